@@ -1,0 +1,34 @@
+# Set-up and everyday commands. `make run` plays the game, `make test` runs every test.
+SHELL := /bin/bash
+DEB_PACKAGES := libluajit-5.1-2 lua-lpeg lua-socket xvfb xauth libgl1-mesa-dri fonts-dejavu-core fonts-droid-fallback fonts-nanum
+SUDO := $(shell [ "$$(id -u)" = 0 ] || echo sudo)
+DOTNET := dotnet
+ARGS ?=
+
+.PHONY: deps build run test bench clean
+
+deps:
+	@missing=""; for p in $(DEB_PACKAGES); do \
+	  dpkg-query -W -f='$${Status}' $$p 2>/dev/null | grep -q "ok installed" || missing="$$missing $$p"; \
+	done; \
+	if [ -n "$$missing" ]; then \
+	  echo "installing:$$missing"; \
+	  $(SUDO) apt-get update -qq && DEBIAN_FRONTEND=noninteractive $(SUDO) apt-get install -y -qq $$missing; \
+	fi
+
+build: deps
+	$(DOTNET) build CookingGame.slnx -c Release -v quiet -nologo
+
+run: build
+	$(DOTNET) run --project src/Game -c Release --no-build -- $(ARGS)
+
+# Tests that open a real window need a display; without one they run under a virtual one.
+test: build
+	@if [ -z "$$DISPLAY" ]; then \
+	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet; \
+	else \
+	  $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet; \
+	fi
+
+clean:
+	$(DOTNET) clean CookingGame.slnx -v quiet
