@@ -13,7 +13,13 @@ public sealed record GameOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? DataFolder { get; init; }
+
+    /// <summary>Where to save a picture of the last frame when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
     public StartupSettings Settings { get; init; } = new();
+
+    /// <summary>Overrides the built-in channel resource (tests of channel-specific behaviour).</summary>
+    public GameRoot.Channels? Channel { get; init; }
 
     /// <summary>Parses the command line; unknown options are an error with the option named.</summary>
     public static GameOptions Parse(string[] args)
@@ -35,6 +41,7 @@ public sealed record GameOptions
                 "--width" => o with { Width = Math.Max(320, NextInt()) },
                 "--height" => o with { Height = Math.Max(240, NextInt()) },
                 "--data" => o with { DataFolder = Next() },
+                "--screenshot" => o with { ScreenshotPath = Next() },
                 "--test-mode" => o with { Settings = o.Settings with { TestMode = true } },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
             };
@@ -53,6 +60,7 @@ public static class GameApp
         ResetStatics();
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));
+        if (options.Channel is { } channel) GameRoot.ChannelData = channel;
         var host = new EngineHost(backend, new HostOptions
         {
             Width = options.Width,
