@@ -24,7 +24,3 @@ internal static class SDKHandle
     public static string AndroidChannel => "none";
 }
 
-internal static class StatisticsStandIn
-{
-    public static void adjustTrack(this Game.services.StatisticsComponent s, string token) { }
-}

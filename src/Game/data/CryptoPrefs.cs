@@ -129,10 +129,18 @@ public static partial class CryptoPrefs
     /// <summary>Empties the local preferences; what the SDK keeps is untouched.</summary>
     public static void DeleteAll() => PlayerPrefs.DeleteAll();
 
+    /// <summary>Flushes the local preferences; a failed write is logged and leaves the last save in place.</summary>
     public static void Save()
     {
         SaveCount++;
-        PlayerPrefs.Save();
+        try
+        {
+            PlayerPrefs.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("preferences could not be saved ({0}); the previous save is kept", e.Message);
+        }
     }
 
     /// <summary>MD5 of the key's UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>

@@ -13,30 +13,39 @@ public sealed class ScriptedSdk : IPlatformSdk
     public Dictionary<string, object> Answers { get; } = new();
     public Dictionary<string, string> Data { get; } = new();
 
+    /// <summary>Told the name of every call as it is made.</summary>
+    public Action<string>? Observer { get; set; }
+
     public int CountOf(string method) => Calls.Count(c => c.Method == method);
+
+    private void Record(string method, object[] args)
+    {
+        Calls.Add((method, args));
+        Observer?.Invoke(method);
+    }
 
     public void Call(string method, params object[] args)
     {
-        Calls.Add((method, args));
+        Record(method, args);
         if (method == "setData") Data[(string)args[0]] = (string)args[1];
     }
 
     public string CallString(string method, params object[] args)
     {
-        Calls.Add((method, args));
+        Record(method, args);
         if (method == "getData") return Data.TryGetValue((string)args[0], out var v) ? v : "";
         return Answers.TryGetValue(method, out var a) ? (string)a : "";
     }
 
     public int CallInt(string method, params object[] args)
     {
-        Calls.Add((method, args));
+        Record(method, args);
         return Answers.TryGetValue(method, out var a) ? (int)a : 0;
     }
 
     public bool CallBool(string method, params object[] args)
     {
-        Calls.Add((method, args));
+        Record(method, args);
         return Answers.TryGetValue(method, out var a) && (bool)a;
     }
 }
