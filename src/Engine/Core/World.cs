@@ -1,0 +1,379 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// The scene and its frame loop: roots, the life cycle of every component, end-of-frame destruction,
+/// the main-thread scheduler and pause and focus notices. One world is current at a time.
+/// </summary>
+public sealed class World
+{
+    public static World? Current { get; private set; }
+
+    private readonly List<GameObject> m_roots = new();
+    private readonly List<Component> m_pendingStart = new();
+    private readonly List<GameObject> m_destroyObjects = new();
+    private readonly List<Component> m_destroyComponents = new();
+    private readonly List<Component> m_frameList = new();
+
+    public Scheduler Scheduler { get; }
+
+    /// <summary>True while the application is paused (minimised); the game may read it.</summary>
+    public bool IsPaused { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Set by <see cref="Application.Quit"/>; the host ends the loop after this frame.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    public IReadOnlyList<GameObject> Roots => m_roots;
+    internal List<GameObject> RootList => m_roots;
+
+    private World()
+    {
+        Scheduler = new Scheduler(this);
+    }
+
+    /// <summary>Makes a fresh, empty world current; the previous one is dropped.</summary>
+    public static World Create(Func<double>? realtime = null)
+    {
+        var world = new World();
+        Current = world;
+        Time.Reset(realtime);
+        MainThread.Install(world.Scheduler);
+        return world;
+    }
+
+    internal void AddRoot(GameObject obj)
+    {
+        if (!m_roots.Contains(obj)) m_roots.Add(obj);
+        obj.IsSceneRoot = true;
+    }
+
+    internal void RemoveRoot(GameObject obj)
+    {
+        m_roots.Remove(obj);
+        obj.IsSceneRoot = false;
+    }
+
+    // ---- life cycle -------------------------------------------------------------------------------
+
+    internal void OnActivationChanged(GameObject obj, bool nowActive)
+    {
+        if (nowActive) WakeTree(obj);
+        else DisableTree(obj);
+    }
+
+    private void WakeTree(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.ComponentList.ToArray())
+        {
+            if (!obj.ActiveInHierarchy) return; // a wake handler switched its own object off
+            Activate(c);
+        }
+        foreach (var child in obj.ChildList.ToArray())
+            if (child.ActiveSelf) WakeTree(child);
+    }
+
+    /// <summary>Wakes a component if needed, enables it and queues its start.</summary>
+    internal void Activate(Component c)
+    {
+        if (c.Destroyed) return;
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Invoke(c, Hook.Awake, () => c.CallAwake());
+        }
+        RefreshEnabled(c);
+    }
+
+    internal void RefreshEnabled(Component c)
+    {
+        if (c.Destroyed || !c.Awoken) return;
+        bool shouldRun = c.Enabled && c.GameObject.ActiveInHierarchy;
+        if (shouldRun && !c.EnabledNotified)
+        {
+            c.EnabledNotified = true;
+            Invoke(c, Hook.OnEnable, () => c.CallOnEnable());
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                m_pendingStart.Add(c);
+            }
+        }
+        else if (!shouldRun && c.EnabledNotified)
+        {
+            c.EnabledNotified = false;
+            Invoke(c, Hook.OnDisable, () => c.CallOnDisable());
+        }
+    }
+
+    private void DisableTree(GameObject obj)
+    {
+        foreach (var c in obj.ComponentList.ToArray())
+            if (c.EnabledNotified)
+            {
+                c.EnabledNotified = false;
+                Invoke(c, Hook.OnDisable, () => c.CallOnDisable());
+            }
+        foreach (var child in obj.ChildList.ToArray())
+            if (child.ActiveSelf) DisableTree(child);
+    }
+
+    // ---- the frame --------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame: starts, frame handlers, the scheduler, late frame handlers, destruction.</summary>
+    public void Tick(float unscaledDelta)
+    {
+        Time.BeginFrame(unscaledDelta);
+
+        RunStarts();
+
+        CollectRunning(Hook.Update);
+        foreach (var c in m_frameList)
+            if (c.IsActiveAndEnabled) Invoke(c, Hook.Update, () => c.CallUpdate());
+
+        Scheduler.RunFrame();
+
+        CollectRunning(Hook.LateUpdate);
+        foreach (var c in m_frameList)
+            if (c.IsActiveAndEnabled) Invoke(c, Hook.LateUpdate, () => c.CallLateUpdate());
+
+        FlushDestroyed();
+    }
+
+    private void RunStarts()
+    {
+        if (m_pendingStart.Count == 0) return;
+        // Starts queued while these run wait for the next frame.
+        var batch = m_pendingStart.ToArray();
+        m_pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            c.StartQueued = false;
+            if (c.Started || c.Destroyed) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue; // it is queued again when it is next enabled
+            }
+            c.Started = true;
+            Invoke(c, Hook.Start, () => c.CallStart());
+        }
+    }
+
+    private void CollectRunning(Hook hook)
+    {
+        m_frameList.Clear();
+        foreach (var root in m_roots) Collect(root, hook);
+    }
+
+    private void Collect(GameObject obj, Hook hook)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var comps = obj.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Started && c.EnabledNotified && HookTable.Overrides(c.GetType(), hook)) m_frameList.Add(c);
+        }
+        var children = obj.ChildList;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], hook);
+    }
+
+    // ---- destruction ------------------------------------------------------------------------------
+
+    internal void QueueDestroy(GameObject? obj)
+    {
+        if (obj == null || obj.IsDestroyed || obj.PendingDestroy) return;
+        obj.PendingDestroy = true;
+        m_destroyObjects.Add(obj);
+    }
+
+    internal void QueueDestroy(Component? c)
+    {
+        if (c == null || c.Destroyed) return;
+        if (c is Transform) { QueueDestroy(c.GameObject); return; }
+        m_destroyComponents.Add(c);
+    }
+
+    /// <summary>Destroys everything queued; runs at the end of each frame.</summary>
+    public void FlushDestroyed()
+    {
+        while (m_destroyComponents.Count > 0 || m_destroyObjects.Count > 0)
+        {
+            var comps = m_destroyComponents.ToArray();
+            m_destroyComponents.Clear();
+            foreach (var c in comps) DestroyComponent(c);
+
+            var objs = m_destroyObjects.ToArray();
+            m_destroyObjects.Clear();
+            foreach (var o in objs)
+            {
+                if (o.IsDestroyed) continue;
+                if (o.ActiveInHierarchy) DisableTree(o);
+                DestroyTree(o);
+                o.DetachFromParent();
+            }
+        }
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.Destroyed) return;
+        if (c.EnabledNotified)
+        {
+            c.EnabledNotified = false;
+            Invoke(c, Hook.OnDisable, () => c.CallOnDisable());
+        }
+        if (c.Awoken) Invoke(c, Hook.OnDestroy, () => c.CallOnDestroy());
+        c.Destroyed = true;
+        c.GameObject.ComponentList.Remove(c);
+        Scheduler.DropOwner(c);
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        foreach (var child in obj.ChildList.ToArray()) DestroyTree(child);
+        foreach (var c in obj.ComponentList.ToArray())
+        {
+            if (c.Awoken && !c.Destroyed) Invoke(c, Hook.OnDestroy, () => c.CallOnDestroy());
+            c.Destroyed = true;
+            Scheduler.DropOwner(c);
+        }
+        obj.IsDestroyed = true;
+    }
+
+    // ---- application notices ----------------------------------------------------------------------
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        Broadcast(c => c.CallOnApplicationPause(paused), Hook.OnApplicationPause);
+    }
+
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        Broadcast(c => c.CallOnApplicationFocus(focused), Hook.OnApplicationFocus);
+    }
+
+    private void Broadcast(Action<Component> call, Hook hook)
+    {
+        CollectRunning(hook);
+        foreach (var c in m_frameList.ToArray()) Invoke(c, hook, () => call(c));
+    }
+
+    // ---- lookups ----------------------------------------------------------------------------------
+
+    public GameObject? FindWithTag(string tag, bool includeInactive)
+    {
+        foreach (var root in m_roots.ToArray())
+        {
+            var found = FindTag(root, tag, includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindTag(GameObject obj, string tag, bool includeInactive)
+    {
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveSelf)) return null;
+        if (obj.Tag == tag) return obj;
+        foreach (var child in obj.ChildList)
+        {
+            var found = FindTag(child, tag, includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var root in m_roots) CollectTag(root, tag, list);
+        return list;
+    }
+
+    private static void CollectTag(GameObject obj, string tag, List<GameObject> list)
+    {
+        if (obj.IsDestroyed || !obj.ActiveSelf) return;
+        if (obj.Tag == tag) list.Add(obj);
+        foreach (var child in obj.ChildList) CollectTag(child, tag, list);
+    }
+
+    public GameObject? Find(string nameOrPath)
+    {
+        var parts = nameOrPath.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var root in m_roots)
+        {
+            if (!root.ActiveInHierarchy) continue;
+            if (parts.Length == 2 && root.Name == parts[0])
+            {
+                var child = root.FindChild(parts[1]);
+                if (child != null && child.ActiveInHierarchy) return child;
+            }
+            else if (parts.Length == 1)
+            {
+                var found = FindName(root, parts[0]);
+                if (found != null) return found;
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindName(GameObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.ChildList)
+        {
+            var found = FindName(child, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // ---- hooks ------------------------------------------------------------------------------------
+
+    private static void Invoke(Component c, Hook hook, Action call)
+    {
+        if (!HookTable.Overrides(c.GetType(), hook)) return;
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            // One faulty component must not stop the frame for everything else.
+            Log.Exception(e);
+        }
+    }
+}
+
+internal enum Hook { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy, OnApplicationPause, OnApplicationFocus }
+
+/// <summary>Remembers per component type which hooks it overrides, so the loop calls only those.</summary>
+internal static class HookTable
+{
+    private static readonly Dictionary<Type, int> s_masks = new();
+
+    public static bool Overrides(Type type, Hook hook)
+    {
+        if (!s_masks.TryGetValue(type, out int mask))
+        {
+            mask = 0;
+            foreach (Hook h in Enum.GetValues<Hook>())
+            {
+                var args = h is Hook.OnApplicationPause or Hook.OnApplicationFocus ? new[] { typeof(bool) } : Type.EmptyTypes;
+                var m = type.GetMethod(h.ToString(), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, args);
+                if (m != null && m.DeclaringType != typeof(Component)) mask |= 1 << (int)h;
+            }
+            s_masks[type] = mask;
+        }
+        return (mask & (1 << (int)hook)) != 0;
+    }
+}

@@ -1,0 +1,58 @@
+namespace Engine;
+
+/// <summary>Process-wide facts and requests: quitting, the data folder, the screen size.</summary>
+public static class Application
+{
+    private static string? s_dataPath;
+
+    /// <summary>
+    /// Folder for saves and logs: the --data option, else $XDG_DATA_HOME/KitchenRush, else
+    /// ~/.local/share/KitchenRush.
+    /// </summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            if (s_dataPath == null)
+            {
+                var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
+                s_dataPath = System.IO.Path.Combine(baseDir, "KitchenRush");
+            }
+            Directory.CreateDirectory(s_dataPath);
+            return s_dataPath;
+        }
+        set => s_dataPath = value;
+    }
+
+    /// <summary>Folder the game's assets are read from; an address such as "Assets/x.png" is a path under it.</summary>
+    public static string ContentRoot { get; set; } = AppContext.BaseDirectory;
+
+    /// <summary>True when the game runs without a window.</summary>
+    public static bool IsHeadless { get; internal set; } = true;
+
+    /// <summary>Asks the host to end the loop after the current frame.</summary>
+    public static void Quit()
+    {
+        Log.Info("Application quit requested");
+        if (World.Current != null) World.Current.QuitRequested = true;
+    }
+}
+
+/// <summary>The size of the window (or of the virtual screen when headless), in pixels.</summary>
+public static class Screen
+{
+    public static int Width { get; internal set; } = 1280;
+    public static int Height { get; internal set; } = 720;
+
+    /// <summary>Part of the screen free of notches and rounded corners; the whole window on the desktop.</summary>
+    public static System.Drawing.RectangleF SafeArea => new(0, 0, Width, Height);
+
+    /// <summary>Sets the virtual screen size; the window back end does this when the window is resized.</summary>
+    public static void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+}

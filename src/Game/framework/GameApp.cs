@@ -1,0 +1,86 @@
+using Engine;
+using Game.campaign;
+using Game.data;
+using Game.services;
+
+namespace Game.framework;
+
+/// <summary>Options of one run of the game, from the command line or a test.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public int FrameLimit { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string? DataFolder { get; init; }
+
+    /// <summary>Where to save a picture of the last frame when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+    public StartupSettings Settings { get; init; } = new();
+
+    /// <summary>Overrides the built-in channel resource (tests of channel-specific behaviour).</summary>
+    public GameRoot.Channels? Channel { get; init; }
+
+    /// <summary>Parses the command line; unknown options are an error with the option named.</summary>
+    public static GameOptions Parse(string[] args)
+    {
+        var o = new GameOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"option {args[i]} needs a value");
+            int NextInt()
+            {
+                var name = args[i];
+                var text = Next();
+                return int.TryParse(text, out var v) && v >= 0 ? v : throw new ArgumentException($"option {name} needs a number, not '{text}'");
+            }
+            o = args[i] switch
+            {
+                "--headless" => o with { Headless = true },
+                "--frames" => o with { FrameLimit = NextInt() },
+                "--width" => o with { Width = Math.Max(320, NextInt()) },
+                "--height" => o with { Height = Math.Max(240, NextInt()) },
+                "--data" => o with { DataFolder = Next() },
+                "--screenshot" => o with { ScreenshotPath = Next() },
+                "--test-mode" => o with { Settings = o.Settings with { TestMode = true } },
+                _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
+            };
+        }
+        return o;
+    }
+}
+
+/// <summary>Starts the game on a back end: fresh statics, the data folder, the log and the first scene.</summary>
+public static class GameApp
+{
+    public static readonly System.Numerics.Vector2 DesignSize = new(1280, 720);
+
+    public static EngineHost Start(GameOptions options, IBackend backend)
+    {
+        ResetStatics();
+        if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
+        PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));
+        if (options.Channel is { } channel) GameRoot.ChannelData = channel;
+        var host = new EngineHost(backend, new HostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            FrameLimit = options.FrameLimit,
+        });
+        StartupScene.Build(options.Settings);
+        return host;
+    }
+
+    /// <summary>Statics of the game that must not leak from one run into the next in one process.</summary>
+    public static void ResetStatics()
+    {
+        GameRoot.ResetStatics();
+        LoggerWriter.Reset();
+        StatisticsComponent.ResetListeners();
+        CampaignManager.Reset();
+        CryptoPrefs.Reset();
+        AudioSystem.Reset();
+        LuaSystem.Reset();
+        GameConst.Login = false;
+    }
+}

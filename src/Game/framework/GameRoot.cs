@@ -1,0 +1,154 @@
+using Engine;
+using Game.campaign;
+using Game.kitchen;
+using Game.platform;
+using Game.services;
+using Game.shop;
+
+namespace Game.framework;
+
+/// <summary>
+/// The root of the game: build channel, development switches, the registry of game components (one
+/// per class) and the fourteen well-known component slots.
+/// </summary>
+public sealed class GameRoot : Component
+{
+    public enum Channels
+    {
+        None = -1,
+        Global = 0,
+        IOS_CN = 1,
+        Android_CN = 2,
+        Amazon = 3,
+    }
+
+    /// <summary>Cached channel; read from the built-in resource on first use.</summary>
+    public static Channels ChannelData = Channels.None;
+
+    public static GameRoot? Instance { get; private set; }
+
+    // Switches as configured on the root object, copied into the statics when it wakes.
+    public bool debugMode;
+    public bool testMode;
+    public bool testKitchen;
+
+    public static bool DebugMode { get; set; }
+    public static bool TestMode { get; set; }
+    public static bool TestKitchen { get; set; }
+
+    public static readonly List<ComponentBase> s_GameFrameworkComponents = new();
+
+    public static bool SyncCloudState { get; set; }
+    public static bool SyncVersion { get; set; }
+
+    public static Multilingual? Multilingual { get; private set; }
+    public static TaskComponent? Task { get; private set; }
+    public static DailyComponent? Daily { get; private set; }
+    public static DailyTask? DailyTask { get; private set; }
+    public static AchievementComponent? Achievement { get; private set; }
+    public static NotificationComponent? Notification { get; private set; }
+    public static ShopComponent? Shop { get; private set; }
+    public static AdsComponent? Ads { get; private set; }
+    public static CakeComponent? Cake { get; private set; }
+    public static StatisticsComponent? Statistics { get; private set; }
+    public static GooglePlayAssetsComponent? GooglePlayAssets { get; private set; }
+    public static CertificationComponent? Certification { get; private set; }
+    public static AIHelperComponent? AIHelper { get; private set; }
+    public static DifficultyComponent? DifficultyStrategy { get; private set; }
+
+    /// <summary>The build channel, read once from "Config/Channel".</summary>
+    public static Channels Channel
+    {
+        get
+        {
+            if (ChannelData == Channels.None)
+            {
+                var config = Resources.Load<ChannelConfig>("Config/Channel")
+                             ?? throw new InvalidOperationException("built-in resource 'Config/Channel' is missing");
+                ChannelData = (Channels)config.channel;
+            }
+            return ChannelData;
+        }
+    }
+
+    /// <summary>True on screens narrower than 1.6:1, as tablets are.</summary>
+    public static bool IsPad => (float)Screen.Width / (float)Screen.Height < 1.6f;
+
+    protected override void Awake()
+    {
+        // Multi-touch and the tweening set-up are the engine's defaults here.
+        DebugMode = debugMode;
+        TestMode = testMode;
+        TestKitchen = testKitchen;
+        Instance = this;
+        LoggerWriter.Instance.InitWriter("cookingLog");
+    }
+
+    protected override void Start()
+    {
+        Multilingual = GetComponent<Multilingual>();
+        Task = GetComponent<TaskComponent>();
+        Daily = GetComponent<DailyComponent>();
+        DailyTask = GetComponent<DailyTask>();
+        Achievement = GetComponent<AchievementComponent>();
+        Shop = GetComponent<ShopComponent>();
+        Ads = GetComponent<AdsComponent>();
+        Statistics = GetComponent<StatisticsComponent>();
+        Cake = GetComponent<CakeComponent>();
+        GooglePlayAssets = GetComponent<GooglePlayAssetsComponent>();
+        Certification = GetComponent<CertificationComponent>();
+        AIHelper = GetComponent<AIHelperComponent>();
+        Notification = GetComponent<NotificationComponent>();
+        DifficultyStrategy = GetComponent<DifficultyComponent>();
+    }
+
+    /// <summary>Adds a component to the registry; a second one of the same class is refused.</summary>
+    public static void RegisterComponent(ComponentBase? component)
+    {
+        if (component == null || !component.IsAlive) return;
+        var type = component.GetType();
+        foreach (var existing in s_GameFrameworkComponents)
+        {
+            if (existing.GetType() == type)
+            {
+                Engine.Log.Error("Game Framework component type '" + type.Name + "' is already exist.");
+                return;
+            }
+        }
+        s_GameFrameworkComponents.Add(component);
+    }
+
+    /// <summary>The first registered component of exactly this class; a subclass does not match.</summary>
+    public static ComponentBase? GetComponent(Type type)
+    {
+        foreach (var c in s_GameFrameworkComponents)
+            if (c.GetType() == type) return c;
+        return null;
+    }
+
+    public static new T? GetComponent<T>() where T : ComponentBase => GetComponent(typeof(T)) as T;
+
+    public static void ClearComponents() => s_GameFrameworkComponents.Clear();
+
+    public static void SetDebug() { }
+    public static void SetRelease() { }
+
+    /// <summary>Forgets every static between runs in one process (tests start the game many times).</summary>
+    internal static void ResetStatics()
+    {
+        ChannelData = Channels.None;
+        Instance = null;
+        DebugMode = TestMode = TestKitchen = false;
+        SyncCloudState = SyncVersion = false;
+        s_GameFrameworkComponents.Clear();
+        Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
+        Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
+        GooglePlayAssets = null; Certification = null; AIHelper = null; DifficultyStrategy = null;
+    }
+}
+
+/// <summary>The built-in channel resource: one field, the channel number.</summary>
+public sealed class ChannelConfig
+{
+    public int channel { get; set; }
+}

@@ -1,0 +1,146 @@
+using Engine;
+using Game.campaign;
+using Game.data;
+
+namespace Game.framework;
+
+/// <summary>
+/// The loader: keeps the framework and systems roots off until every start-up asset has arrived, then
+/// switches them on; owns the configuration assets for the life of the process.
+/// </summary>
+public sealed class Main : Component
+{
+    public const string ConfigRoot = "Assets/GameRes/GameAssets/";
+    public const int StartupLoads = 13;
+
+    public GameObject? Systems;
+    public GameObject? Framework;
+    public string Luas = "Luas";
+    public string Audios = "Audios";
+    public Launch? LaunchUI;
+
+    public int loadCount { get; private set; } = -1;
+
+    private Action? m_audioComlete;
+
+    public AssetHandle<IList<TextAsset>>? LuaHandle { get; private set; }
+    public AssetHandle<TextAsset>? IAPConfigHandle { get; private set; }
+    public AssetHandle<TextAsset>? ConfigHandle { get; private set; }
+    public AssetHandle<TextAsset>? CurrencyCodesHandle { get; private set; }
+    public AssetHandle<TextAsset>? DailyAwardsHandle { get; private set; }
+    public AssetHandle<TextAsset>? WorldInfoHandle { get; private set; }
+    public AssetHandle<TextAsset>? PromotionKitchenHandle { get; private set; }
+    public AssetHandle<TextAsset>? LanguagesHandle { get; private set; }
+    public AssetHandle<TextAsset>? TrackPointsFunctionConfigHandle { get; private set; }
+    public AssetHandle<TextAsset>? TrackPointsLevelConfigHandle { get; private set; }
+    public AssetHandle<TextAsset>? NotificationConfigHandle { get; private set; }
+    public AssetHandle<TextAsset>? DifficultyConfigHandle { get; private set; }
+    public AssetHandle<TextAsset>? FlowValueResetLevelConfigHandle { get; private set; }
+    public AssetHandle<IList<TextAsset>>? AudioHandle { get; private set; }
+
+    /// <summary>True once the roots are on; the frame number at which that happened.</summary>
+    public int RootsOnFrame { get; private set; } = -1;
+
+    /// <summary>The loader of the running game, found by its tag.</summary>
+    public static Main? Find() => GameObject.FindWithTag("Main")?.GetComponent<Main>();
+
+    protected override void Awake()
+    {
+        if (LaunchUI != null) LaunchUI.ActionPolicyAgreed = AgreedPolicy;
+        if (PlayerPrefs.GetInt(Launch.AgreePolicyKey, 0) != 0 || GameRoot.Channel != GameRoot.Channels.IOS_CN)
+            LoadAssets();
+    }
+
+    public void AgreedPolicy() => LoadAssets();
+
+    public void LoadAssets()
+    {
+        loadCount = 0;
+        Systems?.SetActive(false);
+        Framework?.SetActive(false);
+        m_audioComlete = null;
+        LuaHandle?.Release();
+        LanguagesHandle?.Release();
+        AudioHandle?.Release();
+        ConfigHandle?.Release();
+        IAPConfigHandle?.Release();
+        CurrencyCodesHandle?.Release();
+        DailyAwardsHandle?.Release();
+        WorldInfoHandle?.Release();
+        PromotionKitchenHandle?.Release();
+        NotificationConfigHandle?.Release();
+        Engine.Time.TargetFrameRate = 60;
+        _ = LoadStep();
+    }
+
+    private async Task LoadStep()
+    {
+        GameConst.Login = false;
+        var scheduler = World.Current!.Scheduler;
+        var steps = new Func<AssetHandle>[]
+        {
+            () => LuaHandle = Counted(Assets.LoadByLabel<TextAsset>(Luas)),
+            () => IAPConfigHandle = Config("IAP.asset"),
+            () => ConfigHandle = Config("Achievement.asset"),
+            () => CurrencyCodesHandle = Config("CurrencyCodes.asset"),
+            () => DailyAwardsHandle = Config("DailyAward.asset"),
+            () => WorldInfoHandle = Config("WorldInfo.asset"),
+            () => PromotionKitchenHandle = Config("PromotionKitchenInfo.asset"),
+            () => LanguagesHandle = Config("Languages.asset"),
+            () => TrackPointsFunctionConfigHandle = Config("TrackPointsFunction.asset"),
+            () => TrackPointsLevelConfigHandle = Config("TrackPointsLevel.asset"),
+            () => NotificationConfigHandle = Config("Notification.asset"),
+            () => DifficultyConfigHandle = Config("DifficultyStrategy.asset"),
+            () => FlowValueResetLevelConfigHandle = Config("FlowValueResetLevel.asset"),
+        };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (i > 0) await scheduler.NextFrame(this);
+            steps[i]();
+        }
+    }
+
+    private AssetHandle<TextAsset> Config(string file) => Counted(Assets.Load<TextAsset>(ConfigRoot + file));
+
+    private AssetHandle<T> Counted<T>(AssetHandle<T> handle) where T : class
+    {
+        // A failed load completes too and still counts.
+        handle.Completed += _ => loadCount++;
+        return handle;
+    }
+
+    protected override void Update()
+    {
+        if (loadCount != StartupLoads) return;
+        CryptoPrefs.RequestServerTime();
+        if (CryptoPrefs.GetInt("playerAction_FirstPlayGame", 0) == 1) CryptoPrefs.Save();
+        loadCount = StartupLoads + 1;
+        RootsOnFrame = Engine.Time.FrameCount;
+        Framework?.SetActive(true);
+        Systems?.SetActive(true);
+    }
+
+    public void RegisterAudioAssetLoadCallback(Action callback) => m_audioComlete = callback;
+
+    /// <summary>Called once by the Lua host after the scripts' entry point ran.</summary>
+    public void Complete()
+    {
+        LaunchUI?.Close();
+        _ = LoadSounds();
+        CampaignManager.Instance.SetupAllCampaign();
+    }
+
+    private async Task LoadSounds()
+    {
+        await World.Current!.Scheduler.Delay(1f, owner: this);
+        AudioHandle = Assets.LoadByLabel<TextAsset>(Audios);
+        AudioHandle.Completed += _ =>
+        {
+            var callback = m_audioComlete;
+            m_audioComlete = null;
+            callback?.Invoke();
+            if (AudioSystem.Instance != null) AudioSystem.Instance.IsLoaded = true;
+            LuaSystem.Instance?.CallGlobal("Discpatch", "CommonEvents_OnAssetsReady");
+        };
+    }
+}

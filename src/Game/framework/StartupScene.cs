@@ -1,0 +1,89 @@
+using Engine;
+using Game.campaign;
+using Game.kitchen;
+using Game.platform;
+using Game.services;
+using Game.shop;
+
+namespace Game.framework;
+
+/// <summary>Switches of the root object, as a scene would configure them.</summary>
+public sealed record StartupSettings
+{
+    public bool DebugMode { get; init; }
+    public bool TestMode { get; init; }
+    public bool TestKitchen { get; init; }
+}
+
+/// <summary>
+/// Builds the first scene: the start-up view, the loader with its two roots (framework and systems,
+/// both off), and the tagged canvas, scene-object root and input objects.
+/// </summary>
+public static class StartupScene
+{
+    public static Main Build(StartupSettings settings)
+    {
+        var canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
+        var input = new GameObject("Input") { Tag = "Input" };
+        var sceneRoot = new GameObject("MainObject") { Tag = "MainObject" };
+
+        var framework = new GameObject("Framework");
+        framework.SetActive(false);
+        var root = framework.AddComponent<GameRoot>();
+        root.debugMode = settings.DebugMode;
+        root.testMode = settings.TestMode;
+        root.testKitchen = settings.TestKitchen;
+        framework.AddComponent<Multilingual>();
+        framework.AddComponent<TaskComponent>();
+        framework.AddComponent<DailyComponent>();
+        framework.AddComponent<DailyTask>();
+        framework.AddComponent<AchievementComponent>();
+        framework.AddComponent<NotificationComponent>();
+        framework.AddComponent<ShopComponent>();
+        framework.AddComponent<AdsComponent>();
+        framework.AddComponent<CakeComponent>();
+        framework.AddComponent<StatisticsComponent>();
+        framework.AddComponent<GooglePlayAssetsComponent>();
+        framework.AddComponent<CertificationComponent>();
+        framework.AddComponent<AIHelperComponent>();
+        framework.AddComponent<DifficultyComponent>();
+
+        var systems = new GameObject("Systems");
+        systems.SetActive(false);
+        systems.AddComponent<AudioSystem>();
+        systems.AddComponent<LuaSystem>();
+
+        var launchObj = new GameObject("Launch");
+        var launch = launchObj.AddComponent<Launch>();
+        var policy = new GameObject("policyView");
+        policy.SetParent(launchObj);
+        policy.SetActive(false);
+        launch.policyView = policy;
+        launch.btnAgree = AddButton(policy, "btnAgree");
+        launch.btnClose = AddButton(policy, "btnClose");
+        launch.btnTerm = AddButton(policy, "btnTerm");
+        launch.btnPrivacy = AddButton(policy, "btnPrivacy");
+        launch.btnKidsTerm = AddButton(policy, "btnKidsTerm");
+        launch.btnKidsPrivacy = AddButton(policy, "btnKidsPrivacy");
+
+        // The loader wakes last so that the view and the roots it drives exist.
+        var loaderObj = new GameObject("Main") { Tag = "Main" };
+        loaderObj.SetActive(false);
+        var main = loaderObj.AddComponent<Main>();
+        main.Framework = framework;
+        main.Systems = systems;
+        main.LaunchUI = launch;
+        framework.SetParent(loaderObj);
+        systems.SetParent(loaderObj);
+        loaderObj.SetActive(true);
+        _ = canvas; _ = input; _ = sceneRoot;
+        return main;
+    }
+
+    private static Engine.UI.Button AddButton(GameObject parent, string name)
+    {
+        var obj = new GameObject(name);
+        obj.SetParent(parent);
+        return obj.AddComponent<Engine.UI.Button>();
+    }
+}

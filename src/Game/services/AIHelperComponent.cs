@@ -1,0 +1,8 @@
+using Game.framework;
+
+namespace Game.services;
+
+/// <summary>Player support.</summary>
+public class AIHelperComponent : ComponentBase
+{
+}

@@ -1,0 +1,8 @@
+using Game.framework;
+
+namespace Game.services;
+
+/// <summary>Real-name certification.</summary>
+public class CertificationComponent : ComponentBase
+{
+}

@@ -1,0 +1,8 @@
+using Game.framework;
+
+namespace Game.services;
+
+/// <summary>Planning of local notifications.</summary>
+public class NotificationComponent : ComponentBase
+{
+}

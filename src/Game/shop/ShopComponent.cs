@@ -1,0 +1,8 @@
+using Game.framework;
+
+namespace Game.shop;
+
+/// <summary>In-app purchases.</summary>
+public class ShopComponent : ComponentBase
+{
+}
