@@ -114,6 +114,27 @@ public sealed partial class LuaState : IDisposable
         return false;
     }
 
+    /// <summary>Empties the Lua stack of the main thread.</summary>
+    public void ClearStack()
+    {
+        if (!IsClosed) LuaApi.lua_settop(m_L, 0);
+    }
+
+    /// <summary>True once <see cref="Start"/> ran.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>
+    /// Ends the set-up: the host calls it after opening the modules, binding its classes and
+    /// registering the helpers. A full collection clears what the set-up left behind.
+    /// </summary>
+    public void Start()
+    {
+        EnsureOpen();
+        ClearStack();
+        FullCollect();
+        IsStarted = true;
+    }
+
     /// <summary>Closes the state; every handle becomes dead and every held object is let go.</summary>
     public void Dispose()
     {
