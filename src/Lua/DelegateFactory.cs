@@ -14,7 +14,11 @@ public sealed class DelegateFactory
 {
     readonly LuaState m_state;
     readonly Dictionary<Type, Func<LuaDelegateTarget, Delegate>> m_makers = [];
-    readonly Dictionary<(int Hash, Type Type), List<WeakReference<Delegate>>> m_cache = [];
+    readonly Dictionary<(int Hash, Type Type), List<Entry>> m_cache = [];
+
+    // The target is kept apart from the delegate because a compiled delegate's Target is its closure.
+    sealed record Entry(WeakReference<Delegate> Delegate, WeakReference<LuaDelegateTarget> Target);
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<Delegate, LuaDelegateTarget> m_functions = new();
     int m_sincePrune;
 
     internal DelegateFactory(LuaState state) => m_state = state;
@@ -35,18 +39,24 @@ public sealed class DelegateFactory
         var key = (function.GetHashCode(), delegateType);
         if (m_cache.TryGetValue(key, out var list))
         {
-            foreach (WeakReference<Delegate> weak in list)
-                if (weak.TryGetTarget(out Delegate? existing) && ((LuaDelegateTarget)existing.Target!).Function.Equals(function))
+            foreach (Entry entry in list)
+                if (entry.Delegate.TryGetTarget(out Delegate? existing) && entry.Target.TryGetTarget(out LuaDelegateTarget? owner)
+                    && owner.Function.Equals(function))
                     return existing;
         }
         else
         {
             m_cache[key] = list = [];
         }
-        Delegate made = MakerFor(delegateType)(new LuaDelegateTarget(function));
-        list.Add(new WeakReference<Delegate>(made));
+        var target = new LuaDelegateTarget(function);
+        Delegate made = MakerFor(delegateType)(target);
+        list.Add(new Entry(new WeakReference<Delegate>(made), new WeakReference<LuaDelegateTarget>(target)));
+        m_functions.AddOrUpdate(made, target);
         return made;
     }
+
+    /// <summary>The Lua function behind a delegate this factory made, so that Lua gets its own function back.</summary>
+    public LuaFunction? FunctionOf(Delegate made) => m_functions.TryGetValue(made, out LuaDelegateTarget? target) ? target.Function : null;
 
     /// <summary>Drops cache entries of delegates that were collected; called from the state's step.</summary>
     internal void Prune()
@@ -55,7 +65,7 @@ public sealed class DelegateFactory
         m_sincePrune = 0;
         foreach (var (key, list) in m_cache.ToArray())
         {
-            list.RemoveAll(w => !w.TryGetTarget(out _));
+            list.RemoveAll(e => !e.Delegate.TryGetTarget(out _));
             if (list.Count == 0) m_cache.Remove(key);
         }
     }

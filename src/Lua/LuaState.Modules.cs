@@ -59,7 +59,9 @@ public sealed unsafe partial class LuaState
         }
         if (LuaApi.lua_type(L, -1) != LuaApi.TNIL)
         {
-            LuaApi.lua_getfield(L, LuaApi.GLOBALSINDEX, Utf8("package"));
+            LuaApi.lua_pushvalue(L, LuaApi.GLOBALSINDEX);
+            LuaApi.rawgetfield(L, -1, "package");
+            LuaApi.lua_remove(L, -2);
             LuaApi.rawgetfield(L, -1, "loaded");
             LuaApi.lua_pushvalue(L, -3);
             LuaApi.rawsetfield(L, -2, name);
@@ -83,7 +85,9 @@ public sealed unsafe partial class LuaState
         if (entry == 0) return false;
         nint L = ActiveL;
         int top = LuaApi.lua_gettop(L);
-        LuaApi.lua_getfield(L, LuaApi.GLOBALSINDEX, Utf8("package"));
+        LuaApi.lua_pushvalue(L, LuaApi.GLOBALSINDEX);
+        LuaApi.rawgetfield(L, -1, "package");
+        LuaApi.lua_remove(L, -2);
         LuaApi.rawgetfield(L, -1, "preload");
         LuaApi.lua_pushcclosure(L, entry, 0);
         LuaApi.rawsetfield(L, -2, name);

@@ -28,7 +28,7 @@ public sealed unsafe partial class LuaState
             case char c: LuaApi.pushstring(L, c.ToString()); break;
             case nint p: LuaApi.lua_pushnumber(L, p); break;
             case LuaRef r: PushRef(L, r); break;
-            case Delegate { Target: LuaDelegateTarget target }: PushRef(L, target.Function); break;
+            case Delegate d when Delegates.FunctionOf(d) is { } function: PushRef(L, function); break;
             default: PushObject(L, value); break;
         }
     }

@@ -194,6 +194,8 @@ public sealed partial class LuaState : IDisposable
     {
         Exception? cause = m_pendingException;
         m_pendingException = null;
+        // an exception that Lua caught itself must not be pinned on a later, unrelated error
+        if (cause is not null && !message.Contains(cause.Message, StringComparison.Ordinal)) cause = null;
         var error = new LuaError(message, cause);
         Log(LuaLogLevel.Error, error.ToString());
         ErrorReported?.Invoke(error);

@@ -26,6 +26,10 @@ public class DelegateTests : IDisposable
     {
         Assert.Equal("ok 42", m_lua.Eval<string>("Callbacks.Parse(function(text) return true, tonumber(text) end, '42')"));
         Assert.Equal("bad", m_lua.Eval<string>("Callbacks.Parse(function(text) return false end, 'x')"));
+        // the same function twice goes through the cache of compiled delegates
+        m_lua.Ok("function parse(text) return text == 'y', 1 end");
+        Assert.Equal("ok 1", m_lua.Eval<string>("Callbacks.Parse(parse, 'y')"));
+        Assert.Equal("bad", m_lua.Eval<string>("Callbacks.Parse(parse, 'n')"));
     }
 
     [Fact]
@@ -39,6 +43,8 @@ public class DelegateTests : IDisposable
         Assert.Same(f, again.ToDelegate<Func<int, int>>());
         var many = twice.ToDelegate<Func<int, int, int, int, int, int>>();
         Assert.Equal(10, many(5, 0, 0, 0, 0));
+        m_lua.State.SetGlobal("back", many);
+        Assert.True(m_lua.Eval<bool>("rawequal(back, twice)"));
     }
 
     [Fact]
