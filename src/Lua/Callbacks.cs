@@ -196,7 +196,9 @@ internal static unsafe class Callbacks
     {
         try
         {
-            if (LuaApi.lua_type(L, 2) is LuaApi.TNIL) return 0;
+            int keyType = LuaApi.lua_type(L, 2);
+            if (keyType is LuaApi.TNIL) return 0;
+            if (keyType is LuaApi.TNUMBER && double.IsNaN(LuaApi.lua_tonumber(L, 2))) return 0;
             LuaApi.lua_settop(L, 3);
             LuaApi.lua_rawset(L, 1);
             return 0;

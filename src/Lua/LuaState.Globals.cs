@@ -112,9 +112,12 @@ public sealed unsafe partial class LuaState
         if (!current.Split(';').Contains(entry)) package.RawSet("path", entry + ";" + current);
     }
 
-    static void CheckKey(object key)
+    // rawset raises on these, and outside a protected call that would abort the process
+    static void CheckKey(object? key)
     {
-        if (key is double d && double.IsNaN(d)) throw new ArgumentException("A Lua table key cannot be NaN.");
+        ArgumentNullException.ThrowIfNull(key);
+        if (key is double d && double.IsNaN(d) || key is float f && float.IsNaN(f))
+            throw new ArgumentException("A Lua table key cannot be NaN.");
     }
 
     internal T? TableGet<T>(LuaTable table, object key, bool raw)

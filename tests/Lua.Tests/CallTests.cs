@@ -66,6 +66,8 @@ public class CallTests : IDisposable
         t.RawSet(1, "first");
         Assert.Equal(2, m_lua.Eval<int>("t.own"));
         Assert.Equal(1, t.Length);
+        Assert.Throws<ArgumentNullException>(() => t.RawSet(null!, 1));
+        Assert.Throws<ArgumentException>(() => t.RawSet(double.NaN, 1));
     }
 
     [Fact]
