@@ -1,6 +1,7 @@
 using Engine;
 using Game.campaign;
 using Game.framework;
+using LuaBinding;
 
 namespace Game.data;
 
@@ -39,9 +40,6 @@ public sealed partial class DataSystem : Component
     private readonly Dictionary<string, ISavedRecord> m_records = new();
 
     public static DataSystem? Instance { get; private set; }
-
-    /// <summary>Turns the text of a script's save slot back into its table; the Lua host installs it.</summary>
-    public static ISaveSlotReader? SlotReader { get; set; }
 
     public IPlayerInfo? PlayerInfo => Role<IPlayerInfo>(PlayerInfoKey);
     public IGameLevelInfo? LevelInfo => Role<IGameLevelInfo>(LevelInfoKey);
@@ -141,17 +139,21 @@ public sealed partial class DataSystem : Component
 
     public void ResetData(string dataKey) => SerializeData(dataKey, "");
 
-    /// <summary>The table stored in a script's save slot, or none for an empty or unreadable slot.</summary>
-    public object? GetData(string dataKey)
+    /// <summary>
+    /// The table stored in a script's save slot, or none for an empty or unreadable slot. The slot's
+    /// text is data: it runs as text only, with an empty environment and an instruction limit.
+    /// </summary>
+    public LuaTable? GetData(string dataKey)
     {
         var text = CryptoPrefs.GetString(dataKey, "");
         if (text.Length == 0) return null;
-        if (SlotReader == null)
+        var lua = LuaSystem.Instance;
+        if (lua?.LuaState == null)
         {
             GameLog.Warning("save slot '{0}' cannot be read before the scripts run", dataKey);
             return null;
         }
-        return SlotReader.ReadTable(text);
+        return lua.DoData(text);
     }
 
     /// <summary>Developer aid: empties the local preferences; what the SDK keeps stays.</summary>
@@ -167,9 +169,5 @@ public sealed partial class DataSystem : Component
         catch (Exception e) { GameLog.Error("data system: {0} failed: {1}", what, e.Message); }
     }
 
-    internal static void Reset()
-    {
-        Instance = null;
-        SlotReader = null;
-    }
+    internal static void Reset() => Instance = null;
 }

@@ -96,34 +96,21 @@ public class DataSystemTests
         Assert.Equal(1, map.Keys);
     }
 
-    private sealed class SlotReader : ISaveSlotReader
-    {
-        public readonly List<string> Read = new();
-        public object? ReadTable(string source)
-        {
-            Read.Add(source);
-            return "table of " + source;
-        }
-    }
-
     [Fact]
-    public void SaveSlotsOfTheScripts()
+    public void SaveSlotsKeepTheirText()
     {
         using var w = new DataWorld(GameRoot.Channels.IOS_CN, developmentRun: false);
         w.Start();
         Assert.Null(w.Data.GetData("slot"));
+        int flushes = CryptoPrefs.SaveCount;
         w.Data.SerializeData("slot", "return {a=1}");
-        Assert.Null(w.Data.GetData("slot")); // no reader before the scripts run
-
-        var reader = new SlotReader();
-        DataSystem.SlotReader = reader;
-        Assert.Equal("table of return {a=1}", w.Data.GetData("slot"));
+        Assert.Equal(flushes + 2, CryptoPrefs.SaveCount); // the local channel flushes the text, then the slot flushes
+        Assert.Null(w.Data.GetData("slot")); // no Lua yet: logged, none
 
         w.Prefs.Restart();
         Assert.Equal("return {a=1}", CryptoPrefs.GetString("slot"));
         w.Data.ResetData("slot");
         Assert.Null(w.Data.GetData("slot"));
-        Assert.Single(reader.Read);
     }
 
     [Fact]
