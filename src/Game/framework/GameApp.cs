@@ -1,6 +1,8 @@
+using System.Globalization;
 using Engine;
 using Game.campaign;
 using Game.data;
+using Game.platform;
 using Game.services;
 
 namespace Game.framework;
@@ -13,6 +15,11 @@ public sealed record GameOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? DataFolder { get; init; }
+
+    /// <summary>A fixed UTC date and time for the game clock (to try dated events); none runs on the real date.</summary>
+    public DateTime? Date { get; init; }
+
+    public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
     public StartupSettings Settings { get; init; } = new();
 
     /// <summary>Parses the command line; unknown options are an error with the option named.</summary>
@@ -35,12 +42,19 @@ public sealed record GameOptions
                 "--width" => o with { Width = Math.Max(320, NextInt()) },
                 "--height" => o with { Height = Math.Max(240, NextInt()) },
                 "--data" => o with { DataFolder = Next() },
+                "--date" => o with { Date = ParseDate(Next()) },
                 "--test-mode" => o with { Settings = o.Settings with { TestMode = true } },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
             };
         }
         return o;
     }
+
+    private static DateTime ParseDate(string text) =>
+        DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var date)
+            ? date
+            : throw new ArgumentException($"option --date needs a UTC date and time as \"{DateFormat}\", not '{text}'");
 }
 
 /// <summary>Starts the game on a back end: fresh statics, the data folder, the log and the first scene.</summary>
@@ -53,6 +67,7 @@ public static class GameApp
         ResetStatics();
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));
+        if (options.Date is { } date) SDKHandle.FixDate(date);
         var host = new EngineHost(backend, new HostOptions
         {
             Width = options.Width,
@@ -73,6 +88,9 @@ public static class GameApp
         CryptoPrefs.Reset();
         AudioSystem.Reset();
         LuaSystem.Reset();
-        GameConst.Login = false;
+        GameConst.ResetStatics();
+        TimeSystem.ResetStatics();
+        SDKHandle.ResetStatics();
+        GameSettings.Reset();
     }
 }
