@@ -22,6 +22,7 @@ public static class Program
         IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameApp.DesignSize);
         using var host = GameApp.Start(options, backend);
         host.Run();
+        if (options.ScreenshotPath != null && backend is RaylibBackend window) window.Screenshot(options.ScreenshotPath);
         PlayerPrefs.Save();
         Log.CloseFile();
         return 0;

@@ -40,8 +40,11 @@ public sealed class GameObject
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => m_activeSelf;
 
-    /// <summary>True when this object and every parent are active.</summary>
-    public bool ActiveInHierarchy => m_activeSelf && !IsDestroyed && (Parent == null || Parent.ActiveInHierarchy);
+    /// <summary>True when this object and every parent are active and the tree is in the scene (templates are not).</summary>
+    public bool ActiveInHierarchy => m_activeSelf && !IsDestroyed && (Parent == null ? IsSceneRoot : Parent.ActiveInHierarchy);
+
+    /// <summary>Set while the object is a root of the current scene.</summary>
+    internal bool IsSceneRoot;
 
     /// <summary>
     /// Switches the object on or off. Switching on wakes every component below that has not woken yet and

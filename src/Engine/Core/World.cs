@@ -47,9 +47,14 @@ public sealed class World
     internal void AddRoot(GameObject obj)
     {
         if (!m_roots.Contains(obj)) m_roots.Add(obj);
+        obj.IsSceneRoot = true;
     }
 
-    internal void RemoveRoot(GameObject obj) => m_roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        m_roots.Remove(obj);
+        obj.IsSceneRoot = false;
+    }
 
     // ---- life cycle -------------------------------------------------------------------------------
 

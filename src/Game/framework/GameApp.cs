@@ -20,7 +20,13 @@ public sealed record GameOptions
     public DateTime? Date { get; init; }
 
     public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary>Where to save a picture of the last frame when the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
     public StartupSettings Settings { get; init; } = new();
+
+    /// <summary>Overrides the built-in channel resource (tests of channel-specific behaviour).</summary>
+    public GameRoot.Channels? Channel { get; init; }
 
     /// <summary>Parses the command line; unknown options are an error with the option named.</summary>
     public static GameOptions Parse(string[] args)
@@ -43,6 +49,7 @@ public sealed record GameOptions
                 "--height" => o with { Height = Math.Max(240, NextInt()) },
                 "--data" => o with { DataFolder = Next() },
                 "--date" => o with { Date = ParseDate(Next()) },
+                "--screenshot" => o with { ScreenshotPath = Next() },
                 "--test-mode" => o with { Settings = o.Settings with { TestMode = true } },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
             };
@@ -68,6 +75,7 @@ public static class GameApp
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));
         if (options.Date is { } date) SDKHandle.FixDate(date);
+        if (options.Channel is { } channel) GameRoot.ChannelData = channel;
         var host = new EngineHost(backend, new HostOptions
         {
             Width = options.Width,

@@ -1,0 +1,61 @@
+namespace Engine.Tests;
+
+public class SchedulerTests
+{
+    [Fact]
+    public void WaitsResumeOnTheMainThreadInTheFrameTheyAreDue()
+    {
+        var world = World.Create();
+        var log = new List<string>();
+        int mainThread = Environment.CurrentManagedThreadId;
+
+        async Task Flow()
+        {
+            await world.Scheduler.NextFrame();
+            log.Add("next@" + Time.FrameCount);
+            await world.Scheduler.Delay(0.5f);
+            log.Add("delay@" + Time.FrameCount);
+            await Task.Run(() => Thread.Sleep(1));
+            log.Add("pool-back-on-main=" + (Environment.CurrentManagedThreadId == mainThread));
+        }
+
+        // The test thread is the main thread here: frames are stepped by hand, never awaited.
+        var flow = Flow();
+        for (int i = 0; i < 1000 && !flow.IsCompleted; i++)
+        {
+            world.Tick(1 / 60f);
+            if (Time.FrameCount > 31) Thread.Sleep(1);
+        }
+        Assert.Equal(new[] { "next@1", "delay@31", "pool-back-on-main=True" }, log);
+    }
+
+    [Fact]
+    public void ScaledDelaysStandStillAtTimeScaleZeroAndRealTimeOnesDoNot()
+    {
+        var world = World.Create();
+        var scaled = world.Scheduler.Delay(0.1f);
+        var real = world.Scheduler.Delay(0.1f, realtime: true);
+        Time.TimeScale = 0;
+        for (int i = 0; i < 10; i++) world.Tick(1 / 60f);
+        Assert.True(real.IsCompleted);
+        Assert.False(scaled.IsCompleted);
+        Time.TimeScale = 1;
+        for (int i = 0; i < 10; i++) world.Tick(1 / 60f);
+        Assert.True(scaled.IsCompleted);
+    }
+
+    [Fact]
+    public void WorkOwnedByADestroyedComponentIsDropped()
+    {
+        var world = World.Create();
+        var obj = new GameObject("owner");
+        var owner = obj.AddComponent<Transformless>();
+        var wait = world.Scheduler.Frames(3, owner);
+        GameObject.Destroy(obj);
+        for (int i = 0; i < 5; i++) world.Tick(1 / 60f);
+        Assert.False(wait.IsCompleted);
+        Assert.Equal(0, world.Scheduler.PendingCount);
+    }
+
+    private sealed class Transformless : Component { }
+}

@@ -1,0 +1,60 @@
+using Engine;
+using Game.framework;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// Runs the game headless in a fresh data folder. Frames are stepped by hand on the test thread,
+/// which is the game's main thread, so tests that step frames are plain synchronous tests.
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    public string DataFolder { get; }
+    public EngineHost Host { get; private set; } = null!;
+    public Main Loader => Main.Find() ?? throw new InvalidOperationException("no loader in the scene");
+    public List<(string Message, LogType Type)> Logged { get; } = new();
+
+    public GameHarness(string? dataFolder = null)
+    {
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("kitchen-test").FullName;
+        Log.EchoToConsole = false;
+        Log.MessageReceived += OnLog;
+    }
+
+    private void OnLog(string message, string trace, LogType type) => Logged.Add((message, type));
+
+    /// <summary>Starts the game; preferences may be seeded first with <paramref name="seed"/>.</summary>
+    public GameHarness Start(GameRoot.Channels channel = GameRoot.Channels.Global, Action<PrefsStore>? seed = null,
+        StartupSettings? settings = null)
+    {
+        if (seed != null)
+        {
+            var store = new PrefsStore(Path.Combine(DataFolder, "prefs.json"));
+            seed(store);
+            store.Save();
+        }
+        Host = GameApp.Start(new GameOptions { Headless = true, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new() },
+            new HeadlessBackend());
+        return this;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Host.Step();
+    }
+
+    /// <summary>Steps until the condition holds; fails the test when it never does.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames = 3000, string what = "condition")
+    {
+        if (!Host.RunUntil(condition, maxFrames)) throw new Xunit.Sdk.XunitException($"{what} not reached in {maxFrames} frames");
+    }
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        Assets.LatencyFrames = _ => 1;
+        Host?.Dispose();
+        Log.EchoToConsole = true;
+        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,120 @@
+using Engine;
+using Game.campaign;
+using Game.data;
+using Game.framework;
+using Game.Tests.Support;
+
+namespace Game.Tests.framework;
+
+public class StartupTests
+{
+    private static int Requested(Main m) => new AssetHandle?[]
+    {
+        m.LuaHandle, m.IAPConfigHandle, m.ConfigHandle, m.CurrencyCodesHandle, m.DailyAwardsHandle, m.WorldInfoHandle,
+        m.PromotionKitchenHandle, m.LanguagesHandle, m.TrackPointsFunctionConfigHandle, m.TrackPointsLevelConfigHandle,
+        m.NotificationConfigHandle, m.DifficultyConfigHandle, m.FlowValueResetLevelConfigHandle,
+    }.Count(h => h != null);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThirteenRequestsOnConsecutiveFramesThenRootsOnOnceAllAreCounted(bool reversed)
+    {
+        using var game = new GameHarness();
+        // Reversed latencies make the first request complete last.
+        int order = 0;
+        if (reversed) Assets.LatencyFrames = _ => 30 - 2 * order++;
+        game.Start();
+        var main = game.Loader;
+
+        var perFrame = new List<int> { Requested(main) };
+        int lastCompletion = -1;
+        void Watch(AssetHandle? h) { if (h != null) h.Completed += _ => lastCompletion = Engine.Time.FrameCount; }
+        for (int i = 0; i < 12; i++)
+        {
+            game.Step();
+            perFrame.Add(Requested(main));
+        }
+        Assert.Equal(Enumerable.Range(1, 13), perFrame);
+        foreach (var h in new AssetHandle?[] { main.LuaHandle, main.FlowValueResetLevelConfigHandle, main.IAPConfigHandle }) Watch(h);
+
+        Assert.False(main.Framework!.ActiveSelf);
+        game.StepUntil(() => main.loadCount == 14, 200, "roots on");
+        Assert.True(main.Framework.ActiveSelf && main.Systems!.ActiveSelf);
+        // Completions are counted after the frame's handlers, so the roots come on in the next frame.
+        Assert.Equal(lastCompletion + 1, main.RootsOnFrame);
+        Assert.Same(GameRoot.Instance, main.Framework.GetComponent<GameRoot>());
+    }
+
+    [Fact]
+    public void ChinaIosWaitsForConsentAndRemembersIt()
+    {
+        using (var game = new GameHarness())
+        {
+            var folder = game.DataFolder;
+            game.Start(GameRoot.Channels.IOS_CN);
+            game.Step(20);
+            var main = game.Loader;
+            Assert.Equal(0, Requested(main));
+            var launch = main.LaunchUI!;
+            Assert.True(launch.policyView!.ActiveSelf);
+
+            launch.btnAgree!.Press();
+            Assert.Equal(1, PlayerPrefs.GetInt(Launch.AgreePolicyKey));
+            Assert.Equal(1, new PrefsStore(Path.Combine(folder, "prefs.json")).GetInt(Launch.AgreePolicyKey));
+            game.StepUntil(() => main.loadCount == 14, 200, "roots on");
+
+            using var second = new GameHarness(Directory.CreateTempSubdirectory("kitchen-test").FullName);
+            File.Copy(Path.Combine(folder, "prefs.json"), Path.Combine(second.DataFolder, "prefs.json"));
+            second.Start(GameRoot.Channels.IOS_CN);
+            Assert.Equal(1, Requested(second.Loader));
+            second.Step();
+            Assert.False(second.Loader.LaunchUI!.policyView!.ActiveSelf);
+        }
+    }
+
+    [Theory]
+    [InlineData(GameRoot.Channels.Global)]
+    [InlineData(GameRoot.Channels.Android_CN)]
+    [InlineData(GameRoot.Channels.Amazon)]
+    [InlineData(GameRoot.Channels.None)]
+    public void OtherChannelsLoadAtOnceWhateverTheConsent(GameRoot.Channels channel)
+    {
+        using var game = new GameHarness();
+        game.Start(channel, seed: s => s.SetInt(Launch.AgreePolicyKey, 0));
+        Assert.Equal(1, Requested(game.Loader));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    [InlineData(2, 0)]
+    public void FirstPlayFlagFlushesTheStoreOnceAtStart(int flag, int flushes)
+    {
+        using var game = new GameHarness();
+        game.Start(seed: s => s.SetInt("playerAction_FirstPlayGame", flag));
+        game.StepUntil(() => game.Loader.loadCount == 14, 200, "roots on");
+        game.Step(120);
+        Assert.Equal(flushes, CryptoPrefs.SaveCount);
+    }
+
+    [Fact]
+    public void CompleteRemovesTheViewSetsUpCampaignsAndLoadsSoundsASecondLater()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var main = game.Loader;
+        var launch = main.LaunchUI!;
+        game.StepUntil(() => LuaSystem.Instance?.Started == true, 300, "scripts running");
+        int completeFrame = Engine.Time.FrameCount;
+        Assert.Equal(1, CampaignManager.Instance.SetupCount);
+        Assert.Null(main.AudioHandle);
+
+        game.StepUntil(() => main.AudioHandle != null, 120, "sound request");
+        Assert.Equal(60, Engine.Time.FrameCount - completeFrame);
+        game.StepUntil(() => AudioSystem.Instance!.IsLoaded, 10, "sounds loaded");
+        Assert.True(launch.Closed);
+        Assert.Null(GameObject.Find("Launch"));
+        Assert.Equal(1, CampaignManager.Instance.SetupCount);
+    }
+}
