@@ -100,5 +100,7 @@ public static class GameApp
         TimeSystem.ResetStatics();
         SDKHandle.ResetStatics();
         GameSettings.Reset();
+        EventSystem.ResetStatics();
+        GameEventArgs.ResetPools();
     }
 }
