@@ -30,7 +30,7 @@ public sealed class Main : Component
     public AssetHandle<TextAsset>? DailyAwardsHandle { get; private set; }
     public AssetHandle<TextAsset>? WorldInfoHandle { get; private set; }
     public AssetHandle<TextAsset>? PromotionKitchenHandle { get; private set; }
-    public AssetHandle<TextAsset>? LanguagesHandle { get; private set; }
+    public AssetHandle<Languages>? LanguagesHandle { get; private set; }
     public AssetHandle<TextAsset>? TrackPointsFunctionConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? TrackPointsLevelConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? NotificationConfigHandle { get; private set; }
@@ -86,7 +86,7 @@ public sealed class Main : Component
             () => DailyAwardsHandle = Config("DailyAward.asset"),
             () => WorldInfoHandle = Config("WorldInfo.asset"),
             () => PromotionKitchenHandle = Config("PromotionKitchenInfo.asset"),
-            () => LanguagesHandle = Config("Languages.asset"),
+            () => LanguagesHandle = Counted(Assets.Load<Languages>(ConfigRoot + "Languages.asset")),
             () => TrackPointsFunctionConfigHandle = Config("TrackPointsFunction.asset"),
             () => TrackPointsLevelConfigHandle = Config("TrackPointsLevel.asset"),
             () => NotificationConfigHandle = Config("Notification.asset"),
