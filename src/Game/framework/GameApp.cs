@@ -102,5 +102,7 @@ public static class GameApp
         GameSettings.Reset();
         EventSystem.ResetStatics();
         GameEventArgs.ResetPools();
+        GameRandom.Reset();
+        GaussianRandom.Reset();
     }
 }
