@@ -186,5 +186,6 @@ public sealed class AudioSystem : Component
         Instance = null;
         IsLoaded = false;
         Output = SilentAudioOutput.Instance;
+        GameAudioSource.ResetVoices();
     }
 }

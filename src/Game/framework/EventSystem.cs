@@ -1,4 +1,5 @@
 using Engine;
+using LuaBinding;
 
 namespace Game.framework;
 
@@ -40,7 +41,7 @@ public sealed class EventSystem : Component
     }
 
     /// <summary>Fires an event by id with a script table; the shared event object keeps its last name.</summary>
-    public static void Fire(int id, object? luaTable)
+    public static void Fire(int id, LuaTable? luaTable)
     {
         var e = _luaEvents ??= new LuaEvents();
         e.EventId = id;

@@ -90,4 +90,6 @@ public sealed class GameAudioSource : Component
     }
 
     protected override void OnDestroy() => Stop();
+
+    internal static void ResetVoices() => s_voices = 0;
 }

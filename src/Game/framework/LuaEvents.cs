@@ -1,3 +1,5 @@
+using LuaBinding;
+
 namespace Game.framework;
 
 /// <summary>
@@ -9,7 +11,7 @@ public sealed class LuaEvents : GameEventArgs
     public int EventId;
 
     /// <summary>The script table the event carries.</summary>
-    public object? LuaTable;
+    public LuaTable? LuaTable;
 
     public string? UIHandleName;
 

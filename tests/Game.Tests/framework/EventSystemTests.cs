@@ -1,4 +1,5 @@
 using Game.framework;
+using LuaBinding;
 
 namespace Game.Tests.framework;
 
@@ -118,7 +119,8 @@ public class EventSystemTests : IDisposable
         EventSystem.Subscribe(EventsConst.EVENT_CHANGE_WORLD_MAP, e => seen = e);
         EventSystem.Subscribe(EventsConst.EVENT_CLOSE_CLAIM, e => seen = e);
         EventSystem.Fire(EventsConst.EVENT_CHANGE_WORLD_MAP, "2");
-        var table = new object();
+        using var state = new LuaState();
+        using var table = state.DoString<LuaTable>("return { reward = 5 }")!;
         EventSystem.Fire(EventsConst.EVENT_CLOSE_CLAIM, table);
 
         var lua = Assert.IsType<LuaEvents>(seen);
