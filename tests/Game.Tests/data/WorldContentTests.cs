@@ -118,6 +118,48 @@ public class WorldContentTests
     }
 
     [Fact]
+    public void TheFirstWorldCanBeWonByFollowingTheRecommendations()
+    {
+        using var sandbox = new ProgressSandbox(LoadWorld());
+        var info = GameLevelInfo.Create();
+        int plays = 0;
+        for (var next = info.FindRecommendLevel(); next != ""; next = info.FindRecommendLevel())
+        {
+            Assert.True(++plays < 500, "the recommendations go round in circles");
+            var ids = next.Split('-').Select(int.Parse).ToArray();
+            var map = info.GetMapProgress(ids[0])!;
+            info.SelectMap = ids[0];
+            if (ids[1] > map.UnlcokRestaurantID)
+                Assert.True(info.UnlockRestaurant(), $"{next}: the restaurant stays locked with {map.Keys} keys");
+            info.SelectRestaurant = ids[1];
+            info.SelectLevel = ids[2];
+            var config = info.GetRestaurantInfo()!;
+            var restaurant = info.GetRestaurantProgress()!;
+            if (ids[2] > config.StageInfos[restaurant.Stage].Levels)
+            {
+                // The level-select screen opens the lock once the keys reach the next stage's threshold.
+                Assert.True(map.Keys >= config.StageInfos[restaurant.Stage + 1].UnlcoKeys, $"{next}: stage locked with {map.Keys} keys");
+                info.UnlockRestaurantStage();
+            }
+            int tier = restaurant.Star[ids[2] - 1] + 1;
+            if (config.Levels[(ids[2] - 1) * 3 + tier - 1].IsKey) info.AddKey();
+            restaurant.PassLevel(ids[2]);
+        }
+        var first = info.GetMapProgress(1)!;
+        var world = info.GetMapInfo(1)!;
+        Assert.Equal(world.KeyCount, first.Keys);
+        Assert.Equal(world.Restaurants.Length, first.UnlcokRestaurantID);
+        Assert.Equal(0, info.FindKeyRestaurant());
+        Assert.True(info.IsPassedAllKeyLevels());
+        foreach (var r in world.Restaurants)
+        {
+            info.SelectRestaurant = r.RestaurantID;
+            Assert.True(info.DrawRestaurantGift(), $"gift of restaurant {r.RestaurantID}");
+            Assert.True(info.GetRestaurantProgress()!.IsOpenSpecial);
+        }
+    }
+
+    [Fact]
     public void TheLoaderHoldsBothConfigurationsAsRecords()
     {
         using var game = new GameHarness();
