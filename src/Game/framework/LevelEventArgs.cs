@@ -1,3 +1,5 @@
+using Game.data;
+
 namespace Game.framework;
 
 /// <summary>
@@ -35,6 +37,12 @@ public sealed class LevelEventArgs : GameEventArgs
     public bool IsEventLevel => _isEventLevel;
 
     public override int Id => EventId;
+
+    public static LevelEventArgs CreateVictory(LevelInfo info) => CreateVictory(info.LevelID, info.Star, info.EventLevel);
+
+    public static LevelEventArgs CreateDefeat(LevelInfo info) => CreateDefeat(info.LevelID, info.Star, info.EventLevel);
+
+    public static LevelEventArgs CreateLevel(LevelInfo info) => CreateLevel(info.LevelID, info.Star, info.EventLevel);
 
     public static LevelEventArgs CreateVictory(int levelId, int star, bool eventLevel) => Level(levelId, star, eventLevel, Victory);
 

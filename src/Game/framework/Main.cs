@@ -28,8 +28,8 @@ public sealed class Main : Component
     public AssetHandle<TextAsset>? ConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? CurrencyCodesHandle { get; private set; }
     public AssetHandle<TextAsset>? DailyAwardsHandle { get; private set; }
-    public AssetHandle<TextAsset>? WorldInfoHandle { get; private set; }
-    public AssetHandle<TextAsset>? PromotionKitchenHandle { get; private set; }
+    public AssetHandle<WorldInfo>? WorldInfoHandle { get; private set; }
+    public AssetHandle<PromotionKitchenInfo>? PromotionKitchenHandle { get; private set; }
     public AssetHandle<Languages>? LanguagesHandle { get; private set; }
     public AssetHandle<TextAsset>? TrackPointsFunctionConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? TrackPointsLevelConfigHandle { get; private set; }
@@ -84,8 +84,8 @@ public sealed class Main : Component
             () => ConfigHandle = Config("Achievement.asset"),
             () => CurrencyCodesHandle = Config("CurrencyCodes.asset"),
             () => DailyAwardsHandle = Config("DailyAward.asset"),
-            () => WorldInfoHandle = Config("WorldInfo.asset"),
-            () => PromotionKitchenHandle = Config("PromotionKitchenInfo.asset"),
+            () => WorldInfoHandle = Counted(Assets.Load<WorldInfo>(ConfigRoot + "WorldInfo.asset")),
+            () => PromotionKitchenHandle = Counted(Assets.Load<PromotionKitchenInfo>(ConfigRoot + "PromotionKitchenInfo.asset")),
             () => LanguagesHandle = Counted(Assets.Load<Languages>(ConfigRoot + "Languages.asset")),
             () => TrackPointsFunctionConfigHandle = Config("TrackPointsFunction.asset"),
             () => TrackPointsLevelConfigHandle = Config("TrackPointsLevel.asset"),
