@@ -75,6 +75,7 @@ public static class GameApp
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));
         if (options.Date is { } date) SDKHandle.FixDate(date);
+        WireServices();
         if (options.Channel is { } channel) GameRoot.ChannelData = channel;
         var host = new EngineHost(backend, new HostOptions
         {
@@ -84,6 +85,18 @@ public static class GameApp
         });
         StartupScene.Build(options.Settings);
         return host;
+    }
+
+    /// <summary>Points the level progress at the game clock, the random source, the sounds and the event bus.</summary>
+    private static void WireServices()
+    {
+        ProgressHooks.NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
+        ProgressHooks.TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp(), CultureInfo.InvariantCulture);
+        ProgressHooks.TimeStampFromDate = TimeSystem.GetTimeStampFromStr;
+        ProgressHooks.RandomRange = (min, max) => GameRandom.Source.Next(min, max);
+        ProgressHooks.PlayEffect = name => AudioSystem.Instance?.PlayEffect(name);
+        ProgressHooks.KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys));
+        ProgressHooks.MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems));
     }
 
     /// <summary>Statics of the game that must not leak from one run into the next in one process.</summary>
