@@ -208,5 +208,16 @@ public class AudioContentTests
             Assert.InRange(source!.Clip!.Length, 0.05, 2);
             source.Stop();
         }
+
+        // The world's music is among the loaded clips, so none of it is looked for by address.
+        var world = Game.data.ProgressHooks.World()!;
+        var music = world.Items.SelectMany(m => new[] { m.BackgroundMusic, m.KitchenMusic }
+            .Concat(m.Restaurants.Select(r => r.BackgroundMusic))).Where(n => n != "").Distinct().ToList();
+        Assert.NotEmpty(music);
+        foreach (var name in music)
+        {
+            audio.PlayBG(name, loop: true);
+            Assert.True(audio.IsPlayingBg(name), $"music '{name}' is not a loaded clip");
+        }
     }
 }

@@ -30,6 +30,26 @@ public class TextContentTests
     }
 
     [Fact]
+    public void EveryTextIdOfTheWorldHasACommonText()
+    {
+        var root = Path.Combine(AppContext.BaseDirectory, "Assets/GameRes/GameAssets");
+        var texts = ((Languages)Assets.ReadYaml(Path.Combine(root, "Languages.asset"), typeof(Languages))).Items.Select(i => i.id).ToHashSet();
+        var world = (Game.data.WorldInfo)Assets.ReadYaml(Path.Combine(root, "WorldInfo.asset"), typeof(Game.data.WorldInfo));
+        var ids = new List<(string What, int Id)>();
+        foreach (var map in world.Items)
+        {
+            ids.Add(($"map {map.MapID}", map.MapName));
+            foreach (var r in map.Restaurants)
+            {
+                ids.Add(($"restaurant {r.RestaurantID}", r.RestaurantName));
+                ids.AddRange(r.DeviceInfos.Select(d => ($"device {d.DeviceID} of restaurant {r.RestaurantID}", d.Name)));
+            }
+        }
+        Assert.NotEmpty(ids);
+        Assert.All(ids, x => Assert.True(texts.Contains(x.Id), $"{x.What} names text {x.Id}, which does not exist"));
+    }
+
+    [Fact]
     public void TheGameStartsWithTheCommonTextsInTheSettingsLanguage()
     {
         using var game = new GameHarness();
