@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Game.framework;
 using Game.platform;
@@ -41,6 +42,23 @@ public static partial class CryptoPrefs
     {
         Call("login");
         CanShowCDKey();
+    }
+
+    /// <summary>
+    /// Whether the gift-code entry may show: from the fourth day after this build's marker was first
+    /// written. The bookkeeping lives in the plain preferences, outside the cipher.
+    /// </summary>
+    public static bool CanShowCDKey()
+    {
+        long today = long.Parse(TimeSystem.GetTodayTimeStamp(), CultureInfo.InvariantCulture);
+        if (PlayerPrefs.GetInt(CDKeyBuildKey, 0) < CDKeyNewBuild)
+        {
+            PlayerPrefs.SetInt(CDKeyBuildKey, CDKeyNewBuild);
+            PlayerPrefs.SetString(LastCDKeyTimeStampKey, today.ToString(CultureInfo.InvariantCulture));
+            Save();
+        }
+        long.TryParse(PlayerPrefs.GetString(LastCDKeyTimeStampKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out long last);
+        return today - last > 3L * GameConst.OneDaySecond;
     }
 
     public static void Logout() => Call("logoutNetWork");
@@ -95,7 +113,7 @@ public static partial class CryptoPrefs
         ServerTimeRequested?.Invoke();
     }
 
-    public static int AccountType() => IsDevelopmentRun ? AccountFacebook : GetJavaClass().CallInt("getAccountType");
+    public static int AccountType() => IsDevelopmentRun ? GameConst.ACCOUT_FACEBOOK : GetJavaClass().CallInt("getAccountType");
 
     public static int GetUMPStatus() =>
         IsDevelopmentRun || Channel != GameRoot.Channels.Global ? 1 : GetJavaClass().CallInt("getUMPStatus");

@@ -212,5 +212,5 @@ public static partial class CryptoPrefs
 
     /// <summary>The local key of a record: the hash of its old long name where it has one, else the key itself.</summary>
     private static string LegacyKey(string key) =>
-        LegacyNames.TryGetValue(key, out var longName) ? GetHash(longName) : key;
+        GameConst.NetworkDataKey.TryGetValue(key, out var longName) ? GetHash(longName) : key;
 }

@@ -6,10 +6,8 @@ namespace Game.data;
 // Device upgrades, their recommendations and the unlock of progress up to a level.
 public sealed partial class DataSystem
 {
-    /// <summary>Coins a gem stands for when gems pay a coin shortfall of an upgrade.</summary>
-    public const int GemToCoinRate = 20;
-
     private const int MaxSpecialMap = 8;
+    private const int TopDeviceLevel = 2;
 
     /// <summary>
     /// The price rule of an upgrade: with enough coins the price is paid in coins; otherwise the
@@ -18,20 +16,20 @@ public sealed partial class DataSystem
     public static (int Gems, int Coins) UpgradeCost(int price, int coins)
     {
         if (coins >= price) return (0, price);
-        int gems = (int)MathF.Ceiling((float)(price - coins) / GemToCoinRate);
-        return (gems, Math.Max(0, price - GemToCoinRate * gems));
+        int gems = (int)MathF.Ceiling((float)(price - coins) / GameConst.GemToCoinRate);
+        return (gems, Math.Max(0, price - GameConst.GemToCoinRate * gems));
     }
 
-    private bool TryUpgradeTarget(int deviceID, out DeviceProgress device, out DeviceInfo? info, out IMapProgress? map)
+    private bool TryUpgradeTarget(int deviceID, out DeviceProgress device, out DeviceInfo? info, out MapProgress? map)
     {
         var levels = LevelInfo;
         device = levels?.GetRestaurantProgress()?.GetDevice(deviceID)!;
         info = levels?.GetRestaurantInfo()?.DeviceInfos.FirstOrDefault(d => d.DeviceID == deviceID);
         map = levels?.GetMapProgress();
-        return device != null && device.Level < DeviceProgress.TopLevel;
+        return device != null && device.Level < TopDeviceLevel;
     }
 
-    private static (int Gems, int Coins) PriceOf(DeviceProgress device, DeviceInfo? info, IMapProgress? map)
+    private static (int Gems, int Coins) PriceOf(DeviceProgress device, DeviceInfo? info, MapProgress? map)
     {
         if (info == null || device.Level >= info.UpgradePrice.Length)
         {
@@ -80,8 +78,9 @@ public sealed partial class DataSystem
         if (progress == null || info == null) return false;
         foreach (var device in info.DeviceInfos)
         {
-            if (!device.IsUpgradable) continue;
-            if (progress.GetDevice(device.DeviceID) is not { Level: DeviceProgress.TopLevel }) return false;
+            // A device whose second price is 0 cannot be upgraded and does not count.
+            if (device.UpgradePrice.Length < 2 || device.UpgradePrice[1] == 0) continue;
+            if (progress.GetDevice(device.DeviceID) is not { Level: TopDeviceLevel }) return false;
         }
         return true;
     }
@@ -114,7 +113,7 @@ public sealed partial class DataSystem
     }
 
     // Device id to the first recommended level it falls short of, over the first n tiers.
-    private static Dictionary<int, int> CollectShortfalls(IRestaurantProgress progress, RestaurantInfo info, int n)
+    private static Dictionary<int, int> CollectShortfalls(RestaurantProgress progress, RestaurantInfo info, int n)
     {
         var collected = new Dictionary<int, int>();
         for (int t = 0; t < n && t < info.Levels.Length; t++)
@@ -123,10 +122,10 @@ public sealed partial class DataSystem
         return collected;
     }
 
-    private static bool FallsShort(IRestaurantProgress progress, int deviceID, int recommended) =>
+    private static bool FallsShort(RestaurantProgress progress, int deviceID, int recommended) =>
         progress.GetDevice(deviceID) is { } device && device.Level + 1 < recommended;
 
-    private (IRestaurantProgress? Progress, RestaurantInfo? Info) SelectedRestaurant() =>
+    private (RestaurantProgress? Progress, RestaurantInfo? Info) SelectedRestaurant() =>
         (LevelInfo?.GetRestaurantProgress(), LevelInfo?.GetRestaurantInfo());
 
     /// <summary>
@@ -150,20 +149,20 @@ public sealed partial class DataSystem
         for (int m = 1; m <= map; m++) UnlockMapUpTo(levels, m, m == map ? restaurant : -1, level);
         levels.SerializeData();
         AccountInfo?.CheckAvatarAndFrame();
-        OnProgressConverted();
+        EventSystem.Fire(EventsConst.EVENT_CONVERT_GAME_PROGRESS, "convert_game_progress");
     }
 
-    private static bool IsInWorld(IGameLevelInfo levels, int map, int restaurant, int level)
+    private static bool IsInWorld(GameLevelInfo levels, int map, int restaurant, int level)
     {
         if (map < 1 || restaurant < 1 || level < 1) return false;
         for (int m = 1; m <= map; m++)
             if (levels.GetMapInfo(m) == null) return false;
         var info = levels.GetRestaurantInfo(map, restaurant);
-        return info != null && level <= info.LevelCount;
+        return info != null && level <= info.Levels.Length / 3;
     }
 
     // restaurant is -1 for a map before the target one: all of its restaurants are played through.
-    private void UnlockMapUpTo(IGameLevelInfo levels, int m, int restaurant, int level)
+    private void UnlockMapUpTo(GameLevelInfo levels, int m, int restaurant, int level)
     {
         if (levels.GetMapProgress(m) == null) levels.UnlockMap(m);
         var progress = levels.GetMapProgress(m);
@@ -183,8 +182,9 @@ public sealed partial class DataSystem
             if (progress.Keys >= info.CountKeys) continue;
 
             while (rest.Stage < info.StageInfos.Length - 1) rest.UnlockStage();
-            int upTo = id == restaurant ? level : info.StageInfos.ElementAtOrDefault(rest.Stage)?.Levels ?? info.LevelCount;
-            PassLevelsUpTo(progress, rest, info, Math.Min(upTo, info.LevelCount));
+            int levelCount = info.Levels.Length / 3;
+            int upTo = id == restaurant ? level : info.StageInfos.ElementAtOrDefault(rest.Stage)?.Levels ?? levelCount;
+            PassLevelsUpTo(progress, rest, info, Math.Min(upTo, levelCount));
 
             if (progress.Keys == mapInfo.KeyCount)
             {
@@ -195,7 +195,7 @@ public sealed partial class DataSystem
     }
 
     // Each level's tiers are won in order up to its first key tier.
-    private static void PassLevelsUpTo(IMapProgress map, IRestaurantProgress rest, RestaurantInfo info, int last)
+    private static void PassLevelsUpTo(MapProgress map, RestaurantProgress rest, RestaurantInfo info, int last)
     {
         for (int n = 1; n <= last; n++)
         {
@@ -203,7 +203,7 @@ public sealed partial class DataSystem
             for (; star <= 3; star++)
             {
                 rest.PassLevel(n);
-                var tier = info.Tier(n, star)!;
+                var tier = info.Levels[(n - 1) * 3 + star - 1];
                 foreach (var item in tier.NewItems)
                     if (rest.GetDevice(item) == null) rest.UnlockDevice(item);
                 if (tier.IsKey)

@@ -1,6 +1,7 @@
 using Engine;
 using Game.campaign;
 using Game.framework;
+using Game.services;
 using LuaBinding;
 
 namespace Game.data;
@@ -33,7 +34,7 @@ public sealed partial class DataSystem : Component
 
     private static readonly Dictionary<string, Type> s_roles = new()
     {
-        [PlayerInfoKey] = typeof(IPlayerInfo), [AccountInfoKey] = typeof(IAccountInfo), [LevelInfoKey] = typeof(IGameLevelInfo),
+        [PlayerInfoKey] = typeof(IPlayerInfo), [AccountInfoKey] = typeof(IAccountInfo), [LevelInfoKey] = typeof(GameLevelInfo),
         [FunctionLockKey] = typeof(IFunctionLock), [GuideDataKey] = typeof(IGuideData),
     };
 
@@ -42,7 +43,7 @@ public sealed partial class DataSystem : Component
     public static DataSystem? Instance { get; private set; }
 
     public IPlayerInfo? PlayerInfo => Role<IPlayerInfo>(PlayerInfoKey);
-    public IGameLevelInfo? LevelInfo => Role<IGameLevelInfo>(LevelInfoKey);
+    public GameLevelInfo? LevelInfo => Role<GameLevelInfo>(LevelInfoKey);
     public IAccountInfo? AccountInfo => Role<IAccountInfo>(AccountInfoKey);
     public IFunctionLock? FunctionLock => Role<IFunctionLock>(FunctionLockKey);
     public IGuideData? GuideData => Role<IGuideData>(GuideDataKey);
@@ -68,6 +69,7 @@ public sealed partial class DataSystem : Component
     protected override void Awake()
     {
         Instance = this;
+        WireProgress();
         foreach (var key in s_loadBeforeRuntime) Load(key);
         GameData = new RealTimeData();
         foreach (var key in s_loadAfterRuntime) Load(key);
@@ -75,7 +77,7 @@ public sealed partial class DataSystem : Component
         Load(AccountInfoKey);
         RepairMap2Device5();
         GameData.NetworkTimeAvailable = GameRoot.TestMode;
-        KeyPatch.CheckKeys();
+        if (LevelInfo != null) KeyPatch.CheckKeys(LevelInfo);
 
         var missing = s_loadBeforeRuntime.Concat(s_loadAfterRuntime).Append(AccountInfoKey).Where(k => !m_records.ContainsKey(k)).ToList();
         if (missing.Count > 0) GameLog.Info("saved records without a class: {0}", string.Join(", ", missing));
@@ -110,6 +112,28 @@ public sealed partial class DataSystem : Component
             // What is stored stays untouched: a record that is not loaded is never saved over.
             GameLog.Error("record '{0}' failed to load: {1}", key, e.Message);
         }
+    }
+
+    // The level progress reaches the store, the task bus and the account through its hooks.
+    private static void WireProgress()
+    {
+        ProgressHooks.GetString = key => CryptoPrefs.GetString(key, "");
+        ProgressHooks.SetString = CryptoPrefs.SetString;
+        ProgressHooks.GetStringLocal = CryptoPrefs.GetStringLocal;
+        ProgressHooks.SetStringLocal = CryptoPrefs.SetStringLocal;
+        ProgressHooks.GetInt = CryptoPrefs.GetInt;
+        ProgressHooks.DeleteKey = CryptoPrefs.DeleteKey;
+        ProgressHooks.RecordAction = (name, value) =>
+        {
+            if (Enum.TryParse<TaskComponent.RecordType>(name, out var type)) GameRoot.Task?.DoRecordAction(type, value);
+            else GameLog.Warning("no task record '{0}'", name);
+        };
+        ProgressHooks.TaskAction = name =>
+        {
+            if (Enum.TryParse<TaskComponent.ActionType>(name, out var type)) GameRoot.Task?.DoAction(type);
+            else GameLog.Warning("no task action '{0}'", name);
+        };
+        ProgressHooks.UnlockAvatar = id => Instance?.AccountInfo?.UnlockAvatar(id);
     }
 
     // An early version left device 5 out of restaurant 4 of map 2.

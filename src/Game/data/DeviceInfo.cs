@@ -1,14 +1,15 @@
 namespace Game.data;
 
-/// <summary>Configuration of one device of a restaurant.</summary>
-public sealed class DeviceInfo
+/// <summary>A device of a restaurant with its upgrade prices and per-level properties.</summary>
+public class DeviceInfo
 {
     public int DeviceID;
+    /// <summary>Property bits: 1 price, 2 making time, 4 container count.</summary>
     public int DeviceType;
+    /// <summary>Text id of the name.</summary>
     public int Name;
-    /// <summary>Coins of each upgrade step, indexed by the current level; entry 1 at 0 marks a device that is not upgradable.</summary>
-    public int[] UpgradePrice = Array.Empty<int>();
-    public DevicePropertyInfo[] DevicePropertyInfos = Array.Empty<DevicePropertyInfo>();
-
-    public bool IsUpgradable => UpgradePrice.Length > 1 && UpgradePrice[1] != 0;
+    /// <summary>Entry n is the coin price of raising the device from level n to n+1.</summary>
+    public int[] UpgradePrice = [];
+    /// <summary>One entry per bit of DeviceType, packed in bit order.</summary>
+    public DevicePropertyInfo[] DevicePropertyInfos = [];
 }

@@ -1,40 +1,48 @@
+using System.Text.Json.Serialization;
+
 namespace Game.data;
 
-/// <summary>A device of a restaurant with its stored level (0 to 2, shown as 1 to 3), saved inside the level progress.</summary>
-public sealed class DeviceProgress
+/// <summary>The player's state of one device in one restaurant.</summary>
+public class DeviceProgress
 {
-    public const int TopLevel = 2;
-
-    public int m_id;
-    public int m_level;
-    public bool m_newUpItem;
-    public int m_oldLevel;
-    /// <summary>New-device mark; not saved.</summary>
-    [System.Text.Json.Serialization.JsonIgnore] public bool m_newItem;
+    [JsonInclude] private int m_id;
+    [JsonInclude] private int m_level;
+    [JsonInclude] private bool m_newUpItem;
+    [JsonInclude] private int m_oldLevel;
+    // Not saved: a device loaded from a save has been announced already.
+    private bool m_newItem;
 
     public DeviceProgress() { }
 
-    public DeviceProgress(int id)
+    public DeviceProgress(int mId)
     {
-        m_id = id;
+        m_id = mId;
         m_newUpItem = true;
         m_newItem = true;
     }
 
-    public int ID => m_id;
-    public int Level => m_level;
+    [JsonIgnore] public int ID => m_id;
+    [JsonIgnore] public int Level => m_level;
+    [JsonIgnore] public bool NewUpItem => m_newUpItem;
+    [JsonIgnore] public int OldLevel => m_oldLevel;
+    [JsonIgnore] public bool NewItem => m_newItem;
+
+    /// <summary>One level up, at most to 2.</summary>
+    public void UpLevel()
+    {
+        if (m_level <= 1) m_level++;
+    }
+
+    /// <summary>Sets the level from a level counted from 1.</summary>
+    public void UpLevel(int level) => m_level = level >= 3 ? 2 : level - 1;
+
+    public void ShowNewUnlock() => m_newItem = false;
+    public void ShowNewUnlockUp() => m_newUpItem = false;
+    public void ShowNewUp() => m_oldLevel = m_level;
 
     public void FillOldData(int level)
     {
         m_level = m_oldLevel = level;
-        m_newUpItem = m_newItem = false;
+        m_newItem = m_newUpItem = false;
     }
-
-    public void UpLevel()
-    {
-        if (m_level < TopLevel) m_level++;
-    }
-
-    public void ShowNewUnlock() => m_newItem = false;
-    public void ShowNewUp() => m_oldLevel = m_level;
 }

@@ -1,7 +1,7 @@
 namespace Game.data;
 
-/// <summary>One property of a device, one value per device level.</summary>
-public sealed class DevicePropertyInfo
+/// <summary>One property of a device: its value at device levels 0, 1 and 2.</summary>
+public class DevicePropertyInfo
 {
-    public int[] DeviceValue = Array.Empty<int>();
+    public int[] DeviceValue = [];
 }

@@ -1,7 +1,7 @@
 namespace Game.data;
 
 /// <summary>A stage of a restaurant's levels; stage 0 is open from the start.</summary>
-public sealed class LevelStageInfo
+public class LevelStageInfo
 {
     /// <summary>Map key count that opens this stage.</summary>
     public int UnlcoKeys;

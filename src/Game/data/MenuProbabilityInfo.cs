@@ -1,7 +1,7 @@
 namespace Game.data;
 
-/// <summary>Chance of one menu of the restaurant (a 1-based index into its menus).</summary>
-public sealed class MenuProbabilityInfo
+/// <summary>Chance of one menu (1-based index into the restaurant's menus) in a level.</summary>
+public class MenuProbabilityInfo
 {
     public int MenuID;
     public float Probability;

@@ -1,7 +1,7 @@
 namespace Game.data;
 
-/// <summary>A recommended device level, 1-based (compared with the stored level plus one).</summary>
-public sealed class RecommendInfo
+/// <summary>A recommended device level (1-based).</summary>
+public class RecommendInfo
 {
     public int ItemID;
     public int Level;

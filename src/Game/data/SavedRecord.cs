@@ -50,12 +50,12 @@ public static class SavedRecord
         var stored = CryptoPrefs.ReadString(key, "", out var entry, out bool unreadable);
         if (unreadable)
         {
-            KeepAside(key, entry, "cannot be deciphered");
+            KeepEntryAside(key, entry, "cannot be deciphered");
             return T.DefaultInstance();
         }
         if (stored.Length == 0) return T.DefaultInstance();
         if (TryParse<T>(stored, out var record, out var reason)) return record;
-        KeepAside(key, entry, "does not parse (" + reason + ")");
+        KeepEntryAside(key, entry, "does not parse (" + reason + ")");
         return T.DefaultInstance();
     }
 
@@ -90,7 +90,14 @@ public static class SavedRecord
         return false;
     }
 
-    private static void KeepAside(string key, string entry, string reason)
+    /// <summary>
+    /// Keeps the text of a record that proved unreadable under an "unreadable_" entry of the local
+    /// preferences (enciphered, unless the key is a plain "local" one), flushed at once, and logs it.
+    /// </summary>
+    public static void KeepAside(string key, string text, string reason) =>
+        KeepEntryAside(key, key.Contains("local", StringComparison.Ordinal) ? text : CryptoPrefs.Encrypt(text), reason);
+
+    private static void KeepEntryAside(string key, string entry, string reason)
     {
         var aside = UnreadablePrefix + key + "_" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         var first = aside;

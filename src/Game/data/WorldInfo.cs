@@ -1,7 +1,7 @@
 namespace Game.data;
 
 /// <summary>The world configuration asset: one entry per map.</summary>
-public sealed class WorldInfo
+public class WorldInfo
 {
-    public MapInfo[] Items = Array.Empty<MapInfo>();
+    public MapInfo[] Items = [];
 }

@@ -13,15 +13,15 @@ public sealed class ScriptedSdk : IPlatformSdk
     public Dictionary<string, object> Answers { get; } = new();
     public Dictionary<string, string> Data { get; } = new();
 
-    /// <summary>Told the name of every call as it is made.</summary>
-    public Action<string>? Observer { get; set; }
+    /// <summary>Told every call as it is made.</summary>
+    public Action<string, object[]>? Observer { get; set; }
 
     public int CountOf(string method) => Calls.Count(c => c.Method == method);
 
     private void Record(string method, object[] args)
     {
         Calls.Add((method, args));
-        Observer?.Invoke(method);
+        Observer?.Invoke(method, args);
     }
 
     public void Call(string method, params object[] args)

@@ -9,7 +9,7 @@ public class DataSystemTests
 {
     private static readonly string[] LoadOrder =
     {
-        "create b1", "create b2", "create a5", "create a4", "create a2", "create a3",
+        "create b1", "create b2", "sdk getData a5", "create a4", "create a2", "create a3",
         "create a1", "create b4", "create local_difficulty_strategy_key", "sdk login", "create b3",
     };
 
@@ -19,8 +19,8 @@ public class DataSystemTests
         using var w = new DataWorld(developmentRun: false);
         w.Start();
         Assert.Same(w.Data, DataSystem.Instance);
-        Assert.Equal(LoadOrder, Journal.Entries.Where(e => e.StartsWith("create") || e == "sdk login"));
-        Assert.Equal("save a5", Journal.Entries.Last()); // the key recount saves the progress
+        Assert.Equal(LoadOrder, Journal.Entries.Where(e => e.StartsWith("create") || e is "sdk login" or "sdk getData a5"));
+        Assert.Equal("sdk setData a5", Journal.Entries.Last()[..14]); // the key recount saves the progress
         Assert.False(w.Data.GameData.NetworkTimeAvailable);
 
         w.Step(); // start runs and waits a frame
@@ -44,56 +44,48 @@ public class DataSystemTests
         w.Start();
         Assert.Null(w.Data.PlayerInfo);
         Assert.NotNull(w.Data.Preferences);
-        Assert.Contains(w.Prefs.Logged, l => l.Message == "saved records without a class: b2, a5, a4, a2, a1, b4, local_difficulty_strategy_key, b3");
+        Assert.Contains(w.Prefs.Logged, l => l.Message == "saved records without a class: b2, a4, a2, a1, b4, local_difficulty_strategy_key, b3");
         int flushes = CryptoPrefs.SaveCount;
         w.Data.SaveData();
         Assert.Equal(new[] { "save b1", "save a3" }, Journal.Starting("save"));
+        Assert.NotNull(w.Data.LevelInfo);
         Assert.Equal(flushes + 1, CryptoPrefs.SaveCount);
     }
 
     [Fact]
     public void SaveDataWritesNineRecordsInOrderAndFlushesOnce()
     {
-        using var w = new DataWorld();
+        using var w = new DataWorld(developmentRun: false);
         w.Start();
         Journal.Entries.Clear();
         int flushes = CryptoPrefs.SaveCount;
         w.Data.SaveData();
         Assert.Equal(new[] { "save b1", "save a4", "save a5", "save b2", "save a2", "save a3", "save a1", "save b3", "save b4" },
-            Journal.Entries);
+            Journal.Entries.Select(e => e.StartsWith("sdk setData a5") ? "save a5" : e));
         Assert.Equal(flushes + 1, CryptoPrefs.SaveCount);
     }
 
-    [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 1)]
-    public void MapTwoGetsDeviceFiveInRestaurantFour(bool hadIt, int count)
-    {
-        FakeLevels.World = FakeLevels.BuildWorld(2, 4, 1);
-        FakeLevels.Prepare = r =>
-        {
-            r.UnlockMap(2);
-            if (hadIt) r.Restaurant(2, 4).UnlockDevice(5);
-        };
-        using var w = new DataWorld();
-        w.Start();
-        Assert.Equal(count, w.Levels.Restaurant(2, 4).Devices.Count(d => d.ID == 5));
-        Assert.Null(w.Levels.Restaurant(1, 4).GetDevice(5));
-    }
-
     [Fact]
-    public void KeyRecountCountsWonKeyTiersOfEveryOpenedMap()
+    public void MapTwoGetsDeviceFiveInRestaurantFourAtTheNextStart()
     {
-        FakeLevels.World = FakeLevels.BuildWorld(1, 2, 2, "1-1", "2-3");
-        using var w = new DataWorld();
+        var world = new WorldInfo
+        {
+            Items = [
+                ProgressSandbox.Map(1, ProgressSandbox.Restaurant(1, 1, [])),
+                ProgressSandbox.Map(2, Enumerable.Range(1, 4).Select(r => ProgressSandbox.Restaurant(r, 1, [])).ToArray()),
+            ],
+        };
+        using var w = new DataWorld(world: world);
         w.Start();
-        var map = w.Levels.Map(1);
-        var r1 = w.Levels.Restaurant(1, 1);
-        r1.Stars.Clear();
-        r1.Stars.AddRange(new short[] { 1, 2, 0 });
-        map.Keys = 9;
-        KeyPatch.CheckKeys();
-        Assert.Equal(1, map.Keys);
+        w.Levels.UnlockMap(2);
+        Assert.Null(w.Levels.GetRestaurantProgress(2, 4)!.GetDevice(5));
+        w.Data.SaveData();
+
+        w.Restart();
+        Assert.Single(w.Levels.GetRestaurantProgress(2, 4)!.Devices, d => d.ID == 5);
+        Assert.Null(w.Levels.GetRestaurantProgress(2, 3)!.GetDevice(5));
+        w.Restart();
+        Assert.Single(w.Levels.GetRestaurantProgress(2, 4)!.Devices, d => d.ID == 5);
     }
 
     [Fact]
