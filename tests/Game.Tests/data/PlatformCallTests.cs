@@ -110,6 +110,17 @@ public class PlatformCallTests
         Assert.Equal(expectedCalls, sdk.Calls.Count);
     }
 
+    [Theory]
+    [InlineData(GameRoot.Channels.Android_CN, "oppo", true)]
+    [InlineData(GameRoot.Channels.Android_CN, "vivo", false)]
+    [InlineData(GameRoot.Channels.Global, "oppo", false)]
+    public void OppoIsTheChinaAndroidStoreSubChannel(GameRoot.Channels channel, string store, bool oppo)
+    {
+        using var box = new PrefsSandbox(channel, new ScriptedSdk());
+        Game.platform.SDKHandle.AndroidChannel = store;
+        Assert.Equal(oppo, CryptoPrefs.IsOppo());
+    }
+
     [Fact]
     public void AnswersOfTheSdkArePassedOn()
     {
