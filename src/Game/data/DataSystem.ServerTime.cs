@@ -26,10 +26,10 @@ public sealed partial class DataSystem
         if (m_serverTimeSeen) return;
         m_serverTimeSeen = true;
         // The clock has run on by the real time since the wake, so this is what it would show now.
-        long expected = m_wakeClock + (long)Math.Round(Engine.Time.RealtimeSinceStartup - m_wakeRealtime);
-        long shift = RecordTime.Now() - expected;
+        long sinceWake = (long)Math.Round(Engine.Time.RealtimeSinceStartup - m_wakeRealtime);
+        long shift = RecordTime.Now() - (m_wakeClock + sinceWake);
         // Whole-second rounding of the two readings alone can differ by one.
         if (Math.Abs(shift) <= 1) return;
-        Guarded("energy catch-up", () => GetRecord<PlayerInfo>()?.RedoCatchUp(shift));
+        Guarded("energy catch-up", () => GetRecord<PlayerInfo>()?.RedoCatchUp(shift, sinceWake));
     }
 }

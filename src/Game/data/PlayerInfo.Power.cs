@@ -215,33 +215,37 @@ public sealed partial class PlayerInfo
 
     /// <summary>
     /// The catch-up at wake ran on the clock the game started with, before the server answered. Given
-    /// how far the server's time differs from that clock, the energy and the timers are moved by what
-    /// the catch-up got wrong (in either direction); what the player did since stays counted. Only the
+    /// how far the server's time differs from that clock (<paramref name="clockShift"/>) and how long
+    /// the game has run since (<paramref name="sinceLoad"/>), the energy and the timers move by what the
+    /// catch-up got wrong, in either direction; what the player did meanwhile stays counted. Only the
     /// first answer counts: from then on the clock is the server's.
     /// </summary>
-    public void RedoCatchUp(long clockShift)
+    public void RedoCatchUp(long clockShift, long sinceLoad)
     {
         var b = m_catchUp;
         m_catchUp = null;
         if (b == null || clockShift == 0) return;
-        long applied = Math.Max(0, b.Clock - b.Stamp);
-        long truth = Math.Max(0, b.Clock + clockShift - b.Stamp);
+        long applied = Math.Max(0, b.Clock + sinceLoad - b.Stamp);
+        long truth = Math.Max(0, b.Clock + sinceLoad + clockShift - b.Stamp);
         if (applied == truth) return;
 
         int powerShift = PowerAfter(b.PowerTime, truth, b.MaxPowerTime) - PowerAfter(b.PowerTime, applied, b.MaxPowerTime);
         m_powerTime = (int)Math.Clamp((long)m_powerTime + powerShift, 0, m_maxPowerTime);
         m_infPowerTime = Shifted(m_infPowerTime, b.InfPowerTime, applied, truth);
+        var boosters = (m_infSuperWareTime, m_infNoMakeTimeTime, m_infDoubleInComeTime, m_infAutoServeTime);
         m_infSuperWareTime = Shifted(m_infSuperWareTime, b.SuperWare, applied, truth);
         m_infNoMakeTimeTime = Shifted(m_infNoMakeTimeTime, b.NoMakeTime, applied, truth);
         m_infDoubleInComeTime = Shifted(m_infDoubleInComeTime, b.DoubleIncome, applied, truth);
         m_infAutoServeTime = Shifted(m_infAutoServeTime, b.AutoServe, applied, truth);
-        GameLog.Info("energy caught up again with the server's time ({0} s away instead of {1} s)", truth, applied);
+        bool boostersMoved = boosters != (m_infSuperWareTime, m_infNoMakeTimeTime, m_infDoubleInComeTime, m_infAutoServeTime);
+        GameLog.Warning("the time away is counted again on the server's clock: {0} s instead of {1} s",
+            truth - sinceLoad, applied - sinceLoad);
 
         ScheduleInfPower();
         SchedulePower();
         ScheduleInfProps();
         RefreshPower();
-        FirePropTimes();
+        if (boostersMoved) FirePropTimes();
         Save();
     }
 
