@@ -198,5 +198,6 @@ public sealed partial class DataSystem : Component
     {
         Instance = null;
         RecordHooks.Reset();
+        Preferences.ResetStatics();
     }
 }

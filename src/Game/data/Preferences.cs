@@ -22,8 +22,11 @@ public sealed class Preferences : ISavedRecord<Preferences>
     public string? Version;
     public bool AdsPersonalSwitch = true;
 
-    /// <summary>The system's language; tests and tools replace it.</summary>
-    public static Func<CultureInfo> SystemLanguage { get; set; } = () => CultureInfo.CurrentUICulture;
+    /// <summary>
+    /// The system's language as a tag such as "fr-FR", "zh_TW.UTF-8" or "zh-Hans"; by default from the
+    /// locale settings of the environment. Tests and tools replace it.
+    /// </summary>
+    public static Func<string> SystemLanguage { get; set; } = EnvironmentLanguage;
 
     /// <summary>Sound, music, vibration and notifications on, full volume, the system's language.</summary>
     public static Preferences DefaultInstance()
@@ -48,21 +51,33 @@ public sealed class Preferences : ISavedRecord<Preferences>
     public void InitDiscardMode() => DiscardMode = DefaultDiscardMode;
 
     /// <summary>The language of the texts from the system's; a language the game has no texts in gives English.</summary>
-    public void InitLanguage() => LanguageType = (int)FromCulture(SystemLanguage());
+    public void InitLanguage() => LanguageType = (int)FromTag(SystemLanguage());
 
-    internal static Multilingual.LanguageType FromCulture(CultureInfo culture)
+    // The game runs with the invariant culture, so the locale comes from where the system keeps it.
+    private static string EnvironmentLanguage()
     {
-        string name = culture.Name;
-        if (name.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+            if (Environment.GetEnvironmentVariable(name) is { Length: > 0 } value) return value;
+        return CultureInfo.CurrentUICulture.Name;
+    }
+
+    internal static void ResetStatics() => SystemLanguage = EnvironmentLanguage;
+
+    internal static Multilingual.LanguageType FromTag(string? tag)
+    {
+        // "fr_FR.UTF-8@euro" and "fr-FR" name the same language.
+        var name = (tag ?? "").Split('.', '@')[0].Replace('_', '-');
+        var parts = name.Split('-', StringSplitOptions.RemoveEmptyEntries);
+        string language = parts.Length > 0 ? parts[0].ToLowerInvariant() : "";
+        if (language == "zh")
         {
-            // Only a language with its script (or a region that implies one) says which Chinese.
-            if (name.Contains("Hant", StringComparison.OrdinalIgnoreCase) || name is "zh-TW" or "zh-HK" or "zh-MO")
-                return Multilingual.LanguageType.KTraditional;
-            if (name.Contains("Hans", StringComparison.OrdinalIgnoreCase) || name is "zh-CN" or "zh-SG")
-                return Multilingual.LanguageType.KChinese;
+            // Only a script, or a region that implies one, says which Chinese.
+            var rest = parts.Skip(1).Select(p => p.ToLowerInvariant()).ToHashSet();
+            if (rest.Overlaps(new[] { "hant", "tw", "hk", "mo" })) return Multilingual.LanguageType.KTraditional;
+            if (rest.Overlaps(new[] { "hans", "cn", "sg" })) return Multilingual.LanguageType.KChinese;
             return Multilingual.LanguageType.KEnglish;
         }
-        return culture.TwoLetterISOLanguageName switch
+        return language switch
         {
             "fr" => Multilingual.LanguageType.KFrance,
             "ja" => Multilingual.LanguageType.KJapanese,

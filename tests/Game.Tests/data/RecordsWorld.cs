@@ -52,7 +52,7 @@ public sealed class RecordsWorld : IDisposable
     {
         TimeSystem.Zone = ManualWorld.Plus8;
         SDKHandle.NetworkTime = clock;
-        Preferences.SystemLanguage = () => System.Globalization.CultureInfo.InvariantCulture;
+        Preferences.SystemLanguage = () => "en_US.UTF-8";
         ProgressHooks.World = () => WorldInfo;
         ProgressHooks.PromotionKitchens = () => new PromotionKitchenInfo();
         ProgressHooks.NowSeconds = RecordTimeNow;
@@ -148,19 +148,21 @@ public sealed class RecordsWorld : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < s_hooks.Length; i++) s_hooks[i].SetValue(null, m_savedHooks[i]);
-        Preferences.SystemLanguage = () => System.Globalization.CultureInfo.CurrentUICulture;
         Prefs.Dispose();
     }
 
     // --- worlds ----------------------------------------------------------------------------------
 
-    /// <summary>Map 1 with five restaurants of 30 levels; restaurants 2 to 5 hold a key each at level 1.</summary>
+    /// <summary>
+    /// Map 1 with five restaurants of 30 levels, each with a key at level 1: restaurant r opens at r-1
+    /// keys and has all its keys at r. Map 2 has one small restaurant.
+    /// </summary>
     public static WorldInfo OneMap() => new()
     {
         Items =
         [
             ProgressSandbox.Map(1, Enumerable.Range(1, 5)
-                .Select(r => ProgressSandbox.Restaurant(r, 30, r == 1 ? [] : [(1, 1)], unlockKeys: r - 2 < 0 ? 0 : r - 2, countKeys: r - 1))
+                .Select(r => ProgressSandbox.Restaurant(r, 30, [(1, 1)], unlockKeys: r - 1, countKeys: r))
                 .ToArray()),
             ProgressSandbox.Map(2, ProgressSandbox.Restaurant(1, 3, [])),
         ],
