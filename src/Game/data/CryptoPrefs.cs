@@ -19,6 +19,17 @@ public static class CryptoPrefs
     }
 
     public static int GetInt(string key, int defaultValue = 0) => PlayerPrefs.GetInt(key, defaultValue);
+
+    public static void SetString(string key, string value) => PlayerPrefs.SetString(key, value ?? "");
+    public static string GetString(string key, string defaultValue = "") => PlayerPrefs.GetString(key, defaultValue);
+
+    public static void SetStringLocal(string key, string value)
+    {
+        PlayerPrefs.SetString(key, value ?? "");
+        Save();
+    }
+
+    public static string GetStringLocal(string key) => PlayerPrefs.HasKey(key) ? PlayerPrefs.GetString(key) : "";
     public static void SetInt(string key, int value) => PlayerPrefs.SetInt(key, value);
 
     public static void Save()
