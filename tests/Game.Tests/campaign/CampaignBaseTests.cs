@@ -63,6 +63,8 @@ public class CampaignBaseTests
         saved.SaveData();
 
         var text = CryptoPrefs.GetString(FakeLevelCampaign.DATA_KEY, "");
+        // Not a "local" key: stored enciphered.
+        Assert.Equal(text, CryptoPrefs.Decrypt(PlayerPrefs.GetString(FakeLevelCampaign.DATA_KEY)));
         using (var doc = JsonDocument.Parse(text))
         {
             var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
@@ -89,6 +91,7 @@ public class CampaignBaseTests
         using var sandbox = new CampaignSandbox();
         new FakeLocalCampaign { count = 4 }.SaveData();
         Assert.Contains("\"count\":4", CryptoPrefs.GetStringLocal(FakeLocalCampaign.DATA_KEY));
+        Assert.Contains("\"count\":4", PlayerPrefs.GetString(FakeLocalCampaign.DATA_KEY));
         // Flushed: a new run reads it back from the file.
         sandbox.Restart();
         Assert.Equal(4, sandbox.Manager.SetupCampaign<FakeLocalCampaign>(FakeLocalCampaign.DATA_KEY)!.count);
