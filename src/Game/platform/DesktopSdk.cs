@@ -31,6 +31,9 @@ public sealed partial class DesktopSdk : IPlatformSdk
     /// <summary>The scene object the answers are sent to, as the game named it.</summary>
     public string? HostObject => m_hostObject;
 
+    /// <summary>Told every answer (callback name, payload) as it is sent, for tools and tests.</summary>
+    public event Action<string, string>? AnswerSent;
+
     public void Call(string method, params object[] args) => Invoke(PlatformSdk.VantorSDK, method, args);
     public string CallString(string method, params object[] args) => AsString(Invoke(PlatformSdk.VantorSDK, method, args));
     public int CallInt(string method, params object[] args) => Invoke(PlatformSdk.VantorSDK, method, args) is int i ? i : 0;
@@ -120,6 +123,7 @@ public sealed partial class DesktopSdk : IPlatformSdk
         if (delaySeconds > 0) await world.Scheduler.Delay(delaySeconds, realtime: true);
         else await world.Scheduler.NextFrame();
         if (World.Current != world) return;
+        AnswerSent?.Invoke(callback, payload);
         SDKHandle.SendMessage(m_hostObject ?? SDKHandle.ObjectName, callback, payload);
     }
 
