@@ -161,9 +161,20 @@ public abstract class CampaignBase
         CryptoPrefs.Save();
     }
 
-    /// <summary>The saved text under a campaign key, by the same rule as <see cref="SaveTo"/>; empty when none.</summary>
-    internal static string ReadSaved(string dataKey) =>
-        IsLocalKey(dataKey) ? CryptoPrefs.GetStringLocal(dataKey) : CryptoPrefs.GetString(dataKey, "");
+    /// <summary>
+    /// The saved text under a campaign key, by the same rule as <see cref="SaveTo"/>; empty when none.
+    /// Also gives the stored entry and whether it failed to decipher.
+    /// </summary>
+    internal static string ReadSaved(string dataKey, out string entry, out bool unreadable)
+    {
+        if (IsLocalKey(dataKey))
+        {
+            unreadable = false;
+            entry = CryptoPrefs.GetStringLocal(dataKey);
+            return entry;
+        }
+        return CryptoPrefs.ReadString(dataKey, "", out entry, out unreadable);
+    }
 
     private static void WriteSaved(string dataKey, string text)
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Game.data;
 using Game.framework;
 
 namespace Game.campaign;
@@ -84,12 +85,18 @@ public sealed class CampaignManager
         return campaign;
     }
 
+    // A stored text that cannot be read is kept aside before the defaults replace it on the next save.
     private static T Read<T>(string dataKey) where T : CampaignBase, new()
     {
-        var text = CampaignBase.ReadSaved(dataKey);
+        var text = CampaignBase.ReadSaved(dataKey, out var entry, out bool unreadable);
+        if (unreadable)
+        {
+            SavedRecord.KeepAside(dataKey, entry, "cannot be deciphered");
+            return new T();
+        }
         if (text.Length == 0) return new T();
         if (CampaignJson.TryRead<T>(text, out var campaign, out var reason)) return campaign;
-        GameLog.Error("campaign record '{0}' does not parse ({1}); the campaign starts from its defaults", dataKey, reason);
+        SavedRecord.KeepAside(dataKey, text, "does not parse (" + reason + ")");
         return new T();
     }
 

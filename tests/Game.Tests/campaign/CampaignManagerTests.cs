@@ -1,3 +1,4 @@
+using Engine;
 using Game.campaign;
 using Game.data;
 using Game.framework;
@@ -57,6 +58,9 @@ public class CampaignManagerTests
 
         Assert.Equal((false, 1, 1), (broken.alive, broken.stage, broken.Setups));
         Assert.Contains(sandbox.Errors, e => e.Contains("'" + FakeLevelCampaign.DATA_KEY + "' does not parse"));
+        // Nothing is lost: the unreadable text is kept aside before a save replaces it.
+        var aside = PlayerPrefs.Store.Keys.Single(k => k.StartsWith("unreadable_" + FakeLevelCampaign.DATA_KEY + "_"));
+        Assert.Equal("{\"alive\":\"yes\",\"stage\":3}", CryptoPrefs.Decrypt(PlayerPrefs.GetString(aside)));
         Assert.Equal((true, 2, 1), (next.alive, next.count, next.Setups));
         Assert.Equal(new CampaignBase[] { broken, next }, sandbox.Manager.GetAllCampaigns().Values);
     }
@@ -68,6 +72,18 @@ public class CampaignManagerTests
             CampaignId = 9100;
             FailToSetUp = true;
         }
+    }
+
+    [Fact]
+    public void AnEntryThatDoesNotDecipherIsKeptAsideAndGivesTheDefaults()
+    {
+        using var sandbox = new CampaignSandbox();
+        PlayerPrefs.SetString(FakeLevelCampaign.DATA_KEY, "not a cipher text");
+        var campaign = sandbox.Manager.SetupCampaign<FakeLevelCampaign>(FakeLevelCampaign.DATA_KEY)!;
+        Assert.Equal(1, campaign.currentLevel);
+        Assert.Contains(sandbox.Errors, e => e.Contains("cannot be deciphered"));
+        var aside = PlayerPrefs.Store.Keys.Single(k => k.StartsWith("unreadable_" + FakeLevelCampaign.DATA_KEY + "_"));
+        Assert.Equal("not a cipher text", CryptoPrefs.Decrypt(PlayerPrefs.GetString(aside)));
     }
 
     [Fact]
