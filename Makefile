@@ -30,5 +30,9 @@ test: build
 	  $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet; \
 	fi
 
+# Timings of the Lua boundary (a harness, not a test).
+bench: build
+	$(DOTNET) run --project bench/Lua.Bench -c Release --no-build
+
 clean:
 	$(DOTNET) clean CookingGame.slnx -v quiet
