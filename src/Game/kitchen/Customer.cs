@@ -9,6 +9,9 @@ namespace Game.kitchen;
 /// </summary>
 public partial class Customer : Component
 {
+    /// <summary>The badge customer that the carnival restaurants add.</summary>
+    public const int CarnivalBadgeCustomer = 111;
+
     public int CustomerID;
     /// <summary>Anchor above the head where the order bubble is placed.</summary>
     public Transform? BoxTransform;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.framework;
 
 namespace Game.kitchen;
 
@@ -110,7 +111,7 @@ public partial class CustomerComponent
     private bool LeavesUnhappy()
     {
         var ctx = mContext!;
-        return ctx.Rule.TaskProgress < ctx.Rule.TaskTarget || ctx.DoBusiness || ctx.Rule.Mode != LevelConst.KTimeMode;
+        return ctx.Rule.TaskProgress < ctx.Rule.TaskTarget || ctx.DoBusiness || ctx.Rule.Mode != GameConst.KTimeMode;
     }
 
     private void ExitWalk(Order order, Customer customer, string walk)
@@ -147,7 +148,7 @@ public partial class CustomerComponent
     {
         var ctx = mContext;
         if (ctx == null) return;
-        if (ctx.Rule.TaskType != LevelConst.KCoinTask)
+        if (ctx.Rule.TaskType != GameConst.KCoinTask)
         {
             customer.PlayState("PayCoinHide");
             return;
@@ -161,7 +162,7 @@ public partial class CustomerComponent
     {
         var ctx = mContext;
         if (ctx == null) return;
-        if (ctx.Rule.TaskType != LevelConst.KCoinTask)
+        if (ctx.Rule.TaskType != GameConst.KCoinTask)
         {
             customer.PlayState("PayCoinHide");
             return;

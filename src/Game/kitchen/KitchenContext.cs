@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Game.data;
+using Game.framework;
 
 namespace Game.kitchen;
 
@@ -12,6 +14,8 @@ public partial class KitchenContext
     public int MapID;
     public int KitchenID;
     public int LevelID;
+    /// <summary>The star tier being played, as the scripts handed it over.</summary>
+    public LevelInfo? LevelInfo;
     public bool HaveKey;
     public int AdditionCoin;
     public int MakeOutTime;
@@ -77,5 +81,5 @@ public partial class KitchenContext
     /// The level's one random generator. Every draw of the level components comes from it, so a level
     /// seeded the same way plays the same way.
     /// </summary>
-    public Random Random = new();
+    public Random Random = GameRandom.NewGenerator();
 }

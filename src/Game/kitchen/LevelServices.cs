@@ -1,26 +1,31 @@
+using Game.framework;
+
 namespace Game.kitchen;
 
 /// <summary>
-/// Where the level components send their progress records and game sounds. The record bus and the
-/// game-sound player plug in here; until then records and sounds go nowhere.
+/// Where the level components send their progress records and game sounds. Sounds go to the audio
+/// system; the record bus plugs in here, and until it does records go nowhere. Tests replace both.
 /// </summary>
 internal static class LevelServices
 {
     /// <summary>Receives every progress record (type, value).</summary>
     public static Action<LevelRecord, int>? RecordSink;
 
-    /// <summary>Plays a game sound (name, loop) and gives a handle to stop it, or null.</summary>
-    public static Func<string, bool, object?>? SoundPlayer;
+    /// <summary>Plays a game sound (name, loop) and gives its source, or null; the audio system when unset.</summary>
+    public static Func<string, bool, GameAudioSource?>? SoundPlayer;
 
-    /// <summary>Stops a sound started through <see cref="SoundPlayer"/>.</summary>
-    public static Action<object>? SoundStopper;
+    /// <summary>Stops a sound; stops the source itself when unset.</summary>
+    public static Action<GameAudioSource>? SoundStopper;
 
     public static void Record(LevelRecord type, int value) => RecordSink?.Invoke(type, value);
 
-    public static object? PlaySound(string name, bool loop = false) => SoundPlayer?.Invoke(name, loop);
+    public static GameAudioSource? PlaySound(string name, bool loop = false) =>
+        SoundPlayer != null ? SoundPlayer(name, loop) : AudioSystem.Instance?.PlayEffectForGame(name, loop);
 
-    public static void StopSound(object? sound)
+    public static void StopSound(GameAudioSource? sound)
     {
-        if (sound != null) SoundStopper?.Invoke(sound);
+        if (sound == null) return;
+        if (SoundStopper != null) SoundStopper(sound);
+        else sound.Stop();
     }
 }

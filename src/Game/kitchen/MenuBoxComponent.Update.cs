@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.framework;
 
 namespace Game.kitchen;
 
@@ -97,7 +98,7 @@ public partial class MenuBoxComponent
 
         if (!order.IsFullyServed) return;
         if (box.Love != null && order.PatiencePercentage > 0.49999f) FlyHeart(order, box);
-        if (order.BindCustomer?.CustomerID == LevelConst.CarnivalCustomer)
+        if (order.BindCustomer?.CustomerID == Customer.CarnivalBadgeCustomer)
         {
             Presenter?.FlyBadge(box);
             box.CanivalBadge?.SetActive(false);
@@ -109,7 +110,7 @@ public partial class MenuBoxComponent
         var world = World.Current;
         if (world == null) return;
         await world.Scheduler.Delay(ServeDelay, owner: this);
-        if (mContext?.Rule.TaskType == LevelConst.KDishTask && line != null) FlyDish(order, line);
+        if (mContext?.Rule.TaskType == GameConst.KDishTask && line != null) FlyDish(order, line);
         line?.GetComponent<MenuUI>()?.Play("foodClose");
     }
 

@@ -55,7 +55,7 @@ public partial class MenuBoxComponent : KitchenComponent
         if (point is Vector2 p) m_boxY = p.Y;
 
         int task = context.Rule.TaskType;
-        bool flyTask = task == LevelConst.KLoveTask || task == LevelConst.KDishTask;
+        bool flyTask = task == GameConst.KLoveTask || task == GameConst.KDishTask;
         m_loadCount = flyTask ? 4 : 3;
         m_loadedCount = 0;
 
@@ -73,7 +73,7 @@ public partial class MenuBoxComponent : KitchenComponent
             }
             else line.OnInit(context, CountLoad);
         });
-        if (flyTask) m_taskHandle = Load(task == LevelConst.KLoveTask ? LovePath : DishPath, go => m_task = go);
+        if (flyTask) m_taskHandle = Load(task == GameConst.KLoveTask ? LovePath : DishPath, go => m_task = go);
     }
 
     private static string LinePath(KitchenContext ctx)
@@ -117,9 +117,9 @@ public partial class MenuBoxComponent : KitchenComponent
         var box = TakeBox();
         if (box == null) return null;
         box.ResetMenuBox();
-        if (mContext!.Rule.TaskType == LevelConst.KLoveTask && m_task != null)
+        if (mContext!.Rule.TaskType == GameConst.KLoveTask && m_task != null)
             box.Love = GameObject.Instantiate(m_task, box.DropTransform ?? box.Transform);
-        if (customerId == LevelConst.CarnivalCustomer) box.CanivalBadge?.SetActive(true);
+        if (customerId == Customer.CarnivalBadgeCustomer) box.CanivalBadge?.SetActive(true);
 
         int n = menus.Count;
         var root = box.ContentRoot ?? box.Transform;

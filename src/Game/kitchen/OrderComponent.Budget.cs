@@ -96,7 +96,7 @@ public partial class OrderComponent
     {
         var ctx = mContext!;
         var rule = ctx.Rule;
-        if (rule.Mode != LevelConst.KCustomerMode || rule.TaskType != LevelConst.KDishTask) return;
+        if (rule.Mode != GameConst.KCustomerMode || rule.TaskType != GameConst.KDishTask) return;
         if (targetMenuCount.Count != 0) return;
         PlanDishes(targetMenuCount, rule.ModeLength, rule.TaskTarget, StartGameDefaultCustomNum);
     }

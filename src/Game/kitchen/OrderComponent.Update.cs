@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.framework;
 
 namespace Game.kitchen;
 
@@ -32,7 +33,7 @@ public partial class OrderComponent
     private void UpdateWaiting(KitchenContext ctx, Order order, MenuBox box)
     {
         var rule = ctx.Rule;
-        bool dishPlan = rule.Mode == LevelConst.KCustomerMode && rule.TaskType == LevelConst.KDishTask;
+        bool dishPlan = rule.Mode == GameConst.KCustomerMode && rule.TaskType == GameConst.KDishTask;
         if (initStartOrderEnd) m_startShowOrderEnd = true;
 
         if (order.PatiencePercentage < 0)
@@ -41,7 +42,7 @@ public partial class OrderComponent
             ctx.ActiveOrderCount -= 1;
             m_refreshNeedServiceOrder = true;
             m_menuCount -= dishPlan ? order.Menus.Count - order.ServeDishesCount : order.Menus.Count;
-            if (rule.TaskType == LevelConst.KCoinTask) PayServedDishes(ctx, order, box);
+            if (rule.TaskType == GameConst.KCoinTask) PayServedDishes(ctx, order, box);
             return;
         }
 
@@ -65,8 +66,8 @@ public partial class OrderComponent
         if (order.PatiencePercentage < 0)
         {
             // A customer who waits out the end of a timed level is no miss.
-            if (!(rule.Mode == LevelConst.KTimeMode && rule.ModeProgress == rule.ModeLength)) ctx.MissCustomerDirty = true;
-            if ((rule.Condition & LevelConst.KNotMissCustomer) != 0)
+            if (!(rule.Mode == GameConst.KTimeMode && rule.ModeProgress == rule.ModeLength)) ctx.MissCustomerDirty = true;
+            if ((rule.Condition & GameConst.KNotMissCustomer) != 0)
             {
                 var hint = order.BindCustomer?.HintTrans?.Position ?? Vector3.Zero;
                 ctx.MissCustomer?.Invoke(new Vector2(hint.X, hint.Y), 70f, order);
@@ -94,9 +95,9 @@ public partial class OrderComponent
     {
         var rule = ctx.Rule;
         LevelServices.Record(LevelRecord.KCollectDish, 1);
-        if (rule.TaskType == LevelConst.KDishTask)
+        if (rule.TaskType == GameConst.KDishTask)
         {
-            if (rule.Mode == LevelConst.KCustomerMode)
+            if (rule.Mode == GameConst.KCustomerMode)
             {
                 m_menuCount -= 1;
                 m_refreshNeedServiceOrder = true;
@@ -123,7 +124,7 @@ public partial class OrderComponent
 
         if (!order.IsFullyServed) return;
         LevelServices.Record(LevelRecord.KServingCustomer, 1);
-        if (rule.TaskType == LevelConst.KLoveTask)
+        if (rule.TaskType == GameConst.KLoveTask)
         {
             if (order.PatiencePercentage > 0.49999f)
             {
@@ -133,7 +134,7 @@ public partial class OrderComponent
             }
             ctx.Earning += ctx.AdditionCoin;
         }
-        else if (rule.TaskType == LevelConst.KCoinTask)
+        else if (rule.TaskType == GameConst.KCoinTask)
         {
             int sum = 0;
             foreach (var dish in order.Menus)
@@ -145,7 +146,7 @@ public partial class OrderComponent
             rule.TaskProgress += sum;
             if (sum != 0) ctx.AddAnimaData?.Invoke(order, sum);
         }
-        if (order.BindCustomer?.CustomerID == LevelConst.CarnivalCustomer)
+        if (order.BindCustomer?.CustomerID == Customer.CarnivalBadgeCustomer)
             LevelServices.Record(LevelRecord.KCollectCarnivalBadge, 1);
     }
 }

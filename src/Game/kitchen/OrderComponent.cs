@@ -92,7 +92,7 @@ public partial class OrderComponent : KitchenComponent
         if (EnterDoubleCoinRate == 1 && ctx.EarningRate == 2 && !bUseDoubleCoin)
         {
             bUseDoubleCoin = true;
-            if (rule.TaskType == LevelConst.KCoinTask) rule.TaskProgress *= 2;
+            if (rule.TaskType == GameConst.KCoinTask) rule.TaskProgress *= 2;
         }
 
         if (ctx.GuideMode)
@@ -161,7 +161,7 @@ public partial class OrderComponent : KitchenComponent
 
         m_refreshNextStageInterval = 0;
         int count;
-        if (rule.Mode == LevelConst.KCustomerMode && rule.TaskType == LevelConst.KDishTask)
+        if (rule.Mode == GameConst.KCustomerMode && rule.TaskType == GameConst.KDishTask)
         {
             count = targetMenuCount.TryGetValue(StartGameDefaultCustomNum + 1, out int planned) && planned != 0
                 ? planned
@@ -190,7 +190,7 @@ public partial class OrderComponent : KitchenComponent
             return;
         }
 
-        if (rule.Mode == LevelConst.KCustomerMode)
+        if (rule.Mode == GameConst.KCustomerMode)
         {
             // The budget is used up: size the order by the first coming customer that still has room.
             int d;
@@ -205,7 +205,7 @@ public partial class OrderComponent : KitchenComponent
             m_menuCount += count;
             BuildOrder(count);
         }
-        else if (rule.Mode == LevelConst.KTimeMode && m_menuCount <= ctx.MaxMenuCount)
+        else if (rule.Mode == GameConst.KTimeMode && m_menuCount <= ctx.MaxMenuCount)
         {
             m_refreshNeedServiceOrder = false;
             m_menuCount += 1;
@@ -228,7 +228,7 @@ public partial class OrderComponent : KitchenComponent
         order.PatiencePercentage = 1f;
         order.IsRightNow = isRightNow;
         AddActive(ctx, order);
-        if (ctx.Rule.TaskType == LevelConst.KDishTask && ctx.Patience > ctx.RefreshOrderInterval)
+        if (ctx.Rule.TaskType == GameConst.KDishTask && ctx.Patience > ctx.RefreshOrderInterval)
             StartGameDefaultCustomNum += 1;
         return order;
     }
@@ -250,7 +250,7 @@ public partial class OrderComponent : KitchenComponent
     {
         ctx.ActiveOrders.Add(order);
         ctx.ActiveOrderCount += 1;
-        if (ctx.Rule.Mode == LevelConst.KCustomerMode) ctx.Rule.ModeProgress += 1;
+        if (ctx.Rule.Mode == GameConst.KCustomerMode) ctx.Rule.ModeProgress += 1;
     }
 
     private void BuildOrder(int menuCount)

@@ -1,4 +1,5 @@
 using Engine;
+using Game.framework;
 
 namespace Game.kitchen;
 
@@ -17,7 +18,7 @@ public class RuleComponent : KitchenComponent
     private bool m_serviced;
     private bool m_playCollect;
     private bool m_playingCountDownAudio;
-    private object? m_countDownAudio;
+    private GameAudioSource? m_countDownAudio;
 
     public override void OnInit(KitchenContext context, Action? loadComplete)
     {
@@ -51,12 +52,12 @@ public class RuleComponent : KitchenComponent
         if (ctx == null) return;
         UpdateCombo(ctx);
         var rule = ctx.Rule;
-        if (rule.Mode == LevelConst.KCustomerMode)
+        if (rule.Mode == GameConst.KCustomerMode)
         {
             CountCustomers(ctx);
             if (m_gameOver) EndCustomerMode(ctx);
         }
-        else if (rule.Mode == LevelConst.KTimeMode)
+        else if (rule.Mode == GameConst.KTimeMode)
         {
             CountSeconds(ctx);
             if (m_gameOver) EndTimeMode(ctx);
@@ -142,7 +143,7 @@ public class RuleComponent : KitchenComponent
     private static void CountUnpaidCoins(KitchenContext ctx)
     {
         var rule = ctx.Rule;
-        if (rule.TaskType != LevelConst.KCoinTask || rule.TaskProgress >= rule.TaskTarget) return;
+        if (rule.TaskType != GameConst.KCoinTask || rule.TaskProgress >= rule.TaskTarget) return;
         int unpaid = 0;
         foreach (var order in ctx.ActiveOrders)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.framework;
 using Game.kitchen;
 
 namespace Game.Tests.kitchen;
@@ -21,7 +22,7 @@ public sealed partial class KitchenFixture : IDisposable
     public GameObject Kitchen { get; }
     public GameObject Canvas { get; }
     public Transform TaskIcon { get; }
-    public KitchenContext Context { get; } = new();
+    public KitchenContext Context { get; }
     public RuleComponent Rule { get; private set; } = null!;
     public int Loaded { get; private set; }
     public int GameOvers { get; private set; }
@@ -32,9 +33,12 @@ public sealed partial class KitchenFixture : IDisposable
     /// <summary>True once every component reported its load; the driver runs the level from then on.</summary>
     public bool Running { get; set; }
 
-    public KitchenFixture(int screenWidth = 1280, int screenHeight = 720)
+    public KitchenFixture(int screenWidth = 1280, int screenHeight = 720, int seed = 7)
     {
         World = World.Create();
+        // The level takes its one generator from the random source, so a seed replays it.
+        GameRandom.Factory = () => new Random(seed);
+        Context = new KitchenContext();
         Screen.SetSize(screenWidth, screenHeight);
         m_oldContentRoot = Application.ContentRoot;
         m_contentRoot = Directory.CreateTempSubdirectory("kitchen-content").FullName;
@@ -67,7 +71,6 @@ public sealed partial class KitchenFixture : IDisposable
         c.Rule.ModeLength = 10;
         c.Rule.TaskType = 3;
         c.Rule.TaskTarget = 100;
-        c.Random = new Random(7);
         c.GameOver = () => GameOvers++;
         c.TargetTrans = TaskIcon;
         // As the head-up display does: a pending increment marks the customer until its flight lands.
@@ -81,8 +84,12 @@ public sealed partial class KitchenFixture : IDisposable
             int i = Pending.FindIndex(p => p.Order == order);
             if (i >= 0) Pending.RemoveAt(i);
         };
-        LevelServices.SoundPlayer = (name, loop) => { Sounds.Add(name); return name; };
-        LevelServices.SoundStopper = s => Sounds.Add("stop " + s);
+        LevelServices.SoundPlayer = (name, loop) =>
+        {
+            Sounds.Add(name);
+            return new GameObject(name).AddComponent<GameAudioSource>();
+        };
+        LevelServices.SoundStopper = s => Sounds.Add("stop " + s.Name);
         Engine.Log.MessageReceived += OnLog;
     }
 
@@ -153,6 +160,7 @@ public sealed partial class KitchenFixture : IDisposable
         LevelServices.SoundPlayer = null;
         LevelServices.SoundStopper = null;
         LevelServices.RecordSink = null;
+        GameRandom.Reset();
         DisposeLevel();
         Application.ContentRoot = m_oldContentRoot;
         Screen.SetSize(1280, 720);

@@ -58,6 +58,33 @@ public class LevelTimelineTests
         Assert.DoesNotContain(f.Log, m => m.Contains("顾客不足"));
     }
 
+    private static List<string> Trace(int seed)
+    {
+        using var f = new KitchenFixture(seed: seed);
+        f.Context.Rule.Mode = 2;
+        f.Context.Rule.ModeLength = 30;
+        f.Load().Start();
+        var states = new Dictionary<Order, Order.OrderState>();
+        var trace = new List<string>();
+        for (int frame = 0; frame < 60 * 30; frame++)
+        {
+            if (frame % 90 == 0) f.ServeWaiting();
+            f.Step();
+            foreach (var o in NewOrders(f.Context, states))
+                trace.Add($"{frame}:{string.Join(",", o.Menus)}@{o.BindCustomer?.CustomerID}/{o.BindCustomer?.Location}");
+        }
+        return trace;
+    }
+
+    [Fact]
+    public void ALevelPlayedFromTheSameSeedRepeatsItsOrdersAndSeats()
+    {
+        var first = Trace(11);
+        Assert.True(first.Count >= 5);
+        Assert.Equal(first, Trace(11));
+        Assert.NotEqual(first, Trace(12));
+    }
+
     [Fact]
     public void ACustomerLevelEndsOnlyAfterTheLastDishFlightLands()
     {
