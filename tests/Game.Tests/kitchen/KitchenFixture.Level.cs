@@ -14,7 +14,6 @@ public sealed partial class KitchenFixture
     {
         TestTemplates.Install(m_contentRoot);
         m_templates = true;
-        CustomerComponent.GuideSeatsAtOnce = false;
         Orders = Kitchen.AddComponent<OrderComponent>();
         Rule = Kitchen.AddComponent<RuleComponent>();
         Customers = Kitchen.AddComponent<CustomerComponent>();
