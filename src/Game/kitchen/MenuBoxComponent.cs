@@ -61,14 +61,14 @@ public partial class MenuBoxComponent : KitchenComponent
 
         m_comboHandle = Load(ComboPath, go => m_combo = go?.GetComponent<Combo>());
         m_menuboxHandle = Load(BoxPath, go => m_menubox = go);
-        m_menuHandle = Assets.Load<GameObject>(LinePath(context));
-        m_menuHandle.OnCompleted(h =>
+        string linePath = LinePath(context);
+        m_menuHandle = KitchenTemplates.Load(linePath, template =>
         {
-            m_menu = h.Result;
+            m_menu = template;
             var line = m_menu?.GetComponent<MenuUI>();
             if (line == null)
             {
-                GameLog.Error("No dish lines at '{0}'", h.Key);
+                GameLog.Error("No dish lines at '{0}'", linePath);
                 CountLoad();
             }
             else line.OnInit(context, CountLoad);
@@ -83,16 +83,12 @@ public partial class MenuBoxComponent : KitchenComponent
         return CampaignFoodMenuPath?.Invoke() ?? "";
     }
 
-    private AssetHandle<GameObject> Load(string address, Action<GameObject?> arrived)
-    {
-        var handle = Assets.Load<GameObject>(address);
-        handle.OnCompleted(h =>
+    private AssetHandle<GameObject>? Load(string address, Action<GameObject?> arrived) =>
+        KitchenTemplates.Load(address, template =>
         {
-            arrived(h.Result);
+            arrived(template);
             CountLoad();
         });
-        return handle;
-    }
 
     // A failed load still counts, so the level does not wait for it forever.
     private void CountLoad()

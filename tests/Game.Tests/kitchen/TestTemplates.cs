@@ -7,25 +7,9 @@ namespace Game.Tests.kitchen;
 /// <summary>Code-built templates of the level's figures, served by address through the asset loader.</summary>
 public static class TestTemplates
 {
-    private static readonly string[] Addresses =
-    [
-        MenuBoxComponent.BoxPath, MenuBoxComponent.LovePath, MenuBoxComponent.DishPath, MenuBoxComponent.ComboPath,
-        string.Format(MenuBoxComponent.MenuPath, 1, 1),
-    ];
+    public static void Install() => KitchenTemplates.Builder = Build;
 
-    public static void Install(string contentRoot)
-    {
-        var files = Addresses.Concat(Enumerable.Range(100, 20).Select(id => CustomerComponent.CustomerPath + id + ".prefab"));
-        foreach (var address in files)
-        {
-            var path = Path.Combine(contentRoot, address);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, "");
-        }
-        Assets.RegisterImporter(typeof(GameObject), (_, address, _) => Build(address));
-    }
-
-    public static void Uninstall() => Assets.RegisterImporter(typeof(GameObject), (_, _, _) => null);
+    public static void Uninstall() => KitchenTemplates.Builder = null;
 
     private static GameObject? Build(string address)
     {
