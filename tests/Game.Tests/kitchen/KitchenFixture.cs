@@ -39,7 +39,9 @@ public sealed partial class KitchenFixture : IDisposable
         Context = new KitchenContext();
         Screen.SetSize(screenWidth, screenHeight);
 
-        Canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
+        Canvas = GameObject.CreateUI("MainCanvas");
+        Canvas.Tag = "MainCanvas";
+        Canvas.RectTransform.SizeDelta = new Vector2(screenWidth, screenHeight);
         TaskIcon = new GameObject("task").Transform;
         TaskIcon.SetParent(Canvas.Transform);
         TaskIcon.Position = new Vector3(5, 3, 0);
