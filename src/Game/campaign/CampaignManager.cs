@@ -1,6 +1,7 @@
 using Engine;
 using Game.data;
 using Game.framework;
+using Game.kitchen;
 
 namespace Game.campaign;
 
@@ -256,6 +257,19 @@ public sealed class CampaignManager
     }
 
     public bool EndlessChallengesAlive() => IsAlive(CarnivalId);
+
+    // The side panels and the quit reconfirmation belong to the campaign interaction service; until
+    // it is set up there is nothing to show.
+
+    public bool HasReconfirmToShow(KitchenContext context) => false;
+
+    public void ShowInactiveUI(Transform? transformLeft, Transform? transformRight) { }
+
+    public void ShowReconfirmUI(Transform? root, KitchenContext context) { }
+
+    public List<ICampaignCollectionLost>? GetCollectionLostCampaigns() => null;
+
+    public void CloseInactiveUI() { }
 
     internal static void Reset() => _instance = null;
 }
