@@ -103,7 +103,7 @@ public sealed partial class DesktopSdk
     private static string ServerTimeText()
     {
         var utc = SDKHandle.DateFixed
-            ? TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(SDKHandle.NetworkTime, DateTimeKind.Unspecified), TimeSystem.Zone)
+            ? DateTime.SpecifyKind(SDKHandle.NetworkTime - TimeSystem.Zone.GetUtcOffset(SDKHandle.NetworkTime), DateTimeKind.Utc)
             : DateTime.UtcNow;
         return TimeZoneInfo.ConvertTimeFromUtc(utc, SDKHandle.ServerTimeZone).ToString(SDKHandle.ServerTimeFormat, CultureInfo.InvariantCulture);
     }

@@ -56,7 +56,8 @@ public partial class SDKHandle
         }
         else
         {
-            var utc = TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(server, DateTimeKind.Unspecified), ServerTimeZone);
+            // The offset, not a conversion: a time skipped by a clock change must not throw.
+            var utc = DateTime.SpecifyKind(server - ServerTimeZone.GetUtcOffset(server), DateTimeKind.Utc);
             NetworkTime = DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(utc, TimeSystem.Zone), DateTimeKind.Unspecified);
         }
         NetworkTimeAvailable = true;
@@ -112,13 +113,27 @@ public partial class SDKHandle
     public async Task DelayToInvoke(Action action, float seconds)
     {
         await World.Current!.Scheduler.Delay(seconds, realtime: false, owner: this);
-        action();
+        RunLogged(action);
     }
 
     private async Task AfterRealTime(float seconds, Action action)
     {
         await World.Current!.Scheduler.Delay(seconds, realtime: true, owner: this);
-        action();
+        RunLogged(action);
+    }
+
+    // Nobody awaits the delayed steps, so their failures are logged here or not at all.
+    private static void RunLogged(Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("a delayed SDK answer failed");
+            Log.Exception(e);
+        }
     }
 
     private static void Forward(Action<string>? receiver, string callback, string payload)

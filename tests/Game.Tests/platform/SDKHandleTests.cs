@@ -152,6 +152,16 @@ public class SDKHandleTests
     }
 
     [Fact]
+    public void ADelayedReceiverThatFailsIsLogged()
+    {
+        using var w = new BridgeWorld().Start();
+        SDKHandle.Forwards.OnPurchaseSucceed = _ => throw new FormatException("bad payload");
+        w.Send("HandleIABPositive", "{}");
+        w.World.Frames(60);
+        Assert.Contains("a delayed SDK answer failed", w.Errors);
+    }
+
+    [Fact]
     public void AnAnswerWithoutAReceiverIsDroppedWithAWarning()
     {
         using var w = new BridgeWorld().Start();
