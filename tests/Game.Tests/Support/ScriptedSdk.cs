@@ -48,4 +48,6 @@ public sealed class ScriptedSdk : IPlatformSdk
         Record(method, args);
         return Answers.TryGetValue(method, out var a) && (bool)a;
     }
+
+    public void Track(string method, params string[] args) => Record(method, args);
 }
