@@ -48,12 +48,15 @@ public static class LuaBindings
         typeof(Multilingual),
         typeof(PurchaseEvent),
         typeof(RealTimeData),
+        typeof(RealTimeData.ExpSnapshoot),
+        typeof(RealTimeData.PlayerSnapshoot),
         typeof(RecommendInfo),
         typeof(RestaurantInfo),
         typeof(RestaurantProgress),
         typeof(ShopComponent),
         typeof(StatisticsComponent),
         typeof(TaskComponent),
+        typeof(TaskComponent.ActionType),
         typeof(TimeSystem),
     ];
 
@@ -70,5 +73,6 @@ public static class LuaBindings
         typeof(Action<GameEventArgs>),
         typeof(Func<bool>),
         typeof(Func<int>),
+        typeof(TaskComponent.OnRecord),
     ];
 }
