@@ -29,7 +29,7 @@ public class RecordBusTests : IDisposable
         TaskComponent.ResetStatics();
         Assert.Equal(1, Listen("A"));
         Assert.Equal(2, Listen("B", RecordType.KUseCoin));
-        Assert.Equal(3, GetTaskID());
+        Assert.Equal(3, Bus.GetTaskID());
     }
 
     [Fact]

@@ -131,6 +131,8 @@ public class BusFromLuaTests
                      OnActionEvent = function(self, type) heard = heard .. "task" .. self.TaskID .. ":" .. type .. " " end }
             bus:AddTask(task)
             bus:DoAction(TaskComponent.ActionType.KPauseGame)
+            nextId = bus:GetTaskID()
+            counter = TaskComponent.TaskID
             levelId = GameRoot.Statistics:OZALevelId("shop", 3, 2, 7, 1)
             kitchen = GameRoot.Statistics:ConvertOAZLevel(100305).Kitchen
             return {}
@@ -139,6 +141,8 @@ public class BusFromLuaTests
         var taskId = lua.GetGlobal<int>("task.TaskID");
         Assert.Equal($"14:25 task{taskId}:28 ", lua.GetGlobal<string>("heard"));
         Assert.True(lua.GetGlobal<bool>("removed"));
+        Assert.Equal(taskId + 1, lua.GetGlobal<int>("nextId"));
+        Assert.Equal(taskId + 1, lua.GetGlobal<int>("counter"));
         Assert.Equal(1032071, lua.GetGlobal<int>("levelId"));
         Assert.Equal(1003, lua.GetGlobal<int>("kitchen"));
     }
