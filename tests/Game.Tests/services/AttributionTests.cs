@@ -259,9 +259,12 @@ public class TrackPointContentTests
         game.StepUntil(() => GameRoot.Statistics != null && GameRoot.Task!.m_recordList.Count >= 2, 300, "listeners registered");
         GameRoot.Task!.DoRecordAction(TaskComponent.RecordType.KPurchaseForMoney, 1);
 
+        ProgressHooks.PassLevelSellingPoint(1, 2); // the level progress: restaurant 2 of map 1 has all its keys
+
         var token = Table("TrackPointsFunction.asset").configs.First(r => r.id == "90").oversea_adjust_id;
         var lines = File.ReadAllLines(Path.Combine(game.DataFolder, "analytics.log"));
         Assert.Contains(lines, l => l.Contains("\"method\":\"adjustTrack\",\"args\":[\"" + token + "\"]"));
         Assert.Contains(lines, l => l.Contains("\"method\":\"sendEvent\",\"args\":[\"purchase_first\"]"));
+        Assert.Contains(lines, l => l.Contains("\"method\":\"sendEvent\",\"args\":[\"restaurant_keys_map1_kitchen2\"]"));
     }
 }
