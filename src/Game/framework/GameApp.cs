@@ -89,7 +89,7 @@ public static class GameApp
         return host;
     }
 
-    /// <summary>Points the level progress at the game clock, the random source, the sounds and the event bus.</summary>
+    /// <summary>Points the level progress at the game clock, the random source, the sounds, the event bus and the attribution milestones.</summary>
     private static void WireServices()
     {
         ProgressHooks.NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
@@ -99,6 +99,7 @@ public static class GameApp
         ProgressHooks.PlayEffect = name => AudioSystem.Instance?.PlayEffect(name);
         ProgressHooks.KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys));
         ProgressHooks.MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems));
+        ProgressHooks.PassLevelSellingPoint = (map, restaurant) => GameRoot.Statistics?.PassLevelSellingPoint(map, restaurant);
     }
 
     /// <summary>Statics of the game that must not leak from one run into the next in one process.</summary>
@@ -107,6 +108,7 @@ public static class GameApp
         GameRoot.ResetStatics();
         LoggerWriter.Reset();
         StatisticsComponent.ResetListeners();
+        TaskComponent.ResetStatics();
         CampaignManager.Reset();
         CryptoPrefs.Reset();
         DataSystem.Reset();
