@@ -28,6 +28,8 @@ public static class LuaBindings
         typeof(CertificationComponent),
         typeof(ComponentBase),
         typeof(CryptoPrefs),
+        typeof(Customer),
+        typeof(Customer.CustomerState),
         typeof(DailyComponent),
         typeof(DailyTask),
         typeof(DailyTaskInfo),
@@ -53,13 +55,19 @@ public static class LuaBindings
         typeof(LevelStageInfo),
         typeof(MapInfo),
         typeof(MapProgress),
+        typeof(MenuBox),
+        typeof(MenuBox.State),
         typeof(MenuProbabilityInfo),
         typeof(Multilingual),
+        typeof(Order),
+        typeof(Order.OrderState),
         typeof(PlayerInfo),
         typeof(Preferences),
         typeof(PurchaseEvent),
         typeof(Raffle),
         typeof(RealTimeData),
+        typeof(RealTimeData.ExpSnapshoot),
+        typeof(RealTimeData.PlayerSnapshoot),
         typeof(RecommendInfo),
         typeof(RestaurantInfo),
         typeof(RestaurantProgress),
@@ -67,6 +75,7 @@ public static class LuaBindings
         typeof(StatisticsComponent),
         typeof(StorageData),
         typeof(TaskComponent),
+        typeof(TaskComponent.ActionType),
         typeof(TimeSystem),
     ];
 
@@ -83,5 +92,6 @@ public static class LuaBindings
         typeof(Action<GameEventArgs>),
         typeof(Func<bool>),
         typeof(Func<int>),
+        typeof(TaskComponent.OnRecord),
     ];
 }

@@ -121,14 +121,17 @@ public class AccountInfoTests
     public void NamesComeFromTheNameGeneratorOrAPlainDefault()
     {
         using var w = new RecordsWorld().Begin();
-        Assert.Equal(AccountInfo.DefaultUserName, w.Account.UserName);
+        var drawn = w.Account.UserName;
+        Assert.False(string.IsNullOrWhiteSpace(drawn));
+        Assert.Equal(drawn, w.Account.UserName); // drawn once, then kept
+        Assert.Equal(0, w.Account.CheckSensitivityWord(drawn));
+
         w.Account.UserName = "";
-        RecordHooks.RandomUserName = chinese => chinese ? "小李" : "Lee";
-        Assert.Equal("Lee", w.Account.UserName);
+        RecordHooks.RandomUserName = chinese => chinese ? "小李" : null;
+        Assert.Equal(AccountInfo.DefaultUserName, w.Account.UserName); // an empty list gives the plain name
         w.Data.Preferences!.LanguageType = (int)Multilingual.LanguageType.KChinese;
         Assert.Equal("小李", w.Account.GetRandomUserName());
         Assert.Equal("", w.Account.UseID); // a development run has no platform account
-        Assert.Equal((10, 0, 11), (w.Account.CheckSensitivityWord("x"), w.Account.CheckSensitivityWord("Lee"),
-            w.Account.CheckSensitivityWord(new string('a', 29))));
+        Assert.Equal((10, 11), (w.Account.CheckSensitivityWord("x"), w.Account.CheckSensitivityWord(new string('a', 29))));
     }
 }
