@@ -30,5 +30,13 @@ test: build
 	  $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet; \
 	fi
 
+# The drawing benchmark: a frame of 2,000 sprites and 200 texts, time and allocations per frame.
+bench: build
+	@if [ -z "$$DISPLAY" ]; then \
+	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) run --project bench/Engine.Bench -c Release --no-build; \
+	else \
+	  $(DOTNET) run --project bench/Engine.Bench -c Release --no-build; \
+	fi
+
 clean:
 	$(DOTNET) clean CookingGame.slnx -v quiet

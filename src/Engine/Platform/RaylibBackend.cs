@@ -44,6 +44,9 @@ public sealed class RaylibBackend : IBackend, IRenderer
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened: no display? (DISPLAY is '"
+                + Environment.GetEnvironmentVariable("DISPLAY") + "'; run under xvfb-run, as 'make test' does)");
         // Esc is the back key in this game, so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.TargetFrameRate);
@@ -94,13 +97,25 @@ public sealed class RaylibBackend : IBackend, IRenderer
         Engine.Audio.AudioOutput.Device.Update();
     }
 
+    private World? m_lastWorld;
+
     public void Render(World world)
     {
+        m_lastWorld = world;
         UpdateFit();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RColor.Black);
-        m_scene.Render(world, this);
+        DrawFrame(world);
         Raylib.EndDrawing();
+    }
+
+    private void DrawFrame(World world)
+    {
+        Raylib.ClearBackground(RColor.Black);
+        // meshes come in either winding (the game builds some itself), so none is culled
+        Rlgl.DisableBackfaceCulling();
+        m_scene.Render(world, this);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Clear(Engine.Color color)
@@ -113,17 +128,39 @@ public sealed class RaylibBackend : IBackend, IRenderer
     {
         var gpu = Upload(texture);
         float s = m_scale, ox = m_offset.X, oy = m_offset.Y, h = m_screen.Y;
+        // raylib batches quads; staying in its quad mode keeps the texture bound to the batch, so
+        // triangles go out as quads with their last corner doubled, and index pairs that form a quad as one
         Rlgl.SetTexture(gpu.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        for (int i = 0; i < indices.Length; i++)
+        Rlgl.Begin((int)DrawMode.Quads);
+        int n = indices.Length - indices.Length % 3;
+        for (int i = 0; i < n;)
         {
-            ref readonly var v = ref vertices[indices[i]];
-            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-            Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
-            Rlgl.Vertex2f(ox + v.Position.X * s, oy + (h - v.Position.Y) * s);
+            if (i + 5 < n && indices[i + 3] == indices[i + 2] && indices[i + 5] == indices[i])
+            {
+                Emit(vertices[indices[i]], s, ox, oy, h);
+                Emit(vertices[indices[i + 1]], s, ox, oy, h);
+                Emit(vertices[indices[i + 2]], s, ox, oy, h);
+                Emit(vertices[indices[i + 4]], s, ox, oy, h);
+                i += 6;
+            }
+            else
+            {
+                Emit(vertices[indices[i]], s, ox, oy, h);
+                Emit(vertices[indices[i + 1]], s, ox, oy, h);
+                Emit(vertices[indices[i + 2]], s, ox, oy, h);
+                Emit(vertices[indices[i + 2]], s, ox, oy, h);
+                i += 3;
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(in DrawVertex v, float s, float ox, float oy, float h)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
+        Rlgl.Vertex2f(ox + v.Position.X * s, oy + (h - v.Position.Y) * s);
     }
 
     public void SetClip(Engine.Rect? screenRect)
@@ -168,11 +205,15 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public void DrawText(string text, Vector2 position, float size, System.Drawing.Color color) =>
         Raylib.DrawText(text, (int)(m_offset.X + position.X * m_scale), (int)(m_offset.Y + position.Y * m_scale), (int)(size * m_scale), ToRaylib(color));
 
-    /// <summary>Writes the last drawn frame to a PNG file.</summary>
+    /// <summary>Draws the last frame's scene again and writes it to a PNG file (read before the buffers swap).</summary>
     public void Screenshot(string path)
     {
-        var image = Raylib.LoadImageFromScreen();
+        if (!m_open) return;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Raylib.BeginDrawing();
+        if (m_lastWorld != null) DrawFrame(m_lastWorld);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
     }
