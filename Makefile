@@ -30,8 +30,10 @@ test: build
 	  $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet; \
 	fi
 
-# The drawing benchmark: a frame of 2,000 sprites and 200 texts, time and allocations per frame.
+# Benchmarks (harnesses, not tests): the Lua boundary, and a frame of 2,000 sprites and 200 texts
+# (time and allocations per frame of the drawing path).
 bench: build
+	$(DOTNET) run --project bench/Lua.Bench -c Release --no-build
 	@if [ -z "$$DISPLAY" ]; then \
 	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) run --project bench/Engine.Bench -c Release --no-build; \
 	else \

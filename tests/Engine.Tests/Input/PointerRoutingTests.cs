@@ -176,7 +176,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ADisabledEventSystemStopsAllPointerInput()
+    public void ADisabledPointerInputStopsAllPointerInput()
     {
         var scene = new TestScene();
         var button = scene.Box("ok").GameObject.AddComponent<Button>();

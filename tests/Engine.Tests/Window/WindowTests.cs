@@ -22,7 +22,7 @@ public class WindowTests
         using var host = new EngineHost(new RaylibBackend(new Vector2(1280, 720)), new HostOptions { Width = 1280, Height = 720, Title = "showcase" });
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = Color.Black;
-        new GameObject("Input").AddComponent<EventSystem>();
+        new GameObject("Input").AddComponent<PointerInput>();
         var canvasObj = new GameObject("Canvas");
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();

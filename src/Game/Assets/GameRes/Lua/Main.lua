@@ -1,3 +1,57 @@
--- Entry point of the screen flow; the system calls Main once the scripts are loaded.
+-- Entry point of the screen flow. The game calls five globals: Main once the scripts are loaded,
+-- Discpatch with an event name and its arguments, ChangeProcedure to move between procedures,
+-- SetProcedureData before a procedure starts, and GetLuaTable when it builds a list for the scripts.
+
+local listeners = {}
+local procedureData = {}
+
+Procedure = { name = nil, mode = nil, data = procedureData }
+
+-- Scripts listen to the game's events by name; a listener may take an owner table as self.
+function AddListener(name, fn, owner)
+  local list = listeners[name]
+  if not list then
+    list = {}
+    listeners[name] = list
+  end
+  list[#list + 1] = { fn = fn, owner = owner }
+end
+
+function RemoveListener(name, fn, owner)
+  local list = listeners[name]
+  if not list then return end
+  for i = #list, 1, -1 do
+    if list[i].fn == fn and list[i].owner == owner then table.remove(list, i) end
+  end
+end
+
 function Main()
+  Procedure.name = "Launch"
+  GameLog.Info("Lua main ran")
+end
+
+function Discpatch(name, ...)
+  local list = listeners[name]
+  if not list then return end
+  -- a copy, so that a listener may remove itself while the event runs
+  local copy = {}
+  for i = 1, #list do copy[i] = list[i] end
+  for i = 1, #copy do
+    local l = copy[i]
+    if l.owner ~= nil then l.fn(l.owner, ...) else l.fn(...) end
+  end
+end
+
+function ChangeProcedure(name, mode)
+  Procedure.name = name
+  Procedure.mode = mode
+  Discpatch("Procedure_Changed", name, mode)
+end
+
+function SetProcedureData(key, value)
+  procedureData[key] = value
+end
+
+function GetLuaTable()
+  return {}
 end

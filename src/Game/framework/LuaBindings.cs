@@ -1,0 +1,84 @@
+using Game.campaign;
+using Game.data;
+using Game.kitchen;
+using Game.platform;
+using Game.services;
+using Game.shop;
+
+namespace Game.framework;
+
+/// <summary>The game's classes that the scripts may use, bound when the Lua host comes up.</summary>
+/// <remarks>Add a class here when its scripts need it; nested types are reached through their outer class.</remarks>
+public static class LuaBindings
+{
+    public static readonly List<Type> Types =
+    [
+        typeof(AIHelperComponent),
+        typeof(AchievementComponent),
+        typeof(AdsComponent),
+        typeof(AudioSystem),
+        typeof(AwardEvent),
+        typeof(CakeComponent),
+        typeof(CampaignManager),
+        typeof(CertificationComponent),
+        typeof(ComponentBase),
+        typeof(CryptoPrefs),
+        typeof(Customer),
+        typeof(Customer.CustomerState),
+        typeof(DailyComponent),
+        typeof(DailyTask),
+        typeof(DataSystem),
+        typeof(DeviceInfo),
+        typeof(DevicePropertyInfo),
+        typeof(DifficultyComponent),
+        typeof(EventSystem),
+        typeof(EventsConst),
+        typeof(GameConst),
+        typeof(GameConst.AwardUnit),
+        typeof(GameEventArgs),
+        typeof(GameLevelInfo),
+        typeof(GameLog),
+        typeof(GameRoot),
+        typeof(GameRoot.Channels),
+        typeof(GooglePlayAssetsComponent),
+        typeof(LevelEventArgs),
+        typeof(LevelInfo),
+        typeof(LevelStageInfo),
+        typeof(MapInfo),
+        typeof(MapProgress),
+        typeof(MenuBox),
+        typeof(MenuBox.State),
+        typeof(MenuProbabilityInfo),
+        typeof(Multilingual),
+        typeof(Order),
+        typeof(Order.OrderState),
+        typeof(PurchaseEvent),
+        typeof(RealTimeData),
+        typeof(RealTimeData.ExpSnapshoot),
+        typeof(RealTimeData.PlayerSnapshoot),
+        typeof(RecommendInfo),
+        typeof(RestaurantInfo),
+        typeof(RestaurantProgress),
+        typeof(ShopComponent),
+        typeof(StatisticsComponent),
+        typeof(TaskComponent),
+        typeof(TaskComponent.ActionType),
+        typeof(TimeSystem),
+    ];
+
+    /// <summary>Callback types the scripts hand to the game, prepared before the first script runs.</summary>
+    public static readonly List<Type> DelegateTypes =
+    [
+        typeof(Action),
+        typeof(Action<int>),
+        typeof(Action<bool>),
+        typeof(Action<string>),
+        typeof(Action<float>),
+        typeof(Action<object>),
+        typeof(Action<long>),
+        typeof(Action<GameEventArgs>),
+        typeof(Func<bool>),
+        typeof(Func<int>),
+        typeof(TaskComponent.OnRecord),
+    ];
+}
