@@ -128,6 +128,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
     {
         var gpu = Upload(texture);
         float s = m_scale, ox = m_offset.X, oy = m_offset.Y, h = m_screen.Y;
+        bool holes = material?.Shader == "HoleMask" && BeginHoleMask(material);
         // raylib batches quads; staying in its quad mode keeps the texture bound to the batch, so
         // triangles go out as quads with their last corner doubled, and index pairs that form a quad as one
         Rlgl.SetTexture(gpu.Texture.Id);
@@ -154,6 +155,58 @@ public sealed class RaylibBackend : IBackend, IRenderer
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (holes) Raylib.EndShaderMode();
+    }
+
+    private const string HoleMaskShader = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec4 holes[8];
+uniform int holeCount;
+out vec4 finalColor;
+void main()
+{
+    vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+    float keep = 1.0;
+    for (int i = 0; i < 8; i++)
+    {
+        if (i >= holeCount) break;
+        keep = min(keep, clamp(distance(gl_FragCoord.xy, holes[i].xy) - holes[i].z + 0.5, 0.0, 1.0));
+    }
+    finalColor = vec4(c.rgb, c.a * keep);
+}";
+
+    private Shader? m_holeShader;
+    private int m_holesLoc, m_holeCountLoc;
+    private readonly System.Numerics.Vector4[] m_holeUniforms = new System.Numerics.Vector4[8];
+
+    /// <summary>Starts drawing with the hole shader, its holes turned into window pixels (y up, as the GPU counts).</summary>
+    private unsafe bool BeginHoleMask(Engine.Rendering.Material material)
+    {
+        if (m_holeShader == null)
+        {
+            var shader = Raylib.LoadShaderFromMemory(null, HoleMaskShader);
+            if (!Raylib.IsShaderValid(shader)) { Log.Warning("the hole mask shader did not compile; masks draw without holes"); m_holeShader = default(Shader); return false; }
+            m_holeShader = shader;
+            m_holesLoc = Raylib.GetShaderLocation(shader, "holes");
+            m_holeCountLoc = Raylib.GetShaderLocation(shader, "holeCount");
+        }
+        var sh = m_holeShader.Value;
+        if (sh.Id == 0) return false;
+        var holes = material.GetVectorArray("_screenHoles");
+        int count = Math.Min(8, (int)material.GetFloat("_screenHoleCount"));
+        float windowHeight = Raylib.GetScreenHeight();
+        for (int i = 0; i < 8; i++)
+        {
+            var hv = i < count && i < holes.Length ? holes[i] : default;
+            m_holeUniforms[i] = new System.Numerics.Vector4(m_offset.X + hv.X * m_scale, windowHeight - (m_offset.Y + (m_screen.Y - hv.Y) * m_scale), hv.Z * m_scale, 0);
+        }
+        Raylib.BeginShaderMode(sh);
+        fixed (System.Numerics.Vector4* p = m_holeUniforms) Raylib.SetShaderValueV(sh, m_holesLoc, p, ShaderUniformDataType.Vec4, 8);
+        Raylib.SetShaderValue(sh, m_holeCountLoc, &count, ShaderUniformDataType.Int);
+        return true;
     }
 
     private static void Emit(in DrawVertex v, float s, float ox, float oy, float h)
@@ -248,6 +301,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
             t.BackendVersion = -1;
         }
         m_uploaded.Clear();
+        if (m_holeShader is { Id: not 0 } shader) Raylib.UnloadShader(shader);
+        m_holeShader = null;
         Engine.Audio.AudioOutput.Close();
         Raylib.CloseWindow();
     }

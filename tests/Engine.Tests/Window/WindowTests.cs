@@ -44,6 +44,21 @@ public class WindowTests
         var shot = RaylibCodecs.LoadImage(path, "shot")!;
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
 
+        // a darkening overlay with a round hole over the start button (the tutorial's mask)
+        var maskObj = GameObject.CreateUI("mask", canvasObj);
+        maskObj.RectTransform.Stretch();
+        var mask = maskObj.AddComponent<Image>();
+        mask.Color = new Color(0, 0, 0, 0.55f);
+        mask.Material = HoleMask(new Vector2(180 - 640, 70 - 360), 70);
+        host.Step();
+        var maskedPath = Path.Combine(ScreenshotDir, "showcase-mask.png");
+        ((RaylibBackend)host.Backend).Screenshot(maskedPath);
+        var masked = RaylibCodecs.LoadImage(maskedPath, "masked")!;
+        // inside the hole the button shows as before (its hover tint may have moved on a little)
+        Assert.True(MathF.Abs(Brightness(masked.GetPixel(180, 90)) - Brightness(shot.GetPixel(180, 90))) < 0.1f, "the hole shows the button");
+        Assert.True(Brightness(masked.GetPixel(640, 400)) < Brightness(shot.GetPixel(640, 400)) * 0.6f, "outside the hole the screen is darker");
+        GameObject.Destroy(maskObj);
+
         var texts = showcase.GetComponentsInChildren<Text>();
         Assert.Equal(13, texts.Count);
         foreach (var text in texts)
@@ -66,6 +81,17 @@ public class WindowTests
             }
         }
     }
+
+    private static Material HoleMask(Vector2 center, float radius)
+    {
+        var m = new Material("HoleMask");
+        m.SetInt("_length", 1);
+        m.SetFloatArray("_radius", new[] { radius, 0, 0 });
+        m.SetVectorArray("_centers", new[] { new Vector4(center, 0, 0), Vector4.Zero, Vector4.Zero });
+        return m;
+    }
+
+    private static float Brightness(Color c) => c.R + c.G + c.B;
 
     private static Engine.Rect ScreenBox(Graphic graphic)
     {
