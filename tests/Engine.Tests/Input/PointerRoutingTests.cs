@@ -147,7 +147,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ScenePiecesWithCollidersTakeTheirOwnTaps()
+    public void SceneObjectsWithCollidersTakeTheirOwnTaps()
     {
         var scene = new TestScene();
         var device = new GameObject("device");
