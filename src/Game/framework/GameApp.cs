@@ -81,6 +81,8 @@ public static class GameApp
         CryptoPrefs.Reset();
         AudioSystem.Reset();
         LuaSystem.Reset();
+        AssetManager.Reset();
+        ObjectHandle.Reset();
         GameConst.Login = false;
     }
 }
