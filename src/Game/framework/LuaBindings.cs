@@ -16,6 +16,7 @@ public static class LuaBindings
         typeof(AIHelperComponent),
         typeof(AchievementComponent),
         typeof(AdsComponent),
+        typeof(AssetManager),
         typeof(AudioSystem),
         typeof(CakeComponent),
         typeof(CampaignManager),
@@ -31,9 +32,13 @@ public static class LuaBindings
         typeof(GameRoot.Channels),
         typeof(GooglePlayAssetsComponent),
         typeof(Multilingual),
+        typeof(ObjectBase),
+        typeof(ObjectSystem),
         typeof(ShopComponent),
         typeof(StatisticsComponent),
         typeof(TaskComponent),
+        typeof(UINode),
+        typeof(UISystem),
     ];
 
     /// <summary>Callback types the scripts hand to the game, prepared before the first script runs.</summary>
@@ -47,5 +52,6 @@ public static class LuaBindings
         typeof(Action<object>),
         typeof(Func<bool>),
         typeof(Func<int>),
+        typeof(Action<LuaBinding.LuaTable>),
     ];
 }

@@ -52,6 +52,8 @@ public static class StartupScene
         systems.SetActive(false);
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
+        systems.AddComponent<ObjectSystem>();
+        systems.AddComponent<UISystem>();
 
         var launchObj = new GameObject("Launch");
         var launch = launchObj.AddComponent<Launch>();

@@ -113,7 +113,47 @@ public sealed class ScreenWorld : IDisposable
             m_lua = new LuaState { Log = (level, text) => Log.Info(text) };
             m_lua.ErrorReported += e => LuaErrors.Add(e);
             m_lua.Bind(LuaBindings.Types);
+            m_lua.Delegates.Register(LuaBindings.DelegateTypes.ToArray());
+            m_lua.DoString(ScreenClass, "ScreenClass");
             return m_lua;
+        }
+    }
+
+    /// <summary>
+    /// A minimal script class for screen tables: Screen(name, fields) makes a table whose class is
+    /// named, with the defaults the systems call, and a journal of the calls that reach it.
+    /// </summary>
+    public const string ScreenClass = """
+        journal = {}
+        local function note(text) journal[#journal + 1] = text end
+        function Note(text) note(text) end
+        local Base = {}
+        Base.__index = Base
+        Base.assetsList = {}
+        function Base:GetWorldPositionStay() return false end
+        function Base:GetParentPath() return "" end
+        function Base:GetContent() return "" end
+        function Base:GetParent() return self.parent end
+        function Base:Visible() return true end
+        function Base:IsMapEscape() return self.escape ~= false end
+        function Base:OnShow(node, transform) note(self.class.__cname .. ":OnShow") end
+        function Base:OnClose() note(self.class.__cname .. ":OnClose") end
+        function Base:OpenDone() note(self.class.__cname .. ":OpenDone") end
+        function Base:OnButtonCallback(name) note(self.class.__cname .. ":" .. name) end
+        function Screen(name, fields)
+          local t = fields or {}
+          t.class = { __cname = name }
+          return setmetatable(t, Base)
+        end
+        """;
+
+    /// <summary>The calls the scripts noted, in order.</summary>
+    public List<string> Journal
+    {
+        get
+        {
+            using var journal = Lua.GetGlobal<LuaTable>("journal");
+            return journal!.ToArray<string>().Select(s => s ?? "").ToList();
         }
     }
 
