@@ -50,6 +50,8 @@ public static class StartupScene
 
         var systems = new GameObject("Systems");
         systems.SetActive(false);
+        systems.AddComponent<EventSystem>();
+        systems.AddComponent<TimeSystem>();
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
         systems.AddComponent<ObjectSystem>();

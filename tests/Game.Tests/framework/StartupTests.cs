@@ -112,7 +112,7 @@ public class StartupTests
 
         game.StepUntil(() => main.AudioHandle != null, 120, "sound request");
         Assert.Equal(60, Engine.Time.FrameCount - completeFrame);
-        game.StepUntil(() => AudioSystem.Instance!.IsLoaded, 10, "sounds loaded");
+        game.StepUntil(() => AudioSystem.IsLoaded, 10, "sounds loaded");
         Assert.True(launch.Closed);
         Assert.Null(GameObject.Find("Launch"));
         Assert.Equal(1, CampaignManager.Instance.SetupCount);
