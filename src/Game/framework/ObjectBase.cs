@@ -35,6 +35,8 @@ public class ObjectBase : Component
         // Templates carry no editor-made lists, so the first init makes them.
         if (m_buttons == null) ApplyPrefab();
         WireButtons();
+        ApplyLanguage(GameSettings.LanguageType);
+        EventSystem.Subscribe(ChangeLanguageEventArgs.EventId, OnChangeLanguage);
         OnShow();
     }
 
@@ -52,6 +54,7 @@ public class ObjectBase : Component
         if (m_buttons != null)
             foreach (var button in m_buttons)
                 if (button != null) button.OnClick.RemoveAllListeners();
+        EventSystem.Unsubscribe(ChangeLanguageEventArgs.EventId, OnChangeLanguage);
         if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnClose");
         DestroyLua();
     }
@@ -76,6 +79,15 @@ public class ObjectBase : Component
     {
         m_buttons = GameObject.GetComponentsInChildren<Button>(includeInactive: true).ToArray();
     }
+
+    /// <summary>The language changed while the object is open.</summary>
+    public void OnChangeLanguage(GameEventArgs e)
+    {
+        if (e is ChangeLanguageEventArgs change) ApplyLanguage(change.Language);
+    }
+
+    /// <summary>Puts the object's texts and pictures into a language.</summary>
+    protected virtual void ApplyLanguage(int languageType) { }
 
     private void WireButtons()
     {

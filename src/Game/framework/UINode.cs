@@ -25,6 +25,8 @@ public class UINode : ObjectBase
 
     public override void OnClose()
     {
+        // A purse left listening would outlive the screen.
+        CloseMoneyListener();
         base.OnClose();
         GameObject.Destroy(GameObject);
     }
@@ -47,6 +49,16 @@ public class UINode : ObjectBase
             return;
         }
         UISystem.Instance?.CloseUI(LuaScript, UISystem.ClassNameOf(LuaScript));
+    }
+
+    /// <summary>Starts telling the script of every change of coins and gems.</summary>
+    public void OpenMoneyListener() => EventSystem.Subscribe(ChangeMoneyArgs.EventId, OnMoneyChange);
+
+    public void CloseMoneyListener() => EventSystem.Unsubscribe(ChangeMoneyArgs.EventId, OnMoneyChange);
+
+    public void OnMoneyChange(GameEventArgs e)
+    {
+        if (e is ChangeMoneyArgs money && LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnMoneyChange", money.Coin, money.Gem);
     }
 
     /// <summary>The opening animation has finished.</summary>
