@@ -107,6 +107,7 @@ public static class GameApp
         StatisticsComponent.ResetListeners();
         CampaignManager.Reset();
         CryptoPrefs.Reset();
+        DataSystem.Reset();
         AudioSystem.Reset();
         LuaSystem.Reset();
         AssetManager.Reset();

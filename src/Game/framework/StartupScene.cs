@@ -1,5 +1,6 @@
 using Engine;
 using Game.campaign;
+using Game.data;
 using Game.kitchen;
 using Game.platform;
 using Game.services;
@@ -52,6 +53,7 @@ public static class StartupScene
         systems.SetActive(false);
         systems.AddComponent<EventSystem>();
         systems.AddComponent<TimeSystem>();
+        systems.AddComponent<DataSystem>();
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
         systems.AddComponent<ObjectSystem>();

@@ -15,6 +15,9 @@ public class SDKHandle : Component
     /// <summary>True once the server time is known.</summary>
     public static bool NetworkTimeAvailable { get; set; }
 
+    /// <summary>The Android store sub-channel the device reports; "none" until known.</summary>
+    public static string AndroidChannel { get; set; } = "none";
+
     /// <summary>True when the date came from the command line; a server answer must not replace it.</summary>
     public static bool DateFixed { get; private set; }
 
@@ -30,5 +33,6 @@ public class SDKHandle : Component
         NetworkTime = framework.TimeSystem.LocalNow();
         NetworkTimeAvailable = false;
         DateFixed = false;
+        AndroidChannel = "none";
     }
 }

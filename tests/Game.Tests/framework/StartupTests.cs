@@ -92,7 +92,13 @@ public class StartupTests
     public void FirstPlayFlagFlushesTheStoreOnceAtStart(int flag, int flushes)
     {
         using var game = new GameHarness();
-        game.Start(seed: s => s.SetInt("playerAction_FirstPlayGame", flag));
+        // The flag is an enciphered number, as the store writes it; the gift-code marker of this build is
+        // already written, so its own one-time flush stays out of the count.
+        game.Start(seed: s =>
+        {
+            s.SetString(CryptoPrefs.GetHash("playerAction_FirstPlayGame"), CryptoPrefs.Encrypt(flag.ToString()));
+            s.SetInt(CryptoPrefs.CDKeyBuildKey, CryptoPrefs.CDKeyNewBuild);
+        });
         game.StepUntil(() => game.Loader.loadCount == 14, 200, "roots on");
         game.Step(120);
         Assert.Equal(flushes, CryptoPrefs.SaveCount);
