@@ -25,7 +25,10 @@ public static class StartupScene
     public static Main Build(StartupSettings settings)
     {
         var canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
+        canvas.AddComponent<Engine.UI.Canvas>();
+        canvas.AddComponent<Engine.UI.CanvasScaler>();
         var input = new GameObject("Input") { Tag = "Input" };
+        input.AddComponent<Engine.Input.EventSystem>();
         var sceneRoot = new GameObject("MainObject") { Tag = "MainObject" };
 
         var framework = new GameObject("Framework");

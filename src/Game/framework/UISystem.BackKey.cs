@@ -1,18 +1,17 @@
 using Engine;
+using Engine.Input;
+using Engine.UI;
 
 namespace Game.framework;
 
 public sealed partial class UISystem
 {
-    /// <summary>Whether the back key was released in this frame; the input layer of the window sets it.</summary>
-    public static Func<bool> BackKeyReleased { get; set; } = () => false;
-
     /// <summary>The screen the back key reaches now, or null.</summary>
     public UINode? BackKeyTarget => m_returnMap?.Node;
 
     protected override void Update()
     {
-        if (!BackKeyReleased() || !IsInputEnabled) return;
+        if (!InputState.BackKeyReleased || !IsInputEnabled) return;
         var node = m_returnMap?.Node;
         if (node != null && node.IsAlive) node.OnEscape();
     }
@@ -39,7 +38,8 @@ public sealed partial class UISystem
 
     private static bool TryGetSortingOrder(UINode node, out int order)
     {
-        order = 0;
-        return false;
+        var canvas = node.GetComponent<Canvas>();
+        order = canvas?.SortingOrder ?? 0;
+        return canvas != null;
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class UISystem : Component
     private GameObject? m_root;
     private readonly Dictionary<int, UITable> m_loadingUI = new();
     private readonly Dictionary<int, UITable> m_activeUI = new();
-    private Component? m_InputEvent;
+    private Engine.Input.EventSystem? m_InputEvent;
     private int m_inputSwitchCounter;
     private AssetManager m_assetManager = null!;
 
@@ -73,14 +73,8 @@ public sealed partial class UISystem : Component
         if (Instance == this) Instance = null;
     }
 
-    private static Component? FindInputDispatcher()
-    {
-        var input = GameObject.FindWithTag(InputTag);
-        if (input == null) return null;
-        foreach (var c in input.Components)
-            if (c is not Engine.Transform) return c;
-        return null;
-    }
+    private static Engine.Input.EventSystem? FindInputDispatcher() =>
+        GameObject.FindWithTag(InputTag)?.GetComponent<Engine.Input.EventSystem>();
 
     /// <summary>Opens the screen a script table describes under the table's script class name.</summary>
     public UIHandle OpenUI(LuaTable luaScript, string? name)

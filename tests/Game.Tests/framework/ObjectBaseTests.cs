@@ -109,3 +109,105 @@ public class ObjectBaseTests
         Assert.True(node.GameObject.IsDestroyed);
     }
 }
+
+public class ObjectBaseLanguageTests
+{
+    private const string Template = """
+        name: Dialog
+        components:
+          - Canvas
+          - Game.framework.UINode:
+              m_texts:
+                - {content: frame/title, number: 10004}
+                - {content: frame/note, number: 0}
+                - {content: frame/gone, number: 10002}
+        children:
+          - name: frame
+            components: [Canvas]
+            children:
+              - name: title
+                components: [Text: {value: "title"}]
+              - name: note
+                components: [Text: {value: "keep me"}]
+              - name: gone
+                components: [Text: {value: "old"}]
+              - name: flag
+                components: [Image, Game.framework.LanguageSprite]
+              - name: hidden
+                active: false
+                components: [Image, Game.framework.LanguageSprite]
+        """;
+
+    [Fact]
+    public void TextsWithAnIdFollowTheLanguageAndTextsWithoutOneKeepTheirs()
+    {
+        using var w = new ScreenWorld();
+        var texts = w.UseTexts((10004, "Close", "Fermer"), (10002, "OK", "D'accord"));
+        w.Prefab("ui/Dialog.prefab", Template);
+        var handle = w.UI.OpenUI("ui/Dialog.prefab", 0, 0);
+        w.Frame();
+        var node = w.UI.GetNode(handle.ID)!;
+        string Text(string path) => node.GetNodeComponent<Engine.UI.Text>(path)!.Value;
+        Assert.Equal(("Close", "keep me", "OK"), (Text("frame/title"), Text("frame/note"), Text("frame/gone")));
+
+        texts.SetLanguage((int)Multilingual.LanguageType.KFrance);
+        Assert.Equal(("Fermer", "keep me", "D'accord"), (Text("frame/title"), Text("frame/note"), Text("frame/gone")));
+        w.UI.CloseUI(handle.ID);
+        Assert.Equal(0, EventSystem.HandlerCount(ChangeLanguageEventArgs.EventId));
+    }
+
+    [Fact]
+    public void ARefreshDropsTextsWhoseComponentsAreGoneAndAddsNewOnesWithoutAnId()
+    {
+        using var w = new ScreenWorld();
+        w.Prefab("ui/Dialog.prefab", Template);
+        var handle = w.UI.OpenUI("ui/Dialog.prefab", 0, 0);
+        w.Frame();
+        var node = w.UI.GetNode(handle.ID)!;
+        Assert.Equal(["flag"], node.LanguageSprites.Select(l => l.Name));
+        Assert.Equal(["frame"], node.GraphicsGroups.Select(g => g.Name));
+        GameObject.Destroy(node.GetChildNode("frame/title"));
+        GameObject.Destroy(node.GetChildNode("frame/note"));
+        w.Frame();
+        ScreenWorld.Child(node.GameObject, "frame/extra").AddComponent<Engine.UI.Text>();
+        node.ApplyPrefab();
+        Assert.Equal([("gone", 10002), ("extra", 0)], node.Texts.Select(t => (t.content!.Name, t.number)));
+    }
+
+    [Fact]
+    public void ALanguagePictureFallsBackToEnglishAndOnlyShownPicturesAreTaken()
+    {
+        using var w = new ScreenWorld();
+        w.UseTexts();
+        var english = Sprite("en");
+        var korean = Sprite("ko");
+        var picture = new GameObject("flag").AddComponent<LanguageSprite>();
+        var image = picture.GameObject.AddComponent<Engine.UI.Image>();
+        picture.Sprites[1] = english;
+        picture.ApplyLanguage((int)Multilingual.LanguageType.KKorean);
+        Assert.Same(english, image.Sprite);
+        picture.Sprites[4] = korean;
+        picture.ApplyLanguage((int)Multilingual.LanguageType.KKorean);
+        Assert.Same(korean, image.Sprite);
+        var size = image.RectTransform.SizeDelta;
+        Assert.Equal(2 * size.Y, size.X, 3);
+    }
+
+    [Fact]
+    public void ATextureExtraIsHandedOutAsASpriteOfTheWholeTexture()
+    {
+        using var w = new ScreenWorld();
+        var node = new GameObject("node").AddComponent<UINode>();
+        var texture = new Engine.Rendering.Texture2D(64, 32, name: "banner");
+        node.OnInit(null, 1, [texture, "text"]);
+        var sprite = Assert.IsType<Engine.Rendering.Sprite>(node.GetOptionalObjects(1));
+        Assert.Same(texture, sprite.Texture);
+        Assert.Equal(new Rect(0, 0, 64, 32), sprite.Rect);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), sprite.NormalizedPivot);
+        Assert.Equal("text", node.GetOptionalObjects(2));
+        Assert.Null(node.GetOptionalObjects(3));
+    }
+
+    private static Engine.Rendering.Sprite Sprite(string name) =>
+        Engine.Rendering.Sprite.FromTexture(new Engine.Rendering.Texture2D(4, 2, name: name));
+}

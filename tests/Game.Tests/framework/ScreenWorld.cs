@@ -19,7 +19,7 @@ public sealed class ScreenWorld : IDisposable
     public CodeTemplates Templates { get; } = new();
     public GameObject Canvas { get; }
     public GameObject SceneRoot { get; }
-    public InputDispatcher Input { get; }
+    public Engine.Input.EventSystem Input { get; }
     public UISystem UI { get; }
     public ObjectSystem Objects { get; }
     public List<(string Message, LogType Type)> Logged { get; } = new();
@@ -33,10 +33,14 @@ public sealed class ScreenWorld : IDisposable
         Application.ContentRoot = ContentRoot;
         AssetManager.Templates = Templates;
         World = World.Create();
+        Engine.Screen.SetSize(1280, 720);
+        Engine.Screen.ResetSafeArea();
         Canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
+        Canvas.AddComponent<Engine.UI.Canvas>();
+        Canvas.AddComponent<Engine.UI.CanvasScaler>();
         SceneRoot = new GameObject("MainObject") { Tag = "MainObject" };
         var input = new GameObject("Input") { Tag = "Input" };
-        Input = input.AddComponent<InputDispatcher>();
+        Input = input.AddComponent<Engine.Input.EventSystem>();
         if (!withInput) GameObject.Destroy(Input);
         World.FlushDestroyed();
         var systems = new GameObject("Systems");
@@ -48,11 +52,34 @@ public sealed class ScreenWorld : IDisposable
 
     public IEnumerable<string> Errors => Logged.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
 
+    /// <summary>A root with the texts component, holding the given texts (English first, then French).</summary>
+    public Multilingual UseTexts(params (int id, string english, string french)[] texts)
+    {
+        var framework = new GameObject("Framework");
+        framework.AddComponent<GameRoot>();
+        var multilingual = framework.AddComponent<Multilingual>();
+        Frame();
+        var asset = new Languages();
+        foreach (var (id, english, french) in texts)
+            asset.Items.Add(new LanguageItem { id = id, textContent = [english, english, french, english, english, english, english, english] });
+        multilingual.AddTexts(asset, "test texts");
+        return multilingual;
+    }
+
     /// <summary>A template key whose template <paramref name="build"/> makes (a bare screen when null).</summary>
     public string Template(string key, Func<GameObject>? build = null)
     {
         File(key);
         Templates.Builders[key] = build ?? (() => Screen(Path.GetFileNameWithoutExtension(key)));
+        return key;
+    }
+
+    /// <summary>A template file in the engine's template format.</summary>
+    public string Prefab(string key, string yaml)
+    {
+        var path = Path.Combine(ContentRoot, key);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        System.IO.File.WriteAllText(path, yaml);
         return key;
     }
 
@@ -98,6 +125,13 @@ public sealed class ScreenWorld : IDisposable
 
     /// <summary>Makes asset loads of keys that contain <paramref name="part"/> take that many frames.</summary>
     public void Latency(Func<string, int> frames) => Assets.LatencyFrames = frames;
+
+    /// <summary>Runs frames until every queued input step has played, plus one.</summary>
+    public void Play()
+    {
+        while (Engine.Input.InputSimulator.Pending > 0) Frame();
+        Frame();
+    }
 
     public void Frame(int count = 1)
     {
@@ -181,13 +215,9 @@ public sealed class CodeTemplates : ITemplateSource
 
     public GameObject? AsTemplate(object? asset)
     {
+        if (asset is GameObject template) return template;
         if (asset is not TextAsset text || !Builders.TryGetValue(text.Address, out var build)) return null;
-        if (!m_built.TryGetValue(text.Address, out var template)) m_built[text.Address] = template = build();
-        return template;
+        if (!m_built.TryGetValue(text.Address, out var built)) m_built[text.Address] = built = build();
+        return built;
     }
-}
-
-/// <summary>Stands for the touch-input dispatcher on the "Input" object.</summary>
-public sealed class InputDispatcher : Component
-{
 }
