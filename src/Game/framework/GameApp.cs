@@ -112,6 +112,7 @@ public static class GameApp
         LuaSystem.Reset();
         AssetManager.Reset();
         ObjectHandle.Reset();
+        OffsetNode.Reset();
         GameConst.ResetStatics();
         TimeSystem.ResetStatics();
         SDKHandle.ResetStatics();
