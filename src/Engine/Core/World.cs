@@ -23,7 +23,7 @@ public sealed partial class World
     public Scheduler Scheduler { get; }
 
     /// <summary>The pointer dispatcher of this scene, when one is enabled.</summary>
-    public EventSystem? EventSystem { get; internal set; }
+    public PointerInput? PointerInput { get; internal set; }
 
     internal readonly List<Camera> Cameras = new();
     internal readonly List<Canvas> Canvases = new();
@@ -149,7 +149,7 @@ public sealed partial class World
         RunStarts();
 
         CanvasUpdater.Run(this);
-        if (EventSystem is { } events && events.IsActiveAndEnabled)
+        if (PointerInput is { } events && events.IsActiveAndEnabled)
         {
             try { events.Process(); }
             catch (Exception e) { Log.Exception(e); }

@@ -7,7 +7,7 @@ public sealed class PointerEventData
 {
     public enum InputButton { Left, Right, Middle }
 
-    public EventSystem? EventSystem { get; internal set; }
+    public PointerInput? PointerInput { get; internal set; }
     public int PointerId { get; set; } = -1;
     public InputButton Button { get; set; }
 

@@ -28,7 +28,7 @@ public static class StartupScene
         canvas.AddComponent<Engine.UI.Canvas>();
         canvas.AddComponent<Engine.UI.CanvasScaler>();
         var input = new GameObject("Input") { Tag = "Input" };
-        input.AddComponent<Engine.Input.EventSystem>();
+        input.AddComponent<Engine.Input.PointerInput>();
         var sceneRoot = new GameObject("MainObject") { Tag = "MainObject" };
 
         var framework = new GameObject("Framework");

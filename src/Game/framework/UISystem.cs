@@ -25,7 +25,7 @@ public sealed partial class UISystem : Component
     private GameObject? m_root;
     private readonly Dictionary<int, UITable> m_loadingUI = new();
     private readonly Dictionary<int, UITable> m_activeUI = new();
-    private Engine.Input.EventSystem? m_InputEvent;
+    private Engine.Input.PointerInput? m_InputEvent;
     private int m_inputSwitchCounter;
     private AssetManager m_assetManager = null!;
 
@@ -73,8 +73,8 @@ public sealed partial class UISystem : Component
         if (Instance == this) Instance = null;
     }
 
-    private static Engine.Input.EventSystem? FindInputDispatcher() =>
-        GameObject.FindWithTag(InputTag)?.GetComponent<Engine.Input.EventSystem>();
+    private static Engine.Input.PointerInput? FindInputDispatcher() =>
+        GameObject.FindWithTag(InputTag)?.GetComponent<Engine.Input.PointerInput>();
 
     /// <summary>Opens the screen a script table describes under the table's script class name.</summary>
     public UIHandle OpenUI(LuaTable luaScript, string? name)

@@ -11,7 +11,7 @@ internal sealed class TestScene
     public World World { get; }
     public Camera Camera { get; }
     public Canvas Canvas { get; }
-    public EventSystem Events { get; }
+    public PointerInput Events { get; }
 
     public TestScene(RenderMode mode = RenderMode.ScreenSpaceOverlay, int width = 1280, int height = 720)
     {
@@ -20,7 +20,7 @@ internal sealed class TestScene
         Screen.ResetSafeArea();
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         Camera = cam.AddComponent<Camera>();
-        Events = new GameObject("Input") { Tag = "Input" }.AddComponent<EventSystem>();
+        Events = new GameObject("Input") { Tag = "Input" }.AddComponent<PointerInput>();
         var canvasObj = new GameObject("Canvas");
         Canvas = canvasObj.AddComponent<Canvas>();
         Canvas.RenderMode = mode;

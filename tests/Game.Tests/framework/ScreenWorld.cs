@@ -19,7 +19,7 @@ public sealed class ScreenWorld : IDisposable
     public CodeTemplates Templates { get; } = new();
     public GameObject Canvas { get; }
     public GameObject SceneRoot { get; }
-    public Engine.Input.EventSystem Input { get; }
+    public Engine.Input.PointerInput Input { get; }
     public UISystem UI { get; }
     public ObjectSystem Objects { get; }
     public List<(string Message, LogType Type)> Logged { get; } = new();
@@ -40,7 +40,7 @@ public sealed class ScreenWorld : IDisposable
         Canvas.AddComponent<Engine.UI.CanvasScaler>();
         SceneRoot = new GameObject("MainObject") { Tag = "MainObject" };
         var input = new GameObject("Input") { Tag = "Input" };
-        Input = input.AddComponent<Engine.Input.EventSystem>();
+        Input = input.AddComponent<Engine.Input.PointerInput>();
         if (!withInput) GameObject.Destroy(Input);
         World.FlushDestroyed();
         var systems = new GameObject("Systems");

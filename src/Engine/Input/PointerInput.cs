@@ -11,7 +11,7 @@ namespace Engine.Input;
 /// interface graphic and 2D collider under the pointer, topmost first; interface hits come before
 /// scene hits. Disabling the component stops all pointer input to the scene.
 /// </summary>
-public sealed class EventSystem : Component
+public sealed class PointerInput : Component
 {
     private readonly PointerEventData m_pointer = new();
     private readonly List<RaycastResult> m_hits = new();
@@ -19,7 +19,7 @@ public sealed class EventSystem : Component
     private GameObject? m_hovered;
 
     /// <summary>The event system of the current scene.</summary>
-    public static EventSystem? Current => World.Current?.EventSystem;
+    public static PointerInput? Current => World.Current?.PointerInput;
 
     /// <summary>Pixels the pointer must move after a press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10;
@@ -30,8 +30,8 @@ public sealed class EventSystem : Component
     protected override void OnEnable()
     {
         var world = World.Current;
-        if (world != null && (world.EventSystem == null || !world.EventSystem.IsActiveAndEnabled)) world.EventSystem = this;
-        m_pointer.EventSystem = this;
+        if (world != null && (world.PointerInput == null || !world.PointerInput.IsActiveAndEnabled)) world.PointerInput = this;
+        m_pointer.PointerInput = this;
     }
 
     protected override void OnDisable()
@@ -45,7 +45,7 @@ public sealed class EventSystem : Component
     protected override void OnDestroy()
     {
         var world = World.Current;
-        if (world != null && world.EventSystem == this) world.EventSystem = null;
+        if (world != null && world.PointerInput == this) world.PointerInput = null;
     }
 
     /// <summary>Everything under a screen point, topmost first: interface graphics, then 2D colliders.</summary>
