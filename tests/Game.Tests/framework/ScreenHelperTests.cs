@@ -93,6 +93,24 @@ public class ScreenHelperTests
     }
 
     [Fact]
+    public void ReturningToTheGameBuildsTheFirstSceneAgainAndRunsTheScriptsOnceMore()
+    {
+        using var game = new Support.GameHarness();
+        game.Start(GameRoot.Channels.Amazon, settings: new StartupSettings { TestMode = true });
+        game.StepUntil(() => LuaSystem.Instance?.Started == true, 300, "scripts running");
+        var oldHost = LuaSystem.Instance!;
+        var oldRoots = World.Current!.Roots.ToList();
+        new GameObject("return").AddComponent<ReturnGame>();
+        game.StepUntil(() => LuaSystem.Instance != null && LuaSystem.Instance != oldHost && LuaSystem.Instance.Started, 400, "scripts running again");
+        Assert.All(oldRoots, r => Assert.True(r.IsDestroyed));
+        Assert.True(oldHost.LuaState == null);
+        Assert.Equal(GameRoot.Channels.Amazon, GameRoot.Channel);
+        Assert.True(GameRoot.TestMode);
+        Assert.Single(World.Current.Roots, r => r.Name == "Main");
+        Assert.Equal(2, game.Logged.Count(l => l.Message == "Lua main ran"));
+    }
+
+    [Fact]
     public void TheAnimationTriggerNumbersItsFourEvents()
     {
         var trigger = new VtAnimatorEventTriggerScript();
