@@ -16,6 +16,7 @@ public static class LuaBindings
         typeof(AIHelperComponent),
         typeof(AchievementComponent),
         typeof(AdsComponent),
+        typeof(AssetManager),
         typeof(AudioSystem),
         typeof(AwardEvent),
         typeof(CakeComponent),
@@ -50,6 +51,8 @@ public static class LuaBindings
         typeof(MenuBox.State),
         typeof(MenuProbabilityInfo),
         typeof(Multilingual),
+        typeof(ObjectBase),
+        typeof(ObjectSystem),
         typeof(Order),
         typeof(Order.OrderState),
         typeof(PurchaseEvent),
@@ -61,6 +64,8 @@ public static class LuaBindings
         typeof(StatisticsComponent),
         typeof(TaskComponent),
         typeof(TimeSystem),
+        typeof(UINode),
+        typeof(UISystem),
     ];
 
     /// <summary>Callback types the scripts hand to the game, prepared before the first script runs.</summary>
@@ -76,5 +81,6 @@ public static class LuaBindings
         typeof(Action<GameEventArgs>),
         typeof(Func<bool>),
         typeof(Func<int>),
+        typeof(Action<LuaBinding.LuaTable>),
     ];
 }
