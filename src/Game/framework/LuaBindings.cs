@@ -1,6 +1,7 @@
 using Game.campaign;
 using Game.data;
 using Game.kitchen;
+using Game.meta;
 using Game.platform;
 using Game.services;
 using Game.shop;
@@ -66,6 +67,16 @@ public static class LuaBindings
         typeof(TimeSystem),
         typeof(UINode),
         typeof(UISystem),
+        // the map screens
+        typeof(Level),
+        typeof(LevelGift),
+        typeof(LevelLock),
+        typeof(Loading),
+        typeof(Map),
+        typeof(PlayerInfoNav),
+        typeof(Restaurant),
+        typeof(SelectLevel),
+        typeof(Teleporter),
     ];
 
     /// <summary>Callback types the scripts hand to the game, prepared before the first script runs.</summary>

@@ -6,7 +6,7 @@ namespace Game.meta;
 /// A timed step driven by its owner's frame: eases t from 0 to 1 over the duration and then runs the
 /// completion once. Stands in for the tweening library on these screens.
 /// </summary>
-internal sealed class Motion
+internal class Motion
 {
     private readonly float m_duration;
     private readonly Action<float> m_step;
@@ -40,7 +40,7 @@ internal sealed class Motion
     }
 
     /// <summary>Stops without completing.</summary>
-    public void Kill() => Finished = true;
+    public virtual void Kill() => Finished = true;
 
     public static float OutQuad(float t) => 1 - (1 - t) * (1 - t);
     public static float InSine(float t) => 1 - MathF.Cos(t * MathF.PI / 2);
