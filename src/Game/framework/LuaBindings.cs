@@ -93,5 +93,7 @@ public static class LuaBindings
         typeof(Func<bool>),
         typeof(Func<int>),
         typeof(Action<LuaBinding.LuaTable>),
+        typeof(Game.meta.Loading.ShowCall),
+        typeof(Game.meta.Loading.CloseCall),
     ];
 }

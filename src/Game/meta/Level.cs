@@ -70,7 +70,7 @@ public class Level : Component
     private bool ShowsKey(LevelInfo info, int star)
     {
         if (info.Star == 0) return false;
-        var progress = DataSystem.Instance?.LevelInfo;
+        var progress = MetaHooks.Levels();
         if (progress == null || progress.SelectRestaurant > 99) return false;
         var levels = progress.GetRestaurantInfo()?.Levels;
         if (levels == null) return false;

@@ -46,7 +46,7 @@ public partial class Map : ObjectBase
     /// <summary>The sign's animator "unlock".</summary>
     public bool NextSignReady { get; private set; }
 
-    private static GameLevelInfo? Progress => DataSystem.Instance?.LevelInfo;
+    private static GameLevelInfo? Progress => MetaHooks.Levels();
 
     public override void OnInit(LuaTable? luaScript, int id, List<object?>? objects = null)
     {

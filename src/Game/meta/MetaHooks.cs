@@ -21,6 +21,9 @@ public static class MetaHooks
 
     private static readonly Dictionary<string, bool> s_flags = new();
 
+    /// <summary>The level progress the screens read and write.</summary>
+    public static Func<GameLevelInfo?> Levels = () => DataSystem.Instance?.LevelInfo;
+
     /// <summary>Server time in seconds since 1970.</summary>
     public static Func<long> NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
 
@@ -29,6 +32,9 @@ public static class MetaHooks
     public static Action<string, bool> SetPlayerFlag = (name, value) => WriteFlag(name, value);
     public static Action SavePlayer = () => DataSystem.Instance?.PlayerInfo?.SerializeData();
     public static Action<int, int> AddProp = (id, count) => DataSystem.Instance?.PlayerInfo?.AddProp(id, count);
+
+    /// <summary>Pays a reward into the player's records.</summary>
+    public static Action<GameConst.AwardUnit> AddAward = unit => DataSystem.Instance?.AddAward(unit);
 
     /// <summary>Whether a feature lock ("Upgrade", "AutoServe", "MagicWand") is open.</summary>
     public static Func<string, bool> IsFeatureOpen = name => ReadBool(DataSystem.Instance?.FunctionLock, name) ?? true;
@@ -50,11 +56,15 @@ public static class MetaHooks
     public static void Reset()
     {
         s_flags.Clear();
+        Map.enterMapNum = 0;
+        Map.LastSelectMap = 1;
+        Levels = () => DataSystem.Instance?.LevelInfo;
         NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
         GetPlayerFlag = name => ReadFlag(name);
         SetPlayerFlag = (name, value) => WriteFlag(name, value);
         SavePlayer = () => DataSystem.Instance?.PlayerInfo?.SerializeData();
         AddProp = (id, count) => DataSystem.Instance?.PlayerInfo?.AddProp(id, count);
+        AddAward = unit => DataSystem.Instance?.AddAward(unit);
         IsFeatureOpen = name => ReadBool(DataSystem.Instance?.FunctionLock, name) ?? true;
         Power = () => ReadInt(DataSystem.Instance?.PlayerInfo, "Power") ?? 0;
         MaxPower = () => ReadInt(DataSystem.Instance?.PlayerInfo, "m_maxPower") ?? 5;

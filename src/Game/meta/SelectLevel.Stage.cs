@@ -51,7 +51,7 @@ public partial class SelectLevel
         int booster = 0;
         if (award != null)
         {
-            DataSystem.Instance?.AddAward(new GameConst.AwardUnit(award));
+            MetaHooks.AddAward(new GameConst.AwardUnit(award));
             if (award.Props.Count > 0) booster = award.Props.Keys.Last();
         }
         else GameLog.Warning($"level wheel: restaurant {levels.SelectMap}-{levels.SelectRestaurant} has no completion gift");

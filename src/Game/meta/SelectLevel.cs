@@ -50,7 +50,7 @@ public partial class SelectLevel : UINode
     public Level? HaveKeyLevel => m_haveKeyLevel;
     public bool IsCoasting => m_animaMove;
 
-    private static GameLevelInfo? Progress => DataSystem.Instance?.LevelInfo;
+    private static GameLevelInfo? Progress => MetaHooks.Levels();
 
     protected override void Update()
     {
