@@ -116,6 +116,9 @@ public static class GameApp
         DataSystem.Reset();
         AudioSystem.Reset();
         LuaSystem.Reset();
+        AssetManager.Reset();
+        ObjectHandle.Reset();
+        OffsetNode.Reset();
         GameConst.ResetStatics();
         TimeSystem.ResetStatics();
         SDKHandle.ResetStatics();
@@ -127,5 +130,6 @@ public static class GameApp
         GameEventArgs.ResetPools();
         GameRandom.Reset();
         GaussianRandom.Reset();
+        Game.meta.MetaHooks.Reset();
     }
 }

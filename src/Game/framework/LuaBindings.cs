@@ -1,6 +1,7 @@
 using Game.campaign;
 using Game.data;
 using Game.kitchen;
+using Game.meta;
 using Game.platform;
 using Game.services;
 using Game.shop;
@@ -19,6 +20,7 @@ public static class LuaBindings
         typeof(AchievementInfo),
         typeof(AdsComponent),
         typeof(AdsData),
+        typeof(AssetManager),
         typeof(AudioSystem),
         typeof(AvatarInfo),
         typeof(AwardEvent),
@@ -59,6 +61,8 @@ public static class LuaBindings
         typeof(MenuBox.State),
         typeof(MenuProbabilityInfo),
         typeof(Multilingual),
+        typeof(ObjectBase),
+        typeof(ObjectSystem),
         typeof(Order),
         typeof(Order.OrderState),
         typeof(PlayerInfo),
@@ -77,6 +81,18 @@ public static class LuaBindings
         typeof(TaskComponent),
         typeof(TaskComponent.ActionType),
         typeof(TimeSystem),
+        typeof(UINode),
+        typeof(UISystem),
+        // the map screens
+        typeof(Level),
+        typeof(LevelGift),
+        typeof(LevelLock),
+        typeof(Loading),
+        typeof(Map),
+        typeof(PlayerInfoNav),
+        typeof(Restaurant),
+        typeof(SelectLevel),
+        typeof(Teleporter),
     ];
 
     /// <summary>Callback types the scripts hand to the game, prepared before the first script runs.</summary>
@@ -93,5 +109,8 @@ public static class LuaBindings
         typeof(Func<bool>),
         typeof(Func<int>),
         typeof(TaskComponent.OnRecord),
+        typeof(Action<LuaBinding.LuaTable>),
+        typeof(Game.meta.Loading.ShowCall),
+        typeof(Game.meta.Loading.CloseCall),
     ];
 }
