@@ -57,12 +57,15 @@ public static class LuaBindings
         typeof(Order.OrderState),
         typeof(PurchaseEvent),
         typeof(RealTimeData),
+        typeof(RealTimeData.ExpSnapshoot),
+        typeof(RealTimeData.PlayerSnapshoot),
         typeof(RecommendInfo),
         typeof(RestaurantInfo),
         typeof(RestaurantProgress),
         typeof(ShopComponent),
         typeof(StatisticsComponent),
         typeof(TaskComponent),
+        typeof(TaskComponent.ActionType),
         typeof(TimeSystem),
         typeof(UINode),
         typeof(UISystem),
@@ -82,5 +85,6 @@ public static class LuaBindings
         typeof(Func<bool>),
         typeof(Func<int>),
         typeof(Action<LuaBinding.LuaTable>),
+        typeof(TaskComponent.OnRecord),
     ];
 }
