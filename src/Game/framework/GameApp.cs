@@ -85,6 +85,8 @@ public static class GameApp
             Height = options.Height,
             FrameLimit = options.FrameLimit,
         });
+        // Headless runs keep the silent output; the window plays through the engine's sound device.
+        if (backend is RaylibBackend) AudioSystem.Output = new EngineAudioOutput();
         StartupScene.Build(options.Settings);
         return host;
     }
