@@ -57,6 +57,7 @@ public static class LuaBindings
         typeof(LevelStageInfo),
         typeof(MapInfo),
         typeof(MapProgress),
+        typeof(MaskEffect),
         typeof(MenuBox),
         typeof(MenuBox.State),
         typeof(MenuProbabilityInfo),
