@@ -1,0 +1,39 @@
+using Engine;
+
+namespace Game.kitchen.devices;
+
+/// <summary>
+/// What the devices take from the rest of the game: the stage that draws them, the sounds, the
+/// player's discard setting and pre-match booster, and the level controller's discard effect. The
+/// game sets these once; tests replace them.
+/// </summary>
+public static class DeviceServices
+{
+    public static IDeviceStage Stage { get; set; } = new HeadlessDeviceStage();
+
+    /// <summary>How many quick taps throw food away (the player's setting; 2 by default).</summary>
+    public static Func<int> DiscardMode { get; set; } = () => 2;
+
+    /// <summary>The pre-match booster chosen for the level: 0 none, 1 super ware, 2 no make time.</summary>
+    public static Func<int> PreMatchPropID { get; set; } = () => 0;
+
+    /// <summary>Plays a sound as level audio (silenced by the level's pause).</summary>
+    public static Action<string> PlayLevelSound { get; set; } = _ => { };
+
+    /// <summary>Plays a sound as interface audio.</summary>
+    public static Action<string> PlayUiSound { get; set; } = _ => { };
+
+    /// <summary>The running level controller's discard effect template, when one is loaded.</summary>
+    public static Func<GameObject?> DiscardEffect { get; set; } = () => null;
+
+    /// <summary>Puts every service back to its default.</summary>
+    public static void Reset()
+    {
+        Stage = new HeadlessDeviceStage();
+        DiscardMode = () => 2;
+        PreMatchPropID = () => 0;
+        PlayLevelSound = _ => { };
+        PlayUiSound = _ => { };
+        DiscardEffect = () => null;
+    }
+}
