@@ -19,8 +19,11 @@ public sealed class PrefsStore
     private Snapshot m_data = new();
     public string FilePath { get; }
 
-    /// <summary>Test hook: runs after the new file is written and flushed, before it replaces the old one.</summary>
-    internal Action? BeforeReplace { get; set; }
+    /// <summary>
+    /// Test hook: runs after the new file is written and flushed, before it replaces the old one, so a
+    /// test can cut a save off at its most delicate point.
+    /// </summary>
+    public Action? BeforeReplace { get; set; }
 
     public PrefsStore(string filePath)
     {

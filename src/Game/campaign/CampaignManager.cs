@@ -17,5 +17,8 @@ public sealed class CampaignManager
         GameLog.Info("campaigns set up: {0}", 0);
     }
 
+    /// <summary>Asks every registered campaign to save its data; none are registered yet.</summary>
+    public void SerializeData() { }
+
     internal static void Reset() => s_instance = null;
 }

@@ -1,40 +1,216 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Engine;
 using Game.framework;
+using Game.platform;
 
 namespace Game.data;
 
-/// <summary>The game's preference store and the platform calls that go with it.</summary>
-public static class CryptoPrefs
+/// <summary>
+/// The one store that outlives a run: texts under keys, enciphered unless the key contains "local",
+/// kept in the local preferences or, on the global and Amazon channels, in the platform SDK's data
+/// store (which copies them to the cloud). Also the doorway to the SDK's account and storage calls.
+/// </summary>
+public static partial class CryptoPrefs
 {
-    /// <summary>How many times the store was flushed to storage in this run.</summary>
+    private const string LocalMark = "local";
+
+    /// <summary>How many times the local preferences were flushed to storage in this run.</summary>
     public static int SaveCount { get; private set; }
 
-    /// <summary>Raised when a server-time request is made; the platform answers by setting the clock.</summary>
-    public static event Action? ServerTimeRequested;
-
-    public static void RequestServerTime()
+    public static void SetString(string key, string value)
     {
-        GameLog.Info("request server time");
-        ServerTimeRequested?.Invoke();
+        value ??= "";
+        if (IsLocalKey(key))
+        {
+            PlayerPrefs.SetString(key, value);
+            Save();
+        }
+        else if (IsDevelopmentRun)
+        {
+            PlayerPrefs.SetString(LegacyKey(key), Encrypt(value));
+        }
+        else if (UsesSdkStore)
+        {
+            GetJavaClass().Call("setData", key, Encrypt(value));
+        }
+        else
+        {
+            PlayerPrefs.SetString(key, Encrypt(value));
+            Save();
+        }
     }
 
-    public static int GetInt(string key, int defaultValue = 0) => PlayerPrefs.GetInt(key, defaultValue);
-    public static void SetInt(string key, int value) => PlayerPrefs.SetInt(key, value);
+    public static string GetString(string key, string defaultValue = "")
+    {
+        var text = ReadString(key, defaultValue, out var entry, out bool unreadable);
+        if (unreadable) GameLog.Error("stored text under '{0}' cannot be deciphered ({1} characters); the default is used", key, entry.Length);
+        return text;
+    }
 
+    /// <summary>
+    /// <see cref="GetString"/> that also gives the stored entry it read (cipher text, or the plain text
+    /// of a "local" key) and whether that entry failed to decipher, so a record can keep it aside.
+    /// </summary>
+    internal static string ReadString(string key, string defaultValue, out string entry, out bool unreadable)
+    {
+        defaultValue ??= "";
+        unreadable = false;
+        if (IsLocalKey(key))
+        {
+            // Plain values: reading them through the cipher would only give noise.
+            entry = PlayerPrefs.HasKey(key) ? PlayerPrefs.GetString(key) : "";
+            return PlayerPrefs.HasKey(key) ? entry : defaultValue;
+        }
+        entry = IsDevelopmentRun ? "" : GetLocalData(key);
+        if (entry.Length > 0)
+        {
+            if (TryDecrypt(entry, out var text)) return text;
+            unreadable = true;
+            return defaultValue;
+        }
+        entry = PlayerPrefs.GetString(LegacyKey(key), defaultValue);
+        if (entry == defaultValue) return defaultValue;
+        if (!TryDecrypt(entry, out var legacy))
+        {
+            unreadable = true;
+            return defaultValue;
+        }
+        // An entry found only under the old key form moves to the current one; the old one stays.
+        SetString(key, legacy);
+        return legacy;
+    }
+
+    public static void SetInt(string key, int value)
+    {
+        PlayerPrefs.SetString(GetHash(key), Encrypt(value.ToString(CultureInfo.InvariantCulture)));
+        Save();
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        var text = ReadNumber(key, defaultValue.ToString(CultureInfo.InvariantCulture));
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
+    }
+
+    public static void SetFloat(string key, float value) =>
+        PlayerPrefs.SetString(GetHash(key), Encrypt(value.ToString(CultureInfo.InvariantCulture)));
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        var text = ReadNumber(key, defaultValue.ToString(CultureInfo.InvariantCulture));
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : 0f;
+    }
+
+    private static string ReadNumber(string key, string fallback)
+    {
+        var stored = PlayerPrefs.GetString(GetHash(key), fallback);
+        if (stored == fallback) return fallback;
+        return TryDecrypt(stored, out var text) ? text : "";
+    }
+
+    public static bool HasKey(string key) => PlayerPrefs.HasKey(GetHash(key));
+    public static void DeleteKey(string key) => PlayerPrefs.DeleteKey(GetHash(key));
+
+    public static void SetStringLocal(string key, string value)
+    {
+        PlayerPrefs.SetString(key, value ?? "");
+        Save();
+    }
+
+    public static string GetStringLocal(string key) => PlayerPrefs.HasKey(key) ? PlayerPrefs.GetString(key) : "";
+
+    public static void DeleteKeyLocal(string key)
+    {
+        if (PlayerPrefs.HasKey(key)) PlayerPrefs.DeleteKey(key);
+    }
+
+    /// <summary>Empties the local preferences; what the SDK keeps is untouched.</summary>
+    public static void DeleteAll() => PlayerPrefs.DeleteAll();
+
+    /// <summary>Flushes the local preferences; a failed write is logged and leaves the last save in place.</summary>
     public static void Save()
     {
         SaveCount++;
-        PlayerPrefs.Save();
+        try
+        {
+            PlayerPrefs.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Error("preferences could not be saved ({0}); the previous save is kept", e.Message);
+        }
     }
 
-    public static void ExitApp() => Application.Quit();
+    /// <summary>MD5 of the key's UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>
+    public static string GetHash(string key) =>
+        Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(key ?? "")));
 
-    /// <summary>Nothing opens web pages on this platform; the page is only logged.</summary>
-    public static void ShowWebSite(string url) => GameLog.Info("web site: {0}", url);
-
-    internal static void Reset()
+    /// <summary>AES-CBC with zero fill, as Base64; an empty text gives an empty cipher text.</summary>
+    public static string Encrypt(string text)
     {
-        SaveCount = 0;
-        ServerTimeRequested = null;
+        var bytes = Encoding.UTF8.GetBytes(text ?? "");
+        if (bytes.Length == 0) return "";
+        using var aes = NewCipher();
+        return Convert.ToBase64String(aes.EncryptCbc(bytes, PrefsCipherSetting.IV, PaddingMode.Zeros));
     }
+
+    /// <summary>Deciphers a stored text; the zero fill (and any NUL that ended the text) is removed.</summary>
+    public static string Decrypt(string text)
+    {
+        if (TryDecrypt(text, out var plain)) return plain;
+        GameLog.Error("a stored text of {0} characters cannot be deciphered", text?.Length ?? 0);
+        return "";
+    }
+
+    private static bool TryDecrypt(string text, out string plain)
+    {
+        plain = "";
+        if (string.IsNullOrEmpty(text)) return true;
+        try
+        {
+            var bytes = Convert.FromBase64String(text);
+            if (bytes.Length == 0) return true;
+            using var aes = NewCipher();
+            plain = Encoding.UTF8.GetString(aes.DecryptCbc(bytes, PrefsCipherSetting.IV, PaddingMode.None)).TrimEnd('\0');
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            return false;
+        }
+    }
+
+    private static Aes NewCipher()
+    {
+        var aes = Aes.Create();
+        aes.Mode = CipherMode.CBC;
+        aes.Key = PrefsCipherSetting.Key;
+        return aes;
+    }
+
+    /// <summary>The stored cipher text under the raw key: the SDK's on the global and Amazon channels, else the local one.</summary>
+    public static string GetLocalData(string key)
+    {
+        if (IsDevelopmentRun) return "";
+        if (UsesSdkStore) return GetJavaClass().CallString("getData", key) ?? "";
+        return PlayerPrefs.GetString(key, "");
+    }
+
+    /// <summary>The store's read of a text, without its legacy migration.</summary>
+    public static string GetInternalString(string key, string defaultText)
+    {
+        var stored = PlayerPrefs.GetString(GetHash(key), defaultText);
+        if (stored == defaultText) return defaultText;
+        return TryDecrypt(stored, out var text) ? text : "";
+    }
+
+    private static bool IsLocalKey(string key) => key.Contains(LocalMark, StringComparison.Ordinal);
+
+    private static bool UsesSdkStore => GameRoot.Channel is GameRoot.Channels.Global or GameRoot.Channels.Amazon;
+
+    /// <summary>The local key of a record: the hash of its old long name where it has one, else the key itself.</summary>
+    private static string LegacyKey(string key) =>
+        GameConst.NetworkDataKey.TryGetValue(key, out var longName) ? GetHash(longName) : key;
 }

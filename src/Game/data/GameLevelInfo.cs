@@ -10,7 +10,7 @@ namespace Game.data;
 /// stars, the lookups of the world and promotion configuration, the current selection, and the
 /// searches the map screens ask for. Saved as JSON under "a5".
 /// </summary>
-public partial class GameLevelInfo
+public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
 {
     public static string DataKey => "a5";
     public const int DefaultMap = 1;
@@ -45,13 +45,14 @@ public partial class GameLevelInfo
     /// <summary>Reads the record from the text, or from the store when there is none; then initialises it.</summary>
     public static GameLevelInfo Create(string? text = null)
     {
-        if (string.IsNullOrEmpty(text)) text = ProgressHooks.GetString(DataKey);
-        var record = Parse(text) ?? DefaultInstance();
+        bool fromStore = string.IsNullOrEmpty(text);
+        if (fromStore) text = ProgressHooks.GetString(DataKey);
+        var record = Parse(text!, fromStore) ?? DefaultInstance();
         record.Initialize();
         return record;
     }
 
-    private static GameLevelInfo? Parse(string text)
+    private static GameLevelInfo? Parse(string text, bool fromStore)
     {
         if (string.IsNullOrEmpty(text)) return null;
         try
@@ -63,6 +64,8 @@ public partial class GameLevelInfo
             // The text stays in the log so a broken save can still be recovered by hand.
             GameLog.Warning("level progress '{0}' does not parse ({1}); starting from a fresh record. Text: {2}",
                 DataKey, e.Message, text);
+            // The next save writes over the stored text, so a copy of it is kept first.
+            if (fromStore) SavedRecord.KeepAside(DataKey, text, "does not parse");
             return null;
         }
     }

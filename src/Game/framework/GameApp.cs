@@ -1,6 +1,8 @@
+using System.Globalization;
 using Engine;
 using Game.campaign;
 using Game.data;
+using Game.platform;
 using Game.services;
 
 namespace Game.framework;
@@ -13,6 +15,11 @@ public sealed record GameOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? DataFolder { get; init; }
+
+    /// <summary>A fixed UTC date and time for the game clock (to try dated events); none runs on the real date.</summary>
+    public DateTime? Date { get; init; }
+
+    public const string DateFormat = "yyyy-MM-dd HH:mm:ss";
 
     /// <summary>Where to save a picture of the last frame when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
@@ -41,6 +48,7 @@ public sealed record GameOptions
                 "--width" => o with { Width = Math.Max(320, NextInt()) },
                 "--height" => o with { Height = Math.Max(240, NextInt()) },
                 "--data" => o with { DataFolder = Next() },
+                "--date" => o with { Date = ParseDate(Next()) },
                 "--screenshot" => o with { ScreenshotPath = Next() },
                 "--test-mode" => o with { Settings = o.Settings with { TestMode = true } },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
@@ -48,6 +56,12 @@ public sealed record GameOptions
         }
         return o;
     }
+
+    private static DateTime ParseDate(string text) =>
+        DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var date)
+            ? date
+            : throw new ArgumentException($"option --date needs a UTC date and time as \"{DateFormat}\", not '{text}'");
 }
 
 /// <summary>Starts the game on a back end: fresh statics, the data folder, the log and the first scene.</summary>
@@ -60,6 +74,8 @@ public static class GameApp
         ResetStatics();
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));
+        if (options.Date is { } date) SDKHandle.FixDate(date);
+        WireServices();
         if (options.Channel is { } channel) GameRoot.ChannelData = channel;
         var host = new EngineHost(backend, new HostOptions
         {
@@ -71,6 +87,18 @@ public static class GameApp
         return host;
     }
 
+    /// <summary>Points the level progress at the game clock, the random source, the sounds and the event bus.</summary>
+    private static void WireServices()
+    {
+        ProgressHooks.NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
+        ProgressHooks.TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp(), CultureInfo.InvariantCulture);
+        ProgressHooks.TimeStampFromDate = TimeSystem.GetTimeStampFromStr;
+        ProgressHooks.RandomRange = (min, max) => GameRandom.Source.Next(min, max);
+        ProgressHooks.PlayEffect = name => AudioSystem.Instance?.PlayEffect(name);
+        ProgressHooks.KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys));
+        ProgressHooks.MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems));
+    }
+
     /// <summary>Statics of the game that must not leak from one run into the next in one process.</summary>
     public static void ResetStatics()
     {
@@ -79,8 +107,16 @@ public static class GameApp
         StatisticsComponent.ResetListeners();
         CampaignManager.Reset();
         CryptoPrefs.Reset();
+        DataSystem.Reset();
         AudioSystem.Reset();
         LuaSystem.Reset();
-        GameConst.Login = false;
+        GameConst.ResetStatics();
+        TimeSystem.ResetStatics();
+        SDKHandle.ResetStatics();
+        GameSettings.Reset();
+        EventSystem.ResetStatics();
+        GameEventArgs.ResetPools();
+        GameRandom.Reset();
+        GaussianRandom.Reset();
     }
 }

@@ -30,13 +30,13 @@ public sealed class Main : Component
     public AssetHandle<TextAsset>? DailyAwardsHandle { get; private set; }
     public AssetHandle<WorldInfo>? WorldInfoHandle { get; private set; }
     public AssetHandle<PromotionKitchenInfo>? PromotionKitchenHandle { get; private set; }
-    public AssetHandle<TextAsset>? LanguagesHandle { get; private set; }
+    public AssetHandle<Languages>? LanguagesHandle { get; private set; }
     public AssetHandle<TextAsset>? TrackPointsFunctionConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? TrackPointsLevelConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? NotificationConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? DifficultyConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? FlowValueResetLevelConfigHandle { get; private set; }
-    public AssetHandle<IList<TextAsset>>? AudioHandle { get; private set; }
+    public AssetHandle<IList<SoundClip>>? AudioHandle { get; private set; }
 
     /// <summary>True once the roots are on; the frame number at which that happened.</summary>
     public int RootsOnFrame { get; private set; } = -1;
@@ -86,7 +86,7 @@ public sealed class Main : Component
             () => DailyAwardsHandle = Config("DailyAward.asset"),
             () => WorldInfoHandle = Counted(Assets.Load<WorldInfo>(ConfigRoot + "WorldInfo.asset")),
             () => PromotionKitchenHandle = Counted(Assets.Load<PromotionKitchenInfo>(ConfigRoot + "PromotionKitchenInfo.asset")),
-            () => LanguagesHandle = Config("Languages.asset"),
+            () => LanguagesHandle = Counted(Assets.Load<Languages>(ConfigRoot + "Languages.asset")),
             () => TrackPointsFunctionConfigHandle = Config("TrackPointsFunction.asset"),
             () => TrackPointsLevelConfigHandle = Config("TrackPointsLevel.asset"),
             () => NotificationConfigHandle = Config("Notification.asset"),
@@ -133,13 +133,14 @@ public sealed class Main : Component
     private async Task LoadSounds()
     {
         await World.Current!.Scheduler.Delay(1f, owner: this);
-        AudioHandle = Assets.LoadByLabel<TextAsset>(Audios);
+        SoundClip.RegisterImporter();
+        AudioHandle = Assets.LoadByLabel<SoundClip>(Audios);
         AudioHandle.Completed += _ =>
         {
             var callback = m_audioComlete;
             m_audioComlete = null;
             callback?.Invoke();
-            if (AudioSystem.Instance != null) AudioSystem.Instance.IsLoaded = true;
+            AudioSystem.IsLoaded = true;
             LuaSystem.Instance?.CallGlobal("Discpatch", "CommonEvents_OnAssetsReady");
         };
     }

@@ -1,5 +1,6 @@
 using Engine;
 using Game.campaign;
+using Game.data;
 using Game.kitchen;
 using Game.platform;
 using Game.services;
@@ -50,6 +51,9 @@ public static class StartupScene
 
         var systems = new GameObject("Systems");
         systems.SetActive(false);
+        systems.AddComponent<EventSystem>();
+        systems.AddComponent<TimeSystem>();
+        systems.AddComponent<DataSystem>();
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
 

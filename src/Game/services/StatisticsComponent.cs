@@ -18,5 +18,11 @@ public class StatisticsComponent : ComponentBase
         EventSent?.Invoke(eventName, json);
     }
 
+    // The attribution tokens and the resource-use events are built by the analytics service; until it
+    // comes these calls are accepted and send nothing.
+    public virtual void adjustTrack(string token) { }
+    public virtual void TrackGemsUse(string source, int count, string model, int levelId) { }
+    public virtual void TrackCoinUse(string source, int coinId, int count, string model, int levelId) { }
+
     internal static void ResetListeners() => EventSent = null;
 }

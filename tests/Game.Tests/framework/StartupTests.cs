@@ -92,7 +92,13 @@ public class StartupTests
     public void FirstPlayFlagFlushesTheStoreOnceAtStart(int flag, int flushes)
     {
         using var game = new GameHarness();
-        game.Start(seed: s => s.SetInt("playerAction_FirstPlayGame", flag));
+        // The flag is an enciphered number, as the store writes it; the gift-code marker of this build is
+        // already written, so its own one-time flush stays out of the count.
+        game.Start(seed: s =>
+        {
+            s.SetString(CryptoPrefs.GetHash("playerAction_FirstPlayGame"), CryptoPrefs.Encrypt(flag.ToString()));
+            s.SetInt(CryptoPrefs.CDKeyBuildKey, CryptoPrefs.CDKeyNewBuild);
+        });
         game.StepUntil(() => game.Loader.loadCount == 14, 200, "roots on");
         game.Step(120);
         Assert.Equal(flushes, CryptoPrefs.SaveCount);
@@ -112,7 +118,7 @@ public class StartupTests
 
         game.StepUntil(() => main.AudioHandle != null, 120, "sound request");
         Assert.Equal(60, Engine.Time.FrameCount - completeFrame);
-        game.StepUntil(() => AudioSystem.Instance!.IsLoaded, 10, "sounds loaded");
+        game.StepUntil(() => AudioSystem.IsLoaded, 10, "sounds loaded");
         Assert.True(launch.Closed);
         Assert.Null(GameObject.Find("Launch"));
         Assert.Equal(1, CampaignManager.Instance.SetupCount);

@@ -1,0 +1,23 @@
+namespace Game.framework;
+
+/// <summary>The count of a booster changed.</summary>
+public sealed class RefreshPropArgs : GameEventArgs
+{
+    public static readonly int EventId = NewEventId(typeof(RefreshPropArgs));
+    private static RefreshPropArgs? s_args;
+
+    public int PropID;
+    public int PropNum;
+
+    public override int Id => EventId;
+
+    public static RefreshPropArgs Create(int propId, int propNum)
+    {
+        var a = s_args ??= Pooled(new RefreshPropArgs(), () => s_args = null);
+        a.PropID = propId;
+        a.PropNum = propNum;
+        return a;
+    }
+
+    public override void Clear() { }
+}

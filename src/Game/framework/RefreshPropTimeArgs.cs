@@ -1,0 +1,27 @@
+namespace Game.framework;
+
+/// <summary>The seconds left of the four unlimited boosters changed.</summary>
+public sealed class RefreshPropTimeArgs : GameEventArgs
+{
+    public static readonly int EventId = NewEventId(typeof(RefreshPropTimeArgs));
+    private static RefreshPropTimeArgs? s_args;
+
+    public int InfSuperWareTime;
+    public int InfDoubleInComeTime;
+    public int InfNoMakeTimeTime;
+    public int InfAutoServeTime;
+
+    public override int Id => EventId;
+
+    public static RefreshPropTimeArgs Create(int superWare, int doubleIncome, int noMakeTime, int autoServe)
+    {
+        var a = s_args ??= Pooled(new RefreshPropTimeArgs(), () => s_args = null);
+        a.InfSuperWareTime = superWare;
+        a.InfDoubleInComeTime = doubleIncome;
+        a.InfNoMakeTimeTime = noMakeTime;
+        a.InfAutoServeTime = autoServe;
+        return a;
+    }
+
+    public override void Clear() { }
+}

@@ -1,0 +1,55 @@
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.platform;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// A fresh preference store in a temp folder, a build channel and a platform SDK for one test; the
+/// store's statics are reset on both ends and every logged message is kept.
+/// </summary>
+public sealed class PrefsSandbox : IDisposable
+{
+    public string Folder { get; }
+    public string PrefsPath => Path.Combine(Folder, "prefs.json");
+    public PrefsStore Store => PlayerPrefs.Store;
+    public List<(string Message, LogType Type)> Logged { get; } = new();
+
+    /// <summary>Without an SDK the desktop's is used: a development run.</summary>
+    public PrefsSandbox(GameRoot.Channels channel = GameRoot.Channels.Global, IPlatformSdk? sdk = null)
+    {
+        Folder = Directory.CreateTempSubdirectory("kitchen-prefs").FullName;
+        Log.EchoToConsole = false;
+        Log.MessageReceived += OnLog;
+        GameApp.ResetStatics();
+        GameRoot.ChannelData = channel;
+        PlatformSdk.Instance = sdk ?? new DesktopSdk();
+        PlayerPrefs.Store = new PrefsStore(PrefsPath);
+    }
+
+    /// <summary>Reads the saved file again, as the next start of the game would.</summary>
+    public void Restart()
+    {
+        var sdk = PlatformSdk.Instance;
+        var channel = GameRoot.ChannelData;
+        GameApp.ResetStatics();
+        GameRoot.ChannelData = channel;
+        PlatformSdk.Instance = sdk;
+        PlayerPrefs.Store = new PrefsStore(PrefsPath);
+    }
+
+    public IEnumerable<string> Errors => Logged.Where(l => l.Type == LogType.Error).Select(l => l.Message);
+
+    private void OnLog(string message, string trace, LogType type) => Logged.Add((message, type));
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        Log.EchoToConsole = true;
+        PlatformSdk.Reset();
+        GameApp.ResetStatics();
+        PlayerPrefs.Store = new PrefsStore(Path.Combine(Folder, "discarded.json"));
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,113 @@
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.Tests.Support;
+
+namespace Game.Tests.data;
+
+public class SaveSafetyTests
+{
+    public sealed class Settings : ISavedRecord<Settings>
+    {
+        public static string DataKey => "b1";
+        public int Volume;
+        public string Name = "";
+        public static Settings Create(string? text) => SavedRecord.Load<Settings>(text);
+        public static Settings DefaultInstance() => new() { Volume = 10 };
+        public string SerializeData() => SavedRecord.Save(this);
+    }
+
+    public sealed class Wheel : ISavedRecord<Wheel>
+    {
+        public static string DataKey => "a1";
+        public int Spins;
+        public static Wheel Create(string? text) => SavedRecord.Load<Wheel>(text);
+        public static Wheel DefaultInstance() => new();
+        public string SerializeData() => SavedRecord.Save(this);
+    }
+
+    private sealed class ProcessKilled : Exception;
+
+    private static readonly Action[] Records = { SavedRecord.Register<Settings>, SavedRecord.Register<Wheel> };
+
+    private static (Settings, Wheel) Wake(DataWorld w)
+    {
+        w.Start();
+        return (w.Data.GetRecord<Settings>()!, w.Data.GetRecord<Wheel>()!);
+    }
+
+    private static void Restart(DataWorld w)
+    {
+        w.Prefs.Restart();
+        foreach (var register in Records) register();
+    }
+
+    [Fact]
+    public void SaveCutOffBeforeTheRenameLeavesTheLastCompleteSave()
+    {
+        using var w = new DataWorld(records: Records);
+        var (settings, wheel) = Wake(w);
+        settings.Volume = 3;
+        wheel.Spins = 1;
+        w.Data.SaveData();
+
+        settings.Volume = 4;
+        wheel.Spins = 2;
+        w.Prefs.Store.BeforeReplace = () => throw new ProcessKilled();
+        Assert.Throws<ProcessKilled>(w.Data.SaveData);
+
+        Restart(w);
+        (settings, wheel) = Wake(w);
+        Assert.Equal((3, 1), (settings.Volume, wheel.Spins));
+    }
+
+    [Fact]
+    public void DiskFullDuringTheWriteIsLoggedAndTheLastSaveStays()
+    {
+        using var w = new DataWorld(records: Records);
+        var (settings, wheel) = Wake(w);
+        settings.Volume = 3;
+        w.Data.SaveData();
+
+        settings.Volume = 4;
+        w.Prefs.Store.BeforeReplace = () =>
+        {
+            // Half a file reached the disk, then it was full.
+            var temp = w.Prefs.PrefsPath + ".tmp";
+            File.WriteAllBytes(temp, File.ReadAllBytes(temp)[..20]);
+            throw new IOException("No space left on device");
+        };
+        w.Data.SaveData();
+        Assert.Contains(w.Prefs.Errors, e => e.Contains("No space left on device"));
+
+        Restart(w);
+        (settings, _) = Wake(w);
+        Assert.Equal(3, settings.Volume);
+    }
+
+    [Fact]
+    public void CorruptedRecordStartsFromDefaultsAndItsTextIsKept()
+    {
+        using var w = new DataWorld(GameRoot.Channels.IOS_CN, developmentRun: false, records: Records);
+        var (settings, wheel) = Wake(w);
+        settings.Volume = 3;
+        wheel.Spins = 5;
+        w.Data.SaveData();
+        var good = w.Prefs.Store.GetString("b1");
+        var broken = good[..^6] + "AAAA==";   // the last block flipped: deciphers to noise
+        w.Prefs.Store.SetString("b1", broken);
+        w.Prefs.Store.Save();
+
+        Restart(w);
+        (settings, wheel) = Wake(w);
+        Assert.Equal(10, settings.Volume);
+        Assert.Equal(5, wheel.Spins);
+        var aside = w.Prefs.Store.Keys.Single(k => k.StartsWith(SavedRecord.UnreadablePrefix + "b1"));
+        Assert.Contains(w.Prefs.Errors, e => e.Contains("'b1'") && e.Contains(aside));
+
+        w.Data.SaveData();
+        Restart(w);
+        Assert.Equal(broken, w.Prefs.Store.GetString(aside));
+        Assert.Equal(10, Wake(w).Item1.Volume);
+    }
+}

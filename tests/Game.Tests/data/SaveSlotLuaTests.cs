@@ -1,0 +1,47 @@
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.Tests.Support;
+
+namespace Game.Tests.data;
+
+public class SaveSlotLuaTests
+{
+    [Fact]
+    public void SlotsReadBackAsTablesButCannotReachTheGameOrHangIt()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.StepUntil(() => LuaSystem.Instance?.Started == true, 300, "scripts running");
+        var data = DataSystem.Instance ?? new GameObject("data").AddComponent<DataSystem>();
+
+        data.SerializeData("slot", "return { level = 3, name = 'chef', list = { 1, 2 } }");
+        var table = data.GetData("slot");
+        Assert.NotNull(table);
+        Assert.Equal(3, Convert.ToInt32(table!["level"]));
+        Assert.Equal("chef", table["name"]);
+
+        foreach (var hostile in new[] { "os.exit(1) return {}", "return { io = io.open('x') }", "while true do end", "return _G" })
+        {
+            data.SerializeData("slot", hostile);
+            Assert.Null(data.GetData("slot"));
+        }
+        Assert.False(game.Host.World.QuitRequested);
+    }
+
+    [Fact]
+    public void ScriptsReachTheStoreAndTheDataSystem()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.StepUntil(() => LuaSystem.Instance?.Started == true, 300, "scripts running");
+        if (DataSystem.Instance == null) new GameObject("data").AddComponent<DataSystem>();
+        var lua = LuaSystem.Instance!.LuaState!;
+        lua.DoString("CryptoPrefs.SetInt('lua_flag', 4)");
+        Assert.Equal(4, CryptoPrefs.GetInt("lua_flag"));
+        Assert.True(lua.DoString<bool>("return CryptoPrefs.GetHash('PlayerInfo') == '3de30a5014977ab44eee11c11e6eb4cf'"));
+        lua.DoString("DataSystem.Instance:SerializeData('slot', 'return { n = 2 }')");
+        Assert.True(lua.DoString<bool>("return DataSystem.Instance:GetData('slot').n == 2"));
+        Assert.True(lua.DoString<bool>("return DataSystem.Instance.GameData.AvailableSocial"));
+    }
+}

@@ -1,0 +1,55 @@
+using Engine;
+using Game.framework;
+using Game.platform;
+using Game.Tests.Support;
+
+namespace Game.Tests.framework;
+
+public class ClockOptionTests
+{
+    [Fact]
+    public void DateOptionIsReadAsUtcAndBadTextIsRefused()
+    {
+        var o = GameOptions.Parse(new[] { "--headless", "--date", "2024-12-24 18:30:00" });
+        Assert.Equal(new DateTime(2024, 12, 24, 18, 30, 0, DateTimeKind.Utc), o.Date);
+        Assert.Equal(DateTimeKind.Utc, o.Date!.Value.Kind);
+        var e = Assert.Throws<ArgumentException>(() => GameOptions.Parse(new[] { "--date", "24.12.2024" }));
+        Assert.Contains("--date", e.Message);
+        Assert.Null(GameOptions.Parse(Array.Empty<string>()).Date);
+    }
+
+    [Fact]
+    public void TheGameClockStartsAtTheGivenDateAndRunsOn()
+    {
+        using var game = new GameHarness();
+        var date = new DateTime(2024, 12, 24, 18, 30, 0, DateTimeKind.Utc);
+        using var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = game.DataFolder, Date = date }, new HeadlessBackend());
+        long start = new DateTimeOffset(date).ToUnixTimeSeconds();
+        Assert.Equal(start.ToString(), TimeSystem.GetTimeStamp());
+        Assert.True(SDKHandle.DateFixed);
+
+        host.RunUntil(() => TimeSystem.Instance != null, 600);
+        for (int i = 0; i < 180; i++) host.Step();
+        long now = long.Parse(TimeSystem.GetTimeStamp());
+        Assert.InRange(now, start + 2, start + 4);
+    }
+}
+
+public class ServiceWiringTests
+{
+    [Fact]
+    public void TheLevelProgressReadsTheGameClockAndReportsThroughTheBus()
+    {
+        using var game = new GameHarness();
+        var date = new DateTime(2025, 2, 1, 12, 0, 0, DateTimeKind.Utc);
+        using var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = game.DataFolder, Date = date }, new HeadlessBackend());
+        Assert.Equal(new DateTimeOffset(date).ToUnixTimeSeconds(), Game.data.ProgressHooks.NowSeconds());
+
+        int keys = -1;
+        EventSystem.Subscribe(RefreshKeyArgs.EventId, e => keys = ((RefreshKeyArgs)e).Key);
+        Game.data.ProgressHooks.KeysChanged(6);
+        Assert.Equal(6, keys);
+        GameRandom.Source = new Random(3);
+        Assert.Equal(new Random(3).Next(2, 9), Game.data.ProgressHooks.RandomRange(2, 9));
+    }
+}
