@@ -1,0 +1,25 @@
+using Engine;
+
+namespace Game.kitchen;
+
+/// <summary>
+/// Base of the five level components (orders, rules, customers, order boxes, boosters). The level
+/// controller initialises each once, runs <see cref="GameUpdate"/> every level frame in the order it
+/// added them, and clears each when the level closes.
+/// </summary>
+public abstract class KitchenComponent : Component
+{
+    protected KitchenContext? mContext;
+    protected Action? mLoadComplete;
+
+    /// <summary>Stores the level state and the load-complete callback, which must be called exactly once.</summary>
+    public virtual void OnInit(KitchenContext context, Action? loadComplete)
+    {
+        mContext = context;
+        mLoadComplete = loadComplete;
+    }
+
+    public virtual void GameUpdate() { }
+
+    public virtual void Clear() { }
+}

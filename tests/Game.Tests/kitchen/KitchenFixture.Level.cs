@@ -1,0 +1,32 @@
+using Game.kitchen;
+
+namespace Game.Tests.kitchen;
+
+// The whole level core: orders, rules, customers and bubbles on code-built templates.
+public sealed partial class KitchenFixture
+{
+    public OrderComponent Orders { get; private set; } = null!;
+    public CustomerComponent Customers { get; private set; } = null!;
+    public MenuBoxComponent Boxes { get; private set; } = null!;
+
+    /// <summary>Adds the components in the controller's order and waits until each has reported its load.</summary>
+    public KitchenFixture Load()
+    {
+        TestTemplates.Install(m_contentRoot);
+        m_templates = true;
+        CustomerComponent.GuideSeatsAtOnce = false;
+        Orders = Kitchen.AddComponent<OrderComponent>();
+        Rule = Kitchen.AddComponent<RuleComponent>();
+        Customers = Kitchen.AddComponent<CustomerComponent>();
+        Boxes = Kitchen.AddComponent<MenuBoxComponent>();
+        m_components.AddRange([Orders, Rule, Customers, Boxes]);
+        foreach (var component in m_components) component.OnInit(Context, () => Loaded++);
+        StepUntil(() => Loaded == 4, 30, "components loaded");
+        return this;
+    }
+
+    partial void DisposeLevel()
+    {
+        if (m_templates) TestTemplates.Uninstall();
+    }
+}
