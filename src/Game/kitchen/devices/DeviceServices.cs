@@ -26,6 +26,18 @@ public static class DeviceServices
     /// <summary>The running level controller's discard effect template, when one is loaded.</summary>
     public static Func<GameObject?> DiscardEffect { get; set; } = () => null;
 
+    /// <summary>The developer switch that shows the seconds left before food burns.</summary>
+    public static Func<bool> ShowBurnTime { get; set; } = ReadShowBurnTime;
+
+    /// <summary>The level being played, when one runs.</summary>
+    public static Func<KitchenContext?> RunningContext { get; set; } = () => null;
+
+    private static bool ReadShowBurnTime()
+    {
+        try { return Game.data.CryptoPrefs.GetInt("TestShowBurnTime", 0) >= 1; }
+        catch (Exception e) { framework.GameLog.Warning("TestShowBurnTime unreadable: {0}", e.Message); return false; }
+    }
+
     /// <summary>Puts every service back to its default.</summary>
     public static void Reset()
     {
@@ -35,5 +47,7 @@ public static class DeviceServices
         PlayLevelSound = _ => { };
         PlayUiSound = _ => { };
         DiscardEffect = () => null;
+        ShowBurnTime = ReadShowBurnTime;
+        RunningContext = () => null;
     }
 }

@@ -45,6 +45,8 @@ public sealed class HeadlessDeviceStage : IDeviceStage
     public void SetFloat(GameObject? node, string name, float value) { if (node != null) m_values[(node, name)] = value; }
     public void SetTexture(GameObject? node, string name, object? picture) { if (node != null) m_values[(node, name)] = picture; }
 
+    public void SetText(GameObject node, string text) => m_values[(node, "text")] = text;
+
     public void PlayState(GameObject node, string state) => Log.Add($"state {node.Name} {state}");
     public void SetAnimatorEnabled(GameObject node, bool enabled) => m_values[(node, "animator")] = enabled;
     public void SetParticleColor(GameObject node, System.Drawing.Color color) => m_values[(node, "startColor")] = color;

@@ -21,6 +21,9 @@ public interface IDeviceStage
     /// <summary>Sets a texture parameter ("_AdditionSkin") of the material of the node's renderer; none clears it.</summary>
     void SetTexture(GameObject? node, string name, object? picture);
 
+    /// <summary>Sets the text of the node's text component.</summary>
+    void SetText(GameObject node, string text);
+
     /// <summary>Plays a named state of the node's animation controller.</summary>
     void PlayState(GameObject node, string state);
 
