@@ -18,19 +18,31 @@ public static class DeviceServices
     public static Func<int> PreMatchPropID { get; set; } = () => 0;
 
     /// <summary>Plays a sound as level audio (silenced by the level's pause).</summary>
-    public static Action<string> PlayLevelSound { get; set; } = _ => { };
+    public static Action<string> PlayLevelSound { get; set; } = LevelSound;
 
     /// <summary>Plays a sound as interface audio.</summary>
-    public static Action<string> PlayUiSound { get; set; } = _ => { };
+    public static Action<string> PlayUiSound { get; set; } = UiSound;
 
     /// <summary>The running level controller's discard effect template, when one is loaded.</summary>
     public static Func<GameObject?> DiscardEffect { get; set; } = () => null;
+
+    /// <summary>Pictures by address until drawn pictures load; tests also serve templates from it.</summary>
+    public static HeadlessDeviceAssets Assets { get; private set; } = new();
+
+    /// <summary>Instantiates a template (a skin, the hand) under a parent; completes on a later frame.</summary>
+    public static Func<string, GameObject, DeviceLoad> Instantiate { get; set; } = EngineDeviceAssets.Instantiate;
+
+    /// <summary>Loads a picture by address; completes on a later frame.</summary>
+    public static Func<string, DeviceLoad> LoadPicture { get; set; } = a => Assets.LoadPicture(a);
 
     /// <summary>The developer switch that shows the seconds left before food burns.</summary>
     public static Func<bool> ShowBurnTime { get; set; } = ReadShowBurnTime;
 
     /// <summary>The level being played, when one runs.</summary>
     public static Func<KitchenContext?> RunningContext { get; set; } = () => null;
+
+    private static void LevelSound(string name) => framework.AudioSystem.Instance?.PlayEffectForGame(name);
+    private static void UiSound(string name) => framework.AudioSystem.Instance?.PlayEffect(name);
 
     private static bool ReadShowBurnTime()
     {
@@ -44,10 +56,13 @@ public static class DeviceServices
         Stage = new HeadlessDeviceStage();
         DiscardMode = () => 2;
         PreMatchPropID = () => 0;
-        PlayLevelSound = _ => { };
-        PlayUiSound = _ => { };
+        PlayLevelSound = LevelSound;
+        PlayUiSound = UiSound;
         DiscardEffect = () => null;
         ShowBurnTime = ReadShowBurnTime;
         RunningContext = () => null;
+        Assets = new HeadlessDeviceAssets();
+        Instantiate = EngineDeviceAssets.Instantiate;
+        LoadPicture = a => Assets.LoadPicture(a);
     }
 }

@@ -107,6 +107,18 @@ public partial class KitchenDevice : Component
         return values[level];
     }
 
+    private DeviceMechanics? m_mechanics;
+
+    /// <summary>The shared mechanics, set up with the device class's row of the device table.</summary>
+    protected DeviceMechanics MechanicsFor(DeviceProfile profile) => m_mechanics ??= new DeviceMechanics(this, profile);
+
+    protected override Component CloneFor(GameObject target)
+    {
+        var copy = (KitchenDevice)base.CloneFor(target);
+        copy.m_mechanics = null;
+        return copy;
+    }
+
     /// <summary>The device's level in this level (0 when unbound).</summary>
     public int Level => mdeviceProperty?.Level ?? 0;
 
