@@ -20,6 +20,7 @@ public sealed class HeadlessDeviceAssets
         var load = new DeviceLoad(address, l => { if (l.Instance != null) GameObject.Destroy(l.Instance); });
         Later(() =>
         {
+            if (load.IsReleased) return;
             if (!Templates.TryGetValue(address, out var template))
             {
                 GameLog.Error("Template not found: {0}", address);
