@@ -30,6 +30,7 @@ public static class Assets
             new TextAsset(Path.GetFileNameWithoutExtension(path), File.ReadAllText(path), address));
         RegisterImporter(typeof(byte[]), (path, _, _) => File.ReadAllBytes(path));
         foreach (var ext in new[] { ".txt", ".lua", ".json", ".csv", ".bytes" }) s_extensionTypes[ext] = typeof(TextAsset);
+        EngineImporters.Register();
     }
 
     /// <summary>Registers how files become objects of a type; <paramref name="extensions"/> make it the default for them.</summary>
@@ -39,10 +40,35 @@ public static class Assets
         foreach (var ext in extensions) s_extensionTypes[ext] = type;
     }
 
-    /// <summary>Full file path of an address.</summary>
-    public static string PathOf(string address) => Path.Combine(Application.ContentRoot, address);
+    private static readonly List<(string suffix, string alternate)> s_alternates = new()
+    {
+        // the game names its pictures .png and its sounds .mp3; recipes and generated sounds stand in
+        (".png", ".sprite.yaml"),
+        (".mp3", ".wav"),
+        (".mp3", ".ogg"),
+    };
+
+    /// <summary>Full file path of an address: the file itself, or the stand-in a registered alternate names.</summary>
+    public static string PathOf(string address)
+    {
+        var path = Path.Combine(Application.ContentRoot, address);
+        if (File.Exists(path)) return path;
+        foreach (var (suffix, alternate) in s_alternates)
+        {
+            if (!address.EndsWith(suffix, StringComparison.OrdinalIgnoreCase)) continue;
+            var alt = path[..^suffix.Length] + alternate;
+            if (File.Exists(alt)) return alt;
+        }
+        return path;
+    }
+
+    /// <summary>Lets files ending in <paramref name="alternate"/> answer for addresses ending in <paramref name="suffix"/>.</summary>
+    public static void RegisterAlternate(string suffix, string alternate) => s_alternates.Add((suffix, alternate));
 
     public static bool Exists(string address) => File.Exists(PathOf(address));
+
+    /// <summary>True when a type is loaded by an importer (pictures, fonts, sounds, templates ...).</summary>
+    public static bool HasImporter(Type type) => s_typeImporters.ContainsKey(type);
 
     /// <summary>Starts loading one asset. The handle completes on a later frame, also when the load fails.</summary>
     public static AssetHandle<T> Load<T>(string address) where T : class
@@ -108,10 +134,23 @@ public static class Assets
         var path = PathOf(address);
         if (!File.Exists(path)) return null;
         if (s_typeImporters.TryGetValue(requested, out var importer)) return importer(path, address, requested);
-        if (requested == typeof(object) && s_extensionTypes.TryGetValue(Path.GetExtension(path), out var type)
-            && s_typeImporters.TryGetValue(type, out var byExt))
+        if (requested == typeof(object) && TypeBySuffix(path) is { } type && s_typeImporters.TryGetValue(type, out var byExt))
             return byExt(path, address, type);
         return ReadYaml(path, requested);
+    }
+
+    /// <summary>The default type of a file by its longest registered suffix (".sprite.yaml" before ".yaml").</summary>
+    private static Type? TypeBySuffix(string path)
+    {
+        Type? best = null;
+        int bestLength = 0;
+        foreach (var (suffix, type) in s_extensionTypes)
+            if (suffix.Length > bestLength && path.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
+            {
+                best = type;
+                bestLength = suffix.Length;
+            }
+        return best;
     }
 
     /// <summary>Reads a YAML file into a record type; unknown keys fail with the file and line.</summary>

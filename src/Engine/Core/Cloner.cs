@@ -5,19 +5,19 @@ namespace Engine;
 
 /// <summary>
 /// Deep copy of an object tree. Component fields that point to objects or components inside the copied
-/// tree are redirected to their copies; references outside the tree stay as they are.
+/// tree are redirected to their copies; references outside the tree stay as they are. Lists, arrays,
+/// structs and [Serializable] data classes held by components are copied too (with the same
+/// redirection), so a copy never shares them with its original.
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> s_refFields = new();
+    private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly Dictionary<Type, bool> s_holdsRefs = new();
+    private static readonly MethodInfo s_memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static GameObject Clone(GameObject original, GameObject? parent, bool worldPositionStays)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var clone = CopyTree(original, map);
-        foreach (var pair in map)
-            if (pair.Value is Component c && c is not Transform) Remap(c, map);
-
+        var clone = CloneDetached(original);
         // Placing it in the scene is what wakes it, so the copy is complete before any handler runs.
         bool active = original.ActiveSelf;
         clone.SetActiveSilently(false);
@@ -25,6 +25,16 @@ internal static class Cloner
         else World.Current?.AddRoot(clone);
         if (worldPositionStays) clone.Transform.Position = original.Transform.Position;
         clone.SetActive(active);
+        return clone;
+    }
+
+    /// <summary>A copy that belongs to nothing: not in the scene and under no parent.</summary>
+    public static GameObject CloneDetached(GameObject original)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clone = CopyTree(original, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c) Remap(c, map);
         return clone;
     }
 
@@ -54,53 +64,91 @@ internal static class Cloner
 
     private static void Remap(Component c, Dictionary<object, object> map)
     {
-        foreach (var f in RefFields(c.GetType()))
+        foreach (var f in Fields(c.GetType()))
         {
             var value = f.GetValue(c);
             if (value == null) continue;
-            if (map.TryGetValue(value, out var mapped)) { f.SetValue(c, mapped); continue; }
-            if (value is IList list && value is not Array && f.FieldType.IsGenericType)
-            {
-                // Lists are copied so the clone does not share them with the original.
-                var copy = (IList)Activator.CreateInstance(f.FieldType)!;
-                foreach (var item in list) copy.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
-                f.SetValue(c, copy);
-            }
-            else if (value is Array array)
-            {
-                var copy = (Array)array.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    var item = copy.GetValue(i);
-                    if (item != null && map.TryGetValue(item, out var m)) copy.SetValue(m, i);
-                }
-                f.SetValue(c, copy);
-            }
+            var copy = Copy(value, map, 0);
+            if (!ReferenceEquals(copy, value) || value.GetType().IsValueType) f.SetValue(c, copy);
         }
     }
 
-    private static FieldInfo[] RefFields(Type type)
+    private static object? Copy(object? value, Dictionary<object, object> map, int depth)
     {
-        if (s_refFields.TryGetValue(type, out var fields)) return fields;
+        if (value == null) return null;
+        if (map.TryGetValue(value, out var mapped)) return mapped;
+        var type = value.GetType();
+        if (depth > 16 || !HoldsOrIsCopyable(type)) return value;
+        if (value is Array array)
+        {
+            var copy = (Array)array.Clone();
+            if (HoldsRefs(type.GetElementType()!))
+                for (int i = 0; i < copy.Length; i++) copy.SetValue(Copy(copy.GetValue(i), map, depth + 1), i);
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var source = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, source.Count)!;
+            bool deep = HoldsRefs(type.GetGenericArguments()[0]);
+            foreach (var item in source) copy.Add(deep ? Copy(item, map, depth + 1) : item);
+            return copy;
+        }
+        if (type.IsValueType || type.IsDefined(typeof(SerializableAttribute), false))
+        {
+            // a boxed struct is already a copy; a data class is copied member by member
+            var copy = type.IsValueType ? value : s_memberwiseClone.Invoke(value, null)!;
+            foreach (var f in Fields(type))
+            {
+                var v = f.GetValue(value);
+                if (v == null) continue;
+                var c = Copy(v, map, depth + 1);
+                if (!ReferenceEquals(c, v) || v.GetType().IsValueType) f.SetValue(copy, c);
+            }
+            return copy;
+        }
+        return value;
+    }
+
+    /// <summary>Whether values of the type are copied (collections, structs and data classes that may hold references).</summary>
+    private static bool HoldsOrIsCopyable(Type t)
+    {
+        if (t.IsArray) return true;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return true;
+        if (t.IsValueType) return HoldsRefs(t);
+        return t.IsDefined(typeof(SerializableAttribute), false) && !IsSceneRef(t) && t != typeof(string);
+    }
+
+    /// <summary>Whether a value of the type can contain a reference that may need redirecting.</summary>
+    private static bool HoldsRefs(Type t)
+    {
+        if (s_holdsRefs.TryGetValue(t, out var holds)) return holds;
+        s_holdsRefs[t] = false; // guards recursive types
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) holds = false;
+        else if (!t.IsValueType) holds = true;
+        else holds = Fields(t).Any(f => HoldsRefs(f.FieldType));
+        s_holdsRefs[t] = holds;
+        return holds;
+    }
+
+    private static FieldInfo[] Fields(Type type)
+    {
+        if (s_fields.TryGetValue(type, out var fields)) return fields;
         var list = new List<FieldInfo>();
-        for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly && !IsSceneRef(f.FieldType)) continue;
-                if (IsSceneRef(f.FieldType) || IsSceneRefCollection(f.FieldType)) list.Add(f);
+                var ft = f.FieldType;
+                if (ft.IsPrimitive || ft.IsEnum || ft == typeof(string) || typeof(Delegate).IsAssignableFrom(ft)) continue;
+                if (ft.IsValueType && !HoldsRefs(ft)) continue;
+                list.Add(f);
             }
         }
         fields = list.ToArray();
-        s_refFields[type] = fields;
+        s_fields[type] = fields;
         return fields;
     }
 
     private static bool IsSceneRef(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t);
-
-    private static bool IsSceneRefCollection(Type t)
-    {
-        if (t.IsArray) return IsSceneRef(t.GetElementType()!);
-        return t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && IsSceneRef(t.GetGenericArguments()[0]);
-    }
 }

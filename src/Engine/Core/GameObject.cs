@@ -64,6 +64,7 @@ public sealed class GameObject
     /// <summary>Attaches a component; on an active object it wakes and enables at once.</summary>
     public Component AddComponent(Component component)
     {
+        if (component is Transform t) return ReplaceTransformWith(t);
         component.GameObject = this;
         m_components.Add(component);
         if (ActiveInHierarchy) World.Current?.Activate(component);
@@ -71,6 +72,36 @@ public sealed class GameObject
     }
 
     public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+
+    /// <summary>Creates an object with a rectangle transform, as interface nodes have.</summary>
+    public static GameObject CreateUI(string name, GameObject? parent = null)
+    {
+        var obj = new GameObject(name);
+        obj.AddComponent<Engine.UI.RectTransform>();
+        if (parent != null) obj.SetParent(parent, worldPositionStays: false);
+        return obj;
+    }
+
+    /// <summary>
+    /// An object has one transform: adding a rectangle transform to a plain one replaces it, keeping the
+    /// pose; adding any other transform gives the existing one.
+    /// </summary>
+    private Transform ReplaceTransformWith(Transform t)
+    {
+        if (Transform is Engine.UI.RectTransform || t is not Engine.UI.RectTransform) return Transform;
+        t.GameObject = this;
+        t.CopyPose(Transform);
+        var old = Transform;
+        m_components[0] = t;
+        Transform = t;
+        old.Destroyed = true;
+        if (ActiveInHierarchy) World.Current?.Activate(t);
+        return t;
+    }
+
+    /// <summary>The rectangle transform of the object, made when it has a plain one.</summary>
+    public Engine.UI.RectTransform RectTransform =>
+        Transform as Engine.UI.RectTransform ?? (Engine.UI.RectTransform)ReplaceTransformWith(new Engine.UI.RectTransform());
 
     /// <summary>The first component assignable to T, live or not yet destroyed.</summary>
     public T? GetComponent<T>() where T : class

@@ -1,4 +1,8 @@
 using System.Reflection;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine;
 
@@ -6,7 +10,7 @@ namespace Engine;
 /// The scene and its frame loop: roots, the life cycle of every component, end-of-frame destruction,
 /// the main-thread scheduler and pause and focus notices. One world is current at a time.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     public static World? Current { get; private set; }
 
@@ -17,6 +21,15 @@ public sealed class World
     private readonly List<Component> m_frameList = new();
 
     public Scheduler Scheduler { get; }
+
+    /// <summary>The pointer dispatcher of this scene, when one is enabled.</summary>
+    public PointerInput? PointerInput { get; internal set; }
+
+    internal readonly List<Camera> Cameras = new();
+    internal readonly List<Canvas> Canvases = new();
+    internal UIWalker UIWalker { get; } = new();
+    internal readonly List<(Collider2D, SceneRenderer.SortItem key)> ColliderScratch = new();
+    internal readonly List<Collider2D> ColliderResults = new();
 
     /// <summary>True while the application is paused (minimised); the game may read it.</summary>
     public bool IsPaused { get; private set; }
@@ -40,6 +53,7 @@ public sealed class World
         var world = new World();
         Current = world;
         Time.Reset(realtime);
+        InputState.Reset();
         MainThread.Install(world.Scheduler);
         return world;
     }
@@ -123,25 +137,41 @@ public sealed class World
 
     // ---- the frame --------------------------------------------------------------------------------
 
-    /// <summary>Runs one frame: starts, frame handlers, the scheduler, late frame handlers, destruction.</summary>
+    /// <summary>
+    /// Runs one frame: input, starts, pointer events, frame handlers, the scheduler, tweens and
+    /// animators, late frame handlers, destruction, and the interface layout.
+    /// </summary>
     public void Tick(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
+        InputState.BeginFrame();
 
         RunStarts();
+
+        CanvasUpdater.Run(this);
+        if (PointerInput is { } events && events.IsActiveAndEnabled)
+        {
+            try { events.Process(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
 
         CollectRunning(Hook.Update);
         foreach (var c in m_frameList)
             if (c.IsActiveAndEnabled) Invoke(c, Hook.Update, () => c.CallUpdate());
 
         Scheduler.RunFrame();
+        RunFrameSystems();
 
         CollectRunning(Hook.LateUpdate);
         foreach (var c in m_frameList)
             if (c.IsActiveAndEnabled) Invoke(c, Hook.LateUpdate, () => c.CallLateUpdate());
 
         FlushDestroyed();
+        CanvasUpdater.Run(this);
     }
+
+    /// <summary>The engine's own per-frame work between frame handlers and late frame handlers.</summary>
+    partial void RunFrameSystems();
 
     private void RunStarts()
     {

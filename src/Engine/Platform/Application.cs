@@ -46,8 +46,25 @@ public static class Screen
     public static int Width { get; internal set; } = 1280;
     public static int Height { get; internal set; } = 720;
 
-    /// <summary>Part of the screen free of notches and rounded corners; the whole window on the desktop.</summary>
-    public static System.Drawing.RectangleF SafeArea => new(0, 0, Width, Height);
+    private static Rect? s_safeArea;
+
+    /// <summary>Part of the screen free of notches and rounded corners; the whole screen unless set.</summary>
+    public static Rect SafeArea
+    {
+        get => s_safeArea ?? new Rect(0, 0, Width, Height);
+        set => s_safeArea = value;
+    }
+
+    /// <summary>Forgets a set safe area: the whole screen again.</summary>
+    public static void ResetSafeArea() => s_safeArea = null;
+
+    /// <summary>The way the device is held; the desktop is always landscape.</summary>
+    public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
+    public static bool AutorotateToPortrait { get; set; }
+    public static bool AutorotateToPortraitUpsideDown { get; set; }
+    public static bool AutorotateToLandscapeLeft { get; set; } = true;
+    public static bool AutorotateToLandscapeRight { get; set; } = true;
 
     /// <summary>Sets the virtual screen size; the window back end does this when the window is resized.</summary>
     public static void SetSize(int width, int height)

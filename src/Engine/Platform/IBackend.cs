@@ -49,24 +49,17 @@ public sealed class HeadlessBackend : IBackend
         return FrameTime;
     }
 
+    /// <summary>When set, frames are drawn to it (tests count what was drawn); otherwise nothing is drawn.</summary>
+    public IRenderer? Renderer { get; set; }
+
+    private readonly SceneRenderer m_scene = new();
+
     public void PollEvents(World world) { }
-    public void Render(World world) { }
+
+    public void Render(World world)
+    {
+        if (Renderer != null) m_scene.Render(world, Renderer);
+    }
+
     public void Dispose() { }
-}
-
-/// <summary>Walks the scene in draw order and lets every drawable component draw itself.</summary>
-public static class SceneDrawer
-{
-    public static void Draw(World world, IRenderer renderer)
-    {
-        foreach (var root in world.Roots.ToArray()) Draw(root, renderer);
-    }
-
-    private static void Draw(GameObject obj, IRenderer renderer)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (var c in obj.Components)
-            if (c is IDrawable d && c.Enabled && c.IsAlive) d.Draw(renderer);
-        foreach (var child in obj.Children) Draw(child, renderer);
-    }
 }

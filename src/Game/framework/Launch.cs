@@ -1,4 +1,5 @@
 using System.Drawing;
+using Color = System.Drawing.Color;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;

@@ -1,0 +1,52 @@
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Templates;
+
+namespace Engine;
+
+/// <summary>The engine's own asset kinds: templates, pictures, sprites, fonts and sounds.</summary>
+internal static class EngineImporters
+{
+    private static readonly Dictionary<(string, Type), object> s_cache = new();
+
+    public static void Register()
+    {
+        Assets.RegisterImporter(typeof(GameObject), TemplateLoader.Import, ".prefab");
+        Assets.RegisterImporter(typeof(Texture2D), (path, address, _) => Cached(path, typeof(Texture2D), () => LoadTexture(path, address)), ".jpg");
+        Assets.RegisterImporter(typeof(Sprite), (path, address, _) => Cached(path, typeof(Sprite), () => LoadSprite(path, address)), ".png", ".sprite.yaml");
+        Assets.RegisterImporter(typeof(Font), (path, address, _) => Cached(path, typeof(Font), () => LoadFont(path, address)), ".ttf", ".otf");
+        Assets.RegisterImporter(typeof(AudioClip), (path, _, _) => Cached(path, typeof(AudioClip), () => AudioClip.Load(path)), ".wav", ".mp3", ".ogg");
+    }
+
+    private static object Cached(string path, Type type, Func<object?> load)
+    {
+        if (s_cache.TryGetValue((path, type), out var value)) return value;
+        value = load() ?? throw new InvalidDataException($"'{path}' could not be read as {type.Name}");
+        s_cache[(path, type)] = value;
+        return value;
+    }
+
+    private static Texture2D? LoadTexture(string path, string address)
+    {
+        if (path.EndsWith(".sprite.yaml", StringComparison.OrdinalIgnoreCase)) return ((Sprite)LoadSprite(path, address)).Texture;
+        return RaylibCodecs.LoadImage(path, Path.GetFileNameWithoutExtension(path));
+    }
+
+    private static Sprite LoadSprite(string path, string address)
+    {
+        if (path.EndsWith(".sprite.yaml", StringComparison.OrdinalIgnoreCase)) return Sprites.SpriteRecipe.Load(path, address);
+        var texture = (Texture2D)Cached(path, typeof(Texture2D), () => LoadTexture(path, address));
+        return Sprite.FromTexture(texture);
+    }
+
+    private static Font LoadFont(string path, string address)
+    {
+        // a font file leads; the default chain covers the characters it lacks
+        var files = new List<string> { path };
+        files.AddRange(Font.DefaultFiles);
+        return new Font(Path.GetFileNameWithoutExtension(path), files);
+    }
+
+    /// <summary>Forgets loaded pictures and sounds (after content changed).</summary>
+    public static void ClearCache() => s_cache.Clear();
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// What the pointer and keys do in the current frame, for polling. The back end reports the raw state
+/// before each frame; "down" and "up" mean it changed in this frame. The primary pointer (mouse or
+/// first finger) is also reported as touch 0 while it is pressed. Positions are screen pixels with y up.
+/// </summary>
+public static class InputState
+{
+    private const int Buttons = 3;
+    private static readonly bool[] s_held = new bool[Buttons], s_wasHeld = new bool[Buttons];
+    private static readonly HashSet<KeyCode> s_keys = new(), s_prevKeys = new(), s_rawKeys = new();
+    private static readonly bool[] s_rawButtons = new bool[Buttons];
+    private static Vector2 s_rawPosition, s_position, s_previous;
+    private static float s_rawScroll, s_scroll;
+
+    /// <summary>Pointer position in screen pixels from the lower-left corner.</summary>
+    public static Vector2 MousePosition => s_position;
+
+    /// <summary>Pointer movement since the last frame.</summary>
+    public static Vector2 MouseDelta => s_position - s_previous;
+
+    /// <summary>Wheel movement in this frame (positive away from the player).</summary>
+    public static float ScrollDelta => s_scroll;
+
+    /// <summary>True while the button is held (0 primary, 1 secondary, 2 middle).</summary>
+    public static bool GetMouseButton(int button) => button is >= 0 and < Buttons && s_held[button];
+    public static bool GetMouseButtonDown(int button) => button is >= 0 and < Buttons && s_held[button] && !s_wasHeld[button];
+    public static bool GetMouseButtonUp(int button) => button is >= 0 and < Buttons && !s_held[button] && s_wasHeld[button];
+
+    public static bool GetKey(KeyCode key) => s_keys.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => s_keys.Contains(key) && !s_prevKeys.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => !s_keys.Contains(key) && s_prevKeys.Contains(key);
+
+    /// <summary>True in the frame the back key was released.</summary>
+    public static bool BackKeyReleased => GetKeyUp(KeyCode.Escape);
+
+    /// <summary>Fingers on the screen: 1 while the primary pointer is pressed or has just been released.</summary>
+    public static int TouchCount => s_held[0] || s_wasHeld[0] ? 1 : 0;
+
+    public static Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "no such touch");
+        var phase = !s_wasHeld[0] ? TouchPhase.Began
+            : !s_held[0] ? TouchPhase.Ended
+            : MouseDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch { FingerId = 0, Position = s_position, DeltaPosition = MouseDelta, Phase = phase };
+    }
+
+    // ---- reported by the back end (or the simulator) ----------------------------------------------
+
+    public static void SetRawPointer(Vector2 position) => s_rawPosition = position;
+    public static void SetRawButton(int button, bool held) { if (button is >= 0 and < Buttons) s_rawButtons[button] = held; }
+    public static void SetRawKey(KeyCode key, bool held) { if (held) s_rawKeys.Add(key); else s_rawKeys.Remove(key); }
+    public static void AddRawScroll(float delta) => s_rawScroll += delta;
+
+    /// <summary>Takes the reported state as this frame's; the world calls it when a frame begins.</summary>
+    internal static void BeginFrame()
+    {
+        InputSimulator.Apply();
+        s_previous = s_position;
+        s_position = s_rawPosition;
+        for (int i = 0; i < Buttons; i++)
+        {
+            s_wasHeld[i] = s_held[i];
+            s_held[i] = s_rawButtons[i];
+        }
+        s_prevKeys.Clear();
+        s_prevKeys.UnionWith(s_keys);
+        s_keys.Clear();
+        s_keys.UnionWith(s_rawKeys);
+        s_scroll = s_rawScroll;
+        s_rawScroll = 0;
+    }
+
+    internal static void Reset()
+    {
+        Array.Clear(s_held);
+        Array.Clear(s_wasHeld);
+        Array.Clear(s_rawButtons);
+        s_keys.Clear();
+        s_prevKeys.Clear();
+        s_rawKeys.Clear();
+        s_rawPosition = s_position = s_previous = Vector2.Zero;
+        s_rawScroll = s_scroll = 0;
+        InputSimulator.Clear();
+    }
+}

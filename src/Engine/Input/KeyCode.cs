@@ -1,0 +1,11 @@
+namespace Engine.Input;
+
+/// <summary>Keys the game reads. <see cref="Escape"/> is the back key (Android's back button, Esc on the desktop).</summary>
+public enum KeyCode
+{
+    None, Escape, Space, Return, Backspace, Tab, Left, Right, Up, Down,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift, RightShift, LeftControl, RightControl,
+}

@@ -1,0 +1,96 @@
+using Engine.Audio;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>Plays through the machine's sound card; falls back to silence (with one log line) when there is none.</summary>
+internal sealed class RaylibAudioDevice : IAudioDevice
+{
+    private sealed class Voice : IAudioVoice
+    {
+        private readonly Sound m_sound;
+        private readonly bool m_alias;
+        private readonly float m_length;
+        private bool m_paused;
+        private double m_started, m_pausedAt;
+
+        public Voice(Sound sound, bool alias, float length)
+        {
+            m_sound = sound;
+            m_alias = alias;
+            m_length = length;
+        }
+
+        public float Volume { set => Raylib.SetSoundVolume(m_sound, value); }
+        public bool IsPlaying => m_paused || Raylib.IsSoundPlaying(m_sound);
+        public float Time => (float)Math.Min(m_length, (m_paused ? m_pausedAt : Raylib.GetTime()) - m_started);
+
+        public void Play()
+        {
+            m_paused = false;
+            m_started = Raylib.GetTime();
+            Raylib.PlaySound(m_sound);
+        }
+
+        public void Stop() { m_paused = false; Raylib.StopSound(m_sound); }
+
+        public void Pause()
+        {
+            if (m_paused) return;
+            m_paused = true;
+            m_pausedAt = Raylib.GetTime();
+            Raylib.PauseSound(m_sound);
+        }
+
+        public void Resume()
+        {
+            if (!m_paused) return;
+            m_paused = false;
+            m_started += Raylib.GetTime() - m_pausedAt;
+            Raylib.ResumeSound(m_sound);
+        }
+
+        public void Dispose()
+        {
+            Raylib.StopSound(m_sound);
+            if (m_alias) Raylib.UnloadSoundAlias(m_sound);
+        }
+    }
+
+    private readonly Dictionary<string, Sound> m_sounds = new();
+
+    private RaylibAudioDevice() { }
+
+    public bool IsAudible => true;
+
+    /// <summary>Opens the sound card, or gives the silent device when it cannot.</summary>
+    public static IAudioDevice Open()
+    {
+        var level = TraceLogLevel.Warning;
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(level);
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+        Log.Info("No sound device found: the game runs silently");
+        return new SilentAudioDevice();
+    }
+
+    public IAudioVoice CreateVoice(AudioClip clip)
+    {
+        if (!m_sounds.TryGetValue(clip.Path, out var sound))
+        {
+            sound = Raylib.LoadSound(clip.Path);
+            m_sounds[clip.Path] = sound;
+        }
+        // an alias shares the samples, so one clip can sound several times at once
+        var alias = Raylib.LoadSoundAlias(sound);
+        return new Voice(alias, true, clip.Length);
+    }
+
+    public void Close()
+    {
+        foreach (var s in m_sounds.Values) Raylib.UnloadSound(s);
+        m_sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

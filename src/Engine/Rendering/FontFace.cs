@@ -1,0 +1,143 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// One font file: its vertical metrics and, on demand, the metrics and bitmaps of its glyphs. Metrics
+/// are kept for an em of <see cref="MetricEm"/> pixels; bitmaps per size bucket in the shared atlas.
+/// </summary>
+internal sealed class FontFace
+{
+    public const int MetricEm = 64;
+
+    internal struct Metric
+    {
+        public bool Found;
+        public float Advance;          // per em
+        public float OffsetX, Top;     // per em; Top = glyph top below the ascent line
+        public float Width, Height;    // per em
+    }
+
+    private static readonly Dictionary<string, FontFace?> s_byPath = new();
+    private readonly Dictionary<int, Metric> m_metrics = new();
+    private readonly Dictionary<long, GlyphAtlas.Slot> m_bitmaps = new();
+    private readonly IntPtr m_data;
+    private readonly int m_length;
+
+    /// <summary>Ascent, descent and line gap per em (descent negative).</summary>
+    public float Ascent { get; }
+    public float Descent { get; }
+    public float LineGap { get; }
+    public string Path { get; }
+
+    private FontFace(string path, byte[] bytes)
+    {
+        Path = path;
+        m_length = bytes.Length;
+        m_data = Marshal.AllocHGlobal(bytes.Length);
+        Marshal.Copy(bytes, 0, m_data, bytes.Length);
+        (Ascent, Descent, LineGap) = ReadVerticalMetrics(bytes);
+    }
+
+    /// <summary>The face of a file, loaded once per process; none when the file is missing or unreadable.</summary>
+    public static FontFace? Get(string path)
+    {
+        if (s_byPath.TryGetValue(path, out var face)) return face;
+        try
+        {
+            face = File.Exists(path) ? new FontFace(path, File.ReadAllBytes(path)) : null;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Font '{path}' cannot be read: {e.Message}");
+            face = null;
+        }
+        s_byPath[path] = face;
+        return face;
+    }
+
+    /// <summary>Pixel height the rasteriser needs for an em of the given size.</summary>
+    private int RasterHeight(int em) => Math.Max(1, (int)MathF.Round(em * (Ascent - Descent)));
+
+    public Metric GetMetric(int codepoint)
+    {
+        if (m_metrics.TryGetValue(codepoint, out var m)) return m;
+        var g = new RasterGlyph[1];
+        try
+        {
+            RaylibCodecs.Rasterize(m_data, m_length, RasterHeight(MetricEm), new[] { codepoint }, g, withBitmaps: false);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            g[0] = default;
+        }
+        m = ToMetric(g[0], MetricEm);
+        m_metrics[codepoint] = m;
+        return m;
+    }
+
+    /// <summary>Loads the metrics of many codepoints at once (one pass of the rasteriser).</summary>
+    public void Preload(ReadOnlySpan<int> codepoints)
+    {
+        var missing = new List<int>();
+        foreach (var cp in codepoints)
+            if (!m_metrics.ContainsKey(cp) && !missing.Contains(cp)) missing.Add(cp);
+        if (missing.Count == 0) return;
+        var glyphs = new RasterGlyph[missing.Count];
+        RaylibCodecs.Rasterize(m_data, m_length, RasterHeight(MetricEm), missing.ToArray(), glyphs, withBitmaps: false);
+        for (int i = 0; i < missing.Count; i++) m_metrics[missing[i]] = ToMetric(glyphs[i], MetricEm);
+    }
+
+    private Metric ToMetric(RasterGlyph g, int em) => new()
+    {
+        Found = g.Found,
+        Advance = g.Advance / (float)em,
+        OffsetX = g.OffsetX / (float)em,
+        Top = g.OffsetY / (float)em - Ascent,
+        Width = g.Width / (float)em,
+        Height = g.Height / (float)em,
+    };
+
+    /// <summary>The bitmap of a glyph at an em size bucket, packed into the atlas on first use.</summary>
+    public GlyphAtlas.Slot GetBitmap(int codepoint, int emBucket)
+    {
+        long key = ((long)emBucket << 32) | (uint)codepoint;
+        if (m_bitmaps.TryGetValue(key, out var slot)) return slot;
+        var g = new RasterGlyph[1];
+        RaylibCodecs.Rasterize(m_data, m_length, RasterHeight(emBucket), new[] { codepoint }, g, withBitmaps: true);
+        var r = g[0];
+        slot = r.Coverage != null ? GlyphAtlas.Shared.Add(r.Coverage, r.Width, r.Height) : default;
+        slot.OffsetX = r.OffsetX / (float)emBucket;
+        slot.Top = r.OffsetY / (float)emBucket - Ascent;
+        slot.Width = r.Width / (float)emBucket;
+        slot.Height = r.Height / (float)emBucket;
+        m_bitmaps[key] = slot;
+        return slot;
+    }
+
+    /// <summary>Reads ascent, descent and line gap (per em) from the 'hhea' and 'head' tables.</summary>
+    private static (float, float, float) ReadVerticalMetrics(byte[] data)
+    {
+        if (data.Length < 12) throw new InvalidDataException("not a font file");
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
+        int head = -1, hhea = -1;
+        for (int i = 0; i < tables; i++)
+        {
+            int rec = 12 + i * 16;
+            if (rec + 16 > data.Length) break;
+            var tag = System.Text.Encoding.ASCII.GetString(data, rec, 4);
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(rec + 8));
+            if (tag == "head") head = offset;
+            else if (tag == "hhea") hhea = offset;
+        }
+        if (head < 0 || hhea < 0 || head + 20 > data.Length || hhea + 10 > data.Length)
+            throw new InvalidDataException("font without head or hhea table");
+        float upm = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(head + 18));
+        if (upm <= 0) upm = 1000;
+        float ascent = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 4)) / upm;
+        float descent = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 6)) / upm;
+        float gap = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 8)) / upm;
+        return (ascent, descent, gap);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Engine.Rendering;
+
+/// <summary>Sorts every renderer below it together, at this group's layer and order.</summary>
+public sealed class SortingGroup : Component
+{
+    public string SortingLayerName { get; set; } = "Default";
+    public int SortingOrder { get; set; }
+}

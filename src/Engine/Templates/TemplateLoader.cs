@@ -1,0 +1,261 @@
+using System.Numerics;
+using Engine.UI;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Engine.Templates;
+
+/// <summary>
+/// Reads object templates: a YAML node tree with names, active flags, transforms and components whose
+/// fields are filled by reflection. A loaded template is a scene object kept outside the scene; clones
+/// of it (<see cref="GameObject.Instantiate(GameObject, Transform?, bool)"/>) are what the game shows.
+/// Any unknown component, field, node or asset fails the load with the file and line.
+/// </summary>
+/// <remarks>
+/// A node is a mapping with the keys <c>name</c>, <c>active</c>, <c>tag</c>, <c>layer</c>, <c>rect</c>
+/// (a rectangle transform: anchorMin, anchorMax, anchor preset, pivot, anchoredPosition or position,
+/// sizeDelta or size, offsetMin, offsetMax, scale, rotation), <c>transform</c> (position, rotation,
+/// eulerAngles, scale), <c>components</c> (a list of <c>- ClassName: {field: value}</c>),
+/// <c>children</c> (a list of nodes) and <c>template</c> (the address of another template whose root
+/// this node is, with the other keys applied over it). Field values that name nodes are paths from the
+/// template's root ("frame/title"; "" is the root); values that name assets are addresses
+/// ("Assets/...").
+/// </remarks>
+public static class TemplateLoader
+{
+    private static readonly Dictionary<string, (DateTime stamp, GameObject prototype)> s_cache = new();
+    private static readonly Stack<string> s_loading = new();
+
+    /// <summary>The importer registered for templates.</summary>
+    internal static object? Import(string path, string address, Type requested) => Load(path, address);
+
+    /// <summary>Loads (or gives the cached) template of a file.</summary>
+    public static GameObject Load(string path, string address)
+    {
+        var stamp = File.GetLastWriteTimeUtc(path);
+        if (s_cache.TryGetValue(path, out var cached) && cached.stamp == stamp) return cached.prototype;
+        if (s_loading.Contains(address))
+            throw new TemplateException(address, 1, $"template includes itself ({string.Join(" -> ", s_loading.Reverse())} -> {address})");
+        s_loading.Push(address);
+        try
+        {
+            var prototype = Parse(File.ReadAllText(path), address);
+            s_cache[path] = (stamp, prototype);
+            return prototype;
+        }
+        finally
+        {
+            s_loading.Pop();
+        }
+    }
+
+    /// <summary>Builds a template from YAML text; <paramref name="file"/> names it in messages.</summary>
+    public static GameObject Parse(string yaml, string file)
+    {
+        var stream = new YamlStream();
+        try
+        {
+            stream.Load(new StringReader(yaml));
+        }
+        catch (YamlException e)
+        {
+            throw new TemplateException(file, (int)e.Start.Line, e.Message, e);
+        }
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode rootNode)
+            throw new TemplateException(file, 1, "a template is a mapping that describes its root node");
+        var ctx = new TemplateContext(file);
+        var root = BuildNode(rootNode, null, ctx);
+        ctx.Root = root;
+        foreach (var pending in ctx.Fields) ctx.Reader.Apply(pending.component, pending.fields, ctx);
+        return root;
+    }
+
+    private static readonly HashSet<string> s_nodeKeys = new() { "name", "active", "tag", "layer", "rect", "transform", "components", "children", "template" };
+
+    private static GameObject BuildNode(YamlMappingNode node, GameObject? parent, TemplateContext ctx)
+    {
+        foreach (var key in node.Children.Keys)
+            if (!s_nodeKeys.Contains(Scalar(key, ctx)))
+                throw ctx.Error(key, $"unknown node key '{Scalar(key, ctx)}' (expected one of {string.Join(", ", s_nodeKeys)})");
+
+        GameObject obj;
+        if (Get(node, "template") is { } templateNode)
+        {
+            var address = Scalar(templateNode, ctx);
+            var inner = ctx.Reader.LoadAsset(address, typeof(GameObject), templateNode, ctx) as GameObject
+                        ?? throw ctx.Error(templateNode, $"unknown template '{address}'");
+            obj = Cloner.CloneDetached(inner);
+            if (parent != null) parent.AttachChild(obj);
+        }
+        else
+        {
+            obj = new GameObject("GameObject", inScene: false);
+            if (parent != null) parent.AttachChild(obj);
+        }
+
+        if (Get(node, "name") is { } nameNode) obj.Name = Scalar(nameNode, ctx);
+        if (Get(node, "tag") is { } tagNode) obj.Tag = Scalar(tagNode, ctx);
+        if (Get(node, "layer") is { } layerNode) obj.Layer = (int)ctx.Reader.Read(layerNode, typeof(int), ctx)!;
+
+        var components = Get(node, "components") as YamlSequenceNode;
+        if (Get(node, "components") is { } cn && components == null) throw ctx.Error(cn, "components are a list");
+        bool wantsRect = Get(node, "rect") != null || parent?.Transform is RectTransform || obj.Transform is RectTransform
+                         || (components != null && components.Any(c => NeedsRect(c, ctx)));
+        if (Get(node, "transform") is { } tn)
+        {
+            if (Get(node, "rect") != null) throw ctx.Error(tn, "a node has either rect or transform, not both");
+            ReadTransform(obj.Transform, tn, ctx);
+        }
+        else if (wantsRect)
+        {
+            var rt = obj.RectTransform;
+            if (Get(node, "rect") is { } rn) ReadRect(rt, rn, ctx);
+        }
+
+        if (components != null)
+            foreach (var item in components.Children) AddComponent(obj, item, ctx);
+
+        if (Get(node, "children") is { } childrenNode)
+        {
+            if (childrenNode is not YamlSequenceNode seq) throw ctx.Error(childrenNode, "children are a list of nodes");
+            foreach (var child in seq.Children)
+            {
+                if (child is not YamlMappingNode m) throw ctx.Error(child, "a child is a mapping that describes a node");
+                BuildNode(m, obj, ctx);
+            }
+        }
+        if (Get(node, "active") is { } activeNode) obj.SetActiveSilently((bool)ctx.Reader.Read(activeNode, typeof(bool), ctx)!);
+        return obj;
+    }
+
+    private static bool NeedsRect(YamlNode item, TemplateContext ctx)
+    {
+        string? name = item switch
+        {
+            YamlScalarNode s => s.Value,
+            YamlMappingNode m when m.Children.Count == 1 => (m.Children.Keys.First() as YamlScalarNode)?.Value,
+            _ => null,
+        };
+        if (name == null) return false;
+        var type = ComponentTypes.Find(name, out _);
+        return type != null && (type.Namespace == "Engine.UI" || typeof(Graphic).IsAssignableFrom(type));
+    }
+
+    private static void AddComponent(GameObject obj, YamlNode item, TemplateContext ctx)
+    {
+        string name;
+        YamlNode? fields = null;
+        YamlNode at = item;
+        switch (item)
+        {
+            case YamlScalarNode s:
+                name = s.Value ?? "";
+                break;
+            case YamlMappingNode m when m.Children.Count == 1:
+                var pair = m.Children.First();
+                name = Scalar(pair.Key, ctx);
+                at = pair.Key;
+                fields = pair.Value;
+                break;
+            default:
+                throw ctx.Error(item, "a component is written as '- ClassName: {field: value, ...}'");
+        }
+        var type = ComponentTypes.Find(name, out var problem) ?? throw ctx.Error(at, problem!);
+        if (typeof(Transform).IsAssignableFrom(type)) throw ctx.Error(at, "transforms are set with the rect or transform key, not as a component");
+        if (type.GetConstructor(Type.EmptyTypes) == null) throw ctx.Error(at, $"component '{name}' has no constructor without arguments");
+        var component = (Component)Activator.CreateInstance(type)!;
+        obj.AddComponent(component);
+        if (fields is YamlMappingNode fm) ctx.Fields.Add((component, fm));
+        else if (fields is YamlScalarNode { Value: null or "" or "~" }) { }
+        else if (fields != null) throw ctx.Error(fields, $"the fields of '{name}' are a mapping");
+    }
+
+    private static void ReadTransform(Transform t, YamlNode node, TemplateContext ctx)
+    {
+        if (node is not YamlMappingNode m) throw ctx.Error(node, "transform is a mapping");
+        foreach (var (k, v) in m.Children)
+        {
+            var key = Scalar(k, ctx);
+            switch (key)
+            {
+                case "position": t.LocalPosition = ctx.Reader.ReadVector3(v, ctx, 0); break;
+                case "scale": t.LocalScale = ctx.Reader.ReadVector3(v, ctx, 1); break;
+                case "rotation": t.LocalRotation = (float)ctx.Reader.Read(v, typeof(float), ctx)!; break;
+                case "eulerAngles": t.LocalEulerAngles = ctx.Reader.ReadVector3(v, ctx, 0); break;
+                default: throw ctx.Error(k, $"unknown transform key '{key}' (position, rotation, eulerAngles, scale)");
+            }
+        }
+    }
+
+    private static void ReadRect(RectTransform rt, YamlNode node, TemplateContext ctx)
+    {
+        if (node is not YamlMappingNode m) throw ctx.Error(node, "rect is a mapping");
+        // anchors and pivot first: offsets and positions are relative to them
+        foreach (var key in new[] { "anchor", "anchorMin", "anchorMax", "pivot", "sizeDelta", "size", "anchoredPosition", "position", "offsetMin", "offsetMax", "scale", "rotation", "eulerAngles", "z" })
+        {
+            if (Get(m, key) is not { } v) continue;
+            switch (key)
+            {
+                case "anchor": ApplyAnchorPreset(rt, v, ctx); break;
+                case "anchorMin": rt.AnchorMin = ctx.Reader.ReadVector2(v, ctx); break;
+                case "anchorMax": rt.AnchorMax = ctx.Reader.ReadVector2(v, ctx); break;
+                case "pivot": rt.Pivot = ctx.Reader.ReadVector2(v, ctx); break;
+                case "sizeDelta" or "size": rt.SizeDelta = ctx.Reader.ReadVector2(v, ctx); break;
+                case "anchoredPosition" or "position": rt.AnchoredPosition = ctx.Reader.ReadVector2(v, ctx); break;
+                case "offsetMin": rt.OffsetMin = ctx.Reader.ReadVector2(v, ctx); break;
+                case "offsetMax": rt.OffsetMax = ctx.Reader.ReadVector2(v, ctx); break;
+                case "scale": rt.LocalScale = ctx.Reader.ReadVector3(v, ctx, 1); break;
+                case "rotation": rt.LocalRotation = (float)ctx.Reader.Read(v, typeof(float), ctx)!; break;
+                case "eulerAngles": rt.LocalEulerAngles = ctx.Reader.ReadVector3(v, ctx, 0); break;
+                case "z": var p = rt.LocalPosition; rt.LocalPosition = new Vector3(p.X, p.Y, (float)ctx.Reader.Read(v, typeof(float), ctx)!); break;
+            }
+        }
+        foreach (var k in m.Children.Keys)
+        {
+            var key = Scalar(k, ctx);
+            if (key is not ("anchor" or "anchorMin" or "anchorMax" or "pivot" or "sizeDelta" or "size" or "anchoredPosition" or "position" or "offsetMin" or "offsetMax" or "scale" or "rotation" or "eulerAngles" or "z"))
+                throw ctx.Error(k, $"unknown rect key '{key}'");
+        }
+    }
+
+    private static void ApplyAnchorPreset(RectTransform rt, YamlNode v, TemplateContext ctx)
+    {
+        var name = Scalar(v, ctx);
+        (Vector2 min, Vector2 max) = name switch
+        {
+            "stretch" => (Vector2.Zero, Vector2.One),
+            "center" => (new Vector2(0.5f), new Vector2(0.5f)),
+            "top" => (new Vector2(0.5f, 1), new Vector2(0.5f, 1)),
+            "bottom" => (new Vector2(0.5f, 0), new Vector2(0.5f, 0)),
+            "left" => (new Vector2(0, 0.5f), new Vector2(0, 0.5f)),
+            "right" => (new Vector2(1, 0.5f), new Vector2(1, 0.5f)),
+            "top-left" => (new Vector2(0, 1), new Vector2(0, 1)),
+            "top-right" => (new Vector2(1, 1), new Vector2(1, 1)),
+            "bottom-left" => (Vector2.Zero, Vector2.Zero),
+            "bottom-right" => (new Vector2(1, 0), new Vector2(1, 0)),
+            "top-stretch" => (new Vector2(0, 1), new Vector2(1, 1)),
+            "bottom-stretch" => (Vector2.Zero, new Vector2(1, 0)),
+            "middle-stretch" => (new Vector2(0, 0.5f), new Vector2(1, 0.5f)),
+            "left-stretch" => (Vector2.Zero, new Vector2(0, 1)),
+            "right-stretch" => (new Vector2(1, 0), Vector2.One),
+            "center-stretch" => (new Vector2(0.5f, 0), new Vector2(0.5f, 1)),
+            _ => throw ctx.Error(v, $"unknown anchor preset '{name}'"),
+        };
+        rt.AnchorMin = min;
+        rt.AnchorMax = max;
+        if (name == "stretch") rt.SizeDelta = Vector2.Zero;
+    }
+
+    internal static YamlNode? Get(YamlMappingNode node, string key)
+    {
+        foreach (var (k, v) in node.Children)
+            if (k is YamlScalarNode s && s.Value == key) return v;
+        return null;
+    }
+
+    internal static string Scalar(YamlNode node, TemplateContext ctx) =>
+        node is YamlScalarNode s ? s.Value ?? "" : throw ctx.Error(node, "expected a single value here");
+
+    /// <summary>Forgets the loaded templates (after content changed).</summary>
+    public static void ClearCache() => s_cache.Clear();
+}
