@@ -1,6 +1,7 @@
 namespace Game.kitchen.devices;
 
 /// <summary>An authored food that a device's plates can show, with its pictures and its plate rules.</summary>
+[Serializable]
 public class ContainerFoodInfo
 {
     public int foodID;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Game.framework;
 
 namespace Game.kitchen.devices;
@@ -35,9 +36,6 @@ public partial class ContainerFoods : Component
     private List<string>? m_foodSequence;
     private string m_foodsStr = "";
 
-    // Typed as object so the engine's copy does not redirect it: it names the template this plate was copied from.
-    private object? m_copiedFrom;
-
     /// <summary>The food ids on the plate, in put order.</summary>
     public IReadOnlyList<int> ShowFoods => m_showFoods;
 
@@ -53,7 +51,6 @@ public partial class ContainerFoods : Component
     /// <summary>Set-up, once, after the device has placed the plate in its slot.</summary>
     public void OnInit(IReadOnlyDictionary<int, ContainerFoodsArgs> foodsArgses, IReadOnlyList<string>? foodSequence)
     {
-        RedirectCopiedEntries();
         m_foodsStr = "";
         m_showFoods = new List<int>();
         m_foodSequence = foodSequence == null ? null : new List<string>(foodSequence);
@@ -63,7 +60,6 @@ public partial class ContainerFoods : Component
         m_sameFoods = new Dictionary<int, SameFoodEntity>();
         foreach (var e in SameFoodTransforms) m_sameFoods.TryAdd(e.ID, e);
 
-        var stage = DeviceServices.Stage;
         if (m_foods.Count > 0)
         {
             foreach (var (id, args) in foodsArgses)
@@ -73,11 +69,11 @@ public partial class ContainerFoods : Component
                     GameLog.Info(string.Format("Foods not contains current key:{0}", id));
                     continue;
                 }
-                stage.SetPicture(entity.FoodObject, args.Sprite);
-                if (entity.FoodObject2 != null) stage.SetPicture(entity.FoodObject2, args.Sprite2);
-                foreach (var o in entity.FoodObjects) stage.SetPicture(o, args.Sprite);
+                DeviceLooks.SetPicture(entity.FoodObject, args.Sprite);
+                if (entity.FoodObject2 != null) DeviceLooks.SetPicture(entity.FoodObject2, args.Sprite2);
+                foreach (var o in entity.FoodObjects) DeviceLooks.SetPicture(o, args.Sprite);
                 if (entity.FoodAuxiliaryObject != null && args.SpriteAuxliary != null)
-                    stage.SetPicture(entity.FoodAuxiliaryObject, args.SpriteAuxliary);
+                    DeviceLooks.SetPicture(entity.FoodAuxiliaryObject, args.SpriteAuxliary);
                 entity.Apply(args);
             }
         }
@@ -87,7 +83,7 @@ public partial class ContainerFoods : Component
             var args = foodsArgses.Last().Value;
             foreach (var e in m_sameFoods.Values)
             {
-                stage.SetPicture(e.FoodObject, args.Sprite);
+                DeviceLooks.SetPicture(e.FoodObject, args.Sprite);
                 e.Apply(args);
             }
         }
@@ -188,13 +184,12 @@ public partial class ContainerFoods : Component
     }
 
     /// <summary>Gives every food's pictures one picture (plates that show a count).</summary>
-    public void ResetFoods(object? sprite)
+    public void ResetFoods(Sprite? sprite)
     {
-        var stage = DeviceServices.Stage;
         foreach (var e in m_foods.Values)
         {
-            stage.SetPicture(e.FoodObject, sprite);
-            foreach (var o in e.FoodObjects) stage.SetPicture(o, sprite);
+            DeviceLooks.SetPicture(e.FoodObject, sprite);
+            foreach (var o in e.FoodObjects) DeviceLooks.SetPicture(o, sprite);
         }
     }
 
@@ -214,31 +209,12 @@ public partial class ContainerFoods : Component
         return false;
     }
 
-    protected override void Awake() => RedirectCopiedEntries();
-
     protected override Component CloneFor(GameObject target)
     {
+        // The copy's food entries are copied by the engine; its lookup tables are rebuilt at set-up.
         var copy = (ContainerFoods)base.CloneFor(target);
-        copy.m_copiedFrom = GameObject;
         copy.m_foods = new();
         copy.m_sameFoods = new();
-        copy.m_showFoods = new List<int>(m_showFoods);
         return copy;
-    }
-
-    // Points the food entries of a copied plate at the copy's own nodes, once the copy is complete.
-    private void RedirectCopiedEntries()
-    {
-        if (m_copiedFrom is not GameObject original) return;
-        m_copiedFrom = null;
-        GameObject? Map(GameObject? node) => TemplateNodes.Follow(original, GameObject, node);
-        FoodTransforms = FoodTransforms.ConvertAll(e => e.CopyFor(Map));
-        SameFoodTransforms = SameFoodTransforms.ConvertAll(e => e.CopyFor(Map));
-        var foods = new Dictionary<int, FoodEntity>();
-        foreach (var e in FoodTransforms) foods.TryAdd(e.ID, e);
-        var same = new Dictionary<int, SameFoodEntity>();
-        foreach (var e in SameFoodTransforms) same.TryAdd(e.ID, e);
-        m_foods = foods;
-        m_sameFoods = same;
     }
 }

@@ -1,11 +1,13 @@
+using Engine.Rendering;
+
 namespace Game.kitchen.devices;
 
 /// <summary>The set-up of one food on a plate, built by the device once the food's pictures are in.</summary>
 public class ContainerFoodsArgs
 {
-    public object? Sprite;
-    public object? Sprite2;
-    public object? SpriteAuxliary;
+    public Sprite? Sprite;
+    public Sprite? Sprite2;
+    public Sprite? SpriteAuxliary;
     public List<int> RequireFoods = new();
     public List<int> OptionalFoods = new();
     public bool RequireFoodsNeedOnlyOne;
@@ -14,7 +16,7 @@ public class ContainerFoodsArgs
     public bool PreFoodGuide;
 
     /// <summary>The record for an authored food: its lists read from their texts, its flags copied.</summary>
-    public static ContainerFoodsArgs From(ContainerFoodInfo info, object? sprite, object? sprite2 = null, object? auxiliary = null) => new()
+    public static ContainerFoodsArgs From(ContainerFoodInfo info, Sprite? sprite, Sprite? sprite2 = null, Sprite? auxiliary = null) => new()
     {
         Sprite = sprite,
         Sprite2 = sprite2,

@@ -25,6 +25,9 @@ public sealed class DeviceLoad
     /// <summary>The instance, for a template.</summary>
     public GameObject? Instance => Result as GameObject;
 
+    /// <summary>The picture, for a picture.</summary>
+    public Engine.Rendering.Sprite? Sprite => Result as Engine.Rendering.Sprite;
+
     /// <summary>Called once when the load ends; a listener added afterwards is called at once.</summary>
     public void OnCompleted(Action<DeviceLoad> listener)
     {

@@ -71,7 +71,7 @@ public sealed partial class DeviceMechanics
         if (result == null || !result.anima) return null;
         var copy = GameObject.Instantiate(node, null, worldPositionStays: true);
         copy.Transform.LocalScale = node.Transform.LossyScale;
-        DeviceServices.Stage.PrepareFlight(copy);
+        DeviceLooks.PrepareFlight(copy);
         DeviceServices.Stage.Fly(copy, result.targetPosition, () =>
         {
             Sound("cook");

@@ -64,7 +64,7 @@ public sealed partial class DeviceMechanics
     /// <summary>The place of a slot's food and the size of its spot: min(width, height) × 100 of the touch area.</summary>
     public static (Vector2 Position, float Radius) Spot(GameObject slot, GameObject touchArea)
     {
-        var (offset, size) = DeviceServices.Stage.TouchArea(touchArea);
+        var (offset, size) = DeviceLooks.TouchArea(touchArea);
         var p = slot.Transform.Position;
         return (new Vector2(p.X, p.Y) + offset, MathF.Min(size.X, size.Y) * 100f);
     }

@@ -9,7 +9,7 @@ namespace Game.kitchen.devices;
 /// </summary>
 public static class DeviceServices
 {
-    public static IDeviceStage Stage { get; set; } = new HeadlessDeviceStage();
+    public static IDeviceStage Stage { get; set; } = new TimedDeviceStage();
 
     /// <summary>How many quick taps throw food away (the player's setting; 2 by default).</summary>
     public static Func<int> DiscardMode { get; set; } = () => 2;
@@ -26,14 +26,11 @@ public static class DeviceServices
     /// <summary>The running level controller's discard effect template, when one is loaded.</summary>
     public static Func<GameObject?> DiscardEffect { get; set; } = () => null;
 
-    /// <summary>Pictures by address until drawn pictures load; tests also serve templates from it.</summary>
-    public static HeadlessDeviceAssets Assets { get; private set; } = new();
-
     /// <summary>Instantiates a template (a skin, the hand) under a parent; completes on a later frame.</summary>
     public static Func<string, GameObject, DeviceLoad> Instantiate { get; set; } = EngineDeviceAssets.Instantiate;
 
     /// <summary>Loads a picture by address; completes on a later frame.</summary>
-    public static Func<string, DeviceLoad> LoadPicture { get; set; } = a => Assets.LoadPicture(a);
+    public static Func<string, DeviceLoad> LoadPicture { get; set; } = EngineDeviceAssets.LoadPicture;
 
     /// <summary>The developer switch that shows the seconds left before food burns.</summary>
     public static Func<bool> ShowBurnTime { get; set; } = ReadShowBurnTime;
@@ -53,7 +50,7 @@ public static class DeviceServices
     /// <summary>Puts every service back to its default.</summary>
     public static void Reset()
     {
-        Stage = new HeadlessDeviceStage();
+        Stage = new TimedDeviceStage();
         DiscardMode = () => 2;
         PreMatchPropID = () => 0;
         PlayLevelSound = LevelSound;
@@ -61,8 +58,7 @@ public static class DeviceServices
         DiscardEffect = () => null;
         ShowBurnTime = ReadShowBurnTime;
         RunningContext = () => null;
-        Assets = new HeadlessDeviceAssets();
         Instantiate = EngineDeviceAssets.Instantiate;
-        LoadPicture = a => Assets.LoadPicture(a);
+        LoadPicture = EngineDeviceAssets.LoadPicture;
     }
 }

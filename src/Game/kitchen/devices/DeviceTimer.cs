@@ -1,5 +1,7 @@
 using System.Globalization;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.kitchen.devices;
 
@@ -23,13 +25,13 @@ public class DeviceTimer : Component
     public GameObject? GreenFrameC;
     public GameObject? OrangeFrameD;
     public GameObject? PrepareFrame;
-    /// <summary>Renderer nodes whose material has "_Fill", the filled part of the ring.</summary>
-    public GameObject? RedRenderer;
-    public GameObject? GreenRenderer;
+    /// <summary>Renderers whose material has "_Fill", the filled part of the ring.</summary>
+    public SpriteRenderer? RedRenderer;
+    public SpriteRenderer? GreenRenderer;
     public GameObject? HotAnima;
 
-    /// <summary>The renderer that shows progress in this state, or none.</summary>
-    public GameObject? m_currentMat;
+    /// <summary>The material that shows progress in this state, or none.</summary>
+    public Material? m_currentMat;
     public State m_state;
     public IMotion? m_action;
     public float oldScale = 1f;
@@ -43,7 +45,6 @@ public class DeviceTimer : Component
 
     public void SetTimerState(State state)
     {
-        var stage = DeviceServices.Stage;
         if (state != m_state)
         {
             RedFrame?.SetActive(false);
@@ -54,15 +55,15 @@ public class DeviceTimer : Component
             PrepareFrame?.SetActive(false);
         }
         m_state = state;
-        stage.SetFloat(RedRenderer, FillParameter, 0);
-        stage.SetFloat(GreenRenderer, FillParameter, 0);
+        RedRenderer?.Material.SetFloat(FillParameter, 0);
+        GreenRenderer?.Material.SetFloat(FillParameter, 0);
         m_currentMat = null;
         StopPulse();
         switch (state)
         {
             case State.KNone: OrangeFrameD?.SetActive(true); break;
-            case State.KMake: GreenFrame?.SetActive(true); m_currentMat = GreenRenderer; break;
-            case State.KOutTime: RedFrame?.SetActive(true); m_currentMat = RedRenderer; break;
+            case State.KMake: GreenFrame?.SetActive(true); m_currentMat = GreenRenderer?.Material; break;
+            case State.KOutTime: RedFrame?.SetActive(true); m_currentMat = RedRenderer?.Material; break;
             case State.KComplete: GreenFrameC?.SetActive(true); break;
             case State.KPrepare: PrepareFrame?.SetActive(true); break;
         }
@@ -73,7 +74,7 @@ public class DeviceTimer : Component
     public void UpdateProgress(float percentage)
     {
         if (m_currentMat == null) return;
-        DeviceServices.Stage.SetFloat(m_currentMat, FillParameter, percentage);
+        m_currentMat.SetFloat(FillParameter, percentage);
         if (HotAnima != null)
         {
             if (percentage > 0.5f && m_state == State.KOutTime)
@@ -108,8 +109,7 @@ public class DeviceTimer : Component
         bool show = m_showBurnTime == true && m_state == State.KOutTime && context != null;
         value.SetActive(show);
         if (!show) return;
-        var text = GameObject.FindChild("timeValue/Text");
-        if (text != null)
-            DeviceServices.Stage.SetText(text, (context!.MakeOutTime * (1 - percentage)).ToString("f1", CultureInfo.InvariantCulture));
+        var text = GameObject.FindChild("timeValue/Text")?.GetComponent<Text>();
+        if (text != null) text.Value = (context!.MakeOutTime * (1 - percentage)).ToString("f1", CultureInfo.InvariantCulture);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Game.framework;
 
 namespace Game.kitchen.devices;
@@ -9,8 +10,27 @@ public static class EngineDeviceAssets
     /// <summary>Template addresses are written without their file type; this is the one they are stored with.</summary>
     public const string TemplateExtension = ".prefab";
 
+    /// <summary>Pictures are addressed as ".png"; a drawn recipe may stand in for the file.</summary>
+    public const string PictureExtension = ".png";
+
     public static string TemplatePath(string address) =>
         Path.HasExtension(address) ? address : address + TemplateExtension;
+
+    public static string PicturePath(string address) =>
+        Path.HasExtension(address) ? address : address + PictureExtension;
+
+    public static DeviceLoad LoadPicture(string address)
+    {
+        AssetHandle<Sprite>? handle = null;
+        var load = new DeviceLoad(address, _ => handle?.Release());
+        handle = Assets.Load<Sprite>(PicturePath(address));
+        handle.Completed += h =>
+        {
+            if (h.Result == null) GameLog.Error("Picture not loaded: {0}", address);
+            load.Finish(h.Result);
+        };
+        return load;
+    }
 
     public static DeviceLoad Instantiate(string address, GameObject parent)
     {

@@ -3,6 +3,7 @@ using Engine;
 namespace Game.kitchen.devices;
 
 /// <summary>A food a plate template can show: its scene objects, and its plate rules once set up.</summary>
+[Serializable]
 public class FoodEntity
 {
     public int ID;
@@ -28,15 +29,4 @@ public class FoodEntity
         PreFoodGuide = args.PreFoodGuide;
     }
 
-    internal FoodEntity CopyFor(Func<GameObject?, GameObject?> map)
-    {
-        var copy = (FoodEntity)MemberwiseClone();
-        copy.FoodObject = map(FoodObject);
-        copy.FoodObject2 = map(FoodObject2);
-        copy.FoodObjects = FoodObjects.ConvertAll(o => map(o)!);
-        copy.FoodAuxiliaryObject = map(FoodAuxiliaryObject);
-        copy.RequireFoods = new List<int>(RequireFoods);
-        copy.OptionalFoods = new List<int>(OptionalFoods);
-        return copy;
-    }
 }

@@ -1,5 +1,5 @@
-using System.Drawing;
 using Engine;
+using Engine.Rendering;
 
 namespace Game.kitchen.devices;
 
@@ -25,25 +25,27 @@ public class MakeFood : Component
     public List<GameObject> EndEffect = new();
     /// <summary>Optional; its particle children are "effect_smoke_1" and "effect_smoke_2".</summary>
     public GameObject? Smoke;
-    public object? MakeSkin;
-    public object? CompleteSkin;
-    public object? FailSkin;
-    /// <summary>The main sprite renderer node.</summary>
-    public GameObject? Render;
-    public List<GameObject> Renders = new();
+    public Sprite? MakeSkin;
+    public Sprite? CompleteSkin;
+    public Sprite? FailSkin;
+    /// <summary>The main sprite renderer.</summary>
+    public SpriteRenderer? Render;
+    public List<SpriteRenderer> Renders = new();
     public List<GameObject> OrignalEffect = new();
     public List<GameObject> CompleteEffect = new();
     public List<GameObject> FaildEffect = new();
 
     public List<GameObject> m_currentEffect = new();
+    public Material? m_material;
+    public List<Material> m_materials = new();
     public FoodState m_state;
     private GameObject? m_smoke1;
     private GameObject? m_smoke2;
 
-    public static readonly Color while1Color = Color.FromArgb(141, 255, 255, 255);
-    public static readonly Color while2Color = Color.FromArgb(85, 255, 255, 255);
-    public static readonly Color back1Color = Color.FromArgb(141, 101, 88, 88);
-    public static readonly Color back2Color = Color.FromArgb(85, 156, 120, 120);
+    public static readonly Color while1Color = new(1f, 1f, 1f, 141 / 255f);
+    public static readonly Color while2Color = new(1f, 1f, 1f, 85 / 255f);
+    public static readonly Color back1Color = new(101 / 255f, 88 / 255f, 88 / 255f, 141 / 255f);
+    public static readonly Color back2Color = new(156 / 255f, 120 / 255f, 120 / 255f, 85 / 255f);
 
     public const string ProgressParameter = "_Progress";
     public const string AdditionSkinParameter = "_AdditionSkin";
@@ -54,6 +56,7 @@ public class MakeFood : Component
     public void OnInit()
     {
         m_currentEffect = NormalEffect;
+        m_material = Render?.Material;
         m_state = FoodState.KIdle;
         if (Smoke != null)
         {
@@ -62,8 +65,9 @@ public class MakeFood : Component
             SmokeColors(while1Color, while2Color);
             Smoke.SetActive(false);
         }
-        Render?.SetActive(false);
-        foreach (var r in Renders) r.SetActive(false);
+        Render?.GameObject.SetActive(false);
+        m_materials = Renders.ConvertAll(r => r.Material);
+        foreach (var r in Renders) r.GameObject.SetActive(false);
         Show(NormalEffect, true);
         Show(false, MakeEffect, MakeStartAndFailEffect, FailEffect, JustMakeEffect, EndEffect, OrignalEffect, CompleteEffect, FaildEffect);
     }
@@ -126,31 +130,32 @@ public class MakeFood : Component
 
     public void SetSmokeVisible(bool visible) => Smoke?.SetActive(visible);
 
+    private IEnumerable<Material> Materials()
+    {
+        if (m_material != null) yield return m_material;
+        foreach (var m in m_materials) yield return m;
+    }
+
     private void Blend(float value)
     {
-        var stage = DeviceServices.Stage;
-        stage.SetFloat(Render, ProgressParameter, value);
-        foreach (var r in Renders) stage.SetFloat(r, ProgressParameter, value);
+        foreach (var m in Materials()) m.SetFloat(ProgressParameter, value);
     }
 
-    private void Pictures(object? picture)
+    private void Pictures(Sprite? picture)
     {
-        var stage = DeviceServices.Stage;
-        stage.SetPicture(Render, picture);
-        foreach (var r in Renders) stage.SetPicture(r, picture);
+        if (Render != null) Render.Sprite = picture;
+        foreach (var r in Renders) r.Sprite = picture;
     }
 
-    private void AdditionSkin(object? picture)
+    private void AdditionSkin(Sprite? picture)
     {
-        var stage = DeviceServices.Stage;
-        stage.SetTexture(Render, AdditionSkinParameter, picture);
-        foreach (var r in Renders) stage.SetTexture(r, AdditionSkinParameter, picture);
+        foreach (var m in Materials()) m.SetTexture(AdditionSkinParameter, picture?.Texture);
     }
 
     private void ShowRenders(bool visible)
     {
-        Render?.SetActive(visible);
-        foreach (var r in Renders) r.SetActive(visible);
+        Render?.GameObject.SetActive(visible);
+        foreach (var r in Renders) r.GameObject.SetActive(visible);
     }
 
     private void SmokeColors(Color first, Color second)

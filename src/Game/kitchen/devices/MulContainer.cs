@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Game.kitchen.devices;
 
@@ -8,8 +9,8 @@ namespace Game.kitchen.devices;
 /// </summary>
 public class MulContainer : Component
 {
-    /// <summary>Picture nodes that take the portion picture.</summary>
-    public List<GameObject> Images = new();
+    /// <summary>Renderers that take the portion picture.</summary>
+    public List<SpriteRenderer> Images = new();
     /// <summary>Entry k shows k + 1 portions.</summary>
     public List<GameObject> FoodNum = new();
     public GameObject? m_current;
@@ -17,25 +18,24 @@ public class MulContainer : Component
     public bool hasFoodSkinLevel;
     public bool autoGetSkinImages;
     /// <summary>One picture per entry of <see cref="Images"/>.</summary>
-    public List<object?> skins = new();
+    public List<Sprite?> skins = new();
     /// <summary>Three pictures per image (levels 0 to 2), image after image.</summary>
-    public List<object?> skinsLevel = new();
+    public List<Sprite?> skinsLevel = new();
 
     /// <summary>Dresses the piles once; <paramref name="level"/> is the food's level, -1 for none.</summary>
-    public void OnInit(object? sprite, int level)
+    public void OnInit(Sprite? sprite, int level)
     {
-        var stage = DeviceServices.Stage;
         if (autoGetSkinImages)
         {
-            foreach (var node in stage.PictureNodes(GameObject)) stage.SetPicture(node, sprite);
+            foreach (var r in GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) r.Sprite = sprite;
             return;
         }
         for (int i = 0; i < Images.Count; i++)
         {
-            object? picture = sprite;
+            var picture = sprite;
             if (hasDefaultFoodSkin)
                 picture = level != -1 && hasFoodSkinLevel ? At(skinsLevel, level + 3 * i) : At(skins, i);
-            stage.SetPicture(Images[i], picture);
+            Images[i].Sprite = picture;
         }
     }
 
@@ -50,7 +50,7 @@ public class MulContainer : Component
     }
 
     // A missing authored picture leaves the image empty rather than failing the kitchen.
-    private static object? At(List<object?> list, int index)
+    private static Sprite? At(List<Sprite?> list, int index)
     {
         if (index >= 0 && index < list.Count) return list[index];
         framework.GameLog.Warning("MulContainer has no skin picture {0}", index);

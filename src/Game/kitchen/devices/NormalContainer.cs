@@ -148,15 +148,14 @@ public partial class NormalContainer : KitchenDevice
         foreach (var food in Foods)
         {
             if (!m_foodSprites.TryGetValue(food.foodID, out var picture)) continue;
-            records[food.foodID] = ContainerFoodsArgs.From(food, picture.Result, null, m_auxiliarySprites.GetValueOrDefault(food.foodID)?.Result);
+            records[food.foodID] = ContainerFoodsArgs.From(food, picture.Sprite, null, m_auxiliarySprites.GetValueOrDefault(food.foodID)?.Sprite);
         }
         foreach (var child in template.Children) child.SetActive(false);
 
-        var stage = DeviceServices.Stage;
         foreach (var slot in skin.Children.ToArray())
         {
-            if (m_mask?.Result != null) stage.SetPicture(slot, m_mask.Result);
-            if (m_maskCover?.Result != null) stage.SetPicture(slot.FindChild("mask_cover"), m_maskCover.Result);
+            if (m_mask?.Sprite != null) DeviceLooks.SetPicture(slot, m_mask.Sprite);
+            if (m_maskCover?.Sprite != null) DeviceLooks.SetPicture(slot.FindChild("mask_cover"), m_maskCover.Sprite);
             var copy = GameObject.Instantiate(template, slot.Transform);
             copy.SetActive(true);
             var plate = copy.GetComponent<ContainerFoods>();

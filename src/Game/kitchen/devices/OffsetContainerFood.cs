@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Game.kitchen.devices;
 
@@ -20,19 +21,15 @@ public class OffsetContainerFood : Component
     private SortedSet<int> m_showFoods = new();
     private string m_foodsStr = "";
 
-    // Typed as object so the engine's copy leaves it alone: the template this plate was copied from.
-    private object? m_copiedFrom;
-
     /// <summary>Builds the food table and gives each food's picture nodes its picture; the plate starts empty.</summary>
-    public void OnInit(IReadOnlyDictionary<int, object?> sprites)
+    public void OnInit(IReadOnlyDictionary<int, Sprite?> sprites)
     {
-        RedirectCopiedEntries();
         m_foods = new Dictionary<int, OffsetFoodEntity>();
         foreach (var e in FoodTransforms)
         {
             m_foods.TryAdd(e.ID, e);
             if (!sprites.TryGetValue(e.ID, out var sprite)) continue;
-            foreach (var node in e.FoodObjects) DeviceServices.Stage.SetPicture(node, sprite);
+            foreach (var node in e.FoodObjects) DeviceLooks.SetPicture(node, sprite);
         }
         m_showFoods = new SortedSet<int>();
         m_foodsStr = "";
@@ -81,21 +78,11 @@ public class OffsetContainerFood : Component
         return null;
     }
 
-    protected override void Awake() => RedirectCopiedEntries();
-
     protected override Component CloneFor(GameObject target)
     {
         var copy = (OffsetContainerFood)base.CloneFor(target);
-        copy.m_copiedFrom = GameObject;
         copy.m_foods = new();
         copy.m_showFoods = new SortedSet<int>(m_showFoods);
         return copy;
-    }
-
-    private void RedirectCopiedEntries()
-    {
-        if (m_copiedFrom is not GameObject original) return;
-        m_copiedFrom = null;
-        FoodTransforms = FoodTransforms.ConvertAll(e => e.CopyFor(n => TemplateNodes.Follow(original, GameObject, n)));
     }
 }

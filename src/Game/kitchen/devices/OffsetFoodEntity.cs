@@ -3,6 +3,7 @@ using Engine;
 namespace Game.kitchen.devices;
 
 /// <summary>A food an offset plate can hold: the nodes that show its picture and its tutorial hint.</summary>
+[Serializable]
 public class OffsetFoodEntity
 {
     public int ID;
@@ -11,10 +12,4 @@ public class OffsetFoodEntity
     public bool PreFoodGuide;
     public int PreFoodGuideID;
 
-    internal OffsetFoodEntity CopyFor(Func<GameObject?, GameObject?> map)
-    {
-        var copy = (OffsetFoodEntity)MemberwiseClone();
-        copy.FoodObjects = FoodObjects.ConvertAll(o => map(o)!);
-        return copy;
-    }
 }

@@ -3,6 +3,7 @@ using Engine;
 namespace Game.kitchen.devices;
 
 /// <summary>One stacked copy of a food on a same-food plate.</summary>
+[Serializable]
 public class SameFoodEntity
 {
     public int ID;
@@ -28,15 +29,4 @@ public class SameFoodEntity
         PreFoodGuide = args.PreFoodGuide;
     }
 
-    internal SameFoodEntity CopyFor(Func<GameObject?, GameObject?> map)
-    {
-        var copy = (SameFoodEntity)MemberwiseClone();
-        copy.FoodObject = map(FoodObject);
-        copy.FoodObject2 = map(FoodObject2);
-        copy.FoodObjects = FoodObjects.ConvertAll(o => map(o)!);
-        copy.FoodAuxiliaryObject = map(FoodAuxiliaryObject);
-        copy.RequireFoods = new List<int>(RequireFoods);
-        copy.OptionalFoods = new List<int>(OptionalFoods);
-        return copy;
-    }
 }

@@ -1,14 +1,15 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Game.kitchen.devices;
 
 /// <summary>The kitchen's waste bin: it opens for a second whenever food is thrown away.</summary>
 public class Trash : Component
 {
-    public object? Close;
-    public object? Open;
-    /// <summary>The bin's sprite renderer node; the level controller reads its size.</summary>
-    public GameObject? Render;
+    public Sprite? Close;
+    public Sprite? Open;
+    /// <summary>The bin's picture; the level controller reads its size.</summary>
+    public SpriteRenderer? Render;
     public IMotion? m_action;
 
     public const float OpenSeconds = 1f;
@@ -17,11 +18,11 @@ public class Trash : Component
     public void DiscardFood()
     {
         m_action?.Kill();
-        DeviceServices.Stage.SetPicture(Render, Open);
+        if (Render != null) Render.Sprite = Open;
         m_action = DelayedStep.After(OpenSeconds, realtime: true, this, () =>
         {
             m_action = null;
-            DeviceServices.Stage.SetPicture(Render, Close);
+            if (Render != null) Render.Sprite = Close;
         });
         DeviceServices.PlayLevelSound("trash_trigger");
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.data;
 using Game.kitchen;
 using Game.kitchen.devices;
@@ -17,7 +19,7 @@ internal sealed class DeviceKitchen : IDisposable
     public const float Frame = 1 / 60f;
 
     public World World { get; } = World.Create();
-    public HeadlessDeviceStage Stage { get; } = new();
+    public RecordingStage Stage { get; } = new();
     public HeadlessDeviceAssets Assets { get; } = new();
     public KitchenContext Context { get; } = new() { MakeOutTime = 8 };
     public GameObject Root { get; } = new("kitchen");
@@ -90,6 +92,10 @@ internal sealed class DeviceKitchen : IDisposable
             var slot = new GameObject(n.ToString(), inScene: false);
             slot.SetParent(skin, false);
             slot.Transform.LocalPosition = new Vector3(n * 2, 1, 0);
+            slot.AddComponent<SpriteRenderer>();
+            var area = slot.AddComponent<CapsuleCollider2D>();
+            area.Size = new Vector2(1.2f, 0.8f);
+            area.Offset = new Vector2(0, 0.25f);
         }
         Assets.Templates[address] = skin;
         return skin;
@@ -104,6 +110,7 @@ internal sealed class DeviceKitchen : IDisposable
         {
             var node = new GameObject(id.ToString(), inScene: false);
             node.SetParent(template, false);
+            node.AddComponent<SpriteRenderer>();
             plate.FoodTransforms.Add(new FoodEntity { ID = id, FoodObject = node });
         }
         Assets.Templates[address] = template;

@@ -168,9 +168,8 @@ public class DishModelTests : IDisposable
         var five = plate.FoodTransforms[1];
         Assert.True(five.FoodObject2!.ActiveSelf);
         Assert.False(five.FoodObject!.ActiveSelf);
-        var stage = (HeadlessDeviceStage)DeviceServices.Stage;
-        Assert.Equal("pic2-5", stage.Picture(five.FoodObject2));
-        Assert.Equal("pic5", stage.Picture(five.FoodObjects[0]));
+        Assert.Equal("pic2-5", Shows(five.FoodObject2));
+        Assert.Equal("pic5", Shows(five.FoodObjects[0]));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using Game.framework;
 using Game.kitchen.devices;
 using RingState = Game.kitchen.devices.DeviceTimer.State;
@@ -72,7 +73,9 @@ public class MechanicsTests : IDisposable
         var slot = new GameObject("1");
         slot.SetParent(probe.GameObject, false);
         slot.Transform.LocalPosition = new Vector3(3, 4, 0);
-        m_k.Stage.TouchAreas[slot] = (new Vector2(0.5f, -1), new Vector2(1.2f, 0.8f));
+        var area = slot.AddComponent<CapsuleCollider2D>();
+        area.Offset = new Vector2(0.5f, -1);
+        area.Size = new Vector2(1.2f, 0.8f);
         var effect = new GameObject("discard_effect", inScene: false);
         DeviceServices.DiscardEffect = () => effect;
         int lessons = 0;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.kitchen.devices;
 
 namespace Game.Tests.kitchen.devices;
@@ -52,7 +54,7 @@ public class NormalContainerTests : IDisposable
         Assert.Equal(1, m_k.Loaded);
         Assert.Equal(names, c.Plates.Select(p => p.Root!.Name));
         Assert.All(c.Plates, p => Assert.Same(p.Root, p.GameObject.Parent));
-        Assert.Equal("food1-1", m_k.Stage.Picture(c.Plates[0].FoodTransforms[0].FoodObject!));
+        Assert.Equal("food1-1", PlateFixture.Shows(c.Plates[0].FoodTransforms[0].FoodObject!));
         Assert.Empty(m_k.UiSounds);
     }
 
@@ -102,7 +104,9 @@ public class NormalContainerTests : IDisposable
         Assert.Equal(["", ""], Dishes(c));            // emptied at once
         var flying = m_k.World.Roots.Single(r => r.Name == "1");
         Assert.Equal(slot.Transform.Position, flying.Transform.Position);
-        Assert.Contains("prepare 1", m_k.Stage.Log);
+        Assert.Equal(10, flying.GetComponent<SortingGroup>()!.SortingOrder);
+        Assert.False(flying.GetComponent<CapsuleCollider2D>()!.Enabled);
+        Assert.True(slot.GetComponent<CapsuleCollider2D>()!.Enabled);
 
         m_k.Seconds(0.3f);
         m_k.Step();
@@ -138,8 +142,9 @@ public class NormalContainerTests : IDisposable
         Assert.Equal(["1", "1"], Dishes(c));
         Tap(c, "1");
         Assert.Equal(["", "1"], Dishes(c));
-        var (position, _) = m_k.Discards.Single();
-        Assert.Equal(new Vector2(2, 1), position);
+        var (position, radius) = m_k.Discards.Single();
+        Assert.Equal(new Vector2(2, 1.25f), position);
+        Assert.Equal(80f, radius, 3);
 
         Tap(c, "1");                                    // an empty plate resets the count
         Assert.Equal(0, c.Mechanics.clickNum);

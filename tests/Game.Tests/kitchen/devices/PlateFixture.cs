@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Game.kitchen.devices;
 
 namespace Game.Tests.kitchen.devices;
@@ -26,19 +27,34 @@ internal static class PlateFixture
             {
                 foodID = f.Id, RequireFoods = f.Require, OptionalFoods = f.Optional, RequireFoodsNeedOnlyOne = f.OnlyOne,
                 RequireFoodsNeedOnlyTwo = f.OnlyTwo, RequireFoodsNeedLeastOne = f.LeastOne, PreFoodGuide = f.Guide,
-            }, "pic" + f.Id, "pic2-" + f.Id);
+            }, Pic("pic" + f.Id), Pic("pic2-" + f.Id));
         }
         if (setUp) plate.OnInit(args, sequence);
         return plate;
     }
 
+    /// <summary>A child node with a sprite renderer, hidden unless asked.</summary>
     public static GameObject Child(GameObject parent, string name, bool active = false)
     {
         var node = new GameObject(name);
         node.SetParent(parent, false);
+        node.AddComponent<SpriteRenderer>();
         node.SetActive(active);
         return node;
     }
+
+    private static readonly Dictionary<string, Sprite> s_pictures = new();
+
+    /// <summary>A blank picture known by its name.</summary>
+    public static Sprite Pic(string name)
+    {
+        if (!s_pictures.TryGetValue(name, out var sprite))
+            s_pictures[name] = sprite = Sprite.FromTexture(new Texture2D(1, 1, name: name));
+        return sprite;
+    }
+
+    /// <summary>The name of the picture a node shows, if any.</summary>
+    public static string? Shows(GameObject node) => DeviceLooks.Picture(node)?.Name;
 
     /// <summary>Puts each food, failing when one is refused.</summary>
     public static void Put(ContainerFoods plate, params int[] ids)

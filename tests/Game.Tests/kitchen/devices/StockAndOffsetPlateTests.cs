@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Game.kitchen.devices;
 using static Game.Tests.kitchen.devices.PlateFixture;
 
@@ -6,13 +7,7 @@ namespace Game.Tests.kitchen.devices;
 
 public class StockAndOffsetPlateTests : IDisposable
 {
-    private readonly HeadlessDeviceStage m_stage = new();
-
-    public StockAndOffsetPlateTests()
-    {
-        World.Create();
-        DeviceServices.Stage = m_stage;
-    }
+    public StockAndOffsetPlateTests() => World.Create();
 
     public void Dispose() => DeviceServices.Reset();
 
@@ -21,7 +16,7 @@ public class StockAndOffsetPlateTests : IDisposable
         var node = new GameObject("container");
         var stock = node.AddComponent<MulContainer>();
         for (int i = 0; i < piles; i++) stock.FoodNum.Add(Child(node, "pile" + (i + 1)));
-        for (int i = 0; i < images; i++) stock.Images.Add(Child(node, "image" + i));
+        for (int i = 0; i < images; i++) stock.Images.Add(Child(node, "image" + i).GetComponent<SpriteRenderer>()!);
         return stock;
     }
 
@@ -62,10 +57,10 @@ public class StockAndOffsetPlateTests : IDisposable
         var stock = Stock(2);
         stock.hasDefaultFoodSkin = defaultSkin;
         stock.hasFoodSkinLevel = byLevel;
-        stock.skins = ["skin0", "skin1"];
-        stock.skinsLevel = ["lv0-img0", "lv1-img0", "lv2-img0", "lv0-img1", "lv1-img1", "lv2-img1"];
-        stock.OnInit("food", level);
-        Assert.Equal(expected, stock.Images.Select(i => (string?)m_stage.Picture(i)));
+        stock.skins = [Pic("skin0"), Pic("skin1")];
+        stock.skinsLevel = [.. new[] { "lv0-img0", "lv1-img0", "lv2-img0", "lv0-img1", "lv1-img1", "lv2-img1" }.Select(Pic)];
+        stock.OnInit(Pic("food"), level);
+        Assert.Equal(expected, stock.Images.Select(i => i.Sprite?.Name));
     }
 
     [Fact]
@@ -73,13 +68,14 @@ public class StockAndOffsetPlateTests : IDisposable
     {
         var stock = Stock(2, images: 0);
         var deep = Child(stock.FoodNum[1], "deep");
-        m_stage.Renderers.Add(deep);
-        m_stage.Renderers.Add(stock.FoodNum[0]);
+        var bare = new GameObject("bare");
+        bare.SetParent(stock.GameObject, false);
         stock.autoGetSkinImages = true;
         stock.hasDefaultFoodSkin = true;
-        stock.OnInit("food", 0);
-        Assert.Equal("food", m_stage.Picture(deep));
-        Assert.Equal("food", m_stage.Picture(stock.FoodNum[0]));
+        stock.OnInit(Pic("food"), 0);
+        Assert.Equal("food", Shows(deep));
+        Assert.Equal("food", Shows(stock.FoodNum[0]));
+        Assert.Null(bare.GetComponent<SpriteRenderer>());
     }
 
     private static OffsetContainerFood OffsetPlate(params string[] combinations)
@@ -87,7 +83,7 @@ public class StockAndOffsetPlateTests : IDisposable
         var node = new GameObject("plate");
         var plate = node.AddComponent<OffsetContainerFood>();
         foreach (var c in combinations) Child(node, c);
-        plate.OnInit(new Dictionary<int, object?>());
+        plate.OnInit(new Dictionary<int, Sprite?>());
         return plate;
     }
 
@@ -134,7 +130,7 @@ public class StockAndOffsetPlateTests : IDisposable
         plate.FoodTransforms.Add(new OffsetFoodEntity { ID = 9, PreFoodGuide = true, PreFoodGuideID = 4 });
         plate.FoodTransforms.Add(new OffsetFoodEntity { ID = 9, PreFoodGuide = true, PreFoodGuideID = 6 });
         plate.FoodTransforms.Add(new OffsetFoodEntity { ID = 3, PreFoodGuide = true, PreFoodGuideID = 4 });
-        plate.OnInit(new Dictionary<int, object?>());
+        plate.OnInit(new Dictionary<int, Sprite?>());
         Assert.False(plate.IsPutFood("9"));
         Assert.Equal(6, plate.PreFoodGuideID);     // the last such entry counts
         Assert.True(plate.PutFood("3"));

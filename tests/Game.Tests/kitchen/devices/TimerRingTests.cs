@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 using Game.kitchen.devices;
 using static Game.Tests.kitchen.devices.PlateFixture;
 using State = Game.kitchen.devices.DeviceTimer.State;
@@ -10,7 +12,7 @@ namespace Game.Tests.kitchen.devices;
 public class TimerRingTests : IDisposable
 {
     private readonly World m_world = World.Create();
-    private readonly HeadlessDeviceStage m_stage = new();
+    private readonly RecordingStage m_stage = new();
 
     public TimerRingTests() => DeviceServices.Stage = m_stage;
 
@@ -26,11 +28,13 @@ public class TimerRingTests : IDisposable
         ring.GreenFrameC = Child(node, "done");
         ring.OrangeFrameD = Child(node, "idle");
         ring.PrepareFrame = Child(node, "prepare");
-        ring.RedRenderer = Child(ring.RedFrame, "fill");
-        ring.GreenRenderer = Child(ring.GreenFrame, "fill");
+        ring.RedRenderer = Child(ring.RedFrame, "fill").GetComponent<SpriteRenderer>();
+        ring.GreenRenderer = Child(ring.GreenFrame, "fill").GetComponent<SpriteRenderer>();
         if (hot) ring.HotAnima = Child(node, "hot");
         return ring;
     }
+
+    private static float Fill(SpriteRenderer? r) => r!.Material.GetFloat(DeviceTimer.FillParameter);
 
     private static string Shown(DeviceTimer ring) =>
         string.Join(",", ring.GameObject.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
@@ -49,10 +53,10 @@ public class TimerRingTests : IDisposable
         ring.SetTimerState(state);
         Assert.Equal(frame, Shown(ring));
         Assert.Equal(state, ring.GetState());
-        Assert.Equal(0f, m_stage.Float(ring.GreenRenderer!, DeviceTimer.FillParameter));
+        Assert.Equal(0f, Fill(ring.GreenRenderer));
         ring.UpdateProgress(0.3f);
-        Assert.Equal(fill == "green" ? 0.3f : 0f, m_stage.Float(ring.GreenRenderer!, DeviceTimer.FillParameter));
-        Assert.Equal(fill == "red" ? 0.3f : 0f, m_stage.Float(ring.RedRenderer!, DeviceTimer.FillParameter));
+        Assert.Equal(fill == "green" ? 0.3f : 0f, Fill(ring.GreenRenderer));
+        Assert.Equal(fill == "red" ? 0.3f : 0f, Fill(ring.RedRenderer));
     }
 
     [Fact]
@@ -88,7 +92,7 @@ public class TimerRingTests : IDisposable
         ring.SetTimerState(State.KOutTime);
         Assert.True(ring.RedFrame!.ActiveSelf);
         Assert.Null(ring.m_action);
-        Assert.Equal(0f, m_stage.Float(ring.RedRenderer!, DeviceTimer.FillParameter));
+        Assert.Equal(0f, Fill(ring.RedRenderer));
     }
 
     [Fact]
@@ -99,8 +103,8 @@ public class TimerRingTests : IDisposable
         ring.UpdateProgress(0.9f);
         Assert.Equal("done", Shown(ring));
         Assert.Null(ring.m_action);
-        Assert.Null(m_stage.Get(ring.GreenRenderer!, "never")); // nothing new was written
-        Assert.Equal(0f, m_stage.Float(ring.RedRenderer!, DeviceTimer.FillParameter));
+        Assert.Equal(0f, Fill(ring.GreenRenderer));
+        Assert.Equal(0f, Fill(ring.RedRenderer));
     }
 
     [Fact]
@@ -110,11 +114,11 @@ public class TimerRingTests : IDisposable
         DeviceServices.RunningContext = () => new Game.kitchen.KitchenContext { MakeOutTime = 8 };
         var ring = Ring();
         var value = Child(ring.GameObject, "timeValue");
-        var text = Child(value, "Text");
+        var text = Child(value, "Text").AddComponent<Text>();
         ring.SetTimerState(State.KOutTime);
         ring.UpdateProgress(0.25f);
         Assert.True(value.ActiveSelf);
-        Assert.Equal("6.0", m_stage.Get(text, "text"));
+        Assert.Equal("6.0", text.Value);
         ring.SetTimerState(State.KMake);
         Assert.False(value.ActiveSelf);
     }
@@ -123,8 +127,8 @@ public class TimerRingTests : IDisposable
     {
         var node = new GameObject("food");
         var look = node.AddComponent<MakeFood>();
-        look.Render = Child(node, "render");
-        look.Renders.Add(Child(node, "render2"));
+        look.Render = Child(node, "render").GetComponent<SpriteRenderer>();
+        look.Renders.Add(Child(node, "render2").GetComponent<SpriteRenderer>()!);
         look.NormalEffect.Add(Child(node, "normal"));
         look.MakeEffect.Add(Child(node, "make"));
         look.MakeStartAndFailEffect.Add(Child(node, "startfail"));
@@ -137,9 +141,9 @@ public class TimerRingTests : IDisposable
         look.Smoke = Child(node, "smoke");
         Child(look.Smoke, "effect_smoke_1");
         Child(look.Smoke, "effect_smoke_2");
-        look.MakeSkin = "raw";
-        look.CompleteSkin = "cooked";
-        look.FailSkin = "burnt";
+        look.MakeSkin = Pic("raw");
+        look.CompleteSkin = Pic("cooked");
+        look.FailSkin = Pic("burnt");
         look.OnInit();
         return look;
     }
@@ -156,32 +160,36 @@ public class TimerRingTests : IDisposable
 
         look.ChangeState(FoodState.KOriginal);
         Assert.Equal("render,render2,make,startfail,just,original,smoke", Shown(look));
-        Assert.Equal("raw", m_stage.Picture(look.Render!));
-        Assert.Equal("cooked", m_stage.Get(look.Renders[0], MakeFood.AdditionSkinParameter));
-        Assert.Equal(true, m_stage.Get(look.MakeStartAndFailEffect[0], "animator"));
-        Assert.Equal(MakeFood.while1Color, m_stage.Get(smoke1, "startColor"));
+        Assert.Equal("raw", look.Render!.Sprite?.Name);
+        Assert.Equal("cooked", Addition(look.Renders[0]));
+        Assert.True(m_stage.Animators[look.MakeStartAndFailEffect[0]]);
+        Assert.Equal(MakeFood.while1Color, m_stage.Particles[smoke1]);
 
         look.UpdateFood(0.75f);
-        Assert.Equal(0.5f, m_stage.Float(look.Render!, MakeFood.ProgressParameter));
+        Assert.Equal(0.5f, Blend(look.Render));
         look.UpdateFood(0.3f);
-        Assert.Equal(0f, m_stage.Float(look.Renders[0], MakeFood.ProgressParameter));
+        Assert.Equal(0f, Blend(look.Renders[0]));
 
         look.ChangeState(FoodState.KComplete);
         Assert.Equal("render,render2,make,startfail,complete,smoke", Shown(look));
-        Assert.Equal("burnt", m_stage.Get(look.Render!, MakeFood.AdditionSkinParameter));
-        Assert.Equal(false, m_stage.Get(look.MakeStartAndFailEffect[0], "animator"));
+        Assert.Equal("burnt", Addition(look.Render));
+        Assert.False(m_stage.Animators[look.MakeStartAndFailEffect[0]]);
 
         look.UpdateFood(1f);
         look.ChangeState(FoodState.KFailed);
         Assert.Equal("render,render2,startfail,fail,failed,smoke", Shown(look));
-        Assert.Equal(0f, m_stage.Float(look.Render!, MakeFood.ProgressParameter)); // every change resets the blend
-        Assert.Null(m_stage.Get(look.Render!, MakeFood.AdditionSkinParameter));
-        Assert.Equal(MakeFood.back1Color, m_stage.Get(smoke1, "startColor"));
+        Assert.Equal(0f, Blend(look.Render)); // every change resets the blend
+        Assert.Null(Addition(look.Render));
+        Assert.Equal(MakeFood.back1Color, m_stage.Particles[smoke1]);
 
         look.ChangeState(FoodState.KIdle);
         Assert.Equal("normal,end", Shown(look));
-        Assert.Null(m_stage.Picture(look.Render!));
+        Assert.Null(look.Render!.Sprite);
     }
+
+    private static float Blend(SpriteRenderer? r) => r!.Material.GetFloat(MakeFood.ProgressParameter);
+
+    private static string? Addition(SpriteRenderer? r) => r!.Material.GetTexture(MakeFood.AdditionSkinParameter)?.Name;
 
     [Fact]
     public void WithoutFailedEffectsTheBurntLookShowsTheStartAndFailGroup()
@@ -203,19 +211,19 @@ public class TimerRingTests : IDisposable
         DeviceServices.PlayLevelSound = sounds.Add;
         var node = new GameObject("Trash");
         var bin = node.AddComponent<Trash>();
-        bin.Render = node;
-        bin.Open = "open";
-        bin.Close = "close";
+        bin.Render = node.AddComponent<SpriteRenderer>();
+        bin.Open = Pic("open");
+        bin.Close = Pic("close");
         Time.TimeScale = 0; // a paused level
 
         bin.DiscardFood();
-        Assert.Equal("open", m_stage.Picture(node));
+        Assert.Equal("open", Shows(node));
         for (int i = 0; i < 30; i++) m_world.Tick(1 / 60f);
         bin.DiscardFood();
         for (int i = 0; i < 45; i++) m_world.Tick(1 / 60f);
-        Assert.Equal("open", m_stage.Picture(node)); // 1.25 s after the first, 0.75 s after the second
+        Assert.Equal("open", Shows(node)); // 1.25 s after the first, 0.75 s after the second
         for (int i = 0; i < 20; i++) m_world.Tick(1 / 60f);
-        Assert.Equal("close", m_stage.Picture(node));
+        Assert.Equal("close", Shows(node));
         Assert.Equal(["trash_trigger", "trash_trigger"], sounds);
     }
 }

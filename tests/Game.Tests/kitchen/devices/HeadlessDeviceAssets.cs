@@ -1,14 +1,18 @@
 using Engine;
+using Engine.Rendering;
 using Game.framework;
+using Game.kitchen.devices;
 
-namespace Game.kitchen.devices;
+namespace Game.Tests.kitchen.devices;
 
 /// <summary>
-/// Device assets from templates registered by address: a template is copied under its parent a frame
-/// after it is asked for, and a picture is its own address. Stands in where no drawn assets exist.
+/// Device assets from code: templates registered by address are copied under their parent a frame
+/// after they are asked for, and a picture is a small blank sprite named after its address.
 /// </summary>
-public sealed class HeadlessDeviceAssets
+internal sealed class HeadlessDeviceAssets
 {
+    private readonly Dictionary<string, Sprite> m_pictures = new();
+
     /// <summary>Templates by address; they are copied, never used themselves.</summary>
     public Dictionary<string, GameObject> Templates { get; } = new();
 
@@ -27,8 +31,7 @@ public sealed class HeadlessDeviceAssets
                 load.Finish(null);
                 return;
             }
-            if (parent.IsDestroyed) { load.Finish(null); return; }
-            load.Finish(GameObject.Instantiate(template, parent.Transform));
+            load.Finish(parent.IsDestroyed ? null : GameObject.Instantiate(template, parent.Transform));
         });
         return load;
     }
@@ -36,8 +39,16 @@ public sealed class HeadlessDeviceAssets
     public DeviceLoad LoadPicture(string address)
     {
         var load = new DeviceLoad(address);
-        Later(() => load.Finish(address));
+        Later(() => load.Finish(Picture(address)));
         return load;
+    }
+
+    /// <summary>The picture that stands for an address (the same one every time).</summary>
+    public Sprite Picture(string address)
+    {
+        if (!m_pictures.TryGetValue(address, out var sprite))
+            m_pictures[address] = sprite = Sprite.FromTexture(new Texture2D(1, 1, name: address));
+        return sprite;
     }
 
     private void Later(Action step)
