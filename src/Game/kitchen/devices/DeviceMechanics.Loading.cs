@@ -32,6 +32,24 @@ public sealed partial class DeviceMechanics
     /// <summary>Instantiates a template under a node and counts the load.</summary>
     public DeviceLoad Instantiate(string address, GameObject parent) => Track(DeviceServices.Instantiate(address, parent));
 
+    /// <summary>
+    /// Loads a template to copy from and counts the load: it is kept under a hidden holder of the
+    /// device, so the device may prepare it (hide its parts) before copying it into its slots.
+    /// </summary>
+    public DeviceLoad LoadTemplate(string address) => Instantiate(address, TemplateHolder());
+
+    private GameObject TemplateHolder()
+    {
+        var holder = m_device.GameObject.FindChild(TemplatesNode);
+        if (holder != null) return holder;
+        holder = new GameObject(TemplatesNode);
+        holder.SetParent(m_device.GameObject, false);
+        holder.SetActive(false);
+        return holder;
+    }
+
+    public const string TemplatesNode = "templates";
+
     /// <summary>Loads a picture and counts the load.</summary>
     public DeviceLoad LoadPicture(string address) => Track(DeviceServices.LoadPicture(address));
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Input;
 using Game.framework;
 
 namespace Game.kitchen.devices;
@@ -8,7 +9,7 @@ namespace Game.kitchen.devices;
 /// it every frame and clears it when the level closes. Devices never call each other; dishes pass
 /// through the controller's hand-over callback as dish strings.
 /// </summary>
-public partial class KitchenDevice : Component
+public partial class KitchenDevice : Component, IPointerDownHandler
 {
     /// <summary>A second id under which the device takes part in a level (0 = none).</summary>
     public int AuxiliaryID;
@@ -84,8 +85,14 @@ public partial class KitchenDevice : Component
     /// <summary>Finished portions another device may take; only stock-keeping cookers report any.</summary>
     public virtual int CheckFoodNum() => 0;
 
-    /// <summary>A touch on the device's node or one of its named parts.</summary>
+    /// <summary>A touch on the device's node or one of its named parts; the part's name says which.</summary>
     public virtual void OnPointerDown(GameObject touched) { }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
+    {
+        var touched = eventData.PointerCurrentRaycast.GameObject ?? eventData.RawPointerPress;
+        if (touched != null) OnPointerDown(touched);
+    }
 
     /// <summary>The value of a property at the device's level in this level.</summary>
     public int GetDeviceProperty(DeviceProperType type) => GetDeviceProperty(type, mdeviceProperty?.Level ?? 0);

@@ -63,7 +63,6 @@ public partial class NormalContainer : KitchenDevice
         foreach (var (id, p) in context.DeviceInfo) m_levels[id] = p.Level;
 
         if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
-        var holder = TemplateHolder();
         int masksLevel = FoodLevel(MasksFoodID);
         string? mask = masksLevel >= 0 ? DeviceMechanics.Clamped(Masks, masksLevel) : null;
         string? cover = masksLevel >= 0 ? DeviceMechanics.Clamped(MasksCover, masksLevel) : null;
@@ -72,7 +71,7 @@ public partial class NormalContainer : KitchenDevice
         m_deviceHandle = m.Instantiate(skin, GameObject);
         if (mask != null) m_mask = m.LoadPicture(mask);
         if (cover != null) m_maskCover = m.LoadPicture(cover);
-        m_templateHandle = m.Instantiate(FoodTemplate, holder);
+        m_templateHandle = m.LoadTemplate(FoodTemplate);
         foreach (var (id, address) in auxiliary) m_auxiliarySprites[id] = m.LoadPicture(address);
         foreach (var (id, address) in main) m_foodSprites[id] = m.LoadPicture(address);
     }
@@ -119,16 +118,6 @@ public partial class NormalContainer : KitchenDevice
 
     /// <summary>A food's level as this container sees it; -1 when the food is not in the level.</summary>
     public int FoodLevel(int id) => m_levels.TryGetValue(id, out int level) ? level : -1;
-
-    private GameObject TemplateHolder()
-    {
-        var holder = GameObject.FindChild("templates");
-        if (holder != null) return holder;
-        holder = new GameObject("templates");
-        holder.SetParent(GameObject, false);
-        holder.SetActive(false);
-        return holder;
-    }
 
     private void LoadedCheck()
     {
