@@ -3,6 +3,8 @@ using Engine;
 using Game.campaign;
 using Game.data;
 using Game.platform;
+using Game.platform.packages.randomname;
+using Game.platform.packages.sensitiveword;
 using Game.services;
 
 namespace Game.framework;
@@ -113,6 +115,9 @@ public static class GameApp
         GameConst.ResetStatics();
         TimeSystem.ResetStatics();
         SDKHandle.ResetStatics();
+        VtSensitivityWord.Reset();
+        VtRandomName.Reset();
+        CDRN.Helper.Reset();
         GameSettings.Reset();
         EventSystem.ResetStatics();
         GameEventArgs.ResetPools();

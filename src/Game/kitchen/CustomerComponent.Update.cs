@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.data;
 using Game.framework;
 
 namespace Game.kitchen;
@@ -9,9 +10,6 @@ public partial class CustomerComponent
 {
     /// <summary>Seconds a paid coin takes to reach the task icon.</summary>
     public const float CoinFlightTime = 0.3f;
-
-    /// <summary>Set while a tutorial shows scripted orders at once; their customers are seated at once.</summary>
-    public static bool GuideSeatsAtOnce;
 
     private void UpdateCustomer(Order order)
     {
@@ -40,7 +38,8 @@ public partial class CustomerComponent
         var t = customer.Transform;
         var p = t.Position;
         float x = p.X + Time.DeltaTime * customer.MoveSpeed * customer.MoveDirection;
-        bool arrived = (order.IsRightNow && GuideSeatsAtOnce)
+        // During a tutorial a scripted order shown at once has its customer seated at once.
+        bool arrived = (order.IsRightNow && DataSystem.Instance?.GameData.Guide == true)
                        || MathF.Abs(x - customer.InitPosition) >= MathF.Abs(customer.Reserve - customer.InitPosition);
         if (!arrived)
         {

@@ -67,22 +67,21 @@ public partial class CustomerComponent : KitchenComponent
         var parent = GameObject.FindChild("Customers")?.Transform ?? Transform;
         foreach (int id in ids)
         {
-            var handle = Assets.Load<GameObject>(CustomerPath + id + ".prefab");
-            m_handles.Add(handle);
-            handle.OnCompleted(h => OnCustomerLoaded(h, parent));
+            string address = CustomerPath + id + ".prefab";
+            var handle = KitchenTemplates.Load(address, template => OnCustomerLoaded(address, template, parent));
+            if (handle != null) m_handles.Add(handle);
         }
     }
 
-    private void OnCustomerLoaded(AssetHandle<GameObject> handle, Transform parent)
+    private void OnCustomerLoaded(string address, GameObject? template, Transform parent)
     {
-        var template = handle.Result;
         var customer = template != null && IsAlive ? Spawn(template, parent) : null;
         if (customer != null)
         {
             if (m_customers.TryAdd(customer.CustomerID, customer)) SetIdleCustoemr(customer);
             else GameLog.Error("Customer {0} is in the level twice", customer.CustomerID);
         }
-        else if (template != null) GameLog.Error("'{0}' holds no customer", handle.Key);
+        else if (template != null) GameLog.Error("'{0}' holds no customer", address);
         // A figure that failed to load still counts, so the level does not wait for it forever.
         if (++m_loadedCount == m_loadCount) mLoadComplete?.Invoke();
     }

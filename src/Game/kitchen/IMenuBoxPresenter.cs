@@ -1,17 +1,13 @@
-using System.Numerics;
 using Engine;
 
 namespace Game.kitchen;
 
 /// <summary>
-/// The pictures of the order bubbles: where a world point lies on the main canvas, and the movements of
-/// the collect flights. The bubble component keeps the timing and the book-keeping of every flight.
+/// The movements of the collect flights. The bubble component keeps the timing and the book-keeping of
+/// every flight, so a level without these pictures plays the same.
 /// </summary>
 public interface IMenuBoxPresenter
 {
-    /// <summary>The main-canvas point of a world point; null when there is no main camera.</summary>
-    Vector2? WorldToCanvas(Vector3 world);
-
     /// <summary>Moves a heart, already under the task icon, along its path in <see cref="MenuBoxComponent.HeartFlightTime"/>.</summary>
     void AnimateHeart(GameObject heart);
 

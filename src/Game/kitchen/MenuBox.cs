@@ -1,5 +1,5 @@
-using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game.kitchen;
 
@@ -14,19 +14,24 @@ public partial class MenuBox : Component
     public static readonly float[][] FoodsPositions = [[0f], [40f, -40f]];
 
     /// <summary>The bubble's pointer towards its customer.</summary>
-    public Transform? HintTrans;
+    public RectTransform? HintTrans;
     /// <summary>Parent of the combo number.</summary>
-    public Transform? ComboTrans;
+    public RectTransform? ComboTrans;
     /// <summary>Parent of the dish lines.</summary>
-    public Transform? ContentRoot;
-    public Transform? HintTile;
+    public RectTransform? ContentRoot;
+    /// <summary>Parts of the pointer; the tile follows the pointer's height.</summary>
+    public Image? HintTile;
+    public Image? HintBox;
+    /// <summary>The two layers of the patience bar.</summary>
+    public Image? ProgressFg;
+    public Image? progressBg;
     /// <summary>Parent of the heart; where the small cake lands.</summary>
     public Transform? DropTransform;
     /// <summary>Sparkle of the big cake.</summary>
     public GameObject? Effect;
     public Transform? ComboTransform;
     /// <summary>The carnival badge, shown for the badge customer.</summary>
-    public GameObject? CanivalBadge;
+    public Image? CanivalBadge;
 
     public State MenuState = State.KClosed;
     /// <summary>Dish lines not yet closed.</summary>
@@ -38,28 +43,32 @@ public partial class MenuBox : Component
     /// <summary>Index of a dish just served; -1 none.</summary>
     public int ServeDishes = -1;
     /// <summary>The heart of a heart level, or none.</summary>
-    public GameObject? Love;
+    public Image? Love;
     public Action? ShowCall;
 
-    private Vector4 m_fgColor;
-    private Vector4 m_bgColor;
-    private readonly Vector4 m_fgOriginalColor = new(0f, 0.392f, 0f, 1f);
-    private readonly Vector4 m_bgOriginalColor = new(0f, 1f, 0f, 1f);
+    private Color m_fgColor;
+    private Color m_bgColor;
+    private readonly Color m_fgOriginalColor = new(0f, 0.392f, 0f, 1f);
+    private readonly Color m_bgOriginalColor = new(0f, 1f, 0f, 1f);
     private bool m_hintAnima;
     private float m_uiPercentage = 1f;
     private IClipPlayer? m_clips;
 
     /// <summary>Fill of both bar layers.</summary>
     public float BarFill { get; private set; } = 1f;
-    /// <summary>Fill of the pointer parts; reset to 0.</summary>
-    public float HintFill { get; private set; }
-    public Vector4 FgColor => m_fgColor;
-    public Vector4 BgColor => m_bgColor;
+    public Color FgColor => m_fgColor;
+    public Color BgColor => m_bgColor;
     public float UIPercentage => m_uiPercentage;
+
     /// <summary>Opacity of the heart.</summary>
-    public float LoveAlpha { get; set; } = 1f;
-    /// <summary>Raised when the bar, its colours or the heart change, for the pictures to follow.</summary>
-    public event Action<MenuBox>? Changed;
+    public float LoveAlpha
+    {
+        get => Love?.Alpha ?? 0f;
+        set
+        {
+            if (Love != null) Love.Alpha = value;
+        }
+    }
 
     protected override void Awake() => m_clips = GetComponent<IClipPlayer>();
 
@@ -69,19 +78,16 @@ public partial class MenuBox : Component
     {
         ShowCall = null;
         Love = null;
-        CanivalBadge?.SetActive(false);
+        CanivalBadge?.GameObject.SetActive(false);
         ServeDishes = -1;
         MenuState = State.KClosed;
-        BarFill = 1f;
         m_uiPercentage = 1f;
-        HintFill = 0f;
+        if (HintTile != null) HintTile.FillAmount = 0f;
+        if (HintBox != null) HintBox.FillAmount = 0f;
         MenusActive.Clear();
-        m_fgColor = m_fgOriginalColor;
-        m_bgColor = m_bgOriginalColor;
         m_hintAnima = false;
         Menus.Clear();
-        LoveAlpha = 1f;
-        Changed?.Invoke(this);
+        ShowBar(1f, m_fgOriginalColor, m_bgOriginalColor);
     }
 
     /// <summary>Called at the end of the opening clip: reveals the lines one by one, then calls the show call.</summary>
@@ -138,34 +144,45 @@ public partial class MenuBox : Component
             Play("boxNormal");
             m_hintAnima = false;
         }
-        BarFill = p;
-        m_fgColor = FrontColour(p);
-        m_bgColor = BackColour(p);
+        ShowBar(p, FrontColour(p), BackColour(p));
         m_uiPercentage = p;
-        Changed?.Invoke(this);
     }
 
-    public static Vector4 FrontColour(float p)
+    private void ShowBar(float fill, Color front, Color back)
+    {
+        BarFill = fill;
+        m_fgColor = front;
+        m_bgColor = back;
+        if (ProgressFg != null)
+        {
+            ProgressFg.FillAmount = fill;
+            ProgressFg.Color = front;
+        }
+        if (progressBg != null)
+        {
+            progressBg.FillAmount = fill;
+            progressBg.Color = back;
+        }
+    }
+
+    public static Color FrontColour(float p)
     {
         float a = 200f * p - 100f;
-        return a < 0 ? new Vector4(0.392f, 200f * p / 255f, 0f, 1f) : new Vector4((100f - a) / 255f, 0.392f, 0f, 1f);
+        return a < 0 ? new Color(0.392f, 200f * p / 255f, 0f, 1f) : new Color((100f - a) / 255f, 0.392f, 0f, 1f);
     }
 
-    public static Vector4 BackColour(float p)
+    public static Color BackColour(float p)
     {
         float d = 510f * p - 255f;
-        return d < 0 ? new Vector4(1f, 510f * p / 255f, 0f, 1f) : new Vector4((255f - d) / 255f, 1f, 0f, 1f);
+        return d < 0 ? new Color(1f, 510f * p / 255f, 0f, 1f) : new Color((255f - d) / 255f, 1f, 0f, 1f);
     }
 
     public void CloseBox() => Play("closeBox");
-
-    internal void NotifyChanged() => Changed?.Invoke(this);
 
     protected override Component CloneFor(GameObject target)
     {
         var copy = (MenuBox)base.CloneFor(target);
         copy.MenusActive = new List<bool>(MenusActive);
-        copy.Changed = null;
         return copy;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.framework;
 
 namespace Game.kitchen;
@@ -54,18 +55,24 @@ public partial class MenuBoxComponent
     private void Open(Order order, MenuBox box)
     {
         var anchor = order.BindCustomer?.BoxTransform;
-        if (anchor != null && Presenter?.WorldToCanvas(anchor.Position) is Vector2 point)
+        if (anchor != null && WorldToCanvas(anchor.Position) is Vector2 point)
         {
-            box.Transform.LocalPosition = new Vector3(point.X, m_boxY, box.Transform.LocalPosition.Z);
+            if (box.Transform is RectTransform rect) rect.AnchoredPosition = new Vector2(point.X, m_boxY);
+            else box.Transform.LocalPosition = new Vector3(point.X, m_boxY, box.Transform.LocalPosition.Z);
             float hintY = point.Y - m_boxY;
-            if (box.HintTrans != null) box.HintTrans.LocalPosition = box.HintTrans.LocalPosition with { Y = hintY };
-            if (box.HintTile != null) box.HintTile.LocalPosition = box.HintTile.LocalPosition with { Y = hintY };
+            SetAnchoredY(box.HintTrans, hintY);
+            SetAnchoredY(box.HintTile?.RectTransform, hintY);
         }
         box.ShowCall = order.ShowCall;
         order.ShowCall = null;
         box.MenuState = MenuBox.State.KShowing;
         box.GameObject.SetActive(true);
         box.Play(order.IsRightNow ? "openBoxRightNow" : "openBox");
+    }
+
+    private static void SetAnchoredY(RectTransform? rect, float y)
+    {
+        if (rect != null) rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
     }
 
     private void UpdateShowing(Order order, MenuBox box)
@@ -77,7 +84,6 @@ public partial class MenuBoxComponent
         if (box.Love == null) return;
         if (order.PatiencePercentage > 0.49999f) box.LoveAlpha = MathF.Min(1f, box.LoveAlpha + 0.04f);
         else if (box.LoveAlpha > 0.00001f) box.LoveAlpha = MathF.Max(0f, box.LoveAlpha - 0.04f);
-        box.NotifyChanged();
     }
 
     private void Serve(KitchenContext ctx, Order order, MenuBox box, int index)
@@ -101,7 +107,7 @@ public partial class MenuBoxComponent
         if (order.BindCustomer?.CustomerID == Customer.CarnivalBadgeCustomer)
         {
             Presenter?.FlyBadge(box);
-            box.CanivalBadge?.SetActive(false);
+            box.CanivalBadge?.GameObject.SetActive(false);
         }
     }
 
@@ -116,10 +122,10 @@ public partial class MenuBoxComponent
 
     private async void FlyHeart(Order order, MenuBox box)
     {
-        var heart = box.Love!;
+        var image = box.Love!;
+        image.Alpha = 1f;
         box.Love = null;
-        box.LoveAlpha = 1f;
-        box.NotifyChanged();
+        var heart = image.GameObject;
         heart.Transform.SetParent(mContext!.TargetTrans, worldPositionStays: true);
         Presenter?.AnimateHeart(heart);
         var scheduler = World.Current!.Scheduler;
@@ -158,7 +164,7 @@ public partial class MenuBoxComponent
     private static void DestroyLove(MenuBox box)
     {
         if (box.Love == null) return;
-        GameObject.Destroy(box.Love);
+        GameObject.Destroy(box.Love.GameObject);
         box.Love = null;
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 using Game.framework;
 
 namespace Game.kitchen;
@@ -40,7 +42,7 @@ public partial class MenuBoxComponent : KitchenComponent
     private int m_loadedCount;
     private bool m_warnedNoTemplate;
 
-    /// <summary>The pictures of the bubbles; none runs the bubbles without camera or flights.</summary>
+    /// <summary>The pictures of the collect flights; none flies nothing and keeps every timing.</summary>
     public IMenuBoxPresenter? Presenter;
 
     public float BoxY => m_boxY;
@@ -51,8 +53,7 @@ public partial class MenuBoxComponent : KitchenComponent
         m_menusCache.Clear();
         m_menuBoxsCache.Clear();
         m_mainCanvas = GameObject.FindWithTag("MainCanvas")?.Transform;
-        var point = Presenter?.WorldToCanvas(new Vector3(0f, 1.7f, 0f));
-        if (point is Vector2 p) m_boxY = p.Y;
+        if (WorldToCanvas(new Vector3(0f, 1.7f, 0f)) is Vector2 p) m_boxY = p.Y;
 
         int task = context.Rule.TaskType;
         bool flyTask = task == GameConst.KLoveTask || task == GameConst.KDishTask;
@@ -61,14 +62,14 @@ public partial class MenuBoxComponent : KitchenComponent
 
         m_comboHandle = Load(ComboPath, go => m_combo = go?.GetComponent<Combo>());
         m_menuboxHandle = Load(BoxPath, go => m_menubox = go);
-        m_menuHandle = Assets.Load<GameObject>(LinePath(context));
-        m_menuHandle.OnCompleted(h =>
+        string linePath = LinePath(context);
+        m_menuHandle = KitchenTemplates.Load(linePath, template =>
         {
-            m_menu = h.Result;
+            m_menu = template;
             var line = m_menu?.GetComponent<MenuUI>();
             if (line == null)
             {
-                GameLog.Error("No dish lines at '{0}'", h.Key);
+                GameLog.Error("No dish lines at '{0}'", linePath);
                 CountLoad();
             }
             else line.OnInit(context, CountLoad);
@@ -83,16 +84,12 @@ public partial class MenuBoxComponent : KitchenComponent
         return CampaignFoodMenuPath?.Invoke() ?? "";
     }
 
-    private AssetHandle<GameObject> Load(string address, Action<GameObject?> arrived)
-    {
-        var handle = Assets.Load<GameObject>(address);
-        handle.OnCompleted(h =>
+    private AssetHandle<GameObject>? Load(string address, Action<GameObject?> arrived) =>
+        KitchenTemplates.Load(address, template =>
         {
-            arrived(h.Result);
+            arrived(template);
             CountLoad();
         });
-        return handle;
-    }
 
     // A failed load still counts, so the level does not wait for it forever.
     private void CountLoad()
@@ -117,9 +114,8 @@ public partial class MenuBoxComponent : KitchenComponent
         var box = TakeBox();
         if (box == null) return null;
         box.ResetMenuBox();
-        if (mContext!.Rule.TaskType == GameConst.KLoveTask && m_task != null)
-            box.Love = GameObject.Instantiate(m_task, box.DropTransform ?? box.Transform);
-        if (customerId == Customer.CarnivalBadgeCustomer) box.CanivalBadge?.SetActive(true);
+        if (mContext!.Rule.TaskType == GameConst.KLoveTask && m_task != null) box.Love = MakeHeart(box);
+        if (customerId == Customer.CarnivalBadgeCustomer) box.CanivalBadge?.GameObject.SetActive(true);
 
         int n = menus.Count;
         var root = box.ContentRoot ?? box.Transform;
@@ -136,6 +132,26 @@ public partial class MenuBoxComponent : KitchenComponent
         }
         box.RemainingMenu = n;
         return box;
+    }
+
+    private Image? MakeHeart(MenuBox box)
+    {
+        var heart = GameObject.Instantiate(m_task!, box.DropTransform ?? box.Transform);
+        var image = heart.GetComponent<Image>();
+        if (image != null) return image;
+        GameLog.Error("The heart at '{0}' has no image", LovePath);
+        GameObject.Destroy(heart);
+        return null;
+    }
+
+    /// <summary>Where a world point lies on the main canvas; null without a main camera or canvas.</summary>
+    private Vector2? WorldToCanvas(Vector3 world)
+    {
+        var camera = Camera.Main;
+        if (camera == null || m_mainCanvas is not RectTransform canvas) return null;
+        var screen = camera.WorldToScreenPoint(world);
+        var size = canvas.Size;
+        return new Vector2(screen.X * size.X / Screen.Width, screen.Y * size.Y / Screen.Height);
     }
 
     private MenuBox? TakeBox()
@@ -164,7 +180,8 @@ public partial class MenuBoxComponent : KitchenComponent
             var line = m_menusCache[0];
             m_menusCache.RemoveAt(0);
             line.Transform.SetParent(root, false);
-            line.Transform.LocalPosition = Vector3.Zero;
+            if (line.Transform is RectTransform rect) rect.AnchoredPosition = Vector2.Zero;
+            else line.Transform.LocalPosition = Vector3.Zero;
             line.Transform.LocalScale = Vector3.One;
             var foods = line.FindChild("foods");
             if (foods != null) foods.Transform.LocalScale = new Vector3(0, 0, 1);

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Game.kitchen;
 
@@ -24,8 +25,12 @@ public partial class MenuUI : Component
     /// <summary>Vertical position of the line in its bubble.</summary>
     public float AnchoredY
     {
-        get => Transform.LocalPosition.Y;
-        set => Transform.LocalPosition = Transform.LocalPosition with { Y = value };
+        get => Transform is RectTransform r ? r.AnchoredPosition.Y : Transform.LocalPosition.Y;
+        set
+        {
+            if (Transform is RectTransform r) r.AnchoredPosition = r.AnchoredPosition with { Y = value };
+            else Transform.LocalPosition = Transform.LocalPosition with { Y = value };
+        }
     }
 
     /// <summary>Where a running close-up move ends; the current position when none runs.</summary>

@@ -12,9 +12,8 @@ public sealed partial class KitchenFixture
     /// <summary>Adds the components in the controller's order and waits until each has reported its load.</summary>
     public KitchenFixture Load()
     {
-        TestTemplates.Install(m_contentRoot);
+        TestTemplates.Install();
         m_templates = true;
-        CustomerComponent.GuideSeatsAtOnce = false;
         Orders = Kitchen.AddComponent<OrderComponent>();
         Rule = Kitchen.AddComponent<RuleComponent>();
         Customers = Kitchen.AddComponent<CustomerComponent>();

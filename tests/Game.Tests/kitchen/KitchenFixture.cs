@@ -7,16 +7,14 @@ namespace Game.Tests.kitchen;
 
 /// <summary>
 /// A small running level without devices: the kitchen object with the order, rule, customer and bubble
-/// components, driven each frame as the level controller drives them, with code-built templates in a
-/// temporary content folder and clips that end after fixed times.
+/// components, driven each frame as the level controller drives them, with templates built in code
+/// and clips that end after fixed times.
 /// </summary>
 public sealed partial class KitchenFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
     public static readonly string[] Dishes = ["1", "2", "1-2"];
 
-    private readonly string m_contentRoot;
-    private readonly string m_oldContentRoot;
 
     public World World { get; }
     public GameObject Kitchen { get; }
@@ -40,11 +38,10 @@ public sealed partial class KitchenFixture : IDisposable
         GameRandom.Factory = () => new Random(seed);
         Context = new KitchenContext();
         Screen.SetSize(screenWidth, screenHeight);
-        m_oldContentRoot = Application.ContentRoot;
-        m_contentRoot = Directory.CreateTempSubdirectory("kitchen-content").FullName;
-        Application.ContentRoot = m_contentRoot;
 
-        Canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
+        Canvas = GameObject.CreateUI("MainCanvas");
+        Canvas.Tag = "MainCanvas";
+        Canvas.RectTransform.SizeDelta = new Vector2(screenWidth, screenHeight);
         TaskIcon = new GameObject("task").Transform;
         TaskIcon.SetParent(Canvas.Transform);
         TaskIcon.Position = new Vector3(5, 3, 0);
@@ -162,10 +159,8 @@ public sealed partial class KitchenFixture : IDisposable
         LevelServices.RecordSink = null;
         GameRandom.Reset();
         DisposeLevel();
-        Application.ContentRoot = m_oldContentRoot;
         Screen.SetSize(1280, 720);
         Time.TimeScale = 1;
-        try { Directory.Delete(m_contentRoot, recursive: true); } catch (IOException) { }
     }
 
     /// <summary>The controller's per-frame step: the components in the order they were added.</summary>

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Game.kitchen;
 
 namespace Game.Tests.kitchen;
@@ -58,10 +58,10 @@ public class MenuBoxTests
     {
         var front = MenuBox.FrontColour(p);
         var back = MenuBox.BackColour(p);
-        Assert.Equal(fgR, front.X, 3);
-        Assert.Equal(fgG, front.Y, 3);
-        Assert.Equal(bgR, back.X, 3);
-        Assert.Equal(bgG, back.Y, 3);
+        Assert.Equal(fgR, front.R, 3);
+        Assert.Equal(fgG, front.G, 3);
+        Assert.Equal(bgR, back.R, 3);
+        Assert.Equal(bgG, back.G, 3);
     }
 
     [Fact]
@@ -73,8 +73,10 @@ public class MenuBoxTests
             var box = order.BindMenuBox!;
             order.PatiencePercentage = 0.25f;
             f.Step();
-            Assert.Equal(order.PatiencePercentage, box.BarFill);
-            Assert.Equal(MenuBox.FrontColour(box.BarFill), box.FgColor);
+            Assert.Equal(order.PatiencePercentage, box.ProgressFg!.FillAmount);
+            Assert.Equal(order.PatiencePercentage, box.progressBg!.FillAmount);
+            Assert.Equal(MenuBox.FrontColour(box.BarFill), box.ProgressFg.Color);
+            Assert.Equal(MenuBox.BackColour(box.BarFill), box.progressBg.Color);
             var clips = box.GetComponent<FakeClips>()!.Played;
             Assert.Single(clips, "hint");
             order.PatiencePercentage = 0.6f;
@@ -114,14 +116,14 @@ public class MenuBoxTests
         using (f)
         {
             var box = order.BindMenuBox!;
-            var heart = box.Love!;
+            var heart = box.Love!.GameObject;
             Assert.Same(box.DropTransform!.GameObject, heart.Parent);
             order.PatiencePercentage = 0.4f;
             f.Step(5);
             Assert.True(box.LoveAlpha < 1f);
             f.Serve(order, 0);
             f.Step(2);
-            Assert.Same(heart, box.Love);
+            Assert.Same(heart, box.Love?.GameObject);
             Assert.Equal(0, f.Context.Rule.TaskProgress);
             f.StepUntil(() => box.MenuState == MenuBox.State.KClosed, 120, "bubble closed");
             f.Step();
@@ -136,7 +138,7 @@ public class MenuBoxTests
         using (f)
         {
             var box = order.BindMenuBox!;
-            var heart = box.Love!;
+            var heart = box.Love!.GameObject;
             f.Serve(order, 0);
             f.Step(2);
             Assert.Null(box.Love);
@@ -182,15 +184,19 @@ public class MenuBoxTests
         using (f)
         {
             f.Context.StartMenuCount = 1;
-            f.Load();
-            f.Boxes.Presenter = new CanvasPresenter();
-            f.Start();
+            // 100 screen pixels per world unit, the origin in the middle of the screen and of the canvas.
+            new GameObject("camera").AddComponent<Camera>();
+            f.Load().Start();
             f.StepUntil(() => f.Context.ActiveOrders.Count > 0 && f.Context.ActiveOrders[0].BindMenuBox?.MenuState == MenuBox.State.KShowing, 600, "open");
             var order = f.Context.ActiveOrders[0];
             var box = order.BindMenuBox!;
             var anchor = order.BindCustomer!.BoxTransform!.Position;
-            Assert.Equal(anchor.X * 100f, box.Transform.LocalPosition.X, 3);
-            Assert.Equal(anchor.Y * 100f - box.Transform.LocalPosition.Y, box.HintTrans!.LocalPosition.Y, 3);
+            var placed = box.GameObject.RectTransform.AnchoredPosition;
+            Assert.Equal(170f + 360f, f.Boxes.BoxY, 3);
+            Assert.Equal(anchor.X * 100f + 640f, placed.X, 3);
+            Assert.Equal(f.Boxes.BoxY, placed.Y, 3);
+            Assert.Equal(anchor.Y * 100f + 360f - f.Boxes.BoxY, box.HintTrans!.AnchoredPosition.Y, 3);
+            Assert.Equal(box.HintTrans.AnchoredPosition.Y, box.HintTile!.RectTransform.AnchoredPosition.Y, 3);
 
             f.Context.DoBusiness = false;
             order.PatiencePercentage = 0.001f;
@@ -200,13 +206,5 @@ public class MenuBoxTests
             f.StepUntil(() => f.Context.ActiveOrders.Any(o => o != order && o.BindMenuBox != null), 900, "next bubble");
             Assert.Same(box, f.Context.ActiveOrders.First(o => o.BindMenuBox != null).BindMenuBox);
         }
-    }
-
-    private sealed class CanvasPresenter : IMenuBoxPresenter
-    {
-        public Vector2? WorldToCanvas(Vector3 world) => new Vector2(world.X * 100f, world.Y * 100f);
-        public void AnimateHeart(GameObject heart) { }
-        public void AnimateDish(GameObject dish) { }
-        public void FlyBadge(MenuBox box) { }
     }
 }

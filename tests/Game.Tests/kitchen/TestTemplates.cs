@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Game.kitchen;
 
 namespace Game.Tests.kitchen;
@@ -7,25 +8,9 @@ namespace Game.Tests.kitchen;
 /// <summary>Code-built templates of the level's figures, served by address through the asset loader.</summary>
 public static class TestTemplates
 {
-    private static readonly string[] Addresses =
-    [
-        MenuBoxComponent.BoxPath, MenuBoxComponent.LovePath, MenuBoxComponent.DishPath, MenuBoxComponent.ComboPath,
-        string.Format(MenuBoxComponent.MenuPath, 1, 1),
-    ];
+    public static void Install() => KitchenTemplates.Builder = Build;
 
-    public static void Install(string contentRoot)
-    {
-        var files = Addresses.Concat(Enumerable.Range(100, 20).Select(id => CustomerComponent.CustomerPath + id + ".prefab"));
-        foreach (var address in files)
-        {
-            var path = Path.Combine(contentRoot, address);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, "");
-        }
-        Assets.RegisterImporter(typeof(GameObject), (_, address, _) => Build(address));
-    }
-
-    public static void Uninstall() => Assets.RegisterImporter(typeof(GameObject), (_, _, _) => null);
+    public static void Uninstall() => KitchenTemplates.Builder = null;
 
     private static GameObject? Build(string address)
     {
@@ -33,6 +18,7 @@ public static class TestTemplates
         if (address == MenuBoxComponent.BoxPath) return Bubble();
         if (address == MenuBoxComponent.ComboPath) return Template("combo", typeof(Combo), typeof(FakeClips));
         if (address.EndsWith("foodMenu.prefab")) return Line();
+        if (address == MenuBoxComponent.LovePath) return Template("Love", typeof(Image));
         return Template(Path.GetFileNameWithoutExtension(address));
     }
 
@@ -53,6 +39,15 @@ public static class TestTemplates
         return child;
     }
 
+    private static GameObject UIChild(GameObject parent, string name)
+    {
+        var child = Child(parent, name);
+        _ = child.RectTransform;
+        return child;
+    }
+
+    private static Image ImageChild(GameObject parent, string name) => UIChild(parent, name).AddComponent<Image>();
+
     private static GameObject Customer(int id)
     {
         var go = Template("customer" + id, typeof(Customer), typeof(FakeClips));
@@ -68,22 +63,27 @@ public static class TestTemplates
     private static GameObject Bubble()
     {
         var go = Template("MenuBox", typeof(MenuBox), typeof(FakeClips));
+        _ = go.RectTransform;
         var box = go.GetComponent<MenuBox>()!;
-        box.ContentRoot = Child(go, "content").Transform;
-        box.ComboTrans = Child(go, "combo").Transform;
-        box.DropTransform = Child(go, "drop").Transform;
-        box.HintTrans = Child(go, "hint").Transform;
-        box.HintTile = Child(go, "tile").Transform;
-        box.CanivalBadge = Child(go, "badge");
-        box.CanivalBadge.SetActive(false);
+        box.ContentRoot = UIChild(go, "content").RectTransform;
+        box.ComboTrans = UIChild(go, "combo").RectTransform;
+        box.DropTransform = UIChild(go, "drop").RectTransform;
+        box.HintTrans = UIChild(go, "hint").RectTransform;
+        box.HintTile = ImageChild(go, "tile");
+        box.HintBox = ImageChild(go, "hintBox");
+        box.ProgressFg = ImageChild(go, "barFg");
+        box.progressBg = ImageChild(go, "barBg");
+        box.CanivalBadge = ImageChild(go, "badge");
+        box.CanivalBadge.GameObject.SetActive(false);
         return go;
     }
 
     private static GameObject Line()
     {
         var go = Template("foodMenu", typeof(MenuUI), typeof(FakeClips));
-        var foods = Child(go, "foods");
-        foreach (var dish in KitchenFixture.Dishes) Child(foods, dish);
+        _ = go.RectTransform;
+        var foods = UIChild(go, "foods");
+        foreach (var dish in KitchenFixture.Dishes) UIChild(foods, dish);
         return go;
     }
 }
