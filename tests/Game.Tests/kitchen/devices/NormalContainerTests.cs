@@ -295,6 +295,44 @@ public class NormalContainerTests : IDisposable
         Assert.All(c.Plates, p => Assert.Null(p.Root!.FindChild("effect")));
     }
 
+    private sealed class Mask : IGuideMask
+    {
+        public List<string> Lit = new();
+        public void AddGuideObject(GameObject obj, GuideObjectKind kind, bool click, bool hand, bool circle) => Lit.Add($"{obj.Name} {click} {hand} {circle}");
+        public void Clear() => Lit.Clear();
+        public void SetScale(float scale) { }
+        public GameObject? m_eventTrans { get; set; }
+        public GameObject? m_clickEventTrans { get; set; }
+    }
+
+    [Fact]
+    public void TutorialsLightThePlateThatHoldsFoodAndHearWhenItIsServedOrThrownAway()
+    {
+        var c = Plates();
+        c.OnPutFoods("1");
+        c.OnPutFoods("1");
+        c.OnPutFoods("3");
+        var mask = new Mask();
+        var steps = new List<int>();
+        c.SetGuide(mask, steps.Add);
+        Assert.Equal(["1 True True True"], mask.Lit);
+        Assert.Same(c.GameObject, mask.m_clickEventTrans);
+        m_k.Order(0.5f, "1-3");
+        Tap(c, "1");
+        Tap(c, "1");
+        Assert.Equal([1], steps);                          // once, then forgotten
+
+        int thrown = 0;
+        mask.Clear();
+        c.SetDiscardGuide(mask, () => thrown++);
+        Assert.Empty(mask.Lit);                            // the first plate is empty now
+        c.SetNormalContanerGuide(mask);
+        Assert.Equal(["1 False False False"], mask.Lit);
+        Tap(c, "2");
+        Tap(c, "2");
+        Assert.Equal(1, thrown);
+    }
+
     [Fact]
     public void ClearingReleasesTheSkinWithItsPlates()
     {
