@@ -60,12 +60,15 @@ public static class LuaBindings
         typeof(Order.OrderState),
         typeof(PurchaseEvent),
         typeof(RealTimeData),
+        typeof(RealTimeData.ExpSnapshoot),
+        typeof(RealTimeData.PlayerSnapshoot),
         typeof(RecommendInfo),
         typeof(RestaurantInfo),
         typeof(RestaurantProgress),
         typeof(ShopComponent),
         typeof(StatisticsComponent),
         typeof(TaskComponent),
+        typeof(TaskComponent.ActionType),
         typeof(TimeSystem),
     ];
 
@@ -82,5 +85,6 @@ public static class LuaBindings
         typeof(Action<GameEventArgs>),
         typeof(Func<bool>),
         typeof(Func<int>),
+        typeof(TaskComponent.OnRecord),
     ];
 }

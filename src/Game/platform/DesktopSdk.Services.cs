@@ -8,8 +8,6 @@ namespace Game.platform;
 // Billing, adverts and analytics on the desktop.
 public sealed partial class DesktopSdk
 {
-    /// <summary>The analytics log under the data folder: one JSON object per line.</summary>
-    public const string AnalyticsFile = "analytics.log";
 
     /// <summary>Purchases of products that stay bought, kept to answer a restore.</summary>
     private const string OwnedKey = "__desktop_owned";
@@ -138,21 +136,6 @@ public sealed partial class DesktopSdk
     private static object AdvertEvent(string type, string adEvent) =>
         new { data = new { adType = type, adEvent, adRevenue = 0.0, adPlatform = Channel } };
 
-    private static void WriteAnalytics(string method, object[] args)
-    {
-        var line = JsonSerializer.Serialize(new
-        {
-            time = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture),
-            method,
-            args = args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture) ?? ""),
-        });
-        try
-        {
-            File.AppendAllText(PathOf(AnalyticsFile), line + "\n");
-        }
-        catch (IOException e)
-        {
-            GameLog.Warning("desktop SDK: analytics log not written: {0}", e.Message);
-        }
-    }
+    private void WriteAnalytics(string method, object[] args) =>
+        Track(method, args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture) ?? "").ToArray());
 }

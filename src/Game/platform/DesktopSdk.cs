@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
 using Game.framework;
@@ -17,6 +18,14 @@ public sealed partial class DesktopSdk : IPlatformSdk
 {
     /// <summary>The channel the desktop reports as its store sub-channel.</summary>
     public const string Channel = "desktop";
+
+    public const string AnalyticsLogName = "analytics.log";
+
+    private bool m_logFailed;
+
+    /// <summary>Where the analytics lines go; the data folder's log unless set.</summary>
+    public string? AnalyticsLogPath { get; set; }
+
 
     /// <summary>The app version the desktop reports, the one a debug build reports.</summary>
     public const string VersionName = "1.6.5.5086";
@@ -132,4 +141,58 @@ public sealed partial class DesktopSdk : IPlatformSdk
     {
         public override string ToString() => "desktop activity";
     }
+
+    public void Track(string method, params string[] args)
+    {
+        var path = AnalyticsLogPath ?? Path.Combine(Application.PersistentDataPath, AnalyticsLogName);
+        try
+        {
+            File.AppendAllText(path, AnalyticsLine(method, args) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // One warning is enough: the game goes on without its analytics log.
+            if (!m_logFailed) GameLog.Warning("analytics log '{0}' cannot be written: {1}", path, e.Message);
+            m_logFailed = true;
+        }
+    }
+
+    /// <summary>
+    /// One line of the analytics log: the game clock in Unix seconds, the method and its arguments, an
+    /// argument holding a JSON object or array written as that JSON.
+    /// </summary>
+    public static string AnalyticsLine(string method, IReadOnlyList<string> args)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("time", long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture));
+            w.WriteString("method", method);
+            w.WriteStartArray("args");
+            foreach (var arg in args)
+            {
+                if (AsJson(arg) is { } json) json.WriteTo(w);
+                else w.WriteStringValue(arg);
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static JsonElement? AsJson(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || (text[0] != '{' && text[0] != '[')) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return doc.RootElement.Clone();
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
 }

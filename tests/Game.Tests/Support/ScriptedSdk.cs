@@ -6,7 +6,8 @@ namespace Game.Tests.Support;
 /// A platform SDK that records every call and answers from a script: a fixed answer per method, a
 /// reaction per method (for example a message back to the bridge), and a data store behind "setData"
 /// and "getData" as the real SDK keeps one. <see cref="Send"/> delivers any message at once, broken
-/// payloads included.
+/// payloads included. Analytics calls are kept in
+/// <see cref="Tracked"/>.
 /// </summary>
 public sealed class ScriptedSdk : IPlatformSdk
 {
@@ -54,4 +55,16 @@ public sealed class ScriptedSdk : IPlatformSdk
     public void CallOn(string javaClass, string method, params object[] args) => Record(javaClass, method, args);
     public string CallStringOn(string javaClass, string method, params object[] args) => Record(javaClass, method, args) as string ?? "";
     public bool CallBoolOn(string javaClass, string method, params object[] args) => Record(javaClass, method, args) is true;
+
+    /// <summary>The analytics calls, kept apart from the others as they are a channel of their own.</summary>
+    public List<(string Method, string[] Args)> Tracked { get; } = new();
+
+    /// <summary>Told every analytics call as it is made.</summary>
+    public Action<string, string[]>? TrackObserver { get; set; }
+
+    public void Track(string method, params string[] args)
+    {
+        Tracked.Add((method, args));
+        TrackObserver?.Invoke(method, args);
+    }
 }

@@ -207,11 +207,13 @@ public class DesktopSdkTests
         using var d = new Desktop();
         d.Sdk.Call("trackOZAEvent", "levelresult", "{\"level\":3}");
         d.Sdk.Call("adjustTrack", "c7yf4q");
-        var lines = File.ReadAllLines(Path.Combine(d.Folder, DesktopSdk.AnalyticsFile));
+        var lines = File.ReadAllLines(Path.Combine(d.Folder, DesktopSdk.AnalyticsLogName));
         Assert.Equal(2, lines.Length);
         var first = JsonDocument.Parse(lines[0]).RootElement;
         Assert.Equal("trackOZAEvent", first.GetProperty("method").GetString());
-        Assert.Equal(new[] { "levelresult", "{\"level\":3}" }, first.GetProperty("args").EnumerateArray().Select(a => a.GetString()));
+        // An argument holding JSON is kept as that JSON, so the log reads as one document per line.
+        Assert.Equal("levelresult", first.GetProperty("args")[0].GetString());
+        Assert.Equal(3, first.GetProperty("args")[1].GetProperty("level").GetInt32());
         Assert.Equal("c7yf4q", JsonDocument.Parse(lines[1]).RootElement.GetProperty("args")[0].GetString());
     }
 
