@@ -9,7 +9,7 @@ namespace Game.kitchen.devices;
 /// </summary>
 public static class DeviceServices
 {
-    public static IDeviceStage Stage { get; set; } = new TimedDeviceStage();
+    public static IDeviceStage Stage { get; set; } = new EngineDeviceStage();
 
     /// <summary>How many quick taps throw food away (the player's setting; 2 by default).</summary>
     public static Func<int> DiscardMode { get; set; } = () => 2;
@@ -50,7 +50,7 @@ public static class DeviceServices
     /// <summary>Puts every service back to its default.</summary>
     public static void Reset()
     {
-        Stage = new TimedDeviceStage();
+        Stage = new EngineDeviceStage();
         DiscardMode = () => 2;
         PreMatchPropID = () => 0;
         PlayLevelSound = LevelSound;

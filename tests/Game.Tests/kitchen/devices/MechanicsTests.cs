@@ -275,6 +275,22 @@ public class MechanicsTests : IDisposable
         Assert.Equal(2, m_k.Stage.Log.Count);
     }
 
+    [Theory]
+    [InlineData(BounceKind.Squash, 6, 1f, 0.8f)]      // 0.1 s: y down by 0.2
+    [InlineData(BounceKind.Squash, 12, 0.8f, 0.9f)]   // 0.2 s: squashed
+    [InlineData(BounceKind.Squash, 15, 1.1f, 1.1f)]   // 0.25 s: overshoot
+    [InlineData(BounceKind.Pulse, 6, 0.9f, 0.9f)]
+    [InlineData(BounceKind.Pulse, 12, 1.1f, 1.1f)]
+    [InlineData(BounceKind.Pulse, 15, 1f, 1f)]
+    public void TheBouncesTakeTheirShape(BounceKind kind, int frames, float x, float y)
+    {
+        var node = new GameObject("part");
+        DeviceServices.Stage.Bounce(node, kind, 1f, null);
+        m_k.Step(frames);
+        Assert.Equal(x, node.Transform.LocalScale.X, 2);
+        Assert.Equal(y, node.Transform.LocalScale.Y, 2);
+    }
+
     [Fact]
     public void LoadsAreCountedAndTheLoadedReportComesOnce()
     {

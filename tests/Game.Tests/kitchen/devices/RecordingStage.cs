@@ -4,8 +4,8 @@ using Game.kitchen.devices;
 
 namespace Game.Tests.kitchen.devices;
 
-/// <summary>The timed stage, noting every motion and effect it is asked for.</summary>
-internal sealed class RecordingStage : TimedDeviceStage
+/// <summary>The engine stage, noting every motion and effect it is asked for.</summary>
+internal sealed class RecordingStage : EngineDeviceStage
 {
     public List<string> Log { get; } = new();
     public Dictionary<GameObject, bool> Animators { get; } = new();
@@ -29,7 +29,21 @@ internal sealed class RecordingStage : TimedDeviceStage
         return base.Pulse(ring, oldScale);
     }
 
-    public override void PlayState(GameObject node, string state) => Log.Add($"state {node.Name} {state}");
-    public override void SetAnimatorEnabled(GameObject node, bool enabled) => Animators[node] = enabled;
-    public override void SetParticleColor(GameObject node, Color color) => Particles[node] = color;
+    public override void PlayState(GameObject node, string state)
+    {
+        Log.Add($"state {node.Name} {state}");
+        base.PlayState(node, state);
+    }
+
+    public override void SetAnimatorEnabled(GameObject node, bool enabled)
+    {
+        Animators[node] = enabled;
+        base.SetAnimatorEnabled(node, enabled);
+    }
+
+    public override void SetParticleColor(GameObject node, Color color)
+    {
+        Particles[node] = color;
+        base.SetParticleColor(node, color);
+    }
 }
