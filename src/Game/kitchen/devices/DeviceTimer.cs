@@ -39,7 +39,21 @@ public class DeviceTimer : Component
     public const string FillParameter = "_Fill";
     private bool? m_showBurnTime;
 
-    protected override void Awake() => oldScale = Transform.LocalScale.X;
+    /// <summary>The shader that shows a part of the ring by "_Fill".</summary>
+    public const string FillShader = "RadialFill";
+
+    protected override void Awake()
+    {
+        oldScale = Transform.LocalScale.X;
+        UseFill(RedRenderer);
+        UseFill(GreenRenderer);
+    }
+
+    // Templates cannot name a material, so the ring's fills get theirs here.
+    private static void UseFill(SpriteRenderer? renderer)
+    {
+        if (renderer != null && renderer.Material.Shader == "Default") renderer.Material.Shader = FillShader;
+    }
 
     public State GetState() => m_state;
 

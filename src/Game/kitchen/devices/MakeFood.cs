@@ -56,6 +56,8 @@ public class MakeFood : Component
     public void OnInit()
     {
         m_currentEffect = NormalEffect;
+        UseBlend(Render);
+        foreach (var r in Renders) UseBlend(r);
         m_material = Render?.Material;
         m_state = FoodState.KIdle;
         if (Smoke != null)
@@ -129,6 +131,15 @@ public class MakeFood : Component
     public void UpdateFood(float progress) => Blend(progress < 0.5f ? 0 : (progress - 0.5f) * 2);
 
     public void SetSmokeVisible(bool visible) => Smoke?.SetActive(visible);
+
+    /// <summary>The shader that blends "_AdditionSkin" over the picture by "_Progress".</summary>
+    public const string BlendShader = "SkinBlend";
+
+    // Templates cannot name a material, so the look's renderers get theirs here.
+    private static void UseBlend(SpriteRenderer? renderer)
+    {
+        if (renderer != null && renderer.Material.Shader == "Default") renderer.Material.Shader = BlendShader;
+    }
 
     private IEnumerable<Material> Materials()
     {
