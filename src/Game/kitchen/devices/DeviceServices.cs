@@ -12,10 +12,10 @@ public static class DeviceServices
     public static IDeviceStage Stage { get; set; } = new EngineDeviceStage();
 
     /// <summary>How many quick taps throw food away (the player's setting; 2 by default).</summary>
-    public static Func<int> DiscardMode { get; set; } = () => 2;
+    public static Func<int> DiscardMode { get; set; } = PlayerDiscardMode;
 
     /// <summary>The pre-match booster chosen for the level: 0 none, 1 super ware, 2 no make time.</summary>
-    public static Func<int> PreMatchPropID { get; set; } = () => 0;
+    public static Func<int> PreMatchPropID { get; set; } = PlayerPreMatchProp;
 
     /// <summary>Plays a sound as level audio (silenced by the level's pause).</summary>
     public static Action<string> PlayLevelSound { get; set; } = LevelSound;
@@ -38,6 +38,15 @@ public static class DeviceServices
     /// <summary>The level being played, when one runs.</summary>
     public static Func<KitchenContext?> RunningContext { get; set; } = () => null;
 
+    private static int PlayerDiscardMode()
+    {
+        int mode = Game.data.DataSystem.Instance?.Preferences?.DiscardMode ?? 0;
+        return mode > 0 ? mode : Game.data.Preferences.DefaultDiscardMode;
+    }
+
+    private static int PlayerPreMatchProp() =>
+        (Game.data.DataSystem.Instance?.PlayerInfo as Game.data.PlayerInfo)?.PreMatchPropID ?? 0;
+
     private static void LevelSound(string name) => framework.AudioSystem.Instance?.PlayEffectForGame(name);
     private static void UiSound(string name) => framework.AudioSystem.Instance?.PlayEffect(name);
 
@@ -51,8 +60,8 @@ public static class DeviceServices
     public static void Reset()
     {
         Stage = new EngineDeviceStage();
-        DiscardMode = () => 2;
-        PreMatchPropID = () => 0;
+        DiscardMode = PlayerDiscardMode;
+        PreMatchPropID = PlayerPreMatchProp;
         PlayLevelSound = LevelSound;
         PlayUiSound = UiSound;
         DiscardEffect = () => null;
