@@ -26,6 +26,8 @@ public static class StartupScene
     {
         var canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
         var input = new GameObject("Input") { Tag = "Input" };
+        // The touch dispatcher of the screens; the input lock switches this object off and on.
+        input.AddComponent<Engine.Input.PointerInput>();
         var sceneRoot = new GameObject("MainObject") { Tag = "MainObject" };
 
         var framework = new GameObject("Framework");
