@@ -2,6 +2,7 @@ using Game.campaign;
 using Game.data;
 using Game.kitchen;
 using Game.meta;
+using Game.kitchen.devices;
 using Game.platform;
 using Game.services;
 using Game.shop;
@@ -39,6 +40,7 @@ public static class LuaBindings
         typeof(DataSystem),
         typeof(DeviceInfo),
         typeof(DevicePropertyInfo),
+        typeof(DeviceProperty),
         typeof(DifficultyComponent),
         typeof(EventSystem),
         typeof(EventsConst),
@@ -52,6 +54,9 @@ public static class LuaBindings
         typeof(GameRoot.Channels),
         typeof(GooglePlayAssetsComponent),
         typeof(GuideData),
+        typeof(KitchenDevice),
+        typeof(KitchenDevice.DeviceProperType),
+        typeof(KitchenDevice.HandOverResult),
         typeof(LevelEventArgs),
         typeof(LevelInfo),
         typeof(LevelStageInfo),
@@ -61,6 +66,7 @@ public static class LuaBindings
         typeof(MenuBox),
         typeof(MenuBox.State),
         typeof(MenuProbabilityInfo),
+        typeof(NormalContainer),
         typeof(Multilingual),
         typeof(ObjectBase),
         typeof(ObjectSystem),
