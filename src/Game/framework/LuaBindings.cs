@@ -1,6 +1,7 @@
 using Game.campaign;
 using Game.data;
 using Game.kitchen;
+using Game.kitchen.ui;
 using Game.platform;
 using Game.services;
 using Game.shop;
@@ -14,6 +15,11 @@ public static class LuaBindings
     public static readonly List<Type> Types =
     [
         typeof(AIHelperComponent),
+        typeof(Defeat),
+        typeof(IDefeat),
+        typeof(IVectory),
+        typeof(KitchenUI),
+        typeof(Vectory),
         typeof(AccountInfo),
         typeof(AchievementComponent),
         typeof(AchievementInfo),
