@@ -74,8 +74,8 @@ public partial class Defeat : Component, IDefeat
         return l != null && slot switch { 0 => l.SuperWare, 1 => l.NoMakeTime, 2 => l.DoubleIncome, _ => l.AutoServe };
     }
 
-    private static bool Owns(int prop) =>
-        (KitchenScreens.Player?.GetProp(prop) ?? 0) >= 1 || (KitchenScreens.Player?.GetInfPropTime(prop) ?? 0) >= 1;
+    private static bool Owns(int slot) =>
+        (KitchenScreens.Player?.GetProp(Slots[slot].Prop) ?? 0) >= 1 || (KitchenScreens.Player?.GetInfPropTime(Slots[slot].Unlimited) ?? 0) >= 1;
 
     public void OnInit(KitchenContext context)
     {
@@ -132,7 +132,7 @@ public partial class Defeat : Component, IDefeat
             LockNodes[i]?.SetActive(false);
             var toggle = Toggles[i];
             toggle?.OnValueChanged.AddListener(on => ToggleValueChanged(toggle, Slots[slot].Prop));
-            bool owned = Owns(Slots[i].Prop);
+            bool owned = Owns(i);
             if (toggle != null && !owned) toggle.Interactable = false;
             if (BuyButtons[i] is { } buy)
             {
@@ -148,7 +148,7 @@ public partial class Defeat : Component, IDefeat
         if (m_context == null) return;
         for (int i = 0; i < 4; i++)
         {
-            if (!SlotOpen(i) || !Owns(Slots[i].Prop)) continue;
+            if (!SlotOpen(i) || !Owns(i)) continue;
             if (Toggles[i] is { } t) t.Interactable = true;
             BuyButtons[i]?.GameObject.SetActive(false);
         }
@@ -177,7 +177,7 @@ public partial class Defeat : Component, IDefeat
         {
             var picked = SlotNodes[i]?.FindChild("selected1");
             if (picked == null || !picked.ActiveSelf) continue;
-            if ((player?.GetInfPropTime(Slots[i].Prop) ?? 0) < 1) m_useProps.Add(Slots[i].Prop);
+            if ((player?.GetInfPropTime(Slots[i].Unlimited) ?? 0) < 1) m_useProps.Add(Slots[i].Prop);
             else m_useUnlimitProps.Add(Slots[i].Unlimited);
         }
     }
