@@ -3,6 +3,7 @@ using Game.data;
 using Game.kitchen;
 using Game.meta;
 using Game.kitchen.devices;
+using Game.kitchen.ui;
 using Game.platform;
 using Game.services;
 using Game.shop;
@@ -16,6 +17,11 @@ public static class LuaBindings
     public static readonly List<Type> Types =
     [
         typeof(AIHelperComponent),
+        typeof(Defeat),
+        typeof(IDefeat),
+        typeof(IVectory),
+        typeof(KitchenUI),
+        typeof(Vectory),
         typeof(AccountInfo),
         typeof(AchievementComponent),
         typeof(AchievementInfo),

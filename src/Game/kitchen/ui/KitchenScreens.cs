@@ -1,0 +1,92 @@
+using Engine;
+using Engine.Animation;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.services;
+using Game.shop;
+
+namespace Game.kitchen.ui;
+
+/// <summary>
+/// What the level's screens reach of the rest of the game, each reach null-safe so a screen works in a
+/// bare scene: the records, the feature locks, the bus, the sounds, vibration and texts.
+/// </summary>
+internal static class KitchenScreens
+{
+    public static PlayerInfo? Player => DataSystem.Instance?.PlayerInfo as PlayerInfo;
+    public static GameLevelInfo? Levels => DataSystem.Instance?.LevelInfo;
+    public static FunctionLock? Locks => DataSystem.Instance?.FunctionLock as FunctionLock;
+    public static AdsData? Ads => DataSystem.Instance?.AdsData;
+    public static RealTimeData? GameData => DataSystem.Instance?.GameData;
+    public static StatisticsComponent? Statistics => GameRoot.Statistics;
+    public static AdsComponent? Adverts => GameRoot.Ads;
+
+    /// <summary>Set by tests to see the vibrations; the statistics component otherwise.</summary>
+    public static Action<StatisticsComponent.VibratorLevel>? VibrationSink;
+
+    public static void Vibrate(StatisticsComponent.VibratorLevel level)
+    {
+        if (VibrationSink != null) VibrationSink(level);
+        else Statistics?.TriggerVibrator(level);
+    }
+
+    /// <summary>
+    /// Shows a rewarded video with the success, shown, clicked and closed callbacks. Adverts are not
+    /// built yet, so this stays unset in the game and no video is ever offered; tests set it.
+    /// </summary>
+    public static Action<Action, Action, Action, Action>? VideoPlayer;
+
+    /// <summary>Whether a rewarded video is ready; false until adverts are built.</summary>
+    public static bool HasVideo => VideoPlayer != null;
+
+    public static void ShowVideo(Action success, Action shown, Action clicked, Action closed) =>
+        VideoPlayer?.Invoke(success, shown, clicked, closed);
+
+    /// <summary>The video-event analytics of one offer page.</summary>
+    public static void VideoEvent(KitchenContext? c, string page, string adsEvent)
+    {
+        if (c == null) return;
+        Statistics?.TrackOZAVideoAdsEvent("shop", OZALevelId(c), page, "", adsEvent);
+    }
+
+    public static void Sound(string name) => LevelServices.PlaySound(name);
+
+    public static void Record(TaskComponent.RecordType type, int value) => GameRoot.Task?.DoRecordAction(type, value);
+
+    public static void Action(TaskComponent.ActionType type) => GameRoot.Task?.DoAction(type);
+
+    /// <summary>The text of an id in the player's language; the id itself when no language is loaded.</summary>
+    public static string Text(int id, params string[] placeHolder) =>
+        GameRoot.Multilingual?.GetText(id, placeHolder) ?? id.ToString();
+
+    public static void SetText(Text? text, string value)
+    {
+        if (text != null) text.Value = value;
+    }
+
+    public static void Show(GameObject root, string path, bool show) => root.FindChild(path)?.SetActive(show);
+
+    public static Animator? AnimatorAt(GameObject root, string path) => root.FindChild(path)?.GetComponent<Animator>();
+
+    public static int OZALevelId(KitchenContext c) =>
+        Statistics?.OZALevelId("shop", c.MapID, c.KitchenID, c.LevelID, c.LevelInfo?.Star ?? 0) ?? 0;
+
+    /// <summary>The address of a map's coin picture.</summary>
+    public static string CoinIcon(int mapID) => $"Assets/GameRes/Common/GoodsIcon/coin{mapID}Icon.png";
+
+    /// <summary>Loads a sprite; <paramref name="done"/> runs a frame later with it, or with null when it failed.</summary>
+    public static AssetHandle<Sprite>? LoadSprite(string? address, Action<Sprite?> done)
+    {
+        if (string.IsNullOrEmpty(address))
+        {
+            World.Current?.Scheduler.NextFrame().ContinueWith(_ => done(null), TaskContinuationOptions.ExecuteSynchronously);
+            return null;
+        }
+        var handle = Assets.Load<Sprite>(address);
+        handle.OnCompleted(h => done(h.Result));
+        return handle;
+    }
+}
