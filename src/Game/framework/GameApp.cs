@@ -105,6 +105,7 @@ public static class GameApp
         GameRoot.ResetStatics();
         LoggerWriter.Reset();
         StatisticsComponent.ResetListeners();
+        TaskComponent.ResetStatics();
         CampaignManager.Reset();
         CryptoPrefs.Reset();
         DataSystem.Reset();

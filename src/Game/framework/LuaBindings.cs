@@ -54,12 +54,15 @@ public static class LuaBindings
         typeof(Order.OrderState),
         typeof(PurchaseEvent),
         typeof(RealTimeData),
+        typeof(RealTimeData.ExpSnapshoot),
+        typeof(RealTimeData.PlayerSnapshoot),
         typeof(RecommendInfo),
         typeof(RestaurantInfo),
         typeof(RestaurantProgress),
         typeof(ShopComponent),
         typeof(StatisticsComponent),
         typeof(TaskComponent),
+        typeof(TaskComponent.ActionType),
         typeof(TimeSystem),
     ];
 
@@ -76,5 +79,6 @@ public static class LuaBindings
         typeof(Action<GameEventArgs>),
         typeof(Func<bool>),
         typeof(Func<int>),
+        typeof(TaskComponent.OnRecord),
     ];
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.campaign;
 using Game.data;
+using Game.services;
 
 namespace Game.framework;
 
@@ -31,8 +32,8 @@ public sealed class Main : Component
     public AssetHandle<WorldInfo>? WorldInfoHandle { get; private set; }
     public AssetHandle<PromotionKitchenInfo>? PromotionKitchenHandle { get; private set; }
     public AssetHandle<Languages>? LanguagesHandle { get; private set; }
-    public AssetHandle<TextAsset>? TrackPointsFunctionConfigHandle { get; private set; }
-    public AssetHandle<TextAsset>? TrackPointsLevelConfigHandle { get; private set; }
+    public AssetHandle<TrackPointsConfig>? TrackPointsFunctionConfigHandle { get; private set; }
+    public AssetHandle<TrackPointsConfig>? TrackPointsLevelConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? NotificationConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? DifficultyConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? FlowValueResetLevelConfigHandle { get; private set; }
@@ -87,8 +88,8 @@ public sealed class Main : Component
             () => WorldInfoHandle = Counted(Assets.Load<WorldInfo>(ConfigRoot + "WorldInfo.asset")),
             () => PromotionKitchenHandle = Counted(Assets.Load<PromotionKitchenInfo>(ConfigRoot + "PromotionKitchenInfo.asset")),
             () => LanguagesHandle = Counted(Assets.Load<Languages>(ConfigRoot + "Languages.asset")),
-            () => TrackPointsFunctionConfigHandle = Config("TrackPointsFunction.asset"),
-            () => TrackPointsLevelConfigHandle = Config("TrackPointsLevel.asset"),
+            () => TrackPointsFunctionConfigHandle = Counted(Assets.Load<TrackPointsConfig>(ConfigRoot + "TrackPointsFunction.asset")),
+            () => TrackPointsLevelConfigHandle = Counted(Assets.Load<TrackPointsConfig>(ConfigRoot + "TrackPointsLevel.asset")),
             () => NotificationConfigHandle = Config("Notification.asset"),
             () => DifficultyConfigHandle = Config("DifficultyStrategy.asset"),
             () => FlowValueResetLevelConfigHandle = Config("FlowValueResetLevel.asset"),

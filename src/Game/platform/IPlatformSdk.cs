@@ -16,4 +16,12 @@ public interface IPlatformSdk
     string CallString(string method, params object[] args);
     int CallInt(string method, params object[] args);
     bool CallBool(string method, params object[] args);
+
+    /// <summary>
+    /// One analytics call ("trackOZAEvent", "trackOZAUserSetEvent", "trackOZAUserSetOnceEvent",
+    /// "trackOZAUserAddEvent", "sendEventWithParam", "adjustTrack", "sendEvent") with its text
+    /// arguments; no answer. Unlike the other calls it is made on a development run too: the desktop
+    /// keeps each one as a JSON line in its analytics log.
+    /// </summary>
+    void Track(string method, params string[] args);
 }

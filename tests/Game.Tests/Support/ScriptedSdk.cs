@@ -4,7 +4,8 @@ namespace Game.Tests.Support;
 
 /// <summary>
 /// A platform SDK that records every call and answers from a script: a fixed answer per method, and a
-/// data store behind "setData" and "getData" as the real SDK keeps one.
+/// data store behind "setData" and "getData" as the real SDK keeps one. Analytics calls are kept in
+/// <see cref="Tracked"/>.
 /// </summary>
 public sealed class ScriptedSdk : IPlatformSdk
 {
@@ -47,5 +48,17 @@ public sealed class ScriptedSdk : IPlatformSdk
     {
         Record(method, args);
         return Answers.TryGetValue(method, out var a) && (bool)a;
+    }
+
+    /// <summary>The analytics calls, kept apart from the others as they are a channel of their own.</summary>
+    public List<(string Method, string[] Args)> Tracked { get; } = new();
+
+    /// <summary>Told every analytics call as it is made.</summary>
+    public Action<string, string[]>? TrackObserver { get; set; }
+
+    public void Track(string method, params string[] args)
+    {
+        Tracked.Add((method, args));
+        TrackObserver?.Invoke(method, args);
     }
 }

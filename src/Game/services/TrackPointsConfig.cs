@@ -1,0 +1,7 @@
+namespace Game.services;
+
+/// <summary>A table of attribution milestones (the function table or the level table).</summary>
+public class TrackPointsConfig
+{
+    public TrackPoint[] configs = [];
+}
