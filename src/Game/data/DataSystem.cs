@@ -1,6 +1,7 @@
 using Engine;
 using Game.campaign;
 using Game.framework;
+using Game.kitchen;
 using Game.services;
 using LuaBinding;
 
@@ -51,7 +52,7 @@ public sealed partial class DataSystem : Component
     public ISavedRecord? Cake => GetRecord(CakeKey);
     public ISavedRecord? AdsData => GetRecord(AdsDataKey);
     public ISavedRecord? Raffle => GetRecord(RaffleKey);
-    public ISavedRecord? DifficultyStrategy => GetRecord(DifficultyStrategyKey);
+    public DifficultyStrategyData? DifficultyStrategy => Role<DifficultyStrategyData>(DifficultyStrategyKey);
 
     /// <summary>The state of this run that is never saved.</summary>
     public RealTimeData GameData { get; private set; } = new();

@@ -31,6 +31,7 @@ public static class LuaBindings
         typeof(DeviceInfo),
         typeof(DevicePropertyInfo),
         typeof(DifficultyComponent),
+        typeof(DifficultyStrategyData),
         typeof(EventSystem),
         typeof(EventsConst),
         typeof(GameConst),

@@ -44,7 +44,7 @@ public class DataSystemTests
         w.Start();
         Assert.Null(w.Data.PlayerInfo);
         Assert.NotNull(w.Data.Preferences);
-        Assert.Contains(w.Prefs.Logged, l => l.Message == "saved records without a class: b2, a4, a2, a1, b4, local_difficulty_strategy_key, b3");
+        Assert.Contains(w.Prefs.Logged, l => l.Message == "saved records without a class: b2, a4, a2, a1, b4, b3");
         int flushes = CryptoPrefs.SaveCount;
         w.Data.SaveData();
         Assert.Equal(new[] { "save b1", "save a3" }, Journal.Starting("save"));
