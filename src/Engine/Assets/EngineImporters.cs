@@ -15,6 +15,9 @@ internal static class EngineImporters
         Assets.RegisterImporter(typeof(Texture2D), (path, address, _) => Cached(path, typeof(Texture2D), () => LoadTexture(path, address)), ".jpg");
         Assets.RegisterImporter(typeof(Sprite), (path, address, _) => Cached(path, typeof(Sprite), () => LoadSprite(path, address)), ".png", ".sprite.yaml");
         Assets.RegisterImporter(typeof(Font), (path, address, _) => Cached(path, typeof(Font), () => LoadFont(path, address)), ".ttf", ".otf");
+        Assets.RegisterImporter(typeof(Animation.AnimationClip), (path, address, t) => Cached(path, t, () => Animation.AnimationLoader.ImportClip(path, address, t)), ".anim");
+        Assets.RegisterImporter(typeof(Animation.AnimatorController), (path, address, t) => Cached(path, t, () => Animation.AnimationLoader.ImportController(path, address, t)), ".controller");
+        Assets.RegisterImporter(typeof(Animation.SkeletonData), (path, address, t) => Cached(path, t, () => Animation.SkeletonData.Import(path, address, t)), ".skel");
         Assets.RegisterImporter(typeof(AudioClip), (path, _, _) => Cached(path, typeof(AudioClip), () => AudioClip.Load(path)), ".wav", ".mp3", ".ogg");
     }
 

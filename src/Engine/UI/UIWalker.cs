@@ -42,7 +42,8 @@ internal sealed class UIWalker
     public void Build(World world)
     {
         m_sortable.Clear();
-        foreach (var root in world.Roots) FindCanvases(root);
+        var roots = world.RootList;
+        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
         m_sortable.Sort(s_order);
         m_canvases.Clear();
         foreach (var (canvas, _) in m_sortable) m_canvases.Add(canvas);

@@ -1,24 +1,275 @@
+using Engine;
+using Game.data;
 using Game.framework;
+using Game.kitchen;
 
 namespace Game.campaign;
 
-/// <summary>Registers, schedules and saves the timed events.</summary>
+/// <summary>
+/// The one registry of the campaigns: creates every campaign of the registration list at start-up
+/// from its saved text, answers lookups, holds the campaign the player has entered, forwards the
+/// campaign procedure's steps to it, saves them all with the player data and adjusts level awards for
+/// the running collection and season-pass campaigns.
+/// </summary>
 public sealed class CampaignManager
 {
-    private static CampaignManager? s_instance;
-    public static CampaignManager Instance => s_instance ??= new CampaignManager();
+    // Campaign ids the registry asks for by name; each is its campaign class's ID.
+    public const int SeasonPassId = 62001;
+    public const int BlindBoxId = 10028;
+    public const int DecorateId = 10031;
+    public const int PigBankId = 10017;
+    public const int CarnivalId = 60003;
+
+    private static CampaignManager? _instance;
+
+    // Nothing is ever removed, so the map keeps registration order, the order of every loop below.
+    private readonly Dictionary<int, CampaignBase> subCampaigns = new();
+
+    public static CampaignManager Instance => _instance ??= new CampaignManager();
+
+    /// <summary>The campaign the player has entered; below 1 for none.</summary>
+    public int SelectedCampaignId { get; set; }
+
+    /// <summary>True from <see cref="EnterCampaign"/> to <see cref="ExitCampaign"/>.</summary>
+    public bool CampaignProcedureActive { get; private set; }
 
     /// <summary>How many times the campaigns were set up; start-up does it once.</summary>
     public int SetupCount { get; private set; }
 
     public void SetupAllCampaign()
     {
+        SelectedCampaignId = 0;
         SetupCount++;
-        GameLog.Info("campaigns set up: {0}", 0);
+        RegisterCampaigns();
+        GameLog.Info("campaigns set up: {0}", subCampaigns.Count);
     }
 
-    /// <summary>Asks every registered campaign to save its data; none are registered yet.</summary>
-    public void SerializeData() { }
+    // The registration list, in the order of creation. Offers that exist only on the China channels
+    // go behind a channel test, as in:
+    //   if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN) SetupCampaign<T>(T.DATA_KEY);
+    private void RegisterCampaigns()
+    {
+    }
 
-    internal static void Reset() => s_instance = null;
+    /// <summary>
+    /// Creates a campaign of class T from the text saved under its key (fresh when none is saved),
+    /// registers it under its id and sets it up. A text that does not parse gives the class's defaults,
+    /// and a campaign that fails here does not keep the next one from registering.
+    /// </summary>
+    public T? SetupCampaign<T>(string dataKey) where T : CampaignBase, new()
+    {
+        T campaign;
+        try
+        {
+            campaign = Read<T>(dataKey);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("campaign record '{0}' could not be read ({1}); the campaign starts from its defaults", dataKey, e.Message);
+            campaign = new T();
+        }
+        if (!subCampaigns.TryAdd(campaign.CampaignId, campaign))
+        {
+            GameLog.Error("campaign id {0} of {1} is taken by {2}; {1} is not registered",
+                campaign.CampaignId, typeof(T).Name, subCampaigns[campaign.CampaignId].GetType().Name);
+            return null;
+        }
+        try
+        {
+            campaign.Setup();
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("campaign {0} failed to set up", typeof(T).Name);
+            Log.Exception(e);
+        }
+        return campaign;
+    }
+
+    // A stored text that cannot be read is kept aside before the defaults replace it on the next save.
+    private static T Read<T>(string dataKey) where T : CampaignBase, new()
+    {
+        var text = CampaignBase.ReadSaved(dataKey, out var entry, out bool unreadable);
+        if (unreadable)
+        {
+            SavedRecord.KeepAside(dataKey, entry, "cannot be deciphered");
+            return new T();
+        }
+        if (text.Length == 0) return new T();
+        if (CampaignJson.TryRead<T>(text, out var campaign, out var reason)) return campaign;
+        SavedRecord.KeepAside(dataKey, text, "does not parse (" + reason + ")");
+        return new T();
+    }
+
+    public CampaignBase? GetCampaignById(int id) => subCampaigns.GetValueOrDefault(id);
+
+    /// <summary>The registered campaigns by id, in registration order (the live map).</summary>
+    public Dictionary<int, CampaignBase> GetAllCampaigns() => subCampaigns;
+
+    public CampaignBase? SelectedCampaign => SelectedCampaignId < 1 ? null : GetCampaignById(SelectedCampaignId);
+
+    /// <summary>The first alive campaign in registration order.</summary>
+    public CampaignBase? ActivatedCampaign
+    {
+        get
+        {
+            foreach (var campaign in subCampaigns.Values)
+                if (campaign.alive) return campaign;
+            return null;
+        }
+    }
+
+    private bool IsAlive(int id) => GetCampaignById(id)?.alive == true;
+
+    /// <summary>Gems collected in the piggy bank; 0 while the piggy bank is not registered.</summary>
+    public int GetPigGemCollect() => 0;
+
+    public bool GetPigBankAlive() => IsAlive(PigBankId);
+
+    public bool HasActivePushMainline()
+    {
+        foreach (var campaign in subCampaigns.Values)
+            if (campaign.alive && campaign is ICampaignInteractive { PushManiLine: true }) return true;
+        return false;
+    }
+
+    public void SetCampaignCurrentLevel(int campaignID, int currentLevel)
+    {
+        var campaign = GetCampaignById(campaignID);
+        if (campaign is not { alive: true }) return;
+        campaign.stage = CampaignBase.StageOf(currentLevel);
+        campaign.currentLevel = currentLevel;
+    }
+
+    public string CampaignMusic() => SelectedCampaign?.musicId ?? "";
+
+    public void EnterCampaign()
+    {
+        SelectedCampaign?.EnterCampaign();
+        CampaignProcedureActive = true;
+    }
+
+    public void ReadyPlayGame() => SelectedCampaign?.ReadyPlayGame();
+
+    /// <summary>Leaves the campaign procedure; a campaign whose level is running stays selected.</summary>
+    public void ExitCampaign()
+    {
+        var campaign = SelectedCampaign;
+        if (campaign != null)
+        {
+            if (!campaign.IsGameing) SelectedCampaignId = 0;
+            campaign.ExitCampaign();
+        }
+        CampaignProcedureActive = false;
+    }
+
+    /// <summary>Saves every campaign in registration order; one that fails does not stop the others.</summary>
+    public void SerializeData()
+    {
+        foreach (var campaign in subCampaigns.Values)
+        {
+            try
+            {
+                campaign.SaveData();
+            }
+            catch (Exception e)
+            {
+                GameLog.Error("campaign {0} failed to save", campaign.GetType().Name);
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Adjusts a level award in place: while the season pass runs its coins become pass experience
+    /// (one point per 20 coins); blind-box experience counts only while that campaign runs.
+    /// </summary>
+    public GameConst.AwardUnit? SettleAwards(GameConst.AwardUnit? awardUnit)
+    {
+        if (awardUnit == null) return null;
+        ConvertCoins(awardUnit);
+        var blindBox = GetCampaignById(BlindBoxId);
+        if (blindBox == null || (!blindBox.alive && awardUnit.BlindBoxExp > 0)) awardUnit.BlindBoxExp = 0;
+        return awardUnit;
+    }
+
+    /// <summary>
+    /// The award of a level of the selected campaign, with the collection campaigns' extra rewards
+    /// (looked up under the given campaign's id) and the season-pass conversion; none when it is empty.
+    /// </summary>
+    public GameConst.AwardUnit? GetCurAward(CampaignBase? campaign, int level)
+    {
+        var selected = SelectedCampaign;
+        if (selected == null) return null;
+        var award = new GameConst.AwardUnit();
+        var own = selected.GetAwards(level);
+        var collections = new[] { GetCampaignById(BlindBoxId), GetCampaignById(DecorateId) }.Where(c => c is { alive: true }).ToList();
+        if (own != null)
+        {
+            award.Append(own);
+            // A level without an award of its own gets no collection reward either.
+            foreach (var collection in collections)
+            {
+                var extra = CollectionReward(collection!, campaign?.CampaignID() ?? 0, level);
+                if (extra != null) award.Append(extra);
+            }
+        }
+        ConvertCoins(award);
+        var blindBox = GetCampaignById(BlindBoxId);
+        if (blindBox == null || (!blindBox.alive && award.BlindBoxExp > 0)) award.BlindBoxExp = 0;
+        var decorate = GetCampaignById(DecorateId);
+        if (decorate == null || (!decorate.alive && award.DecorateExp > 0)) award.DecorateExp = 0;
+        return award.ToString().Length == 0 ? null : award;
+    }
+
+    private void ConvertCoins(GameConst.AwardUnit award)
+    {
+        if (!IsAlive(SeasonPassId) || award.Coin == 0) return;
+        award.GoldenExp = award.Coin / 20;
+        award.Coin = 0;
+    }
+
+    // The extra reward a collection campaign gives for a level of another campaign; the blind box and
+    // the decoration event give theirs once their classes are registered.
+    private static GameConst.AwardUnit? CollectionReward(CampaignBase collection, int campaignId, int level) => null;
+
+    /// <summary>Address of the blind-box reward icon; none while the blind box is not registered.</summary>
+    public string? GetBlindBoxAwardIconPath() => null;
+
+    /// <summary>Address of the decoration reward icon; the decoration event is never registered.</summary>
+    public string? GetDecorateAwardIconPath() => null;
+
+    /// <summary>Lets the blind box put its badge on a campaign icon; nothing while it is not registered.</summary>
+    public void SettleCornerSign(Transform? root) { }
+
+    public void RemoveCornerSign(Transform? root) { }
+
+    /// <summary>The pass experience a win of the current level would give, while the season pass runs; else empty.</summary>
+    public string GetCurrentExp(bool isPinkLevel) => "";
+
+    /// <summary>Opens the carnival's page when it runs; the level-choice buttons then close instead.</summary>
+    public bool IntentEndlessChallengesCampaign()
+    {
+        var carnival = GetCampaignById(CarnivalId);
+        if (carnival is not { alive: true }) return false;
+        carnival.Expose();
+        return true;
+    }
+
+    public bool EndlessChallengesAlive() => IsAlive(CarnivalId);
+
+    // The side panels and the quit reconfirmation belong to the campaign interaction service; until
+    // it is set up there is nothing to show.
+
+    public bool HasReconfirmToShow(KitchenContext context) => false;
+
+    public void ShowInactiveUI(Transform? transformLeft, Transform? transformRight) { }
+
+    public void ShowReconfirmUI(Transform? root, KitchenContext context) { }
+
+    public List<ICampaignCollectionLost>? GetCollectionLostCampaigns() => null;
+
+    public void CloseInactiveUI() { }
+
+    internal static void Reset() => _instance = null;
 }

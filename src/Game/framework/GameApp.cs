@@ -3,6 +3,8 @@ using Engine;
 using Game.campaign;
 using Game.data;
 using Game.platform;
+using Game.platform.packages.randomname;
+using Game.platform.packages.sensitiveword;
 using Game.services;
 
 namespace Game.framework;
@@ -83,11 +85,13 @@ public static class GameApp
             Height = options.Height,
             FrameLimit = options.FrameLimit,
         });
+        // Headless runs keep the silent output; the window plays through the engine's sound device.
+        if (backend is RaylibBackend) AudioSystem.Output = new EngineAudioOutput();
         StartupScene.Build(options.Settings);
         return host;
     }
 
-    /// <summary>Points the level progress at the game clock, the random source, the sounds and the event bus.</summary>
+    /// <summary>Points the level progress at the game clock, the random source, the sounds, the event bus and the attribution milestones.</summary>
     private static void WireServices()
     {
         ProgressHooks.NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
@@ -97,6 +101,7 @@ public static class GameApp
         ProgressHooks.PlayEffect = name => AudioSystem.Instance?.PlayEffect(name);
         ProgressHooks.KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys));
         ProgressHooks.MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems));
+        ProgressHooks.PassLevelSellingPoint = (map, restaurant) => GameRoot.Statistics?.PassLevelSellingPoint(map, restaurant);
     }
 
     /// <summary>Statics of the game that must not leak from one run into the next in one process.</summary>
@@ -114,6 +119,9 @@ public static class GameApp
         GameConst.ResetStatics();
         TimeSystem.ResetStatics();
         SDKHandle.ResetStatics();
+        VtSensitivityWord.Reset();
+        VtRandomName.Reset();
+        CDRN.Helper.Reset();
         GameSettings.Reset();
         EventSystem.ResetStatics();
         GameEventArgs.ResetPools();

@@ -17,8 +17,8 @@ public sealed record StartupSettings
 }
 
 /// <summary>
-/// Builds the first scene: the start-up view, the loader with its two roots (framework and systems,
-/// both off), and the tagged canvas, scene-object root and input objects.
+/// Builds the first scene: the start-up view, the SDK's bridge object, the loader with its two roots
+/// (framework and systems, both off), and the tagged canvas, scene-object root and input objects.
 /// </summary>
 public static class StartupScene
 {
@@ -56,6 +56,9 @@ public static class StartupScene
         systems.AddComponent<DataSystem>();
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
+
+        // The SDK addresses its answers to this object by name, for the whole run.
+        new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();
 
         var launchObj = new GameObject("Launch");
         var launch = launchObj.AddComponent<Launch>();

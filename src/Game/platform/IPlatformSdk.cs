@@ -1,8 +1,10 @@
 namespace Game.platform;
 
 /// <summary>
-/// The maker's platform SDK as the game sees it: named methods with at most two arguments, answering
-/// at once with a value or later through the platform bridge's callbacks.
+/// The maker's platform SDK and the device's Java bridge as the game sees them: methods of Java
+/// classes called by name with a few arguments, answering at once with a value or later with a
+/// message to the bridge object (<see cref="SDKHandle"/>). The class names are those of
+/// <see cref="PlatformSdk"/>.
 /// </summary>
 public interface IPlatformSdk
 {
@@ -12,10 +14,22 @@ public interface IPlatformSdk
     /// </summary>
     bool IsDevelopmentRun { get; }
 
+    /// <summary>The app's activity, handed to the calls that take it.</summary>
+    object CurrentActivity { get; }
+
+    // The SDK's main object (PlatformSdk.VantorSDK): the same as the calls below on that class.
     void Call(string method, params object[] args);
     string CallString(string method, params object[] args);
     int CallInt(string method, params object[] args);
     bool CallBool(string method, params object[] args);
+
+    /// <summary>
+    /// A call on a Java class: a maker class is reached through its static "instance", the engine's
+    /// player class (<see cref="SDKHandle.JAVA_CLASS"/>) through its static "currentActivity".
+    /// </summary>
+    void CallOn(string javaClass, string method, params object[] args);
+    string CallStringOn(string javaClass, string method, params object[] args);
+    bool CallBoolOn(string javaClass, string method, params object[] args);
 
     /// <summary>
     /// One analytics call ("trackOZAEvent", "trackOZAUserSetEvent", "trackOZAUserSetOnceEvent",

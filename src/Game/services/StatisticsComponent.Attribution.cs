@@ -180,8 +180,8 @@ public partial class StatisticsComponent
                 break;
             case TaskComponent.RecordType.KUseGem:
                 At(++info.GemsCostTimes, (2, 125), (5, 126));
-                var levels = DataSystem.Instance?.LevelInfo;
-                if (levels is { SelectMap: 1, SelectRestaurant: 3 }) At(++info.GemsCostTimesInKitchen_1_3, (9, 127));
+                var facts = PlayerFacts.Take();
+                if (facts is { SelectMap: 1, SelectRestaurant: 3 }) At(++info.GemsCostTimesInKitchen_1_3, (9, 127));
                 break;
             case TaskComponent.RecordType.kUseSuperWare:
                 At(++info.SuperWareUsedTimes, (1, 128));

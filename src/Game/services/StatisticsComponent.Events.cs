@@ -133,7 +133,8 @@ public partial class StatisticsComponent
         var scheduler = World.Current?.Scheduler;
         if (scheduler == null)
         {
-            send(build());
+            try { send(build()); }
+            catch (Exception e) { GameLog.Warning("the {0} analytics event could not be built: {1}", what, e.Message); }
             return;
         }
         System.Threading.Tasks.Task.Run(() =>

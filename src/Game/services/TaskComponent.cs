@@ -33,7 +33,7 @@ public partial class TaskComponent : ComponentBase
     /// <summary>Told of every action sent, with its values; for developer views and tests.</summary>
     public event Action<ActionType, object[]>? ActionSent;
 
-    public static int GetTaskID() => ++TaskID;
+    public int GetTaskID() => ++TaskID;
 
     // --- records ----------------------------------------------------------------------------------
 

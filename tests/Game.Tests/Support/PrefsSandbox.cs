@@ -6,8 +6,8 @@ using Game.platform;
 namespace Game.Tests.Support;
 
 /// <summary>
-/// A fresh preference store in a temp folder, a build channel and a platform SDK for one test; the
-/// store's statics are reset on both ends and every logged message is kept.
+/// A fresh preference store in a temp folder, which is also the data folder, a build channel and a
+/// platform SDK for one test; the store's statics are reset on both ends and every logged message is kept.
 /// </summary>
 public sealed class PrefsSandbox : IDisposable
 {
@@ -16,15 +16,18 @@ public sealed class PrefsSandbox : IDisposable
     public PrefsStore Store => PlayerPrefs.Store;
     public List<(string Message, LogType Type)> Logged { get; } = new();
 
-    /// <summary>Without an SDK the desktop's is used: a development run.</summary>
+    private readonly string m_dataPath = Application.PersistentDataPath;
+
+    /// <summary>Without an SDK the game runs as a development run: no SDK is called.</summary>
     public PrefsSandbox(GameRoot.Channels channel = GameRoot.Channels.Global, IPlatformSdk? sdk = null)
     {
         Folder = Directory.CreateTempSubdirectory("kitchen-prefs").FullName;
+        Application.PersistentDataPath = Folder;
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
         GameApp.ResetStatics();
         GameRoot.ChannelData = channel;
-        PlatformSdk.Instance = sdk ?? new DesktopSdk();
+        PlatformSdk.Instance = sdk ?? new ScriptedSdk { IsDevelopmentRun = true };
         PlayerPrefs.Store = new PrefsStore(PrefsPath);
     }
 
@@ -49,6 +52,7 @@ public sealed class PrefsSandbox : IDisposable
         Log.EchoToConsole = true;
         PlatformSdk.Reset();
         GameApp.ResetStatics();
+        Application.PersistentDataPath = m_dataPath;
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Folder, "discarded.json"));
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }

@@ -68,11 +68,14 @@ public class PlatformCallTests
     }
 
     [Fact]
-    public void TheDesktopIsADevelopmentRun()
+    public void ADevelopmentRunCallsNothing()
     {
-        using var box = new PrefsSandbox();
+        var sdk = new ScriptedSdk { IsDevelopmentRun = true };
+        using var box = new PrefsSandbox(GameRoot.Channels.Global, sdk);
         Assert.True(CryptoPrefs.IsDevelopmentRun);
         CryptoPrefs.PullToRemote();
+        CryptoPrefs.Login();
+        Assert.Empty(sdk.Calls);
         Assert.DoesNotContain(box.Logged, l => l.Type == LogType.Warning);
     }
 

@@ -1,0 +1,186 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Game.data;
+using Game.framework;
+
+namespace Game.campaign;
+
+/// <summary>
+/// The base of every campaign, the game's time-limited events. One object per campaign class lives for
+/// the whole run; <see cref="alive"/> says whether it is running now. The public fields below are the
+/// progress every campaign saves, in this order, ahead of the subclass's own saved fields.
+/// </summary>
+public abstract class CampaignBase
+{
+    // Reward kinds: the ID of a reward line for these kinds.
+    public static readonly int KSuperWareC = 1;
+    public static readonly int KDoubleIncomeC = 2;
+    public static readonly int KNoMakeTimeC = 3;
+    public static readonly int KMoreCustomerC = 4;
+    public static readonly int KMoreTimeC = 5;
+    public static readonly int KResumePatienceC = 6;
+    public static readonly int KSingleResumePatienceC = 7;
+    public static readonly int KContinueGameC = 8;
+    public static readonly int KGemC = 9;
+    public static readonly int KUnLimitedPowerC = 10;
+
+    /// <summary>Levels come in stages of this many.</summary>
+    public const int LevelsPerStage = 5;
+
+    /// <summary>One reward line shown by the campaign screens.</summary>
+    public sealed class Reward
+    {
+        public Reward(int id, int amount)
+        {
+            ID = id;
+            Amount = amount;
+        }
+
+        public int ID { get; }
+        public int Amount { get; }
+    }
+
+    public bool isFinished;
+    public bool isPassAllLevel;
+    public int curPassAllLevelTureID;
+    public bool isShowReward;
+    public bool alive;
+    public int stage;
+    public int currentLevel;
+    public int freeRestartGameNumber;
+    public int lastOpenWeek;
+    public bool isGuideMoreLevel;
+
+    /// <summary>A level of this campaign is being played or about to start; keeps it selected meanwhile.</summary>
+    [JsonIgnore] public bool IsGameing;
+
+    /// <summary>The campaign is in its announcement days.</summary>
+    [JsonIgnore] public bool preview;
+
+    /// <summary>Place of the current level within its stage, 1 to 5.</summary>
+    [JsonIgnore] public int stageLevel;
+
+    /// <summary>Music of the campaign's screens; empty for none.</summary>
+    [JsonIgnore] public string musicId;
+
+    protected CampaignBase()
+    {
+        stage = 1;
+        currentLevel = 1;
+        stageLevel = 1;
+        musicId = "";
+    }
+
+    public int CampaignId { get; set; }
+    public string CampaignIdName { get; set; } = "";
+    public int KitchenID { get; set; }
+    public int FailedTimes { get; set; }
+
+    /// <summary>End of the current run in Unix seconds of the server clock.</summary>
+    public long EndTime { get; set; }
+
+    /// <summary>The stage of a level: levels 1 to 5 are stage 1, level 6 starts stage 2.</summary>
+    public static int StageOf(int level) => (level - 1) / LevelsPerStage + 1;
+
+    // The operations in the order the callers rely on.
+
+    /// <summary>Called once, right after registration: the schedule, the events, the season rule.</summary>
+    public abstract void Setup();
+
+    /// <summary>Shows the campaign's main popup or page.</summary>
+    public abstract void Expose();
+
+    public virtual void ExposeByRule() { }
+    public virtual void Activate() => alive = true;
+    public virtual void HangUp() => alive = false;
+
+    /// <summary>A level starts in a campaign kitchen (restaurant id above 999).</summary>
+    public virtual void EnterGame() { }
+
+    public virtual void ExitGame() { }
+
+    /// <summary>The campaign procedure starts.</summary>
+    public virtual void EnterCampaign() { }
+
+    /// <summary>A level of the campaign is about to start.</summary>
+    public virtual void ReadyPlayGame() { }
+
+    /// <summary>The player leaves the campaign procedure.</summary>
+    public virtual void ExitCampaign() { }
+
+    public virtual Vector2 GetRestaurantImgAnchor() => Vector2.Zero;
+    public virtual float GetRestaurantImgScale() => 1.0f;
+
+    /// <summary>A campaign level was won.</summary>
+    public virtual void LevelUp() { }
+
+    /// <summary>A campaign level was lost, or quit when <paramref name="isUserQuit"/>.</summary>
+    public virtual void LevelFailed(bool isUserQuit) { }
+
+    public virtual void CampaignFinished() => isFinished = true;
+    public virtual string CampaignTitleName() => "";
+
+    /// <summary>Writes the saved form under the class's DATA_KEY (see <see cref="SaveTo"/>).</summary>
+    public abstract void SaveData();
+
+    /// <summary>A level node of the campaign's level select was tapped.</summary>
+    public virtual void SelectLevel(LevelInfo levelInfo) { }
+
+    /// <summary>The reward lines of a level, stage or box; none by default.</summary>
+    public virtual List<Reward>? GetCampaignRewards(int level, bool ignoreLevel) => null;
+
+    public virtual void PopupHelp() { }
+
+    /// <summary>Address of the kitchen template of the campaign's levels.</summary>
+    public virtual string GetKitchenPrefab() => "";
+
+    /// <summary>Address of the food-menu template of the campaign's kitchen.</summary>
+    public virtual string GetKitchenFoodMenuPath() => "";
+
+    public virtual int KitchenId() => 0;
+    public virtual int TotalLevel() => 0;
+
+    /// <summary>The id under which the collection campaigns know this campaign.</summary>
+    public virtual int CampaignID() => 0;
+
+    /// <summary>Gems still to be earned, shown on the map icon.</summary>
+    public virtual int LeftGemNum() => 0;
+
+    public virtual bool HaveRewardsPopup() => false;
+
+    /// <summary>The award for winning a level; none by default.</summary>
+    public virtual GameConst.AwardUnit? GetAwards(int level) => null;
+
+    /// <summary>
+    /// Writes this campaign's saved form under its key and flushes the store: plain local text for a
+    /// key holding "local", enciphered otherwise.
+    /// </summary>
+    protected void SaveTo(string dataKey)
+    {
+        WriteSaved(dataKey, CampaignJson.Write(this));
+        CryptoPrefs.Save();
+    }
+
+    /// <summary>
+    /// The saved text under a campaign key, by the same rule as <see cref="SaveTo"/>; empty when none.
+    /// Also gives the stored entry and whether it failed to decipher.
+    /// </summary>
+    internal static string ReadSaved(string dataKey, out string entry, out bool unreadable)
+    {
+        if (IsLocalKey(dataKey))
+        {
+            unreadable = false;
+            entry = CryptoPrefs.GetStringLocal(dataKey);
+            return entry;
+        }
+        return CryptoPrefs.ReadString(dataKey, "", out entry, out unreadable);
+    }
+
+    private static void WriteSaved(string dataKey, string text)
+    {
+        if (IsLocalKey(dataKey)) CryptoPrefs.SetStringLocal(dataKey, text);
+        else CryptoPrefs.SetString(dataKey, text);
+    }
+
+    private static bool IsLocalKey(string key) => key.Contains("local", StringComparison.Ordinal);
+}

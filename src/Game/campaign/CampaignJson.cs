@@ -1,0 +1,74 @@
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Game.campaign;
+
+/// <summary>
+/// The saved form of a campaign: one JSON object of its public fields, the base's first, each class's
+/// in declaration order. Properties, maps, delegates and class-wide values are never written; reading starts from
+/// a new object, so every field the text lacks keeps its constructor's value.
+/// </summary>
+internal static class CampaignJson
+{
+    private static readonly JsonSerializerOptions s_options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { SavedFieldsOnly } },
+    };
+
+    public static string Write(CampaignBase campaign) => JsonSerializer.Serialize(campaign, campaign.GetType(), s_options);
+
+    /// <summary>Reads a campaign of class T from its saved text; false with the reason when it does not parse.</summary>
+    public static bool TryRead<T>(string text, out T campaign, out string reason) where T : CampaignBase
+    {
+        campaign = null!;
+        reason = "";
+        try
+        {
+            var parsed = JsonSerializer.Deserialize<T>(text, s_options);
+            if (parsed != null)
+            {
+                campaign = parsed;
+                return true;
+            }
+            reason = "no object";
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            reason = e.Message;
+        }
+        return false;
+    }
+
+    private static void SavedFieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        var saved = info.Properties
+            .Where(p => p.AttributeProvider is FieldInfo field && IsData(field.FieldType))
+            .OrderBy(p => Depth(((FieldInfo)p.AttributeProvider!).DeclaringType))
+            .ThenBy(p => ((FieldInfo)p.AttributeProvider!).MetadataToken)
+            .ToList();
+        info.Properties.Clear();
+        for (int i = 0; i < saved.Count; i++)
+        {
+            saved[i].Order = i;
+            info.Properties.Add(saved[i]);
+        }
+    }
+
+    // Maps are lookup tables and delegates are links to code: neither is progress.
+    private static bool IsData(Type type) =>
+        !typeof(System.Collections.IDictionary).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type);
+
+    private static int Depth(Type? type)
+    {
+        int depth = 0;
+        for (var t = type?.BaseType; t != null; t = t.BaseType) depth++;
+        return depth;
+    }
+}

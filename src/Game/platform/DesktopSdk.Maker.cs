@@ -1,0 +1,124 @@
+using System.Globalization;
+using Engine;
+using Game.framework;
+
+namespace Game.platform;
+
+// The SDK's main object: account, records and their cloud copy, gift codes, server time, analytics,
+// the device and the pages.
+public sealed partial class DesktopSdk
+{
+    /// <summary>The gift-code error the desktop answers with: it knows no codes.</summary>
+    public const int UnknownCodeError = 9000;
+
+    private const string PlayerIdKey = "__desktop_player_id";
+
+    private object? Maker(string method, object[] args)
+    {
+        switch (method)
+        {
+            case "login":
+                Login();
+                return null;
+            case "logoutNetWork":
+                Logged(method, args);
+                return null;
+            // No social networks on the desktop.
+            case "loginFacebook":
+                Answer("HandleLoginFailed");
+                return null;
+            case "bindFacebookAccount":
+            case "bindGoogleAccount":
+                Answer("HandleBindingFailed");
+                return null;
+            case "getAccountType": return GameConst.ACCOUT_FACEBOOK;
+            case "isSocialAccount": return false;
+            case "checkChannelLoginStatus": return true;
+            case "getFBNickName": return "";
+
+            case "setData":
+                SetData(Arg(args, 0), Arg(args, 1));
+                return null;
+            case "getData": return Records.GetString(Arg(args, 0), "");
+            case "getRemoteData": return CloudArchive?.GetString(Arg(args, 0), "") ?? "";
+            case "setStorage":
+                SetStorage(Arg(args, 0) == "1");
+                return null;
+            case "saveData":
+                PushToCloud();
+                return null;
+            case "deleteAllData":
+                DeleteAllData();
+                return null;
+            case "openCloudArchive":
+                Logged(method, args);
+                return null;
+
+            case "verifyCDKey":
+                Answer("HandleCDKeyFailed", new { data = new { cdkey = Arg(args, 0), errorCode = UnknownCodeError } });
+                return null;
+            case "getServerTime":
+                var now = ServerTimeText();
+                Answer("HandleTimeResult", new { msg = now });
+                return now;
+            case "getUMPStatus": return 1;
+            case "getRegion": return "default";
+
+            case "intentToFacebookMainPage":
+            case "followWeibo":
+            case "joinQQGroup":
+                Logged(method, args);
+                return null;
+            case "getSocialPageState": return true;
+
+            case "adjustTrack":
+            case "sendEvent":
+            case "sendEventWithParam":
+            case "trackOZAEvent":
+            case "trackOZAUserSetEvent":
+            case "trackOZAUserSetOnceEvent":
+            case "trackOZAUserAddEvent":
+                WriteAnalytics(method, args);
+                return null;
+
+            case "triggerVibrator":
+                Logged(method, args);
+                return null;
+            case "isVibrationSupported": return false;
+            case "getVersionName": return VersionName;
+            case "intentToMarket":
+            case "preInAppRatting":
+            case "sendEmail":
+            case "showWebsite":
+                Logged(method, args);
+                return null;
+            case "showExit":
+                Application.Quit();
+                return null;
+            default: return Unknown(PlatformSdk.VantorSDK, method);
+        }
+    }
+
+    // The machine clock, or the game's clock when its date is fixed, in the zone the server uses.
+    private static string ServerTimeText()
+    {
+        var utc = SDKHandle.DateFixed
+            ? DateTime.SpecifyKind(SDKHandle.NetworkTime - TimeSystem.Zone.GetUtcOffset(SDKHandle.NetworkTime), DateTimeKind.Utc)
+            : DateTime.UtcNow;
+        return TimeZoneInfo.ConvertTimeFromUtc(utc, SDKHandle.ServerTimeZone).ToString(SDKHandle.ServerTimeFormat, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The local player: an id made once and kept with the records; the cloud archive decides the rest.</summary>
+    private void Login()
+    {
+        var id = Records.GetString(PlayerIdKey, "");
+        if (id.Length == 0)
+        {
+            id = "desktop-" + Guid.NewGuid().ToString("N");
+            Records.SetString(PlayerIdKey, id);
+            Records.Save();
+        }
+        Answer("HandleLoginSuccess", new { msg = id });
+        Answer(CloudArchive != null ? "HandleStorageUpdate" : "HandleStorageSuccess");
+    }
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+using Game.framework;
+
+namespace Game.platform;
+
+// Billing, adverts and analytics on the desktop.
+public sealed partial class DesktopSdk
+{
+
+    /// <summary>Purchases of products that stay bought, kept to answer a restore.</summary>
+    private const string OwnedKey = "__desktop_owned";
+
+    /// <summary>Seconds an advert runs before it rewards.</summary>
+    public float AdvertSeconds { get; set; } = 3f;
+
+    /// <summary>Asks whether a purchase goes through; the desktop approves every one unless told otherwise.</summary>
+    public Func<string, bool> ApprovePurchase { get; set; } = _ => true;
+
+    private readonly HashSet<string> m_lastingProducts = new(StringComparer.Ordinal);
+    private int m_orders;
+
+    private object? Billing(string method, object[] args)
+    {
+        switch (method)
+        {
+            case "hostSetupBilling":
+                ReadProducts(Arg(args, 1));
+                return null;
+            case "purchaseInApp":
+                Purchase(Arg(args, 0));
+                return null;
+            case "restorePurchase":
+                Restore();
+                return null;
+            // The desktop store has no prices of its own; the configured ones stay.
+            case "queryPurchase":
+                Answer("HandleIABQueryResult", new { msg = Array.Empty<object>() });
+                return null;
+            case "logProductInfo":
+            case "consumeOrder":
+                Logged(method, args);
+                return null;
+            case "notifySkuFinished": return true;
+            default: return Unknown(PlatformSdk.InAppBillingManager, method);
+        }
+    }
+
+    // Products of type 0 stay bought (the advert removals); restores answer with them.
+    private void ReadProducts(string json)
+    {
+        m_lastingProducts.Clear();
+        try
+        {
+            using var doc = JsonDocument.Parse(json.Length == 0 ? "[]" : json);
+            foreach (var product in doc.RootElement.EnumerateArray())
+                if (product.TryGetProperty("type", out var type) && type.TryGetInt32(out int t) && t == 0
+                    && product.TryGetProperty("sku", out var sku))
+                    m_lastingProducts.Add(sku.GetString() ?? "");
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            GameLog.Warning("desktop SDK: product list is not a JSON array of {{sku, type}}: {0}", e.Message);
+        }
+    }
+
+    private void Purchase(string sku)
+    {
+        if (!ApprovePurchase(sku))
+        {
+            GameLog.Info("desktop SDK: purchase of {0} declined", sku);
+            Answer("HandleIABNegative", new { type = "json", data = new { sku, errorCode = 100 } });
+            return;
+        }
+        GameLog.Info("desktop SDK: purchase of {0} approved", sku);
+        if (m_lastingProducts.Contains(sku)) RememberOwned(sku);
+        Answer("HandleIABPositive", new { msg = sku, freeRestore = "no" });
+        // Desktop purchases are test purchases: sandbox 0.
+        Answer("HandleIABPositiveInfo", new { data = new { sku, orderId = "desktop-" + (++m_orders).ToString(CultureInfo.InvariantCulture), sandbox = 0 } });
+    }
+
+    private void RememberOwned(string sku)
+    {
+        var owned = Owned();
+        if (!owned.Add(sku)) return;
+        Records.SetString(OwnedKey, string.Join(",", owned));
+        Records.Save();
+    }
+
+    private HashSet<string> Owned() =>
+        new(Records.GetString(OwnedKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries), StringComparer.Ordinal);
+
+    private void Restore()
+    {
+        var owned = Owned();
+        if (owned.Count == 0)
+        {
+            GameLog.Info("desktop SDK: nothing to restore");
+            return;
+        }
+        Answer("HandleIABPositive", new { msg = string.Join(",", owned), freeRestore = "yes" });
+    }
+
+    private object? Adverts(string method, object[] args)
+    {
+        switch (method)
+        {
+            case "preloadRewardAds":
+            case "preloadInterstitialAds":
+            case "onPrivacyAccepted":
+            case "showAdsDebugger":
+                Logged(method, args);
+                return null;
+            case "hasVideoAds": return true;
+            case "hasInterstitial": return true;
+            case "showVideoAds":
+                ShowAdvert("video", rewarded: true);
+                return null;
+            case "showInterstitial":
+                ShowAdvert("interstitial", rewarded: false);
+                return null;
+            default: return Unknown(PlatformSdk.AdsManager, method);
+        }
+    }
+
+    // An advert opens, runs its seconds, rewards (a video) and closes.
+    private void ShowAdvert(string type, bool rewarded)
+    {
+        GameLog.Info("desktop SDK: a {0} advert runs for {1} s", type, AdvertSeconds);
+        Answer("HandleAdsResult", AdvertEvent(type, "AdsExpanded"));
+        if (rewarded) Answer("HandleAdsResult", AdvertEvent(type, "AdsRewarded"), AdvertSeconds);
+        Answer("HandleAdsResult", AdvertEvent(type, "AdsCollapsed"), AdvertSeconds + 0.05f);
+    }
+
+    private static object AdvertEvent(string type, string adEvent) =>
+        new { data = new { adType = type, adEvent, adRevenue = 0.0, adPlatform = Channel } };
+
+    private void WriteAnalytics(string method, object[] args) =>
+        Track(method, args.Select(a => Convert.ToString(a, CultureInfo.InvariantCulture) ?? "").ToArray());
+}

@@ -1,0 +1,85 @@
+using Engine;
+using Game.framework;
+
+namespace Game.platform;
+
+// The records the SDK keeps ("setData"/"getData") and their cloud copy, as files beside the saves.
+public sealed partial class DesktopSdk
+{
+    /// <summary>The SDK's own copy of the records, under the data folder.</summary>
+    public const string RecordsFile = "sdk/records.json";
+
+    /// <summary>The cloud archive, under the data folder.</summary>
+    public const string CloudFile = "cloud/archive.json";
+
+    private PrefsStore? m_records;
+    private PrefsStore? m_cloud;
+
+    private static string PathOf(string file) => Path.Combine(Application.PersistentDataPath, file);
+
+    // Opened again when the data folder changes, so every run keeps its own files.
+    private PrefsStore Records
+    {
+        get
+        {
+            var path = PathOf(RecordsFile);
+            if (m_records?.FilePath != path) m_records = new PrefsStore(path);
+            return m_records;
+        }
+    }
+
+    /// <summary>The cloud archive, or none while nothing was pushed to it.</summary>
+    private PrefsStore? CloudArchive
+    {
+        get
+        {
+            var path = PathOf(CloudFile);
+            if (!File.Exists(path)) return null;
+            if (m_cloud?.FilePath != path) m_cloud = new PrefsStore(path);
+            return m_cloud;
+        }
+    }
+
+    private void SetData(string key, string text)
+    {
+        var records = Records;
+        records.SetString(key, text);
+        // The SDK keeps what it is given at once; nothing waits for a later flush.
+        records.Save();
+    }
+
+    // The player chose: the cloud archive replaces the records, or the records replace the archive.
+    private void SetStorage(bool cloud)
+    {
+        if (cloud && CloudArchive is { } archive) Copy(archive, Records);
+        else PushToCloud();
+        Answer("HandleStorageSuccess");
+    }
+
+    private void PushToCloud()
+    {
+        var path = PathOf(CloudFile);
+        var archive = m_cloud?.FilePath == path ? m_cloud : new PrefsStore(path);
+        Copy(Records, archive);
+        m_cloud = archive;
+    }
+
+    private static void Copy(PrefsStore from, PrefsStore to)
+    {
+        to.DeleteAll();
+        foreach (var key in from.Keys.ToList()) to.SetString(key, from.GetString(key, ""));
+        to.Save();
+    }
+
+    private void DeleteAllData()
+    {
+        var records = Records;
+        records.DeleteAll();
+        records.Save();
+        var cloud = PathOf(CloudFile);
+        if (File.Exists(cloud)) File.Delete(cloud);
+        m_cloud = null;
+        GameLog.Info("desktop SDK: the account's records and cloud archive were deleted");
+        Answer("HandleDeleteDataResult", "success");
+    }
+}

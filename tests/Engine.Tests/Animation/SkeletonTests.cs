@@ -1,0 +1,90 @@
+using Engine.Animation;
+using Engine.Rendering;
+
+namespace Engine.Tests.Animation;
+
+public class SkeletonTests
+{
+    private readonly World m_world = World.Create();
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) m_world.Tick(1 / 60f);
+    }
+
+    private static SkeletonData Data()
+    {
+        var data = new SkeletonData { Name = "chef", Sprite = Sprite.FromTexture(new Texture2D(10, 20)) };
+        data.Add("walk", 1f);
+        data.Add("idle", 0.5f);
+        return data;
+    }
+
+    [Fact]
+    public void AnimationsCompleteOnceQueueAndCanBeUnhooked()
+    {
+        var obj = new GameObject("customer");
+        var skeleton = new SkeletonAnimation { SkeletonData = Data(), AnimationName = "idle" };
+        Assert.Null(skeleton.AnimationState); // not before it woke
+        obj.AddComponent(skeleton);
+        var state = skeleton.AnimationState!;
+        Assert.Equal("idle", state.GetCurrent(0)!.Animation.Name);
+
+        var log = new List<string>();
+        var walk = state.SetAnimation(0, "walk", false);
+        Action<TrackEntry> done = e => log.Add("done " + e.Animation.Name + "@" + Time.FrameCount);
+        walk.Complete += done;
+        Frames(60);
+        Assert.Equal(new[] { "done walk@60" }, log);
+        Frames(60);
+        Assert.Single(log); // once, then it holds its last pose
+        Assert.Equal("walk", state.GetCurrent(0)!.Animation.Name);
+
+        var again = state.SetAnimation(0, "walk", false);
+        again.Complete += done;
+        again.Complete -= done;
+        Frames(70);
+        Assert.Single(log);
+
+        var first = state.SetAnimation(0, "walk", false);
+        var next = state.AddAnimation(0, "idle", true, 0);
+        next.Complete += e => log.Add("loop@" + Time.FrameCount);
+        Frames(60);
+        Assert.Same(next, state.GetCurrent(0));
+        Frames(60);
+        Assert.Equal(new[] { "done walk@60", "loop@280", "loop@310" }, log);
+        _ = first;
+    }
+
+    [Fact]
+    public void AnUnknownAnimationStillCompletes()
+    {
+        var obj = new GameObject("customer");
+        var skeleton = obj.AddComponent(new SkeletonAnimation { SkeletonData = Data() }) as SkeletonAnimation;
+        Log.EchoToConsole = false;
+        try
+        {
+            bool done = false;
+            skeleton!.AnimationState!.SetAnimation(0, "dance", false).Complete += _ => done = true;
+            Frames(61);
+            Assert.True(done);
+        }
+        finally { Log.EchoToConsole = true; }
+    }
+
+    [Fact]
+    public void EveryMotionRestsAtTheStartOfAPass()
+    {
+        foreach (var motion in Enum.GetValues<SkeletonMotion>())
+        {
+            var (offset, rotation, scale) = SkeletonMotions.Pose(motion, 0, 1);
+            Assert.Equal(System.Numerics.Vector2.Zero, offset);
+            Assert.Equal(0, rotation, 3);
+            Assert.Equal(1, scale.X, 3);
+        }
+        Assert.Equal(SkeletonMotion.Walk, SkeletonMotions.ForName("NormalWalk"));
+        Assert.Equal(SkeletonMotion.Shake, SkeletonMotions.ForName("Angry"));
+        Assert.Equal(SkeletonMotion.Hop, SkeletonMotions.ForName("CompleteOrder"));
+        Assert.Equal(SkeletonMotion.Breathe, SkeletonMotions.ForName("idle_2"));
+    }
+}
