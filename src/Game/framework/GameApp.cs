@@ -116,6 +116,9 @@ public static class GameApp
         DataSystem.Reset();
         AudioSystem.Reset();
         LuaSystem.Reset();
+        AssetManager.Reset();
+        ObjectHandle.Reset();
+        OffsetNode.Reset();
         GameConst.ResetStatics();
         TimeSystem.ResetStatics();
         SDKHandle.ResetStatics();

@@ -16,6 +16,7 @@ public static class LuaBindings
         typeof(AIHelperComponent),
         typeof(AchievementComponent),
         typeof(AdsComponent),
+        typeof(AssetManager),
         typeof(AudioSystem),
         typeof(AwardEvent),
         typeof(CakeComponent),
@@ -51,6 +52,8 @@ public static class LuaBindings
         typeof(MenuBox.State),
         typeof(MenuProbabilityInfo),
         typeof(Multilingual),
+        typeof(ObjectBase),
+        typeof(ObjectSystem),
         typeof(Order),
         typeof(Order.OrderState),
         typeof(PurchaseEvent),
@@ -65,6 +68,8 @@ public static class LuaBindings
         typeof(TaskComponent),
         typeof(TaskComponent.ActionType),
         typeof(TimeSystem),
+        typeof(UINode),
+        typeof(UISystem),
     ];
 
     /// <summary>Callback types the scripts hand to the game, prepared before the first script runs.</summary>
@@ -80,6 +85,7 @@ public static class LuaBindings
         typeof(Action<GameEventArgs>),
         typeof(Func<bool>),
         typeof(Func<int>),
+        typeof(Action<LuaBinding.LuaTable>),
         typeof(TaskComponent.OnRecord),
     ];
 }

@@ -25,7 +25,10 @@ public static class StartupScene
     public static Main Build(StartupSettings settings)
     {
         var canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
+        canvas.AddComponent<Engine.UI.Canvas>();
+        canvas.AddComponent<Engine.UI.CanvasScaler>();
         var input = new GameObject("Input") { Tag = "Input" };
+        input.AddComponent<Engine.Input.PointerInput>();
         var sceneRoot = new GameObject("MainObject") { Tag = "MainObject" };
 
         var framework = new GameObject("Framework");
@@ -56,6 +59,8 @@ public static class StartupScene
         systems.AddComponent<DataSystem>();
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
+        systems.AddComponent<ObjectSystem>();
+        systems.AddComponent<UISystem>();
 
         // The SDK addresses its answers to this object by name, for the whole run.
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();
