@@ -1,6 +1,7 @@
 using Game.campaign;
 using Game.data;
 using Game.kitchen;
+using Game.kitchen.devices;
 using Game.platform;
 using Game.services;
 using Game.shop;
@@ -31,6 +32,7 @@ public static class LuaBindings
         typeof(DataSystem),
         typeof(DeviceInfo),
         typeof(DevicePropertyInfo),
+        typeof(DeviceProperty),
         typeof(DifficultyComponent),
         typeof(DifficultyStrategyData),
         typeof(EventSystem),
@@ -43,6 +45,9 @@ public static class LuaBindings
         typeof(GameRoot),
         typeof(GameRoot.Channels),
         typeof(GooglePlayAssetsComponent),
+        typeof(KitchenDevice),
+        typeof(KitchenDevice.DeviceProperType),
+        typeof(KitchenDevice.HandOverResult),
         typeof(LevelEventArgs),
         typeof(LevelInfo),
         typeof(LevelStageInfo),
@@ -51,6 +56,7 @@ public static class LuaBindings
         typeof(MenuBox),
         typeof(MenuBox.State),
         typeof(MenuProbabilityInfo),
+        typeof(NormalContainer),
         typeof(Multilingual),
         typeof(ObjectBase),
         typeof(ObjectSystem),
