@@ -26,6 +26,8 @@ internal static class KitchenControlServices
     /// <summary>Counts one free extension of a rewarded video (true: customers, false: time).</summary>
     public static Action<bool> UseFreeExtension = null!;
     public static Action PushCloud = null!;
+    /// <summary>The special customers the player has selected, in list order.</summary>
+    public static Func<IReadOnlyList<int>> SelectedCustomers = null!;
 
     public static Action<TaskComponent.RecordType, int> Record = null!;
     public static Action<TaskComponent.ActionType, object[]> DoAction = null!;
@@ -69,6 +71,7 @@ internal static class KitchenControlServices
         SavePlayer = () => DataSystem.Instance?.PlayerInfo?.SerializeData();
         UseFreeExtension = _ => { };
         PushCloud = CryptoPrefs.PullToRemote;
+        SelectedCustomers = () => [];
         Record = (type, value) => GameRoot.Task?.DoRecordAction(type, value);
         DoAction = Send;
         PlayEffect = name => AudioSystem.Instance?.PlayEffectForGame(name);
