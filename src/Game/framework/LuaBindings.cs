@@ -1,6 +1,7 @@
 using Game.campaign;
 using Game.data;
 using Game.kitchen;
+using Game.kitchen.ui;
 using Game.kitchen.devices;
 using Game.platform;
 using Game.services;
@@ -45,6 +46,8 @@ public static class LuaBindings
         typeof(GameRoot),
         typeof(GameRoot.Channels),
         typeof(GooglePlayAssetsComponent),
+        typeof(GuideMask),
+        typeof(KitchenControl),
         typeof(KitchenDevice),
         typeof(KitchenDevice.DeviceProperType),
         typeof(KitchenDevice.HandOverResult),

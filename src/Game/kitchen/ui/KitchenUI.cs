@@ -46,6 +46,10 @@ public class KitchenUI : Component
     public void OnInit(KitchenContext context, Action loadedCall)
     {
         m_context = context;
+        Wire(m_pause, () => Pause?.Invoke());
+        Wire(SmallCakeButton, () => UseCake?.Invoke(GameConst.KSingleResumePatience));
+        Wire(BigCakeButton, () => UseCake?.Invoke(GameConst.KResumePatience));
+        Wire(MagicWandButton, () => UseMagicWand?.Invoke(GameConst.KMagicWand));
         RefreshModeLength(0);
         ShowTask();
         loadedCall();
@@ -79,8 +83,13 @@ public class KitchenUI : Component
 
     public void RefreshProps(object? args) { }
 
+    private static void Wire(Image? image, Action click) =>
+        image?.GameObject.GetComponent<Button>()?.OnClick.AddListener(() => click());
+
     public void Clear()
     {
+        foreach (var image in new[] { m_pause, SmallCakeButton, BigCakeButton, MagicWandButton })
+            image?.GameObject.GetComponent<Button>()?.OnClick.RemoveAllListeners();
         m_pending.Clear();
         m_context = null;
     }
