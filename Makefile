@@ -30,9 +30,15 @@ test: build
 	  $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet; \
 	fi
 
-# Timings of the Lua boundary (a harness, not a test).
+# Benchmarks (harnesses, not tests): the Lua boundary, and a frame of 2,000 sprites and 200 texts
+# (time and allocations per frame of the drawing path).
 bench: build
 	$(DOTNET) run --project bench/Lua.Bench -c Release --no-build
+	@if [ -z "$$DISPLAY" ]; then \
+	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) run --project bench/Engine.Bench -c Release --no-build; \
+	else \
+	  $(DOTNET) run --project bench/Engine.Bench -c Release --no-build; \
+	fi
 
 clean:
 	$(DOTNET) clean CookingGame.slnx -v quiet

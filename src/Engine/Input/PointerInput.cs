@@ -18,7 +18,7 @@ public sealed class PointerInput : Component
     private readonly List<Collider2D> m_colliders = new();
     private GameObject? m_hovered;
 
-    /// <summary>The event system of the current scene.</summary>
+    /// <summary>The pointer dispatcher of the current scene.</summary>
     public static PointerInput? Current => World.Current?.PointerInput;
 
     /// <summary>Pixels the pointer must move after a press before a drag begins.</summary>

@@ -66,6 +66,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the sound card, or gives the silent device when it cannot.</summary>
     public static IAudioDevice Open()
     {
+        if (!MayHaveSound())
+        {
+            Log.Info("No sound device found: the game runs silently");
+            return new SilentAudioDevice();
+        }
         var level = TraceLogLevel.Warning;
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
@@ -73,6 +78,23 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Info("No sound device found: the game runs silently");
         return new SilentAudioDevice();
+    }
+
+    /// <summary>
+    /// False when Linux reports no sound card and no sound server: then the device is not even tried,
+    /// which keeps the sound library from printing its own complaints.
+    /// </summary>
+    private static bool MayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            if (File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards")) return true;
+        }
+        catch (IOException) { return true; }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     public IAudioVoice CreateVoice(AudioClip clip)

@@ -44,6 +44,9 @@ public sealed class RaylibBackend : IBackend, IRenderer
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened: no display? (DISPLAY is '"
+                + Environment.GetEnvironmentVariable("DISPLAY") + "'; run under xvfb-run, as 'make test' does)");
         // Esc is the back key in this game, so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Time.TargetFrameRate);
@@ -94,13 +97,25 @@ public sealed class RaylibBackend : IBackend, IRenderer
         Engine.Audio.AudioOutput.Device.Update();
     }
 
+    private World? m_lastWorld;
+
     public void Render(World world)
     {
+        m_lastWorld = world;
         UpdateFit();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RColor.Black);
-        m_scene.Render(world, this);
+        DrawFrame(world);
         Raylib.EndDrawing();
+    }
+
+    private void DrawFrame(World world)
+    {
+        Raylib.ClearBackground(RColor.Black);
+        // meshes come in either winding (the game builds some itself), so none is culled
+        Rlgl.DisableBackfaceCulling();
+        m_scene.Render(world, this);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Clear(Engine.Color color)
@@ -113,17 +128,92 @@ public sealed class RaylibBackend : IBackend, IRenderer
     {
         var gpu = Upload(texture);
         float s = m_scale, ox = m_offset.X, oy = m_offset.Y, h = m_screen.Y;
+        bool holes = material?.Shader == "HoleMask" && BeginHoleMask(material);
+        // raylib batches quads; staying in its quad mode keeps the texture bound to the batch, so
+        // triangles go out as quads with their last corner doubled, and index pairs that form a quad as one
         Rlgl.SetTexture(gpu.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        for (int i = 0; i < indices.Length; i++)
+        Rlgl.Begin((int)DrawMode.Quads);
+        int n = indices.Length - indices.Length % 3;
+        for (int i = 0; i < n;)
         {
-            ref readonly var v = ref vertices[indices[i]];
-            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-            Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
-            Rlgl.Vertex2f(ox + v.Position.X * s, oy + (h - v.Position.Y) * s);
+            if (i + 5 < n && indices[i + 3] == indices[i + 2] && indices[i + 5] == indices[i])
+            {
+                Emit(vertices[indices[i]], s, ox, oy, h);
+                Emit(vertices[indices[i + 1]], s, ox, oy, h);
+                Emit(vertices[indices[i + 2]], s, ox, oy, h);
+                Emit(vertices[indices[i + 4]], s, ox, oy, h);
+                i += 6;
+            }
+            else
+            {
+                Emit(vertices[indices[i]], s, ox, oy, h);
+                Emit(vertices[indices[i + 1]], s, ox, oy, h);
+                Emit(vertices[indices[i + 2]], s, ox, oy, h);
+                Emit(vertices[indices[i + 2]], s, ox, oy, h);
+                i += 3;
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (holes) Raylib.EndShaderMode();
+    }
+
+    private const string HoleMaskShader = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec4 holes[8];
+uniform int holeCount;
+out vec4 finalColor;
+void main()
+{
+    vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+    float keep = 1.0;
+    for (int i = 0; i < 8; i++)
+    {
+        if (i >= holeCount) break;
+        keep = min(keep, clamp(distance(gl_FragCoord.xy, holes[i].xy) - holes[i].z + 0.5, 0.0, 1.0));
+    }
+    finalColor = vec4(c.rgb, c.a * keep);
+}";
+
+    private Shader? m_holeShader;
+    private int m_holesLoc, m_holeCountLoc;
+    private readonly System.Numerics.Vector4[] m_holeUniforms = new System.Numerics.Vector4[8];
+
+    /// <summary>Starts drawing with the hole shader, its holes turned into window pixels (y up, as the GPU counts).</summary>
+    private unsafe bool BeginHoleMask(Engine.Rendering.Material material)
+    {
+        if (m_holeShader == null)
+        {
+            var shader = Raylib.LoadShaderFromMemory(null, HoleMaskShader);
+            if (!Raylib.IsShaderValid(shader)) { Log.Warning("the hole mask shader did not compile; masks draw without holes"); m_holeShader = default(Shader); return false; }
+            m_holeShader = shader;
+            m_holesLoc = Raylib.GetShaderLocation(shader, "holes");
+            m_holeCountLoc = Raylib.GetShaderLocation(shader, "holeCount");
+        }
+        var sh = m_holeShader.Value;
+        if (sh.Id == 0) return false;
+        var holes = material.GetVectorArray("_screenHoles");
+        int count = Math.Min(8, (int)material.GetFloat("_screenHoleCount"));
+        float windowHeight = Raylib.GetScreenHeight();
+        for (int i = 0; i < 8; i++)
+        {
+            var hv = i < count && i < holes.Length ? holes[i] : default;
+            m_holeUniforms[i] = new System.Numerics.Vector4(m_offset.X + hv.X * m_scale, windowHeight - (m_offset.Y + (m_screen.Y - hv.Y) * m_scale), hv.Z * m_scale, 0);
+        }
+        Raylib.BeginShaderMode(sh);
+        fixed (System.Numerics.Vector4* p = m_holeUniforms) Raylib.SetShaderValueV(sh, m_holesLoc, p, ShaderUniformDataType.Vec4, 8);
+        Raylib.SetShaderValue(sh, m_holeCountLoc, &count, ShaderUniformDataType.Int);
+        return true;
+    }
+
+    private static void Emit(in DrawVertex v, float s, float ox, float oy, float h)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
+        Rlgl.Vertex2f(ox + v.Position.X * s, oy + (h - v.Position.Y) * s);
     }
 
     public void SetClip(Engine.Rect? screenRect)
@@ -168,11 +258,15 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public void DrawText(string text, Vector2 position, float size, System.Drawing.Color color) =>
         Raylib.DrawText(text, (int)(m_offset.X + position.X * m_scale), (int)(m_offset.Y + position.Y * m_scale), (int)(size * m_scale), ToRaylib(color));
 
-    /// <summary>Writes the last drawn frame to a PNG file.</summary>
+    /// <summary>Draws the last frame's scene again and writes it to a PNG file (read before the buffers swap).</summary>
     public void Screenshot(string path)
     {
-        var image = Raylib.LoadImageFromScreen();
+        if (!m_open) return;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Raylib.BeginDrawing();
+        if (m_lastWorld != null) DrawFrame(m_lastWorld);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
     }
@@ -207,6 +301,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
             t.BackendVersion = -1;
         }
         m_uploaded.Clear();
+        if (m_holeShader is { Id: not 0 } shader) Raylib.UnloadShader(shader);
+        m_holeShader = null;
         Engine.Audio.AudioOutput.Close();
         Raylib.CloseWindow();
     }

@@ -16,6 +16,13 @@ public sealed class DrawContext
 
     internal IRenderer Renderer = null!;
 
+    /// <summary>Most holes a "HoleMask" material cuts.</summary>
+    public const int MaxHoles = 8;
+    private readonly Vector4[] m_holes = new Vector4[MaxHoles];
+
+    /// <summary>Matrix from the canvas's own space (units from its centre) to screen pixels, for interface drawing.</summary>
+    public Matrix3x2 CanvasToScreen = Matrix3x2.Identity;
+
     /// <summary>Matrix from the node's local space to screen pixels.</summary>
     public Matrix3x2 ToScreen;
 
@@ -46,7 +53,11 @@ public sealed class DrawContext
         int n = verts.Count;
         if (n == 0 || indexCount <= 0) return;
         var tint = Tint;
-        if (material != null) tint *= material.Color;
+        if (material != null)
+        {
+            tint *= material.Color;
+            if (material.Shader == "HoleMask") ResolveHoles(material);
+        }
         if (tint.A <= 0.001f) return;
         var buffer = Buffer(n);
         var m = ToScreen;
@@ -60,6 +71,27 @@ public sealed class DrawContext
         }
         var indices = CollectionsMarshal.AsSpan(mesh.Indices).Slice(indexStart, indexCount);
         Renderer.DrawTriangles(texture, new ReadOnlySpan<DrawVertex>(buffer, 0, n), indices, material);
+    }
+
+    /// <summary>
+    /// A "HoleMask" material names its holes in canvas units from the canvas centre ("_length",
+    /// "_radius", "_centers"); the back end needs them in screen pixels: "_screenHoles" (x, y, radius)
+    /// and "_screenHoleCount".
+    /// </summary>
+    private void ResolveHoles(Material m)
+    {
+        var radius = m.GetFloatArray("_radius");
+        var centers = m.GetVectorArray("_centers");
+        int n = Math.Clamp(m.GetInt("_length"), 0, Math.Min(MaxHoles, Math.Min(radius.Length, centers.Length)));
+        float k = MathF.Sqrt(MathF.Abs(CanvasToScreen.GetDeterminant()));
+        for (int i = 0; i < MaxHoles; i++)
+        {
+            if (i >= n) { m_holes[i] = Vector4.Zero; continue; }
+            var p = Vector2.Transform(new Vector2(centers[i].X, centers[i].Y), CanvasToScreen);
+            m_holes[i] = new Vector4(p.X, p.Y, radius[i] * k, 0);
+        }
+        m.SetVectorArray("_screenHoles", m_holes);
+        m.SetInt("_screenHoleCount", n);
     }
 
     /// <summary>Draws a quad given by four local corners (lower left, upper left, upper right, lower right).</summary>

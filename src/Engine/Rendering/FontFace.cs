@@ -116,6 +116,18 @@ internal sealed class FontFace
         return slot;
     }
 
+    /// <summary>A glyph's coverage bitmap at an em size, with its offsets per em (for pictures drawn in software).</summary>
+    public byte[]? RasterizeCoverage(int codepoint, int em, out int width, out int height, out float offsetX, out float top)
+    {
+        var g = new RasterGlyph[1];
+        RaylibCodecs.Rasterize(m_data, m_length, RasterHeight(em), new[] { codepoint }, g, withBitmaps: true);
+        width = g[0].Width;
+        height = g[0].Height;
+        offsetX = g[0].OffsetX / (float)em;
+        top = g[0].OffsetY / (float)em - Ascent;
+        return g[0].Coverage;
+    }
+
     /// <summary>Reads ascent, descent and line gap (per em) from the 'hhea' and 'head' tables.</summary>
     private static (float, float, float) ReadVerticalMetrics(byte[] data)
     {

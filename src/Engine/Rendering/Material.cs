@@ -4,8 +4,10 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// How a renderer draws, by shader name, with named parameters. The built-in shaders are
-/// "Default", "RadialFill" (reads "_Fill" 0..1: the part of the picture shown, clockwise from the top)
-/// and "SkinBlend" (reads "_AdditionSkin", a texture blended over the picture by "_Progress" 0..1).
+/// "Default", "RadialFill" (reads "_Fill" 0..1: the part of the picture shown, clockwise from the top),
+/// "SkinBlend" (reads "_AdditionSkin", a texture blended over the picture by "_Progress" 0..1) and,
+/// for interface graphics, "HoleMask" (draws the graphic except inside "_length" circles: "_centers"
+/// in canvas units from the canvas centre and "_radius" in canvas units).
 /// Parameters a shader does not read are kept for the game to read back.
 /// </summary>
 public sealed class Material

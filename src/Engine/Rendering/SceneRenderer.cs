@@ -75,7 +75,9 @@ public sealed class SceneRenderer
                 lastClip = item.Clip;
             }
             var g = item.Graphic;
-            m_ctx.ToScreen = g.Transform.LocalToWorld * item.Canvas.WorldToScreen;
+            var toScreen = item.Canvas.WorldToScreen;
+            m_ctx.ToScreen = g.Transform.LocalToWorld * toScreen;
+            m_ctx.CanvasToScreen = item.Canvas.RootCanvas.Transform.LocalToWorld * toScreen;
             m_ctx.Tint = g.CurrentTint.WithAlpha(g.CurrentTint.A * item.Alpha);
             g.Render(m_ctx);
             drawn++;

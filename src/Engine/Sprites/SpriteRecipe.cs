@@ -1,9 +1,225 @@
+using System.Numerics;
 using Engine.Rendering;
+using Engine.Templates;
+using YamlDotNet.RepresentationModel;
 
 namespace Engine.Sprites;
 
-/// <summary>A sprite drawn once from a YAML list of shapes.</summary>
+/// <summary>
+/// A sprite drawn once from a YAML list of shapes (see docs/STYLE-GUIDE.md): rounded rectangles,
+/// circles, ellipses, rings, polygons, lines and text glyphs, each filled with a colour or a
+/// gradient, with an optional outline and drop shadow. Coordinates are pixels from the top left.
+/// </summary>
+/// <remarks>
+/// Keys: <c>size</c> [w, h], <c>pivot</c> [x, y] (0..1, default centre), <c>pixelsPerUnit</c>,
+/// <c>border</c> [left, bottom, right, top] for nine-slicing, and <c>shapes</c>: a list whose entries
+/// have one of <c>roundRect</c> {rect, radius}, <c>rect</c> {rect}, <c>circle</c> {center, radius},
+/// <c>ellipse</c> {center, radius: [rx, ry]}, <c>ring</c> {center, radius, width}, <c>polygon</c>
+/// {points}, <c>line</c> {from, to, width}, <c>text</c> {value, size, center, bold}; and optionally
+/// <c>fill</c> (a colour, or {linear: {from, to, colors}} or {radial: {center, radius, colors}}),
+/// <c>outline</c> {color, width}, <c>shadow</c> {offset, color} and <c>opacity</c>.
+/// </remarks>
 public static class SpriteRecipe
 {
-    public static Sprite Load(string path, string address) => throw new NotImplementedException("recipes arrive in the next step");
+    private static readonly string[] s_shapes = { "roundRect", "rect", "circle", "ellipse", "ring", "polygon", "line", "text" };
+
+    public static Sprite Load(string path, string address) => Parse(File.ReadAllText(path), address);
+
+    public static Sprite Parse(string yaml, string file)
+    {
+        var ctx = new TemplateContext(file);
+        var stream = new YamlStream();
+        try { stream.Load(new StringReader(yaml)); }
+        catch (YamlDotNet.Core.YamlException e) { throw new TemplateException(file, (int)e.Start.Line, e.Message, e); }
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+            throw new TemplateException(file, 1, "a recipe is a mapping with size and shapes");
+        var r = ctx.Reader;
+        Vector2 size = Vector2.Zero, pivot = new(0.5f, 0.5f);
+        Vector4 border = Vector4.Zero;
+        float ppu = 100;
+        YamlSequenceNode? shapes = null;
+        foreach (var (k, v) in root.Children)
+        {
+            switch (TemplateLoader.Scalar(k, ctx))
+            {
+                case "size": size = r.ReadVector2(v, ctx); break;
+                case "pivot": pivot = r.ReadVector2(v, ctx); break;
+                case "pixelsPerUnit": ppu = (float)r.Read(v, typeof(float), ctx)!; break;
+                case "border": border = (Vector4)r.Read(v, typeof(Vector4), ctx)!; break;
+                case "shapes": shapes = v as YamlSequenceNode ?? throw ctx.Error(v, "shapes are a list"); break;
+                default: throw ctx.Error(k, $"unknown recipe key '{TemplateLoader.Scalar(k, ctx)}' (size, pivot, pixelsPerUnit, border, shapes)");
+            }
+        }
+        int w = (int)size.X, h = (int)size.Y;
+        if (w <= 0 || h <= 0 || w > 4096 || h > 4096) throw ctx.Error(root, "a recipe needs a size between 1 and 4096 pixels");
+        var raster = new Raster(w, h);
+        if (shapes != null)
+            foreach (var item in shapes.Children) Draw(raster, item as YamlMappingNode ?? throw ctx.Error(item, "a shape is a mapping"), ctx);
+        var texture = new Texture2D(w, h, raster.ToBytes(), Path.GetFileName(file));
+        return Sprite.Create(texture, new Rect(0, 0, w, h), pivot, ppu, border, Path.GetFileName(file).Replace(".sprite.yaml", ""));
+    }
+
+    private static void Draw(Raster raster, YamlMappingNode node, TemplateContext ctx)
+    {
+        var r = ctx.Reader;
+        YamlNode? geometry = null, fill = null, outline = null, shadow = null;
+        string kind = "";
+        float opacity = 1;
+        foreach (var (k, v) in node.Children)
+        {
+            var key = TemplateLoader.Scalar(k, ctx);
+            if (s_shapes.Contains(key))
+            {
+                if (geometry != null) throw ctx.Error(k, "a shape entry has one shape");
+                geometry = v;
+                kind = key;
+            }
+            else if (key == "fill") fill = v;
+            else if (key == "outline") outline = v;
+            else if (key == "shadow") shadow = v;
+            else if (key == "opacity") opacity = (float)r.Read(v, typeof(float), ctx)!;
+            else throw ctx.Error(k, $"unknown shape key '{key}' ({string.Join(", ", s_shapes)}, fill, outline, shadow, opacity)");
+        }
+        if (geometry is not YamlMappingNode g) throw ctx.Error(node, $"a shape entry needs one of {string.Join(", ", s_shapes)} with its settings");
+        if (kind == "text")
+        {
+            DrawText(raster, g, fill, opacity, ctx);
+            return;
+        }
+        var (distance, bounds) = Shape(kind, g, ctx);
+        if (shadow is YamlMappingNode sm)
+        {
+            var offset = Get(sm, "offset", ctx) is { } o ? r.ReadVector2(o, ctx) : new Vector2(0, 4);
+            var color = Get(sm, "color", ctx) is { } c ? (Color)r.Read(c, typeof(Color), ctx)! : new Color(0, 0, 0, 0.2f);
+            raster.Fill(p => distance(p - offset), _ => color, new Rect(bounds.Position + offset, bounds.Size), 0, opacity);
+        }
+        var paint = fill == null ? (_ => Color.White) : ReadPaint(fill, ctx);
+        raster.Fill(distance, paint, bounds, 0, opacity);
+        if (outline is YamlMappingNode om)
+        {
+            var color = Get(om, "color", ctx) is { } c ? (Color)r.Read(c, typeof(Color), ctx)! : Color.Black;
+            float width = Get(om, "width", ctx) is { } wn ? (float)r.Read(wn, typeof(float), ctx)! : 4;
+            raster.Fill(distance, _ => color, bounds, width, opacity);
+        }
+    }
+
+    private static (Raster.Distance, Rect) Shape(string kind, YamlMappingNode g, TemplateContext ctx)
+    {
+        var r = ctx.Reader;
+        Vector2 V(string key) => r.ReadVector2(Need(g, key, ctx), ctx);
+        float F(string key, float fallback) => Get(g, key, ctx) is { } n ? (float)r.Read(n, typeof(float), ctx)! : fallback;
+        switch (kind)
+        {
+            case "roundRect":
+            case "rect":
+            {
+                var rect = (Rect)r.Read(Need(g, "rect", ctx), typeof(Rect), ctx)!;
+                float radius = kind == "rect" ? 0 : F("radius", 12);
+                return (p => Raster.RoundRect(p, rect, radius), rect);
+            }
+            case "circle":
+            {
+                var c = V("center");
+                float radius = F("radius", 10);
+                return (p => Raster.Circle(p, c, radius), new Rect(c - new Vector2(radius), new Vector2(radius * 2)));
+            }
+            case "ellipse":
+            {
+                var c = V("center");
+                var radii = V("radius");
+                return (p => Raster.Ellipse(p, c, radii), new Rect(c - radii, radii * 2));
+            }
+            case "ring":
+            {
+                var c = V("center");
+                float radius = F("radius", 10), width = F("width", 4);
+                return (p => MathF.Abs(Raster.Circle(p, c, radius)) - width / 2, new Rect(c - new Vector2(radius + width), new Vector2((radius + width) * 2)));
+            }
+            case "polygon":
+            {
+                var points = (List<Vector2>)r.Read(Need(g, "points", ctx), typeof(List<Vector2>), ctx)!;
+                if (points.Count < 3) throw ctx.Error(g, "a polygon needs three points or more");
+                var min = points.Aggregate(Vector2.Min);
+                var max = points.Aggregate(Vector2.Max);
+                return (p => Raster.Polygon(p, points), Rect.MinMax(min, max));
+            }
+            default: // line
+            {
+                var a = V("from");
+                var b = V("to");
+                float width = F("width", 4);
+                var pad = new Vector2(width);
+                return (p => Raster.Segment(p, a, b, width), Rect.MinMax(Vector2.Min(a, b) - pad, Vector2.Max(a, b) + pad));
+            }
+        }
+    }
+
+    private static Raster.Paint ReadPaint(YamlNode fill, TemplateContext ctx)
+    {
+        var r = ctx.Reader;
+        if (fill is YamlScalarNode || fill is YamlSequenceNode)
+        {
+            var color = (Color)r.Read(fill, typeof(Color), ctx)!;
+            return _ => color;
+        }
+        if (fill is not YamlMappingNode m || m.Children.Count != 1) throw ctx.Error(fill, "a fill is a colour, {linear: ...} or {radial: ...}");
+        var (k, v) = m.Children.First();
+        var kind = TemplateLoader.Scalar(k, ctx);
+        if (v is not YamlMappingNode g) throw ctx.Error(v, "a gradient is a mapping");
+        var colors = (List<Color>)r.Read(Need(g, "colors", ctx), typeof(List<Color>), ctx)!;
+        if (colors.Count < 2) throw ctx.Error(g, "a gradient needs two colours or more");
+        Color At(float t)
+        {
+            t = Math.Clamp(t, 0, 1) * (colors.Count - 1);
+            int i = Math.Min((int)t, colors.Count - 2);
+            return Color.Lerp(colors[i], colors[i + 1], t - i);
+        }
+        if (kind == "linear")
+        {
+            var from = r.ReadVector2(Need(g, "from", ctx), ctx);
+            var to = r.ReadVector2(Need(g, "to", ctx), ctx);
+            var d = to - from;
+            float len2 = MathF.Max(1e-6f, d.LengthSquared());
+            return p => At(Vector2.Dot(p - from, d) / len2);
+        }
+        if (kind == "radial")
+        {
+            var c = r.ReadVector2(Need(g, "center", ctx), ctx);
+            float radius = (float)r.Read(Need(g, "radius", ctx), typeof(float), ctx)!;
+            return p => At(Vector2.Distance(p, c) / MathF.Max(1e-3f, radius));
+        }
+        throw ctx.Error(k, $"unknown gradient '{kind}' (linear, radial)");
+    }
+
+    private static void DrawText(Raster raster, YamlMappingNode g, YamlNode? fill, float opacity, TemplateContext ctx)
+    {
+        var r = ctx.Reader;
+        var value = TemplateLoader.Scalar(Need(g, "value", ctx), ctx);
+        float size = Get(g, "size", ctx) is { } s ? (float)r.Read(s, typeof(float), ctx)! : 32;
+        var center = r.ReadVector2(Need(g, "center", ctx), ctx);
+        bool bold = Get(g, "bold", ctx) is { } b && (bool)r.Read(b, typeof(bool), ctx)!;
+        var color = fill == null ? Color.Black : (Color)r.Read(fill, typeof(Color), ctx)!;
+        color = color.WithAlpha(color.A * opacity);
+        var font = bold ? Font.Default.Bold ?? Font.Default : Font.Default;
+        var layout = new TextLayout();
+        var settings = new TextSettings { Font = font, FontSize = size, LineSpacing = 1, Alignment = TextAnchor.MiddleCenter, Wrap = false };
+        // lay out around the centre in y-up space, then stamp with y flipped
+        layout.Layout(value, settings, new Rect(center.X - 2048, -center.Y - 1024, 4096, 2048));
+        int em = Math.Max(4, (int)MathF.Round(size));
+        foreach (var glyph in layout.Glyphs)
+        {
+            var face = font.Face(glyph.Face);
+            if (face == null) continue;
+            var bitmap = face.RasterizeCoverage(glyph.Codepoint, em, out int w, out int h, out float offsetX, out float top);
+            if (bitmap == null) continue;
+            int left = (int)MathF.Round(glyph.X + offsetX * size);
+            int topPx = (int)MathF.Round(-(glyph.Baseline - top * size));
+            raster.Stamp(bitmap, w, h, left, topPx, color);
+        }
+    }
+
+    private static YamlNode? Get(YamlMappingNode m, string key, TemplateContext ctx) => TemplateLoader.Get(m, key);
+
+    private static YamlNode Need(YamlMappingNode m, string key, TemplateContext ctx) =>
+        TemplateLoader.Get(m, key) ?? throw ctx.Error(m, $"'{key}' is missing here");
 }

@@ -78,6 +78,8 @@ public static class TemplateLoader
             if (!s_nodeKeys.Contains(Scalar(key, ctx)))
                 throw ctx.Error(key, $"unknown node key '{Scalar(key, ctx)}' (expected one of {string.Join(", ", s_nodeKeys)})");
 
+        var components = Get(node, "components") as YamlSequenceNode;
+        if (Get(node, "components") is { } cn && components == null) throw ctx.Error(cn, "components are a list");
         GameObject obj;
         if (Get(node, "template") is { } templateNode)
         {
@@ -85,22 +87,18 @@ public static class TemplateLoader
             var inner = ctx.Reader.LoadAsset(address, typeof(GameObject), templateNode, ctx) as GameObject
                         ?? throw ctx.Error(templateNode, $"unknown template '{address}'");
             obj = Cloner.CloneDetached(inner);
-            if (parent != null) parent.AttachChild(obj);
         }
-        else
-        {
-            obj = new GameObject("GameObject", inScene: false);
-            if (parent != null) parent.AttachChild(obj);
-        }
+        else obj = new GameObject("GameObject", inScene: false);
+        bool wantsRect = Get(node, "rect") != null || parent?.Transform is RectTransform || obj.Transform is RectTransform
+                         || (components != null && components.Any(c => NeedsRect(c, ctx)));
+        // the kind of transform is settled before the node joins its parent, so positions start at zero
+        if (wantsRect && Get(node, "transform") == null) _ = obj.RectTransform;
+        if (parent != null) parent.AttachChild(obj);
 
         if (Get(node, "name") is { } nameNode) obj.Name = Scalar(nameNode, ctx);
         if (Get(node, "tag") is { } tagNode) obj.Tag = Scalar(tagNode, ctx);
         if (Get(node, "layer") is { } layerNode) obj.Layer = (int)ctx.Reader.Read(layerNode, typeof(int), ctx)!;
 
-        var components = Get(node, "components") as YamlSequenceNode;
-        if (Get(node, "components") is { } cn && components == null) throw ctx.Error(cn, "components are a list");
-        bool wantsRect = Get(node, "rect") != null || parent?.Transform is RectTransform || obj.Transform is RectTransform
-                         || (components != null && components.Any(c => NeedsRect(c, ctx)));
         if (Get(node, "transform") is { } tn)
         {
             if (Get(node, "rect") != null) throw ctx.Error(tn, "a node has either rect or transform, not both");

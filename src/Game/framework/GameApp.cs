@@ -130,5 +130,6 @@ public static class GameApp
         GameEventArgs.ResetPools();
         GameRandom.Reset();
         GaussianRandom.Reset();
+        Game.meta.MetaHooks.Reset();
     }
 }

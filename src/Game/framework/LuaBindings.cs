@@ -3,6 +3,7 @@ using Game.data;
 using Game.kitchen;
 using Game.kitchen.ui;
 using Game.kitchen.devices;
+using Game.meta;
 using Game.platform;
 using Game.services;
 using Game.shop;
@@ -16,12 +17,17 @@ public static class LuaBindings
     public static readonly List<Type> Types =
     [
         typeof(AIHelperComponent),
+        typeof(AccountInfo),
         typeof(AchievementComponent),
+        typeof(AchievementInfo),
         typeof(AdsComponent),
+        typeof(AdsData),
         typeof(AssetManager),
         typeof(AudioSystem),
+        typeof(AvatarInfo),
         typeof(AwardEvent),
         typeof(CakeComponent),
+        typeof(CakeData),
         typeof(CampaignManager),
         typeof(CertificationComponent),
         typeof(ComponentBase),
@@ -30,6 +36,8 @@ public static class LuaBindings
         typeof(Customer.CustomerState),
         typeof(DailyComponent),
         typeof(DailyTask),
+        typeof(DailyTaskInfo),
+        typeof(DailyTaskItemInfo),
         typeof(DataSystem),
         typeof(DeviceInfo),
         typeof(DevicePropertyInfo),
@@ -38,6 +46,7 @@ public static class LuaBindings
         typeof(DifficultyStrategyData),
         typeof(EventSystem),
         typeof(EventsConst),
+        typeof(FunctionLock),
         typeof(GameConst),
         typeof(GameConst.AwardUnit),
         typeof(GameEventArgs),
@@ -46,6 +55,7 @@ public static class LuaBindings
         typeof(GameRoot),
         typeof(GameRoot.Channels),
         typeof(GooglePlayAssetsComponent),
+        typeof(GuideData),
         typeof(GuideMask),
         typeof(KitchenControl),
         typeof(KitchenDevice),
@@ -56,6 +66,7 @@ public static class LuaBindings
         typeof(LevelStageInfo),
         typeof(MapInfo),
         typeof(MapProgress),
+        typeof(MaskEffect),
         typeof(MenuBox),
         typeof(MenuBox.State),
         typeof(MenuProbabilityInfo),
@@ -65,7 +76,10 @@ public static class LuaBindings
         typeof(ObjectSystem),
         typeof(Order),
         typeof(Order.OrderState),
+        typeof(PlayerInfo),
+        typeof(Preferences),
         typeof(PurchaseEvent),
+        typeof(Raffle),
         typeof(RealTimeData),
         typeof(RealTimeData.ExpSnapshoot),
         typeof(RealTimeData.PlayerSnapshoot),
@@ -74,11 +88,22 @@ public static class LuaBindings
         typeof(RestaurantProgress),
         typeof(ShopComponent),
         typeof(StatisticsComponent),
+        typeof(StorageData),
         typeof(TaskComponent),
         typeof(TaskComponent.ActionType),
         typeof(TimeSystem),
         typeof(UINode),
         typeof(UISystem),
+        // the map screens
+        typeof(Level),
+        typeof(LevelGift),
+        typeof(LevelLock),
+        typeof(Loading),
+        typeof(Map),
+        typeof(PlayerInfoNav),
+        typeof(Restaurant),
+        typeof(SelectLevel),
+        typeof(Teleporter),
     ];
 
     /// <summary>Callback types the scripts hand to the game, prepared before the first script runs.</summary>
@@ -94,7 +119,9 @@ public static class LuaBindings
         typeof(Action<GameEventArgs>),
         typeof(Func<bool>),
         typeof(Func<int>),
-        typeof(Action<LuaBinding.LuaTable>),
         typeof(TaskComponent.OnRecord),
+        typeof(Action<LuaBinding.LuaTable>),
+        typeof(Game.meta.Loading.ShowCall),
+        typeof(Game.meta.Loading.CloseCall),
     ];
 }

@@ -93,7 +93,11 @@ public class ObjectBase : Component
     public virtual void OnClickEvent(string name)
     {
         if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnButtonCallback", name);
+        Vibrate();
     }
+
+    /// <summary>The light feedback every click gives.</summary>
+    protected static void Vibrate() => GameRoot.Statistics?.TriggerVibrator(Game.services.StatisticsComponent.VibratorLevel.Light);
 
     /// <summary>
     /// Refreshes the lists the object works from: the canvases of its children, its texts (keeping the

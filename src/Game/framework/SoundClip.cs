@@ -2,7 +2,7 @@ using Engine;
 
 namespace Game.framework;
 
-/// <summary>A sound by name and address, with its length when the file tells it (WAV files do).</summary>
+/// <summary>A sound by name and address, with its length when the file tells it.</summary>
 public sealed class SoundClip
 {
     public SoundClip(string name, string address, double length)
@@ -27,37 +27,20 @@ public sealed class SoundClip
         if (s_registered) return;
         s_registered = true;
         Assets.RegisterImporter(typeof(SoundClip), (path, address, _) =>
-            new SoundClip(Path.GetFileNameWithoutExtension(path), address, WavLength(path)));
+            new SoundClip(Path.GetFileNameWithoutExtension(path), address, LengthOf(path)));
     }
 
-    /// <summary>Seconds of sound in a RIFF WAV file; 0 for another kind of file or a broken header.</summary>
-    public static double WavLength(string path)
+    /// <summary>Seconds of sound as the engine reads the file; 0 when it cannot tell.</summary>
+    public static double LengthOf(string path)
     {
-        using var stream = File.OpenRead(path);
-        using var reader = new BinaryReader(stream);
-        if (stream.Length < 12 || new string(reader.ReadChars(4)) != "RIFF") return 0;
-        reader.ReadInt32();
-        if (new string(reader.ReadChars(4)) != "WAVE") return 0;
-        int byteRate = 0;
-        while (stream.Position + 8 <= stream.Length)
+        try
         {
-            var id = new string(reader.ReadChars(4));
-            uint size = reader.ReadUInt32();
-            long next = stream.Position + size + (size & 1);
-            if (id == "fmt " && size >= 16)
-            {
-                reader.ReadInt16();
-                reader.ReadInt16();
-                reader.ReadInt32();
-                byteRate = reader.ReadInt32();
-            }
-            else if (id == "data")
-            {
-                return byteRate > 0 ? size / (double)byteRate : 0;
-            }
-            stream.Position = next;
+            return Engine.Audio.AudioClip.Load(path).Length;
         }
-        return 0;
+        catch (InvalidDataException)
+        {
+            return 0;
+        }
     }
 
     public override string ToString() => Name;

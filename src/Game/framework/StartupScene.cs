@@ -28,6 +28,7 @@ public static class StartupScene
         canvas.AddComponent<Engine.UI.Canvas>();
         canvas.AddComponent<Engine.UI.CanvasScaler>();
         var input = new GameObject("Input") { Tag = "Input" };
+        // The touch dispatcher of the screens; the input lock switches this object off and on.
         input.AddComponent<Engine.Input.PointerInput>();
         var sceneRoot = new GameObject("MainObject") { Tag = "MainObject" };
 

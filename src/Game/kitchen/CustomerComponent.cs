@@ -33,6 +33,7 @@ public partial class CustomerComponent : KitchenComponent
 
     /// <summary>Shows the coin flights of a coin level; none runs the payments without pictures.</summary>
     public ICoinFlight? CoinFlight;
+    private CustomerCoinFlight? m_ownCoinFlight;
 
     /// <summary>World x of the screen edge plus a margin, where customers park and enter.</summary>
     public float ScreenBorder => m_screenBorder;
@@ -47,6 +48,9 @@ public partial class CustomerComponent : KitchenComponent
     public override void OnInit(KitchenContext context, Action? loadComplete)
     {
         base.OnInit(context, loadComplete);
+        // The game's coins unless something else was given to show them.
+        if (CoinFlight == null || CoinFlight == m_ownCoinFlight)
+            CoinFlight = m_ownCoinFlight = new CustomerCoinFlight(context);
         OnInitCustomer(context.Customers);
     }
 
@@ -106,6 +110,7 @@ public partial class CustomerComponent : KitchenComponent
         m_handles.Clear();
         m_customers.Clear();
         m_idleCustomer.Clear();
+        m_ownCoinFlight?.Dispose();
     }
 
     public void CalculationBorder()

@@ -44,12 +44,14 @@ public partial class MenuBoxComponent : KitchenComponent
 
     /// <summary>The pictures of the collect flights; none flies nothing and keeps every timing.</summary>
     public IMenuBoxPresenter? Presenter;
+    private MenuBoxFlights? m_ownPresenter;
 
     public float BoxY => m_boxY;
 
     public override void OnInit(KitchenContext context, Action? loadComplete)
     {
         base.OnInit(context, loadComplete);
+        if (Presenter == null || Presenter == m_ownPresenter) Presenter = m_ownPresenter = new MenuBoxFlights(context);
         m_menusCache.Clear();
         m_menuBoxsCache.Clear();
         m_mainCanvas = GameObject.FindWithTag("MainCanvas")?.Transform;

@@ -61,7 +61,8 @@ public partial class SDKHandle
             NetworkTime = DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(utc, TimeSystem.Zone), DateTimeKind.Unspecified);
         }
         NetworkTimeAvailable = true;
-        if (DataSystem.Instance != null) DataSystem.Instance.GameData.NetworkTimeAvailable = true;
+        // The player record redoes its energy catch-up once the real time is known.
+        DataSystem.Instance?.OnServerTime();
     }
 
     public void HandleIABPositive(string payload) =>

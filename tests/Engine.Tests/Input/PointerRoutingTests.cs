@@ -50,6 +50,37 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void TogglesFlipOnClickAndAGroupKeepsOneOn()
+    {
+        var scene = new TestScene();
+        var group = scene.Node("group").GameObject.AddComponent<ToggleGroup>();
+        var a = scene.Box("a", position: new Vector2(-200, 0)).GameObject.AddComponent<Toggle>();
+        var b = scene.Box("b", position: new Vector2(200, 0)).GameObject.AddComponent<Toggle>();
+        var check = scene.Box("check", b.GameObject, size: new Vector2(20, 20));
+        b.Graphic = check;
+        a.Group = group;
+        b.Group = group;
+        a.IsOn = true;
+        var changes = new List<string>();
+        a.OnValueChanged.AddListener(v => changes.Add("a=" + v));
+        b.OnValueChanged.AddListener(v => changes.Add("b=" + v));
+        InputSimulator.Tap(Centre + new Vector2(200, 0));
+        scene.Play();
+        Assert.True(b.IsOn);
+        Assert.False(a.IsOn);
+        Assert.Equal(1f, check.CurrentTint.A);
+        Assert.Equal(new[] { "a=False", "b=True" }, changes);
+        InputSimulator.Tap(Centre + new Vector2(200, 0)); // the last one on stays on
+        scene.Play();
+        Assert.True(b.IsOn);
+        group.AllowSwitchOff = true;
+        InputSimulator.Tap(Centre + new Vector2(200, 0));
+        scene.Play();
+        Assert.False(b.IsOn);
+        Assert.Equal(0f, check.CurrentTint.A);
+    }
+
+    [Fact]
     public void PressingAndReleasingElsewhereIsNoClick()
     {
         var scene = new TestScene();
@@ -116,7 +147,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ScenePiecesWithCollidersTakeTheirOwnTaps()
+    public void SceneObjectsWithCollidersTakeTheirOwnTaps()
     {
         var scene = new TestScene();
         var device = new GameObject("device");
@@ -176,7 +207,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ADisabledEventSystemStopsAllPointerInput()
+    public void ADisabledPointerInputStopsAllPointerInput()
     {
         var scene = new TestScene();
         var button = scene.Box("ok").GameObject.AddComponent<Button>();

@@ -68,6 +68,24 @@ public class SceneRendererTests
     }
 
     [Fact]
+    public void HoleMaskCentresInCanvasUnitsReachTheBackEndInScreenPixels()
+    {
+        var scene = new TestScene(width: 2560, height: 1440); // the canvas is scaled by 2
+        var overlay = scene.Node("mask");
+        overlay.Stretch();
+        var image = overlay.GameObject.AddComponent<Image>();
+        image.Material = new Material("HoleMask");
+        image.Material.SetInt("_length", 1);
+        image.Material.SetFloatArray("_radius", new[] { 50f, 0, 0 });
+        image.Material.SetVectorArray("_centers", new[] { new Vector4(-460, -290, 0, 0), Vector4.Zero, Vector4.Zero });
+        CanvasUpdater.Run(scene.World);
+        new SceneRenderer().Render(scene.World, new RecordingRenderer());
+        var hole = image.Material.GetVectorArray("_screenHoles")[0];
+        Assert.Equal(new Vector4(360, 140, 100, 0), hole);
+        Assert.Equal(1f, image.Material.GetFloat("_screenHoleCount"));
+    }
+
+    [Fact]
     public void ABurstOfParticlesFliesAndFades()
     {
         var scene = new TestScene();

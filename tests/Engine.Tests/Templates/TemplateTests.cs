@@ -65,6 +65,35 @@ public class TemplateTests
         Assert.Equal(2, a.GameObject.FindChild("frame/list")!.Children.Count);
     }
 
+    [Fact]
+    public void ANodeCanBeAnotherTemplateWithItsOwnChanges()
+    {
+        new TestScene();
+        TemplateLoader.ClearCache();
+        var list = GameObject.Instantiate((GameObject)Assets.Import("Assets/Test/Templates/List.prefab", typeof(GameObject))!);
+        var first = list.FindChild("first")!;
+        var second = list.FindChild("second")!;
+        Assert.NotNull(first.GetComponent<Button>());
+        Assert.Equal("row", first.FindChild("label")!.GetComponent<Text>()!.Value);
+        Assert.Equal(new System.Numerics.Vector2(200, 40), second.RectTransform.SizeDelta);
+        Assert.Equal(new System.Numerics.Vector2(0, -50), second.RectTransform.AnchoredPosition);
+        Assert.Equal(0.5f, second.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(new[] { "label", "badge" }, second.Children.Select(c => c.Name));
+        Assert.Null(first.FindChild("badge"));
+    }
+
+    [Fact]
+    public void ATemplateThatIncludesItselfFails()
+    {
+        new TestScene();
+        var dir = Path.Combine(Application.ContentRoot, "Assets/Test/Generated");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "Loop.prefab"), "name: Loop\nchildren:\n  - template: Assets/Test/Generated/Loop.prefab\n");
+        TemplateLoader.ClearCache();
+        var e = Assert.Throws<TemplateException>(() => Assets.Import("Assets/Test/Generated/Loop.prefab", typeof(GameObject)));
+        Assert.Contains("includes itself", e.Message);
+    }
+
     public static TheoryData<string, int, string> Broken => new()
     {
         { "name: A\ncomponents:\n  - Imag: {}\n", 3, "unknown component 'Imag'" },

@@ -280,3 +280,72 @@ public class WidgetTests
         Assert.Equal(["Claim:OnShow", "tapped"], w.Journal);
     }
 }
+
+public class AnimationWidgetTests
+{
+    private const string Controller = """
+        states:
+          - name: cook
+            clip:
+              length: 1
+              tracks:
+                - {path: "", property: scale, keys: [[0, 1], [1, 2]]}
+        """;
+
+    [Theory]
+    [InlineData(4f, true, 0.25f)]
+    [InlineData(200f, true, 0.01f)]
+    [InlineData(0f, true, 1f)]
+    [InlineData(4f, false, 1f)]
+    public void AFoodAnimationIsStretchedToTheMakeTime(float makeTime, bool unLoop, float speed)
+    {
+        using var w = new ScreenWorld();
+        var making = new GameObject("making");
+        var animator = making.AddComponent<Engine.Animation.Animator>();
+        animator.Controller = Engine.Animation.AnimationLoader.ParseController(Controller, "cook.controller");
+        var food = making.AddComponent<Vt_FoodAni>();
+        food.UnLoop = unLoop;
+        food.SetAnimationDuration(makeTime);
+        Assert.Equal(speed, animator.Speed, 4);
+        Assert.Equal(speed == 1f ? Engine.Animation.AnimatorCullingMode.AlwaysAnimate : Engine.Animation.AnimatorCullingMode.CullUpdateTransforms,
+            animator.CullingMode);
+        new GameObject("bare").AddComponent<Vt_FoodAni>().SetAnimationDuration(4);
+    }
+
+    [Fact]
+    public void RandomAnimationsFollowOneAnotherAndBothSkeletonsPlayTheSame()
+    {
+        using var w = new ScreenWorld();
+        var data = Engine.Animation.SkeletonData.Parse("animations: {wave: 0.5, jump: 0.5, idle: 0.5}", "chef.skeleton");
+        var obj = Chef(w, data);
+        var random = obj.GetComponent<Vt_RandomAni>()!;
+        var graphic = obj.GetComponent<Engine.Animation.SkeletonGraphic>()!;
+        var scene = obj.GetComponent<Engine.Animation.SkeletonAnimation>()!;
+        w.Frame();
+        int finished = 0;
+        // whichever skeleton finishes first starts the next animation on both
+        graphic.AnimationState!.Complete += _ => finished++;
+        scene.AnimationState!.Complete += _ => finished++;
+        for (int i = 0; i < 200; i++)
+        {
+            w.Frame();
+            var current = graphic.AnimationState.GetCurrent(0)!;
+            Assert.Equal(current.Animation.Name, scene.AnimationState!.GetCurrent(0)?.Animation.Name);
+            Assert.False(current.Loop);
+            Assert.Contains(current.Animation.Name, random.AnimationNames);
+        }
+        // one animation of half a second after another, for 200 frames
+        Assert.InRange(finished, 6, 7);
+    }
+
+    private static GameObject Chef(ScreenWorld w, Engine.Animation.SkeletonData data)
+    {
+        var obj = GameObject.CreateUI("chef", w.Canvas);
+        obj.SetActive(false);
+        obj.AddComponent<Engine.Animation.SkeletonGraphic>().SkeletonData = data;
+        obj.AddComponent<Engine.Animation.SkeletonAnimation>().SkeletonData = data;
+        obj.AddComponent<Vt_RandomAni>().AnimationNames = ["wave", "jump", "idle"];
+        obj.SetActive(true);
+        return obj;
+    }
+}

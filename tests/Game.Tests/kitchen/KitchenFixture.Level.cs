@@ -9,11 +9,14 @@ public sealed partial class KitchenFixture
     public CustomerComponent Customers { get; private set; } = null!;
     public MenuBoxComponent Boxes { get; private set; } = null!;
 
-    /// <summary>Adds the components in the controller's order and waits until each has reported its load.</summary>
-    public KitchenFixture Load()
+    /// <summary>
+    /// Adds the components in the controller's order and waits until each has reported its load. With
+    /// <paramref name="codeTemplates"/> off the level loads the game's own templates.
+    /// </summary>
+    public KitchenFixture Load(bool codeTemplates = true)
     {
-        TestTemplates.Install();
-        m_templates = true;
+        if (codeTemplates) TestTemplates.Install();
+        m_templates = codeTemplates;
         Orders = Kitchen.AddComponent<OrderComponent>();
         Rule = Kitchen.AddComponent<RuleComponent>();
         Customers = Kitchen.AddComponent<CustomerComponent>();

@@ -1,0 +1,333 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using LuaBinding;
+
+namespace Game.meta;
+
+/// <summary>
+/// The world map of the selected map: its restaurants, the marker over the newest open one, the sign
+/// over the next one, sideways scrolling with overscroll, and the one-time animations. Taps go to the
+/// script table, which decides what opens next.
+/// </summary>
+public partial class Map : ObjectBase
+{
+    public const string BalloonAddress = "Assets/GameRes/GameContent/Kitchen/Prefabs/balloon";
+
+    /// <summary>The opening animation's object; the scripts may use it.</summary>
+    public GameObject? OpenAnimator;
+    public Transform? m_inOperation;
+    public Transform? m_nextRestaurant;
+
+    public static float BoundValue = 1;
+    public static int enterMapNum;
+    public static int LastSelectMap = 1;
+
+    /// <summary>At index i, the map position that centres restaurant i + 1.</summary>
+    public Vector3[] m_resturantInCenterWP = [];
+
+    protected Dictionary<int, Restaurant> m_Restaurants = new();
+    protected Camera? m_mainCamera;
+    protected float m_mapWidth;
+    protected float m_normalOffsetX;
+    protected Text? m_keysText;
+    private Motion? m_businessAction;
+    private AssetHandle? m_ballonEffect;
+    private readonly List<Motion> m_motions = new();
+
+    public IReadOnlyDictionary<int, Restaurant> Restaurants => m_Restaurants;
+    public float NormalOffsetX => m_normalOffsetX;
+    public bool MarkerBobbing => m_businessAction is { Finished: false };
+    /// <summary>The sign's animator "unlock".</summary>
+    public bool NextSignReady { get; private set; }
+
+    private static GameLevelInfo? Progress => MetaHooks.Levels();
+
+    public override void OnInit(LuaTable? luaScript, int id, List<object?>? objects = null)
+    {
+        base.OnInit(luaScript, id, objects);
+        m_mainCamera = Camera.Main;
+        CalculationMapOffset();
+        InitRestaurants();
+        LocateResturant();
+        PlayUnlockResOneBallon();
+    }
+
+    public override void OnClose()
+    {
+        EventSystem.Unsubscribe(RefreshKeyArgs.EventId, RefreshKey);
+        base.OnClose();
+    }
+
+    protected override void OnDestroy()
+    {
+        m_ballonEffect?.Release();
+        m_ballonEffect = null;
+        foreach (var restaurant in m_Restaurants.Values)
+        {
+            restaurant.hanldes.Remove(OnPointerDown);
+            restaurant.OnRestaurantClick.Remove(OnRestaurantClick);
+        }
+        GetChildNode("NextWorld")?.GetComponent<Teleporter>()?.OnTeleporterClick.Remove(OnTeleporterClick);
+    }
+
+    protected override void Update()
+    {
+        Motion.AdvanceAll(m_motions);
+        ScrollFrame();
+    }
+
+    // Half the map's width beyond a view 7.2 units high, at 100 pixels a unit, less the overscroll.
+    private void CalculationMapOffset()
+    {
+        var box = GetComponent<BoxCollider2D>();
+        m_mapWidth = (box?.Size.X ?? 0) * 100;
+        double aspect = (double)Engine.Screen.Width / Engine.Screen.Height;
+        m_normalOffsetX = (float)((m_mapWidth + aspect * -7.2 * 100) / 200 - BoundValue);
+        Transform.Position = new Vector3(m_normalOffsetX, 0, 900);
+    }
+
+    private void InitRestaurants()
+    {
+        var levels = Progress;
+        var mp = levels?.GetMapProgress();
+        if (mp == null)
+        {
+            GameLog.Warning("map: no progress for map " + levels?.SelectMap);
+            return;
+        }
+        bool balloonPending = mp.UnlcokRestaurantID == 1 && mp.MapID != 1 && PlayerPrefs.GetInt(BalloonKey(mp.MapID)) == 0;
+        foreach (var restaurant in GameObject.GetComponentsInChildren<Restaurant>(includeInactive: false))
+        {
+            if (restaurant.GameObject.Parent != GameObject) continue;
+            restaurant.hanldes.Add(OnPointerDown);
+            restaurant.OnRestaurantClick.Add(OnRestaurantClick);
+            m_Restaurants[restaurant.RestaurantID] = restaurant;
+            restaurant.Init(mp.UnlcokRestaurantID);
+            if (balloonPending) restaurant.Lock(1);
+        }
+        InitDrogue(mp.UnlcokRestaurantID, mp);
+        if (!mp.OpeningAnima)
+        {
+            mp.PlayOpeningAnima();
+            PlayOpeningAnima();
+        }
+        GetChildNode("NextWorld")?.GetComponent<Teleporter>()?.OnTeleporterClick.Add(OnTeleporterClick);
+        GiveBoosterGift();
+        FixMapData();
+    }
+
+    private static string BalloonKey(int mapID) => string.Format(CultureInfo.InvariantCulture, "map_{0}_playResOneBallon", mapID);
+
+    private static long LastRestaurantUnlockTime(GameLevelInfo levels) =>
+        long.TryParse(levels.LastRestaurantUnlockTimeStr, CultureInfo.InvariantCulture, out long t) ? t : levels.LastRestaurantUnlockTime;
+
+    // The one-time booster gift of the player, by the features already open.
+    private static void GiveBoosterGift()
+    {
+        const string flag = "m_IsAutoServeMagicWandReward";
+        if (MetaHooks.GetPlayerFlag(flag)) return;
+        if (MetaHooks.IsFeatureOpen("AutoServe"))
+        {
+            MetaHooks.AddProp(GameConst.KAutoServe, 3);
+            MetaHooks.AddProp(GameConst.KMagicWand, 3);
+        }
+        else if (MetaHooks.IsFeatureOpen("MagicWand")) MetaHooks.AddProp(GameConst.KMagicWand, 3);
+        MetaHooks.SetPlayerFlag(flag, true);
+        MetaHooks.SavePlayer();
+    }
+
+    /// <summary>The marker over the newest open restaurant and the sign over the next one.</summary>
+    private void InitDrogue(int restaurantID, MapProgress mp)
+    {
+        m_businessAction?.Kill();
+        m_businessAction = null;
+        var levels = Progress;
+        if (m_Restaurants.ContainsKey(restaurantID)
+            && (mp.MapID != 14 || levels == null || MetaHooks.NowSeconds() >= LastRestaurantUnlockTime(levels)))
+            BobMarker(m_Restaurants[restaurantID]);
+        var mapInfo = levels?.GetMapInfo();
+        if (m_Restaurants.TryGetValue(restaurantID + 1, out var next) && mapInfo != null && mapInfo.Restaurants.Length >= restaurantID + 1)
+        {
+            if (m_nextRestaurant != null && next.NewRestaurantTrans != null) m_nextRestaurant.Position = next.NewRestaurantTrans.Position;
+            int need = levels?.GetRestaurantInfo(restaurantID + 1)?.UnlockKeys ?? 0;
+            ShowKeys(mp.Keys, need);
+            if (need == mp.Keys) NextSignReady = true;
+        }
+        EventSystem.Subscribe(RefreshKeyArgs.EventId, RefreshKey);
+    }
+
+    private void ShowKeys(int keys, int need)
+    {
+        m_keysText = GetNodeComponent<Text>("NewRestaurant.new_dining.bg_1.txt_number");
+        if (m_keysText != null) m_keysText.Value = $"{keys}/{need}";
+    }
+
+    // Bobs the marker 0.4 units up and down every 2 seconds, for as long as the map is open.
+    private void BobMarker(Restaurant restaurant)
+    {
+        if (m_inOperation == null) return;
+        if (restaurant.InOperationTrans != null) m_inOperation.Position = restaurant.InOperationTrans.Position;
+        var marker = m_inOperation;
+        float y0 = marker.LocalPosition.Y;
+        bool up = true;
+        var bobHandle = new Chain();
+        void Next()
+        {
+            float from = up ? y0 : y0 + 0.4f, to = up ? y0 + 0.4f : y0;
+            up = !up;
+            var bob = new Motion(2f, t => marker.LocalPosition = marker.LocalPosition with { Y = from + (to - from) * t }, () =>
+            {
+                if (m_businessAction == bobHandle) Next();
+            });
+            m_motions.Add(bob);
+            bobHandle.Current = bob;
+        }
+        m_businessAction = bobHandle;
+        Next();
+    }
+
+    /// <summary>An endless chain of motions, killed as one.</summary>
+    private sealed class Chain : Motion
+    {
+        public Motion? Current;
+        public Chain() : base(float.MaxValue, _ => { }) { }
+        public override void Kill()
+        {
+            base.Kill();
+            Current?.Kill();
+        }
+    }
+
+    public void PlayOpeningAnima()
+    {
+        var opening = GetChildNode("openAnimaObj");
+        if (opening == null) return;
+        UISystem.Instance?.CloseInput();
+        _ = OpeningDone();
+    }
+
+    private async Task OpeningDone()
+    {
+        if (World.Current != null) await World.Current.Scheduler.Delay(1.5f, owner: this);
+        UISystem.Instance?.OpenInput();
+    }
+
+    /// <summary>Unlocks restaurant 1 of a newly opened map once, with the balloon.</summary>
+    private void PlayUnlockResOneBallon()
+    {
+        var mp = Progress?.GetMapProgress();
+        if (mp == null || mp.UnlcokRestaurantID != 1 || mp.MapID == 1 || PlayerPrefs.GetInt(BalloonKey(mp.MapID)) == 1) return;
+        PlayerPrefs.SetInt(BalloonKey(mp.MapID), 1);
+        PlayerPrefs.Save();
+        if (!m_Restaurants.TryGetValue(1, out var first)) return;
+        first.SetUnlockDoneCal(() => PlayBalloon(1));
+        first.Unlock();
+    }
+
+    private void PlayBalloon(int restaurantID)
+    {
+        m_ballonEffect?.Release();
+        m_ballonEffect = EffectSpawner.Spawn(BalloonAddress,
+            () => IsAlive ? GetChildNode(string.Format(CultureInfo.InvariantCulture, "Restaurant{0}/balloon", restaurantID))?.Transform : null, 2f, this);
+    }
+
+    /// <summary>Plays the unlock of the newest open restaurant; the scripts call it.</summary>
+    public void PlayUnlockRestaurant()
+    {
+        var levels = Progress;
+        var mp = levels?.GetMapProgress();
+        if (levels == null || mp == null) return;
+        int key = mp.UnlcokRestaurantID;
+        m_businessAction?.Kill();
+        m_businessAction = null;
+        if (m_Restaurants.TryGetValue(key, out var restaurant))
+        {
+            restaurant.SetUnlockDoneCal(() => PlayBalloon(key));
+            restaurant.Unlock();
+            BobMarker(restaurant);
+        }
+        int n = levels.GetMapInfo()?.Restaurants.Length ?? 0;
+        if (m_Restaurants.TryGetValue(key + 1, out var next))
+        {
+            if (m_nextRestaurant != null)
+                m_nextRestaurant.Position = key + 1 > n || next.NewRestaurantTrans == null ? new Vector3(999, 999, 999) : next.NewRestaurantTrans.Position;
+            int need = levels.GetRestaurantInfo(key + 1)?.UnlockKeys ?? 0;
+            ShowKeys(mp.Keys, need);
+            NextSignReady = need == mp.Keys;
+        }
+        else if (m_nextRestaurant != null) m_nextRestaurant.Position = new Vector3(999, 999, 999);
+        EventSystem.Fire(EventsConst.EVENT_UNLOCK_NEW_RESTURANT, "unlock_new_resturant");
+    }
+
+    public void RefreshKey(GameEventArgs args)
+    {
+        if (args is not RefreshKeyArgs e) return;
+        var levels = Progress;
+        var mp = levels?.GetMapProgress();
+        if (levels == null || mp == null) return;
+        int key = mp.UnlcokRestaurantID;
+        var info = levels.GetRestaurantInfo(key + 1);
+        if (!m_Restaurants.ContainsKey(key + 1) || info == null) return;
+        ShowKeys(e.Key, info.UnlockKeys);
+        if (info.UnlockKeys == mp.Keys) NextSignReady = true;
+    }
+
+    /// <summary>A restaurant tap: the script hears the id and whether the restaurant counts as open.</summary>
+    public void OnRestaurantClick(int restaurantID)
+    {
+        FixMapData();
+        var levels = Progress;
+        var mp = levels?.GetMapProgress();
+        if (levels == null || mp == null)
+        {
+            CallLua("OnClickRestaurant", restaurantID, false);
+            return;
+        }
+        // The last restaurant of map 17 stays closed until its date, whatever the progress says.
+        if (mp.MapID == 17 && restaurantID == (levels.GetMapInfo(17)?.Restaurants.Length ?? -1)
+            && MetaHooks.NowSeconds() < LastRestaurantUnlockTime(levels))
+        {
+            CallLua("OnClickRestaurant", restaurantID, false);
+            return;
+        }
+        CallLua("OnClickRestaurant", restaurantID, mp.UnlcokRestaurantID >= restaurantID);
+    }
+
+    public void OnTeleporterClick() => CallLua("OnTeleporterClick");
+
+    /// <summary>
+    /// Repairs map 8 for players whose record lost the newest restaurant (2 to 4) or its levels; each
+    /// restaurant is repaired at most once.
+    /// </summary>
+    public void FixMapData()
+    {
+        var levels = Progress;
+        if (levels == null || levels.SelectMap != 8) return;
+        var mp = levels.GetMapProgress(8);
+        if (mp == null) return;
+        int n = mp.UnlcokRestaurantID;
+        if (n is < 2 or > 4) return;
+        string flag = "m_IsFixed8_" + n;
+        bool broken = mp.Restaurants.Count < n || (mp.GetRestaurant(n)?.Star.Count ?? 0) < 2;
+        if (!broken)
+        {
+            MetaHooks.SetPlayerFlag(flag, true);
+            return;
+        }
+        if (MetaHooks.GetPlayerFlag(flag)) return;
+        MetaHooks.SetPlayerFlag(flag, true);
+        levels.UnlockResturant(8, n);
+    }
+
+    private void CallLua(string name, params object?[] args)
+    {
+        if (LuaScript is not { IsAlive: true }) return;
+        LuaScript.CallMethod(name, args);
+    }
+}

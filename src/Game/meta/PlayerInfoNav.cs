@@ -1,0 +1,78 @@
+using Engine;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+
+namespace Game.meta;
+
+/// <summary>The header bar's energy: the count, the normal or unlimited icon, and the one time text.</summary>
+public class PlayerInfoNav : UINode
+{
+    /// <summary>Text shown in place of the countdown at the energy cap.</summary>
+    public const int FullPowerText = 1404602;
+
+    protected Text? m_powerTimeText;
+    protected Text? m_infPwoerTimeText;
+    protected bool m_showInfPower;
+    protected int m_power;
+
+    public bool ShowsInfPower => m_showInfPower;
+
+    public override void OnShow()
+    {
+        m_showInfPower = false;
+        m_powerTimeText = m_infPwoerTimeText = GetNodeComponent<Text>("navigationBar/energy/time_text");
+        int power = MetaHooks.Power();
+        var snapshot = DataSystem.Instance?.GameData.PlayerSnapshootData;
+        m_power = snapshot != null ? Math.Max(power, snapshot.PowerNumber) : power;
+        ShowInfIcon(MetaHooks.InfPowerSeconds() > 0);
+        if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnShow", this, Transform);
+        GameObject.SetActive(true);
+        EventSystem.Subscribe(RefreshPowerArgs.EventId, RefreshPowerInfo);
+    }
+
+    public override void OnClose()
+    {
+        EventSystem.Unsubscribe(RefreshPowerArgs.EventId, RefreshPowerInfo);
+        base.OnClose();
+    }
+
+    public void RefreshPowerInfo(GameEventArgs args)
+    {
+        if (args is not RefreshPowerArgs e) return;
+        if (e.InfPowerTime > 0)
+        {
+            if (!m_showInfPower) ShowInfIcon(true);
+            RefreshTimeText(m_infPwoerTimeText, e.InfPowerTime);
+            return;
+        }
+        if (m_showInfPower) ShowInfIcon(false);
+        if (e.Power != m_power)
+        {
+            if (GetNodeComponent<Text>("navigationBar/energy/icon1/energy_text") is { } count) count.Value = e.Power.ToString();
+            m_power = e.Power;
+        }
+        RefreshTimeText(m_powerTimeText, e.PowerTime);
+        if (m_power >= MetaHooks.MaxPower() && m_powerTimeText != null)
+            m_powerTimeText.Value = GameRoot.Multilingual?.GetText(FullPowerText) ?? "";
+    }
+
+    /// <summary>Minutes and seconds, without hours: 7,200 s is 120:00.</summary>
+    public static void RefreshTimeText(Text? text, int time)
+    {
+        if (text != null) text.Value = FormatTime(time);
+    }
+
+    public static string FormatTime(int time)
+    {
+        time = Math.Max(0, time);
+        return $"{time / 60:00}:{time % 60:00}";
+    }
+
+    private void ShowInfIcon(bool inf)
+    {
+        m_showInfPower = inf;
+        GetChildNode("navigationBar/energy/icon1")?.SetActive(!inf);
+        GetChildNode("navigationBar/energy/icon2")?.SetActive(inf);
+    }
+}

@@ -1,0 +1,197 @@
+using Engine;
+using Engine.Input;
+using Game.framework;
+
+namespace Game.meta;
+
+public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>Turns every node by d, clamped so the scroll position stays within [max, 0].</summary>
+    public void OnScrollLevels(float d)
+    {
+        m_currentRotation += d;
+        if (m_currentRotation > 0)
+        {
+            d -= m_currentRotation;
+            m_currentRotation = 0;
+        }
+        else if (m_currentRotation < m_maxRotation)
+        {
+            d += m_maxRotation - m_currentRotation;
+            m_currentRotation = m_maxRotation;
+        }
+        foreach (var node in m_levels.Values) node.OvalRotate(d);
+        m_levelLock?.OvalRotate(d);
+        m_levelGift?.OvalRotate(d);
+    }
+
+    /// <summary>Centres the stage lock, the gift, the suggestion, the event or the special level; a far level wins.</summary>
+    public void InitRoatation(int level)
+    {
+        float a = 0;
+        if (m_levelLock != null && m_levelLock.IsUnlock()) a = m_levelLock.GetLogicRotation();
+        else if (m_levelGift != null && m_levelGift.IsDraw()) a = m_levelGift.GetLogicRotation();
+        else if (m_hintLevel != null) a = m_hintLevel.GetLogicRotation();
+        else if (m_eventLevel != null) a = m_eventLevel.GetLogicRotation();
+        else if (m_specialLevel != null) a = m_specialLevel.GetLogicRotation();
+        if (level != 0 && m_levels.TryGetValue(level, out var node) && MathF.Abs(a - node.GetLogicRotation()) > 130)
+            a = node.GetLogicRotation();
+        OnScrollLevels(-a);
+    }
+
+    public void ForwardLevel(int level)
+    {
+        if (m_levels.TryGetValue(level, out var node)) ForwardTo(node);
+    }
+
+    public void ForwardSpecialLevel()
+    {
+        if (m_specialLevel != null) ForwardTo(m_specialLevel);
+    }
+
+    public void ForwardHaveKeyLevel()
+    {
+        if (m_haveKeyLevel == null)
+        {
+            var levels = Progress;
+            var info = levels?.GetRestaurantInfo();
+            var progress = levels?.GetRestaurantProgress();
+            if (info == null || progress == null) return;
+            for (int k = 1; k <= m_levels.Count && m_haveKeyLevel == null; k++)
+            {
+                if (!m_levels.TryGetValue(k, out var node)) continue;
+                if (k > progress.Star.Count) m_haveKeyLevel = node;
+                else if (progress.Star[k - 1] <= 2 && HasKeyFrom(info, k, progress.Star[k - 1])) m_haveKeyLevel = node;
+            }
+        }
+        if (m_haveKeyLevel != null) ForwardTo(m_haveKeyLevel);
+    }
+
+    // Brings a node to the front in 0.3 s, then plays it; no task action here.
+    private void ForwardTo(Level target)
+    {
+        StopCoasting();
+        TurnToFront(target, 0.3f, () =>
+        {
+            if (Progress != null) Progress.SelectLevel = target.LevelID;
+            CallLua("OnClickLevel", target.LevelInfo);
+        });
+    }
+
+    /// <summary>Brings the stage lock, else the gift, to the front, then runs the call.</summary>
+    public void ForwardEnd(Action? call)
+    {
+        Level? end = m_levelLock != null ? m_levelLock : m_levelGift;
+        if (end == null) return;
+        TurnToFront(end, 0.3f, () => call?.Invoke());
+    }
+
+    protected void TurnToFront(Level target, float seconds, Action done)
+    {
+        float goal = -target.GetLogicRotation(), last = 0;
+        Run(new Motion(seconds, t =>
+        {
+            float value = goal * t;
+            OnScrollLevels(value - last);
+            last = value;
+        }, done));
+    }
+
+    /// <summary>Opens the suggested level by itself when it is near the front; else the special level.</summary>
+    public void AutoPopDialog()
+    {
+        if (m_levelLock != null && m_levelLock.IsUnlock()) return;
+        if (m_levelGift != null && m_levelGift.IsDraw()) return;
+        if (m_hintLevel != null)
+        {
+            if (MathF.Abs(m_hintLevel.GetLogicRotation()) >= 130) return;
+            EnterLevel(m_hintLevel, "OnClickLevel");
+        }
+        else if (m_specialLevel != null) EnterLevel(m_specialLevel, "ShowFindSpecialLevel");
+    }
+
+    private void EnterLevel(Level node, string luaFunction)
+    {
+        if (Progress != null) Progress.SelectLevel = node.LevelID;
+        MetaHooks.DoAction(MetaHooks.KEnterLevelDetail, [node.LevelID]);
+        CallLua(luaFunction, node.LevelInfo);
+    }
+
+    private void StopCoasting()
+    {
+        m_animaMove = false;
+        m_animaDetal = 0;
+    }
+
+    // --- touch ---------------------------------------------------------------------------------
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        StopCoasting();
+        var node = LevelUnder(eventData);
+        if (node != null && node.IsClick())
+        {
+            m_clickLevel = node;
+            node.OnPress();
+        }
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        var pressed = m_clickLevel;
+        m_clickLevel = null;
+        if (pressed == null || eventData.PointerCurrentRaycast.GameObject == null) return;
+        pressed.OnUp();
+        if (LevelUnder(eventData) == pressed) OnTapNode(pressed);
+    }
+
+    public void OnBeginDrag(PointerEventData eventData) => StopCoasting();
+
+    public void OnDrag(PointerEventData eventData) => OnScrollLevels(eventData.Delta.X / 6f);
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        m_animaMove = true;
+        m_animaDetal = eventData.Delta.X * 0.125f;
+    }
+
+    private static Level? LevelUnder(PointerEventData eventData)
+    {
+        for (var node = eventData.PointerCurrentRaycast.GameObject; node != null; node = node.Parent)
+            if (node.GetComponent<Level>() is { } level) return level;
+        return null;
+    }
+
+    /// <summary>A tap on a node: the stage lock, the gift, or a level.</summary>
+    public void OnTapNode(Level node)
+    {
+        if (node is LevelLock stageLock) TapLock(stageLock);
+        else if (node is LevelGift gift) TapGift(gift);
+        else TapLevel(node);
+    }
+
+    private void TapLevel(Level node)
+    {
+        if (Progress != null) Progress.SelectLevel = node.LevelID;
+        if (node.LevelInfo?.Star == 4)
+        {
+            CallLua("ShowFindSpecialLevel", node.LevelInfo);
+            return;
+        }
+        MetaHooks.DoAction(MetaHooks.KEnterLevelDetail, [node.LevelID]);
+        CallLua("OnClickLevel", node.LevelInfo);
+    }
+
+    private void TapLock(LevelLock stageLock)
+    {
+        MetaHooks.DoAction(MetaHooks.KUnlockLevelStage, []);
+        if (stageLock.IsUnlock())
+        {
+            if (unLockLevelNum != 0) return;
+            UnlockLevel();
+            unLockLevelNum = 1;
+            EventSystem.Fire(EventsConst.EVENT_UNLOCK_RESTURANT_STAGE, "unlock_resturant_stage");
+        }
+        else CallLua("ShowCollectKeys", stageLock.GetHaveKey(), stageLock.GetUnlockKey());
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Engine.Tests.Window;
+
+/// <summary>
+/// Draws in a real window (under a virtual display in CI) and checks the picture. Opening a window is
+/// slow, so everything that needs one is here, in one test.
+/// </summary>
+public class WindowTests
+{
+    private static string ScreenshotDir => Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    [Fact]
+    public void TheShowcaseTemplateDrawsEveryGlyphAndNothingIsCutOff()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        Assert.False(string.IsNullOrEmpty(display), "the window test needs a display: run it under xvfb-run (make test does)");
+
+        using var host = new EngineHost(new RaylibBackend(new Vector2(1280, 720)), new HostOptions { Width = 1280, Height = 720, Title = "showcase" });
+        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().BackgroundColor = Color.Black;
+        new GameObject("Input").AddComponent<PointerInput>();
+        var canvasObj = new GameObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        canvasObj.AddComponent<CanvasScaler>();
+        var template = (GameObject)Assets.Import("Assets/Test/Showcase/Showcase.prefab", typeof(GameObject))!;
+        var showcase = GameObject.Instantiate(template, canvasObj.Transform);
+        int clicks = 0;
+        showcase.FindChild("start")!.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        for (int i = 0; i < 5; i++) host.Step();
+
+        // a click in the window reaches the button through the same path as in the headless tests
+        InputSimulator.Tap(new Vector2(180, 70));
+        for (int i = 0; i < 3; i++) host.Step();
+        Assert.Equal(1, clicks);
+
+        Directory.CreateDirectory(ScreenshotDir);
+        var path = Path.Combine(ScreenshotDir, "showcase.png");
+        ((RaylibBackend)host.Backend).Screenshot(path);
+        Assert.True(File.Exists(path), "the screenshot was written");
+        var shot = RaylibCodecs.LoadImage(path, "shot")!;
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        // a darkening overlay with a round hole over the start button (the tutorial's mask)
+        var maskObj = GameObject.CreateUI("mask", canvasObj);
+        maskObj.RectTransform.Stretch();
+        var mask = maskObj.AddComponent<Image>();
+        mask.Color = new Color(0, 0, 0, 0.55f);
+        mask.Material = HoleMask(new Vector2(180 - 640, 70 - 360), 70);
+        host.Step();
+        var maskedPath = Path.Combine(ScreenshotDir, "showcase-mask.png");
+        ((RaylibBackend)host.Backend).Screenshot(maskedPath);
+        var masked = RaylibCodecs.LoadImage(maskedPath, "masked")!;
+        // inside the hole the button shows as before (its hover tint may have moved on a little)
+        Assert.True(MathF.Abs(Brightness(masked.GetPixel(180, 90)) - Brightness(shot.GetPixel(180, 90))) < 0.1f, "the hole shows the button");
+        Assert.True(Brightness(masked.GetPixel(640, 400)) < Brightness(shot.GetPixel(640, 400)) * 0.6f, "outside the hole the screen is darker");
+        GameObject.Destroy(maskObj);
+
+        var texts = showcase.GetComponentsInChildren<Text>();
+        Assert.Equal(13, texts.Count);
+        foreach (var text in texts)
+        {
+            Assert.False(text.HasMissingGlyphs, $"'{text.Value}' has characters no font shows");
+            Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
+            var rect = text.RectTransform.Rect;
+            Assert.True(text.Layout.Width <= rect.Width + 0.5f, $"'{text.Value}' is wider than its box");
+            var box = ScreenBox(text);
+            Assert.True(box.XMin >= 0 && box.YMin >= 0 && box.XMax <= 1280 && box.YMax <= 720, $"'{text.Value}' lies off the screen at {box}");
+            Assert.True(InkPixels(shot, text, box) > 20, $"'{text.Value}' drew no visible glyphs in {box}");
+            // the box the text sits on (panel, row, button) holds all of its lines
+            var holder = text.GameObject.Parent!.GetComponentInParent<Image>();
+            if (holder != null)
+            {
+                var lines = Engine.Rect.MinMax(new Vector2(box.XMin, box.YMax - text.Layout.Height), box.Max);
+                var outer = ScreenBox(holder);
+                Assert.True(lines.YMin >= outer.YMin && lines.YMax <= outer.YMax && lines.XMax <= outer.XMax,
+                    $"'{text.Value}' spills out of '{holder.Name}': {lines} is not inside {outer}");
+            }
+        }
+    }
+
+    private static Material HoleMask(Vector2 center, float radius)
+    {
+        var m = new Material("HoleMask");
+        m.SetInt("_length", 1);
+        m.SetFloatArray("_radius", new[] { radius, 0, 0 });
+        m.SetVectorArray("_centers", new[] { new Vector4(center, 0, 0), Vector4.Zero, Vector4.Zero });
+        return m;
+    }
+
+    private static float Brightness(Color c) => c.R + c.G + c.B;
+
+    private static Engine.Rect ScreenBox(Graphic graphic)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        graphic.RectTransform.GetWorldCorners(c);
+        return Engine.Rect.MinMax(new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y));
+    }
+
+    /// <summary>Pixels inside the box that are close to the text's colour.</summary>
+    private static int InkPixels(Texture2D shot, Text text, Engine.Rect box)
+    {
+        Color32 want = text.Color;
+        int n = 0;
+        for (int y = (int)box.YMin; y < (int)box.YMax; y++)
+            for (int x = (int)box.XMin; x < (int)box.XMax; x++)
+            {
+                Color32 p = shot.GetPixel(x, y);
+                if (Math.Abs(p.R - want.R) + Math.Abs(p.G - want.G) + Math.Abs(p.B - want.B) < 60) n++;
+            }
+        return n;
+    }
+}
