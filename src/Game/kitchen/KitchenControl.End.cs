@@ -69,14 +69,12 @@ public partial class KitchenControl
             dialog.UseExtendGameProp = UseExtendGame;
             dialog.UseFreeExtendGameProp = UseFreeExtendGame;
             dialog.BuyGem = BuyGem;
-            dialog.CanPay = () => CanPayExtend(ExtendProp);
+            dialog.CanPay = () => KitchenControlServices.PropCount(ExtendProp) > 0 || KitchenControlServices.Gems() >= ExtendGemPrice;
             dialog.OnInit(m_context!);
         });
     }
 
     private int ExtendProp => m_context?.Rule.Mode == GameConst.KCustomerMode ? GameConst.KMoreCustomer : GameConst.KMoreTime;
-
-    private static bool CanPayExtend(int prop) => true;
 
     public void UseExtendGame()
     {
@@ -311,8 +309,7 @@ public partial class KitchenControl
             label = revive + "quit";
         }
         else label = revive + "failed";
-        if (ctx.LevelInfo != null)
-            KitchenControlServices.TrackLevelResult(m_OZAModel, ctx.LevelInfo, label, ctx.Rule.TaskProgress, triggered, 0, 0, "");
+        TrackResult(ctx, label, triggered, endCampaign: true);
         LastResult = label;
         ClosePause();
         if (m_ui != null)
@@ -322,6 +319,27 @@ public partial class KitchenControl
         }
         CallLua("OnQuitGame");
         KitchenControlServices.SavePlayer();
+    }
+
+    /// <summary>The selected campaign when this is its kitchen (above 1000), else none.</summary>
+    private static CampaignBase? CampaignKitchen(KitchenContext ctx) =>
+        ctx.KitchenID > 1000 ? CampaignManager.Instance.SelectedCampaign : null;
+
+    private void TrackResult(KitchenContext ctx, string label, int triggered, bool endCampaign)
+    {
+        if (ctx.LevelInfo == null) return;
+        int stage = 0, stageLevel = 0;
+        string award = "";
+        var campaign = CampaignKitchen(ctx);
+        if (campaign != null)
+        {
+            if (endCampaign) campaign.IsGameing = false;
+            m_OZAModel = campaign.CampaignIdName;
+            stage = campaign.stage;
+            stageLevel = campaign.stageLevel;
+            award = CampaignManager.Instance.GetCurAward(campaign, campaign.currentLevel)?.ToString() ?? "";
+        }
+        KitchenControlServices.TrackLevelResult(m_OZAModel, ctx.LevelInfo, label, ctx.Rule.TaskProgress, triggered, stage, stageLevel, award);
     }
 
     /// <summary>The label of the last level result sent to analytics.</summary>
@@ -334,10 +352,8 @@ public partial class KitchenControl
         var ctx = m_context;
         if (ctx != null && KitchenControlServices.HasEnergy())
         {
-            string label = ctx.UsePropToContinue ? "revive_failed" : "failed";
-            if (ctx.LevelInfo != null)
-                KitchenControlServices.TrackLevelResult(m_OZAModel, ctx.LevelInfo, label, ctx.Rule.TaskProgress, TriggeredRestriction(ctx), 0, 0, "");
-            Difficulty?.NotPassLevel();
+            TrackResult(ctx, ctx.UsePropToContinue ? "revive_failed" : "failed", TriggeredRestriction(ctx), endCampaign: false);
+            if (CampaignKitchen(ctx) == null) Difficulty?.NotPassLevel();
         }
         CallLua("OnReplayGame", preMatch, props ?? [], unlimitProps ?? []);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.campaign;
 using Game.data;
 using Game.framework;
 using Game.kitchen.devices;
@@ -315,15 +316,23 @@ public partial class KitchenControl
 
     private void TrackEnter(KitchenContext ctx, LevelInfo level)
     {
-        // A campaign kitchen tracks under the campaign's label; none is selectable yet, so the level is the shop's.
-        KitchenControlServices.TrackEnterLevel(m_OZAModel, level, 0, 0);
+        var campaign = CampaignKitchen(ctx);
+        if (campaign == null)
+        {
+            KitchenControlServices.TrackEnterLevel(m_OZAModel, level, 0, 0);
+            return;
+        }
+        m_OZAModel = campaign.CampaignIdName;
+        KitchenControlServices.TrackEnterLevel(m_OZAModel, level, campaign.stage, campaign.stageLevel);
     }
 
+    // A selected campaign dresses any kitchen in its own background set.
     private void ShowBackgrounds()
     {
+        int shown = CampaignManager.Instance.SelectedCampaign?.CampaignId ?? 0;
         foreach (var set in BgInfos)
             foreach (var background in set.backGrounds)
-                background?.SetActive(set.campaignID == 0);
+                background?.SetActive(set.campaignID == shown);
     }
 
     private void RevealDevices()

@@ -8,8 +8,7 @@ namespace Game.kitchen;
 /// <summary>
 /// What the level controller and the boosters ask of the rest of the game: the player's wallet, the
 /// task bus, game sounds, vibration, analytics, the shop and the input lock. Each defaults to the
-/// game's own service; tests replace them. Booster counts, the pre-match booster and the energy come
-/// with the player record; until that record offers them a booster is never owned.
+/// game's own service; tests replace them.
 /// </summary>
 internal static class KitchenControlServices
 {
@@ -23,6 +22,11 @@ internal static class KitchenControlServices
     /// <summary>The player has energy or unlimited-energy time left.</summary>
     public static Func<bool> HasEnergy = null!;
     public static Action SavePlayer = null!;
+    /// <summary>Boosters of an id the player holds.</summary>
+    public static Func<int, int> PropCount = null!;
+    public static Func<int> Gems = null!;
+    /// <summary>Gives the energy of a won level back.</summary>
+    public static Action ResumePower = null!;
     /// <summary>Counts one free extension of a rewarded video (true: customers, false: time).</summary>
     public static Action<bool> UseFreeExtension = null!;
     public static Action PushCloud = null!;
@@ -55,23 +59,40 @@ internal static class KitchenControlServices
 
     private static int s_preMatchProp;
 
+    private static PlayerInfo? Player => DataSystem.Instance?.PlayerInfo as PlayerInfo;
+
     static KitchenControlServices() => Reset();
 
     /// <summary>Back to the game's own services (tests call it when they end).</summary>
     public static void Reset()
     {
         s_preMatchProp = 0;
-        UseProp = _ => false;
-        UseGem = gems => DataSystem.Instance?.PlayerInfo?.UseGem(gems) ?? false;
-        GetPreMatchPropID = () => s_preMatchProp;
-        SetPreMatchPropID = id => s_preMatchProp = id;
-        UsePrePropRecord = () => { };
-        MagicWandTarget = () => (null, 0);
-        HasEnergy = () => true;
+        UseProp = id => Player?.UseProp(id) ?? false;
+        UseGem = gems => Player?.UseGem(gems) ?? false;
+        PropCount = id => Player?.GetProp(id) ?? 0;
+        Gems = () => Player?.Gems ?? 0;
+        GetPreMatchPropID = () => Player?.PreMatchPropID ?? s_preMatchProp;
+        SetPreMatchPropID = id =>
+        {
+            s_preMatchProp = id;
+            if (Player != null) Player.PreMatchPropID = id;
+        };
+        UsePrePropRecord = () => Player?.UsePrePropRecord();
+        MagicWandTarget = () => (Player?.TargetOrder, Player?.TargetOrderIndex ?? 0);
+        HasEnergy = () => Player is not { } p || p.Power > 0 || p.InfPowerTime > 0;
+        ResumePower = () => Player?.ResumePower(true);
         SavePlayer = () => DataSystem.Instance?.PlayerInfo?.SerializeData();
-        UseFreeExtension = _ => { };
+        UseFreeExtension = customers =>
+        {
+            var ads = DataSystem.Instance?.AdsData;
+            if (ads == null) return;
+            if (customers) ads.UseFreeMoreCustomerProp();
+            else ads.UseFreeMoreTimeProp();
+            ads.SerializeData();
+        };
+        SelectedCustomers = () =>
+            (DataSystem.Instance?.AccountInfo as AccountInfo)?.CustomerInfos.Where(c => c.isSelected).Select(c => c.id).ToList() ?? [];
         PushCloud = CryptoPrefs.PullToRemote;
-        SelectedCustomers = () => [];
         Record = (type, value) => GameRoot.Task?.DoRecordAction(type, value);
         DoAction = Send;
         PlayEffect = name => AudioSystem.Instance?.PlayEffectForGame(name);

@@ -33,6 +33,7 @@ public class Vectory : Component, IVectory
             KitchenControlServices.Record(TaskComponent.RecordType.KCollectGameKey, 1);
         }
         levels.GetRestaurantProgress()?.PassLevel(levels.SelectLevel);
+        KitchenControlServices.ResumePower();
         KitchenControlServices.SavePlayer();
         levels.SerializeData();
     }

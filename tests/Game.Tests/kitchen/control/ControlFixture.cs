@@ -111,6 +111,8 @@ public sealed class ControlFixture : IDisposable
             Gems -= gems;
             return true;
         };
+        KitchenControlServices.PropCount = id => Owned.GetValueOrDefault(id);
+        KitchenControlServices.Gems = () => Gems;
         KitchenControlServices.Record = (type, value) => Records.Add(type + " " + value);
         KitchenControlServices.DoAction = (type, args) => Actions.Add(args.Length == 0 ? type.ToString() : type + " " + string.Join(" ", args));
         KitchenControlServices.PlayEffect = Sounds.Add;
