@@ -1,6 +1,7 @@
 using Engine;
 using Game.campaign;
 using Game.framework;
+using Game.kitchen;
 using Game.services;
 using LuaBinding;
 
@@ -51,7 +52,7 @@ public sealed partial class DataSystem : Component
     public CakeData? Cake => GetRecord(CakeKey) as CakeData;
     public AdsData? AdsData => GetRecord(AdsDataKey) as AdsData;
     public Raffle? Raffle => GetRecord(RaffleKey) as Raffle;
-    public ISavedRecord? DifficultyStrategy => GetRecord(DifficultyStrategyKey);
+    public DifficultyStrategyData? DifficultyStrategy => Role<DifficultyStrategyData>(DifficultyStrategyKey);
 
     /// <summary>The state of this run that is never saved.</summary>
     public RealTimeData GameData { get; private set; } = new();

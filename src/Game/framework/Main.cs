@@ -1,6 +1,7 @@
 using Engine;
 using Game.campaign;
 using Game.data;
+using Game.kitchen;
 using Game.services;
 
 namespace Game.framework;
@@ -35,8 +36,8 @@ public sealed class Main : Component
     public AssetHandle<TrackPointsConfig>? TrackPointsFunctionConfigHandle { get; private set; }
     public AssetHandle<TrackPointsConfig>? TrackPointsLevelConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? NotificationConfigHandle { get; private set; }
-    public AssetHandle<TextAsset>? DifficultyConfigHandle { get; private set; }
-    public AssetHandle<TextAsset>? FlowValueResetLevelConfigHandle { get; private set; }
+    public AssetHandle<DifficultyConfig>? DifficultyConfigHandle { get; private set; }
+    public AssetHandle<FlowValueResetLevelConfig>? FlowValueResetLevelConfigHandle { get; private set; }
     public AssetHandle<IList<SoundClip>>? AudioHandle { get; private set; }
 
     /// <summary>True once the roots are on; the frame number at which that happened.</summary>
@@ -91,8 +92,8 @@ public sealed class Main : Component
             () => TrackPointsFunctionConfigHandle = Counted(Assets.Load<TrackPointsConfig>(ConfigRoot + "TrackPointsFunction.asset")),
             () => TrackPointsLevelConfigHandle = Counted(Assets.Load<TrackPointsConfig>(ConfigRoot + "TrackPointsLevel.asset")),
             () => NotificationConfigHandle = Config("Notification.asset"),
-            () => DifficultyConfigHandle = Config("DifficultyStrategy.asset"),
-            () => FlowValueResetLevelConfigHandle = Config("FlowValueResetLevel.asset"),
+            () => DifficultyConfigHandle = Counted(Assets.Load<DifficultyConfig>(ConfigRoot + "DifficultyStrategy.asset")),
+            () => FlowValueResetLevelConfigHandle = Counted(Assets.Load<FlowValueResetLevelConfig>(ConfigRoot + "FlowValueResetLevel.asset")),
         };
         for (int i = 0; i < steps.Length; i++)
         {

@@ -101,7 +101,8 @@ public class StartupTests
         });
         game.StepUntil(() => game.Loader.loadCount == 14, 200, "roots on");
         game.Step(120);
-        Assert.Equal(flushes, CryptoPrefs.SaveCount);
+        // The difficulty strategy's start writes its record (with the start's time stamp) once as well.
+        Assert.Equal(flushes + 1, CryptoPrefs.SaveCount);
     }
 
     [Fact]

@@ -52,6 +52,10 @@ public partial class Defeat : Component, IDefeat
 
     public int CurTaskProgress(int progress) => _curTaskProgress = progress;
 
+    /// <summary>What the level end told the dialog, for the display and for checks.</summary>
+    public bool TriggeredRestriction => isTriggerRestrction;
+    public int Progress => _curTaskProgress;
+
     public int GetPreMatchPropID() => preMatchPropID;
 
     public Image? GetUpgradeImage() => UpgradeButton?.GetComponent<Image>();

@@ -1,0 +1,7 @@
+namespace Game.kitchen;
+
+/// <summary>The difficulty strategy asset: one entry per restaurant.</summary>
+public class DifficultyConfig
+{
+    public DifficultyInfo[] Infos = [];
+}

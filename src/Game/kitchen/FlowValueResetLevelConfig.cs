@@ -1,0 +1,7 @@
+namespace Game.kitchen;
+
+/// <summary>The asset of the level tiers that reset the flow value when won.</summary>
+public class FlowValueResetLevelConfig
+{
+    public FlowVauleResetInfo[] Infos = [];
+}

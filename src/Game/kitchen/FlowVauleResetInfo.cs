@@ -1,0 +1,11 @@
+namespace Game.kitchen;
+
+/// <summary>A level tier whose win ends an easier stage at once.</summary>
+public class FlowVauleResetInfo
+{
+    public int ID;
+    public int MapID;
+    public int RestaurantID;
+    public int LevelID;
+    public int Star;
+}

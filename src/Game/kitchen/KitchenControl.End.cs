@@ -1,0 +1,474 @@
+using Engine;
+using Game.campaign;
+using Game.framework;
+using Game.kitchen.devices;
+using Game.kitchen.ui;
+using Game.services;
+using Record = Game.services.TaskComponent.RecordType;
+using TaskAction = Game.services.TaskComponent.ActionType;
+
+namespace Game.kitchen;
+
+public partial class KitchenControl
+{
+    public const string ExtendGamePath = "Assets/GameRes/GameContent/Kitchen/Prefabs/ExtendGame.prefab";
+    public const string KeepPlayGamePath = "Assets/GameRes/GameContent/Kitchen/Prefabs/KeepPlayGame.prefab";
+    public const string QuitLayerPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/QuitLayer.prefab";
+    public const string DefeatLayerPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/DefeatLayer.prefab";
+    public const string PromotionDefeatPath = "Assets/GameRes/GameContent/Activity/Settle/PromotionDefeat.prefab";
+    public const string VectoryLayerPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/VectoryLayer.prefab";
+    public const string CarnivalVictoryPath = "Assets/GameRes/GameContent/Activity/VovarAvazuzoz/Prefabs/CarnivalVictory.prefab";
+    /// <summary>Gems of a paid extend or continue when the player has no booster for it.</summary>
+    public const int ExtendGemPrice = 35;
+
+    private ExtendGame? m_extendGame;
+    private readonly Loaded m_extendGameHandle = new();
+    private KeepPlayGame? m_keepPlayGame;
+    private readonly Loaded m_keepPlayGameHandle = new();
+    private ConfirmQuit? m_confirmQuit;
+    private readonly Loaded m_confirmQuitHandle = new();
+    private IVectory? m_vectory;
+    private readonly Loaded m_vectoryHandle = new();
+    private IDefeat? m_defeat;
+    private readonly Loaded m_defeatHandle = new();
+
+    /// <summary>The customers or seconds ran out and the last orders are done with.</summary>
+    public void GameOver()
+    {
+        if (m_settlementGame) return;
+        KitchenControlServices.LockInput(true);
+        _ = GameOverLater();
+    }
+
+    private async Task GameOverLater()
+    {
+        var world = World.Current;
+        if (world == null) return;
+        await world.Scheduler.Delay(1f, realtime: true, owner: this);
+        if (!IsAlive || m_context == null) return;
+        var rule = m_context.Rule;
+        if (rule.TaskProgress < rule.TaskTarget)
+        {
+            KitchenControlServices.DoAction(rule.Mode == GameConst.KCustomerMode ? TaskAction.KLackCustomer : TaskAction.KLackTime, []);
+            KitchenControlServices.StopGameAudio();
+            Time.TimeScale = 0;
+            PopExtendGameDialog();
+        }
+        else SettlementGame(false);
+        KitchenControlServices.LockInput(false);
+    }
+
+    public void PopExtendGameDialog()
+    {
+        EventSystem.Fire(EventsConst.EVENT_EXTEND_GAME, "extend_game");
+        CloseExtend();
+        OpenDialog<ExtendGame>(m_extendGameHandle, ExtendGamePath, dialog =>
+        {
+            m_extendGame = dialog;
+            dialog.SettlementGame = m_extendCall != null ? _ => m_extendCall() : SettlementGame;
+            dialog.UseExtendGameProp = UseExtendGame;
+            dialog.UseFreeExtendGameProp = UseFreeExtendGame;
+            dialog.BuyGem = BuyGem;
+            dialog.CanPay = () => KitchenControlServices.PropCount(ExtendProp) > 0 || KitchenControlServices.Gems() >= ExtendGemPrice;
+            dialog.OnInit(m_context!);
+        });
+    }
+
+    private int ExtendProp => m_context?.Rule.Mode == GameConst.KCustomerMode ? GameConst.KMoreCustomer : GameConst.KMoreTime;
+
+    public void UseExtendGame()
+    {
+        CloseExtend();
+        Time.TimeScale = 1;
+        KitchenControlServices.ResumeGameAudio();
+        int prop = ExtendProp;
+        if (KitchenControlServices.UseProp(prop))
+            KitchenControlServices.TrackPropUse("prop_use_lv", prop, 1, m_OZAModel, m_OZALevel);
+        else if (KitchenControlServices.UseGem(ExtendGemPrice))
+            KitchenControlServices.TrackGemsUse("gem_use_props", ExtendGemPrice, m_OZAModel, m_OZALevel);
+        else
+        {
+            // Nothing to pay with: the level would stand open for ever, so it ends as lost.
+            SettlementGame(true);
+            return;
+        }
+        Extend(prop, free: false);
+    }
+
+    public void UseFreeExtendGame()
+    {
+        CloseExtend();
+        Time.TimeScale = 1;
+        KitchenControlServices.ResumeGameAudio();
+        int prop = ExtendProp;
+        KitchenControlServices.UseFreeExtension(prop == GameConst.KMoreCustomer);
+        KitchenControlServices.TrackPropGet("vadlost", prop, 1, m_OZAModel, m_OZALevel);
+        KitchenControlServices.TrackPropUse("prop_use_lv", prop, 1, m_OZAModel, m_OZALevel);
+        Extend(prop, free: true);
+    }
+
+    private void Extend(int prop, bool free)
+    {
+        var booster = Props;
+        if (booster == null) return;
+        booster.UsePropCallBack(() =>
+        {
+            foreach (var device in m_devices.Values) device.ResetMakeFailTime(0);
+            if (m_context?.Rule.Mode == GameConst.KTimeMode)
+                foreach (var order in m_context.ActiveOrders)
+                    if (order.State == Order.OrderState.KWaitingServing) order.PatiencePercentage = 1.1f;
+        });
+        if (free) booster.UseFreeProp(prop);
+        else booster.UseProp(prop, 0, 0);
+    }
+
+    /// <summary>A forbidden event happened: offer to keep playing.</summary>
+    public void KeepPlayGame(int trigger)
+    {
+        EventSystem.Fire(EventsConst.EVENT_BREAK_OFF_GAME, "keep_play_game");
+        CloseGuide();
+        CloseKeepPlay();
+        KitchenControlServices.DoAction(TaskAction.KTriggerCondition, []);
+        OpenDialog<KeepPlayGame>(m_keepPlayGameHandle, KeepPlayGamePath, dialog =>
+        {
+            m_keepPlayGame = dialog;
+            dialog.SettlementGame = m_breakOffCall != null ? _ => m_breakOffCall(trigger) : BreakOffGame;
+            dialog.UseKeepPlayGame = UseKeepPlayGame;
+            dialog.BuyGem = BuyGem;
+            dialog.OnInit(m_context!, trigger);
+        });
+    }
+
+    public void UseKeepPlayGame(int trigger, bool isFree)
+    {
+        var ctx = m_context;
+        if (ctx == null) return;
+        CloseKeepPlay();
+        m_ui?.CountDownResume();
+        if (isFree)
+        {
+            KitchenControlServices.TrackPropGet("vadcontinue", GameConst.KContinueGame, 1, m_OZAModel, m_OZALevel);
+            KitchenControlServices.TrackPropUse("prop_use_lv", GameConst.KContinueGame, 1, m_OZAModel, m_OZALevel);
+        }
+        else if (KitchenControlServices.UseProp(GameConst.KContinueGame))
+            KitchenControlServices.TrackPropUse("prop_use_lv", GameConst.KContinueGame, 1, m_OZAModel, m_OZALevel);
+        else if (KitchenControlServices.UseGem(ExtendGemPrice))
+            KitchenControlServices.TrackGemsUse("gem_use_props", ExtendGemPrice, m_OZAModel, m_OZALevel);
+        else
+        {
+            ctx.DoBusiness = false;
+            TimeOutOrders(ctx);
+            SettlementGame(true);
+            return;
+        }
+        KitchenControlServices.DoAction(TaskAction.KUseKeepPlay, []);
+        var booster = Props;
+        booster?.UsePropCallBack(() =>
+        {
+            if (m_context == null) return;
+            m_context.UsePropToContinue = true;
+            KitchenControlServices.ResumeGameAudio();
+        });
+        booster?.UseProp(GameConst.KContinueGame, 0, 0);
+        foreach (var device in m_devices.Values) device.ResetMakeFailTime(0);
+        foreach (var order in ctx.ActiveOrders)
+            if (order.State == Order.OrderState.KWaitingServing) order.PatiencePercentage = 1.1f;
+        Time.TimeScale = 1;
+    }
+
+    private static void TimeOutOrders(KitchenContext ctx)
+    {
+        foreach (var order in ctx.ActiveOrders) order.PatiencePercentage = -0.0001f;
+    }
+
+    public void BreakOffGame(bool fail)
+    {
+        var ctx = m_context;
+        if (ctx == null) return;
+        ctx.DoBusiness = false;
+        TimeOutOrders(ctx);
+        SettlementGame(fail);
+    }
+
+    /// <summary>Settles the level once: the defeat dialog when the target is missed or it failed, else the victory.</summary>
+    public void SettlementGame(bool fail)
+    {
+        var ctx = m_context;
+        if (ctx == null || m_settlementGame) return;
+        m_eventOroder = null;
+        m_settlementGame = true;
+        KitchenControlServices.StopAllEffect();
+        CloseKitchenUI();
+        CloseExtend();
+        CloseKeepPlay();
+        Time.TimeScale = 1;
+        var rule = ctx.Rule;
+        if (rule.TaskProgress < rule.TaskTarget || fail) Lose(ctx);
+        else Win(ctx);
+    }
+
+    private void Lose(KitchenContext ctx)
+    {
+        ctx.DoBusiness = ctx.SuperWare = ctx.AutoServe = ctx.NoMakeTime = false;
+        ctx.EarningRate = 1;
+        var rule = ctx.Rule;
+        int progress = rule.TaskProgress + (rule.Mode == GameConst.KTimeMode ? rule.TaskProgressNoPayCoin : 0);
+        string address = DefeatLayerPath;
+        if (ctx.KitchenID is >= PromotionRestaurantStart and <= 7999)
+        {
+            KitchenControlServices.DoAction(TaskAction.KPromotionDefeat, []);
+            if (m_defeatCall != null)
+            {
+                m_defeatCall();
+                return;
+            }
+            ctx.PromotionProperty = LuaScript is { IsAlive: true } ? LuaScript.Get<object>("promotionInfo") : null;
+            address = PromotionDefeatPath;
+        }
+        bool broken = rule.Condition is >= 1 and <= 7 && TriggeredRestriction(ctx) != 0;
+        OpenDialog<IDefeat>(m_defeatHandle, address, dialog =>
+        {
+            m_defeat = dialog;
+            dialog.SetCallback(() => QuitGame(false, false), ReplayGame, Upgrade);
+            dialog.IsTriggerRestriction(broken);
+            dialog.CurTaskProgress(progress);
+            dialog.OnInit(ctx);
+            KitchenControlServices.PlayEffect("failed");
+        });
+    }
+
+    private void Win(KitchenContext ctx)
+    {
+        string address = VectoryLayerPath;
+        if (ctx.KitchenID >= PromotionRestaurantStart)
+        {
+            KitchenControlServices.DoAction(TaskAction.KPromotionVectory, []);
+            if (m_victoryCall != null)
+            {
+                m_victoryCall();
+                return;
+            }
+            address = CarnivalVictoryPath;
+        }
+        OpenDialog<IVectory>(m_vectoryHandle, address, dialog =>
+        {
+            m_vectory = dialog;
+            dialog.SetCallback(() => QuitGame(true, false));
+            dialog.OnInit(ctx);
+            KitchenControlServices.PlayEffect("success");
+        });
+    }
+
+    /// <summary>The bits of the level's forbidden events that happened.</summary>
+    private static int TriggeredRestriction(KitchenContext ctx)
+    {
+        int condition = ctx.Rule.Condition, value = 0;
+        if (ctx.MissCustomerDirty && (condition & GameConst.KNotMissCustomer) != 0) value += GameConst.KNotMissCustomer;
+        if (ctx.MakeFailDirty && (condition & GameConst.KNotMakeFail) != 0) value += GameConst.KNotMakeFail;
+        if (ctx.DiscardFoodDirty && (condition & GameConst.KNotDiscardFood) != 0) value += GameConst.KNotDiscardFood;
+        return value;
+    }
+
+    /// <summary>The level ends: tasks, difficulty, analytics and the scripts learn the result; the player record is saved.</summary>
+    public void QuitGame(bool vectory, bool isQuit)
+    {
+        var ctx = m_context;
+        if (ctx == null) return;
+        int triggered = TriggeredRestriction(ctx);
+        var levels = Levels;
+        int star = m_levelInfo?.Star ?? 0;
+        if (ctx.KitchenID < PromotionRestaurantStart)
+        {
+            object[] where = [ctx.MapID, ctx.KitchenID, ctx.LevelID, star];
+            if (vectory)
+            {
+                KitchenControlServices.DoAction(TaskAction.KPassLevel, where);
+                KitchenControlServices.Record(Record.KCompleteLevel, 1);
+                KitchenControlServices.Record(ctx.MissCustomerDirty ? Record.KMissCutomer : Record.KNotMissCutomer, 1);
+                KitchenControlServices.Record(ctx.MakeFailDirty ? Record.KMakeFail : Record.KNotMakeFail, 1);
+                KitchenControlServices.Record(ctx.DiscardFoodDirty ? Record.KDiscardFood : Record.KNotDiscardFood, 1);
+                if (levels != null) Difficulty?.PassLevel(levels.SelectMap, levels.SelectRestaurant, levels.SelectLevel, star);
+            }
+            else
+            {
+                Difficulty?.NotPassLevel();
+                KitchenControlServices.DoAction(TaskAction.KNotPassLevel, where);
+                KitchenControlServices.Record(Record.KPassLevelFaild, 1);
+            }
+        }
+        string revive = ctx.UsePropToContinue ? "revive_" : "";
+        string label;
+        if (vectory)
+        {
+            KitchenControlServices.PushCloud();
+            label = revive + "success";
+        }
+        else if (isQuit)
+        {
+            if (ctx.LevelInfo != null) EventSystem.Fire(LevelEventArgs.CreateDefeat(ctx.LevelInfo));
+            label = revive + "quit";
+        }
+        else label = revive + "failed";
+        TrackResult(ctx, label, triggered, endCampaign: true);
+        LastResult = label;
+        ClosePause();
+        if (m_ui != null)
+        {
+            m_ui.CountDownEnd();
+            ctx.AddTaskValue = null;
+        }
+        CallLua("OnQuitGame");
+        KitchenControlServices.SavePlayer();
+    }
+
+    /// <summary>The selected campaign when this is its kitchen (above 1000), else none.</summary>
+    private static CampaignBase? CampaignKitchen(KitchenContext ctx) =>
+        ctx.KitchenID > 1000 ? CampaignManager.Instance.SelectedCampaign : null;
+
+    private void TrackResult(KitchenContext ctx, string label, int triggered, bool endCampaign)
+    {
+        if (ctx.LevelInfo == null) return;
+        int stage = 0, stageLevel = 0;
+        string award = "";
+        var campaign = CampaignKitchen(ctx);
+        if (campaign != null)
+        {
+            if (endCampaign) campaign.IsGameing = false;
+            m_OZAModel = campaign.CampaignIdName;
+            stage = campaign.stage;
+            stageLevel = campaign.stageLevel;
+            award = CampaignManager.Instance.GetCurAward(campaign, campaign.currentLevel)?.ToString() ?? "";
+        }
+        KitchenControlServices.TrackLevelResult(m_OZAModel, ctx.LevelInfo, label, ctx.Rule.TaskProgress, triggered, stage, stageLevel, award);
+    }
+
+    /// <summary>The label of the last level result sent to analytics.</summary>
+    public string LastResult { get; private set; } = "";
+
+    /// <summary>Play the level again from the defeat dialog; the scripts restart it or ask for energy.</summary>
+    public void ReplayGame(List<int>? props, List<int>? unlimitProps)
+    {
+        int preMatch = m_defeat?.GetPreMatchPropID() ?? 0;
+        var ctx = m_context;
+        if (ctx != null && KitchenControlServices.HasEnergy())
+        {
+            TrackResult(ctx, ctx.UsePropToContinue ? "revive_failed" : "failed", TriggeredRestriction(ctx), endCampaign: false);
+            if (CampaignKitchen(ctx) == null) Difficulty?.NotPassLevel();
+        }
+        CallLua("OnReplayGame", preMatch, props ?? [], unlimitProps ?? []);
+    }
+
+    /// <summary>The pause dialog's quit: at once as lost, unless a campaign wants the player to confirm.</summary>
+    public void ConfirmQuit()
+    {
+        if (m_context == null || !CampaignManager.Instance.HasReconfirmToShow(m_context))
+        {
+            QuitGame(false, true);
+            return;
+        }
+        CloseConfirmQuit();
+        OpenDialog<ConfirmQuit>(m_confirmQuitHandle, QuitLayerPath, dialog =>
+        {
+            m_confirmQuit = dialog;
+            dialog.Resume = ResumeGame;
+            dialog.Quit = QuitGame;
+            dialog.OnInit(m_context!);
+        });
+    }
+
+    public void Upgrade() => CallLua("OnUpgrade");
+
+    public void BuyGem() => CallLua("OnBuyGem", this);
+
+    /// <summary>Developer aid: wins the running level at once.</summary>
+    public void ForcePassLevel()
+    {
+        var ctx = m_context;
+        if (ctx == null || !ctx.DoBusiness) return;
+        ctx.DoBusiness = false;
+        if (m_settlementGame) return;
+        m_eventOroder = null;
+        m_settlementGame = true;
+        KitchenControlServices.StopAllEffect();
+        CloseKitchenUI();
+        CloseExtend();
+        CloseKeepPlay();
+        Time.TimeScale = 1;
+        Win(ctx);
+    }
+
+    public void SetQuitCall(Action? call) => m_quitCall = call;
+    public void SetBreakOffCall(Action<int>? call) => m_breakOffCall = call;
+    public void SetExtendCall(Action? call) => m_extendCall = call;
+    public void SetVictoryCall(Action? call) => m_victoryCall = call;
+    public void SetDefeatCall(Action? call) => m_defeatCall = call;
+
+    /// <summary>The kitchen object closes: everything the level made or loaded is released.</summary>
+    public override void OnClose()
+    {
+        EventSystem.Unsubscribe(ChangeLanguageEventArgs.EventId, OnChangeLanguage);
+        m_loaded = false;
+        foreach (var component in m_components) component.Clear();
+        m_components.Clear();
+        foreach (var device in m_devices.Values) device.Clear();
+        m_devices.Clear();
+        foreach (var icon in m_conditionIcons.Values) icon.Release();
+        m_conditionIcons.Clear();
+        ClosePause();
+        CloseExtend();
+        CloseConfirmQuit();
+        CloseGuide();
+        CloseKeepPlay();
+        CloseKitchenUI();
+        m_vectory?.Clear();
+        m_vectory = null;
+        m_vectoryHandle.Release();
+        m_defeat?.Clear();
+        m_defeat = null;
+        m_defeatHandle.Release();
+        m_newItemEffect.Release();
+        m_upItemEffect.Release();
+        m_discardEffect.Release();
+        DestroyLua();
+        Time.TimeScale = 1;
+        if (DeviceServices.RunningContext() == m_context) DeviceServices.Reset();
+        m_context = null;
+    }
+
+    private void CloseKitchenUI()
+    {
+        if (m_ui != null)
+        {
+            m_ui.CountDownEnd();
+            m_ui.Clear();
+            if (m_context != null)
+            {
+                m_context.TargetTrans = null;
+                m_context.UI = null;
+            }
+        }
+        m_ui = null;
+        m_uiHandle.Release();
+    }
+
+    private void CloseExtend()
+    {
+        m_extendGame?.Clear();
+        m_extendGame = null;
+        m_extendGameHandle.Release();
+    }
+
+    private void CloseKeepPlay()
+    {
+        m_keepPlayGame?.Clear();
+        m_keepPlayGame = null;
+        m_keepPlayGameHandle.Release();
+    }
+
+    private void CloseConfirmQuit()
+    {
+        m_confirmQuit?.Clear();
+        m_confirmQuit = null;
+        m_confirmQuitHandle.Release();
+    }
+}

@@ -1,0 +1,166 @@
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.kitchen.devices;
+using Game.kitchen.ui;
+using Game.services;
+
+namespace Game.kitchen;
+
+/// <summary>
+/// The level controller on the kitchen object: it builds the level from the data the scripts hand
+/// over, binds the devices, adds the five level components, waits for every load, runs the level each
+/// frame, hands finished dishes to orders and settles the level as won or lost.
+/// </summary>
+public partial class KitchenControl : ObjectBase, ILevelController
+{
+    public const string KitchenUIPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/KitchenUI.prefab";
+    public const string NewItemEffectPath = "Assets/GameRes/Cooking/KitchenCommon/StarShine.prefab";
+    public const string UpItemEffectPath = "Assets/GameRes/Cooking/KitchenCommon/upgrade_1.prefab";
+    public const string DiscardEffectPath = "Assets/GameRes/GameContent/Kitchen/discard_effect.prefab";
+    public const string MakeFailIconPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/MakeFailIcon.prefab";
+    public const string DiscardTrashIconPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/DiscardTrash.prefab";
+    public const string MissCustomerIconPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/MissCustomer.prefab";
+    /// <summary>Five components, three effects and the head-up display.</summary>
+    public const int BaseLoadCount = 9;
+    /// <summary>Restaurant numbers from here on are promotion and event kitchens.</summary>
+    public const int PromotionRestaurantStart = 1000;
+
+    public Trash? Trash;
+    public GameObject? VectoryObj;
+    public BgInfo[] BgInfos = [];
+
+    private Dictionary<int, KitchenDevice> m_devices = new();
+    private List<KitchenComponent> m_components = new();
+    private KitchenContext? m_context;
+    private readonly KitchenDevice.HandOverResult m_result = new();
+    private KitchenUI? m_ui;
+    private Loaded m_uiHandle = new();
+    private Loaded m_newItemEffect = new();
+    private Loaded m_discardEffect = new();
+    private Loaded m_upItemEffect = new();
+    private Dictionary<int, Loaded> m_conditionIcons = new();
+    private bool m_loaded;
+    private int m_loadedCount;
+    private int m_loadCount;
+    private GameObject? m_mainCanvas;
+    private Order? m_eventOroder;
+    private bool m_settlementGame;
+    private Action? m_quitCall;
+    private Action<int>? m_breakOffCall;
+    private Action? m_extendCall;
+    public Action? m_victoryCall;
+    public Action? m_defeatCall;
+    private int m_OZALevel;
+    private string m_OZAModel = "shop";
+    public bool isShowingPropShop;
+    private bool m_IsShowMenuRightNow;
+    public int[] ComboEarns = [];
+
+    // The device levels of this level: device id to 0, 1 or 2.
+    private Dictionary<int, int> m_deviceLevels = new();
+    private LevelInfo? m_levelInfo;
+
+    /// <summary>The level data to use when the object has no script table (a level built in code).</summary>
+    internal LevelInfo? PresetLevelInfo;
+    /// <summary>The level progress to read in place of the data system's.</summary>
+    internal GameLevelInfo? LevelProgress;
+
+    /// <summary>Every expected load has reported.</summary>
+    public bool IsLoaded => m_loaded;
+    public int LoadCount => m_loadCount;
+    public int LoadedCount => m_loadedCount;
+    public bool IsSettling => m_settlementGame;
+    public IReadOnlyDictionary<int, KitchenDevice> Devices => m_devices;
+    public IReadOnlyList<KitchenComponent> Components => m_components;
+    /// <summary>The analytics mode label and level id of this level.</summary>
+    public string OZAModel => m_OZAModel;
+    public int OZALevel => m_OZALevel;
+
+    private GameLevelInfo? Levels => LevelProgress ?? DataSystem.Instance?.LevelInfo;
+
+    /// <summary>The level's shared state.</summary>
+    public KitchenContext? KitchenContext() => m_context;
+
+    /// <summary>Builds the level and starts every load it needs; the counting steps start it once all are in.</summary>
+    public override void OnShow()
+    {
+        var levels = Levels;
+        var level = LuaScript is { IsAlive: true } ? LuaScript.Get<LevelInfo>("levelInfo") : PresetLevelInfo;
+        if (level == null || levels == null)
+        {
+            GameLog.Error("the kitchen cannot open: {0}", level == null ? "the script table gives no \"levelInfo\"" : "no level progress");
+            return;
+        }
+        m_levelInfo = level;
+        m_mainCanvas = GameObject.FindWithTag("MainCanvas");
+        GameObject.SetActive(true);
+        m_loadedCount = 0;
+        m_loadCount = BaseLoadCount;
+        m_settlementGame = false;
+        m_components = new List<KitchenComponent>();
+        m_devices = new Dictionary<int, KitchenDevice>();
+        m_conditionIcons = new Dictionary<int, Loaded>();
+
+        var restaurant = RestaurantData.Of(levels);
+        if (restaurant == null)
+        {
+            GameLog.Error("the kitchen cannot open: restaurant {0} of map {1} is not configured", levels.SelectRestaurant, levels.SelectMap);
+            return;
+        }
+        m_deviceLevels = DeviceLevels(levels, restaurant, level);
+        ComboEarns = restaurant.ComboEarns;
+        var context = BuildContext(levels, restaurant, level);
+        m_context = context;
+        DeviceServices.RunningContext = () => m_context;
+        DeviceServices.DiscardEffect = () => m_discardEffect.Template;
+        DeviceServices.PreMatchPropID = KitchenControlServices.GetPreMatchPropID;
+        LoadConditionIcons(context);
+        BindDevices(context);
+        AddComponents(context);
+        LoadEffects();
+        LoadKitchenUI(context);
+        TrackEnter(context, level);
+        ShowBackgrounds();
+        m_OZALevel = KitchenControlServices.OZALevelId(m_OZAModel, context.MapID, context.KitchenID, context.LevelID, level.Star);
+    }
+
+    /// <summary>The load-complete callback of every device, component and the display.</summary>
+    public void LoadedDone() => _ = CheckResource();
+
+    /// <summary>One counting step: a frame later the load is counted, and the last one starts the level.</summary>
+    public async Task CheckResource()
+    {
+        var world = World.Current;
+        if (world == null) return;
+        await world.Scheduler.NextFrame(this);
+        if (!IsAlive) return;
+        m_loadedCount++;
+        if (m_loadedCount != m_loadCount) return;
+        m_loaded = true;
+        RevealDevices();
+        await world.Scheduler.NextFrame(this);
+        if (!IsAlive || m_context == null) return;
+        AssetManager.Instance.AddLoadedCount();
+        CallLua("OnLoaded", this);
+        var ctx = m_context;
+        KitchenControlServices.DoAction(TaskComponent.ActionType.KEnterKitchen, [ctx.MapID, ctx.KitchenID, ctx.LevelID, m_levelInfo?.Star ?? 0]);
+        EventSystem.Fire(GameStartedEvent.Create(this));
+    }
+
+    /// <summary>Calls a function of the kitchen's script table with the table first; nothing without one.</summary>
+    private void CallLua(string name, params object?[] args)
+    {
+        if (LuaScript is { IsAlive: true } table && table.HasFunction(name)) table.CallMethod(name, args);
+    }
+
+    /// <summary>The guide overlay among the children of the main canvas, inactive ones included.</summary>
+    internal static GameObject? FindGuideOverlay()
+    {
+        var canvas = World.Current?.FindWithTag("MainCanvas", includeInactive: true);
+        if (canvas == null) return null;
+        foreach (var child in canvas.Children)
+            if (child.GetComponent<IGuideMask>() != null || child.Name.StartsWith("GuideLayer", StringComparison.Ordinal)) return child;
+        return null;
+    }
+}
