@@ -1,6 +1,7 @@
 using Game.campaign;
 using Game.data;
 using Game.kitchen;
+using Game.kitchen.devices;
 using Game.platform;
 using Game.services;
 using Game.shop;
@@ -37,6 +38,7 @@ public static class LuaBindings
         typeof(DataSystem),
         typeof(DeviceInfo),
         typeof(DevicePropertyInfo),
+        typeof(DeviceProperty),
         typeof(DifficultyComponent),
         typeof(EventSystem),
         typeof(EventsConst),
@@ -50,6 +52,9 @@ public static class LuaBindings
         typeof(GameRoot.Channels),
         typeof(GooglePlayAssetsComponent),
         typeof(GuideData),
+        typeof(KitchenDevice),
+        typeof(KitchenDevice.DeviceProperType),
+        typeof(KitchenDevice.HandOverResult),
         typeof(LevelEventArgs),
         typeof(LevelInfo),
         typeof(LevelStageInfo),
@@ -58,6 +63,7 @@ public static class LuaBindings
         typeof(MenuBox),
         typeof(MenuBox.State),
         typeof(MenuProbabilityInfo),
+        typeof(NormalContainer),
         typeof(Multilingual),
         typeof(Order),
         typeof(Order.OrderState),

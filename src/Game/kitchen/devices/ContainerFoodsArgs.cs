@@ -1,0 +1,31 @@
+using Engine.Rendering;
+
+namespace Game.kitchen.devices;
+
+/// <summary>The set-up of one food on a plate, built by the device once the food's pictures are in.</summary>
+public class ContainerFoodsArgs
+{
+    public Sprite? Sprite;
+    public Sprite? Sprite2;
+    public Sprite? SpriteAuxliary;
+    public List<int> RequireFoods = new();
+    public List<int> OptionalFoods = new();
+    public bool RequireFoodsNeedOnlyOne;
+    public bool RequireFoodsNeedOnlyTwo;
+    public bool RequireFoodsNeedLeastOne;
+    public bool PreFoodGuide;
+
+    /// <summary>The record for an authored food: its lists read from their texts, its flags copied.</summary>
+    public static ContainerFoodsArgs From(ContainerFoodInfo info, Sprite? sprite, Sprite? sprite2 = null, Sprite? auxiliary = null) => new()
+    {
+        Sprite = sprite,
+        Sprite2 = sprite2,
+        SpriteAuxliary = auxiliary,
+        RequireFoods = DishString.ParseList(info.RequireFoods),
+        OptionalFoods = DishString.ParseList(info.OptionalFoods),
+        RequireFoodsNeedOnlyOne = info.RequireFoodsNeedOnlyOne,
+        RequireFoodsNeedOnlyTwo = info.RequireFoodsNeedOnlyTwo,
+        RequireFoodsNeedLeastOne = info.RequireFoodsNeedLeastOne,
+        PreFoodGuide = info.PreFoodGuide,
+    };
+}

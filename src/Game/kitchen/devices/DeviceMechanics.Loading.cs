@@ -1,0 +1,106 @@
+using Engine;
+using Game.framework;
+
+namespace Game.kitchen.devices;
+
+public sealed partial class DeviceMechanics
+{
+    public int m_loadCount;
+    public int m_loadedCount;
+    private bool m_reported;
+    private readonly List<DeviceLoad> m_loads = new();
+
+    /// <summary>Called after every completed load; the device builds its slots once all are in.</summary>
+    public Action? LoadedCheck { get; set; }
+
+    /// <summary>True once every started load has completed.</summary>
+    public bool AllLoaded => m_loadedCount == m_loadCount;
+
+    /// <summary>Counts one more load; its completion counts it done and runs the loaded check.</summary>
+    public DeviceLoad Track(DeviceLoad load)
+    {
+        m_loadCount++;
+        m_loads.Add(load);
+        load.OnCompleted(_ =>
+        {
+            m_loadedCount++;
+            LoadedCheck?.Invoke();
+        });
+        return load;
+    }
+
+    /// <summary>Instantiates a template under a node and counts the load.</summary>
+    public DeviceLoad Instantiate(string address, GameObject parent) => Track(DeviceServices.Instantiate(address, parent));
+
+    /// <summary>
+    /// Loads a template to copy from and counts the load: it is kept under a hidden holder of the
+    /// device, so the device may prepare it (hide its parts) before copying it into its slots.
+    /// </summary>
+    public DeviceLoad LoadTemplate(string address) => Instantiate(address, TemplateHolder());
+
+    private GameObject TemplateHolder()
+    {
+        var holder = m_device.GameObject.FindChild(TemplatesNode);
+        if (holder != null) return holder;
+        holder = new GameObject(TemplatesNode);
+        holder.SetParent(m_device.GameObject, false);
+        holder.SetActive(false);
+        return holder;
+    }
+
+    public const string TemplatesNode = "templates";
+
+    /// <summary>Loads a picture and counts the load.</summary>
+    public DeviceLoad LoadPicture(string address) => Track(DeviceServices.LoadPicture(address));
+
+    /// <summary>
+    /// The entry of a by-level list for a level. A missing entry is a content fault: it is logged with
+    /// <paramref name="error"/> and nothing is returned, so the device never reports loaded.
+    /// </summary>
+    public static bool TryLevelEntry<T>(IReadOnlyList<T> list, int level, string error, out T entry)
+    {
+        if (level >= 0 && level < list.Count)
+        {
+            entry = list[level];
+            return true;
+        }
+        GameLog.Error(error);
+        entry = default!;
+        return false;
+    }
+
+    /// <summary>The entry of a by-level list, or its last entry past the end; none when the list is empty.</summary>
+    public static T? Clamped<T>(IReadOnlyList<T> list, int level) =>
+        list.Count == 0 ? default : list[Math.Clamp(level, 0, list.Count - 1)];
+
+    public const string NoSkinError = "未配置该等级的设备皮肤";
+    public const string NoFoodLookError = "未配置该等级的食物皮肤.食物ID{0}";
+
+    /// <summary>
+    /// Loads the look of every food the device cooks, by the level of the food's device (or of
+    /// <paramref name="auxiliaryFoodId"/> when nonzero); foods whose device is not in the level are left
+    /// out. A food without a look for its level stops the loading: false.
+    /// </summary>
+    public bool LoadFoodLooks(IEnumerable<FoodInfo> foods, int auxiliaryFoodId, Dictionary<int, DeviceLoad> into)
+    {
+        foreach (var food in foods)
+        {
+            int level = m_device.LevelOf(auxiliaryFoodId != 0 ? auxiliaryFoodId : food.foodID);
+            if (level < 0) continue;
+            if (!TryLevelEntry(food.Foods, level, string.Format(NoFoodLookError, food.foodID), out var address)) return false;
+            into[food.foodID] = LoadPicture(address);
+        }
+        return true;
+    }
+
+    /// <summary>Reports loaded to the level controller, once.</summary>
+    public void ReportLoaded()
+    {
+        if (m_reported) return;
+        m_reported = true;
+        GameLog.Info(m_device.Name + "加载完成!");
+        m_device.mLoadComplete?.Invoke();
+    }
+
+    public bool Reported => m_reported;
+}

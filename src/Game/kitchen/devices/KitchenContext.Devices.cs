@@ -1,0 +1,14 @@
+using System.Numerics;
+using Game.kitchen.devices;
+
+namespace Game.kitchen;
+
+// The level state the devices read and write; declared beside the device types it names.
+public partial class KitchenContext
+{
+    /// <summary>Device or food id to its properties in this level; an id without an entry is not in the level.</summary>
+    public Dictionary<int, DeviceProperty> DeviceInfo = new();
+
+    /// <summary>Set only when the level forbids burnt food: called with the burnt food's place, its radius and the device.</summary>
+    public Action<Vector2, float, KitchenDevice>? MakeFoodFail;
+}
