@@ -21,7 +21,7 @@ public class Level : Component
     public static float EndValue = 150f;
     public static float MinScale = 0.7f;
 
-    public const string UnlockEffectAddress = "Assets/GameRes/GameContent/Main/Prefabs/levelEffect3";
+    public const string UnlockEffectAddress = "Assets/GameRes/GameContent/Main/Prefabs/levelEffect3.prefab";
 
     protected Sprite? m_normal;
     protected Sprite? m_click;

@@ -18,7 +18,7 @@ namespace Game.meta;
 /// </summary>
 public partial class Map : ObjectBase
 {
-    public const string BalloonAddress = "Assets/GameRes/GameContent/Kitchen/Prefabs/balloon";
+    public const string BalloonAddress = "Assets/GameRes/GameContent/Kitchen/Prefabs/balloon.prefab";
 
     /// <summary>The opening animation's object; the scripts may use it.</summary>
     public GameObject? OpenAnimator;
