@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.Rendering;
 using Engine.UI;
 using Game.data;
@@ -20,7 +21,7 @@ public class Level : Component
     public static float EndValue = 150f;
     public static float MinScale = 0.7f;
 
-    public const string UnlockEffectAddress = "Assets/GameRes/GameContent/Main/Prefabs/levelEffect3";
+    public const string UnlockEffectAddress = "Assets/GameRes/GameContent/Main/Prefabs/levelEffect3.prefab";
 
     protected Sprite? m_normal;
     protected Sprite? m_click;
@@ -28,7 +29,6 @@ public class Level : Component
     protected CanvasGroup? m_canvas;
     protected Vector2 m_newPosition;
     protected RectTransform? m_selfTrans;
-    private readonly List<Motion> m_motions = new();
 
     public int LevelID { get; set; }
     public int Star { get; set; }
@@ -44,7 +44,7 @@ public class Level : Component
     public float Alpha => m_canvas?.Alpha ?? 1;
     public bool TakesTouches => m_canvas?.BlocksRaycasts ?? true;
 
-    protected override void Update() => Motion.AdvanceAll(m_motions);
+    protected override void OnDestroy() => Tween.Kill(this);
 
     public void Init(LevelInfo info, int star)
     {
@@ -159,8 +159,8 @@ public class Level : Component
             return;
         }
         if (m_canvas != null) m_canvas.BlocksRaycasts = true;
-        float from = m_canvas?.Alpha ?? 0, to = AlphaAt(a);
-        m_motions.Add(new Motion(0.1f, t => { if (m_canvas != null) m_canvas.Alpha = from + (to - from) * t; }, () => Active = true));
+        if (m_canvas != null) m_canvas.FadeTo(AlphaAt(a), 0.1f, Ease.OutQuad).For(this).Then(() => Active = true);
+        else Active = true;
         Place(m_logicRotation);
         ShowEffect();
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
@@ -17,7 +18,7 @@ namespace Game.meta;
 /// </summary>
 public partial class Map : ObjectBase
 {
-    public const string BalloonAddress = "Assets/GameRes/GameContent/Kitchen/Prefabs/balloon";
+    public const string BalloonAddress = "Assets/GameRes/GameContent/Kitchen/Prefabs/balloon.prefab";
 
     /// <summary>The opening animation's object; the scripts may use it.</summary>
     public GameObject? OpenAnimator;
@@ -36,13 +37,13 @@ public partial class Map : ObjectBase
     protected float m_mapWidth;
     protected float m_normalOffsetX;
     protected Text? m_keysText;
-    private Motion? m_businessAction;
+    private Tween? m_businessAction;
     private AssetHandle? m_ballonEffect;
     private readonly List<Motion> m_motions = new();
 
     public IReadOnlyDictionary<int, Restaurant> Restaurants => m_Restaurants;
     public float NormalOffsetX => m_normalOffsetX;
-    public bool MarkerBobbing => m_businessAction is { Finished: false };
+    public bool MarkerBobbing => m_businessAction is { IsActive: true };
     /// <summary>The sign's animator "unlock".</summary>
     public bool NextSignReady { get; private set; }
 
@@ -175,33 +176,7 @@ public partial class Map : ObjectBase
         if (restaurant.InOperationTrans != null) m_inOperation.Position = restaurant.InOperationTrans.Position;
         var marker = m_inOperation;
         float y0 = marker.LocalPosition.Y;
-        bool up = true;
-        var bobHandle = new Chain();
-        void Next()
-        {
-            float from = up ? y0 : y0 + 0.4f, to = up ? y0 + 0.4f : y0;
-            up = !up;
-            var bob = new Motion(2f, t => marker.LocalPosition = marker.LocalPosition with { Y = from + (to - from) * t }, () =>
-            {
-                if (m_businessAction == bobHandle) Next();
-            });
-            m_motions.Add(bob);
-            bobHandle.Current = bob;
-        }
-        m_businessAction = bobHandle;
-        Next();
-    }
-
-    /// <summary>An endless chain of motions, killed as one.</summary>
-    private sealed class Chain : Motion
-    {
-        public Motion? Current;
-        public Chain() : base(float.MaxValue, _ => { }) { }
-        public override void Kill()
-        {
-            base.Kill();
-            Current?.Kill();
-        }
+        m_businessAction = marker.LocalMoveYTo(y0 + 0.4f, 2f, Ease.OutQuad).Loop(-1, LoopType.Yoyo).For(this);
     }
 
     public void PlayOpeningAnima()

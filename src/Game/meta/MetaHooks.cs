@@ -8,18 +8,18 @@ using Game.services;
 namespace Game.meta;
 
 /// <summary>
-/// What the map screens ask of records and services that are reached only through interfaces here:
+/// What the map screens ask of the records and services:
 /// the player's one-time flags, energy and boosters, the feature locks, the clock, the analytics and
 /// the task bus. Each default reads the running game; tests replace them.
 /// </summary>
 public static class MetaHooks
 {
-    // Task-bus actions these screens send, by their fixed numbers.
-    public const TaskComponent.ActionType KClickRestaurant = (TaskComponent.ActionType)4;
-    public const TaskComponent.ActionType KEnterLevelDetail = (TaskComponent.ActionType)8;
-    public const TaskComponent.ActionType KUnlockLevelStage = (TaskComponent.ActionType)14;
+    public const TaskComponent.ActionType KClickRestaurant = TaskComponent.ActionType.KClickRestaurant;
+    public const TaskComponent.ActionType KEnterLevelDetail = TaskComponent.ActionType.KEnterLevelDetail;
+    public const TaskComponent.ActionType KUnlockLevelStage = TaskComponent.ActionType.KUnlockLevelStage;
 
-    private static readonly Dictionary<string, bool> s_flags = new();
+    private static PlayerInfo? Player => DataSystem.Instance?.GetRecord<PlayerInfo>();
+    private static FunctionLock? Locks => DataSystem.Instance?.GetRecord<FunctionLock>();
 
     /// <summary>The level progress the screens read and write.</summary>
     public static Func<GameLevelInfo?> Levels = () => DataSystem.Instance?.LevelInfo;
@@ -37,12 +37,12 @@ public static class MetaHooks
     public static Action<GameConst.AwardUnit> AddAward = unit => DataSystem.Instance?.AddAward(unit);
 
     /// <summary>Whether a feature lock ("Upgrade", "AutoServe", "MagicWand") is open.</summary>
-    public static Func<string, bool> IsFeatureOpen = name => ReadBool(DataSystem.Instance?.FunctionLock, name) ?? true;
+    public static Func<string, bool> IsFeatureOpen = name => ReadLock(name);
 
     /// <summary>The energy, its cap and the unlimited-energy seconds left.</summary>
-    public static Func<int> Power = () => ReadInt(DataSystem.Instance?.PlayerInfo, "Power") ?? 0;
-    public static Func<int> MaxPower = () => ReadInt(DataSystem.Instance?.PlayerInfo, "m_maxPower") ?? 5;
-    public static Func<int> InfPowerSeconds = () => ReadInt(DataSystem.Instance?.PlayerInfo, "InfPowerTime") ?? 0;
+    public static Func<int> Power = () => Player?.Power ?? 0;
+    public static Func<int> MaxPower = () => Player?.MaxPower ?? 5;
+    public static Func<int> InfPowerSeconds = () => Player?.InfPowerTime ?? 0;
 
     public static Func<bool> HasActivePushMainline = () => CampaignManager.Instance.HasActivePushMainline();
 
@@ -55,7 +55,6 @@ public static class MetaHooks
     /// <summary>The defaults again, and no remembered flags.</summary>
     public static void Reset()
     {
-        s_flags.Clear();
         Map.enterMapNum = 0;
         Map.LastSelectMap = 1;
         Levels = () => DataSystem.Instance?.LevelInfo;
@@ -65,51 +64,62 @@ public static class MetaHooks
         SavePlayer = () => DataSystem.Instance?.PlayerInfo?.SerializeData();
         AddProp = (id, count) => DataSystem.Instance?.PlayerInfo?.AddProp(id, count);
         AddAward = unit => DataSystem.Instance?.AddAward(unit);
-        IsFeatureOpen = name => ReadBool(DataSystem.Instance?.FunctionLock, name) ?? true;
-        Power = () => ReadInt(DataSystem.Instance?.PlayerInfo, "Power") ?? 0;
-        MaxPower = () => ReadInt(DataSystem.Instance?.PlayerInfo, "m_maxPower") ?? 5;
-        InfPowerSeconds = () => ReadInt(DataSystem.Instance?.PlayerInfo, "InfPowerTime") ?? 0;
+        IsFeatureOpen = name => ReadLock(name);
+        Power = () => Player?.Power ?? 0;
+        MaxPower = () => Player?.MaxPower ?? 5;
+        InfPowerSeconds = () => Player?.InfPowerTime ?? 0;
         HasActivePushMainline = () => CampaignManager.Instance.HasActivePushMainline();
         TrackGet = (name, id, count) => GameLog.Info("{0} {1} {2}", name, id, count);
         DoAction = (type, args) => GameRoot.Task?.DoAction(type, args);
     }
 
-    // The player record keeps these flags in fields of its own; until it is reached through an
-    // interface they are read by name, and kept for the run when the record has no such field.
-    private static bool ReadFlag(string name) =>
-        ReadBool(DataSystem.Instance?.PlayerInfo, name) ?? s_flags.GetValueOrDefault(name);
+    private static bool ReadFlag(string name)
+    {
+        var p = Player;
+        if (p == null) return false;
+        return name switch
+        {
+            "m_IsFixed8_2" => p.IsFixed8_2,
+            "m_IsFixed8_3" => p.IsFixed8_3,
+            "m_IsFixed8_4" => p.IsFixed8_4,
+            "m_IsAutoServeMagicWandReward" => p.IsAutoServeMagicWandReward,
+            _ => UnknownFlag(name),
+        };
+    }
 
     private static void WriteFlag(string name, bool value)
     {
-        if (!WriteBool(DataSystem.Instance?.PlayerInfo, name, value)) s_flags[name] = value;
+        var p = Player;
+        if (p == null) return;
+        switch (name)
+        {
+            case "m_IsFixed8_2": p.IsFixed8_2 = value; break;
+            case "m_IsFixed8_3": p.IsFixed8_3 = value; break;
+            case "m_IsFixed8_4": p.IsFixed8_4 = value; break;
+            case "m_IsAutoServeMagicWandReward": p.IsAutoServeMagicWandReward = value; break;
+            default: UnknownFlag(name); break;
+        }
     }
 
-    private static object? Member(object? owner, string name)
+    private static bool UnknownFlag(string name)
     {
-        if (owner == null) return null;
-        var type = owner.GetType();
-        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
-        if (type.GetField(name, all) is { } field) return field.GetValue(owner);
-        if (type.GetProperty(name, all) is { } property) return property.GetValue(owner);
-        return null;
+        GameLog.Error("unknown player flag {0}", name);
+        return false;
     }
 
-    private static bool? ReadBool(object? owner, string name) => Member(owner, name) is bool b ? b : null;
-
-    private static int? ReadInt(object? owner, string name) => Member(owner, name) switch
+    // No record yet (a test scene, or before loading): nothing is hidden.
+    private static bool ReadLock(string name)
     {
-        int i => i,
-        long l => (int)l,
-        _ => null,
-    };
-
-    private static bool WriteBool(object? owner, string name, bool value)
-    {
-        if (owner == null) return false;
-        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
-        var field = owner.GetType().GetField(name, all);
-        if (field == null || field.FieldType != typeof(bool)) return false;
-        field.SetValue(owner, value);
-        return true;
+        var l = Locks;
+        if (l == null) return true;
+        switch (name)
+        {
+            case "Upgrade": return l.Upgrade;
+            case "AutoServe": return l.AutoServe;
+            case "MagicWand": return l.MagicWand;
+            default:
+                GameLog.Error("unknown feature lock {0}", name);
+                return true;
+        }
     }
 }
