@@ -47,10 +47,10 @@ public sealed partial class DataSystem : Component
     public IAccountInfo? AccountInfo => Role<IAccountInfo>(AccountInfoKey);
     public IFunctionLock? FunctionLock => Role<IFunctionLock>(FunctionLockKey);
     public IGuideData? GuideData => Role<IGuideData>(GuideDataKey);
-    public ISavedRecord? Preferences => GetRecord(PreferencesKey);
-    public ISavedRecord? Cake => GetRecord(CakeKey);
-    public ISavedRecord? AdsData => GetRecord(AdsDataKey);
-    public ISavedRecord? Raffle => GetRecord(RaffleKey);
+    public Preferences? Preferences => GetRecord(PreferencesKey) as Preferences;
+    public CakeData? Cake => GetRecord(CakeKey) as CakeData;
+    public AdsData? AdsData => GetRecord(AdsDataKey) as AdsData;
+    public Raffle? Raffle => GetRecord(RaffleKey) as Raffle;
     public ISavedRecord? DifficultyStrategy => GetRecord(DifficultyStrategyKey);
 
     /// <summary>The state of this run that is never saved.</summary>
@@ -69,6 +69,7 @@ public sealed partial class DataSystem : Component
     protected override void Awake()
     {
         Instance = this;
+        MarkWakeClock();
         WireProgress();
         foreach (var key in s_loadBeforeRuntime) Load(key);
         GameData = new RealTimeData();
@@ -193,5 +194,10 @@ public sealed partial class DataSystem : Component
         catch (Exception e) { GameLog.Error("data system: {0} failed: {1}", what, e.Message); }
     }
 
-    internal static void Reset() => Instance = null;
+    internal static void Reset()
+    {
+        Instance = null;
+        RecordHooks.Reset();
+        Preferences.ResetStatics();
+    }
 }

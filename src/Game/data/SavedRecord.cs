@@ -112,22 +112,31 @@ public static class SavedRecord
 
     private static Dictionary<string, Func<string?, ISavedRecord>>? s_found;
     private static readonly Dictionary<string, Func<string?, ISavedRecord>> s_registered = new();
+    private static readonly HashSet<string> s_withheld = new();
 
     /// <summary>Adds or replaces the record class of a key (the game's own classes are found by themselves).</summary>
     public static void Register<T>() where T : class, ISavedRecord<T> => s_registered[T.DataKey] = text => T.Create(text);
 
     /// <summary>Whether some record class has this key.</summary>
-    public static bool HasClass(string key) => s_registered.ContainsKey(key) || Found.ContainsKey(key);
+    public static bool HasClass(string key) => s_registered.ContainsKey(key) || !s_withheld.Contains(key) && Found.ContainsKey(key);
 
     /// <summary>A record of the class with this key, read with its Create; none when no class has the key.</summary>
     public static ISavedRecord? Create(string key, string? text = null)
     {
-        if (s_registered.TryGetValue(key, out var create) || Found.TryGetValue(key, out create)) return create(text);
+        if (s_registered.TryGetValue(key, out var create) || !s_withheld.Contains(key) && Found.TryGetValue(key, out create))
+            return create(text);
         return null;
     }
 
-    /// <summary>Forgets the registered classes; the game's own stay.</summary>
-    internal static void ResetRegistry() => s_registered.Clear();
+    /// <summary>Treats the game's own class of a key as absent until the registry is reset (tests).</summary>
+    internal static void Withhold(string key) => s_withheld.Add(key);
+
+    /// <summary>Forgets the registered and withheld classes; the game's own stay.</summary>
+    internal static void ResetRegistry()
+    {
+        s_registered.Clear();
+        s_withheld.Clear();
+    }
 
     private static Dictionary<string, Func<string?, ISavedRecord>> Found => s_found ??= FindRecordClasses(typeof(SavedRecord).Assembly);
 

@@ -40,10 +40,12 @@ public class DataSystemTests
     [Fact]
     public void RecordsWithoutAClassAreNamedAndLeftOut()
     {
-        using var w = new DataWorld(records: new Action[] { SavedRecord.Register<FakePreferences>, SavedRecord.Register<FakeCake> });
+        var classless = new[] { "b2", "a4", "a2", "a1", "b4", "local_difficulty_strategy_key", "b3" };
+        using var w = new DataWorld(records: classless.Select(k => (Action)(() => SavedRecord.Withhold(k)))
+            .Append(SavedRecord.Register<FakePreferences>).Append(SavedRecord.Register<FakeCake>).ToArray());
         w.Start();
         Assert.Null(w.Data.PlayerInfo);
-        Assert.NotNull(w.Data.Preferences);
+        Assert.NotNull(w.Data.GetRecord("b1"));
         Assert.Contains(w.Prefs.Logged, l => l.Message == "saved records without a class: b2, a4, a2, a1, b4, local_difficulty_strategy_key, b3");
         int flushes = CryptoPrefs.SaveCount;
         w.Data.SaveData();
