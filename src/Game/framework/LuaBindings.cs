@@ -28,6 +28,8 @@ public static class LuaBindings
         typeof(CertificationComponent),
         typeof(ComponentBase),
         typeof(CryptoPrefs),
+        typeof(CurrencyCode),
+        typeof(CurrencyCodes),
         typeof(Customer),
         typeof(Customer.CustomerState),
         typeof(DailyComponent),
@@ -49,6 +51,8 @@ public static class LuaBindings
         typeof(GameRoot),
         typeof(GameRoot.Channels),
         typeof(GooglePlayAssetsComponent),
+        typeof(IAPConfig),
+        typeof(IAPInfo),
         typeof(GuideData),
         typeof(LevelEventArgs),
         typeof(LevelInfo),
@@ -63,6 +67,7 @@ public static class LuaBindings
         typeof(Order.OrderState),
         typeof(PlayerInfo),
         typeof(Preferences),
+        typeof(ProductLogType),
         typeof(PurchaseEvent),
         typeof(Raffle),
         typeof(RealTimeData),
@@ -93,5 +98,6 @@ public static class LuaBindings
         typeof(Func<bool>),
         typeof(Func<int>),
         typeof(TaskComponent.OnRecord),
+        typeof(ShopComponent.ShowAward),
     ];
 }
