@@ -27,6 +27,9 @@ public sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     public StartupSettings Settings { get; init; } = new();
 
+    /// <summary>Opens the shop's developer screen once the shop is up.</summary>
+    public bool ShopTest { get; init; }
+
     /// <summary>Overrides the built-in channel resource (tests of channel-specific behaviour).</summary>
     public GameRoot.Channels? Channel { get; init; }
 
@@ -53,6 +56,7 @@ public sealed record GameOptions
                 "--date" => o with { Date = ParseDate(Next()) },
                 "--screenshot" => o with { ScreenshotPath = Next() },
                 "--test-mode" => o with { Settings = o.Settings with { TestMode = true } },
+                "--shop-test" => o with { ShopTest = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
             };
         }
@@ -86,6 +90,7 @@ public static class GameApp
             FrameLimit = options.FrameLimit,
         });
         StartupScene.Build(options.Settings);
+        if (options.ShopTest) Game.shop.ShopTestScreen.Create();
         return host;
     }
 

@@ -130,6 +130,37 @@ public class DesktopPromptTests
         }
     }
 
+    [Fact]
+    public void TheShopTestScreenBuysThroughTheStoreDialogAndPlaysAVideo()
+    {
+        using var game = new GameHarness();
+        PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt(), AdvertSeconds = 1 };
+        try
+        {
+            game.Start();
+            var screen = Game.shop.ShopTestScreen.Create();
+            game.StepUntil(() => GameObject.Find("ShopTestScreen/Panel/buy_7") != null, 600, "test screen");
+            int gems = DataSystem.Instance!.GetRecord<PlayerInfo>()!.Gems;
+            GameObject.Find("ShopTestScreen/Panel/buy_7")!.GetComponent<Engine.UI.Button>()!.Press();
+            game.Step(2);
+            var dialog = GameObject.Find(DesktopStoreDialog.ObjectName)!.GetComponent<DesktopStoreDialog>()!;
+            dialog.ButtonOf("buy_btn")!.Press();
+            game.StepUntil(() => screen.Result.Length > 0, 300, "purchase answered");
+            Assert.StartsWith("paid:", screen.Result);
+            Assert.Equal(gems + 50, DataSystem.Instance.GetRecord<PlayerInfo>()!.Gems);
+            game.Step(1);
+            Assert.Contains($"Gems {gems + 50}", GameObject.Find("ShopTestScreen/Panel/Wallet")!.GetComponent<Engine.UI.Text>()!.Value);
+
+            GameObject.Find("ShopTestScreen/Panel/video_btn")!.GetComponent<Engine.UI.Button>()!.Press();
+            game.StepUntil(() => screen.Result.StartsWith("video w"), 600, "video answered");
+            Assert.Equal("video watched: reward", screen.Result);
+        }
+        finally
+        {
+            PlatformSdk.Reset();
+        }
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
