@@ -27,6 +27,9 @@ public sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     public StartupSettings Settings { get; init; } = new();
 
+    /// <summary>Opens the shop's developer screen once the shop is up.</summary>
+    public bool ShopTest { get; init; }
+
     /// <summary>Overrides the built-in channel resource (tests of channel-specific behaviour).</summary>
     public GameRoot.Channels? Channel { get; init; }
 
@@ -53,6 +56,7 @@ public sealed record GameOptions
                 "--date" => o with { Date = ParseDate(Next()) },
                 "--screenshot" => o with { ScreenshotPath = Next() },
                 "--test-mode" => o with { Settings = o.Settings with { TestMode = true } },
+                "--shop-test" => o with { ShopTest = true },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
             };
         }
@@ -88,6 +92,7 @@ public static class GameApp
         // Headless runs keep the silent output; the window plays through the engine's sound device.
         if (backend is RaylibBackend) AudioSystem.Output = new EngineAudioOutput();
         StartupScene.Build(options.Settings);
+        if (options.ShopTest) Game.shop.ShopTestScreen.Create();
         return host;
     }
 

@@ -37,6 +37,8 @@ public static class LuaBindings
         typeof(CertificationComponent),
         typeof(ComponentBase),
         typeof(CryptoPrefs),
+        typeof(CurrencyCode),
+        typeof(CurrencyCodes),
         typeof(Customer),
         typeof(Customer.CustomerState),
         typeof(DailyComponent),
@@ -60,6 +62,8 @@ public static class LuaBindings
         typeof(GameRoot),
         typeof(GameRoot.Channels),
         typeof(GooglePlayAssetsComponent),
+        typeof(IAPConfig),
+        typeof(IAPInfo),
         typeof(GuideData),
         typeof(GuideMask),
         typeof(KitchenControl),
@@ -83,6 +87,7 @@ public static class LuaBindings
         typeof(Order.OrderState),
         typeof(PlayerInfo),
         typeof(Preferences),
+        typeof(ProductLogType),
         typeof(PurchaseEvent),
         typeof(Raffle),
         typeof(RealTimeData),
@@ -128,5 +133,6 @@ public static class LuaBindings
         typeof(Action<LuaBinding.LuaTable>),
         typeof(Game.meta.Loading.ShowCall),
         typeof(Game.meta.Loading.CloseCall),
+        typeof(ShopComponent.ShowAward),
     ];
 }

@@ -3,6 +3,7 @@ using Game.campaign;
 using Game.data;
 using Game.kitchen;
 using Game.services;
+using Game.shop;
 
 namespace Game.framework;
 
@@ -26,9 +27,9 @@ public sealed class Main : Component
     private Action? m_audioComlete;
 
     public AssetHandle<IList<TextAsset>>? LuaHandle { get; private set; }
-    public AssetHandle<TextAsset>? IAPConfigHandle { get; private set; }
+    public AssetHandle<IAPConfig>? IAPConfigHandle { get; private set; }
     public AssetHandle<TextAsset>? ConfigHandle { get; private set; }
-    public AssetHandle<TextAsset>? CurrencyCodesHandle { get; private set; }
+    public AssetHandle<CurrencyCodes>? CurrencyCodesHandle { get; private set; }
     public AssetHandle<TextAsset>? DailyAwardsHandle { get; private set; }
     public AssetHandle<WorldInfo>? WorldInfoHandle { get; private set; }
     public AssetHandle<PromotionKitchenInfo>? PromotionKitchenHandle { get; private set; }
@@ -82,9 +83,9 @@ public sealed class Main : Component
         var steps = new Func<AssetHandle>[]
         {
             () => LuaHandle = Counted(Assets.LoadByLabel<TextAsset>(Luas)),
-            () => IAPConfigHandle = Config("IAP.asset"),
+            () => IAPConfigHandle = Counted(Assets.Load<IAPConfig>(ConfigRoot + "IAP.asset")),
             () => ConfigHandle = Config("Achievement.asset"),
-            () => CurrencyCodesHandle = Config("CurrencyCodes.asset"),
+            () => CurrencyCodesHandle = Counted(Assets.Load<CurrencyCodes>(ConfigRoot + "CurrencyCodes.asset")),
             () => DailyAwardsHandle = Config("DailyAward.asset"),
             () => WorldInfoHandle = Counted(Assets.Load<WorldInfo>(ConfigRoot + "WorldInfo.asset")),
             () => PromotionKitchenHandle = Counted(Assets.Load<PromotionKitchenInfo>(ConfigRoot + "PromotionKitchenInfo.asset")),

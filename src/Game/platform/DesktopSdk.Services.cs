@@ -15,8 +15,26 @@ public sealed partial class DesktopSdk
     /// <summary>Seconds an advert runs before it rewards.</summary>
     public float AdvertSeconds { get; set; } = 3f;
 
-    /// <summary>Asks whether a purchase goes through; the desktop approves every one unless told otherwise.</summary>
-    public Func<string, bool> ApprovePurchase { get; set; } = _ => true;
+    /// <summary>The error code of a payment that failed at the desktop store (a cancel is 100).</summary>
+    public const int PaymentFailedError = 6;
+
+    private readonly AutoDesktopPrompt m_autoPrompt = new();
+    private IDesktopPrompt? m_windowPrompt;
+
+    /// <summary>Asks whether a purchase goes through where no window asks the player; every one does unless told otherwise.</summary>
+    public Func<string, bool> ApprovePurchase
+    {
+        get => m_autoPrompt.Approve;
+        set => m_autoPrompt.Approve = value;
+    }
+
+    /// <summary>
+    /// Who confirms purchases and plays adverts: the window's screens when there is a window, else
+    /// the automatic answers. A test may set its own.
+    /// </summary>
+    public IDesktopPrompt? Prompt { get; set; }
+
+    private IDesktopPrompt CurrentPrompt => Prompt ?? (Application.IsHeadless ? m_autoPrompt : m_windowPrompt ??= new WindowDesktopPrompt());
 
     private readonly HashSet<string> m_lastingProducts = new(StringComparer.Ordinal);
     private int m_orders;
@@ -67,17 +85,39 @@ public sealed partial class DesktopSdk
 
     private void Purchase(string sku)
     {
-        if (!ApprovePurchase(sku))
+        var (product, price) = Describe(sku);
+        CurrentPrompt.ConfirmPurchase(sku, product, price, answer => Answered(sku, answer));
+    }
+
+    // The product's name and price text as the shop shows them; the store id when the shop does not know it.
+    private static (string Product, string Price) Describe(string sku)
+    {
+        var shop = GameRoot.Shop;
+        int goods = shop?.GetGoodsID(sku) ?? 0;
+        var info = goods == 0 ? null : shop!.GetIapInfo(goods);
+        return info == null ? (sku, "") : (info.IapName, shop!.GetPriceStr(info.IAPID));
+    }
+
+    private void Answered(string sku, IDesktopPrompt.PurchaseAnswer answer)
+    {
+        switch (answer)
         {
-            GameLog.Info("desktop SDK: purchase of {0} declined", sku);
-            Answer("HandleIABNegative", new { type = "json", data = new { sku, errorCode = 100 } });
-            return;
+            case IDesktopPrompt.PurchaseAnswer.Bought:
+                GameLog.Info("desktop SDK: purchase of {0} approved", sku);
+                if (m_lastingProducts.Contains(sku)) RememberOwned(sku);
+                Answer("HandleIABPositive", new { msg = sku, freeRestore = "no" });
+                // Desktop purchases are test purchases: sandbox 0.
+                Answer("HandleIABPositiveInfo", new { data = new { sku, orderId = "desktop-" + (++m_orders).ToString(CultureInfo.InvariantCulture), sandbox = 0 } });
+                break;
+            case IDesktopPrompt.PurchaseAnswer.Cancelled:
+                GameLog.Info("desktop SDK: purchase of {0} declined", sku);
+                Answer("HandleIABNegative", new { type = "json", data = new { sku, errorCode = 100 } });
+                break;
+            default:
+                GameLog.Info("desktop SDK: payment for {0} failed", sku);
+                Answer("HandleIABNegative", new { type = "json", data = new { sku, errorCode = PaymentFailedError } });
+                break;
         }
-        GameLog.Info("desktop SDK: purchase of {0} approved", sku);
-        if (m_lastingProducts.Contains(sku)) RememberOwned(sku);
-        Answer("HandleIABPositive", new { msg = sku, freeRestore = "no" });
-        // Desktop purchases are test purchases: sandbox 0.
-        Answer("HandleIABPositiveInfo", new { data = new { sku, orderId = "desktop-" + (++m_orders).ToString(CultureInfo.InvariantCulture), sandbox = 0 } });
     }
 
     private void RememberOwned(string sku)
@@ -124,13 +164,16 @@ public sealed partial class DesktopSdk
         }
     }
 
-    // An advert opens, runs its seconds, rewards (a video) and closes.
+    // An advert opens and runs its seconds; a video watched to the end rewards before it closes.
     private void ShowAdvert(string type, bool rewarded)
     {
         GameLog.Info("desktop SDK: a {0} advert runs for {1} s", type, AdvertSeconds);
         Answer("HandleAdsResult", AdvertEvent(type, "AdsExpanded"));
-        if (rewarded) Answer("HandleAdsResult", AdvertEvent(type, "AdsRewarded"), AdvertSeconds);
-        Answer("HandleAdsResult", AdvertEvent(type, "AdsCollapsed"), AdvertSeconds + 0.05f);
+        CurrentPrompt.PlayAdvert(type, AdvertSeconds, watched =>
+        {
+            if (rewarded && watched) Answer("HandleAdsResult", AdvertEvent(type, "AdsRewarded"));
+            Answer("HandleAdsResult", AdvertEvent(type, "AdsCollapsed"), 0.05f);
+        });
     }
 
     private static object AdvertEvent(string type, string adEvent) =>

@@ -1,0 +1,34 @@
+using Engine;
+using Game.framework;
+
+namespace Game.platform;
+
+/// <summary>
+/// The desktop's answers without a window: a purchase goes through unless <see cref="Approve"/> says
+/// no (then it is cancelled), and an advert is watched to the end after its seconds of real time.
+/// </summary>
+public sealed class AutoDesktopPrompt : IDesktopPrompt
+{
+    /// <summary>Whether a purchase of the store id goes through; every one does unless told otherwise.</summary>
+    public Func<string, bool> Approve { get; set; } = _ => true;
+
+    public void ConfirmPurchase(string sku, string product, string price, Action<IDesktopPrompt.PurchaseAnswer> answer) =>
+        answer(Approve(sku) ? IDesktopPrompt.PurchaseAnswer.Bought : IDesktopPrompt.PurchaseAnswer.Cancelled);
+
+    public void PlayAdvert(string type, float seconds, Action<bool> watchedToEnd)
+    {
+        var world = World.Current;
+        if (world == null)
+        {
+            GameLog.Warning("desktop advert not played: nothing is running");
+            return;
+        }
+        _ = Play(world, seconds, watchedToEnd);
+    }
+
+    private static async Task Play(World world, float seconds, Action<bool> watchedToEnd)
+    {
+        await world.Scheduler.Delay(seconds, realtime: true);
+        if (World.Current == world) watchedToEnd(true);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.UI;
+
+namespace Game.platform;
+
+/// <summary>
+/// The desktop advert: a countdown over the whole screen that the player watches to the end or
+/// closes early. It reports which, once, and closes.
+/// </summary>
+public sealed class DesktopAdvertOverlay : Component
+{
+    public const string ObjectName = "DesktopAdvertOverlay";
+
+    private Action<bool>? m_done;
+    private double m_endsAt;
+    private Text? m_countdown;
+
+    /// <summary>Whole seconds left, as shown.</summary>
+    public int SecondsLeft { get; private set; }
+
+    public static DesktopAdvertOverlay Open(string type, float seconds, Action<bool> watchedToEnd)
+    {
+        var root = DesktopUi.Overlay(ObjectName, 0.85f);
+        var overlay = root.AddComponent<DesktopAdvertOverlay>();
+        overlay.m_done = watchedToEnd;
+        overlay.m_endsAt = Time.RealtimeSinceStartup + seconds;
+        string title = type == "video" ? "Rewarded advert" : "Advert";
+        DesktopUi.Label("Title", root, new Vector2(800, 60), new Vector2(0, 120), title, 40, Color.White);
+        DesktopUi.Label("Hint", root, new Vector2(800, 40), new Vector2(0, 60),
+            type == "video" ? "Watch to the end for the reward" : "The game goes on after the advert", 24, Color.White);
+        overlay.m_countdown = DesktopUi.Label("Countdown", root, new Vector2(200, 100), new Vector2(0, -20), "", 72, Color.White);
+        DesktopUi.Button("close_btn", root, new Vector2(0, -140), "Close", DesktopUi.Neutral, () => overlay.Finish(false));
+        overlay.Refresh();
+        return overlay;
+    }
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        double left = m_endsAt - Time.RealtimeSinceStartup;
+        if (left <= 0)
+        {
+            Finish(true);
+            return;
+        }
+        SecondsLeft = (int)Math.Ceiling(left);
+        if (m_countdown != null) m_countdown.Value = SecondsLeft.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Ends the advert: watched to the end or closed early.</summary>
+    public void Finish(bool watchedToEnd)
+    {
+        var done = m_done;
+        m_done = null;
+        if (done == null) return;
+        GameObject.Destroy(GameObject);
+        done(watchedToEnd);
+    }
+
+    /// <summary>The close button.</summary>
+    public Button? CloseButton => GameObject.GetComponentsInChildren<Button>().Find(b => b.GameObject.Name == "close_btn");
+}

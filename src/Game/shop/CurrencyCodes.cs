@@ -1,0 +1,7 @@
+namespace Game.shop;
+
+/// <summary>The currency asset: the sign of each currency code the store answers with.</summary>
+public sealed class CurrencyCodes
+{
+    public CurrencyCode[] Codes { get; set; } = [];
+}

@@ -1,0 +1,390 @@
+using System.Globalization;
+using System.Text.Json;
+using Engine;
+using Game.campaign;
+using Game.data;
+using Game.framework;
+using Game.platform;
+using Game.services;
+
+namespace Game.shop;
+
+// Purchase and restore requests and the store's answers to them.
+public partial class ShopComponent
+{
+    /// <summary>A request sent to the store and not yet answered in full, with the callbacks of the screen that made it.</summary>
+    private sealed class Request
+    {
+        public int GoodsId;
+        public string Sku = "";
+        public bool Restore;
+        public ShowAward? Success;
+        public Action? Fail;
+        /// <summary>The store ids a restore has already delivered; a restore pays each once.</summary>
+        public readonly HashSet<string> Delivered = new(StringComparer.Ordinal);
+
+        public void CallFail()
+        {
+            var fail = Fail;
+            Fail = null;
+            Try(fail, "fail callback");
+        }
+    }
+
+    private readonly List<Request> m_open = new();
+    private Request? m_restore;
+    private readonly HashSet<string> m_orders = new(StringComparer.Ordinal);
+
+    /// <summary>The goods ids asked of the store and not yet paid, oldest first.</summary>
+    public IReadOnlyList<int> OpenPurchases => m_open.Select(r => r.GoodsId).ToList();
+
+    /// <summary>
+    /// Starts a purchase. A request inside half a second of the last one is ignored, callbacks and
+    /// all. Called from the scripts.
+    /// </summary>
+    public void Purchase(int goodsID, ShowAward? success, Action? fail)
+    {
+        if (isPurchasing)
+        {
+            GameLog.Info("purchase of goods {0} ignored: another one started just before", goodsID);
+            return;
+        }
+        isPurchasing = true;
+        _ = ReleaseLock();
+        if (!m_iapInfos.TryGetValue(goodsID, out var info))
+        {
+            GameLog.Error("未查询到该IAP内购项。检查是否配置有误!");
+            return;
+        }
+        var request = new Request { GoodsId = goodsID, Sku = info.Sku, Success = success, Fail = fail };
+        if (!PayLimit.CanPayPirce(PriceOf(goodsID, info) * 100))
+        {
+            // The pay limit shows its own notice.
+            request.CallFail();
+            return;
+        }
+        GameRoot.Statistics?.AddSellingPoint(117, false);
+        if (Store is not { } store) return;
+        m_open.Add(request);
+        SaveOpenPurchases();
+        store.CallOn(JAVA_CLASS, "purchaseInApp", info.Sku);
+    }
+
+    private async Task ReleaseLock()
+    {
+        await World.Current!.Scheduler.Delay(PurchaseLockSeconds, realtime: true, owner: this);
+        isPurchasing = false;
+    }
+
+    /// <summary>Asks the store for the purchases that stay bought; they come back as restored success replies.</summary>
+    public void Restore(ShowAward? success, Action? fail)
+    {
+        var request = new Request { Restore = true, Success = success, Fail = fail };
+        if (!NetworkReachable())
+        {
+            request.CallFail();
+            return;
+        }
+        if (Store is not { } store) return;
+        m_restore = request;
+        store.CallOn(JAVA_CLASS, "restorePurchase");
+    }
+
+    /// <summary>Waits 0.6 s, then handles the failure reply.</summary>
+    public async void StartOnPurchaseFailed(string data)
+    {
+        await World.Current!.Scheduler.Delay(0.6f, realtime: true, owner: this);
+        OnPurchaseFailed(data);
+    }
+
+    // The age limit and the payment record take the store's price when it is known, else the configured yuan.
+    private int PriceOf(int goodsId, IAPInfo info) =>
+        m_productDatas.TryGetValue(goodsId, out var data) ? (int)data.Price : info.Price;
+
+    /// <summary>
+    /// A success reply {"msg": store ids separated by commas, "freeRestore": "yes" for a restore}; a
+    /// reply without "freeRestore" is a purchase. Each store id pays the open request it answers.
+    /// </summary>
+    public void OnPurchaseSucceed(string data)
+    {
+        payOnSuccessTimeStamp = TimeSystem.ToUnix(SDKHandle.NetworkTime) * 1000 + SDKHandle.NetworkTime.Millisecond;
+        CryptoPrefs.SetStringLocal(LastPayTimeKey, payOnSuccessTimeStamp.ToString(CultureInfo.InvariantCulture));
+        CryptoPrefs.Save();
+
+        if (!TryReadSuccess(data, out var msg, out bool restored) || msg.Length == 0)
+        {
+            GameLog.Warning("严重错误! 返回的json数据有误: {0}", data);
+            return;
+        }
+        foreach (var part in msg.Split(','))
+        {
+            var sku = part.Trim();
+            if (sku.Length == 0) continue;
+            try
+            {
+                Deliver(sku, restored);
+            }
+            catch (Exception e)
+            {
+                // One broken delivery must not keep the other goods of the reply from being paid.
+                GameLog.Error("delivery of {0} failed", sku);
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private void Deliver(string sku, bool restored)
+    {
+        LogPaymentInfo(ProductLogType.TypeBeforePay, sku, GetIapLogData());
+        int goodsId = GetGoodsID(sku);
+        if (goodsId == 0)
+        {
+            GameLog.Warning("purchase answer for {0}: no product has that store id", sku);
+            return;
+        }
+        var request = Answered(sku, restored);
+        if (request == null)
+        {
+            GameLog.Warning("purchase answer for {0} matches no purchase waiting for the store; nothing is paid", sku);
+            return;
+        }
+        var info = m_iapInfos[goodsId];
+        PayLimit.PhurchaseSucesss(PriceOf(goodsId, info) * 100);
+        GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.KPurchaseForMoney, goodsId);
+        GameRoot.Task?.DoAction(TaskComponent.ActionType.KPurchaseForMoney, goodsId);
+
+        var player = Player;
+        bool noAds = player?.NoAds ?? false;
+        var award = AwardOf(goodsId);
+        if (award == null)
+        {
+            Close(request, sku);
+            EventSystem.Fire(PurchaseEvent.Create(goodsId, null));
+            NotifySkuFinished(sku);
+            Try(() => request.Success?.Invoke(null), "success callback");
+        }
+        else
+        {
+            award.ReStore = false;
+            if (restored)
+            {
+                award.ReStore = true;
+                if (award.NoAds)
+                {
+                    if (!noAds && goodsId is 46 or 1)
+                        award = new GameConst.AwardUnit { NoAds = true, ReStore = true, SwitchId = GameConst.KSwitchNoAds };
+                    else if (goodsId is not (71 or 72) && noAds)
+                    {
+                        // Owned already: the order is closed so it is not answered again, and nothing is paid twice.
+                        Close(request, sku);
+                        GameLog.Info("goods {0} is already owned; the order is closed without a second reward", goodsId);
+                        NotifySkuFinished(sku);
+                        request.CallFail();
+                        return;
+                    }
+                }
+            }
+            // A pack of more than 4 dollars also removes adverts.
+            if (info.Dollar > 4 && !noAds && !award.ReStore) award.NoAds = true;
+            Close(request, sku);
+            EventSystem.Fire(PurchaseEvent.Create(goodsId, award));
+            Try(() => request.Success?.Invoke(award), "success callback");
+            DataSystem.Instance?.AddAward(award);
+            DoOAZRecord(award, sku);
+        }
+
+        if (goodsId > 1) RecordPayment(goodsId, info);
+        player?.IncreasePayTimes();
+        DataSystem.Instance?.SaveData();
+        if (award != null) NotifySkuFinished(sku);
+        LogPaymentInfo(ProductLogType.TypeAfterPay, sku, GetIapLogData());
+    }
+
+    // The oldest purchase of that store id still waiting, or for a restore the restore in progress (or
+    // a purchase the store answered as owned); none when the answer belongs to no request.
+    private Request? Answered(string sku, bool restored)
+    {
+        if (restored && m_restore != null && !m_restore.Delivered.Contains(sku)) return m_restore;
+        return m_open.Find(r => r.Sku == sku);
+    }
+
+    private void Close(Request request, string sku)
+    {
+        if (request.Restore)
+        {
+            request.Delivered.Add(sku);
+            return;
+        }
+        m_open.Remove(request);
+        SaveOpenPurchases();
+    }
+
+    // A copy of the goods' reward: changing it must never change the table.
+    private static GameConst.AwardUnit? AwardOf(int goodsId)
+    {
+        switch (goodsId)
+        {
+            case 32: return new GameConst.AwardUnit();
+            case 65:
+                int gems = CampaignManager.Instance.GetPigGemCollect();
+                if (gems == 0 && Channel == GameRoot.Channels.Android_CN) gems = 270;
+                return new GameConst.AwardUnit { Gem = gems };
+            default: return GameConst.ShopGiftAward.Get(goodsId);
+        }
+    }
+
+    private void RecordPayment(int goodsId, IAPInfo info)
+    {
+        var levels = DataSystem.Instance?.LevelInfo;
+        int mapId = levels?.UnlockMapID ?? GameLevelInfo.DefaultMap;
+        var map = levels?.GetMapProgress(mapId);
+        int restaurantId = map?.UnlcokRestaurantID ?? 1;
+        int opened = map != null && restaurantId >= 1 && restaurantId <= map.Restaurants.Count
+            ? map.Restaurants[restaurantId - 1].Star.Count
+            : 1;
+        long now = long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
+        Payments.PaySuccess(mapId, restaurantId, opened, (int)(info.Dollar * 100), goodsId, now);
+    }
+
+    /// <summary>
+    /// A failure reply {"type": "json", "data": {"sku", "errorCode"}}: the request of that store id
+    /// fails and is closed. A reply that names no product fails the latest request but keeps it
+    /// waiting, so a success that follows still pays.
+    /// </summary>
+    public void OnPurchaseFailed(string data)
+    {
+        ReadFailure(data, out var type, out var sku, out var errorCode);
+        var request = sku != null ? m_open.Find(r => r.Sku == sku) : m_open.LastOrDefault();
+        if (request == null)
+        {
+            GameLog.Warning("purchase failure matches no purchase waiting for the store: {0}", data);
+            return;
+        }
+        request.CallFail();
+        if (sku == null) return;
+        m_open.Remove(request);
+        SaveOpenPurchases();
+        if (type != "json" || errorCode == null) return;
+
+        int goodsId = GetGoodsID(sku);
+        var (price, currency) = StorePrice(goodsId);
+        if (m_iapInfos.TryGetValue(goodsId, out var info))
+            GameRoot.Statistics?.TrackOZAPurchaseInfos(sku, errorCode == 100 ? "quit" : "failed", price, currency, "", info.Dollar, -100);
+    }
+
+    /// <summary>The order details {"data": {"sku", "orderId", "sandbox"}}: purchase analytics, once per order.</summary>
+    public void OnPurchaseSuccessInfo(string data)
+    {
+        string sku, orderId;
+        int sandbox;
+        try
+        {
+            using var doc = JsonDocument.Parse(data);
+            var d = doc.RootElement.GetProperty("data");
+            sku = Text(d, "sku") ?? "";
+            orderId = Text(d, "orderId") ?? "";
+            sandbox = d.TryGetProperty("sandbox", out var s) && s.ValueKind == JsonValueKind.Number && s.TryGetInt32(out int v) ? v : 0;
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            GameLog.Warning("order details are not JSON with \"data\": {0}", data);
+            return;
+        }
+        if (orderId.Length > 0 && !m_orders.Add(orderId))
+        {
+            GameLog.Info("order {0} was reported before", orderId);
+            return;
+        }
+        int goodsId = GetGoodsID(sku);
+        if (!m_iapInfos.TryGetValue(goodsId, out var info)) return;
+        var (price, currency) = StorePrice(goodsId);
+        GameRoot.Statistics?.TrackOZAPurchase(sku, info.Dollar, sandbox);
+        GameRoot.Statistics?.TrackOZAPurchaseInfos(sku, "success", price, currency, orderId, info.Dollar, sandbox);
+    }
+
+    private (double Price, string Currency) StorePrice(int goodsId) =>
+        m_productDatas.TryGetValue(goodsId, out var p) ? (p.Price, p.CurrencyCode) : (0, "unknow");
+
+    private static bool TryReadSuccess(string data, out string msg, out bool restored)
+    {
+        msg = "";
+        restored = false;
+        if (string.IsNullOrEmpty(data)) return false;
+        try
+        {
+            using var doc = JsonDocument.Parse(data);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            msg = Text(doc.RootElement, "msg") ?? "";
+            restored = Text(doc.RootElement, "freeRestore") == "yes";
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    private static void ReadFailure(string data, out string? type, out string? sku, out int? errorCode)
+    {
+        type = sku = null;
+        errorCode = null;
+        if (string.IsNullOrEmpty(data)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(data);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return;
+            type = Text(root, "type");
+            if (!root.TryGetProperty("data", out var d) || d.ValueKind != JsonValueKind.Object) return;
+            sku = Text(d, "sku");
+            if (Text(d, "errorCode") is { } code && int.TryParse(code, NumberStyles.Integer, CultureInfo.InvariantCulture, out int c)) errorCode = c;
+        }
+        catch (JsonException)
+        {
+            // An unreadable failure still fails the request waiting for it.
+        }
+    }
+
+    /// <summary>A member as text: a string as it is, a number as written; none when absent or of another kind.</summary>
+    private static string? Text(JsonElement obj, string name)
+    {
+        if (obj.ValueKind != JsonValueKind.Object || !obj.TryGetProperty(name, out var v)) return null;
+        return v.ValueKind switch
+        {
+            JsonValueKind.String => v.GetString(),
+            JsonValueKind.Number => v.GetRawText(),
+            _ => null,
+        };
+    }
+
+    private static void Try(Action? action, string what)
+    {
+        if (action == null) return;
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("shop {0} failed", what);
+            Log.Exception(e);
+        }
+    }
+
+    private static PlayerInfo? Player => DataSystem.Instance?.GetRecord<PlayerInfo>();
+
+    // A purchase asked of the store survives a restart: its late answer still pays.
+    private void SaveOpenPurchases()
+    {
+        CryptoPrefs.SetStringLocal(OpenPurchasesKey, string.Join(",", m_open.Select(r => r.GoodsId.ToString(CultureInfo.InvariantCulture))));
+        CryptoPrefs.Save();
+    }
+
+    private void LoadOpenPurchases()
+    {
+        m_open.Clear();
+        foreach (var part in CryptoPrefs.GetStringLocal(OpenPurchasesKey).Split(',', StringSplitOptions.RemoveEmptyEntries))
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && m_iapInfos.TryGetValue(id, out var info))
+                m_open.Add(new Request { GoodsId = id, Sku = info.Sku });
+    }
+}
