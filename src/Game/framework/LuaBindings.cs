@@ -1,6 +1,7 @@
 using Game.campaign;
 using Game.data;
 using Game.kitchen;
+using Game.kitchen.ui;
 using Game.meta;
 using Game.kitchen.devices;
 using Game.platform;
@@ -54,6 +55,7 @@ public static class LuaBindings
         typeof(GameRoot.Channels),
         typeof(GooglePlayAssetsComponent),
         typeof(GuideData),
+        typeof(GuideMask),
         typeof(KitchenDevice),
         typeof(KitchenDevice.DeviceProperType),
         typeof(KitchenDevice.HandOverResult),
