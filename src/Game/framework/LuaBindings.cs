@@ -1,9 +1,9 @@
 using Game.campaign;
 using Game.data;
 using Game.kitchen;
+using Game.kitchen.ui;
 using Game.meta;
 using Game.kitchen.devices;
-using Game.kitchen.ui;
 using Game.platform;
 using Game.services;
 using Game.shop;

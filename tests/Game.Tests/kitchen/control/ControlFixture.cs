@@ -74,6 +74,8 @@ public sealed class ControlFixture : IDisposable
         Canvas.Tag = "MainCanvas";
         Canvas.RectTransform!.SizeDelta = new Vector2(1280, 720);
         new GameObject("Input") { Tag = "Input" };
+        // The kitchen scene has a camera; the tutorial overlay converts through it.
+        new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
         Kitchen = new GameObject("Kitchen");
         Kitchen.SetActive(false);
         new GameObject("Customers").SetParent(Kitchen);
