@@ -1,6 +1,7 @@
 using Game.campaign;
 using Game.data;
 using Game.kitchen;
+using Game.kitchen.ui;
 using Game.meta;
 using Game.kitchen.devices;
 using Game.platform;
@@ -16,6 +17,12 @@ public static class LuaBindings
     public static readonly List<Type> Types =
     [
         typeof(AIHelperComponent),
+        typeof(ConfirmQuit),
+        typeof(ExtendGame),
+        typeof(KeepPlayGame),
+        typeof(KitchenHint),
+        typeof(KitchenPause),
+        typeof(PropNumInfo),
         typeof(AccountInfo),
         typeof(AchievementComponent),
         typeof(AchievementInfo),
