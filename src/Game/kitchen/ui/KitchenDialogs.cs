@@ -64,9 +64,10 @@ public static class KitchenDialogs
     internal static string Text(int id, params string[] placeHolder) =>
         GameRoot.Multilingual?.GetText(id, placeHolder) ?? id.ToString();
 
+    // A text id the language asset lacks keeps the template's wording rather than blanking the label.
     internal static void SetText(Text? text, string value)
     {
-        if (text != null) text.Value = value;
+        if (text != null && !string.IsNullOrEmpty(value)) text.Value = value;
     }
 
     internal static void Show(Component? c, bool show) => c?.GameObject.SetActive(show);

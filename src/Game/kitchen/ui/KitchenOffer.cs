@@ -141,7 +141,11 @@ public abstract class KitchenOffer : Component
         else if (KitchenDialogs.Shown(ConfirmButton) && !KitchenDialogs.Shown(Gem)) PopBubble(_bubbleTransform);
     }
 
-    protected static void PopBubble(GameObject? bubble) => bubble?.GetComponent<Animator>()?.SetBool("show_bubble", true);
+    protected static void PopBubble(GameObject? bubble)
+    {
+        bubble?.SetActive(true);
+        bubble?.GetComponent<Animator>()?.SetBool("show_bubble", true);
+    }
 
     protected void OnPurchaseSuccess(GameEventArgs e)
     {
