@@ -11,9 +11,9 @@ namespace Game.kitchen;
 
 public partial class KitchenControl
 {
-    public const string ExtendGamePath = "Assets/GameRes/GameContent/Kitchen/Prefabs/ExtendGame.prefab";
-    public const string KeepPlayGamePath = "Assets/GameRes/GameContent/Kitchen/Prefabs/KeepPlayGame.prefab";
-    public const string QuitLayerPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/QuitLayer.prefab";
+    public const string ExtendGamePath = "Assets/GameRes/GameContent/KitchenDialogs/ExtendGame.prefab";
+    public const string KeepPlayGamePath = "Assets/GameRes/GameContent/KitchenDialogs/KeepPlayGame.prefab";
+    public const string QuitLayerPath = "Assets/GameRes/GameContent/KitchenDialogs/QuitLayer.prefab";
     public const string DefeatLayerPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/DefeatLayer.prefab";
     public const string PromotionDefeatPath = "Assets/GameRes/GameContent/Activity/Settle/PromotionDefeat.prefab";
     public const string VectoryLayerPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/VectoryLayer.prefab";
@@ -69,7 +69,6 @@ public partial class KitchenControl
             dialog.UseExtendGameProp = UseExtendGame;
             dialog.UseFreeExtendGameProp = UseFreeExtendGame;
             dialog.BuyGem = BuyGem;
-            dialog.CanPay = () => KitchenControlServices.PropCount(ExtendProp) > 0 || KitchenControlServices.Gems() >= ExtendGemPrice;
             dialog.OnInit(m_context!);
         });
     }

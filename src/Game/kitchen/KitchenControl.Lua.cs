@@ -110,10 +110,10 @@ public partial class KitchenControl
     public Transform? GetMagicWandTransform() => m_ui?.MagicWandButton?.Transform;
     public Text? GetMagicWandText() => m_ui?.m_magicWandText;
     public Transform? GetPropTrans() => m_context?.BuffTrans;
-    public Vector3 GetPropPosition() => m_pause?.PropPosition() ?? Vector3.Zero;
-    public Image? GetExtendUseBtn() => m_extendGame?.ConfirmButton;
+    public Vector3 GetPropPosition() => m_pause?.PropPosition ?? Vector3.Zero;
+    public Image? GetExtendUseBtn() => m_extendGame?.ConfirmButton?.GetComponent<Image>();
     public Image? GetExtendPropImage() => m_extendGame?.GameObject.FindChild("main/bg/ContentConfirm/propIcon")?.GetComponent<Image>();
-    public Image? GetKeepPlayUseBtn() => m_keepPlayGame?.ConfirmButton;
+    public Image? GetKeepPlayUseBtn() => m_keepPlayGame?.ConfirmButton?.GetComponent<Image>();
     public Image? GetKeepPlayPropImage() => m_keepPlayGame?.GameObject.FindChild("main/bg/condiIcon")?.GetComponent<Image>();
     public Image? GetDefeatUpgradeBtn() => m_defeat?.GetUpgradeImage();
     public Transform? GetVectoryComboIconTrans() =>

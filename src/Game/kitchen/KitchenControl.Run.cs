@@ -11,7 +11,7 @@ namespace Game.kitchen;
 
 public partial class KitchenControl
 {
-    public const string PauseLayerPath = "Assets/GameRes/GameContent/Kitchen/Prefabs/PauseLayer.prefab";
+    public const string PauseLayerPath = "Assets/GameRes/GameContent/KitchenDialogs/PauseLayer.prefab";
     public const string GuideLayerPath = "Assets/GameRes/Common/Prefabs/GuideLayer.prefab";
     /// <summary>Keep-play triggers: burnt food, thrown food, a missed customer.</summary>
     public const int TriggerMakeFail = 3, TriggerDiscard = 2, TriggerMissCustomer = 4;

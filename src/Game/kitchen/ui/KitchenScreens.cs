@@ -34,12 +34,12 @@ internal static class KitchenScreens
     }
 
     /// <summary>
-    /// Shows a rewarded video with the success, shown, clicked and closed callbacks. Adverts are not
-    /// built yet, so this stays unset in the game and no video is ever offered; tests set it.
+    /// Shows a rewarded video with the success, shown, clicked and closed callbacks; the game points it
+    /// at the advert component, and tests set their own.
     /// </summary>
     public static Action<Action, Action, Action, Action>? VideoPlayer;
 
-    /// <summary>Whether a rewarded video is ready; false until adverts are built.</summary>
+    /// <summary>Whether videos can be offered at all; the advert component answers when none is ready.</summary>
     public static bool HasVideo => VideoPlayer != null;
 
     public static void ShowVideo(Action success, Action shown, Action clicked, Action closed) =>

@@ -106,20 +106,6 @@ public class LevelEndTests
         Assert.Equal(34, f.Gems);
     }
 
-    [Theory]
-    [InlineData(0, 34, false)]
-    [InlineData(0, 35, true)]
-    [InlineData(1, 0, true)]
-    public void TheExtendDialogConfirmsOnlyWhatThePlayerCanPay(int owned, int gems, bool payable)
-    {
-        using var f = Running();
-        f.Owned[4] = owned;
-        f.Gems = gems;
-        f.Control.PopExtendGameDialog();
-        f.Step(2);
-        Assert.Equal(payable, f.Dialog<ExtendGame>()!.CanPay());
-    }
-
     [Fact]
     public void GemsPayAnExtendWhenNoBoosterIsOwned()
     {

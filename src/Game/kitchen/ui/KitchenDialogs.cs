@@ -1,0 +1,118 @@
+using Engine;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.services;
+using Vibrator = Game.services.StatisticsComponent.VibratorLevel;
+
+namespace Game.kitchen.ui;
+
+/// <summary>
+/// What the in-level dialogs reach of the rest of the game, every reach null-safe so a dialog also
+/// works in a bare scene. Adverts, the single-booster shop and the purchase-offer slot are reached
+/// through settable hooks until their components answer here themselves.
+/// </summary>
+public static class KitchenDialogs
+{
+    /// <summary>What an offer costs in gems when the player holds none of its booster.</summary>
+    public const int GemPrice = 35;
+
+    internal static PlayerInfo? Player => DataSystem.Instance?.PlayerInfo as PlayerInfo;
+    internal static GameLevelInfo? Levels => DataSystem.Instance?.LevelInfo;
+    internal static FunctionLock? Locks => DataSystem.Instance?.FunctionLock as FunctionLock;
+    internal static AdsData? Ads => DataSystem.Instance?.AdsData;
+    internal static GuideData? Guides => DataSystem.Instance?.GuideData as GuideData;
+
+    /// <summary>Whether a rewarded video is ready. Unset: no video is offered.</summary>
+    public static Func<bool>? HasVideoAds;
+
+    /// <summary>Shows a rewarded video with the success, shown, clicked and closed callbacks.</summary>
+    public static Action<Action, Action, Action, Action>? ShowVideoAds;
+
+    /// <summary>The single-booster shop for a booster id, with its closing action.</summary>
+    public static Action<int, Action>? ShowSimpleProp;
+
+    /// <summary>
+    /// Places the current purchase offer under a dialog's "main" node for a game mode, and answers
+    /// whether an advert view came up. Unset: no offer.
+    /// </summary>
+    public static Func<GameObject, int, bool>? ShowBillingAdvertising;
+
+    /// <summary>The state of the running level, when the scene-object system holds a level controller.</summary>
+    public static Func<KitchenContext?>? RunningLevel;
+
+    /// <summary>Set by tests to see the vibrations; the statistics component otherwise.</summary>
+    public static Action<Vibrator>? VibrationSink;
+
+    /// <summary>The video-event analytics of the offers, set by tests; the statistics component otherwise.</summary>
+    public static Action<string, string>? VideoEventSink;
+
+    internal static bool VideoReady => HasVideoAds?.Invoke() ?? false;
+
+    internal static void Vibrate()
+    {
+        if (VibrationSink != null) VibrationSink(Vibrator.Light);
+        else GameRoot.Statistics?.TriggerVibrator(Vibrator.Light);
+    }
+
+    internal static void Sound(string name) => LevelServices.PlaySound(name);
+
+    internal static void Action(TaskComponent.ActionType type) => GameRoot.Task?.DoAction(type);
+
+    internal static void Milestone(int id) => GameRoot.Statistics?.AddSellingPoint(id, false);
+
+    internal static string Text(int id, params string[] placeHolder) =>
+        GameRoot.Multilingual?.GetText(id, placeHolder) ?? id.ToString();
+
+    // A text id the language asset lacks keeps the template's wording rather than blanking the label.
+    internal static void SetText(Text? text, string value)
+    {
+        if (text != null && !string.IsNullOrEmpty(value)) text.Value = value;
+    }
+
+    internal static void Show(Component? c, bool show) => c?.GameObject.SetActive(show);
+
+    internal static void Show(GameObject? node, bool show) => node?.SetActive(show);
+
+    internal static bool Shown(Component? c) => c != null && c.GameObject.ActiveSelf;
+
+    internal static bool Shown(GameObject? node) => node != null && node.ActiveSelf;
+
+    /// <summary>Boosters of one id the player holds.</summary>
+    internal static int Props(int id) => Player?.GetProp(id) ?? 0;
+
+    /// <summary>Whether a paid offer of a booster can be paid: one owned, or at least the gem price.</summary>
+    internal static bool CanPay(int propId) => Props(propId) > 0 || (Player?.Gems ?? 0) > GemPrice - 1;
+
+    /// <summary>The video analytics of an offer page, with the campaign as model in campaign kitchens.</summary>
+    internal static void VideoEvent(KitchenContext? c, string page, string adsEvent)
+    {
+        if (VideoEventSink != null) { VideoEventSink(page, adsEvent); return; }
+        var stats = GameRoot.Statistics;
+        if (c == null || stats == null) return;
+        var campaign = Game.campaign.CampaignManager.Instance.SelectedCampaign;
+        int star = c.LevelInfo?.Star ?? 0;
+        int level = campaign != null && c.KitchenID > 1000
+            ? stats.OZALevelId(campaign.CampaignIdName, 0, c.KitchenID, c.LevelID, star)
+            : stats.OZALevelId("shop", c.MapID, c.KitchenID, c.LevelID, star);
+        string model = campaign != null && c.KitchenID > 1000 ? campaign.CampaignIdName : "shop";
+        stats.TrackOZAVideoAdsEvent(model, level, page, "", adsEvent);
+    }
+
+    /// <summary>Whether the selected campaign would lose this kitchen's progress.</summary>
+    internal static bool IsShowCampaignLost(KitchenContext? c)
+    {
+        if (c == null || c.KitchenID < 1000 || c.KitchenID >= 8000) return false;
+        return Game.campaign.CampaignManager.Instance.SelectedCampaign is Game.campaign.ICampaignKitchenProgressLost lost
+               && lost.IsKitchenProgressLostExpress(c);
+    }
+
+    /// <summary>Moves "main" 120 to the right of the dialog when a purchase offer came up beside it.</summary>
+    internal static void PlaceBillingOffer(Component dialog, int mode)
+    {
+        var main = dialog.GameObject.FindChild("main");
+        if (main == null || ShowBillingAdvertising == null) return;
+        if (ShowBillingAdvertising(main, mode))
+            main.Transform.LocalPosition = dialog.Transform.LocalPosition + new System.Numerics.Vector3(120, 0, 0);
+    }
+}
