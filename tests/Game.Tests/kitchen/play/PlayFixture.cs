@@ -31,6 +31,7 @@ public sealed class PlayFixture : IDisposable
     public LevelInfo Level { get; }
     public List<string> Actions { get; } = new();
     public List<string> Errors { get; } = new();
+    public List<string> Records { get; } = new();
 
     public KitchenContext Context => Control.KitchenContext()!;
 
@@ -77,7 +78,7 @@ public sealed class PlayFixture : IDisposable
         KitchenControlServices.UseGem = _ => false;
         KitchenControlServices.PropCount = _ => 0;
         KitchenControlServices.Gems = () => 0;
-        KitchenControlServices.Record = (_, _) => { };
+        KitchenControlServices.Record = (type, value) => Records.Add(type + " " + value);
         KitchenControlServices.DoAction = (type, args) => Actions.Add(args.Length == 0 ? type.ToString() : type + " " + string.Join(" ", args));
         KitchenControlServices.PlayEffect = _ => { };
         KitchenControlServices.StopGameAudio = () => { };
@@ -138,6 +139,10 @@ public sealed class PlayFixture : IDisposable
         device.OnPointerDown(node);
         Step();
     }
+
+    /// <summary>The dialog component of a kind open under the main canvas, or none.</summary>
+    public T? Dialog<T>() where T : class =>
+        Canvas.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<T>()).FirstOrDefault(c => c != null);
 
     public T Device<T>(string path) where T : KitchenDevice => Node(path).GetComponent<T>()!;
 
