@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 using Game.data;
 using Game.kitchen;
 using Game.kitchen.devices;
@@ -23,6 +26,7 @@ public sealed class PlayFixture : IDisposable
     private readonly ProgressSandbox m_progress;
 
     public World World { get; }
+    public Camera Camera { get; }
     public GameObject Canvas { get; }
     public GameObject Kitchen { get; }
     public KitchenControl Control { get; }
@@ -50,10 +54,17 @@ public sealed class PlayFixture : IDisposable
         Levels.SelectLevel = level;
         Levels.SelectStar = star;
 
+        Screen.SetSize(1280, 720);
+        Camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        Camera.Transform.Position = new Vector3(0, 0, -10);
+        Camera.BackgroundColor = new Color(1f, 0.957f, 0.863f, 1f);
         Canvas = GameObject.CreateUI("MainCanvas");
         Canvas.Tag = "MainCanvas";
         Canvas.RectTransform!.SizeDelta = new Vector2(1280, 720);
-        new GameObject("Input") { Tag = "Input" };
+        var canvas = Canvas.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = Camera;
+        new GameObject("Input") { Tag = "Input" }.AddComponent<PointerInput>();
         var template = (GameObject)Assets.Import(KitchenPath, typeof(GameObject))!;
         Kitchen = GameObject.Instantiate(template);
         Kitchen.SetActive(false);
@@ -130,13 +141,17 @@ public sealed class PlayFixture : IDisposable
     public GameObject Node(string path) =>
         Kitchen.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen");
 
-    /// <summary>A tap on a node: the device the node belongs to hears of it as the pointer would tell it.</summary>
+    /// <summary>
+    /// A player's tap on a node: the pointer goes down and up on the screen point over the node, and the
+    /// engine's pointer input finds what is under it. The node must be the one the device hears of.
+    /// </summary>
     public void Tap(string path)
     {
         var node = Node(path);
-        var device = node.GetComponentInParent<KitchenDevice>()
-                     ?? throw new Xunit.Sdk.XunitException($"'{path}' belongs to no device");
-        device.OnPointerDown(node);
+        if (node.GetComponentInParent<KitchenDevice>() == null) throw new Xunit.Sdk.XunitException($"'{path}' belongs to no device");
+        var p = Camera.WorldToScreenPoint(node.Transform.Position);
+        InputSimulator.Tap(new Vector2(p.X, p.Y));
+        while (InputSimulator.Pending > 0) Step();
         Step();
     }
 
