@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+using Game.data;
+using Game.kitchen;
+using Game.kitchen.devices;
+using Game.Tests.data;
+using Game.Tests.Support;
+
+namespace Game.Tests.kitchen.play;
+
+/// <summary>
+/// A level of the first restaurant played on the game's own kitchen: the real world data, the real
+/// kitchen, device, customer and head-up display templates loaded by address, and the game's outside
+/// services (purchases, sounds, analytics, saves) replaced by recorders.
+/// </summary>
+public sealed class PlayFixture : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public const string KitchenPath = "Assets/GameRes/Cooking/Kitchen1/Prefabs/Kitchen.prefab";
+    public const string WorldPath = "Assets/GameRes/GameAssets/WorldInfo.asset";
+
+    private readonly PrefsSandbox m_prefs = new();
+    private readonly ProgressSandbox m_progress;
+
+    public World World { get; }
+    public Camera Camera { get; }
+    public GameObject Canvas { get; }
+    public GameObject Kitchen { get; }
+    public KitchenControl Control { get; }
+    public GameLevelInfo Levels { get; }
+    public RestaurantInfo Restaurant { get; }
+    public LevelInfo Level { get; }
+    public List<string> Actions { get; } = new();
+    public List<string> Errors { get; } = new();
+    public List<string> Records { get; } = new();
+
+    public KitchenContext Context => Control.KitchenContext()!;
+
+    public PlayFixture(int level = 1, int star = 1)
+    {
+        World = World.Create();
+        Log.EchoToConsole = false;
+        Log.MessageReceived += OnLog;
+        var world = (WorldInfo)Assets.Import(WorldPath, typeof(WorldInfo))!;
+        Restaurant = world.Items[0].Restaurants[0];
+        Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
+        m_progress = new ProgressSandbox(world);
+        Levels = GameLevelInfo.Create();
+        Levels.SelectMap = 1;
+        Levels.SelectRestaurant = 1;
+        Levels.SelectLevel = level;
+        Levels.SelectStar = star;
+
+        Screen.SetSize(1280, 720);
+        Camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        Camera.Transform.Position = new Vector3(0, 0, -10);
+        Camera.BackgroundColor = new Color(1f, 0.957f, 0.863f, 1f);
+        Canvas = GameObject.CreateUI("MainCanvas");
+        Canvas.Tag = "MainCanvas";
+        Canvas.RectTransform!.SizeDelta = new Vector2(1280, 720);
+        var canvas = Canvas.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = Camera;
+        new GameObject("Input") { Tag = "Input" }.AddComponent<PointerInput>();
+        var template = (GameObject)Assets.Import(KitchenPath, typeof(GameObject))!;
+        Kitchen = GameObject.Instantiate(template);
+        Kitchen.SetActive(false);
+        Control = Kitchen.GetComponent<KitchenControl>()!;
+        Control.PresetLevelInfo = Level;
+        Control.LevelProgress = Levels;
+        KitchenTemplates.Builder = null;
+        ReplaceServices();
+    }
+
+    private void OnLog(string message, string trace, LogType type)
+    {
+        if (type is LogType.Error or LogType.Exception) Errors.Add(message);
+    }
+
+    private void ReplaceServices()
+    {
+        DeviceServices.DiscardMode = () => 2;
+        DeviceServices.PlayLevelSound = _ => { };
+        DeviceServices.PlayUiSound = _ => { };
+        KitchenControlServices.UseProp = _ => false;
+        KitchenControlServices.UseGem = _ => false;
+        KitchenControlServices.PropCount = _ => 0;
+        KitchenControlServices.Gems = () => 0;
+        KitchenControlServices.Record = (type, value) => Records.Add(type + " " + value);
+        KitchenControlServices.DoAction = (type, args) => Actions.Add(args.Length == 0 ? type.ToString() : type + " " + string.Join(" ", args));
+        KitchenControlServices.PlayEffect = _ => { };
+        KitchenControlServices.StopGameAudio = () => { };
+        KitchenControlServices.ResumeGameAudio = () => { };
+        KitchenControlServices.StopAllEffect = () => { };
+        KitchenControlServices.Vibrate = _ => { };
+        KitchenControlServices.TrackPropUse = (_, _, _, _, _) => { };
+        KitchenControlServices.TrackPropGet = (_, _, _, _, _) => { };
+        KitchenControlServices.TrackGemsUse = (_, _, _, _) => { };
+        KitchenControlServices.TrackEnterLevel = (_, _, _, _) => { };
+        KitchenControlServices.TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
+            Actions.Add($"result {result}");
+        KitchenControlServices.OZALevelId = (_, _, _, _, _) => 1001;
+        KitchenControlServices.SavePlayer = () => { };
+        KitchenControlServices.PushCloud = () => { };
+        KitchenControlServices.LockInput = _ => { };
+    }
+
+    /// <summary>Opens the kitchen as the scene-object system does and steps until every load has reported.</summary>
+    public PlayFixture Load()
+    {
+        Control.OnInit(null, 1);
+        StepUntil(() => Control.IsLoaded, 120, "level loaded");
+        Step(2);
+        return this;
+    }
+
+    public PlayFixture Start()
+    {
+        Control.StartGame([], [], 0);
+        Step();
+        return this;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Tick(Frame);
+    }
+
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+
+    public void StepUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Step();
+        if (!condition()) throw new Xunit.Sdk.XunitException($"{what} not reached in {maxFrames} frames");
+    }
+
+    /// <summary>A node of the kitchen by its path below the kitchen object.</summary>
+    public GameObject Node(string path) =>
+        Kitchen.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen");
+
+    /// <summary>
+    /// A player's tap on a node: the pointer goes down and up on the screen point over the node, and the
+    /// engine's pointer input finds what is under it. The node must be the one the device hears of.
+    /// </summary>
+    public void Tap(string path)
+    {
+        var node = Node(path);
+        if (node.GetComponentInParent<KitchenDevice>() == null) throw new Xunit.Sdk.XunitException($"'{path}' belongs to no device");
+        var p = Camera.WorldToScreenPoint(node.Transform.Position);
+        InputSimulator.Tap(new Vector2(p.X, p.Y));
+        while (InputSimulator.Pending > 0) Step();
+        Step();
+    }
+
+    /// <summary>The dialog component of a kind open under the main canvas, or none.</summary>
+    public T? Dialog<T>() where T : class =>
+        Canvas.Children.Where(c => !c.IsDestroyed).Select(c => c.GetComponent<T>()).FirstOrDefault(c => c != null);
+
+    public T Device<T>(string path) where T : KitchenDevice => Node(path).GetComponent<T>()!;
+
+    public void Dispose()
+    {
+        Log.MessageReceived -= OnLog;
+        KitchenControlServices.Reset();
+        DeviceServices.Reset();
+        KitchenTemplates.Builder = null;
+        Time.TimeScale = 1;
+        m_progress.Dispose();
+        m_prefs.Dispose();
+    }
+}
