@@ -29,6 +29,11 @@ public partial class Defeat : Component, IDefeat
     public GameObject? Prop1, Prop2, Prop3, Prop4, Prop1Lock, Prop2Lock, Prop3Lock, Prop4Lock;
     public Toggle? Prop1Toggle, Prop2Toggle, Prop3Toggle, Prop4Toggle;
     public Text? hintUpgradeText;
+    public Text? PropDetailTitle;
+    public Text? Prop1NameText1, Prop1NameText2, Prop1NameText3, Prop1NameText4;
+    public Text? Prop1IntroText1, Prop1IntroText2, Prop1IntroText3, Prop1IntroText4;
+    public GameObject? Reconmmend1, Reconmmend2, Reconmmend3, Reconmmend4;
+    public Text? ReconmmendText1, ReconmmendText2, ReconmmendText3, ReconmmendText4;
 
     public const int VideoOfferSeconds = 10;
     public const int MaxDefeatCount = 1000;
@@ -86,7 +91,8 @@ public partial class Defeat : Component, IDefeat
         m_context = context;
         SetTexts();
         var rule = context.Rule;
-        KitchenScreens.SetText(TargetText, "<color=#FF0000>" + _curTaskProgress + "</color> / " + rule.TaskTarget);
+        // Our text has no colour markup; the template colours the whole progress as a warning.
+        KitchenScreens.SetText(TargetText, _curTaskProgress + " / " + rule.TaskTarget);
         RestrictionReconmmendProps();
         InitSlots();
         KitchenScreens.Player?.ResumePower(false);
@@ -116,6 +122,18 @@ public partial class Defeat : Component, IDefeat
         KitchenScreens.SetText(UpgradeText, KitchenScreens.Text(14004));
         KitchenScreens.SetText(WatchVideoReplayText, KitchenScreens.Text(12027));
         KitchenScreens.SetText(hintUpgradeText, KitchenScreens.Text(12059));
+        foreach (var mark in new[] { ReconmmendText1, ReconmmendText2, ReconmmendText3, ReconmmendText4 })
+            KitchenScreens.SetText(mark, KitchenScreens.Text(10012));
+        // Names and descriptions of the slots' boosters, in slot order.
+        int[] details = [15031, 15032, 15035, 15036, 15033, 15034, 15085, 15086];
+        Text?[] names = [Prop1NameText1, Prop1NameText2, Prop1NameText3, Prop1NameText4];
+        Text?[] intros = [Prop1IntroText1, Prop1IntroText2, Prop1IntroText3, Prop1IntroText4];
+        for (int i = 0; i < 4; i++)
+        {
+            KitchenScreens.SetText(names[i], KitchenScreens.Text(details[2 * i]));
+            KitchenScreens.SetText(intros[i], KitchenScreens.Text(details[2 * i + 1]));
+        }
+        KitchenScreens.SetText(PropDetailTitle, KitchenScreens.Text(15002));
         KitchenScreens.SetText(GameObject.FindChild("main/prop_text")?.GetComponent<Text>(), KitchenScreens.Text(15002));
     }
 

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Engine.UI;
+using Game.kitchen;
+using Game.kitchen.ui;
+using Game.Tests.kitchen.control;
+using Xunit;
+
+namespace Game.Tests.kitchen.ui;
+
+/// <summary>
+/// A level played through the level controller to a win and to a loss on the game's own head-up
+/// display and dialog templates, each end pictured in a real window.
+/// </summary>
+public sealed class SettlementWindowTests
+{
+    private static readonly string[] Real = [KitchenControl.KitchenUIPath, KitchenControl.VectoryLayerPath, KitchenControl.DefeatLayerPath];
+
+    // The controller's fixture, with the head-up display and the two dialogs from their templates.
+    private static ControlFixture Level()
+    {
+        var f = new ControlFixture();
+        var stand = KitchenTemplates.Builder!;
+        KitchenTemplates.Builder = address =>
+            Real.Contains(address) ? Assets.Import(address, typeof(GameObject)) as GameObject : stand(address);
+        // The kitchen's wall colour behind the dimmed dialog, as in the game.
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.BackgroundColor = new Color(1f, 0.957f, 0.863f, 1f);
+        var canvas = f.Canvas.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        return f;
+    }
+
+    private static void Play(ControlFixture f, bool win, RaylibBackend? window, string picture)
+    {
+        var log = new List<string>();
+        void OnLog(string message, string trace, LogType type) => log.Add(message);
+        Log.MessageReceived += OnLog;
+        try { Run(f, win, window, picture, log); }
+        finally { Log.MessageReceived -= OnLog; }
+    }
+
+    private static void Run(ControlFixture f, bool win, RaylibBackend? window, string picture, List<string> log)
+    {
+        f.Load().Start();
+        Assert.NotNull(f.Canvas.Children.FirstOrDefault(c => c.GetComponent<KitchenUI>() != null));
+        f.Context.Rule.TaskProgress = win ? 50 : 20;
+        f.Context.Earning = win ? 42 : 20;
+        f.Context.ComboEarning = win ? 8 : 0;
+        if (win) f.Context.GameOver!();
+        else f.Control.SettlementGame(false);
+        for (int i = 0; i < 60 * 4; i++)
+        {
+            window?.PollEvents(f.World);
+            f.Step();
+            window?.Render(f.World);
+        }
+        if (win)
+        {
+            var dialog = f.Dialog<Vectory>();
+            Assert.NotNull(dialog);
+            Assert.True(dialog!.Return!.GameObject.ActiveInHierarchy);
+            Assert.Equal("50", dialog.CoinText!.Value);
+        }
+        else
+        {
+            var dialog = f.Dialog<Defeat>();
+            Assert.NotNull(dialog);
+            Assert.Equal("20 / 50", dialog!.TargetText!.Value);
+            Assert.True(dialog.ReplayButton!.GameObject.ActiveInHierarchy);
+        }
+        Assert.DoesNotContain(log, m => m.Contains("no receiver") || m.Contains("no node") || m.Contains("cannot take"));
+        if (window == null) return;
+        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", picture);
+        window.Screenshot(path);
+        Assert.True(new FileInfo(path).Length > 10_000);
+    }
+
+    [Theory]
+    [InlineData(true, "victory.png")]
+    [InlineData(false, "defeat.png")]
+    public void A_level_ends_in_its_dialog_on_the_game_templates(bool win, string picture)
+    {
+        bool windowed = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var window = windowed ? new RaylibBackend(new Vector2(1280, 720)) : null;
+        using var f = Level();
+        window?.Open(1280, 720, "Settlement");
+        try { Play(f, win, window, picture); }
+        finally { window?.Dispose(); }
+    }
+}
