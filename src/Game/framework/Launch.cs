@@ -1,8 +1,5 @@
-using System.Drawing;
-using Color = System.Drawing.Color;
-using System.Numerics;
 using Engine;
-using Engine.Rendering;
+using Engine.Tweening;
 using Engine.UI;
 using Game.data;
 
@@ -10,13 +7,16 @@ namespace Game.framework;
 
 /// <summary>
 /// The start-up view: a full-screen view with a fading mask and, on the China iOS channel until the
-/// player agrees, the policy-consent panel.
+/// player agrees, the policy-consent panel. Its look is the template at <see cref="TemplateAddress"/>.
 /// </summary>
-public sealed class Launch : Component, IDrawable
+public sealed class Launch : Component
 {
     public const string AgreePolicyKey = "AGREE_POLICY";
     public const string PolicySite = "https://policy.kitchenrush.example";
+    public const string TemplateAddress = "Assets/GameRes/GameContent/Launch/Prefabs/Launch.prefab";
 
+    /// <summary>The full-screen black image whose opacity is faded at start and at the end.</summary>
+    public Image? Mask;
     public GameObject? policyView;
     public Button? btnAgree, btnClose, btnTerm, btnPrivacy, btnKidsTerm, btnKidsPrivacy;
 
@@ -25,8 +25,20 @@ public sealed class Launch : Component, IDrawable
 
     public bool AgreePolicy { get; private set; }
 
+    // Without a mask image the fades still keep their time, so closing still removes the view.
+    private float m_alpha = 1f;
+    private Tween? m_fade;
+
     /// <summary>Opacity of the black mask over the view, 1 at launch.</summary>
-    public float MaskAlpha { get; private set; } = 1f;
+    public float MaskAlpha
+    {
+        get => Mask != null ? Mask.Alpha : m_alpha;
+        private set
+        {
+            m_alpha = value;
+            if (Mask != null) Mask.Alpha = value;
+        }
+    }
 
     /// <summary>True once the closing fade ended and the view was destroyed.</summary>
     public bool Closed { get; private set; }
@@ -37,7 +49,7 @@ public sealed class Launch : Component, IDrawable
         if (GameRoot.Channel != GameRoot.Channels.IOS_CN || AgreePolicy)
         {
             AgreePolicy = true;
-            _ = FadeMask(0f, 0.5f);
+            FadeMask(0f, 0.5f);
             return;
         }
         policyView?.SetActive(true);
@@ -56,43 +68,26 @@ public sealed class Launch : Component, IDrawable
         PlayerPrefs.Save();
         if (policyView != null) GameObject.Destroy(policyView);
         policyView = null;
-        _ = FadeMask(0f, 1f);
+        FadeMask(0f, 1f);
         ActionPolicyAgreed?.Invoke();
     }
 
     /// <summary>Fades the mask in and removes the view when the fade ends.</summary>
-    public async void Close()
+    public void Close()
     {
-        await FadeMask(1f, 0.5f);
-        if (!IsAlive) return;
-        Closed = true;
-        GameObject.Destroy(GameObject);
+        FadeMask(1f, 0.5f).Then(() =>
+        {
+            if (!IsAlive) return;
+            Closed = true;
+            GameObject.Destroy(GameObject);
+        });
     }
 
-    private async Task FadeMask(float target, float seconds)
+    private Tween FadeMask(float target, float seconds)
     {
-        var scheduler = World.Current!.Scheduler;
-        float from = MaskAlpha, elapsed = 0f;
-        while (elapsed < seconds)
-        {
-            await scheduler.NextFrame(this);
-            elapsed += Engine.Time.DeltaTime;
-            MaskAlpha = from + (target - from) * Math.Clamp(elapsed / seconds, 0f, 1f);
-        }
-        MaskAlpha = target;
-    }
-
-    public void Draw(IRenderer r)
-    {
-        var size = r.DesignSize;
-        r.FillRect(new RectangleF(0, 0, size.X, size.Y), Color.FromArgb(255, 255, 193, 94));
-        r.DrawText("Kitchen Rush", new Vector2(size.X / 2 - 230, size.Y / 2 - 60), 80, Color.FromArgb(255, 120, 52, 24));
-        if (policyView != null && policyView.ActiveSelf)
-        {
-            r.FillRect(new RectangleF(size.X / 2 - 300, size.Y / 2 + 40, 600, 200), Color.White);
-            r.DrawText("Please read and agree to the user terms and privacy policy.", new Vector2(size.X / 2 - 280, size.Y / 2 + 70), 20, Color.DimGray);
-        }
-        int a = (int)(Math.Clamp(MaskAlpha, 0f, 1f) * 255);
-        if (a > 0) r.FillRect(new RectangleF(0, 0, size.X, size.Y), Color.FromArgb(a, 0, 0, 0));
+        // A later fade takes over from wherever the running one got to.
+        m_fade?.Kill();
+        m_fade = Tween.To(() => MaskAlpha, v => MaskAlpha = v, target, seconds, Ease.Linear).For(this);
+        return m_fade;
     }
 }

@@ -66,18 +66,7 @@ public static class StartupScene
         // The SDK addresses its answers to this object by name, for the whole run.
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();
 
-        var launchObj = new GameObject("Launch");
-        var launch = launchObj.AddComponent<Launch>();
-        var policy = new GameObject("policyView");
-        policy.SetParent(launchObj);
-        policy.SetActive(false);
-        launch.policyView = policy;
-        launch.btnAgree = AddButton(policy, "btnAgree");
-        launch.btnClose = AddButton(policy, "btnClose");
-        launch.btnTerm = AddButton(policy, "btnTerm");
-        launch.btnPrivacy = AddButton(policy, "btnPrivacy");
-        launch.btnKidsTerm = AddButton(policy, "btnKidsTerm");
-        launch.btnKidsPrivacy = AddButton(policy, "btnKidsPrivacy");
+        var launch = BuildLaunch();
 
         // The loader wakes last so that the view and the roots it drives exist.
         var loaderObj = new GameObject("Main") { Tag = "Main" };
@@ -93,10 +82,44 @@ public static class StartupScene
         return main;
     }
 
-    private static Engine.UI.Button AddButton(GameObject parent, string name)
+    /// <summary>The start-up view from its template; a bare view when the template cannot be read, so loading still runs.</summary>
+    private static Launch BuildLaunch()
     {
-        var obj = new GameObject(name);
-        obj.SetParent(parent);
-        return obj.AddComponent<Engine.UI.Button>();
+        GameObject? template = null;
+        try
+        {
+            template = Assets.Import(Launch.TemplateAddress, typeof(GameObject)) as GameObject;
+            if (template == null) GameLog.Error("no start-up view at '{0}'", Launch.TemplateAddress);
+        }
+        catch (Exception e)
+        {
+            GameLog.Error("start-up view '{0}' failed to load: {1}", Launch.TemplateAddress, e.Message);
+        }
+        var view = template?.GetComponent<Launch>() != null ? GameObject.Instantiate(template) : BareLaunch();
+        view.Name = "Launch";
+        return view.GetComponent<Launch>()!;
+    }
+
+    private static GameObject BareLaunch()
+    {
+        var view = new GameObject("Launch");
+        var launch = view.AddComponent<Launch>();
+        var policy = new GameObject("policyView");
+        policy.SetParent(view);
+        policy.SetActive(false);
+        launch.policyView = policy;
+        Engine.UI.Button AddButton(string name)
+        {
+            var obj = new GameObject(name);
+            obj.SetParent(policy);
+            return obj.AddComponent<Engine.UI.Button>();
+        }
+        launch.btnAgree = AddButton("btnAgree");
+        launch.btnClose = AddButton("btnClose");
+        launch.btnTerm = AddButton("btnTerm");
+        launch.btnPrivacy = AddButton("btnPrivacy");
+        launch.btnKidsTerm = AddButton("btnKidsTerm");
+        launch.btnKidsPrivacy = AddButton("btnKidsPrivacy");
+        return view;
     }
 }
