@@ -12,7 +12,8 @@ local procedures = {
   CampaignProcedure = require("CampaignProcedure"),
 }
 
-Procedure = { name = nil, mode = nil, data = procedureData, current = nil }
+-- data: what the current procedure entered with
+Procedure = { name = nil, mode = nil, data = {}, current = nil }
 
 -- Scripts listen to the game's events by name; a listener may take an owner table as self.
 function AddListener(name, fn, owner)
@@ -65,6 +66,7 @@ function ChangeProcedure(name, mode)
   Procedure.name = name
   Procedure.mode = mode
   Procedure.current = nextProcedure
+  Procedure.data = data
   nextProcedure:Enter(mode, data)
   Discpatch("Procedure_Changed", name, mode)
 end

@@ -14,6 +14,11 @@ function SceneObject:OnClose() self.object = nil end
 function SceneObject:OnButtonCallback(name) end
 
 function SceneObject:Open()
+  -- a template that is not in the build yet is skipped with a warning, and the flow goes on
+  if not AssetManager.Instance:HasAsset(self.entityPath) then
+    GameLog.Warning("template " .. tostring(self.entityPath) .. " is not in the build")
+    return self
+  end
   self.handle = ObjectSystem.Instance:CreateGameObject(self)
   return self
 end

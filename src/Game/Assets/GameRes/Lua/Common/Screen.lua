@@ -20,6 +20,11 @@ function Screen:OpenDone() end
 function Screen:OnMoneyChange(coin, gem) end
 
 function Screen:Open()
+  -- a template that is not in the build yet is skipped with a warning, and the flow goes on
+  if not AssetManager.Instance:HasAsset(self.entityPath) then
+    GameLog.Warning("template " .. tostring(self.entityPath) .. " is not in the build")
+    return self
+  end
   self.handle = UISystem.Instance:OpenUI(self, self.class.__cname)
   return self
 end
