@@ -30,10 +30,11 @@ test: build
 	  $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet; \
 	fi
 
-# Benchmarks (harnesses, not tests): the Lua boundary, and a frame of 2,000 sprites and 200 texts
-# (time and allocations per frame of the drawing path).
+# Benchmarks (harnesses, not tests): the Lua boundary, a frame of 2,000 sprites and 200 texts
+# (time and allocations per frame of the drawing path), and the headless start-up to the map.
 bench: build
 	$(DOTNET) run --project bench/Lua.Bench -c Release --no-build
+	$(DOTNET) run --project bench/Startup.Bench -c Release --no-build
 	@if [ -z "$$DISPLAY" ]; then \
 	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) run --project bench/Engine.Bench -c Release --no-build; \
 	else \

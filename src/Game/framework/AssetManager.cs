@@ -115,6 +115,9 @@ public sealed partial class AssetManager
     /// <summary>True when nothing that was started is still outstanding (the name reads the other way).</summary>
     public bool IsLoadingAsset() => m_loadCount == m_loadedCount;
 
+    /// <summary>Whether an address names an asset in the build; the scripts ask before opening optional screens.</summary>
+    public bool HasAsset(string key) => !string.IsNullOrEmpty(key) && Assets.Exists(key);
+
     private void OnHandleReleased(ObjectAssetHandle handle)
     {
         m_loadCount--;

@@ -112,6 +112,7 @@ public static class LuaBindings
         typeof(UISystem),
         // the map screens
         typeof(Level),
+        typeof(LevelDetail),
         typeof(LevelGift),
         typeof(LevelLock),
         typeof(Loading),

@@ -5,7 +5,15 @@
 local listeners = {}
 local procedureData = {}
 
-Procedure = { name = nil, mode = nil, data = procedureData }
+-- The procedures by name; each leaves what it opened when the next one enters.
+local procedures = {
+  ChooseRestaurant = require("ChooseRestaurant"),
+  GameProcedure = require("GameProcedure"),
+  CampaignProcedure = require("CampaignProcedure"),
+}
+
+-- data: what the current procedure entered with
+Procedure = { name = nil, mode = nil, data = {}, current = nil }
 
 -- Scripts listen to the game's events by name; a listener may take an owner table as self.
 function AddListener(name, fn, owner)
@@ -28,6 +36,7 @@ end
 function Main()
   Procedure.name = "Launch"
   GameLog.Info("Lua main ran")
+  ChangeProcedure("ChooseRestaurant", 1)
 end
 
 function Discpatch(name, ...)
@@ -43,8 +52,22 @@ function Discpatch(name, ...)
 end
 
 function ChangeProcedure(name, mode)
+  local nextProcedure = procedures[name]
+  if nextProcedure == nil then
+    GameLog.Error("unknown procedure " .. tostring(name))
+    return
+  end
+  local current = Procedure.current
+  if current ~= nil then current:Exit() end
+  -- the data set for this change belongs to the procedure that enters now
+  local data = {}
+  for k, v in pairs(procedureData) do data[k] = v end
+  for k in pairs(data) do procedureData[k] = nil end
   Procedure.name = name
   Procedure.mode = mode
+  Procedure.current = nextProcedure
+  Procedure.data = data
+  nextProcedure:Enter(mode, data)
   Discpatch("Procedure_Changed", name, mode)
 end
 

@@ -1,0 +1,29 @@
+-- The player's header bar over the map: energy, coins and gems; its settings button opens the settings.
+local class = require("Class")
+local Screen = require("Screen")
+local SettingScreen = require("SettingScreen")
+
+local HeaderBar = class("HeaderBar", Screen)
+HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
+
+function HeaderBar:OnShow(node, transform)
+  self.node = node
+  node:OpenMoneyListener()
+end
+
+function HeaderBar:IsMapEscape() return false end
+
+function HeaderBar:OnButtonCallback(name)
+  if name == "setting_btn" then
+    if self.setting then self.setting:Close() end
+    self.setting = SettingScreen.New():Open()
+  end
+end
+
+function HeaderBar:Close()
+  if self.setting then self.setting:Close() end
+  self.setting = nil
+  Screen.Close(self)
+end
+
+return HeaderBar

@@ -1,0 +1,43 @@
+-- The level detail: shows the level, lets the player pick a pre-match booster, and on start takes
+-- the energy and starts the level; with too little energy it says so and stays open.
+local class = require("Class")
+local Screen = require("Screen")
+
+local LevelDetailScreen = class("LevelDetailScreen", Screen)
+LevelDetailScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/LevelDetail.prefab"
+LevelDetailScreen.Priority = 0
+
+function LevelDetailScreen:Init(levelInfo)
+  self.levelInfo = levelInfo
+end
+
+function LevelDetailScreen:OnShow(node, transform)
+  self.node = node
+  node:SetLevel(self.levelInfo)
+end
+
+function LevelDetailScreen:OnButtonCallback(name)
+  if name == "close_btn" then
+    self:Close()
+  elseif name == "prop1" or name == "prop2" then
+    local slot = name == "prop1" and 0 or 1
+    self.node:ToggleProp(LevelDetail.PreMatchProps[slot])
+  elseif name == "start_btn" then
+    self:StartLevel()
+  end
+end
+
+-- Answers whether the level started.
+function LevelDetailScreen:StartLevel()
+  if not self.node:TakeEnergy() then
+    self.noEnergy = true
+    GameLog.Info("not enough energy for level " .. tostring(self.levelInfo.LevelID))
+    Discpatch("LevelDetail_NoEnergy", self.levelInfo)
+    return false
+  end
+  SetProcedureData("levelInfo", self.levelInfo)
+  ChangeProcedure("GameProcedure", 1)
+  return true
+end
+
+return LevelDetailScreen

@@ -1,0 +1,38 @@
+-- The level selector of one restaurant; a level tap opens its detail.
+local class = require("Class")
+local Screen = require("Screen")
+local LevelDetailScreen = require("LevelDetailScreen")
+
+local SelectLevelScreen = class("SelectLevelScreen", Screen)
+SelectLevelScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/SelectLevel.prefab"
+
+function SelectLevelScreen:Init(restaurantID)
+  self.restaurantID = restaurantID
+end
+
+function SelectLevelScreen:OnClickLevel(levelInfo)
+  if self.detail then self.detail:Close() end
+  self.detail = LevelDetailScreen.New(levelInfo):Open()
+end
+
+function SelectLevelScreen:ShowFindSpecialLevel(levelInfo)
+  self:OnClickLevel(levelInfo)
+end
+
+function SelectLevelScreen:ShowCollectKeys(haveKeys, needKeys)
+  GameLog.Info("keys " .. tostring(haveKeys) .. "/" .. tostring(needKeys))
+end
+
+function SelectLevelScreen:DrawRestaurantGift(booster) end
+
+function SelectLevelScreen:CloseAll()
+  if self.detail then self.detail:Close() end
+  self.detail = nil
+  self:Close()
+end
+
+function SelectLevelScreen:OnButtonCallback(name)
+  if name == "close_btn" then self:CloseAll() end
+end
+
+return SelectLevelScreen

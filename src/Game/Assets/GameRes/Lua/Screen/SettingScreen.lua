@@ -1,0 +1,54 @@
+-- The settings: one of the eight languages, sound, music and vibration, kept in the settings record.
+local class = require("Class")
+local Screen = require("Screen")
+
+local SettingScreen = class("SettingScreen", Screen)
+SettingScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/Setting.prefab"
+
+local function settings() return DataSystem.Instance.Preferences end
+
+-- the settings record writes itself to the store
+local function save() settings():SerializeData() end
+
+function SettingScreen:SetLanguage(languageType)
+  -- the language types run from 1 to 8; Multilingual stores the choice and tells the open screens
+  if languageType < 1 or languageType > Multilingual.LanguageCount then return false end
+  GameRoot.Multilingual:SetLanguage(languageType)
+  return true
+end
+
+function SettingScreen:ToggleSound()
+  local s = settings()
+  s.SoundSwitch = not s.SoundSwitch
+  AudioSystem.Instance:RefreshMuteSound()
+  save()
+  return s.SoundSwitch
+end
+
+function SettingScreen:ToggleMusic()
+  local s = settings()
+  s.MusicSwitch = not s.MusicSwitch
+  AudioSystem.Instance:RefreshMuteMusic()
+  save()
+  return s.MusicSwitch
+end
+
+function SettingScreen:ToggleVibration()
+  local s = settings()
+  s.VibrateSwitch = not s.VibrateSwitch
+  save()
+  return s.VibrateSwitch
+end
+
+function SettingScreen:OnButtonCallback(name)
+  if name == "close_btn" then self:Close()
+  elseif name == "sound_btn" then self:ToggleSound()
+  elseif name == "music_btn" then self:ToggleMusic()
+  elseif name == "vibrate_btn" then self:ToggleVibration()
+  else
+    local language = string.match(name, "^language_(%d)$")
+    if language then self:SetLanguage(tonumber(language)) end
+  end
+end
+
+return SettingScreen

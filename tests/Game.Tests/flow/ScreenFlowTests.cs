@@ -1,0 +1,111 @@
+using System.Text.RegularExpressions;
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.meta;
+using Game.Tests.Support;
+using LuaBinding;
+
+namespace Game.Tests.flow;
+
+/// <summary>The scripted screen flow from start-up to the map, a restaurant's levels and the level detail.</summary>
+public class ScreenFlowTests
+{
+    private static readonly Regex TemplateAddress = new(@"'(Assets/[^']+\.prefab)'");
+
+    [Fact]
+    public void StartUpReachesTheMapAndALevelStartsOnlyWithEnergy()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.StepUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
+        Assert.Equal("ChooseRestaurant", ProcedureName());
+
+        // A restaurant tap reaches the map's table the way the map sends it.
+        using var map = Lua("return Procedure.current.map");
+        var levels = DataSystem.Instance!.LevelInfo!;
+        map.CallMethod("OnClickRestaurant", 1, levels.GetMapProgress()!.UnlcokRestaurantID >= 1);
+        Assert.Equal(1, levels.SelectRestaurant);
+        using var selector = Lua("return Procedure.current.map.selectLevel");
+        Assert.Equal("SelectLevelScreen", UISystem.ClassNameOf(selector));
+        game.Step(3);
+
+        var level = levels.GetRestaurantInfo(1)!.Levels.First(l => l.LevelID == 1);
+        selector.CallMethod("OnClickLevel", level);
+        game.StepUntil(() => Detail() != null, 60, "level detail shown");
+        var detail = Detail()!;
+        Assert.Same(level, detail.Level);
+        Assert.Equal(LevelDetail.TaskText(level), detail.txtTask!.Value);
+        Assert.Equal(LevelDetail.TargetText(level), detail.txtTarget!.Value);
+
+        // With no energy the start is refused and the detail stays open.
+        var player = (PlayerInfo)DataSystem.Instance.PlayerInfo!;
+        for (int i = 0; i < 50 && player.UsePower(); i++) { }
+        player.RefreshPower();
+        Assert.Equal(0, player.Power);
+        detail.OnClickEvent("start_btn");
+        Assert.Equal("ChooseRestaurant", ProcedureName());
+        Assert.NotNull(Detail());
+
+        player.AddPower(1);
+        detail.OnClickEvent("start_btn");
+        player.RefreshPower();
+        Assert.Equal(0, player.Power);
+        Assert.Equal("GameProcedure", ProcedureName());
+        game.Step(5);
+
+        AssertNoErrors(game);
+    }
+
+    [Fact]
+    public void SettingsChangeTheLanguageSoundMusicAndVibration()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.StepUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
+        var prefs = DataSystem.Instance!.Preferences!;
+        bool sound = prefs.SoundSwitch, music = prefs.MusicSwitch, vibrate = prefs.VibrateSwitch;
+
+        using var result = Lua("""
+            local s = require("SettingScreen").New()
+            s:OnButtonCallback("sound_btn")
+            s:OnButtonCallback("music_btn")
+            s:OnButtonCallback("vibrate_btn")
+            s:OnButtonCallback("language_3")
+            return { refused = s:SetLanguage(9) }
+            """);
+
+        Assert.Equal(!sound, prefs.SoundSwitch);
+        Assert.Equal(!music, prefs.MusicSwitch);
+        Assert.Equal(!vibrate, prefs.VibrateSwitch);
+        Assert.Equal(3, prefs.LanguageType);
+        Assert.False(result.RawGet<bool>("refused"));
+        AssertNoErrors(game);
+    }
+
+    private static LuaTable Lua(string chunk) =>
+        LuaSystem.Instance!.DoString(chunk) ?? throw new Xunit.Sdk.XunitException($"no table from: {chunk}");
+
+    private static string? ProcedureName()
+    {
+        using var t = Lua("return { name = Procedure.name }");
+        return t.RawGet<string>("name");
+    }
+
+    private static LevelDetail? Detail() =>
+        UISystem.Instance?.Root?.GetComponentInChildren<LevelDetail>(includeInactive: false);
+
+    // Templates of the map screens that are not in the build yet fail softly; every other error fails.
+    private static void AssertNoErrors(GameHarness game)
+    {
+        var errors = game.Logged.Where(l => l.Type is LogType.Error or LogType.Exception)
+            .Where(l => !IsMissingTemplate(l.Message)).Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
+    }
+
+    private static bool IsMissingTemplate(string message)
+    {
+        var m = TemplateAddress.Match(message);
+        return m.Success && !File.Exists(Assets.PathOf(m.Groups[1].Value));
+    }
+}
