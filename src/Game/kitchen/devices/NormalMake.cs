@@ -1,0 +1,368 @@
+using Engine;
+using Game.framework;
+using FoodState = Game.kitchen.devices.MakeFood.FoodState;
+using RingState = Game.kitchen.devices.DeviceTimer.State;
+
+namespace Game.kitchen.devices;
+
+/// <summary>
+/// The multi-slot cooker (a pan, a fryer, an oven): another device hands it a raw dish, a slot cooks it
+/// for the device's cooking time, and the cooked dish waits with a countdown ring until a tap hands it
+/// on or it burns; quick taps throw burnt food away. Authored switches add serving from any tap, several
+/// targets, automatic pop-out, lids and cooking from nothing.
+/// </summary>
+public partial class NormalMake : KitchenDevice, IDiscardGuide
+{
+    public List<FoodInfo> Foods = new();
+    /// <summary>Extra looks in every slot that follow the slot's state like the cooked foods.</summary>
+    public List<FoodInfo> AdditionRequireFoods = new();
+    /// <summary>The device per level; its children "1" to "4" are the slots, "timer1" to "timer4" their rings.</summary>
+    public List<string> Skins = new();
+    public string MakAudio = "";
+    public string CompleteAudio = "";
+    public string FailedAudio = "";
+    /// <summary>The dishes the device accepts; a dish's index also picks its entry of <see cref="HandOverTargets"/>.</summary>
+    public List<string> FoodSequence = new();
+    /// <summary>Per dish of <see cref="FoodSequence"/>, the device id that receives it; empty = always <see cref="KitchenDevice.HandOverTarget"/>.</summary>
+    public List<string> HandOverTargets = new();
+    /// <summary>Needs no input: a tap on an empty slot cooks <see cref="NoMaterailsFoodID"/>.</summary>
+    public bool isNoMaterails;
+    public string NoMaterailsFoodID = "";
+    /// <summary>When nonzero, the device whose level picks every food look.</summary>
+    public int isMakeAuailiaryFoodID;
+    /// <summary>Every accepted hand-over is given twice more.</summary>
+    public bool PutAllContainer;
+    /// <summary>A put dish starts in every empty slot at once.</summary>
+    public bool AllEmptyDeviceTogtherMaking;
+    /// <summary>A cooked dish is handed on the moment it is done.</summary>
+    public bool AutoPop;
+    /// <summary>A tap anywhere serves the cooked slot closest to burning.</summary>
+    public bool WholeAnswer;
+    /// <summary>Cooked food never burns.</summary>
+    public bool StoreUpFood;
+    /// <summary>With <see cref="isNoMaterails"/>, the tapped empty slot cooks (else the first empty one).</summary>
+    public bool ClickTargetMaking;
+    /// <summary>Every slot has lid nodes "open" and "close".</summary>
+    public bool HasMask;
+    /// <summary>With <see cref="HasMask"/>, the lid opens when the food is done.</summary>
+    public bool CookedOpenMask = true;
+    /// <summary>With <see cref="isNoMaterails"/> and <see cref="HandOverTargets"/>, each part of the dish goes to its own target.</summary>
+    public bool MakeDiffrentFoodsSameTime;
+    public bool hasMakeDefaultClickAnima;
+
+    public const int MaxSlots = 4;
+    public const string MissingLookWarning = "该烹饪器具不能烹饪该食物";
+    /// <summary>Seconds of cooking time between tries of an automatic pop-out that nobody took.</summary>
+    public const float AutoPopRetrySeconds = 0.5f;
+
+    public enum ProgressState
+    {
+        KIdle = 0,
+        kMaking = 1,
+        KComplete = 2,
+        KFailed = 3,
+    }
+
+    /// <summary>One slot.</summary>
+    public sealed class MakeProgress
+    {
+        public ProgressState State;
+        public DeviceTimer? Timer;
+        public List<int> MakeFoods = new();
+        public Dictionary<int, MakeFood> Foods = new();
+        public Dictionary<int, MakeFood> AdditionRequireFoods = new();
+        public float RemainingTime;
+        public float Percentage;
+        public string foodsStr = "";
+        public GameObject Root = null!;
+        public Action? Audio;
+        /// <summary>Seconds until a refused pop-out is tried again.</summary>
+        public float PopRetry;
+    }
+
+    private DeviceLoad? m_deviceHandle;
+    private readonly Dictionary<int, DeviceLoad> m_foodsHandle = new();
+    private readonly Dictionary<int, DeviceLoad> m_addtionReauireFoodsHandle = new();
+    private readonly List<(string Name, MakeProgress Slot)> m_progresses = new();
+    private float m_oldScale = 1f;
+    private IGuideMask? m_mask;
+    private ProgressState? m_guideProgress;
+
+    public DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalMake);
+
+    /// <summary>The slots in slot order.</summary>
+    public IReadOnlyList<MakeProgress> Slots => m_progresses.ConvertAll(s => s.Slot);
+
+    public MakeProgress? Slot(string name)
+    {
+        foreach (var (n, slot) in m_progresses) if (n == name) return slot;
+        return null;
+    }
+
+    public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
+    {
+        base.OnInit(context, handle, handle1, loadedCall);
+        if (mContext == null) return;
+        var m = Mechanics;
+        m.Bind();
+        m_progresses.Clear();
+        m_foodsHandle.Clear();
+        m_addtionReauireFoodsHandle.Clear();
+        m_mask = null;
+        m_guideProgress = null;
+        m.LoadedCheck = LoadedCheck;
+        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
+        if (!LoadLooks(Foods, isMakeAuailiaryFoodID, m_foodsHandle) || !LoadLooks(AdditionRequireFoods, 0, m_addtionReauireFoodsHandle)) return;
+        m_deviceHandle = m.Instantiate(skin, GameObject);
+    }
+
+    // The cooking looks by the level of each food's device (or of the auxiliary device); a look missing
+    // for its level stops the loading, so the device never reports loaded.
+    private bool LoadLooks(List<FoodInfo> foods, int auxiliary, Dictionary<int, DeviceLoad> into)
+    {
+        foreach (var food in foods)
+        {
+            int level = LevelOf(auxiliary != 0 ? auxiliary : food.foodID);
+            if (level < 0) continue;
+            if (!DeviceMechanics.TryLevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var address)) return false;
+            into[food.foodID] = Mechanics.LoadTemplate(address);
+        }
+        return true;
+    }
+
+    private void LoadedCheck()
+    {
+        var m = Mechanics;
+        if (!m.AllLoaded || m.Reported) return;
+        var skin = m_deviceHandle?.Instance;
+        if (skin == null)
+        {
+            GameLog.Error("{0}: its device did not load", Name);
+            return;
+        }
+        m_oldScale = skin.Transform.LocalScale.X;
+        for (int n = 1; n <= MaxSlots; n++)
+        {
+            var node = skin.FindChild(n.ToString());
+            if (node == null) break;
+            var slot = new MakeProgress
+            {
+                State = ProgressState.KIdle,
+                Root = node,
+                Timer = skin.FindChild("timer" + n)?.GetComponent<DeviceTimer>(),
+            };
+            CopyLooks(m_addtionReauireFoodsHandle, node, slot.AdditionRequireFoods);
+            CopyLooks(m_foodsHandle, node, slot.Foods);
+            m_progresses.Add((node.Name, slot));
+            if (HasMask) Lid(slot, open: true);
+        }
+        m.ReportLoaded();
+    }
+
+    private void CopyLooks(Dictionary<int, DeviceLoad> from, GameObject under, Dictionary<int, MakeFood> into)
+    {
+        foreach (var (id, load) in from)
+        {
+            if (load.Instance == null) continue;
+            var copy = GameObject.Instantiate(load.Instance, under.Transform);
+            copy.SetActive(true);
+            var look = copy.GetComponent<MakeFood>();
+            if (look == null)
+            {
+                GameLog.Error("{0}: the look of food {1} has no MakeFood", Name, id);
+                continue;
+            }
+            look.OnInit();
+            into[id] = look;
+        }
+    }
+
+    private static void Lid(MakeProgress slot, bool open)
+    {
+        slot.Root.FindChild("open")?.SetActive(open);
+        slot.Root.FindChild("close")?.SetActive(!open);
+    }
+
+    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, AutoServing);
+
+    public override void GameUpdate()
+    {
+        if (mContext == null) return;
+        float dt = Time.DeltaTime;
+        foreach (var (_, slot) in m_progresses.ToArray())
+        {
+            if (slot.State == ProgressState.kMaking)
+            {
+                slot.Percentage = Mechanics.Cook(slot.Percentage, slot.RemainingTime, dt, out bool showRing);
+                if (showRing) slot.Timer?.UpdateProgress(slot.Percentage);
+                EachFood(slot, f => f.UpdateFood(slot.Percentage));
+                if (DeviceMechanics.Ended(slot.Percentage)) ChangeNextState(slot);
+            }
+            else if (slot.State == ProgressState.KComplete)
+            {
+                bool burns = Mechanics.Burn(ref slot.Percentage, slot.Timer, dt, StoreUpFood, putStateFixed: m_guideProgress != null);
+                EachFood(slot, f => f.UpdateFood(slot.Percentage));
+                if (burns) ChangeNextState(slot);
+                else if (AutoPop && (slot.PopRetry -= dt) <= 0) AutoPopup(slot);
+            }
+        }
+    }
+
+    /// <summary>Starts cooking a dish in a slot.</summary>
+    public void MakeFoods(MakeProgress slot, string foods)
+    {
+        slot.MakeFoods.Clear();
+        foreach (var part in DishString.Parts(foods))
+        {
+            if (DishString.TryParseFood(part, out int id)) slot.MakeFoods.Add(id);
+            else GameLog.Warning("{0}: '{1}' in dish '{2}' is not a food id", Name, part, foods);
+        }
+        slot.foodsStr = foods;
+        ChangeNextState(slot);
+        slot.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
+    }
+
+    /// <summary>Moves a slot on: empty to cooking, cooking to cooked, cooked to burnt or (taken) empty, burnt to empty.</summary>
+    public void ChangeNextState(MakeProgress slot)
+    {
+        var ctx = mContext;
+        if (ctx?.GuideMode == true && m_guideProgress is ProgressState scripted) slot.State = scripted;
+        switch (slot.State)
+        {
+            case ProgressState.KIdle:
+                if (isNoMaterails && m_mask != null)
+                {
+                    m_mask.Clear();
+                    m_mask.AddGuideObject(slot.Root, GuideObjectKind.Collider, false, false, true);
+                    m_mask.m_clickEventTrans = GameObject;
+                    mGuideDoneCall?.Invoke(1);
+                }
+                slot.State = ProgressState.kMaking;
+                slot.Timer?.SetTimerState(RingState.KMake);
+                slot.Percentage = 0;
+                EachFood(slot, f => f.ChangeState(FoodState.KOriginal));
+                foreach (var look in slot.AdditionRequireFoods.Values) look.ChangeState(FoodState.KOriginal);
+                slot.Audio ??= MakerAudio.PlayLoop(MakAudio);
+                if (HasMask) Lid(slot, open: false);
+                break;
+            case ProgressState.kMaking:
+                if (m_mask != null)
+                {
+                    m_mask.Clear();
+                    Light(m_mask, slot, click: true, hand: true, circle: true);
+                    mGuideDoneCall?.Invoke(1);
+                }
+                slot.State = ProgressState.KComplete;
+                Sound(CompleteAudio);
+                slot.Timer?.SetTimerState(Mechanics.FinishedRing());
+                slot.Percentage = 0;
+                slot.PopRetry = 0;
+                slot.RemainingTime = ctx?.MakeOutTime ?? 0;
+                EachFood(slot, f => f.ChangeState(FoodState.KComplete));
+                foreach (var look in slot.AdditionRequireFoods.Values) look.ChangeState(FoodState.KComplete);
+                if (HasMask) Lid(slot, open: CookedOpenMask);
+                if (AutoPop) AutoPopup(slot);
+                break;
+            case ProgressState.KComplete when slot.MakeFoods.Count > 0:
+                slot.Timer?.SetTimerState(RingState.KNone);
+                Sound(FailedAudio);
+                slot.State = ProgressState.KFailed;
+                slot.Percentage = 0;
+                EachFood(slot, f => f.ChangeState(FoodState.KFailed));
+                foreach (var look in slot.AdditionRequireFoods.Values) look.ChangeState(FoodState.KFailed);
+                Mechanics.ReportBurn(slot.Root);
+                if (HasMask) Lid(slot, open: true);
+                break;
+            case ProgressState.KComplete:
+                slot.Timer?.SetTimerState(RingState.KNone);
+                Idle(slot);
+                if (HasMask) Lid(slot, open: true);
+                break;
+            case ProgressState.KFailed:
+                Idle(slot);
+                break;
+        }
+    }
+
+    private static void Idle(MakeProgress slot)
+    {
+        slot.State = ProgressState.KIdle;
+        slot.Percentage = 0;
+        foreach (var look in slot.Foods.Values) look.ChangeState(FoodState.KIdle);
+        foreach (var look in slot.AdditionRequireFoods.Values) look.ChangeState(FoodState.KIdle);
+        slot.Audio?.Invoke();
+        slot.Audio = null;
+    }
+
+    /// <summary>Takes the food out of a slot: cooked or burnt, the slot is empty again.</summary>
+    public void ClearFoods(MakeProgress slot)
+    {
+        slot.MakeFoods.Clear();
+        slot.foodsStr = "";
+        ChangeNextState(slot);
+    }
+
+    private void EachFood(MakeProgress slot, Action<MakeFood> step)
+    {
+        foreach (var id in slot.MakeFoods)
+        {
+            if (slot.Foods.TryGetValue(id, out var look)) step(look);
+            else GameLog.Warning(MissingLookWarning);
+        }
+    }
+
+    private static void Sound(string name)
+    {
+        if (!string.IsNullOrEmpty(name)) DeviceServices.PlayLevelSound(name);
+    }
+
+    /// <summary>The level goes on after a stop: cooked food gets its full out time, burnt food is cooked again.</summary>
+    public override void ResetMakeFailTime(float ratio)
+    {
+        foreach (var (_, slot) in m_progresses)
+        {
+            if (slot.State == ProgressState.KComplete) slot.Percentage = 0;
+            else if (slot.State == ProgressState.KFailed)
+            {
+                slot.State = ProgressState.kMaking;
+                ChangeNextState(slot);
+            }
+        }
+    }
+
+    public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, Slot("1")?.Root);
+
+    public override void PlayUpItemAnima(GameObject effect, int oldLevel) =>
+        Mechanics.PlayUpItemAnima(effect, oldLevel, n => Slot(n.ToString())?.Root);
+
+    /// <summary>The tapped slot bounces, when the device bounces at all.</summary>
+    public void PlayAnima(string slotName) =>
+        Mechanics.Bounce(m_deviceHandle?.Instance?.FindChild(slotName), m_oldScale, hasMakeDefaultClickAnima);
+
+    public void PlayDisCardEffect(MakeProgress slot) => Mechanics.PlayDisCardEffect(slot.Root);
+
+    /// <summary>The pointing hand on the first cooked slot.</summary>
+    public override void SetWeakGuide() => Mechanics.SetWeakGuide(FirstIn(ProgressState.KComplete)?.Root);
+
+    private MakeProgress? FirstIn(ProgressState state)
+    {
+        foreach (var (_, slot) in m_progresses) if (slot.State == state) return slot;
+        return null;
+    }
+
+    public override void Clear()
+    {
+        foreach (var (_, slot) in m_progresses)
+        {
+            slot.Audio?.Invoke();
+            slot.Audio = null;
+        }
+        Mechanics.Clear();
+        m_progresses.Clear();
+        m_foodsHandle.Clear();
+        m_addtionReauireFoodsHandle.Clear();
+        m_deviceHandle = null;
+        m_mask = null;
+        m_guideProgress = null;
+    }
+}
