@@ -293,6 +293,8 @@ void main()
     {
         if (!m_open) return;
         m_open = false;
+        // Whatever runs after the window closed runs without one.
+        Application.IsHeadless = true;
         foreach (var t in m_uploaded)
         {
             // the textures outlive the window; a later window uploads them again

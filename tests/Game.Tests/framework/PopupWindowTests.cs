@@ -25,6 +25,9 @@ public class PopupWindowTests
         try
         {
             if (!host.RunUntil(() => LuaSystem.Instance?.Started == true, 2000)) throw new Xunit.Sdk.XunitException("scripts did not start");
+            // The scripts' start-up screens settle first, so the popup's loads are the only ones counted.
+            if (!host.RunUntil(() => AssetManager.Instance.IsLoadingAsset(), 2000)) throw new Xunit.Sdk.XunitException("start-up screens did not load");
+            int pooledAtStart = AssetManager.Instance.PooledCount;
             host.RunUntil(() => GameObject.Find("Launch") == null, 600);
             var lua = LuaSystem.Instance!.LuaState!;
             lua.DoString($$"""
@@ -66,7 +69,7 @@ public class PopupWindowTests
             Assert.Equal(0, closed);
             using var notes = lua.GetGlobal<LuaTable>("notes")!;
             Assert.Equal(["OnShow", "OnClose"], notes.ToArray<string>().Select(s => s!).ToArray());
-            Assert.Equal(0, AssetManager.Instance.PooledCount);
+            Assert.Equal(pooledAtStart, AssetManager.Instance.PooledCount);
         }
         finally
         {

@@ -227,6 +227,7 @@ public class UISystemTests
         using var game = new Support.GameHarness();
         game.Start();
         game.StepUntil(() => LuaSystem.Instance?.Started == true, 300, "scripts running");
+        game.StepUntil(() => AssetManager.Instance.IsLoadingAsset(), 600, "start-up screens loaded");
         Assert.Equal("MainCanvas", UISystem.Instance!.Root!.Name);
         Assert.Equal("MainObject", ObjectSystem.Instance!.Root!.Name);
         Assert.Equal("Systems", UISystem.Instance.GameObject.Name);
