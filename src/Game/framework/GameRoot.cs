@@ -130,6 +130,9 @@ public sealed class GameRoot : Component
 
     public static void ClearComponents() => s_GameFrameworkComponents.Clear();
 
+    /// <summary>Puts a text component in its slot without a started root (screens shown in tests).</summary>
+    internal static void UseTexts(Multilingual texts) => Multilingual = texts;
+
     public static void SetDebug() { }
     public static void SetRelease() { }
 

@@ -30,6 +30,10 @@ public sealed class SettlementWindowTests
         camera.BackgroundColor = new Color(1f, 0.957f, 0.863f, 1f);
         var canvas = f.Canvas.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        // The dialogs show their words, as in the game, not their text ids.
+        var texts = new GameObject("Texts", inScene: false).AddComponent<Game.framework.Multilingual>();
+        texts.AddTexts((Game.framework.Languages)Assets.Import(Game.framework.Main.ConfigRoot + "Languages.asset", typeof(Game.framework.Languages))!, "Languages.asset");
+        Game.framework.GameRoot.UseTexts(texts);
         return f;
     }
 
