@@ -36,8 +36,9 @@ internal static unsafe class Callbacks
         }
     }
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    public static int MethodCall(nint L)
+    // Every callback runs its body inside one guard: the state is entered and left, and a failure
+    // becomes the error marker instead of crossing the native frames.
+    static int Guarded(nint L, delegate*<LuaState, nint, int> body)
     {
         LuaState? state = null;
         nint previous = 0;
@@ -45,49 +46,43 @@ internal static unsafe class Callbacks
         {
             state = StateOf(L);
             previous = state.EnterCallback(L);
-            return ((MethodGroupBinding)state.Member(Id(L))).Call(state, L);
+            return body(state, L);
         }
         catch (Exception e) { return Fail(state, L, e); }
         finally { state?.LeaveCallback(previous); }
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    public static int Getter(nint L)
+    public static int MethodCall(nint L) => Guarded(L, &MethodCallBody);
+
+    static int MethodCallBody(LuaState state, nint L)
     {
-        LuaState? state = null;
-        nint previous = 0;
-        try
-        {
-            state = StateOf(L);
-            previous = state.EnterCallback(L);
-            MemberBinding member = state.Member(Id(L));
-            object? target = member.IsStatic ? null : Self(state, L, member);
-            state.Push(L, member.GetValue(state, target));
-            return 1;
-        }
-        catch (Exception e) { return Fail(state, L, e); }
-        finally { state?.LeaveCallback(previous); }
+        return ((MethodGroupBinding)state.Member(Id(L))).Call(state, L);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    public static int Setter(nint L)
+    public static int Getter(nint L) => Guarded(L, &GetterBody);
+
+    static int GetterBody(LuaState state, nint L)
     {
-        LuaState? state = null;
-        nint previous = 0;
-        try
-        {
-            state = StateOf(L);
-            previous = state.EnterCallback(L);
-            MemberBinding member = state.Member(Id(L));
-            object? target = member.IsStatic ? null : Self(state, L, member);
-            if (!state.TryConvert(L, 2, member.ValueType, out object? value))
-                throw new LuaException($"cannot set '{member.Owner.Name}.{member.Name}': {TypeBinding.LuaName(member.ValueType)} " +
-                                       $"expected, got {LuaApi.typename(LuaApi.lua_type(L, 2))}");
-            member.SetValue(target, value);
-            return 0;
-        }
-        catch (Exception e) { return Fail(state, L, e); }
-        finally { state?.LeaveCallback(previous); }
+        MemberBinding member = state.Member(Id(L));
+        object? target = member.IsStatic ? null : Self(state, L, member);
+        state.Push(L, member.GetValue(state, target));
+        return 1;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    public static int Setter(nint L) => Guarded(L, &SetterBody);
+
+    static int SetterBody(LuaState state, nint L)
+    {
+        MemberBinding member = state.Member(Id(L));
+        object? target = member.IsStatic ? null : Self(state, L, member);
+        if (!state.TryConvert(L, 2, member.ValueType, out object? value))
+            throw new LuaException($"cannot set '{member.Owner.Name}.{member.Name}': {TypeBinding.LuaName(member.ValueType)} " +
+                                   $"expected, got {LuaApi.typename(LuaApi.lua_type(L, 2))}");
+        member.SetValue(target, value);
+        return 0;
     }
 
     static object Self(LuaState state, nint L, MemberBinding member)
@@ -100,94 +95,73 @@ internal static unsafe class Callbacks
 
     // obj[key] for what has no member of that name: array slots (0-based, as in .NET) and indexers
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    public static int IndexFallback(nint L)
+    public static int IndexFallback(nint L) => Guarded(L, &IndexFallbackBody);
+
+    static int IndexFallbackBody(LuaState state, nint L)
     {
-        LuaState? state = null;
-        nint previous = 0;
-        try
+        TypeBinding binding = state.BindingById(Id(L));
+        object? self = state.ToNetObject(L, 1);
+        if (self is Array array && LuaApi.lua_type(L, 2) == LuaApi.TNUMBER && array.Rank == 1)
         {
-            state = StateOf(L);
-            previous = state.EnterCallback(L);
-            TypeBinding binding = state.BindingById(Id(L));
-            object? self = state.ToNetObject(L, 1);
-            if (self is Array array && LuaApi.lua_type(L, 2) == LuaApi.TNUMBER && array.Rank == 1)
-            {
-                int i = (int)LuaApi.lua_tonumber(L, 2);
-                state.Push(L, (uint)i < (uint)array.Length ? array.GetValue(i) : null);
-                return 1;
-            }
-            if (binding.Indexer is { } indexer && self is not null &&
-                state.TryConvert(L, 2, indexer.GetIndexParameters()[0].ParameterType, out object? key) && key is not null)
-            {
-                state.Push(L, indexer.GetValue(self, [key]));
-                return 1;
-            }
-            LuaApi.lua_pushnil(L);
+            int i = (int)LuaApi.lua_tonumber(L, 2);
+            state.Push(L, (uint)i < (uint)array.Length ? array.GetValue(i) : null);
             return 1;
         }
-        catch (Exception e) { return Fail(state, L, e); }
-        finally { state?.LeaveCallback(previous); }
+        if (binding.Indexer is { } indexer && self is not null &&
+            state.TryConvert(L, 2, indexer.GetIndexParameters()[0].ParameterType, out object? key) && key is not null)
+        {
+            state.Push(L, indexer.GetValue(self, [key]));
+            return 1;
+        }
+        LuaApi.lua_pushnil(L);
+        return 1;
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    public static int NewIndexFallback(nint L)
+    public static int NewIndexFallback(nint L) => Guarded(L, &NewIndexFallbackBody);
+
+    static int NewIndexFallbackBody(LuaState state, nint L)
     {
-        LuaState? state = null;
-        nint previous = 0;
-        try
+        TypeBinding binding = state.BindingById(Id(L));
+        object? self = state.ToNetObject(L, 1);
+        if (self is Array array && LuaApi.lua_type(L, 2) == LuaApi.TNUMBER && array.Rank == 1)
         {
-            state = StateOf(L);
-            previous = state.EnterCallback(L);
-            TypeBinding binding = state.BindingById(Id(L));
-            object? self = state.ToNetObject(L, 1);
-            if (self is Array array && LuaApi.lua_type(L, 2) == LuaApi.TNUMBER && array.Rank == 1)
-            {
-                if (!state.TryConvert(L, 3, array.GetType().GetElementType()!, out object? item))
-                    throw new LuaException($"cannot store a {LuaApi.typename(LuaApi.lua_type(L, 3))} in {binding.Name}");
-                array.SetValue(item, (int)LuaApi.lua_tonumber(L, 2));
-                return 0;
-            }
-            if (binding.Indexer is { CanWrite: true } indexer && self is not null &&
-                state.TryConvert(L, 2, indexer.GetIndexParameters()[0].ParameterType, out object? key) && key is not null)
-            {
-                if (!state.TryConvert(L, 3, indexer.PropertyType, out object? value))
-                    throw new LuaException($"cannot store a {LuaApi.typename(LuaApi.lua_type(L, 3))} in {binding.Name}");
-                indexer.SetValue(self, value, [key]);
-                return 0;
-            }
-            string name = LuaApi.tostringstrict(L, 2) ?? LuaApi.typename(LuaApi.lua_type(L, 2));
-            if (binding.InstanceValues.Any(v => v.Name == name)) throw new LuaException($"'{binding.Name}.{name}' is read-only");
-            throw new LuaException($"'{binding.Name}' has no member '{name}' to set");
+            if (!state.TryConvert(L, 3, array.GetType().GetElementType()!, out object? item))
+                throw new LuaException($"cannot store a {LuaApi.typename(LuaApi.lua_type(L, 3))} in {binding.Name}");
+            array.SetValue(item, (int)LuaApi.lua_tonumber(L, 2));
+            return 0;
         }
-        catch (Exception e) { return Fail(state, L, e); }
-        finally { state?.LeaveCallback(previous); }
+        if (binding.Indexer is { CanWrite: true } indexer && self is not null &&
+            state.TryConvert(L, 2, indexer.GetIndexParameters()[0].ParameterType, out object? key) && key is not null)
+        {
+            if (!state.TryConvert(L, 3, indexer.PropertyType, out object? value))
+                throw new LuaException($"cannot store a {LuaApi.typename(LuaApi.lua_type(L, 3))} in {binding.Name}");
+            indexer.SetValue(self, value, [key]);
+            return 0;
+        }
+        string name = LuaApi.tostringstrict(L, 2) ?? LuaApi.typename(LuaApi.lua_type(L, 2));
+        if (binding.InstanceValues.Any(v => v.Name == name)) throw new LuaException($"'{binding.Name}.{name}' is read-only");
+        throw new LuaException($"'{binding.Name}' has no member '{name}' to set");
     }
 
     // Class.Name for what is not a static member: nested types, bound on first use and then kept raw
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    public static int StaticIndexFallback(nint L)
+    public static int StaticIndexFallback(nint L) => Guarded(L, &StaticIndexFallbackBody);
+
+    static int StaticIndexFallbackBody(LuaState state, nint L)
     {
-        LuaState? state = null;
-        nint previous = 0;
-        try
+        TypeBinding binding = state.BindingById(Id(L));
+        string? name = LuaApi.tostringstrict(L, 2);
+        if (name is not null && binding.NestedTypes.TryGetValue(name, out Type? nested))
         {
-            state = StateOf(L);
-            previous = state.EnterCallback(L);
-            TypeBinding binding = state.BindingById(Id(L));
-            string? name = LuaApi.tostringstrict(L, 2);
-            if (name is not null && binding.NestedTypes.TryGetValue(name, out Type? nested))
-            {
-                LuaApi.lua_rawgeti(L, LuaApi.REGISTRYINDEX, state.ClassTableOf(L, state.GetBinding(nested)));
-                LuaApi.lua_pushvalue(L, 2);
-                LuaApi.lua_pushvalue(L, -2);
-                LuaApi.lua_rawset(L, 1);
-                return 1;
-            }
-            LuaApi.lua_pushnil(L);
+            LuaApi.lua_rawgeti(L, LuaApi.REGISTRYINDEX, state.ClassTableOf(L, state.GetBinding(nested)));
+            LuaApi.lua_pushvalue(L, 2);
+            LuaApi.lua_pushvalue(L, -2);
+            LuaApi.lua_rawset(L, 1);
             return 1;
         }
-        catch (Exception e) { return Fail(state, L, e); }
-        finally { state?.LeaveCallback(previous); }
+        LuaApi.lua_pushnil(L);
+        return 1;
     }
 
     // a class table is still a Lua table: scripts may add their own fields to it
@@ -290,26 +264,19 @@ internal static unsafe class Callbacks
 
     /// <summary>The package searcher that serves require from the state's file loader.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    public static int Searcher(nint L)
+    public static int Searcher(nint L) => Guarded(L, &SearcherBody);
+
+    static int SearcherBody(LuaState state, nint L)
     {
-        LuaState? state = null;
-        nint previous = 0;
-        try
+        string name = LuaApi.tostring(L, 1) ?? "";
+        byte[]? code = state.Loader.ReadFile(name);
+        if (code is null)
         {
-            state = StateOf(L);
-            previous = state.EnterCallback(L);
-            string name = LuaApi.tostring(L, 1) ?? "";
-            byte[]? code = state.Loader.ReadFile(name);
-            if (code is null)
-            {
-                LuaApi.pushstring(L, $"\n\tno script '{name}' from the loader");
-                return 1;
-            }
-            string? error = state.LoadBuffer(L, code, name, null);
-            if (error is not null) throw new LuaException($"error loading module '{name}':\n\t{error}");
+            LuaApi.pushstring(L, $"\n\tno script '{name}' from the loader");
             return 1;
         }
-        catch (Exception e) { return Fail(state, L, e); }
-        finally { state?.LeaveCallback(previous); }
+        string? error = state.LoadBuffer(L, code, name, null);
+        if (error is not null) throw new LuaException($"error loading module '{name}':\n\t{error}");
+        return 1;
     }
 }
