@@ -1,0 +1,72 @@
+using Game.kitchen;
+using Game.kitchen.devices;
+using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
+
+namespace Game.Tests.kitchen.play;
+
+/// <summary>The morning café, the second restaurant, played by taps on its kitchen's own nodes.</summary>
+public class MorningCafePlayTests
+{
+    private const int Cafe = 2;
+    private const string Pan = "pan/panBody/maker";
+    private const string Toast = "toast";
+    private static readonly string[] Devices = ["toast", "plates", "pan", "coffee", "juicer", "bacon"];
+    private static readonly string[] PlateSpots = ["plates/Plates0/1", "plates/Plates0/2"];
+
+    private static Spot PanState(PlayFixture f) => f.Device<BuildMakeFoodF>("pan").Progress!.State;
+
+    private static string[] PlateFoods(PlayFixture f) => f.Device<NormalContainer>("plates").Plates.Select(p => p.GetFoods("")).ToArray();
+
+    [Fact]
+    public void LevelOneOpensTheToastPlatesAndPanOnly()
+    {
+        using var f = new PlayFixture(restaurant: Cafe);
+        f.Load();
+        Assert.Empty(f.Errors);
+        foreach (var path in new[] { "toast", "plates", "pan" }) Assert.True(f.Node(path).ActiveSelf, path);
+        foreach (var path in new[] { "coffee", "juicer", "bacon" }) Assert.False(f.Node(path).ActiveSelf, path);
+        Assert.Equal(["11-13"], f.Context.Menus);
+        Assert.True(f.Node("background").GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite != null, "the café background");
+    }
+
+    [Fact]
+    public void TheLastLevelBindsAllSixDevicesFromTheirTemplates()
+    {
+        using var f = new PlayFixture(level: 10, restaurant: Cafe);
+        Assert.Equal(10, f.Restaurant.Levels.Max(l => l.LevelID));
+        f.Load();
+        Assert.Empty(f.Errors);
+        foreach (var path in Devices) Assert.True(f.Node(path).ActiveSelf, path);
+        Assert.Equal(2, f.Device<NormalDrinkMaker>("coffee").Cups.Count);
+        Assert.Single(f.Device<SingleMake>("juicer").Plates);
+        Assert.Equal(2, f.Device<NormalContainer>("plates").Plates.Count);
+        Assert.Equal(["11-13", "14", "11-16", "15", "11-13-16"], f.Context.Menus);
+    }
+
+    [Fact]
+    public void AFriedEggOnToastIsServedToTheWaitingCustomer()
+    {
+        using var f = new PlayFixture(restaurant: Cafe);
+        f.Load().Start();
+        f.StepUntil(() => f.Context.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 30 * 60, "a waiting order");
+        var order = f.Context.ActiveOrders.First(o => o.State == Order.OrderState.KWaitingServing);
+        Assert.Equal(["11-13"], order.Menus);
+
+        f.Tap(Pan);
+        Assert.Equal(Spot.kMaking, PanState(f));
+        f.StepUntil(() => PanState(f) == Spot.KComplete, 10 * 60, "a fried egg");
+        f.Tap(Toast);
+        Assert.Equal(["11", ""], PlateFoods(f));
+        f.Tap(Pan);
+        Assert.Equal(Spot.KIdle, PanState(f));
+        int plate = Array.IndexOf(PlateFoods(f), "11-13");
+        Assert.True(plate >= 0, "an egg on toast: " + string.Join(",", PlateFoods(f)));
+
+        f.Tap(PlateSpots[plate]);
+        f.StepUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the order served");
+        f.StepUntil(() => f.Context.Earning > 0, 10 * 60, "the customer paid");
+        Assert.Equal(f.Restaurant.LovePrice, f.Context.Earning);
+        Assert.Equal(["", ""], PlateFoods(f));
+        Assert.Empty(f.Errors);
+    }
+}
