@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine;
 using Game.kitchen;
 using Game.kitchen.devices;
 using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
@@ -68,5 +70,51 @@ public class MorningCafePlayTests
         Assert.Equal(f.Restaurant.LovePrice, f.Context.Earning);
         Assert.Equal(["", ""], PlateFoods(f));
         Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void Window_shows_the_cafe_kitchen_with_customers_waiting_and_devices_at_work()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        var window = new RaylibBackend(new Vector2(1280, 720));
+        using var f = new PlayFixture(level: 10, restaurant: Cafe);
+        window.Open(1280, 720, "Morning cafe");
+        try
+        {
+            f.Load().Start();
+            void Frame()
+            {
+                window.PollEvents(f.World);
+                f.World.Tick(PlayFixture.Frame);
+                window.Render(f.World);
+            }
+            f.Tap("juicer/Juicer0/idle");
+            f.Tap(Pan);
+            bool plated = false;
+            for (int i = 0; i < 60 * 25; i++)
+            {
+                Frame();
+                if (!plated && PanState(f) == Spot.KComplete)
+                {
+                    f.Tap(Toast);
+                    f.Tap(Pan);
+                    f.Tap("bacon");
+                    f.Tap(Toast);
+                    f.Tap(Pan);
+                    plated = true;
+                }
+                if (plated && i > 60 * 10 && f.Context.ActiveOrders.Count(o => o.State == Order.OrderState.KWaitingServing) >= 2) break;
+            }
+            Assert.True(f.Context.ActiveOrders.Count(o => o.State == Order.OrderState.KWaitingServing) >= 2);
+            Frame();
+            var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "kitchen-cafe.png");
+            window.Screenshot(path);
+            Assert.True(new FileInfo(path).Length > 10_000);
+            Assert.Empty(f.Errors);
+        }
+        finally
+        {
+            window.Dispose();
+        }
     }
 }
