@@ -12,7 +12,7 @@ using Game.Tests.Support;
 namespace Game.Tests.kitchen.play;
 
 /// <summary>
-/// A level of the first restaurant played on the game's own kitchen: the real world data, the real
+/// A level of a restaurant of the first map (the burger restaurant unless told) played on the game's own kitchen: the real world data, the real
 /// kitchen, device, customer and head-up display templates loaded by address, and the game's outside
 /// services (purchases, sounds, analytics, saves) replaced by recorders.
 /// </summary>
@@ -20,6 +20,9 @@ public sealed class PlayFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
     public const string KitchenPath = "Assets/GameRes/Cooking/Kitchen1/Prefabs/Kitchen.prefab";
+
+    /// <summary>The kitchen address the screen flow opens for a restaurant.</summary>
+    public static string KitchenPathOf(int restaurant) => $"Assets/GameRes/Cooking/Kitchen{restaurant}/Prefabs/Kitchen.prefab";
     public const string WorldPath = "Assets/GameRes/GameAssets/WorldInfo.asset";
 
     private readonly PrefsSandbox m_prefs = new();
@@ -39,18 +42,18 @@ public sealed class PlayFixture : IDisposable
 
     public KitchenContext Context => Control.KitchenContext()!;
 
-    public PlayFixture(int level = 1, int star = 1)
+    public PlayFixture(int level = 1, int star = 1, int restaurant = 1)
     {
         World = World.Create();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
         var world = (WorldInfo)Assets.Import(WorldPath, typeof(WorldInfo))!;
-        Restaurant = world.Items[0].Restaurants[0];
+        Restaurant = world.Items[0].Restaurants.First(r => r.RestaurantID == restaurant);
         Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
         m_progress = new ProgressSandbox(world);
         Levels = GameLevelInfo.Create();
         Levels.SelectMap = 1;
-        Levels.SelectRestaurant = 1;
+        Levels.SelectRestaurant = restaurant;
         Levels.SelectLevel = level;
         Levels.SelectStar = star;
 
@@ -65,7 +68,7 @@ public sealed class PlayFixture : IDisposable
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = Camera;
         new GameObject("Input") { Tag = "Input" }.AddComponent<PointerInput>();
-        var template = (GameObject)Assets.Import(KitchenPath, typeof(GameObject))!;
+        var template = (GameObject)Assets.Import(KitchenPathOf(restaurant), typeof(GameObject))!;
         Kitchen = GameObject.Instantiate(template);
         Kitchen.SetActive(false);
         Control = Kitchen.GetComponent<KitchenControl>()!;
