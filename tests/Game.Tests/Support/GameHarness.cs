@@ -13,6 +13,8 @@ public sealed class GameHarness : IDisposable
     public EngineHost Host { get; private set; } = null!;
     public Main Loader => Main.Find() ?? throw new InvalidOperationException("no loader in the scene");
     public List<(string Message, LogType Type)> Logged { get; } = new();
+    /// <summary>Leaves the data folder on disposal, so that a later harness restarts from its saves.</summary>
+    public bool KeepData { get; init; }
 
     public GameHarness(string? dataFolder = null)
     {
@@ -55,6 +57,7 @@ public sealed class GameHarness : IDisposable
         Assets.LatencyFrames = _ => 1;
         Host?.Dispose();
         Log.EchoToConsole = true;
+        if (KeepData) return;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }
