@@ -27,7 +27,7 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Starts the game; preferences may be seeded first with <paramref name="seed"/>.</summary>
     public GameHarness Start(GameRoot.Channels channel = GameRoot.Channels.Global, Action<PrefsStore>? seed = null,
-        StartupSettings? settings = null)
+        StartupSettings? settings = null, IBackend? window = null)
     {
         if (seed != null)
         {
@@ -35,8 +35,8 @@ public sealed class GameHarness : IDisposable
             seed(store);
             store.Save();
         }
-        Host = GameApp.Start(new GameOptions { Headless = true, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new() },
-            new HeadlessBackend());
+        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new() },
+            window ?? new HeadlessBackend());
         return this;
     }
 

@@ -25,6 +25,45 @@ public class EndToEndTests
     private const string Buns = "buns";
     private static readonly string[] PlateSpots = ["plates/Plates0/1", "plates/Plates0/2"];
 
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    // Pictures of the flow's steps when it runs in a window; nothing headless.
+    private Action<string> m_shot = _ => { };
+
+    [Fact]
+    public void Window_shows_the_map_the_wheel_the_detail_the_kitchen_and_the_victory_dialog()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
+        var window = new RaylibBackend(GameApp.DesignSize);
+        var shots = new List<string>();
+        Directory.CreateDirectory(Shots);
+        m_shot = name =>
+        {
+            var path = Path.Combine(Shots, "flow-" + name + ".png");
+            window.Screenshot(path);
+            shots.Add(path);
+        };
+        using var game = new GameHarness();
+        game.Start(window: window);
+        try
+        {
+            var map = ReachTheMap(game);
+            EnterLevelOne(game, map);
+            var kitchen = WaitForKitchen(game);
+            WinTheLevel(game, kitchen);
+            var victory = WaitFor<Vectory>(game, 40 * 60, "the victory dialog");
+            game.StepUntil(() => victory.Return is { } r && r.GameObject.ActiveInHierarchy && r.Interactable, 20 * 60, "the victory dialog settled");
+            game.Step(120);
+            m_shot("victory");
+            foreach (var path in shots) Assert.True(new FileInfo(path).Length > 10_000, path);
+            Assert.Equal(5, shots.Count);
+        }
+        finally
+        {
+            Engine.Time.TimeScale = 1;
+        }
+    }
+
     [Fact]
     public void AFreshStartWinsTheFirstLevelKeepsItAfterARestartAndLosesTheNextRun()
     {
@@ -84,21 +123,23 @@ public class EndToEndTests
 
     // --- the flow ------------------------------------------------------------------------------
 
-    private static Map ReachTheMap(GameHarness game)
+    private Map ReachTheMap(GameHarness game)
     {
         game.StepUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
         game.StepUntil(() => MapOf() is { Restaurants.Count: > 0 }, 600, "the map shown");
         Assert.Equal("ChooseRestaurant", ProcedureName());
         game.Step(30);
+        m_shot("map");
         return MapOf()!;
     }
 
-    private static void EnterLevelOne(GameHarness game, Map map)
+    private void EnterLevelOne(GameHarness game, Map map)
     {
         var restaurant = map.Restaurants[1];
         TapSprite(game, restaurant.GameObject);
         game.StepUntil(() => Selector() != null, 300, "the level wheel shown");
         game.Step(60);
+        m_shot("wheel");
         Assert.Equal(1, DataSystem.Instance!.LevelInfo!.SelectRestaurant);
         if (Detail() == null)
         {
@@ -108,6 +149,7 @@ public class EndToEndTests
         }
         game.StepUntil(() => Detail() != null, 300, "the level detail shown");
         game.Step(30);
+        m_shot("detail");
         var detail = Detail()!;
         Assert.Equal(1, detail.Level!.LevelID);
         TapUi(game, detail.GameObject.FindChild(NodePath(detail.GameObject, "start_btn"))!);
@@ -120,7 +162,7 @@ public class EndToEndTests
         return Kitchen()!;
     }
 
-    private static void WinTheLevel(GameHarness game, KitchenControl kitchen)
+    private void WinTheLevel(GameHarness game, KitchenControl kitchen)
     {
         var ctx = kitchen.KitchenContext()!;
         for (int i = 0; i < 30 && !kitchen.IsSettling; i++)
@@ -129,6 +171,7 @@ public class EndToEndTests
             if (kitchen.IsSettling) break;
             var order = ctx.ActiveOrders.First(o => o.State == Order.OrderState.KWaitingServing);
             TapKitchen(game, kitchen, Burger(game, kitchen));
+            if (i == 1) m_shot("kitchen");
             game.StepUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the order served");
         }
         Assert.True(kitchen.IsSettling, "the level ended");
@@ -147,7 +190,7 @@ public class EndToEndTests
         return PlateSpots[plate];
     }
 
-    private static void AssertLevelOnePassed(GameHarness game)
+    private void AssertLevelOnePassed(GameHarness game)
     {
         var levels = DataSystem.Instance!.LevelInfo!;
         var progress = levels.GetRestaurantProgress(1)!;
