@@ -31,6 +31,10 @@ public static class StartupScene
         // The touch dispatcher of the screens; the input lock switches this object off and on.
         input.AddComponent<Engine.Input.PointerInput>();
         var sceneRoot = new GameObject("MainObject") { Tag = "MainObject" };
+        // The map and the kitchens are scene sprites: they are drawn and tapped through this camera.
+        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
+        camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
+        camera.BackgroundColor = new Engine.Color(1f, 0.957f, 0.863f, 1f);
 
         var framework = new GameObject("Framework");
         framework.SetActive(false);

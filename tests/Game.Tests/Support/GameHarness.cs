@@ -13,6 +13,8 @@ public sealed class GameHarness : IDisposable
     public EngineHost Host { get; private set; } = null!;
     public Main Loader => Main.Find() ?? throw new InvalidOperationException("no loader in the scene");
     public List<(string Message, LogType Type)> Logged { get; } = new();
+    /// <summary>Leaves the data folder on disposal, so that a later harness restarts from its saves.</summary>
+    public bool KeepData { get; init; }
 
     public GameHarness(string? dataFolder = null)
     {
@@ -25,7 +27,7 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Starts the game; preferences may be seeded first with <paramref name="seed"/>.</summary>
     public GameHarness Start(GameRoot.Channels channel = GameRoot.Channels.Global, Action<PrefsStore>? seed = null,
-        StartupSettings? settings = null)
+        StartupSettings? settings = null, IBackend? window = null)
     {
         if (seed != null)
         {
@@ -33,8 +35,8 @@ public sealed class GameHarness : IDisposable
             seed(store);
             store.Save();
         }
-        Host = GameApp.Start(new GameOptions { Headless = true, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new() },
-            new HeadlessBackend());
+        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new() },
+            window ?? new HeadlessBackend());
         return this;
     }
 
@@ -55,6 +57,7 @@ public sealed class GameHarness : IDisposable
         Assets.LatencyFrames = _ => 1;
         Host?.Dispose();
         Log.EchoToConsole = true;
+        if (KeepData) return;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

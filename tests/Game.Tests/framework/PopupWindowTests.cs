@@ -29,6 +29,9 @@ public class PopupWindowTests
             if (!host.RunUntil(() => AssetManager.Instance.IsLoadingAsset(), 2000)) throw new Xunit.Sdk.XunitException("start-up screens did not load");
             int pooledAtStart = AssetManager.Instance.PooledCount;
             host.RunUntil(() => GameObject.Find("Launch") == null, 600);
+            // Only the screens are measured: the map behind them stays out of the picture.
+            var scene = Engine.Rendering.Camera.Main;
+            if (scene != null) scene.Enabled = false;
             var lua = LuaSystem.Instance!.LuaState!;
             lua.DoString($$"""
                 notes = {}

@@ -101,8 +101,9 @@ public class StartupTests
         });
         game.StepUntil(() => game.Loader.loadCount == 14, 200, "roots on");
         game.Step(120);
-        // The difficulty strategy's start writes its record (with the start's time stamp) once as well.
-        Assert.Equal(flushes + 1, CryptoPrefs.SaveCount);
+        // The difficulty strategy's start writes its record (with the start's time stamp) once as well, and
+        // the map's first opening saves the player with its one-time booster gift.
+        Assert.Equal(flushes + 2, CryptoPrefs.SaveCount);
     }
 
     [Fact]

@@ -7,6 +7,11 @@ local ChooseRestaurant = { name = "ChooseRestaurant" }
 function ChooseRestaurant:Enter(mode, data)
   self.map = MapScreen.New():Open()
   self.header = HeaderBar.New():Open()
+  -- back from a level (mode 2): the level wheel of the restaurant that was played opens again
+  local levels = DataSystem.Instance.LevelInfo
+  if mode == 2 and levels.SelectRestaurant > 0 then
+    self.map:OnClickRestaurant(levels.SelectRestaurant, true)
+  end
 end
 
 function ChooseRestaurant:Exit()

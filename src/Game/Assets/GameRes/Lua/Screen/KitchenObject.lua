@@ -4,18 +4,23 @@ local class = require("Class")
 local SceneObject = require("SceneObject")
 
 local KitchenObject = class("KitchenObject", SceneObject)
-KitchenObject.entityPath = "Assets/GameRes/Cooking/kitchen%d-%d/Prefabs/Kitchen.prefab"
+KitchenObject.entityPath = "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.prefab"
 
 function KitchenObject:Init(data)
   local levels = DataSystem.Instance.LevelInfo
   self.levelInfo = data.levelInfo
-  self.useUnlimitProps = data.useUnlimitProps
+  self.useUnlimitProps = data.useUnlimitProps or {}
+  self.props = data.props or {}
+  self.preMatchProp = data.preMatchProp or 0
   self.returnProcedure = data.returnProcedure or "ChooseRestaurant"
   self.entityPath = data.campaignPrefabPath
-    or string.format(KitchenObject.entityPath, levels.SelectMap, levels.SelectRestaurant)
+    or string.format(KitchenObject.entityPath, levels.SelectRestaurant)
 end
 
-function KitchenObject:OnLoaded()
+-- The kitchen is in: the level starts with the boosters picked before it.
+function KitchenObject:OnLoaded(control)
+  self.control = control
+  control:StartGame(self.props, self.useUnlimitProps, self.preMatchProp)
   Discpatch("Kitchen_Loaded", self.levelInfo)
 end
 
@@ -23,8 +28,11 @@ function KitchenObject:OnQuitGame()
   ChangeProcedure(self.returnProcedure, 2)
 end
 
-function KitchenObject:OnReplayGame()
+function KitchenObject:OnReplayGame(preMatchProp, props, unlimitProps)
   SetProcedureData("levelInfo", self.levelInfo)
+  SetProcedureData("preMatchProp", preMatchProp or 0)
+  SetProcedureData("props", props)
+  SetProcedureData("useUnlimitProps", unlimitProps)
   ChangeProcedure("GameProcedure", 1)
 end
 

@@ -36,6 +36,7 @@ function LevelDetailScreen:StartLevel()
     return false
   end
   SetProcedureData("levelInfo", self.levelInfo)
+  SetProcedureData("preMatchProp", self.node.SelectedProp)
   ChangeProcedure("GameProcedure", 1)
   return true
 end

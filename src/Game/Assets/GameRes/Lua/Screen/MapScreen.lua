@@ -4,7 +4,17 @@ local SceneObject = require("SceneObject")
 local SelectLevelScreen = require("SelectLevelScreen")
 
 local MapScreen = class("MapScreen", SceneObject)
-MapScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/Map.prefab"
+MapScreen.entityPath = ""
+
+-- The map of the selected map id, from the world's configuration.
+function MapScreen:Init()
+  local map = DataSystem.Instance.LevelInfo:GetMapInfo()
+  if map == nil then
+    GameLog.Error("no map " .. tostring(DataSystem.Instance.LevelInfo.SelectMap) .. " in the world configuration")
+    return
+  end
+  self.entityPath = map.PrefabPath
+end
 
 function MapScreen:OnClickRestaurant(restaurantID, open)
   if not open then
