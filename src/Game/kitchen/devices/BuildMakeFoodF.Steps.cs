@@ -33,9 +33,7 @@ public partial class BuildMakeFoodF
                 if (m_mask != null)
                 {
                     m_mask = null;
-                    var done = mGuideDoneCall;
-                    mGuideDoneCall = null;
-                    done?.Invoke(3);
+                    GuideStepDone(3);
                 }
                 DeviceMechanics.Tap();
                 m.ResetTaps();

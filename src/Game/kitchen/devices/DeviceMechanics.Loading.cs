@@ -13,6 +13,33 @@ public sealed partial class DeviceMechanics
     /// <summary>Called after every completed load; the device builds its slots once all are in.</summary>
     public Action? LoadedCheck { get; set; }
 
+    /// <summary>
+    /// The start of a device's loading for a level: fresh state and the loaded check set. False when the
+    /// device is not in the level, which then loads nothing.
+    /// </summary>
+    public bool BeginLoading(Action loadedCheck)
+    {
+        if (Context == null) return false;
+        Bind();
+        LoadedCheck = loadedCheck;
+        return true;
+    }
+
+    /// <summary>
+    /// Loads the picture of every food in the level at its level (the last one past the list's end);
+    /// with nothing to load the loaded check runs at once.
+    /// </summary>
+    public void LoadLevelPictures(IEnumerable<MuiltFoodInfo> foods, Dictionary<int, DeviceLoad> into)
+    {
+        foreach (var food in foods)
+        {
+            int level = m_device.LevelOf(food.FoodID);
+            var address = level < 0 ? null : Clamped(food.Foods, level);
+            if (address != null) into[food.FoodID] = LoadPicture(address);
+        }
+        if (m_loadCount == 0) LoadedCheck?.Invoke();
+    }
+
     /// <summary>True once every started load has completed.</summary>
     public bool AllLoaded => m_loadedCount == m_loadCount;
 

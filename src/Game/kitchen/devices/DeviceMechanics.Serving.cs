@@ -64,9 +64,7 @@ public sealed partial class DeviceMechanics
         var d = m_device;
         var result = d.mOnHandOverFoods?.Invoke(d.HandOverTarget, d.HandOverCustomer, dish);
         if (result == null) return false;
-        var done = d.mGuideDoneCall;
-        d.mGuideDoneCall = null;
-        done?.Invoke(1);
+        d.GuideStepDone(1);
         if (fly && slot != null) Fly(slot, result);
         return true;
     }

@@ -156,16 +156,12 @@ public partial class NormalDrinkMaker
         if (m_mask != null)
         {
             m_mask = null;
-            var step = mGuideDoneCall;
-            mGuideDoneCall = null;
-            step?.Invoke(2);
+            GuideStepDone(2);
         }
         bool flightAllowed = !(Mechanics.AutoServeOn && HandOverCustomer);
         var result = mOnHandOverFoods(HandOverTarget, HandOverCustomer, cup.foodsStr);
         if (result == null) return;
-        var done = mGuideDoneCall;
-        mGuideDoneCall = null;
-        done?.Invoke(1);
+        GuideStepDone(1);
         bool flies = flightAllowed && Fly(cup, result, reenable: WholeAnswer);
         ChangeNextState(cup);
         if (AutoMake && !flies) ChangeNextState(cup);
