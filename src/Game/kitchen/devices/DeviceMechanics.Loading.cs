@@ -40,6 +40,26 @@ public sealed partial class DeviceMechanics
         if (m_loadCount == 0) LoadedCheck?.Invoke();
     }
 
+    /// <summary>
+    /// Loads the picture of every food in the level at its level (the last one past the list's end); a
+    /// food without pictures is logged and left out.
+    /// </summary>
+    public void LoadLevelPictures<T>(IEnumerable<T> foods, Func<T, int> id, Func<T, List<string>> pictures, Dictionary<int, DeviceLoad> into)
+    {
+        foreach (var food in foods)
+        {
+            int level = m_device.LevelOf(id(food));
+            if (level < 0) continue;
+            var list = pictures(food);
+            if (list.Count == 0)
+            {
+                GameLog.Error(NoFoodLookError, id(food));
+                continue;
+            }
+            into[id(food)] = LoadPicture(list[Math.Min(list.Count - 1, level)]);
+        }
+    }
+
     /// <summary>True once every started load has completed.</summary>
     public bool AllLoaded => m_loadedCount == m_loadCount;
 
