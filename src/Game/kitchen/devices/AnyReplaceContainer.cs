@@ -31,23 +31,15 @@ public class AnyReplaceContainer : KitchenDevice
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        if (mContext == null) return;
         var m = Mechanics;
-        m.Bind();
-        m.LoadedCheck = LoadedCheck;
+        if (!m.BeginLoading(LoadedCheck)) return;
         m_sprites.Clear();
         m_foods.Clear();
         m_foodNumber.Clear();
         m_foodStr = "";
         m_built = false;
-        foreach (var food in Foods)
-        {
-            int level = LevelOf(food.FoodID);
-            var address = level < 0 ? null : DeviceMechanics.Clamped(food.Foods, level);
-            if (address != null) m_sprites[food.FoodID] = m.LoadPicture(address);
-        }
         // With none of its foods in the level there is nothing to wait for.
-        if (m.m_loadCount == 0) LoadedCheck();
+        m.LoadLevelPictures(Foods, m_sprites);
     }
 
     private void LoadedCheck()
@@ -121,19 +113,14 @@ public class AnyReplaceContainer : KitchenDevice
         m.Fly(touched, result);
         ClearFoods();
         PlayAnima();
-        var done = mGuideDoneCall;
-        mGuideDoneCall = null;
-        done?.Invoke(1);
+        GuideStepDone(1);
     }
 
     protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, AutoServing);
 
     public bool AutoServing(string dish)
     {
-        if (mOnHandOverFoods == null || m_foodNumber.Count == 0 || dish != m_foodStr || !HandOverCustomer) return false;
-        var result = mOnHandOverFoods(HandOverTarget, true, dish);
-        if (result == null) return false;
-        if (m_container != null) Mechanics.Fly(m_container, result);
+        if (m_foodNumber.Count == 0 || dish != m_foodStr || !Mechanics.AutoServe(dish, m_container)) return false;
         ClearFoods();
         PlayAnima();
         return true;

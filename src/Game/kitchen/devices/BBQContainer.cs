@@ -30,10 +30,8 @@ public class BBQContainer : KitchenDevice
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        if (mContext == null) return;
         var m = Mechanics;
-        m.Bind();
-        m.LoadedCheck = LoadedCheck;
+        if (!m.BeginLoading(LoadedCheck)) return;
         m_container = null;
         m_foodNumber = 0;
         if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;

@@ -90,9 +90,7 @@ public class BuildFood : KitchenDevice
     private void Tapped()
     {
         DeviceMechanics.Tap();
-        var done = mGuideDoneCall;
-        mGuideDoneCall = null;
-        done?.Invoke(1);
+        GuideStepDone(1);
     }
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)

@@ -27,9 +27,7 @@ public partial class BuildMakeFood
                 if (m_mask != null)
                 {
                     m_mask.Clear();
-                    var done = mGuideDoneCall;
-                    mGuideDoneCall = null;
-                    done?.Invoke(GuideHandedOver);
+                    GuideStepDone(GuideHandedOver);
                 }
                 m_foodNumber--;
                 ShowStock();

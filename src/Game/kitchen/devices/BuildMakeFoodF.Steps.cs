@@ -33,9 +33,7 @@ public partial class BuildMakeFoodF
                 if (m_mask != null)
                 {
                     m_mask = null;
-                    var done = mGuideDoneCall;
-                    mGuideDoneCall = null;
-                    done?.Invoke(3);
+                    GuideStepDone(3);
                 }
                 DeviceMechanics.Tap();
                 m.ResetTaps();
@@ -95,7 +93,7 @@ public partial class BuildMakeFoodF
                     m_mask.m_clickEventTrans = GameObject;
                     mGuideDoneCall?.Invoke(2);
                 }
-                Sound(CompleteAudio);
+                DeviceMechanics.PlaySetSound(CompleteAudio);
                 p.Timer?.SetTimerState(Mechanics.FinishedRing());
                 p.Percentage = 0;
                 p.RemainingTime = mContext?.MakeOutTime ?? 0;
@@ -107,7 +105,7 @@ public partial class BuildMakeFoodF
                 p.Percentage = 0;
                 if (p.MakeFoods.Count > 0)
                 {
-                    Sound(FailedAudio);
+                    DeviceMechanics.PlaySetSound(FailedAudio);
                     p.State = ProgressState.KFailed;
                     EachFood(p, f => f.ChangeState(FoodState.KFailed));
                     if (p.Root != null) Mechanics.ReportBurn(p.Root);
@@ -160,11 +158,6 @@ public partial class BuildMakeFoodF
             if (p.Foods.TryGetValue(id, out var look)) step(look);
             else Game.framework.GameLog.Warning(MissingLookWarning);
         }
-    }
-
-    private static void Sound(string name)
-    {
-        if (!string.IsNullOrEmpty(name)) DeviceServices.PlayLevelSound(name);
     }
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)

@@ -13,6 +13,53 @@ public sealed partial class DeviceMechanics
     /// <summary>Called after every completed load; the device builds its slots once all are in.</summary>
     public Action? LoadedCheck { get; set; }
 
+    /// <summary>
+    /// The start of a device's loading for a level: fresh state and the loaded check set. False when the
+    /// device is not in the level, which then loads nothing.
+    /// </summary>
+    public bool BeginLoading(Action loadedCheck)
+    {
+        if (Context == null) return false;
+        Bind();
+        LoadedCheck = loadedCheck;
+        return true;
+    }
+
+    /// <summary>
+    /// Loads the picture of every food in the level at its level (the last one past the list's end);
+    /// with nothing to load the loaded check runs at once.
+    /// </summary>
+    public void LoadLevelPictures(IEnumerable<MuiltFoodInfo> foods, Dictionary<int, DeviceLoad> into)
+    {
+        foreach (var food in foods)
+        {
+            int level = m_device.LevelOf(food.FoodID);
+            var address = level < 0 ? null : Clamped(food.Foods, level);
+            if (address != null) into[food.FoodID] = LoadPicture(address);
+        }
+        if (m_loadCount == 0) LoadedCheck?.Invoke();
+    }
+
+    /// <summary>
+    /// Loads the picture of every food in the level at its level (the last one past the list's end); a
+    /// food without pictures is logged and left out.
+    /// </summary>
+    public void LoadLevelPictures<T>(IEnumerable<T> foods, Func<T, int> id, Func<T, List<string>> pictures, Dictionary<int, DeviceLoad> into)
+    {
+        foreach (var food in foods)
+        {
+            int level = m_device.LevelOf(id(food));
+            if (level < 0) continue;
+            var list = pictures(food);
+            if (list.Count == 0)
+            {
+                GameLog.Error(NoFoodLookError, id(food));
+                continue;
+            }
+            into[id(food)] = LoadPicture(list[Math.Min(list.Count - 1, level)]);
+        }
+    }
+
     /// <summary>True once every started load has completed.</summary>
     public bool AllLoaded => m_loadedCount == m_loadCount;
 

@@ -1,3 +1,4 @@
+using Engine;
 using Game.kitchen;
 
 namespace Game.kitchen.devices;
@@ -52,5 +53,37 @@ public sealed partial class DeviceMechanics
         if (Profile.Timer != TimerPlace.Level) return;
         TickTapTimer(unscaledDelta);
         if (autoServing != null) ScanAutoServe(autoServing);
+    }
+
+    /// <summary>
+    /// A tapped dish offered to the hand-over: when it is taken the tutorial step is done once and, with
+    /// <paramref name="fly"/>, the dish flies from the slot. Says whether it was taken.
+    /// </summary>
+    public bool HandOverTapped(string dish, GameObject? slot, bool fly = true)
+    {
+        var d = m_device;
+        var result = d.mOnHandOverFoods?.Invoke(d.HandOverTarget, d.HandOverCustomer, dish);
+        if (result == null) return false;
+        d.GuideStepDone(1);
+        if (fly && slot != null) Fly(slot, result);
+        return true;
+    }
+
+    /// <summary>The auto-serve offer of one dish from a slot, to customers only: when taken it flies from the slot.</summary>
+    public bool AutoServe(string dish, GameObject? slot)
+    {
+        var d = m_device;
+        if (!d.HandOverCustomer || d.mOnHandOverFoods == null) return false;
+        var result = d.mOnHandOverFoods(d.HandOverTarget, true, dish);
+        if (result == null) return false;
+        if (slot != null) Fly(slot, result);
+        return true;
+    }
+
+    /// <summary>Lights a part for the tutorial; its taps go to the device.</summary>
+    public void LightForTap(IGuideMask guideMask, GameObject part)
+    {
+        guideMask.AddGuideObject(part, GuideObjectKind.Collider, true, true, true);
+        guideMask.m_clickEventTrans = m_device.GameObject;
     }
 }

@@ -50,6 +50,12 @@ public sealed partial class DeviceMechanics
 
     private static void Sound(string name) => DeviceServices.PlayLevelSound(name);
 
+    /// <summary>Plays a level sound the device has set; a device without one stays silent.</summary>
+    public static void PlaySetSound(string name)
+    {
+        if (!string.IsNullOrEmpty(name)) DeviceServices.PlayLevelSound(name);
+    }
+
     internal static void Tap() => DeviceServices.PlayUiSound("bt_common");
 
     internal static float DoubleClickInterval => GameConst.DoubleClickInterval;

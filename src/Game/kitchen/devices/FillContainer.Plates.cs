@@ -45,19 +45,11 @@ public partial class FillContainer
             PlayAnima(plate);
             return;
         }
-        if (m.TapMayHandOver && mOnHandOverFoods != null)
+        if (m.TapMayHandOver && m.HandOverTapped(dish, plate.Root))
         {
-            var result = mOnHandOverFoods(HandOverTarget, HandOverCustomer, dish);
-            if (result != null)
-            {
-                var done = mGuideDoneCall;
-                mGuideDoneCall = null;
-                done?.Invoke(1);
-                if (plate.Root != null) m.Fly(plate.Root, result);
-                plate.ClearFoods();
-                PlayAnima(plate);
-                return;
-            }
+            plate.ClearFoods();
+            PlayAnima(plate);
+            return;
         }
         if (m.CountRefusedTap(name, eligible: true))
         {
@@ -72,11 +64,7 @@ public partial class FillContainer
     {
         foreach (var (_, plate) in m_plates)
         {
-            if (plate.IsEmpty || plate.GetFoods("") != dish) continue;
-            if (!HandOverCustomer || mOnHandOverFoods == null) continue;
-            var result = mOnHandOverFoods(HandOverTarget, true, dish);
-            if (result == null) continue;
-            if (plate.Root != null) Mechanics.Fly(plate.Root, result);
+            if (plate.IsEmpty || plate.GetFoods("") != dish || !Mechanics.AutoServe(dish, plate.Root)) continue;
             plate.ClearFoods();
             PlayAnima(plate);
             return true;
@@ -86,11 +74,7 @@ public partial class FillContainer
 
     /// <summary>The plate's squash on its place.</summary>
     public void PlayAnima(ContainerFoods plate)
-    {
-        var running = plate.Action;
-        Mechanics.Bounce(plate.Root, plate.RootScale, ref running);
-        plate.Action = running;
-    }
+        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {
@@ -98,8 +82,7 @@ public partial class FillContainer
         foreach (var (_, plate) in m_plates)
         {
             if (plate.IsEmpty || plate.Root == null) continue;
-            guideMask.AddGuideObject(plate.Root, GuideObjectKind.Collider, true, true, true);
-            guideMask.m_clickEventTrans = GameObject;
+            Mechanics.LightForTap(guideMask, plate.Root);
             return;
         }
     }

@@ -47,17 +47,7 @@ public partial class FillContainer : KitchenDevice, IPutInquire
         m.LoadedCheck = LoadedCheck;
         m_bodyHandle = m.Instantiate(body, GameObject);
         m_templateHandle = m.LoadTemplate(FoodTemplate);
-        foreach (var food in Foods)
-        {
-            int level = LevelOf(food.foodID);
-            if (level < 0) continue;
-            if (food.Foods.Count == 0)
-            {
-                GameLog.Error(DeviceMechanics.NoFoodLookError, food.foodID);
-                continue;
-            }
-            m_pictures[food.foodID] = m.LoadPicture(food.Foods[Math.Min(food.Foods.Count - 1, level)]);
-        }
+        m.LoadLevelPictures(Foods, f => f.foodID, f => f.Foods, m_pictures);
     }
 
     private void LoadedCheck()

@@ -40,6 +40,14 @@ public partial class KitchenDevice : Component, IPointerDownHandler
     /// <summary>The tutorial step's progress callback, kept by <see cref="SetGuide"/>.</summary>
     public Action<int>? mGuideDoneCall;
 
+    /// <summary>Reports the tutorial step's progress once: the callback is dropped before it runs.</summary>
+    public void GuideStepDone(int progress)
+    {
+        var done = mGuideDoneCall;
+        mGuideDoneCall = null;
+        done?.Invoke(progress);
+    }
+
     /// <summary>Binds the device to the level; devices call this first, then start loading.</summary>
     public virtual void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {

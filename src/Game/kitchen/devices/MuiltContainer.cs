@@ -20,20 +20,13 @@ public class MuiltContainer : KitchenDevice
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        if (mContext == null) return;
         var m = Mechanics;
-        m.Bind();
-        m.LoadedCheck = LoadedCheck;
+        if (!m.BeginLoading(LoadedCheck)) return;
         m_sprites.Clear();
         m_objects.Clear();
         m_built = false;
-        foreach (var food in Foods)
-        {
-            int level = LevelOf(food.FoodID);
-            var address = level < 0 ? null : DeviceMechanics.Clamped(food.Foods, level);
-            if (address != null) m_sprites[food.FoodID] = m.LoadPicture(address);
-        }
-        if (m.m_loadCount == 0) LoadedCheck();
+        // With none of its foods in the level there is nothing to wait for.
+        m.LoadLevelPictures(Foods, m_sprites);
     }
 
     private void LoadedCheck()
@@ -87,9 +80,7 @@ public class MuiltContainer : KitchenDevice
         }
         PlayAnima(group);
         if (result == null) return;
-        var done = mGuideDoneCall;
-        mGuideDoneCall = null;
-        done?.Invoke(1);
+        GuideStepDone(1);
     }
 
     public void PlayAnima(MuiltFood group) => Mechanics.Bounce(group.Root, group.RootScale, ref group.Action);

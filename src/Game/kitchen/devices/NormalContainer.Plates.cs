@@ -50,13 +50,8 @@ public partial class NormalContainer
         if (dish.Length == 0) m.ResetTaps();
         else
         {
-            var result = mOnHandOverFoods?.Invoke(HandOverTarget, HandOverCustomer, HandOverDish(plate));
-            if (result != null)
+            if (m.HandOverTapped(HandOverDish(plate), plate.Root))
             {
-                var done = mGuideDoneCall;
-                mGuideDoneCall = null;
-                done?.Invoke(1);
-                if (plate.Root != null) m.Fly(plate.Root, result);
                 plate.ClearFoods();
                 AutoPutFood();
                 PlayAnima(plate);
@@ -93,11 +88,7 @@ public partial class NormalContainer
     {
         foreach (var (_, plate) in m_containers)
         {
-            if (plate.IsEmpty || HandOverDish(plate) != dish) continue;
-            if (!HandOverCustomer || mOnHandOverFoods == null) continue;
-            var result = mOnHandOverFoods(HandOverTarget, true, dish);
-            if (result == null) continue;
-            if (plate.Root != null) Mechanics.Fly(plate.Root, result);
+            if (plate.IsEmpty || HandOverDish(plate) != dish || !Mechanics.AutoServe(dish, plate.Root)) continue;
             plate.ClearFoods();
             AutoPutFood();
             PlayAnima(plate);
@@ -108,11 +99,7 @@ public partial class NormalContainer
 
     /// <summary>The plate's pulse bounce on its slot.</summary>
     public void PlayAnima(ContainerFoods plate)
-    {
-        var running = plate.Action;
-        Mechanics.Bounce(plate.Root, plate.RootScale, ref running);
-        plate.Action = running;
-    }
+        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {
@@ -120,8 +107,7 @@ public partial class NormalContainer
         foreach (var (_, plate) in m_containers)
         {
             if (plate.IsEmpty || plate.Root == null) continue;
-            guideMask.AddGuideObject(plate.Root, GuideObjectKind.Collider, true, true, true);
-            guideMask.m_clickEventTrans = GameObject;
+            Mechanics.LightForTap(guideMask, plate.Root);
             return;
         }
     }
@@ -140,7 +126,6 @@ public partial class NormalContainer
         if (m_containers.Count == 0) return;
         var plate = m_containers[0].Plate;
         if (plate.IsEmpty || plate.Root == null) return;
-        guideMask.AddGuideObject(plate.Root, GuideObjectKind.Collider, true, true, true);
-        guideMask.m_clickEventTrans = GameObject;
+        Mechanics.LightForTap(guideMask, plate.Root);
     }
 }

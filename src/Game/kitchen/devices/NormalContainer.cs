@@ -51,10 +51,8 @@ public partial class NormalContainer : KitchenDevice
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        if (mContext == null) return;
         var m = Mechanics;
-        m.Bind();
-        m.LoadedCheck = LoadedCheck;
+        if (!m.BeginLoading(LoadedCheck)) return;
         m_containers.Clear();
         m_foodSprites.Clear();
         m_auxiliarySprites.Clear();

@@ -60,13 +60,8 @@ public partial class NormalContainerTemplates
                 PlayAnima(plate);
                 continue;
             }
-            var result = mOnHandOverFoods?.Invoke(HandOverTarget, HandOverCustomer, dish);
-            if (result != null)
+            if (m.HandOverTapped(dish, plate.Root))
             {
-                var done = mGuideDoneCall;
-                mGuideDoneCall = null;
-                done?.Invoke(1);
-                if (plate.Root != null) m.Fly(plate.Root, result);
                 m.clickNum = 0;
                 plate.ClearFoods();
                 AutoPutFood();
@@ -92,10 +87,7 @@ public partial class NormalContainerTemplates
         foreach (var p in m_containers)
         {
             var plate = p.Plate;
-            if (plate.GetFoods("") != dish || mOnHandOverFoods == null || !HandOverCustomer) continue;
-            var result = mOnHandOverFoods(HandOverTarget, true, dish);
-            if (result == null) continue;
-            if (plate.Root != null) Mechanics.Fly(plate.Root, result);
+            if (plate.GetFoods("") != dish || !Mechanics.AutoServe(dish, plate.Root)) continue;
             plate.ClearFoods();
             AutoPutFood();
             PlayAnima(plate);
@@ -106,18 +98,13 @@ public partial class NormalContainerTemplates
 
     /// <summary>The plate's pulse bounce on its position; the plates of a position share that node.</summary>
     public void PlayAnima(ContainerFoods plate)
-    {
-        var running = plate.Action;
-        Mechanics.Bounce(plate.Root, plate.RootScale, ref running);
-        plate.Action = running;
-    }
+        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {
         mGuideDoneCall = guideDone;
         var first = m_containers.Find(p => !p.Plate.IsEmpty);
         if (first?.Plate.Root == null) return;
-        guideMask.AddGuideObject(first.Plate.Root, GuideObjectKind.Collider, true, true, true);
-        guideMask.m_clickEventTrans = GameObject;
+        Mechanics.LightForTap(guideMask, first.Plate.Root);
     }
 }

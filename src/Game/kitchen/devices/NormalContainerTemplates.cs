@@ -45,10 +45,8 @@ public partial class NormalContainerTemplates : KitchenDevice
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        if (mContext == null) return;
         var m = Mechanics;
-        m.Bind();
-        m.LoadedCheck = LoadedCheck;
+        if (!m.BeginLoading(LoadedCheck)) return;
         m_containers.Clear();
         m_templates.Clear();
         m_foodSprites.Clear();

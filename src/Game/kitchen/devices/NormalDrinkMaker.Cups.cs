@@ -48,7 +48,7 @@ public partial class NormalDrinkMaker
                 cup.Making?.SetActive(false);
                 cup.Complete?.SetActive(true);
                 cup.State = ProgressState.KComplete;
-                Sound(CompleteAudio);
+                DeviceMechanics.PlaySetSound(CompleteAudio);
                 break;
             case ProgressState.KComplete when !CanBurned || cup.Timer?.GetState() == RingState.KOutTime:
                 cup.Complete?.SetActive(false);
@@ -69,7 +69,7 @@ public partial class NormalDrinkMaker
                 }
                 cup.Failed?.SetActive(true);
                 cup.State = ProgressState.KFailed;
-                Sound(FailedAudio);
+                DeviceMechanics.PlaySetSound(FailedAudio);
                 Mechanics.ReportBurn(cup.Root);
                 break;
         }
@@ -156,16 +156,12 @@ public partial class NormalDrinkMaker
         if (m_mask != null)
         {
             m_mask = null;
-            var step = mGuideDoneCall;
-            mGuideDoneCall = null;
-            step?.Invoke(2);
+            GuideStepDone(2);
         }
         bool flightAllowed = !(Mechanics.AutoServeOn && HandOverCustomer);
         var result = mOnHandOverFoods(HandOverTarget, HandOverCustomer, cup.foodsStr);
         if (result == null) return;
-        var done = mGuideDoneCall;
-        mGuideDoneCall = null;
-        done?.Invoke(1);
+        GuideStepDone(1);
         bool flies = flightAllowed && Fly(cup, result, reenable: WholeAnswer);
         ChangeNextState(cup);
         if (AutoMake && !flies) ChangeNextState(cup);
@@ -204,11 +200,6 @@ public partial class NormalDrinkMaker
             ChangeNextState(cup);
         });
         return true;
-    }
-
-    private static void Sound(string name)
-    {
-        if (!string.IsNullOrEmpty(name)) DeviceServices.PlayLevelSound(name);
     }
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)

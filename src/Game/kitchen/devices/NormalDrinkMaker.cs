@@ -74,13 +74,11 @@ public partial class NormalDrinkMaker : KitchenDevice
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        if (mContext == null) return;
         var m = Mechanics;
-        m.Bind();
+        if (!m.BeginLoading(LoadedCheck)) return;
         m_progresses.Clear();
         m_playCount = 0;
         m_mask = null;
-        m.LoadedCheck = LoadedCheck;
         if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         m_deviceHandle = m.Instantiate(skin, GameObject);
         if (DeviceMechanics.TryLevelEntry(Drinks, LevelOf(DrinkID), string.Format(DeviceMechanics.NoFoodLookError, DrinkID), out var drink))

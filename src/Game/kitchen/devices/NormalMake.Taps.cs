@@ -209,9 +209,7 @@ public partial class NormalMake
     private void EndGuide()
     {
         m_mask = null;
-        var done = mGuideDoneCall;
-        mGuideDoneCall = null;
-        done?.Invoke(2);
+        GuideStepDone(2);
     }
 
     private void Light(IGuideMask mask, MakeProgress slot, bool click, bool hand, bool circle)

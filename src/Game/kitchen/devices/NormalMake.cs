@@ -102,15 +102,13 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        if (mContext == null) return;
         var m = Mechanics;
-        m.Bind();
+        if (!m.BeginLoading(LoadedCheck)) return;
         m_progresses.Clear();
         m_foodsHandle.Clear();
         m_addtionReauireFoodsHandle.Clear();
         m_mask = null;
         m_guideProgress = null;
-        m.LoadedCheck = LoadedCheck;
         if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         if (!LoadLooks(Foods, isMakeAuailiaryFoodID, m_foodsHandle) || !LoadLooks(AdditionRequireFoods, 0, m_addtionReauireFoodsHandle)) return;
         m_deviceHandle = m.Instantiate(skin, GameObject);
@@ -253,7 +251,7 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
                     mGuideDoneCall?.Invoke(1);
                 }
                 slot.State = ProgressState.KComplete;
-                Sound(CompleteAudio);
+                DeviceMechanics.PlaySetSound(CompleteAudio);
                 slot.Timer?.SetTimerState(Mechanics.FinishedRing());
                 slot.Percentage = 0;
                 slot.PopRetry = 0;
@@ -265,7 +263,7 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
                 break;
             case ProgressState.KComplete when slot.MakeFoods.Count > 0:
                 slot.Timer?.SetTimerState(RingState.KNone);
-                Sound(FailedAudio);
+                DeviceMechanics.PlaySetSound(FailedAudio);
                 slot.State = ProgressState.KFailed;
                 slot.Percentage = 0;
                 EachFood(slot, f => f.ChangeState(FoodState.KFailed));
@@ -309,11 +307,6 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
             if (slot.Foods.TryGetValue(id, out var look)) step(look);
             else GameLog.Warning(MissingLookWarning);
         }
-    }
-
-    private static void Sound(string name)
-    {
-        if (!string.IsNullOrEmpty(name)) DeviceServices.PlayLevelSound(name);
     }
 
     /// <summary>The level goes on after a stop: cooked food gets its full out time, burnt food is cooked again.</summary>

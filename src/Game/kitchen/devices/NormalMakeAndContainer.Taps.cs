@@ -157,9 +157,7 @@ public partial class NormalMakeAndContainer
     private void EndGuide()
     {
         m_mask = null;
-        var done = mGuideDoneCall;
-        mGuideDoneCall = null;
-        done?.Invoke(2);
+        GuideStepDone(2);
     }
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)

@@ -88,16 +88,14 @@ public partial class NormalMakeAndContainer : KitchenDevice
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        if (mContext == null) return;
         var m = Mechanics;
-        m.Bind();
+        if (!m.BeginLoading(LoadedCheck)) return;
         m_progresses.Clear();
         m_containers.Clear();
         m_plateFoods.Clear();
         foreach (var looks in m_slotLooks) looks.Clear();
         m_mask = null;
         m_guideProgress = null;
-        m.LoadedCheck = LoadedCheck;
         if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         List<FoodInfo>[] lists = [Device1MakeFoods, Device2MakeFoods, Device3MakeFoods];
         for (int i = 0; i < MaxSlots; i++)
@@ -279,7 +277,7 @@ public partial class NormalMakeAndContainer : KitchenDevice
                     mGuideDoneCall?.Invoke(1);
                 }
                 slot.State = ProgressState.KComplete;
-                Sound(CompleteAudio);
+                DeviceMechanics.PlaySetSound(CompleteAudio);
                 slot.Timer?.SetTimerState(Mechanics.FinishedRing());
                 slot.Percentage = 0;
                 slot.RemainingTime = ctx?.MakeOutTime ?? 0;
@@ -287,7 +285,7 @@ public partial class NormalMakeAndContainer : KitchenDevice
                 break;
             case ProgressState.KComplete when slot.MakeFoods.Count > 0:
                 slot.Timer?.SetTimerState(RingState.KNone);
-                Sound(FailedAudio);
+                DeviceMechanics.PlaySetSound(FailedAudio);
                 slot.State = ProgressState.KFailed;
                 slot.Percentage = 0;
                 EachFood(slot, f => f.ChangeState(FoodState.KFailed));
@@ -319,11 +317,6 @@ public partial class NormalMakeAndContainer : KitchenDevice
             if (slot.Foods.TryGetValue(id, out var look)) step(look);
             else GameLog.Warning(NormalMake.MissingLookWarning);
         }
-    }
-
-    private static void Sound(string name)
-    {
-        if (!string.IsNullOrEmpty(name)) DeviceServices.PlayLevelSound(name);
     }
 
     public override void ResetMakeFailTime(float ratio)

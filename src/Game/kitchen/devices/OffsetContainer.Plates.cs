@@ -38,19 +38,11 @@ public partial class OffsetContainer
             PlayAnima(plate);
             return;
         }
-        if (m.TapMayHandOver && mOnHandOverFoods != null)
+        if (m.TapMayHandOver && m.HandOverTapped(dish, plate.Root))
         {
-            var result = mOnHandOverFoods(HandOverTarget, HandOverCustomer, dish);
-            if (result != null)
-            {
-                var done = mGuideDoneCall;
-                mGuideDoneCall = null;
-                done?.Invoke(1);
-                if (plate.Root != null) m.Fly(plate.Root, result);
-                plate.ClearFoods();
-                PlayAnima(plate);
-                return;
-            }
+            plate.ClearFoods();
+            PlayAnima(plate);
+            return;
         }
         if (m.CountRefusedTap(name, eligible: true))
         {
@@ -65,11 +57,7 @@ public partial class OffsetContainer
     {
         foreach (var (_, plate) in m_plates)
         {
-            if (plate.IsEmpty || plate.GetFoods() != dish) continue;
-            if (!HandOverCustomer || mOnHandOverFoods == null) continue;
-            var result = mOnHandOverFoods(HandOverTarget, true, dish);
-            if (result == null) continue;
-            if (plate.Root != null) Mechanics.Fly(plate.Root, result);
+            if (plate.IsEmpty || plate.GetFoods() != dish || !Mechanics.AutoServe(dish, plate.Root)) continue;
             plate.ClearFoods();
             PlayAnima(plate);
             return true;
@@ -79,11 +67,7 @@ public partial class OffsetContainer
 
     /// <summary>The plate's pulse on its place.</summary>
     public void PlayAnima(OffsetContainerFood plate)
-    {
-        var running = plate.Action;
-        Mechanics.Bounce(plate.Root, plate.RootScale, ref running);
-        plate.Action = running;
-    }
+        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
 
     /// <summary>Only the first plate is looked at: lit when it holds food.</summary>
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
@@ -92,7 +76,6 @@ public partial class OffsetContainer
         if (m_plates.Count == 0) return;
         var plate = m_plates[0].Plate;
         if (plate.IsEmpty || plate.Root == null) return;
-        guideMask.AddGuideObject(plate.Root, GuideObjectKind.Collider, true, true, true);
-        guideMask.m_clickEventTrans = GameObject;
+        Mechanics.LightForTap(guideMask, plate.Root);
     }
 }

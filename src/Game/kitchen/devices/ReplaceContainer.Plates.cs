@@ -32,15 +32,9 @@ public partial class ReplaceContainer
             PlayAnima(plate);
             return;
         }
-        var result = mOnHandOverFoods?.Invoke(HandOverTarget, HandOverCustomer, dish);
-        if (result != null)
+        // Under the auto-serve booster customers are served by the stand itself, without the flight.
+        if (m.HandOverTapped(dish, plate.Root, fly: !(m.AutoServeOn && HandOverCustomer)))
         {
-            var done = mGuideDoneCall;
-            mGuideDoneCall = null;
-            done?.Invoke(1);
-            // Under the auto-serve booster customers are served by the stand itself, without the flight.
-            bool fly = !(m.AutoServeOn && HandOverCustomer);
-            if (fly && plate.Root != null) m.Fly(plate.Root, result);
             plate.ClearFoods();
             PlayAnima(plate);
             return;
@@ -60,10 +54,7 @@ public partial class ReplaceContainer
     {
         foreach (var (_, plate) in m_containers)
         {
-            if (plate.IsEmpty || plate.GetFoods() != dish || !HandOverCustomer || mOnHandOverFoods == null) continue;
-            var result = mOnHandOverFoods(HandOverTarget, true, dish);
-            if (result == null) continue;
-            if (plate.Root != null) Mechanics.Fly(plate.Root, result);
+            if (plate.IsEmpty || plate.GetFoods() != dish || !Mechanics.AutoServe(dish, plate.Root)) continue;
             plate.ClearFoods();
             PlayAnima(plate);
             return true;
@@ -73,11 +64,7 @@ public partial class ReplaceContainer
 
     /// <summary>The plate's pulse bounce on its position.</summary>
     public void PlayAnima(ReplayContainerFoods plate)
-    {
-        var running = plate.Action;
-        Mechanics.Bounce(plate.Root, plate.RootScale, ref running);
-        plate.Action = running;
-    }
+        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {
@@ -85,8 +72,7 @@ public partial class ReplaceContainer
         foreach (var (_, plate) in m_containers)
         {
             if (plate.IsEmpty || plate.Root == null) continue;
-            guideMask.AddGuideObject(plate.Root, GuideObjectKind.Collider, true, true, true);
-            guideMask.m_clickEventTrans = GameObject;
+            Mechanics.LightForTap(guideMask, plate.Root);
             return;
         }
     }

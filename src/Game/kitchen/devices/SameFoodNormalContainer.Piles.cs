@@ -60,13 +60,7 @@ public partial class SameFoodNormalContainer
             return;
         }
         var plate = Plate(name, pile.curFoodID)!;
-        var result = mOnHandOverFoods?.Invoke(HandOverTarget, HandOverCustomer, pile.foodStr);
-        if (result != null)
-        {
-            GuideDone();
-            if (plate.Root != null) m.Fly(plate.Root, result);
-            ClearFoods(name);
-        }
+        if (m.HandOverTapped(pile.foodStr, plate.Root)) ClearFoods(name);
         else
         {
             if (m.CountRefusedTap(name, CanDiscard))
@@ -89,7 +83,7 @@ public partial class SameFoodNormalContainer
             var result = mOnHandOverFoods(HandOverTarget, HandOverCustomer, dish);
             if (result == null) continue;
             var plate = Plate(name, pile.curFoodID)!;
-            GuideDone();
+            GuideStepDone(1);
             if (plate.Root != null) Mechanics.Fly(plate.Root, result);
             ClearFoods(name);
             PlayAnima(plate);
@@ -98,19 +92,8 @@ public partial class SameFoodNormalContainer
         return false;
     }
 
-    private void GuideDone()
-    {
-        var done = mGuideDoneCall;
-        mGuideDoneCall = null;
-        done?.Invoke(1);
-    }
-
     public void PlayAnima(ContainerFoods plate)
-    {
-        var running = plate.Action;
-        Mechanics.Bounce(plate.Root, plate.RootScale, ref running);
-        plate.Action = running;
-    }
+        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
 
     /// <summary>The discard effect of the running level under a plate's slot.</summary>
     public void PlayDisCardEffect(ContainerFoods plate)

@@ -122,9 +122,7 @@ public partial class SingleMake
         if (m_mask != null)
         {
             m_mask = null;
-            var done = mGuideDoneCall;
-            mGuideDoneCall = null;
-            done?.Invoke(3);
+            GuideStepDone(3);
         }
         if (plate.Root != null && Mechanics.TapMayHandOver) Mechanics.Fly(plate.Root, result);
         plate.ClearFoods();
@@ -158,10 +156,7 @@ public partial class SingleMake
         foreach (var (_, plate) in m_containers)
         {
             var dish = Dish(plate);
-            if (dish == "" || dish != menuStr || mOnHandOverFoods == null || !HandOverCustomer) continue;
-            var result = mOnHandOverFoods(HandOverTarget, true, dish);
-            if (result == null) continue;
-            if (plate.Root != null) Mechanics.Fly(plate.Root, result);
+            if (dish == "" || dish != menuStr || !Mechanics.AutoServe(dish, plate.Root)) continue;
             plate.ClearFoods();
             return true;
         }
@@ -170,11 +165,7 @@ public partial class SingleMake
 
     /// <summary>The plate's pulse bounce at its own rest scale.</summary>
     public void PlayAnima(ContainerFoods plate)
-    {
-        var running = plate.Action;
-        Mechanics.Bounce(plate.Root, plate.RootScale, ref running);
-        plate.Action = running;
-    }
+        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
 
     /// <summary>The body's squash bounce on "idle", when the device has it.</summary>
     public void PlayAnima()

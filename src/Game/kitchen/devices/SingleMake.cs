@@ -86,16 +86,14 @@ public partial class SingleMake : KitchenDevice
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        if (mContext == null) return;
         var m = Mechanics;
-        m.Bind();
+        if (!m.BeginLoading(LoadedCheck)) return;
         m_containers.Clear();
         m_foodSprites.Clear();
         m_foodSprites2.Clear();
         m_makeProgress = null;
         m_mask = null;
         m_maskHandle = m_defaultFood = null;
-        m.LoadedCheck = LoadedCheck;
         if (!DeviceMechanics.TryLevelEntry(Skin, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         int foodLevel = Math.Max(0, LevelOf(MakeFood));
         m_skinHandle = m.Instantiate(skin, GameObject);
