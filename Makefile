@@ -31,10 +31,12 @@ test: build
 	fi
 
 # Benchmarks (harnesses, not tests): the Lua boundary, a frame of 2,000 sprites and 200 texts
-# (time and allocations per frame of the drawing path), and the headless start-up to the map.
+# (time and allocations per frame of the drawing path), the headless start-up to the map, and a busy
+# level of the burger restaurant (update time and allocations per frame, peak memory).
 bench: build
 	$(DOTNET) run --project bench/Lua.Bench -c Release --no-build
 	$(DOTNET) run --project bench/Startup.Bench -c Release --no-build
+	$(DOTNET) run --project bench/Level.Bench -c Release --no-build
 	@if [ -z "$$DISPLAY" ]; then \
 	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) run --project bench/Engine.Bench -c Release --no-build; \
 	else \
