@@ -30,7 +30,7 @@ public static class StartupScene
         var input = new GameObject("Input") { Tag = "Input" };
         // The touch dispatcher of the screens; the input lock switches this object off and on.
         input.AddComponent<Engine.Input.PointerInput>();
-        var sceneRoot = new GameObject("MainObject") { Tag = "MainObject" };
+        _ = new GameObject("MainObject") { Tag = "MainObject" };
         // The map and the kitchens are scene sprites: they are drawn and tapped through this camera.
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
         camera.Transform.Position = new System.Numerics.Vector3(0, 0, -10);
@@ -82,7 +82,6 @@ public static class StartupScene
         framework.SetParent(loaderObj);
         systems.SetParent(loaderObj);
         loaderObj.SetActive(true);
-        _ = canvas; _ = input; _ = sceneRoot;
         return main;
     }
 
