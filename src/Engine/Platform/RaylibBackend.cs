@@ -58,8 +58,19 @@ public sealed class RaylibBackend : IBackend, IRenderer
         UpdateFit();
     }
 
+    /// <summary>
+    /// When set, every frame counts exactly this many seconds and frames run as fast as they draw,
+    /// so a test in a real window steps the same frames as a headless run.
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
+
     public float NextFrameTime()
     {
+        if (FixedFrameTime is { } fixedTime)
+        {
+            Raylib.SetTargetFPS(0);
+            return fixedTime;
+        }
         Raylib.SetTargetFPS(Time.TargetFrameRate <= 0 ? 0 : Time.TargetFrameRate);
         return Math.Min(Raylib.GetFrameTime(), 0.25f);
     }

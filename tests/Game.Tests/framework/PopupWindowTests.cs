@@ -20,7 +20,8 @@ public class PopupWindowTests
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
         var data = Directory.CreateTempSubdirectory("kitchen-window").FullName;
         Log.EchoToConsole = false;
-        var window = new RaylibBackend(GameApp.DesignSize);
+        // Fixed frames, as headless: a busy machine must not change what the frames do.
+        var window = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
         var host = GameApp.Start(new GameOptions { DataFolder = data }, window);
         try
         {

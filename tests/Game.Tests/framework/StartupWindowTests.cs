@@ -19,7 +19,8 @@ public class StartupWindowTests
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run under xvfb-run (make test does)");
         var data = Directory.CreateTempSubdirectory("kitchen-window").FullName;
         Log.EchoToConsole = false;
-        var window = new RaylibBackend(GameApp.DesignSize);
+        // Fixed frames, as headless: a busy machine must not change what the frames do.
+        var window = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
         var host = GameApp.Start(new GameOptions { DataFolder = data, Channel = channel }, window);
         Directory.CreateDirectory(Shots);
         try
