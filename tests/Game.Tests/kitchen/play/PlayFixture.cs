@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Game.data;
+using Game.framework;
 using Game.kitchen;
 using Game.kitchen.devices;
 using Game.Tests.data;
@@ -42,8 +43,11 @@ public sealed class PlayFixture : IDisposable
 
     public KitchenContext Context => Control.KitchenContext()!;
 
-    public PlayFixture(int level = 1, int star = 1, int restaurant = 1)
+    /// <param name="seed">Seeds the level's random draws (orders, customers) so that a run repeats exactly; none draws as the game does.</param>
+    public PlayFixture(int level = 1, int star = 1, int restaurant = 1, int? seed = null)
     {
+        // The sandboxes reset the game's statics, the random source among them, so the seed goes in after them.
+        if (seed is int s) GameRandom.Factory = () => new Random(s);
         World = World.Create();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;

@@ -1,0 +1,33 @@
+namespace Game.Tests.kitchen.play;
+
+/// <summary>
+/// What a player knows of a restaurant's kitchen: the plate stand, and every food with its device, in
+/// the order the plate foods are put together. One entry per restaurant.
+/// </summary>
+public sealed record KitchenRecipe(string Plates, params Station[] Stations)
+{
+    private static readonly Dictionary<int, KitchenRecipe> s_kitchens = new()
+    {
+        // burgers: a bun, the patty, then lettuce and cheese in any order; fries and cola on their own
+        [1] = new("plates",
+            new(1, "buns", StationKind.Source),
+            new(3, "grill", StationKind.Cooker, 1),
+            new(5, "lettuce", StationKind.Source, 1, 3),
+            new(7, "cheese", StationKind.Source, 1, 3),
+            new(6, "fryer", StationKind.Maker),
+            new(4, "cola", StationKind.Drink)),
+        // breakfast: toast, then a fried egg and bacon in any order; juice and coffee on their own
+        [2] = new("plates",
+            new(11, "toast", StationKind.Source),
+            new(13, "pan", StationKind.Cooker, 11),
+            new(16, "bacon", StationKind.Source, 11),
+            new(15, "juicer", StationKind.Maker),
+            new(14, "coffee", StationKind.Drink)),
+    };
+
+    /// <summary>The kitchen of a restaurant of the first map.</summary>
+    public static KitchenRecipe For(int restaurant) =>
+        s_kitchens.TryGetValue(restaurant, out var recipe) ? recipe : throw new ArgumentException($"no recipe for restaurant {restaurant}");
+
+    public Station? Of(int food) => Stations.FirstOrDefault(s => s.Food == food);
+}

@@ -1,0 +1,329 @@
+using Engine;
+using Game.framework;
+using Game.kitchen;
+using Game.kitchen.devices;
+using Game.kitchen.ui;
+using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
+using CupState = Game.kitchen.devices.NormalDrinkMaker.ProgressState;
+using MakerState = Game.kitchen.devices.SingleMake.ProgressState;
+
+namespace Game.Tests.kitchen.play;
+
+/// <summary>
+/// A player that works a running kitchen only by taps on its nodes: it reads the waiting orders and the
+/// devices, serves what is ready, puts plates together for the most impatient customers first, keeps
+/// the makers busy for what is wanted and throws away burnt food. It never changes a device itself.
+/// </summary>
+public sealed class LevelBot
+{
+    // A player's reaction time between looks at the kitchen, in frames.
+    private const int LookFrames = 2;
+    // A tap on the same plate or cup within this many frames would count as a quick second tap.
+    private const int QuickTapFrames = 24;
+
+    private readonly PlayFixture m_f;
+    private readonly KitchenRecipe m_recipe;
+    private readonly bool m_mayDiscardPlates;
+    private readonly Dictionary<string, int> m_lastTap = new();
+    private readonly Queue<string> m_recent = new();
+
+    public LevelBot(PlayFixture fixture, KitchenRecipe recipe)
+    {
+        m_f = fixture;
+        m_recipe = recipe;
+        m_mayDiscardPlates = (fixture.Level.Restriction & GameConst.KNotDiscardFood) == 0;
+    }
+
+    /// <summary>Dishes the bot handed to customers.</summary>
+    public int Served { get; private set; }
+
+    /// <summary>Burnt foods the bot threw away.</summary>
+    public int Burnt { get; private set; }
+
+    /// <summary>The last taps, newest last, to tell what the bot was doing when a level went wrong.</summary>
+    public IEnumerable<string> RecentTaps => m_recent;
+
+    /// <summary>The level settled, or stopped for an offer of more customers, more time or to keep playing.</summary>
+    public bool Ended => m_f.Control.IsSettling || m_f.Dialog<ExtendGame>() != null || m_f.Dialog<KeepPlayGame>() != null;
+
+    /// <summary>Plays until the level ends; false when it has not ended after that many seconds of play.</summary>
+    public bool PlayToEnd(float seconds)
+    {
+        int last = Time.FrameCount + (int)(seconds * 60);
+        while (!Ended)
+        {
+            if (Time.FrameCount > last) return false;
+            if (!Act()) m_f.Step(LookFrames);
+        }
+        return true;
+    }
+
+    /// <summary>One look at the kitchen: the most useful tap, if any. Says whether it tapped.</summary>
+    public bool Act()
+    {
+        var wants = Wants();
+        return ClearBurnt() || Serve(wants) || MakeAlone(wants) || Assemble(wants);
+    }
+
+    // --- what the customers want -----------------------------------------------------------------
+
+    private readonly record struct Want(Order Order, string Dish);
+
+    // Every dish a seated customer still shows in the bubble and is not already on its way, most impatient first.
+    private List<Want> Wants()
+    {
+        var wants = new List<Want>();
+        foreach (var order in m_f.Context.ActiveOrders.OrderBy(o => o.PatiencePercentage))
+        {
+            if (order.State != Order.OrderState.KWaitingServing || order.BindMenuBox is not { } box) continue;
+            for (int i = 0; i < order.Menus.Count && i < box.MenusActive.Count; i++)
+                if (box.MenusActive[i] && order.ServeDishes != i) wants.Add(new Want(order, order.Menus[i]));
+        }
+        return wants;
+    }
+
+    // The hand-over gives a dish to the least patient order that wants it and refuses while that order
+    // still has a dish in flight; a refused tap would count toward throwing the food away.
+    private bool Servable(string dish)
+    {
+        var wanting = m_f.Context.ActiveOrders.Where(o => WantsNow(o, dish)).ToList();
+        if (wanting.Count == 0) return false;
+        float least = wanting.Min(o => o.PatiencePercentage);
+        return wanting.Where(o => o.PatiencePercentage == least).All(o => o.ServeDishes == -1);
+    }
+
+    private static bool WantsNow(Order o, string dish)
+    {
+        if (o.State != Order.OrderState.KWaitingServing || o.BindMenuBox is not { } box) return false;
+        for (int i = 0; i < o.Menus.Count && i < box.MenusActive.Count; i++)
+            if (box.MenusActive[i] && o.Menus[i] == dish) return true;
+        return false;
+    }
+
+    // --- serving ---------------------------------------------------------------------------------
+
+    private bool Serve(List<Want> wants)
+    {
+        var plates = Plates();
+        for (int i = 0; i < plates.Count; i++)
+        {
+            var dish = DishOf(plates[i]);
+            if (dish != "" && Servable(dish) && TapOnce(plates[i].Root)) return Done(served: true);
+        }
+        foreach (var station in m_recipe.Stations)
+        {
+            string dish = station.Food.ToString();
+            if (!Servable(dish)) continue;
+            if (station.Kind == StationKind.Maker)
+            {
+                var plate = Device<SingleMake>(station).Plates.FirstOrDefault(p => DishOf(p) == dish);
+                if (plate != null && TapOnce(plate.Root)) return Done(served: true);
+            }
+            else if (station.Kind == StationKind.Drink)
+            {
+                var cup = Device<NormalDrinkMaker>(station).Cups.FirstOrDefault(c => c.State == CupState.KComplete);
+                if (cup != null && TapOnce(cup.Root)) return Done(served: true);
+            }
+        }
+        return false;
+    }
+
+    // --- plates ----------------------------------------------------------------------------------
+
+    private bool Assemble(List<Want> wants)
+    {
+        var plates = Plates();
+        var contents = plates.Select(p => p.ShowFoods.ToHashSet()).ToList();
+        var targets = Targets(wants, plates, contents, out bool unplated);
+
+        // The next food of each plate, most impatient first, when it would land on a plate that needs it.
+        var cookersNeeded = new List<Station>();
+        foreach (int i in Enumerable.Range(0, plates.Count).Where(i => targets[i] != null).OrderBy(i => wants.FindIndex(w => w.Dish == targets[i])))
+        {
+            var missing = Missing(targets[i]!, contents[i]);
+            cookersNeeded.AddRange(missing.Where(s => s.Kind == StationKind.Cooker));
+            var next = missing.FirstOrDefault(s => s.Requires.All(contents[i].Contains));
+            if (next == null) continue;
+            int lands = Lands(next, contents);
+            if (lands < 0 || targets[lands] is not { } target || !Foods(target).Contains(next.Food)) continue;
+            if (next.Kind == StationKind.Source) return TapDevice(next);
+            if (Cooker(next) is { State: Spot.KComplete, Root: { } spot }) return TapNode(spot);
+        }
+
+        foreach (var station in cookersNeeded.Distinct())
+            if (Cooker(station) is { State: Spot.KIdle, Root: { } spot }) return TapNode(spot);
+
+        if (CookAhead(targets, contents)) return true;
+
+        // A plate that no waiting customer can use, while a wanted dish has no plate: throw it away.
+        if (unplated && m_mayDiscardPlates)
+        {
+            for (int i = 0; i < plates.Count; i++)
+            {
+                if (targets[i] != null || contents[i].Count == 0 || plates[i].Root is not { } root) continue;
+                if (wants.Any(w => IsPlateDish(w.Dish) && contents[i].IsSubsetOf(Foods(w.Dish)))) continue;
+                DoubleTap(root);
+                return Done();
+            }
+        }
+        return false;
+    }
+
+    // Which wanted dish each plate is for: a dish already on a plate keeps it; the rest go, most
+    // impatient first, to the fullest free plate they can still grow from.
+    private string?[] Targets(List<Want> wants, IReadOnlyList<ContainerFoods> plates, List<HashSet<int>> contents, out bool unplated)
+    {
+        var targets = new string?[plates.Count];
+        var onPlates = plates.Select(DishOf).ToList();
+        unplated = false;
+        foreach (var want in wants.Where(w => IsPlateDish(w.Dish)))
+        {
+            int ready = Enumerable.Range(0, plates.Count).FirstOrDefault(i => targets[i] == null && onPlates[i] == want.Dish, -1);
+            if (ready >= 0)
+            {
+                targets[ready] = want.Dish;
+                continue;
+            }
+            var foods = Foods(want.Dish);
+            int best = -1;
+            for (int i = 0; i < plates.Count; i++)
+            {
+                if (targets[i] != null || !contents[i].IsSubsetOf(foods)) continue;
+                if (best < 0 || contents[i].Count > contents[best].Count) best = i;
+            }
+            if (best >= 0) targets[best] = want.Dish;
+            else unplated = true;
+        }
+        return targets;
+    }
+
+    // The cooker is the slow part of a plate, so a player keeps it going while a free plate could take
+    // its food, and puts the base on that plate before the food is done, so nothing burns.
+    private bool CookAhead(string?[] targets, List<HashSet<int>> contents)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Cooker))
+        {
+            if (Cooker(station) is not { Root: { } spot } cooker || !m_f.Context.Menus.Any(m => IsPlateDish(m) && Foods(m).Contains(station.Food))) continue;
+            var free = Enumerable.Range(0, contents.Count).Where(i => targets[i] == null).ToList();
+            if (free.Any(i => contents[i].Contains(station.Food))) continue;        // one spare is enough
+            var spare = free.Where(i => contents[i].IsSubsetOf(station.Requires)).ToList();
+            if (spare.Count == 0) continue;
+            if (cooker.State == Spot.KIdle) return TapNode(spot);
+            if (cooker.State is Spot.kMaking or Spot.KComplete)
+            {
+                int lands = Lands(station, contents);
+                if (lands >= 0 && targets[lands] == null && cooker.State == Spot.KComplete) return TapNode(spot);
+                if (lands >= 0) continue;
+                var basis = m_recipe.Stations.FirstOrDefault(s => station.Requires.Contains(s.Food) && s.Kind == StationKind.Source
+                                                                  && s.Requires.All(contents[spare[0]].Contains) && !contents[spare[0]].Contains(s.Food));
+                if (basis != null && spare.Contains(Lands(basis, contents))) return TapDevice(basis);
+            }
+        }
+        return false;
+    }
+
+    private List<Station> Missing(string dish, HashSet<int> plate) =>
+        m_recipe.Stations.Where(s => s.OnPlate && Foods(dish).Contains(s.Food) && !plate.Contains(s.Food)).ToList();
+
+    // The plate a food goes to: the first, in slot order, that takes it.
+    private static int Lands(Station food, List<HashSet<int>> contents) => contents.FindIndex(c => Accepts(food, c));
+
+    private BuildMakeFoodF.MakeProgress? Cooker(Station station) => Device<BuildMakeFoodF>(station).Progress;
+
+    private bool IsPlateDish(string dish) => Foods(dish).All(id => m_recipe.Of(id)?.OnPlate == true);
+
+    // The plate rule as a player learns it: not there yet and its required foods already on the plate.
+    private static bool Accepts(Station food, HashSet<int> plate) =>
+        !plate.Contains(food.Food) && (food.Requires.Length == 0 ? plate.Count == 0 : food.Requires.All(plate.Contains));
+
+    private IReadOnlyList<ContainerFoods> Plates() => m_f.Device<NormalContainer>(m_recipe.Plates).Plates;
+
+    private static string DishOf(ContainerFoods plate) => DishString.Sorted(plate.ShowFoods);
+
+    private static HashSet<int> Foods(string dish) => dish.Split('-').Select(int.Parse).ToHashSet();
+
+    // --- makers on their own ---------------------------------------------------------------------
+
+    private bool MakeAlone(List<Want> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
+        {
+            string dish = station.Food.ToString();
+            var maker = Device<SingleMake>(station);
+            if (maker.Progress is not { State: MakerState.KIdle, Idle: { } body }) continue;
+            int wanted = wants.Count(w => w.Dish == dish);
+            int ready = maker.Plates.Count(p => DishOf(p) == dish);
+            if (wanted > ready && maker.Plates.Any(p => p.IsEmpty)) return TapNode(body);
+        }
+        return false;
+    }
+
+    // --- burnt food ------------------------------------------------------------------------------
+
+    private bool ClearBurnt()
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Cooker))
+        {
+            var cooker = Device<BuildMakeFoodF>(station).Progress;
+            if (cooker is not { State: Spot.KFailed, Root: { } spot }) continue;
+            DoubleTap(spot);
+            Burnt++;
+            return Done();
+        }
+        return false;
+    }
+
+    // --- taps ------------------------------------------------------------------------------------
+
+    private T Device<T>(Station station) where T : KitchenDevice => m_f.Device<T>(station.Device);
+
+    private string Path(GameObject node)
+    {
+        var parts = new List<string>();
+        for (var n = node; n != null && n != m_f.Kitchen; n = n.Parent) parts.Insert(0, n.Name);
+        return string.Join("/", parts);
+    }
+
+    private void Tap(string path)
+    {
+        m_recent.Enqueue($"{Time.FrameCount} {path}");
+        if (m_recent.Count > 20) m_recent.Dequeue();
+        m_lastTap[path] = Time.FrameCount;
+        m_f.Tap(path);
+    }
+
+    // A serving tap; never a quick second tap on the same part, which a refused hand-over would turn into a throw-away.
+    private bool TapOnce(GameObject? node)
+    {
+        if (node == null) return false;
+        var path = Path(node);
+        if (m_lastTap.TryGetValue(path, out int frame) && Time.FrameCount - frame < QuickTapFrames) return false;
+        Tap(path);
+        return true;
+    }
+
+    private bool TapDevice(Station station)
+    {
+        Tap(Path(m_f.Node(station.Device)));
+        return Done();
+    }
+
+    private bool TapNode(GameObject node)
+    {
+        Tap(Path(node));
+        return Done();
+    }
+
+    private void DoubleTap(GameObject node)
+    {
+        var path = Path(node);
+        Tap(path);
+        Tap(path);
+    }
+
+    private bool Done(bool served = false)
+    {
+        if (served) Served++;
+        return true;
+    }
+}

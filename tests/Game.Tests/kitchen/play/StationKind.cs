@@ -1,0 +1,14 @@
+namespace Game.Tests.kitchen.play;
+
+/// <summary>How a player works a kitchen device.</summary>
+public enum StationKind
+{
+    /// <summary>A shelf or jar: one tap gives one portion to the plates.</summary>
+    Source,
+    /// <summary>A one-spot cooker whose food burns: tap to cook, tap to hand the food to the plates, two quick taps throw burnt food away.</summary>
+    Cooker,
+    /// <summary>A maker with its own plates (a fryer, a juicer): tap the body to make, tap a plate to serve it.</summary>
+    Maker,
+    /// <summary>A drink machine that fills its cups by itself: tap a full cup to serve it.</summary>
+    Drink,
+}
