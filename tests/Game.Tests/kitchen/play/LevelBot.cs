@@ -104,11 +104,14 @@ public sealed class LevelBot
 
     private bool Serve(List<Want> wants)
     {
+        // A plate goes to the customer it is being put together for: a plain burger on its way to
+        // becoming the most impatient customer's cheeseburger is not given to someone else.
         var plates = Plates();
+        var targets = Targets(wants, plates, plates.Select(p => p.ShowFoods.ToHashSet()).ToList(), out _);
         for (int i = 0; i < plates.Count; i++)
         {
             var dish = DishOf(plates[i]);
-            if (dish != "" && Servable(dish) && TapOnce(plates[i].Root)) return Done(served: true);
+            if (dish != "" && dish == targets[i] && Servable(dish) && TapOnce(plates[i].Root)) return Done(served: true);
         }
         foreach (var station in m_recipe.Stations)
         {
@@ -138,6 +141,7 @@ public sealed class LevelBot
 
         // The next food of each plate, most impatient first, when it would land on a plate that needs it.
         var cookersNeeded = new List<Station>();
+        int? blocking = null;
         foreach (int i in Enumerable.Range(0, plates.Count).Where(i => targets[i] != null).OrderBy(i => wants.FindIndex(w => w.Dish == targets[i])))
         {
             var missing = Missing(targets[i]!, contents[i]);
@@ -145,6 +149,7 @@ public sealed class LevelBot
             var next = missing.FirstOrDefault(s => s.Requires.All(contents[i].Contains));
             if (next == null) continue;
             int lands = Lands(next, contents);
+            if (lands >= 0 && targets[lands] == null && IsJunk(contents[lands], wants)) blocking ??= lands;
             if (lands < 0 || targets[lands] is not { } target || !Foods(target).Contains(next.Food)) continue;
             if (next.Kind == StationKind.Source) return TapDevice(next);
             if (Cooker(next) is { State: Spot.KComplete, Root: { } spot }) return TapNode(spot);
@@ -155,19 +160,26 @@ public sealed class LevelBot
 
         if (CookAhead(targets, contents)) return true;
 
-        // A plate that no waiting customer can use, while a wanted dish has no plate: throw it away.
-        if (unplated && m_mayDiscardPlates)
+        // A plate that no waiting customer can use, while a wanted dish has no plate or its next food
+        // would land there: throw it away.
+        if (!m_mayDiscardPlates) return false;
+        if (blocking is int b && plates[b].Root is { } blocked)
         {
-            for (int i = 0; i < plates.Count; i++)
-            {
-                if (targets[i] != null || contents[i].Count == 0 || plates[i].Root is not { } root) continue;
-                if (wants.Any(w => IsPlateDish(w.Dish) && contents[i].IsSubsetOf(Foods(w.Dish)))) continue;
-                DoubleTap(root);
-                return Done();
-            }
+            DoubleTap(blocked);
+            return Done();
+        }
+        if (!unplated) return false;
+        for (int i = 0; i < plates.Count; i++)
+        {
+            if (targets[i] != null || !IsJunk(contents[i], wants) || plates[i].Root is not { } root) continue;
+            DoubleTap(root);
+            return Done();
         }
         return false;
     }
+
+    private bool IsJunk(HashSet<int> plate, List<Want> wants) =>
+        plate.Count > 0 && !wants.Any(w => IsPlateDish(w.Dish) && plate.IsSubsetOf(Foods(w.Dish)));
 
     // Which wanted dish each plate is for: a dish already on a plate keeps it; the rest go, most
     // impatient first, to the fullest free plate they can still grow from.
@@ -203,7 +215,12 @@ public sealed class LevelBot
     {
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Cooker))
         {
-            if (Cooker(station) is not { Root: { } spot } cooker || !m_f.Context.Menus.Any(m => IsPlateDish(m) && Foods(m).Contains(station.Food))) continue;
+            if (Cooker(station) is not { Root: { } spot } cooker) continue;
+            var dishes = m_f.Context.Menus.Where(IsPlateDish).ToList();
+            // Where a dish goes without this food, a spare could end up in the way; only a level that
+            // lets plates be thrown away allows the risk.
+            if (!dishes.Any(m => Foods(m).Contains(station.Food))) continue;
+            if (!m_mayDiscardPlates && !dishes.All(m => Foods(m).Contains(station.Food))) continue;
             var free = Enumerable.Range(0, contents.Count).Where(i => targets[i] == null).ToList();
             if (free.Any(i => contents[i].Contains(station.Food))) continue;        // one spare is enough
             var spare = free.Where(i => contents[i].IsSubsetOf(station.Requires)).ToList();

@@ -34,8 +34,8 @@ public class MorningCafePlayTests
     [Fact]
     public void TheLastLevelBindsAllSixDevicesFromTheirTemplates()
     {
-        using var f = new PlayFixture(level: 10, restaurant: Cafe);
-        Assert.Equal(10, f.Restaurant.Levels.Max(l => l.LevelID));
+        using var f = new PlayFixture(level: 15, restaurant: Cafe);
+        Assert.Equal(15, f.Restaurant.Levels.Max(l => l.LevelID));
         f.Load();
         Assert.Empty(f.Errors);
         foreach (var path in Devices) Assert.True(f.Node(path).ActiveSelf, path);
