@@ -61,6 +61,8 @@ public class WorldContentTests
             {
                 var l = r.Levels[i];
                 Assert.Equal((i / 3 + 1, i % 3 + 1), (l.LevelID, l.Star));
+                // The key rule of the world: the first tier of every level and the last tier of every fifth.
+                Assert.True(l.IsKey == (l.Star == 1 || (l.Star == 3 && l.LevelID % 5 == 0)), $"restaurant {r.RestaurantID} level {l.LevelID} tier {l.Star}: key {l.IsKey}");
                 Assert.Contains(l.GameMode, new[] { 1, 2 });
                 Assert.Contains(l.TaskType, new[] { 1, 2, 3 });
                 Assert.True(l.ModeValue > 0 && l.TaskValue > 0 && l.PatienceRate > 0 && l.BurntTime > 0);

@@ -67,17 +67,15 @@ public sealed class LevelBot
 
     // --- what the customers want -----------------------------------------------------------------
 
-    private readonly record struct Want(Order Order, string Dish);
-
     // Every dish a seated customer still shows in the bubble and is not already on its way, most impatient first.
-    private List<Want> Wants()
+    private List<string> Wants()
     {
-        var wants = new List<Want>();
+        var wants = new List<string>();
         foreach (var order in m_f.Context.ActiveOrders.OrderBy(o => o.PatiencePercentage))
         {
             if (order.State != Order.OrderState.KWaitingServing || order.BindMenuBox is not { } box) continue;
             for (int i = 0; i < order.Menus.Count && i < box.MenusActive.Count; i++)
-                if (box.MenusActive[i] && order.ServeDishes != i) wants.Add(new Want(order, order.Menus[i]));
+                if (box.MenusActive[i] && order.ServeDishes != i) wants.Add(order.Menus[i]);
         }
         return wants;
     }
@@ -102,7 +100,7 @@ public sealed class LevelBot
 
     // --- serving ---------------------------------------------------------------------------------
 
-    private bool Serve(List<Want> wants)
+    private bool Serve(List<string> wants)
     {
         // A plate goes to the customer it is being put together for: a plain burger on its way to
         // becoming the most impatient customer's cheeseburger is not given to someone else.
@@ -133,7 +131,7 @@ public sealed class LevelBot
 
     // --- plates ----------------------------------------------------------------------------------
 
-    private bool Assemble(List<Want> wants)
+    private bool Assemble(List<string> wants)
     {
         var plates = Plates();
         var contents = plates.Select(p => p.ShowFoods.ToHashSet()).ToList();
@@ -142,7 +140,7 @@ public sealed class LevelBot
         // The next food of each plate, most impatient first, when it would land on a plate that needs it.
         var cookersNeeded = new List<Station>();
         int? blocking = null;
-        foreach (int i in Enumerable.Range(0, plates.Count).Where(i => targets[i] != null).OrderBy(i => wants.FindIndex(w => w.Dish == targets[i])))
+        foreach (int i in Enumerable.Range(0, plates.Count).Where(i => targets[i] != null).OrderBy(i => wants.IndexOf(targets[i]!)))
         {
             var missing = Missing(targets[i]!, contents[i]);
             cookersNeeded.AddRange(missing.Where(s => s.Kind == StationKind.Cooker));
@@ -178,32 +176,32 @@ public sealed class LevelBot
         return false;
     }
 
-    private bool IsJunk(HashSet<int> plate, List<Want> wants) =>
-        plate.Count > 0 && !wants.Any(w => IsPlateDish(w.Dish) && plate.IsSubsetOf(Foods(w.Dish)));
+    private bool IsJunk(HashSet<int> plate, List<string> wants) =>
+        plate.Count > 0 && !wants.Any(w => IsPlateDish(w) && plate.IsSubsetOf(Foods(w)));
 
     // Which wanted dish each plate is for: a dish already on a plate keeps it; the rest go, most
     // impatient first, to the fullest free plate they can still grow from.
-    private string?[] Targets(List<Want> wants, IReadOnlyList<ContainerFoods> plates, List<HashSet<int>> contents, out bool unplated)
+    private string?[] Targets(List<string> wants, IReadOnlyList<ContainerFoods> plates, List<HashSet<int>> contents, out bool unplated)
     {
         var targets = new string?[plates.Count];
         var onPlates = plates.Select(DishOf).ToList();
         unplated = false;
-        foreach (var want in wants.Where(w => IsPlateDish(w.Dish)))
+        foreach (var want in wants.Where(IsPlateDish))
         {
-            int ready = Enumerable.Range(0, plates.Count).FirstOrDefault(i => targets[i] == null && onPlates[i] == want.Dish, -1);
+            int ready = Enumerable.Range(0, plates.Count).FirstOrDefault(i => targets[i] == null && onPlates[i] == want, -1);
             if (ready >= 0)
             {
-                targets[ready] = want.Dish;
+                targets[ready] = want;
                 continue;
             }
-            var foods = Foods(want.Dish);
+            var foods = Foods(want);
             int best = -1;
             for (int i = 0; i < plates.Count; i++)
             {
                 if (targets[i] != null || !contents[i].IsSubsetOf(foods)) continue;
                 if (best < 0 || contents[i].Count > contents[best].Count) best = i;
             }
-            if (best >= 0) targets[best] = want.Dish;
+            if (best >= 0) targets[best] = want;
             else unplated = true;
         }
         return targets;
@@ -261,14 +259,14 @@ public sealed class LevelBot
 
     // --- makers on their own ---------------------------------------------------------------------
 
-    private bool MakeAlone(List<Want> wants)
+    private bool MakeAlone(List<string> wants)
     {
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
             var maker = Device<SingleMake>(station);
             if (maker.Progress is not { State: MakerState.KIdle, Idle: { } body }) continue;
-            int wanted = wants.Count(w => w.Dish == dish);
+            int wanted = wants.Count(w => w == dish);
             int ready = maker.Plates.Count(p => DishOf(p) == dish);
             if (wanted > ready && maker.Plates.Any(p => p.IsEmpty)) return TapNode(body);
         }
@@ -321,7 +319,7 @@ public sealed class LevelBot
 
     private bool TapDevice(Station station)
     {
-        Tap(Path(m_f.Node(station.Device)));
+        Tap(station.Device);
         return Done();
     }
 
