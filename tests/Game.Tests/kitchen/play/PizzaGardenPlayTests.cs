@@ -109,6 +109,67 @@ public class PizzaGardenPlayTests
         Assert.Empty(f.Errors);
     }
 
+    private static readonly Dictionary<int, string> Sources = new() { [21] = "dough", [23] = "sauce", [24] = "cheese", [25] = "mushroom" };
+
+    // What the waiting customers still want, the least patient first.
+    private static List<string> Wanted(PlayFixture f) => f.Context.ActiveOrders
+        .Where(o => o.State == Order.OrderState.KWaitingServing && o.BindMenuBox != null)
+        .OrderBy(o => o.PatiencePercentage)
+        .SelectMany(o => o.Menus.Where((_, i) => i < o.BindMenuBox!.MenusActive.Count && o.BindMenuBox.MenusActive[i]))
+        .ToList();
+
+    // A player's round of taps: serve what is ready, throw burnt pizzas away, slide topped pizzas into
+    // the oven and top the next wanted pizza on an empty board.
+    private static void PlayRound(PlayFixture f)
+    {
+        var wanted = Wanted(f);
+        var oven = f.Device<NormalMake>("oven");
+        for (int n = 1; n <= oven.Slots.Count; n++)
+        {
+            var spot = OvenSpot(f, n.ToString());
+            if (spot.State == Spot.KFailed)
+            {
+                f.Tap(Oven + n);
+                f.Tap(Oven + n);
+            }
+            else if (spot.State == Spot.KComplete && wanted.Remove(spot.foodsStr)) f.Tap(Oven + n);
+        }
+        if (f.Node("lemonade").ActiveSelf)
+        {
+            var lemonade = f.Device<NormalDrinkMaker>("lemonade");
+            for (int n = 1; n <= lemonade.Cups.Count; n++)
+                if (lemonade.Cup(n.ToString())!.State == NormalDrinkMaker.ProgressState.KComplete && wanted.Remove("27")) f.Tap("lemonade/lemonadeBody/" + n);
+        }
+        foreach (var spot in oven.Slots) if (spot.State is Spot.kMaking or Spot.KComplete) wanted.Remove(spot.foodsStr);
+        bool FreeSpot() => oven.Slots.Any(spot => spot.State == Spot.KIdle);
+        var pizzas = Pizzas(f);
+        for (int n = 1; n <= pizzas.Length; n++)
+            if (pizzas[n - 1] != "" && FreeSpot()) f.Tap(Peel + n);
+        var next = wanted.FirstOrDefault(d => d != "27");
+        if (next == null || !FreeSpot() || Pizzas(f).Any(p => p != "")) return;
+        foreach (var food in next.Split('-')) f.Tap(Sources[int.Parse(food)]);
+        f.Tap(Peel + "1");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(15)]
+    public void BakingWhatTheCustomersOrderWinsTheFirstTier(int level)
+    {
+        using var f = new PlayFixture(level: level, restaurant: Pizzeria);
+        f.Load().Start();
+        for (int frames = 0; !f.Control.IsSettling && frames < 60 * 600; frames += 10)
+        {
+            PlayRound(f);
+            f.Step(10);
+        }
+        f.StepUntil(() => f.Dialog<Game.kitchen.ui.Vectory>() != null, 20 * 60, "the victory dialog");
+        Assert.True(f.Context.Rule.TaskProgress >= f.Level.TaskValue);
+        Assert.Empty(f.Errors);
+    }
+
     [Fact]
     public void Window_shows_the_pizzeria_with_customers_waiting_and_the_oven_at_work()
     {
