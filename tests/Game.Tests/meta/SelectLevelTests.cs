@@ -211,8 +211,12 @@ public class SelectLevelTests
                 var rect = WorldRect(node.GameObject);
                 var icon = node.GameObject.FindChild("icon")!;
                 Assert.True(Inside(WorldRect(icon), rect), $"level {node.LevelID}: picture off its node at {at}");
-                if (node.GetType() != typeof(Level)) continue;
                 var number = node.GameObject.FindChild("level_num")!;
+                if (node.GetType() != typeof(Level))
+                {
+                    Assert.False(number.ActiveInHierarchy, $"the end node {node.GetType().Name} shows a level number");
+                    continue;
+                }
                 Assert.True(number.ActiveInHierarchy, $"level {node.LevelID} hides its number");
                 Assert.Equal(node.LevelID.ToString(), number.GetComponent<Text>()!.Value);
                 Assert.True(Inside(WorldRect(number), rect), $"level {node.LevelID}: number off its node at {at}");
