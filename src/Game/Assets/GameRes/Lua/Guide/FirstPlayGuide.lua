@@ -6,8 +6,10 @@ local class = require("Class")
 local FirstPlayGuide = class("FirstPlayGuide")
 FirstPlayGuide.guideName = "FirstPlay"
 FirstPlayGuide.layerPath = "Assets/GameRes/Common/Prefabs/GuideLayer.prefab"
--- the customer of the lesson wants a plain burger: a bun (1) and a patty (3)
+-- the customer of the lesson wants a plain burger: a bun (1) and a patty (3); the customer takes the
+-- seat left of the middle, so the message box on the right leaves the customer and the order in view
 FirstPlayGuide.menu = "1-3"
+FirstPlayGuide.seat = 0
 
 -- device: what is lit; last: the code that ends the step; texts: the explanation by code
 -- (0 when the step begins). The grill reports 1 when the patty goes on, 2 when it is done and 3
@@ -19,7 +21,7 @@ FirstPlayGuide.steps = {
 }
 
 -- where the message box stands, in canvas units from the lower-left corner
-FirstPlayGuide.textAt = { x = 700, y = 430 }
+FirstPlayGuide.textAt = { x = 940, y = 330 }
 
 -- Only a player who never finished it, in the first tier of the first level of the first restaurant.
 function FirstPlayGuide.ShouldRun(levelInfo)
@@ -43,7 +45,7 @@ end
 
 -- After the start: the lesson's customer, then the overlay once its template is in.
 function FirstPlayGuide:Run()
-  self.control:AddOrder(FirstPlayGuide.menu, -1, nil, true)
+  self.control:AddOrder(FirstPlayGuide.menu, FirstPlayGuide.seat, nil, true)
   self.block = AssetManager.Instance:LoadAsset(FirstPlayGuide.layerPath, nil)
   self.block:AddCompleteEvent(function() self:OnLayerLoaded() end)
 end
