@@ -1,17 +1,10 @@
-using System.Numerics;
 using Engine;
-using Engine.Input;
-using Engine.Rendering;
-using Engine.UI;
 using Game.data;
 using Game.framework;
 using Game.kitchen;
-using Game.kitchen.devices;
 using Game.kitchen.ui;
 using Game.meta;
 using Game.Tests.Support;
-using LuaBinding;
-using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
 
 namespace Game.Tests.flow;
 

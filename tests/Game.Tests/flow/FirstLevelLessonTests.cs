@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Rendering;
 using Game.data;
 using Game.framework;
 using Game.kitchen;
