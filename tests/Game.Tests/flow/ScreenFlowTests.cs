@@ -100,6 +100,44 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void EnoughKeysOpenTheNextRestaurantWhenTheMapShowsAgain()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.StepUntil(() => MapShown() != null, 1200, "the map shown");
+        var levels = DataSystem.Instance!.LevelInfo!;
+        var progress = levels.GetMapProgress()!;
+        int need = levels.GetRestaurantInfo(2)!.UnlockKeys;
+        Assert.Equal(1, progress.UnlcokRestaurantID);
+        Assert.False(MapShown()!.Restaurants[2].IsUnlock());
+
+        // one key short: coming back to the map opens nothing
+        Map ShowMapAgain()
+        {
+            var before = MapShown();
+            using (Lua("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
+            game.StepUntil(() => MapShown() is { } m && m != before, 600, "the map shown again");
+            game.Step(5);
+            return MapShown()!;
+        }
+        for (int i = progress.Keys; i < need - 1; i++) progress.AddKeyNotRefresh();
+        ShowMapAgain();
+        Assert.Equal(1, progress.UnlcokRestaurantID);
+
+        progress.AddKeyNotRefresh();
+        var map = ShowMapAgain();
+        Assert.Equal(2, progress.UnlcokRestaurantID);
+        Assert.True(map.Restaurants[2].UnlockPlayed, "the opening played");
+        Assert.True(map.Restaurants[2].IsUnlock());
+        game.Step(3 * 60);
+        Assert.Equal(2, levels.SelectRestaurant);
+        AssertNoErrors(game);
+    }
+
+    private static Map? MapShown() =>
+        ObjectSystem.Instance?.Root?.GetComponentInChildren<Map>(includeInactive: false) is { Restaurants.Count: > 0 } map ? map : null;
+
+    [Fact]
     public void Window_shows_the_header_bar_and_the_settings_over_the_map()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
