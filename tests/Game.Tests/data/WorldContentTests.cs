@@ -52,6 +52,18 @@ public class WorldContentTests
     }
 
     [Fact]
+    public void EveryPictureTheWorldNamesIsShipped()
+    {
+        foreach (var map in LoadWorld().Items)
+        {
+            Assert.True(Assets.Exists(map.Trailer), map.Trailer);
+            foreach (var r in map.Restaurants)
+                foreach (var address in new[] { r.Trailer, r.Original })
+                    Assert.True(Assets.Exists(address), $"restaurant {r.RestaurantID}: {address}");
+        }
+    }
+
+    [Fact]
     public void EveryLevelHasThreeStarTiersInOrder()
     {
         foreach (var (map, r) in Restaurants(LoadWorld()))
