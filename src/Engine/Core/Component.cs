@@ -20,6 +20,15 @@ public abstract class Component
     internal bool EnabledNotified;
     internal bool StartQueued;
 
+    // which hooks the type overrides, looked up once per instance (a clone keeps it: same type)
+    private int m_hooks = -1;
+
+    internal bool Overrides(Hook hook)
+    {
+        if (m_hooks < 0) m_hooks = HookTable.MaskOf(GetType());
+        return (m_hooks & (1 << (int)hook)) != 0;
+    }
+
     /// <summary>Whether this component takes part in the frame; switching it calls enable or disable.</summary>
     public bool Enabled
     {

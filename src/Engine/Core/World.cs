@@ -97,7 +97,7 @@ public sealed partial class World
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Invoke(c, Hook.Awake, () => c.CallAwake());
+            Invoke(c, Hook.Awake);
         }
         RefreshEnabled(c);
     }
@@ -109,7 +109,7 @@ public sealed partial class World
         if (shouldRun && !c.EnabledNotified)
         {
             c.EnabledNotified = true;
-            Invoke(c, Hook.OnEnable, () => c.CallOnEnable());
+            Invoke(c, Hook.OnEnable);
             if (!c.Started && !c.StartQueued)
             {
                 c.StartQueued = true;
@@ -119,7 +119,7 @@ public sealed partial class World
         else if (!shouldRun && c.EnabledNotified)
         {
             c.EnabledNotified = false;
-            Invoke(c, Hook.OnDisable, () => c.CallOnDisable());
+            Invoke(c, Hook.OnDisable);
         }
     }
 
@@ -129,7 +129,7 @@ public sealed partial class World
             if (c.EnabledNotified)
             {
                 c.EnabledNotified = false;
-                Invoke(c, Hook.OnDisable, () => c.CallOnDisable());
+                Invoke(c, Hook.OnDisable);
             }
         foreach (var child in obj.ChildList.ToArray())
             if (child.ActiveSelf) DisableTree(child);
@@ -157,14 +157,14 @@ public sealed partial class World
 
         CollectRunning(Hook.Update);
         foreach (var c in m_frameList)
-            if (c.IsActiveAndEnabled) Invoke(c, Hook.Update, () => c.CallUpdate());
+            if (c.IsActiveAndEnabled) Invoke(c, Hook.Update);
 
         Scheduler.RunFrame();
         RunFrameSystems();
 
         CollectRunning(Hook.LateUpdate);
         foreach (var c in m_frameList)
-            if (c.IsActiveAndEnabled) Invoke(c, Hook.LateUpdate, () => c.CallLateUpdate());
+            if (c.IsActiveAndEnabled) Invoke(c, Hook.LateUpdate);
 
         FlushDestroyed();
         CanvasUpdater.Run(this);
@@ -188,7 +188,7 @@ public sealed partial class World
                 continue; // it is queued again when it is next enabled
             }
             c.Started = true;
-            Invoke(c, Hook.Start, () => c.CallStart());
+            Invoke(c, Hook.Start);
         }
     }
 
@@ -205,7 +205,7 @@ public sealed partial class World
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Started && c.EnabledNotified && HookTable.Overrides(c.GetType(), hook)) m_frameList.Add(c);
+            if (c.Started && c.EnabledNotified && c.Overrides(hook)) m_frameList.Add(c);
         }
         var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++) Collect(children[i], hook);
@@ -254,9 +254,9 @@ public sealed partial class World
         if (c.EnabledNotified)
         {
             c.EnabledNotified = false;
-            Invoke(c, Hook.OnDisable, () => c.CallOnDisable());
+            Invoke(c, Hook.OnDisable);
         }
-        if (c.Awoken) Invoke(c, Hook.OnDestroy, () => c.CallOnDestroy());
+        if (c.Awoken) Invoke(c, Hook.OnDestroy);
         c.Destroyed = true;
         c.GameObject.ComponentList.Remove(c);
         Scheduler.DropOwner(c);
@@ -267,7 +267,7 @@ public sealed partial class World
         foreach (var child in obj.ChildList.ToArray()) DestroyTree(child);
         foreach (var c in obj.ComponentList.ToArray())
         {
-            if (c.Awoken && !c.Destroyed) Invoke(c, Hook.OnDestroy, () => c.CallOnDestroy());
+            if (c.Awoken && !c.Destroyed) Invoke(c, Hook.OnDestroy);
             c.Destroyed = true;
             Scheduler.DropOwner(c);
         }
@@ -280,20 +280,20 @@ public sealed partial class World
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        Broadcast(c => c.CallOnApplicationPause(paused), Hook.OnApplicationPause);
+        Broadcast(Hook.OnApplicationPause, paused);
     }
 
     public void SetFocus(bool focused)
     {
         if (HasFocus == focused) return;
         HasFocus = focused;
-        Broadcast(c => c.CallOnApplicationFocus(focused), Hook.OnApplicationFocus);
+        Broadcast(Hook.OnApplicationFocus, focused);
     }
 
-    private void Broadcast(Action<Component> call, Hook hook)
+    private void Broadcast(Hook hook, bool value)
     {
         CollectRunning(hook);
-        foreach (var c in m_frameList.ToArray()) Invoke(c, hook, () => call(c));
+        foreach (var c in m_frameList.ToArray()) Invoke(c, hook, value);
     }
 
     // ---- lookups ----------------------------------------------------------------------------------
@@ -369,12 +369,24 @@ public sealed partial class World
 
     // ---- hooks ------------------------------------------------------------------------------------
 
-    private static void Invoke(Component c, Hook hook, Action call)
+    // A switch rather than a delegate, so calling a hook allocates nothing.
+    private static void Invoke(Component c, Hook hook, bool value = false)
     {
-        if (!HookTable.Overrides(c.GetType(), hook)) return;
+        if (!c.Overrides(hook)) return;
         try
         {
-            call();
+            switch (hook)
+            {
+                case Hook.Awake: c.CallAwake(); break;
+                case Hook.OnEnable: c.CallOnEnable(); break;
+                case Hook.Start: c.CallStart(); break;
+                case Hook.Update: c.CallUpdate(); break;
+                case Hook.LateUpdate: c.CallLateUpdate(); break;
+                case Hook.OnDisable: c.CallOnDisable(); break;
+                case Hook.OnDestroy: c.CallOnDestroy(); break;
+                case Hook.OnApplicationPause: c.CallOnApplicationPause(value); break;
+                case Hook.OnApplicationFocus: c.CallOnApplicationFocus(value); break;
+            }
         }
         catch (Exception e)
         {
@@ -391,7 +403,8 @@ internal static class HookTable
 {
     private static readonly Dictionary<Type, int> s_masks = new();
 
-    public static bool Overrides(Type type, Hook hook)
+    /// <summary>One bit per <see cref="Hook"/> the type overrides.</summary>
+    public static int MaskOf(Type type)
     {
         if (!s_masks.TryGetValue(type, out int mask))
         {
@@ -404,6 +417,6 @@ internal static class HookTable
             }
             s_masks[type] = mask;
         }
-        return (mask & (1 << (int)hook)) != 0;
+        return mask;
     }
 }
