@@ -94,6 +94,7 @@ public sealed class GameObject
         var old = Transform;
         m_components[0] = t;
         Transform = t;
+        Transform.PoseChanged();
         old.Destroyed = true;
         if (ActiveInHierarchy) World.Current?.Activate(t);
         return t;
@@ -196,6 +197,7 @@ public sealed class GameObject
         if (Parent != null) Parent.m_children.Remove(this);
         else world?.RemoveRoot(this);
         Parent = newParent;
+        Transform.PoseChanged();
         if (newParent != null) newParent.m_children.Add(this);
         else world?.AddRoot(this);
         if (worldPositionStays) Transform.Position = worldPos;
@@ -220,17 +222,23 @@ public sealed class GameObject
         if (Parent != null) Parent.m_children.Remove(this);
         else World.Current?.RemoveRoot(this);
         Parent = null;
+        Transform.PoseChanged();
     }
 
     internal void AttachChild(GameObject child)
     {
         child.Parent = this;
         m_children.Add(child);
+        Transform.PoseChanged();
     }
 
     internal void SetActiveSilently(bool value) => m_activeSelf = value;
 
-    internal void ReplaceTransform(Transform transform) => Transform = transform;
+    internal void ReplaceTransform(Transform transform)
+    {
+        Transform = transform;
+        Transform.PoseChanged();
+    }
 
     /// <summary>Queues the object for destruction at the end of the frame.</summary>
     public static void Destroy(GameObject? obj) => World.Current?.QueueDestroy(obj);
