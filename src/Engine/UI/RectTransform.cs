@@ -42,9 +42,9 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMin;
+            if (offset != Vector2.Zero) PoseChanged();
             m_sizeDelta -= offset;
             m_anchoredPosition += offset * (Vector2.One - m_pivot);
-            PoseChanged();
         }
     }
 
@@ -55,9 +55,9 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMax;
+            if (offset != Vector2.Zero) PoseChanged();
             m_sizeDelta += offset;
             m_anchoredPosition += offset * m_pivot;
-            PoseChanged();
         }
     }
 
@@ -105,8 +105,7 @@ public class RectTransform : Transform
     {
         var parentSize = ParentRect.Size.Axis(axis);
         float span = (m_anchorMax - m_anchorMin).Axis(axis);
-        m_sizeDelta = m_sizeDelta.WithAxis(axis, size - parentSize * span);
-        PoseChanged();
+        SizeDelta = m_sizeDelta.WithAxis(axis, size - parentSize * span);
     }
 
     /// <summary>Places the rectangle at an inset from one parent edge with a fixed size, anchoring to that edge.</summary>
@@ -115,13 +114,12 @@ public class RectTransform : Transform
         int axis = edge is Edge.Top or Edge.Bottom ? 1 : 0;
         bool end = edge is Edge.Top or Edge.Right;
         float anchor = end ? 1 : 0;
-        m_anchorMin = m_anchorMin.WithAxis(axis, anchor);
-        m_anchorMax = m_anchorMax.WithAxis(axis, anchor);
-        m_sizeDelta = m_sizeDelta.WithAxis(axis, size);
+        AnchorMin = m_anchorMin.WithAxis(axis, anchor);
+        AnchorMax = m_anchorMax.WithAxis(axis, anchor);
+        SizeDelta = m_sizeDelta.WithAxis(axis, size);
         float pivot = m_pivot.Axis(axis);
         float pos = end ? -inset - size * (1 - pivot) : inset + size * pivot;
-        m_anchoredPosition = m_anchoredPosition.WithAxis(axis, pos);
-        PoseChanged();
+        AnchoredPosition = m_anchoredPosition.WithAxis(axis, pos);
     }
 
     /// <summary>Edges of the parent rectangle.</summary>
@@ -130,11 +128,10 @@ public class RectTransform : Transform
     /// <summary>Stretches the rectangle over its whole parent.</summary>
     public void Stretch()
     {
-        m_anchorMin = Vector2.Zero;
-        m_anchorMax = Vector2.One;
-        m_sizeDelta = Vector2.Zero;
-        m_anchoredPosition = Vector2.Zero;
-        PoseChanged();
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>The four corners in world space: lower left, upper left, upper right, lower right.</summary>
