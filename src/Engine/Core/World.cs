@@ -18,7 +18,9 @@ public sealed partial class World
     private readonly List<Component> m_pendingStart = new();
     private readonly List<GameObject> m_destroyObjects = new();
     private readonly List<Component> m_destroyComponents = new();
-    private readonly List<Component> m_frameList = new();
+    // per hook: the running components that override it, in scene order, as of a tree version
+    private readonly List<Component>?[] m_hookLists = new List<Component>?[HookTable.Count];
+    private readonly long[] m_hookVersions = Enumerable.Repeat(-1L, HookTable.Count).ToArray();
 
     public Scheduler Scheduler { get; }
 
@@ -30,6 +32,9 @@ public sealed partial class World
     internal UIWalker UIWalker { get; } = new();
     internal readonly List<(Collider2D, SceneRenderer.SortItem key)> ColliderScratch = new();
     internal readonly List<Collider2D> ColliderResults = new();
+    // the enabled colliders in scene order with the sorting group each sorts by, as of a tree version
+    internal readonly List<(Collider2D collider, SortingGroup? group)> Colliders = new();
+    internal long CollidersVersion = -1;
 
     /// <summary>True while the application is paused (minimised); the game may read it.</summary>
     public bool IsPaused { get; private set; }
@@ -62,12 +67,14 @@ public sealed partial class World
     {
         if (!m_roots.Contains(obj)) m_roots.Add(obj);
         obj.IsSceneRoot = true;
+        GameObject.TreeChanged();
     }
 
     internal void RemoveRoot(GameObject obj)
     {
         m_roots.Remove(obj);
         obj.IsSceneRoot = false;
+        GameObject.TreeChanged();
     }
 
     // ---- life cycle -------------------------------------------------------------------------------
@@ -155,15 +162,13 @@ public sealed partial class World
             catch (Exception e) { Log.Exception(e); }
         }
 
-        CollectRunning(Hook.Update);
-        foreach (var c in m_frameList)
+        foreach (var c in CollectRunning(Hook.Update))
             if (c.IsActiveAndEnabled) Invoke(c, Hook.Update);
 
         Scheduler.RunFrame();
         RunFrameSystems();
 
-        CollectRunning(Hook.LateUpdate);
-        foreach (var c in m_frameList)
+        foreach (var c in CollectRunning(Hook.LateUpdate))
             if (c.IsActiveAndEnabled) Invoke(c, Hook.LateUpdate);
 
         FlushDestroyed();
@@ -192,23 +197,29 @@ public sealed partial class World
         }
     }
 
-    private void CollectRunning(Hook hook)
+    // The walk is made again only when the tree changed since the last one for this hook.
+    private List<Component> CollectRunning(Hook hook)
     {
-        m_frameList.Clear();
-        foreach (var root in m_roots) Collect(root, hook);
+        var list = m_hookLists[(int)hook] ??= new List<Component>();
+        long version = GameObject.TreeVersion;
+        if (m_hookVersions[(int)hook] == version) return list;
+        list.Clear();
+        foreach (var root in m_roots) Collect(root, hook, list);
+        m_hookVersions[(int)hook] = version;
+        return list;
     }
 
-    private void Collect(GameObject obj, Hook hook)
+    private static void Collect(GameObject obj, Hook hook, List<Component> list)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Started && c.EnabledNotified && c.Overrides(hook)) m_frameList.Add(c);
+            if (c.Started && c.EnabledNotified && c.Overrides(hook)) list.Add(c);
         }
         var children = obj.ChildList;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], hook);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], hook, list);
     }
 
     // ---- destruction ------------------------------------------------------------------------------
@@ -259,6 +270,7 @@ public sealed partial class World
         if (c.Awoken) Invoke(c, Hook.OnDestroy);
         c.Destroyed = true;
         c.GameObject.ComponentList.Remove(c);
+        GameObject.TreeChanged();
         Scheduler.DropOwner(c);
     }
 
@@ -292,8 +304,7 @@ public sealed partial class World
 
     private void Broadcast(Hook hook, bool value)
     {
-        CollectRunning(hook);
-        foreach (var c in m_frameList.ToArray()) Invoke(c, hook, value);
+        foreach (var c in CollectRunning(hook).ToArray()) Invoke(c, hook, value);
     }
 
     // ---- lookups ----------------------------------------------------------------------------------
@@ -401,6 +412,8 @@ internal enum Hook { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDe
 /// <summary>Remembers per component type which hooks it overrides, so the loop calls only those.</summary>
 internal static class HookTable
 {
+    public static readonly int Count = Enum.GetValues<Hook>().Length;
+
     private static readonly Dictionary<Type, int> s_masks = new();
 
     /// <summary>One bit per <see cref="Hook"/> the type overrides.</summary>

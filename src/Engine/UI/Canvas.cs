@@ -68,6 +68,16 @@ public sealed class Canvas : Component
         return Vector2.Transform(screen, inv);
     }
 
+    /// <summary>What the layout pass gathered from this root canvas's tree; a copy gathers its own.</summary>
+    internal CanvasUpdater.Passes? LayoutPasses;
+
+    protected internal override Component CloneFor(GameObject target)
+    {
+        var copy = (Canvas)base.CloneFor(target);
+        copy.LayoutPasses = null;
+        return copy;
+    }
+
     protected override void Awake() => _ = GameObject.RectTransform;
     protected override void OnEnable() => World.Current?.Canvases.Add(this);
     protected override void OnDisable() => World.Current?.Canvases.Remove(this);

@@ -9,15 +9,14 @@ public static class CanvasUpdater
 {
     // One walk of a tree gathers what the four passes call, in their order: the layout elements
     // children first, and the safe areas, fitters and groups parents first. Laying out changes sizes,
-    // never what is active, so the passes can share the walk. A nested pass gets its own lists.
-    private sealed class Passes
+    // never what is active, so the passes share the walk, and a root canvas keeps it until the tree
+    // changes. A rebuild of one subtree gathers afresh.
+    internal sealed class Passes
     {
         public readonly List<ILayoutElement> Inputs = new();
         public readonly List<Component> Setters = new();
+        public long Version = -1;
     }
-
-    private static readonly Passes s_shared = new();
-    private static bool s_sharedInUse;
 
     public static void Run(World world)
     {
@@ -27,36 +26,37 @@ public static class CanvasUpdater
             var c = canvases[i];
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
             c.FitToScreen();
-            LayOut(c.GameObject);
+            var passes = c.LayoutPasses ??= new Passes();
+            long version = GameObject.TreeVersion;
+            if (passes.Version != version)
+            {
+                passes.Inputs.Clear();
+                passes.Setters.Clear();
+                Gather(c.GameObject, passes);
+                passes.Version = version;
+            }
+            LayOut(passes);
         }
     }
 
     /// <summary>Lays out one subtree at once, for code that reads sizes right after changing content.</summary>
-    public static void ForceRebuildLayoutImmediate(RectTransform rect) => LayOut(rect.GameObject);
-
-    private static void LayOut(GameObject root)
+    public static void ForceRebuildLayoutImmediate(RectTransform rect)
     {
         // nothing below a node that is not active in the hierarchy takes part
-        if (!root.ActiveInHierarchy) return;
-        bool nested = s_sharedInUse;
-        var passes = nested ? new Passes() : s_shared;
-        s_sharedInUse = true;
-        try
-        {
-            Gather(root, passes);
-            var inputs = passes.Inputs;
-            var setters = passes.Setters;
-            for (int i = 0; i < inputs.Count; i++) inputs[i].CalculateLayoutInputHorizontal();
-            for (int i = 0; i < setters.Count; i++) SetLayout(setters[i], 0);
-            for (int i = 0; i < inputs.Count; i++) inputs[i].CalculateLayoutInputVertical();
-            for (int i = 0; i < setters.Count; i++) SetLayout(setters[i], 1);
-        }
-        finally
-        {
-            passes.Inputs.Clear();
-            passes.Setters.Clear();
-            if (!nested) s_sharedInUse = false;
-        }
+        if (!rect.GameObject.ActiveInHierarchy) return;
+        var passes = new Passes();
+        Gather(rect.GameObject, passes);
+        LayOut(passes);
+    }
+
+    private static void LayOut(Passes passes)
+    {
+        var inputs = passes.Inputs;
+        var setters = passes.Setters;
+        for (int i = 0; i < inputs.Count; i++) inputs[i].CalculateLayoutInputHorizontal();
+        for (int i = 0; i < setters.Count; i++) SetLayout(setters[i], 0);
+        for (int i = 0; i < inputs.Count; i++) inputs[i].CalculateLayoutInputVertical();
+        for (int i = 0; i < setters.Count; i++) SetLayout(setters[i], 1);
     }
 
     // Below an active root every node the walk reaches is active in the hierarchy, so a component
