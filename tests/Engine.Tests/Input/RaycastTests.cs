@@ -83,6 +83,22 @@ public class RaycastTests
     }
 
     [Fact]
+    public void ANestedCanvasThatStartsSortingOnItsOwnIsHitByItsOrder()
+    {
+        var scene = new TestScene();
+        var badge = scene.Box("badge");
+        var nested = badge.GameObject.AddComponent<Canvas>();
+        nested.SortingOrder = -1;
+        scene.Box("cover");
+        Assert.Equal(new[] { "cover", "badge" }, scene.HitsAt(Centre));
+        nested.SortingOrder = 3;
+        nested.OverrideSorting = true;
+        Assert.Equal(new[] { "badge", "cover" }, scene.HitsAt(Centre));
+        nested.OverrideSorting = false;
+        Assert.Equal(new[] { "cover", "badge" }, scene.HitsAt(Centre));
+    }
+
+    [Fact]
     public void GroupsThatDoNotBlockMasksAndHiddenNodesLetTheRayThrough()
     {
         var scene = new TestScene();
