@@ -183,6 +183,11 @@ public sealed unsafe partial class LuaState
                     return StringTo(s, type, out value);
                 }
             case LuaApi.TTABLE:
+                if (type == typeof(Type))
+                {
+                    value = ClassTableType(L, idx);
+                    return value is not null;
+                }
                 if (type.IsAssignableFrom(typeof(LuaTable))) { value = RefAt(L, idx); return true; }
                 return TableTo(L, idx, type, out value);
             case LuaApi.TFUNCTION:
@@ -241,6 +246,7 @@ public sealed unsafe partial class LuaState
                 if (type.IsEnum || type == typeof(byte[])) return 1;
                 return -1;
             case LuaApi.TTABLE:
+                if (type == typeof(Type)) return ClassTableType(L, idx) is not null ? 3 : -1;
                 if (type == typeof(LuaTable)) return 3;
                 if (type.IsAssignableFrom(typeof(LuaTable))) return 2;
                 return IsCollectionType(type) ? 2 : -1;
@@ -259,6 +265,21 @@ public sealed unsafe partial class LuaState
             case LuaApi.TLIGHTUSERDATA: return type == typeof(nint) ? 2 : -1;
             default: return -1;
         }
+    }
+
+    // A bound class's table stands for its System.Type, so scripts can pass `Text` where a Type is asked.
+    Type? ClassTableType(nint L, int idx)
+    {
+        idx = LuaApi.AbsIndex(L, idx);
+        foreach (TypeBinding binding in m_bindings.Values)
+        {
+            if (binding.ClassTableRef == LuaApi.NOREF) continue;
+            LuaApi.lua_rawgeti(L, LuaApi.REGISTRYINDEX, binding.ClassTableRef);
+            bool same = LuaApi.lua_rawequal(L, -1, idx) != 0;
+            LuaApi.pop(L, 1);
+            if (same) return binding.Type;
+        }
+        return null;
     }
 
     static bool IsWhole(double d) => d == Math.Floor(d) && !double.IsInfinity(d);

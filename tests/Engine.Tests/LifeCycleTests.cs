@@ -85,6 +85,54 @@ public class LifeCycleTests
         Assert.Equal(new[] { "r.enable", "c.enable" }, Recorder.Calls); // no second wake or start
     }
 
+    // the frame keeps who runs from one frame to the next; each change must show in the next frames
+    private static readonly Dictionary<string, (Action<GameObject, GameObject, GameObject> change, string expected)> s_treeChanges = new()
+    {
+        ["nothing"] = ((_, _, _) => { }, "a b c"),
+        ["component disabled"] = ((_, b, _) => b.GetComponent<Recorder>()!.Enabled = false, "a c"),
+        ["object switched off"] = ((_, b, _) => b.SetActive(false), "a c"),
+        ["object moved under another"] = ((_, b, c) => b.SetParent(c), "a c b"),
+        ["root made first"] = ((_, _, c) => c.Transform.SetAsFirstSibling(), "c a b"),
+        ["component added"] = ((a, _, _) => Add(a, "d"), "a d b c"),
+        ["component destroyed"] = ((_, b, _) => GameObject.Destroy(b.GetComponent<Recorder>()), "a c"),
+        ["object destroyed"] = ((_, b, _) => GameObject.Destroy(b), "a c"),
+        ["off and on again"] = ((_, b, _) => { b.SetActive(false); b.SetActive(true); }, "a b c"),
+        ["component enabled again"] = ((_, b, _) => b.GetComponent<Recorder>()!.Enabled = true, "a b c"),
+        ["object switched on again"] = ((_, _, c) => c.SetActive(true), "a b c"),
+    };
+
+    // a few changes undo what was set before the frames ran
+    private static readonly Dictionary<string, Action<GameObject, GameObject, GameObject>> s_treeBefore = new()
+    {
+        ["component enabled again"] = (_, b, _) => b.GetComponent<Recorder>()!.Enabled = false,
+        ["object switched on again"] = (_, _, c) => c.SetActive(false),
+    };
+
+    public static TheoryData<string> TreeChanges => new(s_treeChanges.Keys);
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void FrameAndLateFrameHandlersFollowChangesToTheTree(string name)
+    {
+        var world = World.Current!;
+        var (change, expected) = s_treeChanges[name];
+        var objects = new[] { "a", "b", "c" }.Select(id =>
+        {
+            var obj = new GameObject(id);
+            Add(obj, id);
+            return obj;
+        }).ToArray();
+        if (s_treeBefore.TryGetValue(name, out var before)) before(objects[0], objects[1], objects[2]);
+        world.Tick(1 / 60f);
+        world.Tick(1 / 60f);
+        change(objects[0], objects[1], objects[2]);
+        world.Tick(1 / 60f);
+        Recorder.Calls.Clear();
+        world.Tick(1 / 60f);
+        Assert.Equal(expected, string.Join(" ", Recorder.Calls.Where(c => c.Contains(".update@")).Select(c => c[..c.IndexOf('.')])));
+        Assert.Equal(expected, string.Join(" ", Recorder.Calls.Where(c => c.Contains(".late@")).Select(c => c[..c.IndexOf('.')])));
+    }
+
     [Fact]
     public void PauseReachesRunningComponentsAndAFaultyHookDoesNotStopTheFrame()
     {

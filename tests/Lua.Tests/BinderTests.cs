@@ -45,6 +45,7 @@ public class BinderTests : IDisposable
     [InlineData("SpecialPantry.New():Secret() .. SpecialPantry.New().Name", "saffronspecial")]
     [InlineData("SpecialPantry.New():Greet('x')", "special x")]
     [InlineData("tostring(SpecialPantry.New():Add(3))", "3")]
+    [InlineData("Pantry.NameOf(Fruit) .. Pantry.NameOf(Pantry.Box)", "FruitBox")]
     public void Members_are_reachable_from_lua(string expression, string expected)
     {
         Assert.Equal(expected, m_lua.Eval<string>(expression));
@@ -106,6 +107,7 @@ public class BinderTests : IDisposable
     [InlineData("Pantry.New().Count = 'many'", "cannot set 'Pantry.Count'")]
     [InlineData("Pantry.New().Nope = 1", "has no member 'Nope'")]
     [InlineData("Pantry.New():Fail('boom')", "InvalidOperationException: boom")]
+    [InlineData("Pantry.NameOf({})", "bad argument #1 to 'Pantry.NameOf'")]
     public void Misuse_is_a_lua_error_with_a_clear_message(string code, string message)
     {
         m_lua.Run(code);

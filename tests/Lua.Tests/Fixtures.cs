@@ -74,6 +74,7 @@ public class Pantry
     public void Fail(string message) => throw new InvalidOperationException(message);
 
     public static int Twice(int v) => v * 2;
+    public static string NameOf(Type type) => type.Name;
 
     public static string Twice(string v) => v + v;
 

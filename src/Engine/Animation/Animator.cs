@@ -160,13 +160,20 @@ public sealed class Animator : Component
                 if (t.From == null && t.To == state) continue; // no restarting the state from any state
                 if (t.HasExitTime && normalized < t.ExitTime - 1e-4f) continue;
                 if (!t.HasExitTime && t.Conditions.Count == 0) continue;
-                if (!t.Conditions.TrueForAll(Holds)) continue;
+                if (!AllHold(t.Conditions)) continue;
                 foreach (var c in t.Conditions)
                     if (m_controller.FindParameter(c.Parameter)?.Type == AnimatorController.ParameterType.Trigger) m_params[c.Parameter] = 0;
                 Enter(t.To, 0);
                 return true;
             }
         return false;
+    }
+
+    private bool AllHold(List<AnimatorController.Condition> conditions)
+    {
+        foreach (var c in conditions)
+            if (!Holds(c)) return false;
+        return true;
     }
 
     private bool Holds(AnimatorController.Condition c)
@@ -192,16 +199,22 @@ public sealed class Animator : Component
         var clip = state.Clip;
         if (clip == null || clip.Events.Count == 0 || to <= from) return;
         float length = clip.Length;
+        var events = clip.Events;
         if (!clip.Loop || length <= 0)
         {
-            foreach (var e in clip.Events.ToArray())
+            // by index: a receiver may change the list, and most frames fire nothing, so no copy
+            for (int i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
                 if (from < e.Time && e.Time <= to) { Send(e); if (m_state != state) return; }
+            }
             return;
         }
         int first = (int)MathF.Floor(Math.Max(0, from) / length), last = (int)MathF.Floor(to / length);
         for (int cycle = first; cycle <= last && cycle - first < 100; cycle++)
-            foreach (var e in clip.Events.ToArray())
+            for (int i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 float at = cycle * length + e.Time;
                 if (from < at && at <= to) { Send(e); if (m_state != state) return; }
             }

@@ -45,6 +45,7 @@ internal static class Cloner
         map[source] = copy;
         var comps = copy.ComponentList;
         comps.Clear();
+        GameObject.TreeChanged();
         foreach (var c in source.ComponentList)
         {
             if (c.Destroyed) continue;

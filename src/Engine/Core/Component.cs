@@ -14,11 +14,31 @@ public abstract class Component
     public Transform Transform => GameObject.Transform;
 
     internal bool Awoken;
-    internal bool Started;
-    internal bool Destroyed;
-    /// <summary>True between an enable notice and the matching disable notice.</summary>
-    internal bool EnabledNotified;
     internal bool StartQueued;
+    private bool m_started, m_destroyed, m_enabledNotified;
+
+    // the frame lists and the per-tree walks depend on these, so a change marks the tree changed
+    internal bool Started { get => m_started; set => Mark(ref m_started, value); }
+    internal bool Destroyed { get => m_destroyed; set => Mark(ref m_destroyed, value); }
+
+    /// <summary>True between an enable notice and the matching disable notice.</summary>
+    internal bool EnabledNotified { get => m_enabledNotified; set => Mark(ref m_enabledNotified, value); }
+
+    private static void Mark(ref bool field, bool value)
+    {
+        if (field == value) return;
+        field = value;
+        GameObject.TreeChanged();
+    }
+
+    // which hooks the type overrides, looked up once per instance (a clone keeps it: same type)
+    private int m_hooks = -1;
+
+    internal bool Overrides(Hook hook)
+    {
+        if (m_hooks < 0) m_hooks = HookTable.MaskOf(GetType());
+        return (m_hooks & (1 << (int)hook)) != 0;
+    }
 
     /// <summary>Whether this component takes part in the frame; switching it calls enable or disable.</summary>
     public bool Enabled
@@ -28,6 +48,7 @@ public abstract class Component
         {
             if (m_enabled == value) return;
             m_enabled = value;
+            GameObject.TreeChanged();
             if (GameObject != null && GameObject.ActiveInHierarchy && Awoken) World.Current?.RefreshEnabled(this);
         }
     }

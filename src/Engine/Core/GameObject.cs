@@ -32,7 +32,21 @@ public sealed class GameObject
     public IReadOnlyList<GameObject> Children => m_children;
     public IReadOnlyList<Component> Components => m_components;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => m_isDestroyed;
+        internal set { if (m_isDestroyed != value) TreeChanged(); m_isDestroyed = value; }
+    }
+    private bool m_isDestroyed;
+
+    // Every change to what the scene holds and what takes part in it (objects, their order, components,
+    // active and enabled flags, starts and destruction) moves this on. The per-frame walks keep what
+    // they gathered against it and walk again only after a change.
+    private static long s_treeVersion;
+
+    internal static long TreeVersion => s_treeVersion;
+
+    internal static void TreeChanged() => s_treeVersion++;
 
     /// <summary>Set when the object is queued for destruction at the end of the frame.</summary>
     internal bool PendingDestroy;
@@ -55,6 +69,7 @@ public sealed class GameObject
         if (m_activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         m_activeSelf = value;
+        TreeChanged();
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) World.Current?.OnActivationChanged(this, nowActive);
     }
@@ -67,6 +82,7 @@ public sealed class GameObject
         if (component is Transform t) return ReplaceTransformWith(t);
         component.GameObject = this;
         m_components.Add(component);
+        TreeChanged();
         if (ActiveInHierarchy) World.Current?.Activate(component);
         return component;
     }
@@ -93,7 +109,9 @@ public sealed class GameObject
         t.CopyPose(Transform);
         var old = Transform;
         m_components[0] = t;
+        TreeChanged();
         Transform = t;
+        Transform.PoseChanged();
         old.Destroyed = true;
         if (ActiveInHierarchy) World.Current?.Activate(t);
         return t;
@@ -196,6 +214,8 @@ public sealed class GameObject
         if (Parent != null) Parent.m_children.Remove(this);
         else world?.RemoveRoot(this);
         Parent = newParent;
+        Transform.PoseChanged();
+        TreeChanged();
         if (newParent != null) newParent.m_children.Add(this);
         else world?.AddRoot(this);
         if (worldPositionStays) Transform.Position = worldPos;
@@ -210,6 +230,7 @@ public sealed class GameObject
         if (list == null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        TreeChanged();
     }
 
     internal List<Component> ComponentList => m_components;
@@ -220,17 +241,29 @@ public sealed class GameObject
         if (Parent != null) Parent.m_children.Remove(this);
         else World.Current?.RemoveRoot(this);
         Parent = null;
+        Transform.PoseChanged();
+        TreeChanged();
     }
 
     internal void AttachChild(GameObject child)
     {
         child.Parent = this;
         m_children.Add(child);
+        Transform.PoseChanged();
+        TreeChanged();
     }
 
-    internal void SetActiveSilently(bool value) => m_activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        m_activeSelf = value;
+        TreeChanged();
+    }
 
-    internal void ReplaceTransform(Transform transform) => Transform = transform;
+    internal void ReplaceTransform(Transform transform)
+    {
+        Transform = transform;
+        Transform.PoseChanged();
+    }
 
     /// <summary>Queues the object for destruction at the end of the frame.</summary>
     public static void Destroy(GameObject? obj) => World.Current?.QueueDestroy(obj);

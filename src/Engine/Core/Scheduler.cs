@@ -22,6 +22,9 @@ public sealed class Scheduler
 
     private readonly World m_world;
     private readonly List<Wait> m_waits = new();
+    // reused from frame to frame; a nested run (a continuation that ticks the world) makes its own
+    private readonly List<Wait> m_current = new(), m_kept = new();
+    private int m_depth;
     private readonly ConcurrentQueue<(SendOrPostCallback, object?)> m_posted = new();
 
     internal Scheduler(World world) => m_world = world;
@@ -68,9 +71,28 @@ public sealed class Scheduler
         DrainPosted();
         // Only waits made before this frame count it; those made now start counting next frame.
         int frame = Time.FrameCount;
-        var current = m_waits.ToArray();
+        bool outer = m_depth++ == 0;
+        var current = outer ? m_current : new List<Wait>();
+        var kept = outer ? m_kept : new List<Wait>();
+        current.AddRange(m_waits);
         m_waits.Clear();
-        var kept = new List<Wait>();
+        try
+        {
+            Step(current, kept, frame);
+            // Waits added by continuations are already in m_waits; keep the older ones first.
+            m_waits.InsertRange(0, kept);
+        }
+        finally
+        {
+            current.Clear();
+            kept.Clear();
+            m_depth--;
+        }
+        DrainPosted();
+    }
+
+    private static void Step(List<Wait> current, List<Wait> kept, int frame)
+    {
         foreach (var w in current)
         {
             if (w.Owner != null && !w.Owner.IsAlive) continue;
@@ -91,9 +113,6 @@ public sealed class Scheduler
             if (done) Complete(w);
             else kept.Add(w);
         }
-        // Waits added by continuations above are already in m_waits; keep the older ones first.
-        m_waits.InsertRange(0, kept);
-        DrainPosted();
     }
 
     private static void Complete(Wait w)

@@ -13,20 +13,48 @@ public class Transform : Component
     private Vector3 m_localScale = Vector3.One;
     private Vector3 m_localEuler;
 
-    public virtual Vector3 LocalPosition { get => m_localPosition; set => m_localPosition = value; }
-    public Vector3 LocalScale { get => m_localScale; set => m_localScale = value; }
+    // Every change to a pose or to the tree anywhere moves this on; world matrices and rectangles are
+    // cached against it, so they are worked out again after a change and reused while nothing moves.
+    private static long s_poseVersion;
+    private long m_worldVersion = -1;
+    private Matrix3x2 m_world;
+
+    /// <summary>Drops every cached world matrix and rectangle; called on any pose or tree change.</summary>
+    internal static void PoseChanged() => s_poseVersion++;
+
+    internal static long PoseVersion => s_poseVersion;
+
+    public virtual Vector3 LocalPosition
+    {
+        get => m_localPosition;
+        set { if (m_localPosition != value) PoseChanged(); m_localPosition = value; }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_localScale;
+        set { if (m_localScale != value) PoseChanged(); m_localScale = value; }
+    }
 
     /// <summary>Rotation about the view axis, in degrees (counter-clockwise).</summary>
-    public float LocalRotation { get => m_localEuler.Z; set => m_localEuler.Z = value; }
+    public float LocalRotation
+    {
+        get => m_localEuler.Z;
+        set { if (m_localEuler.Z != value) PoseChanged(); m_localEuler.Z = value; }
+    }
 
     /// <summary>Rotations about x, y and z in degrees; x and y only mirror (their cosine scales the axis).</summary>
-    public Vector3 LocalEulerAngles { get => m_localEuler; set => m_localEuler = value; }
+    public Vector3 LocalEulerAngles
+    {
+        get => m_localEuler;
+        set { if (m_localEuler != value) PoseChanged(); m_localEuler = value; }
+    }
 
     /// <summary>World rotation angles: the sum of the angles up the hierarchy.</summary>
     public Vector3 EulerAngles
     {
         get => Parent == null ? m_localEuler : m_localEuler + Parent.EulerAngles;
-        set => m_localEuler = Parent == null ? value : value - Parent.EulerAngles;
+        set => LocalEulerAngles = Parent == null ? value : value - Parent.EulerAngles;
     }
 
     public Transform? Parent => GameObject.Parent?.Transform;
@@ -57,9 +85,13 @@ public class Transform : Component
     {
         get
         {
+            long version = s_poseVersion;
+            if (m_worldVersion == version) return m_world;
             var local = LocalMatrix;
             var p = Parent;
-            return p == null ? local : local * p.LocalToWorld;
+            m_world = p == null ? local : local * p.LocalToWorld;
+            m_worldVersion = version;
+            return m_world;
         }
     }
 
@@ -128,5 +160,13 @@ public class Transform : Component
         LocalPosition = other.LocalPosition;
         m_localScale = other.m_localScale;
         m_localEuler = other.m_localEuler;
+        PoseChanged();
+    }
+
+    protected internal override Component CloneFor(GameObject target)
+    {
+        var copy = (Transform)base.CloneFor(target);
+        copy.m_worldVersion = -1;
+        return copy;
     }
 }

@@ -18,7 +18,9 @@ public sealed partial class World
     private readonly List<Component> m_pendingStart = new();
     private readonly List<GameObject> m_destroyObjects = new();
     private readonly List<Component> m_destroyComponents = new();
-    private readonly List<Component> m_frameList = new();
+    // per hook: the running components that override it, in scene order, as of a tree version
+    private readonly List<Component>?[] m_hookLists = new List<Component>?[HookTable.Count];
+    private readonly long[] m_hookVersions = Enumerable.Repeat(-1L, HookTable.Count).ToArray();
 
     public Scheduler Scheduler { get; }
 
@@ -30,6 +32,9 @@ public sealed partial class World
     internal UIWalker UIWalker { get; } = new();
     internal readonly List<(Collider2D, SceneRenderer.SortItem key)> ColliderScratch = new();
     internal readonly List<Collider2D> ColliderResults = new();
+    // the enabled colliders in scene order with the sorting group each sorts by, as of a tree version
+    internal readonly List<(Collider2D collider, SortingGroup? group)> Colliders = new();
+    internal long CollidersVersion = -1;
 
     /// <summary>True while the application is paused (minimised); the game may read it.</summary>
     public bool IsPaused { get; private set; }
@@ -62,12 +67,14 @@ public sealed partial class World
     {
         if (!m_roots.Contains(obj)) m_roots.Add(obj);
         obj.IsSceneRoot = true;
+        GameObject.TreeChanged();
     }
 
     internal void RemoveRoot(GameObject obj)
     {
         m_roots.Remove(obj);
         obj.IsSceneRoot = false;
+        GameObject.TreeChanged();
     }
 
     // ---- life cycle -------------------------------------------------------------------------------
@@ -97,7 +104,7 @@ public sealed partial class World
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Invoke(c, Hook.Awake, () => c.CallAwake());
+            Invoke(c, Hook.Awake);
         }
         RefreshEnabled(c);
     }
@@ -109,7 +116,7 @@ public sealed partial class World
         if (shouldRun && !c.EnabledNotified)
         {
             c.EnabledNotified = true;
-            Invoke(c, Hook.OnEnable, () => c.CallOnEnable());
+            Invoke(c, Hook.OnEnable);
             if (!c.Started && !c.StartQueued)
             {
                 c.StartQueued = true;
@@ -119,7 +126,7 @@ public sealed partial class World
         else if (!shouldRun && c.EnabledNotified)
         {
             c.EnabledNotified = false;
-            Invoke(c, Hook.OnDisable, () => c.CallOnDisable());
+            Invoke(c, Hook.OnDisable);
         }
     }
 
@@ -129,7 +136,7 @@ public sealed partial class World
             if (c.EnabledNotified)
             {
                 c.EnabledNotified = false;
-                Invoke(c, Hook.OnDisable, () => c.CallOnDisable());
+                Invoke(c, Hook.OnDisable);
             }
         foreach (var child in obj.ChildList.ToArray())
             if (child.ActiveSelf) DisableTree(child);
@@ -155,16 +162,14 @@ public sealed partial class World
             catch (Exception e) { Log.Exception(e); }
         }
 
-        CollectRunning(Hook.Update);
-        foreach (var c in m_frameList)
-            if (c.IsActiveAndEnabled) Invoke(c, Hook.Update, () => c.CallUpdate());
+        foreach (var c in CollectRunning(Hook.Update))
+            if (c.IsActiveAndEnabled) Invoke(c, Hook.Update);
 
         Scheduler.RunFrame();
         RunFrameSystems();
 
-        CollectRunning(Hook.LateUpdate);
-        foreach (var c in m_frameList)
-            if (c.IsActiveAndEnabled) Invoke(c, Hook.LateUpdate, () => c.CallLateUpdate());
+        foreach (var c in CollectRunning(Hook.LateUpdate))
+            if (c.IsActiveAndEnabled) Invoke(c, Hook.LateUpdate);
 
         FlushDestroyed();
         CanvasUpdater.Run(this);
@@ -188,27 +193,33 @@ public sealed partial class World
                 continue; // it is queued again when it is next enabled
             }
             c.Started = true;
-            Invoke(c, Hook.Start, () => c.CallStart());
+            Invoke(c, Hook.Start);
         }
     }
 
-    private void CollectRunning(Hook hook)
+    // The walk is made again only when the tree changed since the last one for this hook.
+    private List<Component> CollectRunning(Hook hook)
     {
-        m_frameList.Clear();
-        foreach (var root in m_roots) Collect(root, hook);
+        var list = m_hookLists[(int)hook] ??= new List<Component>();
+        long version = GameObject.TreeVersion;
+        if (m_hookVersions[(int)hook] == version) return list;
+        list.Clear();
+        foreach (var root in m_roots) Collect(root, hook, list);
+        m_hookVersions[(int)hook] = version;
+        return list;
     }
 
-    private void Collect(GameObject obj, Hook hook)
+    private static void Collect(GameObject obj, Hook hook, List<Component> list)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Started && c.EnabledNotified && HookTable.Overrides(c.GetType(), hook)) m_frameList.Add(c);
+            if (c.Started && c.EnabledNotified && c.Overrides(hook)) list.Add(c);
         }
         var children = obj.ChildList;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], hook);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], hook, list);
     }
 
     // ---- destruction ------------------------------------------------------------------------------
@@ -254,11 +265,12 @@ public sealed partial class World
         if (c.EnabledNotified)
         {
             c.EnabledNotified = false;
-            Invoke(c, Hook.OnDisable, () => c.CallOnDisable());
+            Invoke(c, Hook.OnDisable);
         }
-        if (c.Awoken) Invoke(c, Hook.OnDestroy, () => c.CallOnDestroy());
+        if (c.Awoken) Invoke(c, Hook.OnDestroy);
         c.Destroyed = true;
         c.GameObject.ComponentList.Remove(c);
+        GameObject.TreeChanged();
         Scheduler.DropOwner(c);
     }
 
@@ -267,7 +279,7 @@ public sealed partial class World
         foreach (var child in obj.ChildList.ToArray()) DestroyTree(child);
         foreach (var c in obj.ComponentList.ToArray())
         {
-            if (c.Awoken && !c.Destroyed) Invoke(c, Hook.OnDestroy, () => c.CallOnDestroy());
+            if (c.Awoken && !c.Destroyed) Invoke(c, Hook.OnDestroy);
             c.Destroyed = true;
             Scheduler.DropOwner(c);
         }
@@ -280,20 +292,19 @@ public sealed partial class World
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        Broadcast(c => c.CallOnApplicationPause(paused), Hook.OnApplicationPause);
+        Broadcast(Hook.OnApplicationPause, paused);
     }
 
     public void SetFocus(bool focused)
     {
         if (HasFocus == focused) return;
         HasFocus = focused;
-        Broadcast(c => c.CallOnApplicationFocus(focused), Hook.OnApplicationFocus);
+        Broadcast(Hook.OnApplicationFocus, focused);
     }
 
-    private void Broadcast(Action<Component> call, Hook hook)
+    private void Broadcast(Hook hook, bool value)
     {
-        CollectRunning(hook);
-        foreach (var c in m_frameList.ToArray()) Invoke(c, hook, () => call(c));
+        foreach (var c in CollectRunning(hook).ToArray()) Invoke(c, hook, value);
     }
 
     // ---- lookups ----------------------------------------------------------------------------------
@@ -369,12 +380,24 @@ public sealed partial class World
 
     // ---- hooks ------------------------------------------------------------------------------------
 
-    private static void Invoke(Component c, Hook hook, Action call)
+    // A switch rather than a delegate, so calling a hook allocates nothing.
+    private static void Invoke(Component c, Hook hook, bool value = false)
     {
-        if (!HookTable.Overrides(c.GetType(), hook)) return;
+        if (!c.Overrides(hook)) return;
         try
         {
-            call();
+            switch (hook)
+            {
+                case Hook.Awake: c.CallAwake(); break;
+                case Hook.OnEnable: c.CallOnEnable(); break;
+                case Hook.Start: c.CallStart(); break;
+                case Hook.Update: c.CallUpdate(); break;
+                case Hook.LateUpdate: c.CallLateUpdate(); break;
+                case Hook.OnDisable: c.CallOnDisable(); break;
+                case Hook.OnDestroy: c.CallOnDestroy(); break;
+                case Hook.OnApplicationPause: c.CallOnApplicationPause(value); break;
+                case Hook.OnApplicationFocus: c.CallOnApplicationFocus(value); break;
+            }
         }
         catch (Exception e)
         {
@@ -389,9 +412,12 @@ internal enum Hook { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDe
 /// <summary>Remembers per component type which hooks it overrides, so the loop calls only those.</summary>
 internal static class HookTable
 {
+    public static readonly int Count = Enum.GetValues<Hook>().Length;
+
     private static readonly Dictionary<Type, int> s_masks = new();
 
-    public static bool Overrides(Type type, Hook hook)
+    /// <summary>One bit per <see cref="Hook"/> the type overrides.</summary>
+    public static int MaskOf(Type type)
     {
         if (!s_masks.TryGetValue(type, out int mask))
         {
@@ -404,6 +430,6 @@ internal static class HookTable
             }
             s_masks[type] = mask;
         }
-        return (mask & (1 << (int)hook)) != 0;
+        return mask;
     }
 }

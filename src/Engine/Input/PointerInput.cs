@@ -57,13 +57,20 @@ public sealed class PointerInput : Component
         var walker = world.UIWalker;
         walker.Build(world);
         var items = walker.Items;
+        // items come canvas by canvas, so the point is carried into each canvas once
+        Canvas? lastCanvas = null;
+        var worldPoint = Vector2.Zero;
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
             var g = item.Graphic;
             if (!g.RaycastTarget || !item.Blocks || !g.IsActiveAndEnabled) continue;
             if (item.HasClip && !item.Clip.Contains(screen)) continue;
-            var worldPoint = item.Canvas.ScreenToWorld(screen);
+            if (item.Canvas != lastCanvas)
+            {
+                lastCanvas = item.Canvas;
+                worldPoint = lastCanvas.ScreenToWorld(screen);
+            }
             if (!g.Raycast(worldPoint)) continue;
             results.Add(new RaycastResult { GameObject = g.GameObject, Module = g, Index = results.Count, WorldPosition = worldPoint, ScreenPosition = screen });
         }

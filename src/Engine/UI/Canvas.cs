@@ -20,7 +20,17 @@ public sealed class Canvas : Component
     public int SortingOrder { get; set; }
 
     /// <summary>A nested canvas that overrides sorting draws with its own order instead of inside its parent.</summary>
-    public bool OverrideSorting { get; set; }
+    public bool OverrideSorting
+    {
+        get => m_overrideSorting;
+        set
+        {
+            if (m_overrideSorting == value) return;
+            m_overrideSorting = value;
+            GameObject.TreeChanged(); // which canvases sort on their own is kept per tree version
+        }
+    }
+    private bool m_overrideSorting;
 
     /// <summary>Sprite pixels per canvas unit are the sprite's pixels per unit divided by this.</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100;
@@ -66,6 +76,16 @@ public sealed class Canvas : Component
     {
         Matrix3x2.Invert(WorldToScreen, out var inv);
         return Vector2.Transform(screen, inv);
+    }
+
+    /// <summary>What the layout pass gathered from this root canvas's tree; a copy gathers its own.</summary>
+    internal CanvasUpdater.Passes? LayoutPasses;
+
+    protected internal override Component CloneFor(GameObject target)
+    {
+        var copy = (Canvas)base.CloneFor(target);
+        copy.LayoutPasses = null;
+        return copy;
     }
 
     protected override void Awake() => _ = GameObject.RectTransform;

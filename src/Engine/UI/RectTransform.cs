@@ -16,16 +16,24 @@ public class RectTransform : Transform
     private Vector2 m_anchoredPosition;
     private Vector2 m_sizeDelta = new(100, 100);
     private float m_z;
+    private long m_rectVersion = -1;
+    private Rect m_rect;
 
-    public Vector2 AnchorMin { get => m_anchorMin; set => m_anchorMin = value; }
-    public Vector2 AnchorMax { get => m_anchorMax; set => m_anchorMax = value; }
-    public Vector2 Pivot { get => m_pivot; set => m_pivot = value; }
+    public Vector2 AnchorMin { get => m_anchorMin; set => Set(ref m_anchorMin, value); }
+    public Vector2 AnchorMax { get => m_anchorMax; set => Set(ref m_anchorMax, value); }
+    public Vector2 Pivot { get => m_pivot; set => Set(ref m_pivot, value); }
 
     /// <summary>Position of the pivot relative to the anchor reference point.</summary>
-    public Vector2 AnchoredPosition { get => m_anchoredPosition; set => m_anchoredPosition = value; }
+    public Vector2 AnchoredPosition { get => m_anchoredPosition; set => Set(ref m_anchoredPosition, value); }
 
     /// <summary>Size beyond what the anchors give: the full size when both anchors coincide.</summary>
-    public Vector2 SizeDelta { get => m_sizeDelta; set => m_sizeDelta = value; }
+    public Vector2 SizeDelta { get => m_sizeDelta; set => Set(ref m_sizeDelta, value); }
+
+    private static void Set(ref Vector2 field, Vector2 value)
+    {
+        if (field != value) PoseChanged();
+        field = value;
+    }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -34,6 +42,7 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMin;
+            if (offset != Vector2.Zero) PoseChanged();
             m_sizeDelta -= offset;
             m_anchoredPosition += offset * (Vector2.One - m_pivot);
         }
@@ -46,6 +55,7 @@ public class RectTransform : Transform
         set
         {
             var offset = value - OffsetMax;
+            if (offset != Vector2.Zero) PoseChanged();
             m_sizeDelta += offset;
             m_anchoredPosition += offset * m_pivot;
         }
@@ -59,13 +69,17 @@ public class RectTransform : Transform
     {
         get
         {
+            long version = PoseVersion;
+            if (m_rectVersion == version) return m_rect;
             var size = ParentRect.Size * (m_anchorMax - m_anchorMin) + m_sizeDelta;
-            return new Rect(-m_pivot * size, size);
+            m_rect = new Rect(-m_pivot * size, size);
+            m_rectVersion = version;
+            return m_rect;
         }
     }
 
     /// <summary>Width and height of the rectangle.</summary>
-    public Vector2 Size => ParentRect.Size * (m_anchorMax - m_anchorMin) + m_sizeDelta;
+    public Vector2 Size => Rect.Size;
 
     private Vector2 AnchorReference(Rect parent) =>
         parent.Min + parent.Size * (m_anchorMin + (m_anchorMax - m_anchorMin) * m_pivot);
@@ -79,7 +93,9 @@ public class RectTransform : Transform
         }
         set
         {
-            m_anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference(ParentRect);
+            var anchored = new Vector2(value.X, value.Y) - AnchorReference(ParentRect);
+            if (anchored != m_anchoredPosition || value.Z != m_z) PoseChanged();
+            m_anchoredPosition = anchored;
             m_z = value.Z;
         }
     }
@@ -89,7 +105,7 @@ public class RectTransform : Transform
     {
         var parentSize = ParentRect.Size.Axis(axis);
         float span = (m_anchorMax - m_anchorMin).Axis(axis);
-        m_sizeDelta = m_sizeDelta.WithAxis(axis, size - parentSize * span);
+        SizeDelta = m_sizeDelta.WithAxis(axis, size - parentSize * span);
     }
 
     /// <summary>Places the rectangle at an inset from one parent edge with a fixed size, anchoring to that edge.</summary>
@@ -98,12 +114,12 @@ public class RectTransform : Transform
         int axis = edge is Edge.Top or Edge.Bottom ? 1 : 0;
         bool end = edge is Edge.Top or Edge.Right;
         float anchor = end ? 1 : 0;
-        m_anchorMin = m_anchorMin.WithAxis(axis, anchor);
-        m_anchorMax = m_anchorMax.WithAxis(axis, anchor);
-        m_sizeDelta = m_sizeDelta.WithAxis(axis, size);
+        AnchorMin = m_anchorMin.WithAxis(axis, anchor);
+        AnchorMax = m_anchorMax.WithAxis(axis, anchor);
+        SizeDelta = m_sizeDelta.WithAxis(axis, size);
         float pivot = m_pivot.Axis(axis);
         float pos = end ? -inset - size * (1 - pivot) : inset + size * pivot;
-        m_anchoredPosition = m_anchoredPosition.WithAxis(axis, pos);
+        AnchoredPosition = m_anchoredPosition.WithAxis(axis, pos);
     }
 
     /// <summary>Edges of the parent rectangle.</summary>
@@ -112,10 +128,10 @@ public class RectTransform : Transform
     /// <summary>Stretches the rectangle over its whole parent.</summary>
     public void Stretch()
     {
-        m_anchorMin = Vector2.Zero;
-        m_anchorMax = Vector2.One;
-        m_sizeDelta = Vector2.Zero;
-        m_anchoredPosition = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>The four corners in world space: lower left, upper left, upper right, lower right.</summary>
@@ -128,6 +144,13 @@ public class RectTransform : Transform
         corners[1] = new Vector3(Vector2.Transform(new Vector2(r.XMin, r.YMax), m), z);
         corners[2] = new Vector3(Vector2.Transform(new Vector2(r.XMax, r.YMax), m), z);
         corners[3] = new Vector3(Vector2.Transform(new Vector2(r.XMax, r.YMin), m), z);
+    }
+
+    protected internal override Component CloneFor(GameObject target)
+    {
+        var copy = (RectTransform)base.CloneFor(target);
+        copy.m_rectVersion = -1;
+        return copy;
     }
 
     /// <summary>True when a world point lies inside the rectangle.</summary>

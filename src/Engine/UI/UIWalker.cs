@@ -23,6 +23,9 @@ internal sealed class UIWalker
 
     private readonly List<Canvas> m_canvases = new();
     private readonly List<(Canvas canvas, int seq)> m_sortable = new();
+    // the canvases that sort on their own in scene order, found again only after the tree changed
+    private readonly List<(Canvas canvas, int seq)> m_found = new();
+    private long m_foundVersion = -1;
     private static readonly Comparison<(Canvas canvas, int seq)> s_order = CompareCanvases;
 
     public readonly List<Item> Items = new();
@@ -41,9 +44,16 @@ internal sealed class UIWalker
 
     public void Build(World world)
     {
+        long version = GameObject.TreeVersion;
+        if (m_foundVersion != version)
+        {
+            m_found.Clear();
+            var roots = world.RootList;
+            for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+            m_foundVersion = version;
+        }
         m_sortable.Clear();
-        var roots = world.RootList;
-        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+        m_sortable.AddRange(m_found);
         m_sortable.Sort(s_order);
         m_canvases.Clear();
         foreach (var (canvas, _) in m_sortable) m_canvases.Add(canvas);
@@ -58,7 +68,7 @@ internal sealed class UIWalker
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Canvas c && c.Enabled && !c.Destroyed && c.SortsOnItsOwn)
             {
-                m_sortable.Add((c, m_sortable.Count));
+                m_found.Add((c, m_found.Count));
                 break;
             }
         var children = obj.ChildList;

@@ -33,6 +33,9 @@ public sealed record GameOptions
     /// <summary>Overrides the built-in channel resource (tests of channel-specific behaviour).</summary>
     public GameRoot.Channels? Channel { get; init; }
 
+    /// <summary>The language to play in (a <see cref="Multilingual.LanguageType"/>), or 0 for the saved one.</summary>
+    public int Language { get; init; }
+
     /// <summary>Parses the command line; unknown options are an error with the option named.</summary>
     public static GameOptions Parse(string[] args)
     {
@@ -57,10 +60,24 @@ public sealed record GameOptions
                 "--screenshot" => o with { ScreenshotPath = Next() },
                 "--test-mode" => o with { Settings = o.Settings with { TestMode = true } },
                 "--shop-test" => o with { ShopTest = true },
+                "--language" => o with { Language = ParseLanguage(Next()) },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
             };
         }
         return o;
+    }
+
+    // A locale tag ("fr", "pt_BR", "zh-TW") or the language type itself (1 to 8).
+    private static int ParseLanguage(string text)
+    {
+        if (int.TryParse(text, out var type))
+            return type is >= 1 and <= Multilingual.LanguageCount ? type
+                : throw new ArgumentException($"option --language needs 1 to {Multilingual.LanguageCount} or a language tag, not '{text}'");
+        var language = Preferences.FromTag(text);
+        bool english = text.StartsWith("en", StringComparison.OrdinalIgnoreCase);
+        if (language == Multilingual.LanguageType.KEnglish && !english)
+            throw new ArgumentException($"option --language: the game has no texts in '{text}' (zh-CN, en, fr, ja, ko, es, pt, zh-TW)");
+        return (int)language;
     }
 
     private static DateTime ParseDate(string text) =>
@@ -83,6 +100,7 @@ public static class GameApp
         if (options.Date is { } date) SDKHandle.FixDate(date);
         WireServices();
         if (options.Channel is { } channel) GameRoot.ChannelData = channel;
+        Multilingual.StartLanguage = options.Language;
         var host = new EngineHost(backend, new HostOptions
         {
             Width = options.Width,
@@ -140,6 +158,7 @@ public static class GameApp
         VtRandomName.Reset();
         CDRN.Helper.Reset();
         GameSettings.Reset();
+        Multilingual.StartLanguage = 0;
         EventSystem.ResetStatics();
         GameEventArgs.ResetPools();
         GameRandom.Reset();

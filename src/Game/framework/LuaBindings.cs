@@ -121,6 +121,11 @@ public static class LuaBindings
         typeof(Restaurant),
         typeof(SelectLevel),
         typeof(Teleporter),
+        // engine types the screen scripts touch: a node's switch and a text's value
+        typeof(Engine.GameObject),
+        typeof(Engine.UI.Text),
+        // positions the tutorial scripts hand to the overlay
+        typeof(System.Numerics.Vector2),
     ];
 
     /// <summary>Callback types the scripts hand to the game, prepared before the first script runs.</summary>

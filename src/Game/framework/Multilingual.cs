@@ -38,12 +38,16 @@ public class Multilingual : ComponentBase
     /// <summary>The font of the texts; only the scripts use it.</summary>
     public object? SystemFont { get; set; }
 
+    /// <summary>A language chosen on the command line, taken as the player's choice at start; 0 for none.</summary>
+    public static int StartLanguage { get; set; }
+
     /// <summary>The current language type.</summary>
     public int Language => m_type;
 
     protected override void Start()
     {
         CurrentWordId = 0;
+        if (StartLanguage is >= 1 and <= LanguageCount) GameSettings.LanguageType = StartLanguage;
         m_type = GameSettings.LanguageType;
         var main = Main.Find();
         AddItems(m_languages, main?.LanguagesHandle?.Result, Main.ConfigRoot + "Languages.asset");

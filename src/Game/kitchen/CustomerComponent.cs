@@ -197,7 +197,7 @@ public partial class CustomerComponent : KitchenComponent
     {
         var ctx = mContext;
         if (ctx == null || ctx.ActiveOrders.Count == 0) return;
-        foreach (var order in ctx.ActiveOrders.ToArray())
+        foreach (var order in ActiveOrdersNow(ctx))
         {
             if (order.State != Order.OrderState.KClose && order.BindCustomer == null)
                 order.BindCustomer = DispatchCustomer(order.AppointLocation);

@@ -11,6 +11,7 @@ public abstract class KitchenComponent : Component
 {
     protected KitchenContext? mContext;
     protected Action? mLoadComplete;
+    private readonly List<Order> m_ordersNow = new();
 
     /// <summary>Stores the level state and the load-complete callback, which must be called exactly once.</summary>
     public virtual void OnInit(KitchenContext context, Action? loadComplete)
@@ -20,6 +21,17 @@ public abstract class KitchenComponent : Component
     }
 
     public virtual void GameUpdate() { }
+
+    /// <summary>
+    /// The active orders as they stand, for a pass whose steps may add or drop orders; one list is
+    /// reused from frame to frame, so the pass copies without allocating.
+    /// </summary>
+    protected List<Order> ActiveOrdersNow(KitchenContext ctx)
+    {
+        m_ordersNow.Clear();
+        m_ordersNow.AddRange(ctx.ActiveOrders);
+        return m_ordersNow;
+    }
 
     public virtual void Clear() { }
 }

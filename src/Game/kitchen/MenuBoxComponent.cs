@@ -103,7 +103,7 @@ public partial class MenuBoxComponent : KitchenComponent
     {
         var ctx = mContext;
         if (ctx == null || ctx.ActiveOrders.Count == 0) return;
-        foreach (var order in ctx.ActiveOrders.ToArray())
+        foreach (var order in ActiveOrdersNow(ctx))
         {
             if (order.State == Order.OrderState.KInactive && order.BindMenuBox == null)
                 order.BindMenuBox = CreateMenuBox(order.Menus, order.BindCustomer?.CustomerID ?? 0);

@@ -98,7 +98,7 @@ public partial class OrderComponent : KitchenComponent
         if (ctx.GuideMode)
         {
             // The scripts place the orders of a tutorial.
-            foreach (var order in ctx.ActiveOrders.ToArray()) UpdateOrder(order);
+            foreach (var order in ActiveOrdersNow(ctx)) UpdateOrder(order);
             initStartOrderEnd = true;
             m_refreshNeedServiceOrder = true;
             return;
@@ -117,7 +117,7 @@ public partial class OrderComponent : KitchenComponent
                 ctx.ActiveOrders.RemoveAt(i);
             }
         }
-        foreach (var order in ctx.ActiveOrders.ToArray()) UpdateOrder(order);
+        foreach (var order in ActiveOrdersNow(ctx)) UpdateOrder(order);
 
         BuildMenu();
         CalculateMenuCount();

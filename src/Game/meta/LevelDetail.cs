@@ -13,6 +13,9 @@ public class LevelDetail : UINode
 {
     public const string PrefabPath = "Assets/GameRes/GameContent/Main/Prefabs/LevelDetail.prefab";
 
+    /// <summary>The panel's height with the boosters row and without it.</summary>
+    public const float PanelHeight = 600, PanelHeightNoProps = 440;
+
     /// <summary>Energy one attempt costs.</summary>
     public const int EnergyCost = 1;
 
@@ -48,6 +51,18 @@ public class LevelDetail : UINode
         Set(txtConditions, ConditionsText(level.Restriction));
         Set(txtEnergy, $"-{EnergyCost}");
         for (int i = 0; i < PreMatchProps.Length; i++) RefreshProp(i);
+        ShowTier(level.Star);
+        // without the boosters row the panel closes up, so no empty middle is left
+        if (GetChildNode("panel")?.Transform is RectTransform panel)
+            panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, PreMatchPropsOpen() ? PanelHeight : PanelHeightNoProps);
+    }
+
+    // The stars up to the tier this attempt plays for are lit; the rest are dimmed.
+    private void ShowTier(int tier)
+    {
+        for (int i = 1; i <= 3; i++)
+            if (GetNodeComponent<Image>($"panel/stars/star{i}") is { } star)
+                star.Color = i <= tier ? Engine.Color.White : new Engine.Color(0.45f, 0.42f, 0.4f, 0.45f);
     }
 
     /// <summary>Picks a pre-match booster, or drops it when it was picked; a booster the player lacks is refused.</summary>

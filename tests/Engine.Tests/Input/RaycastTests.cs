@@ -60,6 +60,45 @@ public class RaycastTests
     }
 
     [Fact]
+    public void SceneHitsFollowCollidersThatComeGoAndMove()
+    {
+        var scene = new TestScene();
+        var pan = Sprite("pan", 3);
+        var plate = Sprite("plate", 1);
+        Assert.Equal(new[] { "pan", "plate" }, scene.HitsAt(Centre));
+        pan.GetComponent<BoxCollider2D>()!.Enabled = false;
+        Assert.Equal(new[] { "plate" }, scene.HitsAt(Centre));
+        Sprite("cup", 2);
+        Assert.Equal(new[] { "cup", "plate" }, scene.HitsAt(Centre));
+        // under a sorting group the plate sorts by the group
+        var flight = new GameObject("flight");
+        flight.AddComponent<SortingGroup>().SortingOrder = 10;
+        plate.SetParent(flight);
+        Assert.Equal(new[] { "plate", "cup" }, scene.HitsAt(Centre));
+        plate.Transform.LocalPosition = new Vector3(100, 0, 0);
+        Assert.Equal(new[] { "cup" }, scene.HitsAt(Centre));
+        flight.SetActive(false);
+        pan.GetComponent<BoxCollider2D>()!.Enabled = true;
+        Assert.Equal(new[] { "pan", "cup" }, scene.HitsAt(Centre));
+    }
+
+    [Fact]
+    public void ANestedCanvasThatStartsSortingOnItsOwnIsHitByItsOrder()
+    {
+        var scene = new TestScene();
+        var badge = scene.Box("badge");
+        var nested = badge.GameObject.AddComponent<Canvas>();
+        nested.SortingOrder = -1;
+        scene.Box("cover");
+        Assert.Equal(new[] { "cover", "badge" }, scene.HitsAt(Centre));
+        nested.SortingOrder = 3;
+        nested.OverrideSorting = true;
+        Assert.Equal(new[] { "badge", "cover" }, scene.HitsAt(Centre));
+        nested.OverrideSorting = false;
+        Assert.Equal(new[] { "cover", "badge" }, scene.HitsAt(Centre));
+    }
+
+    [Fact]
     public void GroupsThatDoNotBlockMasksAndHiddenNodesLetTheRayThrough()
     {
         var scene = new TestScene();

@@ -112,6 +112,31 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void ALayoutPassFollowsGroupsAndChildrenThatComeAndGo()
+    {
+        var scene = new TestScene();
+        var bar = scene.Node("bar", size: new Vector2(400, 50));
+        var a = scene.Node("a", bar.GameObject);
+        var b = scene.Node("b", bar.GameObject);
+        CanvasUpdater.Run(scene.World);
+        Assert.Equal(100, a.Rect.Width, 3);
+
+        var group = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
+        CanvasUpdater.Run(scene.World);
+        Assert.Equal(200, a.Rect.Width, 3);
+        b.GameObject.SetActive(false);
+        CanvasUpdater.Run(scene.World);
+        Assert.Equal(400, a.Rect.Width, 3);
+        scene.Node("c", bar.GameObject);
+        CanvasUpdater.Run(scene.World);
+        Assert.Equal(200, a.Rect.Width, 3);
+        group.Enabled = false;
+        a.SizeDelta = new Vector2(70, 50);
+        CanvasUpdater.Run(scene.World);
+        Assert.Equal(70, a.Rect.Width, 3);
+    }
+
+    [Fact]
     public void AHorizontalGroupSharesSpareWidthByFlexibility()
     {
         var scene = new TestScene();

@@ -52,6 +52,18 @@ public class WorldContentTests
     }
 
     [Fact]
+    public void EveryPictureTheWorldNamesIsShipped()
+    {
+        foreach (var map in LoadWorld().Items)
+        {
+            Assert.True(Assets.Exists(map.Trailer), map.Trailer);
+            foreach (var r in map.Restaurants)
+                foreach (var address in new[] { r.Trailer, r.Original })
+                    Assert.True(Assets.Exists(address), $"restaurant {r.RestaurantID}: {address}");
+        }
+    }
+
+    [Fact]
     public void EveryLevelHasThreeStarTiersInOrder()
     {
         foreach (var (map, r) in Restaurants(LoadWorld()))
@@ -116,6 +128,28 @@ public class WorldContentTests
             }
             // Every device of the restaurant opens somewhere.
             Assert.Equal(r.DeviceInfos.Select(d => d.DeviceID).Order(), open.Order());
+        }
+    }
+
+    [Fact]
+    public void EveryRestaurantOfTheFirstMapHasItsKitchenItsDishLinesAndItsPlaceOnTheMap()
+    {
+        World.Create();
+        var map = LoadWorld().Items[0];
+        var mapNode = (GameObject)Assets.Import(map.PrefabPath, typeof(GameObject))!;
+        var places = mapNode.GetComponentsInChildren<Game.meta.Restaurant>(includeInactive: true).Select(r => r.RestaurantID).Order();
+        Assert.Equal(map.Restaurants.Select(r => r.RestaurantID), places);
+        Assert.Equal(map.Restaurants.Length, mapNode.GetComponent<Game.meta.Map>()!.m_resturantInCenterWP.Length);
+        foreach (var r in map.Restaurants)
+        {
+            string at = $"restaurant {r.RestaurantID}";
+            // The addresses the screen flow and the order boxes open for this restaurant.
+            var kitchen = (GameObject)Assets.Import($"Assets/GameRes/Cooking/Kitchen{r.RestaurantID}/Prefabs/Kitchen.prefab", typeof(GameObject))!;
+            var devices = kitchen.GetComponentsInChildren<Game.kitchen.devices.KitchenDevice>(includeInactive: true)
+                .Select(d => d.DeviceID).Where(id => id > 0).Order().ToList();
+            Assert.True(devices.SequenceEqual(r.DeviceInfos.Select(d => d.DeviceID).Order()), $"{at}: kitchen devices {string.Join(",", devices)}");
+            var menu = (GameObject)Assets.Import(string.Format(Game.kitchen.MenuBoxComponent.MenuPath, map.MapID, r.RestaurantID), typeof(GameObject))!;
+            Assert.All(r.Menus, dish => Assert.True(menu.FindChild("foods/" + dish) != null, $"{at}: no dish line for {dish}"));
         }
     }
 

@@ -178,6 +178,67 @@ public class MapTests
         Assert.Empty(w.Flags);
     }
 
+    // The shipped map of the first world over its real configuration, read before the screen world
+    // moves the content root.
+    private static Engine.GameObject FirstMap() =>
+        (Engine.GameObject)Engine.Assets.Import("Assets/GameRes/GameContent/Map/Map1/Map1.prefab", typeof(Engine.GameObject))!;
+
+    private static Map OpenFirstMap(MetaWorld w, Engine.GameObject template)
+    {
+        var map = Engine.GameObject.Instantiate(template).GetComponent<Map>()!;
+        map.OnInit(w.Table("Map"), 1);
+        return map;
+    }
+
+    private static WorldInfo FirstWorld() =>
+        (WorldInfo)Engine.Assets.Import("Assets/GameRes/GameAssets/WorldInfo.asset", typeof(WorldInfo))!;
+
+    [Fact]
+    public void TheFirstWorldsSignStandsOverTheNextRestaurantAndLeavesOnceTheLastIsOpen()
+    {
+        var world = FirstWorld().Items[0];
+        var template = FirstMap();
+        using var w = new MetaWorld(FirstWorld());
+        var mp = w.Levels.GetMapProgress(1)!;
+        string Keys(Map map) => map.GetNodeComponent<Engine.UI.Text>("NewRestaurant.new_dining.bg_1.txt_number")!.Value;
+        Vector3 Sign(Map map) => map.m_nextRestaurant!.Position;
+
+        var first = OpenFirstMap(w, template);
+        Assert.Equal(3, first.Restaurants.Count);
+        Assert.True(Vector3.Distance(first.Restaurants[2].NewRestaurantTrans!.Position, Sign(first)) < 1e-3);
+        Assert.Equal($"0/{world.Restaurants[1].UnlockKeys}", Keys(first));
+
+        mp.SetTestUnlockRestaurant(2);
+        var second = OpenFirstMap(w, template);
+        Assert.True(Vector3.Distance(second.Restaurants[3].NewRestaurantTrans!.Position, Sign(second)) < 1e-3);
+        Assert.Equal($"0/{world.Restaurants[2].UnlockKeys}", Keys(second));
+        Assert.False(second.Restaurants[2].LockObject!.ActiveSelf);
+        Assert.True(second.Restaurants[3].LockObject!.ActiveSelf);
+
+        mp.SetTestUnlockRestaurant(3);
+        var third = OpenFirstMap(w, template);
+        Assert.True(Sign(third).X > 100, "the sign is off the map");
+        Assert.False(third.Restaurants[3].LockObject!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EachRestaurantOfTheFirstWorldIsCentredOnTheScreen(int restaurant)
+    {
+        var template = FirstMap();
+        using var w = new MetaWorld(FirstWorld());
+        w.Levels.GetMapProgress(1)!.SetTestUnlockRestaurant(3);
+        OpenFirstMap(w, template);
+        w.Levels.SelectRestaurant = restaurant;
+        var map = OpenFirstMap(w, template);
+        // 12.8 units of the map show at 1280×720; the restaurant stands fully inside them.
+        float x = map.Restaurants[restaurant].Transform.Position.X;
+        Assert.InRange(x, -6.4f + 1.6f, 6.4f - 1.6f);
+        Assert.InRange(map.Transform.Position.X, -Offset, Offset);
+    }
+
     [Fact]
     public void TheBoosterGiftIsGivenOnceByTheOpenFeatures()
     {

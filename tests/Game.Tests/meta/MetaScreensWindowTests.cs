@@ -28,7 +28,7 @@ public class MetaScreensWindowTests
         var map = GameObject.Instantiate(Load("Assets/GameRes/GameContent/Map/Map1/Map1.prefab"));
         var balloon = GameObject.Instantiate(Load(Map.BalloonAddress));
         balloon.Transform.Position = new Vector3(-5.3f, 1.4f, 0);
-        Assert.Equal(2, map.GetComponentsInChildren<Restaurant>().Count);
+        Assert.Equal(3, map.GetComponentsInChildren<Restaurant>().Count);
         var canvasObj = new GameObject("Canvas");
         canvasObj.AddComponent<Canvas>();
         canvasObj.AddComponent<CanvasScaler>();

@@ -101,10 +101,21 @@ public sealed class MetaWorld : IDisposable
         return root;
     }
 
-    /// <summary>Opens the selector for the selected restaurant and runs until it shows.</summary>
-    public SelectLevel OpenSelector(LuaTable? table = null)
+    public const string SelectLevelAddress = "Assets/GameRes/GameContent/Main/Prefabs/SelectLevel.prefab";
+
+    /// <summary>The selector's template as the game ships it, with its pictures, sizes and anchors.</summary>
+    public static GameObject ShippedSelectLevelTemplate()
     {
-        Screens.Templates.Builders["ui/SelectLevel.txt"] = SelectLevelTemplate;
+        string root = Application.ContentRoot;
+        Application.ContentRoot = AppContext.BaseDirectory;
+        try { return (GameObject)Assets.Import(SelectLevelAddress, typeof(GameObject))!; }
+        finally { Application.ContentRoot = root; }
+    }
+
+    /// <summary>Opens the selector for the selected restaurant and runs until it shows.</summary>
+    public SelectLevel OpenSelector(LuaTable? table = null, Func<GameObject>? template = null)
+    {
+        Screens.Templates.Builders["ui/SelectLevel.txt"] = template ?? SelectLevelTemplate;
         Screens.File("ui/SelectLevel.txt");
         table ??= Table("SelectLevel", "entityPath = 'ui/SelectLevel.txt'");
         var handle = Screens.UI.OpenUI(table, "SelectLevel");

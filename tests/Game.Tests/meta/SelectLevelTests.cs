@@ -1,3 +1,5 @@
+using Engine;
+using Engine.UI;
 using Game.data;
 using Game.framework;
 using Game.meta;
@@ -179,4 +181,60 @@ public class SelectLevelTests
         Assert.Equal(-30, screen.Levels[4].GetLogicRotation(), 3);
         Assert.Equal(0, screen.Gift!.GetLogicRotation(), 3);
     }
+
+    // On the shipped template, at rest and at every point of a drag: each shown node carries its
+    // picture and its number on itself, and no two shown nodes cover each other.
+    [Theory]
+    [InlineData(10, 10, 0)]
+    [InlineData(15, 15, 0)]
+    [InlineData(15, 15, 7)]
+    [InlineData(15, 5, 2)]
+    public void ShownNodesSitApartOnTheRimAndCarryTheirPictureAndNumber(int levels, int firstStage, int played)
+    {
+        (int, int)[]? stages = firstStage < levels ? [(0, firstStage), (1, levels)] : null;
+        using var w = new MetaWorld(OneRestaurant(Restaurant(1, levels, FirstTiers(levels), 0, 0, stages)));
+        Play(w.Levels, 1, 1, Enumerable.Repeat(1, played).ToArray());
+        var screen = w.OpenSelector(template: MetaWorld.ShippedSelectLevelTemplate);
+        Assert.Equal(firstStage, screen.Levels.Count);
+
+        var nodes = screen.Levels.Values.Append<Level?>(screen.StageLock).Append(screen.Gift).OfType<Level>().ToList();
+        var live = screen.GameObject.FindChild(SelectLevel.NodesPath)!.GetComponentsInChildren<Level>(includeInactive: false);
+        Assert.Equal(nodes.ToHashSet(), live.ToHashSet());
+
+        for (float at = 0; at >= screen.MaxRotation; at -= 5)
+        {
+            screen.OnScrollLevels(at - screen.CurrentRotation);
+            var shown = nodes.Where(n => n.Alpha > 0).ToList();
+            Assert.Contains(shown, n => MathF.Abs(n.GetLogicRotation()) <= 15);
+            foreach (var node in shown)
+            {
+                var rect = WorldRect(node.GameObject);
+                var icon = node.GameObject.FindChild("icon")!;
+                Assert.True(Inside(WorldRect(icon), rect), $"level {node.LevelID}: picture off its node at {at}");
+                var number = node.GameObject.FindChild("level_num")!;
+                if (node.GetType() != typeof(Level))
+                {
+                    Assert.False(number.ActiveInHierarchy, $"the end node {node.GetType().Name} shows a level number");
+                    continue;
+                }
+                Assert.True(number.ActiveInHierarchy, $"level {node.LevelID} hides its number");
+                Assert.Equal(node.LevelID.ToString(), number.GetComponent<Text>()!.Value);
+                Assert.True(Inside(WorldRect(number), rect), $"level {node.LevelID}: number off its node at {at}");
+            }
+            for (int i = 0; i < shown.Count; i++)
+                for (int j = i + 1; j < shown.Count; j++)
+                    Assert.False(WorldRect(shown[i].GameObject).Overlaps(WorldRect(shown[j].GameObject)),
+                        $"levels {shown[i].LevelID} and {shown[j].LevelID} overlap at {at}");
+        }
+    }
+
+    private static Rect WorldRect(GameObject node)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        node.RectTransform.GetWorldCorners(c);
+        return Rect.MinMax(new(c[0].X, c[0].Y), new(c[2].X, c[2].Y));
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.XMin >= outer.XMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.YMax <= outer.YMax + 0.5f;
 }

@@ -116,7 +116,7 @@ public class AnyReplaceContainer : KitchenDevice
         GuideStepDone(1);
     }
 
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, AutoServing);
+    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public bool AutoServing(string dish)
     {

@@ -60,13 +60,13 @@ public partial class BuildMakeFoodF
         {
             p.Percentage = Mechanics.Cook(p.Percentage, p.RemainingTime, dt, out bool showRing);
             if (showRing) p.Timer?.UpdateProgress(p.Percentage);
-            EachFood(p, f => f.UpdateFood(p.Percentage));
+            UpdateFoods(p);
             if (DeviceMechanics.Ended(p.Percentage)) ChangeNextState();
         }
         else if (p.State == ProgressState.KComplete)
         {
             bool burns = Mechanics.Burn(ref p.Percentage, p.Timer, dt);
-            EachFood(p, f => f.UpdateFood(p.Percentage));
+            UpdateFoods(p);
             if (burns) ChangeNextState();
         }
     }
@@ -156,6 +156,16 @@ public partial class BuildMakeFoodF
         foreach (var id in p.MakeFoods)
         {
             if (p.Foods.TryGetValue(id, out var look)) step(look);
+            else Game.framework.GameLog.Warning(MissingLookWarning);
+        }
+    }
+
+    // every frame while cooking, so without a closure
+    private void UpdateFoods(MakeProgress p)
+    {
+        foreach (var id in p.MakeFoods)
+        {
+            if (p.Foods.TryGetValue(id, out var look)) look.UpdateFood(p.Percentage);
             else Game.framework.GameLog.Warning(MissingLookWarning);
         }
     }

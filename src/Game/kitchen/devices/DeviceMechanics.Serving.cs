@@ -8,6 +8,8 @@ public sealed partial class DeviceMechanics
     /// <summary>The auto-serve booster is on outside a tutorial.</summary>
     public bool AutoServeOn => Context is { AutoServe: true, GuideMode: false };
 
+    private readonly List<Order> m_ordersNow = new();
+
     /// <summary>
     /// Whether a tap may hand food over. A device that serves by itself leaves serving customers to the
     /// booster while it is on; a device that never serves by itself (a stock it keeps for others) hands
@@ -22,7 +24,10 @@ public sealed partial class DeviceMechanics
     public void ScanAutoServe(Func<string, bool> autoServing)
     {
         if (!Profile.ServesBySelf || !AutoServeOn) return;
-        foreach (var order in Context!.ActiveOrders.ToArray())
+        // a serve may change the orders: walk a copy, kept from frame to frame
+        m_ordersNow.Clear();
+        m_ordersNow.AddRange(Context!.ActiveOrders);
+        foreach (var order in m_ordersNow)
         {
             if (order.State != Order.OrderState.KWaitingServing) continue;
             var box = order.BindMenuBox;

@@ -105,7 +105,7 @@ public partial class FillContainer : KitchenDevice, IPutInquire
         return false;
     }
 
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, AutoServing);
+    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, Plate("1")?.Root);
 

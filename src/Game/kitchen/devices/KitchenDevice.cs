@@ -127,10 +127,14 @@ public partial class KitchenDevice : Component, IPointerDownHandler
     /// <summary>The shared mechanics, set up with the device class's row of the device table.</summary>
     protected DeviceMechanics MechanicsFor(DeviceProfile profile) => m_mechanics ??= new DeviceMechanics(this, profile);
 
+    /// <summary>The device's auto-serve offer made into a delegate once, not on every frame; a copy makes its own.</summary>
+    protected Func<string, bool>? mAutoServing;
+
     protected override Component CloneFor(GameObject target)
     {
         var copy = (KitchenDevice)base.CloneFor(target);
         copy.m_mechanics = null;
+        copy.mAutoServing = null;
         return copy;
     }
 

@@ -182,7 +182,7 @@ public partial class NormalContainer : KitchenDevice
         m_built = false;
     }
 
-    public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, AutoServing);
+    public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     /// <summary>The plate in the slot of that name, if any.</summary>
     public ContainerFoods? Plate(string name)

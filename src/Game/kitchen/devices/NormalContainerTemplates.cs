@@ -197,7 +197,7 @@ public partial class NormalContainerTemplates : KitchenDevice
         m_built = false;
     }
 
-    public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, AutoServing);
+    public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     /// <summary>Whether the plates of a template (counted from 1) were set up with that food.</summary>
     public bool SetUpWith(int template, int food) => template >= 1 && template <= m_setUp.Count && m_setUp[template - 1].Contains(food);

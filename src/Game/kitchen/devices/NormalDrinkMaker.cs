@@ -130,7 +130,7 @@ public partial class NormalDrinkMaker : KitchenDevice
         if (cup.Collider != null) cup.Collider.Enabled = enabled;
     }
 
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, AutoServing);
+    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public override void GameUpdate()
     {

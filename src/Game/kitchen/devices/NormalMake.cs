@@ -84,6 +84,7 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
     private readonly Dictionary<int, DeviceLoad> m_foodsHandle = new();
     private readonly Dictionary<int, DeviceLoad> m_addtionReauireFoodsHandle = new();
     private readonly List<(string Name, MakeProgress Slot)> m_progresses = new();
+    private readonly List<(string Name, MakeProgress Slot)> m_progressesNow = new();
     private float m_oldScale = 1f;
     private IGuideMask? m_mask;
     private ProgressState? m_guideProgress;
@@ -181,25 +182,28 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
         slot.Root.FindChild("close")?.SetActive(!open);
     }
 
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, AutoServing);
+    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public override void GameUpdate()
     {
         if (mContext == null) return;
         float dt = Time.DeltaTime;
-        foreach (var (_, slot) in m_progresses.ToArray())
+        // a slot's step may change the slots: walk a copy, kept from frame to frame
+        m_progressesNow.Clear();
+        m_progressesNow.AddRange(m_progresses);
+        foreach (var (_, slot) in m_progressesNow)
         {
             if (slot.State == ProgressState.kMaking)
             {
                 slot.Percentage = Mechanics.Cook(slot.Percentage, slot.RemainingTime, dt, out bool showRing);
                 if (showRing) slot.Timer?.UpdateProgress(slot.Percentage);
-                EachFood(slot, f => f.UpdateFood(slot.Percentage));
+                UpdateFoods(slot);
                 if (DeviceMechanics.Ended(slot.Percentage)) ChangeNextState(slot);
             }
             else if (slot.State == ProgressState.KComplete)
             {
                 bool burns = Mechanics.Burn(ref slot.Percentage, slot.Timer, dt, StoreUpFood, putStateFixed: m_guideProgress != null);
-                EachFood(slot, f => f.UpdateFood(slot.Percentage));
+                UpdateFoods(slot);
                 if (burns) ChangeNextState(slot);
                 else if (AutoPop && (slot.PopRetry -= dt) <= 0) AutoPopup(slot);
             }
@@ -305,6 +309,16 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
         foreach (var id in slot.MakeFoods)
         {
             if (slot.Foods.TryGetValue(id, out var look)) step(look);
+            else GameLog.Warning(MissingLookWarning);
+        }
+    }
+
+    // every frame while cooking, so without a closure
+    private static void UpdateFoods(MakeProgress slot)
+    {
+        foreach (var id in slot.MakeFoods)
+        {
+            if (slot.Foods.TryGetValue(id, out var look)) look.UpdateFood(slot.Percentage);
             else GameLog.Warning(MissingLookWarning);
         }
     }

@@ -218,7 +218,7 @@ public partial class NormalMakeAndContainer : KitchenDevice
         m.ReportLoaded();
     }
 
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, AutoServing);
+    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public override void GameUpdate()
     {
@@ -234,7 +234,7 @@ public partial class NormalMakeAndContainer : KitchenDevice
             else if (slot.State == ProgressState.KComplete)
                 Mechanics.Burn(ref slot.Percentage, slot.Timer, dt, putStateFixed: m_guideProgress != null);
             else continue;
-            EachFood(slot, f => f.UpdateFood(slot.Percentage));
+            UpdateFoods(slot);
             if (DeviceMechanics.Ended(slot.Percentage)) ChangeNextState(slot);
         }
     }
@@ -315,6 +315,16 @@ public partial class NormalMakeAndContainer : KitchenDevice
         foreach (var id in slot.MakeFoods)
         {
             if (slot.Foods.TryGetValue(id, out var look)) step(look);
+            else GameLog.Warning(NormalMake.MissingLookWarning);
+        }
+    }
+
+    // every frame while cooking, so without a closure
+    private static void UpdateFoods(MakeProgress slot)
+    {
+        foreach (var id in slot.MakeFoods)
+        {
+            if (slot.Foods.TryGetValue(id, out var look)) look.UpdateFood(slot.Percentage);
             else GameLog.Warning(NormalMake.MissingLookWarning);
         }
     }

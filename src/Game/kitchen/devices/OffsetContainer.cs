@@ -83,7 +83,7 @@ public partial class OffsetContainer : KitchenDevice
     }
 
     /// <summary>Runs in the level's device update, so nothing times out or serves while the level stands.</summary>
-    public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, AutoServing);
+    public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, Plate("1")?.Root);
 

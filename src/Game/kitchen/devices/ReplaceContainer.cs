@@ -123,7 +123,7 @@ public partial class ReplaceContainer : KitchenDevice
         m_built = false;
     }
 
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, AutoServing);
+    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     /// <summary>The plate on the position of that name, if any.</summary>
     public ReplayContainerFoods? Plate(string name)

@@ -113,7 +113,7 @@ public partial class SameFoodNormalContainer : KitchenDevice
         m_built = false;
     }
 
-    public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, AutoServing);
+    public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     /// <summary>The plate of a food in a slot, if the slot has one.</summary>
     public ContainerFoods? Plate(string slot, int food)

@@ -184,7 +184,7 @@ public partial class SingleMake : KitchenDevice
         if (renderer != null) renderer.Sprite = mask;
     }
 
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, AutoServing);
+    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public override void GameUpdate()
     {

@@ -15,6 +15,8 @@ public class DeviceContentTests
     [
         "Assets/GameRes/Cooking/KitchenCommon",
         "Assets/GameRes/Cooking/kitchen1-1",
+        "Assets/GameRes/Cooking/Kitchen3",
+        "Assets/GameRes/Cooking/kitchen1-3",
         "Assets/GameRes/GameContent/Kitchen",
     ];
 

@@ -5,13 +5,12 @@ local HeaderBar = require("HeaderBar")
 local ChooseRestaurant = { name = "ChooseRestaurant" }
 
 function ChooseRestaurant:Enter(mode, data)
-  self.map = MapScreen.New():Open()
-  self.header = HeaderBar.New():Open()
-  -- back from a level (mode 2): the level wheel of the restaurant that was played opens again
   local levels = DataSystem.Instance.LevelInfo
-  if mode == 2 and levels.SelectRestaurant > 0 then
-    self.map:OnClickRestaurant(levels.SelectRestaurant, true)
-  end
+  self.map = MapScreen.New()
+  -- back from a level (mode 2): the level wheel of the restaurant that was played opens again
+  if mode == 2 and levels.SelectRestaurant > 0 then self.map.reopenRestaurant = levels.SelectRestaurant end
+  self.map:Open()
+  self.header = HeaderBar.New():Open()
 end
 
 function ChooseRestaurant:Exit()

@@ -9,6 +9,19 @@ HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.pr
 function HeaderBar:OnShow(node, transform)
   self.node = node
   node:OpenMoneyListener()
+  local map = DataSystem.Instance.LevelInfo:GetMapProgress()
+  self:OnMoneyChange(map ~= nil and map.Coins or 0, DataSystem.Instance.PlayerInfo.Gems)
+end
+
+function HeaderBar:OnMoneyChange(coin, gem)
+  if self.node == nil then return end
+  self:SetCount("navigationBar/coins/count", coin)
+  self:SetCount("navigationBar/gems/count", gem)
+end
+
+function HeaderBar:SetCount(path, value)
+  local text = self.node:GetNodeComponent(path, Text)
+  if text ~= nil then text.Value = tostring(value) end
 end
 
 function HeaderBar:IsMapEscape() return false end

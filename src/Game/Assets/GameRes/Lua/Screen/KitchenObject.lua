@@ -2,6 +2,7 @@
 -- "OnLoaded" when its assets are in and "OnQuitGame" when the level is left.
 local class = require("Class")
 local SceneObject = require("SceneObject")
+local FirstPlayGuide = require("FirstPlayGuide")
 
 local KitchenObject = class("KitchenObject", SceneObject)
 KitchenObject.entityPath = "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.prefab"
@@ -17,11 +18,23 @@ function KitchenObject:Init(data)
     or string.format(KitchenObject.entityPath, levels.SelectRestaurant)
 end
 
--- The kitchen is in: the level starts with the boosters picked before it.
+-- The kitchen is in: the level starts with the boosters picked before it. A new player's first
+-- level is a lesson: tutorial mode is on before the start, so that only the lesson's customer comes.
 function KitchenObject:OnLoaded(control)
   self.control = control
+  if FirstPlayGuide.ShouldRun(self.levelInfo) then
+    self.guide = FirstPlayGuide.New(control)
+    self.guide:Begin()
+  end
   control:StartGame(self.props, self.useUnlimitProps, self.preMatchProp)
+  if self.guide ~= nil then self.guide:Run() end
   Discpatch("Kitchen_Loaded", self.levelInfo)
+end
+
+function KitchenObject:OnClose()
+  if self.guide ~= nil then self.guide:Stop() end
+  self.guide = nil
+  SceneObject.OnClose(self)
 end
 
 function KitchenObject:OnQuitGame()

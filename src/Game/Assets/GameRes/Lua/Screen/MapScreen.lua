@@ -16,6 +16,25 @@ function MapScreen:Init()
   self.entityPath = map.PrefabPath
 end
 
+-- Enough keys open the next restaurant: the map, still showing it locked, plays its opening and
+-- brings it to the middle; otherwise a wheel asked for on the way back from a level opens.
+function MapScreen:OnShow(object, transform)
+  self.object = object
+  local reopen = self.reopenRestaurant
+  self.reopenRestaurant = nil
+  -- the map sets its restaurants up after this call, so the opening waits a frame
+  coroutine.start(function()
+    coroutine.step(1)
+    if self.object ~= object then return end
+    if DataSystem.Instance.LevelInfo:UnlockRestaurant() then
+      object:MoveToLatestResturant()
+      object:PlayUnlockRestaurant()
+    elseif reopen ~= nil then
+      self:OnClickRestaurant(reopen, true)
+    end
+  end)
+end
+
 function MapScreen:OnClickRestaurant(restaurantID, open)
   if not open then
     GameLog.Info("restaurant " .. tostring(restaurantID) .. " is still closed")

@@ -10,10 +10,36 @@ local function settings() return DataSystem.Instance.Preferences end
 -- the settings record writes itself to the store
 local function save() settings():SerializeData() end
 
+-- each switch shows "on" or "off" under its button; the language in use is "picked"
+function SettingScreen:Refresh()
+  if self.node == nil then return end
+  local s = settings()
+  local switches = { sound_btn = s.SoundSwitch, music_btn = s.MusicSwitch, vibrate_btn = s.VibrateSwitch }
+  for button, on in pairs(switches) do
+    self:ShowNode("panel/" .. button .. "/on", on)
+    self:ShowNode("panel/" .. button .. "/off", not on)
+  end
+  local current = GameRoot.Multilingual.Language
+  for i = 1, Multilingual.LanguageCount do
+    self:ShowNode("panel/language_" .. i .. "/picked", i == current)
+  end
+end
+
+function SettingScreen:ShowNode(path, visible)
+  local child = self.node:GetChildNode(path)
+  if child ~= nil then child:SetActive(visible) end
+end
+
+function SettingScreen:OnShow(node, transform)
+  self.node = node
+  self:Refresh()
+end
+
 function SettingScreen:SetLanguage(languageType)
   -- the language types run from 1 to 8; Multilingual stores the choice and tells the open screens
   if languageType < 1 or languageType > Multilingual.LanguageCount then return false end
   GameRoot.Multilingual:SetLanguage(languageType)
+  self:Refresh()
   return true
 end
 
@@ -22,6 +48,7 @@ function SettingScreen:ToggleSound()
   s.SoundSwitch = not s.SoundSwitch
   AudioSystem.Instance:RefreshMuteSound()
   save()
+  self:Refresh()
   return s.SoundSwitch
 end
 
@@ -30,6 +57,7 @@ function SettingScreen:ToggleMusic()
   s.MusicSwitch = not s.MusicSwitch
   AudioSystem.Instance:RefreshMuteMusic()
   save()
+  self:Refresh()
   return s.MusicSwitch
 end
 
@@ -37,6 +65,7 @@ function SettingScreen:ToggleVibration()
   local s = settings()
   s.VibrateSwitch = not s.VibrateSwitch
   save()
+  self:Refresh()
   return s.VibrateSwitch
 end
 

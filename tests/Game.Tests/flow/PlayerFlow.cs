@@ -1,0 +1,207 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.kitchen;
+using Game.kitchen.devices;
+using Game.kitchen.ui;
+using Game.meta;
+using Game.Tests.Support;
+using LuaBinding;
+using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// What a player does in the headless game, by taps on the nodes a player sees: reach the map, open the
+/// first restaurant's first level, play its lesson, make burgers. <paramref name="shot"/> takes a picture
+/// of a step when the game runs in a window.
+/// </summary>
+internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
+{
+    public const string Grill = "grill/grillBody/maker";
+    public const string Buns = "buns";
+    public static readonly string[] PlateSpots = ["plates/Plates0/1", "plates/Plates0/2"];
+
+    private readonly Action<string> m_shot = shot ?? (_ => { });
+
+    public GameHarness Game => game;
+
+    // --- the flow ------------------------------------------------------------------------------
+
+    public Map ReachTheMap()
+    {
+        game.StepUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
+        game.StepUntil(() => MapOf() is { Restaurants.Count: > 0 }, 600, "the map shown");
+        Assert.Equal("ChooseRestaurant", ProcedureName());
+        game.Step(30);
+        m_shot("map");
+        return MapOf()!;
+    }
+
+    public void EnterLevelOne(Map map)
+    {
+        var restaurant = map.Restaurants[1];
+        TapSprite(restaurant.GameObject);
+        game.StepUntil(() => Selector() != null, 300, "the level wheel shown");
+        game.Step(60);
+        m_shot("wheel");
+        Assert.Equal(1, DataSystem.Instance!.LevelInfo!.SelectRestaurant);
+        if (Detail() == null)
+        {
+            var node = Selector()!.GameObject.GetComponentsInChildren<Level>(includeInactive: false)
+                .First(l => l.GetType() == typeof(Level) && l.LevelID == 1);
+            TapUi(node.GameObject);
+        }
+        game.StepUntil(() => Detail() != null, 300, "the level detail shown");
+        game.Step(30);
+        m_shot("detail");
+        var detail = Detail()!;
+        Assert.Equal(1, detail.Level!.LevelID);
+        TapUi(detail.GameObject.FindChild(NodePath(detail.GameObject, "start_btn"))!);
+        game.StepUntil(() => ProcedureName() == "GameProcedure", 300, "the level started");
+    }
+
+    public KitchenControl WaitForKitchen()
+    {
+        game.StepUntil(() => Kitchen() is { IsLoaded: true } k && k.KitchenContext()?.StartGame == true, 1200, "the kitchen loaded and started");
+        return Kitchen()!;
+    }
+
+    /// <summary>The overlay of the running lesson, once it has lit its first device.</summary>
+    public GuideMask WaitForLesson()
+    {
+        game.StepUntil(() => Lesson() is { circleCount: > 0 }, 300, "the lesson's overlay");
+        return Lesson()!;
+    }
+
+    /// <summary>
+    /// The first level's lesson, played by taps through the lit holes: a bun onto a plate, a patty on the
+    /// grill and onto the bun, the burger to the first customer. Each step checks that the overlay lights
+    /// the device the next tap needs.
+    /// </summary>
+    public void PlayTheLesson(KitchenControl kitchen, GuideMask mask)
+    {
+        var grill = Device<BuildMakeFoodF>(kitchen, "grill");
+        var plates = Device<NormalContainer>(kitchen, "plates");
+        var ctx = kitchen.KitchenContext()!;
+
+        Assert.Same(kitchen.GameObject.FindChild(Buns), mask.m_eventTrans);
+        TapKitchen(kitchen, Buns);
+        Assert.Equal("1", plates.Plates[0].GetFoods(""));
+
+        Assert.Same(kitchen.GameObject.FindChild(Grill), mask.m_eventTrans);
+        TapKitchen(kitchen, Grill);
+        Assert.Equal(Spot.kMaking, grill.Progress!.State);
+        Assert.Null(mask.m_eventTrans); // nothing to tap while the patty cooks
+        game.StepUntil(() => grill.Progress!.State == Spot.KComplete, 5 * 60, "the lesson's patty cooked");
+        Assert.Same(kitchen.GameObject.FindChild(Grill), mask.m_eventTrans);
+        Assert.True(mask.Hand!.GameObject.ActiveSelf);
+        TapKitchen(kitchen, Grill);
+        Assert.Equal("1-3", plates.Plates[0].GetFoods(""));
+
+        Assert.Same(kitchen.GameObject.FindChild(PlateSpots[0]), mask.m_eventTrans);
+        game.StepUntil(() => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 5 * 60, "the lesson's customer seated");
+        var order = ctx.ActiveOrders.Single(o => o.State == Order.OrderState.KWaitingServing);
+        TapKitchen(kitchen, PlateSpots[0]);
+        Assert.Equal("", plates.Plates[0].GetFoods(""));
+        game.StepUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the lesson's customer served");
+    }
+
+    /// <summary>Makes a burger by taps and answers the plate spot that holds it.</summary>
+    public string Burger(KitchenControl kitchen)
+    {
+        var grill = Device<BuildMakeFoodF>(kitchen, "grill");
+        TapKitchen(kitchen, Grill);
+        game.StepUntil(() => grill.Progress!.State == Spot.KComplete, 10 * 60, "a cooked patty");
+        TapKitchen(kitchen, Buns);
+        TapKitchen(kitchen, Grill);
+        var plates = Device<NormalContainer>(kitchen, "plates");
+        int plate = Array.IndexOf(plates.Plates.Select(p => p.GetFoods("")).ToArray(), "1-3");
+        Assert.True(plate >= 0, "a burger on a plate");
+        return PlateSpots[plate];
+    }
+
+    public static T Device<T>(KitchenControl kitchen, string node) where T : Component =>
+        kitchen.GameObject.FindChild(node)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} at '{node}'");
+
+    // --- taps ----------------------------------------------------------------------------------
+
+    /// <summary>A tap on an interface node: the pointer goes down and up over the middle of its rectangle.</summary>
+    public void TapUi(GameObject node)
+    {
+        var rt = node.RectTransform ?? throw new Xunit.Sdk.XunitException($"'{node.Name}' is no interface node");
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+        var canvas = node.GetComponentInParent<Canvas>() ?? throw new Xunit.Sdk.XunitException($"'{node.Name}' is on no canvas");
+        Tap(Vector2.Transform(centre, canvas.WorldToScreen));
+    }
+
+    /// <summary>A tap on a scene sprite through the main camera.</summary>
+    public void TapSprite(GameObject node)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(node.Transform.Position);
+        Tap(new Vector2(p.X, p.Y));
+    }
+
+    public void TapKitchen(KitchenControl kitchen, string path) =>
+        TapSprite(kitchen.GameObject.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen"));
+
+    public void Tap(Vector2 screen)
+    {
+        InputSimulator.Tap(screen);
+        while (InputSimulator.Pending > 0) game.Step();
+        game.Step();
+    }
+
+    // --- lookups -------------------------------------------------------------------------------
+
+    public static GameObject? MainCanvas => World.Current?.FindWithTag("MainCanvas", includeInactive: true);
+
+    public static Map? MapOf() => ObjectSystem.Instance?.Root?.GetComponentInChildren<Map>(includeInactive: false);
+
+    public static KitchenControl? Kitchen() => ObjectSystem.Instance?.Root?.GetComponentInChildren<KitchenControl>(includeInactive: false);
+
+    public static SelectLevel? Selector() => MainCanvas?.GetComponentInChildren<SelectLevel>(includeInactive: false);
+
+    public static LevelDetail? Detail() => MainCanvas?.GetComponentInChildren<LevelDetail>(includeInactive: false);
+
+    /// <summary>The tutorial overlay on the main canvas, while one is there.</summary>
+    public static GuideMask? Lesson() => MainCanvas?.GetComponentInChildren<GuideMask>(includeInactive: true);
+
+    public static T? Dialog<T>() where T : Component => MainCanvas?.GetComponentInChildren<T>(includeInactive: false);
+
+    public T WaitFor<T>(int frames, string what) where T : Component
+    {
+        game.StepUntil(() => Dialog<T>() != null, frames, what);
+        return Dialog<T>()!;
+    }
+
+    public static GameObject CloseButtonOf(GameObject dialog) =>
+        dialog.GetComponentsInChildren<Button>(includeInactive: false).First(b => b.GameObject.Name.Contains("close", StringComparison.OrdinalIgnoreCase)).GameObject;
+
+    // The path below the root of the first node of that name.
+    public static string NodePath(GameObject root, string name)
+    {
+        var node = root.GetComponentsInChildren<Transform>(includeInactive: false).Select(t => t.GameObject).First(g => g.Name == name);
+        var parts = new List<string>();
+        for (var n = node; n != null && n != root; n = n.Parent) parts.Insert(0, n.Name);
+        return string.Join("/", parts);
+    }
+
+    public static string? ProcedureName()
+    {
+        using var t = LuaSystem.Instance!.DoString("return { name = Procedure.name }")!;
+        return t.RawGet<string>("name");
+    }
+
+    public void AssertNoErrors()
+    {
+        var errors = game.Logged.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message).ToList();
+        Assert.True(errors.Count == 0, "errors logged:\n" + string.Join("\n", errors));
+    }
+}
