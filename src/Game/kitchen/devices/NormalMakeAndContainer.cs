@@ -201,17 +201,7 @@ public partial class NormalMakeAndContainer : KitchenDevice
             }
             complete.SetActive(false);
             skin.FindChild(a + "/" + CompleteOtherNode)?.SetActive(false);
-            var copy = GameObject.Instantiate(template, complete.Transform);
-            copy.SetActive(true);
-            var plate = copy.GetComponent<ContainerFoods>();
-            if (plate == null)
-            {
-                GameLog.Error("{0}: the plate template has no ContainerFoods", Name);
-                continue;
-            }
-            plate.Root = complete;
-            plate.RootScale = complete.Transform.LocalScale.X;
-            plate.Action = null;
+            if (m.PlacePlate<ContainerFoods>(template, complete) is not { } plate) continue;
             plate.OnInit(records, FoodSequence);
             m_containers.Add((a.ToString(), plate));
         }
