@@ -83,22 +83,13 @@ public static class TweenExtensions
     public static Tweener<float> PunchRotation(this Transform t, float degrees, float duration, int vibrato = 10, float elasticity = 1) =>
         Punch(t, () => new Vector3(t.LocalRotation, 0, 0), v => t.LocalRotation = v.X, new Vector3(degrees, 0, 0), duration, vibrato, elasticity);
 
-    private static Tweener<float> Punch(object target, Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int vibrato, float elasticity)
-    {
-        Vector3 start = default;
-        bool begun = false;
-        float p = 0;
-        var tween = Tween.To(() => p, v =>
+    private static Tweener<float> Punch(object target, Func<Vector3> get, Action<Vector3> set, Vector3 punch, float duration, int vibrato, float elasticity) =>
+        AroundStart(target, get, set, duration, v =>
         {
-            if (!begun) { start = get(); begun = true; }
-            p = v;
             float swing = MathF.Sin(v * MathF.PI * Math.Max(1, vibrato));
             if (swing < 0) swing *= Math.Clamp(elasticity, 0, 1);
-            set(start + punch * swing * (1 - v));
-        }, 1, duration, Ease.Linear);
-        tween.From(0);
-        return tween.On(target);
-    }
+            return punch * swing * (1 - v);
+        });
 
     /// <summary>Random jolts around the current position that die down over the duration.</summary>
     public static Tweener<float> ShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, int seed = 1) =>
@@ -118,6 +109,17 @@ public static class TweenExtensions
         for (int i = 0; i < jolts; i++)
             offsets[i] = new Vector3((float)(random.NextDouble() * 2 - 1), (float)(random.NextDouble() * 2 - 1), (float)(random.NextDouble() * 2 - 1)) * strength;
         offsets[jolts] = Vector3.Zero;
+        return AroundStart(target, get, set, duration, v =>
+        {
+            float s = v * jolts;
+            int i = Math.Min((int)s, jolts - 1);
+            return Vector3.Lerp(offsets[i], offsets[i + 1], s - i) * (1 - v);
+        });
+    }
+
+    // Runs 0 to 1 linearly and sets the value read on the first step plus the offset at that point.
+    private static Tweener<float> AroundStart(object target, Func<Vector3> get, Action<Vector3> set, float duration, Func<float, Vector3> offset)
+    {
         Vector3 start = default;
         bool begun = false;
         float p = 0;
@@ -125,10 +127,7 @@ public static class TweenExtensions
         {
             if (!begun) { start = get(); begun = true; }
             p = v;
-            float s = v * jolts;
-            int i = Math.Min((int)s, jolts - 1);
-            var offset = Vector3.Lerp(offsets[i], offsets[i + 1], s - i) * (1 - v);
-            set(start + offset);
+            set(start + offset(v));
         }, 1, duration, Ease.Linear);
         tween.From(0);
         return tween.On(target);

@@ -1,6 +1,4 @@
 using Engine;
-using FoodState = Game.kitchen.devices.MakeFood.FoodState;
-using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.kitchen.devices;
 
@@ -53,78 +51,42 @@ public partial class BuildMakeFoodF
 
     public override void GameUpdate()
     {
-        var p = m_progress;
-        if (p == null) return;
-        float dt = Time.DeltaTime;
-        if (p.State == ProgressState.kMaking)
-        {
-            p.Percentage = Mechanics.Cook(p.Percentage, p.RemainingTime, dt, out bool showRing);
-            if (showRing) p.Timer?.UpdateProgress(p.Percentage);
-            UpdateFoods(p);
-            if (DeviceMechanics.Ended(p.Percentage)) ChangeNextState();
-        }
-        else if (p.State == ProgressState.KComplete)
-        {
-            bool burns = Mechanics.Burn(ref p.Percentage, p.Timer, dt);
-            UpdateFoods(p);
-            if (burns) ChangeNextState();
-        }
+        if (m_progress is { } p) CookFrame(p, Time.DeltaTime);
     }
 
     /// <summary>Moves the spot on from its state: idle, making, complete (handed on or burnt), burnt.</summary>
     public void ChangeNextState()
     {
-        var p = m_progress;
-        if (p == null) return;
+        if (m_progress is { } p) ChangeNextState(p);
+    }
+
+    public override void ChangeNextState(MakeProgress p)
+    {
         switch (p.State)
         {
             case ProgressState.KIdle:
-                p.Timer?.SetTimerState(RingState.KMake);
-                p.Percentage = 0;
-                p.State = ProgressState.kMaking;
-                EachFood(p, f => f.ChangeState(FoodState.KOriginal));
-                p.Audio ??= MakerAudio.PlayLoop(MakAudio);
+                StartCooking(p);
                 break;
             case ProgressState.kMaking:
-                if (m_mask != null && p.Root != null)
+                if (m_mask != null)
                 {
                     m_mask.Clear();
                     m_mask.AddGuideObject(p.Root, GuideObjectKind.Collider, true, true, true);
                     m_mask.m_clickEventTrans = GameObject;
                     mGuideDoneCall?.Invoke(2);
                 }
-                DeviceMechanics.PlaySetSound(CompleteAudio);
-                p.Timer?.SetTimerState(Mechanics.FinishedRing());
-                p.Percentage = 0;
-                p.RemainingTime = mContext?.MakeOutTime ?? 0;
-                p.State = ProgressState.KComplete;
-                EachFood(p, f => f.ChangeState(FoodState.KComplete));
+                FinishCooking(p);
+                break;
+            case ProgressState.KComplete when p.MakeFoods.Count > 0:
+                BurnFood(p);
                 break;
             case ProgressState.KComplete:
-                p.Timer?.SetTimerState(RingState.KNone);
-                p.Percentage = 0;
-                if (p.MakeFoods.Count > 0)
-                {
-                    DeviceMechanics.PlaySetSound(FailedAudio);
-                    p.State = ProgressState.KFailed;
-                    EachFood(p, f => f.ChangeState(FoodState.KFailed));
-                    if (p.Root != null) Mechanics.ReportBurn(p.Root);
-                }
-                else Idle(p);
+                TakeCooked(p);
                 break;
             case ProgressState.KFailed:
-                p.Percentage = 0;
                 Idle(p);
                 break;
         }
-    }
-
-    private static void Idle(MakeProgress p)
-    {
-        p.State = ProgressState.KIdle;
-        foreach (var look in p.Foods.Values) look.ChangeState(FoodState.KIdle);
-        p.Audio?.Invoke();
-        p.Audio = null;
     }
 
     /// <summary>Throws the burnt food away: the spot goes idle.</summary>
@@ -142,32 +104,8 @@ public partial class BuildMakeFoodF
     {
         var p = m_progress;
         if (p == null) return;
-        if (p.State == ProgressState.KFailed)
-        {
-            p.foodsStr = MakeFood.foodID.ToString();
-            p.State = ProgressState.kMaking;
-            ChangeNextState();
-        }
-        else if (p.State == ProgressState.KComplete) p.Percentage = 0;
-    }
-
-    private void EachFood(MakeProgress p, Action<MakeFood> step)
-    {
-        foreach (var id in p.MakeFoods)
-        {
-            if (p.Foods.TryGetValue(id, out var look)) step(look);
-            else Game.framework.GameLog.Warning(MissingLookWarning);
-        }
-    }
-
-    // every frame while cooking, so without a closure
-    private void UpdateFoods(MakeProgress p)
-    {
-        foreach (var id in p.MakeFoods)
-        {
-            if (p.Foods.TryGetValue(id, out var look)) look.UpdateFood(p.Percentage);
-            else Game.framework.GameLog.Warning(MissingLookWarning);
-        }
+        if (p.State == ProgressState.KFailed) p.foodsStr = MakeFood.foodID.ToString();
+        ResetSlot(p);
     }
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)

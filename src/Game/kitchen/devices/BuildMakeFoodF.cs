@@ -8,7 +8,7 @@ namespace Game.kitchen.devices;
 /// food waits there for the level's out time and a tap hands it on; food nobody took burns and must be
 /// thrown away with quick taps before the spot cooks again.
 /// </summary>
-public partial class BuildMakeFoodF : KitchenDevice
+public partial class BuildMakeFoodF : CookingDevice
 {
     /// <summary>The food cooked here (its id is the dish handed on) and its cooking looks per food level.</summary>
     public FoodInfo MakeFood = new();
@@ -16,13 +16,9 @@ public partial class BuildMakeFoodF : KitchenDevice
     public List<string> Skins = new();
     /// <summary>Plate pictures of the foods, loaded with the device and released with it.</summary>
     public List<ContainerFoodInfo> ContainerFoods = new();
-    public string MakAudio = "";
-    public string CompleteAudio = "";
-    public string FailedAudio = "";
 
     public const string MakerNode = "maker";
     public const string TimerNode = "timer";
-    public const string MissingLookWarning = "该烹饪器具不能烹饪该食物";
 
     public static readonly DeviceProfile Profile = new()
     {
@@ -30,35 +26,13 @@ public partial class BuildMakeFoodF : KitchenDevice
         Timer = TimerPlace.FrameTimerOnly, Burn = BurnRule.Burns | BurnRule.SuperWare | BurnRule.PreMatchSuperWare, NoMakeTime = true,
     };
 
-    public enum ProgressState
-    {
-        KIdle = 0,
-        kMaking = 1,
-        KComplete = 2,
-        KFailed = 3,
-    }
-
-    /// <summary>The spot's cooking record.</summary>
-    public sealed class MakeProgress
-    {
-        public ProgressState State;
-        public DeviceTimer? Timer;
-        public List<int> MakeFoods = new();
-        public Dictionary<int, MakeFood> Foods = new();
-        public float RemainingTime;
-        public float Percentage;
-        public string foodsStr = "";
-        public GameObject? Root;
-        public Action? Audio;
-    }
-
     private DeviceLoad? m_bodyHandle;
     private DeviceLoad? m_foodHandle;
     private readonly List<DeviceLoad> m_plateFoods = new();
     private MakeProgress? m_progress;
     private IGuideMask? m_mask;
 
-    public DeviceMechanics Mechanics => MechanicsFor(Profile);
+    public override DeviceMechanics Mechanics => MechanicsFor(Profile);
 
     /// <summary>The spot, once the device has loaded.</summary>
     public MakeProgress? Progress => m_progress;

@@ -8,7 +8,7 @@ namespace Game.kitchen.devices;
 /// A plate: holds one dish while it is put together, decides which foods may join it, shows their
 /// pictures and yields the dish string. It knows nothing of orders or hand-over.
 /// </summary>
-public partial class ContainerFoods : Component
+public partial class ContainerFoods : DevicePlate
 {
     public List<FoodEntity> FoodTransforms = new();
     public List<SameFoodEntity> SameFoodTransforms = new();
@@ -21,12 +21,6 @@ public partial class ContainerFoods : Component
     /// <summary>The food whose put plays the put animation; 0 for none.</summary>
     public int m_putFoodAniID;
 
-    /// <summary>The skin slot the plate sits in; its name is the plate's name.</summary>
-    public GameObject? Root;
-    /// <summary>The slot's local x scale, the rest size of the tap bounce.</summary>
-    public float RootScale = 1f;
-    /// <summary>The running tap bounce, if any.</summary>
-    public IMotion? Action;
     /// <summary>The required food whose absence made the last check refuse; 0 for none.</summary>
     public int PreFoodGuideID;
 

@@ -22,6 +22,9 @@ public sealed partial class DeviceMechanics
         running = DeviceServices.Stage.Bounce(node, kind, restScale, null);
     }
 
+    /// <summary>Bounces a plate on its place, with the plate's own running bounce.</summary>
+    public void Bounce(DevicePlate plate) => Bounce(plate.Root, plate.RootScale, ref plate.Action);
+
     /// <summary>Bounces with the device-wide running bounce.</summary>
     public void Bounce(GameObject? node, float restScale, bool enabled = true) => Bounce(node, restScale, ref m_action, enabled);
 

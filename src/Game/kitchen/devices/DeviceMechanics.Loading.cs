@@ -140,6 +140,24 @@ public sealed partial class DeviceMechanics
         return true;
     }
 
+    /// <summary>
+    /// Copies the plate template into a place of the look and puts the copy's plate there; none (logged)
+    /// when the template carries no plate of that kind.
+    /// </summary>
+    public T? PlacePlate<T>(GameObject template, GameObject place) where T : DevicePlate
+    {
+        var copy = GameObject.Instantiate(template, place.Transform);
+        copy.SetActive(true);
+        var plate = copy.GetComponent<T>();
+        if (plate == null)
+        {
+            GameLog.Error("{0}: the plate template has no {1}", m_device.Name, typeof(T).Name);
+            return null;
+        }
+        plate.SitIn(place);
+        return plate;
+    }
+
     /// <summary>Reports loaded to the level controller, once.</summary>
     public void ReportLoaded()
     {

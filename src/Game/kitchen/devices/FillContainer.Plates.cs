@@ -74,7 +74,7 @@ public partial class FillContainer
 
     /// <summary>The plate's squash on its place.</summary>
     public void PlayAnima(ContainerFoods plate)
-        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
+        => Mechanics.Bounce(plate);
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {

@@ -73,17 +73,7 @@ public partial class FillContainer : KitchenDevice, IPutInquire
         foreach (var child in template.Children) child.SetActive(false);
         foreach (var place in body.Children.ToArray())
         {
-            var copy = GameObject.Instantiate(template, place.Transform);
-            copy.SetActive(true);
-            var plate = copy.GetComponent<ContainerFoods>();
-            if (plate == null)
-            {
-                GameLog.Error("{0}: the plate template has no ContainerFoods", Name);
-                continue;
-            }
-            plate.Root = place;
-            plate.RootScale = place.Transform.LocalScale.X;
-            plate.Action = null;
+            if (m.PlacePlate<ContainerFoods>(template, place) is not { } plate) continue;
             plate.OnInit(args, FoodSequence);
             m_plates.Add((place.Name, plate));
         }

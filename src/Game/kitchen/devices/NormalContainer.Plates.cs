@@ -99,7 +99,7 @@ public partial class NormalContainer
 
     /// <summary>The plate's pulse bounce on its slot.</summary>
     public void PlayAnima(ContainerFoods plate)
-        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
+        => Mechanics.Bounce(plate);
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {

@@ -143,17 +143,7 @@ public partial class NormalContainer : KitchenDevice
         {
             if (m_mask?.Sprite != null) DeviceLooks.SetPicture(slot, m_mask.Sprite);
             if (m_maskCover?.Sprite != null) DeviceLooks.SetPicture(slot.FindChild("mask_cover"), m_maskCover.Sprite);
-            var copy = GameObject.Instantiate(template, slot.Transform);
-            copy.SetActive(true);
-            var plate = copy.GetComponent<ContainerFoods>();
-            if (plate == null)
-            {
-                GameLog.Error("{0}: the plate template has no ContainerFoods", Name);
-                continue;
-            }
-            plate.Root = slot;
-            plate.RootScale = slot.Transform.LocalScale.X;
-            plate.Action = null;
+            if (m.PlacePlate<ContainerFoods>(template, slot) is not { } plate) continue;
             plate.OnInit(records, FoodSequence);
             m_containers.Add((slot.Name, plate));
         }

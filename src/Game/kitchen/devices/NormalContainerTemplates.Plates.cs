@@ -98,7 +98,7 @@ public partial class NormalContainerTemplates
 
     /// <summary>The plate's pulse bounce on its position; the plates of a position share that node.</summary>
     public void PlayAnima(ContainerFoods plate)
-        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
+        => Mechanics.Bounce(plate);
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {

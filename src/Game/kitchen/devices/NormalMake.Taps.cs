@@ -245,11 +245,5 @@ public partial class NormalMake
     }
 
     /// <summary>A tutorial fixes the state every slot moves on from: 1 cooks, 2 is done at once, 3 burns at once, 4 empties.</summary>
-    public override void SetGuideOnPutFoodState(int state) => m_guideProgress = state switch
-    {
-        2 => ProgressState.kMaking,
-        3 => ProgressState.KComplete,
-        4 => ProgressState.KFailed,
-        _ => ProgressState.KIdle,
-    };
+    public override void SetGuideOnPutFoodState(int state) => m_guideProgress = GuideState(state);
 }

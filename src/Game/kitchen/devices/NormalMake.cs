@@ -1,7 +1,6 @@
 using Engine;
 using Game.framework;
 using FoodState = Game.kitchen.devices.MakeFood.FoodState;
-using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.kitchen.devices;
 
@@ -11,16 +10,13 @@ namespace Game.kitchen.devices;
 /// on or it burns; quick taps throw burnt food away. Authored switches add serving from any tap, several
 /// targets, automatic pop-out, lids and cooking from nothing.
 /// </summary>
-public partial class NormalMake : KitchenDevice, IDiscardGuide
+public partial class NormalMake : CookingDevice, IDiscardGuide
 {
     public List<FoodInfo> Foods = new();
     /// <summary>Extra looks in every slot that follow the slot's state like the cooked foods.</summary>
     public List<FoodInfo> AdditionRequireFoods = new();
     /// <summary>The device per level; its children "1" to "4" are the slots, "timer1" to "timer4" their rings.</summary>
     public List<string> Skins = new();
-    public string MakAudio = "";
-    public string CompleteAudio = "";
-    public string FailedAudio = "";
     /// <summary>The dishes the device accepts; a dish's index also picks its entry of <see cref="HandOverTargets"/>.</summary>
     public List<string> FoodSequence = new();
     /// <summary>Per dish of <see cref="FoodSequence"/>, the device id that receives it; empty = always <see cref="KitchenDevice.HandOverTarget"/>.</summary>
@@ -51,31 +47,13 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
     public bool hasMakeDefaultClickAnima;
 
     public const int MaxSlots = 4;
-    public const string MissingLookWarning = "该烹饪器具不能烹饪该食物";
     /// <summary>Seconds of cooking time between tries of an automatic pop-out that nobody took.</summary>
     public const float AutoPopRetrySeconds = 0.5f;
 
-    public enum ProgressState
-    {
-        KIdle = 0,
-        kMaking = 1,
-        KComplete = 2,
-        KFailed = 3,
-    }
-
     /// <summary>One slot.</summary>
-    public sealed class MakeProgress
+    public new sealed class MakeProgress : CookingDevice.MakeProgress
     {
-        public ProgressState State;
-        public DeviceTimer? Timer;
-        public List<int> MakeFoods = new();
-        public Dictionary<int, MakeFood> Foods = new();
         public Dictionary<int, MakeFood> AdditionRequireFoods = new();
-        public float RemainingTime;
-        public float Percentage;
-        public string foodsStr = "";
-        public GameObject Root = null!;
-        public Action? Audio;
         /// <summary>Seconds until a refused pop-out is tried again.</summary>
         public float PopRetry;
     }
@@ -89,7 +67,7 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
     private IGuideMask? m_mask;
     private ProgressState? m_guideProgress;
 
-    public DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalMake);
+    public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalMake);
 
     /// <summary>The slots in slot order.</summary>
     public IReadOnlyList<MakeProgress> Slots => m_progresses.ConvertAll(s => s.Slot);
@@ -113,20 +91,6 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
         if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         if (!LoadLooks(Foods, isMakeAuailiaryFoodID, m_foodsHandle) || !LoadLooks(AdditionRequireFoods, 0, m_addtionReauireFoodsHandle)) return;
         m_deviceHandle = m.Instantiate(skin, GameObject);
-    }
-
-    // The cooking looks by the level of each food's device (or of the auxiliary device); a look missing
-    // for its level stops the loading, so the device never reports loaded.
-    private bool LoadLooks(List<FoodInfo> foods, int auxiliary, Dictionary<int, DeviceLoad> into)
-    {
-        foreach (var food in foods)
-        {
-            int level = LevelOf(auxiliary != 0 ? auxiliary : food.foodID);
-            if (level < 0) continue;
-            if (!DeviceMechanics.TryLevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var address)) return false;
-            into[food.foodID] = Mechanics.LoadTemplate(address);
-        }
-        return true;
     }
 
     private void LoadedCheck()
@@ -158,24 +122,6 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
         m.ReportLoaded();
     }
 
-    private void CopyLooks(Dictionary<int, DeviceLoad> from, GameObject under, Dictionary<int, MakeFood> into)
-    {
-        foreach (var (id, load) in from)
-        {
-            if (load.Instance == null) continue;
-            var copy = GameObject.Instantiate(load.Instance, under.Transform);
-            copy.SetActive(true);
-            var look = copy.GetComponent<MakeFood>();
-            if (look == null)
-            {
-                GameLog.Error("{0}: the look of food {1} has no MakeFood", Name, id);
-                continue;
-            }
-            look.OnInit();
-            into[id] = look;
-        }
-    }
-
     private static void Lid(MakeProgress slot, bool open)
     {
         slot.Root.FindChild("open")?.SetActive(open);
@@ -193,40 +139,16 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
         m_progressesNow.AddRange(m_progresses);
         foreach (var (_, slot) in m_progressesNow)
         {
-            if (slot.State == ProgressState.kMaking)
-            {
-                slot.Percentage = Mechanics.Cook(slot.Percentage, slot.RemainingTime, dt, out bool showRing);
-                if (showRing) slot.Timer?.UpdateProgress(slot.Percentage);
-                UpdateFoods(slot);
-                if (DeviceMechanics.Ended(slot.Percentage)) ChangeNextState(slot);
-            }
-            else if (slot.State == ProgressState.KComplete)
-            {
-                bool burns = Mechanics.Burn(ref slot.Percentage, slot.Timer, dt, StoreUpFood, putStateFixed: m_guideProgress != null);
-                UpdateFoods(slot);
-                if (burns) ChangeNextState(slot);
-                else if (AutoPop && (slot.PopRetry -= dt) <= 0) AutoPopup(slot);
-            }
+            bool cooked = slot.State == ProgressState.KComplete;
+            if (!CookFrame(slot, dt, StoreUpFood, putStateFixed: m_guideProgress != null) && cooked
+                && AutoPop && (slot.PopRetry -= dt) <= 0) AutoPopup(slot);
         }
-    }
-
-    /// <summary>Starts cooking a dish in a slot.</summary>
-    public void MakeFoods(MakeProgress slot, string foods)
-    {
-        slot.MakeFoods.Clear();
-        foreach (var part in DishString.Parts(foods))
-        {
-            if (DishString.TryParseFood(part, out int id)) slot.MakeFoods.Add(id);
-            else GameLog.Warning("{0}: '{1}' in dish '{2}' is not a food id", Name, part, foods);
-        }
-        slot.foodsStr = foods;
-        ChangeNextState(slot);
-        slot.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
     }
 
     /// <summary>Moves a slot on: empty to cooking, cooking to cooked, cooked to burnt or (taken) empty, burnt to empty.</summary>
-    public void ChangeNextState(MakeProgress slot)
+    public override void ChangeNextState(CookingDevice.MakeProgress cooking)
     {
+        var slot = (MakeProgress)cooking;
         var ctx = mContext;
         if (ctx?.GuideMode == true && m_guideProgress is ProgressState scripted) slot.State = scripted;
         switch (slot.State)
@@ -239,12 +161,7 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
                     m_mask.m_clickEventTrans = GameObject;
                     mGuideDoneCall?.Invoke(1);
                 }
-                slot.State = ProgressState.kMaking;
-                slot.Timer?.SetTimerState(RingState.KMake);
-                slot.Percentage = 0;
-                EachFood(slot, f => f.ChangeState(FoodState.KOriginal));
-                foreach (var look in slot.AdditionRequireFoods.Values) look.ChangeState(FoodState.KOriginal);
-                slot.Audio ??= MakerAudio.PlayLoop(MakAudio);
+                StartCooking(slot);
                 if (HasMask) Lid(slot, open: false);
                 break;
             case ProgressState.kMaking:
@@ -254,30 +171,17 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
                     Light(m_mask, slot, click: true, hand: true, circle: true);
                     mGuideDoneCall?.Invoke(1);
                 }
-                slot.State = ProgressState.KComplete;
-                DeviceMechanics.PlaySetSound(CompleteAudio);
-                slot.Timer?.SetTimerState(Mechanics.FinishedRing());
-                slot.Percentage = 0;
+                FinishCooking(slot);
                 slot.PopRetry = 0;
-                slot.RemainingTime = ctx?.MakeOutTime ?? 0;
-                EachFood(slot, f => f.ChangeState(FoodState.KComplete));
-                foreach (var look in slot.AdditionRequireFoods.Values) look.ChangeState(FoodState.KComplete);
                 if (HasMask) Lid(slot, open: CookedOpenMask);
                 if (AutoPop) AutoPopup(slot);
                 break;
             case ProgressState.KComplete when slot.MakeFoods.Count > 0:
-                slot.Timer?.SetTimerState(RingState.KNone);
-                DeviceMechanics.PlaySetSound(FailedAudio);
-                slot.State = ProgressState.KFailed;
-                slot.Percentage = 0;
-                EachFood(slot, f => f.ChangeState(FoodState.KFailed));
-                foreach (var look in slot.AdditionRequireFoods.Values) look.ChangeState(FoodState.KFailed);
-                Mechanics.ReportBurn(slot.Root);
+                BurnFood(slot);
                 if (HasMask) Lid(slot, open: true);
                 break;
             case ProgressState.KComplete:
-                slot.Timer?.SetTimerState(RingState.KNone);
-                Idle(slot);
+                TakeCooked(slot);
                 if (HasMask) Lid(slot, open: true);
                 break;
             case ProgressState.KFailed:
@@ -286,14 +190,17 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
         }
     }
 
-    private static void Idle(MakeProgress slot)
+    // The extra looks follow the slot's state like the cooked foods.
+    protected override void ChangeFoods(CookingDevice.MakeProgress slot, FoodState state)
     {
-        slot.State = ProgressState.KIdle;
-        slot.Percentage = 0;
-        foreach (var look in slot.Foods.Values) look.ChangeState(FoodState.KIdle);
-        foreach (var look in slot.AdditionRequireFoods.Values) look.ChangeState(FoodState.KIdle);
-        slot.Audio?.Invoke();
-        slot.Audio = null;
+        base.ChangeFoods(slot, state);
+        foreach (var look in ((MakeProgress)slot).AdditionRequireFoods.Values) look.ChangeState(state);
+    }
+
+    protected override void Idle(CookingDevice.MakeProgress slot)
+    {
+        foreach (var look in ((MakeProgress)slot).AdditionRequireFoods.Values) look.ChangeState(FoodState.KIdle);
+        base.Idle(slot);
     }
 
     /// <summary>Takes the food out of a slot: cooked or burnt, the slot is empty again.</summary>
@@ -304,37 +211,10 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
         ChangeNextState(slot);
     }
 
-    private void EachFood(MakeProgress slot, Action<MakeFood> step)
-    {
-        foreach (var id in slot.MakeFoods)
-        {
-            if (slot.Foods.TryGetValue(id, out var look)) step(look);
-            else GameLog.Warning(MissingLookWarning);
-        }
-    }
-
-    // every frame while cooking, so without a closure
-    private static void UpdateFoods(MakeProgress slot)
-    {
-        foreach (var id in slot.MakeFoods)
-        {
-            if (slot.Foods.TryGetValue(id, out var look)) look.UpdateFood(slot.Percentage);
-            else GameLog.Warning(MissingLookWarning);
-        }
-    }
-
     /// <summary>The level goes on after a stop: cooked food gets its full out time, burnt food is cooked again.</summary>
     public override void ResetMakeFailTime(float ratio)
     {
-        foreach (var (_, slot) in m_progresses)
-        {
-            if (slot.State == ProgressState.KComplete) slot.Percentage = 0;
-            else if (slot.State == ProgressState.KFailed)
-            {
-                slot.State = ProgressState.kMaking;
-                ChangeNextState(slot);
-            }
-        }
+        foreach (var (_, slot) in m_progresses) ResetSlot(slot);
     }
 
     public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, Slot("1")?.Root);
@@ -359,11 +239,7 @@ public partial class NormalMake : KitchenDevice, IDiscardGuide
 
     public override void Clear()
     {
-        foreach (var (_, slot) in m_progresses)
-        {
-            slot.Audio?.Invoke();
-            slot.Audio = null;
-        }
+        foreach (var (_, slot) in m_progresses) StopAudio(slot);
         Mechanics.Clear();
         m_progresses.Clear();
         m_foodsHandle.Clear();

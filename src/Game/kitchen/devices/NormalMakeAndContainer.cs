@@ -1,7 +1,5 @@
 using Engine;
 using Game.framework;
-using FoodState = Game.kitchen.devices.MakeFood.FoodState;
-using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.kitchen.devices;
 
@@ -11,7 +9,7 @@ namespace Game.kitchen.devices;
 /// no longer burns, until a tap or the auto-serve booster serves it or quick taps throw it away. A slot
 /// whose plate is full cooks nothing new.
 /// </summary>
-public partial class NormalMakeAndContainer : KitchenDevice
+public partial class NormalMakeAndContainer : CookingDevice
 {
     public List<FoodInfo> Device1MakeFoods = new();
     public List<FoodInfo> Device2MakeFoods = new();
@@ -24,38 +22,17 @@ public partial class NormalMakeAndContainer : KitchenDevice
     public string FoodTemplate = "";
     /// <summary>The dishes the device accepts; also every plate's list of whole dishes.</summary>
     public List<string> FoodSequence = new();
-    public string MakAudio = "";
-    public string CompleteAudio = "";
-    public string FailedAudio = "";
     public bool hasMakeDefaultClickAnima;
 
     public const int MaxSlots = 3;
     public const string CompleteNode = "complete";
     public const string CompleteOtherNode = "completeOther";
 
-    public enum ProgressState
+    /// <summary>One slot and its plate; its dish string also names the dish held on the plate.</summary>
+    public new sealed class MakeProgress : CookingDevice.MakeProgress
     {
-        KIdle = 0,
-        kMaking = 1,
-        KComplete = 2,
-        KFailed = 3,
-    }
-
-    /// <summary>One slot and its plate.</summary>
-    public sealed class MakeProgress
-    {
-        public ProgressState State;
-        public DeviceTimer? Timer;
-        public List<int> MakeFoods = new();
-        public Dictionary<int, MakeFood> Foods = new();
-        public float RemainingTime;
-        public float Percentage;
-        /// <summary>The dish cooking here, or held on the plate; empty when none.</summary>
-        public string foodsStr = "";
-        public GameObject Root = null!;
         /// <summary>The plate holds the dish.</summary>
         public bool bContainer;
-        public Action? Audio;
     }
 
     private DeviceLoad? m_deviceHandle;
@@ -68,7 +45,7 @@ public partial class NormalMakeAndContainer : KitchenDevice
     private IGuideMask? m_mask;
     private ProgressState? m_guideProgress;
 
-    public DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalMakeAndContainer);
+    public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalMakeAndContainer);
 
     public IReadOnlyList<MakeProgress> Slots => m_progresses.ConvertAll(s => s.Slot);
 
@@ -99,15 +76,7 @@ public partial class NormalMakeAndContainer : KitchenDevice
         if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         List<FoodInfo>[] lists = [Device1MakeFoods, Device2MakeFoods, Device3MakeFoods];
         for (int i = 0; i < MaxSlots; i++)
-        {
-            foreach (var food in lists[i])
-            {
-                int level = LevelOf(food.foodID);
-                if (level < 0) continue;
-                if (!DeviceMechanics.TryLevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var look)) return;
-                m_slotLooks[i][food.foodID] = m.LoadTemplate(look);
-            }
-        }
+            if (!LoadLooks(lists[i], 0, m_slotLooks[i])) return;
         m_templateHandle = m.LoadTemplate(FoodTemplate);
         m_deviceHandle = m.Instantiate(skin, GameObject);
         foreach (var food in Foods)
@@ -161,18 +130,7 @@ public partial class NormalMakeAndContainer : KitchenDevice
                 Root = node,
                 Timer = skin.FindChild("timer" + i)?.GetComponent<DeviceTimer>(),
             };
-            foreach (var (id, load) in m_slotLooks[i - 1])
-            {
-                if (load.Instance == null) continue;
-                var copy = GameObject.Instantiate(load.Instance, node.Transform);
-                copy.SetActive(true);
-                if (copy.GetComponent<MakeFood>() is { } look)
-                {
-                    look.OnInit();
-                    slot.Foods[id] = look;
-                }
-                else GameLog.Error("{0}: the look of food {1} has no MakeFood", Name, id);
-            }
+            CopyLooks(m_slotLooks[i - 1], node, slot.Foods);
             m_progresses.Add((node.Name, slot));
         }
 
@@ -201,17 +159,7 @@ public partial class NormalMakeAndContainer : KitchenDevice
             }
             complete.SetActive(false);
             skin.FindChild(a + "/" + CompleteOtherNode)?.SetActive(false);
-            var copy = GameObject.Instantiate(template, complete.Transform);
-            copy.SetActive(true);
-            var plate = copy.GetComponent<ContainerFoods>();
-            if (plate == null)
-            {
-                GameLog.Error("{0}: the plate template has no ContainerFoods", Name);
-                continue;
-            }
-            plate.Root = complete;
-            plate.RootScale = complete.Transform.LocalScale.X;
-            plate.Action = null;
+            if (m.PlacePlate<ContainerFoods>(template, complete) is not { } plate) continue;
             plate.OnInit(records, FoodSequence);
             m_containers.Add((a.ToString(), plate));
         }
@@ -224,48 +172,17 @@ public partial class NormalMakeAndContainer : KitchenDevice
     {
         if (mContext == null) return;
         float dt = Time.DeltaTime;
-        foreach (var (_, slot) in m_progresses)
-        {
-            if (slot.State == ProgressState.kMaking)
-            {
-                slot.Percentage = Mechanics.Cook(slot.Percentage, slot.RemainingTime, dt, out bool showRing);
-                if (showRing) slot.Timer?.UpdateProgress(slot.Percentage);
-            }
-            else if (slot.State == ProgressState.KComplete)
-                Mechanics.Burn(ref slot.Percentage, slot.Timer, dt, putStateFixed: m_guideProgress != null);
-            else continue;
-            UpdateFoods(slot);
-            if (DeviceMechanics.Ended(slot.Percentage)) ChangeNextState(slot);
-        }
-    }
-
-    /// <summary>Starts cooking a dish in a slot.</summary>
-    public void MakeFoods(MakeProgress slot, string dish)
-    {
-        slot.MakeFoods.Clear();
-        foreach (var part in DishString.Parts(dish))
-        {
-            if (DishString.TryParseFood(part, out int id)) slot.MakeFoods.Add(id);
-            else GameLog.Warning("{0}: '{1}' in dish '{2}' is not a food id", Name, part, dish);
-        }
-        slot.foodsStr = dish;
-        ChangeNextState(slot);
-        slot.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
+        foreach (var (_, slot) in m_progresses) CookFrame(slot, dt, putStateFixed: m_guideProgress != null);
     }
 
     /// <summary>Moves a slot on: empty to cooking, cooking to cooked, cooked to burnt or (gone) empty, burnt to empty.</summary>
-    public void ChangeNextState(MakeProgress slot)
+    public override void ChangeNextState(CookingDevice.MakeProgress slot)
     {
-        var ctx = mContext;
-        if (ctx?.GuideMode == true && m_guideProgress is ProgressState scripted) slot.State = scripted;
+        if (mContext?.GuideMode == true && m_guideProgress is ProgressState scripted) slot.State = scripted;
         switch (slot.State)
         {
             case ProgressState.KIdle:
-                slot.State = ProgressState.kMaking;
-                slot.Timer?.SetTimerState(RingState.KMake);
-                slot.Percentage = 0;
-                EachFood(slot, f => f.ChangeState(FoodState.KOriginal));
-                slot.Audio ??= MakerAudio.PlayLoop(MakAudio);
+                StartCooking(slot);
                 break;
             case ProgressState.kMaking:
                 if (m_mask != null)
@@ -276,24 +193,13 @@ public partial class NormalMakeAndContainer : KitchenDevice
                     m_mask.m_clickEventTrans = GameObject;
                     mGuideDoneCall?.Invoke(1);
                 }
-                slot.State = ProgressState.KComplete;
-                DeviceMechanics.PlaySetSound(CompleteAudio);
-                slot.Timer?.SetTimerState(Mechanics.FinishedRing());
-                slot.Percentage = 0;
-                slot.RemainingTime = ctx?.MakeOutTime ?? 0;
-                EachFood(slot, f => f.ChangeState(FoodState.KComplete));
+                FinishCooking(slot);
                 break;
             case ProgressState.KComplete when slot.MakeFoods.Count > 0:
-                slot.Timer?.SetTimerState(RingState.KNone);
-                DeviceMechanics.PlaySetSound(FailedAudio);
-                slot.State = ProgressState.KFailed;
-                slot.Percentage = 0;
-                EachFood(slot, f => f.ChangeState(FoodState.KFailed));
-                Mechanics.ReportBurn(slot.Root);
+                BurnFood(slot);
                 break;
             case ProgressState.KComplete:
-                slot.Timer?.SetTimerState(RingState.KNone);
-                Idle(slot);
+                TakeCooked(slot);
                 break;
             case ProgressState.KFailed:
                 Idle(slot);
@@ -301,45 +207,9 @@ public partial class NormalMakeAndContainer : KitchenDevice
         }
     }
 
-    private static void Idle(MakeProgress slot)
-    {
-        slot.State = ProgressState.KIdle;
-        slot.Percentage = 0;
-        foreach (var look in slot.Foods.Values) look.ChangeState(FoodState.KIdle);
-        slot.Audio?.Invoke();
-        slot.Audio = null;
-    }
-
-    private void EachFood(MakeProgress slot, Action<MakeFood> step)
-    {
-        foreach (var id in slot.MakeFoods)
-        {
-            if (slot.Foods.TryGetValue(id, out var look)) step(look);
-            else GameLog.Warning(NormalMake.MissingLookWarning);
-        }
-    }
-
-    // every frame while cooking, so without a closure
-    private static void UpdateFoods(MakeProgress slot)
-    {
-        foreach (var id in slot.MakeFoods)
-        {
-            if (slot.Foods.TryGetValue(id, out var look)) look.UpdateFood(slot.Percentage);
-            else GameLog.Warning(NormalMake.MissingLookWarning);
-        }
-    }
-
     public override void ResetMakeFailTime(float ratio)
     {
-        foreach (var (_, slot) in m_progresses)
-        {
-            if (slot.State == ProgressState.KComplete) slot.Percentage = 0;
-            else if (slot.State == ProgressState.KFailed)
-            {
-                slot.State = ProgressState.kMaking;
-                ChangeNextState(slot);
-            }
-        }
+        foreach (var (_, slot) in m_progresses) ResetSlot(slot);
     }
 
     public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, Slot("1")?.Root);
@@ -349,11 +219,7 @@ public partial class NormalMakeAndContainer : KitchenDevice
 
     public override void Clear()
     {
-        foreach (var (_, slot) in m_progresses)
-        {
-            slot.Audio?.Invoke();
-            slot.Audio = null;
-        }
+        foreach (var (_, slot) in m_progresses) StopAudio(slot);
         Mechanics.Clear();
         m_progresses.Clear();
         m_containers.Clear();

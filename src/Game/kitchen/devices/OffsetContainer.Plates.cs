@@ -67,7 +67,7 @@ public partial class OffsetContainer
 
     /// <summary>The plate's pulse on its place.</summary>
     public void PlayAnima(OffsetContainerFood plate)
-        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
+        => Mechanics.Bounce(plate);
 
     /// <summary>Only the first plate is looked at: lit when it holds food.</summary>
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)

@@ -58,17 +58,7 @@ public partial class OffsetContainer : KitchenDevice
         foreach (var child in template.Children) child.SetActive(false);
         foreach (var place in body.Children.ToArray())
         {
-            var copy = GameObject.Instantiate(template, place.Transform);
-            copy.SetActive(true);
-            var plate = copy.GetComponent<OffsetContainerFood>();
-            if (plate == null)
-            {
-                GameLog.Error("{0}: the plate template has no OffsetContainerFood", Name);
-                continue;
-            }
-            plate.Root = place;
-            plate.RootScale = place.Transform.LocalScale.X;
-            plate.Action = null;
+            if (m.PlacePlate<OffsetContainerFood>(template, place) is not { } plate) continue;
             plate.OnInit(pictures);
             m_plates.Add((place.Name, plate));
         }

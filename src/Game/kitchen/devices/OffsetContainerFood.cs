@@ -8,12 +8,9 @@ namespace Game.kitchen.devices;
 /// strings; the plate shows the one of the foods it holds and accepts a food only when a drawing of
 /// the new combination exists.
 /// </summary>
-public class OffsetContainerFood : Component
+public class OffsetContainerFood : DevicePlate
 {
     public List<OffsetFoodEntity> FoodTransforms = new();
-    public GameObject? Root;
-    public float RootScale = 1f;
-    public IMotion? Action;
     /// <summary>The device the player should use first after a refusal; 0 for none.</summary>
     public int PreFoodGuideID;
 

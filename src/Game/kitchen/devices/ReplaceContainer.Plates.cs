@@ -64,7 +64,7 @@ public partial class ReplaceContainer
 
     /// <summary>The plate's pulse bounce on its position.</summary>
     public void PlayAnima(ReplayContainerFoods plate)
-        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
+        => Mechanics.Bounce(plate);
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {

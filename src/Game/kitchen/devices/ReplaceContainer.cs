@@ -86,17 +86,7 @@ public partial class ReplaceContainer : KitchenDevice
 
         foreach (var position in skin.Children.ToArray())
         {
-            var copy = GameObject.Instantiate(template, position.Transform);
-            copy.SetActive(true);
-            var plate = copy.GetComponent<ReplayContainerFoods>();
-            if (plate == null)
-            {
-                GameLog.Error("{0}: the plate template has no ReplayContainerFoods", Name);
-                continue;
-            }
-            plate.Root = position;
-            plate.RootScale = position.Transform.LocalScale.X;
-            plate.Action = null;
+            if (m.PlacePlate<ReplayContainerFoods>(template, position) is not { } plate) continue;
             plate.OnInit(records, FoodSequence);
             m_containers.Add((position.Name, plate));
         }

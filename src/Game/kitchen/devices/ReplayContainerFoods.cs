@@ -7,15 +7,9 @@ namespace Game.kitchen.devices;
 /// A picture-set plate: every food has its own picture node, and adding a food also paints its picture
 /// on the further nodes its entry names, so the plate's look follows the set of foods on it.
 /// </summary>
-public class ReplayContainerFoods : Component
+public class ReplayContainerFoods : DevicePlate
 {
     public List<ReplaceFoodEntity> FoodTransforms = new();
-    /// <summary>The plate position the plate sits on.</summary>
-    public GameObject? Root;
-    /// <summary>The position's local x scale, the rest size of the tap bounce.</summary>
-    public float RootScale = 1f;
-    /// <summary>The running tap bounce, if any.</summary>
-    public IMotion? Action;
 
     private Dictionary<int, ReplaceFoodEntity> m_foods = new();
     private SortedSet<int> m_showFoods = new();

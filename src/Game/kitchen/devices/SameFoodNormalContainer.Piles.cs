@@ -93,7 +93,7 @@ public partial class SameFoodNormalContainer
     }
 
     public void PlayAnima(ContainerFoods plate)
-        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
+        => Mechanics.Bounce(plate);
 
     /// <summary>The discard effect of the running level under a plate's slot.</summary>
     public void PlayDisCardEffect(ContainerFoods plate)

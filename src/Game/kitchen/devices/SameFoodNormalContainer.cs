@@ -83,9 +83,7 @@ public partial class SameFoodNormalContainer : KitchenDevice
                     copy.SetActive(false);
                     continue;
                 }
-                plate.Root = slot;
-                plate.RootScale = slot.Transform.LocalScale.X;
-                plate.Action = null;
+                plate.SitIn(slot);
                 plate.OnInit(maps[k], null);
                 plates[food] = plate;
             }

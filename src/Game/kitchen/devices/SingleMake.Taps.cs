@@ -165,7 +165,7 @@ public partial class SingleMake
 
     /// <summary>The plate's pulse bounce at its own rest scale.</summary>
     public void PlayAnima(ContainerFoods plate)
-        => Mechanics.Bounce(plate.Root, plate.RootScale, ref plate.Action);
+        => Mechanics.Bounce(plate);
 
     /// <summary>The body's squash bounce on "idle", when the device has it.</summary>
     public void PlayAnima()

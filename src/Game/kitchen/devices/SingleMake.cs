@@ -138,17 +138,7 @@ public partial class SingleMake : KitchenDevice
         foreach (var node in skin.FindChild(ContainerNode)?.Children.ToArray() ?? [])
         {
             if (m_maskHandle?.Sprite is { } mask) MaskPlate(node, mask);
-            var copy = GameObject.Instantiate(template, node.Transform);
-            copy.SetActive(true);
-            var plate = copy.GetComponent<ContainerFoods>();
-            if (plate == null)
-            {
-                GameLog.Error("{0}: the plate template has no ContainerFoods", Name);
-                continue;
-            }
-            plate.Root = node;
-            plate.RootScale = node.Transform.LocalScale.X;
-            plate.Action = null;
+            if (m.PlacePlate<ContainerFoods>(template, node) is not { } plate) continue;
             plate.OnInit(records, FoodSequence);
             m_containers.Add((node.Name, plate));
         }
