@@ -104,7 +104,8 @@ public class ScreenFlowTests
     {
         using var game = new GameHarness();
         game.Start();
-        game.StepUntil(() => MapShown() != null, 1200, "the map shown");
+        game.StepUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
+        game.StepUntil(() => MapShown() != null, 600, "the map shown");
         var levels = DataSystem.Instance!.LevelInfo!;
         var progress = levels.GetMapProgress()!;
         int need = levels.GetRestaurantInfo(2)!.UnlockKeys;
