@@ -113,10 +113,11 @@ public sealed class LevelBot
 
     private bool Serve(List<string> wants)
     {
-        // A plate goes to the customer it is being put together for: a plain burger on its way to
-        // becoming the most impatient customer's cheeseburger is not given to someone else.
+        // Baked food first: it burns while it waits.
         foreach (var slot in OvenSlots())
             if (slot.State == OvenState.KComplete && Servable(slot.foodsStr) && TapOnce(slot.Root)) return Done(served: true);
+        // A plate goes to the customer it is being put together for: a plain burger on its way to
+        // becoming the most impatient customer's cheeseburger is not given to someone else.
         var plates = Plates();
         var targets = Targets(wants, plates, plates.Select(p => p.Foods).ToList(), out _);
         for (int i = 0; i < plates.Count; i++)
