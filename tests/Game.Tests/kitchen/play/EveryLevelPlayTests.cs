@@ -11,7 +11,7 @@ namespace Game.Tests.kitchen.play;
 public class EveryLevelPlayTests
 {
     // The restaurants of the first map whose kitchens the bot knows (see KitchenRecipe).
-    private static readonly int[] Restaurants = [1, 2];
+    private static readonly int[] Restaurants = [1, 2, 3];
 
     // One fixed draw of orders and customers, so a failure can be played again exactly.
     private const int Seed = 7;

@@ -2,7 +2,8 @@ namespace Game.Tests.kitchen.play;
 
 /// <summary>
 /// What a player knows of a restaurant's kitchen: the plate stand, and every food with its device, in
-/// the order the plate foods are put together. One entry per restaurant.
+/// the order the plate foods are put together, and the oven where plates are baked before serving. One
+/// entry per restaurant.
 /// </summary>
 public sealed record KitchenRecipe(string Plates, params Station[] Stations)
 {
@@ -23,6 +24,15 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(16, "bacon", StationKind.Source, 11),
             new(15, "juicer", StationKind.Maker),
             new(14, "coffee", StationKind.Drink)),
+        // pizzas: dough, sauce, then cheese and mushrooms in any order on the board, baked in the
+        // oven and served from it; lemonade on its own
+        [3] = new("board",
+            new(21, "dough", StationKind.Source),
+            new(23, "sauce", StationKind.Source, 21),
+            new(24, "cheese", StationKind.Source, 21, 23),
+            new(25, "mushroom", StationKind.Source, 21, 23),
+            new(26, "oven", StationKind.Oven),
+            new(27, "lemonade", StationKind.Drink)),
     };
 
     /// <summary>The kitchen of a restaurant of the first map.</summary>
@@ -30,4 +40,7 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
         s_kitchens.TryGetValue(restaurant, out var recipe) ? recipe : throw new ArgumentException($"no recipe for restaurant {restaurant}");
 
     public Station? Of(int food) => Stations.FirstOrDefault(s => s.Food == food);
+
+    /// <summary>The oven the finished plates go into, where the kitchen has one.</summary>
+    public Station? Oven => Stations.FirstOrDefault(s => s.Kind == StationKind.Oven);
 }

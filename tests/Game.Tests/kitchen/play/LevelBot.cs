@@ -6,13 +6,15 @@ using Game.kitchen.ui;
 using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
 using CupState = Game.kitchen.devices.NormalDrinkMaker.ProgressState;
 using MakerState = Game.kitchen.devices.SingleMake.ProgressState;
+using OvenState = Game.kitchen.devices.NormalMake.ProgressState;
 
 namespace Game.Tests.kitchen.play;
 
 /// <summary>
 /// A player that works a running kitchen only by taps on its nodes: it reads the waiting orders and the
 /// devices, serves what is ready, puts plates together for the most impatient customers first, keeps
-/// the makers busy for what is wanted and throws away burnt food. It never changes a device itself.
+/// the makers busy for what is wanted, bakes what a plate holds where the kitchen has an oven, and throws
+/// away burnt food. It never changes a device itself.
 /// </summary>
 public sealed class LevelBot
 {
@@ -65,6 +67,12 @@ public sealed class LevelBot
         return ClearBurnt() || Serve(wants) || MakeAlone(wants) || Assemble(wants);
     }
 
+    // A plate as a player sees it: where to tap it and what is on it.
+    private sealed record Plate(GameObject? Root, HashSet<int> Foods)
+    {
+        public string Dish => DishString.Sorted(Foods);
+    }
+
     // --- what the customers want -----------------------------------------------------------------
 
     // Every dish a seated customer still shows in the bubble and is not already on its way, most impatient first.
@@ -77,6 +85,9 @@ public sealed class LevelBot
             for (int i = 0; i < order.Menus.Count && i < box.MenusActive.Count; i++)
                 if (box.MenusActive[i] && order.ServeDishes != i) wants.Add(order.Menus[i]);
         }
+        // A pizza in the oven is on its way to one of them already.
+        foreach (var slot in OvenSlots().Where(s => s.State is OvenState.kMaking or OvenState.KComplete))
+            wants.Remove(slot.foodsStr);
         return wants;
     }
 
@@ -102,14 +113,23 @@ public sealed class LevelBot
 
     private bool Serve(List<string> wants)
     {
+        // Baked food first: it burns while it waits.
+        foreach (var slot in OvenSlots())
+            if (slot.State == OvenState.KComplete && Servable(slot.foodsStr) && TapOnce(slot.Root)) return Done(served: true);
         // A plate goes to the customer it is being put together for: a plain burger on its way to
         // becoming the most impatient customer's cheeseburger is not given to someone else.
         var plates = Plates();
-        var targets = Targets(wants, plates, plates.Select(p => p.ShowFoods.ToHashSet()).ToList(), out _);
+        var targets = Targets(wants, plates, plates.Select(p => p.Foods).ToList(), out _);
         for (int i = 0; i < plates.Count; i++)
         {
-            var dish = DishOf(plates[i]);
-            if (dish != "" && dish == targets[i] && Servable(dish) && TapOnce(plates[i].Root)) return Done(served: true);
+            var dish = plates[i].Dish;
+            if (dish == "" || dish != targets[i]) continue;
+            // Where an oven bakes the plates, a finished plate goes into it instead of to the customer.
+            if (m_recipe.Oven is { } oven)
+            {
+                if (OvenTakes(oven, dish) && TapOnce(plates[i].Root)) return Done();
+            }
+            else if (Servable(dish) && TapOnce(plates[i].Root)) return Done(served: true);
         }
         foreach (var station in m_recipe.Stations)
         {
@@ -134,7 +154,7 @@ public sealed class LevelBot
     private bool Assemble(List<string> wants)
     {
         var plates = Plates();
-        var contents = plates.Select(p => p.ShowFoods.ToHashSet()).ToList();
+        var contents = plates.Select(p => p.Foods).ToList();
         var targets = Targets(wants, plates, contents, out bool unplated);
 
         // The next food of each plate, most impatient first, when it would land on a plate that needs it.
@@ -161,7 +181,7 @@ public sealed class LevelBot
         // A plate that no waiting customer can use, while a wanted dish has no plate or its next food
         // would land there: throw it away.
         if (!m_mayDiscardPlates) return false;
-        if (blocking is int b && plates[b].Root is { } blocked)
+        if (blocking is int b && plates[b].Root is { } blocked && !WouldBake(plates[b]))
         {
             DoubleTap(blocked);
             return Done();
@@ -169,7 +189,7 @@ public sealed class LevelBot
         if (!unplated) return false;
         for (int i = 0; i < plates.Count; i++)
         {
-            if (targets[i] != null || !IsJunk(contents[i], wants) || plates[i].Root is not { } root) continue;
+            if (targets[i] != null || !IsJunk(contents[i], wants) || WouldBake(plates[i]) || plates[i].Root is not { } root) continue;
             DoubleTap(root);
             return Done();
         }
@@ -181,10 +201,10 @@ public sealed class LevelBot
 
     // Which wanted dish each plate is for: a dish already on a plate keeps it; the rest go, most
     // impatient first, to the fullest free plate they can still grow from.
-    private string?[] Targets(List<string> wants, IReadOnlyList<ContainerFoods> plates, List<HashSet<int>> contents, out bool unplated)
+    private string?[] Targets(List<string> wants, List<Plate> plates, List<HashSet<int>> contents, out bool unplated)
     {
         var targets = new string?[plates.Count];
-        var onPlates = plates.Select(DishOf).ToList();
+        var onPlates = plates.Select(p => p.Dish).ToList();
         unplated = false;
         foreach (var want in wants.Where(IsPlateDish))
         {
@@ -251,11 +271,34 @@ public sealed class LevelBot
     private static bool Accepts(Station food, HashSet<int> plate) =>
         !plate.Contains(food.Food) && (food.Requires.Length == 0 ? plate.Count == 0 : food.Requires.All(plate.Contains));
 
-    private IReadOnlyList<ContainerFoods> Plates() => m_f.Device<NormalContainer>(m_recipe.Plates).Plates;
+    // The plate stand, or a board whose plates show one drawn dish each.
+    private List<Plate> Plates()
+    {
+        var node = m_f.Node(m_recipe.Plates);
+        if (node.GetComponent<OffsetContainer>() is { } board)
+            return board.Plates.Select(p => new Plate(p.Root, DishString.ParseList(p.GetFoods()).ToHashSet())).ToList();
+        return node.GetComponent<NormalContainer>()!.Plates.Select(p => new Plate(p.Root, p.ShowFoods.ToHashSet())).ToList();
+    }
 
     private static string DishOf(ContainerFoods plate) => DishString.Sorted(plate.ShowFoods);
 
     private static HashSet<int> Foods(string dish) => dish.Split('-').Select(int.Parse).ToHashSet();
+
+    // --- the oven ---------------------------------------------------------------------------------
+
+    private IEnumerable<NormalMake.MakeProgress> OvenSlots() =>
+        m_recipe.Oven is { } oven ? Device<NormalMake>(oven).Slots : [];
+
+    // A tap on a finished plate slides it in only while a spot is free; a refused tap counts toward
+    // throwing the plate away.
+    private bool OvenTakes(Station oven, string dish)
+    {
+        var device = Device<NormalMake>(oven);
+        return device.FoodSequence.Contains(dish) && device.Slots.Any(s => s.State == OvenState.KIdle);
+    }
+
+    // Two taps on a plate the oven would take bake it rather than throw it away.
+    private bool WouldBake(Plate plate) => m_recipe.Oven is { } oven && OvenTakes(oven, plate.Dish);
 
     // --- makers on their own ---------------------------------------------------------------------
 
@@ -277,6 +320,13 @@ public sealed class LevelBot
 
     private bool ClearBurnt()
     {
+        foreach (var slot in OvenSlots())
+        {
+            if (slot.State != OvenState.KFailed) continue;
+            DoubleTap(slot.Root);
+            Burnt++;
+            return Done();
+        }
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Cooker))
         {
             var cooker = Device<BuildMakeFoodF>(station).Progress;

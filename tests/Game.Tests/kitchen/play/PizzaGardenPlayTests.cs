@@ -171,6 +171,25 @@ public class PizzaGardenPlayTests
     }
 
     [Fact]
+    public void ThePlayerThrowsABurntPizzaOutOfTheOvenAndStillWinsTheLevel()
+    {
+        using var f = new PlayFixture(restaurant: Pizzeria, seed: 7);
+        f.Load().Start();
+        WaitingOrder(f);
+        foreach (var tap in new[] { "dough", "sauce", Peel + "1" }) f.Tap(tap);
+        f.StepUntil(() => OvenSpot(f, "1").State == Spot.KFailed, 30 * 60, "a burnt pizza");
+
+        var bot = new LevelBot(f, KitchenRecipe.For(Pizzeria));
+        Assert.True(bot.Act());
+        Assert.Equal(1, bot.Burnt);
+        Assert.Equal(Spot.KIdle, OvenSpot(f, "1").State);
+        Assert.True(bot.PlayToEnd(seconds: 600), "the level never ended");
+        Assert.True(f.Control.IsSettling, "the level stopped to offer more customers or time");
+        Assert.True(f.Context.Rule.TaskProgress >= f.Level.TaskValue);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
     public void Window_shows_the_pizzeria_with_customers_waiting_and_the_oven_at_work()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;

@@ -11,4 +11,6 @@ public enum StationKind
     Maker,
     /// <summary>A drink machine that fills its cups by itself: tap a full cup to serve it.</summary>
     Drink,
+    /// <summary>An oven with several spots fed by the plates: tap a finished plate to bake it, tap the baked food to serve it, two quick taps throw burnt food away.</summary>
+    Oven,
 }
