@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Game.kitchen;
 using Game.kitchen.devices;
 using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
@@ -75,46 +73,30 @@ public class MorningCafePlayTests
     [Fact]
     public void Window_shows_the_cafe_kitchen_with_customers_waiting_and_devices_at_work()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        var window = new RaylibBackend(new Vector2(1280, 720));
         using var f = new PlayFixture(level: 10, restaurant: Cafe);
-        window.Open(1280, 720, "Morning cafe");
-        try
+        using var window = KitchenWindow.Open(f, "Morning cafe");
+        if (window == null) return;
+        f.Load().Start();
+        f.Tap("juicer/Juicer0/idle");
+        f.Tap(Pan);
+        bool plated = false;
+        for (int i = 0; i < 60 * 25; i++)
         {
-            f.Load().Start();
-            void Frame()
+            window.Frame();
+            if (!plated && PanState(f) == Spot.KComplete)
             {
-                window.PollEvents(f.World);
-                f.World.Tick(PlayFixture.Frame);
-                window.Render(f.World);
+                f.Tap(Toast);
+                f.Tap(Pan);
+                f.Tap("bacon");
+                f.Tap(Toast);
+                f.Tap(Pan);
+                plated = true;
             }
-            f.Tap("juicer/Juicer0/idle");
-            f.Tap(Pan);
-            bool plated = false;
-            for (int i = 0; i < 60 * 25; i++)
-            {
-                Frame();
-                if (!plated && PanState(f) == Spot.KComplete)
-                {
-                    f.Tap(Toast);
-                    f.Tap(Pan);
-                    f.Tap("bacon");
-                    f.Tap(Toast);
-                    f.Tap(Pan);
-                    plated = true;
-                }
-                if (plated && i > 60 * 10 && f.Context.ActiveOrders.Count(o => o.State == Order.OrderState.KWaitingServing) >= 2) break;
-            }
-            Assert.True(f.Context.ActiveOrders.Count(o => o.State == Order.OrderState.KWaitingServing) >= 2);
-            Frame();
-            var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "kitchen-cafe.png");
-            window.Screenshot(path);
-            Assert.True(new FileInfo(path).Length > 10_000);
-            Assert.Empty(f.Errors);
+            if (plated && i > 60 * 10 && window.WaitingCustomers >= 2) break;
         }
-        finally
-        {
-            window.Dispose();
-        }
+        Assert.True(window.WaitingCustomers >= 2);
+        window.Frame();
+        window.Screenshot("kitchen-cafe.png");
+        Assert.Empty(f.Errors);
     }
 }

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Engine;
 using Game.kitchen;
 using Game.kitchen.devices;
 using Spot = Game.kitchen.devices.NormalMake.ProgressState;
@@ -192,39 +190,18 @@ public class PizzaGardenPlayTests
     [Fact]
     public void Window_shows_the_pizzeria_with_customers_waiting_and_the_oven_at_work()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        var window = new RaylibBackend(new Vector2(1280, 720));
         using var f = new PlayFixture(level: 15, restaurant: Pizzeria);
-        window.Open(1280, 720, "Pizza garden");
-        // The head-up display shows its words, as in the game, not their text ids.
-        var texts = new GameObject("Texts", inScene: false).AddComponent<Game.framework.Multilingual>();
-        texts.AddTexts((Game.framework.Languages)Assets.Import(Game.framework.Main.ConfigRoot + "Languages.asset", typeof(Game.framework.Languages))!, "Languages.asset");
-        Game.framework.GameRoot.UseTexts(texts);
-        try
-        {
-            f.Load().Start();
-            void Frame()
-            {
-                window.PollEvents(f.World);
-                f.World.Tick(PlayFixture.Frame);
-                window.Render(f.World);
-            }
-            for (int i = 0; i < 60 * 25 && f.Context.ActiveOrders.Count(o => o.State == Order.OrderState.KWaitingServing) < 2; i++) Frame();
-            Assert.True(f.Context.ActiveOrders.Count(o => o.State == Order.OrderState.KWaitingServing) >= 2);
-            // One pizza in the oven, one topped on the board and fresh dough beside it.
-            foreach (var tap in new[] { "dough", "sauce", "cheese", Peel + "1", "dough", "sauce", "mushroom", "cheese", "dough" })
-                f.Tap(tap);
-            for (int i = 0; i < 90; i++) Frame();
-            Assert.Equal(Spot.kMaking, OvenSpot(f, "1").State);
-            var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "kitchen-pizzeria.png");
-            window.Screenshot(path);
-            Assert.True(new FileInfo(path).Length > 10_000);
-            Assert.Empty(f.Errors);
-        }
-        finally
-        {
-            Game.framework.GameRoot.ResetStatics();
-            window.Dispose();
-        }
+        using var window = KitchenWindow.Open(f, "Pizza garden");
+        if (window == null) return;
+        f.Load().Start();
+        for (int i = 0; i < 60 * 25 && window.WaitingCustomers < 2; i++) window.Frame();
+        Assert.True(window.WaitingCustomers >= 2);
+        // One pizza in the oven, one topped on the board and fresh dough beside it.
+        foreach (var tap in new[] { "dough", "sauce", "cheese", Peel + "1", "dough", "sauce", "mushroom", "cheese", "dough" })
+            f.Tap(tap);
+        window.Frames(90);
+        Assert.Equal(Spot.kMaking, OvenSpot(f, "1").State);
+        window.Screenshot("kitchen-pizzeria.png");
+        Assert.Empty(f.Errors);
     }
 }
