@@ -91,15 +91,15 @@ public static class SpriteRecipe
         {
             var offset = Get(sm, "offset", ctx) is { } o ? r.ReadVector2(o, ctx) : new Vector2(0, 4);
             var color = Get(sm, "color", ctx) is { } c ? (Color)r.Read(c, typeof(Color), ctx)! : new Color(0, 0, 0, 0.2f);
-            raster.Fill(p => distance(p - offset), _ => color, new Rect(bounds.Position + offset, bounds.Size), 0, opacity);
+            raster.Fill(p => distance(p - offset), _ => color, new Rect(bounds.Position + offset, bounds.Size), 0, opacity, flatRows: true);
         }
-        var paint = fill == null ? (_ => Color.White) : ReadPaint(fill, ctx);
-        raster.Fill(distance, paint, bounds, 0, opacity);
+        var (paint, flat) = fill == null ? (_ => Color.White, true) : ReadPaint(fill, ctx);
+        raster.Fill(distance, paint, bounds, 0, opacity, flat);
         if (outline is YamlMappingNode om)
         {
             var color = Get(om, "color", ctx) is { } c ? (Color)r.Read(c, typeof(Color), ctx)! : Color.Black;
             float width = Get(om, "width", ctx) is { } wn ? (float)r.Read(wn, typeof(float), ctx)! : 4;
-            raster.Fill(distance, _ => color, bounds, width, opacity);
+            raster.Fill(distance, _ => color, bounds, width, opacity, flatRows: true);
         }
     }
 
@@ -154,13 +154,14 @@ public static class SpriteRecipe
         }
     }
 
-    private static Raster.Paint ReadPaint(YamlNode fill, TemplateContext ctx)
+    // The paint, and whether it stays the same along a row.
+    private static (Raster.Paint, bool) ReadPaint(YamlNode fill, TemplateContext ctx)
     {
         var r = ctx.Reader;
         if (fill is YamlScalarNode || fill is YamlSequenceNode)
         {
             var color = (Color)r.Read(fill, typeof(Color), ctx)!;
-            return _ => color;
+            return (_ => color, true);
         }
         if (fill is not YamlMappingNode m || m.Children.Count != 1) throw ctx.Error(fill, "a fill is a colour, {linear: ...} or {radial: ...}");
         var (k, v) = m.Children.First();
@@ -180,13 +181,13 @@ public static class SpriteRecipe
             var to = r.ReadVector2(Need(g, "to", ctx), ctx);
             var d = to - from;
             float len2 = MathF.Max(1e-6f, d.LengthSquared());
-            return p => At(Vector2.Dot(p - from, d) / len2);
+            return (p => At(Vector2.Dot(p - from, d) / len2), d.X == 0);
         }
         if (kind == "radial")
         {
             var c = r.ReadVector2(Need(g, "center", ctx), ctx);
             float radius = (float)r.Read(Need(g, "radius", ctx), typeof(float), ctx)!;
-            return p => At(Vector2.Distance(p, c) / MathF.Max(1e-3f, radius));
+            return (p => At(Vector2.Distance(p, c) / MathF.Max(1e-3f, radius)), false);
         }
         throw ctx.Error(k, $"unknown gradient '{kind}' (linear, radial)");
     }
