@@ -39,8 +39,11 @@ public class RasterTests
         return bytes;
     }
 
-    [Fact]
-    public void Skipping_far_and_deep_pixels_gives_the_same_picture_as_sampling_each()
+    [Theory]
+    [InlineData(H)]   // the whole picture at once
+    [InlineData(16)]  // band by band
+    [InlineData(50)]  // the last band shorter
+    public void Skipping_far_and_deep_pixels_gives_the_same_picture_as_sampling_each(int bandRows)
     {
         var tri = new List<Vector2> { new(80, 60), new(300, 64), new(290, 100) }; // a thin ray leaving the picture
         var rect = new Rect(-20, 10, 200, 90);
@@ -57,9 +60,15 @@ public class RasterTests
             (p => Raster.RoundRect(p, new Rect(20, 20, 120, 80), 18), across, new Rect(20, 20, 120, 80), 0, 1, false),
             (p => Raster.Segment(p, new Vector2(0, 110), new Vector2(160, 90), 5), ink, new Rect(-5, 85, 170, 30), 0, 1, true),
         };
-        var raster = new Raster(W, H);
-        foreach (var f in fills) raster.Fill(f.shape, f.paint, f.bounds, f.inset, f.opacity, f.flat);
+        var raster = new Raster(W, H, bandRows);
+        var bytes = new byte[W * H * 4];
+        for (int top = 0; top < H; top += bandRows)
+        {
+            raster.MoveBand(top);
+            foreach (var f in fills) raster.Fill(f.shape, f.paint, f.bounds, f.inset, f.opacity, f.flat);
+            raster.CopyBand(bytes);
+        }
 
-        Assert.Equal(PixelByPixel(fills.Select(f => (f.shape, f.paint, f.inset, f.opacity))), raster.ToBytes());
+        Assert.Equal(PixelByPixel(fills.Select(f => (f.shape, f.paint, f.inset, f.opacity))), bytes);
     }
 }
