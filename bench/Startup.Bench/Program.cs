@@ -6,10 +6,11 @@ namespace Startup.Bench;
 
 // A timed harness for start-up: from the start of the process to the map being ready for touches,
 // headless, with the peak memory of the process. Run with `make bench`.
-// Goal: the map is interactive within 3 s of the process start.
+// Goal: the map is interactive within 1.5 s of the process start.
 public static class Program
 {
     const int MaxFrames = 3000;
+    const double GoalSeconds = 1.5;
 
     public static int Main()
     {
@@ -39,7 +40,7 @@ public static class Program
                 Console.WriteLine($"the map was not ready in {MaxFrames} frames");
                 return 1;
             }
-            Console.WriteLine(elapsed.TotalSeconds <= 3 ? "goal met (<= 3 s)" : "goal missed (> 3 s)");
+            Console.WriteLine(elapsed.TotalSeconds <= GoalSeconds ? $"goal met (<= {GoalSeconds} s)" : $"goal missed (> {GoalSeconds} s)");
             return 0;
         }
         finally

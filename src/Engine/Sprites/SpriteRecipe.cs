@@ -23,6 +23,9 @@ public static class SpriteRecipe
 {
     private static readonly string[] s_shapes = { "roundRect", "rect", "circle", "ellipse", "ring", "polygon", "line", "text" };
 
+    // Rows drawn at once: a wide picture's working buffer stays a few megabytes.
+    private const int BandRows = 64;
+
     public static Sprite Load(string path, string address) => Parse(File.ReadAllText(path), address);
 
     public static Sprite Parse(string yaml, string file)
@@ -52,14 +55,23 @@ public static class SpriteRecipe
         }
         int w = (int)size.X, h = (int)size.Y;
         if (w <= 0 || h <= 0 || w > 4096 || h > 4096) throw ctx.Error(root, "a recipe needs a size between 1 and 4096 pixels");
-        var raster = new Raster(w, h);
+        // Every shape is read before any is drawn; then the picture is drawn a band of rows at a time.
+        var steps = new List<Action<Raster>>();
         if (shapes != null)
-            foreach (var item in shapes.Children) Draw(raster, item as YamlMappingNode ?? throw ctx.Error(item, "a shape is a mapping"), ctx);
-        var texture = new Texture2D(w, h, raster.ToBytes(), Path.GetFileName(file));
+            foreach (var item in shapes.Children) Draw(steps, item as YamlMappingNode ?? throw ctx.Error(item, "a shape is a mapping"), ctx);
+        var pixels = new byte[w * h * 4];
+        var raster = new Raster(w, h, BandRows);
+        for (int top = 0; top < h; top += BandRows)
+        {
+            raster.MoveBand(top);
+            foreach (var step in steps) step(raster);
+            raster.CopyBand(pixels);
+        }
+        var texture = new Texture2D(w, h, pixels, Path.GetFileName(file));
         return Sprite.Create(texture, new Rect(0, 0, w, h), pivot, ppu, border, Path.GetFileName(file).Replace(".sprite.yaml", ""));
     }
 
-    private static void Draw(Raster raster, YamlMappingNode node, TemplateContext ctx)
+    private static void Draw(List<Action<Raster>> steps, YamlMappingNode node, TemplateContext ctx)
     {
         var r = ctx.Reader;
         YamlNode? geometry = null, fill = null, outline = null, shadow = null;
@@ -83,7 +95,7 @@ public static class SpriteRecipe
         if (geometry is not YamlMappingNode g) throw ctx.Error(node, $"a shape entry needs one of {string.Join(", ", s_shapes)} with its settings");
         if (kind == "text")
         {
-            DrawText(raster, g, fill, opacity, ctx);
+            steps.Add(DrawText(g, fill, opacity, ctx));
             return;
         }
         var (distance, bounds) = Shape(kind, g, ctx);
@@ -91,15 +103,16 @@ public static class SpriteRecipe
         {
             var offset = Get(sm, "offset", ctx) is { } o ? r.ReadVector2(o, ctx) : new Vector2(0, 4);
             var color = Get(sm, "color", ctx) is { } c ? (Color)r.Read(c, typeof(Color), ctx)! : new Color(0, 0, 0, 0.2f);
-            raster.Fill(p => distance(p - offset), _ => color, new Rect(bounds.Position + offset, bounds.Size), 0, opacity);
+            var shadowBounds = new Rect(bounds.Position + offset, bounds.Size);
+            steps.Add(raster => raster.Fill(p => distance(p - offset), _ => color, shadowBounds, 0, opacity, flatRows: true));
         }
-        var paint = fill == null ? (_ => Color.White) : ReadPaint(fill, ctx);
-        raster.Fill(distance, paint, bounds, 0, opacity);
+        var (paint, flat) = fill == null ? (_ => Color.White, true) : ReadPaint(fill, ctx);
+        steps.Add(raster => raster.Fill(distance, paint, bounds, 0, opacity, flat));
         if (outline is YamlMappingNode om)
         {
             var color = Get(om, "color", ctx) is { } c ? (Color)r.Read(c, typeof(Color), ctx)! : Color.Black;
             float width = Get(om, "width", ctx) is { } wn ? (float)r.Read(wn, typeof(float), ctx)! : 4;
-            raster.Fill(distance, _ => color, bounds, width, opacity);
+            steps.Add(raster => raster.Fill(distance, _ => color, bounds, width, opacity, flatRows: true));
         }
     }
 
@@ -141,7 +154,8 @@ public static class SpriteRecipe
                 if (points.Count < 3) throw ctx.Error(g, "a polygon needs three points or more");
                 var min = points.Aggregate(Vector2.Min);
                 var max = points.Aggregate(Vector2.Max);
-                return (p => Raster.Polygon(p, points), Rect.MinMax(min, max));
+                var corners = points.ToArray();
+                return (p => Raster.Polygon(p, new ReadOnlySpan<Vector2>(corners)), Rect.MinMax(min, max));
             }
             default: // line
             {
@@ -154,13 +168,14 @@ public static class SpriteRecipe
         }
     }
 
-    private static Raster.Paint ReadPaint(YamlNode fill, TemplateContext ctx)
+    // The paint, and whether it stays the same along a row.
+    private static (Raster.Paint, bool) ReadPaint(YamlNode fill, TemplateContext ctx)
     {
         var r = ctx.Reader;
         if (fill is YamlScalarNode || fill is YamlSequenceNode)
         {
             var color = (Color)r.Read(fill, typeof(Color), ctx)!;
-            return _ => color;
+            return (_ => color, true);
         }
         if (fill is not YamlMappingNode m || m.Children.Count != 1) throw ctx.Error(fill, "a fill is a colour, {linear: ...} or {radial: ...}");
         var (k, v) = m.Children.First();
@@ -180,18 +195,19 @@ public static class SpriteRecipe
             var to = r.ReadVector2(Need(g, "to", ctx), ctx);
             var d = to - from;
             float len2 = MathF.Max(1e-6f, d.LengthSquared());
-            return p => At(Vector2.Dot(p - from, d) / len2);
+            return (p => At(Vector2.Dot(p - from, d) / len2), d.X == 0);
         }
         if (kind == "radial")
         {
             var c = r.ReadVector2(Need(g, "center", ctx), ctx);
             float radius = (float)r.Read(Need(g, "radius", ctx), typeof(float), ctx)!;
-            return p => At(Vector2.Distance(p, c) / MathF.Max(1e-3f, radius));
+            return (p => At(Vector2.Distance(p, c) / MathF.Max(1e-3f, radius)), false);
         }
         throw ctx.Error(k, $"unknown gradient '{kind}' (linear, radial)");
     }
 
-    private static void DrawText(Raster raster, YamlMappingNode g, YamlNode? fill, float opacity, TemplateContext ctx)
+    // The glyphs are laid out and rasterised once; the step stamps them into each band.
+    private static Action<Raster> DrawText(YamlMappingNode g, YamlNode? fill, float opacity, TemplateContext ctx)
     {
         var r = ctx.Reader;
         var value = TemplateLoader.Scalar(Need(g, "value", ctx), ctx);
@@ -206,6 +222,7 @@ public static class SpriteRecipe
         // lay out around the centre in y-up space, then stamp with y flipped
         layout.Layout(value, settings, new Rect(center.X - 2048, -center.Y - 1024, 4096, 2048));
         int em = Math.Max(4, (int)MathF.Round(size));
+        var stamps = new List<(byte[] bitmap, int w, int h, int left, int top)>();
         foreach (var glyph in layout.Glyphs)
         {
             var face = font.Face(glyph.Face);
@@ -214,8 +231,12 @@ public static class SpriteRecipe
             if (bitmap == null) continue;
             int left = (int)MathF.Round(glyph.X + offsetX * size);
             int topPx = (int)MathF.Round(-(glyph.Baseline - top * size));
-            raster.Stamp(bitmap, w, h, left, topPx, color);
+            stamps.Add((bitmap, w, h, left, topPx));
         }
+        return raster =>
+        {
+            foreach (var (bitmap, w, h, left, top) in stamps) raster.Stamp(bitmap, w, h, left, top, color);
+        };
     }
 
     private static YamlNode? Get(YamlMappingNode m, string key, TemplateContext ctx) => TemplateLoader.Get(m, key);
