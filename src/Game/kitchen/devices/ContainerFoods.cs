@@ -33,7 +33,7 @@ public partial class ContainerFoods : DevicePlate
     /// <summary>The food ids on the plate, in put order.</summary>
     public IReadOnlyList<int> ShowFoods => m_showFoods;
 
-    public bool IsEmpty => m_showFoods.Count == 0;
+    public override bool IsEmpty => m_showFoods.Count == 0;
 
     /// <summary>The dish string read last.</summary>
     public string FoodsStr => m_foodsStr;
@@ -163,7 +163,7 @@ public partial class ContainerFoods : DevicePlate
     }
 
     /// <summary>Empties the plate; the decorations keep their state.</summary>
-    public void ClearFoods()
+    public override void ClearFoods()
     {
         foreach (var e in m_foods.Values)
         {

@@ -8,9 +8,9 @@ public partial class NormalContainer
     public override bool OnPutFoods(string foods)
     {
         PreFoodGuideID = 0;
-        if (m_containers.Count == 0) return false;
+        if (m_plates.Count == 0) return false;
         bool whole = FoodSequence.Count > 0;
-        foreach (var (_, plate) in m_containers)
+        foreach (var (_, plate) in m_plates)
         {
             if (whole ? plate.PutFoods(foods) : plate.PutFood(foods, ""))
             {
@@ -46,15 +46,12 @@ public partial class NormalContainer
         if (plate == null) return;
         if (AnswerWhole) (name, plate) = FirstHoldingFood(plate, name);
 
-        var dish = plate.GetFoods("");
-        if (dish.Length == 0) m.ResetTaps();
+        if (DishOf(plate).Length == 0) m.ResetTaps();
         else
         {
-            if (m.HandOverTapped(HandOverDish(plate), plate.Root))
+            if (m.HandOverTapped(ServedDish(plate), plate.Root))
             {
-                plate.ClearFoods();
-                AutoPutFood();
-                PlayAnima(plate);
+                Served(plate);
                 return;
             }
             if (m.CountRefusedTap(name, CanDiscard)) DiscardPlate(plate);
@@ -66,7 +63,7 @@ public partial class NormalContainer
     private (string, ContainerFoods) FirstHoldingFood(ContainerFoods tapped, string tappedName)
     {
         (string, ContainerFoods)? last = null;
-        for (int n = 1; n <= m_containers.Count; n++)
+        for (int n = 1; n <= m_plates.Count; n++)
         {
             var plate = Plate(n.ToString());
             if (plate == null) continue;
@@ -76,46 +73,17 @@ public partial class NormalContainer
         return last ?? (tappedName, tapped);
     }
 
-    private void DiscardPlate(ContainerFoods plate)
-    {
-        plate.ClearFoods();
-        if (plate.Root != null) Mechanics.Discard(plate.Root);
-        AutoPutFood();
-    }
+    protected override string DishOf(ContainerFoods plate) => plate.GetFoods("");
 
-    /// <summary>Under the auto-serve booster: serves the first plate holding exactly this dish.</summary>
-    public bool AutoServing(string dish)
-    {
-        foreach (var (_, plate) in m_containers)
-        {
-            if (plate.IsEmpty || HandOverDish(plate) != dish || !Mechanics.AutoServe(dish, plate.Root)) continue;
-            plate.ClearFoods();
-            AutoPutFood();
-            PlayAnima(plate);
-            return true;
-        }
-        return false;
-    }
+    protected override string ServedDish(ContainerFoods plate) => HandOverDish(plate);
 
-    /// <summary>The plate's pulse bounce on its slot.</summary>
-    public void PlayAnima(ContainerFoods plate)
-        => Mechanics.Bounce(plate);
-
-    public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
-    {
-        mGuideDoneCall = guideDone;
-        foreach (var (_, plate) in m_containers)
-        {
-            if (plate.IsEmpty || plate.Root == null) continue;
-            Mechanics.LightForTap(guideMask, plate.Root);
-            return;
-        }
-    }
+    // An emptied plate is refilled with the starter foods.
+    protected override void PlateEmptied() => AutoPutFood();
 
     /// <summary>Lights the first plate for a tutorial step, without taking taps.</summary>
     public void SetNormalContanerGuide(IGuideMask guideMask)
     {
-        if (m_containers.Count == 0 || m_containers[0].Plate.Root is not GameObject slot) return;
+        if (m_plates.Count == 0 || m_plates[0].Plate.Root is not GameObject slot) return;
         guideMask.AddGuideObject(slot, GuideObjectKind.Collider, false, false, false);
     }
 
@@ -123,9 +91,6 @@ public partial class NormalContainer
     public void SetDiscardGuide(IGuideMask guideMask, Action guideDone)
     {
         Mechanics.m_discardDone = guideDone;
-        if (m_containers.Count == 0) return;
-        var plate = m_containers[0].Plate;
-        if (plate.IsEmpty || plate.Root == null) return;
-        Mechanics.LightForTap(guideMask, plate.Root);
+        LightFirstPlate(guideMask);
     }
 }

@@ -8,12 +8,8 @@ namespace Game.kitchen.devices;
 /// hands a plate's dish on to a waiting customer or to the target device. Its skin, chosen by its
 /// level, decides how many plates it has.
 /// </summary>
-public partial class NormalContainer : KitchenDevice
+public partial class NormalContainer : PlateStation<ContainerFoods>
 {
-    /// <summary>The skin per device level; each direct child is a plate slot named "1", "2", ...</summary>
-    public List<string> Skins = new();
-    /// <summary>The plate template, carrying a <see cref="ContainerFoods"/>.</summary>
-    public string FoodTemplate = "";
     public List<ContainerFoodInfo> Foods = new();
     /// <summary>Whole dish strings; when set the container takes whole dish strings only.</summary>
     public List<string> FoodSequence = new();
@@ -31,30 +27,22 @@ public partial class NormalContainer : KitchenDevice
     public int MasksFoodID;
     public bool AuxiliaryNeedReplaceMatchID = true;
 
-    // Plates by slot name, in slot order.
-    private readonly List<(string Name, ContainerFoods Plate)> m_containers = new();
-    private readonly Dictionary<int, DeviceLoad> m_foodSprites = new();
     private readonly Dictionary<int, DeviceLoad> m_auxiliarySprites = new();
-    private DeviceLoad? m_deviceHandle;
-    private DeviceLoad? m_templateHandle;
     private DeviceLoad? m_mask;
     private DeviceLoad? m_maskCover;
     // This container's own view of the food levels: what it changes for its pictures stays here.
     private readonly Dictionary<int, int> m_levels = new();
     private bool m_built;
 
-    public DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalContainer);
-
-    /// <summary>The plates in slot order.</summary>
-    public IReadOnlyList<ContainerFoods> Plates => m_containers.ConvertAll(c => c.Plate);
+    public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalContainer);
 
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
         var m = Mechanics;
         if (!m.BeginLoading(LoadedCheck)) return;
-        m_containers.Clear();
-        m_foodSprites.Clear();
+        m_plates.Clear();
+        m_pictures.Clear();
         m_auxiliarySprites.Clear();
         m_built = false;
         m_levels.Clear();
@@ -66,12 +54,12 @@ public partial class NormalContainer : KitchenDevice
         string? cover = masksLevel >= 0 ? DeviceMechanics.Clamped(MasksCover, masksLevel) : null;
         if (!LoadPictures(out var main, out var auxiliary)) return;
 
-        m_deviceHandle = m.Instantiate(skin, GameObject);
+        m_lookHandle = m.Instantiate(skin, GameObject);
         if (mask != null) m_mask = m.LoadPicture(mask);
         if (cover != null) m_maskCover = m.LoadPicture(cover);
         m_templateHandle = m.LoadTemplate(FoodTemplate);
         foreach (var (id, address) in auxiliary) m_auxiliarySprites[id] = m.LoadPicture(address);
-        foreach (var (id, address) in main) m_foodSprites[id] = m.LoadPicture(address);
+        foreach (var (id, address) in main) m_pictures[id] = m.LoadPicture(address);
     }
 
     // Chooses every picture first, so a missing one stops loading before anything is asked for.
@@ -122,62 +110,31 @@ public partial class NormalContainer : KitchenDevice
         var m = Mechanics;
         GameLog.Info(string.Format("{0}加载中{1}--{2}", Name, m.m_loadCount, m.m_loadedCount));
         if (!m.AllLoaded || m_built) return;
-        var skin = m_deviceHandle?.Instance;
-        var template = m_templateHandle?.Instance;
-        if (skin == null || template == null)
-        {
-            GameLog.Error("{0}: its skin or plate template did not load", Name);
-            return;
-        }
+        if (!TryLoadedParts("skin", out var skin, out var template)) return;
         m_built = true;
 
         var records = new Dictionary<int, ContainerFoodsArgs>();
         foreach (var food in Foods)
         {
-            if (!m_foodSprites.TryGetValue(food.foodID, out var picture)) continue;
+            if (!m_pictures.TryGetValue(food.foodID, out var picture)) continue;
             records[food.foodID] = ContainerFoodsArgs.From(food, picture.Sprite, null, m_auxiliarySprites.GetValueOrDefault(food.foodID)?.Sprite);
         }
-        foreach (var child in template.Children) child.SetActive(false);
-
-        foreach (var slot in skin.Children.ToArray())
+        PlacePlates(skin, template, plate => plate.OnInit(records, FoodSequence), slot =>
         {
             if (m_mask?.Sprite != null) DeviceLooks.SetPicture(slot, m_mask.Sprite);
             if (m_maskCover?.Sprite != null) DeviceLooks.SetPicture(slot.FindChild("mask_cover"), m_maskCover.Sprite);
-            if (m.PlacePlate<ContainerFoods>(template, slot) is not { } plate) continue;
-            plate.OnInit(records, FoodSequence);
-            m_containers.Add((slot.Name, plate));
-        }
+        });
         m.ReportLoaded();
         AutoPutFood();
     }
 
-    public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, Plate("1")?.Root);
-
-    public override void PlayUpItemAnima(GameObject effect, int oldLevel) =>
-        Mechanics.PlayUpItemAnima(effect, oldLevel, n => Plate(n.ToString())?.Root);
-
-    /// <summary>The discard effect of the running level under a plate's slot.</summary>
-    public void PlayDisCardEffect(ContainerFoods plate)
-    {
-        if (plate.Root != null) Mechanics.PlayDisCardEffect(plate.Root);
-    }
-
     public override void Clear()
     {
-        Mechanics.Clear();
-        m_containers.Clear();
-        m_foodSprites.Clear();
+        base.Clear();
         m_auxiliarySprites.Clear();
-        m_deviceHandle = m_templateHandle = m_mask = m_maskCover = null;
+        m_mask = m_maskCover = null;
         m_built = false;
     }
 
     public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
-
-    /// <summary>The plate in the slot of that name, if any.</summary>
-    public ContainerFoods? Plate(string name)
-    {
-        foreach (var (n, plate) in m_containers) if (n == name) return plate;
-        return null;
-    }
 }

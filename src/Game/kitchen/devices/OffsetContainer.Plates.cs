@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Game.kitchen.devices;
 
 public partial class OffsetContainer
@@ -23,59 +21,10 @@ public partial class OffsetContainer
         return false;
     }
 
-    public override void OnPointerDown(GameObject touched)
-    {
-        var m = Mechanics;
-        m.BeginTap();
-        string name = touched.Name;
-        var plate = Plate(name);
-        if (plate == null) return;
-        var dish = plate.GetFoods();
-        if (dish.Length == 0)
-        {
-            m.ResetTaps();
-            m.m_lastClick = name;
-            PlayAnima(plate);
-            return;
-        }
-        if (m.TapMayHandOver && m.HandOverTapped(dish, plate.Root))
-        {
-            plate.ClearFoods();
-            PlayAnima(plate);
-            return;
-        }
-        if (m.CountRefusedTap(name, eligible: true))
-        {
-            plate.ClearFoods();
-            if (plate.Root != null) m.Discard(plate.Root);
-        }
-        PlayAnima(plate);
-    }
-
-    /// <summary>Under the auto-serve booster: serves the first plate holding exactly this dish that a customer takes.</summary>
-    public bool AutoServing(string dish)
-    {
-        foreach (var (_, plate) in m_plates)
-        {
-            if (plate.IsEmpty || plate.GetFoods() != dish || !Mechanics.AutoServe(dish, plate.Root)) continue;
-            plate.ClearFoods();
-            PlayAnima(plate);
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>The plate's pulse on its place.</summary>
-    public void PlayAnima(OffsetContainerFood plate)
-        => Mechanics.Bounce(plate);
-
     /// <summary>Only the first plate is looked at: lit when it holds food.</summary>
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {
         mGuideDoneCall = guideDone;
-        if (m_plates.Count == 0) return;
-        var plate = m_plates[0].Plate;
-        if (plate.IsEmpty || plate.Root == null) return;
-        Mechanics.LightForTap(guideMask, plate.Root);
+        LightFirstPlate(guideMask);
     }
 }

@@ -59,9 +59,9 @@ public class OffsetContainerFood : DevicePlate
     /// <summary>The plate's dish string; the empty text when empty.</summary>
     public string GetFoods() => m_foodsStr;
 
-    public bool IsEmpty => m_showFoods.Count == 0;
+    public override bool IsEmpty => m_showFoods.Count == 0;
 
-    public void ClearFoods()
+    public override void ClearFoods()
     {
         foreach (var child in GameObject.Children) child.SetActive(false);
         m_showFoods.Clear();

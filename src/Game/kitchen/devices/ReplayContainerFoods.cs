@@ -19,7 +19,7 @@ public class ReplayContainerFoods : DevicePlate
     /// <summary>The whole dishes handed over at set-up.</summary>
     public IReadOnlyList<string> FoodSequence => m_foodSequence;
 
-    public bool IsEmpty => m_showFoods.Count == 0;
+    public override bool IsEmpty => m_showFoods.Count == 0;
 
     /// <summary>The dish string read last.</summary>
     public string FoodsStr => m_foodsStr;
@@ -86,7 +86,7 @@ public class ReplayContainerFoods : DevicePlate
     }
 
     /// <summary>Empties the plate; replacement nodes are hidden too, so no picture of the old dish stays.</summary>
-    public void ClearFoods()
+    public override void ClearFoods()
     {
         foreach (var e in m_foods.Values)
         {
