@@ -1,5 +1,4 @@
 using Engine;
-using Game.framework;
 
 namespace Game.kitchen.devices;
 
