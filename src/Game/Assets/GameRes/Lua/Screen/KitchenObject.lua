@@ -22,6 +22,7 @@ end
 -- level is a lesson: tutorial mode is on before the start, so that only the lesson's customer comes.
 function KitchenObject:OnLoaded(control)
   self.control = control
+  AddListener("BackKey", KitchenObject.OnBackKey, self)
   if FirstPlayGuide.ShouldRun(self.levelInfo) then
     self.guide = FirstPlayGuide.New(control)
     self.guide:Begin()
@@ -31,7 +32,14 @@ function KitchenObject:OnLoaded(control)
   Discpatch("Kitchen_Loaded", self.levelInfo)
 end
 
+-- The back key pauses the running level, or acts on the open dialog as its return button.
+function KitchenObject:OnBackKey()
+  if self.control ~= nil then self.control:OnEscapeEvent() end
+end
+
 function KitchenObject:OnClose()
+  RemoveListener("BackKey", KitchenObject.OnBackKey, self)
+  self.control = nil
   if self.guide ~= nil then self.guide:Stop() end
   self.guide = nil
   SceneObject.OnClose(self)
