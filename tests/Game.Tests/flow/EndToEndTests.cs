@@ -81,9 +81,9 @@ public class EndToEndTests
     }
 
     // A level with the last energy is lost: nobody is served, the offer of more customers is declined by
-    // the back key, the defeat's close button leads back to the map, and the next "Play" is refused.
+    // the back key, the back key on the defeat leads back to the map, and the next "Play" is refused.
     [Fact]
-    public void ALostLevelDeclinesItsOfferByTheBackKeyLeavesTheDefeatForTheMapAndTheEnergyIsGone()
+    public void ALostLevelIsLeftByTheBackKeyThroughItsOfferAndTheDefeatAndTheLastEnergyIsGone()
     {
         string save = Player.MakeSave(data =>
         {
@@ -108,7 +108,8 @@ public class EndToEndTests
             }
             player.WaitForButton("DefeatLayer/main/bg_img/close_btn", 20 * 60);
             Assert.Null(Player.Shown<Vectory>());
-            player.Tap("DefeatLayer/main/bg_img/close_btn");
+            player.WaitUntil(() => kitchen.KitchenContext()!.MapEscape, 10 * 60, "the defeat ready for the back key");
+            player.Back();
             player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
             wallet.RefreshPower();
             Assert.Equal(0, wallet.Power);
