@@ -12,7 +12,8 @@ namespace Game.Tests.Support;
 /// save. A screen state is the running procedure and the dialogs open on the main canvas. A press must
 /// change something: a screen opens or closes, the procedure changes, a record or a shown text, toggle,
 /// picture or button state changes, a sound or a tween starts, or an animator changes state. A screen a
-/// press opened must be left back to where it came from by its close button or by the back key.
+/// press opened must be left back to where it came from by its close button or by the back key. In a
+/// running level the crawler also leaves the level alone until it ends, to reach its end dialogs.
 /// Restarts from a fresh copy of the save whenever the way back is lost.
 /// </summary>
 public sealed class Crawler
@@ -92,29 +93,45 @@ public sealed class Crawler
         {
             if (m_presses >= MaxPresses) return;
             if (Current() != state.Signature && !GoTo(state)) return;
-            var node = Resolve(button);
-            if (node == null || !m_player!.Reaches(node))
+            if (!Available(button))
             {
                 m_report.AppendLine($"  {Short(button)}: not shown any more");
                 continue;
             }
-            Press(state, button, node);
+            Press(state, button);
         }
     }
 
-    private void Press(State state, string button, GameObject node)
+    /// <summary>Not a press: a running level is left alone until it ends, so that its end dialogs are reached too.</summary>
+    public const string WaitForTheEnd = "(nobody served until the level ends)";
+
+    private static bool Running() =>
+        Player.Kitchen() is { IsLoaded: true, IsSettling: false } k && k.KitchenContext() is { StartGame: true, GuideMode: false } && Engine.Time.TimeScale > 0.9f;
+
+    private bool Available(string step) =>
+        step == WaitForTheEnd ? Running() : Resolve(step) is { } node && m_player!.Reaches(node);
+
+    private void Act(string step)
+    {
+        var p = m_player!;
+        if (step == WaitForTheEnd)
+            p.WaitUntil(() => Player.Shown<Game.kitchen.ui.Defeat>() != null || Player.Shown<Game.kitchen.ui.KitchenOffer>() != null
+                || Player.Shown<Game.kitchen.ui.Vectory>() != null, 10 * 60 * 60, "the end of the level");
+        else p.Tap(Resolve(step) ?? throw new Xunit.Sdk.XunitException($"'{step}' is not shown"));
+        Settle();
+    }
+
+    private void Press(State state, string button)
     {
         var p = m_player!;
         var quiet = Watch(() => p.Wait(SettleFrames));
-        int errors = p.Game.Logged.Count;
         m_presses++;
         string? failure = null;
         var change = Watch(() =>
         {
             try
             {
-                p.Tap(node);
-                Settle();
+                Act(button);
             }
             catch (Xunit.Sdk.XunitException e)
             {
@@ -141,7 +158,7 @@ public sealed class Crawler
             m_queue.Enqueue(next);
         }
         // a screen that opened over this one must lead back to it
-        if (Opened(state.Signature, after) && isNew) CheckLeaving(state, button, after);
+        if (button != WaitForTheEnd && Opened(state.Signature, after) && isNew) CheckLeaving(state, button, after);
     }
 
     // The new screen is left by the back key or by its close button, back to the screen it came from.
@@ -156,11 +173,7 @@ public sealed class Crawler
         if (!back)
         {
             if (afterBack != opened) GoTo(from);
-            if (Current() == from.Signature && Resolve(button) is { } again && p.Reaches(again))
-            {
-                p.Tap(again);
-                Settle();
-            }
+            if (Current() == from.Signature && Available(button)) Act(button);
             if (Current() == opened && CloseButton(from.Signature, opened) is { } closer)
             {
                 p.Tap(closer);
@@ -187,8 +200,9 @@ public sealed class Crawler
     // the buttons that leave a screen back to where it came from: close, and the pause dialog's resume
     private static readonly string[] s_closeNames = ["close", "resume"];
 
+    // A screen opened over this one: everything open stays open and more is added.
     private static bool Opened(string from, string to) =>
-        Procedure(from) == Procedure(to) && Dialogs(to).Except(Dialogs(from)).Any();
+        Procedure(from) == Procedure(to) && !Dialogs(from).Except(Dialogs(to)).Any() && Dialogs(to).Except(Dialogs(from)).Any();
 
     private static string Procedure(string signature) => signature.Split(':')[0];
     private static string[] Dialogs(string signature) => signature.Split(':', 2)[1].Split(',', StringSplitOptions.RemoveEmptyEntries);
@@ -221,11 +235,7 @@ public sealed class Crawler
         }
         if (Current() != m_root) Relaunch();
         foreach (var step in state.Path)
-        {
-            var node = Resolve(step);
-            if (node == null || !m_player!.Reaches(node)) return Lost(state, step);
-            if (!TryQuietly(() => { m_player!.Tap(node); Settle(); })) return Lost(state, step);
-        }
+            if (!Available(step) || !TryQuietly(() => Act(step))) return Lost(state, step);
         return Current() == state.Signature || Lost(state, "(end)");
     }
 
@@ -337,6 +347,7 @@ public sealed class Crawler
         var found = new List<string>();
         bool inLevel = Player.ProcedureName() == "GameProcedure";
         foreach (var root in World.Current!.Roots) Collect(root, found, inLevel);
+        if (Running()) found.Add(WaitForTheEnd);
         return found;
     }
 
