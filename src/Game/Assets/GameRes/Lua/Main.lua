@@ -36,6 +36,8 @@ end
 function Main()
   Procedure.name = "Launch"
   GameLog.Info("Lua main ran")
+  require("CommonEvents").Listen()
+  require("ActionTask").Register()
   ChangeProcedure("ChooseRestaurant", 1)
 end
 

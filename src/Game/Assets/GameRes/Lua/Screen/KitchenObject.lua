@@ -22,6 +22,9 @@ end
 -- level is a lesson: tutorial mode is on before the start, so that only the lesson's customer comes.
 function KitchenObject:OnLoaded(control)
   self.control = control
+  -- the bus resets the per-level flags (before the lesson sets its own), takes the player's
+  -- snapshot and tells the tasks that a level starts
+  if GameRoot.Task ~= nil then GameRoot.Task:StartGame() end
   if FirstPlayGuide.ShouldRun(self.levelInfo) then
     self.guide = FirstPlayGuide.New(control)
     self.guide:Begin()
