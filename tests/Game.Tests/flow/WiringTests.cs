@@ -25,6 +25,16 @@ public class WiringTests
         public override void SaveData() { }
     }
 
+    private sealed class EventKitchenStandIn : CampaignBase
+    {
+        public const string FoodMenu = "Assets/GameRes/Cooking/kitchen1001/Prefabs/foodMenu.prefab";
+        public EventKitchenStandIn() => CampaignId = 90001;
+        public override void Setup() => alive = true;
+        public override void Expose() { }
+        public override void SaveData() { }
+        public override string GetKitchenFoodMenuPath() => FoodMenu;
+    }
+
     private const string Probe = """
         Probe = { actions = {}, noEnergy = 0 }
         AddListener("Task_Action", function(actionType) Probe.actions[#Probe.actions + 1] = actionType end)
@@ -126,5 +136,19 @@ public class WiringTests
         game.StepUntil(() => again.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 30 * 60, "a customer in the new kitchen");
         Assert.Null(PlayerFlow.Dialog<Defeat>());
         player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void ACampaignKitchenTakesItsDishLinesFromTheCampaignThePlayerEntered()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        new PlayerFlow(game).ReachTheMap();
+        var hook = MenuBoxComponent.CampaignFoodMenuPath;
+        Assert.NotNull(hook);
+        Assert.Equal("", hook());
+        CampaignManager.Instance.SetupCampaign<EventKitchenStandIn>("local_event_kitchen_stand_in");
+        CampaignManager.Instance.SelectedCampaignId = 90001;
+        Assert.Equal(EventKitchenStandIn.FoodMenu, hook());
     }
 }
