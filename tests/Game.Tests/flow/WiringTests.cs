@@ -116,11 +116,12 @@ public class WiringTests
         var defeat = player.WaitFor<Defeat>(20 * 60, "the defeat dialog");
         game.StepUntil(() => defeat.ReplayButton is { Interactable: true } b && b.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
         ListenInScripts();
+        var presses = new Player(game);
 
         // without energy the replay is refused: the defeat stays and the player is told
         Player.AddPower(-Player.MaxPower);
         Assert.Equal(0, Energy());
-        player.TapUi(defeat.ReplayButton!.GameObject);
+        presses.Tap(defeat.ReplayButton!.GameObject);
         game.Step(30);
         Assert.Equal(1, NoEnergyShown());
         Assert.Same(kitchen, PlayerFlow.Kitchen());
@@ -129,7 +130,7 @@ public class WiringTests
         // with energy it takes one and a working kitchen opens
         Player.AddPower(2);
         Assert.Equal(2, Energy());
-        player.TapUi(defeat.ReplayButton!.GameObject);
+        presses.Tap(defeat.ReplayButton!.GameObject);
         game.StepUntil(() => PlayerFlow.Kitchen() is { } k && k != kitchen && k.IsLoaded && k.KitchenContext()?.StartGame == true, 20 * 60, "the kitchen again");
         Assert.Equal(1, Energy());
         var again = PlayerFlow.Kitchen()!.KitchenContext()!;
