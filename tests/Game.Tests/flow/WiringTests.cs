@@ -152,4 +152,37 @@ public class WiringTests
         CampaignManager.Instance.SelectedCampaignId = 90001;
         Assert.Equal(EventKitchenStandIn.FoodMenu, hook());
     }
+
+    [Fact]
+    public void TheScriptsHearTheGamesEvents()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+
+        // the sounds come in after the map: the map's music starts then, and a kitchen plays its restaurant's
+        game.StepUntil(() => AudioSystem.IsLoaded, 300, "the sounds loaded");
+        game.Step(2);
+        Assert.True(AudioSystem.Instance!.IsPlayingBg("bgm_map1"));
+        player.EnterLevelOne(map);
+        player.WaitForKitchen();
+        Assert.True(AudioSystem.Instance.IsPlayingBg("bgm_burger"));
+
+        // a deletion the platform could not do is told in the log
+        Game.platform.SDKHandle.SendMessage(Game.platform.SDKHandle.ObjectName, "HandleDeleteDataResult", "failed");
+        game.Step(20);
+        Assert.Contains(game.Logged, l => l.Type == Engine.LogType.Warning && l.Message.Contains("not deleted: failed"));
+
+        // one failing listener does not keep the event from the others
+        LuaSystem.Instance!.DoString("""
+            heardAfterFailure = false
+            AddListener("Probe_Event", function() error("broken listener") end)
+            AddListener("Probe_Event", function() heardAfterFailure = true end)
+            Discpatch("Probe_Event")
+            return {}
+            """)?.Dispose();
+        Assert.True(LuaSystem.Instance.LuaState!.GetGlobal<bool>("heardAfterFailure"));
+        Assert.Contains(game.Logged, l => l.Type == Engine.LogType.Error && l.Message.Contains("broken listener"));
+    }
 }
