@@ -185,4 +185,23 @@ public class WiringTests
         Assert.True(LuaSystem.Instance.LuaState!.GetGlobal<bool>("heardAfterFailure"));
         Assert.Contains(game.Logged, l => l.Type == Engine.LogType.Error && l.Message.Contains("broken listener"));
     }
+
+    [Fact]
+    public void TheTransitionMaskCoversThenRevealsAndClosesItself()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        new PlayerFlow(game).ReachTheMap();
+        LuaSystem.Instance!.DoString("""
+            maskSteps = ""
+            local MaskScreen = require("MaskScreen")
+            probeMask = MaskScreen.New(function() maskSteps = maskSteps .. "covered " end,
+              function() maskSteps = maskSteps .. "revealed" end):Open()
+            return {}
+            """)?.Dispose();
+        game.StepUntil(() => LuaSystem.Instance.LuaState!.GetGlobal<string>("maskSteps") == "covered revealed", 600, "the mask covered and revealed");
+        game.Step(2);
+        Assert.Null(PlayerFlow.Dialog<MaskEffect>());
+        Assert.DoesNotContain(game.Logged, l => l.Message.Contains("has no function"));
+    }
 }
