@@ -23,6 +23,9 @@ end
 function KitchenObject:OnLoaded(control)
   self.control = control
   AddListener("BackKey", KitchenObject.OnBackKey, self)
+  -- the bus resets the per-level flags (before the lesson sets its own), takes the player's
+  -- snapshot and tells the tasks that a level starts
+  if GameRoot.Task ~= nil then GameRoot.Task:StartGame() end
   if FirstPlayGuide.ShouldRun(self.levelInfo) then
     self.guide = FirstPlayGuide.New(control)
     self.guide:Begin()
@@ -49,7 +52,16 @@ function KitchenObject:OnQuitGame()
   ChangeProcedure(self.returnProcedure, 2)
 end
 
+-- A replay is a new attempt and costs energy as the level detail's start does; without it the
+-- defeat stays open and the player is told, as on the level detail.
 function KitchenObject:OnReplayGame(preMatchProp, props, unlimitProps)
+  local player = DataSystem.Instance.PlayerInfo
+  if not player:UsePower() then
+    GameLog.Info("not enough energy to replay level " .. tostring(self.levelInfo.LevelID))
+    Discpatch("LevelDetail_NoEnergy", self.levelInfo)
+    return
+  end
+  player.PreMatchPropID = preMatchProp or 0
   SetProcedureData("levelInfo", self.levelInfo)
   SetProcedureData("preMatchProp", preMatchProp or 0)
   SetProcedureData("props", props)
