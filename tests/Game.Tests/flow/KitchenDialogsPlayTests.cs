@@ -1,0 +1,174 @@
+using Engine;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.kitchen;
+using Game.kitchen.ui;
+using Game.meta;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// The level's dialogs as a player meets them in the headless game, by taps only: the extend offer
+/// without gems, the defeat's buttons and help, a broken rule, the pause and its way out.
+/// </summary>
+public class KitchenDialogsPlayTests
+{
+    // A returning player: the first level's lesson is done, so the level runs as usual.
+    private static (PlayerFlow Player, KitchenControl Kitchen) EnterLevelOne(GameHarness game, Action? before = null)
+    {
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
+        before?.Invoke();
+        player.EnterLevelOne(map);
+        return (player, player.WaitForKitchen());
+    }
+
+    private static T WaitShown<T>(GameHarness game, int frames, string what) where T : Component
+    {
+        game.StepUntil(() => Shown<T>() != null, frames, what);
+        return Shown<T>()!;
+    }
+
+    // Any screen of that kind that is up, on the main canvas or on a canvas of its own.
+    private static T? Shown<T>() where T : Component =>
+        World.Current!.Roots.Select(r => r.GetComponentInChildren<T>(includeInactive: false)).FirstOrDefault(c => c != null && c.GameObject.ActiveInHierarchy);
+
+    private static string TextAt(GameObject root, string path) => root.FindChild(path)!.GetComponent<Text>()!.Value;
+
+    private static string Text(int id) => GameRoot.Multilingual!.GetText(id);
+
+    private static ExtendGame LoseAllCustomers(GameHarness game) =>
+        WaitShown<ExtendGame>(game, 10 * 60 * 60, "the extend offer once every customer left");
+
+    [Fact]
+    public void WithTooFewGemsTheExtendOfferSaysSoAndTheDefeatShowsOnlyButtonsThatWork()
+    {
+        using var game = new GameHarness();
+        var (player, _) = EnterLevelOne(game);
+        var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+        wallet.UseGem(wallet.Gems);
+        wallet.AddGem(34);
+
+        var extend = LoseAllCustomers(game);
+        game.Step(60);
+        Assert.Equal(Text(18031), extend.Dec!.Value);
+        Assert.Equal(Text(15211), extend.Title!.Value);
+
+        // 34 gems and no booster: the prompt tells the player, and the offer stays.
+        player.TapUi(extend.ConfirmButton!.GameObject);
+        var prompt = WaitShown<PopupMessage>(game, 120, "the not-enough-gems prompt");
+        game.Step(60);
+        Assert.Equal(Text(10008), prompt.txtContent!.Value);
+        Assert.Equal(34, wallet.Gems);
+        player.TapUi(prompt.GameObject.FindChild("panel/get_btn")!);
+        game.StepUntil(() => Shown<PopupMessage>() == null, 120, "the prompt closed");
+        Assert.Same(extend, Shown<ExtendGame>());
+
+        // Declining asks once more before the level is given up.
+        player.TapUi(extend.Close!.GameObject);
+        game.Step(30);
+        Assert.True(extend.DoubleConfirmTransform!.ActiveInHierarchy, "the second page asks again");
+        player.TapUi(extend.Close!.GameObject);
+        var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+        game.Step(90);
+        Assert.Equal(Text(12026), defeat.DecText!.Value);
+
+        // No upgrade panel and no booster shop in the game: their buttons are hidden.
+        Assert.False(defeat.UpgradeButton!.GameObject.ActiveInHierarchy);
+        foreach (var buy in new[] { defeat.Prop1Buy, defeat.Prop2Buy, defeat.Prop3Buy, defeat.Prop4Buy })
+            Assert.False(buy!.GameObject.ActiveInHierarchy);
+
+        // "?" opens the boosters' explanations and their close button closes them.
+        player.TapUi(defeat.PropDetail!.GameObject);
+        var details = defeat.GameObject.FindChild("PropDetails")!;
+        game.Step(30);
+        Assert.True(details.ActiveInHierarchy);
+        Assert.Equal(Text(15031), TextAt(details, "panel/row1/name"));
+        player.TapUi(defeat.PropDetailClose!.GameObject);
+        game.Step(60);
+        Assert.False(details.ActiveSelf);
+
+        // A locked booster tells where it unlocks.
+        player.TapUi(defeat.Prop2Lock!);
+        game.Step(30);
+        var hint = defeat.GameObject.FindChild("main/hing_img")!;
+        Assert.Equal(1f, hint.Transform.LocalScale.Y, 2);
+        Assert.Equal(GameRoot.Multilingual!.GetText(20132, "2-24"), TextAt(hint, "desc"));
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AMissedCustomerInALevelThatForbidsItExplainsTheRuleAndTheDefeatSaysItWasBroken()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game, () =>
+            DataSystem.Instance!.LevelInfo!.GetRestaurantInfo(1)!.Levels.First(l => l.LevelID == 1 && l.Star == 1).Restriction = GameConst.KNotMissCustomer);
+        game.StepUntil(() => PlayerFlow.Lesson() is { BadFace: true }, 10 * 60 * 60, "the broken rule shown");
+        var mask = PlayerFlow.Lesson()!;
+        Assert.Equal(Text(12008), mask.MessageText!.Value);
+        Assert.False(string.IsNullOrWhiteSpace(mask.MessageText.Value));
+
+        var offer = WaitShown<KeepPlayGame>(game, 10 * 60, "the keep-playing offer");
+        game.Step(60);
+        player.TapUi(offer.Close!.GameObject);
+        game.Step(30);
+        if (offer.IsAlive && offer.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(offer.Close!.GameObject);
+        var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+        game.Step(60);
+        Assert.True(defeat.TriggeredRestriction);
+        Assert.Equal(Text(Defeat.BrokenRuleText), defeat.DecText!.Value);
+        Assert.True(kitchen.IsAlive);
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheSecondDefeatOfALevelPointsAtTheFittingBoosterOnAnOverlay()
+    {
+        using var game = new GameHarness();
+        var (player, _) = EnterLevelOne(game, () => Defeat.ResetDefeatCounts());
+        for (int round = 1; round <= 2; round++)
+        {
+            var extend = LoseAllCustomers(game);
+            game.Step(60);
+            player.TapUi(extend.Close!.GameObject);
+            game.Step(30);
+            if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(extend.Close!.GameObject);
+            var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+            game.Step(120);
+            if (round == 1)
+            {
+                Assert.Null(defeat.WeakGuideMask);
+                player.TapUi(defeat.CloseButton!.GameObject);
+                game.StepUntil(() => PlayerFlow.MapOf() != null && PlayerFlow.Kitchen() == null, 600, "back on the map");
+                game.Step(60);
+                if (PlayerFlow.Detail() == null && PlayerFlow.Selector() == null)
+                    player.TapSprite(PlayerFlow.MapOf()!.Restaurants[1].GameObject);
+                game.StepUntil(() => PlayerFlow.Selector() != null || PlayerFlow.Detail() != null, 300, "the level wheel");
+                game.Step(60);
+                if (PlayerFlow.Detail() == null)
+                    player.TapUi(PlayerFlow.Selector()!.GameObject.GetComponentsInChildren<Level>(includeInactive: false)
+                        .First(l => l.GetType() == typeof(Level) && l.LevelID == 1).GameObject);
+                game.StepUntil(() => PlayerFlow.Detail() != null, 300, "the level detail");
+                game.Step(30);
+                var detail = PlayerFlow.Detail()!;
+                player.TapUi(detail.GameObject.FindChild(PlayerFlow.NodePath(detail.GameObject, "start_btn"))!);
+                player.WaitForKitchen();
+                continue;
+            }
+            // A customer task lost without a broken rule: auto serve, with its advice on the overlay.
+            var mask = defeat.WeakGuideMask;
+            Assert.NotNull(mask);
+            Assert.Equal(("prop4", 20177), defeat.WeakGuide);
+            Assert.Equal(1, mask!.circleCount);
+            Assert.Equal(Text(20177), mask.MessageText!.Value);
+            player.Tap(new System.Numerics.Vector2(100, 100));
+            game.Step(10);
+            Assert.Null(defeat.WeakGuideMask);
+        }
+        player.AssertNoErrors();
+    }
+}
