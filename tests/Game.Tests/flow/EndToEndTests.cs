@@ -103,6 +103,9 @@ public class EndToEndTests
                 if (PlayerFlow.Dialog<ExtendGame>() is { } extend)
                 {
                     player.TapUi(PlayerFlow.CloseButtonOf(extend.GameObject));
+                    second.Step(30);
+                    // without unlimited energy, giving up is asked once more
+                    if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(extend.Close!.GameObject);
                 }
                 var defeat = player.WaitFor<Defeat>(20 * 60, "the defeat dialog");
                 Assert.Null(PlayerFlow.Dialog<Vectory>());

@@ -171,4 +171,37 @@ public class KitchenDialogsPlayTests
         }
         player.AssertNoErrors();
     }
+
+    [Fact]
+    public void ThePauseHidesTheBoosterShopButtonAndLeavingAsksFirstThenTheHeaderShowsTheEnergyLeft()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game, () =>
+        {
+            var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
+            locks.SuperWare = locks.NoMakeTime = true;
+        });
+        game.Step(120);
+        player.TapUi(kitchen.GetPauseBtn()!.GameObject);
+        var pause = WaitShown<KitchenPause>(game, 120, "the pause dialog");
+        game.Step(60);
+        Assert.True(pause.GameObject.FindChild("main/prop1")!.ActiveInHierarchy, "the open booster shows");
+        Assert.False(pause.GameObject.FindChild("main/prop1Buy")!.ActiveInHierarchy, "no shop, no buy button");
+
+        player.TapUi(pause.GameObject.FindChild("main/return_btn")!);
+        var confirm = WaitShown<ConfirmQuit>(game, 120, "the quit confirmation");
+        game.Step(60);
+        Assert.Equal("GameProcedure", PlayerFlow.ProcedureName());
+        player.TapUi(confirm.QuitBtn!.GameObject);
+        game.StepUntil(() => PlayerFlow.MapOf() != null && Shown<PlayerInfoNav>() != null, 600, "back on the map");
+        game.Step(120);
+
+        // The level took one energy: the header shows what is left while the refill counts down.
+        var bar = Shown<PlayerInfoNav>()!;
+        var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+        Assert.True(wallet.Power < wallet.MaxPower);
+        Assert.Equal(wallet.Power.ToString(), TextAt(bar.GameObject, "navigationBar/energy/icon1/energy_text"));
+        Assert.Matches(@"^\d\d:\d\d$", TextAt(bar.GameObject, "navigationBar/energy/time_text"));
+        player.AssertNoErrors();
+    }
 }
