@@ -129,7 +129,7 @@ public class KitchenDialogsPlayTests
     public void TheSecondDefeatOfALevelPointsAtTheFittingBoosterOnAnOverlay()
     {
         using var game = new GameHarness();
-        var (player, _) = EnterLevelOne(game, () => Defeat.ResetDefeatCounts());
+        var (player, _) = EnterLevelOne(game);
         for (int round = 1; round <= 2; round++)
         {
             var extend = LoseAllCustomers(game);
@@ -182,6 +182,9 @@ public class KitchenDialogsPlayTests
             locks.SuperWare = locks.NoMakeTime = true;
         });
         game.Step(120);
+        // The scripts told the adverts what they may show, and the first level's start is a milestone.
+        Assert.Contains(game.Logged, l => l.Message.Contains("onPrivacyAccepted"));
+        Assert.Contains("level_start_map1_kitchen1", File.ReadAllText(Path.Combine(game.DataFolder, Game.platform.DesktopSdk.AnalyticsLogName)));
         player.TapUi(kitchen.GetPauseBtn()!.GameObject);
         var pause = WaitShown<KitchenPause>(game, 120, "the pause dialog");
         game.Step(60);
@@ -202,6 +205,27 @@ public class KitchenDialogsPlayTests
         Assert.True(wallet.Power < wallet.MaxPower);
         Assert.Equal(wallet.Power.ToString(), TextAt(bar.GameObject, "navigationBar/energy/icon1/energy_text"));
         Assert.Matches(@"^\d\d:\d\d$", TextAt(bar.GameObject, "navigationBar/energy/time_text"));
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void WithInterstitialsOnTheFirstReplayTapShowsOneAndDoesNotReplayYet()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game, () => ((FunctionLock)DataSystem.Instance!.FunctionLock!).InterstitialAds = true);
+        var extend = LoseAllCustomers(game);
+        game.Step(60);
+        player.TapUi(extend.Close!.GameObject);
+        game.Step(30);
+        if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(extend.Close!.GameObject);
+        var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+        game.StepUntil(() => defeat.ReplayButton!.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
+        game.Step(30);
+        player.TapUi(defeat.ReplayButton!.GameObject);
+        game.StepUntil(() => game.Logged.Any(l => l.Message.Contains("interstitial advert runs")), 120, "the interstitial");
+        game.Step(60);
+        Assert.Same(kitchen, PlayerFlow.Kitchen());
+        Assert.Equal("GameProcedure", PlayerFlow.ProcedureName());
         player.AssertNoErrors();
     }
 }

@@ -13,7 +13,7 @@ public partial class Defeat
     /// <summary>Where the repeated-defeat hint points, for the guide overlay and for tests.</summary>
     public (string Target, int Text)? WeakGuide { get; private set; }
 
-    /// <summary>Shows the interstitial of a page; false when none is ready. Adverts are not built yet.</summary>
+    /// <summary>Shows the interstitial of a page; false when none is ready. The game points it at the adverts.</summary>
     public static Func<string, Action, Action, bool>? Interstitial;
 
     private void OfferVideoReplay(KitchenContext c)

@@ -36,6 +36,9 @@ end
 function Main()
   Procedure.name = "Launch"
   GameLog.Info("Lua main ran")
+  -- the desktop has no privacy prompt of its own: starting the game accepts the terms, so the
+  -- adverts learn now which kinds they may show
+  if GameRoot.Ads ~= nil then GameRoot.Ads:OnPrivacyAccept() end
   ChangeProcedure("ChooseRestaurant", 1)
 end
 

@@ -27,6 +27,10 @@ function KitchenObject:OnLoaded(control)
     self.guide = FirstPlayGuide.New(control)
     self.guide:Begin()
   end
+  local levels = DataSystem.Instance.LevelInfo
+  if GameRoot.Statistics ~= nil then
+    GameRoot.Statistics:EnterLevelSellingPoint(levels.SelectMap, levels.SelectRestaurant, levels.SelectLevel, self.levelInfo.Star)
+  end
   control:StartGame(self.props, self.useUnlimitProps, self.preMatchProp)
   if self.guide ~= nil then self.guide:Run() end
   Discpatch("Kitchen_Loaded", self.levelInfo)
