@@ -228,4 +228,57 @@ public class KitchenDialogsPlayTests
         Assert.Equal("GameProcedure", PlayerFlow.ProcedureName());
         player.AssertNoErrors();
     }
+
+    // The developer's shop panel, tapped like the rest: a purchase leaves the header's coins alone, a
+    // video closed early says so and pays nothing, one watched to the end pays its gems.
+    [Fact]
+    public void TheShopTestPanelBuysAndPlaysVideosAndTheHeaderKeepsWhatAPurchaseDidNotChange()
+    {
+        using var game = new GameHarness();
+        Game.platform.PlatformSdk.Instance = new Game.platform.DesktopSdk { Prompt = new Game.platform.WindowDesktopPrompt(), AdvertSeconds = 1 };
+        try
+        {
+            game.Start();
+            var player = new PlayerFlow(game);
+            player.ReachTheMap();
+            var screen = Game.shop.ShopTestScreen.Create();
+            game.StepUntil(() => GameObject.Find("ShopTestScreen/Panel/buy_7") != null, 600, "the shop test panel");
+            game.Step(2);
+            var bar = Shown<PlayerInfoNav>()!;
+            string coins = TextAt(bar.GameObject, "navigationBar/coins/count");
+            var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+
+            // Clear of the upper right, where the pause button and the dialogs' close buttons are.
+            Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+            GameObject.Find("ShopTestScreen/Panel")!.RectTransform.GetWorldCorners(corners);
+            Assert.True(corners[2].X < GameApp.DesignSize.X / 2 && corners[2].Y < GameApp.DesignSize.Y - 150, $"panel reaches {corners[2]}");
+
+            player.TapUi(GameObject.Find("ShopTestScreen/Panel/buy_7")!);
+            game.StepUntil(() => GameObject.Find(Game.platform.DesktopStoreDialog.ObjectName) != null, 60, "the store dialog");
+            player.TapUi(GameObject.Find(Game.platform.DesktopStoreDialog.ObjectName + "/Panel/buy_btn")!);
+            game.StepUntil(() => screen.Result.StartsWith("paid"), 300, "the purchase");
+            game.Step(2);
+            Assert.Equal(coins, TextAt(bar.GameObject, "navigationBar/coins/count"));
+            Assert.Equal(wallet.Gems.ToString(), TextAt(bar.GameObject, "navigationBar/gems/count"));
+
+            int gems = wallet.Gems;
+            player.TapUi(GameObject.Find("ShopTestScreen/Panel/video_btn")!);
+            game.StepUntil(() => GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) != null, 60, "the advert");
+            player.TapUi(GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName + "/close_btn")!);
+            game.StepUntil(() => screen.Result != "video playing", 120, "the video's answer");
+            Assert.Equal("video closed early: no reward", screen.Result);
+            Assert.Equal(gems, wallet.Gems);
+
+            player.TapUi(GameObject.Find("ShopTestScreen/Panel/video_btn")!);
+            game.StepUntil(() => screen.Result.StartsWith("video watched"), 600, "the video watched");
+            Assert.Equal(gems + Game.shop.ShopTestScreen.VideoGems, wallet.Gems);
+            game.Step(2);
+            Assert.Equal(coins, TextAt(bar.GameObject, "navigationBar/coins/count"));
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Game.platform.PlatformSdk.Reset();
+        }
+    }
 }
