@@ -93,6 +93,8 @@ public sealed class Crawler
         {
             if (m_presses >= MaxPresses) return;
             if (Current() != state.Signature && !GoTo(state)) return;
+            // an earlier press may have covered it without leaving the screen: start afresh once
+            if (!Available(button) && !GoTo(state, fresh: true)) return;
             if (!Available(button))
             {
                 m_report.AppendLine($"  {Short(button)}: not shown any more");
@@ -148,12 +150,21 @@ public sealed class Crawler
         string what = after != state.Signature ? "screen -> [" + after + "]" : change.Describe(quiet);
         m_report.AppendLine($"  {Short(button)}: {(what == "" ? "NOTHING" : what)}");
         if (what == "") Fault(state.Signature, button, "the press changed nothing");
+        var path = new List<string>(state.Path) { button };
+        if (after == state.Signature && what != "" && IsCloser(button) && Available(button))
+        {
+            // leaving may be asked once more: the same button confirms it
+            if (!TryQuietly(() => Act(button))) return;
+            after = Current();
+            path.Add(button);
+            m_report.AppendLine($"    pressed again: {(after == state.Signature ? "stays" : "screen -> [" + after + "]")}");
+        }
         if (after == state.Signature) return;
 
         bool isNew = !m_states.ContainsKey(after);
         if (isNew && m_states.Count < MaxStates)
         {
-            var next = new State { Signature = after, Path = [.. state.Path, button], Via = Short(button) };
+            var next = new State { Signature = after, Path = path, Via = Short(button) };
             m_states[after] = next;
             m_queue.Enqueue(next);
         }
@@ -192,13 +203,15 @@ public sealed class Crawler
         if (canvas == null) return null;
         foreach (var dialog in canvas.Children.Where(c => c.ActiveInHierarchy && added.Contains(c.Name)))
             foreach (var b in dialog.GetComponentsInChildren<Button>(includeInactive: false))
-                if (s_closeNames.Any(n => b.GameObject.Name.Contains(n, StringComparison.OrdinalIgnoreCase)) && b.Interactable && m_player!.Reaches(b.GameObject))
+                if (IsCloser(b.GameObject.Name) && b.Interactable && m_player!.Reaches(b.GameObject))
                     return b.GameObject;
         return null;
     }
 
     // the buttons that leave a screen back to where it came from: close, and the pause dialog's resume
     private static readonly string[] s_closeNames = ["close", "resume"];
+
+    private static bool IsCloser(string key) => s_closeNames.Any(n => key.Split('/')[^1].Contains(n, StringComparison.OrdinalIgnoreCase));
 
     // A screen opened over this one: everything open stays open and more is added.
     private static bool Opened(string from, string to) =>
@@ -224,9 +237,10 @@ public sealed class Crawler
     // --- getting about -------------------------------------------------------------------------
 
     // Back out to the start screen (back key, then close buttons), else start again; then replay the presses.
-    private bool GoTo(State state)
+    private bool GoTo(State state, bool fresh = false)
     {
-        if (Current() == state.Signature) return true;
+        if (fresh) Relaunch();
+        else if (Current() == state.Signature) return true;
         for (int i = 0; i < 4 && Current() != m_root && Procedure(Current()) == Procedure(m_root); i++)
         {
             string before = Current();

@@ -15,10 +15,6 @@ public class CrawlerTests(ITestOutputHelper output)
         new("SelectLevel", "(leave)", "the level wheel has no close button and the back key does not close it (level wheel work)"),
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
         new("ChooseRestaurant:PlayerInfoNav", "Map1/Restaurant2", "a tap on a locked restaurant shows nothing, not even the keys it needs (map work)"),
-        new("ExtendGame", "main/bg/confirm", "with too few gems the offer's gem button shows no 'not enough gems' prompt (kitchen dialogs work)"),
-        new("DefeatLayer", "replay_btn", "'Try again' hands its boosters as a list where the kitchen's start takes an array (replay wiring work)"),
-        new("DefeatLayer", "detail_btn", "the defeat's '?' does nothing (kitchen dialogs work)"),
-        new("DefeatLayer", "Lock", "the defeat's locked booster circles do nothing (kitchen dialogs work)"),
     ];
 
     // The screens each save must reach at least: a new player's lesson; a level's pause dialog, its offer
