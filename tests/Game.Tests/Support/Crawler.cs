@@ -451,7 +451,8 @@ public sealed class Crawler
             if (shown.Count > 0) said.Add($"{shown.Count} shown changes ({Tail(shown[0])})");
             if (Sounds > quiet.Sounds) said.Add("sound");
             if (MaxTweens > quiet.MaxTweens) said.Add("tween");
-            return string.Join(", ", said);
+            // a click sound alone counts as an answer, but the report shows it plainly
+            return said is ["sound"] ? "sound only" : string.Join(", ", said);
         }
 
         private static string Tail(string key)
