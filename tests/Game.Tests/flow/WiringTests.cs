@@ -11,8 +11,9 @@ namespace Game.Tests.flow;
 
 /// <summary>
 /// What the running game connects by itself, played by taps: the level's records reach the task bus
-/// and the head-up display, the level start reaches the bus and the scripts' task, and a replay from
-/// the defeat costs energy and brings a kitchen where customers come.
+/// and the head-up display, the level start reaches the bus and the scripts' task, a replay from the
+/// defeat costs energy and brings a kitchen where customers come, the scripts hear the game's events,
+/// the transition mask runs through its script, and a campaign kitchen finds its campaign's dish lines.
 /// </summary>
 public class WiringTests
 {
