@@ -124,6 +124,13 @@ public static class GameApp
         Game.kitchen.ui.KitchenDialogs.ShowVideoAds = video;
         Game.kitchen.ui.KitchenScreens.VideoPlayer = video;
         Game.kitchen.ui.KitchenDialogs.ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close);
+        Game.kitchen.ui.Defeat.Interstitial = (page, success, closed) =>
+        {
+            var ads = GameRoot.Ads;
+            if (ads == null || !ads.hasInterstitial(page)) return false;
+            ads.showInterstitial(page, success, closed);
+            return true;
+        };
         Game.kitchen.ui.KitchenDialogs.RunningLevel = () =>
             (ObjectSystem.Instance?.GetKitchenControl() as Game.kitchen.KitchenControl)?.KitchenContext();
         // The level's records reach the bus, which hands them to the display, daily tasks and the rest.
@@ -168,5 +175,6 @@ public static class GameApp
         GameRandom.Reset();
         GaussianRandom.Reset();
         Game.meta.MetaHooks.Reset();
+        Game.kitchen.ui.Defeat.ResetDefeatCounts();
     }
 }

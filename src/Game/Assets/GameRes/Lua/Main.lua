@@ -38,6 +38,9 @@ function Main()
   GameLog.Info("Lua main ran")
   require("CommonEvents").Listen()
   require("ActionTask").Register()
+  -- the desktop has no privacy prompt of its own: starting the game accepts the terms, so the
+  -- adverts learn now which kinds they may show
+  if GameRoot.Ads ~= nil then GameRoot.Ads:OnPrivacyAccept() end
   ChangeProcedure("ChooseRestaurant", 1)
 end
 
