@@ -18,18 +18,12 @@ public class WiringCheckTests
     /// <summary>Lua functions the code calls that no script defines yet.</summary>
     private static readonly Dictionary<string, string> KnownMissingFunctions = new()
     {
-        ["OnUpgrade"] = "the defeat's upgrade button: the kitchen table's upgrade screen is not written yet",
-        ["OnBuyGem"] = "the offers' gem-shop path: the kitchen table's gem shop is not written yet",
-        ["OnShowShop"] = "the level's shop call: the kitchen table's shop is not written yet",
         ["SetText"] = "a toast with a script table: the code opens its toasts without one, and no scripted toast is written",
     };
 
     /// <summary>Functions a screen's code calls that the script table it runs with lacks (type.function).</summary>
     private static readonly Dictionary<string, string> KnownMissingTableFunctions = new()
     {
-        ["KitchenControl.OnUpgrade"] = "the defeat's upgrade button: the kitchen table's upgrade screen is not written yet",
-        ["KitchenControl.OnBuyGem"] = "the offers' gem-shop path: the kitchen table's gem shop is not written yet",
-        ["KitchenControl.OnShowShop"] = "the level's shop call: the kitchen table's shop is not written yet",
     };
 
     /// <summary>Events the code sends to the scripts that no script listens to yet.</summary>
