@@ -35,7 +35,6 @@ public class WiringCheckTests
     /// <summary>Hooks of the game that its start-up does not set yet.</summary>
     private static readonly Dictionary<string, string> KnownUnsetHooks = new()
     {
-        ["Game.kitchen.ui.Defeat.Interstitial"] = "the defeat's interstitial: not connected to the adverts yet",
         ["Game.kitchen.ui.KitchenDialogs.ShowBillingAdvertising"] = "the kitchen dialogs' billing advert: not connected to the offers yet",
     };
 
