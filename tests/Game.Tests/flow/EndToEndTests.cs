@@ -164,7 +164,7 @@ public class EndToEndTests
     }
 
     // "Try again" on the defeat starts the same level afresh: a new kitchen where customers come.
-    [Fact(Skip = "known gap: the replay hands its boosters as a list where the kitchen's start takes an array; the replay's wiring fix removes this skip")]
+    [Fact]
     public void TryAgainOnTheDefeatStartsTheLevelAgainWithCustomers()
     {
         string save = Player.SaveWithLevelsWon(1);
