@@ -17,6 +17,8 @@ namespace Game.Tests.flow;
 /// </summary>
 public class LevelWheelTests
 {
+    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
+
     private static GameLevelInfo Levels => DataSystem.Instance!.LevelInfo!;
 
     [Fact]
@@ -90,6 +92,276 @@ public class LevelWheelTests
         player.AssertNoErrors();
     }
 
+    [Fact]
+    public void EachRestaurantsWheelShowsItsOwnPictureAndItsNameInThePlayersLanguage()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        var map = OpenAllRestaurants(player);
+        foreach (int restaurant in new[] { 3, 2, 1 })
+        {
+            var wheel = OpenWheel(player, map, restaurant);
+            Assert.Equal($"Restaurant{restaurant}", PictureName(wheel));
+            Assert.Equal(GameRoot.Multilingual!.GetText(1100 + restaurant), NameOf(wheel));
+            player.TapUi(wheel.GetChildNode("close_btn")!);
+            game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed");
+        }
+
+        // the name follows a change of language made while the wheel is open
+        var open = OpenWheel(player, map, 2);
+        GameRoot.Multilingual!.SetLanguage((int)Multilingual.LanguageType.KFrance);
+        game.Step();
+        Assert.Equal(GameRoot.Multilingual.GetText(1102), NameOf(open));
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheWheelOpensOnThePlayersCurrentLevelFromTheMapAndAfterALevel()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        // stage 2 of the first restaurant: levels 1 to 7 won, level 8 next
+        Play(1, 1, 1, 1, 1, 1);
+        Levels.GetRestaurantProgress(1, 1)!.UnlockStage();
+        Play(1, 0, 0, 0, 0, 0, 1, 1);
+        Assert.True(Levels.GetMapProgress(1)!.Keys < Levels.GetRestaurantInfo(1, 1)!.StageInfos[2].UnlcoKeys, "the next gate stays closed");
+
+        var wheel = OpenWheel(player, map, 1);
+        AssertInFront(wheel, 8);
+        Assert.True(wheel.Levels[1].Alpha == 0, "the first level has turned to the back");
+
+        // back from a level of the restaurant, the wheel opens on it again
+        player.TapUi(wheel.Levels[8].GameObject);
+        game.StepUntil(() => PlayerFlow.Detail() != null, 60, "the level detail");
+        using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 2) return {}")) { }
+        game.StepUntil(() => PlayerFlow.Selector() is { } w && w != wheel, 600, "the wheel shown again after the level");
+        game.Step(10);
+        AssertInFront(PlayerFlow.Selector()!, 8);
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AfterAWinTheKeyItGaveFliesIntoTheCounterAndTheNextLevelOpensByItself()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        player.EnterLevelOne(map);
+        var kitchen = player.WaitForKitchen();
+        player.PlayTheLesson(kitchen, player.WaitForLesson());
+        EndToEndTests.WinTheLevel(player, kitchen, _ => { });
+        var victory = player.WaitFor<Game.kitchen.ui.Vectory>(40 * 60, "the victory dialog");
+        game.StepUntil(() => victory.Return is { } r && r.GameObject.ActiveInHierarchy && r.Interactable, 20 * 60, "the victory dialog settled");
+        game.Step(120);
+        player.TapUi(victory.Return!.GameObject);
+
+        game.StepUntil(() => PlayerFlow.Selector() != null, 600, "the wheel shown after the win");
+        game.Step();
+        var wheel = PlayerFlow.Selector()!;
+        Assert.Equal(1, Levels.GetMapProgress(1)!.Keys);
+        var counter = wheel.GetNodeComponent<Text>("new_dining/bg_1/txt_number")!;
+        var key = wheel.GetChildNode("effect/key")!;
+        Assert.Equal("0", counter.Value);
+        Assert.True(key.ActiveInHierarchy, "the won key shows");
+        Assert.Equal(wheel.Levels[1].GetKeyPosition(), key.Transform.Position);
+
+        var target = wheel.GetChildNode("new_dining/bg_1/key_motion")!;
+        game.StepUntil(() => counter.Value == "1", 3 * 60, "the key landed in the counter");
+        Assert.True(target.GetComponent<Animator>()!.GetBool("play"));
+        Assert.True(key.Transform.Position.X < -1000, "the key has gone into the counter");
+
+        game.StepUntil(() => PlayerFlow.Detail() != null, 3 * 60, "the next level's detail");
+        Assert.Equal(2, PlayerFlow.Detail()!.Level!.LevelID);
+        AssertInFront(wheel, 2);
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AClosedGateTappedSaysHowManyKeysItNeedsAndClosesByItsButtonATapOutsideOrEsc()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        Play(1, 1, 1, 1);
+        var wheel = OpenWheel(player, map, 1);
+        var gate = wheel.StageLock!;
+        Assert.True(gate.TakesTouches, "the gate is in view");
+        Assert.Equal("3/5", gate.GameObject.FindChild("plan_bg/keysTex")!.GetComponent<Text>()!.Value);
+
+        var hint = TapForHint(player, gate);
+        Assert.Equal(Text(30200), TextAt(hint, "panel/title"));
+        Assert.Equal(Text(30201), TextAt(hint, "panel/message"));
+        Assert.Equal("3/5", TextAt(hint, "panel/keys/count"));
+        Assert.False(hint.GetChildNode("panel/gift")!.ActiveSelf);
+        player.TapUi(hint.GetChildNode("panel/close_btn")!);
+        game.StepUntil(() => Hint() == null, 60, "the hint closed by its button");
+
+        // a tap beside the panel closes it too, and Esc closes the hint before the wheel
+        TapForHint(player, gate);
+        player.Tap(new System.Numerics.Vector2(60, 60));
+        game.StepUntil(() => Hint() == null, 60, "the hint closed by a tap outside");
+        TapForHint(player, gate);
+        PressEsc(player);
+        game.StepUntil(() => Hint() == null, 60, "the hint closed by Esc");
+        Assert.NotNull(PlayerFlow.Selector());
+        Assert.Equal(0, Levels.GetRestaurantProgress(1, 1)!.Stage);
+        PressEsc(player);
+        game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed by Esc");
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheGiftShowsTheKeysItNeedsAndWhatItHoldsAndOnceEarnedPaysIt()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        var progress = Levels.GetRestaurantProgress(1, 1)!;
+        progress.UnlockStage();
+        progress.UnlockStage();
+        Play(1, [.. Enumerable.Repeat(3, 14), 1]);
+        int need = Levels.GetRestaurantInfo(1, 1)!.CountKeys;
+        int keys = Levels.GetMapProgress(1)!.Keys;
+        Assert.Equal(need - 1, keys);
+
+        var wheel = OpenWheel(player, map, 1);
+        var gift = wheel.Gift!;
+        Assert.True(gift.TakesTouches, "the gift is in view");
+        Assert.Equal($"{keys}/{need}", gift.GameObject.FindChild("plan_bg/keysTex")!.GetComponent<Text>()!.Value);
+        var hint = TapForHint(player, gift);
+        Assert.Equal(Text(30202), TextAt(hint, "panel/title"));
+        Assert.Equal(Text(30203, need.ToString()), TextAt(hint, "panel/message"));
+        Assert.Equal($"{keys}/{need}", TextAt(hint, "panel/keys/count"));
+        AssertGift(hint);
+        Assert.False(progress.IsDrawGift);
+        player.TapUi(hint.GetChildNode("panel/close_btn")!);
+        game.StepUntil(() => Hint() == null, 60, "the hint closed");
+
+        // with every key the gift opens: it pays and says what it gave
+        Levels.GetMapProgress(1)!.AddKeyNotRefresh();
+        player.TapUi(wheel.GetChildNode("close_btn")!);
+        game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed");
+        wheel = OpenWheel(player, map, 1);
+        Assert.False(wheel.Gift!.GameObject.FindChild("plan_bg")!.ActiveSelf, "an open gift shows no count");
+        int coins = Levels.GetMapProgress(1)!.Coins, gems = DataSystem.Instance!.PlayerInfo!.Gems;
+        hint = TapForHint(player, wheel.Gift!);
+        Assert.Equal(Text(30204), TextAt(hint, "panel/title"));
+        AssertGift(hint);
+        Assert.True(progress.IsDrawGift);
+        Assert.Equal(coins + 500, Levels.GetMapProgress(1)!.Coins);
+        Assert.Equal(gems + 10, DataSystem.Instance.PlayerInfo.Gems);
+        Assert.Null(wheel.Gift);
+        player.AssertNoErrors();
+    }
+
+    // The first restaurant's gift: coins, gems and half an hour of unlimited energy.
+    private static void AssertGift(UINode hint)
+    {
+        var items = hint.GetChildNode("panel/gift/items")!;
+        Assert.True(hint.GetChildNode("panel/gift")!.ActiveSelf);
+        var shown = items.Children.Where(c => c.ActiveSelf).Select(c => c.Name).ToArray();
+        Assert.Equal(["coin", "gem", "energy"], shown);
+        Assert.Equal("500", TextAt(hint, "panel/gift/items/coin/count"));
+        Assert.Equal("10", TextAt(hint, "panel/gift/items/gem/count"));
+        Assert.Equal(Text(30206, "30"), TextAt(hint, "panel/gift/items/energy/count"));
+    }
+
+    [Fact]
+    public void TheDeviceUpgradeArrowStaysHiddenOnceTheFeatureOpens()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        Play(1, 1, 1, 1, 1);
+        DataSystem.Instance!.FunctionLock!.FunctionCheck();
+        Assert.True(MetaHooks.IsFeatureOpen("Upgrade"));
+        var wheel = OpenWheel(player, map, 1);
+        Assert.False(wheel.GetChildNode("Image/up_btn")!.ActiveInHierarchy);
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Window_shows_each_restaurants_wheel_a_closed_gates_feedback_and_the_gift()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
+        Directory.CreateDirectory(Shots);
+        var shots = new List<string>();
+        void Shot(RaylibBackend window, string name)
+        {
+            var path = Path.Combine(Shots, "wheel-" + name + ".png");
+            window.Screenshot(path);
+            shots.Add(path);
+        }
+
+        // a closed gate, the first time a player meets one
+        var first = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
+        using (var game = new GameHarness())
+        {
+            game.Start(window: first);
+            var player = new PlayerFlow(game);
+            var map = player.ReachTheMap();
+            Play(1, 3, 2, 1);
+            var wheel = OpenWheel(player, map, 1);
+            game.Step(50);
+            Shot(first, "gate-closed");
+            TapForHint(player, wheel.StageLock!);
+            game.Step(30);
+            Shot(first, "gate-hint");
+            player.AssertNoErrors();
+        }
+
+        // later: the burger corner won in full, the cafe half way, the pizzeria just opened
+        var window = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
+        using (var game = new GameHarness())
+        {
+            game.Start(window: window);
+            var player = new PlayerFlow(game);
+            player.ReachTheMap();
+            var burger = Levels.GetRestaurantProgress(1, 1)!;
+            burger.UnlockStage();
+            burger.UnlockStage();
+            Play(1, [.. Enumerable.Repeat(3, 15)]);
+            Levels.GetRestaurantProgress(1, 2)!.UnlockStage();
+            Play(2, 3, 3, 2, 2, 1, 1, 1, 1, 1);
+            var shown = OpenAllRestaurants(player);
+            for (int restaurant = 1; restaurant <= 3; restaurant++)
+            {
+                var wheel = OpenWheel(player, shown, restaurant);
+                game.Step(50);
+                Shot(window, "restaurant" + restaurant);
+                if (restaurant == 1)
+                {
+                    TapForHint(player, wheel.Gift!);
+                    game.Step(30);
+                    Shot(window, "gift");
+                    player.TapUi(Hint()!.GetChildNode("panel/close_btn")!);
+                    game.StepUntil(() => Hint() == null, 60, "the gift's hint closed");
+                }
+                player.TapUi(wheel.GetChildNode("close_btn")!);
+                game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed");
+            }
+            player.AssertNoErrors();
+        }
+        foreach (var path in shots) Assert.True(new FileInfo(path).Length > 10_000, path);
+    }
+
+    // The level in front is the one a player sees first: fully shown at the bottom of the wheel.
+    private static void AssertInFront(SelectLevel wheel, int level)
+    {
+        var node = wheel.Levels[level];
+        Assert.Equal(0, node.GetLogicRotation(), 3);
+        Assert.True(node.Alpha == 1 && node.TakesTouches);
+        Assert.Equal(Level.OvalPosition(0), node.NewPosition);
+    }
+
     // --- helpers ---------------------------------------------------------------------------------
 
     /// <summary>Wins tiers on map 1: stars[k] tiers of level k + 1, with the keys those tiers carry.</summary>
@@ -106,6 +378,25 @@ public class LevelWheelTests
             }
     }
 
+    private static string PictureName(SelectLevel wheel) =>
+        wheel.GetNodeComponent<Image>("Image/house_img")!.Sprite!.Texture.Name.Replace(".sprite.yaml", "").Replace(".png", "");
+
+    private static string NameOf(SelectLevel wheel) => wheel.GetNodeComponent<Text>("Image/house_name/name_text")!.Value;
+
+    /// <summary>Every restaurant of map 1 open, and the map shown again so that it knows.</summary>
+    private static Map OpenAllRestaurants(PlayerFlow player)
+    {
+        var map = Levels.GetMapProgress(1)!;
+        map.SetTestUnlockRestaurant(3);
+        while (map.Keys < Levels.GetRestaurantInfo(1, 3)!.UnlockKeys) map.AddKeyNotRefresh();
+        var before = PlayerFlow.MapOf();
+        using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
+        player.Game.StepUntil(() => PlayerFlow.MapOf() is { Restaurants.Count: > 0 } m && m != before, 600, "the map shown again");
+        // a restaurant that opens now plays its opening first
+        player.Game.Step(4 * 60);
+        return PlayerFlow.MapOf()!;
+    }
+
     private static SelectLevel OpenWheel(PlayerFlow player, Map map, int restaurant)
     {
         player.TapSprite(map.Restaurants[restaurant].GameObject);
@@ -113,6 +404,21 @@ public class LevelWheelTests
         player.Game.Step(10);
         return PlayerFlow.Selector()!;
     }
+
+    private static UINode? Hint() =>
+        PlayerFlow.MainCanvas?.GetComponentsInChildren<UINode>(includeInactive: false).FirstOrDefault(n => n.GameObject.Name.StartsWith("CollectKeys"));
+
+    private static UINode TapForHint(PlayerFlow player, Level node)
+    {
+        player.TapUi(node.GameObject);
+        player.Game.StepUntil(() => Hint() != null, 60, "the keys hint shown");
+        player.Game.Step(5);
+        return Hint()!;
+    }
+
+    private static string Text(int id, params string[] fill) => GameRoot.Multilingual!.GetText(id, fill);
+
+    private static string TextAt(UINode node, string path) => node.GetNodeComponent<Text>(path)!.Value;
 
     private static UINode? Setting() =>
         PlayerFlow.MainCanvas?.GetComponentsInChildren<UINode>(includeInactive: false).FirstOrDefault(n => n.GameObject.Name.StartsWith("Setting"));

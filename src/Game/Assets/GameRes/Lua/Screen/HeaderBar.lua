@@ -19,7 +19,9 @@ function HeaderBar:OnMoneyChange(coin, gem)
   self:SetCount("navigationBar/gems/count", gem)
 end
 
+-- a negative amount in a money event means "unchanged"
 function HeaderBar:SetCount(path, value)
+  if value < 0 then return end
   local text = self.node:GetNodeComponent(path, Text)
   if text ~= nil then text.Value = tostring(value) end
 end
