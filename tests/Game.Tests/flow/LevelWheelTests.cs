@@ -89,6 +89,13 @@ public class LevelWheelTests
         while (InputSimulator.Pending > 0) game.Step();
         game.StepUntil(() => PlayerFlow.Detail() != null, 60, "the level detail of the suggestion");
         Assert.Equal(4, PlayerFlow.Detail()!.Level!.LevelID);
+
+        // a level with every star plays its last tier again
+        PressEsc(player);
+        game.StepUntil(() => PlayerFlow.Detail() == null, 60, "the detail closed");
+        player.TapUi(wheel.Levels[3].GameObject);
+        game.StepUntil(() => PlayerFlow.Detail() != null, 60, "the detail of the three-star level");
+        Assert.Equal((3, 3), (PlayerFlow.Detail()!.Level!.LevelID, PlayerFlow.Detail()!.Level!.Star));
         player.AssertNoErrors();
     }
 
@@ -199,7 +206,7 @@ public class LevelWheelTests
         Assert.Equal(Text(30201), TextAt(hint, "panel/message"));
         Assert.Equal("3/5", TextAt(hint, "panel/keys/count"));
         Assert.False(hint.GetChildNode("panel/gift")!.ActiveSelf);
-        player.TapUi(hint.GetChildNode("panel/close_btn")!);
+        player.TapUi(hint.GetChildNode("panel/buttons/close_btn")!);
         game.StepUntil(() => Hint() == null, 60, "the hint closed by its button");
 
         // a tap beside the panel closes it too, and Esc closes the hint before the wheel
@@ -211,6 +218,17 @@ public class LevelWheelTests
         game.StepUntil(() => Hint() == null, 60, "the hint closed by Esc");
         Assert.NotNull(PlayerFlow.Selector());
         Assert.Equal(0, Levels.GetRestaurantProgress(1, 1)!.Stage);
+
+        // "find a key" turns the wheel to a level with a key to win and opens it
+        hint = TapForHint(player, gate);
+        Assert.False(hint.GetChildNode("panel/gift")!.ActiveSelf);
+        player.TapUi(hint.GetChildNode("panel/buttons/go_btn")!);
+        game.StepUntil(() => PlayerFlow.Detail() != null, 60, "the detail of a level with a key");
+        Assert.Null(Hint());
+        Assert.Equal(4, PlayerFlow.Detail()!.Level!.LevelID);
+        AssertInFront(wheel, 4);
+        PressEsc(player);
+        game.StepUntil(() => PlayerFlow.Detail() == null, 60, "the detail closed by Esc");
         PressEsc(player);
         game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed by Esc");
         player.AssertNoErrors();
@@ -241,7 +259,7 @@ public class LevelWheelTests
         Assert.Equal($"{keys}/{need}", TextAt(hint, "panel/keys/count"));
         AssertGift(hint);
         Assert.False(progress.IsDrawGift);
-        player.TapUi(hint.GetChildNode("panel/close_btn")!);
+        player.TapUi(hint.GetChildNode("panel/buttons/close_btn")!);
         game.StepUntil(() => Hint() == null, 60, "the hint closed");
 
         // with every key the gift opens: it pays and says what it gave
@@ -254,6 +272,7 @@ public class LevelWheelTests
         hint = TapForHint(player, wheel.Gift!);
         Assert.Equal(Text(30204), TextAt(hint, "panel/title"));
         AssertGift(hint);
+        Assert.False(hint.GetChildNode("panel/buttons/go_btn")!.ActiveSelf);
         Assert.True(progress.IsDrawGift);
         Assert.Equal(coins + 500, Levels.GetMapProgress(1)!.Coins);
         Assert.Equal(gems + 10, DataSystem.Instance.PlayerInfo.Gems);
@@ -342,7 +361,7 @@ public class LevelWheelTests
                     TapForHint(player, wheel.Gift!);
                     game.Step(30);
                     Shot(window, "gift");
-                    player.TapUi(Hint()!.GetChildNode("panel/close_btn")!);
+                    player.TapUi(Hint()!.GetChildNode("panel/buttons/close_btn")!);
                     game.StepUntil(() => Hint() == null, 60, "the gift's hint closed");
                 }
                 player.TapUi(wheel.GetChildNode("close_btn")!);

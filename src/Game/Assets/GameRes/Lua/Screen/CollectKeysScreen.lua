@@ -10,10 +10,11 @@ CollectKeysScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/CollectK
 local boosterNodes = { [1] = "prop1", [2] = "prop2", [3] = "prop3", [11] = "prop11" }
 
 -- kind: "stage" (the gate), "gift" (not earned yet) or "drawn" (just opened); have and need are keys;
--- gift is the restaurant's completion gift and booster the booster in it (0 for none)
-function CollectKeysScreen:Init(kind, have, need, gift, booster)
+-- gift is the restaurant's completion gift and booster the booster in it (0 for none); findKey, for
+-- the gate, goes to a level that still has a key to win
+function CollectKeysScreen:Init(kind, have, need, gift, booster, findKey)
   self.kind, self.have, self.need = kind, have or 0, need or 0
-  self.gift, self.booster = gift, booster or 0
+  self.gift, self.booster, self.findKey = gift, booster or 0, findKey
 end
 
 local function text(id, ...)
@@ -45,6 +46,7 @@ function CollectKeysScreen:OnShow(node, transform)
     self:SetText("panel/title", text(30204))
     self:Show("panel/message", false)
   end
+  self:Show("panel/buttons/go_btn", self.findKey ~= nil)
   self:ShowGift()
   if AudioSystem.Instance ~= nil then AudioSystem.Instance:PlayEffect("bt_pop") end
 end
@@ -68,7 +70,12 @@ function CollectKeysScreen:ShowGift()
 end
 
 function CollectKeysScreen:OnButtonCallback(name)
-  if name == "close_btn" or name == "mask" then self:Close() end
+  if name == "close_btn" or name == "mask" then
+    self:Close()
+  elseif name == "go_btn" and self.findKey ~= nil then
+    self:Close()
+    self.findKey()
+  end
 end
 
 return CollectKeysScreen

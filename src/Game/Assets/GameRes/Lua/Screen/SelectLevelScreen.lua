@@ -81,14 +81,26 @@ function SelectLevelScreen:OnClickLevel(levelInfo)
   self.detail = LevelDetailScreen.New(levelInfo):Open()
 end
 
+-- A special level plays at once; a level with every star turns the wheel to the special level, or,
+-- with none on the wheel, plays its last tier again.
 function SelectLevelScreen:ShowFindSpecialLevel(levelInfo)
-  self:OnClickLevel(levelInfo)
+  if levelInfo.Star == 5 then
+    self:OnClickLevel(levelInfo)
+  elseif self.node ~= nil and self.node.SpecialLevelNode ~= nil then
+    self.node:ForwardSpecialLevel()
+  elseif self.info ~= nil then
+    local index = (levelInfo.LevelID - 1) * 3 + 2
+    if index < #self.info.Levels then self:OnClickLevel(self.info.Levels[index]) end
+  end
 end
 
 -- The gate, or the gift while it cannot open: the keys the player has of those needed.
 function SelectLevelScreen:ShowCollectKeys(haveKeys, needKeys)
   if self.node ~= nil and self.node.StageLock ~= nil then
-    self:ShowHint(CollectKeysScreen.New("stage", haveKeys, needKeys))
+    local node = self.node
+    self:ShowHint(CollectKeysScreen.New("stage", haveKeys, needKeys, nil, 0, function()
+      if self.node == node then node:ForwardHaveKeyLevel() end
+    end))
   else
     local gift = self:Gift()
     self:ShowHint(CollectKeysScreen.New("gift", haveKeys, needKeys, gift, SelectLevel.GiftBooster(gift)))
