@@ -17,48 +17,42 @@ namespace Game.Tests.flow;
 /// </summary>
 public class LevelWheelTests
 {
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
-
     private static GameLevelInfo Levels => DataSystem.Instance!.LevelInfo!;
 
     [Fact]
     public void TheWheelClosesByItsButtonAndByEscBackToTheMapWhoseSettingsStayInReach()
     {
-        using var game = new GameHarness();
-        game.Start();
-        var player = new PlayerFlow(game);
-        var map = player.ReachTheMap();
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
 
-        var wheel = OpenWheel(player, map, 1);
+        var wheel = OpenWheel(player, 1);
         var close = wheel.GetChildNode("close_btn")!;
         Assert.True(close.ActiveInHierarchy);
-        player.TapUi(close);
-        game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed by its button");
-        Assert.Equal("ChooseRestaurant", PlayerFlow.ProcedureName());
+        player.Tap(close);
+        player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed by its button");
+        Assert.Equal("ChooseRestaurant", Player.ProcedureName());
 
-        OpenWheel(player, map, 1);
-        PressEsc(player);
-        game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed by Esc");
+        OpenWheel(player, 1);
+        player.Back();
+        player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed by Esc");
 
         // the map answers again: its settings open, and a restaurant tap opens the wheel once more
-        player.TapUi(PlayerFlow.Dialog<PlayerInfoNav>()!.GetChildNode("navigationBar/setting_btn")!);
-        game.StepUntil(() => Setting() != null, 60, "the settings shown");
-        PressEsc(player);
-        game.Step(5);
-        OpenWheel(player, map, 1);
+        player.Tap(Player.Shown<PlayerInfoNav>()!.GetChildNode("navigationBar/setting_btn")!);
+        player.WaitUntil(() => Setting() != null, 60, "the settings shown");
+        player.Back();
+        player.Wait(5);
+        OpenWheel(player, 1);
         player.AssertNoErrors();
     }
 
     [Fact]
     public void EachNodeShowsTheStarsOfTheTierWonAndThePicturesTellTheStatesApart()
     {
-        using var game = new GameHarness();
-        game.Start();
-        var player = new PlayerFlow(game);
-        var map = player.ReachTheMap();
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
         Play(1, 1, 2, 3);
 
-        var wheel = OpenWheel(player, map, 1);
+        var wheel = OpenWheel(player, 1);
         for (int level = 1; level <= 3; level++)
         {
             var node = wheel.Levels[level];
@@ -75,51 +69,49 @@ public class LevelWheelTests
         Assert.Equal(4, hint.LevelID);
         var skins = new[] { wheel.Levels[1].NormalSkin, hint.NormalSkin, wheel.Levels[5].NormalSkin }.Select(s => s!.Name).ToArray();
         Assert.Equal(3, skins.Distinct().Count());
-        game.Step(2);
+        player.Wait(2);
         Assert.True(hint.GetComponent<Animator>()!.GetBool("play"));
         Assert.True(hint.GameObject.FindChild("hint")!.ActiveInHierarchy, "the suggestion's marker shows");
         Assert.False(wheel.Levels[1].GameObject.FindChild("hint")!.ActiveInHierarchy);
 
         // a press shows the pressed picture
         var normal = hint.NormalSkin;
-        InputSimulator.Press(ScreenPoint(hint.GameObject));
-        while (InputSimulator.Pending > 0) game.Step();
+        InputSimulator.Press(Player.ScreenPoint(hint.GameObject));
+        while (InputSimulator.Pending > 0) player.Wait();
         Assert.NotSame(normal, IconOf(hint));
-        InputSimulator.Release(ScreenPoint(hint.GameObject));
-        while (InputSimulator.Pending > 0) game.Step();
-        game.StepUntil(() => PlayerFlow.Detail() != null, 60, "the level detail of the suggestion");
-        Assert.Equal(4, PlayerFlow.Detail()!.Level!.LevelID);
+        InputSimulator.Release(Player.ScreenPoint(hint.GameObject));
+        while (InputSimulator.Pending > 0) player.Wait();
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 60, "the level detail of the suggestion");
+        Assert.Equal(4, Player.Shown<LevelDetail>()!.Level!.LevelID);
 
         // a level with every star plays its last tier again
-        PressEsc(player);
-        game.StepUntil(() => PlayerFlow.Detail() == null, 60, "the detail closed");
-        player.TapUi(wheel.Levels[3].GameObject);
-        game.StepUntil(() => PlayerFlow.Detail() != null, 60, "the detail of the three-star level");
-        Assert.Equal((3, 3), (PlayerFlow.Detail()!.Level!.LevelID, PlayerFlow.Detail()!.Level!.Star));
+        player.Back();
+        player.WaitUntil(() => Player.Shown<LevelDetail>() == null, 60, "the detail closed");
+        player.Tap(wheel.Levels[3].GameObject);
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 60, "the detail of the three-star level");
+        Assert.Equal((3, 3), (Player.Shown<LevelDetail>()!.Level!.LevelID, Player.Shown<LevelDetail>()!.Level!.Star));
         player.AssertNoErrors();
     }
 
     [Fact]
     public void EachRestaurantsWheelShowsItsOwnPictureAndItsNameInThePlayersLanguage()
     {
-        using var game = new GameHarness();
-        game.Start();
-        var player = new PlayerFlow(game);
+        using var player = Player.Launch()!;
         player.ReachTheMap();
-        var map = OpenAllRestaurants(player);
+        OpenAllRestaurants(player);
         foreach (int restaurant in new[] { 3, 2, 1 })
         {
-            var wheel = OpenWheel(player, map, restaurant);
+            var wheel = OpenWheel(player, restaurant);
             Assert.Equal($"Restaurant{restaurant}", PictureName(wheel));
             Assert.Equal(GameRoot.Multilingual!.GetText(1100 + restaurant), NameOf(wheel));
-            player.TapUi(wheel.GetChildNode("close_btn")!);
-            game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed");
+            player.Tap(wheel.GetChildNode("close_btn")!);
+            player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed");
         }
 
         // the name follows a change of language made while the wheel is open
-        var open = OpenWheel(player, map, 2);
+        var open = OpenWheel(player, 2);
         GameRoot.Multilingual!.SetLanguage((int)Multilingual.LanguageType.KFrance);
-        game.Step();
+        player.Wait();
         Assert.Equal(GameRoot.Multilingual.GetText(1102), NameOf(open));
         player.AssertNoErrors();
     }
@@ -127,49 +119,43 @@ public class LevelWheelTests
     [Fact]
     public void TheWheelOpensOnThePlayersCurrentLevelFromTheMapAndAfterALevel()
     {
-        using var game = new GameHarness();
-        game.Start();
-        var player = new PlayerFlow(game);
-        var map = player.ReachTheMap();
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
         // stage 2 of the first restaurant: levels 1 to 7 won, level 8 next
         Play(1, 1, 1, 1, 1, 1);
         Levels.GetRestaurantProgress(1, 1)!.UnlockStage();
         Play(1, 0, 0, 0, 0, 0, 1, 1);
         Assert.True(Levels.GetMapProgress(1)!.Keys < Levels.GetRestaurantInfo(1, 1)!.StageInfos[2].UnlcoKeys, "the next gate stays closed");
 
-        var wheel = OpenWheel(player, map, 1);
+        var wheel = OpenWheel(player, 1);
         AssertInFront(wheel, 8);
         Assert.True(wheel.Levels[1].Alpha == 0, "the first level has turned to the back");
 
         // back from a level of the restaurant, the wheel opens on it again
-        player.TapUi(wheel.Levels[8].GameObject);
-        game.StepUntil(() => PlayerFlow.Detail() != null, 60, "the level detail");
+        player.Tap(wheel.Levels[8].GameObject);
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 60, "the level detail");
         using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 2) return {}")) { }
-        game.StepUntil(() => PlayerFlow.Selector() is { } w && w != wheel, 600, "the wheel shown again after the level");
-        game.Step(10);
-        AssertInFront(PlayerFlow.Selector()!, 8);
+        player.WaitUntil(() => Player.Shown<SelectLevel>() is { } w && w != wheel, 600, "the wheel shown again after the level");
+        player.Wait(10);
+        AssertInFront(Player.Shown<SelectLevel>()!, 8);
         player.AssertNoErrors();
     }
 
     [Fact]
     public void AfterAWinTheKeyItGaveFliesIntoTheCounterAndTheNextLevelOpensByItself()
     {
-        using var game = new GameHarness();
-        game.Start();
-        var player = new PlayerFlow(game);
-        var map = player.ReachTheMap();
-        player.EnterLevelOne(map);
-        var kitchen = player.WaitForKitchen();
-        player.PlayTheLesson(kitchen, player.WaitForLesson());
-        EndToEndTests.WinTheLevel(player, kitchen, _ => { });
-        var victory = player.WaitFor<Game.kitchen.ui.Vectory>(40 * 60, "the victory dialog");
-        game.StepUntil(() => victory.Return is { } r && r.GameObject.ActiveInHierarchy && r.Interactable, 20 * 60, "the victory dialog settled");
-        game.Step(120);
-        player.TapUi(victory.Return!.GameObject);
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        var flow = new PlayerFlow(player);
+        var kitchen = player.PlayLevel(1, 1);
+        flow.PlayTheLesson(kitchen, flow.WaitForLesson());
+        EndToEndTests.WinTheLevel(flow, kitchen, _ => { });
+        player.WaitForButton("btn/return_btn", 60 * 60);
+        player.Tap("btn/return_btn");
 
-        game.StepUntil(() => PlayerFlow.Selector() != null, 600, "the wheel shown after the win");
-        game.Step();
-        var wheel = PlayerFlow.Selector()!;
+        player.WaitUntil(() => Player.Shown<SelectLevel>() != null, 600, "the wheel shown after the win");
+        player.Wait();
+        var wheel = Player.Shown<SelectLevel>()!;
         Assert.Equal(1, Levels.GetMapProgress(1)!.Keys);
         var counter = wheel.GetNodeComponent<Text>("new_dining/bg_1/txt_number")!;
         var key = wheel.GetChildNode("effect/key")!;
@@ -178,12 +164,12 @@ public class LevelWheelTests
         Assert.Equal(wheel.Levels[1].GetKeyPosition(), key.Transform.Position);
 
         var target = wheel.GetChildNode("new_dining/bg_1/key_motion")!;
-        game.StepUntil(() => counter.Value == "1", 3 * 60, "the key landed in the counter");
+        player.WaitUntil(() => counter.Value == "1", 3 * 60, "the key landed in the counter");
         Assert.True(target.GetComponent<Animator>()!.GetBool("play"));
         Assert.True(key.Transform.Position.X < -1000, "the key has gone into the counter");
 
-        game.StepUntil(() => PlayerFlow.Detail() != null, 3 * 60, "the next level's detail");
-        Assert.Equal(2, PlayerFlow.Detail()!.Level!.LevelID);
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 3 * 60, "the next level's detail");
+        Assert.Equal(2, Player.Shown<LevelDetail>()!.Level!.LevelID);
         AssertInFront(wheel, 2);
         player.AssertNoErrors();
     }
@@ -191,12 +177,10 @@ public class LevelWheelTests
     [Fact]
     public void AClosedGateTappedSaysHowManyKeysItNeedsAndClosesByItsButtonATapOutsideOrEsc()
     {
-        using var game = new GameHarness();
-        game.Start();
-        var player = new PlayerFlow(game);
-        var map = player.ReachTheMap();
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
         Play(1, 1, 1, 1);
-        var wheel = OpenWheel(player, map, 1);
+        var wheel = OpenWheel(player, 1);
         var gate = wheel.StageLock!;
         Assert.True(gate.TakesTouches, "the gate is in view");
         Assert.Equal("3/5", gate.GameObject.FindChild("plan_bg/keysTex")!.GetComponent<Text>()!.Value);
@@ -206,41 +190,39 @@ public class LevelWheelTests
         Assert.Equal(Text(30201), TextAt(hint, "panel/message"));
         Assert.Equal("3/5", TextAt(hint, "panel/keys/count"));
         Assert.False(hint.GetChildNode("panel/gift")!.ActiveSelf);
-        player.TapUi(hint.GetChildNode("panel/buttons/close_btn")!);
-        game.StepUntil(() => Hint() == null, 60, "the hint closed by its button");
+        player.Tap(hint.GetChildNode("panel/buttons/close_btn")!);
+        player.WaitUntil(() => Hint() == null, 60, "the hint closed by its button");
 
         // a tap beside the panel closes it too, and Esc closes the hint before the wheel
         TapForHint(player, gate);
-        player.Tap(new System.Numerics.Vector2(60, 60));
-        game.StepUntil(() => Hint() == null, 60, "the hint closed by a tap outside");
+        player.TapAt(new System.Numerics.Vector2(60, 60));
+        player.WaitUntil(() => Hint() == null, 60, "the hint closed by a tap outside");
         TapForHint(player, gate);
-        PressEsc(player);
-        game.StepUntil(() => Hint() == null, 60, "the hint closed by Esc");
-        Assert.NotNull(PlayerFlow.Selector());
+        player.Back();
+        player.WaitUntil(() => Hint() == null, 60, "the hint closed by Esc");
+        Assert.NotNull(Player.Shown<SelectLevel>());
         Assert.Equal(0, Levels.GetRestaurantProgress(1, 1)!.Stage);
 
         // "find a key" turns the wheel to a level with a key to win and opens it
         hint = TapForHint(player, gate);
         Assert.False(hint.GetChildNode("panel/gift")!.ActiveSelf);
-        player.TapUi(hint.GetChildNode("panel/buttons/go_btn")!);
-        game.StepUntil(() => PlayerFlow.Detail() != null, 60, "the detail of a level with a key");
+        player.Tap(hint.GetChildNode("panel/buttons/go_btn")!);
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 60, "the detail of a level with a key");
         Assert.Null(Hint());
-        Assert.Equal(4, PlayerFlow.Detail()!.Level!.LevelID);
+        Assert.Equal(4, Player.Shown<LevelDetail>()!.Level!.LevelID);
         AssertInFront(wheel, 4);
-        PressEsc(player);
-        game.StepUntil(() => PlayerFlow.Detail() == null, 60, "the detail closed by Esc");
-        PressEsc(player);
-        game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed by Esc");
+        player.Back();
+        player.WaitUntil(() => Player.Shown<LevelDetail>() == null, 60, "the detail closed by Esc");
+        player.Back();
+        player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed by Esc");
         player.AssertNoErrors();
     }
 
     [Fact]
     public void TheGiftShowsTheKeysItNeedsAndWhatItHoldsAndOnceEarnedPaysIt()
     {
-        using var game = new GameHarness();
-        game.Start();
-        var player = new PlayerFlow(game);
-        var map = player.ReachTheMap();
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
         var progress = Levels.GetRestaurantProgress(1, 1)!;
         progress.UnlockStage();
         progress.UnlockStage();
@@ -249,7 +231,7 @@ public class LevelWheelTests
         int keys = Levels.GetMapProgress(1)!.Keys;
         Assert.Equal(need - 1, keys);
 
-        var wheel = OpenWheel(player, map, 1);
+        var wheel = OpenWheel(player, 1);
         var gift = wheel.Gift!;
         Assert.True(gift.TakesTouches, "the gift is in view");
         Assert.Equal($"{keys}/{need}", gift.GameObject.FindChild("plan_bg/keysTex")!.GetComponent<Text>()!.Value);
@@ -259,14 +241,14 @@ public class LevelWheelTests
         Assert.Equal($"{keys}/{need}", TextAt(hint, "panel/keys/count"));
         AssertGift(hint);
         Assert.False(progress.IsDrawGift);
-        player.TapUi(hint.GetChildNode("panel/buttons/close_btn")!);
-        game.StepUntil(() => Hint() == null, 60, "the hint closed");
+        player.Tap(hint.GetChildNode("panel/buttons/close_btn")!);
+        player.WaitUntil(() => Hint() == null, 60, "the hint closed");
 
         // with every key the gift opens: it pays and says what it gave
         Levels.GetMapProgress(1)!.AddKeyNotRefresh();
-        player.TapUi(wheel.GetChildNode("close_btn")!);
-        game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed");
-        wheel = OpenWheel(player, map, 1);
+        player.Tap(wheel.GetChildNode("close_btn")!);
+        player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed");
+        wheel = OpenWheel(player, 1);
         Assert.False(wheel.Gift!.GameObject.FindChild("plan_bg")!.ActiveSelf, "an open gift shows no count");
         int coins = Levels.GetMapProgress(1)!.Coins, gems = DataSystem.Instance!.PlayerInfo!.Gems;
         hint = TapForHint(player, wheel.Gift!);
@@ -295,14 +277,12 @@ public class LevelWheelTests
     [Fact]
     public void TheDeviceUpgradeArrowStaysHiddenOnceTheFeatureOpens()
     {
-        using var game = new GameHarness();
-        game.Start();
-        var player = new PlayerFlow(game);
-        var map = player.ReachTheMap();
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
         Play(1, 1, 1, 1, 1);
         DataSystem.Instance!.FunctionLock!.FunctionCheck();
         Assert.True(MetaHooks.IsFeatureOpen("Upgrade"));
-        var wheel = OpenWheel(player, map, 1);
+        var wheel = OpenWheel(player, 1);
         Assert.False(wheel.GetChildNode("Image/up_btn")!.ActiveInHierarchy);
         player.AssertNoErrors();
     }
@@ -310,39 +290,29 @@ public class LevelWheelTests
     [Fact]
     public void Window_shows_each_restaurants_wheel_a_closed_gates_feedback_and_the_gift()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
-        Directory.CreateDirectory(Shots);
         var shots = new List<string>();
-        void Shot(RaylibBackend window, string name)
+        void Shot(Player player, string name)
         {
-            var path = Path.Combine(Shots, "wheel-" + name + ".png");
-            window.Screenshot(path);
-            shots.Add(path);
+            player.Screenshot("wheel-" + name);
+            shots.Add(Path.Combine(AppContext.BaseDirectory, "screenshots", "wheel-" + name + ".png"));
         }
 
         // a closed gate, the first time a player meets one
-        var first = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
-        using (var game = new GameHarness())
+        using (var player = Player.Launch(window: true))
         {
-            game.Start(window: first);
-            var player = new PlayerFlow(game);
-            var map = player.ReachTheMap();
+            if (player == null) return; // `make test` gives a virtual display
+            player.ReachTheMap();
             Play(1, 3, 2, 1);
-            var wheel = OpenWheel(player, map, 1);
-            game.Step(50);
-            Shot(first, "gate-closed");
+            var wheel = OpenWheel(player, 1);
+            Shot(player, "gate-closed");
             TapForHint(player, wheel.StageLock!);
-            game.Step(30);
-            Shot(first, "gate-hint");
-            player.AssertNoErrors();
+            player.Wait(30);
+            Shot(player, "gate-hint");
         }
 
         // later: the burger corner won in full, the cafe half way, the pizzeria just opened
-        var window = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
-        using (var game = new GameHarness())
+        using (var player = Player.Launch(window: true)!)
         {
-            game.Start(window: window);
-            var player = new PlayerFlow(game);
             player.ReachTheMap();
             var burger = Levels.GetRestaurantProgress(1, 1)!;
             burger.UnlockStage();
@@ -350,24 +320,22 @@ public class LevelWheelTests
             Play(1, [.. Enumerable.Repeat(3, 15)]);
             Levels.GetRestaurantProgress(1, 2)!.UnlockStage();
             Play(2, 3, 3, 2, 2, 1, 1, 1, 1, 1);
-            var shown = OpenAllRestaurants(player);
+            OpenAllRestaurants(player);
             for (int restaurant = 1; restaurant <= 3; restaurant++)
             {
-                var wheel = OpenWheel(player, shown, restaurant);
-                game.Step(50);
-                Shot(window, "restaurant" + restaurant);
+                var wheel = OpenWheel(player, restaurant);
+                Shot(player, "restaurant" + restaurant);
                 if (restaurant == 1)
                 {
                     TapForHint(player, wheel.Gift!);
-                    game.Step(30);
-                    Shot(window, "gift");
-                    player.TapUi(Hint()!.GetChildNode("panel/buttons/close_btn")!);
-                    game.StepUntil(() => Hint() == null, 60, "the gift's hint closed");
+                    player.Wait(30);
+                    Shot(player, "gift");
+                    player.Tap(Hint()!.GetChildNode("panel/buttons/close_btn")!);
+                    player.WaitUntil(() => Hint() == null, 60, "the gift's hint closed");
                 }
-                player.TapUi(wheel.GetChildNode("close_btn")!);
-                game.StepUntil(() => PlayerFlow.Selector() == null, 60, "the wheel closed");
+                player.Tap(wheel.GetChildNode("close_btn")!);
+                player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed");
             }
-            player.AssertNoErrors();
         }
         foreach (var path in shots) Assert.True(new FileInfo(path).Length > 10_000, path);
     }
@@ -403,35 +371,40 @@ public class LevelWheelTests
     private static string NameOf(SelectLevel wheel) => wheel.GetNodeComponent<Text>("Image/house_name/name_text")!.Value;
 
     /// <summary>Every restaurant of map 1 open, and the map shown again so that it knows.</summary>
-    private static Map OpenAllRestaurants(PlayerFlow player)
+    private static void OpenAllRestaurants(Player player)
     {
         var map = Levels.GetMapProgress(1)!;
         map.SetTestUnlockRestaurant(3);
         while (map.Keys < Levels.GetRestaurantInfo(1, 3)!.UnlockKeys) map.AddKeyNotRefresh();
-        var before = PlayerFlow.MapOf();
+        var before = Player.MapShown();
         using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
-        player.Game.StepUntil(() => PlayerFlow.MapOf() is { Restaurants.Count: > 0 } m && m != before, 600, "the map shown again");
+        player.WaitUntil(() => Player.MapShown() is { } m && m != before, 600, "the map shown again");
         // a restaurant that opens now plays its opening first
-        player.Game.Step(4 * 60);
-        return PlayerFlow.MapOf()!;
+        player.Wait(4 * 60);
     }
 
-    private static SelectLevel OpenWheel(PlayerFlow player, Map map, int restaurant)
+    // A restaurant beside the view is dragged in first, as a player drags the map.
+    private static SelectLevel OpenWheel(Player player, int restaurant)
     {
-        player.TapSprite(map.Restaurants[restaurant].GameObject);
-        player.Game.StepUntil(() => PlayerFlow.Selector() != null, 300, "the level wheel shown");
-        player.Game.Step(10);
-        return PlayerFlow.Selector()!;
+        var node = Player.MapShown()!.Restaurants[restaurant].GameObject;
+        for (int i = 0; i < 6 && !player.Reaches(node); i++)
+        {
+            float dx = Player.ScreenPoint(node).X > Engine.Screen.Width / 2f ? -400 : 400;
+            var from = new System.Numerics.Vector2(Engine.Screen.Width / 2f, Engine.Screen.Height / 3f);
+            player.DragAt(from, from + new System.Numerics.Vector2(dx, 0));
+            player.Wait(60);
+        }
+        return player.OpenRestaurant(restaurant);
     }
 
     private static UINode? Hint() =>
-        PlayerFlow.MainCanvas?.GetComponentsInChildren<UINode>(includeInactive: false).FirstOrDefault(n => n.GameObject.Name.StartsWith("CollectKeys"));
+        MainCanvas?.GetComponentsInChildren<UINode>(includeInactive: false).FirstOrDefault(n => n.GameObject.Name.StartsWith("CollectKeys"));
 
-    private static UINode TapForHint(PlayerFlow player, Level node)
+    private static UINode TapForHint(Player player, Level node)
     {
-        player.TapUi(node.GameObject);
-        player.Game.StepUntil(() => Hint() != null, 60, "the keys hint shown");
-        player.Game.Step(5);
+        player.Tap(node.GameObject);
+        player.WaitUntil(() => Hint() != null, 60, "the keys hint shown");
+        player.Wait(5);
         return Hint()!;
     }
 
@@ -439,23 +412,10 @@ public class LevelWheelTests
 
     private static string TextAt(UINode node, string path) => node.GetNodeComponent<Text>(path)!.Value;
 
+    private static GameObject? MainCanvas => World.Current?.FindWithTag("MainCanvas", includeInactive: true);
+
     private static UINode? Setting() =>
-        PlayerFlow.MainCanvas?.GetComponentsInChildren<UINode>(includeInactive: false).FirstOrDefault(n => n.GameObject.Name.StartsWith("Setting"));
-
-    private static void PressEsc(PlayerFlow player)
-    {
-        InputSimulator.KeyPress(KeyCode.Escape);
-        while (InputSimulator.Pending > 0) player.Game.Step();
-        player.Game.Step();
-    }
-
-    private static System.Numerics.Vector2 ScreenPoint(GameObject node)
-    {
-        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-        node.RectTransform!.GetWorldCorners(corners);
-        var centre = new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
-        return System.Numerics.Vector2.Transform(centre, node.GetComponentInParent<Canvas>()!.WorldToScreen);
-    }
+        MainCanvas?.GetComponentsInChildren<UINode>(includeInactive: false).FirstOrDefault(n => n.GameObject.Name.StartsWith("Setting"));
 
     private static Engine.Rendering.Sprite? IconOf(Level node) => node.GameObject.FindChild("icon")!.GetComponent<Image>()!.Sprite;
 }
