@@ -42,27 +42,66 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
         return MapOf()!;
     }
 
-    public void EnterLevelOne(Map map)
+    public void EnterLevelOne(Map map) => EnterLevel(map, 1, 1);
+
+    /// <summary>Taps the restaurant on the map, then the level on its wheel (the wheel may open it by itself), then Play.</summary>
+    public void EnterLevel(Map map, int restaurant, int level)
     {
-        var restaurant = map.Restaurants[1];
-        TapSprite(restaurant.GameObject);
+        OpenDetail(map, restaurant, level);
+        var detail = Detail()!;
+        TapUi(detail.GameObject.FindChild(NodePath(detail.GameObject, "start_btn"))!);
+        game.StepUntil(() => ProcedureName() == "GameProcedure", 300, "the level started");
+    }
+
+    /// <summary>The level detail of a level, reached by taps on the map and the wheel.</summary>
+    public LevelDetail OpenDetail(Map map, int restaurant, int level)
+    {
+        TapSprite(map.Restaurants[restaurant].GameObject);
         game.StepUntil(() => Selector() != null, 300, "the level wheel shown");
         game.Step(60);
         m_shot("wheel");
-        Assert.Equal(1, DataSystem.Instance!.LevelInfo!.SelectRestaurant);
+        Assert.Equal(restaurant, DataSystem.Instance!.LevelInfo!.SelectRestaurant);
         if (Detail() == null)
         {
             var node = Selector()!.GameObject.GetComponentsInChildren<Level>(includeInactive: false)
-                .First(l => l.GetType() == typeof(Level) && l.LevelID == 1);
+                .First(l => l.GetType() == typeof(Level) && l.LevelID == level);
             TapUi(node.GameObject);
         }
         game.StepUntil(() => Detail() != null, 300, "the level detail shown");
         game.Step(30);
         m_shot("detail");
-        var detail = Detail()!;
-        Assert.Equal(1, detail.Level!.LevelID);
-        TapUi(detail.GameObject.FindChild(NodePath(detail.GameObject, "start_btn"))!);
-        game.StepUntil(() => ProcedureName() == "GameProcedure", 300, "the level started");
+        Assert.Equal(level, Detail()!.Level!.LevelID);
+        return Detail()!;
+    }
+
+    /// <summary>
+    /// Writes a player into the records who has opened the restaurant and won the first tier of every
+    /// level before the given one, with every device of the restaurant at <paramref name="deviceLevel"/>
+    /// (when given), then shows the map again so it reads them. Stands in for hours of play.
+    /// </summary>
+    public Map ProgressTo(int restaurant, int level, int deviceLevel = -1)
+    {
+        var levels = DataSystem.Instance!.LevelInfo!;
+        if (restaurant > 1) levels.UnlockResturant(levels.SelectMap, restaurant);
+        var map = levels.GetMapProgress()!;
+        var progress = levels.GetRestaurantProgress(restaurant)!;
+        var info = levels.GetRestaurantInfo(restaurant)!;
+        for (int n = 1; n < level; n++) progress.PassLevel(n);
+        while (progress.Stage + 1 < info.StageInfos.Length && info.StageInfos[progress.Stage].Levels < level) progress.UnlockStage();
+        for (int k = map.Keys; k < info.StageInfos[progress.Stage].UnlcoKeys; k++) map.AddKeyNotRefresh();
+        foreach (var tier in info.Levels.Where(l => l.LevelID <= level))
+            foreach (int id in tier.NewItems)
+                if (progress.GetDevice(id) == null) progress.UnlockDevice(id);
+        if (deviceLevel >= 0)
+            foreach (var device in progress.Devices)
+                for (int up = device.Level; up < deviceLevel; up++) device.UpLevel();
+        levels.SelectRestaurant = restaurant;
+        levels.SerializeData();
+        var before = MapOf();
+        using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
+        game.StepUntil(() => MapOf() is { Restaurants.Count: > 0 } m && m != before, 600, "the map shown again");
+        game.Step(5 * 60);
+        return MapOf()!;
     }
 
     public KitchenControl WaitForKitchen()
