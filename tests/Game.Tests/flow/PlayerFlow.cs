@@ -65,6 +65,7 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
         {
             var node = Selector()!.GameObject.GetComponentsInChildren<Level>(includeInactive: false)
                 .First(l => l.GetType() == typeof(Level) && l.LevelID == level);
+            TurnWheelTo(node);
             TapUi(node.GameObject);
         }
         game.StepUntil(() => Detail() != null, 300, "the level detail shown");
@@ -72,6 +73,21 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
         m_shot("detail");
         Assert.Equal(level, Detail()!.Level!.LevelID);
         return Detail()!;
+    }
+
+    /// <summary>Drags the wheel until the node stands at its front.</summary>
+    public void TurnWheelTo(Level node)
+    {
+        for (int turn = 0; turn < 20 && MathF.Abs(node.GetLogicRotation()) > 10; turn++)
+        {
+            // a drag of 6 pixels turns the wheel by one degree; the drag ends slowly so the wheel hardly coasts
+            float pixels = Math.Clamp(-node.GetLogicRotation() * 6f, -360f, 360f);
+            var from = new Vector2(640 - pixels / 2, 200);
+            InputSimulator.Drag(from, from + new Vector2(pixels, 0), steps: 60);
+            while (InputSimulator.Pending > 0) game.Step();
+            game.Step(60);
+        }
+        Assert.True(MathF.Abs(node.GetLogicRotation()) <= 10, $"level {node.LevelID} brought to the front of the wheel");
     }
 
     /// <summary>
