@@ -9,24 +9,31 @@ namespace Engine.Input;
 public static class InputSimulator
 {
     private static readonly Queue<Action> s_steps = new();
+    // Buttons a scripted press holds: a window back end writes the real mouse's buttons every frame,
+    // so each scripted move holds them again until the scripted release.
+    private static readonly bool[] s_held = new bool[3];
 
     /// <summary>Steps not yet played.</summary>
     public static int Pending => s_steps.Count;
 
     /// <summary>Moves the pointer (no button change) in the next free frame.</summary>
-    public static void Move(Vector2 screen) => s_steps.Enqueue(() => InputState.SetRawPointer(screen));
-
-    public static void Press(Vector2 screen, int button = 0) => s_steps.Enqueue(() =>
+    public static void Move(Vector2 screen) => s_steps.Enqueue(() =>
     {
         InputState.SetRawPointer(screen);
-        InputState.SetRawButton(button, true);
+        for (int b = 0; b < s_held.Length; b++)
+            if (s_held[b]) InputState.SetRawButton(b, true);
     });
 
-    public static void Release(Vector2 screen, int button = 0) => s_steps.Enqueue(() =>
+    public static void Press(Vector2 screen, int button = 0) => s_steps.Enqueue(() => SetButton(screen, button, true));
+
+    public static void Release(Vector2 screen, int button = 0) => s_steps.Enqueue(() => SetButton(screen, button, false));
+
+    private static void SetButton(Vector2 screen, int button, bool held)
     {
         InputState.SetRawPointer(screen);
-        InputState.SetRawButton(button, false);
-    });
+        InputState.SetRawButton(button, held);
+        if (button >= 0 && button < s_held.Length) s_held[button] = held;
+    }
 
     /// <summary>Press and release at one point.</summary>
     public static void Tap(Vector2 screen)
@@ -65,5 +72,9 @@ public static class InputSimulator
         if (s_steps.Count > 0) s_steps.Dequeue()();
     }
 
-    internal static void Clear() => s_steps.Clear();
+    internal static void Clear()
+    {
+        s_steps.Clear();
+        Array.Clear(s_held);
+    }
 }

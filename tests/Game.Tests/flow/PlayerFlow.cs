@@ -56,7 +56,8 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     /// <summary>The level detail of a level, reached by taps on the map and the wheel.</summary>
     public LevelDetail OpenDetail(Map map, int restaurant, int level)
     {
-        TapSprite(map.Restaurants[restaurant].GameObject);
+        // the map reopens the wheel of the restaurant just played
+        if (Selector() == null) TapSprite(map.Restaurants[restaurant].GameObject);
         game.StepUntil(() => Selector() != null, 300, "the level wheel shown");
         game.Step(60);
         m_shot("wheel");
@@ -82,12 +83,13 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
         {
             // a drag of 6 pixels turns the wheel by one degree; the drag ends slowly so the wheel hardly coasts
             float pixels = Math.Clamp(-node.GetLogicRotation() * 6f, -360f, 360f);
-            var from = new Vector2(640 - pixels / 2, 200);
+            // the drag runs below the nodes, so that no node is pressed
+            var from = new Vector2(Screen.Width / 2f - pixels / 2, 200);
             InputSimulator.Drag(from, from + new Vector2(pixels, 0), steps: 60);
             while (InputSimulator.Pending > 0) game.Step();
             game.Step(60);
         }
-        Assert.True(MathF.Abs(node.GetLogicRotation()) <= 10, $"level {node.LevelID} brought to the front of the wheel");
+        Assert.True(MathF.Abs(node.GetLogicRotation()) <= 10, $"level {node.LevelID} brought to the front of the wheel: at {node.GetLogicRotation()}, wheel at {Selector()!.CurrentRotation} of {Selector()!.MaxRotation}");
     }
 
     /// <summary>
@@ -124,6 +126,27 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     {
         game.StepUntil(() => Kitchen() is { IsLoaded: true } k && k.KitchenContext()?.StartGame == true, 1200, "the kitchen loaded and started");
         return Kitchen()!;
+    }
+
+    /// <summary>Leaves a running level by the pause button, the pause dialog's return and the quit confirmation.</summary>
+    public void QuitLevel()
+    {
+        var hud = Dialog<KitchenUI>() ?? throw new Xunit.Sdk.XunitException("no head-up display");
+        game.StepUntil(() => hud.m_pause!.Transform.LocalScale.X >= 1, 120, "the pause button shown");
+        TapUi(hud.m_pause!.GameObject);
+        var pause = WaitFor<KitchenPause>(120, "the pause dialog");
+        game.Step(60);
+        m_shot("pause");
+        TapUi(pause.GameObject.FindChild("main/return_btn")!);
+        game.StepUntil(() => Dialog<ConfirmQuit>() != null || ProcedureName() == "ChooseRestaurant", 300, "the quit confirmation");
+        if (Dialog<ConfirmQuit>() is { } confirm)
+        {
+            game.Step(60);
+            m_shot("quit");
+            TapUi(confirm.GameObject.FindChild("main/quit_btn")!);
+        }
+        game.StepUntil(() => ProcedureName() == "ChooseRestaurant" && MapOf() != null, 600, "back on the map");
+        game.Step(60);
     }
 
     /// <summary>The overlay of the running lesson, once it has lit its first device.</summary>
@@ -186,14 +209,17 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     // --- taps ----------------------------------------------------------------------------------
 
     /// <summary>A tap on an interface node: the pointer goes down and up over the middle of its rectangle.</summary>
-    public void TapUi(GameObject node)
+    public void TapUi(GameObject node) => Tap(ScreenPoint(node));
+
+    /// <summary>The screen point of the middle of an interface node's rectangle.</summary>
+    public static Vector2 ScreenPoint(GameObject node)
     {
         var rt = node.RectTransform ?? throw new Xunit.Sdk.XunitException($"'{node.Name}' is no interface node");
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
         var centre = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
         var canvas = node.GetComponentInParent<Canvas>() ?? throw new Xunit.Sdk.XunitException($"'{node.Name}' is on no canvas");
-        Tap(Vector2.Transform(centre, canvas.WorldToScreen));
+        return Vector2.Transform(centre, canvas.WorldToScreen);
     }
 
     /// <summary>A tap on a scene sprite through the main camera.</summary>
