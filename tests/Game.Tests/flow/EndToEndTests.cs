@@ -104,6 +104,8 @@ public class EndToEndTests
             {
                 player.WaitUntil(() => kitchen.KitchenContext()!.MapEscape, 10 * 60, "the offer open");
                 player.Back();
+                // without unlimited energy, giving up is asked once more
+                if (Player.Shown<ExtendGame>() is { } offer && offer.DoubleConfirmTransform is { ActiveInHierarchy: true }) player.Back();
                 player.WaitUntil(() => Player.Shown<ExtendGame>() == null, 10 * 60, "the offer declined");
             }
             player.WaitForButton("DefeatLayer/main/bg_img/close_btn", 20 * 60);
@@ -176,6 +178,9 @@ public class EndToEndTests
             {
                 player.WaitForButton("ExtendGame/main/bg/close_btn", 20 * 60);
                 player.Tap("ExtendGame/main/bg/close_btn");
+                player.Wait(30);
+                // without unlimited energy, giving up is asked once more
+                if (Player.Shown<ExtendGame>() is { DoubleConfirmTransform.ActiveInHierarchy: true }) player.Tap("ExtendGame/main/bg/close_btn");
             }
             player.WaitForButton("DefeatLayer/main/bg_img/replay_btn", 20 * 60);
             player.Tap("DefeatLayer/main/bg_img/replay_btn");

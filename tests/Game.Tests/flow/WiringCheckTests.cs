@@ -18,9 +18,6 @@ public class WiringCheckTests
     /// <summary>Lua functions the code calls that no script defines yet.</summary>
     private static readonly Dictionary<string, string> KnownMissingFunctions = new()
     {
-        ["OnUpgrade"] = "the defeat's upgrade button: the kitchen table's upgrade screen is not written yet",
-        ["OnBuyGem"] = "the offers' gem-shop path: the kitchen table's gem shop is not written yet",
-        ["OnShowShop"] = "the level's shop call: the kitchen table's shop is not written yet",
         ["SetText"] = "a toast with a script table: the code opens its toasts without one, and no scripted toast is written",
     };
 
@@ -33,7 +30,6 @@ public class WiringCheckTests
     /// <summary>Hooks of the game that its start-up does not set yet.</summary>
     private static readonly Dictionary<string, string> KnownUnsetHooks = new()
     {
-        ["Game.kitchen.ui.Defeat.Interstitial"] = "the defeat's interstitial: not connected to the adverts yet",
         ["Game.kitchen.ui.KitchenDialogs.ShowBillingAdvertising"] = "the kitchen dialogs' billing advert: not connected to the offers yet",
     };
 

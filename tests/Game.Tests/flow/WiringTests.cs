@@ -112,7 +112,13 @@ public class WiringTests
         player.PlayTheLesson(kitchen, player.WaitForLesson());
         // nobody else is served: the level is lost
         game.StepUntil(() => PlayerFlow.Dialog<Defeat>() != null || PlayerFlow.Dialog<ExtendGame>() != null, 10 * 60 * 60, "the end of the level");
-        if (PlayerFlow.Dialog<ExtendGame>() is { } extend) player.TapUi(PlayerFlow.CloseButtonOf(extend.GameObject));
+        if (PlayerFlow.Dialog<ExtendGame>() is { } extend)
+        {
+            player.TapUi(PlayerFlow.CloseButtonOf(extend.GameObject));
+            game.Step(30);
+            // without unlimited energy, giving up is asked once more
+            if (extend.IsAlive && extend.DoubleConfirmTransform is { ActiveInHierarchy: true }) player.TapUi(extend.Close!.GameObject);
+        }
         var defeat = player.WaitFor<Defeat>(20 * 60, "the defeat dialog");
         game.StepUntil(() => defeat.ReplayButton is { Interactable: true } b && b.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
         ListenInScripts();
