@@ -51,14 +51,14 @@ public sealed class Player : IDisposable
     /// there is no display. Preferences may be seeded first (a save with levels won, an empty wallet).
     /// </summary>
     public static Player? Launch(bool window = false, Action<PrefsStore>? seed = null, string? dataFolder = null, bool keepData = false,
-        StartupSettings? settings = null)
+        StartupSettings? settings = null, int width = 1280, int height = 720)
     {
         if (window && !HasDisplay) return null;
         var backend = window ? new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f } : null;
         var game = new GameHarness(dataFolder) { KeepData = keepData };
         try
         {
-            game.Start(seed: seed, settings: settings, window: backend);
+            game.Start(seed: seed, settings: settings, window: backend, width: width, height: height);
         }
         catch
         {
@@ -78,7 +78,8 @@ public sealed class Player : IDisposable
         string folder = Directory.CreateTempSubdirectory("kitchen-save").FullName;
         using var game = new GameHarness(folder) { KeepData = true };
         game.Start();
-        game.StepUntil(() => MapShown() != null, 1800, "the map shown");
+        // a map of an earlier game may still be found until this game's scripts run
+        game.StepUntil(() => LuaSystem.Instance?.Started == true && global::Game.data.DataSystem.Instance != null && MapShown() != null, 1800, "the map shown");
         var data = global::Game.data.DataSystem.Instance!;
         change(data);
         data.SaveData();
