@@ -78,8 +78,7 @@ public sealed class Player : IDisposable
         string folder = Directory.CreateTempSubdirectory("kitchen-save").FullName;
         using var game = new GameHarness(folder) { KeepData = true };
         game.Start();
-        // a map of an earlier game may still be found until this game's scripts run
-        game.StepUntil(() => LuaSystem.Instance?.Started == true && global::Game.data.DataSystem.Instance != null && MapShown() != null, 1800, "the map shown");
+        new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
         change(data);
         data.SaveData();
