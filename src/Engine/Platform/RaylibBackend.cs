@@ -263,6 +263,8 @@ void main()
                 var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 gpu = new GpuTexture { Texture = Raylib.LoadTextureFromImage(image) };
                 Raylib.SetTextureFilter(gpu.Texture, texture.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                // a scaled picture samples past its edges; wrapping would draw its bottom row as a faint line over its top
+                Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
                 texture.BackendHandle = gpu;
                 m_uploaded.Add(texture);
             }
