@@ -101,25 +101,29 @@ public sealed partial class DataSystem : Component
     private void Load(string key)
     {
         if (!SavedRecord.HasClass(key)) return;
+        ISavedRecord? record;
         try
         {
-            var record = SavedRecord.Create(key);
-            if (record == null) return;
-            if (s_roles.TryGetValue(key, out var role) && !role.IsInstanceOfType(record))
-                GameLog.Error("record class {0} of '{1}' does not implement {2}", record.GetType().Name, key, role.Name);
-            m_records[key] = record;
+            record = SavedRecord.Create(key);
         }
         catch (Exception e)
         {
-            // What is stored stays untouched: a record that is not loaded is never saved over.
-            GameLog.Error("record '{0}' failed to load: {1}", key, e.Message);
+            // Whatever the stored text did to the record, it is kept aside and the game plays on defaults.
+            SavedRecord.KeepStoredAside(key, "failed to load (" + e.Message + ")");
+            record = SavedRecord.CreateDefault(key);
         }
+        if (record == null) return;
+        if (s_roles.TryGetValue(key, out var role) && !role.IsInstanceOfType(record))
+            GameLog.Error("record class {0} of '{1}' does not implement {2}", record.GetType().Name, key, role.Name);
+        m_records[key] = record;
     }
 
     // The level progress reaches the store, the task bus and the account through its hooks.
     private static void WireProgress()
     {
         ProgressHooks.GetString = key => CryptoPrefs.GetString(key, "");
+        ProgressHooks.ReadRecord = SavedRecord.ReadStored;
+        ProgressHooks.KeepAside = SavedRecord.KeepAside;
         ProgressHooks.SetString = CryptoPrefs.SetString;
         ProgressHooks.GetStringLocal = CryptoPrefs.GetStringLocal;
         ProgressHooks.SetStringLocal = CryptoPrefs.SetStringLocal;
