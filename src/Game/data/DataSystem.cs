@@ -171,11 +171,17 @@ public sealed partial class DataSystem : Component
 
     /// <summary>
     /// The table stored in a script's save slot, or none for an empty or unreadable slot. The slot's
-    /// text is data: it runs as text only, with an empty environment and an instruction limit.
+    /// text is read as data only (tables, strings, numbers, booleans): nothing in it runs. A slot that
+    /// cannot be read is kept aside once, before the scripts write over it.
     /// </summary>
     public LuaTable? GetData(string dataKey)
     {
-        var text = CryptoPrefs.GetString(dataKey, "");
+        var text = CryptoPrefs.ReadString(dataKey, "", out _, out bool unreadable);
+        if (unreadable)
+        {
+            KeepSlotAside(dataKey, "cannot be deciphered");
+            return null;
+        }
         if (text.Length == 0) return null;
         var lua = LuaSystem.Instance;
         if (lua?.LuaState == null)
@@ -183,7 +189,16 @@ public sealed partial class DataSystem : Component
             GameLog.Warning("save slot '{0}' cannot be read before the scripts run", dataKey);
             return null;
         }
-        return lua.DoData(text);
+        var table = lua.DoData(text);
+        if (table == null) KeepSlotAside(dataKey, "is not data");
+        return table;
+    }
+
+    private readonly HashSet<string> m_slotsKept = new(StringComparer.Ordinal);
+
+    private void KeepSlotAside(string dataKey, string reason)
+    {
+        if (m_slotsKept.Add(dataKey)) SavedRecord.KeepStoredAside(dataKey, reason);
     }
 
     /// <summary>Developer aid: empties the local preferences; what the SDK keeps stays.</summary>
