@@ -15,8 +15,12 @@ function SelectLevelScreen:OnClickLevel(levelInfo)
   self.detail = LevelDetailScreen.New(levelInfo):Open()
 end
 
+-- Every tier of this level is won: nothing to start here. A note says where to play on, and the
+-- wheel turns to the restaurant's special level when one is on it.
 function SelectLevelScreen:ShowFindSpecialLevel(levelInfo)
-  self:OnClickLevel(levelInfo)
+  if not self.node then return end
+  self.node:ShowFindSpecialTip()
+  if self.node.HasSpecialLevel then self.node:ForwardSpecialLevel() end
 end
 
 function SelectLevelScreen:ShowCollectKeys(haveKeys, needKeys)
