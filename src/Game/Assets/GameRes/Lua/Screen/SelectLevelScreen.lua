@@ -81,17 +81,16 @@ function SelectLevelScreen:OnClickLevel(levelInfo)
   self.detail = LevelDetailScreen.New(levelInfo):Open()
 end
 
--- A special level plays at once; a level with every star turns the wheel to the special level, or,
--- with none on the wheel, plays its last tier again.
+-- A special level plays at once. Every tier of any other level is won: nothing to start here. A
+-- note says where to play on, and the wheel turns to the restaurant's special level when one is on it.
 function SelectLevelScreen:ShowFindSpecialLevel(levelInfo)
   if levelInfo.Star == 5 then
     self:OnClickLevel(levelInfo)
-  elseif self.node ~= nil and self.node.SpecialLevelNode ~= nil then
-    self.node:ForwardSpecialLevel()
-  elseif self.info ~= nil then
-    local index = (levelInfo.LevelID - 1) * 3 + 2
-    if index < #self.info.Levels then self:OnClickLevel(self.info.Levels[index]) end
+    return
   end
+  if not self.node then return end
+  self.node:ShowFindSpecialTip()
+  if self.node.HasSpecialLevel then self.node:ForwardSpecialLevel() end
 end
 
 -- The gate, or the gift while it cannot open: the keys the player has of those needed.
