@@ -135,6 +135,8 @@ public class WiringTests
         // the time to the next energy, as it was at the press
         string told = GameRoot.Multilingual!.GetText(Game.meta.LevelDetail.NoEnergyText, "\u0001");
         Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(told).Replace("\u0001", @"\d\d:\d\d") + "$", toast);
+        // the passing toast does not take the taps meant for the buttons under it
+        Assert.True(presses.Reaches(defeat.ReplayButton!.GameObject), "the replay button is pressable under the toast");
         presses.WaitUntil(() => !presses.Shown("Toast/frame/dec"), 5 * 60, "the toast gone");
         Assert.Same(kitchen, PlayerFlow.Kitchen());
         Assert.True(defeat.GameObject.ActiveInHierarchy);
