@@ -180,6 +180,7 @@ public class KitchenDialogsPlayTests
         {
             var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
             locks.SuperWare = locks.NoMakeTime = true;
+            DataSystem.Instance.PlayerInfo!.AddProp(1, 2);
         });
         game.Step(120);
         // The scripts told the adverts what they may show, and the first level's start is a milestone.
@@ -188,8 +189,13 @@ public class KitchenDialogsPlayTests
         player.TapUi(kitchen.GetPauseBtn()!.GameObject);
         var pause = WaitShown<KitchenPause>(game, 120, "the pause dialog");
         game.Step(60);
-        Assert.True(pause.GameObject.FindChild("main/prop1")!.ActiveInHierarchy, "the open booster shows");
-        Assert.False(pause.GameObject.FindChild("main/prop1Buy")!.ActiveInHierarchy, "no shop, no buy button");
+        Assert.True(pause.GameObject.FindChild("main/prop2")!.ActiveInHierarchy, "the open booster shows");
+        Assert.False(pause.GameObject.FindChild("main/prop2Buy")!.ActiveInHierarchy, "no shop, no buy button");
+        // The booster counters: two super wares held, no no-make-time.
+        Assert.Equal("2", TextAt(pause.GameObject, "main/prop1/Image/prop_info/icon/Text"));
+        Assert.True(pause.GameObject.FindChild("main/prop1/Image/prop_info")!.ActiveInHierarchy);
+        Assert.True(pause.GameObject.FindChild("main/prop2/Image/Image_add")!.ActiveInHierarchy);
+        Assert.False(pause.GameObject.FindChild("main/prop2/Image/prop_info")!.ActiveInHierarchy);
 
         player.TapUi(pause.GameObject.FindChild("main/return_btn")!);
         var confirm = WaitShown<ConfirmQuit>(game, 120, "the quit confirmation");
