@@ -120,7 +120,7 @@ public class EndToEndTests
         }
     }
 
-    private static void WinTheLevel(PlayerFlow player, KitchenControl kitchen, Action<string> shot)
+    internal static void WinTheLevel(PlayerFlow player, KitchenControl kitchen, Action<string> shot)
     {
         var game = player.Game;
         var ctx = kitchen.KitchenContext()!;

@@ -287,4 +287,17 @@ public class KitchenDialogsPlayTests
             Game.platform.PlatformSdk.Reset();
         }
     }
+
+    [Fact]
+    public void AWonLevelShowsOneStarForTheFirstTier()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game);
+        EndToEndTests.WinTheLevel(player, kitchen, _ => { });
+        var victory = WaitShown<Vectory>(game, 40 * 60, "the victory dialog");
+        game.Step(120);
+        bool[] stars = [.. Enumerable.Range(1, 3).Select(i => victory.GameObject.FindChild($"main/bg_img/stars/star{i}/on")!.ActiveInHierarchy)];
+        Assert.Equal([true, false, false], stars);
+        player.AssertNoErrors();
+    }
 }
