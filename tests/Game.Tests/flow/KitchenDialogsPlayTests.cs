@@ -300,4 +300,22 @@ public class KitchenDialogsPlayTests
         Assert.Equal([true, false, false], stars);
         player.AssertNoErrors();
     }
+
+    [Fact]
+    public void TheTransitionMaskCoversTheLevelWhileItLoadsAndRevealsItOnceLoaded()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
+        player.EnterLevelOne(map);
+        var mask = WaitShown<MaskEffect>(game, 30, "the transition mask");
+        var kitchen = player.WaitForKitchen();
+        game.StepUntil(() => mask.LoadDone, 120, "the loads reported");
+        game.StepUntil(() => !mask.IsAlive, 120, "the mask gone");
+        Assert.True(kitchen.IsLoaded);
+        Assert.True(AssetManager.Instance.IsLoadingAsset());
+        player.AssertNoErrors();
+    }
 }
