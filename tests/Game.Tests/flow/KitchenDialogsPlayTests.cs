@@ -311,6 +311,11 @@ public class KitchenDialogsPlayTests
         ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
         player.EnterLevelOne(map);
         var mask = WaitShown<MaskEffect>(game, 30, "the transition mask");
+        // The main canvas is the reference screen, and the cover is as tall as it.
+        var reference = ScreenAdpter.ReferenceRect();
+        Assert.Same(PlayerFlow.MainCanvas!.RectTransform, reference);
+        game.Step(2);
+        Assert.Equal(reference!.Rect.Height, mask.GameObject.RectTransform.Rect.Height, 1);
         var kitchen = player.WaitForKitchen();
         game.StepUntil(() => mask.LoadDone, 120, "the loads reported");
         game.StepUntil(() => !mask.IsAlive, 120, "the mask gone");
