@@ -323,4 +323,27 @@ public class KitchenDialogsPlayTests
         Assert.True(AssetManager.Instance.IsLoadingAsset());
         player.AssertNoErrors();
     }
+
+    // No button of this build leads to the shop; the kitchen's script still answers the call with a
+    // toast that folds itself away, also while the level is paused.
+    [Fact]
+    public void TheKitchensShopCallShowsAToastThatClosesItself()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game);
+        Engine.Time.TimeScale = 0;
+        try
+        {
+            kitchen.ShowShop();
+            var toast = WaitShown<ToastLayer>(game, 30, "the toast");
+            game.Step(30);
+            Assert.Equal(Text(30101), TextAt(toast.GameObject, "frame/dec"));
+            game.StepUntil(() => !toast.IsAlive, 5 * 60, "the toast closed");
+        }
+        finally
+        {
+            Engine.Time.TimeScale = 1;
+        }
+        player.AssertNoErrors();
+    }
 }
