@@ -196,6 +196,11 @@ public class KitchenDialogsPlayTests
         Assert.True(pause.GameObject.FindChild("main/prop1/Image/prop_info")!.ActiveInHierarchy);
         Assert.True(pause.GameObject.FindChild("main/prop2/Image/Image_add")!.ActiveInHierarchy);
         Assert.False(pause.GameObject.FindChild("main/prop2/Image/prop_info")!.ActiveInHierarchy);
+        // A locked booster shows its lock, no buy button, and tells where it unlocks.
+        Assert.False(pause.GameObject.FindChild("main/prop3Buy")!.ActiveInHierarchy);
+        player.TapUi(pause.GameObject.FindChild("main/prop3Lock")!);
+        game.Step(30);
+        Assert.Equal(GameRoot.Multilingual!.GetText(20132, "2-13"), TextAt(pause.GameObject, "main/hing_img/desc"));
 
         player.TapUi(pause.GameObject.FindChild("main/return_btn")!);
         var confirm = WaitShown<ConfirmQuit>(game, 120, "the quit confirmation");
