@@ -257,6 +257,10 @@ public class KitchenDialogsPlayTests
             game.Step(2);
             var bar = Shown<PlayerInfoNav>()!;
             string coins = TextAt(bar.GameObject, "navigationBar/coins/count");
+            // A fresh player's energy is full: the time text says so.
+            game.Step(90);
+            Assert.Equal(Text(PlayerInfoNav.FullPowerText), TextAt(bar.GameObject, "navigationBar/energy/time_text"));
+            Assert.NotEmpty(Text(PlayerInfoNav.FullPowerText));
             var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
 
             // Clear of the upper right, where the pause button and the dialogs' close buttons are.
