@@ -133,6 +133,10 @@ public static class GameApp
         };
         Game.kitchen.ui.KitchenDialogs.RunningLevel = () =>
             (ObjectSystem.Instance?.GetKitchenControl() as Game.kitchen.KitchenControl)?.KitchenContext();
+        // The level's records reach the bus, which hands them to the display, daily tasks and the rest.
+        Game.kitchen.LevelServices.RecordSink = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value);
+        // A campaign kitchen (above 1000) shows the dish lines of the campaign the player entered.
+        Game.kitchen.MenuBoxComponent.CampaignFoodMenuPath = () => CampaignManager.Instance.SelectedCampaign?.GetKitchenFoodMenuPath() ?? "";
         ProgressHooks.NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
         ProgressHooks.TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp(), CultureInfo.InvariantCulture);
         ProgressHooks.TimeStampFromDate = TimeSystem.GetTimeStampFromStr;

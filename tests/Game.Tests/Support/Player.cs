@@ -78,7 +78,7 @@ public sealed class Player : IDisposable
         string folder = Directory.CreateTempSubdirectory("kitchen-save").FullName;
         using var game = new GameHarness(folder) { KeepData = true };
         game.Start();
-        game.StepUntil(() => MapShown() != null, 1800, "the map shown");
+        new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
         change(data);
         data.SaveData();

@@ -27,6 +27,10 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     public static readonly string[] PlateSpots = ["plates/Plates0/1", "plates/Plates0/2"];
 
     private readonly Action<string> m_shot = shot ?? (_ => { });
+    private readonly Player? m_player;
+
+    /// <summary>The flow on the player harness: every tap also checks the game's log.</summary>
+    public PlayerFlow(Player player, Action<string>? shot = null) : this(player.Game, shot) => m_player = player;
 
     public GameHarness Game => game;
 
@@ -145,6 +149,11 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
 
     public void Tap(Vector2 screen)
     {
+        if (m_player != null)
+        {
+            m_player.TapAt(screen);
+            return;
+        }
         InputSimulator.Tap(screen);
         while (InputSimulator.Pending > 0) game.Step();
         game.Step();

@@ -23,6 +23,10 @@ end
 -- level is a lesson: tutorial mode is on before the start, so that only the lesson's customer comes.
 function KitchenObject:OnLoaded(control)
   self.control = control
+  AddListener("BackKey", KitchenObject.OnBackKey, self)
+  -- the bus resets the per-level flags (before the lesson sets its own), takes the player's
+  -- snapshot and tells the tasks that a level starts
+  if GameRoot.Task ~= nil then GameRoot.Task:StartGame() end
   if FirstPlayGuide.ShouldRun(self.levelInfo) then
     self.guide = FirstPlayGuide.New(control)
     self.guide:Begin()
@@ -36,7 +40,14 @@ function KitchenObject:OnLoaded(control)
   Discpatch("Kitchen_Loaded", self.levelInfo)
 end
 
+-- The back key pauses the running level, or acts on the open dialog as its return button.
+function KitchenObject:OnBackKey()
+  if self.control ~= nil then self.control:OnEscapeEvent() end
+end
+
 function KitchenObject:OnClose()
+  RemoveListener("BackKey", KitchenObject.OnBackKey, self)
+  self.control = nil
   if self.prompt ~= nil then self.prompt:Close() end
   self.prompt = nil
   if self.guide ~= nil then self.guide:Stop() end
@@ -48,7 +59,16 @@ function KitchenObject:OnQuitGame()
   ChangeProcedure(self.returnProcedure, 2)
 end
 
+-- A replay is a new attempt and costs energy as the level detail's start does; without it the
+-- defeat stays open and the player is told, as on the level detail.
 function KitchenObject:OnReplayGame(preMatchProp, props, unlimitProps)
+  local player = DataSystem.Instance.PlayerInfo
+  if not player:UsePower() then
+    GameLog.Info("not enough energy to replay level " .. tostring(self.levelInfo.LevelID))
+    Discpatch("LevelDetail_NoEnergy", self.levelInfo)
+    return
+  end
+  player.PreMatchPropID = preMatchProp or 0
   SetProcedureData("levelInfo", self.levelInfo)
   SetProcedureData("preMatchProp", preMatchProp or 0)
   SetProcedureData("props", props)
