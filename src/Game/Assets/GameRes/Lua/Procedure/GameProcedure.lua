@@ -1,6 +1,6 @@
 -- One kitchen level: opens the kitchen of the chosen level and returns when the level is quit.
 local KitchenObject = require("KitchenObject")
-local TransitionMask = require("TransitionMask")
+local MaskScreen = require("MaskScreen")
 
 local GameProcedure = { name = "GameProcedure" }
 
@@ -8,7 +8,7 @@ function GameProcedure:Enter(mode, data)
   self.returnProcedure = data.returnProcedure or "ChooseRestaurant"
   -- the kitchen reports its level loaded (AddLoadedCount) once, so the mask waits for exactly that
   AssetManager.Instance:AddLoadCount()
-  self.mask = TransitionMask.New():Open()
+  self.mask = MaskScreen.New():Open()
   self.kitchen = KitchenObject.New(data):Open()
 end
 
