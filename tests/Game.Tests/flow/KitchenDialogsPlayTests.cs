@@ -355,4 +355,29 @@ public class KitchenDialogsPlayTests
         }
         player.AssertNoErrors();
     }
+
+    // The replay by video: the free pre-match booster's picture stamps in over the defeat, and the
+    // level starts again with that booster.
+    [Fact]
+    public void AReplayVideoShowsItsRewardAndTheLevelStartsAgainWithThePreMatchBooster()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game, () => ((FunctionLock)DataSystem.Instance!.FunctionLock!).PreMatchProps = true);
+        var extend = LoseAllCustomers(game);
+        game.Step(60);
+        player.TapUi(extend.Close!.GameObject);
+        game.Step(30);
+        if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(extend.Close!.GameObject);
+        var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+        game.StepUntil(() => defeat.WatchVideoReplayButton!.GameObject.ActiveInHierarchy, 120, "the video replay offer");
+        game.Step(30);
+        player.TapUi(defeat.WatchVideoReplayButton!.GameObject);
+        game.StepUntil(() => PlayerFlow.MainCanvas!.Children.Any(c => c.Name.StartsWith("random_skill_play", StringComparison.Ordinal)), 10 * 60, "the reward");
+        var reward = PlayerFlow.MainCanvas!.Children.First(c => c.Name.StartsWith("random_skill_play", StringComparison.Ordinal));
+        Assert.NotNull(reward.FindChild("main/target_icon")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(1, defeat.GetPreMatchPropID());
+        game.StepUntil(() => PlayerFlow.Kitchen() is { } k && k != kitchen && k.IsLoaded, 20 * 60, "the level started again");
+        Assert.Equal(1, ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).PreMatchPropID);
+        player.AssertNoErrors();
+    }
 }
