@@ -12,7 +12,6 @@ public class CrawlerTests(ITestOutputHelper output)
     // Faults that other work in progress removes; each entry is dropped when its fix lands.
     private static readonly Crawler.KnownGap[] KnownGaps =
     [
-        new("SelectLevel", "(leave)", "the level wheel has no close button and the back key does not close it (level wheel work)"),
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
         new("ChooseRestaurant:PlayerInfoNav", "Map1/Restaurant2", "a tap on a locked restaurant shows nothing, not even the keys it needs (map work)"),
     ];

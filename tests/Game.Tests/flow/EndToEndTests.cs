@@ -202,7 +202,7 @@ public class EndToEndTests
     private static void LoseTheLevel(Player player, KitchenControl kitchen) =>
         player.WaitUntil(() => Player.Shown<Defeat>() != null || Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the end of the level");
 
-    private static void WinTheLevel(PlayerFlow flow, KitchenControl kitchen, Action<string> shot)
+    internal static void WinTheLevel(PlayerFlow flow, KitchenControl kitchen, Action<string> shot)
     {
         var game = flow.Game;
         var ctx = kitchen.KitchenContext()!;
