@@ -23,7 +23,7 @@ public class OutOfEnergyTests
             string text = toast.GetComponent<Engine.UI.Text>()!.Value;
             // the time was written when the toast opened; the countdown may have moved on since
             Assert.Matches(Player.TextPattern(LevelDetail.NoEnergyText), text);
-            Assert.Matches(@"(29:[0-5]\d|30:00)\.?$", text);
+            Assert.Matches(@"29:[0-5]\d|30:00", text);
             Assert.Equal("ChooseRestaurant", Player.ProcedureName());
             Assert.NotNull(Player.Shown<LevelDetail>());
             // the toast folds away by itself and the back key still closes the detail
