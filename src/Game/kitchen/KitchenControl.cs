@@ -111,6 +111,11 @@ public partial class KitchenControl : ObjectBase, ILevelController
         m_deviceLevels = DeviceLevels(levels, restaurant, level);
         ComboEarns = restaurant.ComboEarns;
         var context = BuildContext(levels, restaurant, level);
+        if (WhyItNeverEnds(context) is { } why)
+        {
+            Refuse(why);
+            return;
+        }
         m_context = context;
         DeviceServices.RunningContext = () => m_context;
         DeviceServices.DiscardEffect = () => m_discardEffect.Template;

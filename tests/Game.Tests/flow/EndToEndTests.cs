@@ -81,9 +81,9 @@ public class EndToEndTests
     }
 
     // A level with the last energy is lost: nobody is served, the offer of more customers is declined by
-    // the back key, the defeat's close button leads back to the map, and the next "Play" is refused.
+    // the back key, the back key on the defeat leads back to the map, and the next "Play" is refused.
     [Fact]
-    public void ALostLevelDeclinesItsOfferByTheBackKeyLeavesTheDefeatForTheMapAndTheEnergyIsGone()
+    public void ALostLevelIsLeftByTheBackKeyThroughItsOfferAndTheDefeatAndTheLastEnergyIsGone()
     {
         string save = Player.MakeSave(data =>
         {
@@ -104,11 +104,14 @@ public class EndToEndTests
             {
                 player.WaitUntil(() => kitchen.KitchenContext()!.MapEscape, 10 * 60, "the offer open");
                 player.Back();
+                // without unlimited energy, giving up is asked once more
+                if (Player.Shown<ExtendGame>() is { } offer && offer.DoubleConfirmTransform is { ActiveInHierarchy: true }) player.Back();
                 player.WaitUntil(() => Player.Shown<ExtendGame>() == null, 10 * 60, "the offer declined");
             }
             player.WaitForButton("DefeatLayer/main/bg_img/close_btn", 20 * 60);
             Assert.Null(Player.Shown<Vectory>());
-            player.Tap("DefeatLayer/main/bg_img/close_btn");
+            player.WaitUntil(() => kitchen.KitchenContext()!.MapEscape, 10 * 60, "the defeat ready for the back key");
+            player.Back();
             player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
             wallet.RefreshPower();
             Assert.Equal(0, wallet.Power);
@@ -162,7 +165,7 @@ public class EndToEndTests
     }
 
     // "Try again" on the defeat starts the same level afresh: a new kitchen where customers come.
-    [Fact(Skip = "known gap: the replay hands its boosters as a list where the kitchen's start takes an array; the replay's wiring fix removes this skip")]
+    [Fact]
     public void TryAgainOnTheDefeatStartsTheLevelAgainWithCustomers()
     {
         string save = Player.SaveWithLevelsWon(1);
@@ -176,6 +179,9 @@ public class EndToEndTests
             {
                 player.WaitForButton("ExtendGame/main/bg/close_btn", 20 * 60);
                 player.Tap("ExtendGame/main/bg/close_btn");
+                player.Wait(30);
+                // without unlimited energy, giving up is asked once more
+                if (Player.Shown<ExtendGame>() is { DoubleConfirmTransform.ActiveInHierarchy: true }) player.Tap("ExtendGame/main/bg/close_btn");
             }
             player.WaitForButton("DefeatLayer/main/bg_img/replay_btn", 20 * 60);
             player.Tap("DefeatLayer/main/bg_img/replay_btn");
@@ -196,7 +202,7 @@ public class EndToEndTests
     private static void LoseTheLevel(Player player, KitchenControl kitchen) =>
         player.WaitUntil(() => Player.Shown<Defeat>() != null || Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the end of the level");
 
-    private static void WinTheLevel(PlayerFlow flow, KitchenControl kitchen, Action<string> shot)
+    internal static void WinTheLevel(PlayerFlow flow, KitchenControl kitchen, Action<string> shot)
     {
         var game = flow.Game;
         var ctx = kitchen.KitchenContext()!;

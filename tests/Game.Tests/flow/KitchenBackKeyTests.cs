@@ -26,7 +26,7 @@ public class KitchenBackKeyTests
             // once open, the back key is the pause dialog's return: it asks whether to quit
             player.WaitUntil(() => player.Find("PauseLayer") is { } && Player.Kitchen()!.KitchenContext()!.MapEscape, 5 * 60, "the pause dialog open");
             player.Back();
-            player.WaitUntil(() => Player.Shown<KitchenPause>() == null, 5 * 60, "the pause dialog closed");
+            player.WaitUntil(() => Player.Shown<KitchenPause>() == null || Player.Shown<ConfirmQuit>() != null, 5 * 60, "the pause dialog left");
             // the quit confirmation, when the level asks for one, takes the back key as its quit
             if (Player.Shown<ConfirmQuit>() != null)
             {

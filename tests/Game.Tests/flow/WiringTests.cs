@@ -11,8 +11,9 @@ namespace Game.Tests.flow;
 
 /// <summary>
 /// What the running game connects by itself, played by taps: the level's records reach the task bus
-/// and the head-up display, the level start reaches the bus and the scripts' task, and a replay from
-/// the defeat costs energy and brings a kitchen where customers come.
+/// and the head-up display, the level start reaches the bus and the scripts' task, a replay from the
+/// defeat costs energy and brings a kitchen where customers come, the scripts hear the game's events,
+/// the transition mask runs through its script, and a campaign kitchen finds its campaign's dish lines.
 /// </summary>
 public class WiringTests
 {
@@ -112,7 +113,13 @@ public class WiringTests
         player.PlayTheLesson(kitchen, player.WaitForLesson());
         // nobody else is served: the level is lost
         game.StepUntil(() => PlayerFlow.Dialog<Defeat>() != null || PlayerFlow.Dialog<ExtendGame>() != null, 10 * 60 * 60, "the end of the level");
-        if (PlayerFlow.Dialog<ExtendGame>() is { } extend) player.TapUi(PlayerFlow.CloseButtonOf(extend.GameObject));
+        if (PlayerFlow.Dialog<ExtendGame>() is { } extend)
+        {
+            player.TapUi(PlayerFlow.CloseButtonOf(extend.GameObject));
+            game.Step(30);
+            // without unlimited energy, giving up is asked once more
+            if (extend.IsAlive && extend.DoubleConfirmTransform is { ActiveInHierarchy: true }) player.TapUi(extend.Close!.GameObject);
+        }
         var defeat = player.WaitFor<Defeat>(20 * 60, "the defeat dialog");
         game.StepUntil(() => defeat.ReplayButton is { Interactable: true } b && b.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
         ListenInScripts();
@@ -124,6 +131,9 @@ public class WiringTests
         presses.Tap(defeat.ReplayButton!.GameObject);
         game.Step(30);
         Assert.Equal(1, NoEnergyShown());
+        var toast = presses.WaitFor("Toast/frame/dec", 30).GetComponent<Text>()!.Value;
+        Assert.Equal(GameRoot.Multilingual!.GetText(Game.meta.LevelDetail.NoEnergyText, Game.meta.LevelDetail.NextEnergyIn()), toast);
+        presses.WaitUntil(() => !presses.Shown("Toast/frame/dec"), 5 * 60, "the toast gone");
         Assert.Same(kitchen, PlayerFlow.Kitchen());
         Assert.True(defeat.GameObject.ActiveInHierarchy);
 
