@@ -126,8 +126,8 @@ public static class GameApp
         Game.kitchen.ui.KitchenDialogs.ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close);
         Game.kitchen.ui.KitchenDialogs.RunningLevel = () =>
             (ObjectSystem.Instance?.GetKitchenControl() as Game.kitchen.KitchenControl)?.KitchenContext();
-        ProgressHooks.NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
-        ProgressHooks.TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp(), CultureInfo.InvariantCulture);
+        ProgressHooks.NowSeconds = RecordTime.Now;
+        ProgressHooks.TomorrowSeconds = RecordTime.Tomorrow;
         ProgressHooks.TimeStampFromDate = TimeSystem.GetTimeStampFromStr;
         ProgressHooks.RandomRange = (min, max) => GameRandom.Source.Next(min, max);
         ProgressHooks.PlayEffect = name => AudioSystem.Instance?.PlayEffect(name);

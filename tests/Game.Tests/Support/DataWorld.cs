@@ -41,6 +41,7 @@ public sealed class DataWorld : IDisposable
     public DataWorld(GameRoot.Channels channel = GameRoot.Channels.Global, bool developmentRun = true, Action[]? records = null,
         WorldInfo? world = null)
     {
+        TestClock.Start();
         Sdk = new ScriptedSdk { IsDevelopmentRun = developmentRun };
         Sdk.Observer = (method, args) => Journal.Add("sdk " + string.Join(" ", args.Prepend(method)));
         Prefs = new PrefsSandbox(channel, Sdk);

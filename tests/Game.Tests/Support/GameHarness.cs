@@ -19,6 +19,7 @@ public sealed class GameHarness : IDisposable
     public GameHarness(string? dataFolder = null)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("kitchen-test").FullName;
+        TestClock.Start();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
     }
@@ -56,6 +57,7 @@ public sealed class GameHarness : IDisposable
         Log.MessageReceived -= OnLog;
         Assets.LatencyFrames = _ => 1;
         Host?.Dispose();
+        TestClock.Start();
         Log.EchoToConsole = true;
         if (KeepData) return;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }

@@ -19,6 +19,7 @@ public sealed class ManualWorld : IDisposable
     public ManualWorld()
     {
         GameApp.ResetStatics();
+        TestClock.Start();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
         World = World.Create(() => Now);
@@ -45,5 +46,6 @@ public sealed class ManualWorld : IDisposable
         Log.MessageReceived -= OnLog;
         Log.EchoToConsole = true;
         GameApp.ResetStatics();
+        TestClock.Start();
     }
 }

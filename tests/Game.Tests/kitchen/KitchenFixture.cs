@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.framework;
 using Game.kitchen;
+using Game.Tests.Support;
 
 namespace Game.Tests.kitchen;
 
@@ -33,6 +34,7 @@ public sealed partial class KitchenFixture : IDisposable
 
     public KitchenFixture(int screenWidth = 1280, int screenHeight = 720, int seed = 7)
     {
+        TestClock.Start();
         World = World.Create();
         // The level takes its one generator from the random source, so a seed replays it.
         GameRandom.Factory = () => new Random(seed);

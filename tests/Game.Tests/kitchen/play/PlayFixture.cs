@@ -43,7 +43,7 @@ public sealed class PlayFixture : IDisposable
 
     public KitchenContext Context => Control.KitchenContext()!;
 
-    /// <param name="seed">Seeds the level's random draws (orders, customers) so that a run repeats exactly; none draws as the game does.</param>
+    /// <param name="seed">Seeds the level's random draws (orders, customers) so that a run repeats exactly; none starts from the tests' fixed seed.</param>
     public PlayFixture(int level = 1, int star = 1, int restaurant = 1, int? seed = null)
     {
         // The sandboxes reset the game's statics, the random source among them, so the seed goes in after them.

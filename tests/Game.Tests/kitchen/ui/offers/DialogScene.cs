@@ -34,7 +34,6 @@ public sealed class DialogScene : IDisposable
 
     public DialogScene()
     {
-        SDKHandle.NetworkTime = new DateTime(2030, 5, 6, 12, 0, 0);
         m_data = new DataWorld(records: []).Start();
         m_data.Step(3);
         Canvas = GameObject.CreateUI("MainCanvas");
