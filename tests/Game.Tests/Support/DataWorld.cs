@@ -85,10 +85,7 @@ public sealed class DataWorld : IDisposable
         return Start(testMode);
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Tick(1f / 60f);
-    }
+    public void Step(int frames = 1) => Frames.Run(World, frames);
 
     public void Dispose()
     {

@@ -37,7 +37,7 @@ public sealed class GameHarness : IDisposable
             store.Save();
         }
         Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new() },
-            window ?? new HeadlessBackend());
+            window ?? new HeadlessBackend { FrameTime = Frames.Step });
         return this;
     }
 

@@ -30,13 +30,13 @@ public sealed class ManualWorld : IDisposable
 
     public T Add<T>(string objectName = "Systems") where T : Component, new() => new GameObject(objectName).AddComponent<T>();
 
-    public void Frame(double seconds = 1.0 / 60)
+    public void Frame(double seconds = Support.Frames.Step)
     {
         Now += seconds;
         World.Tick((float)seconds);
     }
 
-    public void Frames(int count, double seconds = 1.0 / 60)
+    public void Frames(int count, double seconds = Support.Frames.Step)
     {
         for (int i = 0; i < count; i++) Frame(seconds);
     }
