@@ -16,12 +16,10 @@ public class EndToEndTests
 {
     private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    [Fact]
+    [SkippableFact]
     public void Window_shows_the_map_the_wheel_the_detail_the_kitchen_and_the_victory_dialog()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
-        // Fixed frames, as headless: a busy machine must not change what the frames do.
-        var window = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
+        var window = TestWindow.Create();
         var shots = new List<string>();
         Directory.CreateDirectory(Shots);
         void Shot(string name)
