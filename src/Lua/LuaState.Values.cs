@@ -205,9 +205,13 @@ public sealed unsafe partial class LuaState
             case LuaApi.TUSERDATA:
                 {
                     object? o = ToNetObject(L, idx);
-                    if (o is null || !type.IsInstanceOfType(o)) return false;
-                    value = o;
-                    return true;
+                    if (o is null) return false;
+                    if (type.IsInstanceOfType(o))
+                    {
+                        value = o;
+                        return true;
+                    }
+                    return CollectionTo(o, type, out value);
                 }
             case LuaApi.TLIGHTUSERDATA:
                 if (type != typeof(nint)) return false;
@@ -260,7 +264,9 @@ public sealed unsafe partial class LuaState
                 {
                     object? o = ToNetObject(L, idx);
                     if (o is null) return -1;
-                    return o.GetType() == type ? 3 : type.IsInstanceOfType(o) ? 2 : -1;
+                    if (o.GetType() == type) return 3;
+                    if (type.IsInstanceOfType(o)) return 2;
+                    return o is System.Collections.IEnumerable and not string && CollectionElement(type) is not null ? 1 : -1;
                 }
             case LuaApi.TLIGHTUSERDATA: return type == typeof(nint) ? 2 : -1;
             default: return -1;
@@ -346,12 +352,50 @@ public sealed unsafe partial class LuaState
             : null;
     }
 
+    static Type? CollectionElement(Type type) => type.IsArray && type.GetArrayRank() == 1 ? type.GetElementType() : ListElement(type);
+
+    // A .NET list or array that a script got from the game may go back where the other kind of
+    // collection is asked for: its items are copied, each converted to the element type.
+    bool CollectionTo(object source, Type type, out object? value)
+    {
+        value = null;
+        Type? element = CollectionElement(type);
+        if (element is null || source is not System.Collections.IEnumerable items || source is string) return false;
+        var copy = (System.Collections.IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+        foreach (object? item in items)
+        {
+            if (item is null || element.IsInstanceOfType(item))
+            {
+                copy.Add(item);
+                continue;
+            }
+            object? converted = ChangeType(ToDoubleIfNumber(item), element, out bool ok);
+            if (!ok) return false;
+            copy.Add(converted);
+        }
+        if (!type.IsArray)
+        {
+            value = copy;
+            return true;
+        }
+        Array array = Array.CreateInstance(element, copy.Count);
+        copy.CopyTo(array, 0);
+        value = array;
+        return true;
+    }
+
+    // Numbers are converted the way a number that came from Lua is.
+    static object ToDoubleIfNumber(object item) =>
+        item is IConvertible c && item is not string && item is not bool && item is not Enum && item is not char
+            ? c.ToDouble(CultureInfo.InvariantCulture)
+            : item;
+
     // Lua tables become arrays and lists (from index 1) or dictionaries (from every pair).
     bool TableTo(nint L, int idx, Type type, out object? value)
     {
         value = null;
         idx = LuaApi.AbsIndex(L, idx);
-        Type? element = type.IsArray && type.GetArrayRank() == 1 ? type.GetElementType() : ListElement(type);
+        Type? element = CollectionElement(type);
         if (element is not null)
         {
             int n = (int)LuaApi.lua_objlen(L, idx);

@@ -27,6 +27,10 @@ public class BinderTests : IDisposable
     [InlineData("tostring(Pantry.New():Sum({4, 5}))", "9")]
     [InlineData("tostring(Pantry.New():SumArray({1, 2, 3, 4}))", "10")]
     [InlineData("tostring(Pantry.New():CountList({'a', 'b'}))", "2")]
+    // a .NET list or array the game handed to a script goes back where the other collection is asked for
+    [InlineData("tostring(Pantry.New():SumArray(Pantry.New().Shelves))", "6")]
+    [InlineData("tostring(Pantry.New():Sum(Pantry.New().Shelves))", "6")]
+    [InlineData("tostring(Pantry.New():SumList(Pantry.New().Slots))", "60")]
     [InlineData("tostring(Pantry.Twice(21))", "42")]
     [InlineData("Pantry.Twice('ab')", "abab")]
     [InlineData("tostring(Pantry.Capacity)", "40")]

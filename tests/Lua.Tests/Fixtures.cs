@@ -69,6 +69,8 @@ public class Pantry
 
     public int CountList(List<string> names) => names.Count;
 
+    public int SumList(List<int> values) => values.Sum();
+
     public Pantry Self() => this;
 
     public void Fail(string message) => throw new InvalidOperationException(message);

@@ -13,6 +13,9 @@ public static class InputState
     private static readonly bool[] s_held = new bool[Buttons], s_wasHeld = new bool[Buttons];
     private static readonly HashSet<KeyCode> s_keys = new(), s_prevKeys = new(), s_rawKeys = new();
     private static readonly bool[] s_rawButtons = new bool[Buttons];
+    // presses reported since the last frame began: a press released again before the frame still counts
+    private static readonly bool[] s_rawPressed = new bool[Buttons];
+    private static readonly HashSet<KeyCode> s_rawKeysPressed = new();
     private static Vector2 s_rawPosition, s_position, s_previous;
     private static float s_rawScroll, s_scroll;
 
@@ -52,8 +55,21 @@ public static class InputState
     // ---- reported by the back end (or the simulator) ----------------------------------------------
 
     public static void SetRawPointer(Vector2 position) => s_rawPosition = position;
-    public static void SetRawButton(int button, bool held) { if (button is >= 0 and < Buttons) s_rawButtons[button] = held; }
-    public static void SetRawKey(KeyCode key, bool held) { if (held) s_rawKeys.Add(key); else s_rawKeys.Remove(key); }
+    public static void SetRawButton(int button, bool held)
+    {
+        if (button is < 0 or >= Buttons) return;
+        if (held && !s_rawButtons[button]) s_rawPressed[button] = true;
+        s_rawButtons[button] = held;
+    }
+
+    public static void SetRawKey(KeyCode key, bool held)
+    {
+        if (held)
+        {
+            if (s_rawKeys.Add(key)) s_rawKeysPressed.Add(key);
+        }
+        else s_rawKeys.Remove(key);
+    }
     public static void AddRawScroll(float delta) => s_rawScroll += delta;
 
     /// <summary>Takes the reported state as this frame's; the world calls it when a frame begins.</summary>
@@ -65,12 +81,17 @@ public static class InputState
         for (int i = 0; i < Buttons; i++)
         {
             s_wasHeld[i] = s_held[i];
-            s_held[i] = s_rawButtons[i];
+            // a press and its release inside one frame: this frame sees the press, the next the release
+            s_held[i] = s_rawButtons[i] || (s_rawPressed[i] && !s_wasHeld[i]);
+            s_rawPressed[i] = false;
         }
         s_prevKeys.Clear();
         s_prevKeys.UnionWith(s_keys);
         s_keys.Clear();
         s_keys.UnionWith(s_rawKeys);
+        foreach (var key in s_rawKeysPressed)
+            if (!s_prevKeys.Contains(key)) s_keys.Add(key);
+        s_rawKeysPressed.Clear();
         s_scroll = s_rawScroll;
         s_rawScroll = 0;
     }
@@ -80,6 +101,8 @@ public static class InputState
         Array.Clear(s_held);
         Array.Clear(s_wasHeld);
         Array.Clear(s_rawButtons);
+        Array.Clear(s_rawPressed);
+        s_rawKeysPressed.Clear();
         s_keys.Clear();
         s_prevKeys.Clear();
         s_rawKeys.Clear();

@@ -60,6 +60,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         Application.IsHeadless = false;
         m_open = true;
         Engine.Audio.AudioOutput.Device = RaylibAudioDevice.Open();
+        RaylibButtonEvents.Install();
         UpdateFit();
     }
 
@@ -123,6 +124,9 @@ public sealed class RaylibBackend : IBackend, IRenderer
         InputState.SetRawButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         InputState.SetRawButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         InputState.SetRawButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        // keys pressed since the last poll, released again or not: a quick key press is not lost
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (KeyCodeOf((KeyboardKey)pressed) is { } code) InputState.SetRawKey(code, true);
         foreach (var (code, key) in s_keys) InputState.SetRawKey(code, Raylib.IsKeyDown(key));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) InputState.AddRawScroll(wheel);
@@ -305,6 +309,13 @@ void main()
     }
 
     private static RColor ToRaylib(System.Drawing.Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static KeyCode? KeyCodeOf(KeyboardKey key)
+    {
+        foreach (var (code, k) in s_keys)
+            if (k == key) return code;
+        return null;
+    }
 
     private static (KeyCode, KeyboardKey)[] BuildKeyMap()
     {

@@ -258,10 +258,19 @@ public sealed class CampaignManager
 
     public bool EndlessChallengesAlive() => IsAlive(CarnivalId);
 
-    // The side panels and the quit reconfirmation belong to the campaign interaction service; until
-    // it is set up there is nothing to show.
+    // The side panels and the loss contents of the reconfirmation belong to the campaign interaction
+    // service; until it is set up there is nothing to show in them.
 
-    public bool HasReconfirmToShow(KitchenContext context) => false;
+    /// <summary>
+    /// Leaving the level must be confirmed when a campaign kitchen would lose its progress, and whenever
+    /// the player has no unlimited-energy time left (the energy spent on the level is lost).
+    /// </summary>
+    public bool HasReconfirmToShow(KitchenContext context)
+    {
+        if (context.KitchenID is >= 1000 and <= 7999 && SelectedCampaign is ICampaignKitchenProgressLost lost
+            && lost.IsKitchenProgressLostExpress(context)) return true;
+        return DataSystem.Instance?.PlayerInfo is PlayerInfo player && player.InfPowerTime < 1;
+    }
 
     public void ShowInactiveUI(Transform? transformLeft, Transform? transformRight) { }
 

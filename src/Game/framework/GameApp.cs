@@ -124,8 +124,19 @@ public static class GameApp
         Game.kitchen.ui.KitchenDialogs.ShowVideoAds = video;
         Game.kitchen.ui.KitchenScreens.VideoPlayer = video;
         Game.kitchen.ui.KitchenDialogs.ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close);
+        Game.kitchen.ui.Defeat.Interstitial = (page, success, closed) =>
+        {
+            var ads = GameRoot.Ads;
+            if (ads == null || !ads.hasInterstitial(page)) return false;
+            ads.showInterstitial(page, success, closed);
+            return true;
+        };
         Game.kitchen.ui.KitchenDialogs.RunningLevel = () =>
             (ObjectSystem.Instance?.GetKitchenControl() as Game.kitchen.KitchenControl)?.KitchenContext();
+        // The level's records reach the bus, which hands them to the display, daily tasks and the rest.
+        Game.kitchen.LevelServices.RecordSink = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value);
+        // A campaign kitchen (above 1000) shows the dish lines of the campaign the player entered.
+        Game.kitchen.MenuBoxComponent.CampaignFoodMenuPath = () => CampaignManager.Instance.SelectedCampaign?.GetKitchenFoodMenuPath() ?? "";
         ProgressHooks.NowSeconds = RecordTime.Now;
         ProgressHooks.TomorrowSeconds = RecordTime.Tomorrow;
         ProgressHooks.TimeStampFromDate = TimeSystem.GetTimeStampFromStr;
@@ -164,5 +175,6 @@ public static class GameApp
         GameRandom.Reset();
         GaussianRandom.Reset();
         Game.meta.MetaHooks.Reset();
+        Game.kitchen.ui.Defeat.ResetDefeatCounts();
     }
 }

@@ -82,6 +82,8 @@ public static class LuaBindings
         typeof(MapInfo),
         typeof(MapProgress),
         typeof(MaskEffect),
+        typeof(PopupMessage),
+        typeof(ToastLayer),
         typeof(MenuBox),
         typeof(MenuBox.State),
         typeof(MenuProbabilityInfo),

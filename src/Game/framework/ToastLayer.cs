@@ -30,6 +30,9 @@ public class ToastLayer : UINode
 
     public void SetUiId(int id) => _uiId = id;
 
+    // A passing message is not a screen to leave: the back key goes on to the screen below it.
+    public override bool IsMapEscape() => false;
+
     public void SetText(string text)
     {
         _desc = text;

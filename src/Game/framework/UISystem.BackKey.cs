@@ -9,11 +9,15 @@ public sealed partial class UISystem
     /// <summary>The screen the back key reaches now, or null.</summary>
     public UINode? BackKeyTarget => m_returnMap?.Node;
 
+    /// <summary>The event the scripts get when no screen takes the back key (in a level, the kitchen pauses).</summary>
+    public const string BackKeyEvent = "BackKey";
+
     protected override void Update()
     {
         if (!InputState.BackKeyReleased || !IsInputEnabled) return;
         var node = m_returnMap?.Node;
         if (node != null && node.IsAlive) node.OnEscape();
+        else LuaSystem.Instance?.CallGlobal("Discpatch", BackKeyEvent);
     }
 
     // A screen takes the back key when it has a canvas and allows it; a later one of equal order wins.

@@ -148,10 +148,13 @@ public partial class KitchenControl : ObjectBase, ILevelController
         EventSystem.Fire(GameStartedEvent.Create(this));
     }
 
-    /// <summary>Calls a function of the kitchen's script table with the table first; nothing without one.</summary>
+    /// <summary>
+    /// Calls a function of the kitchen's script table with the table first. A function the table
+    /// lacks is skipped with a warning, so a button whose script half is missing shows in the log.
+    /// </summary>
     private void CallLua(string name, params object?[] args)
     {
-        if (LuaScript is { IsAlive: true } table && table.HasFunction(name)) table.CallMethod(name, args);
+        if (LuaScript is { IsAlive: true } table) table.CallMethod(name, args);
     }
 
     /// <summary>The guide overlay among the children of the main canvas, inactive ones included.</summary>

@@ -3,8 +3,8 @@ using Game.framework;
 namespace Game.kitchen;
 
 /// <summary>
-/// Where the level components send their progress records and game sounds. Sounds go to the audio
-/// system; the record bus plugs in here, and until it does records go nowhere. Tests replace both.
+/// Where the level components send their progress records and game sounds. Start-up points the
+/// records at the task and record bus; sounds go to the audio system. Tests replace both.
 /// </summary>
 internal static class LevelServices
 {

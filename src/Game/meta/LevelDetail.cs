@@ -95,6 +95,19 @@ public class LevelDetail : UINode
         return true;
     }
 
+    /// <summary>Text of the message a start without energy shows; it names when the next energy comes.</summary>
+    public const int NoEnergyText = 30000;
+
+    /// <summary>Tells the player that the energy ran out and when the next one comes; the detail stays.</summary>
+    public void ShowNoEnergy() => ToastLayer.Show(GameRoot.Multilingual?.GetText(NoEnergyText, NextEnergyIn()) ?? "");
+
+    /// <summary>Minutes and seconds until the next energy refills.</summary>
+    public static string NextEnergyIn()
+    {
+        int wait = GameConst.SinglePowerTime - (Player()?.PowerTime ?? 0) % GameConst.SinglePowerTime;
+        return $"{wait / 60:00}:{wait % 60:00}";
+    }
+
     public static string TaskText(LevelInfo level) => level.TaskType switch
     {
         GameConst.KLoveTask => $"Make {level.TaskValue} customers happy",

@@ -65,8 +65,18 @@ public sealed class PlayerFacts
         var data = DataSystem.Instance;
         if (data == null) return facts;
 
-        // The player and account records give only these so far; the rest reads as 0 until they do.
-        if (data.PlayerInfo is { } player) facts.Gems = player.Gems;
+        if (data.PlayerInfo is { } player)
+        {
+            facts.Gems = player.Gems;
+            if (player is PlayerInfo p)
+            {
+                facts.PlayerLevel = p.Level;
+                facts.Power = p.Power;
+                facts.InfPowerTime = p.InfPowerTime;
+                facts.NoRewardAds = p.NoRewardAds;
+                facts.PayTimes = p.PayTimes;
+            }
+        }
 
         if (data.LevelInfo is { } levels)
         {

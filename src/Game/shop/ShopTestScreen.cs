@@ -20,9 +20,17 @@ public sealed class ShopTestScreen : Component
     /// <summary>The products it offers: gem packs and a gems-and-coins pack.</summary>
     public static readonly int[] Goods = [7, 8, 77];
 
+    /// <summary>The gems a video watched to the end pays.</summary>
+    public const int VideoGems = 5;
+
     private Text? m_wallet;
     private Text? m_result;
     private bool m_built;
+    private bool m_playing;
+    private float m_goneFor;
+
+    /// <summary>How long after the advert screen closed a reward may still arrive.</summary>
+    private const float RewardWait = 0.5f;
 
     /// <summary>The answer of the last try, as shown.</summary>
     public string Result { get; private set; } = "";
@@ -33,6 +41,11 @@ public sealed class ShopTestScreen : Component
     {
         if (!m_built && GameRoot.Shop != null && DataSystem.Instance?.GetRecord<PlayerInfo>() != null) Build();
         if (m_wallet != null) m_wallet.Value = WalletText();
+        if (!m_playing || GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) != null) return;
+        m_goneFor += Time.UnscaledDeltaTime;
+        if (m_goneFor < RewardWait) return;
+        m_playing = false;
+        Show("video closed early: no reward");
     }
 
     private void Build()
@@ -44,7 +57,10 @@ public sealed class ShopTestScreen : Component
         GameObject.AddComponent<CanvasScaler>();
         if (World.Current?.PointerInput == null) GameObject.AddComponent<PointerInput>();
 
-        var panel = Box("Panel", GameObject, new Vector2(420, 420), new Vector2(400, 80), new Color(0.98f, 0.95f, 0.88f, 0.95f)).GameObject;
+        // In the lower-left corner, clear of the pause button and the dialogs' close buttons up right;
+        // its tab folds it away over the kitchen.
+        var panel = Box("Panel", GameObject, new Vector2(420, 420), new Vector2(-420, -110), new Color(0.98f, 0.95f, 0.88f, 0.95f)).GameObject;
+        AddButton("fold_btn", GameObject, new Vector2(-420, -330), "Shop test", () => panel.SetActive(!panel.ActiveSelf));
         Label("Title", panel, new Vector2(400, 44), new Vector2(0, 175), "Shop test", 30);
         m_wallet = Label("Wallet", panel, new Vector2(400, 36), new Vector2(0, 135), WalletText(), 24);
         float y = 80;
@@ -74,8 +90,19 @@ public sealed class ShopTestScreen : Component
             Show("no video ready");
             return;
         }
-        // A video closed early answers nothing: "playing" stays until the next try.
-        ads.showVideoAds(() => Show("video watched: reward"), () => Show("video playing"), null, null);
+        // The reward comes only with a video watched to the end; the adverts tell nothing of one
+        // closed early, so the panel notices its advert screen gone without a reward.
+        ads.showVideoAds(() =>
+        {
+            m_playing = false;
+            DataSystem.Instance?.GetRecord<PlayerInfo>()?.AddGem(VideoGems);
+            Show($"video watched: {VideoGems} gems");
+        }, () =>
+        {
+            m_playing = true;
+            m_goneFor = 0;
+            Show("video playing");
+        }, null, null);
     }
 
     private void Show(string text)

@@ -206,6 +206,33 @@ public class PointerRoutingTests
         Assert.False(InputState.BackKeyReleased);
     }
 
+    // A back end polls once a frame: a quick click or key press can go down and up between two polls.
+    [Fact]
+    public void APressAndReleaseInsideOneFrameAreBothSeen()
+    {
+        var scene = new TestScene();
+        var button = scene.Box("ok").GameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        InputSimulator.QuickTap(Centre);
+        scene.Step();
+        Assert.True(InputState.GetMouseButtonDown(0));
+        scene.Step();
+        Assert.True(InputState.GetMouseButtonUp(0));
+        Assert.Equal(1, clicks);
+        scene.Step();
+        Assert.False(InputState.GetMouseButton(0));
+
+        InputState.SetRawKey(KeyCode.Escape, true);
+        InputState.SetRawKey(KeyCode.Escape, false);
+        scene.Step();
+        Assert.True(InputState.GetKeyDown(KeyCode.Escape));
+        scene.Step();
+        Assert.True(InputState.BackKeyReleased);
+        scene.Step();
+        Assert.False(InputState.GetKey(KeyCode.Escape));
+    }
+
     [Fact]
     public void ADisabledPointerInputStopsAllPointerInput()
     {

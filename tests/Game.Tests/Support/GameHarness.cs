@@ -41,15 +41,23 @@ public sealed class GameHarness : IDisposable
         return this;
     }
 
+    /// <summary>Runs after every frame the harness steps (a watcher samples the game there).</summary>
+    public event Action? AfterFrame;
+
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) Host.Step();
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step();
+            AfterFrame?.Invoke();
+        }
     }
 
     /// <summary>Steps until the condition holds; fails the test when it never does.</summary>
     public void StepUntil(Func<bool> condition, int maxFrames = 3000, string what = "condition")
     {
-        if (!Host.RunUntil(condition, maxFrames)) throw new Xunit.Sdk.XunitException($"{what} not reached in {maxFrames} frames");
+        for (int i = 0; i < maxFrames && !condition(); i++) Step();
+        if (!condition()) throw new Xunit.Sdk.XunitException($"{what} not reached in {maxFrames} frames");
     }
 
     public void Dispose()

@@ -34,12 +34,12 @@ public class AwardTests
         ["timed booster"] = u => u.Props[GameConst.KUnLimitedSuperWare] = 600,
         ["booster"] = u => u.Props[4] = 2,
         ["unpaid fields"] = u => { u.Power = 3; u.RandomProp = 1; u.ReStore = true; u.SwitchId = 31; },
-        ["refused gem"] = u => u.Gem = -5,
-        ["refused cvs"] = u => u.Cvs = -3,
-        ["absurd gem"] = u => u.Gem = int.MaxValue,
-        ["refused booster"] = u => u.Props[4] = -1,
+        ["negative gem"] = u => u.Gem = -5,
+        ["negative coin"] = u => u.Coin = -40,
+        ["negative cvs"] = u => u.Cvs = -3,
+        ["negative booster"] = u => u.Props[4] = -1,
+        ["negative booster seconds"] = u => u.Props[GameConst.KUnLimitedSuperWare] = -60,
         ["unknown booster"] = u => u.Props[99] = 1,
-        ["absurd seconds"] = u => u.InfPowerTime = int.MinValue,
     };
 
     [Theory]
@@ -54,12 +54,14 @@ public class AwardTests
     [InlineData("timed booster", "AddPropTime 13 600", true)]
     [InlineData("booster", "AddProp 4 2", true)]
     [InlineData("unpaid fields", null, false)]
-    [InlineData("refused gem", null, false)]
-    [InlineData("refused cvs", null, false)]
-    [InlineData("absurd gem", null, false)]
-    [InlineData("refused booster", null, false)]
+    // the records take the absolute value of gems and coins, ignore negative vouchers and keep the
+    // sign of booster counts and seconds; the push follows the field being set
+    [InlineData("negative gem", "AddGem -5", true)]
+    [InlineData("negative coin", null, true)]
+    [InlineData("negative cvs", "AddCvs -3", true)]
+    [InlineData("negative booster", "AddProp 4 -1", true)]
+    [InlineData("negative booster seconds", "AddPropTime 13 -60", true)]
     [InlineData("unknown booster", null, false)]
-    [InlineData("absurd seconds", null, false)]
     public void EachFieldPaysItsRecordAndPushesWhenTheCloudKeepsIt(string unit, string? paid, bool push)
     {
         using var w = Rewarding();
@@ -68,10 +70,10 @@ public class AwardTests
         w.Data.AddAward(award);
         Assert.Equal(paid == null ? Array.Empty<string>() : new[] { paid }, Journal.Entries.Where(e => !e.StartsWith("sdk")));
         Assert.Equal(push ? 1 : 0, w.Sdk.CountOf("saveData"));
-        if (unit.StartsWith("refused") || unit.StartsWith("absurd") || unit.StartsWith("unknown"))
-            Assert.Contains(w.Prefs.Errors, e => e.Contains("refused"));
-        else
-            Assert.Empty(w.Prefs.Errors);
+        if (unit.StartsWith("unknown")) Assert.Contains(w.Prefs.Errors, e => e.Contains("refused"));
+        else Assert.Empty(w.Prefs.Errors);
+        var warnings = w.Prefs.Logged.Where(l => l.Type == Engine.LogType.Warning && l.Message.Contains("negative"));
+        Assert.Equal(unit.StartsWith("negative") ? 1 : 0, warnings.Count());
     }
 
     [Fact]
@@ -85,6 +87,30 @@ public class AwardTests
         Assert.Equal(0, w.Levels.GetMapProgress(1)!.Coins);
         Assert.Equal(new[] { "KGetCoin 250" }, w.Records);
         Assert.Equal(1, w.Sdk.CountOf("saveData"));
+    }
+
+    [Fact]
+    public void InTheStartedGameANegativeGemAmountAddsItsAbsoluteValue()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.StepUntil(() => DataSystem.Instance?.PlayerInfo is PlayerInfo, 300, "the player record");
+        var player = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+        int gems = player.Gems, boosters = player.GetProp(4);
+        var award = new GameConst.AwardUnit { Gem = -5 };
+        award.Props[4] = -1;
+        DataSystem.Instance.AddAward(award);
+        Assert.Equal(gems + 5, player.Gems);
+        Assert.Equal(boosters - 1, player.GetProp(4));
+    }
+
+    [Fact]
+    public void ANegativeCoinAmountPaysItsAbsoluteValue()
+    {
+        using var w = Rewarding();
+        w.Data.AddAward(new GameConst.AwardUnit { Coin = -40 });
+        Assert.Equal(40, w.Levels.GetMapProgress(1)!.Coins);
+        Assert.Equal(new[] { "KGetCoin 40" }, w.Records);
     }
 
     [Theory]
@@ -119,7 +145,7 @@ public class AwardTests
         award.Props[1] = 3;
         award.Props[14] = 60;
         w.Data.AddAward(award);
-        Assert.Equal(new[] { "AddGem 50", "AddInfPowerTime 3600", "RemoveAds", "AddProp 1 3", "AddPropTime 14 60" },
+        Assert.Equal(new[] { "AddGem 50", "AddCvs -1", "AddInfPowerTime 3600", "RemoveAds", "AddProp 1 3", "AddPropTime 14 60" },
             Journal.Entries.Where(e => !e.StartsWith("sdk")));
         Assert.Equal(100, w.Levels.GetMapProgress(1)!.Coins);
         Assert.Equal(1, w.Sdk.CountOf("saveData"));

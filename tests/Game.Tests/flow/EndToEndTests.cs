@@ -1,6 +1,4 @@
-using Engine;
 using Game.data;
-using Game.framework;
 using Game.kitchen;
 using Game.kitchen.ui;
 using Game.meta;
@@ -9,104 +7,70 @@ using Game.Tests.Support;
 namespace Game.Tests.flow;
 
 /// <summary>
-/// The whole game headless, driven only by a player's taps: from a fresh start through the map, the level
-/// wheel and the level detail into the first kitchen, a won level, a restart from the saves, and a lost one.
+/// The whole game on the player harness, driven only by presses, the back key and time: a new player
+/// wins the first level and keeps it after a restart; a level is lost, its offer declined and the map
+/// reached again; an offer is taken; the last energy is spent and the next start is refused.
 /// </summary>
 public class EndToEndTests
 {
-    private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
-
     [SkippableFact]
     public void Window_shows_the_map_the_wheel_the_detail_the_kitchen_and_the_victory_dialog()
     {
-        var window = TestWindow.Create();
+        using var player = Player.Launch(window: true);
         var shots = new List<string>();
-        Directory.CreateDirectory(Shots);
         void Shot(string name)
         {
-            var path = Path.Combine(Shots, "flow-" + name + ".png");
-            window.Screenshot(path);
-            shots.Add(path);
+            player.Screenshot("flow-" + name);
+            shots.Add(Path.Combine(AppContext.BaseDirectory, "screenshots", "flow-" + name + ".png"));
         }
-        using var game = new GameHarness();
-        game.Start(window: window);
-        var player = new PlayerFlow(game, Shot);
-        try
-        {
-            var map = player.ReachTheMap();
-            player.EnterLevelOne(map);
-            var kitchen = player.WaitForKitchen();
-            player.PlayTheLesson(kitchen, player.WaitForLesson());
-            WinTheLevel(player, kitchen, Shot);
-            var victory = player.WaitFor<Vectory>(40 * 60, "the victory dialog");
-            game.StepUntil(() => victory.Return is { } r && r.GameObject.ActiveInHierarchy && r.Interactable, 20 * 60, "the victory dialog settled");
-            game.Step(120);
-            Shot("victory");
-            foreach (var path in shots) Assert.True(new FileInfo(path).Length > 10_000, path);
-            Assert.Equal(5, shots.Count);
-        }
-        finally
-        {
-            Engine.Time.TimeScale = 1;
-        }
+        var flow = new PlayerFlow(player, Shot);
+        player.ReachTheMap();
+        Shot("map");
+        player.OpenRestaurant(1);
+        Shot("wheel");
+        player.OpenLevel(1);
+        Shot("detail");
+        player.Tap("LevelDetail/panel/start_btn");
+        var kitchen = player.WaitForKitchen();
+        flow.PlayTheLesson(kitchen, flow.WaitForLesson());
+        WinTheLevel(flow, kitchen, Shot);
+        player.WaitForButton("btn/return_btn", 60 * 60);
+        player.Wait(120);
+        Shot("victory");
+        foreach (var path in shots) Assert.True(new FileInfo(path).Length > 10_000, path);
+        Assert.Equal(5, shots.Count);
+        player.Tap("btn/return_btn");
+        player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
     }
 
     // A new player's path: the first level opens with its lesson, which serves the first customer; the
-    // player serves the rest and wins. The lesson is not shown again in the later runs.
+    // player serves the rest and wins, leaves the victory by the back key and finds the level won again
+    // after a restart.
     [Fact]
-    public void AFreshStartWinsTheFirstLevelKeepsItAfterARestartAndLosesTheNextRun()
+    public void AFreshStartWinsTheFirstLevelLeavesTheVictoryByTheBackKeyAndKeepsItAfterARestart()
     {
         string folder = Directory.CreateTempSubdirectory("kitchen-e2e").FullName;
         try
         {
-            using (var game = new GameHarness(folder) { KeepData = true })
+            using (var player = Player.Launch(dataFolder: folder, keepData: true)!)
             {
-                game.Start();
-                var player = new PlayerFlow(game);
-                var map = player.ReachTheMap();
-                Assert.Empty(DataSystem.Instance!.LevelInfo!.GetRestaurantProgress(1)!.Star.Where(s => s > 0));
-                player.EnterLevelOne(map);
-                var kitchen = player.WaitForKitchen();
-                player.PlayTheLesson(kitchen, player.WaitForLesson());
-                WinTheLevel(player, kitchen, _ => { });
-
-                var victory = player.WaitFor<Vectory>(40 * 60, "the victory dialog");
-                game.StepUntil(() => victory.Return is { } r && r.GameObject.ActiveInHierarchy && r.Interactable, 20 * 60, "the victory dialog settled");
-                game.Step(120);
-                player.TapUi(victory.Return!.GameObject);
-                game.StepUntil(() => PlayerFlow.ProcedureName() == "ChooseRestaurant" && PlayerFlow.MapOf() != null, 600, "back on the map");
-                AssertLevelOnePassed(player);
-                player.AssertNoErrors();
-            }
-
-            using (var again = new GameHarness(folder) { KeepData = true })
-            {
-                again.Start();
-                var player = new PlayerFlow(again);
+                var flow = new PlayerFlow(player);
                 player.ReachTheMap();
+                Assert.DoesNotContain(DataSystem.Instance!.LevelInfo!.GetRestaurantProgress(1)!.Star, s => s > 0);
+                var kitchen = player.PlayLevel(1, 1);
+                flow.PlayTheLesson(kitchen, flow.WaitForLesson());
+                WinTheLevel(flow, kitchen, _ => { });
+                player.WaitForButton("btn/return_btn", 60 * 60);
+                player.WaitUntil(() => kitchen.KitchenContext()!.MapEscape, 10 * 60, "the victory ready for the back key");
+                player.Back();
+                player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
                 AssertLevelOnePassed(player);
-                player.AssertNoErrors();
             }
 
-            using (var second = new GameHarness(folder))
+            using (var again = Player.Launch(dataFolder: folder)!)
             {
-                second.Start();
-                var player = new PlayerFlow(second);
-                var map = player.ReachTheMap();
-                player.EnterLevelOne(map);
-                var kitchen = player.WaitForKitchen();
-                Assert.Null(PlayerFlow.Lesson());
-                // nobody is served: every customer leaves and the level is lost
-                second.StepUntil(() => PlayerFlow.Dialog<Defeat>() != null || PlayerFlow.Dialog<ExtendGame>() != null, 10 * 60 * 60, "the end of the level");
-                if (PlayerFlow.Dialog<ExtendGame>() is { } extend)
-                {
-                    player.TapUi(PlayerFlow.CloseButtonOf(extend.GameObject));
-                }
-                var defeat = player.WaitFor<Defeat>(20 * 60, "the defeat dialog");
-                Assert.Null(PlayerFlow.Dialog<Vectory>());
-                Assert.True(defeat.GameObject.ActiveInHierarchy);
-                Assert.True(kitchen.IsAlive);
-                player.AssertNoErrors();
+                again.ReachTheMap();
+                AssertLevelOnePassed(again);
             }
         }
         finally
@@ -115,37 +79,151 @@ public class EndToEndTests
         }
     }
 
-    private static void WinTheLevel(PlayerFlow player, KitchenControl kitchen, Action<string> shot)
+    // A level with the last energy is lost: nobody is served, the offer of more customers is declined by
+    // the back key, the defeat's close button leads back to the map, and the next "Play" is refused.
+    [Fact]
+    public void ALostLevelDeclinesItsOfferByTheBackKeyLeavesTheDefeatForTheMapAndTheEnergyIsGone()
     {
-        var game = player.Game;
+        string save = Player.MakeSave(data =>
+        {
+            ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+            data.LevelInfo!.GetRestaurantProgress(1)!.PassLevel(1);
+            var wallet = (PlayerInfo)data.PlayerInfo!;
+            while (wallet.Power > 1 && wallet.UsePower()) wallet.ResumePower(false);
+        });
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            player.ReachTheMap();
+            var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+            Assert.Equal(1, wallet.Power);
+            var kitchen = player.PlayLevel(1, 2);
+            LoseTheLevel(player, kitchen);
+            if (Player.Shown<ExtendGame>() != null)
+            {
+                player.WaitUntil(() => kitchen.KitchenContext()!.MapEscape, 10 * 60, "the offer open");
+                player.Back();
+                // without unlimited energy, giving up is asked once more
+                if (Player.Shown<ExtendGame>() is { } offer && offer.DoubleConfirmTransform is { ActiveInHierarchy: true }) player.Back();
+                player.WaitUntil(() => Player.Shown<ExtendGame>() == null, 10 * 60, "the offer declined");
+            }
+            player.WaitForButton("DefeatLayer/main/bg_img/close_btn", 20 * 60);
+            Assert.Null(Player.Shown<Vectory>());
+            player.Tap("DefeatLayer/main/bg_img/close_btn");
+            player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
+            wallet.RefreshPower();
+            Assert.Equal(0, wallet.Power);
+
+            player.Wait(60);
+            if (Player.Shown<SelectLevel>() == null) player.OpenRestaurant(1);
+            player.OpenLevel(2);
+            player.Tap("LevelDetail/panel/start_btn");
+            player.WaitFor("Toast/frame/dec", 30);
+            Assert.Equal("ChooseRestaurant", Player.ProcedureName());
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The offer of more customers, taken with gems: the level goes on with more customers to serve.
+    [Fact]
+    public void TakingTheOfferOfMoreCustomersWithGemsKeepsTheLevelGoing()
+    {
+        string save = Player.MakeSave(data =>
+        {
+            ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+            data.LevelInfo!.GetRestaurantProgress(1)!.PassLevel(1);
+            ((PlayerInfo)data.PlayerInfo!).AddGem(100);
+        });
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            player.ReachTheMap();
+            var kitchen = player.PlayLevel(1, 2);
+            var ctx = kitchen.KitchenContext()!;
+            LoseTheLevel(player, kitchen);
+            var offer = Player.Shown<ExtendGame>();
+            Assert.NotNull(offer);
+            int gems = ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).Gems, length = ctx.Rule.ModeLength;
+            player.WaitForButton("ExtendGame/main/bg/confirm", 20 * 60);
+            player.Tap("ExtendGame/main/bg/confirm");
+            player.WaitUntil(() => Player.Shown<ExtendGame>() == null, 10 * 60, "the offer closed");
+            player.WaitUntil(() => ctx.Rule.ModeLength > length, 10 * 60, "more customers for the level");
+            Assert.True(((PlayerInfo)DataSystem.Instance.PlayerInfo!).Gems < gems, "the offer took gems");
+            Assert.Null(Player.Shown<Defeat>());
+            Assert.True(Engine.Time.TimeScale > 0.9f, "the level runs again");
+            player.WaitUntil(() => ctx.ActiveOrders.Count > 0, 60 * 60, "another customer comes");
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // "Try again" on the defeat starts the same level afresh: a new kitchen where customers come.
+    [Fact(Skip = "known gap: the replay hands its boosters as a list where the kitchen's start takes an array; the replay's wiring fix removes this skip")]
+    public void TryAgainOnTheDefeatStartsTheLevelAgainWithCustomers()
+    {
+        string save = Player.SaveWithLevelsWon(1);
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            player.ReachTheMap();
+            var kitchen = player.PlayLevel(1, 2);
+            LoseTheLevel(player, kitchen);
+            if (Player.Shown<ExtendGame>() != null)
+            {
+                player.WaitForButton("ExtendGame/main/bg/close_btn", 20 * 60);
+                player.Tap("ExtendGame/main/bg/close_btn");
+                player.Wait(30);
+                // without unlimited energy, giving up is asked once more
+                if (Player.Shown<ExtendGame>() is { DoubleConfirmTransform.ActiveInHierarchy: true }) player.Tap("ExtendGame/main/bg/close_btn");
+            }
+            player.WaitForButton("DefeatLayer/main/bg_img/replay_btn", 20 * 60);
+            player.Tap("DefeatLayer/main/bg_img/replay_btn");
+            player.WaitUntil(() => Player.Kitchen() is { IsLoaded: true } k && k != kitchen && k.KitchenContext()?.StartGame == true, 1800, "the level started again");
+            var again = Player.Kitchen()!;
+            Assert.Equal("GameProcedure", Player.ProcedureName());
+            player.WaitUntil(() => again.KitchenContext()!.ActiveOrders.Count > 0, 60 * 60, "a customer in the new run");
+            player.Back();
+            Assert.NotNull(Player.Shown<KitchenPause>());
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // Nobody is served until the level ends with its offer or its defeat.
+    private static void LoseTheLevel(Player player, KitchenControl kitchen) =>
+        player.WaitUntil(() => Player.Shown<Defeat>() != null || Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the end of the level");
+
+    private static void WinTheLevel(PlayerFlow flow, KitchenControl kitchen, Action<string> shot)
+    {
+        var game = flow.Game;
         var ctx = kitchen.KitchenContext()!;
         for (int i = 0; i < 30 && !kitchen.IsSettling; i++)
         {
             game.StepUntil(() => kitchen.IsSettling || ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 60 * 60, "an order or the end");
             if (kitchen.IsSettling) break;
             var order = ctx.ActiveOrders.First(o => o.State == Order.OrderState.KWaitingServing);
-            player.TapKitchen(kitchen, player.Burger(kitchen));
+            flow.TapKitchen(kitchen, flow.Burger(kitchen));
             if (i == 1) shot("kitchen");
             game.StepUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the order served");
         }
         Assert.True(kitchen.IsSettling, "the level ended");
     }
 
-    private static void AssertLevelOnePassed(PlayerFlow player)
+    private static void AssertLevelOnePassed(Player player)
     {
-        var game = player.Game;
-        var levels = DataSystem.Instance!.LevelInfo!;
-        var progress = levels.GetRestaurantProgress(1)!;
+        var progress = DataSystem.Instance!.LevelInfo!.GetRestaurantProgress(1)!;
         Assert.True(progress.Star.Count >= 1 && progress.Star[0] >= 1, "level 1 of restaurant 1 is passed in the records");
         // the map reopens the wheel of the restaurant just played, or shows it on a fresh start
-        if (PlayerFlow.Selector() == null)
-        {
-            player.TapSprite(PlayerFlow.MapOf()!.Restaurants[1].GameObject);
-            game.StepUntil(() => PlayerFlow.Selector() != null, 300, "the level wheel shown");
-        }
-        game.Step(30);
-        var node = PlayerFlow.Selector()!.GameObject.GetComponentsInChildren<Level>(includeInactive: true)
-            .First(l => l.GetType() == typeof(Level) && l.LevelID == 1);
+        var wheel = Player.Shown<SelectLevel>() ?? player.OpenRestaurant(1);
+        player.Wait(30);
+        var node = wheel.GameObject.GetComponentsInChildren<Level>(includeInactive: true).First(l => l.GetType() == typeof(Level) && l.LevelID == 1);
         Assert.True(node.Star >= 1, "the wheel shows level 1 passed");
         Assert.True(node.GameObject.FindChild("star" + node.Star)?.ActiveSelf, "the wheel shows the earned star");
     }

@@ -27,6 +27,10 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     public static readonly string[] PlateSpots = ["plates/Plates0/1", "plates/Plates0/2"];
 
     private readonly Action<string> m_shot = shot ?? (_ => { });
+    private readonly Player? m_player;
+
+    /// <summary>The flow on the player harness: every tap also checks the game's log.</summary>
+    public PlayerFlow(Player player, Action<string>? shot = null) : this(player.Game, shot) => m_player = player;
 
     public GameHarness Game => game;
 
@@ -133,26 +137,23 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     /// <summary>A tap on an interface node: the pointer goes down and up over the middle of its rectangle.</summary>
     public void TapUi(GameObject node)
     {
-        var rt = node.RectTransform ?? throw new Xunit.Sdk.XunitException($"'{node.Name}' is no interface node");
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        var centre = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
-        var canvas = node.GetComponentInParent<Canvas>() ?? throw new Xunit.Sdk.XunitException($"'{node.Name}' is on no canvas");
-        Tap(Vector2.Transform(centre, canvas.WorldToScreen));
+        if (node.RectTransform == null) throw new Xunit.Sdk.XunitException($"'{node.Name}' is no interface node");
+        Tap(Player.ScreenPoint(node));
     }
 
     /// <summary>A tap on a scene sprite through the main camera.</summary>
-    public void TapSprite(GameObject node)
-    {
-        var p = Camera.Main!.WorldToScreenPoint(node.Transform.Position);
-        Tap(new Vector2(p.X, p.Y));
-    }
+    public void TapSprite(GameObject node) => Tap(Player.ScreenPoint(node));
 
     public void TapKitchen(KitchenControl kitchen, string path) =>
         TapSprite(kitchen.GameObject.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen"));
 
     public void Tap(Vector2 screen)
     {
+        if (m_player != null)
+        {
+            m_player.TapAt(screen);
+            return;
+        }
         InputSimulator.Tap(screen);
         while (InputSimulator.Pending > 0) game.Step();
         game.Step();

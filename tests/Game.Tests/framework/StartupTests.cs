@@ -101,9 +101,10 @@ public class StartupTests
         });
         game.StepUntil(() => game.Loader.loadCount == 14, 200, "roots on");
         game.Step(120);
-        // The difficulty strategy's start writes its record (with the start's time stamp) once as well, and
-        // the map's first opening saves the player with its one-time booster gift.
-        Assert.Equal(flushes + 2, CryptoPrefs.SaveCount);
+        // The difficulty strategy's start writes its record (with the start's time stamp) once as well,
+        // the map's first opening saves the player with its one-time booster gift, and the daily tasks'
+        // first start saves every record with the fresh task record (two flushes).
+        Assert.Equal(flushes + 4, CryptoPrefs.SaveCount);
     }
 
     [Fact]

@@ -153,7 +153,7 @@ public class DesktopPromptTests
 
             GameObject.Find("ShopTestScreen/Panel/video_btn")!.GetComponent<Engine.UI.Button>()!.Press();
             game.StepUntil(() => screen.Result.StartsWith("video w"), 600, "video answered");
-            Assert.Equal("video watched: reward", screen.Result);
+            Assert.Equal($"video watched: {Game.shop.ShopTestScreen.VideoGems} gems", screen.Result);
         }
         finally
         {

@@ -13,7 +13,7 @@ public partial class Defeat
     /// <summary>Where the repeated-defeat hint points, for the guide overlay and for tests.</summary>
     public (string Target, int Text)? WeakGuide { get; private set; }
 
-    /// <summary>Shows the interstitial of a page; false when none is ready. Adverts are not built yet.</summary>
+    /// <summary>Shows the interstitial of a page; false when none is ready. The game points it at the adverts.</summary>
     public static Func<string, Action, Action, bool>? Interstitial;
 
     private void OfferVideoReplay(KitchenContext c)
@@ -27,8 +27,7 @@ public partial class Defeat
             ShowVideoButton(true);
             if (TimeSystem.Instance is { } clock) m_watchVideoCountDownID = clock.OpenCountdown(VideoOfferSeconds, TimeEnd, RefreshTime);
             preMatchPropID = 1;
-            if (PreMatchPropIcons.Length > 0)
-                m_preMatchPropHandle = KitchenScreens.LoadSprite(PreMatchPropIcons[0]?.Address, _ => { });
+            LoadPreMatchPicture();
             return;
         }
         ShowVideoButton(false);
@@ -133,7 +132,7 @@ public partial class Defeat
             TimeEnd();
             return;
         }
-        Tween.DelayedCall(2f, () =>
+        PlayRewardAnimation(() =>
         {
             if (_isClosing || !IsAlive) return;
             CheckPropUse();
@@ -160,7 +159,7 @@ public partial class Defeat
         ReturnActin?.Invoke();
     }
 
-    // The shop for boosters is not built yet: the call reaches the scripts, which ignore it until then.
+    // Reached only once the booster shop is in the game: its buy buttons stay hidden until then.
     public void ShowPropShop()
     {
         KitchenScreens.Vibrate(Vibrator.Light);
@@ -215,12 +214,18 @@ public partial class Defeat
         }
         m_defeatNumDic[key] = old + 1;
         if (old % 2 == 0) return;
-        WeakGuide = PickGuide(c);
+        var guide = PickGuide(c);
+        WeakGuide = guide;
+        bool upgrade = guide.Item1 == "upgrade";
+        var target = upgrade ? UpgradeButton?.GameObject : GameObject.FindChild("main/" + guide.Item1);
+        if (target == null) return;
+        ShowWeatGuideInfo(target.Transform.Position, upgrade ? 100 : 60, guide.Item2, upgrade ? new Vector2(480, 400) : new Vector2(600, 450));
     }
 
+    // The upgrade button is hidden while its panel is not in the game, so it is never the target then.
     private static (string, int) PickGuide(KitchenContext c)
     {
-        if (DataSystem.Instance?.HaveUpgradeRecommend() == true) return ("upgrade", 20173);
+        if (UpgradePanelBuilt && DataSystem.Instance?.HaveUpgradeRecommend() == true) return ("upgrade", 20173);
         if ((c.LevelInfo?.Restriction ?? 0) != 0)
         {
             if (c.MissCustomerDirty) return ("prop2", 20176);

@@ -37,6 +37,8 @@ public partial class Defeat : Component, IDefeat
 
     public const int VideoOfferSeconds = 10;
     public const int MaxDefeatCount = 1000;
+    /// <summary>The description of a level lost to a broken rule.</summary>
+    public const int BrokenRuleText = 30100;
 
     /// <summary>The four booster slots: prop id, unlimited id, unlock hint level.</summary>
     public static readonly (int Prop, int Unlimited, string Unlock)[] Slots =
@@ -89,12 +91,14 @@ public partial class Defeat : Component, IDefeat
     public void OnInit(KitchenContext context)
     {
         m_context = context;
+        m_mainCanvas = World.Current?.FindWithTag("MainCanvas", includeInactive: true)?.Transform;
         SetTexts();
         var rule = context.Rule;
         // Our text has no colour markup; the template colours the whole progress as a warning.
         KitchenScreens.SetText(TargetText, _curTaskProgress + " / " + rule.TaskTarget);
         RestrictionReconmmendProps();
         InitSlots();
+        WireHelp();
         KitchenScreens.Player?.ResumePower(false);
         OfferVideoReplay(context);
         if (KitchenScreens.Ads is { } ads)
@@ -117,7 +121,8 @@ public partial class Defeat : Component, IDefeat
     private void SetTexts()
     {
         KitchenScreens.SetText(Title, KitchenScreens.Text(14091));
-        KitchenScreens.SetText(DecText, KitchenScreens.Text(12026));
+        // A broken rule ends the level whatever the target, so the description says which it was.
+        KitchenScreens.SetText(DecText, KitchenScreens.Text(isTriggerRestrction ? BrokenRuleText : 12026));
         KitchenScreens.SetText(ReplayText, KitchenScreens.Text(12027));
         KitchenScreens.SetText(UpgradeText, KitchenScreens.Text(14004));
         KitchenScreens.SetText(WatchVideoReplayText, KitchenScreens.Text(12027));
@@ -158,7 +163,7 @@ public partial class Defeat : Component, IDefeat
             if (toggle != null && !owned) toggle.Interactable = false;
             if (BuyButtons[i] is { } buy)
             {
-                buy.GameObject.SetActive(!owned);
+                buy.GameObject.SetActive(!owned && KitchenDialogs.BoosterShopBuilt);
                 buy.Interactable = !owned;
                 buy.OnClick.AddListener(ShowPropShop);
             }
@@ -240,6 +245,7 @@ public partial class Defeat : Component, IDefeat
         CloseButton?.OnClick.RemoveAllListeners();
         UpgradeButton?.OnClick.RemoveAllListeners();
         WatchVideoReplayButton?.OnClick.RemoveAllListeners();
+        ClearHelp();
         m_taskHandle?.Release();
         m_restrictionHandle?.Release();
         m_preMatchPropHandle?.Release();

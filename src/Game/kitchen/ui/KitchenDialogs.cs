@@ -49,6 +49,9 @@ public static class KitchenDialogs
 
     internal static bool VideoReady => HasVideoAds?.Invoke() ?? false;
 
+    /// <summary>Whether the single-booster shop is in the game; its buy buttons stay hidden until it is.</summary>
+    public static bool BoosterShopBuilt => AssetManager.Instance.HasAsset(Game.shop.ShopComponent.SimplePropShopAddress);
+
     internal static void Vibrate()
     {
         if (VibrationSink != null) VibrationSink(Vibrator.Light);

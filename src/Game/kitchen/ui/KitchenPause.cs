@@ -152,7 +152,7 @@ public class KitchenPause : Component
             toggle?.OnValueChanged.RemoveAllListeners();
             toggle?.OnValueChanged.AddListener(on => OnSelect(slot, on));
             var buy = Node($"main/prop{i + 1}Buy")?.GetComponent<Button>();
-            KitchenDialogs.Show(buy, !Owns(i));
+            KitchenDialogs.Show(buy, !Owns(i) && KitchenDialogs.BoosterShopBuilt);
             if (buy != null && !Owns(i)) buy.Interactable = true;
             LockIfRunning(i);
         }
@@ -189,7 +189,7 @@ public class KitchenPause : Component
             var buy = Node($"main/prop{i + 1}Buy")?.GetComponent<Button>();
             bool empty = KitchenDialogs.Props(Slots[i].Prop) < 1;
             if (toggle != null) toggle.Interactable = !empty;
-            KitchenDialogs.Show(buy, empty);
+            KitchenDialogs.Show(buy, empty && KitchenDialogs.BoosterShopBuilt);
             if (buy != null && empty) buy.Interactable = true;
             LockIfRunning(i);
         }

@@ -110,6 +110,8 @@ public partial class Vectory : Component, IVectory
         KitchenScreens.SetText(CoinText, c.Earning.ToString());
         KitchenScreens.SetText(ComboText, c.ComboEarning.ToString());
         KitchenScreens.SetText(VedioText, m_coins.ToString());
+        // One star for each tier won, as the level wheel shows them afterwards.
+        for (int i = 1; i <= 3; i++) KitchenScreens.Show(GameObject, $"main/bg_img/stars/star{i}/on", i <= (c.LevelInfo?.Star ?? 0));
         Return?.GameObject.SetActive(false);
         DoubleAward?.GameObject.SetActive(false);
         KitchenScreens.AnimatorAt(GameObject, ComboNode)?.SetInteger("combo", c.ComboEarning);

@@ -36,18 +36,29 @@ end
 function Main()
   Procedure.name = "Launch"
   GameLog.Info("Lua main ran")
+  require("CommonEvents").Listen()
+  require("ActionTask").Register()
+  -- the desktop has no privacy prompt of its own: starting the game accepts the terms, so the
+  -- adverts learn now which kinds they may show
+  if GameRoot.Ads ~= nil then GameRoot.Ads:OnPrivacyAccept() end
   ChangeProcedure("ChooseRestaurant", 1)
 end
 
+-- Calls every listener of the event in the order they were added. A listener that fails is logged
+-- with its traceback and the others still hear the event.
 function Discpatch(name, ...)
   local list = listeners[name]
   if not list then return end
   -- a copy, so that a listener may remove itself while the event runs
   local copy = {}
   for i = 1, #list do copy[i] = list[i] end
+  local args, n = { ... }, select("#", ...)
   for i = 1, #copy do
     local l = copy[i]
-    if l.owner ~= nil then l.fn(l.owner, ...) else l.fn(...) end
+    local ok, err = xpcall(function()
+      if l.owner ~= nil then l.fn(l.owner, unpack(args, 1, n)) else l.fn(unpack(args, 1, n)) end
+    end, debug.traceback)
+    if not ok then GameLog.Error("listener of " .. tostring(name) .. " failed: " .. tostring(err)) end
   end
 end
 

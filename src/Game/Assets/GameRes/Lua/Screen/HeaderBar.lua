@@ -10,13 +10,17 @@ function HeaderBar:OnShow(node, transform)
   self.node = node
   node:OpenMoneyListener()
   local map = DataSystem.Instance.LevelInfo:GetMapProgress()
-  self:OnMoneyChange(map ~= nil and map.Coins or 0, DataSystem.Instance.PlayerInfo.Gems)
+  local player = DataSystem.Instance.PlayerInfo
+  -- the bar's own energy events rewrite the count only when it changes, so the first one is ours
+  self:SetCount("navigationBar/energy/icon1/energy_text", player.Power)
+  self:OnMoneyChange(map ~= nil and map.Coins or 0, player.Gems)
 end
 
+-- A purchase reports only what it changed: -1 leaves that total as it is.
 function HeaderBar:OnMoneyChange(coin, gem)
   if self.node == nil then return end
-  self:SetCount("navigationBar/coins/count", coin)
-  self:SetCount("navigationBar/gems/count", gem)
+  if coin >= 0 then self:SetCount("navigationBar/coins/count", coin) end
+  if gem >= 0 then self:SetCount("navigationBar/gems/count", gem) end
 end
 
 function HeaderBar:SetCount(path, value)

@@ -3,6 +3,7 @@
 local class = require("Class")
 local SceneObject = require("SceneObject")
 local FirstPlayGuide = require("FirstPlayGuide")
+local MessagePopup = require("MessagePopup")
 
 local KitchenObject = class("KitchenObject", SceneObject)
 KitchenObject.entityPath = "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.prefab"
@@ -22,16 +23,33 @@ end
 -- level is a lesson: tutorial mode is on before the start, so that only the lesson's customer comes.
 function KitchenObject:OnLoaded(control)
   self.control = control
+  AddListener("BackKey", KitchenObject.OnBackKey, self)
+  -- the bus resets the per-level flags (before the lesson sets its own), takes the player's
+  -- snapshot and tells the tasks that a level starts
+  if GameRoot.Task ~= nil then GameRoot.Task:StartGame() end
   if FirstPlayGuide.ShouldRun(self.levelInfo) then
     self.guide = FirstPlayGuide.New(control)
     self.guide:Begin()
+  end
+  local levels = DataSystem.Instance.LevelInfo
+  if GameRoot.Statistics ~= nil then
+    GameRoot.Statistics:EnterLevelSellingPoint(levels.SelectMap, levels.SelectRestaurant, levels.SelectLevel, self.levelInfo.Star)
   end
   control:StartGame(self.props, self.useUnlimitProps, self.preMatchProp)
   if self.guide ~= nil then self.guide:Run() end
   Discpatch("Kitchen_Loaded", self.levelInfo)
 end
 
+-- The back key pauses the running level, or acts on the open dialog as its return button.
+function KitchenObject:OnBackKey()
+  if self.control ~= nil then self.control:OnEscapeEvent() end
+end
+
 function KitchenObject:OnClose()
+  RemoveListener("BackKey", KitchenObject.OnBackKey, self)
+  self.control = nil
+  if self.prompt ~= nil then self.prompt:Close() end
+  self.prompt = nil
   if self.guide ~= nil then self.guide:Stop() end
   self.guide = nil
   SceneObject.OnClose(self)
@@ -41,12 +59,43 @@ function KitchenObject:OnQuitGame()
   ChangeProcedure(self.returnProcedure, 2)
 end
 
+-- A replay is a new attempt and costs energy as the level detail's start does; without it the
+-- defeat stays open and the player is told, as on the level detail.
 function KitchenObject:OnReplayGame(preMatchProp, props, unlimitProps)
+  local player = DataSystem.Instance.PlayerInfo
+  if not player:UsePower() then
+    GameLog.Info("not enough energy to replay level " .. tostring(self.levelInfo.LevelID))
+    Discpatch("LevelDetail_NoEnergy", self.levelInfo)
+    return
+  end
+  player.PreMatchPropID = preMatchProp or 0
   SetProcedureData("levelInfo", self.levelInfo)
   SetProcedureData("preMatchProp", preMatchProp or 0)
   SetProcedureData("props", props)
   SetProcedureData("useUnlimitProps", unlimitProps)
   ChangeProcedure("GameProcedure", 1)
+end
+
+-- The shop is not in the game yet: a player short of gems is told so, and the offer stays open.
+KitchenObject.noGemsText = 10008
+KitchenObject.shopSoonText = 30101
+
+function KitchenObject:Prompt(textId)
+  if self.prompt ~= nil and self.prompt:IsShown() then return end
+  self.prompt = MessagePopup.New(textId):Open()
+end
+
+function KitchenObject:OnBuyGem(control)
+  self:Prompt(KitchenObject.noGemsText)
+end
+
+function KitchenObject:OnShowShop()
+  self:Prompt(KitchenObject.shopSoonText)
+end
+
+-- The device-upgrade panel is not in the game yet, so the defeat hides its upgrade button.
+function KitchenObject:OnUpgrade()
+  GameLog.Warning("the device upgrade panel is not in this build")
 end
 
 return KitchenObject

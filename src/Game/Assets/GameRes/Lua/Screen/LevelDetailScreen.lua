@@ -1,5 +1,5 @@
 -- The level detail: shows the level, lets the player pick a pre-match booster, and on start takes
--- the energy and starts the level; with too little energy it says so and stays open.
+-- the energy and starts the level; with too little energy it says when the next comes and stays open.
 local class = require("Class")
 local Screen = require("Screen")
 
@@ -32,6 +32,7 @@ function LevelDetailScreen:StartLevel()
   if not self.node:TakeEnergy() then
     self.noEnergy = true
     GameLog.Info("not enough energy for level " .. tostring(self.levelInfo.LevelID))
+    self.node:ShowNoEnergy()
     Discpatch("LevelDetail_NoEnergy", self.levelInfo)
     return false
   end

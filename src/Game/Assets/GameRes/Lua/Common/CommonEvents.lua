@@ -1,0 +1,48 @@
+-- Listeners for the events the game sends to every screen: the sounds are in, the account data was
+-- deleted. Music follows the procedure: the map's on the map, the restaurant's in a kitchen; nothing
+-- plays until the sounds are in, so the first music starts on "CommonEvents_OnAssetsReady".
+local CommonEvents = {}
+
+function CommonEvents.ProcedureMusic(name)
+  local levels = DataSystem.Instance.LevelInfo
+  local map = levels:GetMapInfo()
+  if name == "GameProcedure" then
+    local restaurant = levels:GetRestaurantInfo()
+    if restaurant ~= nil and restaurant.BackgroundMusic ~= "" then return restaurant.BackgroundMusic end
+    return map ~= nil and map.KitchenMusic or ""
+  elseif name == "ChooseRestaurant" then
+    return map ~= nil and map.BackgroundMusic or ""
+  end
+  return ""
+end
+
+function CommonEvents.PlayMusic()
+  local music = CommonEvents.ProcedureMusic(Procedure.name)
+  if music ~= nil and music ~= "" then AudioSystem.Instance:PlayBG(music, true) end
+end
+
+function CommonEvents.OnAssetsReady()
+  CommonEvents.PlayMusic()
+end
+
+function CommonEvents.OnProcedureChanged(name, mode)
+  CommonEvents.PlayMusic()
+end
+
+-- The platform deleted the account's data (or could not): say so in the log; the player's records in
+-- memory stay until the game starts again.
+function CommonEvents.OnDeleteDataResult(result)
+  if result == "success" then
+    GameLog.Info("the account's data was deleted")
+  else
+    GameLog.Warning("the account's data was not deleted: " .. tostring(result))
+  end
+end
+
+function CommonEvents.Listen()
+  AddListener("CommonEvents_OnAssetsReady", CommonEvents.OnAssetsReady)
+  AddListener("CommonEvents_DeleteDataResult", CommonEvents.OnDeleteDataResult)
+  AddListener("Procedure_Changed", CommonEvents.OnProcedureChanged)
+end
+
+return CommonEvents

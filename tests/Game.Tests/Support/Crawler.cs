@@ -1,0 +1,516 @@
+using System.Text;
+using Engine;
+using Engine.Input;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// Visits every screen the player reaches by pressing shown, enabled buttons, breadth first, from one
+/// save. A screen state is the running procedure and the dialogs open on the main canvas. A press must
+/// change something: a screen opens or closes, the procedure changes, a record or a shown text, toggle,
+/// picture or button state changes, a sound or a tween starts, or an animator changes state. A screen a
+/// press opened must be left back to where it came from by its close button or by the back key.
+/// Restarts from a fresh copy of the save whenever the way back is lost.
+/// </summary>
+public sealed class Crawler
+{
+    /// <summary>A fault the crawler may meet that another piece of work will fix, with why it is tolerated.</summary>
+    public sealed record KnownGap(string Screen, string Button, string Reason)
+    {
+        public bool Matches(string screen, string button) => screen.Contains(Screen) && button.EndsWith(Button);
+    }
+
+    private sealed class State
+    {
+        public required string Signature;
+        public required List<string> Path;          // presses from the start
+        public List<string>? Buttons;
+        public string? Via;
+    }
+
+    private const int SettleFrames = 90;
+    private readonly string m_save;
+    private readonly IReadOnlyList<KnownGap> m_gaps;
+    private readonly Dictionary<string, State> m_states = new();
+    private readonly Queue<State> m_queue = new();
+    private readonly List<string> m_faults = new();
+    private readonly HashSet<KnownGap> m_gapsMet = new();
+    private readonly StringBuilder m_report = new();
+    private Player? m_player;
+    private string m_folder = "";
+    private string m_root = "";
+    private int m_presses, m_launches;
+
+    public int MaxStates { get; init; } = 40;
+    public int MaxPresses { get; init; } = 400;
+
+    /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
+    public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
+    {
+        m_save = save ?? "";
+        m_gaps = gaps;
+    }
+
+    public IReadOnlyList<string> Faults => m_faults;
+    public IReadOnlyCollection<KnownGap> GapsMet => m_gapsMet;
+    public IEnumerable<string> Screens => m_states.Keys;
+    public string Report => m_report.ToString();
+
+    public void Run()
+    {
+        try
+        {
+            Launch();
+            var root = new State { Signature = m_root, Path = new() };
+            m_states[m_root] = root;
+            m_queue.Enqueue(root);
+            while (m_queue.Count > 0 && m_presses < MaxPresses)
+            {
+                var state = m_queue.Dequeue();
+                Visit(state);
+            }
+            if (m_queue.Count > 0) m_report.AppendLine($"stopped after {m_presses} presses with {m_queue.Count} screens left");
+        }
+        finally
+        {
+            Close();
+        }
+        m_report.Insert(0, $"{m_states.Count} screens, {m_presses} presses, {m_launches} starts\n");
+    }
+
+    // --- one screen ----------------------------------------------------------------------------
+
+    private void Visit(State state)
+    {
+        if (!GoTo(state)) return;
+        state.Buttons ??= Buttons();
+        m_report.AppendLine($"screen [{state.Signature}]{(state.Via != null ? " via " + state.Via : "")}");
+        foreach (var button in state.Buttons)
+        {
+            if (m_presses >= MaxPresses) return;
+            if (Current() != state.Signature && !GoTo(state)) return;
+            var node = Resolve(button);
+            if (node == null || !m_player!.Reaches(node))
+            {
+                m_report.AppendLine($"  {Short(button)}: not shown any more");
+                continue;
+            }
+            Press(state, button, node);
+        }
+    }
+
+    private void Press(State state, string button, GameObject node)
+    {
+        var p = m_player!;
+        var quiet = Watch(() => p.Wait(SettleFrames));
+        int errors = p.Game.Logged.Count;
+        m_presses++;
+        string? failure = null;
+        var change = Watch(() =>
+        {
+            try
+            {
+                p.Tap(node);
+                Settle();
+            }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                failure = e.Message;
+            }
+        });
+        string after = Current();
+        if (failure != null)
+        {
+            Fault(state.Signature, button, "the press failed: " + failure);
+            Relaunch();
+            return;
+        }
+        string what = after != state.Signature ? "screen -> [" + after + "]" : change.Describe(quiet);
+        m_report.AppendLine($"  {Short(button)}: {(what == "" ? "NOTHING" : what)}");
+        if (what == "") Fault(state.Signature, button, "the press changed nothing");
+        if (after == state.Signature) return;
+
+        bool isNew = !m_states.ContainsKey(after);
+        if (isNew && m_states.Count < MaxStates)
+        {
+            var next = new State { Signature = after, Path = [.. state.Path, button], Via = Short(button) };
+            m_states[after] = next;
+            m_queue.Enqueue(next);
+        }
+        // a screen that opened over this one must lead back to it
+        if (Opened(state.Signature, after) && isNew) CheckLeaving(state, button, after);
+    }
+
+    // The new screen is left by the back key or by its close button, back to the screen it came from.
+    private void CheckLeaving(State from, string button, string opened)
+    {
+        var p = m_player!;
+        p.Back();
+        Settle();
+        string afterBack = Current();
+        bool back = afterBack == from.Signature;
+        bool close = false;
+        if (!back)
+        {
+            if (afterBack != opened) GoTo(from);
+            if (Current() == from.Signature && Resolve(button) is { } again && p.Reaches(again))
+            {
+                p.Tap(again);
+                Settle();
+            }
+            if (Current() == opened && CloseButton(from.Signature, opened) is { } closer)
+            {
+                p.Tap(closer);
+                Settle();
+                close = Current() == from.Signature;
+            }
+        }
+        m_report.AppendLine($"    leave [{opened}]: back key {(back ? "returns" : "-> [" + afterBack + "]")}{(back ? "" : close ? ", close button returns" : ", no close button returns")}");
+        if (!back && !close) Fault(opened, "(leave)", "neither the back key nor a close button returns to [" + from.Signature + "]");
+    }
+
+    private GameObject? CloseButton(string from, string opened)
+    {
+        var added = Dialogs(opened).Except(Dialogs(from)).ToList();
+        var canvas = MainCanvas();
+        if (canvas == null) return null;
+        foreach (var dialog in canvas.Children.Where(c => c.ActiveInHierarchy && added.Contains(c.Name)))
+            foreach (var b in dialog.GetComponentsInChildren<Button>(includeInactive: false))
+                if (s_closeNames.Any(n => b.GameObject.Name.Contains(n, StringComparison.OrdinalIgnoreCase)) && b.Interactable && m_player!.Reaches(b.GameObject))
+                    return b.GameObject;
+        return null;
+    }
+
+    // the buttons that leave a screen back to where it came from: close, and the pause dialog's resume
+    private static readonly string[] s_closeNames = ["close", "resume"];
+
+    private static bool Opened(string from, string to) =>
+        Procedure(from) == Procedure(to) && Dialogs(to).Except(Dialogs(from)).Any();
+
+    private static string Procedure(string signature) => signature.Split(':')[0];
+    private static string[] Dialogs(string signature) => signature.Split(':', 2)[1].Split(',', StringSplitOptions.RemoveEmptyEntries);
+
+    private void Fault(string screen, string button, string what)
+    {
+        var gap = m_gaps.FirstOrDefault(g => g.Matches(screen, button));
+        string line = $"[{screen}] {Short(button)}: {what}";
+        if (gap != null)
+        {
+            m_gapsMet.Add(gap);
+            m_report.AppendLine("    known gap: " + line + " (" + gap.Reason + ")");
+            return;
+        }
+        m_faults.Add(line);
+        m_report.AppendLine("    FAULT: " + line);
+    }
+
+    // --- getting about -------------------------------------------------------------------------
+
+    // Back out to the start screen (back key, then close buttons), else start again; then replay the presses.
+    private bool GoTo(State state)
+    {
+        if (Current() == state.Signature) return true;
+        for (int i = 0; i < 4 && Current() != m_root && Procedure(Current()) == Procedure(m_root); i++)
+        {
+            string before = Current();
+            TryQuietly(() => { m_player!.Back(); Settle(); });
+            if (Current() == before && CloseButton(m_root, before) is { } closer) TryQuietly(() => { m_player!.Tap(closer); Settle(); });
+        }
+        if (Current() != m_root) Relaunch();
+        foreach (var step in state.Path)
+        {
+            var node = Resolve(step);
+            if (node == null || !m_player!.Reaches(node)) return Lost(state, step);
+            if (!TryQuietly(() => { m_player!.Tap(node); Settle(); })) return Lost(state, step);
+        }
+        return Current() == state.Signature || Lost(state, "(end)");
+    }
+
+    private bool Lost(State state, string step)
+    {
+        m_report.AppendLine($"  could not get back to [{state.Signature}] at {Short(step)}");
+        Relaunch();
+        return false;
+    }
+
+    private bool TryQuietly(Action act)
+    {
+        try
+        {
+            act();
+            return true;
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            m_faults.Add("while getting about: " + e.Message);
+            return false;
+        }
+    }
+
+    // Frames for a press to play out; a level being entered or left is waited for.
+    private void Settle()
+    {
+        var p = m_player!;
+        p.Wait(SettleFrames);
+        p.WaitUntil(() => Player.Kitchen() is not { } k || (k.IsLoaded && k.KitchenContext()?.StartGame == true) || Player.ProcedureName() != "GameProcedure", 1800, "the level loaded");
+        if (Player.ProcedureName() == "ChooseRestaurant") p.WaitUntil(() => Player.MapShown() != null, 1200, "the map shown");
+        p.Wait(10);
+    }
+
+    private void Launch()
+    {
+        m_folder = Directory.CreateTempSubdirectory("kitchen-crawl").FullName;
+        if (m_save != "") CopyFolder(m_save, m_folder);
+        m_player = Player.Launch(dataFolder: m_folder)!;
+        m_launches++;
+        AudioSystem.Output = m_sounds = new CountingAudio(AudioSystem.Output);
+        m_player.ReachTheMap();
+        Settle();
+        if (m_root == "") m_root = Current();
+    }
+
+    private void Relaunch()
+    {
+        Close();
+        Launch();
+    }
+
+    private void Close()
+    {
+        if (m_player == null) return;
+        var player = m_player;
+        m_player = null;
+        try
+        {
+            player.Dispose();
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            m_faults.Add("on closing: " + e.Message);
+        }
+        if (m_sounds != null) AudioSystem.Output = m_sounds.Inner;
+        try { Directory.Delete(m_folder, recursive: true); } catch (IOException) { }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
+    // --- what is on the screen -----------------------------------------------------------------
+
+    private static GameObject? MainCanvas() => World.Current?.FindWithTag("MainCanvas", includeInactive: true);
+
+    // The lesson's and the broken rule's overlay takes every press outside its hole on purpose.
+    private static readonly string[] s_notButtons = ["GuideLayer"];
+
+    // Screens, the level's display and dialogs, and the lesson overlay; not the order bubbles, flying
+    // dishes or toasts, which come and go by themselves.
+    private static bool IsScreen(GameObject node) => node.ActiveInHierarchy && node.Components.Any(c => c switch
+    {
+        ToastLayer => false,
+        UINode or Game.kitchen.ui.KitchenPause or Game.kitchen.ui.ConfirmQuit or Game.kitchen.ui.Vectory or Game.kitchen.ui.Defeat
+            or Game.kitchen.ui.KitchenOffer or Game.kitchen.ui.KitchenUI or Game.kitchen.ui.GuideMask => true,
+        _ => false,
+    });
+
+    /// <summary>The procedure and the screens open on the main canvas.</summary>
+    public static string Current()
+    {
+        var canvas = MainCanvas();
+        var dialogs = canvas == null ? Enumerable.Empty<string>()
+            : canvas.Children.Where(IsScreen).Select(c => c.Name).Distinct().OrderBy(n => n);
+        return (Player.ProcedureName() ?? "?") + ":" + string.Join(",", dialogs);
+    }
+
+    /// <summary>Keys of the shown, enabled nodes that take a click and that a press at their place reaches.</summary>
+    private List<string> Buttons()
+    {
+        var found = new List<string>();
+        bool inLevel = Player.ProcedureName() == "GameProcedure";
+        foreach (var root in World.Current!.Roots) Collect(root, found, inLevel);
+        return found;
+    }
+
+    private void Collect(GameObject node, List<string> found, bool inLevel)
+    {
+        if (!node.ActiveInHierarchy) return;
+        bool ui = node.RectTransform != null && node.GetComponentInParent<Canvas>() != null;
+        if (s_notButtons.Contains(node.Name)) return;
+        if (PointerEvents.HasHandler(node, PointerEventKind.Click) && (ui || !inLevel) && Enabled(node) && ReachesHandler(node))
+            found.Add(Key(node));
+        // the level wheel takes the taps on its nodes itself
+        else if (node.GetComponent<Game.meta.Level>() is { IsActiveAndEnabled: true } level && level.IsClick() && m_player!.Reaches(node))
+            found.Add(Key(node));
+        foreach (var child in node.Children) Collect(child, found, inLevel);
+    }
+
+    private static bool Enabled(GameObject node)
+    {
+        foreach (var c in node.Components)
+            if (c is Selectable s && !s.IsInteractable()) return false;
+        return true;
+    }
+
+    // A press at the node's place goes to this node's click handler.
+    private bool ReachesHandler(GameObject node)
+    {
+        var screen = Player.ScreenPoint(node);
+        if (screen.X < 0 || screen.Y < 0 || screen.X > Engine.Screen.Width || screen.Y > Engine.Screen.Height) return false;
+        return PointerEvents.GetHandler(m_player!.Hit(screen), PointerEventKind.Click) == node;
+    }
+
+    // The path of names with the index among same-named siblings, so that rows of equal names stay apart.
+    private static string Key(GameObject node)
+    {
+        var parts = new List<string>();
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var siblings = n.Parent?.Children ?? (IReadOnlyList<GameObject>)World.Current!.Roots;
+            int index = siblings.Where(s => s.Name == n.Name).ToList().IndexOf(n);
+            parts.Insert(0, index > 0 ? $"{n.Name}#{index}" : n.Name);
+        }
+        return string.Join("/", parts);
+    }
+
+    private static GameObject? Resolve(string key)
+    {
+        IReadOnlyList<GameObject> level = World.Current!.Roots;
+        GameObject? node = null;
+        foreach (var part in key.Split('/'))
+        {
+            var bits = part.Split('#');
+            int index = bits.Length > 1 ? int.Parse(bits[1]) : 0;
+            node = level.Where(s => s.Name == bits[0]).ElementAtOrDefault(index);
+            if (node == null) return null;
+            level = node.Children;
+        }
+        return node is { ActiveInHierarchy: true } ? node : null;
+    }
+
+    private static string Short(string key)
+    {
+        var parts = key.Split('/');
+        return parts.Length <= 3 ? key : string.Join("/", parts[^3..]);
+    }
+
+    // --- what changed --------------------------------------------------------------------------
+
+    private CountingAudio? m_sounds;
+
+    private sealed class Changes
+    {
+        public Dictionary<string, string> Before = new(), After = new();
+        public int Sounds, MaxTweens;
+
+        public HashSet<string> Differences() =>
+            Before.Keys.Union(After.Keys).Where(k => Before.GetValueOrDefault(k) != After.GetValueOrDefault(k)).ToHashSet();
+
+        /// <summary>What changed beyond what changes by itself in the same time (timers, idle animations).</summary>
+        public string Describe(Changes quiet)
+        {
+            var noise = quiet.Differences();
+            var real = Differences().Where(k => !noise.Contains(k)).ToList();
+            var said = new List<string>();
+            var data = real.Where(k => k.StartsWith("data:")).ToList();
+            if (data.Count > 0) said.Add("records " + string.Join(" ", data.Select(k => k[5..])));
+            var shown = real.Where(k => !k.StartsWith("data:")).ToList();
+            if (shown.Count > 0) said.Add($"{shown.Count} shown changes ({Tail(shown[0])})");
+            if (Sounds > quiet.Sounds) said.Add("sound");
+            if (MaxTweens > quiet.MaxTweens) said.Add("tween");
+            return string.Join(", ", said);
+        }
+
+        private static string Tail(string key)
+        {
+            var parts = key.Split('/');
+            return parts.Length <= 2 ? key : string.Join("/", parts[^2..]);
+        }
+    }
+
+    private Changes Watch(Action act)
+    {
+        var changes = new Changes { Before = Snapshot() };
+        int sounds = m_sounds?.Plays ?? 0;
+        int tweens = Engine.Tweening.TweenManager.Current?.Count ?? 0;
+        int max = 0;
+        void Sample() => max = Math.Max(max, (Engine.Tweening.TweenManager.Current?.Count ?? 0) - tweens);
+        var game = m_player!.Game;
+        game.AfterFrame += Sample;
+        try
+        {
+            act();
+        }
+        finally
+        {
+            game.AfterFrame -= Sample;
+        }
+        changes.After = Snapshot();
+        changes.Sounds = (m_sounds?.Plays ?? 0) - sounds;
+        changes.MaxTweens = max;
+        return changes;
+    }
+
+    private static Dictionary<string, string> Snapshot()
+    {
+        var values = new Dictionary<string, string>();
+        if (World.Current == null) return values;
+        foreach (var root in World.Current.Roots)
+            if (root.Name is "MainCanvas" or "MainObject") Shot(root, "", values);
+        if (DataSystem.Instance is { } data)
+        {
+            if (data.PlayerInfo is PlayerInfo player) values["data:player"] = Strip(player.SerializeData());
+            if (data.LevelInfo is { } levels) values["data:levels"] = levels.SerializeData();
+            if (data.Preferences is { } prefs) values["data:settings"] = prefs.SerializeData();
+        }
+        return values;
+    }
+
+    // the save stamps the time; that alone is no change
+    private static string Strip(string json) => System.Text.RegularExpressions.Regex.Replace(json, "\"m_timeStamp\":\\d+", "");
+
+    private static void Shot(GameObject node, string parent, Dictionary<string, string> values)
+    {
+        if (!node.ActiveInHierarchy) return;
+        string key = parent + "/" + node.Name;
+        var sb = new StringBuilder("on");
+        foreach (var c in node.Components)
+        {
+            switch (c)
+            {
+                case Text t: sb.Append(" text=").Append(t.Value); break;
+                case Toggle g: sb.Append(" toggle=").Append(g.IsOn); break;
+                case Image i: sb.Append(" image=").Append(i.Sprite?.Name).Append(i.Color); break;
+                case Selectable s: sb.Append(" enabled=").Append(s.IsInteractable()); break;
+                case Engine.Animation.Animator a: sb.Append(" anim=").Append(a.CurrentStateName); break;
+            }
+        }
+        values[key] = sb.ToString();
+        foreach (var child in node.Children) Shot(child, key, values);
+    }
+
+    /// <summary>Counts the sounds started, passing everything on.</summary>
+    private sealed class CountingAudio(IAudioOutput inner) : IAudioOutput
+    {
+        public IAudioOutput Inner => inner is CountingAudio c ? c.Inner : inner;
+        public int Plays;
+        public void Play(int voice, string clipAddress, bool loop, float volume, bool mute)
+        {
+            Plays++;
+            inner.Play(voice, clipAddress, loop, volume, mute);
+        }
+        public void Stop(int voice) => inner.Stop(voice);
+        public void Pause(int voice) => inner.Pause(voice);
+        public void Resume(int voice) => inner.Resume(voice);
+        public void SetVolume(int voice, float volume) => inner.SetVolume(voice, volume);
+        public void SetMute(int voice, bool mute) => inner.SetMute(voice, mute);
+    }
+}

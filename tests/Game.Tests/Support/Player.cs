@@ -1,0 +1,379 @@
+// The player harness. Start the real game with `using var player = Player.Launch();` (or
+// `Player.Launch(window: true)` for the window under the virtual display, in a [SkippableFact]: without a
+// display the test is skipped) and act only as a player can:
+//   player.ReachTheMap();                       start-up and the scripts, until the map shows
+//   player.Tap("LevelDetail/panel/start_btn");  press and release over a visible node, found by the end of
+//                                              its path; it must be what the pointer hits there
+//   player.Tap(node) / TapAt(point) / QuickTap  by node, by screen point, press and release in one frame
+//   player.Drag(node, to) / Back() / Wait(n)    drag, the back key (Esc), frames
+//   player.WaitFor("SelectLevel"), WaitUntil(() => ..., frames, "what")
+// Any Error or Exception the game logs fails the test at the next action and on Dispose.
+// `Shown(path)`, `Find(path)` and `Hit(point)` look without acting.
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+using Game.framework;
+using Game.meta;
+using LuaBinding;
+
+namespace Game.Tests.Support;
+
+/// <summary>The real game, driven only by presses at places on the screen, the back key and frames.</summary>
+public sealed class Player : IDisposable
+{
+    private int m_checked;
+    private readonly bool m_ownsGame;
+    private readonly List<RaycastResult> m_hits = new();
+
+    public GameHarness Game { get; }
+
+    /// <summary>The window when the game runs in one, else null (headless).</summary>
+    public RaylibBackend? Window { get; }
+
+    /// <summary>Messages that are expected in a test and do not fail it (matched as substrings).</summary>
+    public List<string> ExpectedErrors { get; } = new();
+
+    /// <summary>Drives a game that is already started; the caller disposes it.</summary>
+    public Player(GameHarness game, RaylibBackend? window = null)
+    {
+        Game = game;
+        Window = window;
+    }
+
+    private Player(GameHarness game, RaylibBackend? window, bool owns) : this(game, window) => m_ownsGame = owns;
+
+    /// <summary>
+    /// Starts the game with fixed frames, headless or in a test window (the test is skipped when a window
+    /// is asked for and there is no display). Preferences may be seeded first (a save with levels won, an
+    /// empty wallet).
+    /// </summary>
+    public static Player Launch(bool window = false, Action<PrefsStore>? seed = null, string? dataFolder = null, bool keepData = false,
+        StartupSettings? settings = null)
+    {
+        var backend = window ? TestWindow.Create() : null;
+        var game = new GameHarness(dataFolder) { KeepData = keepData };
+        try
+        {
+            game.Start(seed: seed, settings: settings, window: backend);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+        return new Player(game, backend, owns: true);
+    }
+
+    /// <summary>
+    /// A data folder holding a save made by the game's own records: the game starts there headless, the
+    /// map shows, <paramref name="change"/> edits the records and everything is saved. Launch with it as
+    /// the data folder; the caller deletes it.
+    /// </summary>
+    public static string MakeSave(Action<global::Game.data.DataSystem> change)
+    {
+        string folder = Directory.CreateTempSubdirectory("kitchen-save").FullName;
+        using var game = new GameHarness(folder) { KeepData = true };
+        game.Start();
+        new Player(game).ReachTheMap();
+        var data = global::Game.data.DataSystem.Instance!;
+        change(data);
+        data.SaveData();
+        game.Step();
+        return folder;
+    }
+
+    /// <summary>A save with the first restaurant's first levels won once and the first lesson done.</summary>
+    public static string SaveWithLevelsWon(int levels) => MakeSave(data =>
+    {
+        ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+        var progress = data.LevelInfo!.GetRestaurantProgress(1)!;
+        for (int level = 1; level <= levels; level++) progress.PassLevel(level);
+    });
+
+    /// <summary>A save with the lesson done, no energy and no gems.</summary>
+    public static string SaveWithNoEnergyNoGems() => MakeSave(data =>
+    {
+        ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+        var player = (global::Game.data.PlayerInfo)data.PlayerInfo!;
+        for (int i = 0; i < 100 && player.UsePower(); i++) { }
+        player.ResumePower(false);
+        player.UseGem(player.Gems);
+    });
+
+    // --- the flow ------------------------------------------------------------------------------
+
+    /// <summary>Waits for the start-up and the scripts until the map shows and settles.</summary>
+    public Map ReachTheMap()
+    {
+        WaitUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
+        WaitUntil(() => MapShown() != null, 600, "the map shown");
+        Wait(30);
+        return MapShown()!;
+    }
+
+    /// <summary>Presses a restaurant on the map and waits for its level wheel.</summary>
+    public SelectLevel OpenRestaurant(int restaurantId)
+    {
+        var map = MapShown() ?? throw new Xunit.Sdk.XunitException("the map is not shown");
+        Tap(map.Restaurants[restaurantId].GameObject);
+        WaitUntil(() => Shown<SelectLevel>() != null, 300, "the level wheel shown");
+        Wait(60);
+        return Shown<SelectLevel>()!;
+    }
+
+    /// <summary>Presses a level on the shown wheel (unless its detail opened by itself) and waits for the detail.</summary>
+    public LevelDetail OpenLevel(int levelId)
+    {
+        if (Shown<LevelDetail>() is not { Level: { } shown } || shown.LevelID != levelId)
+        {
+            var wheel = Shown<SelectLevel>() ?? throw new Xunit.Sdk.XunitException("no level wheel shown");
+            var node = wheel.GameObject.GetComponentsInChildren<Level>(includeInactive: false)
+                .First(l => l.GetType() == typeof(Level) && l.LevelID == levelId);
+            Tap(node.GameObject);
+        }
+        WaitUntil(() => Shown<LevelDetail>() is { Level: { } l } && l.LevelID == levelId, 300, $"the detail of level {levelId}");
+        Wait(30);
+        return Shown<LevelDetail>()!;
+    }
+
+    /// <summary>From the map into a level's kitchen by presses: restaurant, level, start; waits until the level runs.</summary>
+    public global::Game.kitchen.KitchenControl PlayLevel(int restaurantId, int levelId)
+    {
+        if (Shown<SelectLevel>() == null) OpenRestaurant(restaurantId);
+        OpenLevel(levelId);
+        Tap("LevelDetail/panel/start_btn");
+        return WaitForKitchen();
+    }
+
+    public global::Game.kitchen.KitchenControl WaitForKitchen()
+    {
+        WaitUntil(() => Kitchen() is { IsLoaded: true } k && k.KitchenContext()?.StartGame == true, 1200, "the kitchen loaded and started");
+        return Kitchen()!;
+    }
+
+    public static global::Game.kitchen.KitchenControl? Kitchen() =>
+        ObjectSystem.Instance?.Root?.GetComponentInChildren<global::Game.kitchen.KitchenControl>(includeInactive: false);
+
+    /// <summary>A shown component of that kind on the main canvas, or null.</summary>
+    public static T? Shown<T>() where T : class =>
+        World.Current?.FindWithTag("MainCanvas", includeInactive: true)?.GetComponentInChildren<T>(includeInactive: false);
+
+    public static Map? MapShown() =>
+        ObjectSystem.Instance?.Root?.GetComponentInChildren<Map>(includeInactive: false) is { Restaurants.Count: > 0 } map ? map : null;
+
+    public static string? ProcedureName()
+    {
+        using var t = LuaSystem.Instance!.DoString("return { name = Procedure.name }")!;
+        return t.RawGet<string>("name");
+    }
+
+    // --- looking -------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The shown node whose path ends with <paramref name="path"/> (whole names, "/" between them). Of
+    /// several, the one the pointer reaches at its place wins, else the last one drawn.
+    /// </summary>
+    public GameObject? Find(string path)
+    {
+        var found = FindAll(path);
+        if (found.Count == 0) return null;
+        return found.LastOrDefault(Reaches) ?? found[^1];
+    }
+
+    public static List<GameObject> FindAll(string path)
+    {
+        var names = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var found = new List<GameObject>();
+        if (World.Current == null || names.Length == 0) return found;
+        foreach (var root in World.Current.Roots) Collect(root, names, found);
+        return found;
+    }
+
+    private static void Collect(GameObject node, string[] names, List<GameObject> found)
+    {
+        if (!node.ActiveInHierarchy) return;
+        if (node.Name == names[^1] && EndsWith(node, names)) found.Add(node);
+        foreach (var child in node.Children) Collect(child, names, found);
+    }
+
+    private static bool EndsWith(GameObject node, string[] names)
+    {
+        var n = node;
+        for (int i = names.Length - 1; i >= 0; i--, n = n.Parent)
+            if (n == null || n.Name != names[i]) return false;
+        return true;
+    }
+
+    public bool Shown(string path) => Find(path) != null;
+
+    public GameObject Node(string path) =>
+        Find(path) ?? throw new Xunit.Sdk.XunitException($"no shown node '{path}'");
+
+    /// <summary>Where a node is on the screen: the middle of an interface rectangle, or a scene object through the camera.</summary>
+    public static Vector2 ScreenPoint(GameObject node)
+    {
+        if (node.RectTransform is { } rt && node.GetComponentInParent<Canvas>() is { } canvas)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rt.GetWorldCorners(corners);
+            var centre = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+            return Vector2.Transform(centre, canvas.WorldToScreen);
+        }
+        var cam = Camera.Main ?? throw new Xunit.Sdk.XunitException("no camera for the scene object " + node.Path);
+        var p = cam.WorldToScreenPoint(node.Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The topmost object the pointer hits at a screen point, or null.</summary>
+    public GameObject? Hit(Vector2 screen)
+    {
+        var input = PointerInput.Current;
+        if (input == null) return null;
+        input.RaycastAll(screen, m_hits);
+        return m_hits.Count > 0 ? m_hits[0].GameObject : null;
+    }
+
+    /// <summary>True when a press at the node's place lands on the node or on something inside it.</summary>
+    public bool Reaches(GameObject node)
+    {
+        if (!node.ActiveInHierarchy) return false;
+        var screen = ScreenPoint(node);
+        if (screen.X < 0 || screen.Y < 0 || screen.X > Screen.Width || screen.Y > Screen.Height) return false;
+        for (var hit = Hit(screen); hit != null; hit = hit.Parent)
+            if (hit == node) return true;
+        return false;
+    }
+
+    // --- acting --------------------------------------------------------------------------------
+
+    /// <summary>Press and release over the shown node at the end of <paramref name="path"/>.</summary>
+    public void Tap(string path) => Tap(Node(path));
+
+    /// <summary>Press and release over a node; fails when the node is hidden or something else is hit there.</summary>
+    public void Tap(GameObject node)
+    {
+        AssertReachable(node);
+        TapAt(ScreenPoint(node));
+    }
+
+    /// <summary>Press and release at a screen point (y up), whatever is there.</summary>
+    public void TapAt(Vector2 screen)
+    {
+        InputSimulator.Tap(screen);
+        Play();
+    }
+
+    /// <summary>Press and release over a node, both before one frame: a quick click.</summary>
+    public void QuickTap(GameObject node)
+    {
+        AssertReachable(node);
+        InputSimulator.QuickTap(ScreenPoint(node));
+        Play();
+    }
+
+    /// <summary>Press over a node, move to a screen point in <paramref name="steps"/> frames, release there.</summary>
+    public void Drag(GameObject from, Vector2 to, int steps = 10)
+    {
+        AssertReachable(from);
+        InputSimulator.Drag(ScreenPoint(from), to, steps);
+        Play();
+    }
+
+    public void DragAt(Vector2 from, Vector2 to, int steps = 10)
+    {
+        InputSimulator.Drag(from, to, steps);
+        Play();
+    }
+
+    /// <summary>The back key (Esc): pressed in one frame, released in the next.</summary>
+    public void Back()
+    {
+        InputSimulator.KeyPress(KeyCode.Escape);
+        Play();
+    }
+
+    public void Wait(int frames = 1)
+    {
+        Game.Step(frames);
+        AssertNoErrors();
+    }
+
+    public void WaitUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        Game.StepUntil(condition, maxFrames, what);
+        AssertNoErrors();
+    }
+
+    /// <summary>Waits until the node at the end of the path shows.</summary>
+    public GameObject WaitFor(string path, int maxFrames = 600)
+    {
+        WaitUntil(() => Find(path) != null, maxFrames, $"'{path}' shown");
+        return Find(path)!;
+    }
+
+    /// <summary>Waits until a button at the path shows and takes presses (its opening animation over).</summary>
+    public GameObject WaitForButton(string path, int maxFrames = 20 * 60)
+    {
+        WaitUntil(() => Find(path) is { } n && n.GetComponent<Selectable>() is { Interactable: true } && Reaches(n), maxFrames, $"'{path}' ready for a press");
+        return Find(path)!;
+    }
+
+    private void Play()
+    {
+        while (InputSimulator.Pending > 0) Game.Step();
+        Game.Step();
+        AssertNoErrors();
+    }
+
+    private void AssertReachable(GameObject node)
+    {
+        if (!node.ActiveInHierarchy) throw new Xunit.Sdk.XunitException($"'{node.Path}' is not shown");
+        if (Reaches(node)) return;
+        var screen = ScreenPoint(node);
+        var hit = Hit(screen);
+        throw new Xunit.Sdk.XunitException($"a press on '{node.Path}' at ({screen.X:0}, {screen.Y:0}) lands on '{hit?.Path ?? "nothing"}'");
+    }
+
+    // --- the log -------------------------------------------------------------------------------
+
+    /// <summary>Errors and exceptions logged so far, less the expected ones.</summary>
+    public List<string> Errors() =>
+        Game.Logged.Where(l => l.Type is LogType.Error or LogType.Exception)
+            .Select(l => l.Message).Where(m => !ExpectedErrors.Any(m.Contains)).ToList();
+
+    /// <summary>Fails on any error or exception logged since the last check.</summary>
+    public void AssertNoErrors()
+    {
+        var logged = Game.Logged;
+        var errors = new List<string>();
+        for (; m_checked < logged.Count; m_checked++)
+        {
+            var (message, type) = logged[m_checked];
+            if (type is LogType.Error or LogType.Exception && !ExpectedErrors.Any(message.Contains)) errors.Add(message);
+        }
+        if (errors.Count > 0) throw new Xunit.Sdk.XunitException("the game logged:\n" + string.Join("\n", errors));
+    }
+
+    public void Screenshot(string name)
+    {
+        if (Window == null) return;
+        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        Window.Screenshot(path);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (Game.Host != null) AssertNoErrors();
+        }
+        finally
+        {
+            Engine.Time.TimeScale = 1;
+            if (m_ownsGame) Game.Dispose();
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Game.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// The crawler from three saves: every screen a player reaches by pressing shown, enabled buttons is
+/// visited; a press that logs an error or changes nothing, and a screen that cannot be left, fail.
+/// </summary>
+public class CrawlerTests(ITestOutputHelper output)
+{
+    // Faults that other work in progress removes; each entry is dropped when its fix lands.
+    private static readonly Crawler.KnownGap[] KnownGaps =
+    [
+        new("SelectLevel", "(leave)", "the level wheel has no close button and the back key does not close it (level wheel work)"),
+        new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
+        new("ChooseRestaurant:PlayerInfoNav", "Map1/Restaurant2", "a tap on a locked restaurant shows nothing, not even the keys it needs (map work)"),
+    ];
+
+    // The screens each save must reach at least: a new player's lesson, a level's pause dialog, and
+    // with no energy the detail that says so (and no level).
+    [Theory]
+    [InlineData("fresh", "Setting SelectLevel LevelDetail GameProcedure:GuideLayer", "")]
+    [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer", "GuideLayer")]
+    [InlineData("no-energy-no-gems", "Setting SelectLevel LevelDetail", "GameProcedure")]
+    public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
+    {
+        string? folder = save switch
+        {
+            "levels-won" => Player.SaveWithLevelsWon(3),
+            "no-energy-no-gems" => Player.SaveWithNoEnergyNoGems(),
+            _ => null,
+        };
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps);
+            crawler.Run();
+            string report = $"crawl from the {save} save\n" + crawler.Report
+                + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n";
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-{save}.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in reached.Split(' ')) Assert.Contains(crawler.Screens, s => s.Contains(screen));
+            if (notReached != "") Assert.DoesNotContain(crawler.Screens, s => s.Contains(notReached));
+        }
+        finally
+        {
+            if (folder != null) try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}

@@ -1,0 +1,284 @@
+using Engine;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.kitchen;
+using Game.kitchen.ui;
+using Game.meta;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// The level's dialogs as a player meets them in the headless game, by taps only: the extend offer
+/// without gems, the defeat's buttons and help, a broken rule, the pause and its way out.
+/// </summary>
+public class KitchenDialogsPlayTests
+{
+    // A returning player: the first level's lesson is done, so the level runs as usual.
+    private static (PlayerFlow Player, KitchenControl Kitchen) EnterLevelOne(GameHarness game, Action? before = null)
+    {
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
+        before?.Invoke();
+        player.EnterLevelOne(map);
+        return (player, player.WaitForKitchen());
+    }
+
+    private static T WaitShown<T>(GameHarness game, int frames, string what) where T : Component
+    {
+        game.StepUntil(() => Shown<T>() != null, frames, what);
+        return Shown<T>()!;
+    }
+
+    // Any screen of that kind that is up, on the main canvas or on a canvas of its own.
+    private static T? Shown<T>() where T : Component =>
+        World.Current!.Roots.Select(r => r.GetComponentInChildren<T>(includeInactive: false)).FirstOrDefault(c => c != null && c.GameObject.ActiveInHierarchy);
+
+    private static string TextAt(GameObject root, string path) => root.FindChild(path)!.GetComponent<Text>()!.Value;
+
+    private static string Text(int id) => GameRoot.Multilingual!.GetText(id);
+
+    private static ExtendGame LoseAllCustomers(GameHarness game) =>
+        WaitShown<ExtendGame>(game, 10 * 60 * 60, "the extend offer once every customer left");
+
+    [Fact]
+    public void WithTooFewGemsTheExtendOfferSaysSoAndTheDefeatShowsOnlyButtonsThatWork()
+    {
+        using var game = new GameHarness();
+        var (player, _) = EnterLevelOne(game);
+        var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+        wallet.UseGem(wallet.Gems);
+        wallet.AddGem(34);
+
+        var extend = LoseAllCustomers(game);
+        game.Step(60);
+        Assert.Equal(Text(18031), extend.Dec!.Value);
+        Assert.Equal(Text(15211), extend.Title!.Value);
+
+        // 34 gems and no booster: the prompt tells the player, and the offer stays.
+        player.TapUi(extend.ConfirmButton!.GameObject);
+        var prompt = WaitShown<PopupMessage>(game, 120, "the not-enough-gems prompt");
+        game.Step(60);
+        Assert.Equal(Text(10008), prompt.txtContent!.Value);
+        Assert.Equal(34, wallet.Gems);
+        player.TapUi(prompt.GameObject.FindChild("panel/get_btn")!);
+        game.StepUntil(() => Shown<PopupMessage>() == null, 120, "the prompt closed");
+        Assert.Same(extend, Shown<ExtendGame>());
+
+        // Declining asks once more before the level is given up.
+        player.TapUi(extend.Close!.GameObject);
+        game.Step(30);
+        Assert.True(extend.DoubleConfirmTransform!.ActiveInHierarchy, "the second page asks again");
+        player.TapUi(extend.Close!.GameObject);
+        var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+        game.Step(90);
+        Assert.Equal(Text(12026), defeat.DecText!.Value);
+
+        // No upgrade panel and no booster shop in the game: their buttons are hidden.
+        Assert.False(defeat.UpgradeButton!.GameObject.ActiveInHierarchy);
+        foreach (var buy in new[] { defeat.Prop1Buy, defeat.Prop2Buy, defeat.Prop3Buy, defeat.Prop4Buy })
+            Assert.False(buy!.GameObject.ActiveInHierarchy);
+
+        // "?" opens the boosters' explanations and their close button closes them.
+        player.TapUi(defeat.PropDetail!.GameObject);
+        var details = defeat.GameObject.FindChild("PropDetails")!;
+        game.Step(30);
+        Assert.True(details.ActiveInHierarchy);
+        Assert.Equal(Text(15031), TextAt(details, "panel/row1/name"));
+        player.TapUi(defeat.PropDetailClose!.GameObject);
+        game.Step(60);
+        Assert.False(details.ActiveSelf);
+
+        // A locked booster tells where it unlocks.
+        player.TapUi(defeat.Prop2Lock!);
+        game.Step(30);
+        var hint = defeat.GameObject.FindChild("main/hing_img")!;
+        Assert.Equal(1f, hint.Transform.LocalScale.Y, 2);
+        Assert.Equal(GameRoot.Multilingual!.GetText(20132, "2-24"), TextAt(hint, "desc"));
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void AMissedCustomerInALevelThatForbidsItExplainsTheRuleAndTheDefeatSaysItWasBroken()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game, () =>
+            DataSystem.Instance!.LevelInfo!.GetRestaurantInfo(1)!.Levels.First(l => l.LevelID == 1 && l.Star == 1).Restriction = GameConst.KNotMissCustomer);
+        game.StepUntil(() => PlayerFlow.Lesson() is { BadFace: true }, 10 * 60 * 60, "the broken rule shown");
+        var mask = PlayerFlow.Lesson()!;
+        Assert.Equal(Text(12008), mask.MessageText!.Value);
+        Assert.False(string.IsNullOrWhiteSpace(mask.MessageText.Value));
+
+        var offer = WaitShown<KeepPlayGame>(game, 10 * 60, "the keep-playing offer");
+        game.Step(60);
+        player.TapUi(offer.Close!.GameObject);
+        game.Step(30);
+        if (offer.IsAlive && offer.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(offer.Close!.GameObject);
+        var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+        game.Step(60);
+        Assert.True(defeat.TriggeredRestriction);
+        Assert.Equal(Text(Defeat.BrokenRuleText), defeat.DecText!.Value);
+        Assert.True(kitchen.IsAlive);
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheSecondDefeatOfALevelPointsAtTheFittingBoosterOnAnOverlay()
+    {
+        using var game = new GameHarness();
+        var (player, _) = EnterLevelOne(game);
+        for (int round = 1; round <= 2; round++)
+        {
+            var extend = LoseAllCustomers(game);
+            game.Step(60);
+            player.TapUi(extend.Close!.GameObject);
+            game.Step(30);
+            if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(extend.Close!.GameObject);
+            var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+            game.Step(120);
+            if (round == 1)
+            {
+                Assert.Null(defeat.WeakGuideMask);
+                player.TapUi(defeat.CloseButton!.GameObject);
+                game.StepUntil(() => PlayerFlow.MapOf() != null && PlayerFlow.Kitchen() == null, 600, "back on the map");
+                game.Step(60);
+                if (PlayerFlow.Detail() == null && PlayerFlow.Selector() == null)
+                    player.TapSprite(PlayerFlow.MapOf()!.Restaurants[1].GameObject);
+                game.StepUntil(() => PlayerFlow.Selector() != null || PlayerFlow.Detail() != null, 300, "the level wheel");
+                game.Step(60);
+                if (PlayerFlow.Detail() == null)
+                    player.TapUi(PlayerFlow.Selector()!.GameObject.GetComponentsInChildren<Level>(includeInactive: false)
+                        .First(l => l.GetType() == typeof(Level) && l.LevelID == 1).GameObject);
+                game.StepUntil(() => PlayerFlow.Detail() != null, 300, "the level detail");
+                game.Step(30);
+                var detail = PlayerFlow.Detail()!;
+                player.TapUi(detail.GameObject.FindChild(PlayerFlow.NodePath(detail.GameObject, "start_btn"))!);
+                player.WaitForKitchen();
+                continue;
+            }
+            // A customer task lost without a broken rule: auto serve, with its advice on the overlay.
+            var mask = defeat.WeakGuideMask;
+            Assert.NotNull(mask);
+            Assert.Equal(("prop4", 20177), defeat.WeakGuide);
+            Assert.Equal(1, mask!.circleCount);
+            Assert.Equal(Text(20177), mask.MessageText!.Value);
+            player.Tap(new System.Numerics.Vector2(100, 100));
+            game.Step(10);
+            Assert.Null(defeat.WeakGuideMask);
+        }
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void ThePauseHidesTheBoosterShopButtonAndLeavingAsksFirstThenTheHeaderShowsTheEnergyLeft()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game, () =>
+        {
+            var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
+            locks.SuperWare = locks.NoMakeTime = true;
+        });
+        game.Step(120);
+        // The scripts told the adverts what they may show, and the first level's start is a milestone.
+        Assert.Contains(game.Logged, l => l.Message.Contains("onPrivacyAccepted"));
+        Assert.Contains("level_start_map1_kitchen1", File.ReadAllText(Path.Combine(game.DataFolder, Game.platform.DesktopSdk.AnalyticsLogName)));
+        player.TapUi(kitchen.GetPauseBtn()!.GameObject);
+        var pause = WaitShown<KitchenPause>(game, 120, "the pause dialog");
+        game.Step(60);
+        Assert.True(pause.GameObject.FindChild("main/prop1")!.ActiveInHierarchy, "the open booster shows");
+        Assert.False(pause.GameObject.FindChild("main/prop1Buy")!.ActiveInHierarchy, "no shop, no buy button");
+
+        player.TapUi(pause.GameObject.FindChild("main/return_btn")!);
+        var confirm = WaitShown<ConfirmQuit>(game, 120, "the quit confirmation");
+        game.Step(60);
+        Assert.Equal("GameProcedure", PlayerFlow.ProcedureName());
+        player.TapUi(confirm.QuitBtn!.GameObject);
+        game.StepUntil(() => PlayerFlow.MapOf() != null && Shown<PlayerInfoNav>() != null, 600, "back on the map");
+        game.Step(120);
+
+        // The level took one energy: the header shows what is left while the refill counts down.
+        var bar = Shown<PlayerInfoNav>()!;
+        var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+        Assert.True(wallet.Power < wallet.MaxPower);
+        Assert.Equal(wallet.Power.ToString(), TextAt(bar.GameObject, "navigationBar/energy/icon1/energy_text"));
+        Assert.Matches(@"^\d\d:\d\d$", TextAt(bar.GameObject, "navigationBar/energy/time_text"));
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void WithInterstitialsOnTheFirstReplayTapShowsOneAndDoesNotReplayYet()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game, () => ((FunctionLock)DataSystem.Instance!.FunctionLock!).InterstitialAds = true);
+        var extend = LoseAllCustomers(game);
+        game.Step(60);
+        player.TapUi(extend.Close!.GameObject);
+        game.Step(30);
+        if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(extend.Close!.GameObject);
+        var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+        game.StepUntil(() => defeat.ReplayButton!.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
+        game.Step(30);
+        player.TapUi(defeat.ReplayButton!.GameObject);
+        game.StepUntil(() => game.Logged.Any(l => l.Message.Contains("interstitial advert runs")), 120, "the interstitial");
+        game.Step(60);
+        Assert.Same(kitchen, PlayerFlow.Kitchen());
+        Assert.Equal("GameProcedure", PlayerFlow.ProcedureName());
+        player.AssertNoErrors();
+    }
+
+    // The developer's shop panel, tapped like the rest: a purchase leaves the header's coins alone, a
+    // video closed early says so and pays nothing, one watched to the end pays its gems.
+    [Fact]
+    public void TheShopTestPanelBuysAndPlaysVideosAndTheHeaderKeepsWhatAPurchaseDidNotChange()
+    {
+        using var game = new GameHarness();
+        Game.platform.PlatformSdk.Instance = new Game.platform.DesktopSdk { Prompt = new Game.platform.WindowDesktopPrompt(), AdvertSeconds = 1 };
+        try
+        {
+            game.Start();
+            var player = new PlayerFlow(game);
+            player.ReachTheMap();
+            var screen = Game.shop.ShopTestScreen.Create();
+            game.StepUntil(() => GameObject.Find("ShopTestScreen/Panel/buy_7") != null, 600, "the shop test panel");
+            game.Step(2);
+            var bar = Shown<PlayerInfoNav>()!;
+            string coins = TextAt(bar.GameObject, "navigationBar/coins/count");
+            var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+
+            // Clear of the upper right, where the pause button and the dialogs' close buttons are.
+            Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+            GameObject.Find("ShopTestScreen/Panel")!.RectTransform.GetWorldCorners(corners);
+            Assert.True(corners[2].X < GameApp.DesignSize.X / 2 && corners[2].Y < GameApp.DesignSize.Y - 150, $"panel reaches {corners[2]}");
+
+            player.TapUi(GameObject.Find("ShopTestScreen/Panel/buy_7")!);
+            game.StepUntil(() => GameObject.Find(Game.platform.DesktopStoreDialog.ObjectName) != null, 60, "the store dialog");
+            player.TapUi(GameObject.Find(Game.platform.DesktopStoreDialog.ObjectName + "/Panel/buy_btn")!);
+            game.StepUntil(() => screen.Result.StartsWith("paid"), 300, "the purchase");
+            game.Step(2);
+            Assert.Equal(coins, TextAt(bar.GameObject, "navigationBar/coins/count"));
+            Assert.Equal(wallet.Gems.ToString(), TextAt(bar.GameObject, "navigationBar/gems/count"));
+
+            int gems = wallet.Gems;
+            player.TapUi(GameObject.Find("ShopTestScreen/Panel/video_btn")!);
+            game.StepUntil(() => GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) != null, 60, "the advert");
+            player.TapUi(GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName + "/close_btn")!);
+            game.StepUntil(() => screen.Result != "video playing", 120, "the video's answer");
+            Assert.Equal("video closed early: no reward", screen.Result);
+            Assert.Equal(gems, wallet.Gems);
+
+            player.TapUi(GameObject.Find("ShopTestScreen/Panel/video_btn")!);
+            game.StepUntil(() => screen.Result.StartsWith("video watched"), 600, "the video watched");
+            Assert.Equal(gems + Game.shop.ShopTestScreen.VideoGems, wallet.Gems);
+            game.Step(2);
+            Assert.Equal(coins, TextAt(bar.GameObject, "navigationBar/coins/count"));
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Game.platform.PlatformSdk.Reset();
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Engine;
+using Game.framework;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// Checks that what the game's code expects of the rest is connected in the game itself: every Lua
+/// function the code calls by name is defined by a script, every event the code sends to the scripts
+/// has a script listening, and every hook of the game is set by the game's own start-up, not only by
+/// tests. Items that are known to be open are listed below with their reason; an entry that no longer
+/// applies fails too, so the list shrinks as the work lands.
+/// </summary>
+public class WiringCheckTests
+{
+    /// <summary>Lua functions the code calls that no script defines yet.</summary>
+    private static readonly Dictionary<string, string> KnownMissingFunctions = new()
+    {
+        ["SetText"] = "a toast with a script table: the code opens its toasts without one, and no scripted toast is written",
+    };
+
+    /// <summary>Events the code sends to the scripts that no script listens to yet.</summary>
+    private static readonly Dictionary<string, string> KnownUnheardEvents = new()
+    {
+        ["LevelDetail_ShowPropShop"] = "the defeat's buy buttons: the booster shop screen is not written yet",
+    };
+
+    /// <summary>Hooks of the game that its start-up does not set yet.</summary>
+    private static readonly Dictionary<string, string> KnownUnsetHooks = new()
+    {
+        ["Game.kitchen.ui.KitchenDialogs.ShowBillingAdvertising"] = "the kitchen dialogs' billing advert: not connected to the offers yet",
+    };
+
+    /// <summary>Hooks whose unset state is the game's own behaviour; tests set them to watch or replace it.</summary>
+    private static readonly Dictionary<string, string> UnsetMeansBuiltIn = new()
+    {
+        ["Game.kitchen.KitchenTemplates.Builder"] = "unset, templates are instantiated from their assets",
+        ["Game.kitchen.LevelServices.SoundPlayer"] = "unset, sounds go to the audio system",
+        ["Game.kitchen.LevelServices.SoundStopper"] = "unset, a sound stops its own source",
+        ["Game.kitchen.ui.KitchenDialogs.VibrationSink"] = "unset, vibration goes to the statistics component",
+        ["Game.kitchen.ui.KitchenDialogs.VideoEventSink"] = "unset, video events go to the statistics component",
+        ["Game.kitchen.ui.KitchenScreens.VibrationSink"] = "unset, vibration goes to the statistics component",
+    };
+
+    // --- the sources --------------------------------------------------------------------------------
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "CookingGame.slnx"))) return dir.FullName;
+        throw new Xunit.Sdk.XunitException("the repository is not above " + AppContext.BaseDirectory);
+    }
+
+    private static IEnumerable<string> GameSources() =>
+        Directory.GetFiles(Path.Combine(RepositoryRoot(), "src", "Game"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
+            .Select(File.ReadAllText);
+
+    private static IEnumerable<string> Scripts() =>
+        Directory.GetFiles(Assets.PathOf("Assets/GameRes/Lua"), "*.lua", SearchOption.AllDirectories).Select(File.ReadAllText);
+
+    private static readonly Regex LuaCall = new(
+        @"(?:CallMethod|CallLua|InvokeMethod<[^>]+>|CallGlobal|GetLuaFunction)\(\s*""(\w+)""|EnterLevel\([^,()]+,\s*""(\w+)""\)");
+    private static readonly Regex EventSent = new(@"CallGlobal\(\s*""Discpatch""\s*,\s*""(\w+)""|Discpatch\(\s*[""'](\w+)[""']");
+    private static readonly Regex LuaFunction = new(@"function\s+(?:[\w.]+[.:])?(\w+)\s*\(|(\w+)\s*=\s*function\b");
+    private static readonly Regex LuaListener = new(@"AddListener\(\s*[""'](\w+)[""']");
+
+    private static SortedSet<string> Matches(IEnumerable<string> texts, Regex pattern) =>
+        new(texts.SelectMany(t => pattern.Matches(t)).Select(m => m.Groups.Cast<Group>().Skip(1).First(g => g.Success).Value));
+
+    private static void AssertOnlyKnown(string what, ICollection<string> missing, Dictionary<string, string> known)
+    {
+        var unknown = missing.Where(m => !known.ContainsKey(m)).ToList();
+        var stale = known.Keys.Where(k => !missing.Contains(k)).ToList();
+        Assert.True(unknown.Count == 0, $"{what}: " + string.Join(", ", unknown));
+        Assert.True(stale.Count == 0, $"{what} listed as open but now connected (remove them from the list): " + string.Join(", ", stale));
+    }
+
+    // --- the checks ---------------------------------------------------------------------------------
+
+    [Fact]
+    public void EveryLuaFunctionTheCodeCallsByNameIsDefinedByAScript()
+    {
+        var called = Matches(GameSources(), LuaCall);
+        var defined = Matches(Scripts(), LuaFunction);
+        Assert.Contains("OnShow", called); // the scan sees the calls at all
+        AssertOnlyKnown("Lua functions the code calls that no script defines", called.Where(c => !defined.Contains(c)).ToList(), KnownMissingFunctions);
+    }
+
+    [Fact]
+    public void EveryEventTheCodeSendsToTheScriptsHasAListener()
+    {
+        var sent = Matches(GameSources(), EventSent);
+        var heard = Matches(Scripts(), LuaListener);
+        Assert.Contains("CommonEvents_OnAssetsReady", sent);
+        AssertOnlyKnown("events sent to the scripts that no script listens to", sent.Where(e => !heard.Contains(e)).ToList(), KnownUnheardEvents);
+    }
+
+    /// <summary>
+    /// After a real start-up and a level played into its lesson, every static hook of the game holds a
+    /// callback. Static events are notices that the game never relies on, so they are not hooks here.
+    /// </summary>
+    [Fact]
+    public void EveryHookIsSetByTheGameAndAPlayedLevelCallsNoMissingScriptFunction()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.EnterLevelOne(player.ReachTheMap());
+        var kitchen = player.WaitForKitchen();
+        player.PlayTheLesson(kitchen, player.WaitForLesson());
+        game.Step(60);
+
+        var unset = UnsetHooks().Where(h => !UnsetMeansBuiltIn.ContainsKey(h)).ToList();
+        AssertOnlyKnown("hooks the game never sets", unset, KnownUnsetHooks);
+        Assert.All(UnsetMeansBuiltIn.Keys, h => Assert.Contains(h, UnsetHooks()));
+
+        var misses = game.Logged.Where(l => l.Type == LogType.Warning && (l.Message.Contains("has no function") || l.Message.Contains("not found")))
+            .Select(l => l.Message).ToList();
+        Assert.True(misses.Count == 0, "script functions missing while playing:\n" + string.Join("\n", misses));
+        player.AssertNoErrors();
+    }
+
+    private static List<string> UnsetHooks()
+    {
+        const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var unset = new List<string>();
+        foreach (var type in typeof(GameApp).Assembly.GetTypes().Where(t => !t.ContainsGenericParameters && !t.Name.StartsWith('<')))
+        {
+            foreach (var f in type.GetFields(statics))
+                if ((f.IsPublic || f.IsAssembly) && !f.IsInitOnly && typeof(Delegate).IsAssignableFrom(f.FieldType) && f.GetValue(null) == null)
+                    unset.Add(type.FullName + "." + f.Name);
+            foreach (var p in type.GetProperties(statics))
+                if (p.SetMethod is { IsPublic: true } or { IsAssembly: true } && typeof(Delegate).IsAssignableFrom(p.PropertyType) && p.GetValue(null) == null)
+                    unset.Add(type.FullName + "." + p.Name);
+        }
+        return unset;
+    }
+}

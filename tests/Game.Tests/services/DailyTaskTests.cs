@@ -1,0 +1,97 @@
+using Game.data;
+using Game.framework;
+using Game.services;
+using Game.Tests.Support;
+using static Game.services.TaskComponent;
+
+namespace Game.Tests.services;
+
+/// <summary>The daily tasks in the started game: drawn on the first start, fed by the bus, announced when done.</summary>
+public class DailyTaskTests
+{
+    private static (GameHarness Game, DailyTask Daily, DailyTaskInfo Info) Started()
+    {
+        var game = new GameHarness();
+        game.Start();
+        game.StepUntil(() => (DataSystem.Instance?.PlayerInfo as PlayerInfo)?.DailyTaskInfo?.Tasks.Length == GameConst.TaskMaxNumber, 600, "the day's tasks drawn");
+        var info = ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).DailyTaskInfo!;
+        return (game, GameRoot.DailyTask!, info);
+    }
+
+    private static void OpenDailyTasks() => ((FunctionLock)DataSystem.Instance!.FunctionLock!).DailyTask = true;
+
+    [Fact]
+    public void AFreshPlayerGetsFourDistinctKindsAndThePoolKeepsTheOtherSeven()
+    {
+        var (game, _, info) = Started();
+        using (game)
+        {
+            var kinds = info.Tasks.Select(t => t.TaskType).ToList();
+            Assert.Equal(4, kinds.Distinct().Count());
+            Assert.Equal(7, info.UseTasks.Length);
+            Assert.Equal(Enumerable.Range(1, 11), kinds.Concat(info.UseTasks).Order());
+            Assert.All(info.Tasks, t => Assert.Equal(0, t.TaskPassValue));
+            Assert.True(ulong.Parse(info.EndTime) > ulong.Parse(TimeSystem.GetTimeStamp()));
+        }
+    }
+
+    [Fact]
+    public void ACompletedTaskStopsAtItsTargetTellsTheBusOnceAndPaysItsGemOnce()
+    {
+        var (game, daily, info) = Started();
+        using (game)
+        {
+            var bus = GameRoot.Task!;
+            int finished = 0;
+            bus.AddRecordListener(RecordType.kFinishDailyTask, (_, _) => finished++);
+            var slot = info.Tasks[0];
+            var record = DailyTask.GetRecordType(slot.TaskType);
+
+            bus.DoRecordAction(record, slot.TaskTarget); // locked: nothing counts
+            Assert.Equal(0, slot.TaskPassValue);
+
+            OpenDailyTasks();
+            bus.DoRecordAction(record, slot.TaskTarget - 1);
+            Assert.Equal(slot.TaskTarget - 1, slot.TaskPassValue);
+            Assert.Equal(0, finished);
+            bus.DoRecordAction(record, 5);
+            bus.DoRecordAction(record, 5);
+            Assert.Equal(slot.TaskTarget, slot.TaskPassValue);
+            Assert.Equal(1, finished);
+            Assert.Equal(1, info.CompleteCount);
+
+            Assert.True(daily.HasAward());
+            Assert.Null(daily.GetHintTask()); // no pop-ups until the scripts allow them
+            daily.AutoPop = true;
+            Assert.Same(slot, daily.GetHintTask());
+            Assert.Null(daily.GetHintTask());
+
+            var player = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+            int gems = player.Gems;
+            daily.ReceiveTaskAward(0);
+            daily.ReceiveTaskAward(0);
+            Assert.Equal(gems + 1, player.Gems);
+            Assert.False(daily.HasAward());
+        }
+    }
+
+    [Fact]
+    public void ARedrawnSlotGetsAPooledKindAndItsOldKindGoesToTheEndOfThePool()
+    {
+        var (game, daily, info) = Started();
+        using (game)
+        {
+            int old = info.Tasks[2].TaskType;
+            var pooled = info.UseTasks.ToList();
+            daily.RefreshTaskItem(2);
+            Assert.Contains(info.Tasks[2].TaskType, pooled);
+            Assert.Equal(old, info.UseTasks[^1]);
+            Assert.Equal(7, info.UseTasks.Length);
+
+            // the old kind's record no longer counts; the new kind's does
+            OpenDailyTasks();
+            GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(info.Tasks[2].TaskType), 1);
+            Assert.Equal(1, info.Tasks[2].TaskPassValue);
+        }
+    }
+}
