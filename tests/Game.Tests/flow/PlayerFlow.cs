@@ -46,33 +46,111 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
         return MapOf()!;
     }
 
-    public void EnterLevelOne(Map map)
+    public void EnterLevelOne(Map map) => EnterLevel(map, 1, 1);
+
+    /// <summary>Taps the restaurant on the map, then the level on its wheel (the wheel may open it by itself), then Play.</summary>
+    public void EnterLevel(Map map, int restaurant, int level)
     {
-        var restaurant = map.Restaurants[1];
-        TapSprite(restaurant.GameObject);
+        OpenDetail(map, restaurant, level);
+        var detail = Detail()!;
+        TapUi(detail.GameObject.FindChild(NodePath(detail.GameObject, "start_btn"))!);
+        game.StepUntil(() => ProcedureName() == "GameProcedure", 300, "the level started");
+    }
+
+    /// <summary>The level detail of a level, reached by taps on the map and the wheel.</summary>
+    public LevelDetail OpenDetail(Map map, int restaurant, int level)
+    {
+        // the map reopens the wheel of the restaurant just played
+        if (Selector() == null) TapSprite(map.Restaurants[restaurant].GameObject);
         game.StepUntil(() => Selector() != null, 300, "the level wheel shown");
         game.Step(60);
         m_shot("wheel");
-        Assert.Equal(1, DataSystem.Instance!.LevelInfo!.SelectRestaurant);
+        Assert.Equal(restaurant, DataSystem.Instance!.LevelInfo!.SelectRestaurant);
         if (Detail() == null)
         {
             var node = Selector()!.GameObject.GetComponentsInChildren<Level>(includeInactive: false)
-                .First(l => l.GetType() == typeof(Level) && l.LevelID == 1);
+                .First(l => l.GetType() == typeof(Level) && l.LevelID == level);
+            TurnWheelTo(node);
             TapUi(node.GameObject);
         }
         game.StepUntil(() => Detail() != null, 300, "the level detail shown");
         game.Step(30);
         m_shot("detail");
-        var detail = Detail()!;
-        Assert.Equal(1, detail.Level!.LevelID);
-        TapUi(detail.GameObject.FindChild(NodePath(detail.GameObject, "start_btn"))!);
-        game.StepUntil(() => ProcedureName() == "GameProcedure", 300, "the level started");
+        Assert.Equal(level, Detail()!.Level!.LevelID);
+        return Detail()!;
+    }
+
+    /// <summary>Drags the wheel until the node stands at its front.</summary>
+    public void TurnWheelTo(Level node)
+    {
+        for (int turn = 0; turn < 20 && MathF.Abs(node.GetLogicRotation()) > 10; turn++)
+        {
+            // a drag of 6 pixels turns the wheel by one degree; the drag ends slowly so the wheel hardly coasts
+            float pixels = Math.Clamp(-node.GetLogicRotation() * 6f, -360f, 360f);
+            // the drag runs below the nodes, so that no node is pressed
+            var from = new Vector2(Screen.Width / 2f - pixels / 2, 200);
+            InputSimulator.Drag(from, from + new Vector2(pixels, 0), steps: 60);
+            while (InputSimulator.Pending > 0) game.Step();
+            game.Step(60);
+        }
+        Assert.True(MathF.Abs(node.GetLogicRotation()) <= 10, $"level {node.LevelID} brought to the front of the wheel: at {node.GetLogicRotation()}, wheel at {Selector()!.CurrentRotation} of {Selector()!.MaxRotation}");
+    }
+
+    /// <summary>
+    /// Writes a player into the records who has opened the restaurant and won the first tier of every
+    /// level before the given one, with every device of the restaurant at <paramref name="deviceLevel"/>
+    /// (when given), then shows the map again so it reads them. Stands in for hours of play.
+    /// </summary>
+    public Map ProgressTo(int restaurant, int level, int deviceLevel = -1)
+    {
+        var levels = DataSystem.Instance!.LevelInfo!;
+        if (restaurant > 1) levels.UnlockResturant(levels.SelectMap, restaurant);
+        var map = levels.GetMapProgress()!;
+        var progress = levels.GetRestaurantProgress(restaurant)!;
+        var info = levels.GetRestaurantInfo(restaurant)!;
+        for (int n = 1; n < level; n++) progress.PassLevel(n);
+        while (progress.Stage + 1 < info.StageInfos.Length && info.StageInfos[progress.Stage].Levels < level) progress.UnlockStage();
+        for (int k = map.Keys; k < info.StageInfos[progress.Stage].UnlcoKeys; k++) map.AddKeyNotRefresh();
+        foreach (var tier in info.Levels.Where(l => l.LevelID <= level))
+            foreach (int id in tier.NewItems)
+                if (progress.GetDevice(id) == null) progress.UnlockDevice(id);
+        if (deviceLevel >= 0)
+            foreach (var device in progress.Devices)
+                for (int up = device.Level; up < deviceLevel; up++) device.UpLevel();
+        levels.SelectRestaurant = restaurant;
+        levels.SerializeData();
+        var before = MapOf();
+        using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
+        game.StepUntil(() => MapOf() is { Restaurants.Count: > 0 } m && m != before, 600, "the map shown again");
+        game.Step(5 * 60);
+        return MapOf()!;
     }
 
     public KitchenControl WaitForKitchen()
     {
         game.StepUntil(() => Kitchen() is { IsLoaded: true } k && k.KitchenContext()?.StartGame == true, 1200, "the kitchen loaded and started");
         return Kitchen()!;
+    }
+
+    /// <summary>Leaves a running level by the pause button, the pause dialog's return and the quit confirmation.</summary>
+    public void QuitLevel()
+    {
+        var hud = Dialog<KitchenUI>() ?? throw new Xunit.Sdk.XunitException("no head-up display");
+        game.StepUntil(() => hud.m_pause!.Transform.LocalScale.X >= 1, 120, "the pause button shown");
+        TapUi(hud.m_pause!.GameObject);
+        var pause = WaitFor<KitchenPause>(120, "the pause dialog");
+        game.Step(60);
+        m_shot("pause");
+        TapUi(pause.GameObject.FindChild("main/return_btn")!);
+        game.StepUntil(() => Dialog<ConfirmQuit>() != null || ProcedureName() == "ChooseRestaurant", 300, "the quit confirmation");
+        if (Dialog<ConfirmQuit>() is { } confirm)
+        {
+            game.Step(60);
+            m_shot("quit");
+            TapUi(confirm.GameObject.FindChild("main/quit_btn")!);
+        }
+        game.StepUntil(() => ProcedureName() == "ChooseRestaurant" && MapOf() != null, 600, "back on the map");
+        game.Step(60);
     }
 
     /// <summary>The overlay of the running lesson, once it has lit its first device.</summary>
@@ -135,10 +213,13 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     // --- taps ----------------------------------------------------------------------------------
 
     /// <summary>A tap on an interface node: the pointer goes down and up over the middle of its rectangle.</summary>
-    public void TapUi(GameObject node)
+    public void TapUi(GameObject node) => Tap(ScreenPoint(node));
+
+    /// <summary>The screen point of the middle of an interface node's rectangle.</summary>
+    public static Vector2 ScreenPoint(GameObject node)
     {
         if (node.RectTransform == null) throw new Xunit.Sdk.XunitException($"'{node.Name}' is no interface node");
-        Tap(Player.ScreenPoint(node));
+        return Player.ScreenPoint(node);
     }
 
     /// <summary>A tap on a scene sprite through the main camera.</summary>

@@ -3,6 +3,8 @@
 local class = require("Class")
 local SceneObject = require("SceneObject")
 local FirstPlayGuide = require("FirstPlayGuide")
+local DeviceLessons = require("DeviceLessons")
+local KitchenLesson = require("KitchenLesson")
 local MessagePopup = require("MessagePopup")
 
 local KitchenObject = class("KitchenObject", SceneObject)
@@ -20,15 +22,17 @@ function KitchenObject:Init(data)
 end
 
 -- The kitchen is in: the level starts with the boosters picked before it. A new player's first
--- level is a lesson: tutorial mode is on before the start, so that only the lesson's customer comes.
+-- level is a lesson, and so is the level that brings a device the player has not met: tutorial mode
+-- is on before the start, so that only the lesson's customer comes.
 function KitchenObject:OnLoaded(control)
   self.control = control
   AddListener("BackKey", KitchenObject.OnBackKey, self)
   -- the bus resets the per-level flags (before the lesson sets its own), takes the player's
   -- snapshot and tells the tasks that a level starts
   if GameRoot.Task ~= nil then GameRoot.Task:StartGame() end
-  if FirstPlayGuide.ShouldRun(self.levelInfo) then
-    self.guide = FirstPlayGuide.New(control)
+  local lesson = FirstPlayGuide.ShouldRun(self.levelInfo) and FirstPlayGuide or DeviceLessons.For(self.levelInfo)
+  if lesson ~= nil then
+    self.guide = KitchenLesson.New(control, lesson)
     self.guide:Begin()
   end
   local levels = DataSystem.Instance.LevelInfo
@@ -60,11 +64,12 @@ function KitchenObject:OnQuitGame()
 end
 
 -- A replay is a new attempt and costs energy as the level detail's start does; without it the
--- defeat stays open and the player is told, as on the level detail.
+-- defeat stays open and the player is told when the next energy comes, as on the level detail.
 function KitchenObject:OnReplayGame(preMatchProp, props, unlimitProps)
   local player = DataSystem.Instance.PlayerInfo
   if not player:UsePower() then
     GameLog.Info("not enough energy to replay level " .. tostring(self.levelInfo.LevelID))
+    ToastLayer.Show(GameRoot.Multilingual:GetText(LevelDetail.NoEnergyText, LevelDetail.NextEnergyIn()))
     Discpatch("LevelDetail_NoEnergy", self.levelInfo)
     return
   end

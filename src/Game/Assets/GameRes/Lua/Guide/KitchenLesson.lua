@@ -1,0 +1,99 @@
+-- A lesson in a running level. Each step lights one device on the tutorial overlay, and only a tap
+-- through the lit hole reaches the kitchen; the device reports its progress with step codes, and the
+-- step's last code moves the lesson on. The lesson runs in tutorial mode, so only its own customer
+-- comes and nothing burns or waits; at its end the level runs on and the record keeps the lesson.
+--
+-- A lesson is a table: guideName (its name in the tutorial record), menu and seat (what its customer
+-- orders and where it sits), steps ({ device, last, texts }: texts by code, 0 when the step begins)
+-- and textAt (where the message box stands, canvas units from the lower-left corner).
+local class = require("Class")
+
+local KitchenLesson = class("KitchenLesson")
+KitchenLesson.layerPath = "Assets/GameRes/Common/Prefabs/GuideLayer.prefab"
+
+function KitchenLesson:Init(control, lesson)
+  self.control = control
+  self.lesson = lesson
+  self.index = 0
+end
+
+-- Before the level starts: tutorial mode, so no order comes by itself and nothing burns or waits.
+function KitchenLesson:Begin()
+  DataSystem.Instance.GameData.Guide = true
+  self.control:GuideBegin()
+end
+
+-- After the start: the lesson's customer, then the overlay once its template is in.
+function KitchenLesson:Run()
+  self.control:AddOrder(self.lesson.menu, self.lesson.seat, nil, true)
+  self.block = AssetManager.Instance:LoadAsset(KitchenLesson.layerPath, nil)
+  self.block:AddCompleteEvent(function() self:OnLayerLoaded() end)
+end
+
+function KitchenLesson:OnLayerLoaded()
+  if self.stopped then return end
+  local template = self.block.MainTemplate
+  local canvas = GameObject.FindWithTag("MainCanvas")
+  if template == nil or canvas == nil then
+    GameLog.Error("the lesson '" .. self.lesson.guideName .. "' has no overlay; the level goes on without it")
+    self:Finish()
+    return
+  end
+  self.layer = GameObject.Instantiate(template, canvas.Transform)
+  self.mask = self.layer:GetComponent(GuideMask)
+  self.layer:SetActive(true)
+  self.mask:OnShow()
+  self:NextStep()
+end
+
+function KitchenLesson:NextStep()
+  self.index = self.index + 1
+  local step = self.lesson.steps[self.index]
+  if step == nil then
+    self:Finish()
+    return
+  end
+  self.control:SetDeviceGuide(step.device, self.mask, function(code) self:OnStepDone(step, code) end)
+  self:Describe(step, 0)
+end
+
+function KitchenLesson:OnStepDone(step, code)
+  if self.stopped or self.lesson.steps[self.index] ~= step then return end
+  if code >= step.last then
+    self:NextStep()
+  else
+    self:Describe(step, code)
+  end
+end
+
+function KitchenLesson:Describe(step, code)
+  local id = step.texts[code]
+  if id == nil or self.mask == nil then return end
+  local text = GameRoot.Multilingual ~= nil and GameRoot.Multilingual:GetText(id) or tostring(id)
+  self.mask:SetDescrible(text, Vector2(self.lesson.textAt.x, self.lesson.textAt.y))
+end
+
+-- The lesson is over: the overlay goes, the level runs on its own and the record keeps the lesson.
+function KitchenLesson:Finish()
+  self:Stop()
+  self.control:GuideEnd()
+  DataSystem.Instance.GuideData:AddGuide(self.lesson.guideName)
+  DataSystem.Instance:SaveData()
+end
+
+-- The overlay and its template are released; the kitchen closing calls this too.
+function KitchenLesson:Stop()
+  if self.stopped then return end
+  self.stopped = true
+  DataSystem.Instance.GameData.Guide = false
+  if self.mask ~= nil then self.mask:Clear() end
+  if self.layer ~= nil then GameObject.Destroy(self.layer) end
+  if self.block ~= nil then self.block:UnLoad() end
+  self.mask, self.layer, self.block = nil, nil, nil
+end
+
+function KitchenLesson:IsRunning()
+  return self.layer ~= nil and not self.stopped
+end
+
+return KitchenLesson

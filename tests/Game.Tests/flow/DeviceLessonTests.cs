@@ -1,0 +1,170 @@
+using System.Numerics;
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.kitchen;
+using Game.kitchen.devices;
+using Game.kitchen.ui;
+using Game.Tests.Support;
+using Spot = Game.kitchen.devices.NormalMake.ProgressState;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// The level that brings a device the player has not met opens with a short lesson on it, played by
+/// taps through the lit holes, and kept in the tutorial record so that it runs once.
+/// </summary>
+public class DeviceLessonTests
+{
+    private const string Peel = "board/boardBody/1";
+    private const string OvenSpot = "oven/ovenBody/1";
+    private const string Press = "juicer/Juicer0/idle";
+    private const string Glass = "juicer/Juicer0/container/1";
+
+    private static GameObject Node(KitchenControl kitchen, string path) =>
+        kitchen.GameObject.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen");
+
+    private static bool HasGuide(string name) => ((GuideData)DataSystem.Instance!.GuideData!).HasGuide(name);
+
+    // Pizza Garden's first level: nothing in the kitchen says that a topped pizza goes into the oven.
+    [Fact]
+    public void ThePizzeriasFirstLevelTeachesTheWayOfAPizzaThroughTheOvenOnce()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.EnterLevel(player.ProgressTo(3, 1), 3, 1);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        var mask = player.WaitForLesson();
+        var board = PlayerFlow.Device<OffsetContainer>(kitchen, "board");
+        var oven = PlayerFlow.Device<NormalMake>(kitchen, "oven");
+        Assert.True(ctx.GuideMode);
+        Assert.Equal("21-23", Assert.Single(ctx.ActiveOrders).Menus.Single());
+
+        // the dough is lit first; the sauce and the oven take no tap yet
+        Assert.Same(Node(kitchen, "dough"), mask.m_eventTrans);
+        Assert.True(mask.MessageBox!.GameObject.ActiveSelf);
+        Assert.Equal(GameRoot.Multilingual!.GetText(30303), mask.MessageText!.Value);
+        player.TapKitchen(kitchen, "sauce");
+        Assert.Equal("", board.Plates[0].GetFoods());
+        player.TapKitchen(kitchen, "dough");
+        Assert.Equal("21", board.Plates[0].GetFoods());
+
+        Assert.Same(Node(kitchen, "sauce"), mask.m_eventTrans);
+        player.TapKitchen(kitchen, "sauce");
+        Assert.Equal("21-23", board.Plates[0].GetFoods());
+
+        // the step nobody found by themselves: the topped pizza is tapped into the oven
+        Assert.Same(Node(kitchen, Peel), mask.m_eventTrans);
+        Assert.Equal(GameRoot.Multilingual.GetText(30305), mask.MessageText.Value);
+        player.TapKitchen(kitchen, Peel);
+        Assert.Equal("", board.Plates[0].GetFoods());
+        Assert.Equal(Spot.kMaking, oven.Slot("1")!.State);
+        Assert.Null(mask.m_eventTrans); // nothing to tap while it bakes
+        game.StepUntil(() => oven.Slot("1")!.State == Spot.KComplete, 15 * 60, "the lesson's pizza baked");
+        Assert.Same(Node(kitchen, OvenSpot), mask.m_eventTrans);
+        Assert.Equal(GameRoot.Multilingual.GetText(30307), mask.MessageText.Value);
+        game.StepUntil(() => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 5 * 60, "the lesson's customer seated");
+        var order = ctx.ActiveOrders.Single();
+        player.TapKitchen(kitchen, OvenSpot);
+        game.StepUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the lesson's pizza served");
+
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(ctx.GuideMode);
+        Assert.True(HasGuide("DeviceGuide26"));
+        game.StepUntil(() => ctx.ActiveOrders.Any(o => o != order && o.State == Order.OrderState.KWaitingServing), 30 * 60, "the next customer");
+
+        // once: the same level entered again runs without it
+        player.QuitLevel();
+        player.EnterLevel(PlayerFlow.MapOf()!, 3, 1);
+        var again = player.WaitForKitchen();
+        game.Step(60);
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(again.KitchenContext()!.GuideMode);
+        player.AssertNoErrors();
+    }
+
+    // Morning Cafe's sixth level brings the juicer.
+    [Fact]
+    public void TheJuicerIsTaughtOnTheLevelThatBringsIt()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.EnterLevel(player.ProgressTo(2, 6), 2, 6);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        var mask = player.WaitForLesson();
+        var juicer = PlayerFlow.Device<SingleMake>(kitchen, "juicer");
+        Assert.Equal("15", Assert.Single(ctx.ActiveOrders).Menus.Single());
+        Assert.Same(Node(kitchen, Press), mask.m_eventTrans);
+        player.Tap(new Vector2(640, 200));
+        player.TapKitchen(kitchen, "toast");
+        Assert.Equal("", juicer.Plates[0].GetFoods(""));
+
+        player.TapKitchen(kitchen, Press);
+        Assert.Equal(GameRoot.Multilingual!.GetText(30301), mask.MessageText!.Value);
+        game.StepUntil(() => juicer.Plates[0].GetFoods("") == "15", 15 * 60, "the lesson's juice squeezed");
+        Assert.Same(Node(kitchen, Glass), mask.m_eventTrans);
+        game.StepUntil(() => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 5 * 60, "the lesson's customer seated");
+        var order = ctx.ActiveOrders.Single();
+        player.TapKitchen(kitchen, Glass);
+        game.StepUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the lesson's juice served");
+
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(ctx.GuideMode);
+        Assert.True(HasGuide("DeviceGuide15"));
+        Assert.False(HasGuide("DeviceGuide26"));
+        player.AssertNoErrors();
+    }
+
+    // The pizzeria at the step that sends the pizza into the oven; the cafe at the juicer's first step.
+    [SkippableTheory]
+    [InlineData(3, 1, "lesson-pizzeria.png")]
+    [InlineData(2, 6, "lesson-cafe.png")]
+    public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file)
+    {
+        var window = TestWindow.Create();
+        using var game = new GameHarness();
+        game.Start(window: window);
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
+        locks.SingleResumePatience = locks.ResumePatience = locks.MagicWand = true;
+        player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
+        var kitchen = player.WaitForKitchen();
+        player.WaitForLesson();
+        if (restaurant == 3)
+        {
+            player.TapKitchen(kitchen, "dough");
+            player.TapKitchen(kitchen, "sauce");
+        }
+        game.Step(90);
+        Assert.True(PlayerFlow.Lesson()!.Hand!.GameObject.ActiveInHierarchy);
+        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", file);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        window.Screenshot(path);
+        Assert.True(new FileInfo(path).Length > 10_000);
+        player.AssertNoErrors();
+    }
+
+    // A level that brings nothing new, and a later tier of the level that brought the device, start at once.
+    [Fact]
+    public void ALevelWithNoNewDeviceHasNoLesson()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.EnterLevel(player.ProgressTo(2, 7), 2, 7);
+        var kitchen = player.WaitForKitchen();
+        game.Step(60);
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(kitchen.KitchenContext()!.GuideMode);
+        Assert.False(HasGuide("DeviceGuide15"));
+        player.AssertNoErrors();
+    }
+}
