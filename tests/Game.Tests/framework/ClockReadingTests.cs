@@ -102,3 +102,36 @@ public class ClockReadingTests
         Assert.Equal(caught, CodeRules.Any(r => r.Pattern.IsMatch(WithoutComments(line, "//"))));
     }
 }
+
+/// <summary>Every fixture starts the clock at the same instant and the random source at the same seed.</summary>
+public class FixtureClockTests
+{
+    public static TheoryData<string> Fixtures => new() { "game", "data", "manual", "prefs" };
+
+    private static IDisposable Start(string fixture) => fixture switch
+    {
+        "game" => new Game.Tests.Support.GameHarness().Start(),
+        "data" => new Game.Tests.Support.DataWorld().Start(),
+        "manual" => new Game.Tests.Support.ManualWorld(),
+        _ => new Game.Tests.Support.PrefsSandbox(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Fixtures))]
+    public void AFixtureStartsAtTheFixedInstantAndSeedWhateverTheTestBeforeItDid(string fixture)
+    {
+        (DateTime, int) Observe()
+        {
+            using var f = Start(fixture);
+            return (Game.platform.SDKHandle.NetworkTime, Game.framework.GameRandom.Source.Next());
+        }
+        var first = Observe();
+        // A test that moves the clocks and draws numbers leaves nothing behind for the next one.
+        Game.framework.MachineClock.Source = () => new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        Game.platform.SDKHandle.NetworkTime = new DateTime(2001, 1, 1);
+        Game.framework.GameRandom.Source = new Random(1);
+        Assert.Equal(first, Observe());
+        var start = TimeZoneInfo.ConvertTimeFromUtc(Game.Tests.Support.TestClock.StartUtc, Game.framework.TimeSystem.Zone);
+        Assert.InRange(first.Item1, start, start.AddMinutes(1));
+    }
+}
