@@ -356,6 +356,10 @@ public sealed class Player : IDisposable
         if (errors.Count > 0) throw new Xunit.Sdk.XunitException("the game logged:\n" + string.Join("\n", errors));
     }
 
+    /// <summary>A pattern of a text of the languages asset in the current language, its "~" places taking any value.</summary>
+    public static string TextPattern(int id) =>
+        "^" + System.Text.RegularExpressions.Regex.Escape(GameRoot.Multilingual!.GetText(id, "\u0001")).Replace("\u0001", ".+") + "$";
+
     public void Screenshot(string name)
     {
         if (Window == null) return;
