@@ -48,6 +48,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Fixed frames run uncapped: no vertical sync waits for the screen.
         Raylib.SetConfigFlags(FixedFrameTime == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        GraphicsLibraries.Pin();
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display? (DISPLAY is '"
