@@ -64,6 +64,20 @@ public class PseudoLanguageTests
 
         player.QuitLevel(onPause: () => AssertAllMarked("the pause dialog"));
         AssertAllMarked("the map after a level");
+
+        // a level left to run out: the offer of more customers, then the defeat
+        player.EnterLevel(PlayerFlow.MapOf()!, 1, 1);
+        player.WaitForKitchen();
+        game.StepUntil(() => PlayerFlow.Dialog<ExtendGame>() != null || PlayerFlow.Dialog<Defeat>() != null, 10 * 60 * 60, "the end of the level");
+        game.Step(60);
+        if (PlayerFlow.Dialog<ExtendGame>() is { } extend)
+        {
+            AssertAllMarked("the offer of more customers");
+            player.TapUi(PlayerFlow.CloseButtonOf(extend.GameObject));
+        }
+        player.WaitFor<Defeat>(20 * 60, "the defeat dialog");
+        game.Step(60);
+        AssertAllMarked("the defeat");
         player.AssertNoErrors();
     }
 

@@ -20,10 +20,10 @@ public class KitchenPause : Component
     public Text? Title, ResumeText, QuitText;
     public Text? RecommendText1, RecommendText2, RecommendText3, RecommendText4;
 
-    /// <summary>The four slots: booster id, unlimited id and the level that unlocks it.</summary>
     /// <summary>The booster names under the four slots: super ware, no make time, double income, auto serve.</summary>
     public static readonly int[] SlotNames = [15031, 15035, 15033, 15085];
 
+    /// <summary>The four slots: booster id, unlimited id and the level that unlocks it.</summary>
     public static readonly (int Prop, int Unlimited, string Unlock)[] Slots =
         [(1, 13, "1-11"), (3, 15, "2-24"), (2, 14, "2-13"), (11, 16, "3-5")];
 
