@@ -5,7 +5,7 @@ SUDO := $(shell [ "$$(id -u)" = 0 ] || echo sudo)
 DOTNET := dotnet
 ARGS ?=
 
-.PHONY: deps build run test bench clean
+.PHONY: deps build run test bench soak clean
 
 deps:
 	@missing=""; for p in $(DEB_PACKAGES); do \
@@ -42,6 +42,13 @@ bench: build
 	else \
 	  $(DOTNET) run --project bench/Engine.Bench -c Release --no-build; \
 	fi
+
+# The kill loop (not part of `make test`, it takes several minutes): the headless game is killed at
+# random moments while it wins levels and buys, at least 200 times, and every record is checked after
+# each restart.
+soak: build
+	$(DOTNET) build tools/Soak -c Release -v quiet -nologo
+	tools/Soak/soak.sh
 
 clean:
 	$(DOTNET) clean CookingGame.slnx -v quiet

@@ -5,6 +5,7 @@ namespace Game;
 
 public static class Program
 {
+    /// <summary>Exit codes: 2 a bad option, 3 a data folder that cannot hold the saves, 4 the last save failed.</summary>
     public static int Main(string[] args)
     {
         GameOptions options;
@@ -18,13 +19,44 @@ public static class Program
             return 2;
         }
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
-        Log.OpenFile(Path.Combine(Application.PersistentDataPath, "game.log"));
+        var folder = options.DataFolder ?? Application.DefaultDataPath;
+        if (DataFolderCheck.Problem(folder) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 3;
+        }
+        OpenLog(Path.Combine(folder, "game.log"));
         IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameApp.DesignSize);
-        using var host = GameApp.Start(options, backend);
-        host.Run();
-        if (options.ScreenshotPath != null && backend is RaylibBackend window) window.Screenshot(options.ScreenshotPath);
-        PlayerPrefs.Save();
+        using (var host = GameApp.Start(options, backend))
+        {
+            host.Run();
+            if (options.ScreenshotPath != null && backend is RaylibBackend window) window.Screenshot(options.ScreenshotPath);
+        }
+        int code = 0;
+        try
+        {
+            PlayerPrefs.Save();
+        }
+        catch (Exception e) when (DataFolderCheck.IsFileError(e))
+        {
+            Log.Warning($"the preferences could not be saved to '{PlayerPrefs.Store.FilePath}': {e.Message}");
+            Console.Error.WriteLine($"the preferences could not be saved to '{PlayerPrefs.Store.FilePath}': {e.Message}");
+            code = 4;
+        }
         Log.CloseFile();
-        return 0;
+        return code;
+    }
+
+    // The game plays on without its log file; the console still has every line.
+    private static void OpenLog(string path)
+    {
+        try
+        {
+            Log.OpenFile(path);
+        }
+        catch (Exception e) when (DataFolderCheck.IsFileError(e))
+        {
+            Console.Error.WriteLine($"the log file '{path}' cannot be written ({e.Message}); the game goes on without it");
+        }
     }
 }

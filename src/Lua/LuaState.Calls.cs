@@ -15,8 +15,6 @@ public enum LuaChunkMode
 // function, so an error is reported once, with its Lua traceback, and the caller goes on.
 public sealed unsafe partial class LuaState
 {
-    /// <summary>The longest a data chunk may run, in virtual-machine instructions.</summary>
-    public const int DefaultDataInstructionLimit = 1_000_000;
 
     internal nint EnterCallback(nint L)
     {
@@ -267,41 +265,60 @@ public sealed unsafe partial class LuaState
     }
 
     /// <summary>
-    /// Evaluates a data chunk: source text only (bytecode is refused), an empty environment so that it
-    /// can only build values, and an instruction limit against runaway loops.
+    /// Reads a data chunk ("return" and a table of tables, strings, numbers, booleans) into a new
+    /// table. Nothing of the text runs: it is read by <see cref="LuaDataReader"/>, not by Lua.
     /// </summary>
-    /// <returns>The table the chunk returns, or null when it fails or returns something else.</returns>
-    public LuaTable? DoData(string text, string chunkName = "data", int instructionLimit = DefaultDataInstructionLimit)
+    /// <returns>The table, or null when the text is not such data (the reason is reported).</returns>
+    public LuaTable? DoData(string text, string chunkName = "data")
     {
         EnsureOpen();
+        if (!LuaDataReader.TryRead(System.Text.Encoding.UTF8.GetBytes(text ?? ""), out var value, out var error))
+        {
+            Report($"{chunkName}: {error}");
+            return null;
+        }
+        if (value is not LuaDataReader.Table table)
+        {
+            Report($"{chunkName}: the data is not a table");
+            return null;
+        }
         nint L = ActiveL;
         int top = LuaApi.lua_gettop(L);
-        string? error = LoadBuffer(L, System.Text.Encoding.UTF8.GetBytes(text), chunkName, "t");
-        if (error is not null)
-        {
-            Report(error);
-            return null;
-        }
-        LuaApi.newtable(L);
-        LuaApi.lua_setfenv(L, -2);
-        int chunk = LuaApi.lua_gettop(L);
-        LuaApi.lua_rawgeti(L, LuaApi.REGISTRYINDEX, m_tracebackRef);
-        LuaApi.lua_rawgeti(L, LuaApi.REGISTRYINDEX, m_dataRef);
-        LuaApi.lua_pushvalue(L, chunk);
-        LuaApi.lua_pushnumber(L, Math.Max(1, instructionLimit));
-        if (LuaApi.lua_pcall(L, 2, 2, chunk + 1) != 0)
-        {
-            string message = LuaApi.tostring(L, -1) ?? "(error object is not a string)";
-            LuaApi.lua_settop(L, top);
-            Report(message);
-            return null;
-        }
-        bool ok = LuaApi.lua_toboolean(L, -2) != 0;
-        LuaTable? result = null;
-        if (!ok) Report(LuaApi.tostring(L, -1) ?? "(error object is not a string)");
-        else if (LuaApi.lua_type(L, -1) == LuaApi.TTABLE) result = (LuaTable?)RefAt(L, -1);
+        PushData(L, table);
+        var result = (LuaTable?)RefAt(L, -1);
         LuaApi.lua_settop(L, top);
         return result;
+    }
+
+    private static void PushData(nint L, object? value)
+    {
+        switch (value)
+        {
+            case null: LuaApi.lua_pushnil(L); break;
+            case bool b: LuaApi.lua_pushboolean(L, b ? 1 : 0); break;
+            case double d: LuaApi.lua_pushnumber(L, d); break;
+            case byte[] bytes: LuaApi.pushbytes(L, bytes); break;
+            case LuaDataReader.Table table:
+                // Three slots: the table, a key, a value; nested tables were limited in depth by the reader.
+                if (LuaApi.lua_checkstack(L, 3) == 0) throw new LuaException("Lua stack overflow");
+                LuaApi.lua_createtable(L, table.Items.Count, table.Fields.Count);
+                foreach (var (key, item) in table.Fields)
+                {
+                    if (item == null) continue;
+                    PushData(L, key);
+                    PushData(L, item);
+                    LuaApi.lua_rawset(L, -3);
+                }
+                // List items come last, as a constructor stores them after its keyed fields.
+                for (int i = 0; i < table.Items.Count; i++)
+                {
+                    if (table.Items[i] == null) continue;
+                    LuaApi.lua_pushnumber(L, i + 1);
+                    PushData(L, table.Items[i]);
+                    LuaApi.lua_rawset(L, -3);
+                }
+                break;
+        }
     }
 
     /// <summary>A new coroutine that runs <paramref name="function"/> on its first resume.</summary>

@@ -12,7 +12,7 @@ public sealed unsafe partial class LuaState
     internal static void* ErrorMarker => s_markers + 1;
 
     int m_wrapRef, m_tracebackRef, m_instanceRef, m_staticRef, m_constructRef;
-    int m_getRef, m_setRef, m_dataRef, m_fireRef, m_udCacheRef;
+    int m_getRef, m_setRef, m_fireRef, m_udCacheRef;
     int m_updateBeatRef, m_lateBeatRef, m_fixedBeatRef;
     bool m_coroutinesRegistered;
 
@@ -37,7 +37,6 @@ public sealed unsafe partial class LuaState
         m_constructRef = Keep("construct");
         m_getRef = Keep("get");
         m_setRef = Keep("set");
-        m_dataRef = Keep("data");
         m_fireRef = Keep("fire");
         m_udCacheRef = Keep("udcache");
         m_updateBeatRef = Keep("update");

@@ -11,7 +11,7 @@ internal static class Prelude
 local ERR, report = ...
 local error, select, type, tostring, pcall, xpcall, setmetatable = error, select, type, tostring, pcall, xpcall, setmetatable
 local remove = table.remove
-local traceback, sethook = debug.traceback, debug.sethook
+local traceback = debug.traceback
 local jit = jit
 
 -- raises the error a callback returned, at the position of the script that called it
@@ -68,15 +68,6 @@ end
 
 local function get(t, k) return t[k] end
 local function set(t, k, v) t[k] = v end
-
--- a data chunk runs with a count hook that stops runaway loops; JIT traces would skip the hook
-local function data(chunk, limit)
-  if jit then jit.off(chunk, true) end
-  sethook(function() sethook() error("instruction limit reached", 2) end, "", limit)
-  local ok, res = xpcall(chunk, handler)
-  sethook()
-  return ok, res
-end
 
 local Beat = {}
 Beat.__index = Beat
@@ -140,7 +131,7 @@ local udcache = setmetatable({}, { __mode = "v" })
 
 return {
   wrap = wrap, handler = handler, instance = instance, static = static, construct = construct,
-  get = get, set = set, data = data, fire = fire, udcache = udcache,
+  get = get, set = set, fire = fire, udcache = udcache,
   update = UpdateBeat, lateupdate = LateUpdateBeat, fixedupdate = FixedUpdateBeat,
 }
 """;

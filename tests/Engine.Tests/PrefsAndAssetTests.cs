@@ -62,6 +62,42 @@ public class PrefsAndAssetTests : IDisposable
         Assert.Single(Directory.GetFiles(m_dir, "prefs.json.broken-*"));
     }
 
+    [Theory]
+    [InlineData("null", new string[0], true)]
+    [InlineData("[1,2]", new string[0], true)]
+    [InlineData("{\"ints\":null,\"floats\":null,\"strings\":{\"b2\":\"kept\"}}", new[] { "unreadable_ints", "unreadable_floats" }, false)]
+    [InlineData("{\"ints\":{\"coins\":\"many\",\"level\":3},\"strings\":{\"b2\":\"kept\",\"a5\":null}}", new[] { "unreadable_coins", "unreadable_a5" }, false)]
+    [InlineData("{\"ints\":{\"level\":3,\"big\":1e40},\"floats\":[],\"strings\":{\"b2\":\"kept\"}}", new[] { "unreadable_big", "unreadable_floats" }, false)]
+    public void BadEntriesAreKeptAsideAloneAndTheRestLoads(string json, string[] asides, bool wholeFile)
+    {
+        var path = Path.Combine(m_dir, "prefs.json");
+        File.WriteAllText(path, json);
+        var errors = new List<string>();
+        void OnLog(string m, string t, LogType type) { if (type == LogType.Error) errors.Add(m); }
+        Log.EchoToConsole = false;
+        Log.MessageReceived += OnLog;
+        PrefsStore store;
+        try { store = new PrefsStore(path); }
+        finally
+        {
+            Log.MessageReceived -= OnLog;
+            Log.EchoToConsole = true;
+        }
+        Assert.NotEmpty(errors);
+        if (wholeFile)
+        {
+            Assert.Single(Directory.GetFiles(m_dir, "prefs.json.broken-*"));
+            Assert.Empty(store.Keys);
+            return;
+        }
+        Assert.Equal("kept", store.GetString("b2"));
+        if (json.Contains("\"level\"")) Assert.Equal(3, store.GetInt("level"));
+        Assert.Equal(asides.Order(), store.Keys.Where(k => k.StartsWith(PrefsStore.UnreadablePrefix)).Order());
+        foreach (var aside in asides) Assert.Contains(errors, e => e.Contains(aside));
+        store.Save();
+        Assert.Equal(asides.Length, new PrefsStore(path).Keys.Count(k => k.StartsWith(PrefsStore.UnreadablePrefix)));
+    }
+
     [Fact]
     public void LoadsCompleteOnALaterFrameAndLabelsGatherTheirFiles()
     {

@@ -78,28 +78,17 @@ canvas 64x64 -stroke "$INK" -strokewidth 5 -fill "$MUSTARD" -draw "circle 32,32 
   $RES/Common/GoodsIcon/coin1Icon.png
 
 # ---- dish pictures: 96 x 64 -------------------------------------------------------------------------
+# The burgers and the bacon toasts are sprite recipes beside these (*.sprite.yaml).
 dish() { canvas 96x64 -stroke "$INK" -strokewidth 4 "${@:2}" "$1"; }
-bun_top=(-fill "$CRUST" -draw "path 'M 14,30 C 14,6 82,6 82,30 Z'" -stroke none -fill "$BUTTER" -draw "ellipse 36,16 3,2 0,360" -draw "ellipse 52,13 3,2 0,360" -draw "ellipse 64,20 3,2 0,360" -stroke "$INK")
-bun_bottom=(-fill "$CRUST" -draw "roundrectangle 14,48 82,60 6,6")
-patty=(-fill "$COCOA" -draw "roundrectangle 10,38 86,50 6,6")
-lettuce=(-fill "$LEAF" -draw "path 'M 10,34 L 20,40 L 30,33 L 40,40 L 50,33 L 60,40 L 70,33 L 80,40 L 88,34 L 86,38 L 10,38 Z'")
-cheese=(-fill "$MUSTARD" -draw "polygon 12,32 84,32 72,42 54,36 40,42 24,36")
 M1=$RES/Cooking/kitchen1-1/Menu; mkdir -p $M1
-dish $M1/1-3.png "${bun_bottom[@]}" "${patty[@]}" "${bun_top[@]}"
-dish $M1/1-3-5.png "${bun_bottom[@]}" "${patty[@]}" "${lettuce[@]}" "${bun_top[@]}"
-dish $M1/1-3-7.png "${bun_bottom[@]}" "${patty[@]}" "${cheese[@]}" "${bun_top[@]}"
-dish $M1/1-3-5-7.png "${bun_bottom[@]}" "${patty[@]}" "${cheese[@]}" "${lettuce[@]}" "${bun_top[@]}"
 dish $M1/4.png -fill "$TOMATO" -draw "polygon 30,14 66,14 62,60 34,60" -fill "$PAPER" -draw "roundrectangle 26,8 70,16 3,3" \
   -fill none -strokewidth 4 -draw "line 52,10 60,0" -stroke none -fill "$PAPER" -draw "rectangle 36,30 60,38"
 dish $M1/6.png -fill "$MUSTARD" -draw "roundrectangle 30,6 37,40 2,2" -draw "roundrectangle 40,2 47,40 2,2" -draw "roundrectangle 50,4 57,40 2,2" \
   -draw "roundrectangle 60,8 67,40 2,2" -fill "$TOMATO" -draw "polygon 26,24 70,24 64,60 32,60" -stroke none -fill "$PAPER" -draw "circle 48,42 48,48"
 toast=(-fill "$CRUST" -draw "roundrectangle 14,14 82,58 16,16" -fill "$BUTTER" -draw "roundrectangle 22,22 74,52 10,10")
 egg=(-fill "$PAPER" -draw "ellipse 48,36 22,15 0,360" -fill "$MUSTARD" -draw "circle 48,36 48,44")
-bacon=(-fill "$TOMATO" -draw "path 'M 16,46 C 30,38 40,54 54,46 C 66,40 74,50 82,44 L 82,54 C 74,60 66,50 54,56 C 40,64 30,48 16,56 Z'")
 M2=$RES/Cooking/kitchen1-2/Menu; mkdir -p $M2
 dish $M2/11-13.png "${toast[@]}" "${egg[@]}"
-dish $M2/11-16.png "${toast[@]}" "${bacon[@]}"
-dish $M2/11-13-16.png "${toast[@]}" "${egg[@]}" "${bacon[@]}"
 dish $M2/14.png -fill "$PAPER" -draw "roundrectangle 26,16 64,58 8,8" -fill none -draw "arc 56,24 78,46 -90,90" \
   -fill "$COCOA" -draw "ellipse 45,20 17,4 0,360" -fill none -stroke "$STEEL" -strokewidth 3 -draw "arc 36,0 46,14 90,270" -draw "arc 46,0 56,14 -90,90"
 dish $M2/15.png -fill "$MUSTARD" -draw "polygon 30,10 66,10 62,60 34,60" -stroke none -fill "$BUTTER" -draw "rectangle 36,18 44,50" \

@@ -13,17 +13,23 @@ public static class Application
     {
         get
         {
-            if (s_dataPath == null)
-            {
-                var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-                var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
-                s_dataPath = System.IO.Path.Combine(baseDir, "KitchenRush");
-            }
+            s_dataPath ??= DefaultDataPath;
             Directory.CreateDirectory(s_dataPath);
             return s_dataPath;
         }
         set => s_dataPath = value;
+    }
+
+    /// <summary>$XDG_DATA_HOME/KitchenRush, else ~/.local/share/KitchenRush.</summary>
+    public static string DefaultDataPath
+    {
+        get
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
+            return System.IO.Path.Combine(baseDir, "KitchenRush");
+        }
     }
 
     /// <summary>Folder the game's assets are read from; an address such as "Assets/x.png" is a path under it.</summary>

@@ -31,21 +31,98 @@ public sealed class PrefsStore
         Load();
     }
 
+    /// <summary>Prefix of the entries that keep what could not be read, so the next save loses nothing.</summary>
+    public const string UnreadablePrefix = "unreadable_";
+
     private void Load()
     {
         // A temp file left by an interrupted save is incomplete by definition; the last complete file wins.
-        if (!File.Exists(FilePath)) { m_data = new Snapshot(); return; }
+        m_data = new Snapshot();
+        if (!File.Exists(FilePath)) return;
+        JsonElement root;
         try
         {
-            m_data = JsonSerializer.Deserialize<Snapshot>(File.ReadAllText(FilePath)) ?? new Snapshot();
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            root = doc.RootElement.Clone();
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = FilePath + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Copy(FilePath, aside, overwrite: true); } catch (IOException) { }
-            Log.Error($"Preferences file '{FilePath}' is unreadable ({e.Message}); kept as '{aside}', starting empty");
-            m_data = new Snapshot();
+            KeepFileAside(e.Message);
+            return;
         }
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            KeepFileAside("it holds " + root.ValueKind.ToString().ToLowerInvariant() + ", not an object");
+            return;
+        }
+        // Entry by entry: one bad value is kept aside alone and everything else loads.
+        foreach (var section in root.EnumerateObject())
+        {
+            switch (section.Name)
+            {
+                case "ints": ReadSection(section, m_data.Ints, ReadInt); break;
+                case "floats": ReadSection(section, m_data.Floats, ReadFloat); break;
+                case "strings": ReadSection(section, m_data.Strings, ReadString); break;
+                default: KeepEntryAside(section.Name, section.Value, "is not a section of the store"); break;
+            }
+        }
+    }
+
+    private delegate bool Reader<T>(JsonElement value, out T result);
+
+    private void ReadSection<T>(JsonProperty section, Dictionary<string, T> into, Reader<T> read)
+    {
+        if (section.Value.ValueKind == JsonValueKind.Null)
+        {
+            KeepEntryAside(section.Name, section.Value, "is null in place of its entries");
+            return;
+        }
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            KeepEntryAside(section.Name, section.Value, "is not an object of entries");
+            return;
+        }
+        foreach (var entry in section.Value.EnumerateObject())
+        {
+            if (read(entry.Value, out var value)) into[entry.Name] = value;
+            else KeepEntryAside(entry.Name, entry.Value, "in \"" + section.Name + "\" has a value of the wrong kind");
+        }
+    }
+
+    private static bool ReadInt(JsonElement v, out int result)
+    {
+        result = 0;
+        return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out result);
+    }
+
+    private static bool ReadFloat(JsonElement v, out float result)
+    {
+        result = 0;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out result)) return false;
+        return float.IsFinite(result);
+    }
+
+    private static bool ReadString(JsonElement v, out string result)
+    {
+        result = v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+        return v.ValueKind == JsonValueKind.String;
+    }
+
+    // The raw JSON of a bad entry goes under an entry of its own among the texts, and the log names it.
+    private void KeepEntryAside(string key, JsonElement value, string reason)
+    {
+        var aside = UnreadablePrefix + key;
+        for (int n = 2; m_data.Strings.ContainsKey(aside); n++) aside = UnreadablePrefix + key + "_" + n;
+        m_data.Strings[aside] = value.GetRawText();
+        Log.Error($"Preferences file '{FilePath}': entry '{key}' {reason}; kept as '{aside}', the rest loads");
+    }
+
+    private void KeepFileAside(string reason)
+    {
+        var aside = FilePath + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        try { File.Copy(FilePath, aside, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "nowhere (" + e.Message + ")"; }
+        Log.Error($"Preferences file '{FilePath}' is unreadable ({reason}); kept as '{aside}', starting empty");
     }
 
     public bool HasKey(string key) =>

@@ -128,8 +128,11 @@ public sealed class RaylibBackend : IBackend, IRenderer
         Raylib.ClearBackground(RColor.Black);
         // meshes come in either winding (the game builds some itself), so none is culled
         Rlgl.DisableBackfaceCulling();
+        // nothing is drawn into the letterbox bars of a window wider or taller than the screen
+        SetClip(null);
         m_scene.Render(world, this);
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -231,17 +234,22 @@ void main()
         Rlgl.Vertex2f(ox + v.Position.X * s, oy + (h - v.Position.Y) * s);
     }
 
+    /// <summary>Limits drawing to a screen rectangle, always inside the screen; none limits it to the screen.</summary>
     public void SetClip(Engine.Rect? screenRect)
     {
-        if (screenRect is not { } r)
-        {
-            Raylib.EndScissorMode();
-            return;
-        }
+        var screen = new Engine.Rect(0, 0, m_screen.X, m_screen.Y);
+        var r = screenRect is { } clip ? Intersect(clip, screen) : screen;
         int x = (int)MathF.Floor(m_offset.X + r.XMin * m_scale);
         int y = (int)MathF.Floor(m_offset.Y + (m_screen.Y - r.YMax) * m_scale);
         int w = (int)MathF.Ceiling(r.Width * m_scale), hh = (int)MathF.Ceiling(r.Height * m_scale);
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, hh));
+    }
+
+    private static Engine.Rect Intersect(Engine.Rect a, Engine.Rect b)
+    {
+        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Engine.Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     private unsafe GpuTexture Upload(Engine.Rendering.Texture2D texture)
@@ -255,6 +263,8 @@ void main()
                 var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 gpu = new GpuTexture { Texture = Raylib.LoadTextureFromImage(image) };
                 Raylib.SetTextureFilter(gpu.Texture, texture.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                // a scaled picture samples past its edges; wrapping would draw its bottom row as a faint line over its top
+                Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
                 texture.BackendHandle = gpu;
                 m_uploaded.Add(texture);
             }

@@ -13,6 +13,12 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = new(0.2f, 0.2f, 0.25f, 1f);
 
+    /// <summary>
+    /// When set, the scene's sprites are drawn only inside this world rectangle (the interface is not
+    /// limited); a scene made for one picture size stays inside it on a wider screen.
+    /// </summary>
+    public Rect? ClipRect { get; set; }
+
     /// <summary>Cameras with a higher depth are preferred as the main camera.</summary>
     public float Depth { get; set; }
 

@@ -39,6 +39,15 @@ public sealed class SceneRenderer
     /// <summary>Renderers counted in the last frame (for tests and diagnostics).</summary>
     public int LastRendererCount { get; private set; }
     public int LastGraphicCount { get; private set; }
+    /// <summary>The screen rectangle the scene's sprites were limited to in the last frame, if any.</summary>
+    public Rect? LastSceneClip { get; private set; }
+
+    private static Rect ToScreen(Rect world, Matrix3x2 view)
+    {
+        var a = Vector2.Transform(world.Min, view);
+        var b = Vector2.Transform(world.Max, view);
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
 
     public void Render(World world, IRenderer renderer)
     {
@@ -52,13 +61,17 @@ public sealed class SceneRenderer
         for (int i = 0; i < roots.Count; i++) Collect(roots[i], null, 0, 0);
         m_items.Sort(s_compare);
         var view = camera?.WorldToScreenMatrix ?? Matrix3x2.Identity;
+        var sceneClip = camera?.ClipRect is { } area ? ToScreen(area, view) : (Rect?)null;
+        if (sceneClip != null) renderer.SetClip(sceneClip);
         foreach (var item in m_items)
         {
             m_ctx.ToScreen = item.Renderer.Transform.LocalToWorld * view;
             m_ctx.Tint = Color.White;
             item.Renderer.Render(m_ctx);
         }
+        if (sceneClip != null) renderer.SetClip(null);
         LastRendererCount = m_items.Count;
+        LastSceneClip = sceneClip;
 
         var walker = world.UIWalker;
         walker.Build(world);

@@ -101,25 +101,29 @@ public sealed partial class DataSystem : Component
     private void Load(string key)
     {
         if (!SavedRecord.HasClass(key)) return;
+        ISavedRecord? record;
         try
         {
-            var record = SavedRecord.Create(key);
-            if (record == null) return;
-            if (s_roles.TryGetValue(key, out var role) && !role.IsInstanceOfType(record))
-                GameLog.Error("record class {0} of '{1}' does not implement {2}", record.GetType().Name, key, role.Name);
-            m_records[key] = record;
+            record = SavedRecord.Create(key);
         }
         catch (Exception e)
         {
-            // What is stored stays untouched: a record that is not loaded is never saved over.
-            GameLog.Error("record '{0}' failed to load: {1}", key, e.Message);
+            // Whatever the stored text did to the record, it is kept aside and the game plays on defaults.
+            SavedRecord.KeepStoredAside(key, "failed to load (" + e.Message + ")");
+            record = SavedRecord.CreateDefault(key);
         }
+        if (record == null) return;
+        if (s_roles.TryGetValue(key, out var role) && !role.IsInstanceOfType(record))
+            GameLog.Error("record class {0} of '{1}' does not implement {2}", record.GetType().Name, key, role.Name);
+        m_records[key] = record;
     }
 
     // The level progress reaches the store, the task bus and the account through its hooks.
     private static void WireProgress()
     {
         ProgressHooks.GetString = key => CryptoPrefs.GetString(key, "");
+        ProgressHooks.ReadRecord = SavedRecord.ReadStored;
+        ProgressHooks.KeepAside = SavedRecord.KeepAside;
         ProgressHooks.SetString = CryptoPrefs.SetString;
         ProgressHooks.GetStringLocal = CryptoPrefs.GetStringLocal;
         ProgressHooks.SetStringLocal = CryptoPrefs.SetStringLocal;
@@ -167,11 +171,17 @@ public sealed partial class DataSystem : Component
 
     /// <summary>
     /// The table stored in a script's save slot, or none for an empty or unreadable slot. The slot's
-    /// text is data: it runs as text only, with an empty environment and an instruction limit.
+    /// text is read as data only (tables, strings, numbers, booleans): nothing in it runs. A slot that
+    /// cannot be read is kept aside once, before the scripts write over it.
     /// </summary>
     public LuaTable? GetData(string dataKey)
     {
-        var text = CryptoPrefs.GetString(dataKey, "");
+        var text = CryptoPrefs.ReadString(dataKey, "", out _, out bool unreadable);
+        if (unreadable)
+        {
+            KeepSlotAside(dataKey, "cannot be deciphered");
+            return null;
+        }
         if (text.Length == 0) return null;
         var lua = LuaSystem.Instance;
         if (lua?.LuaState == null)
@@ -179,7 +189,16 @@ public sealed partial class DataSystem : Component
             GameLog.Warning("save slot '{0}' cannot be read before the scripts run", dataKey);
             return null;
         }
-        return lua.DoData(text);
+        var table = lua.DoData(text);
+        if (table == null) KeepSlotAside(dataKey, "is not data");
+        return table;
+    }
+
+    private readonly HashSet<string> m_slotsKept = new(StringComparer.Ordinal);
+
+    private void KeepSlotAside(string dataKey, string reason)
+    {
+        if (m_slotsKept.Add(dataKey)) SavedRecord.KeepStoredAside(dataKey, reason);
     }
 
     /// <summary>Developer aid: empties the local preferences; what the SDK keeps stays.</summary>

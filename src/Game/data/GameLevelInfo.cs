@@ -46,28 +46,40 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
     public static GameLevelInfo Create(string? text = null)
     {
         bool fromStore = string.IsNullOrEmpty(text);
-        if (fromStore) text = ProgressHooks.GetString(DataKey);
+        if (fromStore) text = ProgressHooks.ReadRecord(DataKey);
         var record = Parse(text!, fromStore) ?? DefaultInstance();
-        record.Initialize();
+        try
+        {
+            record.Initialize();
+        }
+        catch (Exception e) when (e is NullReferenceException or InvalidOperationException or ArgumentException)
+        {
+            // A text that parses but holds holes (a map that is null, say) is no progress to play on.
+            if (fromStore) ProgressHooks.KeepAside(DataKey, text!, "cannot be used (" + e.Message + ")");
+            record = DefaultInstance();
+            record.Initialize();
+        }
         return record;
     }
 
     private static GameLevelInfo? Parse(string text, bool fromStore)
     {
         if (string.IsNullOrEmpty(text)) return null;
+        string reason;
         try
         {
-            return JsonSerializer.Deserialize<GameLevelInfo>(text, ProgressJson.Options);
+            var record = JsonSerializer.Deserialize<GameLevelInfo>(text, ProgressJson.Options);
+            if (record != null) return record;
+            reason = "holds no object";
         }
         catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
-            // The text stays in the log so a broken save can still be recovered by hand.
-            GameLog.Warning("level progress '{0}' does not parse ({1}); starting from a fresh record. Text: {2}",
-                DataKey, e.Message, text);
-            // The next save writes over the stored text, so a copy of it is kept first.
-            if (fromStore) SavedRecord.KeepAside(DataKey, text, "does not parse");
-            return null;
+            reason = "does not parse (" + e.Message + ")";
         }
+        // The next save writes over the stored text, so a copy of it is kept first.
+        if (fromStore) ProgressHooks.KeepAside(DataKey, text, reason);
+        else GameLog.Warning("level progress '{0}' given as text {1}; starting from a fresh record. Text: {2}", DataKey, reason, text);
+        return null;
     }
 
     public static GameLevelInfo DefaultInstance() => new();

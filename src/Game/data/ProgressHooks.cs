@@ -31,6 +31,10 @@ public static class ProgressHooks
 
     // Store of the saved text and of the legacy values.
     public static Func<string, string> GetString = key => PlayerPrefs.GetString(key, "");
+    /// <summary>The stored text of the record; one that cannot be read is kept aside and gives "".</summary>
+    public static Func<string, string> ReadRecord = key => GetString(key);
+    /// <summary>Keeps a stored record text that proved unreadable, with the reason, before the defaults replace it.</summary>
+    public static Action<string, string, string> KeepAside = (key, text, reason) => { };
     public static Action<string, string> SetString = (key, value) =>
     {
         PlayerPrefs.SetString(key, value);

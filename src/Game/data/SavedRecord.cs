@@ -43,20 +43,37 @@ public static class SavedRecord
         if (!string.IsNullOrEmpty(text))
         {
             if (TryParse<T>(text, out var given, out var why)) return given;
-            GameLog.Warning("a given text of record '{0}' does not parse ({1}); the default is used", T.DataKey, why);
+            GameLog.Warning("a given text of record '{0}' {1}; the default is used", T.DataKey, why);
             return T.DefaultInstance();
         }
         var key = T.DataKey;
-        var stored = CryptoPrefs.ReadString(key, "", out var entry, out bool unreadable);
-        if (unreadable)
-        {
-            KeepEntryAside(key, entry, "cannot be deciphered");
-            return T.DefaultInstance();
-        }
+        var stored = ReadStored(key, out var entry);
         if (stored.Length == 0) return T.DefaultInstance();
         if (TryParse<T>(stored, out var record, out var reason)) return record;
-        KeepEntryAside(key, entry, "does not parse (" + reason + ")");
+        KeepEntryAside(key, entry, reason);
         return T.DefaultInstance();
+    }
+
+    /// <summary>
+    /// The stored text of a record; an entry that cannot be deciphered is kept aside and logged, and
+    /// gives the empty text, so the record starts from its defaults and the next save loses nothing.
+    /// </summary>
+    public static string ReadStored(string key) => ReadStored(key, out _);
+
+    private static string ReadStored(string key, out string entry)
+    {
+        var stored = CryptoPrefs.ReadString(key, "", out entry, out bool unreadable);
+        if (!unreadable) return stored;
+        KeepEntryAside(key, entry, "cannot be deciphered");
+        return "";
+    }
+
+    /// <summary>Keeps the stored entry of a record aside, as it is, with the reason it could not be used.</summary>
+    public static void KeepStoredAside(string key, string reason)
+    {
+        CryptoPrefs.ReadString(key, "", out var entry, out _);
+        if (entry.Length > 0) KeepEntryAside(key, entry, reason);
+        else GameLog.Error("saved record '{0}' {1}; the record starts from its defaults", key, reason);
     }
 
     /// <summary>Writes the record as JSON under its key through the store and gives the text.</summary>
@@ -81,11 +98,11 @@ public static class SavedRecord
                 record = parsed;
                 return true;
             }
-            reason = "no object";
+            reason = "holds no object";
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
         {
-            reason = e.Message;
+            reason = "does not parse (" + e.Message + ")";
         }
         return false;
     }
@@ -112,10 +129,16 @@ public static class SavedRecord
 
     private static Dictionary<string, Func<string?, ISavedRecord>>? s_found;
     private static readonly Dictionary<string, Func<string?, ISavedRecord>> s_registered = new();
+    private static readonly Dictionary<string, Func<ISavedRecord>> s_registeredDefaults = new();
+    private static readonly Dictionary<string, Func<ISavedRecord>> s_foundDefaults = new();
     private static readonly HashSet<string> s_withheld = new();
 
     /// <summary>Adds or replaces the record class of a key (the game's own classes are found by themselves).</summary>
-    public static void Register<T>() where T : class, ISavedRecord<T> => s_registered[T.DataKey] = text => T.Create(text);
+    public static void Register<T>() where T : class, ISavedRecord<T>
+    {
+        s_registered[T.DataKey] = text => T.Create(text);
+        s_registeredDefaults[T.DataKey] = T.DefaultInstance;
+    }
 
     /// <summary>Whether some record class has this key.</summary>
     public static bool HasClass(string key) => s_registered.ContainsKey(key) || !s_withheld.Contains(key) && Found.ContainsKey(key);
@@ -128,6 +151,14 @@ public static class SavedRecord
         return null;
     }
 
+    /// <summary>The default record of the class with this key; none when no class has the key.</summary>
+    public static ISavedRecord? CreateDefault(string key)
+    {
+        if (s_registeredDefaults.TryGetValue(key, out var create)) return create();
+        if (s_withheld.Contains(key) || !Found.ContainsKey(key)) return null;
+        return s_foundDefaults[key]();
+    }
+
     /// <summary>Treats the game's own class of a key as absent until the registry is reset (tests).</summary>
     internal static void Withhold(string key) => s_withheld.Add(key);
 
@@ -135,6 +166,7 @@ public static class SavedRecord
     internal static void ResetRegistry()
     {
         s_registered.Clear();
+        s_registeredDefaults.Clear();
         s_withheld.Clear();
     }
 
@@ -149,14 +181,15 @@ public static class SavedRecord
             if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters) continue;
             if (!type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ISavedRecord<>)
                                                && i.GetGenericArguments()[0] == type)) continue;
-            var (key, create) = ((string, Func<string?, ISavedRecord>))bind.MakeGenericMethod(type).Invoke(null, null)!;
-            if (!found.TryAdd(key, create)) GameLog.Error("two record classes use the key '{0}'; {1} is ignored", key, type.Name);
+            var (key, create, fresh) = ((string, Func<string?, ISavedRecord>, Func<ISavedRecord>))bind.MakeGenericMethod(type).Invoke(null, null)!;
+            if (found.TryAdd(key, create)) s_foundDefaults.TryAdd(key, fresh);
+            else GameLog.Error("two record classes use the key '{0}'; {1} is ignored", key, type.Name);
         }
         return found;
     }
 
-    private static (string, Func<string?, ISavedRecord>) Binding<T>() where T : class, ISavedRecord<T> =>
-        (T.DataKey, text => T.Create(text));
+    private static (string, Func<string?, ISavedRecord>, Func<ISavedRecord>) Binding<T>() where T : class, ISavedRecord<T> =>
+        (T.DataKey, text => T.Create(text), T.DefaultInstance);
 
     // --- format rules -----------------------------------------------------------------------------
 

@@ -82,9 +82,11 @@ public sealed record GameOptions
 
     private static DateTime ParseDate(string text) =>
         DateTime.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture,
-            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var date)
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var date) && SDKHandle.IsClockDate(date)
             ? date
-            : throw new ArgumentException($"option --date needs a UTC date and time as \"{DateFormat}\", not '{text}'");
+            : throw new ArgumentException($"option --date needs a UTC date and time as \"{DateFormat}\" from "
+                                          + $"{SDKHandle.EarliestDate.ToString(DateFormat, CultureInfo.InvariantCulture)} to "
+                                          + $"{SDKHandle.LatestDate.ToString(DateFormat, CultureInfo.InvariantCulture)}, not '{text}'");
 }
 
 /// <summary>Starts the game on a back end: fresh statics, the data folder, the log and the first scene.</summary>

@@ -120,6 +120,17 @@ public class ObjectBase : Component
         m_buttons = GameObject.GetComponentsInChildren<Button>(includeInactive: true).ToArray();
     }
 
+    /// <summary>Shows the text of an id on the text at the path, and keeps it in the player's language.</summary>
+    public void SetLanguageText(string path, int id)
+    {
+        if (GetNodeComponent<Text>(path) is not { } text) return;
+        int i = Array.FindIndex(m_texts, e => e.content == text);
+        var entry = new LanguageText { content = text, number = id };
+        if (i >= 0) m_texts[i] = entry;
+        else m_texts = [.. m_texts, entry];
+        if (GameRoot.Multilingual is { } texts) text.Value = texts.GetText(id);
+    }
+
     /// <summary>The language changed while the object is open.</summary>
     public void OnChangeLanguage(GameEventArgs e)
     {

@@ -429,6 +429,7 @@ public partial class KitchenControl
         m_upItemEffect.Release();
         m_discardEffect.Release();
         DestroyLua();
+        ClipToDesign(false);
         Time.TimeScale = 1;
         if (DeviceServices.RunningContext() == m_context) DeviceServices.Reset();
         m_context = null;

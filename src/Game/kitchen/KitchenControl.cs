@@ -111,6 +111,11 @@ public partial class KitchenControl : ObjectBase, ILevelController
         m_deviceLevels = DeviceLevels(levels, restaurant, level);
         ComboEarns = restaurant.ComboEarns;
         var context = BuildContext(levels, restaurant, level);
+        if (WhyItNeverEnds(context) is { } why)
+        {
+            Refuse(why);
+            return;
+        }
         m_context = context;
         DeviceServices.RunningContext = () => m_context;
         DeviceServices.DiscardEffect = () => m_discardEffect.Template;
@@ -122,7 +127,17 @@ public partial class KitchenControl : ObjectBase, ILevelController
         LoadKitchenUI(context);
         TrackEnter(context, level);
         ShowBackgrounds();
+        ClipToDesign(true);
         m_OZALevel = KitchenControlServices.OZALevelId(m_OZAModel, context.MapID, context.KitchenID, context.LevelID, level.Star);
+    }
+
+    // On a screen wider than the kitchen's picture, customers walking in or out are not drawn beside it.
+    private static void ClipToDesign(bool on)
+    {
+        if (Engine.Rendering.Camera.Main is not { } camera) return;
+        var size = GameApp.DesignSize / 100f;
+        var centre = camera.Transform.Position;
+        camera.ClipRect = on ? new Rect(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y) : null;
     }
 
     /// <summary>The load-complete callback of every device, component and the display.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
 using Game.data;
@@ -116,9 +117,27 @@ public class Level : Component
         if (m_click != null) ShowIcon(m_normal);
     }
 
-    public virtual void OpenHint() => HintPlaying = true;
+    public virtual void OpenHint()
+    {
+        HintPlaying = true;
+        SetAnimatorBool("play", true);
+    }
 
-    public virtual void CloseHint() => HintPlaying = false;
+    public virtual void CloseHint()
+    {
+        HintPlaying = false;
+        SetAnimatorBool("play", false);
+    }
+
+    /// <summary>The node's animator, when its template has one with a controller.</summary>
+    protected Animator? NodeAnimator => GetComponent<Animator>() is { Controller: not null } a ? a : null;
+
+    protected void SetAnimatorBool(string name, bool value) => NodeAnimator?.SetBool(name, value);
+
+    protected void PlayAnimatorState(string state)
+    {
+        if (NodeAnimator is { } a && a.HasState(state)) a.Play(state);
+    }
 
     public Vector3 GetKeyPosition() => (GameObject.FindChild("key") ?? GameObject).Transform.Position;
 

@@ -18,11 +18,14 @@ public class LevelGift : Level
     {
         m_bClick = true;
         CanOpen = true;
+        SetAnimatorBool("canOpen", true);
     }
 
     public override void CloseHint()
     {
         m_bClick = false;
         CanOpen = false;
+        SetAnimatorBool("canOpen", false);
+        PlayAnimatorState("default");
     }
 }

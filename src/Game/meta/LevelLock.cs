@@ -9,7 +9,7 @@ namespace Game.meta;
 /// </summary>
 public class LevelLock : Level
 {
-    /// <summary>Length of the opening animation, which ends in <see cref="UnlockLevelDone"/>.</summary>
+    /// <summary>Length of the opening when the node has no animator to play it.</summary>
     public static float OpenSeconds = 0.6f;
 
     protected int m_unlockKeys;
@@ -43,7 +43,9 @@ public class LevelLock : Level
     {
         m_haveKeys = keys;
         ShowCount();
-        if (keys >= m_unlockKeys) CanOpen = true;
+        if (keys < m_unlockKeys) return;
+        CanOpen = true;
+        SetAnimatorBool("canOpen", true);
     }
 
     public void ResetAnima()
@@ -51,6 +53,9 @@ public class LevelLock : Level
         CanOpen = false;
         Opening = false;
         m_openLeft = -1;
+        SetAnimatorBool("canOpen", false);
+        SetAnimatorBool("open", false);
+        PlayAnimatorState("default");
         if (m_canvas != null) m_canvas.Alpha = 0;
     }
 
@@ -58,7 +63,9 @@ public class LevelLock : Level
     {
         m_unlockAnimaCall = callback;
         Opening = true;
-        m_openLeft = OpenSeconds;
+        // The template's opening animation ends in UnlockLevelDone; without one a timer stands in.
+        if (NodeAnimator is { } animator) animator.SetBool("open", true);
+        else m_openLeft = OpenSeconds;
     }
 
     public void UnlockLevelDone()

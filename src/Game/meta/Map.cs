@@ -160,7 +160,33 @@ public partial class Map : ObjectBase
             ShowKeys(mp.Keys, need);
             if (need == mp.Keys) NextSignReady = true;
         }
+        ShowKeyNeeds(restaurantID);
         EventSystem.Subscribe(RefreshKeyArgs.EventId, RefreshKey);
+    }
+
+    /// <summary>Text of the plate in front of a closed restaurant beyond the next one: the keys it needs.</summary>
+    public const int KeyNeedText = 30400;
+
+    // The next restaurant has the sign with the key count; those further on say what they need on their plate.
+    private void ShowKeyNeeds(int newestOpen)
+    {
+        var levels = Progress;
+        foreach (var (id, restaurant) in m_Restaurants)
+        {
+            var plate = restaurant.LockObject?.FindChild("keyNeed");
+            if (plate == null) continue;
+            int need = levels?.GetRestaurantInfo(id)?.UnlockKeys ?? 0;
+            bool show = id > newestOpen + 1 && need > 0;
+            plate.SetActive(show);
+            if (show && plate.FindChild("txt_need")?.GetComponent<Text>() is { } text)
+                text.Value = GameRoot.Multilingual?.GetText(KeyNeedText, need.ToString(CultureInfo.InvariantCulture)) ?? need.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void ApplyLanguage(int languageType)
+    {
+        base.ApplyLanguage(languageType);
+        if (Progress?.GetMapProgress() is { } mp) ShowKeyNeeds(mp.UnlcokRestaurantID);
     }
 
     private void ShowKeys(int keys, int need)
@@ -237,6 +263,7 @@ public partial class Map : ObjectBase
             NextSignReady = need == mp.Keys;
         }
         else if (m_nextRestaurant != null) m_nextRestaurant.Position = new Vector3(999, 999, 999);
+        ShowKeyNeeds(key);
         EventSystem.Fire(EventsConst.EVENT_UNLOCK_NEW_RESTURANT, "unlock_new_resturant");
     }
 

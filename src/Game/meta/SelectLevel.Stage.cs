@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
+using Engine.Tweening;
 using Engine.UI;
 using Game.data;
 using Game.framework;
@@ -38,6 +40,9 @@ public partial class SelectLevel
     public static GameConst.AwardUnit? CompletionGift(int map, int restaurant) =>
         (map == 1 ? PassMapOneKitchenAwards : PassMapOtherKitchenAwards).GetValueOrDefault(restaurant);
 
+    /// <summary>The booster a gift holds: the last of its boosters, 0 when it has none.</summary>
+    public static int GiftBooster(GameConst.AwardUnit? award) => award is { Props.Count: > 0 } ? award.Props.Keys.Last() : 0;
+
     private void TapGift(LevelGift gift)
     {
         var levels = Progress;
@@ -48,12 +53,8 @@ public partial class SelectLevel
         }
         if (levels == null || !levels.DrawRestaurantGift()) return;
         var award = CompletionGift(levels.SelectMap, levels.SelectRestaurant);
-        int booster = 0;
-        if (award != null)
-        {
-            MetaHooks.AddAward(new GameConst.AwardUnit(award));
-            if (award.Props.Count > 0) booster = award.Props.Keys.Last();
-        }
+        int booster = GiftBooster(award);
+        if (award != null) MetaHooks.AddAward(new GameConst.AwardUnit(award));
         else GameLog.Warning($"level wheel: restaurant {levels.SelectMap}-{levels.SelectRestaurant} has no completion gift");
         MetaHooks.TrackGet("gem_get_lvbox", GameConst.RestaurantGift.Gem, 0);
         if (booster > 0) MetaHooks.TrackGet("prop_get_lvbox", booster, 1);
@@ -239,7 +240,9 @@ public partial class SelectLevel
         if (kl == 0) return;
         RefreshKeyNumber((Progress?.GetMapProgress()?.Keys ?? 0) - 1);
         var key = GetChildNode("effect/key");
-        if (key != null && m_levels.TryGetValue(kl, out var node)) key.Transform.Position = node.GetKeyPosition();
+        if (key == null || !m_levels.TryGetValue(kl, out var node)) return;
+        key.SetActive(true);
+        key.Transform.Position = node.GetKeyPosition();
     }
 
     private int KeyLevel()
@@ -259,27 +262,23 @@ public partial class SelectLevel
     {
         var key = GetChildNode("effect/key");
         var target = GetChildNode("new_dining/bg_1/key_motion");
-        bool openable = m_levelLock != null && m_levelLock.IsUnlock();
         if (key == null || target == null) return;
-        _ = FlyKey(key, target, callback, openable);
-    }
-
-    private async Task FlyKey(GameObject key, GameObject target, Action? callback, bool openable)
-    {
-        if (World.Current == null) return;
-        await World.Current.Scheduler.Delay(1f, owner: this);
-        callback?.Invoke();
-        var from = key.Transform.Position - new Vector3(0.2f, 0.25f, 0);
-        var to = target.Transform.Position;
-        var done = new TaskCompletionSource();
-        Run(new Motion(0.5f, t => key.Transform.Position = Vector3.Lerp(from, to, t), () => done.SetResult()));
-        await done.Task;
-        key.Transform.Position = new Vector3(-10000, -10000, 1);
-        AudioSystem.Instance?.PlayEffect("get_reward");
-        RefreshKeyNumber(Progress?.GetMapProgress()?.Keys ?? 0);
-        if (!openable) return;
-        await World.Current.Scheduler.Delay(1f, owner: this);
-        ForwardEnd(null);
+        bool openable = m_levelLock != null && m_levelLock.IsUnlock();
+        var path = new[] { key.Transform.Position - new Vector3(0.2f, 0.25f, 0), target.Transform.Position };
+        var flight = Tween.Sequence()
+            .Interval(0.5f)
+            .Append(key.Transform.PunchRotation(30, 0.5f, 10, 1))
+            .Callback(() => callback?.Invoke())
+            .Append(key.Transform.PathTo(path, 0.5f, PathKind.CatmullRom))
+            .Callback(() =>
+            {
+                key.Transform.Position = new Vector3(-10000, -10000, 1);
+                AudioSystem.Instance?.PlayEffect("get_reward");
+                target.GetComponent<Animator>()?.SetBool("play", true);
+                RefreshKeyNumber(Progress?.GetMapProgress()?.Keys ?? 0);
+            });
+        if (openable) flight.Interval(1f).Callback(() => ForwardEnd(null));
+        flight.For(this);
     }
 
     // --- developer aids (test builds only) -----------------------------------------------------

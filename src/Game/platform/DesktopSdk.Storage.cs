@@ -45,7 +45,15 @@ public sealed partial class DesktopSdk
         var records = Records;
         records.SetString(key, text);
         // The SDK keeps what it is given at once; nothing waits for a later flush.
-        records.Save();
+        try
+        {
+            records.Save();
+        }
+        catch (Exception e) when (DataFolderCheck.IsFileError(e))
+        {
+            // The record stays in memory and goes out with the next save that works.
+            GameLog.Error("desktop SDK: the records could not be saved to '{0}': {1}", records.FilePath, e.Message);
+        }
     }
 
     // The player chose: the cloud archive replaces the records, or the records replace the archive.

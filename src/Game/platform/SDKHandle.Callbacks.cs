@@ -58,6 +58,11 @@ public partial class SDKHandle
         {
             // The offset, not a conversion: a time skipped by a clock change must not throw.
             var utc = DateTime.SpecifyKind(server - ServerTimeZone.GetUtcOffset(server), DateTimeKind.Utc);
+            if (!IsClockDate(utc))
+            {
+                GameLog.Warning("server time {0} is outside the dates the clock runs from; the clock is kept", msg);
+                return;
+            }
             NetworkTime = DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(utc, TimeSystem.Zone), DateTimeKind.Unspecified);
         }
         NetworkTimeAvailable = true;

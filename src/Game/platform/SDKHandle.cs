@@ -32,6 +32,15 @@ public partial class SDKHandle : Component
     /// <summary>Where the answers that belong to a game component go.</summary>
     public static SDKForwards Forwards { get; private set; } = new();
 
+    /// <summary>
+    /// The dates the game clock runs from (UTC): the Unix era to the end of 2999, so that years of play,
+    /// a time zone and a day ahead still fit the clock.
+    /// </summary>
+    public static readonly DateTime EarliestDate = DateTime.UnixEpoch;
+    public static readonly DateTime LatestDate = new(2999, 12, 31, 23, 59, 59, DateTimeKind.Utc);
+
+    public static bool IsClockDate(DateTime utc) => utc >= EarliestDate && utc <= LatestDate;
+
     /// <summary>Sets the clock to a fixed instant (UTC), for trying dated events.</summary>
     public static void FixDate(DateTime utc)
     {

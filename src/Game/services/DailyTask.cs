@@ -43,7 +43,7 @@ public partial class DailyTask : ComponentBase
     /// <summary>Set by the scripts: completed tasks are handed out for pop-ups only while it is true.</summary>
     public bool AutoPop;
 
-    public readonly Dictionary<int, TaskInfo> m_tasks = new();
+    private readonly Dictionary<int, TaskInfo> m_tasks = new();
     private readonly Dictionary<int, int> m_events = new();
     private readonly Dictionary<TaskComponent.RecordType, DailyTaskItemInfo> m_taskLinsteners = new();
     // Insertion order is the order the completed tasks were queued in.

@@ -18,6 +18,8 @@ public partial class ShopComponent
         public int GoodsId;
         public string Sku = "";
         public bool Restore;
+        /// <summary>The saved order of a purchase; none for a restore.</summary>
+        public ShopOrder? Order;
         public ShowAward? Success;
         public Action? Fail;
         /// <summary>The store ids a restore has already delivered; a restore pays each once.</summary>
@@ -31,9 +33,13 @@ public partial class ShopComponent
         }
     }
 
+    /// <summary>Seconds a restore waits for the store's answer; later restore answers pay nothing.</summary>
+    public const float RestoreSeconds = 30f;
+
     private readonly List<Request> m_open = new();
     private Request? m_restore;
     private readonly HashSet<string> m_orders = new(StringComparer.Ordinal);
+    private ShopOrders m_book = new();
 
     /// <summary>The goods ids asked of the store and not yet paid, oldest first.</summary>
     public IReadOnlyList<int> OpenPurchases => m_open.Select(r => r.GoodsId).ToList();
@@ -65,8 +71,9 @@ public partial class ShopComponent
         }
         GameRoot.Statistics?.AddSellingPoint(117, false);
         if (Store is not { } store) return;
+        request.Order = m_book.Add(goodsID, info.Sku);
         m_open.Add(request);
-        SaveOpenPurchases();
+        SaveOrders();
         store.CallOn(JAVA_CLASS, "purchaseInApp", info.Sku);
     }
 
@@ -87,7 +94,15 @@ public partial class ShopComponent
         }
         if (Store is not { } store) return;
         m_restore = request;
+        _ = EndRestore(request);
         store.CallOn(JAVA_CLASS, "restorePurchase");
+    }
+
+    // A restore that got no answer in time is over: a late or forged restore answer pays nothing.
+    private async Task EndRestore(Request request)
+    {
+        await World.Current!.Scheduler.Delay(RestoreSeconds, realtime: true, owner: this);
+        if (m_restore == request) m_restore = null;
     }
 
     /// <summary>Waits 0.6 s, then handles the failure reply.</summary>
@@ -131,6 +146,8 @@ public partial class ShopComponent
                 Log.Exception(e);
             }
         }
+        // A restore is answered once; what comes after it is no longer part of it.
+        if (restored) m_restore = null;
     }
 
     private void Deliver(string sku, bool restored)
@@ -148,17 +165,31 @@ public partial class ShopComponent
             GameLog.Warning("purchase answer for {0} matches no purchase waiting for the store; nothing is paid", sku);
             return;
         }
+        if (request.Restore && m_book.WasPaid(sku))
+        {
+            // Its order was paid already: a restore does not pay the same purchase again.
+            request.Delivered.Add(sku);
+            GameLog.Info("restore of {0}: its order was paid before; nothing is paid twice", sku);
+            NotifySkuFinished(sku);
+            request.CallFail();
+            return;
+        }
         var info = m_iapInfos[goodsId];
+        var player = Player;
+        if (request.Order is { } order)
+        {
+            // Marked before paying: a start after a cut-off payment knows whether the reward was saved.
+            order.PaidAtCount = (player?.PayTimes ?? 0) + 1;
+            SaveOrders();
+        }
         PayLimit.PhurchaseSucesss(PriceOf(goodsId, info) * 100);
         GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.KPurchaseForMoney, goodsId);
         GameRoot.Task?.DoAction(TaskComponent.ActionType.KPurchaseForMoney, goodsId);
 
-        var player = Player;
         bool noAds = player?.NoAds ?? false;
         var award = AwardOf(goodsId);
         if (award == null)
         {
-            Close(request, sku);
             EventSystem.Fire(PurchaseEvent.Create(goodsId, null));
             NotifySkuFinished(sku);
             Try(() => request.Success?.Invoke(null), "success callback");
@@ -176,7 +207,7 @@ public partial class ShopComponent
                     else if (goodsId is not (71 or 72) && noAds)
                     {
                         // Owned already: the order is closed so it is not answered again, and nothing is paid twice.
-                        Close(request, sku);
+                        Close(request, sku, paid: false);
                         GameLog.Info("goods {0} is already owned; the order is closed without a second reward", goodsId);
                         NotifySkuFinished(sku);
                         request.CallFail();
@@ -186,7 +217,6 @@ public partial class ShopComponent
             }
             // A pack of more than 4 dollars also removes adverts.
             if (info.Dollar > 4 && !noAds && !award.ReStore) award.NoAds = true;
-            Close(request, sku);
             EventSystem.Fire(PurchaseEvent.Create(goodsId, award));
             Try(() => request.Success?.Invoke(award), "success callback");
             DataSystem.Instance?.AddAward(award);
@@ -195,20 +225,26 @@ public partial class ShopComponent
 
         if (goodsId > 1) RecordPayment(goodsId, info);
         player?.IncreasePayTimes();
+        // Paid and saved first, the order closed after: a stop between the two loses nothing. The
+        // campaigns go first, as a pack that its campaign pays is saved there.
+        Try(CampaignManager.Instance.SerializeData, "saving the campaigns");
         DataSystem.Instance?.SaveData();
+        Close(request, sku, paid: true);
         if (award != null) NotifySkuFinished(sku);
         LogPaymentInfo(ProductLogType.TypeAfterPay, sku, GetIapLogData());
     }
 
-    // The oldest purchase of that store id still waiting, or for a restore the restore in progress (or
-    // a purchase the store answered as owned); none when the answer belongs to no request.
+    // The oldest purchase of that store id still waiting, however the store answers it (an order pays
+    // once, as a purchase or as a restore); else the restore in progress; none when the answer belongs
+    // to no request.
     private Request? Answered(string sku, bool restored)
     {
-        if (restored && m_restore != null && !m_restore.Delivered.Contains(sku)) return m_restore;
-        return m_open.Find(r => r.Sku == sku);
+        var open = m_open.Find(r => r.Sku == sku);
+        if (open != null) return open;
+        return restored && m_restore != null && !m_restore.Delivered.Contains(sku) ? m_restore : null;
     }
 
-    private void Close(Request request, string sku)
+    private void Close(Request request, string sku, bool paid)
     {
         if (request.Restore)
         {
@@ -216,7 +252,8 @@ public partial class ShopComponent
             return;
         }
         m_open.Remove(request);
-        SaveOpenPurchases();
+        if (request.Order != null) m_book.Close(request.Order, paid);
+        SaveOrders();
     }
 
     // A copy of the goods' reward: changing it must never change the table.
@@ -262,8 +299,7 @@ public partial class ShopComponent
         }
         request.CallFail();
         if (sku == null) return;
-        m_open.Remove(request);
-        SaveOpenPurchases();
+        Close(request, sku, paid: false);
         if (type != "json" || errorCode == null) return;
 
         int goodsId = GetGoodsID(sku);
@@ -373,18 +409,5 @@ public partial class ShopComponent
 
     private static PlayerInfo? Player => DataSystem.Instance?.GetRecord<PlayerInfo>();
 
-    // A purchase asked of the store survives a restart: its late answer still pays.
-    private void SaveOpenPurchases()
-    {
-        CryptoPrefs.SetStringLocal(OpenPurchasesKey, string.Join(",", m_open.Select(r => r.GoodsId.ToString(CultureInfo.InvariantCulture))));
-        CryptoPrefs.Save();
-    }
-
-    private void LoadOpenPurchases()
-    {
-        m_open.Clear();
-        foreach (var part in CryptoPrefs.GetStringLocal(OpenPurchasesKey).Split(',', StringSplitOptions.RemoveEmptyEntries))
-            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && m_iapInfos.TryGetValue(id, out var info))
-                m_open.Add(new Request { GoodsId = id, Sku = info.Sku });
-    }
+    private void SaveOrders() => m_book.SerializeData();
 }

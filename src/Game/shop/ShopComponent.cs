@@ -17,7 +17,10 @@ public partial class ShopComponent : ComponentBase
     /// <summary>The plain local preference with the server time of the latest success reply.</summary>
     public const string LastPayTimeKey = "last_pay_time";
 
-    /// <summary>The plain local preference with the goods ids asked of the store and not yet paid.</summary>
+    /// <summary>
+    /// The plain local preference in which earlier versions kept the goods ids asked of the store; read
+    /// once into the enciphered orders, then removed.
+    /// </summary>
     public const string OpenPurchasesKey = "local_open_purchases";
 
     /// <summary>Seconds between two purchase requests; a tap inside them is ignored.</summary>
@@ -139,7 +142,7 @@ public partial class ShopComponent : ComponentBase
                 Sku = SkuOf(record),
             };
         }
-        LoadOpenPurchases();
+        LoadOrders();
 
         var products = m_iapInfos.Values.Where(i => i.Sku.Length > 0)
             .Select(i => new { sku = i.Sku, type = i.Sku.Contains("ads") && Channel != GameRoot.Channels.Amazon ? 0 : 1 });

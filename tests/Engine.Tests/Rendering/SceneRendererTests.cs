@@ -50,6 +50,29 @@ public class SceneRendererTests
         Assert.Null(rec.Clips[^1]);
     }
 
+    // A wide screen around a scene made for 1280 x 720: its sprites stay inside the camera's clip, the
+    // interface does not.
+    [Fact]
+    public void TheCamerasClipLimitsTheSceneButNotTheInterface()
+    {
+        var scene = new TestScene(width: 1600);
+        scene.Camera.ClipRect = new Engine.Rect(-6.4f, -3.6f, 12.8f, 7.2f);
+        SpriteAt("customer", 0).Transform.LocalPosition = new Vector3(-7.5f, 0, 0);
+        scene.Box("hud").Sprite = Picture("hud");
+        var rec = new RecordingRenderer();
+        var renderer = new SceneRenderer();
+        renderer.Render(scene.World, rec);
+        Assert.Equal(new Engine.Rect(160, 0, 1280, 720), rec.Clips[0]);
+        Assert.Null(rec.Clips[1]);
+        Assert.Equal(new[] { "customer", "hud" }, rec.Draws);
+        Assert.Equal(new Engine.Rect(160, 0, 1280, 720), renderer.LastSceneClip);
+
+        scene.Camera.ClipRect = null;
+        rec.Clips.Clear();
+        renderer.Render(scene.World, rec);
+        Assert.Empty(rec.Clips);
+    }
+
     [Fact]
     public void FillsAndSkinsComeFromTheMaterialParameters()
     {

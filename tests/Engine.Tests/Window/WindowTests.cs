@@ -58,6 +58,9 @@ public class WindowTests
         Assert.True(MathF.Abs(Brightness(masked.GetPixel(180, 90)) - Brightness(shot.GetPixel(180, 90))) < 0.1f, "the hole shows the button");
         Assert.True(Brightness(masked.GetPixel(640, 400)) < Brightness(shot.GetPixel(640, 400)) * 0.6f, "outside the hole the screen is darker");
         GameObject.Destroy(maskObj);
+        canvasObj.SetActive(false);
+        AScaledSpriteLeavesNoLineOverItsTop(host);
+        canvasObj.SetActive(true);
 
         var texts = showcase.GetComponentsInChildren<Text>();
         Assert.Equal(13, texts.Count);
@@ -80,6 +83,29 @@ public class WindowTests
                     $"'{text.Value}' spills out of '{holder.Name}': {lines} is not inside {outer}");
             }
         }
+    }
+
+    // A figure whose feet are drawn on its bottom row, scaled down: nothing of the feet shows above its head.
+    private static void AScaledSpriteLeavesNoLineOverItsTop(EngineHost host)
+    {
+        var texture = new Texture2D(160, 232, null, "figure");
+        for (int x = 0; x < 160; x++)
+            for (int y = 0; y < 4; y++) texture.SetPixel(x, y, Color.White);
+        var figure = new GameObject("figure");
+        figure.Transform.LocalPosition = new Vector3(3.3f, -1.3632f, 0);
+        figure.Transform.LocalScale = new Vector3(0.87f, 0.87f, 1);
+        figure.AddComponent<SpriteRenderer>().Sprite = Sprite.FromTexture(texture);
+        host.Step();
+        var path = Path.Combine(ScreenshotDir, "showcase-figure.png");
+        ((RaylibBackend)host.Backend).Screenshot(path);
+        var shot = RaylibCodecs.LoadImage(path, "figure")!;
+        // the sprite's top edge on the screen, y up, a little above a pixel row: 360 + (-1.3632 + 1.16 * 0.87) * 100
+        int top = (int)MathF.Round(360 + (-1.3632f + 1.16f * 0.87f) * 100);
+        float brightest = 0;
+        for (int x = 640 + 280; x < 640 + 380; x++)
+            for (int y = top - 2; y <= top + 2; y++) brightest = MathF.Max(brightest, Brightness(shot.GetPixel(x, y)));
+        Assert.True(brightest < 0.3f, $"a line of brightness {brightest} over the figure's top edge");
+        GameObject.Destroy(figure);
     }
 
     private static Material HoleMask(Vector2 center, float radius)

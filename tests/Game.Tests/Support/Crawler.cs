@@ -12,7 +12,8 @@ namespace Game.Tests.Support;
 /// save. A screen state is the running procedure and the dialogs open on the main canvas. A press must
 /// change something: a screen opens or closes, the procedure changes, a record or a shown text, toggle,
 /// picture or button state changes, a sound or a tween starts, or an animator changes state. A screen a
-/// press opened must be left back to where it came from by its close button or by the back key.
+/// press opened must be left back to where it came from by its close button or by the back key. In a
+/// running level the crawler also leaves the level alone until it ends, to reach its end dialogs.
 /// Restarts from a fresh copy of the save whenever the way back is lost.
 /// </summary>
 public sealed class Crawler
@@ -92,29 +93,47 @@ public sealed class Crawler
         {
             if (m_presses >= MaxPresses) return;
             if (Current() != state.Signature && !GoTo(state)) return;
-            var node = Resolve(button);
-            if (node == null || !m_player!.Reaches(node))
+            // an earlier press may have covered it without leaving the screen: start afresh once
+            if (!Available(button) && !GoTo(state, fresh: true)) return;
+            if (!Available(button))
             {
                 m_report.AppendLine($"  {Short(button)}: not shown any more");
                 continue;
             }
-            Press(state, button, node);
+            Press(state, button);
         }
     }
 
-    private void Press(State state, string button, GameObject node)
+    /// <summary>Not a press: a running level is left alone until it ends, so that its end dialogs are reached too.</summary>
+    public const string WaitForTheEnd = "(nobody served until the level ends)";
+
+    private static bool Running() =>
+        Player.Kitchen() is { IsLoaded: true, IsSettling: false } k && k.KitchenContext() is { StartGame: true, GuideMode: false } && Engine.Time.TimeScale > 0.9f;
+
+    private bool Available(string step) =>
+        step == WaitForTheEnd ? Running() : Resolve(step) is { } node && m_player!.Reaches(node);
+
+    private void Act(string step)
+    {
+        var p = m_player!;
+        if (step == WaitForTheEnd)
+            p.WaitUntil(() => Player.Shown<Game.kitchen.ui.Defeat>() != null || Player.Shown<Game.kitchen.ui.KitchenOffer>() != null
+                || Player.Shown<Game.kitchen.ui.Vectory>() != null, 10 * 60 * 60, "the end of the level");
+        else p.Tap(Resolve(step) ?? throw new Xunit.Sdk.XunitException($"'{step}' is not shown"));
+        Settle();
+    }
+
+    private void Press(State state, string button)
     {
         var p = m_player!;
         var quiet = Watch(() => p.Wait(SettleFrames));
-        int errors = p.Game.Logged.Count;
         m_presses++;
         string? failure = null;
         var change = Watch(() =>
         {
             try
             {
-                p.Tap(node);
-                Settle();
+                Act(button);
             }
             catch (Xunit.Sdk.XunitException e)
             {
@@ -131,17 +150,26 @@ public sealed class Crawler
         string what = after != state.Signature ? "screen -> [" + after + "]" : change.Describe(quiet);
         m_report.AppendLine($"  {Short(button)}: {(what == "" ? "NOTHING" : what)}");
         if (what == "") Fault(state.Signature, button, "the press changed nothing");
+        var path = new List<string>(state.Path) { button };
+        if (after == state.Signature && what != "" && IsCloser(button) && Available(button))
+        {
+            // leaving may be asked once more: the same button confirms it
+            if (!TryQuietly(() => Act(button))) return;
+            after = Current();
+            path.Add(button);
+            m_report.AppendLine($"    pressed again: {(after == state.Signature ? "stays" : "screen -> [" + after + "]")}");
+        }
         if (after == state.Signature) return;
 
         bool isNew = !m_states.ContainsKey(after);
         if (isNew && m_states.Count < MaxStates)
         {
-            var next = new State { Signature = after, Path = [.. state.Path, button], Via = Short(button) };
+            var next = new State { Signature = after, Path = path, Via = Short(button) };
             m_states[after] = next;
             m_queue.Enqueue(next);
         }
         // a screen that opened over this one must lead back to it
-        if (Opened(state.Signature, after) && isNew) CheckLeaving(state, button, after);
+        if (button != WaitForTheEnd && Opened(state.Signature, after) && isNew) CheckLeaving(state, button, after);
     }
 
     // The new screen is left by the back key or by its close button, back to the screen it came from.
@@ -156,11 +184,7 @@ public sealed class Crawler
         if (!back)
         {
             if (afterBack != opened) GoTo(from);
-            if (Current() == from.Signature && Resolve(button) is { } again && p.Reaches(again))
-            {
-                p.Tap(again);
-                Settle();
-            }
+            if (Current() == from.Signature && Available(button)) Act(button);
             if (Current() == opened && CloseButton(from.Signature, opened) is { } closer)
             {
                 p.Tap(closer);
@@ -179,7 +203,7 @@ public sealed class Crawler
         if (canvas == null) return null;
         foreach (var dialog in canvas.Children.Where(c => c.ActiveInHierarchy && added.Contains(c.Name)))
             foreach (var b in dialog.GetComponentsInChildren<Button>(includeInactive: false))
-                if (s_closeNames.Any(n => b.GameObject.Name.Contains(n, StringComparison.OrdinalIgnoreCase)) && b.Interactable && m_player!.Reaches(b.GameObject))
+                if (IsCloser(b.GameObject.Name) && b.Interactable && m_player!.Reaches(b.GameObject))
                     return b.GameObject;
         return null;
     }
@@ -187,8 +211,11 @@ public sealed class Crawler
     // the buttons that leave a screen back to where it came from: close, and the pause dialog's resume
     private static readonly string[] s_closeNames = ["close", "resume"];
 
+    private static bool IsCloser(string key) => s_closeNames.Any(n => key.Split('/')[^1].Contains(n, StringComparison.OrdinalIgnoreCase));
+
+    // A screen opened over this one: everything open stays open and more is added.
     private static bool Opened(string from, string to) =>
-        Procedure(from) == Procedure(to) && Dialogs(to).Except(Dialogs(from)).Any();
+        Procedure(from) == Procedure(to) && !Dialogs(from).Except(Dialogs(to)).Any() && Dialogs(to).Except(Dialogs(from)).Any();
 
     private static string Procedure(string signature) => signature.Split(':')[0];
     private static string[] Dialogs(string signature) => signature.Split(':', 2)[1].Split(',', StringSplitOptions.RemoveEmptyEntries);
@@ -210,9 +237,10 @@ public sealed class Crawler
     // --- getting about -------------------------------------------------------------------------
 
     // Back out to the start screen (back key, then close buttons), else start again; then replay the presses.
-    private bool GoTo(State state)
+    private bool GoTo(State state, bool fresh = false)
     {
-        if (Current() == state.Signature) return true;
+        if (fresh) Relaunch();
+        else if (Current() == state.Signature) return true;
         for (int i = 0; i < 4 && Current() != m_root && Procedure(Current()) == Procedure(m_root); i++)
         {
             string before = Current();
@@ -221,11 +249,7 @@ public sealed class Crawler
         }
         if (Current() != m_root) Relaunch();
         foreach (var step in state.Path)
-        {
-            var node = Resolve(step);
-            if (node == null || !m_player!.Reaches(node)) return Lost(state, step);
-            if (!TryQuietly(() => { m_player!.Tap(node); Settle(); })) return Lost(state, step);
-        }
+            if (!Available(step) || !TryQuietly(() => Act(step))) return Lost(state, step);
         return Current() == state.Signature || Lost(state, "(end)");
     }
 
@@ -337,6 +361,7 @@ public sealed class Crawler
         var found = new List<string>();
         bool inLevel = Player.ProcedureName() == "GameProcedure";
         foreach (var root in World.Current!.Roots) Collect(root, found, inLevel);
+        if (Running()) found.Add(WaitForTheEnd);
         return found;
     }
 
@@ -426,7 +451,8 @@ public sealed class Crawler
             if (shown.Count > 0) said.Add($"{shown.Count} shown changes ({Tail(shown[0])})");
             if (Sounds > quiet.Sounds) said.Add("sound");
             if (MaxTweens > quiet.MaxTweens) said.Add("tween");
-            return string.Join(", ", said);
+            // a click sound alone counts as an answer, but the report shows it plainly
+            return said is ["sound"] ? "sound only" : string.Join(", ", said);
         }
 
         private static string Tail(string key)

@@ -27,7 +27,7 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>Starts the game; preferences may be seeded first with <paramref name="seed"/>.</summary>
     public GameHarness Start(GameRoot.Channels channel = GameRoot.Channels.Global, Action<PrefsStore>? seed = null,
-        StartupSettings? settings = null, IBackend? window = null)
+        StartupSettings? settings = null, IBackend? window = null, int width = 1280, int height = 720)
     {
         if (seed != null)
         {
@@ -35,7 +35,7 @@ public sealed class GameHarness : IDisposable
             seed(store);
             store.Save();
         }
-        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new() },
+        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height },
             window ?? new HeadlessBackend());
         return this;
     }

@@ -51,14 +51,14 @@ public sealed class Player : IDisposable
     /// there is no display. Preferences may be seeded first (a save with levels won, an empty wallet).
     /// </summary>
     public static Player? Launch(bool window = false, Action<PrefsStore>? seed = null, string? dataFolder = null, bool keepData = false,
-        StartupSettings? settings = null)
+        StartupSettings? settings = null, int width = 1280, int height = 720)
     {
         if (window && !HasDisplay) return null;
         var backend = window ? new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f } : null;
         var game = new GameHarness(dataFolder) { KeepData = keepData };
         try
         {
-            game.Start(seed: seed, settings: settings, window: backend);
+            game.Start(seed: seed, settings: settings, window: backend, width: width, height: height);
         }
         catch
         {

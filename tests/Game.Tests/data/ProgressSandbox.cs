@@ -35,6 +35,8 @@ public sealed class ProgressSandbox : IDisposable
         ProgressHooks.TomorrowSeconds = () => Now + 86400;
         ProgressHooks.RandomRange = (min, max) => min + Pick(max - min);
         ProgressHooks.GetString = key => Store.GetValueOrDefault(key, "");
+        ProgressHooks.ReadRecord = key => Store.GetValueOrDefault(key, "");
+        ProgressHooks.KeepAside = (key, text, reason) => Calls.Add($"keep {key} aside: {reason}");
         ProgressHooks.SetString = (key, value) => { Store[key] = value; Saves++; };
         ProgressHooks.GetStringLocal = key => Store.GetValueOrDefault(key, "");
         ProgressHooks.SetStringLocal = (key, value) => Store[key] = value;

@@ -21,12 +21,19 @@ public class SaveSlotLuaTests
         Assert.Equal(3, Convert.ToInt32(table!["level"]));
         Assert.Equal("chef", table["name"]);
 
-        foreach (var hostile in new[] { "os.exit(1) return {}", "return { io = io.open('x') }", "while true do end", "return _G" })
+        var hostiles = new[]
+        {
+            "os.exit(1) return {}", "return { io = io.open('x') }", "while true do end", "return _G",
+            "local s = ('x'):rep(2^27) return { s, s .. s }", "return { ('x'):rep(2^27), ('y'):rep(2^27) }",
+        };
+        foreach (var hostile in hostiles)
         {
             data.SerializeData("slot", hostile);
             Assert.Null(data.GetData("slot"));
         }
         Assert.False(game.Host.World.QuitRequested);
+        var aside = PlayerPrefs.Store.Keys.Single(k => k.StartsWith(SavedRecord.UnreadablePrefix + "slot_"));
+        Assert.Equal(hostiles[0], CryptoPrefs.Decrypt(PlayerPrefs.GetString(aside)));
     }
 
     [Fact]

@@ -12,16 +12,15 @@ public class CrawlerTests(ITestOutputHelper output)
     // Faults that other work in progress removes; each entry is dropped when its fix lands.
     private static readonly Crawler.KnownGap[] KnownGaps =
     [
-        new("SelectLevel", "(leave)", "the level wheel has no close button and the back key does not close it (level wheel work)"),
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
         new("ChooseRestaurant:PlayerInfoNav", "Map1/Restaurant2", "a tap on a locked restaurant shows nothing, not even the keys it needs (map work)"),
     ];
 
-    // The screens each save must reach at least: a new player's lesson, a level's pause dialog, and
-    // with no energy the detail that says so (and no level).
+    // The screens each save must reach at least: a new player's lesson; a level's pause dialog, its offer
+    // and its defeat; and with no energy the detail that says so (and no level).
     [Theory]
     [InlineData("fresh", "Setting SelectLevel LevelDetail GameProcedure:GuideLayer", "")]
-    [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer", "GuideLayer")]
+    [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer ExtendGame DefeatLayer", "GuideLayer")]
     [InlineData("no-energy-no-gems", "Setting SelectLevel LevelDetail", "GameProcedure")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {

@@ -81,9 +81,9 @@ public class EndToEndTests
     }
 
     // A level with the last energy is lost: nobody is served, the offer of more customers is declined by
-    // the back key, the defeat's close button leads back to the map, and the next "Play" is refused.
+    // the back key, the back key on the defeat leads back to the map, and the next "Play" is refused.
     [Fact]
-    public void ALostLevelDeclinesItsOfferByTheBackKeyLeavesTheDefeatForTheMapAndTheEnergyIsGone()
+    public void ALostLevelIsLeftByTheBackKeyThroughItsOfferAndTheDefeatAndTheLastEnergyIsGone()
     {
         string save = Player.MakeSave(data =>
         {
@@ -110,7 +110,8 @@ public class EndToEndTests
             }
             player.WaitForButton("DefeatLayer/main/bg_img/close_btn", 20 * 60);
             Assert.Null(Player.Shown<Vectory>());
-            player.Tap("DefeatLayer/main/bg_img/close_btn");
+            player.WaitUntil(() => kitchen.KitchenContext()!.MapEscape, 10 * 60, "the defeat ready for the back key");
+            player.Back();
             player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
             wallet.RefreshPower();
             Assert.Equal(0, wallet.Power);
@@ -164,7 +165,7 @@ public class EndToEndTests
     }
 
     // "Try again" on the defeat starts the same level afresh: a new kitchen where customers come.
-    [Fact(Skip = "known gap: the replay hands its boosters as a list where the kitchen's start takes an array; the replay's wiring fix removes this skip")]
+    [Fact]
     public void TryAgainOnTheDefeatStartsTheLevelAgainWithCustomers()
     {
         string save = Player.SaveWithLevelsWon(1);
@@ -201,7 +202,7 @@ public class EndToEndTests
     private static void LoseTheLevel(Player player, KitchenControl kitchen) =>
         player.WaitUntil(() => Player.Shown<Defeat>() != null || Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the end of the level");
 
-    private static void WinTheLevel(PlayerFlow flow, KitchenControl kitchen, Action<string> shot)
+    internal static void WinTheLevel(PlayerFlow flow, KitchenControl kitchen, Action<string> shot)
     {
         var game = flow.Game;
         var ctx = kitchen.KitchenContext()!;

@@ -55,9 +55,12 @@ public class QuickClickWindowTests
     [DllImport("libX11.so.6")] private static extern int XSync(IntPtr display, bool discard);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport("libXtst.so.6")] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, ulong delay);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool press, ulong delay);
+    [DllImport("libX11.so.6")] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
+    private const ulong EscapeKeysym = 0xff1b;
 
     [Fact]
-    public void Window_a_click_pressed_and_released_between_two_frames_opens_the_settings()
+    public void Window_a_click_and_an_esc_pressed_and_released_between_two_frames_open_and_close_the_settings()
     {
         using var player = Player.Launch(window: true);
         if (player == null) return; // no display
@@ -82,5 +85,20 @@ public class QuickClickWindowTests
             XCloseDisplay(display);
         }
         player.WaitUntil(() => player.Shown("Setting/panel/close_btn"), 60, "the settings opened by the quick click");
+        player.Wait(60);
+
+        display = XOpenDisplay(IntPtr.Zero);
+        try
+        {
+            uint esc = XKeysymToKeycode(display, EscapeKeysym);
+            XTestFakeKeyEvent(display, esc, true, 0);
+            XTestFakeKeyEvent(display, esc, false, 0);
+            XSync(display, false);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+        player.WaitUntil(() => !player.Shown("Setting/panel/close_btn"), 120, "the settings closed by the quick Esc");
     }
 }

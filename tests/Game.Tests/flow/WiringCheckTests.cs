@@ -21,6 +21,11 @@ public class WiringCheckTests
         ["SetText"] = "a toast with a script table: the code opens its toasts without one, and no scripted toast is written",
     };
 
+    /// <summary>Functions a screen's code calls that the script table it runs with lacks (type.function).</summary>
+    private static readonly Dictionary<string, string> KnownMissingTableFunctions = new()
+    {
+    };
+
     /// <summary>Events the code sends to the scripts that no script listens to yet.</summary>
     private static readonly Dictionary<string, string> KnownUnheardEvents = new()
     {
@@ -57,6 +62,15 @@ public class WiringCheckTests
         Directory.GetFiles(Path.Combine(RepositoryRoot(), "src", "Game"), "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
             .Select(File.ReadAllText);
+
+    // The Lua functions each class's own files call, by class name (partial files count for their class).
+    private static Dictionary<string, SortedSet<string>> CallsByClass()
+    {
+        var root = Path.Combine(RepositoryRoot(), "src", "Game");
+        return Directory.GetFiles(root, "*.cs", SearchOption.AllDirectories)
+            .GroupBy(f => Path.GetFileName(f).Split('.')[0])
+            .ToDictionary(g => g.Key, g => Matches(g.Select(File.ReadAllText), LuaCall));
+    }
 
     private static IEnumerable<string> Scripts() =>
         Directory.GetFiles(Assets.PathOf("Assets/GameRes/Lua"), "*.lua", SearchOption.AllDirectories).Select(File.ReadAllText);
@@ -100,7 +114,9 @@ public class WiringCheckTests
 
     /// <summary>
     /// After a real start-up and a level played into its lesson, every static hook of the game holds a
-    /// callback. Static events are notices that the game never relies on, so they are not hooks here.
+    /// callback (static events are notices that the game never relies on, so they are not hooks here),
+    /// every screen up on the way has each function its code calls in its own table, and no call
+    /// missed its script function.
     /// </summary>
     [Fact]
     public void EveryHookIsSetByTheGameAndAPlayedLevelCallsNoMissingScriptFunction()
@@ -108,8 +124,14 @@ public class WiringCheckTests
         using var game = new GameHarness();
         game.Start();
         var player = new PlayerFlow(game);
-        player.EnterLevelOne(player.ReachTheMap());
+        var map = player.ReachTheMap();
+        var lacking = TableFunctionsLacking();
+        player.EnterLevelOne(map);
         var kitchen = player.WaitForKitchen();
+        Assert.Contains(kitchen, World.Current!.Roots.SelectMany(r => r.GetComponentsInChildren<Game.kitchen.KitchenControl>(includeInactive: true)));
+        lacking.UnionWith(TableFunctionsLacking());
+        AssertOnlyKnown("functions the code calls that its screen's table lacks", lacking, KnownMissingTableFunctions);
+
         player.PlayTheLesson(kitchen, player.WaitForLesson());
         game.Step(60);
 
@@ -121,6 +143,22 @@ public class WiringCheckTests
             .Select(l => l.Message).ToList();
         Assert.True(misses.Count == 0, "script functions missing while playing:\n" + string.Join("\n", misses));
         player.AssertNoErrors();
+    }
+
+    // Every screen and scene object up now, checked for each function its code calls in its own table.
+    private static SortedSet<string> TableFunctionsLacking()
+    {
+        var calls = CallsByClass();
+        var lacking = new SortedSet<string>();
+        foreach (var root in World.Current!.Roots)
+            foreach (var shown in root.GetComponentsInChildren<ObjectBase>(includeInactive: true))
+            {
+                if (shown.LuaScript is not { IsAlive: true } table) continue;
+                for (var type = shown.GetType(); type != null && type != typeof(object); type = type.BaseType)
+                    foreach (var name in calls.GetValueOrDefault(type.Name) ?? [])
+                        if (!table.HasFunction(name)) lacking.Add(type.Name + "." + name);
+            }
+        return lacking;
     }
 
     private static List<string> UnsetHooks()

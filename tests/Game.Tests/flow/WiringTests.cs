@@ -11,8 +11,9 @@ namespace Game.Tests.flow;
 
 /// <summary>
 /// What the running game connects by itself, played by taps: the level's records reach the task bus
-/// and the head-up display, the level start reaches the bus and the scripts' task, and a replay from
-/// the defeat costs energy and brings a kitchen where customers come.
+/// and the head-up display, the level start reaches the bus and the scripts' task, a replay from the
+/// defeat costs energy and brings a kitchen where customers come, the scripts hear the game's events,
+/// the transition mask runs through its script, and a campaign kitchen finds its campaign's dish lines.
 /// </summary>
 public class WiringTests
 {
@@ -130,6 +131,9 @@ public class WiringTests
         presses.Tap(defeat.ReplayButton!.GameObject);
         game.Step(30);
         Assert.Equal(1, NoEnergyShown());
+        var toast = presses.WaitFor("Toast/frame/dec", 30).GetComponent<Text>()!.Value;
+        Assert.Equal(GameRoot.Multilingual!.GetText(Game.meta.LevelDetail.NoEnergyText, Game.meta.LevelDetail.NextEnergyIn()), toast);
+        presses.WaitUntil(() => !presses.Shown("Toast/frame/dec"), 5 * 60, "the toast gone");
         Assert.Same(kitchen, PlayerFlow.Kitchen());
         Assert.True(defeat.GameObject.ActiveInHierarchy);
 

@@ -18,6 +18,33 @@ public class ClockOptionTests
         Assert.Null(GameOptions.Parse(Array.Empty<string>()).Date);
     }
 
+    [Theory]
+    [InlineData("9999-12-31 23:59:59", false)]
+    [InlineData("3000-01-01 00:00:00", false)]
+    [InlineData("1969-12-31 23:59:59", false)]
+    [InlineData("2999-12-31 23:59:59", true)]
+    [InlineData("1970-01-01 00:00:00", true)]
+    public void DatesTheClockCannotRunFromAreRefused(string date, bool accepted)
+    {
+        if (accepted)
+        {
+            Assert.NotNull(GameOptions.Parse(["--date", date]).Date);
+            return;
+        }
+        var e = Assert.Throws<ArgumentException>(() => GameOptions.Parse(["--date", date]));
+        Assert.Contains("2999-12-31 23:59:59", e.Message);
+    }
+
+    [Fact]
+    public void TheGameRunsFromTheLatestDateItAccepts()
+    {
+        using var game = new GameHarness();
+        var date = GameOptions.Parse(["--date", "2999-12-31 23:59:59"]).Date;
+        using var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = game.DataFolder, Date = date }, new HeadlessBackend());
+        host.RunUntil(() => false, 600);
+        Assert.DoesNotContain(game.Logged, l => l.Type is LogType.Exception or LogType.Error);
+    }
+
     [Fact]
     public void TheGameClockStartsAtTheGivenDateAndRunsOn()
     {

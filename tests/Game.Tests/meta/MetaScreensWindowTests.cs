@@ -48,9 +48,8 @@ public class MetaScreensWindowTests
             float angle = (170 - i * 40) * MathF.PI / 180;
             node.RectTransform.AnchoredPosition = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * 215;
             if (node.FindChild("level_num")?.GetComponent<Text>() is { } num) num.Value = (i + 1).ToString();
-            for (int s = 1; s <= 3; s++) node.FindChild("star" + s)?.SetActive(i < 2 && s <= 3 - i);
-            if (i == 3) node.FindChild("plan_bg")!.SetActive(true);
-            if (i == 4) node.FindChild("level_num")!.SetActive(false);
+            if (i < 2) node.FindChild("star" + (3 - i))!.SetActive(true);
+            if (i >= 3) node.FindChild("plan_bg")!.SetActive(true);
         }
         for (int i = 0; i < 5; i++) host.Step();
         ((RaylibBackend)host.Backend).Screenshot(Path.Combine(ScreenshotDir, "level-selector.png"));

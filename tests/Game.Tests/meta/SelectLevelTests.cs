@@ -211,12 +211,13 @@ public class SelectLevelTests
                 var rect = WorldRect(node.GameObject);
                 var icon = node.GameObject.FindChild("icon")!;
                 Assert.True(Inside(WorldRect(icon), rect), $"level {node.LevelID}: picture off its node at {at}");
-                var number = node.GameObject.FindChild("level_num")!;
+                var number = node.GameObject.FindChild("level_num");
                 if (node.GetType() != typeof(Level))
                 {
-                    Assert.False(number.ActiveInHierarchy, $"the end node {node.GetType().Name} shows a level number");
+                    Assert.False(number?.ActiveInHierarchy == true, $"the end node {node.GetType().Name} shows a level number");
                     continue;
                 }
+                Assert.NotNull(number);
                 Assert.True(number.ActiveInHierarchy, $"level {node.LevelID} hides its number");
                 Assert.Equal(node.LevelID.ToString(), number.GetComponent<Text>()!.Value);
                 Assert.True(Inside(WorldRect(number), rect), $"level {node.LevelID}: number off its node at {at}");

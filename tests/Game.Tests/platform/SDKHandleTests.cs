@@ -54,6 +54,7 @@ public class SDKHandleTests
     [InlineData("{\"msg\":\"2026030112300\"}", true)]
     [InlineData("{\"msg\":20260301123000}", false)] // a number is read as written: valid
     [InlineData("{\"time\":\"20260301123000\"}", false)]
+    [InlineData("{\"msg\":\"99991231235959\"}", false)] // a date the clock cannot run from
     [InlineData("not json", false)]
     [InlineData("", false)]
     public void AMalformedTimeKeepsTheLocalClock(string payload, bool formatWarning)

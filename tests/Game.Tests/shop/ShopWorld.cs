@@ -128,10 +128,10 @@ public sealed class ShopWorld : IDisposable
         return this;
     }
 
-    /// <summary>Saves, then starts the game again on the same store and the same SDK.</summary>
-    public ShopWorld Restart()
+    /// <summary>Saves (unless the game was killed), then starts the game again on the same store and the same SDK.</summary>
+    public ShopWorld Restart(bool killed = false)
     {
-        Data.SaveData();
+        if (!killed) Data.SaveData();
         var clock = SDKHandle.NetworkTime;
         Prefs.Restart();
         Journal.Clear();

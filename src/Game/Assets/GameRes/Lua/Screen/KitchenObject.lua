@@ -64,11 +64,12 @@ function KitchenObject:OnQuitGame()
 end
 
 -- A replay is a new attempt and costs energy as the level detail's start does; without it the
--- defeat stays open and the player is told, as on the level detail.
+-- defeat stays open and the player is told when the next energy comes, as on the level detail.
 function KitchenObject:OnReplayGame(preMatchProp, props, unlimitProps)
   local player = DataSystem.Instance.PlayerInfo
   if not player:UsePower() then
     GameLog.Info("not enough energy to replay level " .. tostring(self.levelInfo.LevelID))
+    ToastLayer.Show(GameRoot.Multilingual:GetText(LevelDetail.NoEnergyText, LevelDetail.NextEnergyIn()))
     Discpatch("LevelDetail_NoEnergy", self.levelInfo)
     return
   end

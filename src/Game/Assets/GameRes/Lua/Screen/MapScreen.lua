@@ -30,19 +30,20 @@ function MapScreen:OnShow(object, transform)
       object:MoveToLatestResturant()
       object:PlayUnlockRestaurant()
     elseif reopen ~= nil then
-      self:OnClickRestaurant(reopen, true)
+      self:OnClickRestaurant(reopen, true, true)
     end
   end)
 end
 
-function MapScreen:OnClickRestaurant(restaurantID, open)
+-- back: the wheel opens again on the way back from one of its levels
+function MapScreen:OnClickRestaurant(restaurantID, open, back)
   if not open then
     GameLog.Info("restaurant " .. tostring(restaurantID) .. " is still closed")
     return
   end
   if self.selectLevel then self.selectLevel:Close() end
   DataSystem.Instance.LevelInfo.SelectRestaurant = restaurantID
-  self.selectLevel = SelectLevelScreen.New(restaurantID):Open()
+  self.selectLevel = SelectLevelScreen.New(restaurantID, back):Open()
 end
 
 function MapScreen:OnTeleporterClick()

@@ -1,0 +1,83 @@
+using System.Globalization;
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.platform;
+
+namespace Game.shop;
+
+// The saved orders at start: moved over from the old plain list, settled after a stop mid-payment,
+// and dropped on the desktop when their answer never came.
+public partial class ShopComponent
+{
+    /// <summary>The orders asked of the store and not yet closed, by their ids, oldest first.</summary>
+    public IReadOnlyList<string> OpenOrderIds => m_open.Select(r => r.Order?.Id ?? "").ToList();
+
+    /// <summary>The desktop store answers only while the game runs: what it left unanswered was never charged.</summary>
+    private static bool StoreForgetsOnStop => PlatformSdk.Instance is DesktopSdk;
+
+    private void LoadOrders()
+    {
+        m_book = ShopOrders.Create(null);
+        MovePlainOpenPurchases();
+        m_open.Clear();
+        var cutOff = new List<Request>();
+        foreach (var order in m_book.Open.ToList())
+        {
+            if (!m_iapInfos.TryGetValue(order.GoodsId, out var info))
+            {
+                GameLog.Warning("order {0} names goods {1}, which the shop does not sell; it is dropped", order.Id, order.GoodsId);
+                m_book.Close(order, paid: false);
+                continue;
+            }
+            var request = new Request { GoodsId = order.GoodsId, Sku = info.Sku, Order = order };
+            if (order.PaidAtCount > 0)
+            {
+                if ((Player?.PayTimes ?? 0) >= order.PaidAtCount)
+                {
+                    GameLog.Info("order {0} of goods {1} was paid and saved before the game stopped; it is closed now", order.Id, order.GoodsId);
+                    m_book.Close(order, paid: true);
+                }
+                else
+                {
+                    m_open.Add(request);
+                    cutOff.Add(request);
+                }
+                continue;
+            }
+            if (StoreForgetsOnStop)
+            {
+                GameLog.Info("order {0} of goods {1} got no answer from the desktop store before the game stopped; nothing was charged, it is dropped",
+                    order.Id, order.GoodsId);
+                m_book.Close(order, paid: false);
+                continue;
+            }
+            m_open.Add(request);
+        }
+        SaveOrders();
+        foreach (var request in cutOff)
+        {
+            // The store answered and charged, but the reward never reached the save: it is paid now.
+            GameLog.Warning("order {0} of goods {1} was answered but its reward was not saved before the game stopped; it is paid now",
+                request.Order!.Id, request.GoodsId);
+            request.Order.PaidAtCount = 0;
+            Deliver(request.Sku, restored: false);
+        }
+    }
+
+    // Earlier versions kept a plain list of goods ids that anyone could edit: each goods id listed
+    // becomes one order, however often it is listed.
+    private void MovePlainOpenPurchases()
+    {
+        if (!PlayerPrefs.HasKey(OpenPurchasesKey)) return;
+        var plain = CryptoPrefs.GetStringLocal(OpenPurchasesKey);
+        foreach (var part in plain.Split(',', StringSplitOptions.RemoveEmptyEntries).Distinct())
+            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) && m_iapInfos.TryGetValue(id, out var info)
+                && !m_book.Open.Exists(o => o.GoodsId == id))
+                m_book.Add(id, info.Sku);
+        SaveOrders();
+        CryptoPrefs.DeleteKeyLocal(OpenPurchasesKey);
+        CryptoPrefs.Save();
+        GameLog.Info("the open purchases kept in plain text ({0}) moved to the saved orders", plain);
+    }
+}

@@ -1,0 +1,94 @@
+using Game.data;
+using Game.shop;
+
+namespace Game.Tests.shop;
+
+/// <summary>Store orders: each is paid at most once, however and however often the store answers it, and none is lost to a stop.</summary>
+public class ShopOrderTests
+{
+    private sealed class ProcessKilled : Exception;
+
+    private static void Restore(ShopWorld w) =>
+        w.Shop.Restore(a => w.Journal.Add("restored"), () => w.Journal.Add("restore failed"));
+
+    [Fact]
+    public void ARestoreAcceptsAnswersOnlyWhileItRuns()
+    {
+        using var w = new ShopWorld().Begin();
+        int gems = w.Player.Gems;
+        Restore(w);
+        w.Succeed("gp.noads.one", "yes");
+        Assert.True(w.Player.NoAds);
+
+        // Over once answered: a later restore answer pays nothing, even for a pack never bought.
+        w.Succeed("gp.gems.300", "yes");
+        Assert.Equal(gems, w.Player.Gems);
+
+        // Over after its time too.
+        Restore(w);
+        w.Wait(ShopComponent.RestoreSeconds + 1);
+        w.Succeed("gp.gems.300", "yes");
+        Assert.Equal(gems, w.Player.Gems);
+        Assert.Equal(1, w.Player.PayTimes);
+    }
+
+    [Theory]
+    [InlineData("yes", "no")]
+    [InlineData("no", "yes")]
+    [InlineData("no", "no")]
+    public void AnOrderPaysOnceWhicheverWayItIsAnswered(string first, string second)
+    {
+        using var w = new ShopWorld().Begin();
+        int gems = w.Player.Gems;
+        Restore(w);
+        w.Buy(8);
+        w.Succeed("gp.gems.300", first);
+        Restore(w);
+        w.Succeed("gp.gems.300", second);
+        Assert.Equal(gems + 300, w.Player.Gems);
+        Assert.Equal(1, w.Player.PayTimes);
+    }
+
+    [Fact]
+    public void AnEditedPlainListOfOpenPurchasesBecomesOneEncipheredOrderPerGoods()
+    {
+        using var w = new ShopWorld();
+        Engine.PlayerPrefs.SetString(ShopComponent.OpenPurchasesKey, "8,8,8");
+        w.Begin();
+        int gems = w.Player.Gems;
+        Assert.False(Engine.PlayerPrefs.HasKey(ShopComponent.OpenPurchasesKey));
+        Assert.Equal([8], w.Shop.OpenPurchases);
+        var order = Assert.Single(w.Shop.OpenOrderIds);
+        Assert.Contains(order, CryptoPrefs.Decrypt(w.Sdk.Data[ShopOrders.DataKey]));
+        Assert.DoesNotContain(order, w.Sdk.Data[ShopOrders.DataKey]);
+
+        w.Succeed("gp.gems.300,gp.gems.300,gp.gems.300");
+        Assert.Equal(gems + 300, w.Player.Gems);
+        Assert.Empty(w.Shop.OpenPurchases);
+    }
+
+    [Theory]
+    [InlineData("b2", 1)]          // killed while the reward was being saved: paid at the next start
+    [InlineData("o1", 2)]          // killed after the reward was saved, before the order closed
+    public void AStopDuringAPaymentNeitherLosesNorRepeatsIt(string killedAt, int writesBeforeKill)
+    {
+        using var w = new ShopWorld().Begin();
+        int gems = w.Player.Gems;
+        w.Buy(8);
+        int writes = 0;
+        w.Sdk.Observer = (method, args) =>
+        {
+            if (method == "setData" && (string)args[0] == killedAt && ++writes == writesBeforeKill) throw new ProcessKilled();
+        };
+        w.Succeed("gp.gems.300");
+        w.Sdk.Observer = null;
+
+        w.Restart(killed: true);
+        Assert.Equal(gems + 300, w.Player.Gems);
+        Assert.Equal(1, w.Player.PayTimes);
+        Assert.Empty(w.Shop.OpenPurchases);
+        w.Succeed("gp.gems.300");
+        w.Restart();
+        Assert.Equal(gems + 300, w.Player.Gems);
+    }
+}

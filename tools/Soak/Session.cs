@@ -1,0 +1,140 @@
+using System.Text.Json;
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.kitchen;
+using Game.platform;
+using Game.shop;
+
+namespace Soak;
+
+/// <summary>The game of one run: its checks at start and the steps it plays.</summary>
+public sealed class Session(EngineHost host, Journal journal, Random random)
+{
+    private const int GemPack = 8;
+    private const int PackGems = 300;
+
+    private static GameLevelInfo Levels => DataSystem.Instance!.LevelInfo!;
+    private static PlayerInfo Player => DataSystem.Instance!.GetRecord<PlayerInfo>()!;
+
+    public State State()
+    {
+        var map = Levels.GetMapProgress(1)!;
+        int stars = map.Restaurants.Sum(r => r.Star.Sum(s => (int)s));
+        return new State(Player.Gems, Player.PayTimes, stars, map.Coins);
+    }
+
+    public static bool MapReady()
+    {
+        var lua = LuaSystem.Instance;
+        if (lua?.Started != true || UISystem.Instance?.IsInputEnabled != true || DataSystem.Instance?.LevelInfo == null) return false;
+        using var t = lua.DoString("""
+            local p = Procedure
+            local map = p.current and p.current.map
+            return { ready = p.name == "ChooseRestaurant" and map ~= nil and not map:IsLoading() }
+            """);
+        return t?.RawGet<bool>("ready") == true;
+    }
+
+    // --- the check ------------------------------------------------------------------------------
+
+    /// <summary>What is wrong with the records against the journal; none when all is as it must be.</summary>
+    public string? Check(string folder)
+    {
+        var lines = journal.Lines;
+        var now = State();
+        int last = Array.FindLastIndex(lines, l => l.StartsWith("checked ") || l.StartsWith("done "));
+        if (last < 0) return null;
+        var saved = Game(lines[last]);
+        if (saved == null) return $"journal line '{lines[last]}' cannot be read";
+        string? pending = lines.Skip(last + 1).FirstOrDefault(l => l.StartsWith("begin "));
+
+        foreach (var file in new[] { "prefs.json", DesktopSdk.RecordsFile })
+        {
+            var path = Path.Combine(folder, file);
+            if (!File.Exists(path)) return $"{file} is gone";
+            var text = File.ReadAllText(path);
+            if (text.Contains(PrefsStore.UnreadablePrefix)) return $"{file} holds a record kept aside as unreadable";
+            try { JsonDocument.Parse(text).Dispose(); }
+            catch (JsonException e) { return $"{file} is not whole JSON: {e.Message}"; }
+        }
+        if (Directory.GetFiles(folder, "*.broken-*").Length > 0) return "a preferences file was found broken";
+
+        // Exactly the saved state, or the one step that was under way when the game was killed.
+        bool same = now == saved;
+        bool bought = pending == "begin buy" && now == saved with { Gems = saved.Gems + PackGems, PayTimes = saved.PayTimes + 1 };
+        bool won = pending == "begin win" && now.Gems == saved.Gems && now.PayTimes == saved.PayTimes
+                   && now.Stars >= saved.Stars && now.Stars <= saved.Stars + 1 && now.Coins >= saved.Coins;
+        if (!same && !bought && !won)
+            return $"after '{pending ?? "nothing under way"}' the records hold {now}, the journal {saved}";
+        if (now.Gems - saved.Gems != PackGems * (now.PayTimes - saved.PayTimes)) return $"gems and payments disagree: {now} against {saved}";
+        if (GameRoot.Shop!.OpenPurchases.Count > 0) return "an order the desktop store never answered is still open";
+        var orders = SavedRecord.Load<ShopOrders>(null);
+        if (orders.Paid.Select(o => o.Id).Distinct().Count() != orders.Paid.Count) return "an order is recorded as paid twice";
+        if (orders.Paid.Count < Math.Min(now.PayTimes, ShopOrders.PaidKept)) return $"{now.PayTimes} payments but {orders.Paid.Count} orders paid";
+        return null;
+    }
+
+    private static State? Game(string line) => global::Soak.State.Parse(line[(line.IndexOf(' ') + 1)..]);
+
+    // --- the steps ------------------------------------------------------------------------------
+
+    /// <summary>Buys the gem pack through the desktop store and waits until it is paid.</summary>
+    public void Buy()
+    {
+        journal.Write("begin buy");
+        int paid = Player.PayTimes;
+        GameRoot.Shop!.Purchase(GemPack, null, null);
+        Run(() => Player.PayTimes > paid && GameRoot.Shop.OpenPurchases.Count == 0, "the gem pack paid");
+        Frames(40);
+        journal.Write("done " + State());
+    }
+
+    /// <summary>Plays the next tier of the first level not yet at three stars (or replays one) and wins it.</summary>
+    public void WinALevel()
+    {
+        var levels = Levels;
+        var restaurant = levels.GetRestaurantProgress(1, 1)!;
+        var info = levels.GetRestaurantInfo(1, 1)!;
+        int open = Math.Min(restaurant.Star.Count, info.Levels.Length / 3);
+        int level = Enumerable.Range(1, open).FirstOrDefault(k => restaurant.Star[k - 1] < 3, 1 + random.Next(open));
+        int tier = Math.Min(restaurant.Star[level - 1], (short)2);
+        var tierInfo = info.Levels[(level - 1) * 3 + tier];
+        journal.Write("begin win");
+        levels.SelectMap = 1;
+        levels.SelectRestaurant = 1;
+        levels.SelectLevel = level;
+        var lua = LuaSystem.Instance!.LuaState!;
+        lua.SetGlobal("soakLevel", tierInfo);
+        lua.DoString("SetProcedureData('levelInfo', soakLevel) ChangeProcedure('GameProcedure', 1)");
+        Run(() => Kitchen() is { IsLoaded: true } k && k.KitchenContext() is { StartGame: true, DoBusiness: true }, "the kitchen open");
+        Frames(random.Next(30, 120));
+        Kitchen()!.ForcePassLevel();
+        Run(() => Kitchen()?.IsSettling == true, "the level won");
+        Frames(120);
+        journal.Write("done " + State());
+        lua.DoString("ChangeProcedure('ChooseRestaurant', 2)");
+        Run(() => Kitchen() == null && ProcedureName() == "ChooseRestaurant", "the map again");
+        Frames(30);
+    }
+
+    private static string? ProcedureName()
+    {
+        using var t = LuaSystem.Instance?.DoString("return { name = Procedure.name }");
+        return t?.RawGet<string>("name");
+    }
+
+    private static KitchenControl? Kitchen() =>
+        ObjectSystem.Instance?.Root?.GetComponentInChildren<KitchenControl>(includeInactive: false);
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++) host.Step();
+    }
+
+    private void Run(Func<bool> until, string what)
+    {
+        if (!host.RunUntil(until, 6000))
+            throw new InvalidOperationException($"{what} never came (procedure {ProcedureName()}, input {UISystem.Instance?.IsInputEnabled})");
+    }
+}
