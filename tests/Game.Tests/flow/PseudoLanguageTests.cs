@@ -74,6 +74,13 @@ public class PseudoLanguageTests
         {
             AssertAllMarked("the offer of more customers");
             player.TapUi(PlayerFlow.CloseButtonOf(extend.GameObject));
+            game.Step(60);
+            // giving up is asked once more
+            if (PlayerFlow.Dialog<ExtendGame>() is { DoubleConfirmTransform.ActiveInHierarchy: true } confirm)
+            {
+                AssertAllMarked("the offer's second question");
+                player.TapUi(PlayerFlow.CloseButtonOf(confirm.GameObject));
+            }
         }
         player.WaitFor<Defeat>(20 * 60, "the defeat dialog");
         game.Step(60);
