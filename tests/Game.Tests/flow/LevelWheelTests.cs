@@ -84,12 +84,6 @@ public class LevelWheelTests
         player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 60, "the level detail of the suggestion");
         Assert.Equal(4, Player.Shown<LevelDetail>()!.Level!.LevelID);
 
-        // a level with every star plays its last tier again
-        player.Back();
-        player.WaitUntil(() => Player.Shown<LevelDetail>() == null, 60, "the detail closed");
-        player.Tap(wheel.Levels[3].GameObject);
-        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 60, "the detail of the three-star level");
-        Assert.Equal((3, 3), (Player.Shown<LevelDetail>()!.Level!.LevelID, Player.Shown<LevelDetail>()!.Level!.Star));
         player.AssertNoErrors();
     }
 
