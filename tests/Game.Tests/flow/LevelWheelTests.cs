@@ -213,6 +213,30 @@ public class LevelWheelTests
     }
 
     [Fact]
+    public void AGateWithEnoughKeysOpensAtATapItsLevelsComeInAndTheFirstNewOneOpens()
+    {
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        Play(1, 1, 1, 1, 1, 1);
+        var wheel = OpenWheel(player, 1);
+        var gate = wheel.StageLock!;
+        Assert.True(gate.IsUnlock());
+        AssertInFront(wheel, gate);
+        player.Wait(2);
+        Assert.True(gate.GetComponent<Animator>()!.GetBool("canOpen"), "the gate shows it can open");
+
+        player.Tap(gate.GameObject);
+        Assert.Equal(1, Levels.GetRestaurantProgress(1, 1)!.Stage);
+        player.WaitUntil(() => wheel.Levels.Count == 10, 5 * 60, "the new stage's levels built");
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 5 * 60, "the first new level's detail");
+        Assert.Equal(6, Player.Shown<LevelDetail>()!.Level!.LevelID);
+        Assert.True(UISystem.Instance!.IsInputEnabled, "the wheel takes taps again");
+        // the last one finishes fading in as the detail opens
+        player.WaitUntil(() => Enumerable.Range(6, 5).All(level => wheel.Levels[level].Active), 30, "every new level revealed");
+        AssertInFront(wheel, wheel.Levels[6]);
+    }
+
+    [Fact]
     public void TheGiftShowsTheKeysItNeedsAndWhatItHoldsAndOnceEarnedPaysIt()
     {
         using var player = Player.Launch()!;
@@ -335,9 +359,10 @@ public class LevelWheelTests
     }
 
     // The level in front is the one a player sees first: fully shown at the bottom of the wheel.
-    private static void AssertInFront(SelectLevel wheel, int level)
+    private static void AssertInFront(SelectLevel wheel, int level) => AssertInFront(wheel, wheel.Levels[level]);
+
+    private static void AssertInFront(SelectLevel wheel, Level node)
     {
-        var node = wheel.Levels[level];
         Assert.Equal(0, node.GetLogicRotation(), 3);
         Assert.True(node.Alpha == 1 && node.TakesTouches);
         Assert.Equal(Level.OvalPosition(0), node.NewPosition);
