@@ -326,6 +326,15 @@ public class LevelWheelTests
             TapForHint(player, wheel.StageLock!);
             player.Wait(30);
             Shot(player, "gate-hint");
+            // the longer French texts still fit
+            player.Tap(Hint()!.GetChildNode("panel/buttons/close_btn")!);
+            player.WaitUntil(() => Hint() == null, 60, "the hint closed");
+            GameRoot.Multilingual!.SetLanguage((int)Multilingual.LanguageType.KFrance);
+            var hint = TapForHint(player, wheel.StageLock!);
+            player.Wait(30);
+            Shot(player, "gate-hint-fr");
+            foreach (var text in hint.GameObject.GetComponentsInChildren<Text>(includeInactive: false))
+                Assert.False(text.IsTruncated, $"'{text.Value}' is cut");
         }
 
         // later: the burger corner won in full, the cafe half way, the pizzeria just opened
