@@ -27,6 +27,8 @@ public static class StartupScene
         var canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
         canvas.AddComponent<Engine.UI.Canvas>();
         canvas.AddComponent<Engine.UI.CanvasScaler>();
+        // The main canvas is the reference screen that the screens' adapters fit to.
+        canvas.AddComponent<ScreenAdpter>();
         var input = new GameObject("Input") { Tag = "Input" };
         // The touch dispatcher of the screens; the input lock switches this object off and on.
         input.AddComponent<Engine.Input.PointerInput>();

@@ -180,6 +180,7 @@ public class KitchenDialogsPlayTests
         {
             var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
             locks.SuperWare = locks.NoMakeTime = true;
+            DataSystem.Instance.PlayerInfo!.AddProp(1, 2);
         });
         game.Step(120);
         // The scripts told the adverts what they may show, and the first level's start is a milestone.
@@ -188,8 +189,18 @@ public class KitchenDialogsPlayTests
         player.TapUi(kitchen.GetPauseBtn()!.GameObject);
         var pause = WaitShown<KitchenPause>(game, 120, "the pause dialog");
         game.Step(60);
-        Assert.True(pause.GameObject.FindChild("main/prop1")!.ActiveInHierarchy, "the open booster shows");
-        Assert.False(pause.GameObject.FindChild("main/prop1Buy")!.ActiveInHierarchy, "no shop, no buy button");
+        Assert.True(pause.GameObject.FindChild("main/prop2")!.ActiveInHierarchy, "the open booster shows");
+        Assert.False(pause.GameObject.FindChild("main/prop2Buy")!.ActiveInHierarchy, "no shop, no buy button");
+        // The booster counters: two super wares held, no no-make-time.
+        Assert.Equal("2", TextAt(pause.GameObject, "main/prop1/Image/prop_info/icon/Text"));
+        Assert.True(pause.GameObject.FindChild("main/prop1/Image/prop_info")!.ActiveInHierarchy);
+        Assert.True(pause.GameObject.FindChild("main/prop2/Image/Image_add")!.ActiveInHierarchy);
+        Assert.False(pause.GameObject.FindChild("main/prop2/Image/prop_info")!.ActiveInHierarchy);
+        // A locked booster shows its lock, no buy button, and tells where it unlocks.
+        Assert.False(pause.GameObject.FindChild("main/prop3Buy")!.ActiveInHierarchy);
+        player.TapUi(pause.GameObject.FindChild("main/prop3Lock")!);
+        game.Step(30);
+        Assert.Equal(GameRoot.Multilingual!.GetText(20132, "2-13"), TextAt(pause.GameObject, "main/hing_img/desc"));
 
         player.TapUi(pause.GameObject.FindChild("main/return_btn")!);
         var confirm = WaitShown<ConfirmQuit>(game, 120, "the quit confirmation");
@@ -246,6 +257,10 @@ public class KitchenDialogsPlayTests
             game.Step(2);
             var bar = Shown<PlayerInfoNav>()!;
             string coins = TextAt(bar.GameObject, "navigationBar/coins/count");
+            // A fresh player's energy is full: the time text says so.
+            game.Step(90);
+            Assert.Equal(Text(PlayerInfoNav.FullPowerText), TextAt(bar.GameObject, "navigationBar/energy/time_text"));
+            Assert.NotEmpty(Text(PlayerInfoNav.FullPowerText));
             var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
 
             // Clear of the upper right, where the pause button and the dialogs' close buttons are.
@@ -280,5 +295,89 @@ public class KitchenDialogsPlayTests
         {
             Game.platform.PlatformSdk.Reset();
         }
+    }
+
+    [Fact]
+    public void AWonLevelShowsOneStarForTheFirstTier()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game);
+        EndToEndTests.WinTheLevel(player, kitchen, _ => { });
+        var victory = WaitShown<Vectory>(game, 40 * 60, "the victory dialog");
+        game.Step(120);
+        bool[] stars = [.. Enumerable.Range(1, 3).Select(i => victory.GameObject.FindChild($"main/bg_img/stars/star{i}/on")!.ActiveInHierarchy)];
+        Assert.Equal([true, false, false], stars);
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheTransitionMaskCoversTheLevelWhileItLoadsAndRevealsItOnceLoaded()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
+        player.EnterLevelOne(map);
+        var mask = WaitShown<MaskEffect>(game, 30, "the transition mask");
+        // The main canvas is the reference screen, and the cover is as tall as it.
+        var reference = ScreenAdpter.ReferenceRect();
+        Assert.Same(PlayerFlow.MainCanvas!.RectTransform, reference);
+        game.Step(2);
+        Assert.Equal(reference!.Rect.Height, mask.GameObject.RectTransform.Rect.Height, 1);
+        var kitchen = player.WaitForKitchen();
+        game.StepUntil(() => mask.LoadDone, 120, "the loads reported");
+        game.StepUntil(() => !mask.IsAlive, 120, "the mask gone");
+        Assert.True(kitchen.IsLoaded);
+        Assert.True(AssetManager.Instance.IsLoadingAsset());
+        player.AssertNoErrors();
+    }
+
+    // No button of this build leads to the shop; the kitchen's script still answers the call with a
+    // toast that folds itself away, also while the level is paused.
+    [Fact]
+    public void TheKitchensShopCallShowsAToastThatClosesItself()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game);
+        Engine.Time.TimeScale = 0;
+        try
+        {
+            kitchen.ShowShop();
+            var toast = WaitShown<ToastLayer>(game, 30, "the toast");
+            game.Step(30);
+            Assert.Equal(Text(30101), TextAt(toast.GameObject, "frame/dec"));
+            game.StepUntil(() => !toast.IsAlive, 5 * 60, "the toast closed");
+        }
+        finally
+        {
+            Engine.Time.TimeScale = 1;
+        }
+        player.AssertNoErrors();
+    }
+
+    // The replay by video: the free pre-match booster's picture stamps in over the defeat, and the
+    // level starts again with that booster.
+    [Fact]
+    public void AReplayVideoShowsItsRewardAndTheLevelStartsAgainWithThePreMatchBooster()
+    {
+        using var game = new GameHarness();
+        var (player, kitchen) = EnterLevelOne(game, () => ((FunctionLock)DataSystem.Instance!.FunctionLock!).PreMatchProps = true);
+        var extend = LoseAllCustomers(game);
+        game.Step(60);
+        player.TapUi(extend.Close!.GameObject);
+        game.Step(30);
+        if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(extend.Close!.GameObject);
+        var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+        game.StepUntil(() => defeat.WatchVideoReplayButton!.GameObject.ActiveInHierarchy, 120, "the video replay offer");
+        game.Step(30);
+        player.TapUi(defeat.WatchVideoReplayButton!.GameObject);
+        game.StepUntil(() => PlayerFlow.MainCanvas!.Children.Any(c => c.Name.StartsWith("random_skill_play", StringComparison.Ordinal)), 10 * 60, "the reward");
+        var reward = PlayerFlow.MainCanvas!.Children.First(c => c.Name.StartsWith("random_skill_play", StringComparison.Ordinal));
+        Assert.NotNull(reward.FindChild("main/target_icon")!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(1, defeat.GetPreMatchPropID());
+        game.StepUntil(() => PlayerFlow.Kitchen() is { } k && k != kitchen && k.IsLoaded, 20 * 60, "the level started again");
+        Assert.Equal(1, ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).PreMatchPropID);
+        player.AssertNoErrors();
     }
 }

@@ -84,6 +84,12 @@ public class LevelWheelTests
         player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 60, "the level detail of the suggestion");
         Assert.Equal(4, Player.Shown<LevelDetail>()!.Level!.LevelID);
 
+        // a level with every star starts nothing: a note says where to play on
+        player.Back();
+        player.WaitUntil(() => Player.Shown<LevelDetail>() == null, 60, "the detail closed");
+        player.Tap(wheel.Levels[3].GameObject);
+        player.WaitUntil(() => wheel.GameObject.FindChild(SelectLevel.SpecialTipPath)!.ActiveInHierarchy, 60, "the note on a three-star level");
+        Assert.Null(Player.Shown<LevelDetail>());
         player.AssertNoErrors();
     }
 

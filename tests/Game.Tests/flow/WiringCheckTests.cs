@@ -18,7 +18,6 @@ public class WiringCheckTests
     /// <summary>Lua functions the code calls that no script defines yet.</summary>
     private static readonly Dictionary<string, string> KnownMissingFunctions = new()
     {
-        ["SetText"] = "a toast with a script table: the code opens its toasts without one, and no scripted toast is written",
     };
 
     /// <summary>Functions a screen's code calls that the script table it runs with lacks (type.function).</summary>

@@ -99,6 +99,9 @@ public class OfferTests
         using var s = new DialogScene();
         var d = s.OpenExtend(GameConst.KCustomerMode);
         s.Animate();
+        // Without unlimited energy the first press asks again, the second declines.
+        s.Context.EscapeCall!();
+        Assert.True(d.DoubleConfirmTransform!.ActiveSelf);
         s.Context.EscapeCall!();
         Assert.Empty(s.Calls);
         s.Animate();
@@ -180,6 +183,7 @@ public class OfferTests
         var d = s.OpenKeepPlay(2);
         s.Animate();
         s.Tap(d, "main/bg/video");
+        s.Context.EscapeCall!();
         s.Context.EscapeCall!();
         s.VideoPays();
         s.Tap(d, "main/bg/confirmL");

@@ -35,9 +35,9 @@ public class PauseQuitTests
         // Double income already runs: on and locked.
         Assert.True(Slot(p, 3).IsOn);
         Assert.False(Slot(p, 3).Interactable);
-        // Unlimited seconds hide the buy button; no stock shows it.
+        // Unlimited seconds hide the buy button; no stock shows it, once the booster shop is in the game.
         Assert.False(p.GameObject.FindChild("main/prop2Buy")!.ActiveSelf);
-        Assert.True(p.GameObject.FindChild("main/prop4Buy")!.ActiveSelf);
+        Assert.Equal(KitchenDialogs.BoosterShopBuilt, p.GameObject.FindChild("main/prop4Buy")!.ActiveSelf);
 
         Slot(p, 1).IsOn = true;
         Slot(p, 2).IsOn = true;
@@ -75,7 +75,7 @@ public class PauseQuitTests
         var p = OpenPause(s, new(), new());
         p.RefreshProp();
         Assert.False(Slot(p, 1).Interactable);
-        Assert.True(p.GameObject.FindChild("main/prop1Buy")!.ActiveSelf);
+        Assert.Equal(KitchenDialogs.BoosterShopBuilt, p.GameObject.FindChild("main/prop1Buy")!.ActiveSelf);
         s.Player.AddProp(1, 1);
         p.RefreshProp();
         Assert.True(Slot(p, 1).Interactable);

@@ -94,8 +94,9 @@ function KitchenObject:OnBuyGem(control)
   self:Prompt(KitchenObject.noGemsText)
 end
 
+-- a passing note: the toast folds itself away after a few seconds
 function KitchenObject:OnShowShop()
-  self:Prompt(KitchenObject.shopSoonText)
+  ToastLayer.Show(GameRoot.Multilingual:GetText(KitchenObject.shopSoonText, {}))
 end
 
 -- The device-upgrade panel is not in the game yet, so the defeat hides its upgrade button.
