@@ -59,9 +59,9 @@ public class LevelWheelTests
             var badges = Enumerable.Range(1, 3).Where(s => node.GameObject.FindChild("star" + s)!.ActiveSelf).ToArray();
             Assert.Equal([level], badges);
             var pictures = node.GameObject.FindChild("star" + level)!.GetComponentsInChildren<Image>(includeInactive: false)
-                .Select(i => i.Sprite!.Name).ToArray();
-            Assert.Equal(level, pictures.Count(n => n == "star.png"));
-            Assert.Equal(3 - level, pictures.Count(n => n == "star_empty.png"));
+                .Select(i => Path.GetFileName(i.Sprite!.Texture.Name).Split('.')[0]).ToArray();
+            Assert.True(level == pictures.Count(n => n == "star"), string.Join(", ", pictures));
+            Assert.Equal(3 - level, pictures.Count(n => n == "star_empty"));
         }
 
         // the level to play next looks unlike a played one and unlike one not reached, and is marked
