@@ -28,8 +28,8 @@ public static class Program
             if (type is LogType.Error or LogType.Exception) errors.Add(message);
         };
         using var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = args[1] }, new HeadlessBackend());
-        var game = new Session(host, journal, random);
-        if (!host.RunUntil(Session.MapReady, MaxFrames)) return Fail("the map never came up");
+        var game = new PlayRun(host, journal, random);
+        if (!host.RunUntil(PlayRun.MapReady, MaxFrames)) return Fail("the map never came up");
         var problem = game.Check(args[1]) ?? (errors.Count > 0 ? "errors at start: " + string.Join(" | ", errors) : null);
         if (problem != null) return Fail(problem);
         journal.Write("checked " + game.State());

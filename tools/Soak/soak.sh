@@ -15,7 +15,7 @@ started=$(date +%s)
 for ((i = 1; i <= runs; i++)); do
   # A moment from the middle of the start-up to a few seconds of play.
   delay=$(awk -v r="$RANDOM" 'BEGIN { printf "%.2f", 0.5 + (r % 4000) / 1000 }')
-  (timeout -s KILL "$delay" dotnet "$dll" run "$data" "$journal" "$i" 2>"$dir/run.err" >/dev/null) 2>/dev/null
+  timeout --foreground -s KILL "$delay" dotnet "$dll" run "$data" "$journal" "$i" 2>"$dir/run.err" >/dev/null
   rc=$?
   if [ "$rc" -eq 137 ]; then
     kills=$((kills + 1))

@@ -131,6 +131,8 @@ public static partial class CryptoPrefs
     internal static void Reset()
     {
         SaveCount = 0;
+        s_held = 0;
+        s_saveHeld = false;
         ServerTimeRequested = null;
         CachedRegion = "default";
         s_sdk = null;

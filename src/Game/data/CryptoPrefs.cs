@@ -129,9 +129,44 @@ public static partial class CryptoPrefs
     /// <summary>Empties the local preferences; what the SDK keeps is untouched.</summary>
     public static void DeleteAll() => PlayerPrefs.DeleteAll();
 
+    private static int s_held;
+    private static bool s_saveHeld;
+
+    /// <summary>
+    /// Holds every write to storage until the handle is disposed, then writes once: what changes in
+    /// between (a payment, its records and the order it closes) reaches the disk all together or not
+    /// at all. The records the desktop SDK keeps are held the same way.
+    /// </summary>
+    public static IDisposable HoldWrites()
+    {
+        s_held++;
+        return new HeldWrites((GetJavaClass() as DesktopSdk)?.HoldRecords());
+    }
+
+    private sealed class HeldWrites(IDisposable? records) : IDisposable
+    {
+        private bool m_released;
+
+        public void Dispose()
+        {
+            if (m_released) return;
+            m_released = true;
+            s_held--;
+            records?.Dispose();
+            if (s_held > 0 || !s_saveHeld) return;
+            s_saveHeld = false;
+            Save();
+        }
+    }
+
     /// <summary>Flushes the local preferences; a failed write is logged and leaves the last save in place.</summary>
     public static void Save()
     {
+        if (s_held > 0)
+        {
+            s_saveHeld = true;
+            return;
+        }
         SaveCount++;
         try
         {

@@ -40,11 +40,37 @@ public sealed partial class DesktopSdk
         }
     }
 
+    private int m_held;
+
+    /// <summary>Holds the writes of the records until the handle is disposed, then writes them once.</summary>
+    internal IDisposable HoldRecords()
+    {
+        m_held++;
+        return new Release(this);
+    }
+
+    private sealed class Release(DesktopSdk sdk) : IDisposable
+    {
+        private bool m_done;
+
+        public void Dispose()
+        {
+            if (m_done) return;
+            m_done = true;
+            if (--sdk.m_held == 0) sdk.SaveRecords();
+        }
+    }
+
     private void SetData(string key, string text)
     {
+        Records.SetString(key, text);
+        // The SDK keeps what it is given at once, unless a payment holds the writes to make them one.
+        if (m_held == 0) SaveRecords();
+    }
+
+    private void SaveRecords()
+    {
         var records = Records;
-        records.SetString(key, text);
-        // The SDK keeps what it is given at once; nothing waits for a later flush.
         try
         {
             records.Save();

@@ -6,8 +6,8 @@ using Game.platform;
 
 namespace Game.shop;
 
-// The saved orders at start: moved over from the old plain list, settled after a stop mid-payment,
-// and dropped on the desktop when their answer never came.
+// The saved orders at start: moved over from the old plain list, paid when a stop cut their payment
+// off, and dropped on the desktop when their answer never came.
 public partial class ShopComponent
 {
     /// <summary>The orders asked of the store and not yet closed, by their ids, oldest first.</summary>
@@ -31,18 +31,10 @@ public partial class ShopComponent
                 continue;
             }
             var request = new Request { GoodsId = order.GoodsId, Sku = info.Sku, Order = order };
-            if (order.PaidAtCount > 0)
+            if (order.Answered)
             {
-                if ((Player?.PayTimes ?? 0) >= order.PaidAtCount)
-                {
-                    GameLog.Info("order {0} of goods {1} was paid and saved before the game stopped; it is closed now", order.Id, order.GoodsId);
-                    m_book.Close(order, paid: true);
-                }
-                else
-                {
-                    m_open.Add(request);
-                    cutOff.Add(request);
-                }
+                m_open.Add(request);
+                cutOff.Add(request);
                 continue;
             }
             if (StoreForgetsOnStop)
@@ -57,10 +49,9 @@ public partial class ShopComponent
         SaveOrders();
         foreach (var request in cutOff)
         {
-            // The store answered and charged, but the reward never reached the save: it is paid now.
-            GameLog.Warning("order {0} of goods {1} was answered but its reward was not saved before the game stopped; it is paid now",
+            // The store answered and charged, but the payment never reached the disk: it is paid now.
+            GameLog.Warning("order {0} of goods {1} was answered but not paid before the game stopped; it is paid now",
                 request.Order!.Id, request.GoodsId);
-            request.Order.PaidAtCount = 0;
             Deliver(request.Sku, restored: false);
         }
     }

@@ -178,10 +178,26 @@ public partial class ShopComponent
         var player = Player;
         if (request.Order is { } order)
         {
-            // Marked before paying: a start after a cut-off payment knows whether the reward was saved.
-            order.PaidAtCount = (player?.PayTimes ?? 0) + 1;
+            // Marked before paying: a start after a cut-off payment pays the answered order then.
+            order.Answered = true;
             SaveOrders();
         }
+        GameConst.AwardUnit? award;
+        // The payment, its records and the order it closes reach the disk in one write, or not at all.
+        using (CryptoPrefs.HoldWrites())
+        {
+            award = Pay(request, sku, restored, goodsId, info, player);
+            if (award == PaidNothing) return;
+        }
+        if (award != null) NotifySkuFinished(sku);
+        LogPaymentInfo(ProductLogType.TypeAfterPay, sku, GetIapLogData());
+    }
+
+    // Marks a restore of what is owned already: nothing was paid.
+    private static readonly GameConst.AwardUnit PaidNothing = new();
+
+    private GameConst.AwardUnit? Pay(Request request, string sku, bool restored, int goodsId, IAPInfo info, PlayerInfo? player)
+    {
         PayLimit.PhurchaseSucesss(PriceOf(goodsId, info) * 100);
         GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.KPurchaseForMoney, goodsId);
         GameRoot.Task?.DoAction(TaskComponent.ActionType.KPurchaseForMoney, goodsId);
@@ -211,7 +227,7 @@ public partial class ShopComponent
                         GameLog.Info("goods {0} is already owned; the order is closed without a second reward", goodsId);
                         NotifySkuFinished(sku);
                         request.CallFail();
-                        return;
+                        return PaidNothing;
                     }
                 }
             }
@@ -225,13 +241,9 @@ public partial class ShopComponent
 
         if (goodsId > 1) RecordPayment(goodsId, info);
         player?.IncreasePayTimes();
-        // Paid and saved first, the order closed after: a stop between the two loses nothing. The
-        // campaigns go first, as a pack that its campaign pays is saved there.
-        Try(CampaignManager.Instance.SerializeData, "saving the campaigns");
-        DataSystem.Instance?.SaveData();
         Close(request, sku, paid: true);
-        if (award != null) NotifySkuFinished(sku);
-        LogPaymentInfo(ProductLogType.TypeAfterPay, sku, GetIapLogData());
+        DataSystem.Instance?.SaveData();
+        return award;
     }
 
     // The oldest purchase of that store id still waiting, however the store answers it (an order pays

@@ -58,9 +58,6 @@ public sealed class ShopOrder
     public string Id = "";
     public int GoodsId;
     public string Sku = "";
-    /// <summary>
-    /// 0 until its answer came; then the player's pay count that the saved reward carries, so a start
-    /// after a cut-off payment tells a reward that reached the save from one that did not.
-    /// </summary>
-    public int PaidAtCount;
+    /// <summary>The store's answer came; an order still open with it was cut off while being paid.</summary>
+    public bool Answered;
 }

@@ -35,7 +35,8 @@ public class CrawlerTests(ITestOutputHelper output)
             var crawler = new Crawler(folder, KnownGaps);
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report
-                + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n";
+                + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n"
+                + "known gaps not met from this save:\n" + string.Join("\n", KnownGaps.Except(crawler.GapsMet).Select(g => $"  {g.Screen} {g.Button}")) + "\n";
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-{save}.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));

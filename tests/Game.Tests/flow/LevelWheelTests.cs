@@ -311,7 +311,7 @@ public class LevelWheelTests
         player.AssertNoErrors();
     }
 
-    [Fact]
+    [SkippableFact]
     public void Window_shows_each_restaurants_wheel_a_closed_gates_feedback_and_the_gift()
     {
         var shots = new List<string>();
@@ -324,7 +324,6 @@ public class LevelWheelTests
         // a closed gate, the first time a player meets one
         using (var player = Player.Launch(window: true))
         {
-            if (player == null) return; // `make test` gives a virtual display
             player.ReachTheMap();
             Play(1, 3, 2, 1);
             var wheel = OpenWheel(player, 1);

@@ -21,8 +21,9 @@ public class OutOfEnergyTests
             player.Tap("LevelDetail/panel/start_btn");
             var toast = player.WaitFor("Toast/frame/dec", 30);
             string text = toast.GetComponent<Engine.UI.Text>()!.Value;
-            Assert.Equal(GameRoot.Multilingual!.GetText(LevelDetail.NoEnergyText, LevelDetail.NextEnergyIn()), text);
-            Assert.Matches(@"\d\d:\d\d", text);
+            // the time was written when the toast opened; the countdown may have moved on since
+            Assert.Matches(Player.TextPattern(LevelDetail.NoEnergyText), text);
+            Assert.Matches(@"29:[0-5]\d|30:00", text);
             Assert.Equal("ChooseRestaurant", Player.ProcedureName());
             Assert.NotNull(Player.Shown<LevelDetail>());
             // the toast folds away by itself and the back key still closes the detail

@@ -132,9 +132,7 @@ public class WiringTests
         game.Step(30);
         Assert.Equal(1, NoEnergyShown());
         var toast = presses.WaitFor("Toast/frame/dec", 30).GetComponent<Text>()!.Value;
-        // the time to the next energy, as it was at the press
-        string told = GameRoot.Multilingual!.GetText(Game.meta.LevelDetail.NoEnergyText, "\u0001");
-        Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(told).Replace("\u0001", @"\d\d:\d\d") + "$", toast);
+        Assert.Matches(Game.Tests.Support.Player.TextPattern(Game.meta.LevelDetail.NoEnergyText), toast);
         // the passing toast does not take the taps meant for the buttons under it
         Assert.True(presses.Reaches(defeat.ReplayButton!.GameObject), "the replay button is pressable under the toast");
         presses.WaitUntil(() => !presses.Shown("Toast/frame/dec"), 5 * 60, "the toast gone");

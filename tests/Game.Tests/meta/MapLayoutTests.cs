@@ -95,12 +95,23 @@ public class MapLayoutTests
         Assert.True(pizza.ActiveInHierarchy, "Pizza Garden shows what it needs");
         var text = pizza.FindChild("txt_need")!.GetComponent<Text>()!;
         Assert.Equal("Opens at 27 keys", text.Value);
-        Assert.False(text.IsTruncated);
+        AssertOnOnePlate(text);
         // the cafe, the next restaurant, has the sign with the key count instead
         Assert.False(map.Restaurants[2].LockObject!.FindChild("keyNeed")!.ActiveInHierarchy);
 
         GameRoot.Multilingual!.SetLanguage(2 + 1); // French
         player.Wait(2);
         Assert.Equal("Ouvre à 27 clés", text.Value);
+        AssertOnOnePlate(text);
+        GameRoot.Multilingual!.SetLanguage(6); // Spanish, the longest
+        player.Wait(2);
+        Assert.Equal("Abre con 27 llaves", text.Value);
+        AssertOnOnePlate(text);
+    }
+
+    private static void AssertOnOnePlate(Text text)
+    {
+        Assert.False(text.IsTruncated);
+        Assert.True(text.Layout.Height <= text.RectTransform.Rect.Height + 1, $"'{text.Value}' spills out of its plate");
     }
 }

@@ -1,4 +1,5 @@
 using Game.data;
+using Game.framework;
 using Game.shop;
 
 namespace Game.Tests.shop;
@@ -68,26 +69,37 @@ public class ShopOrderTests
     }
 
     [Theory]
-    [InlineData("b2", 1)]          // killed while the reward was being saved: paid at the next start
-    [InlineData("o1", 2)]          // killed after the reward was saved, before the order closed
-    public void AStopDuringAPaymentNeitherLosesNorRepeatsIt(string killedAt, int writesBeforeKill)
+    [InlineData(1)]    // killed at the first write that carries the payment: it is paid at the next start
+    [InlineData(2)]    // killed at any later write of the answer: a payment is never half on the disk
+    [InlineData(0)]    // killed once it was written, before the store was told: it stays paid once
+    public void AStopDuringAPaymentNeitherLosesNorRepeatsIt(int killedAtWrite)
     {
-        using var w = new ShopWorld().Begin();
+        using var w = new ShopWorld(GameRoot.Channels.IOS_CN).Begin();
         int gems = w.Player.Gems;
         w.Buy(8);
+        var player = w.Prefs.Store.GetString(PlayerInfo.DataKey);
         int writes = 0;
-        w.Sdk.Observer = (method, args) =>
-        {
-            if (method == "setData" && (string)args[0] == killedAt && ++writes == writesBeforeKill) throw new ProcessKilled();
-        };
-        w.Succeed("gp.gems.300");
+        if (killedAtWrite > 0)
+            w.Prefs.Store.BeforeReplace = () =>
+            {
+                if ((writes > 0 || w.Prefs.Store.GetString(PlayerInfo.DataKey) != player) && ++writes == killedAtWrite)
+                    throw new ProcessKilled();
+            };
+        else
+            w.Sdk.Observer = (method, _) =>
+            {
+                if (method == "notifySkuFinished") throw new ProcessKilled();
+            };
+        w.Succeed("cnios.gems.300");
+        w.Prefs.Store.BeforeReplace = null;
         w.Sdk.Observer = null;
 
         w.Restart(killed: true);
         Assert.Equal(gems + 300, w.Player.Gems);
         Assert.Equal(1, w.Player.PayTimes);
         Assert.Empty(w.Shop.OpenPurchases);
-        w.Succeed("gp.gems.300");
+        // The store answers the order again after the restart: it was paid.
+        w.Succeed("cnios.gems.300");
         w.Restart();
         Assert.Equal(gems + 300, w.Player.Gems);
     }

@@ -9,7 +9,7 @@ using Game.shop;
 namespace Soak;
 
 /// <summary>The game of one run: its checks at start and the steps it plays.</summary>
-public sealed class Session(EngineHost host, Journal journal, Random random)
+public sealed class PlayRun(EngineHost host, Journal journal, Random random)
 {
     private const int GemPack = 8;
     private const int PackGems = 300;
