@@ -8,8 +8,9 @@ using Game.Tests.Support;
 namespace Game.Tests.flow;
 
 /// <summary>
-/// The quit confirmation in a level, reached by the pause button and its quit: every line it shows comes
-/// from the languages asset in the player's language, with what leaving costs (the energy of the level).
+/// The quit confirmation in a level, reached by the pause button and its quit, and the extend offer's
+/// second page: every line they show comes from the languages asset in the player's language, with what
+/// leaving costs (the energy of the level).
 /// </summary>
 public class QuitConfirmationTests
 {
@@ -46,6 +47,36 @@ public class QuitConfirmationTests
             // the player stays: the level goes on
             player.Tap(confirm.ResumeBtn!.GameObject);
             player.WaitUntil(() => Player.Shown<ConfirmQuit>() == null && Time.TimeScale > 0, 120, "the level resumed");
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // Giving up the extend offer asks once more, with the same line on what is lost.
+    [Fact]
+    public void TheExtendOffersSecondPageSaysInThePlayersLanguageThatTheLevelsEnergyIsLost()
+    {
+        string save = Player.SaveWithLevelsWon(1);
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            player.ReachTheMap();
+            GameRoot.Multilingual!.SetLanguage((int)Multilingual.LanguageType.KKorean);
+            player.PlayLevel(1, 2);
+            player.WaitUntil(() => Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the extend offer once every customer left");
+            player.Wait(60);
+            var extend = Player.Shown<ExtendGame>()!;
+            player.Tap(extend.Close!.GameObject);
+            player.WaitUntil(() => Player.Shown<CollectionLostConfirm>() != null, 120, "the second page with what is lost");
+            player.Wait(10);
+
+            var page = extend.DoubleConfirmTransform!;
+            Assert.True(page.ActiveInHierarchy);
+            var shown = page.GetComponentsInChildren<Text>(includeInactive: false).Select(t => t.Value).ToArray();
+            Assert.Equal([Text(12034)], shown);
+            Assert.True(Player.Shown<CollectionLostConfirm>()!.powerItem!.ActiveInHierarchy);
         }
         finally
         {
