@@ -1,9 +1,11 @@
 # Set-up and everyday commands. `make run` plays the game, `make test` runs every test.
 SHELL := /bin/bash
-DEB_PACKAGES := libluajit-5.1-2 lua-lpeg lua-socket xvfb xauth libgl1-mesa-dri fonts-dejavu-core fonts-droid-fallback fonts-nanum
+DEB_PACKAGES := libluajit-5.1-2 lua-lpeg lua-socket xvfb xauth libgl1-mesa-dri fonts-dejavu-core fonts-droid-fallback fonts-nanum libfaketime
 SUDO := $(shell [ "$$(id -u)" = 0 ] || echo sudo)
 DOTNET := dotnet
 ARGS ?=
+# Extra options of the test run, such as environment variables for the test process (-e NAME=value).
+TEST_ARGS ?=
 
 .PHONY: deps build run test bench soak clean
 
@@ -25,9 +27,9 @@ run: build
 # Tests that open a real window need a display; without one they run under a virtual one.
 test: build
 	@if [ -z "$$DISPLAY" ]; then \
-	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet; \
+	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet $(TEST_ARGS); \
 	else \
-	  $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet; \
+	  $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet $(TEST_ARGS); \
 	fi
 
 # Benchmarks (harnesses, not tests): the Lua boundary, a frame of 2,000 sprites and 200 texts

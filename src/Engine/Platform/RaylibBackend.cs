@@ -37,19 +37,25 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public float PixelScale => m_scale;
 
     public bool CloseRequested => m_open && Raylib.WindowShouldClose();
-    public double Realtime => m_open ? Raylib.GetTime() : 0;
+
+    /// <summary>The window's clock; with a fixed frame time, the frames counted so far.</summary>
+    public double Realtime => FixedFrameTime != null ? m_fixedElapsed : m_open ? Raylib.GetTime() : 0;
+
+    private double m_fixedElapsed;
 
     public void Open(int width, int height, string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Fixed frames run uncapped: no vertical sync waits for the screen.
+        Raylib.SetConfigFlags(FixedFrameTime == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+        GraphicsLibraries.Pin();
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display? (DISPLAY is '"
                 + Environment.GetEnvironmentVariable("DISPLAY") + "'; run under xvfb-run, as 'make test' does)");
         // Esc is the back key in this game, so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Time.TargetFrameRate);
+        Raylib.SetTargetFPS(FixedFrameTime == null ? Time.TargetFrameRate : 0);
         m_screen = new Vector2(width, height);
         Screen.SetSize(width, height);
         Application.IsHeadless = false;
@@ -60,16 +66,30 @@ public sealed class RaylibBackend : IBackend, IRenderer
     }
 
     /// <summary>
-    /// When set, every frame counts exactly this many seconds and frames run as fast as they draw,
-    /// so a test in a real window steps the same frames as a headless run.
+    /// When set (before the window opens), every frame counts exactly this many seconds and frames run
+    /// as fast as they go, with no frame cap and no vertical sync, so a test in a real window steps the
+    /// same frames as a headless run however busy the machine is.
     /// </summary>
     public float? FixedFrameTime { get; set; }
+
+    /// <summary>
+    /// When set, frames are not drawn as they run; only <see cref="Screenshot"/> draws the latest one,
+    /// so tests in a window spend no time on frames that nobody looks at.
+    /// </summary>
+    public bool DrawOnlyScreenshots { get; set; }
+
+    /// <summary>
+    /// When set, the window counts as focused and shown whatever the display says, so the game never
+    /// pauses for it: a test's window is only a picture, and the display gives focus on its own time.
+    /// </summary>
+    public bool AlwaysFocused { get; set; }
 
     public float NextFrameTime()
     {
         if (FixedFrameTime is { } fixedTime)
         {
             Raylib.SetTargetFPS(0);
+            m_fixedElapsed += fixedTime;
             return fixedTime;
         }
         Raylib.SetTargetFPS(Time.TargetFrameRate <= 0 ? 0 : Time.TargetFrameRate);
@@ -85,14 +105,16 @@ public sealed class RaylibBackend : IBackend, IRenderer
 
     public void PollEvents(World world)
     {
+        // Drawing a frame polls the window's events; frames that are not drawn poll them here.
+        if (DrawOnlyScreenshots && m_open) Raylib.PollInputEvents();
         UpdateFit();
-        bool minimised = Raylib.IsWindowMinimized();
+        bool minimised = !AlwaysFocused && Raylib.IsWindowMinimized();
         if (minimised != m_minimised)
         {
             m_minimised = minimised;
             world.SetPaused(minimised);
         }
-        bool focused = Raylib.IsWindowFocused();
+        bool focused = AlwaysFocused || Raylib.IsWindowFocused();
         if (focused != m_focused)
         {
             m_focused = focused;
@@ -117,6 +139,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public void Render(World world)
     {
         m_lastWorld = world;
+        if (DrawOnlyScreenshots) return;
         UpdateFit();
         Raylib.BeginDrawing();
         DrawFrame(world);

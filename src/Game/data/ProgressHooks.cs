@@ -7,17 +7,16 @@ namespace Game.data;
 /// <summary>
 /// Where the level progress reaches the rest of the game: the server clock, the random source, the
 /// store, sounds, the task bus, analytics, the account and the events. The defaults stand alone
-/// (wall clock, shared generator, the plain preference store, nothing else); the game start wires
-/// them to its systems and tests replace them.
+/// (the game clock, the game's random source, the plain preference store, nothing else); the game
+/// start wires them to its systems and tests replace them.
 /// </summary>
 public static class ProgressHooks
 {
     /// <summary>Unix seconds of the server clock.</summary>
-    public static Func<long> NowSeconds = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    public static Func<long> NowSeconds = RecordTime.Now;
 
     /// <summary>Unix seconds at which tomorrow begins on the server clock.</summary>
-    public static Func<long> TomorrowSeconds = () =>
-        new DateTimeOffset(DateTime.UtcNow.Date.AddDays(1), TimeSpan.Zero).ToUnixTimeSeconds();
+    public static Func<long> TomorrowSeconds = RecordTime.Tomorrow;
 
     /// <summary>Unix seconds of 00:00 of a "yyyyMMdd" date.</summary>
     public static Func<string, long> TimeStampFromDate = date =>
@@ -27,7 +26,7 @@ public static class ProgressHooks
             : 0;
 
     /// <summary>A uniform integer in [min, max); the draws of special and three-star levels use it.</summary>
-    public static Func<int, int, int> RandomRange = (min, max) => Random.Shared.Next(min, max);
+    public static Func<int, int, int> RandomRange = (min, max) => GameRandom.Source.Next(min, max);
 
     // Store of the saved text and of the legacy values.
     public static Func<string, string> GetString = key => PlayerPrefs.GetString(key, "");

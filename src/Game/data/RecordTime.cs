@@ -12,6 +12,9 @@ internal static class RecordTime
     /// <summary>Unix seconds at which the server clock's day began.</summary>
     public static long Today() => Parse(TimeSystem.GetTodayTimeStamp());
 
+    /// <summary>Unix seconds at which the server clock's next day begins.</summary>
+    public static long Tomorrow() => Parse(TimeSystem.GetTomorrowTimeStamp());
+
     public static string Text(long seconds) => seconds.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A stored decimal stamp; empty or unreadable text counts as 0.</summary>

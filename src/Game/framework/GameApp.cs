@@ -139,8 +139,8 @@ public static class GameApp
         Game.kitchen.LevelServices.RecordSink = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value);
         // A campaign kitchen (above 1000) shows the dish lines of the campaign the player entered.
         Game.kitchen.MenuBoxComponent.CampaignFoodMenuPath = () => CampaignManager.Instance.SelectedCampaign?.GetKitchenFoodMenuPath() ?? "";
-        ProgressHooks.NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
-        ProgressHooks.TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp(), CultureInfo.InvariantCulture);
+        ProgressHooks.NowSeconds = RecordTime.Now;
+        ProgressHooks.TomorrowSeconds = RecordTime.Tomorrow;
         ProgressHooks.TimeStampFromDate = TimeSystem.GetTimeStampFromStr;
         ProgressHooks.RandomRange = (min, max) => GameRandom.Source.Next(min, max);
         ProgressHooks.PlayEffect = name => AudioSystem.Instance?.PlayEffect(name);

@@ -10,16 +10,19 @@ public static class GameRandom
     public static Random Source { get; set; } = new();
 
     /// <summary>Makes the fresh generator that some game logic takes at each use.</summary>
-    public static Func<Random> Factory { get; set; } = WallClockGenerator;
+    public static Func<Random> Factory { get; set; } = DrawnGenerator;
 
     public static Random NewGenerator() => Factory();
 
-    // A new generator seeded with the millisecond (0 to 999) of the wall clock.
-    private static Random WallClockGenerator() => new(DateTime.Now.Millisecond);
+    // A new generator whose seed is drawn from the source, so a seeded source repeats it too.
+    private static Random DrawnGenerator() => new(Source.Next());
+
+    /// <summary>The seed every reset starts the source from, so that runs repeat (tests); none draws afresh.</summary>
+    public static int? FixedSeed { get; set; }
 
     internal static void Reset()
     {
-        Source = new Random();
-        Factory = WallClockGenerator;
+        Source = FixedSeed is { } seed ? new Random(seed) : new Random();
+        Factory = DrawnGenerator;
     }
 }

@@ -102,6 +102,19 @@ public class Multilingual : ComponentBase
     /// <summary>Adds common texts from an asset other than the loader's (developer tools and tests).</summary>
     internal void AddTexts(Languages asset, string source) => AddItems(m_languages, asset, source);
 
+    /// <summary>
+    /// Rewrites every common text in every language, as a pseudo language that marks each text: a test
+    /// then sees any text on screen that does not come from here. The loaded asset stays as it is.
+    /// </summary>
+    internal void RewriteTexts(Func<string, string> rewrite)
+    {
+        foreach (var id in m_languages.Keys.ToList())
+        {
+            var item = m_languages[id];
+            m_languages[id] = new LanguageItem { id = item.id, textContent = item.textContent.Select(rewrite).ToArray() };
+        }
+    }
+
     private static void AddItems(Dictionary<int, LanguageItem> table, Languages? asset, string address)
     {
         if (asset == null)

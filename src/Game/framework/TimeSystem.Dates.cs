@@ -14,8 +14,8 @@ public sealed partial class TimeSystem
     /// <summary>The time zone the clock's date and time are read in; tests set a fixed one.</summary>
     public static TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Local;
 
-    /// <summary>The wall clock's local date and time in <see cref="Zone"/>.</summary>
-    public static DateTime LocalNow() => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(DateTime.UtcNow, Zone), DateTimeKind.Unspecified);
+    /// <summary>The machine clock's local date and time in <see cref="Zone"/>.</summary>
+    public static DateTime LocalNow() => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(MachineClock.UtcNow, Zone), DateTimeKind.Unspecified);
 
     /// <summary>Unix seconds of a local date and time.</summary>
     public static long ToUnix(DateTime local)

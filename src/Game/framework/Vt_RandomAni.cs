@@ -10,11 +10,11 @@ public sealed class Vt_RandomAni : Component
 
     private SkeletonGraphic? m_graphic;
     private SkeletonAnimation? m_animation;
-    private Random m_random = new();
+    private Random m_random = null!;
 
     protected override void Start()
     {
-        m_random = new Random(Environment.TickCount);
+        m_random = GameRandom.NewGenerator();
         m_graphic = GetComponent<SkeletonGraphic>();
         m_animation = GetComponent<SkeletonAnimation>();
         if (AnimationNames.Length == 0) return;

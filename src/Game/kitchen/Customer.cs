@@ -51,7 +51,7 @@ public partial class Customer : Component
     private IClipPlayer? m_clips;
 
     /// <summary>The generator of the idle variations; the level sets its own.</summary>
-    internal Random Random = new();
+    internal Random Random = Game.framework.GameRandom.NewGenerator();
 
     protected override void Awake()
     {

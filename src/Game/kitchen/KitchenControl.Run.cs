@@ -243,7 +243,7 @@ public partial class KitchenControl
         var world = World.Current;
         if (world == null) return;
         float elapsed = 0;
-        var random = new Random(DateTime.Now.Millisecond);
+        var random = GameRandom.NewGenerator();
         while (elapsed < seconds)
         {
             await world.Scheduler.NextFrame(this);

@@ -45,16 +45,29 @@ public class LevelDetail : UINode
             GameLog.Warning("level detail opened without a level");
             return;
         }
-        Set(txtTitle, $"Level {level.LevelID}");
-        Set(txtTask, TaskText(level));
-        Set(txtTarget, TargetText(level));
-        Set(txtConditions, ConditionsText(level.Restriction));
+        SetTexts(level);
         Set(txtEnergy, $"-{EnergyCost}");
         for (int i = 0; i < PreMatchProps.Length; i++) RefreshProp(i);
         ShowTier(level.Star);
         // without the boosters row the panel closes up, so no empty middle is left
         if (GetChildNode("panel")?.Transform is RectTransform panel)
             panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, PreMatchPropsOpen() ? PanelHeight : PanelHeightNoProps);
+    }
+
+    // The level's lines in the current language.
+    private void SetTexts(LevelInfo level)
+    {
+        Set(txtTitle, Text(TitleText, level.LevelID.ToString()));
+        Set(txtTask, TaskText(level));
+        Set(txtTarget, TargetText(level));
+        Set(txtConditions, ConditionsText(level.Restriction));
+    }
+
+    /// <summary>The language changed while the detail is open: its lines follow.</summary>
+    protected override void ApplyLanguage(int languageType)
+    {
+        base.ApplyLanguage(languageType);
+        if (m_level != null) SetTexts(m_level);
     }
 
     // The stars up to the tier this attempt plays for are lit; the rest are dimmed.
@@ -108,26 +121,31 @@ public class LevelDetail : UINode
         return $"{wait / 60:00}:{wait % 60:00}";
     }
 
-    public static string TaskText(LevelInfo level) => level.TaskType switch
-    {
-        GameConst.KLoveTask => $"Make {level.TaskValue} customers happy",
-        GameConst.KDishTask => $"Serve {level.TaskValue} dishes",
-        GameConst.KCoinTask => $"Earn {level.TaskValue} coins",
-        _ => $"Reach {level.TaskValue}",
-    };
+    /// <summary>Text ids of the detail: the title ("Level ~"), the task by kind, the target by mode, the rules.</summary>
+    public const int TitleText = 10006, LoveTaskText = 30311, DishTaskText = 30312, CoinTaskText = 30313, OtherTaskText = 30314,
+        TimeTargetText = 30315, CustomerTargetText = 30316, NoBurntText = 30317, NoDiscardText = 30318, NoMissText = 30319;
 
-    public static string TargetText(LevelInfo level) => level.GameMode == GameConst.KTimeMode
-        ? $"in {level.ModeValue} seconds"
-        : $"with {level.ModeValue} customers";
+    public static string TaskText(LevelInfo level) => Text(level.TaskType switch
+    {
+        GameConst.KLoveTask => LoveTaskText,
+        GameConst.KDishTask => DishTaskText,
+        GameConst.KCoinTask => CoinTaskText,
+        _ => OtherTaskText,
+    }, level.TaskValue.ToString());
+
+    public static string TargetText(LevelInfo level) =>
+        Text(level.GameMode == GameConst.KTimeMode ? TimeTargetText : CustomerTargetText, level.ModeValue.ToString());
 
     public static string ConditionsText(int restriction)
     {
         var rules = new List<string>();
-        if ((restriction & GameConst.KNotMakeFail) != 0) rules.Add("No burnt food");
-        if ((restriction & GameConst.KNotDiscardFood) != 0) rules.Add("No thrown-away food");
-        if ((restriction & GameConst.KNotMissCustomer) != 0) rules.Add("No missed customer");
+        if ((restriction & GameConst.KNotMakeFail) != 0) rules.Add(Text(NoBurntText));
+        if ((restriction & GameConst.KNotDiscardFood) != 0) rules.Add(Text(NoDiscardText));
+        if ((restriction & GameConst.KNotMissCustomer) != 0) rules.Add(Text(NoMissText));
         return string.Join("\n", rules);
     }
+
+    private static string Text(int id, params string[] placeHolder) => GameRoot.Multilingual?.GetText(id, placeHolder) ?? "";
 
     private void RefreshProp(int slot)
     {

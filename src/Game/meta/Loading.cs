@@ -66,7 +66,7 @@ public class Loading : UINode
         m_progressAction?.Kill();
         m_fade = m_progressAction = null;
         m_checking = false;
-        int tip = new Random(DateTime.Now.Millisecond).Next(FirstTip, LastTip + 1);
+        int tip = GameRandom.Source.Next(FirstTip, LastTip + 1);
         if (tips != null) tips.Value = GameRoot.Multilingual?.GetText(tip) ?? "";
         m_progress = 0;
         ShowProgress();

@@ -26,6 +26,7 @@ public class PlayerInfoNav : UINode
         var snapshot = DataSystem.Instance?.GameData.PlayerSnapshootData;
         m_power = snapshot != null ? Math.Max(power, snapshot.PowerNumber) : power;
         ShowInfIcon(MetaHooks.InfPowerSeconds() > 0);
+        ShowFullText();
         if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnShow", this, Transform);
         GameObject.SetActive(true);
         EventSystem.Subscribe(RefreshPowerArgs.EventId, RefreshPowerInfo);
@@ -53,8 +54,20 @@ public class PlayerInfoNav : UINode
             m_power = e.Power;
         }
         RefreshTimeText(m_powerTimeText, e.PowerTime);
-        if (m_power >= MetaHooks.MaxPower() && m_powerTimeText != null)
+        ShowFullText();
+    }
+
+    // At the cap the countdown's place says so, in the current language.
+    private void ShowFullText()
+    {
+        if (!m_showInfPower && m_power >= MetaHooks.MaxPower() && m_powerTimeText != null)
             m_powerTimeText.Value = GameRoot.Multilingual?.GetText(FullPowerText) ?? "";
+    }
+
+    protected override void ApplyLanguage(int languageType)
+    {
+        base.ApplyLanguage(languageType);
+        ShowFullText();
     }
 
     /// <summary>Minutes and seconds, without hours: 7,200 s is 120:00.</summary>

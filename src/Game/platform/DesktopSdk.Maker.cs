@@ -99,12 +99,12 @@ public sealed partial class DesktopSdk
         }
     }
 
-    // The machine clock, or the game's clock when its date is fixed, in the zone the server uses.
+    // The machine clock (the desktop's server), or the game's clock when its date is fixed, in the zone the server uses.
     private static string ServerTimeText()
     {
         var utc = SDKHandle.DateFixed
             ? DateTime.SpecifyKind(SDKHandle.NetworkTime - TimeSystem.Zone.GetUtcOffset(SDKHandle.NetworkTime), DateTimeKind.Utc)
-            : DateTime.UtcNow;
+            : MachineClock.UtcNow;
         return TimeZoneInfo.ConvertTimeFromUtc(utc, SDKHandle.ServerTimeZone).ToString(SDKHandle.ServerTimeFormat, CultureInfo.InvariantCulture);
     }
 

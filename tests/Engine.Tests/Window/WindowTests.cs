@@ -13,13 +13,14 @@ public class WindowTests
 {
     private static string ScreenshotDir => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    [Fact]
+    [SkippableFact]
     public void TheShowcaseTemplateDrawsEveryGlyphAndNothingIsCutOff()
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        Assert.False(string.IsNullOrEmpty(display), "the window test needs a display: run it under xvfb-run (make test does)");
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no display: window tests run under xvfb-run, as 'make test' does");
 
-        using var host = new EngineHost(new RaylibBackend(new Vector2(1280, 720)), new HostOptions { Width = 1280, Height = 720, Title = "showcase" });
+        // Fixed frames, uncapped, drawn only for the pictures: the same frames however busy the machine is.
+        var window = new RaylibBackend(new Vector2(1280, 720)) { FixedFrameTime = 1f / 60f, DrawOnlyScreenshots = true, AlwaysFocused = true };
+        using var host = new EngineHost(window, new HostOptions { Width = 1280, Height = 720, Title = "showcase" });
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = Color.Black;
         new GameObject("Input").AddComponent<PointerInput>();

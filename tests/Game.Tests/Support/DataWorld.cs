@@ -41,6 +41,7 @@ public sealed class DataWorld : IDisposable
     public DataWorld(GameRoot.Channels channel = GameRoot.Channels.Global, bool developmentRun = true, Action[]? records = null,
         WorldInfo? world = null)
     {
+        TestClock.Start();
         Sdk = new ScriptedSdk { IsDevelopmentRun = developmentRun };
         Sdk.Observer = (method, args) => Journal.Add("sdk " + string.Join(" ", args.Prepend(method)));
         Prefs = new PrefsSandbox(channel, Sdk);
@@ -84,10 +85,7 @@ public sealed class DataWorld : IDisposable
         return Start(testMode);
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Tick(1f / 60f);
-    }
+    public void Step(int frames = 1) => Frames.Run(World, frames);
 
     public void Dispose()
     {

@@ -19,6 +19,7 @@ public sealed class GameHarness : IDisposable
     public GameHarness(string? dataFolder = null)
     {
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("kitchen-test").FullName;
+        TestClock.Start();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
     }
@@ -36,7 +37,7 @@ public sealed class GameHarness : IDisposable
             store.Save();
         }
         Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height },
-            window ?? new HeadlessBackend());
+            window ?? new HeadlessBackend { FrameTime = Frames.Step });
         return this;
     }
 
@@ -64,6 +65,7 @@ public sealed class GameHarness : IDisposable
         Log.MessageReceived -= OnLog;
         Assets.LatencyFrames = _ => 1;
         Host?.Dispose();
+        TestClock.Start();
         Log.EchoToConsole = true;
         if (KeepData) return;
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }

@@ -19,6 +19,7 @@ public sealed class ManualWorld : IDisposable
     public ManualWorld()
     {
         GameApp.ResetStatics();
+        TestClock.Start();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
         World = World.Create(() => Now);
@@ -29,13 +30,13 @@ public sealed class ManualWorld : IDisposable
 
     public T Add<T>(string objectName = "Systems") where T : Component, new() => new GameObject(objectName).AddComponent<T>();
 
-    public void Frame(double seconds = 1.0 / 60)
+    public void Frame(double seconds = Support.Frames.Step)
     {
         Now += seconds;
         World.Tick((float)seconds);
     }
 
-    public void Frames(int count, double seconds = 1.0 / 60)
+    public void Frames(int count, double seconds = Support.Frames.Step)
     {
         for (int i = 0; i < count; i++) Frame(seconds);
     }
@@ -45,5 +46,6 @@ public sealed class ManualWorld : IDisposable
         Log.MessageReceived -= OnLog;
         Log.EchoToConsole = true;
         GameApp.ResetStatics();
+        TestClock.Start();
     }
 }

@@ -1,6 +1,6 @@
 // The player harness. Start the real game with `using var player = Player.Launch();` (or
-// `Player.Launch(window: true)` for the window under the virtual display; it answers null without a
-// display) and act only as a player can:
+// `Player.Launch(window: true)` for the window under the virtual display, in a [SkippableFact]: without a
+// display the test is skipped) and act only as a player can:
 //   player.ReachTheMap();                       start-up and the scripts, until the map shows
 //   player.Tap("LevelDetail/panel/start_btn");  press and release over a visible node, found by the end of
 //                                              its path; it must be what the pointer hits there
@@ -44,17 +44,15 @@ public sealed class Player : IDisposable
 
     private Player(GameHarness game, RaylibBackend? window, bool owns) : this(game, window) => m_ownsGame = owns;
 
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     /// <summary>
-    /// Starts the game with fixed frames, headless or in a window; null when a window is asked for and
-    /// there is no display. Preferences may be seeded first (a save with levels won, an empty wallet).
+    /// Starts the game with fixed frames, headless or in a test window (the test is skipped when a window
+    /// is asked for and there is no display). Preferences may be seeded first (a save with levels won, an
+    /// empty wallet).
     /// </summary>
-    public static Player? Launch(bool window = false, Action<PrefsStore>? seed = null, string? dataFolder = null, bool keepData = false,
+    public static Player Launch(bool window = false, Action<PrefsStore>? seed = null, string? dataFolder = null, bool keepData = false,
         StartupSettings? settings = null, int width = 1280, int height = 720)
     {
-        if (window && !HasDisplay) return null;
-        var backend = window ? new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f } : null;
+        var backend = window ? TestWindow.Create() : null;
         var game = new GameHarness(dataFolder) { KeepData = keepData };
         try
         {

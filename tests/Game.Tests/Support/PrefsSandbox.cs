@@ -22,6 +22,7 @@ public sealed class PrefsSandbox : IDisposable
     public PrefsSandbox(GameRoot.Channels channel = GameRoot.Channels.Global, IPlatformSdk? sdk = null)
     {
         Folder = Directory.CreateTempSubdirectory("kitchen-prefs").FullName;
+        TestClock.Start();
         Application.PersistentDataPath = Folder;
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
@@ -52,6 +53,7 @@ public sealed class PrefsSandbox : IDisposable
         Log.EchoToConsole = true;
         PlatformSdk.Reset();
         GameApp.ResetStatics();
+        TestClock.Start();
         Application.PersistentDataPath = m_dataPath;
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Folder, "discarded.json"));
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }

@@ -122,13 +122,12 @@ public class DeviceLessonTests
     }
 
     // The pizzeria at the step that sends the pizza into the oven; the cafe at the juicer's first step.
-    [Theory]
+    [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
-        var window = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
+        var window = TestWindow.Create();
         using var game = new GameHarness();
         game.Start(window: window);
         var player = new PlayerFlow(game);

@@ -13,11 +13,10 @@ namespace Game.Tests.flow;
 /// </summary>
 public class EndToEndTests
 {
-    [Fact]
+    [SkippableFact]
     public void Window_shows_the_map_the_wheel_the_detail_the_kitchen_and_the_victory_dialog()
     {
         using var player = Player.Launch(window: true);
-        if (player == null) return; // `make test` gives a virtual display
         var shots = new List<string>();
         void Shot(string name)
         {

@@ -125,11 +125,10 @@ public class FirstLevelLessonTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void Window_shows_the_lesson_overlay_with_the_hand_over_the_first_device()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
-        var window = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
+        var window = TestWindow.Create();
         using var game = new GameHarness();
         game.Start(window: window);
         var player = new PlayerFlow(game);

@@ -59,9 +59,9 @@ public class LevelWheelTests
             var badges = Enumerable.Range(1, 3).Where(s => node.GameObject.FindChild("star" + s)!.ActiveSelf).ToArray();
             Assert.Equal([level], badges);
             var pictures = node.GameObject.FindChild("star" + level)!.GetComponentsInChildren<Image>(includeInactive: false)
-                .Select(i => i.Sprite!.Name).ToArray();
-            Assert.Equal(level, pictures.Count(n => n == "star.png"));
-            Assert.Equal(3 - level, pictures.Count(n => n == "star_empty.png"));
+                .Select(i => Path.GetFileName(i.Sprite!.Texture.Name).Split('.')[0]).ToArray();
+            Assert.True(level == pictures.Count(n => n == "star"), string.Join(", ", pictures));
+            Assert.Equal(3 - level, pictures.Count(n => n == "star_empty"));
         }
 
         // the level to play next looks unlike a played one and unlike one not reached, and is marked
@@ -219,6 +219,30 @@ public class LevelWheelTests
     }
 
     [Fact]
+    public void AGateWithEnoughKeysOpensAtATapItsLevelsComeInAndTheFirstNewOneOpens()
+    {
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        Play(1, 1, 1, 1, 1, 1);
+        var wheel = OpenWheel(player, 1);
+        var gate = wheel.StageLock!;
+        Assert.True(gate.IsUnlock());
+        AssertInFront(wheel, gate);
+        player.Wait(2);
+        Assert.True(gate.GetComponent<Animator>()!.GetBool("canOpen"), "the gate shows it can open");
+
+        player.Tap(gate.GameObject);
+        Assert.Equal(1, Levels.GetRestaurantProgress(1, 1)!.Stage);
+        player.WaitUntil(() => wheel.Levels.Count == 10, 5 * 60, "the new stage's levels built");
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 5 * 60, "the first new level's detail");
+        Assert.Equal(6, Player.Shown<LevelDetail>()!.Level!.LevelID);
+        Assert.True(UISystem.Instance!.IsInputEnabled, "the wheel takes taps again");
+        // the last one finishes fading in as the detail opens
+        player.WaitUntil(() => Enumerable.Range(6, 5).All(level => wheel.Levels[level].Active), 30, "every new level revealed");
+        AssertInFront(wheel, wheel.Levels[6]);
+    }
+
+    [Fact]
     public void TheGiftShowsTheKeysItNeedsAndWhatItHoldsAndOnceEarnedPaysIt()
     {
         using var player = Player.Launch()!;
@@ -287,7 +311,7 @@ public class LevelWheelTests
         player.AssertNoErrors();
     }
 
-    [Fact]
+    [SkippableFact]
     public void Window_shows_each_restaurants_wheel_a_closed_gates_feedback_and_the_gift()
     {
         var shots = new List<string>();
@@ -300,7 +324,6 @@ public class LevelWheelTests
         // a closed gate, the first time a player meets one
         using (var player = Player.Launch(window: true))
         {
-            if (player == null) return; // `make test` gives a virtual display
             player.ReachTheMap();
             Play(1, 3, 2, 1);
             var wheel = OpenWheel(player, 1);
@@ -308,6 +331,15 @@ public class LevelWheelTests
             TapForHint(player, wheel.StageLock!);
             player.Wait(30);
             Shot(player, "gate-hint");
+            // the longer French texts still fit
+            player.Tap(Hint()!.GetChildNode("panel/buttons/close_btn")!);
+            player.WaitUntil(() => Hint() == null, 60, "the hint closed");
+            GameRoot.Multilingual!.SetLanguage((int)Multilingual.LanguageType.KFrance);
+            var hint = TapForHint(player, wheel.StageLock!);
+            player.Wait(30);
+            Shot(player, "gate-hint-fr");
+            foreach (var text in hint.GameObject.GetComponentsInChildren<Text>(includeInactive: false))
+                Assert.False(text.IsTruncated, $"'{text.Value}' is cut");
         }
 
         // later: the burger corner won in full, the cafe half way, the pizzeria just opened
@@ -341,9 +373,10 @@ public class LevelWheelTests
     }
 
     // The level in front is the one a player sees first: fully shown at the bottom of the wheel.
-    private static void AssertInFront(SelectLevel wheel, int level)
+    private static void AssertInFront(SelectLevel wheel, int level) => AssertInFront(wheel, wheel.Levels[level]);
+
+    private static void AssertInFront(SelectLevel wheel, Level node)
     {
-        var node = wheel.Levels[level];
         Assert.Equal(0, node.GetLogicRotation(), 3);
         Assert.True(node.Alpha == 1 && node.TakesTouches);
         Assert.Equal(Level.OvalPosition(0), node.NewPosition);

@@ -132,8 +132,29 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
         return Kitchen()!;
     }
 
+    /// <summary>The settings, opened by the gear of the header bar over the map.</summary>
+    public UINode OpenSettings()
+    {
+        game.StepUntil(() => Dialog<PlayerInfoNav>() != null, 300, "the header bar");
+        TapUi(Dialog<PlayerInfoNav>()!.GameObject.FindChild(NodePath(Dialog<PlayerInfoNav>()!.GameObject, "setting_btn"))!);
+        game.StepUntil(() => Settings() != null, 120, "the settings shown");
+        game.Step(60);
+        m_shot("settings");
+        return Settings()!;
+    }
+
+    public void CloseSettings()
+    {
+        var setting = Settings()!;
+        TapUi(setting.GameObject.FindChild("close_btn") ?? setting.GameObject.FindChild(NodePath(setting.GameObject, "close_btn"))!);
+        game.StepUntil(() => Settings() == null, 120, "the settings closed");
+        game.Step(30);
+    }
+
+    public static UINode? Settings() => Dialog<UINode>(n => n.GameObject.FindChild("panel/language_7") != null);
+
     /// <summary>Leaves a running level by the pause button, the pause dialog's return and the quit confirmation.</summary>
-    public void QuitLevel()
+    public void QuitLevel(Action? onPause = null)
     {
         var hud = Dialog<KitchenUI>() ?? throw new Xunit.Sdk.XunitException("no head-up display");
         game.StepUntil(() => hud.m_pause!.Transform.LocalScale.X >= 1, 120, "the pause button shown");
@@ -141,6 +162,7 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
         var pause = WaitFor<KitchenPause>(120, "the pause dialog");
         game.Step(60);
         m_shot("pause");
+        onPause?.Invoke();
         TapUi(pause.GameObject.FindChild("main/return_btn")!);
         game.StepUntil(() => Dialog<ConfirmQuit>() != null || ProcedureName() == "ChooseRestaurant", 300, "the quit confirmation");
         if (Dialog<ConfirmQuit>() is { } confirm)
@@ -256,6 +278,17 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     public static GuideMask? Lesson() => MainCanvas?.GetComponentInChildren<GuideMask>(includeInactive: true);
 
     public static T? Dialog<T>() where T : Component => MainCanvas?.GetComponentInChildren<T>(includeInactive: false);
+
+    public static T? Dialog<T>(Func<T, bool> which) where T : Component =>
+        MainCanvas?.GetComponentsInChildren<T>(includeInactive: false).FirstOrDefault(which);
+
+    /// <summary>The node's path from its root, for messages.</summary>
+    public static string PathOf(GameObject node)
+    {
+        var parts = new List<string>();
+        for (var n = node; n != null; n = n.Parent) parts.Insert(0, n.Name);
+        return string.Join("/", parts);
+    }
 
     public T WaitFor<T>(int frames, string what) where T : Component
     {

@@ -6,13 +6,12 @@ namespace Game.Tests.flow;
 /// <summary>The player harness itself: the real game reached and played by presses only, headless and in the window.</summary>
 public class PlayerHarnessTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void PressesAloneLeadFromTheMapThroughTheWheelAndTheDetailIntoTheKitchen(bool window)
     {
         using var player = Player.Launch(window);
-        if (player == null) return; // no display for the window
         player.ReachTheMap();
         Assert.Equal("ChooseRestaurant", Player.ProcedureName());
         player.OpenRestaurant(1);
@@ -59,11 +58,10 @@ public class QuickClickWindowTests
     [DllImport("libX11.so.6")] private static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
     private const ulong EscapeKeysym = 0xff1b;
 
-    [Fact]
+    [SkippableFact]
     public void Window_a_click_and_an_esc_pressed_and_released_between_two_frames_open_and_close_the_settings()
     {
         using var player = Player.Launch(window: true);
-        if (player == null) return; // no display
         player.ReachTheMap();
         var button = player.Node("navigationBar/setting_btn");
         var p = Player.ScreenPoint(button);

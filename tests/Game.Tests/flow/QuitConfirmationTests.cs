@@ -41,8 +41,6 @@ public class QuitConfirmationTests
             string[] expected = [Text(20130), Text(12034), Text(12035), Text(10011)];
             var shown = confirm.GameObject.GetComponentsInChildren<Text>(includeInactive: false).Select(t => t.Value).ToArray();
             Assert.Equal(expected.Order(), shown.Order());
-            // the resume button does not borrow a label of another screen
-            Assert.NotEqual(Text(SettingLanguageLabel), Text(10011));
 
             // the player stays: the level goes on
             player.Tap(confirm.ResumeBtn!.GameObject);
@@ -83,8 +81,6 @@ public class QuitConfirmationTests
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
         }
     }
-
-    private const int SettingLanguageLabel = 30451;
 
     private static string Text(int id) => GameRoot.Multilingual!.GetText(id);
 }

@@ -138,11 +138,10 @@ public class ScreenFlowTests
     private static Map? MapShown() =>
         ObjectSystem.Instance?.Root?.GetComponentInChildren<Map>(includeInactive: false) is { Restaurants.Count: > 0 } map ? map : null;
 
-    [Fact]
+    [SkippableFact]
     public void Window_shows_the_header_bar_and_the_settings_over_the_map()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
-        var window = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
+        var window = TestWindow.Create();
         using var game = new GameHarness();
         game.Start(window: window);
         game.StepUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");

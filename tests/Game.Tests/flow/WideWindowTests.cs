@@ -59,11 +59,10 @@ public class WideWindowTests
         return kitchen;
     }
 
-    [Fact]
+    [SkippableFact]
     public void OpenedWideTheKitchenStaysInItsRectangleAndAPopupDimsTheWholeWindow()
     {
         using var player = Player.Launch(window: true, dataFolder: Player.SaveWithLevelsWon(2), width: 1600, height: 720);
-        if (player == null) return; // `make test` gives a virtual display
         PlayUntilACustomerWalksIn(player);
         var kitchenShot = Shot("wide-kitchen");
         player.Window!.Screenshot(kitchenShot);
@@ -84,11 +83,10 @@ public class WideWindowTests
         Assert.True(right.R < 160 && right.G < 160, $"the right strip under the pause dialog is {right}");
     }
 
-    [Fact]
+    [SkippableFact]
     public void AWindowStretchedWiderKeepsItsLetterboxBarsBlackUnderAPopup()
     {
         using var player = Player.Launch(window: true, dataFolder: Player.SaveWithLevelsWon(2));
-        if (player == null) return;
         Raylib.SetWindowSize(1600, 720);
         player.Wait(2);
         if (Raylib.GetScreenWidth() != 1600) return; // the display could not give the window that size

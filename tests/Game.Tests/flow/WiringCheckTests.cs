@@ -18,6 +18,7 @@ public class WiringCheckTests
     /// <summary>Lua functions the code calls that no script defines yet.</summary>
     private static readonly Dictionary<string, string> KnownMissingFunctions = new()
     {
+        ["SetText"] = "the toast asks its script table for its text: every toast opens from code, without a table",
     };
 
     /// <summary>Functions a screen's code calls that the script table it runs with lacks (type.function).</summary>

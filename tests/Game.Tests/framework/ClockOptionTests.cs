@@ -1,4 +1,5 @@
 using Engine;
+using Game.data;
 using Game.framework;
 using Game.platform;
 using Game.Tests.Support;
@@ -59,6 +60,23 @@ public class ClockOptionTests
         for (int i = 0; i < 180; i++) host.Step();
         long now = long.Parse(TimeSystem.GetTimeStamp());
         Assert.InRange(now, start + 2, start + 4);
+    }
+
+    // The machine clock stands at noon; only the game clock reaches midnight here.
+    [Fact]
+    public void TheDailyAdvertCountsStartAgainAtTheMidnightOfTheGivenDate()
+    {
+        using var game = new GameHarness();
+        var date = TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 6, 23, 59, 30), TimeZoneInfo.Local);
+        using var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = game.DataFolder, Date = date }, new HeadlessBackend());
+        Assert.True(host.RunUntil(() => TimeSystem.Instance != null && DataSystem.Instance?.AdsData != null, 600));
+        var ads = DataSystem.Instance!.AdsData!;
+        while (ads.IsFreeGem()) ads.UseFreeGem();
+        Assert.Equal(GameConst.MaxFreeGemNoPay, ads.FreeGemNumber);
+
+        host.RunUntil(() => SDKHandle.NetworkTime.Day == 7, Frames.Of(40));
+        Assert.True(ads.IsFreeGem(), "a new day on the game clock");
+        Assert.Equal(0, ads.FreeGemNumber);
     }
 }
 

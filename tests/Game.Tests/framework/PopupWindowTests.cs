@@ -3,6 +3,7 @@ using Engine.Input;
 using Game.framework;
 using LuaBinding;
 using Raylib_cs;
+using Game.Tests.Support;
 
 namespace Game.Tests.framework;
 
@@ -14,14 +15,12 @@ public class PopupWindowTests
 {
     private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    [Fact]
+    [SkippableFact]
     public void InTheWindowThePopupGrowsInAndShrinksAwayAfterItsCloseButtonIsTapped()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
+        var window = TestWindow.Create();
         var data = Directory.CreateTempSubdirectory("kitchen-window").FullName;
         Log.EchoToConsole = false;
-        // Fixed frames, as headless: a busy machine must not change what the frames do.
-        var window = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
         var host = GameApp.Start(new GameOptions { DataFolder = data }, window);
         try
         {
@@ -47,7 +46,7 @@ public class PopupWindowTests
                 handle = UISystem.Instance:OpenUI(popup, 'Notice')
                 """);
             int id = lua.DoString<int>("return handle.ID");
-            // Window frames last as long as they take; a slow clock gives the animation frames to look at.
+            // A slow clock gives the animation more frames to look at.
             Engine.Time.TimeScale = 0.1f;
             host.RunUntil(() => UISystem.Instance!.IsShown(id), 60);
             var popup = (PopupMessage)UISystem.Instance!.GetNode(id)!;

@@ -3,6 +3,7 @@ using Engine.Input;
 using Engine.UI;
 using Game.framework;
 using Raylib_cs;
+using Game.Tests.Support;
 
 namespace Game.Tests.framework;
 
@@ -16,11 +17,9 @@ public class StartupWindowTests
 
     private static void InWindow(GameRoot.Channels channel, Action<EngineHost, RaylibBackend, Launch> body)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run under xvfb-run (make test does)");
+        var window = TestWindow.Create();
         var data = Directory.CreateTempSubdirectory("kitchen-window").FullName;
         Log.EchoToConsole = false;
-        // Fixed frames, as headless: a busy machine must not change what the frames do.
-        var window = new RaylibBackend(GameApp.DesignSize) { FixedFrameTime = 1f / 60f };
         var host = GameApp.Start(new GameOptions { DataFolder = data, Channel = channel }, window);
         Directory.CreateDirectory(Shots);
         try
@@ -60,12 +59,12 @@ public class StartupWindowTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheBackdropComesOutOfTheBlackAtLaunch()
     {
         InWindow(GameRoot.Channels.Global, (host, window, launch) =>
         {
-            // Window frames last as long as they take; a slow clock leaves frames in the middle of the fade.
+            // A slow clock leaves frames in the middle of the fade.
             // Slow loads keep the end of the start (which fades the mask back in) out of the way.
             Engine.Time.TimeScale = 0.2f;
             Assets.LatencyFrames = _ => 2000;
@@ -86,7 +85,7 @@ public class StartupWindowTests
         });
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheConsentPanelShowsOverTheMaskAndTakesTaps()
     {
         InWindow(GameRoot.Channels.IOS_CN, (host, window, launch) =>

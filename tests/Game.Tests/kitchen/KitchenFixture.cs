@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.framework;
 using Game.kitchen;
+using Game.Tests.Support;
 
 namespace Game.Tests.kitchen;
 
@@ -12,7 +13,7 @@ namespace Game.Tests.kitchen;
 /// </summary>
 public sealed partial class KitchenFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = Frames.Step;
     public static readonly string[] Dishes = ["1", "2", "1-2"];
 
 
@@ -33,6 +34,7 @@ public sealed partial class KitchenFixture : IDisposable
 
     public KitchenFixture(int screenWidth = 1280, int screenHeight = 720, int seed = 7)
     {
+        TestClock.Start();
         World = World.Create();
         // The level takes its one generator from the random source, so a seed replays it.
         GameRandom.Factory = () => new Random(seed);
@@ -115,22 +117,11 @@ public sealed partial class KitchenFixture : IDisposable
         return this;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Tick(Frame);
-    }
+    public void Step(int frames = 1) => Frames.Run(World, frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Frame));
+    public void StepSeconds(float seconds) => Step(Frames.Of(seconds));
 
-    public void StepUntil(Func<bool> condition, int maxFrames, string what)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return;
-            Step();
-        }
-        if (!condition()) throw new Xunit.Sdk.XunitException($"{what} not reached in {maxFrames} frames");
-    }
+    public void StepUntil(Func<bool> condition, int maxFrames, string what) => Frames.Until(condition, maxFrames, what, () => Step());
 
     /// <summary>A device hands a dish to the order, as the controller's hand-over does.</summary>
     public void Serve(Order order, int index)

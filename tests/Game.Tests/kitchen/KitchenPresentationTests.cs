@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.kitchen;
 using Xunit;
+using Game.Tests.Support;
 
 namespace Game.Tests.kitchen;
 
@@ -115,23 +116,17 @@ public sealed class KitchenPresentationTests
             60 * 60, "an unhappy customer walking off");
     }
 
-    [Fact]
+    [SkippableFact]
     public void Window_shows_customers_walking_in_waiting_under_bubbles_and_leaving()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        var window = new RaylibBackend(new Vector2(1280, 720));
+        var window = TestWindow.Create();
         using var f = Scene(new KitchenFixture());
         window.Open(1280, 720, "Kitchen customers");
         try
         {
             Backdrop(f);
             f.Load(codeTemplates: false).Start();
-            void Frame()
-            {
-                window.PollEvents(f.World);
-                f.World.Tick(KitchenFixture.Frame);
-                window.Render(f.World);
-            }
+            void Frame() => Frames.Run(f.World, 1, window);
             // Customers come in, sit, and one order gets a first dish; then patience runs low for the rest.
             for (int i = 0; i < 60 * 14; i++)
             {

@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Game.meta;
+using Game.Tests.Support;
 
 namespace Game.Tests.meta;
 
@@ -15,11 +16,10 @@ public class MetaScreensWindowTests
     private static GameObject Load(string address) =>
         (GameObject)Assets.Import(address, typeof(GameObject))!;
 
-    [Fact]
+    [SkippableFact]
     public void TheMapAndTheLevelSelectorDrawFromTheirTemplates()
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "needs a display: run under xvfb-run (make test does)");
-        using var host = new EngineHost(new RaylibBackend(new Vector2(1280, 720)), new HostOptions { Width = 1280, Height = 720, Title = "map" });
+        using var host = new EngineHost(TestWindow.Create(), new HostOptions { Width = 1280, Height = 720, Title = "map" });
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().BackgroundColor = Color.Black;
         new GameObject("Input").AddComponent<PointerInput>();

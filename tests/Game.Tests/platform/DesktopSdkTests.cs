@@ -65,6 +65,8 @@ public class DesktopSdkTests
     public void TheServerTimeComesFromTheMachineClockOnTheNextFrame()
     {
         using var d = new Desktop();
+        var machine = new DateTime(2031, 2, 3, 4, 5, 6, DateTimeKind.Utc);
+        MachineClock.Source = () => machine;
         SDKHandle.NetworkTime = new DateTime(2001, 1, 1);
         CryptoPrefs.RequestServerTime();
         Assert.False(SDKHandle.NetworkTimeAvailable);
@@ -72,7 +74,8 @@ public class DesktopSdkTests
         Assert.True(SDKHandle.NetworkTimeAvailable);
         var text = JsonDocument.Parse(d.PayloadOf("HandleTimeResult")).RootElement.GetProperty("msg").GetString()!;
         var answered = DateTime.ParseExact(text, SDKHandle.ServerTimeFormat, CultureInfo.InvariantCulture);
-        Assert.InRange((DateTime.UtcNow - answered).Duration(), TimeSpan.Zero, TimeSpan.FromSeconds(5));
+        Assert.Equal(TimeZoneInfo.ConvertTimeFromUtc(machine, SDKHandle.ServerTimeZone), answered);
+        // The game clock has moved on from the answer by at most the frames since.
         Assert.InRange((SDKHandle.NetworkTime - TimeSystem.LocalNow()).Duration(), TimeSpan.Zero, TimeSpan.FromSeconds(5));
     }
 

@@ -116,6 +116,9 @@ public abstract class KitchenOffer : Component
         KitchenDialogs.Vibrate();
     }
 
+    /// <summary>The second confirmation page's question.</summary>
+    public const int LeaveQuestionText = 30329;
+
     /// <summary>Give up, after a second confirmation page when a campaign wants one.</summary>
     protected void Decline(int select)
     {
@@ -128,6 +131,7 @@ public abstract class KitchenOffer : Component
             return;
         }
         KitchenDialogs.Sound("bt_pop");
+        KitchenDialogs.SetText(DoubleConfirmTransform?.FindChild("sure")?.GetComponent<Text>(), KitchenDialogs.Text(LeaveQuestionText));
         if (m_context != null) CampaignManager.Instance.ShowReconfirmUI(DoubleConfirmTransform?.Transform, m_context);
         KitchenDialogs.Show(FirstConfirmTransform, false);
         KitchenDialogs.Show(DoubleConfirmTransform, true);

@@ -20,6 +20,9 @@ public class KitchenPause : Component
     public Text? Title, ResumeText, QuitText;
     public Text? RecommendText1, RecommendText2, RecommendText3, RecommendText4;
 
+    /// <summary>The booster names under the four slots: super ware, no make time, double income, auto serve.</summary>
+    public static readonly int[] SlotNames = [15031, 15035, 15033, 15085];
+
     /// <summary>The four slots: booster id, unlimited id and the level that unlocks it.</summary>
     public static readonly (int Prop, int Unlimited, string Unlock)[] Slots =
         [(1, 13, "1-11"), (3, 15, "2-24"), (2, 14, "2-13"), (11, 16, "3-5")];
@@ -67,6 +70,8 @@ public class KitchenPause : Component
         KitchenDialogs.SetText(QuitText, KitchenDialogs.Text(12031));
         foreach (var t in new[] { RecommendText1, RecommendText2, RecommendText3, RecommendText4 })
             KitchenDialogs.SetText(t, KitchenDialogs.Text(10012));
+        for (int i = 0; i < SlotNames.Length; i++)
+            KitchenDialogs.SetText(Node($"main/prop{i + 1}/name")?.GetComponent<Text>(), KitchenDialogs.Text(SlotNames[i]));
         var levels = KitchenDialogs.Levels;
         if (levels != null)
         {

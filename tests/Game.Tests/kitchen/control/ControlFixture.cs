@@ -18,7 +18,7 @@ namespace Game.Tests.kitchen.control;
 /// </summary>
 public sealed class ControlFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = Frames.Step;
 
     private readonly PrefsSandbox m_prefs = new();
     private readonly ProgressSandbox m_progress;
@@ -150,18 +150,11 @@ public sealed class ControlFixture : IDisposable
         return this;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Tick(Frame);
-    }
+    public void Step(int frames = 1) => Frames.Run(World, frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+    public void StepSeconds(float seconds) => Step(Frames.Of(seconds));
 
-    public void StepUntil(Func<bool> condition, int maxFrames, string what)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++) Step();
-        if (!condition()) throw new Xunit.Sdk.XunitException($"{what} not reached in {maxFrames} frames");
-    }
+    public void StepUntil(Func<bool> condition, int maxFrames, string what) => Frames.Until(condition, maxFrames, what, () => Step());
 
     /// <summary>A waiting order for the given dishes, with an open bubble, at a patience.</summary>
     public Order Waiting(float patience, params string[] dishes)

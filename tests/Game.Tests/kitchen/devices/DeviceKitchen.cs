@@ -6,6 +6,7 @@ using Game.data;
 using Game.kitchen;
 using Game.kitchen.devices;
 using Kind = Game.kitchen.devices.KitchenDevice.DeviceProperType;
+using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.devices;
 
@@ -16,7 +17,7 @@ namespace Game.Tests.kitchen.devices;
 /// </summary>
 internal sealed class DeviceKitchen : IDisposable
 {
-    public const float Frame = 1 / 60f;
+    public const float Frame = Frames.Step;
 
     public World World { get; } = World.Create();
     public RecordingStage Stage { get; } = new();
@@ -81,7 +82,7 @@ internal sealed class DeviceKitchen : IDisposable
         }
     }
 
-    public void Seconds(float seconds, float delta = Frame) => Step((int)MathF.Round(seconds / delta), delta);
+    public void Seconds(float seconds, float delta = Frame) => Step(Frames.Of(seconds, delta), delta);
 
     /// <summary>A skin template with plate slots "1" to "n", each with a touch area.</summary>
     public GameObject Skin(string address, int slots)

@@ -5,12 +5,11 @@ namespace Game.Tests.kitchen.play;
 /// <summary>A picture of the burger kitchen in the middle of play, in a real window.</summary>
 public class KitchenPlayWindowTests
 {
-    [Fact]
+    [SkippableFact]
     public void Window_shows_the_burger_kitchen_with_customers_waiting_and_devices_at_work()
     {
         using var f = new PlayFixture(level: 8);
         using var window = KitchenWindow.Open(f, "Burger kitchen");
-        if (window == null) return;
         f.Load().Start();
         var grill = f.Device<BuildMakeFoodF>("grill");
         f.Tap("fryer/Fryer0/idle");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.framework;
 using Game.kitchen;
+using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.play;
 
@@ -11,7 +12,7 @@ namespace Game.Tests.kitchen.play;
 /// </summary>
 public sealed class KitchenWindow : IDisposable
 {
-    private readonly RaylibBackend m_window = new(new Vector2(1280, 720));
+    private readonly RaylibBackend m_window = TestWindow.Create();
     private readonly PlayFixture m_fixture;
 
     private KitchenWindow(PlayFixture fixture, string title)
@@ -23,30 +24,20 @@ public sealed class KitchenWindow : IDisposable
         GameRoot.UseTexts(texts);
     }
 
-    /// <summary>A window over the fixture, or none when there is no display (`make test` gives a virtual one).</summary>
-    public static KitchenWindow? Open(PlayFixture fixture, string title) =>
-        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null : new KitchenWindow(fixture, title);
+    /// <summary>A window over the fixture; without a display the test is skipped (`make test` gives a virtual one).</summary>
+    public static KitchenWindow Open(PlayFixture fixture, string title) => new(fixture, title);
 
     public int WaitingCustomers => m_fixture.Context.ActiveOrders.Count(o => o.State == Order.OrderState.KWaitingServing);
 
-    /// <summary>One frame of the fixture's world, drawn.</summary>
-    public void Frame()
-    {
-        m_window.PollEvents(m_fixture.World);
-        m_fixture.World.Tick(PlayFixture.Frame);
-        m_window.Render(m_fixture.World);
-    }
+    /// <summary>One frame of the fixture's world; only the pictures taken draw it.</summary>
+    public void Frame() => Frames(1);
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Frame();
-    }
+    public void Frames(int count) => Support.Frames.Run(m_fixture.World, count, m_window);
 
     /// <summary>Saves the window under screenshots/ and checks that a picture, not an empty frame, was written.</summary>
     public void Screenshot(string name)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var path = TestWindow.Shot(name);
         m_window.Screenshot(path);
         Assert.True(new FileInfo(path).Length > 10_000, path);
     }

@@ -7,6 +7,7 @@ using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
 using CupState = Game.kitchen.devices.NormalDrinkMaker.ProgressState;
 using MakerState = Game.kitchen.devices.SingleMake.ProgressState;
 using OvenState = Game.kitchen.devices.NormalMake.ProgressState;
+using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.play;
 
@@ -51,7 +52,7 @@ public sealed class LevelBot
     /// <summary>Plays until the level ends; false when it has not ended after that many seconds of play.</summary>
     public bool PlayToEnd(float seconds)
     {
-        int last = Time.FrameCount + (int)(seconds * 60);
+        int last = Time.FrameCount + Frames.Of(seconds);
         while (!Ended)
         {
             if (Time.FrameCount > last) return false;

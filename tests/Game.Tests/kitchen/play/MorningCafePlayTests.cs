@@ -70,12 +70,11 @@ public class MorningCafePlayTests
         Assert.Empty(f.Errors);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Window_shows_the_cafe_kitchen_with_customers_waiting_and_devices_at_work()
     {
         using var f = new PlayFixture(level: 10, restaurant: Cafe);
         using var window = KitchenWindow.Open(f, "Morning cafe");
-        if (window == null) return;
         f.Load().Start();
         f.Tap("juicer/Juicer0/idle");
         f.Tap(Pan);

@@ -187,12 +187,11 @@ public class PizzaGardenPlayTests
         Assert.Empty(f.Errors);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Window_shows_the_pizzeria_with_customers_waiting_and_the_oven_at_work()
     {
         using var f = new PlayFixture(level: 15, restaurant: Pizzeria);
         using var window = KitchenWindow.Open(f, "Pizza garden");
-        if (window == null) return;
         f.Load().Start();
         for (int i = 0; i < 60 * 25 && window.WaitingCustomers < 2; i++) window.Frame();
         Assert.True(window.WaitingCustomers >= 2);

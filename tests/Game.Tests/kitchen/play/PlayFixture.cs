@@ -19,7 +19,7 @@ namespace Game.Tests.kitchen.play;
 /// </summary>
 public sealed class PlayFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = Frames.Step;
     public const string KitchenPath = "Assets/GameRes/Cooking/Kitchen1/Prefabs/Kitchen.prefab";
 
     /// <summary>The kitchen address the screen flow opens for a restaurant.</summary>
@@ -43,7 +43,7 @@ public sealed class PlayFixture : IDisposable
 
     public KitchenContext Context => Control.KitchenContext()!;
 
-    /// <param name="seed">Seeds the level's random draws (orders, customers) so that a run repeats exactly; none draws as the game does.</param>
+    /// <param name="seed">Seeds the level's random draws (orders, customers) so that a run repeats exactly; none starts from the tests' fixed seed.</param>
     public PlayFixture(int level = 1, int star = 1, int restaurant = 1, int? seed = null)
     {
         // The sandboxes reset the game's statics, the random source among them, so the seed goes in after them.
@@ -131,18 +131,11 @@ public sealed class PlayFixture : IDisposable
         return this;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Tick(Frame);
-    }
+    public void Step(int frames = 1) => Frames.Run(World, frames);
 
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
+    public void StepSeconds(float seconds) => Step(Frames.Of(seconds));
 
-    public void StepUntil(Func<bool> condition, int maxFrames, string what)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++) Step();
-        if (!condition()) throw new Xunit.Sdk.XunitException($"{what} not reached in {maxFrames} frames");
-    }
+    public void StepUntil(Func<bool> condition, int maxFrames, string what) => Frames.Until(condition, maxFrames, what, () => Step());
 
     /// <summary>A node of the kitchen by its path below the kitchen object.</summary>
     public GameObject Node(string path) =>

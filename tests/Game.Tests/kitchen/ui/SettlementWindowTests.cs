@@ -6,6 +6,7 @@ using Game.kitchen;
 using Game.kitchen.ui;
 using Game.Tests.kitchen.control;
 using Xunit;
+using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.ui;
 
@@ -55,12 +56,7 @@ public sealed class SettlementWindowTests
         f.Context.ComboEarning = win ? 8 : 0;
         if (win) f.Context.GameOver!();
         else f.Control.SettlementGame(false);
-        for (int i = 0; i < 60 * 4; i++)
-        {
-            window?.PollEvents(f.World);
-            f.Step();
-            window?.Render(f.World);
-        }
+        Frames.Run(f.World, Frames.Of(4), window);
         if (win)
         {
             var dialog = f.Dialog<Vectory>();
@@ -87,8 +83,8 @@ public sealed class SettlementWindowTests
     [InlineData(false, "defeat.png")]
     public void A_level_ends_in_its_dialog_on_the_game_templates(bool win, string picture)
     {
-        bool windowed = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var window = windowed ? new RaylibBackend(new Vector2(1280, 720)) : null;
+        // Without a display the level still plays to its dialog; only the picture is left out.
+        var window = TestWindow.HasDisplay ? TestWindow.Create() : null;
         using var f = Level();
         window?.Open(1280, 720, "Settlement");
         try { Play(f, win, window, picture); }

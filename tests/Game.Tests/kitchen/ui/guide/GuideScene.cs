@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
+using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.ui.guide;
 
@@ -63,10 +64,7 @@ public sealed class GuideScene : IDisposable
         Mask.OnShow();
     }
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Tick(1 / 60f);
-    }
+    public void Step(int frames = 1) => Frames.Run(World, frames);
 
     /// <summary>Taps a screen point and steps until the tap is played.</summary>
     public void Tap(Vector2 screen)

@@ -6,17 +6,17 @@ using Engine.UI;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
+using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.ui.guide;
 
 /// <summary>The first lesson in the real window: the overlay lights the first plate of the burger stand.</summary>
 public class GuideWindowTests
 {
-    [Fact]
+    [SkippableFact]
     public void Window_shows_the_overlay_with_hand_and_circle_over_the_first_plate()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        var window = new RaylibBackend(new Vector2(1280, 720));
+        var window = TestWindow.Create();
         var world = World.Create();
         Screen.SetSize(1280, 720);
         GameRoot.ChannelData = GameRoot.Channels.Global;
@@ -41,12 +41,7 @@ public class GuideWindowTests
 
             var layer = GameObject.Instantiate((GameObject)Assets.Import(GuideLayerTemplateTests.Address, typeof(GameObject))!, canvasObj.Transform);
             var mask = layer.GetComponent<GuideMask>()!;
-            void Frame()
-            {
-                window.PollEvents(world);
-                world.Tick(1 / 60f);
-                window.Render(world);
-            }
+            void Frame() => Frames.Run(world, 1, window);
             Frame();
             layer.SetActive(true);
             mask.OnShow();

@@ -34,7 +34,6 @@ public sealed class DialogScene : IDisposable
 
     public DialogScene()
     {
-        SDKHandle.NetworkTime = new DateTime(2030, 5, 6, 12, 0, 0);
         m_data = new DataWorld(records: []).Start();
         m_data.Step(3);
         Canvas = GameObject.CreateUI("MainCanvas");
@@ -80,7 +79,7 @@ public sealed class DialogScene : IDisposable
     }
 
     /// <summary>Runs the paused frames through the opening or closing animation.</summary>
-    public void Animate(float seconds = 0.5f) => m_data.Step((int)(seconds * 60) + 2);
+    public void Animate(float seconds = 0.5f) => m_data.Step(Frames.Of(seconds) + 2);
 
     public void Tap(Component dialog, string path) => dialog.GameObject.FindChild(path)!.GetComponent<Button>()!.Press();
 

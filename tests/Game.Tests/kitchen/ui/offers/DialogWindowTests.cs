@@ -4,6 +4,7 @@ using Game.data;
 using Game.framework;
 using Game.kitchen;
 using Game.kitchen.ui;
+using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.ui.offers;
 
@@ -15,13 +16,12 @@ public class DialogWindowTests
 {
     private static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    [Fact]
+    [SkippableFact]
     public void TheOffersThePauseAndTheQuitConfirmationOpenInTheWindow()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return; // `make test` gives a virtual display
+        var window = TestWindow.Create();
         var data = Directory.CreateTempSubdirectory("kitchen-dialogs").FullName;
         Log.EchoToConsole = false;
-        var window = new RaylibBackend(GameApp.DesignSize);
         var host = GameApp.Start(new GameOptions { DataFolder = data }, window);
         Directory.CreateDirectory(Shots);
         try

@@ -23,7 +23,7 @@ local function text(id, ...)
   return GameRoot.Multilingual:GetText(id, ...)
 end
 
-function CollectKeysScreen:SetText(path, value)
+function CollectKeysScreen:WriteText(path, value)
   local t = self.node:GetNodeComponent(path, Text)
   if t ~= nil then t.Value = value end
 end
@@ -37,15 +37,15 @@ function CollectKeysScreen:OnShow(node, transform)
   self.node = node
   local kind = self.kind
   self:Show("panel/keys", kind ~= "drawn")
-  self:SetText("panel/keys/count", tostring(self.have) .. "/" .. tostring(self.need))
+  self:WriteText("panel/keys/count", tostring(self.have) .. "/" .. tostring(self.need))
   if kind == "stage" or kind == "restaurant" then
-    self:SetText("panel/title", text(30200))
-    self:SetText("panel/message", text(kind == "stage" and 30201 or 30450))
+    self:WriteText("panel/title", text(30200))
+    self:WriteText("panel/message", text(kind == "stage" and 30201 or 30450))
   elseif kind == "gift" then
-    self:SetText("panel/title", text(30202))
-    self:SetText("panel/message", text(30203, tostring(self.need)))
+    self:WriteText("panel/title", text(30202))
+    self:WriteText("panel/message", text(30203, tostring(self.need)))
   else
-    self:SetText("panel/title", text(30204))
+    self:WriteText("panel/title", text(30204))
     self:Show("panel/message", false)
   end
   self:Show("panel/buttons/go_btn", self.findKey ~= nil)
@@ -61,7 +61,7 @@ function CollectKeysScreen:ShowGift()
   local items = "panel/gift/items/"
   local function item(name, count)
     self:Show(items .. name, count ~= nil)
-    if count ~= nil then self:SetText(items .. name .. "/count", count) end
+    if count ~= nil then self:WriteText(items .. name .. "/count", count) end
   end
   item("coin", gift.Coin > 0 and tostring(gift.Coin) or nil)
   for id, name in pairs(boosterNodes) do

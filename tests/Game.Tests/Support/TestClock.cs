@@ -1,0 +1,28 @@
+using System.Runtime.CompilerServices;
+using Game.framework;
+using Game.platform;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// The fixed instant every test's machine clock shows and the fixed seed of every test's random source,
+/// so that a test passes at any hour, in any time zone and on a busy machine. Set when the test assembly
+/// loads and again by each fixture; the game's own resets keep the seed.
+/// </summary>
+public static class TestClock
+{
+    public static readonly DateTime StartUtc = new(2030, 5, 6, 12, 0, 0, DateTimeKind.Utc);
+    public const int Seed = 20300506;
+
+    [ModuleInitializer]
+    internal static void OnLoad() => Start();
+
+    /// <summary>Puts the machine clock and the game clock at the fixed instant and seeds the random source.</summary>
+    public static void Start()
+    {
+        MachineClock.Source = () => StartUtc;
+        GameRandom.FixedSeed = Seed;
+        GameRandom.Reset();
+        SDKHandle.NetworkTime = TimeSystem.LocalNow();
+    }
+}
