@@ -180,10 +180,13 @@ public class DeviceLessonTests
 
     private static string Describe(GameObject? node) => node == null ? "nothing" : PlayerFlow.PathOf(node);
 
-    // The pizzeria at the step that sends the pizza into the oven; the cafe at the juicer's first step.
+    // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
+    // the coffee machine's cup and the cheese after dough and sauce.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
+    [InlineData(2, 2, "lesson-coffee.png")]
+    [InlineData(3, 4, "lesson-cheese.png")]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file)
     {
         var window = TestWindow.Create();
