@@ -274,7 +274,28 @@ public sealed class CampaignManager
 
     public void ShowInactiveUI(Transform? transformLeft, Transform? transformRight) { }
 
-    public void ShowReconfirmUI(Transform? root, KitchenContext context) { }
+    public const string CollectionLostConfirmPath = "Assets/GameRes/GameContent/Activity/Public/CollectionLostConfirm.prefab";
+
+    private AssetHandle<GameObject>? m_collectionLostHandle;
+
+    /// <summary>
+    /// Places what leaving loses under the dialog's content node: the warning of a campaign kitchen (none
+    /// is in this build yet), else the collection-lost view with the energy of the level.
+    /// </summary>
+    public void ShowReconfirmUI(Transform? root, KitchenContext context)
+    {
+        if (root == null) return;
+        if (context.KitchenID is >= 1000 and <= 7999 && SelectedCampaign is ICampaignKitchenProgressLost lost
+            && lost.IsKitchenProgressLostExpress(context)) return;
+        m_collectionLostHandle ??= Assets.Load<GameObject>(CollectionLostConfirmPath);
+        m_collectionLostHandle.OnCompleted(h =>
+        {
+            if (h.Result == null || !root.IsAlive) return;
+            var view = GameObject.Instantiate(h.Result, root);
+            view.SetActive(true);
+            view.GetComponent<CollectionLostConfirm>()?.OnInit(context);
+        });
+    }
 
     public List<ICampaignCollectionLost>? GetCollectionLostCampaigns() => null;
 

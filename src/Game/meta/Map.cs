@@ -167,6 +167,9 @@ public partial class Map : ObjectBase
     /// <summary>Text of the plate in front of a closed restaurant beyond the next one: the keys it needs.</summary>
     public const int KeyNeedText = 30400;
 
+    /// <summary>The line of the keys note a tap on a restaurant that is still closed shows.</summary>
+    public const int LockedRestaurantText = 30450;
+
     // The next restaurant has the sign with the key count; those further on say what they need on their plate.
     private void ShowKeyNeeds(int newestOpen)
     {

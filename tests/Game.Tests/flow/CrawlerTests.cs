@@ -13,7 +13,6 @@ public class CrawlerTests(ITestOutputHelper output)
     private static readonly Crawler.KnownGap[] KnownGaps =
     [
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
-        new("ChooseRestaurant:PlayerInfoNav", "Map1/Restaurant2", "a tap on a locked restaurant shows nothing, not even the keys it needs (map work)"),
     ];
 
     // The screens each save must reach at least: a new player's lesson; a level's pause dialog, its offer

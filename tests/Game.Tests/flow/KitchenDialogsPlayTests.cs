@@ -44,6 +44,16 @@ public class KitchenDialogsPlayTests
     private static ExtendGame LoseAllCustomers(GameHarness game) =>
         WaitShown<ExtendGame>(game, 10 * 60 * 60, "the extend offer once every customer left");
 
+    // Giving up the offer, confirmed once more when the level asks it, leads to the defeat.
+    private static Defeat DeclineTheOffer(GameHarness game, PlayerFlow player, ExtendGame extend)
+    {
+        game.Step(60);
+        player.TapUi(extend.Close!.GameObject);
+        game.Step(30);
+        if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(extend.Close!.GameObject);
+        return WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+    }
+
     [Fact]
     public void WithTooFewGemsTheExtendOfferSaysSoAndTheDefeatShowsOnlyButtonsThatWork()
     {
@@ -224,12 +234,7 @@ public class KitchenDialogsPlayTests
     {
         using var game = new GameHarness();
         var (player, kitchen) = EnterLevelOne(game, () => ((FunctionLock)DataSystem.Instance!.FunctionLock!).InterstitialAds = true);
-        var extend = LoseAllCustomers(game);
-        game.Step(60);
-        player.TapUi(extend.Close!.GameObject);
-        game.Step(30);
-        if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(extend.Close!.GameObject);
-        var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+        var defeat = DeclineTheOffer(game, player, LoseAllCustomers(game));
         game.StepUntil(() => defeat.ReplayButton!.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
         game.Step(30);
         player.TapUi(defeat.ReplayButton!.GameObject);
@@ -363,12 +368,7 @@ public class KitchenDialogsPlayTests
     {
         using var game = new GameHarness();
         var (player, kitchen) = EnterLevelOne(game, () => ((FunctionLock)DataSystem.Instance!.FunctionLock!).PreMatchProps = true);
-        var extend = LoseAllCustomers(game);
-        game.Step(60);
-        player.TapUi(extend.Close!.GameObject);
-        game.Step(30);
-        if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.TapUi(extend.Close!.GameObject);
-        var defeat = WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
+        var defeat = DeclineTheOffer(game, player, LoseAllCustomers(game));
         game.StepUntil(() => defeat.WatchVideoReplayButton!.GameObject.ActiveInHierarchy, 120, "the video replay offer");
         game.Step(30);
         player.TapUi(defeat.WatchVideoReplayButton!.GameObject);

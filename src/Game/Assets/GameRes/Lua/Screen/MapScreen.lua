@@ -2,6 +2,7 @@
 local class = require("Class")
 local SceneObject = require("SceneObject")
 local SelectLevelScreen = require("SelectLevelScreen")
+local CollectKeysScreen = require("CollectKeysScreen")
 
 local MapScreen = class("MapScreen", SceneObject)
 MapScreen.entityPath = ""
@@ -38,12 +39,23 @@ end
 -- back: the wheel opens again on the way back from one of its levels
 function MapScreen:OnClickRestaurant(restaurantID, open, back)
   if not open then
-    GameLog.Info("restaurant " .. tostring(restaurantID) .. " is still closed")
+    self:ShowLockedRestaurant(restaurantID)
     return
   end
   if self.selectLevel then self.selectLevel:Close() end
   DataSystem.Instance.LevelInfo.SelectRestaurant = restaurantID
   self.selectLevel = SelectLevelScreen.New(restaurantID, back):Open()
+end
+
+-- A closed restaurant: the keys the player has of those it needs.
+function MapScreen:ShowLockedRestaurant(restaurantID)
+  local levels = DataSystem.Instance.LevelInfo
+  local map = levels:GetMapProgress()
+  local info = levels:GetRestaurantInfo(restaurantID)
+  local have = map ~= nil and map.Keys or 0
+  local need = info ~= nil and info.UnlockKeys or 0
+  if self.keysNote then self.keysNote:Close() end
+  self.keysNote = CollectKeysScreen.New("restaurant", have, need):Open()
 end
 
 function MapScreen:OnTeleporterClick()
@@ -52,6 +64,8 @@ end
 
 -- Leaving the map closes the screens it opened.
 function MapScreen:CloseAll()
+  if self.keysNote then self.keysNote:Close() end
+  self.keysNote = nil
   if self.selectLevel then self.selectLevel:CloseAll() end
   self.selectLevel = nil
   self:Close()
