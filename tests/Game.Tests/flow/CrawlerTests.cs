@@ -9,7 +9,8 @@ namespace Game.Tests.flow;
 /// </summary>
 public class CrawlerTests(ITestOutputHelper output)
 {
-    // Faults that other work in progress removes; each entry is dropped when its fix lands.
+    // What the crawler meets that the game does on purpose, each with its reason; a fault found here is
+    // fixed, not listed.
     private static readonly Crawler.KnownGap[] KnownGaps =
     [
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
