@@ -281,7 +281,7 @@ public class ContentLintTests
     // ---- 4. node paths asked for by string exist in their templates ----
 
     // Covered: components that look up their own node's children by a literal path (GameObject.FindChild,
-    // Node, GetChildNode), checked in every template that carries the component — the kitchen dialogs,
+    // Node, GetChildNode, also through a child kept in a variable), checked in every template that carries the component — the kitchen dialogs,
     // the defeat and victory screens, the kitchen HUD, the level detail, the level wheel and its levels,
     // the header, the map and the device parts — and the screen scripts' literal paths, checked in the one
     // template each script opens.
@@ -310,6 +310,10 @@ public class ContentLintTests
     // A path handed to a node call, or any literal with a slash that is not an address (a path kept in a local).
     private static readonly Regex ScriptLookup = new(@"(?:WriteText|ShowNode|SetCount|SetLanguageText|GetChildNode|GetNodeComponent)\(\s*""(?<path>[^""]+)""\s*[,)]|""(?!Assets/)(?<path>\w+(?:/\w+)+)""(?!\s*\.\.)");
 
+    private static readonly Regex KeptChild = new(@"\b(?<name>\w+)\s*=\s*(?:GameObject\.FindChild|Node|GetChildNode)\(""(?<path>[^""]+)""\)");
+
+    private static readonly Regex KeptChildLookup = new(@"\b(?<name>\w+)\??\.FindChild\(""(?<path>[^""]+)""\)");
+
     private static readonly Regex ScriptTemplate = new(@"""(Assets/[^""]+\.prefab)""");
 
     private static List<(string Address, GameObject Root)> LoadTemplates() =>
@@ -327,11 +331,14 @@ public class ContentLintTests
         {
             var name = Path.GetFileName(file).Split('.')[0];
             if (!types.TryGetValue(name, out var type)) continue;
-            foreach (Match m in OwnNodeLookup.Matches(text))
-            {
-                if (!lookups.TryGetValue(type, out var set)) lookups[type] = set = new();
-                set.Add((file, m.Groups["path"].Value));
-            }
+            if (!lookups.TryGetValue(type, out var set)) lookups[type] = set = new();
+            foreach (Match m in OwnNodeLookup.Matches(text)) set.Add((file, m.Groups["path"].Value));
+            // A child kept in a variable and asked for its own children: the path is the two joined.
+            var kept = KeptChild.Matches(text).GroupBy(m => m.Groups["name"].Value)
+                .Where(g => g.Select(m => m.Groups["path"].Value).Distinct().Count() == 1)
+                .ToDictionary(g => g.Key, g => g.First().Groups["path"].Value);
+            foreach (Match m in KeptChildLookup.Matches(text))
+                if (kept.TryGetValue(m.Groups["name"].Value, out var parent)) set.Add((file, parent + "/" + m.Groups["path"].Value));
         }
         var templates = LoadTemplates();
         var missing = new List<string>();
