@@ -121,10 +121,72 @@ public class DeviceLessonTests
         player.AssertNoErrors();
     }
 
-    // The pizzeria at the step that sends the pizza into the oven; the cafe at the juicer's first step.
+    // Each level that brings devices the player has not met: the device its lesson lights first, the new
+    // device it must light on the way, and the devices the record keeps when it is over.
+    [Theory]
+    [InlineData(2, 1, "toast", "pan", "11,13")]
+    [InlineData(2, 2, "coffee", "coffee", "14")]
+    [InlineData(2, 4, "toast", "bacon", "16")]
+    [InlineData(3, 2, "lemonade", "lemonade", "27")]
+    [InlineData(3, 4, "dough", "cheese", "24")]
+    [InlineData(3, 8, "dough", "mushroom", "25")]
+    public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices)
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        var mask = player.WaitForLesson();
+        Assert.True(ctx.GuideMode);
+        Assert.True(IsPartOf(mask.m_eventTrans, first), $"the lesson lights {first} first, not {Describe(mask.m_eventTrans)}");
+        Assert.True(mask.MessageBox!.GameObject.ActiveSelf);
+
+        // played through by taps on whatever it lights, until it is over
+        var lit = new List<string>();
+        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame += 20)
+        {
+            if (shown.m_eventTrans is { } node)
+            {
+                lit.Add(PlayerFlow.PathOf(node));
+                if (ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing)) player.TapSprite(node);
+            }
+            game.Step(20);
+        }
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(ctx.GuideMode);
+        Assert.Contains(lit, path => path.Split('/').Contains(device));
+        foreach (var id in devices.Split(','))
+            Assert.True(HasGuide("DeviceGuide" + id), $"the record keeps the lesson of device {id}");
+        Assert.False(HasGuide("DeviceGuide15"));
+
+        // once: the same level entered again runs without it
+        player.QuitLevel();
+        player.EnterLevel(PlayerFlow.MapOf()!, restaurant, level);
+        var again = player.WaitForKitchen();
+        game.Step(60);
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(again.KitchenContext()!.GuideMode);
+        player.AssertNoErrors();
+    }
+
+    private static bool IsPartOf(GameObject? node, string device)
+    {
+        for (var at = node; at != null; at = at.Parent) if (at.Name == device) return true;
+        return false;
+    }
+
+    private static string Describe(GameObject? node) => node == null ? "nothing" : PlayerFlow.PathOf(node);
+
+    // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
+    // the coffee machine's cup and the cheese after dough and sauce.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
+    [InlineData(2, 2, "lesson-coffee.png")]
+    [InlineData(3, 4, "lesson-cheese.png")]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file)
     {
         var window = TestWindow.Create();

@@ -88,6 +88,47 @@ public class PseudoLanguageTests
         player.AssertNoErrors();
     }
 
+    // The screens between the others: a toast (the start refused for want of energy), the loading cover
+    // on the way into a level and the victory at its end.
+    [Fact]
+    public void TheToastTheLoadingCoverAndTheVictoryShowOnlyTextsOfTheLanguagesAsset()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.StepUntil(() => GameRoot.Multilingual is { } m && m.GetText(10002) != "", 600, "texts ready");
+        GameRoot.Multilingual!.RewriteTexts(Mark);
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
+
+        var energy = (PlayerInfo)DataSystem.Instance.PlayerInfo!;
+        while (energy.UsePower()) { }
+        energy.RefreshPower();
+        var detail = player.OpenDetail(map, 1, 1);
+        var start = detail.GameObject.FindChild(PlayerFlow.NodePath(detail.GameObject, "start_btn"))!;
+        player.TapUi(start);
+        game.StepUntil(() => Shown<ToastLayer>() != null, 60, "the toast");
+        game.Step(30);
+        AssertAllMarked("the toast");
+        game.StepUntil(() => Shown<ToastLayer>() == null, 6 * 60, "the toast folded away");
+
+        energy.AddPower(1);
+        player.TapUi(start);
+        game.StepUntil(() => Shown<MaskEffect>() != null, 60, "the loading cover");
+        game.Step(10);
+        AssertAllMarked("the loading cover");
+
+        var kitchen = player.WaitForKitchen();
+        EndToEndTests.WinTheLevel(player, kitchen, _ => { });
+        game.StepUntil(() => PlayerFlow.Dialog<Vectory>() != null, 40 * 60, "the victory dialog");
+        game.Step(120);
+        AssertAllMarked("the victory");
+        player.AssertNoErrors();
+    }
+
+    private static T? Shown<T>() where T : Component =>
+        World.Current!.Roots.Select(r => r.GetComponentInChildren<T>(includeInactive: false)).FirstOrDefault(c => c != null && c.GameObject.ActiveInHierarchy);
+
     // The lessons' texts stand in the overlay's message box.
     [Fact]
     public void TheLessonsSpeakFromTheLanguagesAsset()

@@ -212,6 +212,8 @@ public partial class NormalDrinkMaker
             m_mask = guideMask;
             return;
         }
-        if (FirstFinished() is { } finished) LightCup(guideMask, finished);
+        // the cups brew by themselves: a lesson that starts before one is full lights the first cup,
+        // so the player sees where the drink comes out
+        if ((FirstFinished() ?? (m_progresses.Count > 0 ? m_progresses[0].Cup : null)) is { } cup) LightCup(guideMask, cup);
     }
 }

@@ -58,6 +58,13 @@ internal static class KitchenScreens
 
     public static void Action(TaskComponent.ActionType type) => GameRoot.Task?.DoAction(type);
 
+    /// <summary>The badge of doubled coins, on the head-up display and on the victory.</summary>
+    public const int DoubleBadgeText = 30343;
+
+    /// <summary>Writes the doubled-coins badge below <paramref name="badge"/> in the player's language.</summary>
+    public static void SetDoubleBadge(GameObject? badge) =>
+        SetText(badge?.FindChild("text")?.GetComponent<Text>(), Text(DoubleBadgeText));
+
     /// <summary>The text of an id in the player's language; the id itself when no language is loaded.</summary>
     public static string Text(int id, params string[] placeHolder) =>
         GameRoot.Multilingual?.GetText(id, placeHolder) ?? id.ToString();

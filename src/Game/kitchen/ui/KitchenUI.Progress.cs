@@ -34,7 +34,9 @@ public partial class KitchenUI
         seq.Callback(() =>
         {
             ShowTaskProgress();
-            if (x2) badge?.SetActive(true);
+            if (!x2) return;
+            KitchenScreens.SetDoubleBadge(badge);
+            badge?.SetActive(true);
         });
         if (TaskIcon != null)
         {

@@ -107,6 +107,7 @@ public partial class Vectory : Component, IVectory
         KitchenScreens.SetText(LevelText, KitchenScreens.Text(12030) + " " + c.LevelID);
         KitchenScreens.SetText(ReturnText, KitchenScreens.Text(12022));
         KitchenScreens.SetText(DoubleAwardText, KitchenScreens.Text(12117));
+        KitchenScreens.SetDoubleBadge(GameObject.FindChild("main/bg_img/content/award_1/x2"));
         KitchenScreens.SetText(CoinText, c.Earning.ToString());
         KitchenScreens.SetText(ComboText, c.ComboEarning.ToString());
         KitchenScreens.SetText(VedioText, m_coins.ToString());

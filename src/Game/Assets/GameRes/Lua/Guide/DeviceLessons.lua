@@ -6,28 +6,87 @@ local DeviceLessons = {}
 
 local textAt = { x = 940, y = 330 }
 
--- By device id. The drinks and food sources report 1 when tapped; the juicer reports 1 when it starts
--- squeezing, 2 when the glasses are full and 3 when one is served; the board reports 1 when a pizza is
--- handed on; the oven reports 1 when a pizza is baked and 2 when it is served.
+-- In the order they are looked at; a lesson teaches the devices it lists and the record keeps each of
+-- them. The food sources report 1 when tapped and the plates 1 when a plate is served; the pan reports
+-- 1 when an egg goes on, 2 when it is done and 3 when it is handed on; the drinks machines report 1
+-- when a drink is served; the juicer reports 1 when it starts squeezing, 2 when the glasses are full
+-- and 3 when one is served; the board reports 1 when a pizza is handed on; the oven reports 1 when a
+-- pizza is baked and 2 when it is served. Steps a player already knows keep the texts they had before.
 DeviceLessons.lessons = {
+  -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served
+  {
+    devices = { 11, 13 },
+    menu = "11-13",
+    steps = {
+      { device = 11, last = 1, texts = { [0] = 30330 } },
+      { device = 13, last = 3, texts = { [0] = 30331, [1] = 30332, [2] = 30333 } },
+      { device = 12, last = 1, texts = { [0] = 30334 } },
+    },
+  },
+  -- Morning Cafe's coffee machine
+  {
+    devices = { 14 },
+    menu = "14",
+    steps = {
+      { device = 14, last = 1, texts = { [0] = 30335 } },
+    },
+  },
+  -- Morning Cafe's bacon, laid on toast
+  {
+    devices = { 16 },
+    menu = "11-16",
+    steps = {
+      { device = 11, last = 1, texts = { [0] = 30336 } },
+      { device = 16, last = 1, texts = { [0] = 30337 } },
+      { device = 12, last = 1, texts = { [0] = 30334 } },
+    },
+  },
   -- Morning Cafe's juicer
-  [15] = {
+  {
+    devices = { 15 },
     menu = "15",
-    seat = 0,
     steps = {
       { device = 15, last = 3, texts = { [0] = 30300, [1] = 30301, [2] = 30302 } },
     },
   },
   -- Pizza Garden's stone oven, with the whole way of a pizza: dough and sauce on the board, the board
   -- into the oven, the baked pizza out to the customer
-  [26] = {
+  {
+    devices = { 26 },
     menu = "21-23",
-    seat = 0,
     steps = {
       { device = 21, last = 1, texts = { [0] = 30303 } },
       { device = 23, last = 1, texts = { [0] = 30304 } },
       { device = 22, last = 1, texts = { [0] = 30305 } },
       { device = 26, last = 2, texts = { [0] = 30306, [1] = 30307 } },
+    },
+  },
+  -- Pizza Garden's lemonade
+  {
+    devices = { 27 },
+    menu = "27",
+    steps = {
+      { device = 27, last = 1, texts = { [0] = 30338 } },
+    },
+  },
+  -- Pizza Garden's toppings: dough and sauce as before, then the new topping; the player knows the
+  -- oven by then and finishes the pizza on their own
+  {
+    devices = { 24 },
+    menu = "21-23-24",
+    steps = {
+      { device = 21, last = 1, texts = { [0] = 30339 } },
+      { device = 23, last = 1, texts = { [0] = 30304 } },
+      { device = 24, last = 1, texts = { [0] = 30340 } },
+    },
+  },
+  {
+    devices = { 25 },
+    menu = "21-23-25",
+    steps = {
+      { device = 21, last = 1, texts = { [0] = 30341 } },
+      { device = 23, last = 1, texts = { [0] = 30304 } },
+      { device = 25, last = 1, texts = { [0] = 30342 } },
     },
   },
 }
@@ -50,7 +109,7 @@ function DeviceLessons.GuideName(deviceID)
   return "DeviceGuide" .. tostring(deviceID)
 end
 
--- The lesson the level starts with, or nil: the first device the level brings that has a lesson the
+-- The lesson the level starts with, or nil: the first lesson of a device the level brings that the
 -- player has not had.
 function DeviceLessons.For(levelInfo)
   local levels = DataSystem.Instance.LevelInfo
@@ -58,10 +117,11 @@ function DeviceLessons.For(levelInfo)
   if guides == nil or levelInfo == nil or levels.SelectRestaurant > 999 then return nil end
   local restaurant = levels:GetRestaurantInfo()
   if restaurant == nil then return nil end
-  for deviceID, lesson in pairs(DeviceLessons.lessons) do
-    local name = DeviceLessons.GuideName(deviceID)
-    if Brings(levelInfo, restaurant, deviceID) and not guides:HasGuide(name) then
-      return { guideName = name, menu = lesson.menu, seat = lesson.seat, steps = lesson.steps, textAt = textAt }
+  for _, lesson in ipairs(DeviceLessons.lessons) do
+    local names = {}
+    for _, deviceID in ipairs(lesson.devices) do names[#names + 1] = DeviceLessons.GuideName(deviceID) end
+    if Brings(levelInfo, restaurant, lesson.devices[1]) and not guides:HasGuide(names[1]) then
+      return { guideName = names[1], guideNames = names, menu = lesson.menu, seat = 0, steps = lesson.steps, textAt = textAt }
     end
   end
   return nil

@@ -3,8 +3,8 @@
 -- step's last code moves the lesson on. The lesson runs in tutorial mode, so only its own customer
 -- comes and nothing burns or waits; at its end the level runs on and the record keeps the lesson.
 --
--- A lesson is a table: guideName (its name in the tutorial record), menu and seat (what its customer
--- orders and where it sits), steps ({ device, last, texts }: texts by code, 0 when the step begins)
+-- A lesson is a table: guideName (its name in the tutorial record; guideNames when it teaches more
+-- than one device), menu and seat (what its customer orders and where it sits), steps ({ device, last, texts }: texts by code, 0 when the step begins)
 -- and textAt (where the message box stands, canvas units from the lower-left corner).
 local class = require("Class")
 
@@ -77,7 +77,9 @@ end
 function KitchenLesson:Finish()
   self:Stop()
   self.control:GuideEnd()
-  DataSystem.Instance.GuideData:AddGuide(self.lesson.guideName)
+  for _, name in ipairs(self.lesson.guideNames or { self.lesson.guideName }) do
+    DataSystem.Instance.GuideData:AddGuide(name)
+  end
   DataSystem.Instance:SaveData()
 end
 
