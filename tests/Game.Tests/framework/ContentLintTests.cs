@@ -40,10 +40,11 @@ public class ContentLintTests
 
     private static string AddressOf(string file) => Path.GetRelativePath(ContentRoot, file).Replace('\\', '/') is var r ? "Assets/" + r : file;
 
-    private static WorldInfo World() => (WorldInfo)Assets.Import(Main.ConfigRoot + "WorldInfo.asset", typeof(WorldInfo))!;
+    // The world's pictures, templates and text ids are checked beside its other rules (WorldContentTests,
+    // TextContentTests); its music is checked here with the other sounds.
+    private static WorldInfo World() => Game.Tests.data.WorldContentTests.LoadWorld();
 
-    private static IEnumerable<(MapInfo Map, RestaurantInfo Restaurant)> Restaurants() =>
-        World().Items.SelectMany(m => m.Restaurants.Select(r => (m, r)));
+    private static IEnumerable<(MapInfo Map, RestaurantInfo Restaurant)> Restaurants() => Game.Tests.data.WorldContentTests.Restaurants(World());
 
     private static void NoneMissing(IEnumerable<string> problems)
     {
@@ -207,21 +208,6 @@ public class ContentLintTests
         var promotion = (PromotionKitchenInfo)Assets.Import(Main.ConfigRoot + "PromotionKitchenInfo.asset", typeof(PromotionKitchenInfo))!;
         names.AddRange(promotion.Restaurants.Select(r => ($"event restaurant {r.RestaurantID}", r.BackgroundMusic)));
         var missing = names.Where(n => n.Name != "" && !SoundExists(n.Name, clips)).Select(n => $"{n.Where}: {n.Name}");
-        NoneMissing(missing);
-    }
-
-    [Fact]
-    public void EveryTemplateAndPictureTheWorldNamesExists()
-    {
-        var missing = new List<string>();
-        foreach (var map in World().Items)
-        {
-            foreach (var address in new[] { map.PrefabPath, map.Trailer })
-                if (!Assets.Exists(address)) missing.Add($"map {map.MapID}: {address}");
-            foreach (var r in map.Restaurants)
-                foreach (var address in new[] { r.Trailer, r.Original })
-                    if (!Assets.Exists(address)) missing.Add($"restaurant {r.RestaurantID}: {address}");
-        }
         NoneMissing(missing);
     }
 
