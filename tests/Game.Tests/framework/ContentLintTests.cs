@@ -100,7 +100,12 @@ public class ContentLintTests
                     result = lua.Load(File.ReadAllText(file), address);
                 }
                 else if (FileTypes.FirstOrDefault(t => name.EndsWith(t.Key, StringComparison.Ordinal)) is { Value: { } fileType })
+                {
+                    // A recipe is asked for by the picture name it stands in for, as the game does: the loaded
+                    // picture is cached and named after the first address it was loaded by.
+                    if (name.EndsWith(".sprite.yaml", StringComparison.Ordinal) && !File.Exists(file[..^".sprite.yaml".Length] + ".png")) address = address[..^".sprite.yaml".Length] + ".png";
                     result = Assets.Import(address, fileType);
+                }
                 else
                     continue; // labels, save seeds and data read as plain text by their owners
                 if (result == null) failures.Add($"{address}: loads as nothing");
