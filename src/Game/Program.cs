@@ -8,6 +8,7 @@ public static class Program
     /// <summary>Exit codes: 2 a bad option, 3 a data folder that cannot hold the saves, 4 the last save failed.</summary>
     public static int Main(string[] args)
     {
+        GameApp.Name();
         GameOptions options;
         try
         {

@@ -5,9 +5,15 @@ public static class Application
 {
     private static string? s_dataPath;
 
+    /// <summary>The game's name as its folders and its window know it; the game sets it first thing.</summary>
+    public static string ProductName { get; set; } = "Game";
+
+    /// <summary>The window's title; the game sets it first thing.</summary>
+    public static string Title { get; set; } = "Game";
+
     /// <summary>
-    /// Folder for saves and logs: the --data option, else $XDG_DATA_HOME/KitchenRush, else
-    /// ~/.local/share/KitchenRush.
+    /// Folder for saves and logs: the --data option, else $XDG_DATA_HOME/<see cref="ProductName"/>, else
+    /// ~/.local/share/<see cref="ProductName"/>.
     /// </summary>
     public static string PersistentDataPath
     {
@@ -20,7 +26,7 @@ public static class Application
         set => s_dataPath = value;
     }
 
-    /// <summary>$XDG_DATA_HOME/KitchenRush, else ~/.local/share/KitchenRush.</summary>
+    /// <summary>$XDG_DATA_HOME/<see cref="ProductName"/>, else ~/.local/share/<see cref="ProductName"/>.</summary>
     public static string DefaultDataPath
     {
         get
@@ -28,7 +34,7 @@ public static class Application
             var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             var baseDir = !string.IsNullOrEmpty(xdg) ? xdg : System.IO.Path.Combine(home, ".local", "share");
-            return System.IO.Path.Combine(baseDir, "KitchenRush");
+            return System.IO.Path.Combine(baseDir, ProductName);
         }
     }
 

@@ -5,7 +5,7 @@ public sealed record HostOptions
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
-    public string Title { get; init; } = "Kitchen Rush";
+    public string Title { get; init; } = Application.Title;
 
     /// <summary>Stop after this many frames; 0 runs until the window closes or the game quits.</summary>
     public int FrameLimit { get; init; }

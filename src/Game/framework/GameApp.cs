@@ -94,8 +94,16 @@ public static class GameApp
 {
     public static readonly System.Numerics.Vector2 DesignSize = new(1280, 720);
 
+    /// <summary>The engine learns the game's name: its data folder and its window title.</summary>
+    public static void Name()
+    {
+        Application.ProductName = "KitchenRush";
+        Application.Title = "Kitchen Rush";
+    }
+
     public static EngineHost Start(GameOptions options, IBackend backend)
     {
+        Name();
         ResetStatics();
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));

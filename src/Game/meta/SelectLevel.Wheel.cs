@@ -142,6 +142,8 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
         m_clickLevel = null;
         if (pressed == null || eventData.PointerCurrentRaycast.GameObject == null) return;
         pressed.OnUp();
+        // a press that turned the wheel was a drag, even when it is let go over the node it grabbed
+        if (eventData.Dragging || !eventData.EligibleForClick) return;
         if (LevelUnder(eventData) == pressed) OnTapNode(pressed);
     }
 

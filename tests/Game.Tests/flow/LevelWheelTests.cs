@@ -94,6 +94,50 @@ public class LevelWheelTests
     }
 
     [Fact]
+    public void ADragThatStartsAndEndsOnALevelTurnsTheWheelAndOpensNothingWhileATapStillOpensIt()
+    {
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        Play(1, 1, 1, 1);
+        var wheel = OpenWheel(player, 1);
+        var node = wheel.Levels[4];
+        AssertInFront(wheel, node);
+        var at = Player.ScreenPoint(node.GameObject);
+
+        // grab the level, turn the wheel away and back, and let go over the same level
+        InputSimulator.Drag(at, at - new System.Numerics.Vector2(120, 0), release: false);
+        while (InputSimulator.Pending > 0) player.Wait();
+        Assert.True(node.GetLogicRotation() < -10, $"the wheel turned with the drag ({node.GetLogicRotation()})");
+        for (int i = 1; i <= 10; i++) InputSimulator.Move(at - new System.Numerics.Vector2(120 - 12 * i, 0));
+        InputSimulator.Release(at);
+        while (InputSimulator.Pending > 0) player.Wait();
+        Assert.Same(node.GameObject, LevelAt(player, at));
+        player.Wait(60);
+        Assert.Null(Player.Shown<LevelDetail>());
+        Assert.Equal(0, node.GetLogicRotation(), 3);
+
+        // a plain tap opens the level, and so does a press that slips a little before it is let go
+        player.Tap(node.GameObject);
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 60, "the level detail after a tap");
+        Assert.Equal(4, Player.Shown<LevelDetail>()!.Level!.LevelID);
+        player.Back();
+        player.WaitUntil(() => Player.Shown<LevelDetail>() == null, 60, "the detail closed");
+        player.Wait(30);
+        InputSimulator.Drag(at, at + new System.Numerics.Vector2(4, 3), steps: 3);
+        while (InputSimulator.Pending > 0) player.Wait();
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 60, "the level detail after a slipping tap");
+        Assert.Equal(4, Player.Shown<LevelDetail>()!.Level!.LevelID);
+        player.AssertNoErrors();
+    }
+
+    private static GameObject? LevelAt(Player player, System.Numerics.Vector2 screen)
+    {
+        for (var hit = player.Hit(screen); hit != null; hit = hit.Parent)
+            if (hit.GetComponent<Level>() != null) return hit;
+        return null;
+    }
+
+    [Fact]
     public void EachRestaurantsWheelShowsItsOwnPictureAndItsNameInThePlayersLanguage()
     {
         using var player = Player.Launch()!;

@@ -76,7 +76,7 @@ public class LuaTaskTests : IDisposable
 
         Bus.DoAction(ActionType.KPauseGame);
         Assert.Equal("kept:28 ", Log);
-        Assert.Equal(1, Bus.m_actionList[ActionType.KPauseGame].Count);
+        Assert.Single(Bus.m_actionList[ActionType.KPauseGame]);
         Assert.False(Bus.m_taskList.ContainsKey(id));
     }
 

@@ -30,7 +30,6 @@ public partial class BuildMakeFoodF : CookingDevice
     private DeviceLoad? m_foodHandle;
     private readonly List<DeviceLoad> m_plateFoods = new();
     private MakeProgress? m_progress;
-    private IGuideMask? m_mask;
 
     public override DeviceMechanics Mechanics => MechanicsFor(Profile);
 
@@ -43,9 +42,8 @@ public partial class BuildMakeFoodF : CookingDevice
         if (mContext == null) return;
         var m = Mechanics;
         m.Bind();
-        m_progress = null;
+        ForgetSpots();
         m_mask = null;
-        m_plateFoods.Clear();
         if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var body)) return;
         if (MakeFood.Foods.Count == 0)
         {
@@ -111,6 +109,13 @@ public partial class BuildMakeFoodF : CookingDevice
         m.ReportLoaded();
     }
 
+    protected override void ForgetSpots()
+    {
+        m_progress = null;
+        m_plateFoods.Clear();
+    }
+
+    // Nothing here is served by the auto-serve booster.
     protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, null);
 
     public override void Clear()

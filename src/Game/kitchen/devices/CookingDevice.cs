@@ -10,7 +10,7 @@ namespace Game.kitchen.devices;
 /// to burning, burnt food waits to be thrown away. The steps every such cooker takes live here; each
 /// cooker adds its own tutorial lighting, lids or plates around them.
 /// </summary>
-public abstract class CookingDevice : KitchenDevice
+public abstract class CookingDevice : Cooker
 {
     public string MakAudio = "";
     public string CompleteAudio = "";
@@ -40,8 +40,6 @@ public abstract class CookingDevice : KitchenDevice
         public GameObject Root = null!;
         public Action? Audio;
     }
-
-    public abstract DeviceMechanics Mechanics { get; }
 
     /// <summary>Moves a spot on: empty to cooking, cooking to cooked, cooked to burnt or (gone) empty, burnt to empty.</summary>
     public abstract void ChangeNextState(MakeProgress slot);

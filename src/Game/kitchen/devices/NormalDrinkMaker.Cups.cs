@@ -168,7 +168,7 @@ public partial class NormalDrinkMaker
     }
 
     /// <summary>Under the auto-serve booster: serves the first finished cup of this drink to a customer.</summary>
-    public bool AutoServing(string dish)
+    public override bool AutoServing(string dish)
     {
         foreach (var (_, cup) in m_progresses)
         {

@@ -10,7 +10,7 @@ namespace Game.kitchen.devices;
 /// or when an empty cup is tapped. A finished drink is handed on by a tap or by the auto-serve booster;
 /// with <see cref="CanBurned"/> a drink left too long goes bad and two quick taps pour it away.
 /// </summary>
-public partial class NormalDrinkMaker : KitchenDevice
+public partial class NormalDrinkMaker : Cooker
 {
     /// <summary>The machine per device level; its children "1" to "4" are the cups, "timer1" to "timer4" their rings.</summary>
     public List<string> Skins = new();
@@ -53,54 +53,42 @@ public partial class NormalDrinkMaker : KitchenDevice
         public Collider2D? Collider;
     }
 
-    private DeviceLoad? m_deviceHandle;
     private DeviceLoad? m_drinkHandle;
     private readonly List<(string Name, MakeProgress Cup)> m_progresses = new();
     private Action? m_audio;
     private int m_playCount;
-    private IGuideMask? m_mask;
 
-    public DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalDrinkMaker);
+    public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalDrinkMaker);
 
     /// <summary>The cups in cup order.</summary>
     public IReadOnlyList<MakeProgress> Cups => m_progresses.ConvertAll(c => c.Cup);
 
-    public MakeProgress? Cup(string name)
-    {
-        foreach (var (n, cup) in m_progresses) if (n == name) return cup;
-        return null;
-    }
+    public MakeProgress? Cup(string name) => Named(m_progresses, name);
+
+    protected override GameObject? SpotRoot(string name) => Cup(name)?.Root;
 
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
+        if (!BeginCooker(LoadedCheck, Skins, out var skin)) return;
         var m = Mechanics;
-        if (!m.BeginLoading(LoadedCheck)) return;
-        m_progresses.Clear();
-        m_playCount = 0;
-        m_mask = null;
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
-        m_deviceHandle = m.Instantiate(skin, GameObject);
+        LoadLook(skin);
         if (DeviceMechanics.TryLevelEntry(Drinks, LevelOf(DrinkID), string.Format(DeviceMechanics.NoFoodLookError, DrinkID), out var drink))
             m_drinkHandle = m.LoadTemplate(drink);
         else m.m_loadCount++;   // the look never arrives, so the machine never reports loaded
     }
 
+    protected override void ForgetSpots()
+    {
+        m_progresses.Clear();
+        m_playCount = 0;
+    }
+
     private void LoadedCheck()
     {
-        var m = Mechanics;
-        if (!m.AllLoaded || m.Reported) return;
-        var skin = m_deviceHandle?.Instance;
-        var look = m_drinkHandle?.Instance;
-        if (skin == null || look == null)
+        if (!TryLoadedLook("its machine or its drink look", m_drinkHandle, out var skin, out var look)) return;
+        foreach (var (node, timer) in NumberedSpots(skin, MaxCups))
         {
-            GameLog.Error("{0}: its machine or its drink look did not load", Name);
-            return;
-        }
-        for (int n = 1; n <= MaxCups; n++)
-        {
-            var node = skin.FindChild(n.ToString());
-            if (node == null) break;
             var copy = GameObject.Instantiate(look, node.Transform);
             copy.SetActive(true);
             var cup = new MakeProgress
@@ -112,7 +100,7 @@ public partial class NormalDrinkMaker : KitchenDevice
                 Making = copy.FindChild("making"),
                 Failed = CanBurned ? copy.FindChild("failed") : null,
                 Collider = node.GetComponent<Collider2D>(),
-                Timer = skin.FindChild("timer" + n)?.GetComponent<DeviceTimer>(),
+                Timer = timer,
             };
             cup.Complete?.SetActive(false);
             cup.Making?.SetActive(false);
@@ -122,15 +110,13 @@ public partial class NormalDrinkMaker : KitchenDevice
             m_progresses.Add((node.Name, cup));
             if (AutoMake) ChangeNextState(cup);
         }
-        m.ReportLoaded();
+        Mechanics.ReportLoaded();
     }
 
     private static void SetCollider(MakeProgress cup, bool enabled)
     {
         if (cup.Collider != null) cup.Collider.Enabled = enabled;
     }
-
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public override void GameUpdate()
     {
@@ -184,19 +170,13 @@ public partial class NormalDrinkMaker : KitchenDevice
         }
     }
 
-    public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, Cup("1")?.Root);
-
-    public override void PlayUpItemAnima(GameObject effect, int oldLevel) =>
-        Mechanics.PlayUpItemAnima(effect, oldLevel, n => Cup(n.ToString())?.Root);
-
     public override void Clear()
     {
-        StopAudio();
-        Mechanics.Clear();
-        m_progresses.Clear();
-        m_deviceHandle = m_drinkHandle = null;
-        m_mask = null;
+        base.Clear();
+        m_drinkHandle = null;
     }
+
+    protected override void StopSounds() => StopAudio();
 
     private void StopAudio()
     {

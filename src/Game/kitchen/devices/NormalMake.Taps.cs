@@ -189,7 +189,7 @@ public partial class NormalMake
     }
 
     /// <summary>Under the auto-serve booster: serves the first cooked slot of the dish to a customer.</summary>
-    public bool AutoServing(string dish)
+    public override bool AutoServing(string dish)
     {
         foreach (var (_, slot) in m_progresses)
         {

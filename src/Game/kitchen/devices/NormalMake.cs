@@ -58,13 +58,10 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
         public float PopRetry;
     }
 
-    private DeviceLoad? m_deviceHandle;
     private readonly Dictionary<int, DeviceLoad> m_foodsHandle = new();
     private readonly Dictionary<int, DeviceLoad> m_addtionReauireFoodsHandle = new();
     private readonly List<(string Name, MakeProgress Slot)> m_progresses = new();
     private readonly List<(string Name, MakeProgress Slot)> m_progressesNow = new();
-    private float m_oldScale = 1f;
-    private IGuideMask? m_mask;
     private ProgressState? m_guideProgress;
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalMake);
@@ -72,54 +69,44 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
     /// <summary>The slots in slot order.</summary>
     public IReadOnlyList<MakeProgress> Slots => m_progresses.ConvertAll(s => s.Slot);
 
-    public MakeProgress? Slot(string name)
-    {
-        foreach (var (n, slot) in m_progresses) if (n == name) return slot;
-        return null;
-    }
+    public MakeProgress? Slot(string name) => Named(m_progresses, name);
+
+    protected override GameObject? SpotRoot(string name) => Slot(name)?.Root;
 
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        var m = Mechanics;
-        if (!m.BeginLoading(LoadedCheck)) return;
+        if (!BeginCooker(LoadedCheck, Skins, out var skin)) return;
+        if (!LoadLooks(Foods, isMakeAuailiaryFoodID, m_foodsHandle) || !LoadLooks(AdditionRequireFoods, 0, m_addtionReauireFoodsHandle)) return;
+        LoadLook(skin);
+    }
+
+    protected override void ForgetSpots()
+    {
         m_progresses.Clear();
         m_foodsHandle.Clear();
         m_addtionReauireFoodsHandle.Clear();
-        m_mask = null;
         m_guideProgress = null;
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
-        if (!LoadLooks(Foods, isMakeAuailiaryFoodID, m_foodsHandle) || !LoadLooks(AdditionRequireFoods, 0, m_addtionReauireFoodsHandle)) return;
-        m_deviceHandle = m.Instantiate(skin, GameObject);
     }
 
     private void LoadedCheck()
     {
-        var m = Mechanics;
-        if (!m.AllLoaded || m.Reported) return;
-        var skin = m_deviceHandle?.Instance;
-        if (skin == null)
-        {
-            GameLog.Error("{0}: its device did not load", Name);
-            return;
-        }
+        if (!TryLoadedLook("its device", out var skin)) return;
         m_oldScale = skin.Transform.LocalScale.X;
-        for (int n = 1; n <= MaxSlots; n++)
+        foreach (var (node, timer) in NumberedSpots(skin, MaxSlots))
         {
-            var node = skin.FindChild(n.ToString());
-            if (node == null) break;
             var slot = new MakeProgress
             {
                 State = ProgressState.KIdle,
                 Root = node,
-                Timer = skin.FindChild("timer" + n)?.GetComponent<DeviceTimer>(),
+                Timer = timer,
             };
             CopyLooks(m_addtionReauireFoodsHandle, node, slot.AdditionRequireFoods);
             CopyLooks(m_foodsHandle, node, slot.Foods);
             m_progresses.Add((node.Name, slot));
             if (HasMask) Lid(slot, open: true);
         }
-        m.ReportLoaded();
+        Mechanics.ReportLoaded();
     }
 
     private static void Lid(MakeProgress slot, bool open)
@@ -127,8 +114,6 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
         slot.Root.FindChild("open")?.SetActive(open);
         slot.Root.FindChild("close")?.SetActive(!open);
     }
-
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public override void GameUpdate()
     {
@@ -217,11 +202,6 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
         foreach (var (_, slot) in m_progresses) ResetSlot(slot);
     }
 
-    public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, Slot("1")?.Root);
-
-    public override void PlayUpItemAnima(GameObject effect, int oldLevel) =>
-        Mechanics.PlayUpItemAnima(effect, oldLevel, n => Slot(n.ToString())?.Root);
-
     /// <summary>The tapped slot bounces, when the device bounces at all.</summary>
     public void PlayAnima(string slotName) =>
         Mechanics.Bounce(m_deviceHandle?.Instance?.FindChild(slotName), m_oldScale, hasMakeDefaultClickAnima);
@@ -237,15 +217,8 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
         return null;
     }
 
-    public override void Clear()
+    protected override void StopSounds()
     {
         foreach (var (_, slot) in m_progresses) StopAudio(slot);
-        Mechanics.Clear();
-        m_progresses.Clear();
-        m_foodsHandle.Clear();
-        m_addtionReauireFoodsHandle.Clear();
-        m_deviceHandle = null;
-        m_mask = null;
-        m_guideProgress = null;
     }
 }

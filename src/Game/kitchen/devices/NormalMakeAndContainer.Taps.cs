@@ -94,7 +94,7 @@ public partial class NormalMakeAndContainer
     }
 
     /// <summary>Under the auto-serve booster: serves the first slot or plate holding the dish to a customer.</summary>
-    public bool AutoServing(string dish)
+    public override bool AutoServing(string dish)
     {
         foreach (var (name, slot) in m_progresses)
         {

@@ -35,55 +35,47 @@ public partial class NormalMakeAndContainer : CookingDevice
         public bool bContainer;
     }
 
-    private DeviceLoad? m_deviceHandle;
-    private DeviceLoad? m_templateHandle;
     private readonly Dictionary<int, DeviceLoad>[] m_slotLooks = [new(), new(), new()];
     private readonly Dictionary<int, DeviceLoad> m_plateFoods = new();
     private readonly List<(string Name, MakeProgress Slot)> m_progresses = new();
     private readonly List<(string Name, ContainerFoods Plate)> m_containers = new();
-    private float m_oldScale = 1f;
-    private IGuideMask? m_mask;
     private ProgressState? m_guideProgress;
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalMakeAndContainer);
 
     public IReadOnlyList<MakeProgress> Slots => m_progresses.ConvertAll(s => s.Slot);
 
-    public MakeProgress? Slot(string name)
-    {
-        foreach (var (n, slot) in m_progresses) if (n == name) return slot;
-        return null;
-    }
+    public MakeProgress? Slot(string name) => Named(m_progresses, name);
+
+    protected override GameObject? SpotRoot(string name) => Slot(name)?.Root;
 
     /// <summary>The plate beside the slot of that name; none for a slot above the device's level.</summary>
-    public ContainerFoods? Plate(string name)
-    {
-        foreach (var (n, plate) in m_containers) if (n == name) return plate;
-        return null;
-    }
+    public ContainerFoods? Plate(string name) => Named(m_containers, name);
 
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
+        if (!BeginCooker(LoadedCheck, Skins, out var skin)) return;
         var m = Mechanics;
-        if (!m.BeginLoading(LoadedCheck)) return;
-        m_progresses.Clear();
-        m_containers.Clear();
-        m_plateFoods.Clear();
-        foreach (var looks in m_slotLooks) looks.Clear();
-        m_mask = null;
-        m_guideProgress = null;
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         List<FoodInfo>[] lists = [Device1MakeFoods, Device2MakeFoods, Device3MakeFoods];
         for (int i = 0; i < MaxSlots; i++)
             if (!LoadLooks(lists[i], 0, m_slotLooks[i])) return;
         m_templateHandle = m.LoadTemplate(FoodTemplate);
-        m_deviceHandle = m.Instantiate(skin, GameObject);
+        LoadLook(skin);
         foreach (var food in Foods)
         {
             if (LevelOf(food.foodID) < 0 || food.Foods.Count == 0) continue;
             if (PlatePicture(food) is int index) m_plateFoods[food.foodID] = m.LoadPicture(food.Foods[index]);
         }
+    }
+
+    protected override void ForgetSpots()
+    {
+        m_progresses.Clear();
+        m_containers.Clear();
+        m_plateFoods.Clear();
+        foreach (var looks in m_slotLooks) looks.Clear();
+        m_guideProgress = null;
     }
 
     // A food without a level here counts as level 0.
@@ -110,27 +102,18 @@ public partial class NormalMakeAndContainer : CookingDevice
 
     private void LoadedCheck()
     {
+        if (!TryLoadedLook("its device or its plate", m_templateHandle, out var skin, out var template)) return;
         var m = Mechanics;
-        if (!m.AllLoaded || m.Reported) return;
-        var skin = m_deviceHandle?.Instance;
-        var template = m_templateHandle?.Instance;
-        if (skin == null || template == null)
-        {
-            GameLog.Error("{0}: its device or its plate did not load", Name);
-            return;
-        }
         m_oldScale = skin.Transform.LocalScale.X;
-        for (int i = 1; i <= MaxSlots; i++)
+        foreach (var (node, timer) in NumberedSpots(skin, MaxSlots))
         {
-            var node = skin.FindChild(i.ToString());
-            if (node == null) break;
             var slot = new MakeProgress
             {
                 State = ProgressState.KIdle,
                 Root = node,
-                Timer = skin.FindChild("timer" + i)?.GetComponent<DeviceTimer>(),
+                Timer = timer,
             };
-            CopyLooks(m_slotLooks[i - 1], node, slot.Foods);
+            CopyLooks(m_slotLooks[m_progresses.Count], node, slot.Foods);
             m_progresses.Add((node.Name, slot));
         }
 
@@ -165,8 +148,6 @@ public partial class NormalMakeAndContainer : CookingDevice
         }
         m.ReportLoaded();
     }
-
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public override void GameUpdate()
     {
@@ -212,21 +193,8 @@ public partial class NormalMakeAndContainer : CookingDevice
         foreach (var (_, slot) in m_progresses) ResetSlot(slot);
     }
 
-    public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, Slot("1")?.Root);
-
-    public override void PlayUpItemAnima(GameObject effect, int oldLevel) =>
-        Mechanics.PlayUpItemAnima(effect, oldLevel, n => Slot(n.ToString())?.Root);
-
-    public override void Clear()
+    protected override void StopSounds()
     {
         foreach (var (_, slot) in m_progresses) StopAudio(slot);
-        Mechanics.Clear();
-        m_progresses.Clear();
-        m_containers.Clear();
-        m_plateFoods.Clear();
-        foreach (var looks in m_slotLooks) looks.Clear();
-        m_deviceHandle = m_templateHandle = null;
-        m_mask = null;
-        m_guideProgress = null;
     }
 }

@@ -151,7 +151,7 @@ public partial class SingleMake
     }
 
     /// <summary>Serves the first plate holding exactly this dish to a customer.</summary>
-    public bool AutoServing(string menuStr)
+    public override bool AutoServing(string menuStr)
     {
         foreach (var (_, plate) in m_containers)
         {

@@ -9,7 +9,7 @@ namespace Game.kitchen.devices;
 /// that can take it; a tap on a plate hands its dish on; quick taps on a plate nobody takes empty it.
 /// Its plates also take foods other devices hand in. Nothing burns.
 /// </summary>
-public partial class SingleMake : KitchenDevice
+public partial class SingleMake : Cooker
 {
     /// <summary>The look per device level, with "container" (the plates), "timer", "idle" and "making".</summary>
     public List<string> Skin = new();
@@ -60,43 +60,28 @@ public partial class SingleMake : KitchenDevice
         public Action? Audio;
     }
 
-    private DeviceLoad? m_skinHandle;
-    private DeviceLoad? m_templateHandle;
     private DeviceLoad? m_maskHandle;
     private DeviceLoad? m_defaultFood;
     private readonly Dictionary<int, DeviceLoad> m_foodSprites = new();
     private readonly Dictionary<int, DeviceLoad> m_foodSprites2 = new();
     private readonly List<(string Name, ContainerFoods Plate)> m_containers = new();
     private MakeProgress? m_makeProgress;
-    private float m_oldScale = 1;
-    private IGuideMask? m_mask;
 
-    public DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.SingleMake);
+    public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.SingleMake);
 
     public MakeProgress? Progress => m_makeProgress;
 
     public IReadOnlyList<ContainerFoods> Plates => m_containers.ConvertAll(c => c.Plate);
 
-    public ContainerFoods? Plate(string name)
-    {
-        foreach (var (n, plate) in m_containers) if (n == name) return plate;
-        return null;
-    }
+    public ContainerFoods? Plate(string name) => Named(m_containers, name);
 
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
+        if (!BeginCooker(LoadedCheck, Skin, out var skin)) return;
         var m = Mechanics;
-        if (!m.BeginLoading(LoadedCheck)) return;
-        m_containers.Clear();
-        m_foodSprites.Clear();
-        m_foodSprites2.Clear();
-        m_makeProgress = null;
-        m_mask = null;
-        m_maskHandle = m_defaultFood = null;
-        if (!DeviceMechanics.TryLevelEntry(Skin, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         int foodLevel = Math.Max(0, LevelOf(MakeFood));
-        m_skinHandle = m.Instantiate(skin, GameObject);
+        LoadLook(skin);
         if (Masks.Count > 0) m_maskHandle = m.LoadPicture(DeviceMechanics.Clamped(Masks, foodLevel)!);
         if (defaultFood.Count > 0 && DeviceMechanics.TryLevelEntry(defaultFood, foodLevel, string.Format(DeviceMechanics.NoFoodLookError, MakeFood), out var picture))
             m_defaultFood = m.LoadPicture(picture);
@@ -115,17 +100,19 @@ public partial class SingleMake : KitchenDevice
         }
     }
 
+    protected override void ForgetSpots()
+    {
+        m_containers.Clear();
+        m_foodSprites.Clear();
+        m_foodSprites2.Clear();
+        m_makeProgress = null;
+        m_maskHandle = m_defaultFood = null;
+    }
+
     private void LoadedCheck()
     {
+        if (!TryLoadedLook("its look or its plate template", m_templateHandle, out var skin, out var template)) return;
         var m = Mechanics;
-        if (!m.AllLoaded || m.Reported) return;
-        var skin = m_skinHandle?.Instance;
-        var template = m_templateHandle?.Instance;
-        if (skin == null || template == null)
-        {
-            GameLog.Error("{0}: its look or its plate template did not load", Name);
-            return;
-        }
         var records = new Dictionary<int, ContainerFoodsArgs>();
         foreach (var food in Foods)
         {
@@ -174,8 +161,6 @@ public partial class SingleMake : KitchenDevice
         if (renderer != null) renderer.Sprite = mask;
     }
 
-    protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
-
     public override void GameUpdate()
     {
         var p = m_makeProgress;
@@ -189,15 +174,5 @@ public partial class SingleMake : KitchenDevice
 
     public override void PlayUpItemAnima(GameObject effect, int oldLevel) => Mechanics.PlayNewItemAnima(effect, m_makeProgress?.Idle);
 
-    public override void Clear()
-    {
-        m_makeProgress?.Audio?.Invoke();
-        Mechanics.Clear();
-        m_containers.Clear();
-        m_foodSprites.Clear();
-        m_foodSprites2.Clear();
-        m_makeProgress = null;
-        m_skinHandle = m_templateHandle = m_maskHandle = m_defaultFood = null;
-        m_mask = null;
-    }
+    protected override void StopSounds() => m_makeProgress?.Audio?.Invoke();
 }

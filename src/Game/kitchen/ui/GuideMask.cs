@@ -29,8 +29,11 @@ public partial class GuideMask : UINode, IGuideMask
     public readonly List<float> Radius = new();
     public int circleCount;
 
+    // Set by the template and read by nothing: the hand's animator plays the tap itself.
+#pragma warning disable CS0169
     [SerializeField] private AnimatorController? m_clickAnima;
     [SerializeField] private AnimatorController? m_doubleClickAnima;
+#pragma warning restore CS0169
     private Color m_alphaColor = new(0, 0, 0, 0);
     private Color m_maskColor = new(0, 0, 0, 0.55f);
     private RectTransform? m_mainCanvas;

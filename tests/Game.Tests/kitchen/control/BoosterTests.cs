@@ -68,7 +68,7 @@ public class BoosterTests
         Assert.Equal(records + 2, f.Records.Count); // only the first double income
         Assert.Equal(sounds + 1, f.Sounds.Count);
         f.Step(2);
-        Assert.Single(f.Context.BuffTrans!.GameObject.Children.Where(c => c.Name == "SuperWareBuff(Clone)"));
+        Assert.Single(f.Context.BuffTrans!.GameObject.Children, c => c.Name == "SuperWareBuff(Clone)");
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public class BoosterTests
         Assert.Equal(1, preProps);
         Assert.Equal(2, f.Records.Count(r => r == "kUseSuperWare 1"));
         f.Step(2);
-        var buff = Assert.Single(f.Context.BuffTrans!.GameObject.Children.Where(c => c.Name == "SuperWareBuff(Clone)"));
+        var buff = Assert.Single(f.Context.BuffTrans!.GameObject.Children, c => c.Name == "SuperWareBuff(Clone)");
         f.StepSeconds(0.2f);
         Assert.False(buff.FindChild("Bar")!.ActiveSelf);
     }

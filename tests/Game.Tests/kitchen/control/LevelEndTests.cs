@@ -31,7 +31,7 @@ public class LevelEndTests
 
         f.Context.GameOver!(); // a second end during the settlement is ignored
         f.StepSeconds(1.2f);
-        Assert.Single(f.Canvas.Children.Where(c => !c.IsDestroyed && c.GetComponent<Vectory>() != null));
+        Assert.Single(f.Canvas.Children, c => !c.IsDestroyed && c.GetComponent<Vectory>() != null);
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public class LevelEndTests
         Assert.True(f.Canvas.Children.Count(c => !c.IsDestroyed) >= 2);
         f.Control.OnClose();
         f.Step();
-        Assert.Empty(f.Canvas.Children.Where(c => !c.IsDestroyed));
+        Assert.DoesNotContain(f.Canvas.Children, c => !c.IsDestroyed);
         Assert.Empty(f.Control.Components);
         Assert.Empty(f.Control.Devices);
         Assert.Equal([1, 1, 0], f.Probes.Values.Select(p => p.Cleared));

@@ -110,14 +110,14 @@ public class MechanicsTests : IDisposable
         m_k.Seconds(0.2f);
         m_k.Step();
         Assert.False(probe.M.HandShown);
-        Assert.Empty(slot.Children.Where(c => !c.IsDestroyed));
+        Assert.DoesNotContain(slot.Children, c => !c.IsDestroyed);
 
         probe.M.SetWeakGuide(slot);                                // shown again, then a tap takes it away
         m_k.Step();
         probe.M.BeginTap();
         m_k.Step();
         Assert.False(probe.M.HandShown);
-        Assert.Empty(slot.Children.Where(c => !c.IsDestroyed));
+        Assert.DoesNotContain(slot.Children, c => !c.IsDestroyed);
         Assert.Equal(["bt_common"], m_k.UiSounds);
     }
 

@@ -73,7 +73,7 @@ public sealed class CDRN
         // The text as read: a missing "data" stays null, unlike the helper's own list.
         private sealed class Table
         {
-            public List<CDRN>? data;
+            public List<CDRN>? data = null;
         }
     }
 }
