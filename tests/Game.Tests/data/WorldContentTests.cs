@@ -10,9 +10,9 @@ public class WorldContentTests
     private const string WorldAddress = "Assets/GameRes/GameAssets/WorldInfo.asset";
     private const string PromotionAddress = "Assets/GameRes/GameAssets/PromotionKitchenInfo.asset";
 
-    private static WorldInfo LoadWorld() => (WorldInfo)Assets.Import(WorldAddress, typeof(WorldInfo))!;
+    internal static WorldInfo LoadWorld() => (WorldInfo)Assets.Import(WorldAddress, typeof(WorldInfo))!;
 
-    private static IEnumerable<(MapInfo Map, RestaurantInfo Restaurant)> Restaurants(WorldInfo world) =>
+    internal static IEnumerable<(MapInfo Map, RestaurantInfo Restaurant)> Restaurants(WorldInfo world) =>
         world.Items.SelectMany(m => m.Restaurants.Select(r => (m, r)));
 
     private static int[] Foods(string dish) => dish.Split('-').Select(int.Parse).ToArray();
@@ -52,11 +52,12 @@ public class WorldContentTests
     }
 
     [Fact]
-    public void EveryPictureTheWorldNamesIsShipped()
+    public void EveryPictureAndTemplateTheWorldNamesIsShipped()
     {
         foreach (var map in LoadWorld().Items)
         {
             Assert.True(Assets.Exists(map.Trailer), map.Trailer);
+            Assert.True(Assets.Exists(map.PrefabPath), map.PrefabPath);
             foreach (var r in map.Restaurants)
                 foreach (var address in new[] { r.Trailer, r.Original })
                     Assert.True(Assets.Exists(address), $"restaurant {r.RestaurantID}: {address}");
