@@ -1,6 +1,5 @@
 using System.Globalization;
 using Game.framework;
-using Game.services;
 
 namespace Game.data;
 
@@ -22,11 +21,11 @@ public sealed partial class DataSystem
             if (gap > 14 * day) player.LeftGameDays = 14;
             else if (gap > 6 * day) player.LeftGameDays = 7;
             else if (gap >= 3 * day) player.LeftGameDays = 3;
-            if (gap > day) GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.kNotContinuousLogin, 1);
-            else if (gap == day) GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.KLogin, 1);
+            if (gap > day) GameRoot.Records?.DoRecordAction(DataRecord.kNotContinuousLogin, 1);
+            else if (gap == day) GameRoot.Records?.DoRecordAction(DataRecord.KLogin, 1);
             player.LoginTimeStamp = today;
         }
-        GameRoot.Task?.DoAction(TaskComponent.ActionType.KPlayerLogin);
+        GameRoot.Records?.DoAction(DataAction.KPlayerLogin);
         RecountNewestMapKeys();
         LevelInfo?.SerializeData();
         player?.SerializeData();

@@ -1,5 +1,4 @@
 using Game.framework;
-using Game.services;
 
 namespace Game.data;
 
@@ -53,9 +52,9 @@ public sealed partial class DataSystem
         var player = PlayerInfo;
         if ((player?.Gems ?? 0) < gems || (map?.Coins ?? 0) < coins) return false;
 
-        var task = GameRoot.Task;
-        task?.DoRecordAction(TaskComponent.RecordType.KUseUpCoin, coins);
-        task?.DoRecordAction(TaskComponent.RecordType.KUpDevice, 1);
+        var task = GameRoot.Records;
+        task?.DoRecordAction(DataRecord.KUseUpCoin, coins);
+        task?.DoRecordAction(DataRecord.KUpDevice, 1);
         player?.UseGem(gems);
         map?.UseCoin(coins);
         if (gems > 0) GameRoot.Statistics?.TrackGemsUse("gem_use_coin", gems, "shop", 0);
@@ -64,7 +63,7 @@ public sealed partial class DataSystem
         device.UpLevel();
         LevelInfo?.SerializeData();
         player?.SerializeData();
-        if (IsUpAll()) task?.DoRecordAction(TaskComponent.RecordType.KUpDeviceAll, 1);
+        if (IsUpAll()) task?.DoRecordAction(DataRecord.KUpDeviceAll, 1);
         return true;
     }
 
@@ -188,7 +187,7 @@ public sealed partial class DataSystem
 
             if (progress.Keys == mapInfo.KeyCount)
             {
-                GameRoot.Task?.DoAction(TaskComponent.ActionType.KCollectMapALlKey);
+                GameRoot.Records?.DoAction(DataAction.KCollectMapALlKey);
                 rest.UnlockSpecialLevel(info.SpecialLevels.Length);
             }
         }

@@ -131,13 +131,11 @@ public sealed partial class DataSystem : Component
         ProgressHooks.DeleteKey = CryptoPrefs.DeleteKey;
         ProgressHooks.RecordAction = (name, value) =>
         {
-            if (Enum.TryParse<TaskComponent.RecordType>(name, out var type)) GameRoot.Task?.DoRecordAction(type, value);
-            else GameLog.Warning("no task record '{0}'", name);
+            if (GameRoot.Records?.DoRecordAction(name, value) == false) GameLog.Warning("no task record '{0}'", name);
         };
         ProgressHooks.TaskAction = name =>
         {
-            if (Enum.TryParse<TaskComponent.ActionType>(name, out var type)) GameRoot.Task?.DoAction(type);
-            else GameLog.Warning("no task action '{0}'", name);
+            if (GameRoot.Records?.DoAction(name) == false) GameLog.Warning("no task action '{0}'", name);
         };
         ProgressHooks.UnlockAvatar = id => Instance?.AccountInfo?.UnlockAvatar(id);
     }

@@ -1,5 +1,4 @@
 using Game.framework;
-using Game.services;
 
 namespace Game.data;
 
@@ -81,7 +80,7 @@ public sealed partial class PlayerInfo
         m_gems -= amount;
         RecordHooks.PaymentLog("", $"{{\"before\":{before},\"after\":{m_gems},\"use\":{amount}}}");
         Fire(ChangeMoneyArgs.Create(-1, m_gems));
-        GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.KUseGem, gem);
+        GameRoot.Records?.DoRecordAction(DataRecord.KUseGem, gem);
         RecordHooks.SellingPoint(106, false);
         RecordHooks.UserAdd("total_resuse_gem", amount);
         CryptoPrefs.PullToRemote();

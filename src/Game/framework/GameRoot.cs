@@ -1,4 +1,5 @@
 using Engine;
+using Game.data;
 using Game.campaign;
 using Game.kitchen;
 using Game.platform;
@@ -43,6 +44,10 @@ public sealed class GameRoot : Component
 
     public static Multilingual? Multilingual { get; private set; }
     public static TaskComponent? Task { get; private set; }
+
+    /// <summary>The task bus as the saved records see it.</summary>
+    public static IRecordBus? Records => Task;
+
     public static DailyComponent? Daily { get; private set; }
     public static DailyTask? DailyTask { get; private set; }
     public static AchievementComponent? Achievement { get; private set; }

@@ -1,4 +1,5 @@
 using Engine;
+using Game.data;
 using Game.services;
 using Game.Tests.Support;
 using Game.Tests.Support.Records;
@@ -125,6 +126,20 @@ public class RecordBusTests : IDisposable
             "KCombo3 100", "KCombo4 100", "KCombo5 100", "KUseCoin 100", "KUpDevice 100", "KCollectDish 100",
             "KServingCustomer 100", "KGetCoin 100", "KGetComboCoin 100",
         }, m_calls);
+    }
+
+    [Fact]
+    public void TheRecordsTheDataSendsKeepTheBusNamesAndValues()
+    {
+        foreach (DataRecord r in Enum.GetValues<DataRecord>()) Assert.Equal(r.ToString(), ((RecordType)(int)r).ToString());
+        foreach (DataAction a in Enum.GetValues<DataAction>()) Assert.Equal(a.ToString(), ((ActionType)(int)a).ToString());
+        IRecordBus bus = Bus;
+        Listen("A", RecordType.KUseGem);
+        bus.DoRecordAction(DataRecord.KUseGem, 7);
+        Assert.True(bus.DoRecordAction("KUseGem", 8));
+        Assert.False(bus.DoRecordAction("KNoSuchRecord", 9));
+        Assert.False(bus.DoAction("KNoSuchAction"));
+        Assert.Equal(["A 7", "A 8"], m_calls);
     }
 }
 

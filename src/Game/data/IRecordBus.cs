@@ -1,0 +1,36 @@
+namespace Game.data;
+
+/// <summary>The records the saved data sends to the task and record bus, with the bus's own values.</summary>
+public enum DataRecord
+{
+    KLogin = 0,
+    kNotContinuousLogin = 1,
+    KUpDevice = 11,
+    KUseUpCoin = 30,
+    KUpDeviceAll = 31,
+    KUseGem = 38,
+}
+
+/// <summary>The actions the saved data sends to the task and record bus, with the bus's own values.</summary>
+public enum DataAction
+{
+    KPlayerLogin = 0,
+    KCollectMapALlKey = 36,
+}
+
+/// <summary>
+/// The task and record bus as the base sees it. The task component answers it, so the records send
+/// their progress without reaching the services above them.
+/// </summary>
+public interface IRecordBus
+{
+    void DoRecordAction(DataRecord type, int value);
+
+    void DoAction(DataAction type);
+
+    /// <summary>Sends the record of that name; false when the bus has none.</summary>
+    bool DoRecordAction(string name, int value);
+
+    /// <summary>Sends the action of that name; false when the bus has none.</summary>
+    bool DoAction(string name);
+}

@@ -1,0 +1,24 @@
+using Game.data;
+
+namespace Game.services;
+
+public partial class TaskComponent : IRecordBus
+{
+    void IRecordBus.DoRecordAction(DataRecord type, int value) => DoRecordAction((RecordType)(int)type, value);
+
+    void IRecordBus.DoAction(DataAction type) => DoAction((ActionType)(int)type);
+
+    bool IRecordBus.DoRecordAction(string name, int value)
+    {
+        if (!Enum.TryParse<RecordType>(name, out var type)) return false;
+        DoRecordAction(type, value);
+        return true;
+    }
+
+    bool IRecordBus.DoAction(string name)
+    {
+        if (!Enum.TryParse<ActionType>(name, out var type)) return false;
+        DoAction(type);
+        return true;
+    }
+}
