@@ -1,6 +1,5 @@
 using System.Text.Json.Serialization;
 using Game.framework;
-using Game.kitchen;
 
 namespace Game.data;
 
@@ -63,7 +62,7 @@ public sealed partial class PlayerInfo : ISavedRecord<PlayerInfo>, IPlayerInfo
     [JsonIgnore] public bool Loaded;
 
     private int m_leftGameDays;
-    private Order? m_targetOrder;
+    private ILevelOrder? m_targetOrder;
     private int m_targetOrderIndex = -1;
     private Dictionary<int, PropInfo> m_props = new();
     private bool m_popFreeCoinOnCloseUpDevice;
@@ -139,7 +138,7 @@ public sealed partial class PlayerInfo : ISavedRecord<PlayerInfo>, IPlayerInfo
     public long LoginTimeStamp { get => m_loginTimeStamp; set => m_loginTimeStamp = value; }
     public int LeftGameDays { get => m_leftGameDays; set => m_leftGameDays = value; }
     /// <summary>The customer order the tutorial points at during a level.</summary>
-    public Order? TargetOrder { get => m_targetOrder; set => m_targetOrder = value; }
+    public ILevelOrder? TargetOrder { get => m_targetOrder; set => m_targetOrder = value; }
     public int TargetOrderIndex { get => m_targetOrderIndex; set => m_targetOrderIndex = value; }
     public int PreMatchPropID { get => m_preMatchPropID; set => m_preMatchPropID = value; }
 

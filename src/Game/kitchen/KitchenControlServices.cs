@@ -78,7 +78,7 @@ internal static class KitchenControlServices
             if (Player != null) Player.PreMatchPropID = id;
         };
         UsePrePropRecord = () => Player?.UsePrePropRecord();
-        MagicWandTarget = () => (Player?.TargetOrder, Player?.TargetOrderIndex ?? 0);
+        MagicWandTarget = () => (Player?.TargetOrder as Order, Player?.TargetOrderIndex ?? 0);
         HasEnergy = () => Player is not { } p || p.Power > 0 || p.InfPowerTime > 0;
         ResumePower = () => Player?.ResumePower(true);
         SavePlayer = () => DataSystem.Instance?.PlayerInfo?.SerializeData();

@@ -1,7 +1,9 @@
+using Game.data;
+
 namespace Game.kitchen;
 
 /// <summary>One customer order: its seat, dishes, patience, bound customer and bubble, and state.</summary>
-public partial class Order
+public partial class Order : ILevelOrder
 {
     /// <summary>Seat 0 to 3 wanted for the customer; -1 any free seat.</summary>
     public int AppointLocation = -1;

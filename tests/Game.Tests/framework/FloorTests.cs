@@ -30,7 +30,6 @@ public class FloorTests
         ["framework/DataFolderCheck.cs"] = "platform",
         ["framework/ObjectBase.cs"] = "services",
         ["data/DataSystem.cs"] = "campaign kitchen services",
-        ["data/PlayerInfo.cs"] = "kitchen",
         ["data/CryptoPrefs.cs"] = "platform",
         ["data/CryptoPrefs.Platform.cs"] = "platform",
         ["data/RecordHooks.cs"] = "platform",
