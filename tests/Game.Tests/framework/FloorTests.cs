@@ -27,7 +27,6 @@ public class FloorTests
     {
         ["framework/TimeSystem.cs"] = "platform",
         ["framework/TimeSystem.Dates.cs"] = "platform",
-        ["framework/DataFolderCheck.cs"] = "platform",
         ["framework/ObjectBase.cs"] = "services",
         ["data/DataSystem.cs"] = "campaign kitchen services",
         ["data/DataSystem.Progress.cs"] = "services",
