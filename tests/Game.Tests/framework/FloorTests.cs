@@ -25,7 +25,6 @@ public class FloorTests
     // event of the base.
     private static readonly Dictionary<string, string> StillReachingUp = new()
     {
-        ["framework/ObjectBase.cs"] = "services",
         ["data/DataSystem.cs"] = "campaign kitchen services",
         ["data/DataSystem.Progress.cs"] = "services",
         ["data/DataSystem.Login.cs"] = "services",
