@@ -32,7 +32,7 @@ internal static class EngineImporters
     private static Texture2D? LoadTexture(string path, string address)
     {
         if (path.EndsWith(".sprite.yaml", StringComparison.OrdinalIgnoreCase)) return ((Sprite)LoadSprite(path, address)).Texture;
-        return RaylibCodecs.LoadImage(path, Path.GetFileNameWithoutExtension(path));
+        return Decoders.Current.LoadImage(path, Path.GetFileNameWithoutExtension(path));
     }
 
     private static Sprite LoadSprite(string path, string address)

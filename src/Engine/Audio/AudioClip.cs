@@ -28,7 +28,7 @@ public sealed class AudioClip
         float length = WavLength(path);
         if (length < 0)
         {
-            try { length = RaylibCodecs.SoundLength(path); }
+            try { length = Decoders.Current.SoundLength(path); }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { length = -1; }
         }
         if (length < 0) throw new InvalidDataException($"'{path}' is not a readable sound file");

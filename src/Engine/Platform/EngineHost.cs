@@ -18,10 +18,13 @@ public sealed class EngineHost : IDisposable
     public World World { get; }
     public HostOptions Options { get; }
 
+    private readonly IDisposable m_decoder;
+
     public EngineHost(IBackend backend, HostOptions options)
     {
         Backend = backend;
         Options = options;
+        m_decoder = Decoders.Install(backend.Decoder);
         World = World.Create(() => backend.Realtime);
         backend.Open(options.Width, options.Height, options.Title);
     }
@@ -59,5 +62,9 @@ public sealed class EngineHost : IDisposable
         return condition();
     }
 
-    public void Dispose() => Backend.Dispose();
+    public void Dispose()
+    {
+        Backend.Dispose();
+        m_decoder.Dispose();
+    }
 }

@@ -24,6 +24,9 @@ public interface IBackend : IDisposable
 
     /// <summary>Draws the scene; a back end without a window draws nothing.</summary>
     void Render(World world);
+
+    /// <summary>Reads pictures, glyphs and sound lengths for the assets while this back end runs.</summary>
+    IDecoder Decoder { get; }
 }
 
 /// <summary>Runs frames without a window, each exactly one sixtieth of a second long.</summary>
@@ -35,6 +38,10 @@ public sealed class HeadlessBackend : IBackend
     public float FrameTime { get; set; } = 1f / 60f;
 
     public bool CloseRequested => false;
+
+    /// <summary>Raylib's decoder by default: it needs no window, so texts measure as in the window.</summary>
+    public IDecoder Decoder { get; init; } = RaylibDecoder.Shared;
+
     public double Realtime => m_frames * (double)FrameTime;
 
     public void Open(int width, int height, string title)

@@ -36,6 +36,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
 
     public float PixelScale => m_scale;
 
+    public IDecoder Decoder => RaylibDecoder.Shared;
+
     public bool CloseRequested => m_open && Raylib.WindowShouldClose();
 
     /// <summary>The window's clock; with a fixed frame time, the frames counted so far.</summary>

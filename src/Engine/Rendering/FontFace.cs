@@ -66,7 +66,7 @@ internal sealed class FontFace
         var g = new RasterGlyph[1];
         try
         {
-            RaylibCodecs.Rasterize(m_data, m_length, RasterHeight(MetricEm), new[] { codepoint }, g, withBitmaps: false);
+            Decoders.Current.Rasterize(m_data, m_length, RasterHeight(MetricEm), new[] { codepoint }, g, withBitmaps: false);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -85,7 +85,7 @@ internal sealed class FontFace
             if (!m_metrics.ContainsKey(cp) && !missing.Contains(cp)) missing.Add(cp);
         if (missing.Count == 0) return;
         var glyphs = new RasterGlyph[missing.Count];
-        RaylibCodecs.Rasterize(m_data, m_length, RasterHeight(MetricEm), missing.ToArray(), glyphs, withBitmaps: false);
+        Decoders.Current.Rasterize(m_data, m_length, RasterHeight(MetricEm), missing.ToArray(), glyphs, withBitmaps: false);
         for (int i = 0; i < missing.Count; i++) m_metrics[missing[i]] = ToMetric(glyphs[i], MetricEm);
     }
 
@@ -105,7 +105,7 @@ internal sealed class FontFace
         long key = ((long)emBucket << 32) | (uint)codepoint;
         if (m_bitmaps.TryGetValue(key, out var slot)) return slot;
         var g = new RasterGlyph[1];
-        RaylibCodecs.Rasterize(m_data, m_length, RasterHeight(emBucket), new[] { codepoint }, g, withBitmaps: true);
+        Decoders.Current.Rasterize(m_data, m_length, RasterHeight(emBucket), new[] { codepoint }, g, withBitmaps: true);
         var r = g[0];
         slot = r.Coverage != null ? GlyphAtlas.Shared.Add(r.Coverage, r.Width, r.Height) : default;
         slot.OffsetX = r.OffsetX / (float)emBucket;
@@ -120,7 +120,7 @@ internal sealed class FontFace
     public byte[]? RasterizeCoverage(int codepoint, int em, out int width, out int height, out float offsetX, out float top)
     {
         var g = new RasterGlyph[1];
-        RaylibCodecs.Rasterize(m_data, m_length, RasterHeight(em), new[] { codepoint }, g, withBitmaps: true);
+        Decoders.Current.Rasterize(m_data, m_length, RasterHeight(em), new[] { codepoint }, g, withBitmaps: true);
         width = g[0].Width;
         height = g[0].Height;
         offsetX = g[0].OffsetX / (float)em;

@@ -1,5 +1,3 @@
-using Game.platform;
-
 namespace Game.framework;
 
 /// <summary>
@@ -8,8 +6,14 @@ namespace Game.framework;
 /// </summary>
 public static class DataFolderCheck
 {
+    /// <summary>The SDK's own copy of the records, under the data folder.</summary>
+    public const string RecordsFile = "sdk/records.json";
+
+    /// <summary>The cloud archive, under the data folder.</summary>
+    public const string CloudFile = "cloud/archive.json";
+
     /// <summary>The files the game keeps in the data folder.</summary>
-    private static readonly string[] s_files = { "prefs.json", DesktopSdk.RecordsFile, DesktopSdk.CloudFile };
+    private static readonly string[] s_files = { "prefs.json", RecordsFile, CloudFile };
 
     /// <summary>What is wrong with the folder for the saves, naming the path; none when it serves.</summary>
     public static string? Problem(string folder)
@@ -27,7 +31,7 @@ public static class DataFolderCheck
             var path = Path.Combine(folder, file);
             if (Directory.Exists(path)) return $"'{path}' is a folder, where the game keeps a file";
         }
-        foreach (var dir in new[] { folder, Path.Combine(folder, Path.GetDirectoryName(DesktopSdk.RecordsFile)!) })
+        foreach (var dir in new[] { folder, Path.Combine(folder, Path.GetDirectoryName(RecordsFile)!) })
         {
             if (File.Exists(dir)) return $"'{dir}' is a file, where the game keeps a folder";
             if (!Directory.Exists(dir)) continue;

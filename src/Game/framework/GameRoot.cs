@@ -61,6 +61,9 @@ public sealed class GameRoot : Component
     public static AIHelperComponent? AIHelper { get; private set; }
     public static DifficultyComponent? DifficultyStrategy { get; private set; }
 
+    /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
+    public static IClickFeedback? ClickFeedback => Statistics;
+
     /// <summary>The build channel, read once from "Config/Channel".</summary>
     public static Channels Channel
     {

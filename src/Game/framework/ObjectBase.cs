@@ -97,7 +97,7 @@ public class ObjectBase : Component
     }
 
     /// <summary>The light feedback every click gives.</summary>
-    protected static void Vibrate() => GameRoot.Statistics?.TriggerVibrator(Game.services.StatisticsComponent.VibratorLevel.Light);
+    protected static void Vibrate() => GameRoot.ClickFeedback?.ClickFeedback();
 
     /// <summary>
     /// Refreshes the lists the object works from: the canvases of its children, its texts (keeping the

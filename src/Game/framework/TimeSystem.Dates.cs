@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Game.platform;
 
 namespace Game.framework;
 
@@ -17,6 +16,12 @@ public sealed partial class TimeSystem
     /// <summary>The machine clock's local date and time in <see cref="Zone"/>.</summary>
     public static DateTime LocalNow() => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(MachineClock.UtcNow, Zone), DateTimeKind.Unspecified);
 
+    /// <summary>
+    /// The game clock as a local date and time: the machine's until the server's time arrives, moved
+    /// forward every frame. The platform bridge shows it as its network time.
+    /// </summary>
+    public static DateTime ServerClock { get; set; } = LocalNow();
+
     /// <summary>Unix seconds of a local date and time.</summary>
     public static long ToUnix(DateTime local)
     {
@@ -28,9 +33,9 @@ public sealed partial class TimeSystem
 
     private static string NonNegative(long seconds) => (seconds < 0 ? 0 : seconds).ToString(CultureInfo.InvariantCulture);
     private static string Text(long seconds) => seconds.ToString(CultureInfo.InvariantCulture);
-    private static DateTime Today => SDKHandle.NetworkTime.Date;
+    private static DateTime Today => ServerClock.Date;
 
-    public static string GetTimeStamp() => NonNegative(ToUnix(SDKHandle.NetworkTime));
+    public static string GetTimeStamp() => NonNegative(ToUnix(ServerClock));
 
     public static string GetAfterOneDayTimeStamp() => Text(long.Parse(GetTimeStamp(), CultureInfo.InvariantCulture) + GameConst.OneDaySecond);
 
@@ -82,9 +87,9 @@ public sealed partial class TimeSystem
 
     /// <summary>Week of the year of the clock; week 1 begins on 1 January, weeks begin on the given day (0 Sunday).</summary>
     public static int GetWeekOfYear(int firstDayOfWeek) =>
-        s_calendar.GetWeekOfYear(SDKHandle.NetworkTime, CalendarWeekRule.FirstDay, (DayOfWeek)(((firstDayOfWeek % 7) + 7) % 7));
+        s_calendar.GetWeekOfYear(ServerClock, CalendarWeekRule.FirstDay, (DayOfWeek)(((firstDayOfWeek % 7) + 7) % 7));
 
-    public static bool DayOfWeekend() => SDKHandle.NetworkTime.DayOfWeek is DayOfWeek.Saturday or DayOfWeek.Sunday;
+    public static bool DayOfWeekend() => ServerClock.DayOfWeek is DayOfWeek.Saturday or DayOfWeek.Sunday;
 
     /// <summary>True when today, numbered Monday 1 … Sunday 7, lies within day1 … day2.</summary>
     public static bool DayOfWeekRange(int day1, int day2)
@@ -93,7 +98,7 @@ public sealed partial class TimeSystem
         return day1 <= d && d <= day2;
     }
 
-    private static int TodayNumber() => SDKHandle.NetworkTime.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)SDKHandle.NetworkTime.DayOfWeek;
+    private static int TodayNumber() => ServerClock.DayOfWeek == DayOfWeek.Sunday ? 7 : (int)ServerClock.DayOfWeek;
 
     // Offsets from today to the Saturday and to the Monday of this week, indexed by DayOfWeek (Sunday 0).
     private static readonly int[] s_saturdayOffset = { -1, 5, 4, 3, 2, 1, 0 };

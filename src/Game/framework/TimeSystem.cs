@@ -1,10 +1,9 @@
 using Engine;
-using Game.platform;
 
 namespace Game.framework;
 
 /// <summary>
-/// The game clock and its countdown timers. The clock is the bridge's server time, moved forward every
+/// The game clock and its countdown timers. The clock (ServerClock) is the server time, moved forward every
 /// frame by the real time that passed; it stands still while the app is in the background and catches
 /// up at once on return. Timers count down in whole seconds of that advance.
 /// </summary>
@@ -89,7 +88,7 @@ public sealed partial class TimeSystem : Component
         try
         {
             double d = now - m_lastDirtyTime;
-            SDKHandle.NetworkTime = SDKHandle.NetworkTime.AddTicks((long)Math.Round(d * TimeSpan.TicksPerSecond));
+            ServerClock = ServerClock.AddTicks((long)Math.Round(d * TimeSpan.TicksPerSecond));
             m_time += d;
             if (m_time < 1) return;
             long c = (long)Math.Floor(m_time);

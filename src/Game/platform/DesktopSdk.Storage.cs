@@ -7,10 +7,10 @@ namespace Game.platform;
 public sealed partial class DesktopSdk
 {
     /// <summary>The SDK's own copy of the records, under the data folder.</summary>
-    public const string RecordsFile = "sdk/records.json";
+    public const string RecordsFile = DataFolderCheck.RecordsFile;
 
     /// <summary>The cloud archive, under the data folder.</summary>
-    public const string CloudFile = "cloud/archive.json";
+    public const string CloudFile = DataFolderCheck.CloudFile;
 
     private PrefsStore? m_records;
     private PrefsStore? m_cloud;

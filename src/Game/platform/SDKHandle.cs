@@ -18,7 +18,11 @@ public partial class SDKHandle : Component
     public const string ObjectName = "SDKHandle";
 
     /// <summary>The server clock as a local date and time; the game clock moves it forward every frame.</summary>
-    public static DateTime NetworkTime { get; set; } = TimeSystem.LocalNow();
+    public static DateTime NetworkTime
+    {
+        get => TimeSystem.ServerClock;
+        set => TimeSystem.ServerClock = value;
+    }
 
     /// <summary>True once the server time is known.</summary>
     public static bool NetworkTimeAvailable { get; set; }

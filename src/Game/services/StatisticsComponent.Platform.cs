@@ -31,6 +31,8 @@ public partial class StatisticsComponent
 
     private static bool IsGlobal => GameRoot.Channel is GameRoot.Channels.Global or GameRoot.Channels.Amazon;
 
+    public void ClickFeedback() => TriggerVibrator(VibratorLevel.Light);
+
     public void TriggerVibrator(VibratorLevel level)
     {
         try

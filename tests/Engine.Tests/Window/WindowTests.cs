@@ -42,7 +42,7 @@ public class WindowTests
         var path = Path.Combine(ScreenshotDir, "showcase.png");
         ((RaylibBackend)host.Backend).Screenshot(path);
         Assert.True(File.Exists(path), "the screenshot was written");
-        var shot = RaylibCodecs.LoadImage(path, "shot")!;
+        var shot = RaylibDecoder.Shared.LoadImage(path, "shot")!;
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
 
         // a darkening overlay with a round hole over the start button (the tutorial's mask)
@@ -54,7 +54,7 @@ public class WindowTests
         host.Step();
         var maskedPath = Path.Combine(ScreenshotDir, "showcase-mask.png");
         ((RaylibBackend)host.Backend).Screenshot(maskedPath);
-        var masked = RaylibCodecs.LoadImage(maskedPath, "masked")!;
+        var masked = RaylibDecoder.Shared.LoadImage(maskedPath, "masked")!;
         // inside the hole the button shows as before (its hover tint may have moved on a little)
         Assert.True(MathF.Abs(Brightness(masked.GetPixel(180, 90)) - Brightness(shot.GetPixel(180, 90))) < 0.1f, "the hole shows the button");
         Assert.True(Brightness(masked.GetPixel(640, 400)) < Brightness(shot.GetPixel(640, 400)) * 0.6f, "outside the hole the screen is darker");
@@ -99,7 +99,7 @@ public class WindowTests
         host.Step();
         var path = Path.Combine(ScreenshotDir, "showcase-figure.png");
         ((RaylibBackend)host.Backend).Screenshot(path);
-        var shot = RaylibCodecs.LoadImage(path, "figure")!;
+        var shot = RaylibDecoder.Shared.LoadImage(path, "figure")!;
         // the sprite's top edge on the screen, y up, a little above a pixel row: 360 + (-1.3632 + 1.16 * 0.87) * 100
         int top = (int)MathF.Round(360 + (-1.3632f + 1.16f * 0.87f) * 100);
         float brightest = 0;

@@ -25,10 +25,6 @@ public class FloorTests
     // event of the base.
     private static readonly Dictionary<string, string> StillReachingUp = new()
     {
-        ["framework/TimeSystem.cs"] = "platform",
-        ["framework/TimeSystem.Dates.cs"] = "platform",
-        ["framework/DataFolderCheck.cs"] = "platform",
-        ["framework/ObjectBase.cs"] = "services",
         ["data/DataSystem.cs"] = "campaign kitchen services",
         ["data/CryptoPrefs.cs"] = "platform",
         ["data/CryptoPrefs.Platform.cs"] = "platform",

@@ -6,7 +6,7 @@ using Engine.Rendering;
 namespace Engine;
 
 /// <summary>One glyph as the rasteriser made it: metrics in pixels and, when asked, its coverage bitmap.</summary>
-internal struct RasterGlyph
+public struct RasterGlyph
 {
     public bool Found;
     public int Advance, OffsetX, OffsetY, Width, Height;
@@ -17,8 +17,13 @@ internal struct RasterGlyph
 /// Decoding and rasterising through raylib's CPU-side functions (images, fonts, sound files). These need
 /// no window, so the headless back end measures texts and reads pictures exactly as the window does.
 /// </summary>
-internal static unsafe class RaylibCodecs
+public sealed unsafe class RaylibDecoder : IDecoder
 {
+    /// <summary>The one instance; it holds no state of its own.</summary>
+    public static RaylibDecoder Shared { get; } = new();
+
+    private RaylibDecoder() { }
+
     private static bool s_quiet;
 
     private static void Quiet()
@@ -28,8 +33,7 @@ internal static unsafe class RaylibCodecs
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
-    /// <summary>Rasterises codepoints of a font file at a pixel height (ascent minus descent).</summary>
-    public static void Rasterize(IntPtr fontData, int length, int pixelHeight, ReadOnlySpan<int> codepoints, Span<RasterGlyph> output, bool withBitmaps)
+    public void Rasterize(IntPtr fontData, int length, int pixelHeight, ReadOnlySpan<int> codepoints, Span<RasterGlyph> output, bool withBitmaps)
     {
         Quiet();
         var cps = codepoints.ToArray();
@@ -59,8 +63,7 @@ internal static unsafe class RaylibCodecs
         }
     }
 
-    /// <summary>Reads a picture file into an RGBA texture, or none when it cannot be read.</summary>
-    public static Engine.Rendering.Texture2D? LoadImage(string path, string name)
+    public Engine.Rendering.Texture2D? LoadImage(string path, string name)
     {
         Quiet();
         var image = Raylib.LoadImage(path);
@@ -78,8 +81,7 @@ internal static unsafe class RaylibCodecs
         }
     }
 
-    /// <summary>Length in seconds of a sound file, or a negative value when it cannot be read.</summary>
-    public static float SoundLength(string path)
+    public float SoundLength(string path)
     {
         Quiet();
         var wave = Raylib.LoadWave(path);
