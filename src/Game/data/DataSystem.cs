@@ -1,7 +1,6 @@
 using Engine;
 using Game.campaign;
 using Game.framework;
-using Game.kitchen;
 using Game.services;
 using LuaBinding;
 

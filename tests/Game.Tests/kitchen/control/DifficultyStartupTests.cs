@@ -1,3 +1,4 @@
+using Game.data;
 using Game.framework;
 using Game.kitchen;
 using Game.Tests.Support;

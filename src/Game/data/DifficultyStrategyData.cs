@@ -1,6 +1,4 @@
-using Game.data;
-
-namespace Game.kitchen;
+namespace Game.data;
 
 /// <summary>
 /// The saved state of the difficulty strategy: the flow value, the difficulty level it gives, the
