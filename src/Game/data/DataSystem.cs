@@ -1,5 +1,4 @@
 using Engine;
-using Game.campaign;
 using Game.framework;
 using Game.services;
 using LuaBinding;
@@ -39,6 +38,7 @@ public sealed partial class DataSystem : Component
     };
 
     private readonly Dictionary<string, ISavedRecord> m_records = new();
+    private readonly List<(string What, Action Save)> m_alsoSaved = new();
 
     public static DataSystem? Instance { get; private set; }
 
@@ -148,14 +148,17 @@ public sealed partial class DataSystem : Component
         if (restaurant != null && restaurant.GetDevice(5) == null) restaurant.UnlockDevice(5);
     }
 
-    /// <summary>Saves every owned record in a fixed order, then the campaigns, then flushes once.</summary>
+    /// <summary>Saves every owned record in a fixed order, then what the parts above handed in, then flushes once.</summary>
     public void SaveData()
     {
         foreach (var key in s_saveOrder)
             if (m_records.TryGetValue(key, out var record)) Guarded("saving '" + key + "'", () => record.SerializeData());
-        Guarded("saving the campaigns", CampaignManager.Instance.SerializeData);
+        foreach (var (what, save) in m_alsoSaved) Guarded("saving " + what, save);
         CryptoPrefs.Save();
     }
+
+    /// <summary>Saves more with every <see cref="SaveData"/>, after the owned records (the campaigns, from the start-up).</summary>
+    public void AlsoSave(string what, Action save) => m_alsoSaved.Add((what, save));
 
     /// <summary>A script's save slot: the text goes to the store and is flushed.</summary>
     public void SerializeData(string dataKey, string content)

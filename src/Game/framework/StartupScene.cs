@@ -63,7 +63,7 @@ public static class StartupScene
         systems.SetActive(false);
         systems.AddComponent<EventSystem>();
         systems.AddComponent<TimeSystem>();
-        systems.AddComponent<DataSystem>();
+        systems.AddComponent<DataSystem>().AlsoSave("the campaigns", () => CampaignManager.Instance.SerializeData());
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
         systems.AddComponent<ObjectSystem>();

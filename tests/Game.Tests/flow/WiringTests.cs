@@ -36,6 +36,15 @@ public class WiringTests
         public override string GetKitchenFoodMenuPath() => FoodMenu;
     }
 
+    private sealed class SavedStandIn : CampaignBase
+    {
+        public int saves;
+        public SavedStandIn() => CampaignId = 90002;
+        public override void Setup() => alive = true;
+        public override void Expose() { }
+        public override void SaveData() => saves++;
+    }
+
     private const string Probe = """
         Probe = { actions = {}, noEnergy = 0 }
         AddListener("Task_Action", function(actionType) Probe.actions[#Probe.actions + 1] = actionType end)
@@ -163,6 +172,17 @@ public class WiringTests
         CampaignManager.Instance.SetupCampaign<EventKitchenStandIn>("local_event_kitchen_stand_in");
         CampaignManager.Instance.SelectedCampaignId = 90001;
         Assert.Equal(EventKitchenStandIn.FoodMenu, hook());
+    }
+
+    [Fact]
+    public void SavingTheGameSavesTheCampaignsToo()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        new PlayerFlow(game).ReachTheMap();
+        var campaign = CampaignManager.Instance.SetupCampaign<SavedStandIn>("local_saved_stand_in")!;
+        DataSystem.Instance!.SaveData();
+        Assert.Equal(1, campaign.saves);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class FloorTests
     // event of the base.
     private static readonly Dictionary<string, string> StillReachingUp = new()
     {
-        ["data/DataSystem.cs"] = "campaign services",
+        ["data/DataSystem.cs"] = "services",
         ["data/CryptoPrefs.cs"] = "platform",
         ["data/CryptoPrefs.Platform.cs"] = "platform",
         ["data/RecordHooks.cs"] = "platform",
