@@ -1,6 +1,5 @@
 using Engine;
 using Game.framework;
-using Game.services;
 using LuaBinding;
 
 namespace Game.data;
