@@ -3,7 +3,6 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 using Game.framework;
-using Game.platform;
 
 namespace Game.data;
 
@@ -140,7 +139,7 @@ public static partial class CryptoPrefs
     public static IDisposable HoldWrites()
     {
         s_held++;
-        return new HeldWrites((GetJavaClass() as DesktopSdk)?.HoldRecords());
+        return new HeldWrites((GetJavaClass() as IHeldRecords)?.HoldRecords());
     }
 
     private sealed class HeldWrites(IDisposable? records) : IDisposable

@@ -43,7 +43,7 @@ public sealed partial class DesktopSdk
     private int m_held;
 
     /// <summary>Holds the writes of the records until the handle is disposed, then writes them once.</summary>
-    internal IDisposable HoldRecords()
+    public IDisposable HoldRecords()
     {
         m_held++;
         return new Release(this);

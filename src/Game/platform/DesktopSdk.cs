@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine;
+using Game.data;
 using Game.framework;
 
 namespace Game.platform;
@@ -14,7 +15,7 @@ namespace Game.platform;
 /// through, analytics as JSON lines in a log file. What a desktop cannot do (vibrate, open the store,
 /// a mail or a web page) is logged.
 /// </summary>
-public sealed partial class DesktopSdk : IPlatformSdk
+public sealed partial class DesktopSdk : IPlatformSdk, IHeldRecords
 {
     /// <summary>The channel the desktop reports as its store sub-channel.</summary>
     public const string Channel = "desktop";

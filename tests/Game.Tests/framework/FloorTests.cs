@@ -25,7 +25,6 @@ public class FloorTests
     // event of the base.
     private static readonly Dictionary<string, string> StillReachingUp = new()
     {
-        ["data/CryptoPrefs.cs"] = "platform",
         ["data/CryptoPrefs.Platform.cs"] = "platform",
         ["data/RecordHooks.cs"] = "platform",
     };
