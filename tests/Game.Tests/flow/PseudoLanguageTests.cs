@@ -32,6 +32,15 @@ public class PseudoLanguageTests
         return found;
     }
 
+    // The game started with every text of the languages asset marked.
+    private static PlayerFlow StartMarked(GameHarness game)
+    {
+        game.Start();
+        game.StepUntil(() => GameRoot.Multilingual is { } m && m.GetText(10002) != "", 600, "texts ready");
+        GameRoot.Multilingual!.RewriteTexts(Mark);
+        return new PlayerFlow(game);
+    }
+
     private static void AssertAllMarked(string screen)
     {
         var unmarked = Unmarked();
@@ -42,10 +51,7 @@ public class PseudoLanguageTests
     public void EveryScreenShowsOnlyTextsOfTheLanguagesAsset()
     {
         using var game = new GameHarness();
-        game.Start();
-        game.StepUntil(() => GameRoot.Multilingual is { } m && m.GetText(10002) != "", 600, "texts ready");
-        GameRoot.Multilingual!.RewriteTexts(Mark);
-        var player = new PlayerFlow(game);
+        var player = StartMarked(game);
         var map = player.ReachTheMap();
         AssertAllMarked("the map");
 
@@ -94,10 +100,7 @@ public class PseudoLanguageTests
     public void TheToastTheLoadingCoverAndTheVictoryShowOnlyTextsOfTheLanguagesAsset()
     {
         using var game = new GameHarness();
-        game.Start();
-        game.StepUntil(() => GameRoot.Multilingual is { } m && m.GetText(10002) != "", 600, "texts ready");
-        GameRoot.Multilingual!.RewriteTexts(Mark);
-        var player = new PlayerFlow(game);
+        var player = StartMarked(game);
         var map = player.ReachTheMap();
         ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
 
@@ -134,10 +137,7 @@ public class PseudoLanguageTests
     public void TheLessonsSpeakFromTheLanguagesAsset()
     {
         using var game = new GameHarness();
-        game.Start();
-        game.StepUntil(() => GameRoot.Multilingual is { } m && m.GetText(10002) != "", 600, "texts ready");
-        GameRoot.Multilingual!.RewriteTexts(Mark);
-        var player = new PlayerFlow(game);
+        var player = StartMarked(game);
         player.ReachTheMap();
         player.EnterLevel(player.ProgressTo(3, 1), 3, 1);
         player.WaitForKitchen();
