@@ -26,20 +26,32 @@ internal static class RaylibButtonEvents
     private static ButtonCallback? s_callback; // kept alive as long as the window may call it
     private static ButtonCallback? s_raylib;
 
+    // The window library's two functions, looked up once: the library stays where it was loaded.
+    private static (SetButtonCallback Set, GetCurrentContext Current)? s_functions;
+    private static bool s_lookedUp;
+
+    private static (SetButtonCallback, GetCurrentContext)? Functions()
+    {
+        if (s_lookedUp) return s_functions;
+        s_lookedUp = true;
+        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        var anchor = NativeLibrary.GetExport(library, nameof(Raylib.InitWindow));
+        string? file = MappedFile(anchor);
+        if (file == null) return null;
+        var symbols = ElfSymbols(file, [nameof(Raylib.InitWindow), "glfwSetMouseButtonCallback", "glfwGetCurrentContext"]);
+        if (symbols.Count < 3) return null;
+        long bias = anchor - (long)symbols[nameof(Raylib.InitWindow)];
+        s_functions = (Marshal.GetDelegateForFunctionPointer<SetButtonCallback>((IntPtr)(bias + (long)symbols["glfwSetMouseButtonCallback"])),
+            Marshal.GetDelegateForFunctionPointer<GetCurrentContext>((IntPtr)(bias + (long)symbols["glfwGetCurrentContext"])));
+        return s_functions;
+    }
+
     /// <summary>Chains the callback into the open window; false when the symbols are not there.</summary>
     public static bool Install()
     {
         try
         {
-            var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-            var anchor = NativeLibrary.GetExport(library, nameof(Raylib.InitWindow));
-            string? file = MappedFile(anchor);
-            if (file == null) return false;
-            var symbols = ElfSymbols(file, [nameof(Raylib.InitWindow), "glfwSetMouseButtonCallback", "glfwGetCurrentContext"]);
-            if (symbols.Count < 3) return false;
-            long bias = anchor - (long)symbols[nameof(Raylib.InitWindow)];
-            var set = Marshal.GetDelegateForFunctionPointer<SetButtonCallback>((IntPtr)(bias + (long)symbols["glfwSetMouseButtonCallback"]));
-            var current = Marshal.GetDelegateForFunctionPointer<GetCurrentContext>((IntPtr)(bias + (long)symbols["glfwGetCurrentContext"]));
+            if (Functions() is not var (set, current)) return false;
             var window = current();
             if (window == IntPtr.Zero) return false;
             s_callback = OnButton;
