@@ -24,12 +24,15 @@ build: deps
 run: build
 	$(DOTNET) run --project src/Game -c Release --no-build -- $(ARGS)
 
+# Processes the game's test classes are split over (they run at once; see tests/run-tests.sh).
+TEST_SHARDS ?= $(shell n=$$(nproc 2>/dev/null || echo 1); echo $$(( n < 6 ? n : 6 )))
+
 # Tests that open a real window need a display; without one they run under a virtual one.
 test: build
 	@if [ -z "$$DISPLAY" ]; then \
-	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet $(TEST_ARGS); \
+	  xvfb-run -a -s "-screen 0 1280x720x24" tests/run-tests.sh $(TEST_SHARDS) $(TEST_ARGS); \
 	else \
-	  $(DOTNET) test CookingGame.slnx -c Release --no-build -nologo -v quiet $(TEST_ARGS); \
+	  tests/run-tests.sh $(TEST_SHARDS) $(TEST_ARGS); \
 	fi
 
 # Benchmarks (harnesses, not tests): the Lua boundary, a frame of 2,000 sprites and 200 texts

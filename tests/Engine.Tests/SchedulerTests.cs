@@ -8,6 +8,8 @@ public class SchedulerTests
         var world = World.Create();
         var log = new List<string>();
         int mainThread = Environment.CurrentManagedThreadId;
+        // Finished by a thread of its own, so the resumption after it is posted from off the main thread.
+        var elsewhere = new TaskCompletionSource();
 
         async Task Flow()
         {
@@ -15,18 +17,25 @@ public class SchedulerTests
             log.Add("next@" + Time.FrameCount);
             await world.Scheduler.Delay(0.5f);
             log.Add("delay@" + Time.FrameCount);
-            await Task.Run(() => Thread.Sleep(1));
-            log.Add("pool-back-on-main=" + (Environment.CurrentManagedThreadId == mainThread));
+            await elsewhere.Task;
+            log.Add("thread-back-on-main=" + (Environment.CurrentManagedThreadId == mainThread));
         }
 
-        // The test thread is the main thread here: frames are stepped by hand, never awaited.
+        // The test thread is the main thread here: frames are stepped by hand, never awaited. Once the
+        // flow waits on the other thread, that thread finishes it and is joined, so the next frame
+        // resumes the flow whatever the machine's load.
         var flow = Flow();
-        for (int i = 0; i < 1000 && !flow.IsCompleted; i++)
+        for (int i = 0; i < 100 && !flow.IsCompleted; i++)
         {
             world.Tick(1 / 60f);
-            if (Time.FrameCount > 31) Thread.Sleep(1);
+            if (log.Count == 2 && !elsewhere.Task.IsCompleted)
+            {
+                var other = new Thread(() => elsewhere.SetResult());
+                other.Start();
+                other.Join();
+            }
         }
-        Assert.Equal(new[] { "next@1", "delay@31", "pool-back-on-main=True" }, log);
+        Assert.Equal(new[] { "next@1", "delay@31", "thread-back-on-main=True" }, log);
     }
 
     [Fact]

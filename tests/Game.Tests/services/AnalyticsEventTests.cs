@@ -186,7 +186,10 @@ public class AnalyticsEventTests
         w.Statistics.AsyncTrackEnterLevelEvent("shop", SampleLevel(), 0, 0);
         w.Statistics.AsyncTrackLevelResultEvent("shop", SampleLevel(), "success", 600, 0, 0, 0, "");
         w.Facts = new PlayerFacts { UserId = "someone else" };
-        for (int i = 0; i < 500 && w.Tracked("trackOZAEvent").Count < 2; i++)
+        // The events are built on pool threads the test cannot join: frames step, giving the pool a
+        // moment between them, until both are sent. The bound is generous, since a busy machine may
+        // start pool work late; the frames themselves decide nothing here.
+        for (int i = 0; i < 30_000 && w.Tracked("trackOZAEvent").Count < 2; i++)
         {
             Thread.Sleep(1);
             w.Frame();

@@ -1,0 +1,106 @@
+using System.Reflection;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Game.Tests.Support;
+
+/// <summary>
+/// Splits the test classes into shards that run as separate processes at once: the game keeps
+/// process-wide singletons, so classes cannot share a process in parallel, but processes can. Every
+/// process computes the same split from the assembly itself, so a new class is never left out: a class
+/// the split does not know (it always knows them all) still lands in exactly one shard by its name.
+/// Classes are dealt longest first to the lightest shard, by the seconds in ClassSeconds.txt; a class
+/// missing there counts as a short one, so stale figures only cost balance, never a test.
+/// </summary>
+public static class Shards
+{
+    /// <summary>"i/n" (1-based) picks this process's shard; unset or empty runs every class.</summary>
+    public const string Variable = "GAME_TEST_SHARD";
+
+    private const double UnknownSeconds = 0.3;
+
+    /// <summary>Every class of the assembly that holds a test, by full name.</summary>
+    public static IReadOnlyList<string> TestClasses(Assembly assembly) =>
+        assembly.GetTypes()
+            .Where(t => t.IsClass && !t.IsAbstract && t.IsVisible
+                && t.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static)
+                    .Any(m => m.IsDefined(typeof(FactAttribute), inherit: true)))
+            .Select(t => t.FullName!)
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+    /// <summary>The 0-based shard of each class when split n ways.</summary>
+    public static IReadOnlyDictionary<string, int> Split(IEnumerable<string> classes, int n, IReadOnlyDictionary<string, double> seconds)
+    {
+        var load = new double[n];
+        var shardOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var name in classes.Distinct().OrderByDescending(c => seconds.GetValueOrDefault(c, UnknownSeconds)).ThenBy(c => c, StringComparer.Ordinal))
+        {
+            int lightest = 0;
+            for (int i = 1; i < n; i++)
+                if (load[i] < load[lightest]) lightest = i;
+            shardOf[name] = lightest;
+            load[lightest] += seconds.GetValueOrDefault(name, UnknownSeconds);
+        }
+        return shardOf;
+    }
+
+    /// <summary>The shard of a class: its place in the split, else (a class the split never saw) one by its name.</summary>
+    public static int ShardOf(string className, int n, IReadOnlyDictionary<string, int> split)
+    {
+        if (split.TryGetValue(className, out var shard)) return shard;
+        uint hash = 2166136261;
+        foreach (char c in className) hash = (hash ^ c) * 16777619;
+        return (int)(hash % (uint)n);
+    }
+
+    /// <summary>The measured seconds per class, read from the copy beside the test binaries.</summary>
+    public static IReadOnlyDictionary<string, double> MeasuredSeconds()
+    {
+        var table = new Dictionary<string, double>(StringComparer.Ordinal);
+        var path = Path.Combine(AppContext.BaseDirectory, "ClassSeconds.txt");
+        if (!File.Exists(path)) return table;
+        foreach (var line in File.ReadLines(path))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 2 && !parts[0].StartsWith('#')
+                && double.TryParse(parts[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s))
+                table[parts[0]] = s;
+        }
+        return table;
+    }
+
+    /// <summary>Reads "i/n"; false when unset, empty or malformed (then every class runs).</summary>
+    public static bool TryParse(string? value, out int index, out int count)
+    {
+        index = count = 0;
+        if (string.IsNullOrWhiteSpace(value)) return false;
+        var parts = value.Split('/');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out var i) || !int.TryParse(parts[1], out var n)) return false;
+        if (n < 1 || i < 1 || i > n) return false;
+        index = i - 1;
+        count = n;
+        return true;
+    }
+}
+
+/// <summary>The xunit framework of this assembly: the usual one, running only this process's shard.</summary>
+public sealed class ShardedTestFramework(IMessageSink diagnosticMessageSink) : XunitTestFramework(diagnosticMessageSink)
+{
+    protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
+        new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
+
+    private sealed class Executor(AssemblyName assemblyName, ISourceInformationProvider sourceInformationProvider, IMessageSink diagnosticMessageSink)
+        : XunitTestFrameworkExecutor(assemblyName, sourceInformationProvider, diagnosticMessageSink)
+    {
+        protected override void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+        {
+            if (Shards.TryParse(Environment.GetEnvironmentVariable(Shards.Variable), out var index, out var count))
+            {
+                var split = Shards.Split(Shards.TestClasses(typeof(Shards).Assembly), count, Shards.MeasuredSeconds());
+                testCases = testCases.Where(c => Shards.ShardOf(c.TestMethod.TestClass.Class.Name, count, split) == index).ToList();
+            }
+            base.RunTestCases(testCases, executionMessageSink, executionOptions);
+        }
+    }
+}
