@@ -27,13 +27,9 @@ run: build
 # Processes the game's test classes are split over (they run at once; see tests/run-tests.sh).
 TEST_SHARDS ?= $(shell n=$$(nproc 2>/dev/null || echo 1); echo $$(( n < 6 ? n : 6 )))
 
-# Tests that open a real window need a display; without one they run under a virtual one.
+# Tests that open a real window run under a virtual display, one for each process.
 test: build
-	@if [ -z "$$DISPLAY" ]; then \
-	  xvfb-run -a -s "-screen 0 1280x720x24" tests/run-tests.sh $(TEST_SHARDS) $(TEST_ARGS); \
-	else \
-	  tests/run-tests.sh $(TEST_SHARDS) $(TEST_ARGS); \
-	fi
+	@tests/run-tests.sh $(TEST_SHARDS) $(TEST_ARGS)
 
 # Benchmarks (harnesses, not tests): the Lua boundary, a frame of 2,000 sprites and 200 texts
 # (time and allocations per frame of the drawing path), the headless start-up to the map, and a busy

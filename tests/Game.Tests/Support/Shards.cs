@@ -10,7 +10,8 @@ namespace Game.Tests.Support;
 /// process computes the same split from the assembly itself, so a new class is never left out: a class
 /// the split does not know (it always knows them all) still lands in exactly one shard by its name.
 /// Classes are dealt longest first to the lightest shard, by the seconds in ClassSeconds.txt; a class
-/// missing there counts as a short one, so stale figures only cost balance, never a test.
+/// missing there counts as a short one, so stale figures only cost balance, never a test. Each case is
+/// in exactly one shard.
 /// </summary>
 public static class Shards
 {
@@ -29,29 +30,60 @@ public static class Shards
             .Order(StringComparer.Ordinal)
             .ToList();
 
-    /// <summary>The 0-based shard of each class when split n ways.</summary>
-    public static IReadOnlyDictionary<string, int> Split(IEnumerable<string> classes, int n, IReadOnlyDictionary<string, double> seconds)
+    /// <summary>
+    /// The 0-based shard of each part of a class when split n ways, and the parts of each class: a class
+    /// longer than a shard's fair share is dealt as several parts, its cases taken in turn, so one long
+    /// class does not hold up the run.
+    /// </summary>
+    public static Plan Split(IEnumerable<string> classes, int n, IReadOnlyDictionary<string, double> seconds)
     {
+        var names = classes.Distinct().ToList();
+        double SecondsOf(string c) => seconds.GetValueOrDefault(c, UnknownSeconds);
+        double share = names.Sum(SecondsOf) / n;
+        var parts = names.ToDictionary(c => c, c => n == 1 ? 1 : Math.Clamp((int)Math.Ceiling(SecondsOf(c) / share - 1e-9), 1, n), StringComparer.Ordinal);
+        var units = names.SelectMany(c => Enumerable.Range(0, parts[c]).Select(p => (Unit: Unit(c, p, parts[c]), Seconds: SecondsOf(c) / parts[c])));
+
         var load = new double[n];
         var shardOf = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var name in classes.Distinct().OrderByDescending(c => seconds.GetValueOrDefault(c, UnknownSeconds)).ThenBy(c => c, StringComparer.Ordinal))
+        foreach (var (unit, s) in units.OrderByDescending(u => u.Seconds).ThenBy(u => u.Unit, StringComparer.Ordinal))
         {
             int lightest = 0;
             for (int i = 1; i < n; i++)
                 if (load[i] < load[lightest]) lightest = i;
-            shardOf[name] = lightest;
-            load[lightest] += seconds.GetValueOrDefault(name, UnknownSeconds);
+            shardOf[unit] = lightest;
+            load[lightest] += s;
         }
-        return shardOf;
+        return new Plan(n, shardOf, parts);
     }
 
-    /// <summary>The shard of a class: its place in the split, else (a class the split never saw) one by its name.</summary>
-    public static int ShardOf(string className, int n, IReadOnlyDictionary<string, int> split)
+    private static string Unit(string className, int part, int parts) => parts == 1 ? className : className + "#" + part;
+
+    /// <summary>Where each part of each class runs.</summary>
+    public sealed record Plan(int Count, IReadOnlyDictionary<string, int> ShardOfUnit, IReadOnlyDictionary<string, int> Parts)
     {
-        if (split.TryGetValue(className, out var shard)) return shard;
-        uint hash = 2166136261;
-        foreach (char c in className) hash = (hash ^ c) * 16777619;
-        return (int)(hash % (uint)n);
+        /// <summary>
+        /// The shard of a test case, given its place among the cases of its class (in display-name order):
+        /// the shard of its part, else (a class the split never saw) one by the class's name.
+        /// </summary>
+        public int ShardOf(string className, int caseIndex)
+        {
+            int parts = Parts.GetValueOrDefault(className, 1);
+            if (ShardOfUnit.TryGetValue(Unit(className, caseIndex % parts, parts), out var shard)) return shard;
+            uint hash = 2166136261;
+            foreach (char c in className) hash = (hash ^ c) * 16777619;
+            return (int)(hash % (uint)Count);
+        }
+
+        /// <summary>The shard of every case, the cases given as (class, display name).</summary>
+        public IEnumerable<int> ShardsOf(IEnumerable<(string Class, string Name)> cases)
+        {
+            var list = cases.ToList();
+            var rank = list.GroupBy(c => c.Class)
+                .SelectMany(g => g.Select(c => c.Name).Order(StringComparer.Ordinal).Select((name, i) => (g.Key, name, i)))
+                .GroupBy(x => (x.Key, x.name))
+                .ToDictionary(g => g.Key, g => g.First().i);
+            return list.Select(c => ShardOf(c.Class, rank[(c.Class, c.Name)]));
+        }
     }
 
     /// <summary>The measured seconds per class, read from the copy beside the test binaries.</summary>
@@ -97,8 +129,10 @@ public sealed class ShardedTestFramework(IMessageSink diagnosticMessageSink) : X
         {
             if (Shards.TryParse(Environment.GetEnvironmentVariable(Shards.Variable), out var index, out var count))
             {
-                var split = Shards.Split(Shards.TestClasses(typeof(Shards).Assembly), count, Shards.MeasuredSeconds());
-                testCases = testCases.Where(c => Shards.ShardOf(c.TestMethod.TestClass.Class.Name, count, split) == index).ToList();
+                var plan = Shards.Split(Shards.TestClasses(typeof(Shards).Assembly), count, Shards.MeasuredSeconds());
+                var all = testCases.ToList();
+                var shards = plan.ShardsOf(all.Select(c => (c.TestMethod.TestClass.Class.Name, c.DisplayName))).ToList();
+                testCases = all.Where((_, i) => shards[i] == index).ToList();
             }
             base.RunTestCases(testCases, executionMessageSink, executionOptions);
         }

@@ -2,7 +2,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.framework;
 
-/// <summary>The split of the test classes over the processes of `make test`: every class runs exactly once.</summary>
+/// <summary>The split of the test classes over the processes of `make test`: every case runs exactly once.</summary>
 public class ShardTests
 {
     [Theory]
@@ -11,16 +11,17 @@ public class ShardTests
     [InlineData(3)]
     [InlineData(6)]
     [InlineData(8)]
-    public void EveryTestClassLandsInExactlyOneShard(int n)
+    public void EveryTestClassLandsInTheShardsAndEachShardHoldsSome(int n)
     {
         var classes = Shards.TestClasses(typeof(ShardTests).Assembly);
-        var split = Shards.Split(classes, n, Shards.MeasuredSeconds());
+        var plan = Shards.Split(classes, n, Shards.MeasuredSeconds());
 
-        Assert.Equal(classes.Order(StringComparer.Ordinal), split.Keys.Order(StringComparer.Ordinal));
-        Assert.All(classes, c => Assert.InRange(Shards.ShardOf(c, n, split), 0, n - 1));
-        // Each shard holds some class, and the shard of a class is the same however often it is asked.
-        Assert.Equal(Enumerable.Range(0, n), classes.Select(c => Shards.ShardOf(c, n, split)).Distinct().Order());
-        Assert.Equal(split, Shards.Split(classes.Reverse(), n, Shards.MeasuredSeconds()));
+        Assert.Equal(classes.Order(StringComparer.Ordinal), plan.Parts.Keys.Order(StringComparer.Ordinal));
+        Assert.All(plan.ShardOfUnit.Values, s => Assert.InRange(s, 0, n - 1));
+        Assert.Equal(Enumerable.Range(0, n), plan.ShardOfUnit.Values.Distinct().Order());
+        // Every process computes the same split, whatever order it meets the classes in.
+        var again = Shards.Split(classes.Reverse(), n, Shards.MeasuredSeconds());
+        Assert.Equal(plan.ShardOfUnit, again.ShardOfUnit);
     }
 
     [Fact]
@@ -34,21 +35,28 @@ public class ShardTests
     }
 
     [Fact]
-    public void AClassTheSplitNeverSawStillHasOneShard()
+    public void ALongClassIsDealtInPartsAndEachCaseRunsInExactlyOneShard()
     {
-        var split = Shards.Split(["A", "B"], 4, new Dictionary<string, double>());
-        Assert.InRange(Shards.ShardOf("Some.New.Class", 4, split), 0, 3);
-        Assert.Equal(Shards.ShardOf("Some.New.Class", 4, split), Shards.ShardOf("Some.New.Class", 4, split));
-    }
+        var seconds = new Dictionary<string, double> { ["Long"] = 12, ["Mid"] = 4, ["Short1"] = 1, ["Short2"] = 1 };
+        var plan = Shards.Split(seconds.Keys, 3, seconds);
+        Assert.Equal(2, plan.Parts["Long"]);
+        Assert.Equal(1, plan.Parts["Mid"]);
 
-    [Fact]
-    public void LongClassesAreDealtFirstToTheLightestShard()
-    {
-        var seconds = new Dictionary<string, double> { ["Long"] = 10, ["Mid"] = 6, ["Short1"] = 3, ["Short2"] = 3 };
-        var split = Shards.Split(seconds.Keys, 2, seconds);
-        Assert.NotEqual(split["Long"], split["Mid"]);
-        Assert.Equal(split["Mid"], split["Short1"]);
-        Assert.Equal(split["Mid"], split["Short2"]);
+        var cases = Enumerable.Range(0, 9).Select(i => ("Long", "case " + i))
+            .Concat([("Mid", "a"), ("Mid", "b"), ("Short1", "a"), ("Short2", "a"), ("New.Class", "a")]).ToList();
+        var shards = plan.ShardsOf(cases).ToList();
+        var perShard = Enumerable.Range(0, 3)
+            .Select(s => cases.Where((_, i) => shards[i] == s).ToList()).ToList();
+
+        Assert.Equal(cases.Count, perShard.Sum(p => p.Count));
+        Assert.All(shards, s => Assert.InRange(s, 0, 2));
+        // The long class's cases go in turn to the two shards of its parts; a class stays whole otherwise.
+        var longShards = cases.Select((c, i) => (c, shards[i])).Where(x => x.c.Item1 == "Long").GroupBy(x => x.Item2).Select(g => g.Count()).Order().ToList();
+        Assert.Equal([4, 5], longShards);
+        Assert.Single(cases.Select((c, i) => (c, shards[i])).Where(x => x.c.Item1 == "Mid").Select(x => x.Item2).Distinct());
+        // The same cases in another order land in the same shards.
+        var reversed = Enumerable.Reverse(cases).ToList();
+        Assert.Equal(Enumerable.Reverse(shards), plan.ShardsOf(reversed));
     }
 
     [Theory]
