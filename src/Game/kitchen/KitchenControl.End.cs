@@ -286,7 +286,7 @@ public partial class KitchenControl
                 KitchenControlServices.Record(ctx.MissCustomerDirty ? Record.KMissCutomer : Record.KNotMissCutomer, 1);
                 KitchenControlServices.Record(ctx.MakeFailDirty ? Record.KMakeFail : Record.KNotMakeFail, 1);
                 KitchenControlServices.Record(ctx.DiscardFoodDirty ? Record.KDiscardFood : Record.KNotDiscardFood, 1);
-                if (levels != null) Difficulty?.PassLevel(levels.SelectMap, levels.SelectRestaurant, levels.SelectLevel, star);
+                Difficulty?.PassLevel(ctx.MapID, m_restaurantID, ctx.LevelID, star);
             }
             else
             {
