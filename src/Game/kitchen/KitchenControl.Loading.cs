@@ -69,7 +69,7 @@ public partial class KitchenControl
 
     private static DifficultyComponent? Difficulty => GameRoot.DifficultyStrategy;
 
-    private static Dictionary<int, int> DeviceLevels(GameLevelInfo levels, RestaurantData restaurant, LevelInfo level)
+    private Dictionary<int, int> DeviceLevels(GameLevelInfo levels, RestaurantData restaurant, LevelInfo level)
     {
         var map = new Dictionary<int, int>();
         if (GameRoot.TestKitchen)
@@ -85,7 +85,7 @@ public partial class KitchenControl
             foreach (var item in entry?.Items ?? []) map[item.DeviceID] = item.Level;
             return map;
         }
-        var progress = levels.GetRestaurantProgress();
+        var progress = levels.GetRestaurantProgress(m_mapID, m_restaurantID);
         if (progress == null) return map;
         void Unlock(IEnumerable<int> ids)
         {

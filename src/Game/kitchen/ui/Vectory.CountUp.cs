@@ -157,7 +157,7 @@ public partial class Vectory
     {
         if (_isClosed || m_doubled || m_context == null) return;
         m_doubled = true;
-        var map = KitchenScreens.Levels?.GetMapProgress();
+        var map = KitchenScreens.Levels?.GetMapProgress(m_context.MapID);
         map?.AddCoin(m_coins);
         if (DoubleAward != null) DoubleAward.Interactable = false;
         try
