@@ -274,7 +274,6 @@ public partial class KitchenControl
         var ctx = m_context;
         if (ctx == null) return;
         int triggered = TriggeredRestriction(ctx);
-        var levels = Levels;
         int star = m_levelInfo?.Star ?? 0;
         if (ctx.KitchenID < PromotionRestaurantStart)
         {
