@@ -64,6 +64,12 @@ public sealed class GameRoot : Component
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
 
+    /// <summary>The platform SDK of this build, as the parts call it.</summary>
+    public static IPlatformSdk Sdk => PlatformSdk.Instance;
+
+    /// <summary>Where the SDK's bridge hands the answers that belong to the parts.</summary>
+    public static SDKForwards SdkForwards => SDKHandle.Forwards;
+
     /// <summary>The build channel, read once from "Config/Channel".</summary>
     public static Channels Channel
     {

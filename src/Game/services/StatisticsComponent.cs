@@ -1,6 +1,5 @@
 using Engine;
 using Game.framework;
-using Game.platform;
 
 namespace Game.services;
 
@@ -80,7 +79,7 @@ public partial class StatisticsComponent : ComponentBase, IClickFeedback
     {
         try
         {
-            PlatformSdk.Instance.Track(method, args);
+            GameRoot.Sdk.Track(method, args);
             return true;
         }
         catch (Exception e)

@@ -2,7 +2,6 @@ using Engine;
 using Game.campaign;
 using Game.data;
 using Game.framework;
-using Game.platform;
 using Game.services;
 
 namespace Game.shop;
@@ -15,7 +14,7 @@ namespace Game.shop;
 /// </summary>
 public partial class AdsComponent : ComponentBase
 {
-    public const string JAVA_CLASS = PlatformSdk.AdsManager;
+    public const string JAVA_CLASS = SdkClasses.AdsManager;
 
     /// <summary>The plain local preference with the time of the first start.</summary>
     public const string LastATTTimeKey = "LastATTTime";
@@ -57,7 +56,7 @@ public partial class AdsComponent : ComponentBase
         get
         {
             if (GameRoot.DebugMode) return null;
-            var sdk = PlatformSdk.Instance;
+            var sdk = GameRoot.Sdk;
             return sdk.IsDevelopmentRun ? null : sdk;
         }
     }
@@ -65,14 +64,14 @@ public partial class AdsComponent : ComponentBase
     protected override void Awake()
     {
         base.Awake();
-        SDKHandle.Forwards.AdsHandle = AdsHandle;
+        GameRoot.SdkForwards.AdsHandle = AdsHandle;
         RecordHooks.PreloadVideoAds = PreLoadVideoAds;
         RecordHooks.PreloadInterstitialAds = PreloadInterstitialAds;
     }
 
     protected override void OnDestroy()
     {
-        if (SDKHandle.Forwards.AdsHandle?.Target == this) SDKHandle.Forwards.AdsHandle = null;
+        if (GameRoot.SdkForwards.AdsHandle?.Target == this) GameRoot.SdkForwards.AdsHandle = null;
     }
 
     protected override void Start()

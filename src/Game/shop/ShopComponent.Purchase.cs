@@ -4,7 +4,6 @@ using Engine;
 using Game.campaign;
 using Game.data;
 using Game.framework;
-using Game.platform;
 using Game.services;
 
 namespace Game.shop;
@@ -122,7 +121,7 @@ public partial class ShopComponent
     /// </summary>
     public void OnPurchaseSucceed(string data)
     {
-        payOnSuccessTimeStamp = TimeSystem.ToUnix(SDKHandle.NetworkTime) * 1000 + SDKHandle.NetworkTime.Millisecond;
+        payOnSuccessTimeStamp = TimeSystem.ToUnix(TimeSystem.ServerClock) * 1000 + TimeSystem.ServerClock.Millisecond;
         CryptoPrefs.SetStringLocal(LastPayTimeKey, payOnSuccessTimeStamp.ToString(CultureInfo.InvariantCulture));
         CryptoPrefs.Save();
 

@@ -86,13 +86,8 @@ public class FloorTests
         ["kitchen/ui/Vectory.cs"] = "campaign services",
         ["meta/MetaHooks.cs"] = "campaign services",
         ["services/PlayerFacts.cs"] = "platform",
-        ["services/StatisticsComponent.Platform.cs"] = "platform",
-        ["services/StatisticsComponent.cs"] = "platform",
-        ["shop/AdsComponent.cs"] = "campaign platform services",
-        ["shop/ShopComponent.Orders.cs"] = "platform",
-        ["shop/ShopComponent.Purchase.cs"] = "campaign platform services",
-        ["shop/ShopComponent.cs"] = "platform",
-        ["shop/ShopTestScreen.cs"] = "platform",
+        ["shop/AdsComponent.cs"] = "campaign services",
+        ["shop/ShopComponent.Purchase.cs"] = "campaign services",
     };
 
     // Checks each file under the folders against its listed parts; `own` gives the part a file may
