@@ -64,6 +64,12 @@ public sealed class GameRoot : Component
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
 
+    /// <summary>The analytics of the shop and the adverts: the statistics component's.</summary>
+    public static ISalesAnalytics? SalesAnalytics => Statistics;
+
+    /// <summary>The campaigns as the shop sees them: the campaign manager.</summary>
+    public static IShopCampaigns Campaigns => CampaignManager.Instance;
+
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
     public static IPlatformSdk Sdk => PlatformSdk.Instance;
 

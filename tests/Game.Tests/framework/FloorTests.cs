@@ -86,8 +86,6 @@ public class FloorTests
         ["kitchen/ui/Vectory.cs"] = "campaign services",
         ["meta/MetaHooks.cs"] = "campaign services",
         ["services/PlayerFacts.cs"] = "platform",
-        ["shop/AdsComponent.cs"] = "campaign services",
-        ["shop/ShopComponent.Purchase.cs"] = "campaign services",
     };
 
     // Checks each file under the folders against its listed parts; `own` gives the part a file may
