@@ -135,6 +135,7 @@ public static class StartupScene
         HasVideoAds = () => GameRoot.Ads?.hasVideoAds() ?? false,
         ShowVideoAds = (success, shown, clicked, closed) => GameRoot.Ads?.showVideoAds(success, shown, clicked, closed),
         ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close),
+        BoosterShopBuilt = () => AssetManager.Instance.HasAsset(ShopComponent.SimplePropShopAddress),
         Interstitial = (page, success, closed) =>
         {
             var ads = GameRoot.Ads;
@@ -143,7 +144,7 @@ public static class StartupScene
             return true;
         },
         RunningLevel = () => (ObjectSystem.Instance?.GetKitchenControl() as KitchenControl)?.KitchenContext(),
-        VibrationSink = level => GameRoot.Statistics?.TriggerVibrator(level),
+        VibrationSink = level => GameRoot.Statistics?.TriggerVibrator((StatisticsComponent.VibratorLevel)level),
         VideoEventSink = OfferVideoEvent,
     };
 

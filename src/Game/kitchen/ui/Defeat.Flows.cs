@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Game.data;
 using Game.framework;
 using Game.services;
-using Vibrator = Game.services.StatisticsComponent.VibratorLevel;
+using Vibrator = Game.framework.VibrationLevel;
 
 namespace Game.kitchen.ui;
 

@@ -3,7 +3,7 @@ using Engine.UI;
 using Game.data;
 using Game.framework;
 using Game.services;
-using Vibrator = Game.services.StatisticsComponent.VibratorLevel;
+using Vibrator = Game.framework.VibrationLevel;
 
 namespace Game.kitchen.ui;
 
@@ -29,7 +29,7 @@ public static class KitchenDialogs
     internal static bool VideoReady => Services?.HasVideoAds?.Invoke() ?? false;
 
     /// <summary>Whether the single-booster shop is in the game; its buy buttons stay hidden until it is.</summary>
-    public static bool BoosterShopBuilt => AssetManager.Instance.HasAsset(Game.shop.ShopComponent.SimplePropShopAddress);
+    public static bool BoosterShopBuilt => Services?.BoosterShopBuilt?.Invoke() ?? false;
 
     internal static void Vibrate()
     {

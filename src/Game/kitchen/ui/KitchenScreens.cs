@@ -6,7 +6,6 @@ using Engine.UI;
 using Game.data;
 using Game.framework;
 using Game.services;
-using Game.shop;
 
 namespace Game.kitchen.ui;
 
@@ -22,12 +21,11 @@ internal static class KitchenScreens
     public static AdsData? Ads => DataSystem.Instance?.AdsData;
     public static RealTimeData? GameData => DataSystem.Instance?.GameData;
     public static StatisticsComponent? Statistics => GameRoot.Statistics;
-    public static AdsComponent? Adverts => GameRoot.Ads;
 
     /// <summary>What the screens ask of the rest of the game; none in a bare scene, which then offers nothing.</summary>
     public static KitchenUiServices? Services => GameRoot.KitchenUi;
 
-    public static void Vibrate(StatisticsComponent.VibratorLevel level) => Services?.VibrationSink?.Invoke(level);
+    public static void Vibrate(VibrationLevel level) => Services?.VibrationSink?.Invoke(level);
 
     /// <summary>Whether videos can be offered at all; the advert component answers when none is ready.</summary>
     public static bool HasVideo => Services?.ShowVideoAds != null;

@@ -1,5 +1,5 @@
 using Engine;
-using Vibrator = Game.services.StatisticsComponent.VibratorLevel;
+using Game.framework;
 
 namespace Game.kitchen.ui;
 
@@ -20,6 +20,9 @@ public sealed record KitchenUiServices
     /// <summary>The single-booster shop for a booster id, with its closing action.</summary>
     public Action<int, Action>? ShowSimpleProp { get; init; }
 
+    /// <summary>Whether the single-booster shop is in the game; its buy buttons stay hidden until it is.</summary>
+    public Func<bool>? BoosterShopBuilt { get; init; }
+
     /// <summary>
     /// Places the current purchase offer under a dialog's "main" node for a game mode, and answers
     /// whether an advert view came up.
@@ -33,7 +36,7 @@ public sealed record KitchenUiServices
     public Func<KitchenContext?>? RunningLevel { get; init; }
 
     /// <summary>The device's vibration at a strength.</summary>
-    public Action<Vibrator>? VibrationSink { get; init; }
+    public Action<VibrationLevel>? VibrationSink { get; init; }
 
     /// <summary>The video-event analytics of an offer page (level, page, event).</summary>
     public Action<KitchenContext?, string, string>? VideoEventSink { get; init; }
