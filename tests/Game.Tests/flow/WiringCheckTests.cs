@@ -126,6 +126,8 @@ public class WiringCheckTests
         player.EnterLevelOne(map);
         var kitchen = player.WaitForKitchen();
         Assert.Contains(kitchen, World.Current!.Roots.SelectMany(r => r.GetComponentsInChildren<Game.kitchen.KitchenControl>(includeInactive: true)));
+        // The dialogs' running level is the kitchen being played, not a leftover of an earlier game.
+        Assert.Same(kitchen.KitchenContext(), GameRoot.KitchenUi!.RunningLevel!());
         lacking.UnionWith(TableFunctionsLacking());
         AssertOnlyKnown("functions the code calls that its screen's table lacks", lacking, KnownMissingTableFunctions);
 
