@@ -184,7 +184,8 @@ public static class GameApp
         GameEventArgs.ResetPools();
         GameRandom.Reset();
         GaussianRandom.Reset();
-        Game.meta.MetaHooks.Reset();
+        Game.meta.Map.enterMapNum = 0;
+        Game.meta.Map.LastSelectMap = 1;
         Game.kitchen.ui.Defeat.ResetDefeatCounts();
     }
 }

@@ -113,8 +113,9 @@ public class WiringCheckTests
     }
 
     /// <summary>
-    /// After a real start-up and a level played into its lesson, every static hook of the game holds a
-    /// callback (static events are notices that the game never relies on, so they are not hooks here),
+    /// After a real start-up and a level played into its lesson, every static hook of the game and every
+    /// member of the services objects it built holds a callback (static events are notices that the
+    /// game never relies on, so they are not hooks here),
     /// every screen up on the way has each function its code calls in its own table, and no call
     /// missed its script function.
     /// </summary>
@@ -138,6 +139,7 @@ public class WiringCheckTests
         var unset = UnsetHooks().Where(h => !UnsetMeansBuiltIn.ContainsKey(h)).ToList();
         AssertOnlyKnown("hooks the game never sets", unset, KnownUnsetHooks);
         Assert.All(UnsetMeansBuiltIn.Keys, h => Assert.Contains(h, UnsetHooks()));
+        Assert.Empty(UnsetMembers(GameRoot.Meta, "GameRoot.Meta"));
 
         var misses = game.Logged.Where(l => l.Type == LogType.Warning && (l.Message.Contains("has no function") || l.Message.Contains("not found")))
             .Select(l => l.Message).ToList();
@@ -159,6 +161,15 @@ public class WiringCheckTests
                         if (!table.HasFunction(name)) lacking.Add(type.Name + "." + name);
             }
         return lacking;
+    }
+
+    // The delegate members of a services object the start-up built that hold nothing (all, if it built none).
+    private static List<string> UnsetMembers(object? services, string name)
+    {
+        if (services == null) return [name];
+        return services.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public)
+            .Where(p => typeof(Delegate).IsAssignableFrom(p.PropertyType) && p.GetValue(services) == null)
+            .Select(p => name + "." + p.Name).ToList();
     }
 
     private static List<string> UnsetHooks()
