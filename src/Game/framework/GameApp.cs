@@ -162,7 +162,6 @@ public static class GameApp
     {
         GameRoot.ResetStatics();
         LoggerWriter.Reset();
-        StatisticsComponent.ResetListeners();
         TaskComponent.ResetStatics();
         CampaignManager.Reset();
         CryptoPrefs.Reset();

@@ -33,6 +33,9 @@ public partial class TaskComponent : ComponentBase
     /// <summary>Told of every action sent, with its values; for developer views and tests.</summary>
     public event Action<ActionType, object[]>? ActionSent;
 
+    /// <summary>Where the level start reads the player's facts; the records unless a test points it elsewhere.</summary>
+    public Func<PlayerFacts> Facts { get; set; } = PlayerFacts.FromRecords;
+
     public int GetTaskID() => ++TaskID;
 
     // --- records ----------------------------------------------------------------------------------
@@ -164,7 +167,7 @@ public partial class TaskComponent : ComponentBase
     public void StartGame()
     {
         var data = DataSystem.Instance;
-        var facts = PlayerFacts.Take();
+        var facts = Facts();
         if (data != null)
         {
             var game = data.GameData;
