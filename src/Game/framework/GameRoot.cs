@@ -67,6 +67,18 @@ public sealed class GameRoot : Component
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
 
+    /// <summary>The analytics of the shop and the adverts: the statistics component's.</summary>
+    public static ISalesAnalytics? SalesAnalytics => Statistics;
+
+    /// <summary>The campaigns as the shop sees them: the campaign manager.</summary>
+    public static IShopCampaigns Campaigns => CampaignManager.Instance;
+
+    /// <summary>The platform SDK of this build, as the parts call it.</summary>
+    public static IPlatformSdk Sdk => PlatformSdk.Instance;
+
+    /// <summary>Where the SDK's bridge hands the answers that belong to the parts.</summary>
+    public static SDKForwards SdkForwards => SDKHandle.Forwards;
+
     /// <summary>The build channel, read once from "Config/Channel".</summary>
     public static Channels Channel
     {
