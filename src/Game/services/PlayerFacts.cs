@@ -1,6 +1,5 @@
 using Game.data;
 using Game.framework;
-using Game.platform;
 
 namespace Game.services;
 
@@ -88,7 +87,7 @@ public sealed class PlayerFacts
 
     private static long ServerMilliseconds()
     {
-        var local = DateTime.SpecifyKind(SDKHandle.NetworkTime, DateTimeKind.Unspecified);
+        var local = DateTime.SpecifyKind(TimeSystem.ServerClock, DateTimeKind.Unspecified);
         var utc = local - TimeSystem.Zone.GetUtcOffset(local);
         return (long)Math.Floor((utc - DateTime.UnixEpoch).TotalMilliseconds);
     }

@@ -84,8 +84,6 @@ public class FloorTests
         ["kitchen/ui/KitchenUI.cs"] = "services",
         ["kitchen/ui/Vectory.CountUp.cs"] = "services",
         ["kitchen/ui/Vectory.cs"] = "campaign services",
-        ["meta/MetaHooks.cs"] = "campaign services",
-        ["services/PlayerFacts.cs"] = "platform",
     };
 
     // Checks each file under the folders against its listed parts; `own` gives the part a file may
