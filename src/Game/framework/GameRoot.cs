@@ -62,7 +62,9 @@ public sealed class GameRoot : Component
     public static DifficultyComponent? DifficultyStrategy { get; private set; }
 
     /// <summary>What the map screens ask of the records and services; the start-up builds it for each game.</summary>
-    public static Game.meta.MetaServices? Meta { get; internal set; }
+    public static Game.meta.MetaServices? Meta { get; private set; }
+
+    internal static void UseMeta(Game.meta.MetaServices? services) => Meta = services;
 
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
@@ -78,6 +80,11 @@ public sealed class GameRoot : Component
 
     /// <summary>Where the SDK's bridge hands the answers that belong to the parts.</summary>
     public static SDKForwards SdkForwards => SDKHandle.Forwards;
+
+    /// <summary>What the in-level dialogs and screens ask of the rest of this game; the start-up builds it.</summary>
+    public static Game.kitchen.ui.KitchenUiServices? KitchenUi { get; private set; }
+
+    internal static void UseKitchenUi(Game.kitchen.ui.KitchenUiServices? services) => KitchenUi = services;
 
     /// <summary>The build channel, read once from "Config/Channel".</summary>
     public static Channels Channel
@@ -170,7 +177,7 @@ public sealed class GameRoot : Component
         Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
         Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
         GooglePlayAssets = null; Certification = null; AIHelper = null; DifficultyStrategy = null;
-        Meta = null;
+        Meta = null; KitchenUi = null;
     }
 }
 

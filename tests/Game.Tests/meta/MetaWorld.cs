@@ -52,7 +52,7 @@ public sealed class MetaWorld : IDisposable
     public MetaServices Services
     {
         get => GameRoot.Meta!;
-        set => GameRoot.Meta = value;
+        set => GameRoot.UseMeta(value);
     }
 
     private static void ResetSelection()
@@ -186,7 +186,7 @@ public sealed class MetaWorld : IDisposable
 
     public void Dispose()
     {
-        GameRoot.Meta = null;
+        GameRoot.UseMeta(null);
         ResetSelection();
         Sandbox.Dispose();
         Screens.Dispose();
