@@ -124,6 +124,9 @@ public partial class TaskComponent : ComponentBase
     public void DoAction<T1, T2, T3, T4>(ActionType type, T1 a1, T2 a2, T3 a3, T4 a4) =>
         Deliver(type, new object[] { a1!, a2!, a3!, a4! });
 
+    /// <summary>An action whose values arrive as one list (the map screens send theirs so).</summary>
+    internal void DoActionWith(ActionType type, object[] values) => Deliver(type, values);
+
     private void Deliver(ActionType type, object[] values)
     {
         ActionSent?.Invoke(type, values);
