@@ -64,6 +64,9 @@ public sealed class GameRoot : Component
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
 
+    /// <summary>What a kitchen of this game asks of the rest of it; the start-up builds it for each game.</summary>
+    internal static KitchenControlServices? KitchenServices { get; set; }
+
     /// <summary>The build channel, read once from "Config/Channel".</summary>
     public static Channels Channel
     {
@@ -155,6 +158,7 @@ public sealed class GameRoot : Component
         Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
         Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
         GooglePlayAssets = null; Certification = null; AIHelper = null; DifficultyStrategy = null;
+        KitchenServices = null;
     }
 }
 

@@ -42,8 +42,6 @@ public class WiringCheckTests
     private static readonly Dictionary<string, string> UnsetMeansBuiltIn = new()
     {
         ["Game.kitchen.KitchenTemplates.Builder"] = "unset, templates are instantiated from their assets",
-        ["Game.kitchen.LevelServices.SoundPlayer"] = "unset, sounds go to the audio system",
-        ["Game.kitchen.LevelServices.SoundStopper"] = "unset, a sound stops its own source",
         ["Game.kitchen.ui.KitchenDialogs.VibrationSink"] = "unset, vibration goes to the statistics component",
         ["Game.kitchen.ui.KitchenDialogs.VideoEventSink"] = "unset, video events go to the statistics component",
         ["Game.kitchen.ui.KitchenScreens.VibrationSink"] = "unset, vibration goes to the statistics component",
@@ -135,9 +133,13 @@ public class WiringCheckTests
         player.PlayTheLesson(kitchen, player.WaitForLesson());
         game.Step(60);
 
-        var unset = UnsetHooks().Where(h => !UnsetMeansBuiltIn.ContainsKey(h)).ToList();
+        // The played kitchen's services are the ones the start-up built, and every member holds an answer.
+        var services = kitchen.KitchenContext()!.Services;
+        Assert.Same(GameRoot.KitchenServices, services);
+        var unset = UnsetHooks().Concat(UnsetMembers(services)).Where(h => !UnsetMeansBuiltIn.ContainsKey(h)).ToList();
         AssertOnlyKnown("hooks the game never sets", unset, KnownUnsetHooks);
-        Assert.All(UnsetMeansBuiltIn.Keys, h => Assert.Contains(h, UnsetHooks()));
+        var unsetNow = UnsetHooks().Concat(UnsetMembers(services)).ToList();
+        Assert.All(UnsetMeansBuiltIn.Keys, h => Assert.Contains(h, unsetNow));
 
         var misses = game.Logged.Where(l => l.Type == LogType.Warning && (l.Message.Contains("has no function") || l.Message.Contains("not found")))
             .Select(l => l.Message).ToList();
@@ -159,6 +161,24 @@ public class WiringCheckTests
                         if (!table.HasFunction(name)) lacking.Add(type.Name + "." + name);
             }
         return lacking;
+    }
+
+    // The delegate members of a services object left empty, with those of the services objects it holds.
+    private static IEnumerable<string> UnsetMembers(object services)
+    {
+        foreach (var p in services.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            var value = p.GetValue(services);
+            if (typeof(Delegate).IsAssignableFrom(p.PropertyType))
+            {
+                if (value == null) yield return p.DeclaringType!.FullName + "." + p.Name;
+            }
+            else if (p.PropertyType.IsClass && p.PropertyType.Namespace?.StartsWith("Game.kitchen", StringComparison.Ordinal) == true)
+            {
+                if (value == null) yield return p.DeclaringType!.FullName + "." + p.Name;
+                else foreach (var inner in UnsetMembers(value)) yield return inner;
+            }
+        }
     }
 
     private static List<string> UnsetHooks()
