@@ -160,7 +160,8 @@ public static class GameApp
         PlayerInfo? Player() => DataSystem.Instance?.PlayerInfo as PlayerInfo;
         // The pre-match booster is remembered here too while no player is loaded.
         int preMatchProp = 0;
-        return new Game.kitchen.KitchenControlServices
+        Game.kitchen.KitchenControlServices kitchen = null!;
+        return kitchen = new Game.kitchen.KitchenControlServices
         {
             UseProp = id => Player()?.UseProp(id) ?? false,
             UseGem = gems => Player()?.UseGem(gems) ?? false,
@@ -216,6 +217,28 @@ public static class GameApp
                 RecordSink = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value),
                 SoundPlayer = (name, loop) => AudioSystem.Instance?.PlayEffectForGame(name, loop),
                 SoundStopper = sound => sound.Stop(),
+            },
+            Devices = new Game.kitchen.devices.DeviceServices
+            {
+                Stage = new Game.kitchen.devices.EngineDeviceStage(),
+                DiscardMode = () => DataSystem.Instance?.Preferences?.DiscardMode is > 0 and var mode ? mode : Preferences.DefaultDiscardMode,
+                // The booster the kitchen itself was told about, as its own services give it.
+                PreMatchPropID = () => kitchen.GetPreMatchPropID(),
+                PlayLevelSound = name => AudioSystem.Instance?.PlayEffectForGame(name),
+                PlayUiSound = name => AudioSystem.Instance?.PlayEffect(name),
+                PlayLoop = name =>
+                {
+                    if (string.IsNullOrEmpty(name)) return null;
+                    var source = AudioSystem.Instance?.PlayEffectForGame(name, loop: true);
+                    return source == null ? null : source.Stop;
+                },
+                Instantiate = Game.kitchen.devices.EngineDeviceAssets.Instantiate,
+                LoadPicture = Game.kitchen.devices.EngineDeviceAssets.LoadPicture,
+                ShowBurnTime = () =>
+                {
+                    try { return CryptoPrefs.GetInt("TestShowBurnTime", 0) >= 1; }
+                    catch (Exception e) { GameLog.Warning("TestShowBurnTime unreadable: {0}", e.Message); return false; }
+                },
             },
         };
     }

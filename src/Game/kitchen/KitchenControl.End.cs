@@ -431,7 +431,6 @@ public partial class KitchenControl
         DestroyLua();
         ClipToDesign(false);
         Time.TimeScale = 1;
-        if (DeviceServices.RunningContext() == m_context) DeviceServices.Reset();
         m_context = null;
     }
 

@@ -120,6 +120,7 @@ public partial class KitchenControl
             PutInquire = IsPut,
             ShowShop = ShowShop,
             Services = m_services,
+            DeviceServices = m_services.Devices,
         };
         ctx.CustomerMoveSpeed = levels.TestCustomerSpeed != 0 ? levels.TestCustomerSpeed : level.CustomerSpeed != 0 ? level.CustomerSpeed : 2f;
 

@@ -127,9 +127,8 @@ public partial class KitchenControl : ObjectBase, ILevelController
             return;
         }
         m_context = context;
-        DeviceServices.RunningContext = () => m_context;
-        DeviceServices.DiscardEffect = () => m_discardEffect.Template;
-        DeviceServices.PreMatchPropID = m_services.GetPreMatchPropID;
+        context.DiscardEffect = () => m_discardEffect.Template;
+        if (Trash != null) Trash.Services = context.DeviceServices;
         LoadConditionIcons(context);
         BindDevices(context);
         AddComponents(context);

@@ -62,6 +62,9 @@ internal sealed class KitchenControlServices
     /// <summary>Where the level components send their progress records and game sounds.</summary>
     public LevelServices Level { get; set; } = new();
 
+    /// <summary>What the level's devices take from the rest of the game.</summary>
+    public devices.DeviceServices Devices { get; set; } = new();
+
     /// <summary>How the level's object templates load.</summary>
     public KitchenTemplates Templates { get; set; } = new();
 }

@@ -163,21 +163,16 @@ public class WiringCheckTests
         return lacking;
     }
 
-    // The delegate members of a services object left empty, with those of the services objects it holds.
+    // The members of a services object left empty (delegates, the stage), with those of the services objects it holds.
     private static IEnumerable<string> UnsetMembers(object services)
     {
         foreach (var p in services.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
         {
+            if (p.PropertyType.IsValueType || p.GetIndexParameters().Length > 0) continue;
             var value = p.GetValue(services);
-            if (typeof(Delegate).IsAssignableFrom(p.PropertyType))
-            {
-                if (value == null) yield return p.DeclaringType!.FullName + "." + p.Name;
-            }
-            else if (p.PropertyType.IsClass && p.PropertyType.Namespace?.StartsWith("Game.kitchen", StringComparison.Ordinal) == true)
-            {
-                if (value == null) yield return p.DeclaringType!.FullName + "." + p.Name;
-                else foreach (var inner in UnsetMembers(value)) yield return inner;
-            }
+            if (value == null) yield return p.DeclaringType!.FullName + "." + p.Name;
+            else if (p.PropertyType.Name.EndsWith("Services", StringComparison.Ordinal) || p.PropertyType.Name.EndsWith("Templates", StringComparison.Ordinal))
+                foreach (var inner in UnsetMembers(value)) yield return inner;
         }
     }
 

@@ -182,7 +182,6 @@ public sealed class ControlFixture : IDisposable
 
     public void Dispose()
     {
-        Game.kitchen.devices.DeviceServices.Reset();
         Time.TimeScale = 1;
         m_progress.Dispose();
         m_prefs.Dispose();

@@ -92,9 +92,9 @@ public sealed class PlayFixture : IDisposable
 
     private void ReplaceServices()
     {
-        DeviceServices.DiscardMode = () => 2;
-        DeviceServices.PlayLevelSound = _ => { };
-        DeviceServices.PlayUiSound = _ => { };
+        Services.Devices.DiscardMode = () => 2;
+        Services.Devices.PlayLevelSound = _ => { };
+        Services.Devices.PlayUiSound = _ => { };
         Services.UseProp = _ => false;
         Services.UseGem = _ => false;
         Services.PropCount = _ => 0;
@@ -167,7 +167,6 @@ public sealed class PlayFixture : IDisposable
     public void Dispose()
     {
         Log.MessageReceived -= OnLog;
-        DeviceServices.Reset();
         Time.TimeScale = 1;
         m_progress.Dispose();
         m_prefs.Dispose();
