@@ -66,6 +66,22 @@ public sealed class GameRoot : Component
 
     /// <summary>What a kitchen of this game asks of the rest of it; the start-up builds it for each game.</summary>
     internal static KitchenControlServices? KitchenServices { get; set; }
+    /// <summary>The analytics of the shop and the adverts: the statistics component's.</summary>
+    public static ISalesAnalytics? SalesAnalytics => Statistics;
+
+    /// <summary>The campaigns as the shop sees them: the campaign manager.</summary>
+    public static IShopCampaigns Campaigns => CampaignManager.Instance;
+
+    /// <summary>The platform SDK of this build, as the parts call it.</summary>
+    public static IPlatformSdk Sdk => PlatformSdk.Instance;
+
+    /// <summary>Where the SDK's bridge hands the answers that belong to the parts.</summary>
+    public static SDKForwards SdkForwards => SDKHandle.Forwards;
+
+    /// <summary>What the in-level dialogs and screens ask of the rest of this game; the start-up builds it.</summary>
+    public static Game.kitchen.ui.KitchenUiServices? KitchenUi { get; private set; }
+
+    internal static void UseKitchenUi(Game.kitchen.ui.KitchenUiServices? services) => KitchenUi = services;
 
     /// <summary>The build channel, read once from "Config/Channel".</summary>
     public static Channels Channel
@@ -159,6 +175,7 @@ public sealed class GameRoot : Component
         Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
         GooglePlayAssets = null; Certification = null; AIHelper = null; DifficultyStrategy = null;
         KitchenServices = null;
+        KitchenUi = null;
     }
 }
 

@@ -9,8 +9,8 @@ namespace Game.Tests.flow;
 /// <summary>
 /// Checks that what the game's code expects of the rest is connected in the game itself: every Lua
 /// function the code calls by name is defined by a script, every event the code sends to the scripts
-/// has a script listening, and every hook of the game is set by the game's own start-up, not only by
-/// tests. Items that are known to be open are listed below with their reason; an entry that no longer
+/// has a script listening, and every hook of the game, and every member of the services objects the
+/// start-up hands out, is set by the game's own start-up, not only by tests. Items that are known to be open are listed below with their reason; an entry that no longer
 /// applies fails too, so the list shrinks as the work lands.
 /// </summary>
 public class WiringCheckTests
@@ -32,19 +32,16 @@ public class WiringCheckTests
         ["LevelDetail_ShowPropShop"] = "the defeat's buy buttons: the booster shop screen is not written yet",
     };
 
-    /// <summary>Hooks of the game that its start-up does not set yet.</summary>
+    /// <summary>Hooks and services members of the game that its start-up does not set yet.</summary>
     private static readonly Dictionary<string, string> KnownUnsetHooks = new()
     {
-        ["Game.kitchen.ui.KitchenDialogs.ShowBillingAdvertising"] = "the kitchen dialogs' billing advert: not connected to the offers yet",
+        ["Game.kitchen.ui.KitchenUiServices.ShowBillingAdvertising"] = "the kitchen dialogs' billing advert: not connected to the offers yet",
     };
 
     /// <summary>Hooks whose unset state is the game's own behaviour; tests set them to watch or replace it.</summary>
     private static readonly Dictionary<string, string> UnsetMeansBuiltIn = new()
     {
         ["Game.kitchen.KitchenTemplates.Builder"] = "unset, templates are instantiated from their assets",
-        ["Game.kitchen.ui.KitchenDialogs.VibrationSink"] = "unset, vibration goes to the statistics component",
-        ["Game.kitchen.ui.KitchenDialogs.VideoEventSink"] = "unset, video events go to the statistics component",
-        ["Game.kitchen.ui.KitchenScreens.VibrationSink"] = "unset, vibration goes to the statistics component",
     };
 
     // --- the sources --------------------------------------------------------------------------------
@@ -127,6 +124,8 @@ public class WiringCheckTests
         player.EnterLevelOne(map);
         var kitchen = player.WaitForKitchen();
         Assert.Contains(kitchen, World.Current!.Roots.SelectMany(r => r.GetComponentsInChildren<Game.kitchen.KitchenControl>(includeInactive: true)));
+        // The dialogs' running level is the kitchen being played, not a leftover of an earlier game.
+        Assert.Same(kitchen.KitchenContext(), GameRoot.KitchenUi!.RunningLevel!());
         lacking.UnionWith(TableFunctionsLacking());
         AssertOnlyKnown("functions the code calls that its screen's table lacks", lacking, KnownMissingTableFunctions);
 
@@ -136,10 +135,9 @@ public class WiringCheckTests
         // The played kitchen's services are the ones the start-up built, and every member holds an answer.
         var services = kitchen.KitchenContext()!.Services;
         Assert.Same(GameRoot.KitchenServices, services);
-        var unset = UnsetHooks().Concat(UnsetMembers(services)).Where(h => !UnsetMeansBuiltIn.ContainsKey(h)).ToList();
+        var unset = UnsetHooks().Where(h => !UnsetMeansBuiltIn.ContainsKey(h)).ToList();
         AssertOnlyKnown("hooks the game never sets", unset, KnownUnsetHooks);
-        var unsetNow = UnsetHooks().Concat(UnsetMembers(services)).ToList();
-        Assert.All(UnsetMeansBuiltIn.Keys, h => Assert.Contains(h, unsetNow));
+        Assert.All(UnsetMeansBuiltIn.Keys, h => Assert.Contains(h, UnsetHooks()));
 
         var misses = game.Logged.Where(l => l.Type == LogType.Warning && (l.Message.Contains("has no function") || l.Message.Contains("not found")))
             .Select(l => l.Message).ToList();
@@ -163,7 +161,8 @@ public class WiringCheckTests
         return lacking;
     }
 
-    // The members of a services object left empty (delegates, the stage), with those of the services objects it holds.
+    // The members of a services object left empty (delegates, the stage), with those of the services
+    // objects it holds (the kitchen's level, template and device services).
     private static IEnumerable<string> UnsetMembers(object services)
     {
         foreach (var p in services.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
@@ -189,6 +188,23 @@ public class WiringCheckTests
                 if (p.SetMethod is { IsPublic: true } or { IsAssembly: true } && typeof(Delegate).IsAssignableFrom(p.PropertyType) && p.GetValue(null) == null)
                     unset.Add(type.FullName + "." + p.Name);
         }
+        unset.AddRange(UnsetServiceMembers());
         return unset;
+    }
+
+    // The services objects the registry holds for this game: a delegate member left empty is a service
+    // the game never gives, whatever a test hands its own objects.
+    private static IEnumerable<string> UnsetServiceMembers()
+    {
+        foreach (var slot in typeof(GameRoot).GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (!slot.PropertyType.Name.EndsWith("Services")) continue;
+            if (slot.GetValue(null) is not { } services)
+            {
+                yield return typeof(GameRoot).FullName + "." + slot.Name;
+                continue;
+            }
+            foreach (var member in UnsetMembers(services)) yield return member;
+        }
     }
 }

@@ -110,7 +110,7 @@ public class KitchenPause : Component
         KitchenDialogs.Vibrate();
         KitchenDialogs.Sound("bt_common");
         GameObject.SetActive(false);
-        if (KitchenDialogs.ShowSimpleProp != null) KitchenDialogs.ShowSimpleProp(Slots[slot].Prop, OnSimpleShopClosed);
+        if (KitchenDialogs.Services?.ShowSimpleProp is { } shop) shop(Slots[slot].Prop, OnSimpleShopClosed);
         else OnSimpleShopClosed();
     }
 
