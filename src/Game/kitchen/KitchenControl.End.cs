@@ -3,9 +3,8 @@ using Game.campaign;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Game.services;
-using Record = Game.services.TaskComponent.RecordType;
-using TaskAction = Game.services.TaskComponent.ActionType;
+using Record = Game.kitchen.LevelRecord;
+using TaskAction = Game.kitchen.LevelAction;
 
 namespace Game.kitchen;
 

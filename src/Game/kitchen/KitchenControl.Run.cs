@@ -4,8 +4,7 @@ using Engine;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Game.services;
-using Record = Game.services.TaskComponent.RecordType;
+using Record = Game.kitchen.LevelRecord;
 
 namespace Game.kitchen;
 
@@ -150,7 +149,7 @@ public partial class KitchenControl
             ctx.Rule.TaskProgress += bonus * ctx.EarningRate;
             ctx.AddComboTaskValue?.Invoke(bonus * ctx.EarningRate);
         }
-        m_services.Vibrate(step == 5 ? StatisticsComponent.VibratorLevel.Heavy : StatisticsComponent.VibratorLevel.Medium);
+        m_services.Vibrate(step == 5 ? VibrationLevel.Heavy : VibrationLevel.Medium);
     }
 
     /// <summary>Whether a bound device that answers food queries would take the food.</summary>

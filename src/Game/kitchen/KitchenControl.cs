@@ -3,7 +3,6 @@ using Game.data;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Game.services;
 
 namespace Game.kitchen;
 
@@ -168,7 +167,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
         AssetManager.Instance.AddLoadedCount();
         CallLua("OnLoaded", this);
         var ctx = m_context;
-        m_services.DoAction(TaskComponent.ActionType.KEnterKitchen, [ctx.MapID, ctx.KitchenID, ctx.LevelID, m_levelInfo?.Star ?? 0]);
+        m_services.DoAction(LevelAction.KEnterKitchen, [ctx.MapID, ctx.KitchenID, ctx.LevelID, m_levelInfo?.Star ?? 0]);
         EventSystem.Fire(GameStartedEvent.Create(this));
     }
 

@@ -1,5 +1,5 @@
 using Game.data;
-using Game.services;
+using Game.framework;
 
 namespace Game.kitchen;
 
@@ -32,14 +32,14 @@ internal sealed class KitchenControlServices
     /// <summary>The special customers the player has selected, in list order.</summary>
     public Func<IReadOnlyList<int>> SelectedCustomers { get; set; } = null!;
 
-    public Action<TaskComponent.RecordType, int> Record { get; set; } = null!;
-    public Action<TaskComponent.ActionType, object[]> DoAction { get; set; } = null!;
+    public Action<LevelRecord, int> Record { get; set; } = null!;
+    public Action<LevelAction, object[]> DoAction { get; set; } = null!;
 
     public Action<string> PlayEffect { get; set; } = null!;
     public Action StopGameAudio { get; set; } = null!;
     public Action ResumeGameAudio { get; set; } = null!;
     public Action StopAllEffect { get; set; } = null!;
-    public Action<StatisticsComponent.VibratorLevel> Vibrate { get; set; } = null!;
+    public Action<VibrationLevel> Vibrate { get; set; } = null!;
 
     /// <summary>(source, booster, count, mode label, analytics level).</summary>
     public Action<string, int, int, string, int> TrackPropUse { get; set; } = null!;

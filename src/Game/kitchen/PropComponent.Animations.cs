@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.framework;
-using TaskAction = Game.services.TaskComponent.ActionType;
+using TaskAction = Game.kitchen.LevelAction;
 
 namespace Game.kitchen;
 

@@ -1,8 +1,7 @@
 using Engine;
 using Game.framework;
-using Game.services;
-using Record = Game.services.TaskComponent.RecordType;
-using TaskAction = Game.services.TaskComponent.ActionType;
+using Record = Game.kitchen.LevelRecord;
+using TaskAction = Game.kitchen.LevelAction;
 
 namespace Game.kitchen;
 
