@@ -273,7 +273,6 @@ public partial class KitchenControl
         var ctx = m_context;
         if (ctx == null) return;
         int triggered = TriggeredRestriction(ctx);
-        var levels = Levels;
         int star = m_levelInfo?.Star ?? 0;
         if (ctx.KitchenID < PromotionRestaurantStart)
         {
@@ -285,7 +284,7 @@ public partial class KitchenControl
                 m_services.Record(ctx.MissCustomerDirty ? Record.KMissCutomer : Record.KNotMissCutomer, 1);
                 m_services.Record(ctx.MakeFailDirty ? Record.KMakeFail : Record.KNotMakeFail, 1);
                 m_services.Record(ctx.DiscardFoodDirty ? Record.KDiscardFood : Record.KNotDiscardFood, 1);
-                if (levels != null) Difficulty?.PassLevel(levels.SelectMap, levels.SelectRestaurant, levels.SelectLevel, star);
+                Difficulty?.PassLevel(ctx.MapID, m_restaurantID, ctx.LevelID, star);
             }
             else
             {
