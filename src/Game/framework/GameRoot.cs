@@ -69,6 +69,8 @@ public sealed class GameRoot : Component
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
 
+    /// <summary>What a kitchen of this game asks of the rest of it; the start-up builds it for each game.</summary>
+    internal static KitchenControlServices? KitchenServices { get; set; }
     /// <summary>The analytics of the shop and the adverts: the statistics component's.</summary>
     public static ISalesAnalytics? SalesAnalytics => Statistics;
 
@@ -177,7 +179,7 @@ public sealed class GameRoot : Component
         Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
         Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
         GooglePlayAssets = null; Certification = null; AIHelper = null; DifficultyStrategy = null;
-        Meta = null; KitchenUi = null;
+        Meta = null; KitchenUi = null; KitchenServices = null;
     }
 }
 

@@ -36,7 +36,7 @@ public static class KitchenDialogs
         Services?.VibrationSink?.Invoke(Vibrator.Light);
     }
 
-    internal static void Sound(string name) => LevelServices.PlaySound(name);
+    internal static void Sound(string name) => AudioSystem.Instance?.PlayEffectForGame(name);
 
     internal static void Action(TaskComponent.ActionType type) => GameRoot.Task?.DoAction(type);
 

@@ -41,7 +41,7 @@ internal static class KitchenScreens
         Statistics?.TrackOZAVideoAdsEvent("shop", OZALevelId(c), page, "", adsEvent);
     }
 
-    public static void Sound(string name) => LevelServices.PlaySound(name);
+    public static void Sound(string name) => AudioSystem.Instance?.PlayEffectForGame(name);
 
     public static void Record(TaskComponent.RecordType type, int value) => GameRoot.Task?.DoRecordAction(type, value);
 

@@ -150,7 +150,7 @@ public partial class Vectory : Component, IVectory
     {
         if (_isClosed) return;
         _isClosed = true;
-        LevelServices.StopSound(m_loop);
+        m_context?.Services.Level.StopSound(m_loop);
         KitchenScreens.Sound("bt_common");
         ReturnActin?.Invoke();
     }
