@@ -146,7 +146,6 @@ public static class GameApp
     {
         GameRoot.ResetStatics();
         LoggerWriter.Reset();
-        StatisticsComponent.ResetListeners();
         TaskComponent.ResetStatics();
         CampaignManager.Reset();
         CryptoPrefs.Reset();
@@ -168,7 +167,8 @@ public static class GameApp
         GameEventArgs.ResetPools();
         GameRandom.Reset();
         GaussianRandom.Reset();
-        Game.meta.MetaHooks.Reset();
+        Game.meta.Map.enterMapNum = 0;
+        Game.meta.Map.LastSelectMap = 1;
         Game.kitchen.ui.Defeat.ResetDefeatCounts();
     }
 }

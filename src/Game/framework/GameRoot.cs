@@ -61,6 +61,11 @@ public sealed class GameRoot : Component
     public static AIHelperComponent? AIHelper { get; private set; }
     public static DifficultyComponent? DifficultyStrategy { get; private set; }
 
+    /// <summary>What the map screens ask of the records and services; the start-up builds it for each game.</summary>
+    public static Game.meta.MetaServices? Meta { get; private set; }
+
+    internal static void UseMeta(Game.meta.MetaServices? services) => Meta = services;
+
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
 
@@ -178,7 +183,7 @@ public sealed class GameRoot : Component
         Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
         Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
         GooglePlayAssets = null; Certification = null; AIHelper = null; DifficultyStrategy = null;
-        KitchenUi = null;
+        Meta = null; KitchenUi = null;
     }
 }
 

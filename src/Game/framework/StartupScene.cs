@@ -64,11 +64,16 @@ public static class StartupScene
         systems.SetActive(false);
         systems.AddComponent<EventSystem>();
         systems.AddComponent<TimeSystem>();
-        systems.AddComponent<DataSystem>().AlsoSave("the campaigns", () => CampaignManager.Instance.SerializeData());
+        var data = systems.AddComponent<DataSystem>();
+        data.AlsoSave("the campaigns", () => CampaignManager.Instance.SerializeData());
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
         systems.AddComponent<ObjectSystem>();
         systems.AddComponent<UISystem>();
+
+        // The map screens reach the records, the campaigns and the task bus through these.
+        GameRoot.UseMeta(new Game.meta.MetaServices(data, () => CampaignManager.Instance.HasActivePushMainline(),
+            (type, values) => GameRoot.Task?.DoAction((TaskComponent.ActionType)(int)type, values)));
 
         // The SDK addresses its answers to this object by name, for the whole run.
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();

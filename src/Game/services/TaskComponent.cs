@@ -33,6 +33,9 @@ public partial class TaskComponent : ComponentBase
     /// <summary>Told of every action sent, with its values; for developer views and tests.</summary>
     public event Action<ActionType, object[]>? ActionSent;
 
+    /// <summary>Where the level start reads the player's facts; the records unless a test points it elsewhere.</summary>
+    public Func<PlayerFacts> Facts { get; set; } = PlayerFacts.FromRecords;
+
     public int GetTaskID() => ++TaskID;
 
     // --- records ----------------------------------------------------------------------------------
@@ -163,12 +166,12 @@ public partial class TaskComponent : ComponentBase
     /// <summary>A level starts: the per-level flags are reset, the level and money snapshots taken, <c>KStartGame</c> sent.</summary>
     public void StartGame()
     {
-        var facts = PlayerFacts.Take();
+        var facts = Facts();
         StartGame(facts, facts.SelectMap, facts.SelectRestaurant, facts.SelectLevel);
     }
 
     /// <summary>As <see cref="StartGame()"/> for the level the kitchen plays, whatever the map selects.</summary>
-    public void StartGame(int mapID, int restaurantID, int levelID) => StartGame(PlayerFacts.Take(), mapID, restaurantID, levelID);
+    public void StartGame(int mapID, int restaurantID, int levelID) => StartGame(Facts(), mapID, restaurantID, levelID);
 
     private void StartGame(PlayerFacts facts, int mapID, int restaurantID, int levelID)
     {

@@ -64,8 +64,6 @@ public class FloorTests
         ["kitchen/KitchenControlServices.cs"] = "services",
         ["kitchen/PropComponent.Animations.cs"] = "services",
         ["kitchen/PropComponent.cs"] = "services",
-        ["meta/MetaHooks.cs"] = "campaign services",
-        ["services/PlayerFacts.cs"] = "platform",
     };
 
     // Checks each file under the folders against its listed parts; `own` gives the part a file may

@@ -161,7 +161,7 @@ public class StartGameTests
     public void StartGameResetsTheLevelFlagsTakesTheSnapshotsAndSendsTheSelection()
     {
         using var w = new DataWorld().Start();
-        PlayerFacts.Source = () => new PlayerFacts
+        w.Task.Facts = () => new PlayerFacts
         {
             PlayerLevel = 9, Power = 5, SelectMap = 2, SelectRestaurant = 3, SelectLevel = 4, SelectStar = 1,
             MapCoins = { [1] = 40, [2] = 120 },
@@ -183,7 +183,7 @@ public class StartGameTests
     public void WithoutProgressOnTheSelectedMapTheSnapshotHasNoCoins()
     {
         using var w = new DataWorld().Start();
-        PlayerFacts.Source = () => new PlayerFacts { SelectMap = 3, Power = 2, MapCoins = { [1] = 40 } };
+        w.Task.Facts = () => new PlayerFacts { SelectMap = 3, Power = 2, MapCoins = { [1] = 40 } };
         w.Task.StartGame();
         Assert.Equal(0, w.Data.GameData.PlayerSnapshootData!.Coins);
     }
