@@ -74,8 +74,14 @@ public sealed class GameRoot : Component
     /// <summary>The analytics of the shop and the adverts: the statistics component's.</summary>
     public static ISalesAnalytics? SalesAnalytics => Statistics;
 
+    /// <summary>The analytics of the level's screens: the statistics component's.</summary>
+    public static ILevelAnalytics? LevelAnalytics => Statistics;
+
     /// <summary>The campaigns as the shop sees them: the campaign manager.</summary>
     public static IShopCampaigns Campaigns => CampaignManager.Instance;
+
+    /// <summary>The campaigns as the level's screens see them: the campaign manager.</summary>
+    public static ILevelCampaigns LevelCampaigns => CampaignManager.Instance;
 
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
     public static IPlatformSdk Sdk => PlatformSdk.Instance;

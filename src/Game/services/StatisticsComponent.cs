@@ -8,7 +8,7 @@ namespace Game.services;
 /// the global and Amazon channels, never in debug), attribution milestones (every channel), vibration,
 /// the store page, the version and the exit dialog.
 /// </summary>
-public partial class StatisticsComponent : ComponentBase, IClickFeedback, ISalesAnalytics
+public partial class StatisticsComponent : ComponentBase, IClickFeedback, ILevelAnalytics
 {
     /// <summary>The parts of an analytics level id.</summary>
     public struct Level

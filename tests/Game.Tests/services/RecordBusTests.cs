@@ -141,6 +141,18 @@ public class RecordBusTests : IDisposable
         Assert.False(bus.DoAction("KNoSuchAction"));
         Assert.Equal(["A 7", "A 8"], m_calls);
     }
+
+    [Fact]
+    public void AListenerOfTheBaseHearsItsRecordUntilRemoved()
+    {
+        IRecordBus bus = Bus;
+        int id = bus.AddRecordListener(DataRecord.KCollectDish, (t, v) => m_calls.Add(t + " " + v));
+        Bus.DoRecordAction(RecordType.KCollectDish, 3);
+        Bus.DoRecordAction(RecordType.KCollectGameKey, 4);
+        Assert.True(bus.RemoveRecordListener(id));
+        Bus.DoRecordAction(RecordType.KCollectDish, 5);
+        Assert.Equal(["KCollectDish 3"], m_calls);
+    }
 }
 
 public class StartGameTests

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Tweening;
+using Game.data;
 using Game.framework;
-using Game.services;
 
 namespace Game.kitchen.ui;
 
@@ -27,7 +27,7 @@ public partial class Vectory
         if (levels != null && c is { MapID: 1, KitchenID: 1, LevelID: 6 } && levels.SelectStar == 1)
         {
             KitchenScreens.AnimatorAt(GameObject, ComboNode)?.Play("combo_hint_show");
-            KitchenScreens.Action(TaskComponent.ActionType.KShowVectoryDialog);
+            KitchenScreens.Action(DataAction.KShowVectoryDialog);
             EventSystem.Subscribe(EventsConst.EVENT_GUIDE_VECTORY_COMBO, OnGuideEndCallBack);
             return;
         }
