@@ -281,6 +281,16 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
 
     void ILevelCampaigns.LevelFailed(bool isUserQuit) => SelectedCampaign?.LevelFailed(isUserQuit);
 
+    int ILevelCampaigns.SelectedCampaignId => SelectedCampaign?.CampaignId ?? 0;
+
+    CampaignLevelFacts? ILevelCampaigns.CampaignLevel(IKitchenPlace context, bool ended)
+    {
+        if (context.KitchenID <= 1000 || SelectedCampaign is not { } campaign) return null;
+        if (ended) campaign.IsGameing = false;
+        return new CampaignLevelFacts(campaign.CampaignIdName, campaign.stage, campaign.stageLevel,
+            GetCurAward(campaign, campaign.currentLevel)?.ToString() ?? "");
+    }
+
     bool ILevelCampaigns.IsKitchenProgressLostExpress(IKitchenPlace context) =>
         SelectedCampaign is ICampaignKitchenProgressLost lost && lost.IsKitchenProgressLostExpress(context);
 

@@ -26,4 +26,14 @@ public interface ILevelCampaigns
     void ShowReconfirmUI(Transform? root, IKitchenPlace context);
 
     void ShowInactiveUI(Transform? transformLeft, Transform? transformRight);
+
+    /// <summary>The id of the selected campaign, 0 when none is.</summary>
+    int SelectedCampaignId { get; }
+
+    /// <summary>The selected campaign's level as the analytics name it, when a campaign kitchen (above
+    /// 1000) is played; none otherwise. `ended` tells the campaign its level is no longer being played.</summary>
+    CampaignLevelFacts? CampaignLevel(IKitchenPlace context, bool ended);
 }
+
+/// <summary>What a campaign's level adds to the level's analytics: the campaign's name, its stage and the award of its current level.</summary>
+public readonly record struct CampaignLevelFacts(string IdName, int Stage, int StageLevel, string Award);

@@ -1,5 +1,4 @@
 using Engine;
-using Game.campaign;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
@@ -318,23 +317,20 @@ public partial class KitchenControl
         m_services.SavePlayer();
     }
 
-    /// <summary>The selected campaign when this is its kitchen (above 1000), else none.</summary>
-    private static CampaignBase? CampaignKitchen(KitchenContext ctx) =>
-        ctx.KitchenID > 1000 ? CampaignManager.Instance.SelectedCampaign : null;
+    /// <summary>Whether a campaign's kitchen (above 1000) is played while a campaign is selected.</summary>
+    private static bool IsCampaignKitchen(KitchenContext ctx) => GameRoot.LevelCampaigns.CampaignLevel(ctx, ended: false) != null;
 
     private void TrackResult(KitchenContext ctx, string label, int triggered, bool endCampaign)
     {
         if (ctx.LevelInfo == null) return;
         int stage = 0, stageLevel = 0;
         string award = "";
-        var campaign = CampaignKitchen(ctx);
-        if (campaign != null)
+        if (GameRoot.LevelCampaigns.CampaignLevel(ctx, endCampaign) is { } campaign)
         {
-            if (endCampaign) campaign.IsGameing = false;
-            m_OZAModel = campaign.CampaignIdName;
-            stage = campaign.stage;
-            stageLevel = campaign.stageLevel;
-            award = CampaignManager.Instance.GetCurAward(campaign, campaign.currentLevel)?.ToString() ?? "";
+            m_OZAModel = campaign.IdName;
+            stage = campaign.Stage;
+            stageLevel = campaign.StageLevel;
+            award = campaign.Award;
         }
         m_services.TrackLevelResult(m_OZAModel, ctx.LevelInfo, label, ctx.Rule.TaskProgress, triggered, stage, stageLevel, award);
     }
@@ -350,7 +346,7 @@ public partial class KitchenControl
         if (ctx != null && m_services.HasEnergy())
         {
             TrackResult(ctx, ctx.UsePropToContinue ? "revive_failed" : "failed", TriggeredRestriction(ctx), endCampaign: false);
-            if (CampaignKitchen(ctx) == null) Difficulty?.NotPassLevel();
+            if (!IsCampaignKitchen(ctx)) Difficulty?.NotPassLevel();
         }
         CallLua("OnReplayGame", preMatch, props ?? [], unlimitProps ?? []);
     }
@@ -358,7 +354,7 @@ public partial class KitchenControl
     /// <summary>The pause dialog's quit: at once as lost, unless a campaign wants the player to confirm.</summary>
     public void ConfirmQuit()
     {
-        if (m_context == null || !CampaignManager.Instance.HasReconfirmToShow(m_context))
+        if (m_context == null || !GameRoot.LevelCampaigns.HasReconfirmToShow(m_context))
         {
             QuitGame(false, true);
             return;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Game.campaign;
 using Game.data;
 using Game.framework;
 using Game.kitchen.devices;
@@ -317,20 +316,19 @@ public partial class KitchenControl
 
     private void TrackEnter(KitchenContext ctx, LevelInfo level)
     {
-        var campaign = CampaignKitchen(ctx);
-        if (campaign == null)
+        if (GameRoot.LevelCampaigns.CampaignLevel(ctx, ended: false) is not { } campaign)
         {
             m_services.TrackEnterLevel(m_OZAModel, level, 0, 0);
             return;
         }
-        m_OZAModel = campaign.CampaignIdName;
-        m_services.TrackEnterLevel(m_OZAModel, level, campaign.stage, campaign.stageLevel);
+        m_OZAModel = campaign.IdName;
+        m_services.TrackEnterLevel(m_OZAModel, level, campaign.Stage, campaign.StageLevel);
     }
 
     // A selected campaign dresses any kitchen in its own background set.
     private void ShowBackgrounds()
     {
-        int shown = CampaignManager.Instance.SelectedCampaign?.CampaignId ?? 0;
+        int shown = GameRoot.LevelCampaigns.SelectedCampaignId;
         foreach (var set in BgInfos)
             foreach (var background in set.backGrounds)
                 background?.SetActive(set.campaignID == shown);

@@ -53,13 +53,10 @@ public class FloorTests
         return named;
     }
 
-    // Parts' files that still name another part, with the parts they name; each is to go through an
-    // interface or an event of the base that one part implements and the assembly point hands in.
-    private static readonly Dictionary<string, string> StillNamingParts = new()
-    {
-        ["kitchen/KitchenControl.End.cs"] = "campaign",
-        ["kitchen/KitchenControl.Loading.cs"] = "campaign",
-    };
+    // Parts' files that name another part, with the parts they name. None today: a part that needs
+    // another goes through an interface or an event of the base that one part implements and the
+    // assembly point hands in; an entry here would have to say why it cannot.
+    private static readonly Dictionary<string, string> StillNamingParts = new();
 
     // Checks each file under the folders against its listed parts; `own` gives the part a file may
     // always name (its own), none for the base.
