@@ -124,7 +124,7 @@ public static class GameApp
         return host;
     }
 
-    /// <summary>Points the level progress at the game clock, the random source, the sounds, the event bus and the attribution milestones.</summary>
+    /// <summary>Points the in-level screens at the adverts, the shop and the running level.</summary>
     private static void WireServices()
     {
         // The in-level screens reach the adverts, the shop and the running level through these.
@@ -147,14 +147,6 @@ public static class GameApp
         Game.kitchen.LevelServices.RecordSink = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value);
         // A campaign kitchen (above 1000) shows the dish lines of the campaign the player entered.
         Game.kitchen.MenuBoxComponent.CampaignFoodMenuPath = () => CampaignManager.Instance.SelectedCampaign?.GetKitchenFoodMenuPath() ?? "";
-        ProgressHooks.NowSeconds = RecordTime.Now;
-        ProgressHooks.TomorrowSeconds = RecordTime.Tomorrow;
-        ProgressHooks.TimeStampFromDate = TimeSystem.GetTimeStampFromStr;
-        ProgressHooks.RandomRange = (min, max) => GameRandom.Source.Next(min, max);
-        ProgressHooks.PlayEffect = name => AudioSystem.Instance?.PlayEffect(name);
-        ProgressHooks.KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys));
-        ProgressHooks.MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems));
-        ProgressHooks.PassLevelSellingPoint = (map, restaurant) => GameRoot.Statistics?.PassLevelSellingPoint(map, restaurant);
     }
 
     /// <summary>Statics of the game that must not leak from one run into the next in one process.</summary>

@@ -63,7 +63,9 @@ public static class StartupScene
         systems.SetActive(false);
         systems.AddComponent<EventSystem>();
         systems.AddComponent<TimeSystem>();
-        systems.AddComponent<DataSystem>().AlsoSave("the campaigns", () => CampaignManager.Instance.SerializeData());
+        var data = systems.AddComponent<DataSystem>();
+        data.Progress = ProgressWiring();
+        data.AlsoSave("the campaigns", () => CampaignManager.Instance.SerializeData());
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
         systems.AddComponent<ObjectSystem>();
@@ -86,6 +88,41 @@ public static class StartupScene
         loaderObj.SetActive(true);
         return main;
     }
+
+    /// <summary>
+    /// The level progress's reach into the game: the server clock, the random source, the store, the
+    /// sounds, the task bus, the account, the attribution milestones and the event bus.
+    /// </summary>
+    public static ProgressServices ProgressWiring() => new()
+    {
+        NowSeconds = RecordTime.Now,
+        TomorrowSeconds = RecordTime.Tomorrow,
+        TimeStampFromDate = TimeSystem.GetTimeStampFromStr,
+        RandomRange = (min, max) => GameRandom.Source.Next(min, max),
+        GetString = key => CryptoPrefs.GetString(key, ""),
+        ReadRecord = SavedRecord.ReadStored,
+        KeepAside = SavedRecord.KeepAside,
+        SetString = CryptoPrefs.SetString,
+        GetStringLocal = CryptoPrefs.GetStringLocal,
+        SetStringLocal = CryptoPrefs.SetStringLocal,
+        GetInt = CryptoPrefs.GetInt,
+        DeleteKey = CryptoPrefs.DeleteKey,
+        World = () => Main.Find()?.WorldInfoHandle?.Result,
+        PromotionKitchens = () => Main.Find()?.PromotionKitchenHandle?.Result,
+        PlayEffect = name => AudioSystem.Instance?.PlayEffect(name),
+        RecordAction = (name, value) =>
+        {
+            if (GameRoot.Records?.DoRecordAction(name, value) == false) GameLog.Warning("no task record '{0}'", name);
+        },
+        TaskAction = name =>
+        {
+            if (GameRoot.Records?.DoAction(name) == false) GameLog.Warning("no task action '{0}'", name);
+        },
+        PassLevelSellingPoint = (map, restaurant) => GameRoot.Statistics?.PassLevelSellingPoint(map, restaurant),
+        UnlockAvatar = id => DataSystem.Instance?.AccountInfo?.UnlockAvatar(id),
+        KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys)),
+        MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems)),
+    };
 
     /// <summary>The start-up view from its template; a bare view when the template cannot be read, so loading still runs.</summary>
     private static Launch BuildLaunch()

@@ -17,8 +17,6 @@ namespace Game.Tests.data;
 /// </summary>
 public sealed class RecordsWorld : IDisposable
 {
-    private static readonly FieldInfo[] s_hooks = typeof(ProgressHooks).GetFields(BindingFlags.Public | BindingFlags.Static);
-    private readonly object?[] m_savedHooks = s_hooks.Select(f => f.GetValue(null)).ToArray();
 
     /// <summary>Wednesday 6 March 2024, 10:20:30, in a zone eight hours ahead of UTC.</summary>
     public static readonly DateTime Start = new(2024, 3, 6, 10, 20, 30);
@@ -53,10 +51,6 @@ public sealed class RecordsWorld : IDisposable
         TimeSystem.Zone = ManualWorld.Plus8;
         SDKHandle.NetworkTime = clock;
         Preferences.SystemLanguage = () => "en_US.UTF-8";
-        ProgressHooks.World = () => WorldInfo;
-        ProgressHooks.PromotionKitchens = () => new PromotionKitchenInfo();
-        ProgressHooks.NowSeconds = RecordTimeNow;
-        ProgressHooks.TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp());
         RecordHooks.UserAdd = (name, n) => Calls.Add($"user {name} {n}");
         RecordHooks.SellingPoint = (id, once) => Calls.Add($"point {id}{(once ? " once" : "")}");
         RecordHooks.GemsUse = (source, n, model, level) => Calls.Add($"gems use {source} {n}");
@@ -109,6 +103,13 @@ public sealed class RecordsWorld : IDisposable
         systems.AddComponent<EventSystem>();
         Time = systems.AddComponent<TimeSystem>();
         Data = systems.AddComponent<DataSystem>();
+        Data.Progress = StartupScene.ProgressWiring() with
+        {
+            World = () => WorldInfo,
+            PromotionKitchens = () => new PromotionKitchenInfo(),
+            NowSeconds = RecordTimeNow,
+            TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp()),
+        };
         systems.SetActive(true);
         return this;
     }
@@ -147,7 +148,6 @@ public sealed class RecordsWorld : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < s_hooks.Length; i++) s_hooks[i].SetValue(null, m_savedHooks[i]);
         Prefs.Dispose();
     }
 

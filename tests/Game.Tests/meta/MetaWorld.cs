@@ -31,7 +31,7 @@ public sealed class MetaWorld : IDisposable
     {
         MetaHooks.Reset();
         Sandbox = new ProgressSandbox(world ?? ProgressSandbox.TwoMaps());
-        Levels = GameLevelInfo.Create();
+        Levels = Sandbox.Create();
         Levels.SelectMap = 1;
         Levels.SelectRestaurant = 1;
         MetaHooks.Levels = () => Levels;

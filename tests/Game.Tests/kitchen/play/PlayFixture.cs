@@ -55,7 +55,7 @@ public sealed class PlayFixture : IDisposable
         Restaurant = world.Items[0].Restaurants.First(r => r.RestaurantID == restaurant);
         Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
         m_progress = new ProgressSandbox(world);
-        Levels = GameLevelInfo.Create();
+        Levels = m_progress.Create();
         Levels.SelectMap = 1;
         Levels.SelectRestaurant = restaurant;
         Levels.SelectLevel = level;
