@@ -55,6 +55,9 @@ public sealed partial class DataSystem : Component
     /// <summary>What the level progress reaches outside the data layer; the start-up hands it in before the system wakes.</summary>
     public ProgressServices Progress { get; set; } = null!;
 
+    /// <summary>What the player records reach outside the data layer; handed in with <see cref="Progress"/>.</summary>
+    public RecordServices RecordServices { get; set; } = null!;
+
     /// <summary>The state of this run that is never saved.</summary>
     public RealTimeData GameData { get; private set; } = new();
 
@@ -72,7 +75,7 @@ public sealed partial class DataSystem : Component
     {
         Instance = this;
         MarkWakeClock();
-        if (Progress == null) throw new InvalidOperationException("the data system woke without the level progress's services");
+        if (Progress == null || RecordServices == null) throw new InvalidOperationException("the data system woke without the records' services");
         foreach (var key in s_loadBeforeRuntime) Load(key);
         GameData = new RealTimeData();
         foreach (var key in s_loadAfterRuntime) Load(key);
@@ -199,7 +202,6 @@ public sealed partial class DataSystem : Component
     internal static void Reset()
     {
         Instance = null;
-        RecordHooks.Reset();
         Preferences.ResetStatics();
     }
 }

@@ -65,6 +65,7 @@ public static class StartupScene
         systems.AddComponent<TimeSystem>();
         var data = systems.AddComponent<DataSystem>();
         data.Progress = ProgressWiring();
+        data.RecordServices = RecordWiring(new Game.platform.packages.NameServices());
         data.AlsoSave("the campaigns", () => CampaignManager.Instance.SerializeData());
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
@@ -122,6 +123,29 @@ public static class StartupScene
         UnlockAvatar = id => DataSystem.Instance?.AccountInfo?.UnlockAvatar(id),
         KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys)),
         MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems)),
+    };
+
+    /// <summary>
+    /// The player records' reach into the game: analytics, the shop's payment log, the advert preloads
+    /// and the given name services. No season pass runs yet, so it never raises the energy cap.
+    /// </summary>
+    public static RecordServices RecordWiring(INameServices names) => new()
+    {
+        UserAdd = (name, n) => GameRoot.Statistics?.TrackOZAUserAdd(name, n),
+        SellingPoint = (id, once) => GameRoot.Statistics?.AddSellingPoint(id, once),
+        GemsUse = (source, n, model, level) => GameRoot.Statistics?.TrackGemsUse(source, n, model, level),
+        CoinUse = (source, map, n, model, level) => GameRoot.Statistics?.TrackCoinUse(source, map, n, model, level),
+        GemsGet = (source, n, model, level, purchase, page) => GameRoot.Statistics?.TrackGemsGet(source, n, model, level, purchase, page),
+        CoinGet = (source, map, n, model, level, page) => GameRoot.Statistics?.TrackCoinGet(source, map, n, model, level, page),
+        PropsGet = (source, id, n, model, level, purchase, page) =>
+            GameRoot.Statistics?.TrackPropsGet(source, id, n, model, level, purchase, page),
+        PaymentLog = (product, json) => GameRoot.Shop?.LogPaymentInfo(ProductLogType.TypeOther, product, json),
+        PreloadVideoAds = () => GameRoot.Ads?.PreLoadVideoAds(),
+        PreloadInterstitialAds = () => GameRoot.Ads?.PreloadInterstitialAds(),
+        SeasonPassOffersMorePower = () => false,
+        PrepareNameServices = names.Prepare,
+        RandomUserName = names.RandomUserName,
+        CheckSensitivityWord = names.CheckSensitivityWord,
     };
 
     /// <summary>The start-up view from its template; a bare view when the template cannot be read, so loading still runs.</summary>

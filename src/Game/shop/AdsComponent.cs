@@ -66,8 +66,6 @@ public partial class AdsComponent : ComponentBase
     {
         base.Awake();
         SDKHandle.Forwards.AdsHandle = AdsHandle;
-        RecordHooks.PreloadVideoAds = PreLoadVideoAds;
-        RecordHooks.PreloadInterstitialAds = PreloadInterstitialAds;
     }
 
     protected override void OnDestroy()

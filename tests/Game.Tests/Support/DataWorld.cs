@@ -75,6 +75,7 @@ public sealed class DataWorld : IDisposable
             World = () => WorldInfo,
             PromotionKitchens = () => new PromotionKitchenInfo(),
         };
+        Data.RecordServices = StartupScene.RecordWiring(new Game.platform.packages.NameServices());
         systems.SetActive(true);
         return this;
     }

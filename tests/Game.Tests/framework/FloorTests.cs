@@ -26,7 +26,6 @@ public class FloorTests
     private static readonly Dictionary<string, string> StillReachingUp = new()
     {
         ["data/CryptoPrefs.Platform.cs"] = "platform",
-        ["data/RecordHooks.cs"] = "platform",
     };
 
     private static readonly Regex Reference = new(@"\bGame\.(" + string.Join("|", Parts) + @")\b");

@@ -124,6 +124,7 @@ public sealed class ShopWorld : IDisposable
         systems.AddComponent<TimeSystem>();
         Data = systems.AddComponent<DataSystem>();
         Data.Progress = m_progress;
+        Data.RecordServices = StartupScene.RecordWiring(new Game.platform.packages.NameServices());
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();
         framework.SetActive(true);
         systems.SetActive(true);
