@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Game.framework;
-using Game.platform;
 
 namespace Game.data;
 
@@ -23,10 +22,19 @@ public static partial class CryptoPrefs
     /// <summary>Raised when a server-time request is made; the platform answers by setting the clock.</summary>
     public static event Action? ServerTimeRequested;
 
-    private static IPlatformSdk? s_sdk;
+    private static IPlatformCalls? s_sdk;
+    private static Func<IPlatformCalls>? s_platform;
+
+    /// <summary>The start-up hands in where the SDK's main object comes from; it is fetched on first use.</summary>
+    public static void UsePlatform(Func<IPlatformCalls> platform)
+    {
+        s_platform = platform;
+        s_sdk = null;
+    }
 
     /// <summary>The SDK's main object, fetched on first use and kept for the run.</summary>
-    public static IPlatformSdk GetJavaClass() => s_sdk ??= PlatformSdk.Instance;
+    public static IPlatformCalls GetJavaClass() =>
+        s_sdk ??= s_platform?.Invoke() ?? throw new InvalidOperationException("the records store was given no platform");
 
     /// <summary>True when the platform has no SDK behind it (the desktop).</summary>
     public static bool IsDevelopmentRun => GetJavaClass().IsDevelopmentRun;
@@ -120,7 +128,7 @@ public static partial class CryptoPrefs
 
     public static bool IsIOS() => false;
 
-    public static bool IsOppo() => Channel == GameRoot.Channels.Android_CN && SDKHandle.AndroidChannel == "oppo";
+    public static bool IsOppo() => Channel == GameRoot.Channels.Android_CN && GetJavaClass().AndroidChannel == "oppo";
 
     public static void ExitApp() => Application.Quit();
 
@@ -136,6 +144,7 @@ public static partial class CryptoPrefs
         ServerTimeRequested = null;
         CachedRegion = "default";
         s_sdk = null;
+        s_platform = null;
         PrefsCipherSetting.Reset();
     }
 }

@@ -24,6 +24,8 @@ public static class StartupScene
 {
     public static Main Build(StartupSettings settings)
     {
+        // The records store reaches the platform SDK of this build, fetched when first asked for.
+        CryptoPrefs.UsePlatform(() => PlatformSdk.Instance);
         var canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
         canvas.AddComponent<Engine.UI.Canvas>();
         canvas.AddComponent<Engine.UI.CanvasScaler>();

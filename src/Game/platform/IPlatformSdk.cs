@@ -1,3 +1,5 @@
+using Game.data;
+
 namespace Game.platform;
 
 /// <summary>
@@ -6,22 +8,14 @@ namespace Game.platform;
 /// message to the bridge object (<see cref="SDKHandle"/>). The class names are those of
 /// <see cref="PlatformSdk"/>.
 /// </summary>
-public interface IPlatformSdk
+public interface IPlatformSdk : IPlatformCalls
 {
-    /// <summary>
-    /// True where no maker SDK stands behind the calls: the game then makes none of them, takes the
-    /// fixed answers of a development run and keeps every record in the local preferences.
-    /// </summary>
-    bool IsDevelopmentRun { get; }
-
     /// <summary>The app's activity, handed to the calls that take it.</summary>
     object CurrentActivity { get; }
 
-    // The SDK's main object (PlatformSdk.VantorSDK): the same as the calls below on that class.
-    void Call(string method, params object[] args);
-    string CallString(string method, params object[] args);
-    int CallInt(string method, params object[] args);
-    bool CallBool(string method, params object[] args);
+    // The SDK's main object (PlatformSdk.VantorSDK) is called through the records store's calls.
+
+    string IPlatformCalls.AndroidChannel => SDKHandle.AndroidChannel;
 
     /// <summary>
     /// A call on a Java class: a maker class is reached through its static "instance", the engine's

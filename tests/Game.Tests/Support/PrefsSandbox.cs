@@ -29,6 +29,7 @@ public sealed class PrefsSandbox : IDisposable
         GameApp.ResetStatics();
         GameRoot.ChannelData = channel;
         PlatformSdk.Instance = sdk ?? new ScriptedSdk { IsDevelopmentRun = true };
+        CryptoPrefs.UsePlatform(() => PlatformSdk.Instance);
         PlayerPrefs.Store = new PrefsStore(PrefsPath);
     }
 
@@ -40,6 +41,7 @@ public sealed class PrefsSandbox : IDisposable
         GameApp.ResetStatics();
         GameRoot.ChannelData = channel;
         PlatformSdk.Instance = sdk;
+        CryptoPrefs.UsePlatform(() => PlatformSdk.Instance);
         PlayerPrefs.Store = new PrefsStore(PrefsPath);
     }
 

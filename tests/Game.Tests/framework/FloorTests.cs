@@ -6,8 +6,8 @@ namespace Game.Tests.framework;
 /// The game stands on floors: the base (framework services and data records) reaches nothing above it;
 /// the game's parts (kitchen, meta, shop, campaign, platform, services) stand on the base; the assembly
 /// point (start-up, bindings, the registry's wiring) sits on top and may reach everything. A file of the
-/// base that names a part's namespace fails here, unless it is one of the places still listed below
-/// with what it reaches; an entry that reaches less than listed fails too, so the list only shrinks.
+/// base that names a part's namespace fails here: what it needs from a part goes through an interface
+/// or event of the base that the assembly point hands in.
 /// </summary>
 public class FloorTests
 {
@@ -20,13 +20,6 @@ public class FloorTests
         "framework/GameApp.cs", "framework/LuaBindings.cs", "framework/StartupScene.cs", "framework/Main.cs",
         "framework/GameRoot.cs",
     ];
-
-    // Base files that still reach up, with the parts they name; each is to move behind an interface or
-    // event of the base.
-    private static readonly Dictionary<string, string> StillReachingUp = new()
-    {
-        ["data/CryptoPrefs.Platform.cs"] = "platform",
-    };
 
     private static readonly Regex Reference = new(@"\bGame\.(" + string.Join("|", Parts) + @")\b");
 
@@ -52,27 +45,18 @@ public class FloorTests
     }
 
     [Fact]
-    public void TheBaseReachesNoPartAboveItOutsideTheListedPlaces()
+    public void TheBaseReachesNoPartAboveIt()
     {
         string game = GameSource();
         var faults = new List<string>();
-        var seen = new HashSet<string>();
         foreach (var folder in BaseFolders)
             foreach (var path in Directory.EnumerateFiles(Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
             {
                 var file = Path.GetRelativePath(game, path).Replace('\\', '/');
                 if (AssemblyPoint.Contains(file)) continue;
                 var named = PartsNamed(File.ReadLines(path));
-                if (named.Count == 0) continue;
-                seen.Add(file);
-                var allowed = StillReachingUp.TryGetValue(file, out var list) ? list.Split(' ') : [];
-                var beyond = named.Except(allowed).ToList();
-                if (beyond.Count > 0) faults.Add($"{file} names {string.Join(", ", beyond)}: the base may not reach a part above it");
-                var gone = allowed.Except(named).ToList();
-                if (gone.Count > 0) faults.Add($"{file} no longer names {string.Join(", ", gone)}: drop it from the list");
+                if (named.Count > 0) faults.Add($"{file} names {string.Join(", ", named)}: the base may not reach a part above it");
             }
-        foreach (var file in StillReachingUp.Keys.Where(f => !seen.Contains(f)))
-            faults.Add($"{file} reaches up no more (or is gone): drop it from the list");
         foreach (var file in AssemblyPoint.Where(f => !File.Exists(Path.Combine(game, f))))
             faults.Add($"{file} of the assembly point is gone: drop it from the list");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
