@@ -11,7 +11,7 @@ namespace Game.campaign;
 /// campaign procedure's steps to it, saves them all with the player data and adjusts level awards for
 /// the running collection and season-pass campaigns.
 /// </summary>
-public sealed class CampaignManager
+public sealed class CampaignManager : IShopCampaigns
 {
     // Campaign ids the registry asks for by name; each is its campaign class's ID.
     public const int SeasonPassId = 62001;
@@ -123,6 +123,8 @@ public sealed class CampaignManager
 
     /// <summary>Gems collected in the piggy bank; 0 while the piggy bank is not registered.</summary>
     public int GetPigGemCollect() => 0;
+
+    public INoRewardAdsOffer? NoRewardAdsOffer => GetCampaignById(INoRewardAdsOffer.ID) as INoRewardAdsOffer;
 
     public bool GetPigBankAlive() => IsAlive(PigBankId);
 

@@ -22,19 +22,10 @@ public static partial class CryptoPrefs
     /// <summary>Raised when a server-time request is made; the platform answers by setting the clock.</summary>
     public static event Action? ServerTimeRequested;
 
-    private static IPlatformCalls? s_sdk;
-    private static Func<IPlatformCalls>? s_platform;
-
-    /// <summary>The start-up hands in where the SDK's main object comes from; it is fetched on first use.</summary>
-    public static void UsePlatform(Func<IPlatformCalls> platform)
-    {
-        s_platform = platform;
-        s_sdk = null;
-    }
+    private static IPlatformSdk? s_sdk;
 
     /// <summary>The SDK's main object, fetched on first use and kept for the run.</summary>
-    public static IPlatformCalls GetJavaClass() =>
-        s_sdk ??= s_platform?.Invoke() ?? throw new InvalidOperationException("the records store was given no platform");
+    public static IPlatformSdk GetJavaClass() => s_sdk ??= GameRoot.Sdk;
 
     /// <summary>True when the platform has no SDK behind it (the desktop).</summary>
     public static bool IsDevelopmentRun => GetJavaClass().IsDevelopmentRun;
@@ -128,7 +119,7 @@ public static partial class CryptoPrefs
 
     public static bool IsIOS() => false;
 
-    public static bool IsOppo() => Channel == GameRoot.Channels.Android_CN && GetJavaClass().AndroidChannel == "oppo";
+    public static bool IsOppo() => Channel == GameRoot.Channels.Android_CN && GameRoot.AndroidChannel == "oppo";
 
     public static void ExitApp() => Application.Quit();
 
@@ -144,7 +135,6 @@ public static partial class CryptoPrefs
         ServerTimeRequested = null;
         CachedRegion = "default";
         s_sdk = null;
-        s_platform = null;
         PrefsCipherSetting.Reset();
     }
 }

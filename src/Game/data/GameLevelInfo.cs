@@ -135,7 +135,8 @@ public partial class GameLevelInfo : ISavedRecord
     public RestaurantInfo? GetRestaurantInfo(int mapID, int restaurantID) =>
         GetMapInfo(mapID)?.Restaurants.FirstOrDefault(r => r.RestaurantID == restaurantID);
 
-    public PromotionRestaurantInfo? GetPromotionRestaurant() => m_promotions.GetValueOrDefault(SelectRestaurant);
+    public PromotionRestaurantInfo? GetPromotionRestaurant() => GetPromotionRestaurant(SelectRestaurant);
+    public PromotionRestaurantInfo? GetPromotionRestaurant(int restaurantID) => m_promotions.GetValueOrDefault(restaurantID);
 
     /// <summary>Adds the record of a newly opened map; a map that has one already keeps it.</summary>
     public void BuildMapProgressData(int mapID)
@@ -230,15 +231,18 @@ public partial class GameLevelInfo : ISavedRecord
     }
 
     /// <summary>One more key on the selected map, with what completing a restaurant or the map opens.</summary>
-    public void AddKey()
+    public void AddKey() => AddKey(SelectMap, SelectRestaurant);
+
+    /// <summary>One more key won in restaurant <paramref name="restaurantID"/> of map <paramref name="mapID"/>.</summary>
+    public void AddKey(int mapID, int restaurantID)
     {
-        var map = GetMapProgress();
-        var info = GetMapInfo();
+        var map = GetMapProgress(mapID);
+        var info = GetMapInfo(mapID);
         if (map == null) return;
         map.AddKey();
         if (info == null) return;
         var completed = info.Restaurants.FirstOrDefault(r => r.CountKeys == map.Keys);
-        if (completed != null) Services.PassLevelSellingPoint(SelectMap, completed.RestaurantID);
+        if (completed != null) Services.PassLevelSellingPoint(mapID, completed.RestaurantID);
         if (map.Keys == info.KeyCount)
         {
             Services.TaskAction("KCollectMapALlKey");
@@ -246,11 +250,11 @@ public partial class GameLevelInfo : ISavedRecord
             var newestInfo = info.Restaurants.FirstOrDefault(r => r.RestaurantID == map.UnlcokRestaurantID);
             if (newest != null && newestInfo != null) newest.UnlockSpecialLevel(newestInfo.SpecialLevels.Length);
         }
-        var selected = GetRestaurantInfo();
-        if (selected != null && map.Keys == selected.CountKeys)
+        var won = GetRestaurantInfo(mapID, restaurantID);
+        if (won != null && map.Keys == won.CountKeys)
         {
-            UnlockSpecialLevel();
-            int avatar = AvatarOf(SelectMap, SelectRestaurant);
+            UnlockSpecialLevel(mapID, restaurantID);
+            int avatar = AvatarOf(mapID, restaurantID);
             if (avatar != 0) Services.UnlockAvatar(avatar);
         }
     }
@@ -270,10 +274,12 @@ public partial class GameLevelInfo : ISavedRecord
     };
 
     /// <summary>Opens the special levels of the selected restaurant and saves.</summary>
-    public void UnlockSpecialLevel()
+    public void UnlockSpecialLevel() => UnlockSpecialLevel(SelectMap, SelectRestaurant);
+
+    private void UnlockSpecialLevel(int mapID, int restaurantID)
     {
-        var info = GetRestaurantInfo();
-        var restaurant = GetRestaurantProgress();
+        var info = GetRestaurantInfo(mapID, restaurantID);
+        var restaurant = GetRestaurantProgress(mapID, restaurantID);
         if (info != null && restaurant != null) restaurant.UnlockSpecialLevel(info.SpecialLevels.Length);
         SerializeData();
     }

@@ -1,20 +1,26 @@
 namespace Game.data;
 
-/// <summary>The records the saved data sends to the task and record bus, with the bus's own values.</summary>
+/// <summary>
+/// The records the saved data, the shop and the adverts send to the task and record bus, with the
+/// bus's own values.
+/// </summary>
 public enum DataRecord
 {
     KLogin = 0,
     kNotContinuousLogin = 1,
+    KPurchaseForMoney = 2,
     KUpDevice = 11,
     KUseUpCoin = 30,
     KUpDeviceAll = 31,
+    KDisplayVideoAds = 37,
     KUseGem = 38,
 }
 
-/// <summary>The actions the saved data sends to the task and record bus, with the bus's own values.</summary>
+/// <summary>The actions the saved data and the shop send to the task and record bus, with the bus's own values.</summary>
 public enum DataAction
 {
     KPlayerLogin = 0,
+    KPurchaseForMoney = 1,
     KCollectMapALlKey = 36,
 }
 
@@ -27,6 +33,9 @@ public interface IRecordBus
     void DoRecordAction(DataRecord type, int value);
 
     void DoAction(DataAction type);
+
+    /// <summary>The action with one value (the goods id of a purchase).</summary>
+    void DoAction(DataAction type, int value);
 
     /// <summary>Sends the record of that name; false when the bus has none.</summary>
     bool DoRecordAction(string name, int value);

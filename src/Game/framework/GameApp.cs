@@ -127,22 +127,6 @@ public static class GameApp
     /// <summary>Points the in-level screens at the adverts, the shop and the running level.</summary>
     private static void WireServices()
     {
-        // The in-level screens reach the adverts, the shop and the running level through these.
-        Action<Action, Action, Action, Action> video = (success, shown, clicked, closed) =>
-            GameRoot.Ads?.showVideoAds(success, shown, clicked, closed);
-        Game.kitchen.ui.KitchenDialogs.HasVideoAds = () => GameRoot.Ads?.hasVideoAds() ?? false;
-        Game.kitchen.ui.KitchenDialogs.ShowVideoAds = video;
-        Game.kitchen.ui.KitchenScreens.VideoPlayer = video;
-        Game.kitchen.ui.KitchenDialogs.ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close);
-        Game.kitchen.ui.Defeat.Interstitial = (page, success, closed) =>
-        {
-            var ads = GameRoot.Ads;
-            if (ads == null || !ads.hasInterstitial(page)) return false;
-            ads.showInterstitial(page, success, closed);
-            return true;
-        };
-        Game.kitchen.ui.KitchenDialogs.RunningLevel = () =>
-            (ObjectSystem.Instance?.GetKitchenControl() as Game.kitchen.KitchenControl)?.KitchenContext();
         // The level's records reach the bus, which hands them to the display, daily tasks and the rest.
         Game.kitchen.LevelServices.RecordSink = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value);
         // A campaign kitchen (above 1000) shows the dish lines of the campaign the player entered.

@@ -64,6 +64,26 @@ public sealed class GameRoot : Component
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
 
+    /// <summary>The analytics of the shop and the adverts: the statistics component's.</summary>
+    public static ISalesAnalytics? SalesAnalytics => Statistics;
+
+    /// <summary>The campaigns as the shop sees them: the campaign manager.</summary>
+    public static IShopCampaigns Campaigns => CampaignManager.Instance;
+
+    /// <summary>The platform SDK of this build, as the parts call it.</summary>
+    public static IPlatformSdk Sdk => PlatformSdk.Instance;
+
+    /// <summary>The store sub-channel of an Android build ("oppo", ...), as the SDK's bridge learned it.</summary>
+    public static string AndroidChannel => SDKHandle.AndroidChannel;
+
+    /// <summary>Where the SDK's bridge hands the answers that belong to the parts.</summary>
+    public static SDKForwards SdkForwards => SDKHandle.Forwards;
+
+    /// <summary>What the in-level dialogs and screens ask of the rest of this game; the start-up builds it.</summary>
+    public static Game.kitchen.ui.KitchenUiServices? KitchenUi { get; private set; }
+
+    internal static void UseKitchenUi(Game.kitchen.ui.KitchenUiServices? services) => KitchenUi = services;
+
     /// <summary>The build channel, read once from "Config/Channel".</summary>
     public static Channels Channel
     {
@@ -155,6 +175,7 @@ public sealed class GameRoot : Component
         Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
         Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
         GooglePlayAssets = null; Certification = null; AIHelper = null; DifficultyStrategy = null;
+        KitchenUi = null;
     }
 }
 

@@ -24,8 +24,6 @@ public static class StartupScene
 {
     public static Main Build(StartupSettings settings)
     {
-        // The records store reaches the platform SDK of this build, fetched when first asked for.
-        CryptoPrefs.UsePlatform(() => PlatformSdk.Instance);
         var canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
         canvas.AddComponent<Engine.UI.Canvas>();
         canvas.AddComponent<Engine.UI.CanvasScaler>();
@@ -43,6 +41,7 @@ public static class StartupScene
         var framework = new GameObject("Framework");
         framework.SetActive(false);
         var root = framework.AddComponent<GameRoot>();
+        GameRoot.UseKitchenUi(KitchenUi());
         root.debugMode = settings.DebugMode;
         root.testMode = settings.TestMode;
         root.testKitchen = settings.TestKitchen;
@@ -189,5 +188,38 @@ public static class StartupScene
         launch.btnKidsTerm = AddButton("btnKidsTerm");
         launch.btnKidsPrivacy = AddButton("btnKidsPrivacy");
         return view;
+    }
+
+    /// <summary>The in-level screens' reach of the adverts, the shop, the running level, vibration and analytics.</summary>
+    private static Game.kitchen.ui.KitchenUiServices KitchenUi() => new()
+    {
+        HasVideoAds = () => GameRoot.Ads?.hasVideoAds() ?? false,
+        ShowVideoAds = (success, shown, clicked, closed) => GameRoot.Ads?.showVideoAds(success, shown, clicked, closed),
+        ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close),
+        BoosterShopBuilt = () => AssetManager.Instance.HasAsset(ShopComponent.SimplePropShopAddress),
+        Interstitial = (page, success, closed) =>
+        {
+            var ads = GameRoot.Ads;
+            if (ads == null || !ads.hasInterstitial(page)) return false;
+            ads.showInterstitial(page, success, closed);
+            return true;
+        },
+        RunningLevel = () => (ObjectSystem.Instance?.GetKitchenControl() as KitchenControl)?.KitchenContext(),
+        VibrationSink = level => GameRoot.Statistics?.TriggerVibrator((StatisticsComponent.VibratorLevel)level),
+        VideoEventSink = OfferVideoEvent,
+    };
+
+    // The offers' video analytics, with the campaign as model in campaign kitchens.
+    private static void OfferVideoEvent(KitchenContext? c, string page, string adsEvent)
+    {
+        var stats = GameRoot.Statistics;
+        if (c == null || stats == null) return;
+        var campaign = CampaignManager.Instance.SelectedCampaign;
+        int star = c.LevelInfo?.Star ?? 0;
+        int level = campaign != null && c.KitchenID > 1000
+            ? stats.OZALevelId(campaign.CampaignIdName, 0, c.KitchenID, c.LevelID, star)
+            : stats.OZALevelId("shop", c.MapID, c.KitchenID, c.LevelID, star);
+        string model = campaign != null && c.KitchenID > 1000 ? campaign.CampaignIdName : "shop";
+        stats.TrackOZAVideoAdsEvent(model, level, page, "", adsEvent);
     }
 }

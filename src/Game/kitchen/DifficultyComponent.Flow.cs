@@ -72,7 +72,7 @@ public partial class DifficultyComponent
     public void PassLevel(int mapId, int restaurantId, int levelId, int star)
     {
         var data = m_difficultyStrategyData;
-        if (data == null || !IsOpenStrategy())
+        if (data == null || !IsOpenStrategy(mapId, restaurantId))
         {
             DiffOzaLevelString = NormalLabel;
             return;

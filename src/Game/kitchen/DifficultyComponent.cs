@@ -116,18 +116,28 @@ public partial class DifficultyComponent : ComponentBase
     private bool LatestBeyondSelection()
     {
         var levels = Levels;
-        if (levels == null) return false;
+        return levels != null && LatestBeyond(levels.SelectMap, levels.SelectRestaurant);
+    }
+
+    private bool LatestBeyond(int mapId, int restaurantId)
+    {
         var (map, restaurant) = GetPlayerLatestProgress();
-        return map > levels.SelectMap || map == levels.SelectMap && restaurant > levels.SelectRestaurant;
+        return map > mapId || map == mapId && restaurant > restaurantId;
     }
 
     public bool IsOpenStrategy()
     {
         var levels = Levels;
-        if (m_difficultyStrategyData == null || levels == null) return false;
-        if (levels.SelectRestaurant > 999) return false;
+        return levels != null && IsOpenStrategy(levels.SelectMap, levels.SelectRestaurant);
+    }
+
+    /// <summary>Whether the strategy tunes a level of that map and restaurant.</summary>
+    public bool IsOpenStrategy(int mapId, int restaurantId)
+    {
+        if (m_difficultyStrategyData == null || Levels == null) return false;
+        if (restaurantId > 999) return false;
         if (GameRoot.TestMode && PlayerPrefs.GetInt(TestSwitchKey, 0) == 0) return false;
-        return !LatestBeyondSelection();
+        return !LatestBeyond(mapId, restaurantId);
     }
 
     public static string LevelLabel(int level) => level switch

@@ -274,7 +274,6 @@ public partial class KitchenControl
         var ctx = m_context;
         if (ctx == null) return;
         int triggered = TriggeredRestriction(ctx);
-        var levels = Levels;
         int star = m_levelInfo?.Star ?? 0;
         if (ctx.KitchenID < PromotionRestaurantStart)
         {
@@ -286,7 +285,7 @@ public partial class KitchenControl
                 KitchenControlServices.Record(ctx.MissCustomerDirty ? Record.KMissCutomer : Record.KNotMissCutomer, 1);
                 KitchenControlServices.Record(ctx.MakeFailDirty ? Record.KMakeFail : Record.KNotMakeFail, 1);
                 KitchenControlServices.Record(ctx.DiscardFoodDirty ? Record.KDiscardFood : Record.KNotDiscardFood, 1);
-                if (levels != null) Difficulty?.PassLevel(levels.SelectMap, levels.SelectRestaurant, levels.SelectLevel, star);
+                Difficulty?.PassLevel(ctx.MapID, m_restaurantID, ctx.LevelID, star);
             }
             else
             {

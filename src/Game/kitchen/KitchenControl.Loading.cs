@@ -44,11 +44,11 @@ public partial class KitchenControl
         public DeviceUpInfo[] DeviceUpInfos = [];
         public LevelInfo[] Levels = [];
 
-        public static RestaurantData? Of(GameLevelInfo levels)
+        public static RestaurantData? Of(GameLevelInfo levels, int mapID, int restaurantID)
         {
-            if (levels.SelectRestaurant >= PromotionRestaurantStart)
+            if (restaurantID >= PromotionRestaurantStart)
             {
-                var p = levels.GetPromotionRestaurant();
+                var p = levels.GetPromotionRestaurant(restaurantID);
                 return p == null ? null : new RestaurantData
                 {
                     RestaurantID = p.RestaurantID, IsPromotion = true, PatienceRate = p.PatienceRate, RecoveryRate = p.RecoveryRate,
@@ -57,7 +57,7 @@ public partial class KitchenControl
                     Levels = p.Levels,
                 };
             }
-            var r = levels.GetRestaurantInfo();
+            var r = levels.GetRestaurantInfo(mapID, restaurantID);
             return r == null ? null : new RestaurantData
             {
                 RestaurantID = r.RestaurantID, PatienceRate = r.PatienceRate, RecoveryRate = r.RecoveryRate,
@@ -69,7 +69,7 @@ public partial class KitchenControl
 
     private static DifficultyComponent? Difficulty => GameRoot.DifficultyStrategy;
 
-    private static Dictionary<int, int> DeviceLevels(GameLevelInfo levels, RestaurantData restaurant, LevelInfo level)
+    private Dictionary<int, int> DeviceLevels(GameLevelInfo levels, RestaurantData restaurant, LevelInfo level)
     {
         var map = new Dictionary<int, int>();
         if (GameRoot.TestKitchen)
@@ -79,13 +79,13 @@ public partial class KitchenControl
         }
         if (restaurant.IsPromotion)
         {
-            var entry = Array.Find(restaurant.DeviceUpInfos, e => e.LevelID == levels.SelectLevel);
-            if (entry == null && restaurant.DeviceUpInfos.Length > 0 && levels.SelectLevel > restaurant.DeviceUpInfos.Length)
+            var entry = Array.Find(restaurant.DeviceUpInfos, e => e.LevelID == level.LevelID);
+            if (entry == null && restaurant.DeviceUpInfos.Length > 0 && level.LevelID > restaurant.DeviceUpInfos.Length)
                 entry = restaurant.DeviceUpInfos[^1];
             foreach (var item in entry?.Items ?? []) map[item.DeviceID] = item.Level;
             return map;
         }
-        var progress = levels.GetRestaurantProgress();
+        var progress = levels.GetRestaurantProgress(m_mapID, m_restaurantID);
         if (progress == null) return map;
         void Unlock(IEnumerable<int> ids)
         {
@@ -139,7 +139,7 @@ public partial class KitchenControl
             if (HasDevicesFor(dish)) rule.MenuProbability[dish] = entry.Probability;
         }
 
-        ctx.MapID = levels.SelectMap;
+        ctx.MapID = m_mapID;
         ctx.KitchenID = restaurant.RestaurantID;
         ctx.LevelID = level.LevelID;
         ctx.AdditionCoin = level.TaskType == GameConst.KLoveTask ? restaurant.LovePrice : restaurant.DishPrice;
@@ -150,7 +150,7 @@ public partial class KitchenControl
         if (restaurant.IsPromotion)
         {
             ctx.MakeOutTime = burn;
-            if (levels.SelectRestaurant > 8000) ctx.Customers.Add(111);
+            if (m_restaurantID > 8000) ctx.Customers.Add(111);
             ctx.Patience = patience;
             ctx.PatienceRecover = recovery;
         }
@@ -345,10 +345,9 @@ public partial class KitchenControl
             foreach (var device in m_devices.Values) device.GameObject.SetActive(true);
             return;
         }
-        int restaurant = levels.SelectRestaurant;
-        if (restaurant < PromotionRestaurantStart)
+        if (m_restaurantID < PromotionRestaurantStart)
         {
-            var progress = levels.GetRestaurantProgress();
+            var progress = levels.GetRestaurantProgress(ctx.MapID, m_restaurantID);
             foreach (var device in m_devices.Values)
             {
                 device.GameObject.SetActive(true);
@@ -363,21 +362,21 @@ public partial class KitchenControl
             }
             return;
         }
-        RevealPromotionDevices(levels);
+        RevealPromotionDevices(levels, ctx.LevelID);
     }
 
     // Event kitchens show what changed since the previous level's device table; a table with one
     // entry has nothing before it, so every device counts as new there.
-    private void RevealPromotionDevices(GameLevelInfo levels)
+    private void RevealPromotionDevices(GameLevelInfo levels, int levelID)
     {
-        var promotion = levels.GetPromotionRestaurant();
+        var promotion = levels.GetPromotionRestaurant(m_restaurantID);
         var entries = promotion?.DeviceUpInfos ?? [];
-        int n = Math.Min(entries.Length, levels.SelectLevel);
+        int n = Math.Min(entries.Length, levelID);
         var current = n >= 1 ? entries[n - 1].Items : [];
         var previous = n >= 2 ? entries[n - 2].Items : [];
         foreach (var device in m_devices.Values) device.GameObject.SetActive(true);
-        if (levels.SelectLevel <= 1) return;
-        var key = levels.SelectRestaurant.ToString(CultureInfo.InvariantCulture) + levels.SelectLevel.ToString(CultureInfo.InvariantCulture);
+        if (levelID <= 1) return;
+        var key = m_restaurantID.ToString(CultureInfo.InvariantCulture) + levelID.ToString(CultureInfo.InvariantCulture);
         if (CryptoPrefs.GetStringLocal(key) != "1") CryptoPrefs.SetStringLocal(key, "1");
         foreach (var device in m_devices.Values)
         {

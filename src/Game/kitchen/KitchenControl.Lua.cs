@@ -41,9 +41,8 @@ public partial class KitchenControl
         if (m_context != null) m_context.GuideMode = false;
         mask.Clear();
         GameObject.Destroy(mask.GameObject);
-        var levels = Levels;
         GameLog.Error("Find KitchenDevice Error Level: {0}-{1}-{2}  deviceId: {3}",
-            levels?.SelectMap ?? 0, levels?.SelectRestaurant ?? 0, levels?.SelectLevel ?? 0, deviceID);
+            m_mapID, m_restaurantID, m_levelInfo?.LevelID ?? 0, deviceID);
     }
 
     /// <summary>The portions a bound device holds; an empty one also shows its weak guide.</summary>

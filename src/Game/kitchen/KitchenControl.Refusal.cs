@@ -20,7 +20,7 @@ public partial class KitchenControl
     private async void Refuse(string why)
     {
         GameLog.Error("level {0} (tier {1}) of restaurant {2} cannot be played and is refused: {3}",
-            m_levelInfo?.LevelID ?? 0, m_levelInfo?.Star ?? 0, Levels?.SelectRestaurant ?? 0, why);
+            m_levelInfo?.LevelID ?? 0, m_levelInfo?.Star ?? 0, m_restaurantID, why);
         m_context = null;
         KitchenControlServices.ResumePower();
         var world = Engine.World.Current;

@@ -60,6 +60,10 @@ public partial class KitchenControl : ObjectBase, ILevelController
     // The device levels of this level: device id to 0, 1 or 2.
     private Dictionary<int, int> m_deviceLevels = new();
     private LevelInfo? m_levelInfo;
+    // The map and restaurant of the level played, fixed as the kitchen opens: the map's selection may
+    // move on (the wheel, another restaurant), the level played does not.
+    private int m_mapID;
+    private int m_restaurantID;
 
     /// <summary>The level data to use when the object has no script table (a level built in code).</summary>
     internal LevelInfo? PresetLevelInfo;
@@ -79,6 +83,16 @@ public partial class KitchenControl : ObjectBase, ILevelController
 
     private GameLevelInfo? Levels => LevelProgress ?? DataSystem.Instance?.LevelInfo;
 
+    // The script hands the map and restaurant down with "levelInfo"; a kitchen built in code, or a
+    // flow that hands none, plays the one selected as it opens.
+    private (int Map, int Restaurant) PlayedPlace(GameLevelInfo levels)
+    {
+        bool script = LuaScript is { IsAlive: true };
+        int map = script ? LuaScript!.Get<int>("mapID") : 0;
+        int restaurant = script ? LuaScript!.Get<int>("restaurantID") : 0;
+        return (map > 0 ? map : levels.SelectMap, restaurant > 0 ? restaurant : levels.SelectRestaurant);
+    }
+
     /// <summary>The level's shared state.</summary>
     public KitchenContext? KitchenContext() => m_context;
 
@@ -93,6 +107,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
             return;
         }
         m_levelInfo = level;
+        (m_mapID, m_restaurantID) = PlayedPlace(levels);
         m_mainCanvas = GameObject.FindWithTag("MainCanvas");
         GameObject.SetActive(true);
         m_loadedCount = 0;
@@ -102,10 +117,10 @@ public partial class KitchenControl : ObjectBase, ILevelController
         m_devices = new Dictionary<int, KitchenDevice>();
         m_conditionIcons = new Dictionary<int, Loaded>();
 
-        var restaurant = RestaurantData.Of(levels);
+        var restaurant = RestaurantData.Of(levels, m_mapID, m_restaurantID);
         if (restaurant == null)
         {
-            GameLog.Error("the kitchen cannot open: restaurant {0} of map {1} is not configured", levels.SelectRestaurant, levels.SelectMap);
+            GameLog.Error("the kitchen cannot open: restaurant {0} of map {1} is not configured", m_restaurantID, m_mapID);
             return;
         }
         m_deviceLevels = DeviceLevels(levels, restaurant, level);

@@ -73,7 +73,7 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
         StopCoasting();
         TurnToFront(target, 0.3f, () =>
         {
-            if (Progress != null) Progress.SelectLevel = target.LevelID;
+            Select(target);
             CallLua("OnClickLevel", target.LevelInfo);
         });
     }
@@ -110,9 +110,16 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
         else if (m_specialLevel != null) EnterLevel(m_specialLevel, "ShowFindSpecialLevel");
     }
 
-    private void EnterLevel(Level node, string luaFunction)
+    // The wheel's one writer of the selected level: the level the player last looked at, where the
+    // wheel opens next time. The kitchen plays the level handed down to it, not this.
+    private static void Select(Level node)
     {
         if (Progress != null) Progress.SelectLevel = node.LevelID;
+    }
+
+    private void EnterLevel(Level node, string luaFunction)
+    {
+        Select(node);
         MetaHooks.DoAction(MetaHooks.KEnterLevelDetail, [node.LevelID]);
         CallLua(luaFunction, node.LevelInfo);
     }
@@ -174,7 +181,7 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
 
     private void TapLevel(Level node)
     {
-        if (Progress != null) Progress.SelectLevel = node.LevelID;
+        Select(node);
         if (node.LevelInfo?.Star == 4)
         {
             CallLua("ShowFindSpecialLevel", node.LevelInfo);

@@ -38,6 +38,11 @@ public sealed partial class DesktopSdk : IPlatformSdk, IHeldRecords
 
     public object CurrentActivity { get; } = new DesktopActivity();
 
+    /// <summary>True: the desktop store answers only while the game runs.</summary>
+    public bool ForgetsUnansweredOrders => true;
+
+    public bool AdvertShowing => GameObject.Find(DesktopAdvertOverlay.ObjectName) != null;
+
     /// <summary>The scene object the answers are sent to, as the game named it.</summary>
     public string? HostObject => m_hostObject;
 

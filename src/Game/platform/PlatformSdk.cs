@@ -1,15 +1,17 @@
+using Game.framework;
+
 namespace Game.platform;
 
 /// <summary>The platform SDK of this build, the desktop one until another is installed, and the classes it has.</summary>
 public static class PlatformSdk
 {
-    public const string VantorSDK = "com.vantor.libmediation.VantorSDK";
-    public const string InAppBillingManager = "com.vantor.libmediation.InAppBillingManager";
-    public const string AdsManager = "com.vantor.libmediation.AdsManager";
-    public const string AISupportManager = "com.vantor.libmediation.AISupportManager";
+    public const string VantorSDK = SdkClasses.VantorSDK;
+    public const string InAppBillingManager = SdkClasses.InAppBillingManager;
+    public const string AdsManager = SdkClasses.AdsManager;
+    public const string AISupportManager = SdkClasses.AISupportManager;
 
     /// <summary>The engine's player class, whose "currentActivity" is the app's activity.</summary>
-    public const string Activity = SDKHandle.JAVA_CLASS;
+    public const string Activity = SdkClasses.Activity;
 
     private static IPlatformSdk? s_instance;
 

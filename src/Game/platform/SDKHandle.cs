@@ -12,7 +12,7 @@ namespace Game.platform;
 public partial class SDKHandle : Component
 {
     /// <summary>The engine's player class on the device; its static "currentActivity" is the app's activity.</summary>
-    public const string JAVA_CLASS = "engine.player.GamePlayer";
+    public const string JAVA_CLASS = SdkClasses.Activity;
 
     /// <summary>The scene name of the bridge object, which the SDK addresses.</summary>
     public const string ObjectName = "SDKHandle";

@@ -1,6 +1,5 @@
 using Game.data;
 using Game.framework;
-using Game.platform;
 
 namespace Game.services;
 
@@ -24,7 +23,7 @@ public partial class StatisticsComponent
         get
         {
             if (GameRoot.DebugMode) return null;
-            var sdk = PlatformSdk.Instance;
+            var sdk = GameRoot.Sdk;
             return sdk.IsDevelopmentRun ? null : sdk;
         }
     }

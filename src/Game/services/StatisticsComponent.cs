@@ -1,6 +1,5 @@
 using Engine;
 using Game.framework;
-using Game.platform;
 
 namespace Game.services;
 
@@ -9,7 +8,7 @@ namespace Game.services;
 /// the global and Amazon channels, never in debug), attribution milestones (every channel), vibration,
 /// the store page, the version and the exit dialog.
 /// </summary>
-public partial class StatisticsComponent : ComponentBase, IClickFeedback
+public partial class StatisticsComponent : ComponentBase, IClickFeedback, ISalesAnalytics
 {
     /// <summary>The parts of an analytics level id.</summary>
     public struct Level
@@ -80,7 +79,7 @@ public partial class StatisticsComponent : ComponentBase, IClickFeedback
     {
         try
         {
-            PlatformSdk.Instance.Track(method, args);
+            GameRoot.Sdk.Track(method, args);
             return true;
         }
         catch (Exception e)

@@ -8,6 +8,8 @@ public partial class TaskComponent : IRecordBus
 
     void IRecordBus.DoAction(DataAction type) => DoAction((ActionType)(int)type);
 
+    void IRecordBus.DoAction(DataAction type, int value) => DoAction((ActionType)(int)type, value);
+
     bool IRecordBus.DoRecordAction(string name, int value)
     {
         if (!Enum.TryParse<RecordType>(name, out var type)) return false;

@@ -163,17 +163,25 @@ public partial class TaskComponent : ComponentBase
     /// <summary>A level starts: the per-level flags are reset, the level and money snapshots taken, <c>KStartGame</c> sent.</summary>
     public void StartGame()
     {
-        var data = DataSystem.Instance;
         var facts = PlayerFacts.Take();
+        StartGame(facts, facts.SelectMap, facts.SelectRestaurant, facts.SelectLevel);
+    }
+
+    /// <summary>As <see cref="StartGame()"/> for the level the kitchen plays, whatever the map selects.</summary>
+    public void StartGame(int mapID, int restaurantID, int levelID) => StartGame(PlayerFacts.Take(), mapID, restaurantID, levelID);
+
+    private void StartGame(PlayerFacts facts, int mapID, int restaurantID, int levelID)
+    {
+        var data = DataSystem.Instance;
         if (data != null)
         {
             var game = data.GameData;
             game.Guide = game.KeyAnimation = game.UpLevelAnimation = game.CommentGuide = false;
             game.LevelAnimation = 0;
             game.ExpSnapshootData = new RealTimeData.ExpSnapshoot { Level = facts.PlayerLevel };
-            game.PlayerSnapshootData = new RealTimeData.PlayerSnapshoot { Coins = facts.CoinsOf(facts.SelectMap), PowerNumber = facts.Power };
+            game.PlayerSnapshootData = new RealTimeData.PlayerSnapshoot { Coins = facts.CoinsOf(mapID), PowerNumber = facts.Power };
         }
-        DoAction(ActionType.KStartGame, facts.SelectMap, facts.SelectRestaurant, facts.SelectLevel, facts.SelectStar);
+        DoAction(ActionType.KStartGame, mapID, restaurantID, levelID, facts.SelectStar);
     }
 
     private static readonly RecordType[] s_testRecords =

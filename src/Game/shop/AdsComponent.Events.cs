@@ -85,7 +85,7 @@ public partial class AdsComponent
             case ("interstitial", "AdsExpanded"):
                 Take(ref m_interstitialSuccess, "interstitial success");
                 audio?.StopGameAudio();
-                GameRoot.Statistics?.TrackOZAInterstitialAdsEvent("shop", 0, CurrentInterstitialAdsPlatform);
+                GameRoot.SalesAnalytics?.TrackOZAInterstitialAdsEvent("shop", 0, CurrentInterstitialAdsPlatform);
                 break;
             case ("interstitial", "AdsCollapsed"):
                 Take(ref m_interstitialClosed, "interstitial close");

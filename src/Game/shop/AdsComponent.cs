@@ -1,9 +1,6 @@
 using Engine;
-using Game.campaign;
 using Game.data;
 using Game.framework;
-using Game.platform;
-using Game.services;
 
 namespace Game.shop;
 
@@ -15,7 +12,7 @@ namespace Game.shop;
 /// </summary>
 public partial class AdsComponent : ComponentBase
 {
-    public const string JAVA_CLASS = PlatformSdk.AdsManager;
+    public const string JAVA_CLASS = SdkClasses.AdsManager;
 
     /// <summary>The plain local preference with the time of the first start.</summary>
     public const string LastATTTimeKey = "LastATTTime";
@@ -57,7 +54,7 @@ public partial class AdsComponent : ComponentBase
         get
         {
             if (GameRoot.DebugMode) return null;
-            var sdk = PlatformSdk.Instance;
+            var sdk = GameRoot.Sdk;
             return sdk.IsDevelopmentRun ? null : sdk;
         }
     }
@@ -65,12 +62,12 @@ public partial class AdsComponent : ComponentBase
     protected override void Awake()
     {
         base.Awake();
-        SDKHandle.Forwards.AdsHandle = AdsHandle;
+        GameRoot.SdkForwards.AdsHandle = AdsHandle;
     }
 
     protected override void OnDestroy()
     {
-        if (SDKHandle.Forwards.AdsHandle?.Target == this) SDKHandle.Forwards.AdsHandle = null;
+        if (GameRoot.SdkForwards.AdsHandle?.Target == this) GameRoot.SdkForwards.AdsHandle = null;
     }
 
     protected override void Start()
@@ -139,7 +136,7 @@ public partial class AdsComponent : ComponentBase
                 Run(success, "video success");
                 return;
             }
-            if (!ShowVideoAdsRightNow && CampaignManager.Instance.GetCampaignById(INoRewardAdsOffer.ID) is INoRewardAdsOffer offer
+            if (!ShowVideoAdsRightNow && GameRoot.Campaigns.NoRewardAdsOffer is { } offer
                 && !offer.IsOfferFinished && offer.NeedFireIapTip())
             {
                 // The offer shows itself; it plays this request later through ShowLastVideoAds.
@@ -149,18 +146,18 @@ public partial class AdsComponent : ComponentBase
         }
         if (Sdk is not { } sdk || !hasVideoAds()) return;
         Store(success, show, click, close);
-        var statistics = GameRoot.Statistics;
+        var statistics = GameRoot.SalesAnalytics;
         statistics?.AddSellingPoint(29, false);
         int n = CryptoPrefs.GetInt(ClickVideoNumberKey, 0);
         CryptoPrefs.SetInt(ClickVideoNumberKey, n + 1);
-        GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.KDisplayVideoAds, 1);
+        GameRoot.Records?.DoRecordAction(DataRecord.KDisplayVideoAds, 1);
         SendMilestones(statistics, n);
         statistics?.TrackOZAUserAdd("total_ad_cnt", 1);
         sdk.CallOn(JAVA_CLASS, "showVideoAds");
     }
 
     // Track points of the first, third, fifth, seventh, tenth and twentieth video of the install.
-    private static void SendMilestones(StatisticsComponent? statistics, int n)
+    private static void SendMilestones(ISalesAnalytics? statistics, int n)
     {
         if (statistics == null) return;
         switch (n)

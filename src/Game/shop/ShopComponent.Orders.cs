@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine;
 using Game.data;
 using Game.framework;
-using Game.platform;
 
 namespace Game.shop;
 
@@ -14,7 +13,7 @@ public partial class ShopComponent
     public IReadOnlyList<string> OpenOrderIds => m_open.Select(r => r.Order?.Id ?? "").ToList();
 
     /// <summary>The desktop store answers only while the game runs: what it left unanswered was never charged.</summary>
-    private static bool StoreForgetsOnStop => PlatformSdk.Instance is DesktopSdk;
+    private static bool StoreForgetsOnStop => GameRoot.Sdk.ForgetsUnansweredOrders;
 
     private void LoadOrders()
     {

@@ -155,7 +155,7 @@ public partial class ShopComponent
     /// <summary>Analytics of the gems and boosters a purchase paid; none for a pack that removes adverts.</summary>
     public void DoOAZRecord(GameConst.AwardUnit awardUnit, string sku)
     {
-        var statistics = GameRoot.Statistics;
+        var statistics = GameRoot.SalesAnalytics;
         if (awardUnit == null || awardUnit.NoAds || statistics == null) return;
         if (awardUnit.Gem > 0) statistics.TrackGemsGet("gem_get_purchase", awardUnit.Gem, "shop", 0, sku, "");
         foreach (var (id, count) in awardUnit.Props)

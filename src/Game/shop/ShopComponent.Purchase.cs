@@ -1,11 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Engine;
-using Game.campaign;
 using Game.data;
 using Game.framework;
-using Game.platform;
-using Game.services;
 
 namespace Game.shop;
 
@@ -69,7 +66,7 @@ public partial class ShopComponent
             request.CallFail();
             return;
         }
-        GameRoot.Statistics?.AddSellingPoint(117, false);
+        GameRoot.SalesAnalytics?.AddSellingPoint(117, false);
         if (Store is not { } store) return;
         request.Order = m_book.Add(goodsID, info.Sku);
         m_open.Add(request);
@@ -122,7 +119,7 @@ public partial class ShopComponent
     /// </summary>
     public void OnPurchaseSucceed(string data)
     {
-        payOnSuccessTimeStamp = TimeSystem.ToUnix(SDKHandle.NetworkTime) * 1000 + SDKHandle.NetworkTime.Millisecond;
+        payOnSuccessTimeStamp = TimeSystem.ToUnix(TimeSystem.ServerClock) * 1000 + TimeSystem.ServerClock.Millisecond;
         CryptoPrefs.SetStringLocal(LastPayTimeKey, payOnSuccessTimeStamp.ToString(CultureInfo.InvariantCulture));
         CryptoPrefs.Save();
 
@@ -199,8 +196,8 @@ public partial class ShopComponent
     private GameConst.AwardUnit? Pay(Request request, string sku, bool restored, int goodsId, IAPInfo info, PlayerInfo? player)
     {
         PayLimit.PhurchaseSucesss(PriceOf(goodsId, info) * 100);
-        GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.KPurchaseForMoney, goodsId);
-        GameRoot.Task?.DoAction(TaskComponent.ActionType.KPurchaseForMoney, goodsId);
+        GameRoot.Records?.DoRecordAction(DataRecord.KPurchaseForMoney, goodsId);
+        GameRoot.Records?.DoAction(DataAction.KPurchaseForMoney, goodsId);
 
         bool noAds = player?.NoAds ?? false;
         var award = AwardOf(goodsId);
@@ -275,7 +272,7 @@ public partial class ShopComponent
         {
             case 32: return new GameConst.AwardUnit();
             case 65:
-                int gems = CampaignManager.Instance.GetPigGemCollect();
+                int gems = GameRoot.Campaigns.GetPigGemCollect();
                 if (gems == 0 && Channel == GameRoot.Channels.Android_CN) gems = 270;
                 return new GameConst.AwardUnit { Gem = gems };
             default: return GameConst.ShopGiftAward.Get(goodsId);
@@ -317,7 +314,7 @@ public partial class ShopComponent
         int goodsId = GetGoodsID(sku);
         var (price, currency) = StorePrice(goodsId);
         if (m_iapInfos.TryGetValue(goodsId, out var info))
-            GameRoot.Statistics?.TrackOZAPurchaseInfos(sku, errorCode == 100 ? "quit" : "failed", price, currency, "", info.Dollar, -100);
+            GameRoot.SalesAnalytics?.TrackOZAPurchaseInfos(sku, errorCode == 100 ? "quit" : "failed", price, currency, "", info.Dollar, -100);
     }
 
     /// <summary>The order details {"data": {"sku", "orderId", "sandbox"}}: purchase analytics, once per order.</summary>
@@ -346,8 +343,8 @@ public partial class ShopComponent
         int goodsId = GetGoodsID(sku);
         if (!m_iapInfos.TryGetValue(goodsId, out var info)) return;
         var (price, currency) = StorePrice(goodsId);
-        GameRoot.Statistics?.TrackOZAPurchase(sku, info.Dollar, sandbox);
-        GameRoot.Statistics?.TrackOZAPurchaseInfos(sku, "success", price, currency, orderId, info.Dollar, sandbox);
+        GameRoot.SalesAnalytics?.TrackOZAPurchase(sku, info.Dollar, sandbox);
+        GameRoot.SalesAnalytics?.TrackOZAPurchaseInfos(sku, "success", price, currency, orderId, info.Dollar, sandbox);
     }
 
     private (double Price, string Currency) StorePrice(int goodsId) =>

@@ -1,7 +1,6 @@
 using Engine;
 using Game.data;
 using Game.framework;
-using Game.platform;
 
 namespace Game.shop;
 
@@ -12,7 +11,7 @@ namespace Game.shop;
 /// </summary>
 public partial class ShopComponent : ComponentBase
 {
-    public const string JAVA_CLASS = PlatformSdk.InAppBillingManager;
+    public const string JAVA_CLASS = SdkClasses.InAppBillingManager;
 
     /// <summary>The plain local preference with the server time of the latest success reply.</summary>
     public const string LastPayTimeKey = "last_pay_time";
@@ -88,7 +87,7 @@ public partial class ShopComponent : ComponentBase
         get
         {
             if (GameRoot.DebugMode) return null;
-            var sdk = PlatformSdk.Instance;
+            var sdk = GameRoot.Sdk;
             return sdk.IsDevelopmentRun ? null : sdk;
         }
     }
@@ -96,7 +95,7 @@ public partial class ShopComponent : ComponentBase
     protected override void Awake()
     {
         base.Awake();
-        var forwards = SDKHandle.Forwards;
+        var forwards = GameRoot.SdkForwards;
         forwards.OnPurchaseSucceed = OnPurchaseSucceed;
         forwards.OnPurchaseFailed = OnPurchaseFailed;
         forwards.OnPurchaseSuccessInfo = OnPurchaseSuccessInfo;
@@ -106,7 +105,7 @@ public partial class ShopComponent : ComponentBase
     protected override void OnDestroy()
     {
         // Another run's shop may have set its own receivers since.
-        var forwards = SDKHandle.Forwards;
+        var forwards = GameRoot.SdkForwards;
         if (forwards.OnPurchaseSucceed?.Target == this) forwards.OnPurchaseSucceed = null;
         if (forwards.OnPurchaseFailed?.Target == this) forwards.OnPurchaseFailed = null;
         if (forwards.OnPurchaseSuccessInfo?.Target == this) forwards.OnPurchaseSuccessInfo = null;

@@ -41,7 +41,7 @@ public sealed class ShopTestScreen : Component
     {
         if (!m_built && GameRoot.Shop != null && DataSystem.Instance?.GetRecord<PlayerInfo>() != null) Build();
         if (m_wallet != null) m_wallet.Value = WalletText();
-        if (!m_playing || GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) != null) return;
+        if (!m_playing || GameRoot.Sdk.AdvertShowing) return;
         m_goneFor += Time.UnscaledDeltaTime;
         if (m_goneFor < RewardWait) return;
         m_playing = false;

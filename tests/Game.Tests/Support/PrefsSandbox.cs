@@ -29,7 +29,6 @@ public sealed class PrefsSandbox : IDisposable
         GameApp.ResetStatics();
         GameRoot.ChannelData = channel;
         PlatformSdk.Instance = sdk ?? new ScriptedSdk { IsDevelopmentRun = true };
-        CryptoPrefs.UsePlatform(() => PlatformSdk.Instance);
         PlayerPrefs.Store = new PrefsStore(PrefsPath);
     }
 
@@ -41,7 +40,6 @@ public sealed class PrefsSandbox : IDisposable
         GameApp.ResetStatics();
         GameRoot.ChannelData = channel;
         PlatformSdk.Instance = sdk;
-        CryptoPrefs.UsePlatform(() => PlatformSdk.Instance);
         PlayerPrefs.Store = new PrefsStore(PrefsPath);
     }
 

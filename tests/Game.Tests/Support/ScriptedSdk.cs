@@ -1,3 +1,4 @@
+using Game.framework;
 using Game.platform;
 
 namespace Game.Tests.Support;

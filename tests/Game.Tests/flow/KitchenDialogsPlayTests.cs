@@ -16,7 +16,7 @@ namespace Game.Tests.flow;
 public class KitchenDialogsPlayTests
 {
     // A returning player: the first level's lesson is done, so the level runs as usual.
-    private static (PlayerFlow Player, KitchenControl Kitchen) EnterLevelOne(GameHarness game, Action? before = null)
+    internal static (PlayerFlow Player, KitchenControl Kitchen) EnterLevelOne(GameHarness game, Action? before = null)
     {
         game.Start();
         var player = new PlayerFlow(game);
@@ -27,7 +27,7 @@ public class KitchenDialogsPlayTests
         return (player, player.WaitForKitchen());
     }
 
-    private static T WaitShown<T>(GameHarness game, int frames, string what) where T : Component
+    internal static T WaitShown<T>(GameHarness game, int frames, string what) where T : Component
     {
         game.StepUntil(() => Shown<T>() != null, frames, what);
         return Shown<T>()!;
@@ -41,11 +41,11 @@ public class KitchenDialogsPlayTests
 
     private static string Text(int id) => GameRoot.Multilingual!.GetText(id);
 
-    private static ExtendGame LoseAllCustomers(GameHarness game) =>
+    internal static ExtendGame LoseAllCustomers(GameHarness game) =>
         WaitShown<ExtendGame>(game, 10 * 60 * 60, "the extend offer once every customer left");
 
     // Giving up the offer, confirmed once more when the level asks it, leads to the defeat.
-    private static Defeat DeclineTheOffer(GameHarness game, PlayerFlow player, ExtendGame extend)
+    internal static Defeat DeclineTheOffer(GameHarness game, PlayerFlow player, ExtendGame extend)
     {
         game.Step(60);
         player.TapUi(extend.Close!.GameObject);

@@ -9,8 +9,8 @@ namespace Game.Tests.flow;
 /// <summary>
 /// Checks that what the game's code expects of the rest is connected in the game itself: every Lua
 /// function the code calls by name is defined by a script, every event the code sends to the scripts
-/// has a script listening, and every hook of the game is set by the game's own start-up, not only by
-/// tests. Items that are known to be open are listed below with their reason; an entry that no longer
+/// has a script listening, and every hook of the game, and every member of the services objects the
+/// start-up hands out, is set by the game's own start-up, not only by tests. Items that are known to be open are listed below with their reason; an entry that no longer
 /// applies fails too, so the list shrinks as the work lands.
 /// </summary>
 public class WiringCheckTests
@@ -32,10 +32,10 @@ public class WiringCheckTests
         ["LevelDetail_ShowPropShop"] = "the defeat's buy buttons: the booster shop screen is not written yet",
     };
 
-    /// <summary>Hooks of the game that its start-up does not set yet.</summary>
+    /// <summary>Hooks and services members of the game that its start-up does not set yet.</summary>
     private static readonly Dictionary<string, string> KnownUnsetHooks = new()
     {
-        ["Game.kitchen.ui.KitchenDialogs.ShowBillingAdvertising"] = "the kitchen dialogs' billing advert: not connected to the offers yet",
+        ["Game.kitchen.ui.KitchenUiServices.ShowBillingAdvertising"] = "the kitchen dialogs' billing advert: not connected to the offers yet",
     };
 
     /// <summary>Hooks whose unset state is the game's own behaviour; tests set them to watch or replace it.</summary>
@@ -44,9 +44,6 @@ public class WiringCheckTests
         ["Game.kitchen.KitchenTemplates.Builder"] = "unset, templates are instantiated from their assets",
         ["Game.kitchen.LevelServices.SoundPlayer"] = "unset, sounds go to the audio system",
         ["Game.kitchen.LevelServices.SoundStopper"] = "unset, a sound stops its own source",
-        ["Game.kitchen.ui.KitchenDialogs.VibrationSink"] = "unset, vibration goes to the statistics component",
-        ["Game.kitchen.ui.KitchenDialogs.VideoEventSink"] = "unset, video events go to the statistics component",
-        ["Game.kitchen.ui.KitchenScreens.VibrationSink"] = "unset, vibration goes to the statistics component",
     };
 
     // --- the sources --------------------------------------------------------------------------------
@@ -129,6 +126,8 @@ public class WiringCheckTests
         player.EnterLevelOne(map);
         var kitchen = player.WaitForKitchen();
         Assert.Contains(kitchen, World.Current!.Roots.SelectMany(r => r.GetComponentsInChildren<Game.kitchen.KitchenControl>(includeInactive: true)));
+        // The dialogs' running level is the kitchen being played, not a leftover of an earlier game.
+        Assert.Same(kitchen.KitchenContext(), GameRoot.KitchenUi!.RunningLevel!());
         lacking.UnionWith(TableFunctionsLacking());
         AssertOnlyKnown("functions the code calls that its screen's table lacks", lacking, KnownMissingTableFunctions);
 
@@ -174,6 +173,31 @@ public class WiringCheckTests
                 if (p.SetMethod is { IsPublic: true } or { IsAssembly: true } && typeof(Delegate).IsAssignableFrom(p.PropertyType) && p.GetValue(null) == null)
                     unset.Add(type.FullName + "." + p.Name);
         }
+        unset.AddRange(UnsetServiceMembers());
         return unset;
+    }
+
+    // The services objects the registry and the data system hold for this game: a delegate member left
+    // empty is a service the game never gives, whatever a test hands its own objects.
+    private static IEnumerable<string> UnsetServiceMembers()
+    {
+        var holders = new List<(Type Type, object? Holder, BindingFlags Slots)>
+        {
+            (typeof(GameRoot), null, BindingFlags.Static | BindingFlags.Public),
+            (typeof(Game.data.DataSystem), Game.data.DataSystem.Instance, BindingFlags.Instance | BindingFlags.Public),
+        };
+        foreach (var (type, holder, slots) in holders)
+            foreach (var slot in type.GetProperties(slots))
+            {
+                if (!slot.PropertyType.Name.EndsWith("Services")) continue;
+                if ((holder == null && !slots.HasFlag(BindingFlags.Static) ? null : slot.GetValue(holder)) is not { } services)
+                {
+                    yield return type.FullName + "." + slot.Name;
+                    continue;
+                }
+                foreach (var p in services.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
+                    if (typeof(Delegate).IsAssignableFrom(p.PropertyType) && p.GetValue(services) == null)
+                        yield return services.GetType().FullName + "." + p.Name;
+            }
     }
 }

@@ -7,7 +7,9 @@ namespace Game.Tests.framework;
 /// the game's parts (kitchen, meta, shop, campaign, platform, services) stand on the base; the assembly
 /// point (start-up, bindings, the registry's wiring) sits on top and may reach everything. A file of the
 /// base that names a part's namespace fails here: what it needs from a part goes through an interface
-/// or event of the base that the assembly point hands in.
+/// or event of the base that the assembly point hands in. A part's file that names another part fails
+/// unless it is listed with those parts; an entry that names less than listed fails too, so the list
+/// only shrinks.
 /// </summary>
 public class FloorTests
 {
@@ -44,21 +46,82 @@ public class FloorTests
         return named;
     }
 
-    [Fact]
-    public void TheBaseReachesNoPartAboveIt()
+    // Parts' files that still name another part, with the parts they name; each is to go through an
+    // interface or an event of the base that one part implements and the assembly point hands in.
+    private static readonly Dictionary<string, string> StillNamingParts = new()
+    {
+        ["campaign/CampaignManager.cs"] = "kitchen",
+        ["campaign/CollectionLostConfirm.cs"] = "kitchen",
+        ["campaign/ICampaignCollectionLost.cs"] = "kitchen",
+        ["campaign/ICampaignKitchenProgressLost.cs"] = "kitchen",
+        ["campaign/ICampaignProgressLost.cs"] = "kitchen",
+        ["kitchen/KitchenControl.End.cs"] = "campaign services",
+        ["kitchen/KitchenControl.Loading.cs"] = "campaign",
+        ["kitchen/KitchenControl.Run.cs"] = "services",
+        ["kitchen/KitchenControl.cs"] = "services",
+        ["kitchen/KitchenControlServices.cs"] = "services",
+        ["kitchen/PropComponent.Animations.cs"] = "services",
+        ["kitchen/PropComponent.cs"] = "services",
+        ["kitchen/ui/ConfirmQuit.cs"] = "campaign",
+        ["kitchen/ui/Defeat.Flows.cs"] = "services",
+        ["kitchen/ui/Defeat.cs"] = "campaign services",
+        ["kitchen/ui/ExtendGame.cs"] = "services",
+        ["kitchen/ui/KeepPlayGame.cs"] = "services",
+        ["kitchen/ui/KitchenDialogs.cs"] = "campaign services",
+        ["kitchen/ui/KitchenOffer.cs"] = "campaign",
+        ["kitchen/ui/KitchenPause.cs"] = "services",
+        ["kitchen/ui/KitchenScreens.cs"] = "services",
+        ["kitchen/ui/KitchenUI.Boosters.cs"] = "services",
+        ["kitchen/ui/KitchenUI.Campaigns.cs"] = "campaign services",
+        ["kitchen/ui/KitchenUI.cs"] = "services",
+        ["kitchen/ui/Vectory.CountUp.cs"] = "services",
+        ["kitchen/ui/Vectory.cs"] = "campaign services",
+        ["meta/MetaHooks.cs"] = "campaign services",
+        ["services/PlayerFacts.cs"] = "platform",
+    };
+
+    // Checks each file under the folders against its listed parts; `own` gives the part a file may
+    // always name (its own), none for the base.
+    private static List<string> Scan(IEnumerable<string> folders, Dictionary<string, string> listed, Func<string, string?> own, string rule)
     {
         string game = GameSource();
         var faults = new List<string>();
-        foreach (var folder in BaseFolders)
+        var seen = new HashSet<string>();
+        foreach (var folder in folders)
             foreach (var path in Directory.EnumerateFiles(Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
             {
                 var file = Path.GetRelativePath(game, path).Replace('\\', '/');
                 if (AssemblyPoint.Contains(file)) continue;
                 var named = PartsNamed(File.ReadLines(path));
-                if (named.Count > 0) faults.Add($"{file} names {string.Join(", ", named)}: the base may not reach a part above it");
+                if (own(file) is { } self) named.Remove(self);
+                if (named.Count == 0) continue;
+                seen.Add(file);
+                var allowed = listed.TryGetValue(file, out var list) ? list.Split(' ') : [];
+                var beyond = named.Except(allowed).ToList();
+                if (beyond.Count > 0) faults.Add($"{file} names {string.Join(", ", beyond)}: {rule}");
+                var gone = allowed.Except(named).ToList();
+                if (gone.Count > 0) faults.Add($"{file} no longer names {string.Join(", ", gone)}: drop it from the list");
             }
+        foreach (var file in listed.Keys.Where(f => !seen.Contains(f)))
+            faults.Add($"{file} names no other floor's part any more (or is gone): drop it from the list");
+        return faults;
+    }
+
+    [Fact]
+    public void TheBaseReachesNoPartAboveIt()
+    {
+        var faults = Scan(BaseFolders, new Dictionary<string, string>(), _ => null, "the base may not reach a part above it");
+        string game = GameSource();
         foreach (var file in AssemblyPoint.Where(f => !File.Exists(Path.Combine(game, f))))
             faults.Add($"{file} of the assembly point is gone: drop it from the list");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void APartNamesNoOtherPartOutsideTheListedPlaces()
+    {
+        var faults = Scan(Parts, StillNamingParts, file => file[..file.IndexOf('/')],
+            "a part reaches another part only through an interface or an event of the base");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -27,7 +27,6 @@ public sealed class BridgeWorld : IDisposable
         World = new ManualWorld();
         GameRoot.ChannelData = channel;
         PlatformSdk.Instance = Sdk;
-        Game.data.CryptoPrefs.UsePlatform(() => PlatformSdk.Instance);
     }
 
     /// <summary>Puts the bridge object in the scene; it starts on the next frame.</summary>

@@ -136,7 +136,7 @@ public class AdsComponentTests
     {
         using var w = WithVideos(GameRoot.Channels.IOS_CN);
         var offer = new FakeOffer();
-        Game.campaign.CampaignManager.Instance.GetAllCampaigns()[Game.shop.INoRewardAdsOffer.ID] = offer;
+        Game.campaign.CampaignManager.Instance.GetAllCampaigns()[Game.framework.INoRewardAdsOffer.ID] = offer;
         Video(w);
         Assert.Equal(0, w.Count("showVideoAds"));
         w.Ads.ShowLastVideoAds(true);
@@ -145,7 +145,7 @@ public class AdsComponentTests
         Assert.Contains("success", w.Journal);
     }
 
-    private sealed class FakeOffer : Game.campaign.CampaignBase, Game.shop.INoRewardAdsOffer
+    private sealed class FakeOffer : Game.campaign.CampaignBase, Game.framework.INoRewardAdsOffer
     {
         public bool IsOfferFinished => isFinished;
         public bool NeedFireIapTip() => true;

@@ -4,7 +4,7 @@ using Engine.Tweening;
 using Game.data;
 using Game.framework;
 using Game.services;
-using Vibrator = Game.services.StatisticsComponent.VibratorLevel;
+using Vibrator = Game.framework.VibrationLevel;
 
 namespace Game.kitchen.ui;
 
@@ -12,9 +12,6 @@ public partial class Defeat
 {
     /// <summary>Where the repeated-defeat hint points, for the guide overlay and for tests.</summary>
     public (string Target, int Text)? WeakGuide { get; private set; }
-
-    /// <summary>Shows the interstitial of a page; false when none is ready. The game points it at the adverts.</summary>
-    public static Func<string, Action, Action, bool>? Interstitial;
 
     private void OfferVideoReplay(KitchenContext c)
     {
@@ -83,7 +80,7 @@ public partial class Defeat
             ReplayActin?.Invoke(m_useProps, m_useUnlimitProps);
         }
         else if (KitchenScreens.Locks?.InterstitialAds == true && KitchenScreens.Player?.NoAds != true &&
-                 Interstitial != null && ShowInterstitial())
+                 KitchenScreens.Services?.Interstitial is { } interstitial && ShowInterstitial(interstitial))
             return;
         else
         {
@@ -95,10 +92,10 @@ public partial class Defeat
         KitchenScreens.Player?.RestartGameRecord();
     }
 
-    private bool ShowInterstitial()
+    private bool ShowInterstitial(Func<string, Action, Action, bool> interstitial)
     {
         GameLog.Info("_isAdsClicking==has interstital=>");
-        bool shown = Interstitial!("end", () =>
+        bool shown = interstitial("end", () =>
         {
             GameLog.Info("_isAdsClicking==has interstital=>success");
             _isAdsShowed = true;

@@ -6,7 +6,7 @@ using Game.campaign;
 using Game.data;
 using Game.framework;
 using Game.services;
-using Vibrator = Game.services.StatisticsComponent.VibratorLevel;
+using Vibrator = Game.framework.VibrationLevel;
 
 namespace Game.kitchen.ui;
 

@@ -95,7 +95,7 @@ public class ExtendGame : KitchenOffer
     {
         KitchenDialogs.Vibrate();
         KitchenDialogs.Milestone(60);
-        KitchenDialogs.ShowVideoAds?.Invoke(VideoSuccess,
+        KitchenDialogs.Services?.ShowVideoAds?.Invoke(VideoSuccess,
             () => OZAVideoAdsEvent("show_ad"), () => OZAVideoAdsEvent("click_ad"), () => OZAVideoAdsEvent("complete_ad"));
     }
 

@@ -72,7 +72,7 @@ public class KeepPlayGame : KitchenOffer
     {
         KitchenDialogs.Vibrate();
         // The success action is read when the video pays, so a dialog that started closing pays nothing.
-        KitchenDialogs.ShowVideoAds?.Invoke(() => _actionOnVideoSuccess?.Invoke(),
+        KitchenDialogs.Services?.ShowVideoAds?.Invoke(() => _actionOnVideoSuccess?.Invoke(),
             () => OZAVideoAdsEvent("show_ad"), () => OZAVideoAdsEvent("click_ad"), () => OZAVideoAdsEvent("complete_ad"));
     }
 

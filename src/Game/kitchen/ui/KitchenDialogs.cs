@@ -3,14 +3,14 @@ using Engine.UI;
 using Game.data;
 using Game.framework;
 using Game.services;
-using Vibrator = Game.services.StatisticsComponent.VibratorLevel;
+using Vibrator = Game.framework.VibrationLevel;
 
 namespace Game.kitchen.ui;
 
 /// <summary>
 /// What the in-level dialogs reach of the rest of the game, every reach null-safe so a dialog also
-/// works in a bare scene. Adverts, the single-booster shop and the purchase-offer slot are reached
-/// through settable hooks until their components answer here themselves.
+/// works in a bare scene. Adverts, the single-booster shop, the purchase offers, vibration and the video
+/// analytics come from the game's <see cref="KitchenUiServices"/>.
 /// </summary>
 public static class KitchenDialogs
 {
@@ -23,39 +23,17 @@ public static class KitchenDialogs
     internal static AdsData? Ads => DataSystem.Instance?.AdsData;
     internal static GuideData? Guides => DataSystem.Instance?.GuideData as GuideData;
 
-    /// <summary>Whether a rewarded video is ready. Unset: no video is offered.</summary>
-    public static Func<bool>? HasVideoAds;
+    /// <summary>What the dialogs ask of the rest of the game; none in a bare scene, which then offers nothing.</summary>
+    internal static KitchenUiServices? Services => GameRoot.KitchenUi;
 
-    /// <summary>Shows a rewarded video with the success, shown, clicked and closed callbacks.</summary>
-    public static Action<Action, Action, Action, Action>? ShowVideoAds;
-
-    /// <summary>The single-booster shop for a booster id, with its closing action.</summary>
-    public static Action<int, Action>? ShowSimpleProp;
-
-    /// <summary>
-    /// Places the current purchase offer under a dialog's "main" node for a game mode, and answers
-    /// whether an advert view came up. Unset: no offer.
-    /// </summary>
-    public static Func<GameObject, int, bool>? ShowBillingAdvertising;
-
-    /// <summary>The state of the running level, when the scene-object system holds a level controller.</summary>
-    public static Func<KitchenContext?>? RunningLevel;
-
-    /// <summary>Set by tests to see the vibrations; the statistics component otherwise.</summary>
-    public static Action<Vibrator>? VibrationSink;
-
-    /// <summary>The video-event analytics of the offers, set by tests; the statistics component otherwise.</summary>
-    public static Action<string, string>? VideoEventSink;
-
-    internal static bool VideoReady => HasVideoAds?.Invoke() ?? false;
+    internal static bool VideoReady => Services?.HasVideoAds?.Invoke() ?? false;
 
     /// <summary>Whether the single-booster shop is in the game; its buy buttons stay hidden until it is.</summary>
-    public static bool BoosterShopBuilt => AssetManager.Instance.HasAsset(Game.shop.ShopComponent.SimplePropShopAddress);
+    public static bool BoosterShopBuilt => Services?.BoosterShopBuilt?.Invoke() ?? false;
 
     internal static void Vibrate()
     {
-        if (VibrationSink != null) VibrationSink(Vibrator.Light);
-        else GameRoot.Statistics?.TriggerVibrator(Vibrator.Light);
+        Services?.VibrationSink?.Invoke(Vibrator.Light);
     }
 
     internal static void Sound(string name) => LevelServices.PlaySound(name);
@@ -88,19 +66,8 @@ public static class KitchenDialogs
     internal static bool CanPay(int propId) => Props(propId) > 0 || (Player?.Gems ?? 0) > GemPrice - 1;
 
     /// <summary>The video analytics of an offer page, with the campaign as model in campaign kitchens.</summary>
-    internal static void VideoEvent(KitchenContext? c, string page, string adsEvent)
-    {
-        if (VideoEventSink != null) { VideoEventSink(page, adsEvent); return; }
-        var stats = GameRoot.Statistics;
-        if (c == null || stats == null) return;
-        var campaign = Game.campaign.CampaignManager.Instance.SelectedCampaign;
-        int star = c.LevelInfo?.Star ?? 0;
-        int level = campaign != null && c.KitchenID > 1000
-            ? stats.OZALevelId(campaign.CampaignIdName, 0, c.KitchenID, c.LevelID, star)
-            : stats.OZALevelId("shop", c.MapID, c.KitchenID, c.LevelID, star);
-        string model = campaign != null && c.KitchenID > 1000 ? campaign.CampaignIdName : "shop";
-        stats.TrackOZAVideoAdsEvent(model, level, page, "", adsEvent);
-    }
+    internal static void VideoEvent(KitchenContext? c, string page, string adsEvent) =>
+        Services?.VideoEventSink?.Invoke(c, page, adsEvent);
 
     /// <summary>Whether the selected campaign would lose this kitchen's progress.</summary>
     internal static bool IsShowCampaignLost(KitchenContext? c)
@@ -114,8 +81,8 @@ public static class KitchenDialogs
     internal static void PlaceBillingOffer(Component dialog, int mode)
     {
         var main = dialog.GameObject.FindChild("main");
-        if (main == null || ShowBillingAdvertising == null) return;
-        if (ShowBillingAdvertising(main, mode))
+        if (main == null || Services?.ShowBillingAdvertising is not { } offer) return;
+        if (offer(main, mode))
             main.Transform.LocalPosition = dialog.Transform.LocalPosition + new System.Numerics.Vector3(120, 0, 0);
     }
 }

@@ -72,14 +72,11 @@ public class KitchenPause : Component
             KitchenDialogs.SetText(t, KitchenDialogs.Text(10012));
         for (int i = 0; i < SlotNames.Length; i++)
             KitchenDialogs.SetText(Node($"main/prop{i + 1}/name")?.GetComponent<Text>(), KitchenDialogs.Text(SlotNames[i]));
-        var levels = KitchenDialogs.Levels;
-        if (levels != null)
-        {
-            string label = levels.SelectRestaurant > 999
-                ? KitchenDialogs.Text(10002) + " " + levels.SelectLevel
-                : levels.SelectRestaurant + "-" + levels.SelectLevel;
-            KitchenDialogs.SetText(Node("main/content_tex")?.GetComponent<Text>(), label);
-        }
+        // the level played, as the kitchen's context holds it
+        string label = context.KitchenID > 999
+            ? KitchenDialogs.Text(10002) + " " + context.LevelID
+            : context.KitchenID + "-" + context.LevelID;
+        KitchenDialogs.SetText(Node("main/content_tex")?.GetComponent<Text>(), label);
         var player = KitchenDialogs.Player;
         for (int i = 0; i < 4; i++)
             KitchenDialogs.Show(Node($"main/recommened{i + 1}"), player != null && Recommended(player, i) && SlotOpen(i));
@@ -110,7 +107,7 @@ public class KitchenPause : Component
         KitchenDialogs.Vibrate();
         KitchenDialogs.Sound("bt_common");
         GameObject.SetActive(false);
-        if (KitchenDialogs.ShowSimpleProp != null) KitchenDialogs.ShowSimpleProp(Slots[slot].Prop, OnSimpleShopClosed);
+        if (KitchenDialogs.Services?.ShowSimpleProp is { } shop) shop(Slots[slot].Prop, OnSimpleShopClosed);
         else OnSimpleShopClosed();
     }
 

@@ -6,7 +6,6 @@ using Engine.UI;
 using Game.data;
 using Game.framework;
 using Game.services;
-using Game.shop;
 
 namespace Game.kitchen.ui;
 
@@ -22,28 +21,18 @@ internal static class KitchenScreens
     public static AdsData? Ads => DataSystem.Instance?.AdsData;
     public static RealTimeData? GameData => DataSystem.Instance?.GameData;
     public static StatisticsComponent? Statistics => GameRoot.Statistics;
-    public static AdsComponent? Adverts => GameRoot.Ads;
 
-    /// <summary>Set by tests to see the vibrations; the statistics component otherwise.</summary>
-    public static Action<StatisticsComponent.VibratorLevel>? VibrationSink;
+    /// <summary>What the screens ask of the rest of the game; none in a bare scene, which then offers nothing.</summary>
+    public static KitchenUiServices? Services => GameRoot.KitchenUi;
 
-    public static void Vibrate(StatisticsComponent.VibratorLevel level)
-    {
-        if (VibrationSink != null) VibrationSink(level);
-        else Statistics?.TriggerVibrator(level);
-    }
-
-    /// <summary>
-    /// Shows a rewarded video with the success, shown, clicked and closed callbacks; the game points it
-    /// at the advert component, and tests set their own.
-    /// </summary>
-    public static Action<Action, Action, Action, Action>? VideoPlayer;
+    public static void Vibrate(VibrationLevel level) => Services?.VibrationSink?.Invoke(level);
 
     /// <summary>Whether videos can be offered at all; the advert component answers when none is ready.</summary>
-    public static bool HasVideo => VideoPlayer != null;
+    public static bool HasVideo => Services?.ShowVideoAds != null;
 
+    /// <summary>Shows a rewarded video with the success, shown, clicked and closed callbacks.</summary>
     public static void ShowVideo(Action success, Action shown, Action clicked, Action closed) =>
-        VideoPlayer?.Invoke(success, shown, clicked, closed);
+        Services?.ShowVideoAds?.Invoke(success, shown, clicked, closed);
 
     /// <summary>The video-event analytics of one offer page.</summary>
     public static void VideoEvent(KitchenContext? c, string page, string adsEvent)

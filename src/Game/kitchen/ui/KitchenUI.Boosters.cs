@@ -5,7 +5,7 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.framework;
 using Game.services;
-using Vibrator = Game.services.StatisticsComponent.VibratorLevel;
+using Vibrator = Game.framework.VibrationLevel;
 
 namespace Game.kitchen.ui;
 

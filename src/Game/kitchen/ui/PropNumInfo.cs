@@ -59,7 +59,7 @@ public class PropNumInfo : Component
         if (toggle != null)
         {
             toggle.IsOn = true;
-            if (KitchenDialogs.RunningLevel?.Invoke() is { } c) toggle.Interactable = !EffectRunning(c);
+            if (KitchenDialogs.Services?.RunningLevel?.Invoke() is { } c) toggle.Interactable = !EffectRunning(c);
         }
         RefreshTimeText(m_timeText, seconds);
     }

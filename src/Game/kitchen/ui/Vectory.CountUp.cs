@@ -24,7 +24,7 @@ public partial class Vectory
             return;
         }
         var levels = KitchenScreens.Levels;
-        if (levels != null && levels.SelectMap == 1 && levels.SelectRestaurant == 1 && levels.SelectLevel == 6 && levels.SelectStar == 1)
+        if (levels != null && c is { MapID: 1, KitchenID: 1, LevelID: 6 } && levels.SelectStar == 1)
         {
             KitchenScreens.AnimatorAt(GameObject, ComboNode)?.Play("combo_hint_show");
             KitchenScreens.Action(TaskComponent.ActionType.KShowVectoryDialog);
@@ -157,7 +157,7 @@ public partial class Vectory
     {
         if (_isClosed || m_doubled || m_context == null) return;
         m_doubled = true;
-        var map = KitchenScreens.Levels?.GetMapProgress();
+        var map = KitchenScreens.Levels?.GetMapProgress(m_context.MapID);
         map?.AddCoin(m_coins);
         if (DoubleAward != null) DoubleAward.Interactable = false;
         try

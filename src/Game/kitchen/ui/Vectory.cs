@@ -79,8 +79,9 @@ public partial class Vectory : Component, IVectory
             game.KeyAnimation = c.HaveKey;
         }
         m_awards = 2;
+        // the level played pays, not whatever the map has selected since
         var levels = KitchenScreens.Levels;
-        var map = levels?.GetMapProgress();
+        var map = levels?.GetMapProgress(c.MapID);
         m_coins = c.EarningRate * (c.Earning + c.ComboEarning);
         map?.AddCoin(m_coins);
         m_levelId = KitchenScreens.OZALevelId(c);
@@ -88,10 +89,10 @@ public partial class Vectory : Component, IVectory
         if (c.HaveKey)
         {
             m_awards = 3;
-            levels?.AddKey();
+            levels?.AddKey(c.MapID, c.KitchenID);
             KitchenScreens.Record(TaskComponent.RecordType.KCollectGameKey, 1);
         }
-        if (levels != null) levels.GetRestaurantProgress()?.PassLevel(levels.SelectLevel);
+        levels?.GetRestaurantProgress(c.MapID, c.KitchenID)?.PassLevel(c.LevelID);
         var player = KitchenScreens.Player;
         player?.ResumePower(true);
         player?.SerializeData();

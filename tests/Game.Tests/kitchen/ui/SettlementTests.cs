@@ -113,21 +113,18 @@ public class SettlementTests
     {
         using var game = StartGame();
         Action? success = null;
-        KitchenScreens.VideoPlayer = (ok, _, _, _) => success = ok;
-        try
-        {
-            var map = DataSystem.Instance!.LevelInfo!.GetMapProgress()!;
-            var v = NewVictory();
-            v.OnInit(Level(earning: 30, combo: 0, key: false));
-            int paid = map.Coins;
-            game.Step(120);
-            v.DoubleAward!.Press();
-            Assert.NotNull(success);
-            v.ReturnDialog();
-            success!();
-            Assert.Equal(paid, map.Coins);
-        }
-        finally { KitchenScreens.VideoPlayer = null; }
+        // The advert network is the boundary here: the video pays when the test says so, after the return.
+        GameRoot.UseKitchenUi(GameRoot.KitchenUi! with { ShowVideoAds = (ok, _, _, _) => success = ok });
+        var map = DataSystem.Instance!.LevelInfo!.GetMapProgress()!;
+        var v = NewVictory();
+        v.OnInit(Level(earning: 30, combo: 0, key: false));
+        int paid = map.Coins;
+        game.Step(120);
+        v.DoubleAward!.Press();
+        Assert.NotNull(success);
+        v.ReturnDialog();
+        success!();
+        Assert.Equal(paid, map.Coins);
     }
 
     private static Defeat NewDefeat(out GameObject[] picked)

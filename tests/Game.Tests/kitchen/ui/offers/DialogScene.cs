@@ -27,6 +27,9 @@ public sealed class DialogScene : IDisposable
     public bool VideoReady { get; set; } = true;
     public Action? PendingVideo { get; private set; }
 
+    /// <summary>The level the dialogs see running; none unless a test starts one.</summary>
+    public KitchenContext? RunningLevel { get; set; }
+
     public PlayerInfo Player => (PlayerInfo)m_data.Data.PlayerInfo!;
     public AdsData Ads => m_data.Data.AdsData!;
     public GuideData Guides => (GuideData)m_data.Data.GuideData!;
@@ -39,10 +42,15 @@ public sealed class DialogScene : IDisposable
         Canvas = GameObject.CreateUI("MainCanvas");
         Canvas.AddComponent<Canvas>();
         Canvas.RectTransform.SizeDelta = new Vector2(1280, 720);
-        KitchenDialogs.HasVideoAds = () => VideoReady;
-        KitchenDialogs.ShowVideoAds = (success, shown, clicked, closed) => { shown(); PendingVideo = success; };
-        KitchenDialogs.VibrationSink = _ => { };
-        KitchenDialogs.VideoEventSink = (page, e) => Calls.Add(page + " " + e);
+        // The adverts and the analytics stand in for the advert network; the rest is the game's own.
+        GameRoot.UseKitchenUi(new KitchenUiServices
+        {
+            HasVideoAds = () => VideoReady,
+            ShowVideoAds = (success, shown, clicked, closed) => { shown(); PendingVideo = success; },
+            VibrationSink = _ => { },
+            VideoEventSink = (_, page, e) => Calls.Add(page + " " + e),
+            RunningLevel = () => RunningLevel,
+        });
         Time.TimeScale = 0;
     }
 
@@ -92,11 +100,7 @@ public sealed class DialogScene : IDisposable
 
     public void Dispose()
     {
-        KitchenDialogs.HasVideoAds = null;
-        KitchenDialogs.ShowVideoAds = null;
-        KitchenDialogs.VibrationSink = null;
-        KitchenDialogs.VideoEventSink = null;
-        KitchenDialogs.RunningLevel = null;
+        GameRoot.UseKitchenUi(null);
         Time.TimeScale = 1;
         SDKHandle.NetworkTime = m_savedTime;
         m_data.Dispose();

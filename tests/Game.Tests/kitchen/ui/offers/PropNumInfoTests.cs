@@ -43,7 +43,7 @@ public class PropNumInfoTests
         s.Locks.SuperWare = true;
         s.Player.AddPropTime(13, 125);
         s.Context.SuperWare = true;
-        KitchenDialogs.RunningLevel = () => s.Context;
+        s.RunningLevel = s.Context;
         var (_, toggle, w) = Widget(s);
         s.Animate(0.05f);
         Assert.Equal("02:05", TimeOf(w));

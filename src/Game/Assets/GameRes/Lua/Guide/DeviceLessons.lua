@@ -110,12 +110,13 @@ function DeviceLessons.GuideName(deviceID)
 end
 
 -- The lesson the level starts with, or nil: the first lesson of a device the level brings that the
--- player has not had.
-function DeviceLessons.For(levelInfo)
+-- player has not had. kitchen: the kitchen object, which holds the level it plays
+function DeviceLessons.For(kitchen)
   local levels = DataSystem.Instance.LevelInfo
   local guides = DataSystem.Instance.GuideData
-  if guides == nil or levelInfo == nil or levels.SelectRestaurant > 999 then return nil end
-  local restaurant = levels:GetRestaurantInfo()
+  local levelInfo = kitchen.levelInfo
+  if guides == nil or levelInfo == nil or kitchen.restaurantID > 999 then return nil end
+  local restaurant = levels:GetRestaurantInfo(kitchen.mapID, kitchen.restaurantID)
   if restaurant == nil then return nil end
   for _, lesson in ipairs(DeviceLessons.lessons) do
     local names = {}

@@ -17,11 +17,12 @@ local FirstPlayGuide = {
 }
 
 -- Only a player who never finished it, in the first tier of the first level of the first restaurant.
-function FirstPlayGuide.ShouldRun(levelInfo)
-  local levels = DataSystem.Instance.LevelInfo
+-- kitchen: the kitchen object, which holds the level it plays
+function FirstPlayGuide.ShouldRun(kitchen)
   local guides = DataSystem.Instance.GuideData
+  local levelInfo = kitchen.levelInfo
   if guides == nil or levelInfo == nil then return false end
-  return levels.SelectMap == 1 and levels.SelectRestaurant == 1 and levels.SelectLevel == 1
+  return kitchen.mapID == 1 and kitchen.restaurantID == 1 and levelInfo.LevelID == 1
     and levelInfo.Star == 1 and not guides:HasGuide(FirstPlayGuide.guideName)
 end
 

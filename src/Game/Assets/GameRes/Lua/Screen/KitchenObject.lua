@@ -1,4 +1,5 @@
--- The kitchen of one level, a scene object. The kitchen reads "levelInfo" and calls back
+-- The kitchen of one level, a scene object. The kitchen reads "levelInfo", "mapID" and
+-- "restaurantID" (the level played, whatever the map selects meanwhile) and calls back
 -- "OnLoaded" when its assets are in and "OnQuitGame" when the level is left.
 local class = require("Class")
 local SceneObject = require("SceneObject")
@@ -13,12 +14,15 @@ KitchenObject.entityPath = "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.pre
 function KitchenObject:Init(data)
   local levels = DataSystem.Instance.LevelInfo
   self.levelInfo = data.levelInfo
+  -- a flow that hands no map or restaurant plays the one selected as it enters
+  self.mapID = data.mapID or levels.SelectMap
+  self.restaurantID = data.restaurantID or levels.SelectRestaurant
   self.useUnlimitProps = data.useUnlimitProps or {}
   self.props = data.props or {}
   self.preMatchProp = data.preMatchProp or 0
   self.returnProcedure = data.returnProcedure or "ChooseRestaurant"
   self.entityPath = data.campaignPrefabPath
-    or string.format(KitchenObject.entityPath, levels.SelectRestaurant)
+    or string.format(KitchenObject.entityPath, self.restaurantID)
 end
 
 -- The kitchen is in: the level starts with the boosters picked before it. A new player's first
@@ -29,15 +33,14 @@ function KitchenObject:OnLoaded(control)
   AddListener("BackKey", KitchenObject.OnBackKey, self)
   -- the bus resets the per-level flags (before the lesson sets its own), takes the player's
   -- snapshot and tells the tasks that a level starts
-  if GameRoot.Task ~= nil then GameRoot.Task:StartGame() end
-  local lesson = FirstPlayGuide.ShouldRun(self.levelInfo) and FirstPlayGuide or DeviceLessons.For(self.levelInfo)
+  if GameRoot.Task ~= nil then GameRoot.Task:StartGame(self.mapID, self.restaurantID, self.levelInfo.LevelID) end
+  local lesson = FirstPlayGuide.ShouldRun(self) and FirstPlayGuide or DeviceLessons.For(self)
   if lesson ~= nil then
     self.guide = KitchenLesson.New(control, lesson)
     self.guide:Begin()
   end
-  local levels = DataSystem.Instance.LevelInfo
   if GameRoot.Statistics ~= nil then
-    GameRoot.Statistics:EnterLevelSellingPoint(levels.SelectMap, levels.SelectRestaurant, levels.SelectLevel, self.levelInfo.Star)
+    GameRoot.Statistics:EnterLevelSellingPoint(self.mapID, self.restaurantID, self.levelInfo.LevelID, self.levelInfo.Star)
   end
   control:StartGame(self.props, self.useUnlimitProps, self.preMatchProp)
   if self.guide ~= nil then self.guide:Run() end
@@ -75,6 +78,8 @@ function KitchenObject:OnReplayGame(preMatchProp, props, unlimitProps)
   end
   player.PreMatchPropID = preMatchProp or 0
   SetProcedureData("levelInfo", self.levelInfo)
+  SetProcedureData("mapID", self.mapID)
+  SetProcedureData("restaurantID", self.restaurantID)
   SetProcedureData("preMatchProp", preMatchProp or 0)
   SetProcedureData("props", props)
   SetProcedureData("useUnlimitProps", unlimitProps)

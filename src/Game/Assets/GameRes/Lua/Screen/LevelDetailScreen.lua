@@ -36,7 +36,11 @@ function LevelDetailScreen:StartLevel()
     Discpatch("LevelDetail_NoEnergy", self.levelInfo)
     return false
   end
+  -- the level's map and restaurant go down with it: the kitchen never reads the map's selection
+  local levels = DataSystem.Instance.LevelInfo
   SetProcedureData("levelInfo", self.levelInfo)
+  SetProcedureData("mapID", levels.SelectMap)
+  SetProcedureData("restaurantID", levels.SelectRestaurant)
   SetProcedureData("preMatchProp", self.node.SelectedProp)
   ChangeProcedure("GameProcedure", 1)
   return true

@@ -1,8 +1,8 @@
-namespace Game.shop;
+namespace Game.framework;
 
 /// <summary>
 /// The no-reward-ads offer as the adverts see it: on the Chinese channels it may show itself in
-/// place of a video and later play the stored request (<see cref="AdsComponent.ShowLastVideoAds"/>).
+/// place of a video and later play the stored request again. A campaign implements it.
 /// </summary>
 public interface INoRewardAdsOffer
 {

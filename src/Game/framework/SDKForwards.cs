@@ -1,4 +1,4 @@
-namespace Game.platform;
+namespace Game.framework;
 
 /// <summary>
 /// Where the bridge hands the SDK's answers that belong to a game component: the shop, the adverts
