@@ -73,6 +73,10 @@ public static class StartupScene
         systems.AddComponent<ObjectSystem>();
         systems.AddComponent<UISystem>();
 
+        // The map screens reach the records, the campaigns and the task bus through these.
+        GameRoot.UseMeta(new Game.meta.MetaServices(data, () => CampaignManager.Instance.HasActivePushMainline(),
+            (type, values) => GameRoot.Task?.DoActionWith((TaskComponent.ActionType)(int)type, values)));
+
         // The SDK addresses its answers to this object by name, for the whole run.
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();
 

@@ -119,6 +119,8 @@ public partial class KitchenControl
             GuideMode = false,
             PutInquire = IsPut,
             ShowShop = ShowShop,
+            Services = m_services,
+            DeviceServices = m_services.Devices,
         };
         ctx.CustomerMoveSpeed = levels.TestCustomerSpeed != 0 ? levels.TestCustomerSpeed : level.CustomerSpeed != 0 ? level.CustomerSpeed : 2f;
 
@@ -146,7 +148,7 @@ public partial class KitchenControl
         int burn = (int)MathF.Floor(level.BurntTime * restaurant.DefaultBurntValue);
         float patience = level.PatienceRate * restaurant.PatienceRate;
         float recovery = level.RecoveryRate * restaurant.RecoveryRate;
-        ctx.Customers = CustomerPool(restaurant.Customers, ctx.Random);
+        ctx.Customers = CustomerPool(restaurant.Customers, m_services.SelectedCustomers(), ctx.Random);
         if (restaurant.IsPromotion)
         {
             ctx.MakeOutTime = burn;
@@ -192,10 +194,9 @@ public partial class KitchenControl
     }
 
     // The restaurant's customers make way for the special customers the player has chosen.
-    private static List<int> CustomerPool(int[] restaurantCustomers, Random random)
+    private static List<int> CustomerPool(int[] restaurantCustomers, IReadOnlyList<int> selected, Random random)
     {
         var pool = new List<int>(restaurantCustomers);
-        var selected = KitchenControlServices.SelectedCustomers();
         if (selected.Count >= pool.Count) pool.Clear();
         else
             for (int i = 0; i < selected.Count; i++) pool.RemoveAt(random.Next(pool.Count));
@@ -228,7 +229,7 @@ public partial class KitchenControl
 
     private void LoadTemplate(Loaded into, string address, Action? done)
     {
-        into.Handle = KitchenTemplates.Load(address, template =>
+        into.Handle = m_services.Templates.Load(address, template =>
         {
             if (!IsAlive) return;
             if (template == null) GameLog.Error("level asset '{0}' did not load", address);
@@ -319,11 +320,11 @@ public partial class KitchenControl
         var campaign = CampaignKitchen(ctx);
         if (campaign == null)
         {
-            KitchenControlServices.TrackEnterLevel(m_OZAModel, level, 0, 0);
+            m_services.TrackEnterLevel(m_OZAModel, level, 0, 0);
             return;
         }
         m_OZAModel = campaign.CampaignIdName;
-        KitchenControlServices.TrackEnterLevel(m_OZAModel, level, campaign.stage, campaign.stageLevel);
+        m_services.TrackEnterLevel(m_OZAModel, level, campaign.stage, campaign.stageLevel);
     }
 
     // A selected campaign dresses any kitchen in its own background set.

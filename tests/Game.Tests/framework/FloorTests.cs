@@ -50,34 +50,8 @@ public class FloorTests
     // interface or an event of the base that one part implements and the assembly point hands in.
     private static readonly Dictionary<string, string> StillNamingParts = new()
     {
-        ["campaign/CampaignManager.cs"] = "kitchen",
-        ["campaign/CollectionLostConfirm.cs"] = "kitchen",
-        ["campaign/ICampaignCollectionLost.cs"] = "kitchen",
-        ["campaign/ICampaignKitchenProgressLost.cs"] = "kitchen",
-        ["campaign/ICampaignProgressLost.cs"] = "kitchen",
-        ["kitchen/KitchenControl.End.cs"] = "campaign services",
+        ["kitchen/KitchenControl.End.cs"] = "campaign",
         ["kitchen/KitchenControl.Loading.cs"] = "campaign",
-        ["kitchen/KitchenControl.Run.cs"] = "services",
-        ["kitchen/KitchenControl.cs"] = "services",
-        ["kitchen/KitchenControlServices.cs"] = "services",
-        ["kitchen/PropComponent.Animations.cs"] = "services",
-        ["kitchen/PropComponent.cs"] = "services",
-        ["kitchen/ui/ConfirmQuit.cs"] = "campaign",
-        ["kitchen/ui/Defeat.Flows.cs"] = "services",
-        ["kitchen/ui/Defeat.cs"] = "campaign services",
-        ["kitchen/ui/ExtendGame.cs"] = "services",
-        ["kitchen/ui/KeepPlayGame.cs"] = "services",
-        ["kitchen/ui/KitchenDialogs.cs"] = "campaign services",
-        ["kitchen/ui/KitchenOffer.cs"] = "campaign",
-        ["kitchen/ui/KitchenPause.cs"] = "services",
-        ["kitchen/ui/KitchenScreens.cs"] = "services",
-        ["kitchen/ui/KitchenUI.Boosters.cs"] = "services",
-        ["kitchen/ui/KitchenUI.Campaigns.cs"] = "campaign services",
-        ["kitchen/ui/KitchenUI.cs"] = "services",
-        ["kitchen/ui/Vectory.CountUp.cs"] = "services",
-        ["kitchen/ui/Vectory.cs"] = "campaign services",
-        ["meta/MetaHooks.cs"] = "campaign services",
-        ["services/PlayerFacts.cs"] = "platform",
     };
 
     // Checks each file under the folders against its listed parts; `own` gives the part a file may
