@@ -124,18 +124,10 @@ public static class GameApp
         return host;
     }
 
-    /// <summary>Points the level progress at the game clock, the random source, the sounds, the event bus and the attribution milestones.</summary>
+    /// <summary>Builds the kitchen's services for this game.</summary>
     private static void WireServices()
     {
         GameRoot.KitchenServices = KitchenServices();
-        ProgressHooks.NowSeconds = RecordTime.Now;
-        ProgressHooks.TomorrowSeconds = RecordTime.Tomorrow;
-        ProgressHooks.TimeStampFromDate = TimeSystem.GetTimeStampFromStr;
-        ProgressHooks.RandomRange = (min, max) => GameRandom.Source.Next(min, max);
-        ProgressHooks.PlayEffect = name => AudioSystem.Instance?.PlayEffect(name);
-        ProgressHooks.KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys));
-        ProgressHooks.MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems));
-        ProgressHooks.PassLevelSellingPoint = (map, restaurant) => GameRoot.Statistics?.PassLevelSellingPoint(map, restaurant);
     }
 
     /// <summary>The game's own answers to what a kitchen asks: the player's data, the task bus, sounds, analytics and the shop.</summary>

@@ -86,6 +86,9 @@ public sealed class GameRoot : Component
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
     public static IPlatformSdk Sdk => PlatformSdk.Instance;
 
+    /// <summary>The store sub-channel of an Android build ("oppo", ...), as the SDK's bridge learned it.</summary>
+    public static string AndroidChannel => SDKHandle.AndroidChannel;
+
     /// <summary>Where the SDK's bridge hands the answers that belong to the parts.</summary>
     public static SDKForwards SdkForwards => SDKHandle.Forwards;
 

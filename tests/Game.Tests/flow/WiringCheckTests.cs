@@ -192,8 +192,8 @@ public class WiringCheckTests
         return unset;
     }
 
-    // The services objects the registry holds for this game: a delegate member left empty is a service
-    // the game never gives, whatever a test hands its own objects.
+    // The services objects the registry and the data system hold for this game: a member left empty is
+    // a service the game never gives, whatever a test hands its own objects.
     private static IEnumerable<string> UnsetServiceMembers()
     {
         foreach (var slot in typeof(GameRoot).GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
@@ -205,6 +205,17 @@ public class WiringCheckTests
                 continue;
             }
             foreach (var member in UnsetMembers(services)) yield return member;
+        }
+        if (Game.data.DataSystem.Instance is not { } data)
+        {
+            yield return typeof(Game.data.DataSystem).FullName + ".Instance";
+            yield break;
+        }
+        foreach (var slot in typeof(Game.data.DataSystem).GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (!slot.PropertyType.Name.EndsWith("Services")) continue;
+            if (slot.GetValue(data) is not { } services) yield return typeof(Game.data.DataSystem).FullName + "." + slot.Name;
+            else foreach (var member in UnsetMembers(services)) yield return member;
         }
     }
 }

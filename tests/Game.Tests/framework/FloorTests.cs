@@ -6,9 +6,10 @@ namespace Game.Tests.framework;
 /// The game stands on floors: the base (framework services and data records) reaches nothing above it;
 /// the game's parts (kitchen, meta, shop, campaign, platform, services) stand on the base; the assembly
 /// point (start-up, bindings, the registry's wiring) sits on top and may reach everything. A file of the
-/// base that names a part's namespace fails here, unless it is one of the places still listed below
-/// with what it reaches; an entry that reaches less than listed fails too, so the list only shrinks.
-/// A part's file that names another part fails the same way, unless it is listed with those parts.
+/// base that names a part's namespace fails here: what it needs from a part goes through an interface
+/// or event of the base that the assembly point hands in. A part's file that names another part fails
+/// unless it is listed with those parts; an entry that names less than listed fails too, so the list
+/// only shrinks.
 /// </summary>
 public class FloorTests
 {
@@ -21,14 +22,6 @@ public class FloorTests
         "framework/GameApp.cs", "framework/LuaBindings.cs", "framework/StartupScene.cs", "framework/Main.cs",
         "framework/GameRoot.cs",
     ];
-
-    // Base files that still reach up, with the parts they name; each is to move behind an interface or
-    // event of the base.
-    private static readonly Dictionary<string, string> StillReachingUp = new()
-    {
-        ["data/CryptoPrefs.Platform.cs"] = "platform",
-        ["data/RecordHooks.cs"] = "platform",
-    };
 
     private static readonly Regex Reference = new(@"\bGame\.(" + string.Join("|", Parts) + @")\b");
 
@@ -86,9 +79,9 @@ public class FloorTests
     }
 
     [Fact]
-    public void TheBaseReachesNoPartAboveItOutsideTheListedPlaces()
+    public void TheBaseReachesNoPartAboveIt()
     {
-        var faults = Scan(BaseFolders, StillReachingUp, _ => null, "the base may not reach a part above it");
+        var faults = Scan(BaseFolders, new Dictionary<string, string>(), _ => null, "the base may not reach a part above it");
         string game = GameSource();
         foreach (var file in AssemblyPoint.Where(f => !File.Exists(Path.Combine(game, f))))
             faults.Add($"{file} of the assembly point is gone: drop it from the list");

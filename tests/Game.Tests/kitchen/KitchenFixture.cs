@@ -40,7 +40,7 @@ public sealed partial class KitchenFixture : IDisposable
         TestClock.Start();
         World = World.Create();
         // The level takes its one generator from the random source, so a seed replays it.
-        GameRandom.Factory = () => new Random(seed);
+        GameRandom.Source = new Random(seed);
         Context = new KitchenContext { Services = Services };
         Screen.SetSize(screenWidth, screenHeight);
 

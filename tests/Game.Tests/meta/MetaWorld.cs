@@ -31,7 +31,7 @@ public sealed class MetaWorld : IDisposable
     {
         ResetSelection();
         Sandbox = new ProgressSandbox(world ?? ProgressSandbox.TwoMaps());
-        Levels = GameLevelInfo.Create();
+        Levels = Sandbox.Create();
         Levels.SelectMap = 1;
         Levels.SelectRestaurant = 1;
         Services = new MetaServices(null, () => PushMainline,

@@ -64,7 +64,7 @@ public sealed class ControlFixture : IDisposable
         };
         level?.Invoke(Restaurant.Levels[0]);
         m_progress = new ProgressSandbox(new WorldInfo { Items = [ProgressSandbox.Map(1, Restaurant)] });
-        Levels = GameLevelInfo.Create();
+        Levels = m_progress.Create();
         Levels.SelectMap = 1;
         Levels.SelectRestaurant = 1;
         Levels.SelectLevel = 1;

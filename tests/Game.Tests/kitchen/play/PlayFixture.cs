@@ -47,7 +47,7 @@ public sealed class PlayFixture : IDisposable
     public PlayFixture(int level = 1, int star = 1, int restaurant = 1, int? seed = null)
     {
         // The sandboxes reset the game's statics, the random source among them, so the seed goes in after them.
-        if (seed is int s) GameRandom.Factory = () => new Random(s);
+        if (seed is int s) GameRandom.Source = new Random(s);
         World = World.Create();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
@@ -55,7 +55,7 @@ public sealed class PlayFixture : IDisposable
         Restaurant = world.Items[0].Restaurants.First(r => r.RestaurantID == restaurant);
         Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
         m_progress = new ProgressSandbox(world);
-        Levels = GameLevelInfo.Create();
+        Levels = m_progress.Create();
         Levels.SelectMap = 1;
         Levels.SelectRestaurant = restaurant;
         Levels.SelectLevel = level;
