@@ -125,11 +125,10 @@ public static class Program
     private static LevelInfo BuildLevel(out KitchenControl control, out Camera camera)
     {
         var world = (WorldInfo)Assets.Import(WorldPath, typeof(WorldInfo))!;
-        ProgressHooks.World = () => world;
         var restaurant = world.Items[0].Restaurants.First(r => r.RestaurantID == Restaurant);
         int top = restaurant.Levels.Max(l => l.LevelID);
         var level = restaurant.Levels.First(l => l.LevelID == top && l.Star == 1);
-        var progress = GameLevelInfo.Create();
+        var progress = GameLevelInfo.Create(Game.framework.StartupScene.ProgressWiring() with { World = () => world });
         progress.SelectMap = 1;
         progress.SelectRestaurant = Restaurant;
         progress.SelectLevel = level.LevelID;

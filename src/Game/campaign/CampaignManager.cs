@@ -1,7 +1,6 @@
 using Engine;
 using Game.data;
 using Game.framework;
-using Game.kitchen;
 
 namespace Game.campaign;
 
@@ -11,7 +10,7 @@ namespace Game.campaign;
 /// campaign procedure's steps to it, saves them all with the player data and adjusts level awards for
 /// the running collection and season-pass campaigns.
 /// </summary>
-public sealed class CampaignManager : IShopCampaigns
+public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
 {
     // Campaign ids the registry asks for by name; each is its campaign class's ID.
     public const int SeasonPassId = 62001;
@@ -267,7 +266,7 @@ public sealed class CampaignManager : IShopCampaigns
     /// Leaving the level must be confirmed when a campaign kitchen would lose its progress, and whenever
     /// the player has no unlimited-energy time left (the energy spent on the level is lost).
     /// </summary>
-    public bool HasReconfirmToShow(KitchenContext context)
+    public bool HasReconfirmToShow(IKitchenPlace context)
     {
         if (context.KitchenID is >= 1000 and <= 7999 && SelectedCampaign is ICampaignKitchenProgressLost lost
             && lost.IsKitchenProgressLostExpress(context)) return true;
@@ -275,6 +274,25 @@ public sealed class CampaignManager : IShopCampaigns
     }
 
     public void ShowInactiveUI(Transform? transformLeft, Transform? transformRight) { }
+
+    bool ILevelCampaigns.IsCampaignAlive(int id) => GetCampaignById(id)?.alive == true;
+
+    ITemporaryCombo? ILevelCampaigns.TemporaryCombo(int id) => GetCampaignById(id) as ITemporaryCombo;
+
+    void ILevelCampaigns.LevelFailed(bool isUserQuit) => SelectedCampaign?.LevelFailed(isUserQuit);
+
+    int ILevelCampaigns.SelectedCampaignId => SelectedCampaign?.CampaignId ?? 0;
+
+    CampaignLevelFacts? ILevelCampaigns.CampaignLevel(IKitchenPlace context, bool ended)
+    {
+        if (context.KitchenID <= 1000 || SelectedCampaign is not { } campaign) return null;
+        if (ended) campaign.IsGameing = false;
+        return new CampaignLevelFacts(campaign.CampaignIdName, campaign.stage, campaign.stageLevel,
+            GetCurAward(campaign, campaign.currentLevel)?.ToString() ?? "");
+    }
+
+    bool ILevelCampaigns.IsKitchenProgressLostExpress(IKitchenPlace context) =>
+        SelectedCampaign is ICampaignKitchenProgressLost lost && lost.IsKitchenProgressLostExpress(context);
 
     public const string CollectionLostConfirmPath = "Assets/GameRes/GameContent/Activity/Public/CollectionLostConfirm.prefab";
 
@@ -284,7 +302,7 @@ public sealed class CampaignManager : IShopCampaigns
     /// Places what leaving loses under the dialog's content node: the warning of a campaign kitchen (none
     /// is in this build yet), else the collection-lost view with the energy of the level.
     /// </summary>
-    public void ShowReconfirmUI(Transform? root, KitchenContext context)
+    public void ShowReconfirmUI(Transform? root, IKitchenPlace context)
     {
         if (root == null) return;
         if (context.KitchenID is >= 1000 and <= 7999 && SelectedCampaign is ICampaignKitchenProgressLost lost

@@ -2,7 +2,6 @@ using Engine;
 using Engine.UI;
 using Game.data;
 using Game.framework;
-using Game.kitchen;
 
 namespace Game.campaign;
 
@@ -22,9 +21,9 @@ public class CollectionLostConfirm : Component
     public Transform? horizontalLayout;
     public GameObject? collectionItem;
 
-    private KitchenContext? m_context;
+    private IKitchenPlace? m_context;
 
-    public void OnInit(KitchenContext context)
+    public void OnInit(IKitchenPlace context)
     {
         m_context = context;
         // No campaign registers a collection that leaving would cost yet, so only the energy item is shown.

@@ -1,5 +1,5 @@
 using Engine;
-using Game.kitchen;
+using Game.framework;
 
 namespace Game.campaign;
 
@@ -12,8 +12,8 @@ public interface ICampaignCollectionLost
     /// <summary>The sprite of the item's icon.</summary>
     string CollectionLostIconPath { get; }
 
-    bool NeedShowCollectionLost(KitchenContext context);
+    bool NeedShowCollectionLost(IKitchenPlace context);
 
     /// <summary>Fills the given item view; true when it should be shown.</summary>
-    bool OnCollectionLostUIExpress(Transform view, KitchenContext context);
+    bool OnCollectionLostUIExpress(Transform view, IKitchenPlace context);
 }

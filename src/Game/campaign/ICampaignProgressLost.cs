@@ -1,4 +1,4 @@
-using Game.kitchen;
+using Game.framework;
 
 namespace Game.campaign;
 
@@ -12,5 +12,5 @@ public interface ICampaignProgressLost
     string ProgressLostPrefabPath { get; }
 
     /// <summary>Leaving the level now would lose progress.</summary>
-    bool ProgressLostExpress(KitchenContext context);
+    bool ProgressLostExpress(IKitchenPlace context);
 }

@@ -45,7 +45,7 @@ public sealed partial class AccountInfo : ISavedRecord<AccountInfo>, IAccountInf
     /// <summary>Reads the record from the text, or from "b3" when there is none; then merges the tables.</summary>
     public static AccountInfo Create(string? text)
     {
-        RecordHooks.PrepareNameServices();
+        RecordServices.OfGame?.PrepareNameServices();
         var record = SavedRecord.Load<AccountInfo>(text);
         record.Repair();
         return record;
@@ -87,12 +87,12 @@ public sealed partial class AccountInfo : ISavedRecord<AccountInfo>, IAccountInf
     public string GetRandomUserName()
     {
         bool chinese = DataSystem.Instance?.Preferences?.LanguageType == (int)Multilingual.LanguageType.KChinese;
-        var name = RecordHooks.RandomUserName(chinese);
+        var name = RecordServices.OfGame?.RandomUserName(chinese);
         return string.IsNullOrEmpty(name) ? (chinese ? DefaultUserNameCN : DefaultUserName) : name;
     }
 
     /// <summary>0 when the name is allowed; otherwise the reason (10 short, 11 long, 12 symbols, 13 listed word).</summary>
-    public int CheckSensitivityWord(string word) => RecordHooks.CheckSensitivityWord(word ?? "");
+    public int CheckSensitivityWord(string word) => RecordServices.OfGame?.CheckSensitivityWord(word ?? "") ?? 0;
 
     // --- vouchers ----------------------------------------------------------------------------------
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
 using Game.framework;
-using Game.platform;
 
 namespace Game.data;
 
@@ -26,7 +25,7 @@ public static partial class CryptoPrefs
     private static IPlatformSdk? s_sdk;
 
     /// <summary>The SDK's main object, fetched on first use and kept for the run.</summary>
-    public static IPlatformSdk GetJavaClass() => s_sdk ??= PlatformSdk.Instance;
+    public static IPlatformSdk GetJavaClass() => s_sdk ??= GameRoot.Sdk;
 
     /// <summary>True when the platform has no SDK behind it (the desktop).</summary>
     public static bool IsDevelopmentRun => GetJavaClass().IsDevelopmentRun;
@@ -120,7 +119,7 @@ public static partial class CryptoPrefs
 
     public static bool IsIOS() => false;
 
-    public static bool IsOppo() => Channel == GameRoot.Channels.Android_CN && SDKHandle.AndroidChannel == "oppo";
+    public static bool IsOppo() => Channel == GameRoot.Channels.Android_CN && GameRoot.AndroidChannel == "oppo";
 
     public static void ExitApp() => Application.Quit();
 

@@ -52,6 +52,12 @@ public sealed partial class DataSystem : Component
     public Raffle? Raffle => GetRecord(RaffleKey) as Raffle;
     public DifficultyStrategyData? DifficultyStrategy => Role<DifficultyStrategyData>(DifficultyStrategyKey);
 
+    /// <summary>What the level progress reaches outside the data layer; the start-up hands it in before the system wakes.</summary>
+    public ProgressServices Progress { get; set; } = null!;
+
+    /// <summary>What the player records reach outside the data layer; handed in with <see cref="Progress"/>.</summary>
+    public RecordServices RecordServices { get; set; } = null!;
+
     /// <summary>The state of this run that is never saved.</summary>
     public RealTimeData GameData { get; private set; } = new();
 
@@ -69,7 +75,7 @@ public sealed partial class DataSystem : Component
     {
         Instance = this;
         MarkWakeClock();
-        WireProgress();
+        if (Progress == null || RecordServices == null) throw new InvalidOperationException("the data system woke without the records' services");
         foreach (var key in s_loadBeforeRuntime) Load(key);
         GameData = new RealTimeData();
         foreach (var key in s_loadAfterRuntime) Load(key);
@@ -98,44 +104,24 @@ public sealed partial class DataSystem : Component
 
     private void Load(string key)
     {
-        if (!SavedRecord.HasClass(key)) return;
+        // The level progress is made with its services, not found by its key.
+        bool levels = key == LevelInfoKey;
+        if (!levels && !SavedRecord.HasClass(key)) return;
         ISavedRecord? record;
         try
         {
-            record = SavedRecord.Create(key);
+            record = levels ? GameLevelInfo.Create(Progress) : SavedRecord.Create(key);
         }
         catch (Exception e)
         {
             // Whatever the stored text did to the record, it is kept aside and the game plays on defaults.
             SavedRecord.KeepStoredAside(key, "failed to load (" + e.Message + ")");
-            record = SavedRecord.CreateDefault(key);
+            record = levels ? GameLevelInfo.DefaultInstance(Progress) : SavedRecord.CreateDefault(key);
         }
         if (record == null) return;
         if (s_roles.TryGetValue(key, out var role) && !role.IsInstanceOfType(record))
             GameLog.Error("record class {0} of '{1}' does not implement {2}", record.GetType().Name, key, role.Name);
         m_records[key] = record;
-    }
-
-    // The level progress reaches the store, the task bus and the account through its hooks.
-    private static void WireProgress()
-    {
-        ProgressHooks.GetString = key => CryptoPrefs.GetString(key, "");
-        ProgressHooks.ReadRecord = SavedRecord.ReadStored;
-        ProgressHooks.KeepAside = SavedRecord.KeepAside;
-        ProgressHooks.SetString = CryptoPrefs.SetString;
-        ProgressHooks.GetStringLocal = CryptoPrefs.GetStringLocal;
-        ProgressHooks.SetStringLocal = CryptoPrefs.SetStringLocal;
-        ProgressHooks.GetInt = CryptoPrefs.GetInt;
-        ProgressHooks.DeleteKey = CryptoPrefs.DeleteKey;
-        ProgressHooks.RecordAction = (name, value) =>
-        {
-            if (GameRoot.Records?.DoRecordAction(name, value) == false) GameLog.Warning("no task record '{0}'", name);
-        };
-        ProgressHooks.TaskAction = name =>
-        {
-            if (GameRoot.Records?.DoAction(name) == false) GameLog.Warning("no task action '{0}'", name);
-        };
-        ProgressHooks.UnlockAvatar = id => Instance?.AccountInfo?.UnlockAvatar(id);
     }
 
     // An early version left device 5 out of restaurant 4 of map 2.
@@ -216,7 +202,6 @@ public sealed partial class DataSystem : Component
     internal static void Reset()
     {
         Instance = null;
-        RecordHooks.Reset();
         Preferences.ResetStatics();
     }
 }

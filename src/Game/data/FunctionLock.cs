@@ -104,14 +104,14 @@ public sealed class FunctionLock : ISavedRecord<FunctionLock>, IFunctionLock
         if (args is not LevelEventArgs { Event: LevelEventArgs.Victory }) return;
         if (!Ads)
         {
-            if (StarsBetween(1, 6, 1, 2)) RecordHooks.PreloadVideoAds();
+            if (StarsBetween(1, 6, 1, 2)) RecordServices.OfGame?.PreloadVideoAds();
             Ads = Won(1, 7);
         }
         if (!InterstitialAds)
         {
             bool noAds = DataSystem.Instance?.GetRecord<PlayerInfo>()?.NoAds ?? false;
             // A player without adverts needs no preload, but the flag still opens with the level.
-            if (!noAds && StarsBetween(2, 3, 1, 2)) RecordHooks.PreloadInterstitialAds();
+            if (!noAds && StarsBetween(2, 3, 1, 2)) RecordServices.OfGame?.PreloadInterstitialAds();
             InterstitialAds = Won(2, 4);
             if (!InterstitialAds) return;
         }

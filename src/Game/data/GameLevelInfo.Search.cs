@@ -110,7 +110,7 @@ public partial class GameLevelInfo
     /// <summary>Whether every key that can be earned now is collected (the ranking events run only then).</summary>
     public bool IsPassedAllKeyLevels()
     {
-        long now = ProgressHooks.NowSeconds();
+        long now = Services.NowSeconds();
         var newest = GetMapProgress(UnlockMapID);
         var newestInfo = GetMapInfo(UnlockMapID);
         if (newest == null || newestInfo == null) return false;

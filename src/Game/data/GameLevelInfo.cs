@@ -10,7 +10,7 @@ namespace Game.data;
 /// stars, the lookups of the world and promotion configuration, the current selection, and the
 /// searches the map screens ask for. Saved as JSON under "a5".
 /// </summary>
-public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
+public partial class GameLevelInfo : ISavedRecord
 {
     public static string DataKey => "a5";
     public const int DefaultMap = 1;
@@ -28,6 +28,9 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
     [JsonIgnore] public long LastRestaurantUnlockTime = DefaultLastRestaurantUnlockTime;
     [JsonIgnore] public string DebugLastRestaurantUnlockTimeKey => "KLastRestaurantUnlockTime";
 
+    /// <summary>What the progress reaches outside itself; handed in when the record is made.</summary>
+    [JsonIgnore] public ProgressServices Services { get; private set; } = null!;
+
     private Dictionary<int, MapInfo> m_mapInfos = new();
     private Dictionary<int, PromotionRestaurantInfo> m_promotions = new();
     [JsonInclude] private List<MapProgress> m_maps = new();
@@ -40,14 +43,14 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
 
     [JsonIgnore]
     public string LastRestaurantUnlockTimeStr =>
-        ProgressHooks.TimeStampFromDate("20250823").ToString(CultureInfo.InvariantCulture);
+        Services.TimeStampFromDate("20250823").ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Reads the record from the text, or from the store when there is none; then initialises it.</summary>
-    public static GameLevelInfo Create(string? text = null)
+    public static GameLevelInfo Create(ProgressServices services, string? text = null)
     {
         bool fromStore = string.IsNullOrEmpty(text);
-        if (fromStore) text = ProgressHooks.ReadRecord(DataKey);
-        var record = Parse(text!, fromStore) ?? DefaultInstance();
+        if (fromStore) text = services.ReadRecord(DataKey);
+        var record = Parse(services, text!, fromStore) ?? DefaultInstance(services);
         try
         {
             record.Initialize();
@@ -55,21 +58,25 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
         catch (Exception e) when (e is NullReferenceException or InvalidOperationException or ArgumentException)
         {
             // A text that parses but holds holes (a map that is null, say) is no progress to play on.
-            if (fromStore) ProgressHooks.KeepAside(DataKey, text!, "cannot be used (" + e.Message + ")");
-            record = DefaultInstance();
+            if (fromStore) services.KeepAside(DataKey, text!, "cannot be used (" + e.Message + ")");
+            record = DefaultInstance(services);
             record.Initialize();
         }
         return record;
     }
 
-    private static GameLevelInfo? Parse(string text, bool fromStore)
+    private static GameLevelInfo? Parse(ProgressServices services, string text, bool fromStore)
     {
         if (string.IsNullOrEmpty(text)) return null;
         string reason;
         try
         {
             var record = JsonSerializer.Deserialize<GameLevelInfo>(text, ProgressJson.Options);
-            if (record != null) return record;
+            if (record != null)
+            {
+                record.Services = services;
+                return record;
+            }
             reason = "holds no object";
         }
         catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException or InvalidOperationException)
@@ -77,21 +84,21 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
             reason = "does not parse (" + e.Message + ")";
         }
         // The next save writes over the stored text, so a copy of it is kept first.
-        if (fromStore) ProgressHooks.KeepAside(DataKey, text, reason);
+        if (fromStore) services.KeepAside(DataKey, text, reason);
         else GameLog.Warning("level progress '{0}' given as text {1}; starting from a fresh record. Text: {2}", DataKey, reason, text);
         return null;
     }
 
-    public static GameLevelInfo DefaultInstance() => new();
+    public static GameLevelInfo DefaultInstance(ProgressServices services) => new() { Services = services };
 
     /// <summary>Builds the lookups, the selection and the first map.</summary>
     public void Initialize()
     {
         Loaded = false;
         m_mapInfos = new Dictionary<int, MapInfo>();
-        foreach (var map in ProgressHooks.World()?.Items ?? Array.Empty<MapInfo>()) m_mapInfos.TryAdd(map.MapID, map);
+        foreach (var map in Services.World()?.Items ?? Array.Empty<MapInfo>()) m_mapInfos.TryAdd(map.MapID, map);
         m_promotions = new Dictionary<int, PromotionRestaurantInfo>();
-        foreach (var r in ProgressHooks.PromotionKitchens()?.Restaurants ?? Array.Empty<PromotionRestaurantInfo>())
+        foreach (var r in Services.PromotionKitchens()?.Restaurants ?? Array.Empty<PromotionRestaurantInfo>())
             m_promotions.TryAdd(r.RestaurantID, r);
         if (UnlockMapID == 0) UnlockMapID = DefaultMap;
         SelectMap = UnlockMapID;
@@ -99,7 +106,7 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
         foreach (var map in m_maps) map.Attach(this);
         if (GetMapProgress(DefaultMap) == null) BuildMapProgressData(DefaultMap);
         if (GameRoot.TestMode
-            && long.TryParse(ProgressHooks.GetStringLocal(DebugLastRestaurantUnlockTimeKey), NumberStyles.Integer,
+            && long.TryParse(Services.GetStringLocal(DebugLastRestaurantUnlockTimeKey), NumberStyles.Integer,
                 CultureInfo.InvariantCulture, out long time))
             LastRestaurantUnlockTime = time;
         Loaded = true;
@@ -109,7 +116,7 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
     public string SerializeData()
     {
         var text = JsonSerializer.Serialize(this, ProgressJson.Options);
-        ProgressHooks.SetString(DataKey, text);
+        Services.SetString(DataKey, text);
         return text;
     }
 
@@ -194,8 +201,8 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
         if (next > info.Restaurants.Length) return false;
         var restaurant = info.Restaurants.FirstOrDefault(r => r.RestaurantID == next);
         if (restaurant == null || map.Keys < restaurant.UnlockKeys) return false;
-        ProgressHooks.PlayEffect("unlock");
-        ProgressHooks.PlayEffect("unlock_new");
+        Services.PlayEffect("unlock");
+        Services.PlayEffect("unlock_new");
         map.UnlockRestaurant();
         if (SelectMap > 8) UnlockResturant(SelectMap, next);
         SerializeData();
@@ -235,10 +242,10 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
         map.AddKey();
         if (info == null) return;
         var completed = info.Restaurants.FirstOrDefault(r => r.CountKeys == map.Keys);
-        if (completed != null) ProgressHooks.PassLevelSellingPoint(mapID, completed.RestaurantID);
+        if (completed != null) Services.PassLevelSellingPoint(mapID, completed.RestaurantID);
         if (map.Keys == info.KeyCount)
         {
-            ProgressHooks.TaskAction("KCollectMapALlKey");
+            Services.TaskAction("KCollectMapALlKey");
             var newest = map.GetRestaurant(map.UnlcokRestaurantID);
             var newestInfo = info.Restaurants.FirstOrDefault(r => r.RestaurantID == map.UnlcokRestaurantID);
             if (newest != null && newestInfo != null) newest.UnlockSpecialLevel(newestInfo.SpecialLevels.Length);
@@ -248,7 +255,7 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
         {
             UnlockSpecialLevel(mapID, restaurantID);
             int avatar = AvatarOf(mapID, restaurantID);
-            if (avatar != 0) ProgressHooks.UnlockAvatar(avatar);
+            if (avatar != 0) Services.UnlockAvatar(avatar);
         }
     }
 
@@ -311,8 +318,8 @@ public partial class GameLevelInfo : ISavedRecord<GameLevelInfo>
     public void DebugResetLastRestaurantLock()
     {
         if (!GameRoot.TestMode) return;
-        LastRestaurantUnlockTime = ProgressHooks.TomorrowSeconds();
-        ProgressHooks.SetStringLocal(DebugLastRestaurantUnlockTimeKey, LastRestaurantUnlockTime.ToString(CultureInfo.InvariantCulture));
+        LastRestaurantUnlockTime = Services.TomorrowSeconds();
+        Services.SetStringLocal(DebugLastRestaurantUnlockTimeKey, LastRestaurantUnlockTime.ToString(CultureInfo.InvariantCulture));
         var info = GetMapInfo(UnlockMapID);
         if (UnlockMapID == MapCount && info != null && info.Restaurants.Length - 1 > 0)
             UnlockResturant(UnlockMapID, info.Restaurants.Length - 1);

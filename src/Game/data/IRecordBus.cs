@@ -1,27 +1,43 @@
 namespace Game.data;
 
 /// <summary>
-/// The records the saved data, the shop and the adverts send to the task and record bus, with the
-/// bus's own values.
+/// The records the saved data, the shop, the adverts and the level's screens send to (or hear from) the
+/// task and record bus, with the bus's own values.
 /// </summary>
 public enum DataRecord
 {
     KLogin = 0,
     kNotContinuousLogin = 1,
     KPurchaseForMoney = 2,
+    KCollectCarnivalBadge = 4,
+    KCollectGameKey = 7,
     KUpDevice = 11,
+    KCollectDish = 12,
+    KGetComboCoin = 15,
+    KCombo3 = 16,
+    KCombo4 = 17,
+    KCombo5 = 18,
     KUseUpCoin = 30,
     KUpDeviceAll = 31,
     KDisplayVideoAds = 37,
     KUseGem = 38,
 }
 
-/// <summary>The actions the saved data and the shop send to the task and record bus, with the bus's own values.</summary>
+/// <summary>
+/// The actions the saved data, the shop and the level's screens send to the task and record bus, with
+/// the bus's own values.
+/// </summary>
 public enum DataAction
 {
     KPlayerLogin = 0,
     KPurchaseForMoney = 1,
+    KShowDefeatWindow = 16,
+    KShowKeepPlayDialog = 20,
+    KShowExtendGame = 24,
+    KPauseGame = 28,
+    KShowPauseDialog = 29,
     KCollectMapALlKey = 36,
+    KShowVectoryDialog = 43,
 }
 
 /// <summary>
@@ -42,4 +58,9 @@ public interface IRecordBus
 
     /// <summary>Sends the action of that name; false when the bus has none.</summary>
     bool DoAction(string name);
+
+    /// <summary>Hears every record of a type from now on; the answer is the id that removes it.</summary>
+    int AddRecordListener(DataRecord type, Action<DataRecord, int> listener);
+
+    bool RemoveRecordListener(int id);
 }

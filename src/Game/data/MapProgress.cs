@@ -16,6 +16,9 @@ public class MapProgress
     // The level progress that holds this record: saves, the selection and the configuration.
     private GameLevelInfo? m_owner;
 
+    private ProgressServices Services =>
+        m_owner?.Services ?? throw new InvalidOperationException("map progress used outside its level progress");
+
     public MapProgress() { }
 
     /// <summary>A fresh record: every configured restaurant with its own record, restaurant 1 open.</summary>
@@ -24,7 +27,7 @@ public class MapProgress
         m_mapID = mapID;
         m_restaurantID = 1;
         m_owner = owner;
-        foreach (var r in info.Restaurants) m_restaurants.Add(new RestaurantProgress(r));
+        foreach (var r in info.Restaurants) m_restaurants.Add(new RestaurantProgress(r, Services));
     }
 
     /// <summary>
@@ -46,7 +49,7 @@ public class MapProgress
         m_openingAnima = true;
         if (selected != null) m_restaurants.AddRange(selected.m_restaurants.Take(n - 1));
         var fresh = Array.Find(info.Restaurants, r => r.RestaurantID == n);
-        if (fresh != null) m_restaurants.Add(new RestaurantProgress(fresh));
+        if (fresh != null) m_restaurants.Add(new RestaurantProgress(fresh, Services));
     }
 
     [JsonIgnore] public int MapID => m_mapID;
@@ -57,7 +60,11 @@ public class MapProgress
     [JsonIgnore] public IReadOnlyList<RestaurantProgress> Restaurants => m_restaurants;
     [JsonIgnore] public bool OpeningAnima => m_openingAnima;
 
-    internal void Attach(GameLevelInfo owner) => m_owner = owner;
+    internal void Attach(GameLevelInfo owner)
+    {
+        m_owner = owner;
+        foreach (var r in m_restaurants) r.Attach(owner.Services);
+    }
 
     public RestaurantProgress? GetRestaurant(int restaurantID) => m_restaurants.Find(r => r.RestaurantID == restaurantID);
 
@@ -69,7 +76,7 @@ public class MapProgress
         if (m_restaurants.Count >= restaurantID) return;
         m_restaurantID = restaurantID;
         var fresh = m_owner?.GetMapInfo(m_mapID)?.Restaurants.FirstOrDefault(r => r.RestaurantID == restaurantID);
-        if (fresh != null) m_restaurants.Add(new RestaurantProgress(fresh));
+        if (fresh != null) m_restaurants.Add(new RestaurantProgress(fresh, Services));
     }
 
     /// <summary>Sets the open restaurant (a developer aid).</summary>
@@ -78,7 +85,7 @@ public class MapProgress
     public void AddKey()
     {
         m_keys++;
-        ProgressHooks.KeysChanged(m_keys);
+        Services.KeysChanged(m_keys);
     }
 
     public void AddKeyNotRefresh() => m_keys++;
@@ -87,7 +94,7 @@ public class MapProgress
     {
         if (!GameRoot.TestMode) return;
         m_keys += key;
-        ProgressHooks.KeysChanged(m_keys);
+        Services.KeysChanged(m_keys);
     }
 
     public void ResetKey(int key) => m_keys = key;
@@ -97,7 +104,7 @@ public class MapProgress
     {
         int amount = Math.Abs(coin);
         m_coins += amount;
-        ProgressHooks.RecordAction("KGetCoin", amount);
+        Services.RecordAction("KGetCoin", amount);
         SaveAndTell();
     }
 
@@ -106,7 +113,7 @@ public class MapProgress
     {
         int amount = Math.Abs(coin);
         if (m_coins < amount) return false;
-        ProgressHooks.RecordAction("KUseCoin", amount);
+        Services.RecordAction("KUseCoin", amount);
         m_coins -= amount;
         SaveAndTell();
         return true;
@@ -116,7 +123,7 @@ public class MapProgress
     {
         m_owner?.SerializeData();
         // The header shows the newest map's coins only.
-        if (m_owner != null && m_owner.SelectMap == m_owner.UnlockMapID) ProgressHooks.MoneyChanged(m_coins, -1);
+        if (m_owner != null && m_owner.SelectMap == m_owner.UnlockMapID) Services.MoneyChanged(m_coins, -1);
     }
 
     public void PlayOpeningAnima() => m_openingAnima = true;
@@ -124,16 +131,16 @@ public class MapProgress
     /// <summary>Takes over this map's values from the save format of an older version.</summary>
     public void FillOldData(MapInfo info)
     {
-        m_coins = ProgressHooks.GetInt("goods1", 0);
-        m_keys = ProgressHooks.GetInt("goods4", 0);
-        m_restaurantID = ProgressHooks.GetInt("player_newKitchen", 1);
+        m_coins = Services.GetInt("goods1", 0);
+        m_keys = Services.GetInt("goods4", 0);
+        m_restaurantID = Services.GetInt("player_newKitchen", 1);
         m_openingAnima = true;
         foreach (var r in info.Restaurants)
         {
             string key = "player_kitchen_lock" + r.RestaurantID.ToString(CultureInfo.InvariantCulture);
-            if (ProgressHooks.GetInt(key, 0) == 1) GetRestaurant(r.RestaurantID)?.FillOldData(r);
-            ProgressHooks.DeleteKey(key);
+            if (Services.GetInt(key, 0) == 1) GetRestaurant(r.RestaurantID)?.FillOldData(r);
+            Services.DeleteKey(key);
         }
-        foreach (var key in new[] { "goods1", "goods4", "player_newKitchen" }) ProgressHooks.DeleteKey(key);
+        foreach (var key in new[] { "goods1", "goods4", "player_newKitchen" }) Services.DeleteKey(key);
     }
 }

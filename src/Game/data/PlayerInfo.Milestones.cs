@@ -15,8 +15,8 @@ public sealed partial class PlayerInfo
     {
         m_restartGame++;
         long days = DaysPlayed();
-        if (days <= TwoDays && m_restartGame > 2) RecordHooks.SellingPoint(79, true);
-        if (days <= SixDays && m_restartGame > 2) RecordHooks.SellingPoint(82, true);
+        if (days <= TwoDays && m_restartGame > 2) RecordServices.OfGame?.SellingPoint(79, true);
+        if (days <= SixDays && m_restartGame > 2) RecordServices.OfGame?.SellingPoint(82, true);
         Save();
     }
 
@@ -25,9 +25,9 @@ public sealed partial class PlayerInfo
     {
         m_preProp++;
         long days = DaysPlayed();
-        if (days <= TwoDays && m_preProp > 4) RecordHooks.SellingPoint(77, true);
-        if (days <= SixDays && m_preProp > 4) RecordHooks.SellingPoint(80, true);
-        RecordHooks.SellingPoint(83, true);
+        if (days <= TwoDays && m_preProp > 4) RecordServices.OfGame?.SellingPoint(77, true);
+        if (days <= SixDays && m_preProp > 4) RecordServices.OfGame?.SellingPoint(80, true);
+        RecordServices.OfGame?.SellingPoint(83, true);
         Save();
     }
 
@@ -36,10 +36,10 @@ public sealed partial class PlayerInfo
     {
         m_diamondPurchasePower++;
         long days = DaysPlayed();
-        if (days <= TwoDays && m_diamondPurchasePower > 2) RecordHooks.SellingPoint(78, true);
-        if (days <= SixDays && m_diamondPurchasePower > 2) RecordHooks.SellingPoint(81, true);
-        RecordHooks.SellingPoint(85, true);
-        RecordHooks.GemsUse("gem_use_lifes", 35, "shop", 0);
+        if (days <= TwoDays && m_diamondPurchasePower > 2) RecordServices.OfGame?.SellingPoint(78, true);
+        if (days <= SixDays && m_diamondPurchasePower > 2) RecordServices.OfGame?.SellingPoint(81, true);
+        RecordServices.OfGame?.SellingPoint(85, true);
+        RecordServices.OfGame?.GemsUse("gem_use_lifes", 35, "shop", 0);
         Save();
     }
 }

@@ -171,7 +171,7 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>Whether the season pass still has the raised energy cap to sell.</summary>
-    public bool ShowUpMaxPower() => RecordHooks.SeasonPassOffersMorePower();
+    public bool ShowUpMaxPower() => RecordServices.OfGame?.SeasonPassOffersMorePower() ?? false;
 
     /// <summary>Gem purchases of energy are allowed once a day.</summary>
     public bool CanPayPower()

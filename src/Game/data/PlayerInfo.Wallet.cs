@@ -42,8 +42,8 @@ public sealed partial class PlayerInfo
             return;
         }
         prop.Value += value;
-        if (value >= 1) RecordHooks.UserAdd("total_get_prop", Math.Abs(value));
-        else RecordHooks.UserAdd("total_resuse_prop", Math.Abs(value));
+        if (value >= 1) RecordServices.OfGame?.UserAdd("total_get_prop", Math.Abs(value));
+        else RecordServices.OfGame?.UserAdd("total_resuse_prop", Math.Abs(value));
         Fire(RefreshPropArgs.Create(propID, prop.Value));
         Save();
     }
@@ -54,8 +54,8 @@ public sealed partial class PlayerInfo
         int before = GetProp(propID);
         if (before < 1) return false;
         AddProp(propID, -1);
-        RecordHooks.SellingPoint(105, false);
-        RecordHooks.PaymentLog("", $"{{\"before\":{before},\"after\":{GetProp(propID)},\"use_propId\":{propID}}}");
+        RecordServices.OfGame?.SellingPoint(105, false);
+        RecordServices.OfGame?.PaymentLog("", $"{{\"before\":{before},\"after\":{GetProp(propID)},\"use_propId\":{propID}}}");
         Save();
         return true;
     }
@@ -66,7 +66,7 @@ public sealed partial class PlayerInfo
     {
         int amount = Math.Abs(gem);
         m_gems += amount;
-        RecordHooks.UserAdd("total_get_gem", amount);
+        RecordServices.OfGame?.UserAdd("total_get_gem", amount);
         Fire(ChangeMoneyArgs.Create(-1, m_gems));
         Save();
     }
@@ -78,11 +78,11 @@ public sealed partial class PlayerInfo
         if (amount == 0 || m_gems < amount) return false;
         int before = m_gems;
         m_gems -= amount;
-        RecordHooks.PaymentLog("", $"{{\"before\":{before},\"after\":{m_gems},\"use\":{amount}}}");
+        RecordServices.OfGame?.PaymentLog("", $"{{\"before\":{before},\"after\":{m_gems},\"use\":{amount}}}");
         Fire(ChangeMoneyArgs.Create(-1, m_gems));
         GameRoot.Records?.DoRecordAction(DataRecord.KUseGem, gem);
-        RecordHooks.SellingPoint(106, false);
-        RecordHooks.UserAdd("total_resuse_gem", amount);
+        RecordServices.OfGame?.SellingPoint(106, false);
+        RecordServices.OfGame?.UserAdd("total_resuse_gem", amount);
         CryptoPrefs.PullToRemote();
         return true;
     }

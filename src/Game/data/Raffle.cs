@@ -117,12 +117,12 @@ public sealed class Raffle : ISavedRecord<Raffle>
         if (m_freeFaffleNumber >= 2)
         {
             // Every spin after the week's free one is an advert spin, with its cool-down.
-            RecordHooks.SellingPoint(64, false);
+            RecordServices.OfGame?.SellingPoint(64, false);
             m_RaffleTimeStamp = RecordTime.Text(RecordTime.Now());
         }
         else
         {
-            RecordHooks.SellingPoint(66, false);
+            RecordServices.OfGame?.SellingPoint(66, false);
         }
     }
 
@@ -137,14 +137,14 @@ public sealed class Raffle : ISavedRecord<Raffle>
         {
             var map = data?.LevelInfo?.GetMapProgress();
             if (map == null || !map.UseCoin(price)) return NoCoins;
-            RecordHooks.CoinUse("coin_use_spin", map.MapID, price, "shop", 0);
+            RecordServices.OfGame?.CoinUse("coin_use_spin", map.MapID, price, "shop", 0);
         }
         else
         {
             if (data?.PlayerInfo?.UseGem(price) != true) return NoGems;
-            RecordHooks.GemsUse("gem_use_spin", price, "shop", 0);
+            RecordServices.OfGame?.GemsUse("gem_use_spin", price, "shop", 0);
         }
-        RecordHooks.SellingPoint(68 + 2 * Math.Min(spins, 3), false);
+        RecordServices.OfGame?.SellingPoint(68 + 2 * Math.Min(spins, 3), false);
         m_coinFaffleNumber++;
         return 0;
     }
@@ -173,10 +173,10 @@ public sealed class Raffle : ISavedRecord<Raffle>
 
     private void TrackPrize(string page)
     {
-        if (Award.Gem > 0) RecordHooks.GemsGet("gem_get_spin", Award.Gem, "shop", 0, "", page);
-        if (Award.Coin > 0) RecordHooks.CoinGet("coin_get_spin", DataSystem.Instance?.LevelInfo?.UnlockMapID ?? 0, Award.Coin, "shop", 0, page);
-        foreach (var (id, count) in Award.Props) RecordHooks.PropsGet("prop_get_spin", id, count, "shop", 0, "", page);
+        if (Award.Gem > 0) RecordServices.OfGame?.GemsGet("gem_get_spin", Award.Gem, "shop", 0, "", page);
+        if (Award.Coin > 0) RecordServices.OfGame?.CoinGet("coin_get_spin", DataSystem.Instance?.LevelInfo?.UnlockMapID ?? 0, Award.Coin, "shop", 0, page);
+        foreach (var (id, count) in Award.Props) RecordServices.OfGame?.PropsGet("prop_get_spin", id, count, "shop", 0, "", page);
         if (Award.InfPowerTime > 0)
-            RecordHooks.PropsGet("prop_get_spin", GameConst.KUnLimitedPower, Award.InfPowerTime, "shop", 0, "", page);
+            RecordServices.OfGame?.PropsGet("prop_get_spin", GameConst.KUnLimitedPower, Award.InfPowerTime, "shop", 0, "", page);
     }
 }

@@ -26,12 +26,17 @@ public class RestaurantProgress
     // Never set; written as false.
     [JsonInclude] private bool m_openPinkLevel = false;
     private Dictionary<int, DeviceProgress>? m_dicDevices;
+    private ProgressServices? m_services;
+
+    private ProgressServices Services =>
+        m_services ?? throw new InvalidOperationException("restaurant progress used outside its level progress");
 
     public RestaurantProgress() { }
 
     /// <summary>A fresh record: level 1 open, stage 0, the default devices already announced.</summary>
-    public RestaurantProgress(RestaurantInfo info)
+    public RestaurantProgress(RestaurantInfo info, ProgressServices services)
     {
+        m_services = services;
         m_restaurantID = info.RestaurantID;
         m_unlockLevel = 1;
         m_star.Add(0);
@@ -68,7 +73,7 @@ public class RestaurantProgress
             m_star[level - 1] = (short)(stars + 1);
             if (stars + 1 == 3)
             {
-                ProgressHooks.RecordAction("KCompleteThreeStarLevel", 1);
+                Services.RecordAction("KCompleteThreeStarLevel", 1);
                 FileThreeStarLevel(level);
             }
         }
@@ -140,13 +145,13 @@ public class RestaurantProgress
         for (int i = 0; i < m_star.Count; i++)
             if (m_star[i] is 1 or 2) m_normalLevel.Add(i + 1);
         if (m_normalLevel.Count == 0) return 0;
-        return m_normalLevel[ProgressHooks.RandomRange(0, m_normalLevel.Count)];
+        return m_normalLevel[Services.RandomRange(0, m_normalLevel.Count)];
     }
 
-    private static int TakeRandom(List<int> pool)
+    private int TakeRandom(List<int> pool)
     {
         if (pool.Count == 0) return 0;
-        int index = ProgressHooks.RandomRange(0, pool.Count);
+        int index = Services.RandomRange(0, pool.Count);
         int value = pool[index];
         pool.RemoveAt(index);
         return value;
@@ -170,6 +175,8 @@ public class RestaurantProgress
         m_dicDevices?.TryAdd(deviceID, device);
     }
 
+    internal void Attach(ProgressServices services) => m_services = services;
+
     public void UnlockStage() => m_stage++;
 
     public void DrawGift() => m_drawGift = true;
@@ -178,8 +185,8 @@ public class RestaurantProgress
     public void FillOldData(RestaurantInfo info)
     {
         string id = m_restaurantID.ToString(CultureInfo.InvariantCulture);
-        m_stage = ProgressHooks.GetInt("player_levelStage" + id, 1) - 1;
-        if (ProgressHooks.GetInt("player_kitchen_gift" + id, 0) == 1) m_drawGift = true;
+        m_stage = Services.GetInt("player_levelStage" + id, 1) - 1;
+        if (Services.GetInt("player_kitchen_gift" + id, 0) == 1) m_drawGift = true;
         if (info.Levels.Length >= 3)
         {
             var stars = new List<short>();
@@ -187,17 +194,17 @@ public class RestaurantProgress
             for (int level = 1; level <= info.Levels.Length / 3; level++)
             {
                 string key = "levelStar" + id + "-" + level.ToString(CultureInfo.InvariantCulture);
-                int value = ProgressHooks.GetInt(key, -1);
+                int value = Services.GetInt(key, -1);
                 if (value < 0 && level == 1) value = 0;
                 if (value < 0) continue;
                 stars.Add((short)value);
                 if (value == 3) threeStars.Add(level);
-                ProgressHooks.DeleteKey(key);
+                Services.DeleteKey(key);
             }
             m_star = stars;
             m_threeStarLevel = threeStars;
         }
-        if (ProgressHooks.GetString("spcialLevel" + id).Length > 0) UnlockSpecialLevel(info.SpecialLevels.Length);
+        if (Services.GetString("spcialLevel" + id).Length > 0) UnlockSpecialLevel(info.SpecialLevels.Length);
         var lookup = new Dictionary<int, DeviceProgress>();
         var order = new List<DeviceProgress>();
         foreach (var d in m_devices)
@@ -205,7 +212,7 @@ public class RestaurantProgress
         foreach (var deviceInfo in info.DeviceInfos)
         {
             string key = "commodity" + id + "-" + deviceInfo.DeviceID.ToString(CultureInfo.InvariantCulture);
-            int value = ProgressHooks.GetInt(key, 0);
+            int value = Services.GetInt(key, 0);
             if (value == 0) continue;
             if (!lookup.TryGetValue(deviceInfo.DeviceID, out var device))
             {
@@ -214,11 +221,11 @@ public class RestaurantProgress
                 order.Add(device);
             }
             device.FillOldData(value - 1);
-            ProgressHooks.DeleteKey(key);
+            Services.DeleteKey(key);
         }
         m_devices = order;
         m_dicDevices = lookup;
         foreach (var name in new[] { "spcialLevel", "spcialLevelID", "player_levelStage", "player_kitchen_gift" })
-            ProgressHooks.DeleteKey(name + id);
+            Services.DeleteKey(name + id);
     }
 }

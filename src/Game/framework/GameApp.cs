@@ -124,21 +124,111 @@ public static class GameApp
         return host;
     }
 
-    /// <summary>Points the level progress at the game clock, the random source, the sounds, the event bus and the attribution milestones.</summary>
+    /// <summary>Builds the kitchen's services for this game.</summary>
     private static void WireServices()
     {
-        // The level's records reach the bus, which hands them to the display, daily tasks and the rest.
-        Game.kitchen.LevelServices.RecordSink = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value);
-        // A campaign kitchen (above 1000) shows the dish lines of the campaign the player entered.
-        Game.kitchen.MenuBoxComponent.CampaignFoodMenuPath = () => CampaignManager.Instance.SelectedCampaign?.GetKitchenFoodMenuPath() ?? "";
-        ProgressHooks.NowSeconds = RecordTime.Now;
-        ProgressHooks.TomorrowSeconds = RecordTime.Tomorrow;
-        ProgressHooks.TimeStampFromDate = TimeSystem.GetTimeStampFromStr;
-        ProgressHooks.RandomRange = (min, max) => GameRandom.Source.Next(min, max);
-        ProgressHooks.PlayEffect = name => AudioSystem.Instance?.PlayEffect(name);
-        ProgressHooks.KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys));
-        ProgressHooks.MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems));
-        ProgressHooks.PassLevelSellingPoint = (map, restaurant) => GameRoot.Statistics?.PassLevelSellingPoint(map, restaurant);
+        GameRoot.KitchenServices = KitchenServices();
+    }
+
+    /// <summary>The game's own answers to what a kitchen asks: the player's data, the task bus, sounds, analytics and the shop.</summary>
+    internal static Game.kitchen.KitchenControlServices KitchenServices()
+    {
+        PlayerInfo? Player() => DataSystem.Instance?.PlayerInfo as PlayerInfo;
+        // The pre-match booster is remembered here too while no player is loaded.
+        int preMatchProp = 0;
+        Game.kitchen.KitchenControlServices kitchen = null!;
+        return kitchen = new Game.kitchen.KitchenControlServices
+        {
+            UseProp = id => Player()?.UseProp(id) ?? false,
+            UseGem = gems => Player()?.UseGem(gems) ?? false,
+            PropCount = id => Player()?.GetProp(id) ?? 0,
+            Gems = () => Player()?.Gems ?? 0,
+            GetPreMatchPropID = () => Player()?.PreMatchPropID ?? preMatchProp,
+            SetPreMatchPropID = id =>
+            {
+                preMatchProp = id;
+                if (Player() is { } p) p.PreMatchPropID = id;
+            },
+            UsePrePropRecord = () => Player()?.UsePrePropRecord(),
+            MagicWandTarget = () => (Player()?.TargetOrder as Game.kitchen.Order, Player()?.TargetOrderIndex ?? 0),
+            HasEnergy = () => Player() is not { } p || p.Power > 0 || p.InfPowerTime > 0,
+            ResumePower = () => Player()?.ResumePower(true),
+            SavePlayer = () => DataSystem.Instance?.PlayerInfo?.SerializeData(),
+            UseFreeExtension = customers =>
+            {
+                var ads = DataSystem.Instance?.AdsData;
+                if (ads == null) return;
+                if (customers) ads.UseFreeMoreCustomerProp();
+                else ads.UseFreeMoreTimeProp();
+                ads.SerializeData();
+            },
+            SelectedCustomers = () =>
+                (DataSystem.Instance?.AccountInfo as AccountInfo)?.CustomerInfos.Where(c => c.isSelected).Select(c => c.id).ToList() ?? [],
+            PushCloud = CryptoPrefs.PullToRemote,
+            Record = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value),
+            DoAction = (type, args) => SendTaskAction((TaskComponent.ActionType)(int)type, args),
+            PlayEffect = name => AudioSystem.Instance?.PlayEffectForGame(name),
+            StopGameAudio = () => AudioSystem.Instance?.StopGameAudio(),
+            ResumeGameAudio = () => AudioSystem.Instance?.ResumeGameAudio(),
+            StopAllEffect = () => AudioSystem.Instance?.StopAllEffect(),
+            Vibrate = level => GameRoot.Statistics?.TriggerVibrator((StatisticsComponent.VibratorLevel)(int)level),
+            TrackPropUse = (source, id, count, model, level) => GameRoot.Statistics?.TrackPropUse(source, id, count, model, level),
+            TrackPropGet = (source, id, count, model, level) => GameRoot.Statistics?.TrackPropsGet(source, id, count, model, level, "", ""),
+            TrackGemsUse = (source, count, model, level) => GameRoot.Statistics?.TrackGemsUse(source, count, model, level),
+            TrackEnterLevel = (mode, level, stage, stageLevel) => GameRoot.Statistics?.AsyncTrackEnterLevelEvent(mode, level, stage, stageLevel),
+            TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
+                GameRoot.Statistics?.AsyncTrackLevelResultEvent(mode, level, result, task, triggered, stage, stageLevel, award),
+            OZALevelId = (mode, map, restaurant, level, star) => GameRoot.Statistics?.OZALevelId(mode, map, restaurant, level, star) ?? 0,
+            ShowSimpleProp = (id, closed) =>
+            {
+                GameLog.Warning("the booster shop is not there yet; booster {0} cannot be bought", id);
+                closed();
+            },
+            LockInput = locked => World.Current?.FindWithTag("Input", includeInactive: true)?.SetActive(!locked),
+            // A campaign kitchen (above 1000) shows the dish lines of the campaign the player entered.
+            CampaignFoodMenuPath = () => CampaignManager.Instance.SelectedCampaign?.GetKitchenFoodMenuPath() ?? "",
+            Level = new Game.kitchen.LevelServices
+            {
+                // The level's records reach the bus, which hands them to the display, daily tasks and the rest.
+                RecordSink = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value),
+                SoundPlayer = (name, loop) => AudioSystem.Instance?.PlayEffectForGame(name, loop),
+                SoundStopper = sound => sound.Stop(),
+            },
+            Devices = new Game.kitchen.devices.DeviceServices
+            {
+                Stage = new Game.kitchen.devices.EngineDeviceStage(),
+                DiscardMode = () => DataSystem.Instance?.Preferences?.DiscardMode is > 0 and var mode ? mode : Preferences.DefaultDiscardMode,
+                // The booster the kitchen itself was told about, as its own services give it.
+                PreMatchPropID = () => kitchen.GetPreMatchPropID(),
+                PlayLevelSound = name => AudioSystem.Instance?.PlayEffectForGame(name),
+                PlayUiSound = name => AudioSystem.Instance?.PlayEffect(name),
+                PlayLoop = name =>
+                {
+                    if (string.IsNullOrEmpty(name)) return null;
+                    var source = AudioSystem.Instance?.PlayEffectForGame(name, loop: true);
+                    return source == null ? null : source.Stop;
+                },
+                Instantiate = Game.kitchen.devices.EngineDeviceAssets.Instantiate,
+                LoadPicture = Game.kitchen.devices.EngineDeviceAssets.LoadPicture,
+                ShowBurnTime = () =>
+                {
+                    try { return CryptoPrefs.GetInt("TestShowBurnTime", 0) >= 1; }
+                    catch (Exception e) { GameLog.Warning("TestShowBurnTime unreadable: {0}", e.Message); return false; }
+                },
+            },
+        };
+    }
+
+    private static void SendTaskAction(TaskComponent.ActionType type, object[] args)
+    {
+        var task = GameRoot.Task;
+        if (task == null) return;
+        switch (args.Length)
+        {
+            case 0: task.DoAction(type); break;
+            case 4: task.DoAction(type, args[0], args[1], args[2], args[3]); break;
+            default: GameLog.Warning("task action {0} with {1} arguments is not sent", type, args.Length); break;
+        }
     }
 
     /// <summary>Statics of the game that must not leak from one run into the next in one process.</summary>
@@ -146,7 +236,6 @@ public static class GameApp
     {
         GameRoot.ResetStatics();
         LoggerWriter.Reset();
-        StatisticsComponent.ResetListeners();
         TaskComponent.ResetStatics();
         CampaignManager.Reset();
         CryptoPrefs.Reset();
@@ -168,7 +257,8 @@ public static class GameApp
         GameEventArgs.ResetPools();
         GameRandom.Reset();
         GaussianRandom.Reset();
-        Game.meta.MetaHooks.Reset();
+        Game.meta.Map.enterMapNum = 0;
+        Game.meta.Map.LastSelectMap = 1;
         Game.kitchen.ui.Defeat.ResetDefeatCounts();
     }
 }

@@ -61,17 +61,33 @@ public sealed class GameRoot : Component
     public static AIHelperComponent? AIHelper { get; private set; }
     public static DifficultyComponent? DifficultyStrategy { get; private set; }
 
+    /// <summary>What the map screens ask of the records and services; the start-up builds it for each game.</summary>
+    public static Game.meta.MetaServices? Meta { get; private set; }
+
+    internal static void UseMeta(Game.meta.MetaServices? services) => Meta = services;
+
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
 
+    /// <summary>What a kitchen of this game asks of the rest of it; the start-up builds it for each game.</summary>
+    internal static KitchenControlServices? KitchenServices { get; set; }
     /// <summary>The analytics of the shop and the adverts: the statistics component's.</summary>
     public static ISalesAnalytics? SalesAnalytics => Statistics;
+
+    /// <summary>The analytics of the level's screens: the statistics component's.</summary>
+    public static ILevelAnalytics? LevelAnalytics => Statistics;
 
     /// <summary>The campaigns as the shop sees them: the campaign manager.</summary>
     public static IShopCampaigns Campaigns => CampaignManager.Instance;
 
+    /// <summary>The campaigns as the level's screens see them: the campaign manager.</summary>
+    public static ILevelCampaigns LevelCampaigns => CampaignManager.Instance;
+
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
     public static IPlatformSdk Sdk => PlatformSdk.Instance;
+
+    /// <summary>The store sub-channel of an Android build ("oppo", ...), as the SDK's bridge learned it.</summary>
+    public static string AndroidChannel => SDKHandle.AndroidChannel;
 
     /// <summary>Where the SDK's bridge hands the answers that belong to the parts.</summary>
     public static SDKForwards SdkForwards => SDKHandle.Forwards;
@@ -172,7 +188,7 @@ public sealed class GameRoot : Component
         Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
         Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
         GooglePlayAssets = null; Certification = null; AIHelper = null; DifficultyStrategy = null;
-        KitchenUi = null;
+        Meta = null; KitchenUi = null; KitchenServices = null;
     }
 }
 

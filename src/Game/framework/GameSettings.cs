@@ -13,8 +13,8 @@ public static class GameSettings
     private static bool s_sound = true;
     private static bool s_music = true;
 
-    /// <summary>The settings record the values go to; the data system's by default.</summary>
-    public static Func<Preferences?> Source { get; set; } = DataSystemPreferences;
+    // The settings record the values go to: the data system's, once it has loaded.
+    private static Preferences? Source() => DataSystem.Instance?.Preferences;
 
     /// <summary>A <see cref="Multilingual.LanguageType"/> value.</summary>
     public static int LanguageType
@@ -52,8 +52,6 @@ public static class GameSettings
 
     public static void Save() => Saver?.Invoke();
 
-    private static Preferences? DataSystemPreferences() => DataSystem.Instance?.Preferences;
-
     private static void SaveRecord()
     {
         if (Source() is not { } p) return;
@@ -65,7 +63,6 @@ public static class GameSettings
     {
         s_language = (int)Multilingual.LanguageType.KEnglish;
         s_sound = s_music = true;
-        Source = DataSystemPreferences;
         Saver = SaveRecord;
     }
 }

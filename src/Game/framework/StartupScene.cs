@@ -64,11 +64,18 @@ public static class StartupScene
         systems.SetActive(false);
         systems.AddComponent<EventSystem>();
         systems.AddComponent<TimeSystem>();
-        systems.AddComponent<DataSystem>().AlsoSave("the campaigns", () => CampaignManager.Instance.SerializeData());
+        var data = systems.AddComponent<DataSystem>();
+        data.Progress = ProgressWiring();
+        data.RecordServices = RecordWiring(new Game.platform.packages.NameServices());
+        data.AlsoSave("the campaigns", () => CampaignManager.Instance.SerializeData());
         systems.AddComponent<AudioSystem>();
         systems.AddComponent<LuaSystem>();
         systems.AddComponent<ObjectSystem>();
         systems.AddComponent<UISystem>();
+
+        // The map screens reach the records, the campaigns and the task bus through these.
+        GameRoot.UseMeta(new Game.meta.MetaServices(data, () => CampaignManager.Instance.HasActivePushMainline(),
+            (type, values) => GameRoot.Task?.DoActionWith((TaskComponent.ActionType)(int)type, values)));
 
         // The SDK addresses its answers to this object by name, for the whole run.
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();
@@ -87,6 +94,64 @@ public static class StartupScene
         loaderObj.SetActive(true);
         return main;
     }
+
+    /// <summary>
+    /// The level progress's reach into the game: the server clock, the random source, the store, the
+    /// sounds, the task bus, the account, the attribution milestones and the event bus.
+    /// </summary>
+    public static ProgressServices ProgressWiring() => new()
+    {
+        NowSeconds = RecordTime.Now,
+        TomorrowSeconds = RecordTime.Tomorrow,
+        TimeStampFromDate = TimeSystem.GetTimeStampFromStr,
+        RandomRange = (min, max) => GameRandom.Source.Next(min, max),
+        GetString = key => CryptoPrefs.GetString(key, ""),
+        ReadRecord = SavedRecord.ReadStored,
+        KeepAside = SavedRecord.KeepAside,
+        SetString = CryptoPrefs.SetString,
+        GetStringLocal = CryptoPrefs.GetStringLocal,
+        SetStringLocal = CryptoPrefs.SetStringLocal,
+        GetInt = CryptoPrefs.GetInt,
+        DeleteKey = CryptoPrefs.DeleteKey,
+        World = () => Main.Find()?.WorldInfoHandle?.Result,
+        PromotionKitchens = () => Main.Find()?.PromotionKitchenHandle?.Result,
+        PlayEffect = name => AudioSystem.Instance?.PlayEffect(name),
+        RecordAction = (name, value) =>
+        {
+            if (GameRoot.Records?.DoRecordAction(name, value) == false) GameLog.Warning("no task record '{0}'", name);
+        },
+        TaskAction = name =>
+        {
+            if (GameRoot.Records?.DoAction(name) == false) GameLog.Warning("no task action '{0}'", name);
+        },
+        PassLevelSellingPoint = (map, restaurant) => GameRoot.Statistics?.PassLevelSellingPoint(map, restaurant),
+        UnlockAvatar = id => DataSystem.Instance?.AccountInfo?.UnlockAvatar(id),
+        KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys)),
+        MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems)),
+    };
+
+    /// <summary>
+    /// The player records' reach into the game: analytics, the shop's payment log, the advert preloads
+    /// and the given name services. No season pass runs yet, so it never raises the energy cap.
+    /// </summary>
+    public static RecordServices RecordWiring(INameServices names) => new()
+    {
+        UserAdd = (name, n) => GameRoot.Statistics?.TrackOZAUserAdd(name, n),
+        SellingPoint = (id, once) => GameRoot.Statistics?.AddSellingPoint(id, once),
+        GemsUse = (source, n, model, level) => GameRoot.Statistics?.TrackGemsUse(source, n, model, level),
+        CoinUse = (source, map, n, model, level) => GameRoot.Statistics?.TrackCoinUse(source, map, n, model, level),
+        GemsGet = (source, n, model, level, purchase, page) => GameRoot.Statistics?.TrackGemsGet(source, n, model, level, purchase, page),
+        CoinGet = (source, map, n, model, level, page) => GameRoot.Statistics?.TrackCoinGet(source, map, n, model, level, page),
+        PropsGet = (source, id, n, model, level, purchase, page) =>
+            GameRoot.Statistics?.TrackPropsGet(source, id, n, model, level, purchase, page),
+        PaymentLog = (product, json) => GameRoot.Shop?.LogPaymentInfo(ProductLogType.TypeOther, product, json),
+        PreloadVideoAds = () => GameRoot.Ads?.PreLoadVideoAds(),
+        PreloadInterstitialAds = () => GameRoot.Ads?.PreloadInterstitialAds(),
+        SeasonPassOffersMorePower = () => false,
+        PrepareNameServices = names.Prepare,
+        RandomUserName = names.RandomUserName,
+        CheckSensitivityWord = names.CheckSensitivityWord,
+    };
 
     /// <summary>The start-up view from its template; a bare view when the template cannot be read, so loading still runs.</summary>
     private static Launch BuildLaunch()

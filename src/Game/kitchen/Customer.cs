@@ -52,6 +52,8 @@ public partial class Customer : Component
 
     /// <summary>The generator of the idle variations; the level sets its own.</summary>
     internal Random Random = Game.framework.GameRandom.NewGenerator();
+    /// <summary>Where the coin sound goes; the customers component sets it when it places the customer.</summary>
+    internal LevelServices? Sounds;
 
     protected override void Awake()
     {
@@ -88,7 +90,7 @@ public partial class Customer : Component
     {
         m_done = done;
         PlayState("PayCoin");
-        LevelServices.PlaySound("drop_coin");
+        Sounds?.PlaySound("drop_coin");
     }
 
     /// <summary>Called by the payment clip when the coin has been paid.</summary>

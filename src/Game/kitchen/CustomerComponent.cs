@@ -72,7 +72,7 @@ public partial class CustomerComponent : KitchenComponent
         foreach (int id in ids)
         {
             string address = CustomerPath + id + ".prefab";
-            var handle = KitchenTemplates.Load(address, template => OnCustomerLoaded(address, template, parent));
+            var handle = Services.Templates.Load(address, template => OnCustomerLoaded(address, template, parent));
             if (handle != null) m_handles.Add(handle);
         }
     }
@@ -99,6 +99,7 @@ public partial class CustomerComponent : KitchenComponent
         var p = instance.Transform.Position;
         instance.Transform.Position = p with { X = m_screenBorder };
         customer.Random = mContext!.Random;
+        customer.Sounds = Services.Level;
         return customer;
     }
 

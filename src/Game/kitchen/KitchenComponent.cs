@@ -20,6 +20,9 @@ public abstract class KitchenComponent : Component
         mLoadComplete = loadComplete;
     }
 
+    /// <summary>What the level asks of the rest of the game, from the context it was given.</summary>
+    internal KitchenControlServices Services => mContext!.Services;
+
     public virtual void GameUpdate() { }
 
     /// <summary>

@@ -82,4 +82,7 @@ public partial class KitchenContext
     /// seeded the same way plays the same way.
     /// </summary>
     public Random Random = GameRandom.NewGenerator();
+
+    /// <summary>What the level asks of the rest of the game, as the kitchen that built this context was given it.</summary>
+    internal KitchenControlServices Services = null!;
 }

@@ -1,11 +1,9 @@
 using Engine;
-using Game.campaign;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Game.services;
-using Record = Game.services.TaskComponent.RecordType;
-using TaskAction = Game.services.TaskComponent.ActionType;
+using Record = Game.kitchen.LevelRecord;
+using TaskAction = Game.kitchen.LevelAction;
 
 namespace Game.kitchen;
 
@@ -36,7 +34,7 @@ public partial class KitchenControl
     public void GameOver()
     {
         if (m_settlementGame) return;
-        KitchenControlServices.LockInput(true);
+        m_services.LockInput(true);
         _ = GameOverLater();
     }
 
@@ -49,13 +47,13 @@ public partial class KitchenControl
         var rule = m_context.Rule;
         if (rule.TaskProgress < rule.TaskTarget)
         {
-            KitchenControlServices.DoAction(rule.Mode == GameConst.KCustomerMode ? TaskAction.KLackCustomer : TaskAction.KLackTime, []);
-            KitchenControlServices.StopGameAudio();
+            m_services.DoAction(rule.Mode == GameConst.KCustomerMode ? TaskAction.KLackCustomer : TaskAction.KLackTime, []);
+            m_services.StopGameAudio();
             Time.TimeScale = 0;
             PopExtendGameDialog();
         }
         else SettlementGame(false);
-        KitchenControlServices.LockInput(false);
+        m_services.LockInput(false);
     }
 
     public void PopExtendGameDialog()
@@ -79,12 +77,12 @@ public partial class KitchenControl
     {
         CloseExtend();
         Time.TimeScale = 1;
-        KitchenControlServices.ResumeGameAudio();
+        m_services.ResumeGameAudio();
         int prop = ExtendProp;
-        if (KitchenControlServices.UseProp(prop))
-            KitchenControlServices.TrackPropUse("prop_use_lv", prop, 1, m_OZAModel, m_OZALevel);
-        else if (KitchenControlServices.UseGem(ExtendGemPrice))
-            KitchenControlServices.TrackGemsUse("gem_use_props", ExtendGemPrice, m_OZAModel, m_OZALevel);
+        if (m_services.UseProp(prop))
+            m_services.TrackPropUse("prop_use_lv", prop, 1, m_OZAModel, m_OZALevel);
+        else if (m_services.UseGem(ExtendGemPrice))
+            m_services.TrackGemsUse("gem_use_props", ExtendGemPrice, m_OZAModel, m_OZALevel);
         else
         {
             // Nothing to pay with: the level would stand open for ever, so it ends as lost.
@@ -98,11 +96,11 @@ public partial class KitchenControl
     {
         CloseExtend();
         Time.TimeScale = 1;
-        KitchenControlServices.ResumeGameAudio();
+        m_services.ResumeGameAudio();
         int prop = ExtendProp;
-        KitchenControlServices.UseFreeExtension(prop == GameConst.KMoreCustomer);
-        KitchenControlServices.TrackPropGet("vadlost", prop, 1, m_OZAModel, m_OZALevel);
-        KitchenControlServices.TrackPropUse("prop_use_lv", prop, 1, m_OZAModel, m_OZALevel);
+        m_services.UseFreeExtension(prop == GameConst.KMoreCustomer);
+        m_services.TrackPropGet("vadlost", prop, 1, m_OZAModel, m_OZALevel);
+        m_services.TrackPropUse("prop_use_lv", prop, 1, m_OZAModel, m_OZALevel);
         Extend(prop, free: true);
     }
 
@@ -127,7 +125,7 @@ public partial class KitchenControl
         EventSystem.Fire(EventsConst.EVENT_BREAK_OFF_GAME, "keep_play_game");
         CloseGuide();
         CloseKeepPlay();
-        KitchenControlServices.DoAction(TaskAction.KTriggerCondition, []);
+        m_services.DoAction(TaskAction.KTriggerCondition, []);
         OpenDialog<KeepPlayGame>(m_keepPlayGameHandle, KeepPlayGamePath, dialog =>
         {
             m_keepPlayGame = dialog;
@@ -146,13 +144,13 @@ public partial class KitchenControl
         m_ui?.CountDownResume();
         if (isFree)
         {
-            KitchenControlServices.TrackPropGet("vadcontinue", GameConst.KContinueGame, 1, m_OZAModel, m_OZALevel);
-            KitchenControlServices.TrackPropUse("prop_use_lv", GameConst.KContinueGame, 1, m_OZAModel, m_OZALevel);
+            m_services.TrackPropGet("vadcontinue", GameConst.KContinueGame, 1, m_OZAModel, m_OZALevel);
+            m_services.TrackPropUse("prop_use_lv", GameConst.KContinueGame, 1, m_OZAModel, m_OZALevel);
         }
-        else if (KitchenControlServices.UseProp(GameConst.KContinueGame))
-            KitchenControlServices.TrackPropUse("prop_use_lv", GameConst.KContinueGame, 1, m_OZAModel, m_OZALevel);
-        else if (KitchenControlServices.UseGem(ExtendGemPrice))
-            KitchenControlServices.TrackGemsUse("gem_use_props", ExtendGemPrice, m_OZAModel, m_OZALevel);
+        else if (m_services.UseProp(GameConst.KContinueGame))
+            m_services.TrackPropUse("prop_use_lv", GameConst.KContinueGame, 1, m_OZAModel, m_OZALevel);
+        else if (m_services.UseGem(ExtendGemPrice))
+            m_services.TrackGemsUse("gem_use_props", ExtendGemPrice, m_OZAModel, m_OZALevel);
         else
         {
             ctx.DoBusiness = false;
@@ -160,13 +158,13 @@ public partial class KitchenControl
             SettlementGame(true);
             return;
         }
-        KitchenControlServices.DoAction(TaskAction.KUseKeepPlay, []);
+        m_services.DoAction(TaskAction.KUseKeepPlay, []);
         var booster = Props;
         booster?.UsePropCallBack(() =>
         {
             if (m_context == null) return;
             m_context.UsePropToContinue = true;
-            KitchenControlServices.ResumeGameAudio();
+            m_services.ResumeGameAudio();
         });
         booster?.UseProp(GameConst.KContinueGame, 0, 0);
         foreach (var device in m_devices.Values) device.ResetMakeFailTime(0);
@@ -196,7 +194,7 @@ public partial class KitchenControl
         if (ctx == null || m_settlementGame) return;
         m_eventOroder = null;
         m_settlementGame = true;
-        KitchenControlServices.StopAllEffect();
+        m_services.StopAllEffect();
         CloseKitchenUI();
         CloseExtend();
         CloseKeepPlay();
@@ -215,7 +213,7 @@ public partial class KitchenControl
         string address = DefeatLayerPath;
         if (ctx.KitchenID is >= PromotionRestaurantStart and <= 7999)
         {
-            KitchenControlServices.DoAction(TaskAction.KPromotionDefeat, []);
+            m_services.DoAction(TaskAction.KPromotionDefeat, []);
             if (m_defeatCall != null)
             {
                 m_defeatCall();
@@ -232,7 +230,7 @@ public partial class KitchenControl
             dialog.IsTriggerRestriction(broken);
             dialog.CurTaskProgress(progress);
             dialog.OnInit(ctx);
-            KitchenControlServices.PlayEffect("failed");
+            m_services.PlayEffect("failed");
         });
     }
 
@@ -241,7 +239,7 @@ public partial class KitchenControl
         string address = VectoryLayerPath;
         if (ctx.KitchenID >= PromotionRestaurantStart)
         {
-            KitchenControlServices.DoAction(TaskAction.KPromotionVectory, []);
+            m_services.DoAction(TaskAction.KPromotionVectory, []);
             if (m_victoryCall != null)
             {
                 m_victoryCall();
@@ -254,7 +252,7 @@ public partial class KitchenControl
             m_vectory = dialog;
             dialog.SetCallback(() => QuitGame(true, false));
             dialog.OnInit(ctx);
-            KitchenControlServices.PlayEffect("success");
+            m_services.PlayEffect("success");
         });
     }
 
@@ -280,25 +278,25 @@ public partial class KitchenControl
             object[] where = [ctx.MapID, ctx.KitchenID, ctx.LevelID, star];
             if (vectory)
             {
-                KitchenControlServices.DoAction(TaskAction.KPassLevel, where);
-                KitchenControlServices.Record(Record.KCompleteLevel, 1);
-                KitchenControlServices.Record(ctx.MissCustomerDirty ? Record.KMissCutomer : Record.KNotMissCutomer, 1);
-                KitchenControlServices.Record(ctx.MakeFailDirty ? Record.KMakeFail : Record.KNotMakeFail, 1);
-                KitchenControlServices.Record(ctx.DiscardFoodDirty ? Record.KDiscardFood : Record.KNotDiscardFood, 1);
+                m_services.DoAction(TaskAction.KPassLevel, where);
+                m_services.Record(Record.KCompleteLevel, 1);
+                m_services.Record(ctx.MissCustomerDirty ? Record.KMissCutomer : Record.KNotMissCutomer, 1);
+                m_services.Record(ctx.MakeFailDirty ? Record.KMakeFail : Record.KNotMakeFail, 1);
+                m_services.Record(ctx.DiscardFoodDirty ? Record.KDiscardFood : Record.KNotDiscardFood, 1);
                 Difficulty?.PassLevel(ctx.MapID, m_restaurantID, ctx.LevelID, star);
             }
             else
             {
                 Difficulty?.NotPassLevel();
-                KitchenControlServices.DoAction(TaskAction.KNotPassLevel, where);
-                KitchenControlServices.Record(Record.KPassLevelFaild, 1);
+                m_services.DoAction(TaskAction.KNotPassLevel, where);
+                m_services.Record(Record.KPassLevelFaild, 1);
             }
         }
         string revive = ctx.UsePropToContinue ? "revive_" : "";
         string label;
         if (vectory)
         {
-            KitchenControlServices.PushCloud();
+            m_services.PushCloud();
             label = revive + "success";
         }
         else if (isQuit)
@@ -316,28 +314,25 @@ public partial class KitchenControl
             ctx.AddTaskValue = null;
         }
         CallLua("OnQuitGame");
-        KitchenControlServices.SavePlayer();
+        m_services.SavePlayer();
     }
 
-    /// <summary>The selected campaign when this is its kitchen (above 1000), else none.</summary>
-    private static CampaignBase? CampaignKitchen(KitchenContext ctx) =>
-        ctx.KitchenID > 1000 ? CampaignManager.Instance.SelectedCampaign : null;
+    /// <summary>Whether a campaign's kitchen (above 1000) is played while a campaign is selected.</summary>
+    private static bool IsCampaignKitchen(KitchenContext ctx) => GameRoot.LevelCampaigns.CampaignLevel(ctx, ended: false) != null;
 
     private void TrackResult(KitchenContext ctx, string label, int triggered, bool endCampaign)
     {
         if (ctx.LevelInfo == null) return;
         int stage = 0, stageLevel = 0;
         string award = "";
-        var campaign = CampaignKitchen(ctx);
-        if (campaign != null)
+        if (GameRoot.LevelCampaigns.CampaignLevel(ctx, endCampaign) is { } campaign)
         {
-            if (endCampaign) campaign.IsGameing = false;
-            m_OZAModel = campaign.CampaignIdName;
-            stage = campaign.stage;
-            stageLevel = campaign.stageLevel;
-            award = CampaignManager.Instance.GetCurAward(campaign, campaign.currentLevel)?.ToString() ?? "";
+            m_OZAModel = campaign.IdName;
+            stage = campaign.Stage;
+            stageLevel = campaign.StageLevel;
+            award = campaign.Award;
         }
-        KitchenControlServices.TrackLevelResult(m_OZAModel, ctx.LevelInfo, label, ctx.Rule.TaskProgress, triggered, stage, stageLevel, award);
+        m_services.TrackLevelResult(m_OZAModel, ctx.LevelInfo, label, ctx.Rule.TaskProgress, triggered, stage, stageLevel, award);
     }
 
     /// <summary>The label of the last level result sent to analytics.</summary>
@@ -348,10 +343,10 @@ public partial class KitchenControl
     {
         int preMatch = m_defeat?.GetPreMatchPropID() ?? 0;
         var ctx = m_context;
-        if (ctx != null && KitchenControlServices.HasEnergy())
+        if (ctx != null && m_services.HasEnergy())
         {
             TrackResult(ctx, ctx.UsePropToContinue ? "revive_failed" : "failed", TriggeredRestriction(ctx), endCampaign: false);
-            if (CampaignKitchen(ctx) == null) Difficulty?.NotPassLevel();
+            if (!IsCampaignKitchen(ctx)) Difficulty?.NotPassLevel();
         }
         CallLua("OnReplayGame", preMatch, props ?? [], unlimitProps ?? []);
     }
@@ -359,7 +354,7 @@ public partial class KitchenControl
     /// <summary>The pause dialog's quit: at once as lost, unless a campaign wants the player to confirm.</summary>
     public void ConfirmQuit()
     {
-        if (m_context == null || !CampaignManager.Instance.HasReconfirmToShow(m_context))
+        if (m_context == null || !GameRoot.LevelCampaigns.HasReconfirmToShow(m_context))
         {
             QuitGame(false, true);
             return;
@@ -387,7 +382,7 @@ public partial class KitchenControl
         if (m_settlementGame) return;
         m_eventOroder = null;
         m_settlementGame = true;
-        KitchenControlServices.StopAllEffect();
+        m_services.StopAllEffect();
         CloseKitchenUI();
         CloseExtend();
         CloseKeepPlay();
@@ -430,7 +425,6 @@ public partial class KitchenControl
         DestroyLua();
         ClipToDesign(false);
         Time.TimeScale = 1;
-        if (DeviceServices.RunningContext() == m_context) DeviceServices.Reset();
         m_context = null;
     }
 

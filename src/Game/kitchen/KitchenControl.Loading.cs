@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Game.campaign;
 using Game.data;
 using Game.framework;
 using Game.kitchen.devices;
@@ -119,6 +118,8 @@ public partial class KitchenControl
             GuideMode = false,
             PutInquire = IsPut,
             ShowShop = ShowShop,
+            Services = m_services,
+            DeviceServices = m_services.Devices,
         };
         ctx.CustomerMoveSpeed = levels.TestCustomerSpeed != 0 ? levels.TestCustomerSpeed : level.CustomerSpeed != 0 ? level.CustomerSpeed : 2f;
 
@@ -146,7 +147,7 @@ public partial class KitchenControl
         int burn = (int)MathF.Floor(level.BurntTime * restaurant.DefaultBurntValue);
         float patience = level.PatienceRate * restaurant.PatienceRate;
         float recovery = level.RecoveryRate * restaurant.RecoveryRate;
-        ctx.Customers = CustomerPool(restaurant.Customers, ctx.Random);
+        ctx.Customers = CustomerPool(restaurant.Customers, m_services.SelectedCustomers(), ctx.Random);
         if (restaurant.IsPromotion)
         {
             ctx.MakeOutTime = burn;
@@ -192,10 +193,9 @@ public partial class KitchenControl
     }
 
     // The restaurant's customers make way for the special customers the player has chosen.
-    private static List<int> CustomerPool(int[] restaurantCustomers, Random random)
+    private static List<int> CustomerPool(int[] restaurantCustomers, IReadOnlyList<int> selected, Random random)
     {
         var pool = new List<int>(restaurantCustomers);
-        var selected = KitchenControlServices.SelectedCustomers();
         if (selected.Count >= pool.Count) pool.Clear();
         else
             for (int i = 0; i < selected.Count; i++) pool.RemoveAt(random.Next(pool.Count));
@@ -228,7 +228,7 @@ public partial class KitchenControl
 
     private void LoadTemplate(Loaded into, string address, Action? done)
     {
-        into.Handle = KitchenTemplates.Load(address, template =>
+        into.Handle = m_services.Templates.Load(address, template =>
         {
             if (!IsAlive) return;
             if (template == null) GameLog.Error("level asset '{0}' did not load", address);
@@ -316,20 +316,19 @@ public partial class KitchenControl
 
     private void TrackEnter(KitchenContext ctx, LevelInfo level)
     {
-        var campaign = CampaignKitchen(ctx);
-        if (campaign == null)
+        if (GameRoot.LevelCampaigns.CampaignLevel(ctx, ended: false) is not { } campaign)
         {
-            KitchenControlServices.TrackEnterLevel(m_OZAModel, level, 0, 0);
+            m_services.TrackEnterLevel(m_OZAModel, level, 0, 0);
             return;
         }
-        m_OZAModel = campaign.CampaignIdName;
-        KitchenControlServices.TrackEnterLevel(m_OZAModel, level, campaign.stage, campaign.stageLevel);
+        m_OZAModel = campaign.IdName;
+        m_services.TrackEnterLevel(m_OZAModel, level, campaign.Stage, campaign.StageLevel);
     }
 
     // A selected campaign dresses any kitchen in its own background set.
     private void ShowBackgrounds()
     {
-        int shown = CampaignManager.Instance.SelectedCampaign?.CampaignId ?? 0;
+        int shown = GameRoot.LevelCampaigns.SelectedCampaignId;
         foreach (var set in BgInfos)
             foreach (var background in set.backGrounds)
                 background?.SetActive(set.campaignID == shown);

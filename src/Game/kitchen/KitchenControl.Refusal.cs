@@ -22,7 +22,7 @@ public partial class KitchenControl
         GameLog.Error("level {0} (tier {1}) of restaurant {2} cannot be played and is refused: {3}",
             m_levelInfo?.LevelID ?? 0, m_levelInfo?.Star ?? 0, m_restaurantID, why);
         m_context = null;
-        KitchenControlServices.ResumePower();
+        m_services.ResumePower();
         var world = Engine.World.Current;
         if (world == null) return;
         await world.Scheduler.NextFrame(this);

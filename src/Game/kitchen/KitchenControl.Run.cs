@@ -4,8 +4,7 @@ using Engine;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Game.services;
-using Record = Game.services.TaskComponent.RecordType;
+using Record = Game.kitchen.LevelRecord;
 
 namespace Game.kitchen;
 
@@ -36,7 +35,7 @@ public partial class KitchenControl
         void HideGuide()
         {
             if (guide == null || !guide.ActiveSelf) return;
-            KitchenControlServices.LockInput(true);
+            m_services.LockInput(true);
             guide.SetActive(false);
         }
         var booster = Props;
@@ -45,9 +44,9 @@ public partial class KitchenControl
             ctx.BuffMask?.SetActive(true);
             foreach (int id in props)
             {
-                if (!KitchenControlServices.UseProp(id)) continue;
+                if (!m_services.UseProp(id)) continue;
                 booster?.UseProp(id, 0, 0);
-                KitchenControlServices.TrackPropUse("prop_use_lv", id, 1, m_OZAModel, m_OZALevel);
+                m_services.TrackPropUse("prop_use_lv", id, 1, m_OZAModel, m_OZALevel);
                 HideGuide();
             }
             foreach (int id in unlimitProps)
@@ -63,7 +62,7 @@ public partial class KitchenControl
             HideGuide();
         }
         if (props.Length == 0 && unlimitProps.Length == 0 && preMatchProp == 0) ctx.StartGame = true;
-        KitchenControlServices.SetPreMatchPropID(preMatchProp);
+        m_services.SetPreMatchPropID(preMatchProp);
         OpenNextTick();
         m_ui?.StartGame(props, preMatchProp);
     }
@@ -143,14 +142,14 @@ public partial class KitchenControl
         int step = ctx.ComboNumber;
         if (step < 3) return;
         int bonus = step - 3 < ComboEarns.Length ? ComboEarns[step - 3] : s_defaultComboEarns[step - 3];
-        KitchenControlServices.Record(step == 3 ? Record.KCombo3 : step == 4 ? Record.KCombo4 : Record.KCombo5, 1);
+        m_services.Record(step == 3 ? Record.KCombo3 : step == 4 ? Record.KCombo4 : Record.KCombo5, 1);
         ctx.ComboEarning += bonus;
         if (ctx.Rule.TaskType == GameConst.KCoinTask)
         {
             ctx.Rule.TaskProgress += bonus * ctx.EarningRate;
             ctx.AddComboTaskValue?.Invoke(bonus * ctx.EarningRate);
         }
-        KitchenControlServices.Vibrate(step == 5 ? StatisticsComponent.VibratorLevel.Heavy : StatisticsComponent.VibratorLevel.Medium);
+        m_services.Vibrate(step == 5 ? VibrationLevel.Heavy : VibrationLevel.Medium);
     }
 
     /// <summary>Whether a bound device that answers food queries would take the food.</summary>
@@ -164,7 +163,7 @@ public partial class KitchenControl
         if (ctx == null) return;
         Trash?.DiscardFood();
         ctx.DiscardFoodDirty = true;
-        KitchenControlServices.Record(Record.kTakeOutTrash, 1);
+        m_services.Record(Record.kTakeOutTrash, 1);
         if (RuleIgnored(ctx) || (ctx.Rule.Condition & GameConst.KNotDiscardFood) == 0 || Time.TimeScale <= 0.9f) return;
         ShowBrokenRule(foodPos, foodRadiu, GameConst.KNotDiscardFood, TriggerDiscard, 12009, new Vector2(480, 500));
     }
@@ -198,8 +197,8 @@ public partial class KitchenControl
     private void ShowBrokenRule(Vector2 position, float radius, int condition, int trigger, int textId, Vector2 textAt)
     {
         Time.TimeScale = 0;
-        KitchenControlServices.StopGameAudio();
-        if (KitchenControlServices.GetPreMatchPropID() != 0) m_ui?.CountDownPause();
+        m_services.StopGameAudio();
+        if (m_services.GetPreMatchPropID() != 0) m_ui?.CountDownPause();
         m_guideHandle.Release();
         LoadTemplate(m_guideHandle, GuideLayerPath, () => BrokenRuleShown(position, radius, condition, trigger, textId, textAt));
     }
@@ -256,7 +255,7 @@ public partial class KitchenControl
 
     public void PauseGame()
     {
-        KitchenControlServices.StopGameAudio();
+        m_services.StopGameAudio();
         Time.TimeScale = 0;
         ClosePause();
         OpenDialog<KitchenPause>(m_pauseHandle, PauseLayerPath, pause =>
@@ -272,7 +271,7 @@ public partial class KitchenControl
     public void ResumeGame(List<int>? props, List<int>? unlimitProps)
     {
         m_ui?.CountDownResume();
-        KitchenControlServices.ResumeGameAudio();
+        m_services.ResumeGameAudio();
         Time.TimeScale = 1;
         ClosePause();
         CloseConfirmQuit();
@@ -280,10 +279,10 @@ public partial class KitchenControl
         var booster = Props;
         foreach (int id in props ?? [])
         {
-            if (!KitchenControlServices.UseProp(id)) continue;
+            if (!m_services.UseProp(id)) continue;
             EndRunningEffect(booster, id);
             booster?.UseProp(id, 0, 0);
-            KitchenControlServices.TrackPropUse("prop_use_lv", id, 1, m_OZAModel, m_OZALevel);
+            m_services.TrackPropUse("prop_use_lv", id, 1, m_OZAModel, m_OZALevel);
         }
         foreach (int id in unlimitProps ?? [])
         {
@@ -350,27 +349,27 @@ public partial class KitchenControl
     {
         var booster = Props;
         if (booster != null && !booster.HasReceiver(propID)) return;
-        if (KitchenControlServices.UseProp(propID))
+        if (m_services.UseProp(propID))
         {
             booster?.UseProp(propID, 0, 0);
-            KitchenControlServices.TrackPropUse("prop_use_lv", propID, 1, m_OZAModel, m_OZALevel);
+            m_services.TrackPropUse("prop_use_lv", propID, 1, m_OZAModel, m_OZALevel);
             return;
         }
-        KitchenControlServices.ShowSimpleProp(propID, OnSimplePropClosed);
+        m_services.ShowSimpleProp(propID, OnSimplePropClosed);
         if (!isShowingPropShop) Time.TimeScale = 0;
     }
 
     public void UseMagicWand(int propID)
     {
-        if (KitchenControlServices.UseProp(propID))
+        if (m_services.UseProp(propID))
         {
-            KitchenControlServices.TrackPropUse("prop_use_lv", propID, 1, m_OZAModel, m_OZALevel);
+            m_services.TrackPropUse("prop_use_lv", propID, 1, m_OZAModel, m_OZALevel);
             Props?.UseProp(propID, 0, 0);
             return;
         }
         isShowingPropShop = true;
         Time.TimeScale = 0;
-        KitchenControlServices.ShowSimpleProp(propID, OnSimplePropClosed);
+        m_services.ShowSimpleProp(propID, OnSimplePropClosed);
     }
 
     public void OnSimplePropClosed()

@@ -3,7 +3,6 @@ using Game.data;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Game.services;
 
 namespace Game.kitchen;
 
@@ -69,6 +68,9 @@ public partial class KitchenControl : ObjectBase, ILevelController
     internal LevelInfo? PresetLevelInfo;
     /// <summary>The level progress to read in place of the data system's.</summary>
     internal GameLevelInfo? LevelProgress;
+    /// <summary>What this kitchen asks of the rest of the game; the game's own when none is given.</summary>
+    internal KitchenControlServices? Services;
+    private KitchenControlServices m_services = null!;
 
     /// <summary>Every expected load has reported.</summary>
     public bool IsLoaded => m_loaded;
@@ -106,6 +108,13 @@ public partial class KitchenControl : ObjectBase, ILevelController
             GameLog.Error("the kitchen cannot open: {0}", level == null ? "the script table gives no \"levelInfo\"" : "no level progress");
             return;
         }
+        var services = Services ?? GameRoot.KitchenServices;
+        if (services == null)
+        {
+            GameLog.Error("the kitchen cannot open: the game gave it no services");
+            return;
+        }
+        m_services = services;
         m_levelInfo = level;
         (m_mapID, m_restaurantID) = PlayedPlace(levels);
         m_mainCanvas = GameObject.FindWithTag("MainCanvas");
@@ -132,9 +141,8 @@ public partial class KitchenControl : ObjectBase, ILevelController
             return;
         }
         m_context = context;
-        DeviceServices.RunningContext = () => m_context;
-        DeviceServices.DiscardEffect = () => m_discardEffect.Template;
-        DeviceServices.PreMatchPropID = KitchenControlServices.GetPreMatchPropID;
+        context.DiscardEffect = () => m_discardEffect.Template;
+        if (Trash != null) Trash.Services = context.DeviceServices;
         LoadConditionIcons(context);
         BindDevices(context);
         AddComponents(context);
@@ -143,7 +151,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
         TrackEnter(context, level);
         ShowBackgrounds();
         ClipToDesign(true);
-        m_OZALevel = KitchenControlServices.OZALevelId(m_OZAModel, context.MapID, context.KitchenID, context.LevelID, level.Star);
+        m_OZALevel = m_services.OZALevelId(m_OZAModel, context.MapID, context.KitchenID, context.LevelID, level.Star);
     }
 
     // On a screen wider than the kitchen's picture, customers walking in or out are not drawn beside it.
@@ -174,7 +182,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
         AssetManager.Instance.AddLoadedCount();
         CallLua("OnLoaded", this);
         var ctx = m_context;
-        KitchenControlServices.DoAction(TaskComponent.ActionType.KEnterKitchen, [ctx.MapID, ctx.KitchenID, ctx.LevelID, m_levelInfo?.Star ?? 0]);
+        m_services.DoAction(LevelAction.KEnterKitchen, [ctx.MapID, ctx.KitchenID, ctx.LevelID, m_levelInfo?.Star ?? 0]);
         EventSystem.Fire(GameStartedEvent.Create(this));
     }
 

@@ -1,129 +1,70 @@
-using Engine;
 using Game.data;
 using Game.framework;
-using Game.services;
 
 namespace Game.kitchen;
 
 /// <summary>
-/// What the level controller and the boosters ask of the rest of the game: the player's wallet, the
-/// task bus, game sounds, vibration, analytics, the shop and the input lock. Each defaults to the
-/// game's own service; tests replace them.
+/// What the level controller, the level components and the boosters ask of the rest of the game: the
+/// player's wallet, the task bus, game sounds, vibration, analytics, the shop and the input lock. The
+/// start-up builds the game's own one per game; the kitchen hands it on through its context. A test
+/// builds its own and gives it to the kitchen it opens.
 /// </summary>
-internal static class KitchenControlServices
+internal sealed class KitchenControlServices
 {
-    public static Func<int, bool> UseProp = null!;
-    public static Func<int, bool> UseGem = null!;
-    public static Func<int> GetPreMatchPropID = null!;
-    public static Action<int> SetPreMatchPropID = null!;
-    public static Action UsePrePropRecord = null!;
+    public Func<int, bool> UseProp { get; set; } = null!;
+    public Func<int, bool> UseGem { get; set; } = null!;
+    public Func<int> GetPreMatchPropID { get; set; } = null!;
+    public Action<int> SetPreMatchPropID { get; set; } = null!;
+    public Action UsePrePropRecord { get; set; } = null!;
     /// <summary>The order and dish index the magic wand aims at, as the display stored them.</summary>
-    public static Func<(Order? Order, int Index)> MagicWandTarget = null!;
+    public Func<(Order? Order, int Index)> MagicWandTarget { get; set; } = null!;
     /// <summary>The player has energy or unlimited-energy time left.</summary>
-    public static Func<bool> HasEnergy = null!;
-    public static Action SavePlayer = null!;
+    public Func<bool> HasEnergy { get; set; } = null!;
+    public Action SavePlayer { get; set; } = null!;
     /// <summary>Boosters of an id the player holds.</summary>
-    public static Func<int, int> PropCount = null!;
-    public static Func<int> Gems = null!;
+    public Func<int, int> PropCount { get; set; } = null!;
+    public Func<int> Gems { get; set; } = null!;
     /// <summary>Gives the energy of a won level back.</summary>
-    public static Action ResumePower = null!;
+    public Action ResumePower { get; set; } = null!;
     /// <summary>Counts one free extension of a rewarded video (true: customers, false: time).</summary>
-    public static Action<bool> UseFreeExtension = null!;
-    public static Action PushCloud = null!;
+    public Action<bool> UseFreeExtension { get; set; } = null!;
+    public Action PushCloud { get; set; } = null!;
     /// <summary>The special customers the player has selected, in list order.</summary>
-    public static Func<IReadOnlyList<int>> SelectedCustomers = null!;
+    public Func<IReadOnlyList<int>> SelectedCustomers { get; set; } = null!;
 
-    public static Action<TaskComponent.RecordType, int> Record = null!;
-    public static Action<TaskComponent.ActionType, object[]> DoAction = null!;
+    public Action<LevelRecord, int> Record { get; set; } = null!;
+    public Action<LevelAction, object[]> DoAction { get; set; } = null!;
 
-    public static Action<string> PlayEffect = null!;
-    public static Action StopGameAudio = null!;
-    public static Action ResumeGameAudio = null!;
-    public static Action StopAllEffect = null!;
-    public static Action<StatisticsComponent.VibratorLevel> Vibrate = null!;
+    public Action<string> PlayEffect { get; set; } = null!;
+    public Action StopGameAudio { get; set; } = null!;
+    public Action ResumeGameAudio { get; set; } = null!;
+    public Action StopAllEffect { get; set; } = null!;
+    public Action<VibrationLevel> Vibrate { get; set; } = null!;
 
     /// <summary>(source, booster, count, mode label, analytics level).</summary>
-    public static Action<string, int, int, string, int> TrackPropUse = null!;
-    public static Action<string, int, int, string, int> TrackPropGet = null!;
+    public Action<string, int, int, string, int> TrackPropUse { get; set; } = null!;
+    public Action<string, int, int, string, int> TrackPropGet { get; set; } = null!;
     /// <summary>(source, gems, mode label, analytics level).</summary>
-    public static Action<string, int, string, int> TrackGemsUse = null!;
-    public static Action<string, LevelInfo, int, int> TrackEnterLevel = null!;
+    public Action<string, int, string, int> TrackGemsUse { get; set; } = null!;
+    public Action<string, LevelInfo, int, int> TrackEnterLevel { get; set; } = null!;
     /// <summary>(mode label, level, result label, task progress, triggered restriction, stage, stage level, award text).</summary>
-    public static Action<string, LevelInfo, string, int, int, int, int, string> TrackLevelResult = null!;
-    public static Func<string, int, int, int, int, int> OZALevelId = null!;
+    public Action<string, LevelInfo, string, int, int, int, int, string> TrackLevelResult { get; set; } = null!;
+    public Func<string, int, int, int, int, int> OZALevelId { get; set; } = null!;
 
     /// <summary>Opens the shop for one booster; the action runs when it closes.</summary>
-    public static Action<int, Action> ShowSimpleProp = null!;
+    public Action<int, Action> ShowSimpleProp { get; set; } = null!;
     /// <summary>Switches the screens' touch input off (true) and on again (false).</summary>
-    public static Action<bool> LockInput = null!;
+    public Action<bool> LockInput { get; set; } = null!;
 
-    private static int s_preMatchProp;
+    /// <summary>The dish-line template of the campaign the player entered (campaign kitchens, above 1000).</summary>
+    public Func<string> CampaignFoodMenuPath { get; set; } = null!;
 
-    private static PlayerInfo? Player => DataSystem.Instance?.PlayerInfo as PlayerInfo;
+    /// <summary>Where the level components send their progress records and game sounds.</summary>
+    public LevelServices Level { get; set; } = new();
 
-    static KitchenControlServices() => Reset();
+    /// <summary>What the level's devices take from the rest of the game.</summary>
+    public devices.DeviceServices Devices { get; set; } = new();
 
-    /// <summary>Back to the game's own services (tests call it when they end).</summary>
-    public static void Reset()
-    {
-        s_preMatchProp = 0;
-        UseProp = id => Player?.UseProp(id) ?? false;
-        UseGem = gems => Player?.UseGem(gems) ?? false;
-        PropCount = id => Player?.GetProp(id) ?? 0;
-        Gems = () => Player?.Gems ?? 0;
-        GetPreMatchPropID = () => Player?.PreMatchPropID ?? s_preMatchProp;
-        SetPreMatchPropID = id =>
-        {
-            s_preMatchProp = id;
-            if (Player != null) Player.PreMatchPropID = id;
-        };
-        UsePrePropRecord = () => Player?.UsePrePropRecord();
-        MagicWandTarget = () => (Player?.TargetOrder as Order, Player?.TargetOrderIndex ?? 0);
-        HasEnergy = () => Player is not { } p || p.Power > 0 || p.InfPowerTime > 0;
-        ResumePower = () => Player?.ResumePower(true);
-        SavePlayer = () => DataSystem.Instance?.PlayerInfo?.SerializeData();
-        UseFreeExtension = customers =>
-        {
-            var ads = DataSystem.Instance?.AdsData;
-            if (ads == null) return;
-            if (customers) ads.UseFreeMoreCustomerProp();
-            else ads.UseFreeMoreTimeProp();
-            ads.SerializeData();
-        };
-        SelectedCustomers = () =>
-            (DataSystem.Instance?.AccountInfo as AccountInfo)?.CustomerInfos.Where(c => c.isSelected).Select(c => c.id).ToList() ?? [];
-        PushCloud = CryptoPrefs.PullToRemote;
-        Record = (type, value) => GameRoot.Task?.DoRecordAction(type, value);
-        DoAction = Send;
-        PlayEffect = name => AudioSystem.Instance?.PlayEffectForGame(name);
-        StopGameAudio = () => AudioSystem.Instance?.StopGameAudio();
-        ResumeGameAudio = () => AudioSystem.Instance?.ResumeGameAudio();
-        StopAllEffect = () => AudioSystem.Instance?.StopAllEffect();
-        Vibrate = level => GameRoot.Statistics?.TriggerVibrator(level);
-        TrackPropUse = (source, id, count, model, level) => GameRoot.Statistics?.TrackPropUse(source, id, count, model, level);
-        TrackPropGet = (source, id, count, model, level) => GameRoot.Statistics?.TrackPropsGet(source, id, count, model, level, "", "");
-        TrackGemsUse = (source, count, model, level) => GameRoot.Statistics?.TrackGemsUse(source, count, model, level);
-        TrackEnterLevel = (mode, level, stage, stageLevel) => GameRoot.Statistics?.AsyncTrackEnterLevelEvent(mode, level, stage, stageLevel);
-        TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
-            GameRoot.Statistics?.AsyncTrackLevelResultEvent(mode, level, result, task, triggered, stage, stageLevel, award);
-        OZALevelId = (mode, map, restaurant, level, star) => GameRoot.Statistics?.OZALevelId(mode, map, restaurant, level, star) ?? 0;
-        ShowSimpleProp = (id, closed) =>
-        {
-            GameLog.Warning("the booster shop is not there yet; booster {0} cannot be bought", id);
-            closed();
-        };
-        LockInput = locked => World.Current?.FindWithTag("Input", includeInactive: true)?.SetActive(!locked);
-    }
-
-    private static void Send(TaskComponent.ActionType type, object[] args)
-    {
-        var task = GameRoot.Task;
-        if (task == null) return;
-        switch (args.Length)
-        {
-            case 0: task.DoAction(type); break;
-            case 4: task.DoAction(type, args[0], args[1], args[2], args[3]); break;
-            default: GameLog.Warning("task action {0} with {1} arguments is not sent", type, args.Length); break;
-        }
-    }
+    /// <summary>How the level's object templates load.</summary>
+    public KitchenTemplates Templates { get; set; } = new();
 }

@@ -6,13 +6,13 @@ namespace Game.kitchen;
 /// Loads the level's object templates by address. Tests may build templates in code instead; those
 /// arrive a frame later, as loaded ones do.
 /// </summary>
-internal static class KitchenTemplates
+internal sealed class KitchenTemplates
 {
-    /// <summary>Builds a template for an address in place of loading it; unset in the game.</summary>
-    public static Func<string, GameObject?>? Builder;
+    /// <summary>Builds a template for an address in place of loading it; none in the game.</summary>
+    public Func<string, GameObject?>? Builder { get; set; }
 
     /// <summary>Starts a load; <paramref name="arrived"/> gets the template, or null when it failed.</summary>
-    public static AssetHandle<GameObject>? Load(string address, Action<GameObject?> arrived)
+    public AssetHandle<GameObject>? Load(string address, Action<GameObject?> arrived)
     {
         var builder = Builder;
         if (builder == null)

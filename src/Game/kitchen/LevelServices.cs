@@ -3,29 +3,26 @@ using Game.framework;
 namespace Game.kitchen;
 
 /// <summary>
-/// Where the level components send their progress records and game sounds. Start-up points the
-/// records at the task and record bus; sounds go to the audio system. Tests replace both.
+/// Where the level components send their progress records and game sounds: the start-up points the
+/// records at the task and record bus and the sounds at the audio system; tests give their own.
 /// </summary>
-internal static class LevelServices
+internal sealed class LevelServices
 {
     /// <summary>Receives every progress record (type, value).</summary>
-    public static Action<LevelRecord, int>? RecordSink;
+    public Action<LevelRecord, int> RecordSink { get; set; } = null!;
 
-    /// <summary>Plays a game sound (name, loop) and gives its source, or null; the audio system when unset.</summary>
-    public static Func<string, bool, GameAudioSource?>? SoundPlayer;
+    /// <summary>Plays a game sound (name, loop) and gives its source, or null.</summary>
+    public Func<string, bool, GameAudioSource?> SoundPlayer { get; set; } = null!;
 
-    /// <summary>Stops a sound; stops the source itself when unset.</summary>
-    public static Action<GameAudioSource>? SoundStopper;
+    /// <summary>Stops a sound the player gave.</summary>
+    public Action<GameAudioSource> SoundStopper { get; set; } = null!;
 
-    public static void Record(LevelRecord type, int value) => RecordSink?.Invoke(type, value);
+    public void Record(LevelRecord type, int value) => RecordSink(type, value);
 
-    public static GameAudioSource? PlaySound(string name, bool loop = false) =>
-        SoundPlayer != null ? SoundPlayer(name, loop) : AudioSystem.Instance?.PlayEffectForGame(name, loop);
+    public GameAudioSource? PlaySound(string name, bool loop = false) => SoundPlayer(name, loop);
 
-    public static void StopSound(GameAudioSource? sound)
+    public void StopSound(GameAudioSource? sound)
     {
-        if (sound == null) return;
-        if (SoundStopper != null) SoundStopper(sound);
-        else sound.Stop();
+        if (sound != null) SoundStopper(sound);
     }
 }

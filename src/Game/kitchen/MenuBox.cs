@@ -13,6 +13,9 @@ public partial class MenuBox : Component
     /// <summary>Vertical positions that close up the lines left after one closed, by count.</summary>
     public static readonly float[][] FoodsPositions = [[0f], [40f, -40f]];
 
+    /// <summary>Where the opening sound goes; the order boxes component sets it when it makes the bubble.</summary>
+    internal LevelServices? Sounds;
+
     /// <summary>The bubble's pointer towards its customer.</summary>
     public RectTransform? HintTrans;
     /// <summary>Parent of the combo number.</summary>
@@ -93,7 +96,7 @@ public partial class MenuBox : Component
     /// <summary>Called at the end of the opening clip: reveals the lines one by one, then calls the show call.</summary>
     public async void OpenDone()
     {
-        LevelServices.PlaySound("order");
+        Sounds?.PlaySound("order");
         var world = World.Current;
         if (world == null || ContentRoot == null) return;
         foreach (var child in ContentRoot.GameObject.Children.ToArray())

@@ -90,7 +90,7 @@ public partial class MenuBoxComponent
     {
         if (ctx.ComboNumber >= 3)
         {
-            LevelServices.PlaySound("combo" + ctx.ComboNumber);
+            Services.Level.PlaySound("combo" + ctx.ComboNumber);
             if (m_combo != null)
             {
                 var number = GameObject.Instantiate(m_combo.GameObject, box.ComboTrans ?? box.Transform);
@@ -130,7 +130,7 @@ public partial class MenuBoxComponent
         Presenter?.AnimateHeart(heart);
         var scheduler = World.Current!.Scheduler;
         await scheduler.Delay(HeartSoundTime, owner: this);
-        LevelServices.PlaySound("video_unlock");
+        Services.Level.PlaySound("video_unlock");
         await scheduler.Delay(HeartFlightTime - HeartSoundTime, owner: this);
         if (order.BindCustomer != null) order.BindCustomer.bPlayCollectAni = false;
         GameObject.Destroy(heart);
@@ -145,7 +145,7 @@ public partial class MenuBoxComponent
         var dish = GameObject.Instantiate(m_task, ctx.TargetTrans);
         dish.Transform.Position = line.Transform.Position;
         dish.Transform.LocalScale = new Vector3(0, 0, 1);
-        LevelServices.PlaySound("get_dish_2");
+        Services.Level.PlaySound("get_dish_2");
         Presenter?.AnimateDish(dish);
         bool landed = false;
         void Land()

@@ -23,9 +23,6 @@ public partial class MenuBoxComponent : KitchenComponent
     /// <summary>Vertical positions of the lines of a bubble with one, two and three dishes.</summary>
     public static readonly float[][] FoodsPositions = [[0f], [40f, -40f], [60f, 0f, -60f]];
 
-    /// <summary>The dish-line template of a campaign kitchen (restaurants above 1000), from the selected campaign.</summary>
-    public static Func<string>? CampaignFoodMenuPath;
-
     private AssetHandle<GameObject>? m_menuboxHandle;
     private AssetHandle<GameObject>? m_menuHandle;
     private AssetHandle<GameObject>? m_taskHandle;
@@ -65,7 +62,7 @@ public partial class MenuBoxComponent : KitchenComponent
         m_comboHandle = Load(ComboPath, go => m_combo = go?.GetComponent<Combo>());
         m_menuboxHandle = Load(BoxPath, go => m_menubox = go);
         string linePath = LinePath(context);
-        m_menuHandle = KitchenTemplates.Load(linePath, template =>
+        m_menuHandle = Services.Templates.Load(linePath, template =>
         {
             m_menu = template;
             var line = m_menu?.GetComponent<MenuUI>();
@@ -83,11 +80,11 @@ public partial class MenuBoxComponent : KitchenComponent
     {
         if (ctx.KitchenID <= 999) return string.Format(MenuPath, ctx.MapID, ctx.KitchenID);
         if (ctx.KitchenID == 1000) return string.Format(EventMenuPath, ctx.KitchenID);
-        return CampaignFoodMenuPath?.Invoke() ?? "";
+        return ctx.Services.CampaignFoodMenuPath();
     }
 
     private AssetHandle<GameObject>? Load(string address, Action<GameObject?> arrived) =>
-        KitchenTemplates.Load(address, template =>
+        Services.Templates.Load(address, template =>
         {
             arrived(template);
             CountLoad();
@@ -172,7 +169,9 @@ public partial class MenuBoxComponent : KitchenComponent
         }
         var instance = GameObject.Instantiate(m_menubox, m_mainCanvas);
         instance.SetActive(false);
-        return instance.GetComponent<MenuBox>();
+        var box = instance.GetComponent<MenuBox>();
+        if (box != null) box.Sounds = Services.Level;
+        return box;
     }
 
     private GameObject? TakeLine(Transform root)

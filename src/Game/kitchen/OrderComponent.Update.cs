@@ -94,7 +94,7 @@ public partial class OrderComponent
     private void BookServedDish(KitchenContext ctx, Order order, MenuBox box, bool dishPlan)
     {
         var rule = ctx.Rule;
-        LevelServices.Record(LevelRecord.KCollectDish, 1);
+        Services.Level.Record(LevelRecord.KCollectDish, 1);
         if (rule.TaskType == GameConst.KDishTask)
         {
             if (rule.Mode == GameConst.KCustomerMode)
@@ -123,12 +123,12 @@ public partial class OrderComponent
         order.ServeDishes = -1;
 
         if (!order.IsFullyServed) return;
-        LevelServices.Record(LevelRecord.KServingCustomer, 1);
+        Services.Level.Record(LevelRecord.KServingCustomer, 1);
         if (rule.TaskType == GameConst.KLoveTask)
         {
             if (order.PatiencePercentage > 0.49999f)
             {
-                LevelServices.Record(LevelRecord.KCollectLove, 1);
+                Services.Level.Record(LevelRecord.KCollectLove, 1);
                 rule.TaskProgress += 1;
                 ctx.AddAnimaData?.Invoke(order, 1);
             }
@@ -147,6 +147,6 @@ public partial class OrderComponent
             if (sum != 0) ctx.AddAnimaData?.Invoke(order, sum);
         }
         if (order.BindCustomer?.CustomerID == Customer.CarnivalBadgeCustomer)
-            LevelServices.Record(LevelRecord.KCollectCarnivalBadge, 1);
+            Services.Level.Record(LevelRecord.KCollectCarnivalBadge, 1);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.framework;
-using TaskAction = Game.services.TaskComponent.ActionType;
+using TaskAction = Game.kitchen.LevelAction;
 
 namespace Game.kitchen;
 
@@ -27,7 +27,7 @@ public partial class PropComponent
 
     private void Spawn(BuffHandle? handle, string address, Transform? parent, Action<GameObject> loaded)
     {
-        var load = KitchenTemplates.Load(address, template =>
+        var load = Services.Templates.Load(address, template =>
         {
             if (!IsAlive || mContext == null) return;
             if (template == null)
@@ -95,11 +95,11 @@ public partial class PropComponent
         var guide = KitchenControl.FindGuideOverlay();
         if (guide != null && !guide.ActiveSelf)
         {
-            KitchenControlServices.LockInput(false);
+            Services.LockInput(false);
             guide.SetActive(true);
         }
         aniFlag = 0;
-        if (propID == GameConst.KAutoServe) KitchenControlServices.DoAction(TaskAction.KUseAutoServe, []);
+        if (propID == GameConst.KAutoServe) Services.DoAction(TaskAction.KUseAutoServe, []);
     }
 
     private async void ExtendAnimation(GameObject obj, int propID, bool free)
@@ -157,7 +157,7 @@ public partial class PropComponent
 
     private async void WandAnimation(GameObject wand)
     {
-        var (order, index) = KitchenControlServices.MagicWandTarget();
+        var (order, index) = Services.MagicWandTarget();
         var box = order?.BindMenuBox;
         if (box == null || index < 0 || index >= box.Menus.Count)
         {
@@ -195,7 +195,7 @@ public partial class PropComponent
         var to = order.BindMenuBox?.DropTransform?.Position ?? from;
         cake.Transform.Position = from;
         order.Pause = true;
-        KitchenControlServices.PlayEffect("boost_filling");
+        Services.PlayEffect("boost_filling");
         var start = cake.Transform.LocalScale;
         bool done = await Tween(0.3f, t => cake.Transform.Position = Vector3.Lerp(from, to, t))
                     && await Tween(0.2f, t => cake.Transform.LocalScale = ScaleTo(start, 0.5f, t));
@@ -210,7 +210,7 @@ public partial class PropComponent
         foreach (var order in ctx.ActiveOrders)
         {
             if (order == null || order.State != Order.OrderState.KWaitingServing || order.PatiencePercentage >= 0.999f) continue;
-            KitchenControlServices.PlayEffect("sparkle");
+            Services.PlayEffect("sparkle");
             order.PatiencePercentage = 1.3f;
             var effect = order.BindMenuBox?.Effect;
             if (effect == null) continue;

@@ -1,8 +1,7 @@
 using Engine;
 using Game.framework;
-using Game.services;
-using Record = Game.services.TaskComponent.RecordType;
-using TaskAction = Game.services.TaskComponent.ActionType;
+using Record = Game.kitchen.LevelRecord;
+using TaskAction = Game.kitchen.LevelAction;
 
 namespace Game.kitchen;
 
@@ -105,7 +104,7 @@ public partial class PropComponent : KitchenComponent
             Action(TaskAction.KUseMagicWand);
             Records(Record.kUseMagicWand);
             Spawn(null, MagicEffectPath, HudTransform, WandAnimation);
-            KitchenControlServices.PlayEffect("boost_filling");
+            Services.PlayEffect("boost_filling");
         }
         if (propID == GameConst.KSingleResumePatience)
         {
@@ -139,7 +138,7 @@ public partial class PropComponent : KitchenComponent
             Spawn(m_continueGameHandle, ContinueGameBuffPath, HudTransform, ContinueAnimation);
             sound = true;
         }
-        if (sound) KitchenControlServices.PlayEffect("use_boost");
+        if (sound) Services.PlayEffect("use_boost");
     }
 
     /// <summary>Switches on a pre-match effect and counts its use; other ids do nothing.</summary>
@@ -150,7 +149,7 @@ public partial class PropComponent : KitchenComponent
         if (propID == GameConst.KPreMatchSuperWare) ctx.PreMatchSuperWare = true;
         else if (propID == GameConst.KPreMatchNoMakeTime) ctx.NoMakeTime_PreMatchProp = true;
         else return;
-        KitchenControlServices.UsePrePropRecord();
+        Services.UsePrePropRecord();
     }
 
     /// <summary>Switches super ware or no-make-time off so that a new use shows a new buff.</summary>
@@ -204,11 +203,11 @@ public partial class PropComponent : KitchenComponent
 
     private Transform? HudTransform => mContext?.UI?.Transform;
 
-    private static void Records(Record effect)
+    private void Records(Record effect)
     {
-        KitchenControlServices.Record(Record.KUseProp, 1);
-        KitchenControlServices.Record(effect, 1);
+        Services.Record(Record.KUseProp, 1);
+        Services.Record(effect, 1);
     }
 
-    private static void Action(TaskAction action) => KitchenControlServices.DoAction(action, []);
+    private void Action(TaskAction action) => Services.DoAction(action, []);
 }

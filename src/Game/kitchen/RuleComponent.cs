@@ -104,7 +104,7 @@ public class RuleComponent : KitchenComponent
             if (rule.ModeLength - rule.ModeProgress == 10 && !m_playingCountDownAudio)
             {
                 m_playingCountDownAudio = true;
-                m_countDownAudio = LevelServices.PlaySound("countdown", loop: true);
+                m_countDownAudio = Services.Level.PlaySound("countdown", loop: true);
             }
         }
         if (rule.ModeProgress >= rule.ModeLength)
@@ -128,7 +128,7 @@ public class RuleComponent : KitchenComponent
     {
         if (m_countDownAudio != null)
         {
-            LevelServices.StopSound(m_countDownAudio);
+            Services.Level.StopSound(m_countDownAudio);
             m_countDownAudio = null;
         }
         if (!m_calculateNoPayCoin)

@@ -71,7 +71,7 @@ public class Level : Component
     private bool ShowsKey(LevelInfo info, int star)
     {
         if (info.Star == 0) return false;
-        var progress = MetaHooks.Levels();
+        var progress = MetaServices.Current.Levels();
         if (progress == null || progress.SelectRestaurant > 99) return false;
         var levels = progress.GetRestaurantInfo()?.Levels;
         if (levels == null) return false;

@@ -47,7 +47,7 @@ public partial class Map : ObjectBase
     /// <summary>The sign's animator "unlock".</summary>
     public bool NextSignReady { get; private set; }
 
-    private static GameLevelInfo? Progress => MetaHooks.Levels();
+    private static GameLevelInfo? Progress => MetaServices.Current.Levels();
 
     public override void OnInit(LuaTable? luaScript, int id, List<object?>? objects = null)
     {
@@ -132,15 +132,15 @@ public partial class Map : ObjectBase
     private static void GiveBoosterGift()
     {
         const string flag = "m_IsAutoServeMagicWandReward";
-        if (MetaHooks.GetPlayerFlag(flag)) return;
-        if (MetaHooks.IsFeatureOpen("AutoServe"))
+        if (MetaServices.Current.GetPlayerFlag(flag)) return;
+        if (MetaServices.Current.IsFeatureOpen("AutoServe"))
         {
-            MetaHooks.AddProp(GameConst.KAutoServe, 3);
-            MetaHooks.AddProp(GameConst.KMagicWand, 3);
+            MetaServices.Current.AddProp(GameConst.KAutoServe, 3);
+            MetaServices.Current.AddProp(GameConst.KMagicWand, 3);
         }
-        else if (MetaHooks.IsFeatureOpen("MagicWand")) MetaHooks.AddProp(GameConst.KMagicWand, 3);
-        MetaHooks.SetPlayerFlag(flag, true);
-        MetaHooks.SavePlayer();
+        else if (MetaServices.Current.IsFeatureOpen("MagicWand")) MetaServices.Current.AddProp(GameConst.KMagicWand, 3);
+        MetaServices.Current.SetPlayerFlag(flag, true);
+        MetaServices.Current.SavePlayer();
     }
 
     /// <summary>The marker over the newest open restaurant and the sign over the next one.</summary>
@@ -150,7 +150,7 @@ public partial class Map : ObjectBase
         m_businessAction = null;
         var levels = Progress;
         if (m_Restaurants.ContainsKey(restaurantID)
-            && (mp.MapID != 14 || levels == null || MetaHooks.NowSeconds() >= LastRestaurantUnlockTime(levels)))
+            && (mp.MapID != 14 || levels == null || MetaServices.Current.NowSeconds() >= LastRestaurantUnlockTime(levels)))
             BobMarker(m_Restaurants[restaurantID]);
         var mapInfo = levels?.GetMapInfo();
         if (m_Restaurants.TryGetValue(restaurantID + 1, out var next) && mapInfo != null && mapInfo.Restaurants.Length >= restaurantID + 1)
@@ -296,7 +296,7 @@ public partial class Map : ObjectBase
         }
         // The last restaurant of map 17 stays closed until its date, whatever the progress says.
         if (mp.MapID == 17 && restaurantID == (levels.GetMapInfo(17)?.Restaurants.Length ?? -1)
-            && MetaHooks.NowSeconds() < LastRestaurantUnlockTime(levels))
+            && MetaServices.Current.NowSeconds() < LastRestaurantUnlockTime(levels))
         {
             CallLua("OnClickRestaurant", restaurantID, false);
             return;
@@ -322,11 +322,11 @@ public partial class Map : ObjectBase
         bool broken = mp.Restaurants.Count < n || (mp.GetRestaurant(n)?.Star.Count ?? 0) < 2;
         if (!broken)
         {
-            MetaHooks.SetPlayerFlag(flag, true);
+            MetaServices.Current.SetPlayerFlag(flag, true);
             return;
         }
-        if (MetaHooks.GetPlayerFlag(flag)) return;
-        MetaHooks.SetPlayerFlag(flag, true);
+        if (MetaServices.Current.GetPlayerFlag(flag)) return;
+        MetaServices.Current.SetPlayerFlag(flag, true);
         levels.UnlockResturant(8, n);
     }
 

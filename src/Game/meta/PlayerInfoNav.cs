@@ -22,10 +22,10 @@ public class PlayerInfoNav : UINode
     {
         m_showInfPower = false;
         m_powerTimeText = m_infPwoerTimeText = GetNodeComponent<Text>("navigationBar/energy/time_text");
-        int power = MetaHooks.Power();
+        int power = MetaServices.Current.Power();
         var snapshot = DataSystem.Instance?.GameData.PlayerSnapshootData;
         m_power = snapshot != null ? Math.Max(power, snapshot.PowerNumber) : power;
-        ShowInfIcon(MetaHooks.InfPowerSeconds() > 0);
+        ShowInfIcon(MetaServices.Current.InfPowerSeconds() > 0);
         ShowFullText();
         if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnShow", this, Transform);
         GameObject.SetActive(true);
@@ -60,7 +60,7 @@ public class PlayerInfoNav : UINode
     // At the cap the countdown's place says so, in the current language.
     private void ShowFullText()
     {
-        if (!m_showInfPower && m_power >= MetaHooks.MaxPower() && m_powerTimeText != null)
+        if (!m_showInfPower && m_power >= MetaServices.Current.MaxPower() && m_powerTimeText != null)
             m_powerTimeText.Value = GameRoot.Multilingual?.GetText(FullPowerText) ?? "";
     }
 

@@ -102,7 +102,7 @@ public class Restaurant : Component, IPointerDownHandler, IPointerClickHandler, 
             return;
         }
         ScaleTo(1f, 0.1f);
-        MetaHooks.DoAction(MetaHooks.KClickRestaurant, [RestaurantID]);
+        MetaServices.Current.DoAction(MetaAction.KClickRestaurant, [RestaurantID]);
         foreach (var handler in OnRestaurantClick.ToArray()) handler(RestaurantID);
     }
 

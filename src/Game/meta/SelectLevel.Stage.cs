@@ -54,11 +54,11 @@ public partial class SelectLevel
         if (levels == null || !levels.DrawRestaurantGift()) return;
         var award = CompletionGift(levels.SelectMap, levels.SelectRestaurant);
         int booster = GiftBooster(award);
-        if (award != null) MetaHooks.AddAward(new GameConst.AwardUnit(award));
+        if (award != null) MetaServices.Current.AddAward(new GameConst.AwardUnit(award));
         else GameLog.Warning($"level wheel: restaurant {levels.SelectMap}-{levels.SelectRestaurant} has no completion gift");
-        MetaHooks.TrackGet("gem_get_lvbox", GameConst.RestaurantGift.Gem, 0);
-        if (booster > 0) MetaHooks.TrackGet("prop_get_lvbox", booster, 1);
-        MetaHooks.TrackGet("prop_get_lvbox", 10, GameConst.RestaurantGift.InfPowerTime);
+        MetaServices.Current.TrackGet("gem_get_lvbox", GameConst.RestaurantGift.Gem, 0);
+        if (booster > 0) MetaServices.Current.TrackGet("prop_get_lvbox", booster, 1);
+        MetaServices.Current.TrackGet("prop_get_lvbox", 10, GameConst.RestaurantGift.InfPowerTime);
         EventSystem.Fire(ChangeMoneyArgs.Create(-1, DataSystem.Instance?.PlayerInfo?.Gems ?? 0));
         CallLua("DrawRestaurantGift", booster);
         gift.GameObject.SetActive(false);

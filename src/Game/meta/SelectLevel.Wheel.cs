@@ -120,7 +120,7 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
     private void EnterLevel(Level node, string luaFunction)
     {
         Select(node);
-        MetaHooks.DoAction(MetaHooks.KEnterLevelDetail, [node.LevelID]);
+        MetaServices.Current.DoAction(MetaAction.KEnterLevelDetail, [node.LevelID]);
         CallLua(luaFunction, node.LevelInfo);
     }
 
@@ -187,13 +187,13 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
             CallLua("ShowFindSpecialLevel", node.LevelInfo);
             return;
         }
-        MetaHooks.DoAction(MetaHooks.KEnterLevelDetail, [node.LevelID]);
+        MetaServices.Current.DoAction(MetaAction.KEnterLevelDetail, [node.LevelID]);
         CallLua("OnClickLevel", node.LevelInfo);
     }
 
     private void TapLock(LevelLock stageLock)
     {
-        MetaHooks.DoAction(MetaHooks.KUnlockLevelStage, []);
+        MetaServices.Current.DoAction(MetaAction.KUnlockLevelStage, []);
         if (stageLock.IsUnlock())
         {
             if (unLockLevelNum != 0) return;

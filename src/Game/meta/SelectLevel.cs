@@ -50,7 +50,7 @@ public partial class SelectLevel : UINode
     public Level? HaveKeyLevel => m_haveKeyLevel;
     public bool IsCoasting => m_animaMove;
 
-    private static GameLevelInfo? Progress => MetaHooks.Levels();
+    private static GameLevelInfo? Progress => MetaServices.Current.Levels();
 
     protected override void Update()
     {
@@ -86,7 +86,7 @@ public partial class SelectLevel : UINode
                 hint.OpenHint();
             }
         }
-        if (!MetaHooks.IsFeatureOpen("Upgrade")) GetChildNode("Image/up_btn")?.SetActive(false);
+        if (!MetaServices.Current.IsFeatureOpen("Upgrade")) GetChildNode("Image/up_btn")?.SetActive(false);
         if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnShow", this, Transform);
         PrePutKey();
         Subscribe();
@@ -249,7 +249,7 @@ public partial class SelectLevel : UINode
     /// <summary>The event level of a running push-mainline campaign in this restaurant, or −1.</summary>
     public int GetBlueLevel()
     {
-        if (!MetaHooks.HasActivePushMainline()) return -1;
+        if (!MetaServices.Current.HasActivePushMainline()) return -1;
         var levels = Progress;
         if (levels == null) return -1;
         string t = levels.FindRecommendLevel(true);
@@ -331,7 +331,7 @@ public partial class SelectLevel : UINode
     /// <summary>Drops the event level once the campaign's level is played.</summary>
     public void RemoveEventLevel(GameEventArgs? args)
     {
-        if (!MetaHooks.HasActivePushMainline() || m_eventLevel == null || m_hintLevel == null) return;
+        if (!MetaServices.Current.HasActivePushMainline() || m_eventLevel == null || m_hintLevel == null) return;
         if (m_eventLevel == m_hintLevel)
         {
             m_eventLevel.SetSkin(Skin(2), Skin(3));

@@ -1,6 +1,5 @@
 using Game.data;
 using Game.framework;
-using Game.platform;
 
 namespace Game.services;
 
@@ -49,11 +48,6 @@ public sealed class PlayerFacts
     /// <summary>The energy as analytics report it: 999 while unlimited energy runs.</summary>
     public int ReportedEnergy => InfPowerTime >= 1 ? 999 : Power;
 
-    /// <summary>Where the facts come from; the records unless a tool or a test points it elsewhere.</summary>
-    public static Func<PlayerFacts> Source { get; set; } = FromRecords;
-
-    public static PlayerFacts Take() => Source();
-
     /// <summary>The facts as the records of the data system hold them now.</summary>
     public static PlayerFacts FromRecords()
     {
@@ -93,10 +87,8 @@ public sealed class PlayerFacts
 
     private static long ServerMilliseconds()
     {
-        var local = DateTime.SpecifyKind(SDKHandle.NetworkTime, DateTimeKind.Unspecified);
+        var local = DateTime.SpecifyKind(TimeSystem.ServerClock, DateTimeKind.Unspecified);
         var utc = local - TimeSystem.Zone.GetUtcOffset(local);
         return (long)Math.Floor((utc - DateTime.UnixEpoch).TotalMilliseconds);
     }
-
-    internal static void Reset() => Source = FromRecords;
 }

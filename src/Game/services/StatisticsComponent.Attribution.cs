@@ -180,7 +180,7 @@ public partial class StatisticsComponent
                 break;
             case TaskComponent.RecordType.KUseGem:
                 At(++info.GemsCostTimes, (2, 125), (5, 126));
-                var facts = PlayerFacts.Take();
+                var facts = Facts();
                 if (facts is { SelectMap: 1, SelectRestaurant: 3 }) At(++info.GemsCostTimesInKitchen_1_3, (9, 127));
                 break;
             case TaskComponent.RecordType.kUseSuperWare:
@@ -212,9 +212,9 @@ public partial class StatisticsComponent
     }
 
     /// <summary>The first week: at most 7 days from the day-start of the first login to the start of today.</summary>
-    private static bool InFirstWeek()
+    private bool InFirstWeek()
     {
         long today = long.Parse(TimeSystem.GetTodayTimeStamp(), CultureInfo.InvariantCulture);
-        return today - PlayerFacts.Take().FirstLoginStamp <= FirstWeekSeconds;
+        return today - Facts().FirstLoginStamp <= FirstWeekSeconds;
     }
 }

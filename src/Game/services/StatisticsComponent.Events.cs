@@ -53,7 +53,7 @@ public partial class StatisticsComponent
     private (PlayerFacts, LevelInfo, int) PrepareEnter(string mode, LevelInfo level)
     {
         mode ??= "";
-        var facts = PlayerFacts.Take();
+        var facts = Facts();
         var copy = CopyOf(level);
         int id = AnalyticsEvents.LevelEventId(facts, mode, copy);
         if (AnalyticsLevelId.IsMainMode(mode)) TrackOZAUserAdd("total_levelenter", 1);
@@ -64,7 +64,7 @@ public partial class StatisticsComponent
     {
         mode ??= "";
         result ??= "";
-        var facts = PlayerFacts.Take();
+        var facts = Facts();
         var copy = CopyOf(level);
         int count = PlayerPrefs.GetInt(LevelCountKey + AnalyticsEvents.LevelEventId(facts, mode, copy), 1);
         if (mode == "shop" && result.Contains("failed", StringComparison.Ordinal))
@@ -154,59 +154,59 @@ public partial class StatisticsComponent
     // --- resources --------------------------------------------------------------------------------
 
     public void TrackGemsGet(string source, int count, string model, int levelId, string purchaseId, string page) =>
-        TrackOZAEvent("resget", AnalyticsEvents.GemsGet(PlayerFacts.Take(), source, count, model, levelId, purchaseId, page));
+        TrackOZAEvent("resget", AnalyticsEvents.GemsGet(Facts(), source, count, model, levelId, purchaseId, page));
 
     public void TrackGemsUse(string source, int count, string model, int levelId)
     {
-        TrackOZAEvent("resuse", AnalyticsEvents.GemsUse(PlayerFacts.Take(), source, count, model, levelId));
+        TrackOZAEvent("resuse", AnalyticsEvents.GemsUse(Facts(), source, count, model, levelId));
         if (source == "gem_use_props") CountGemsForProps();
     }
 
     public void TrackPropsGet(string source, int propId, int count, string model, int levelId, string purchaseId, string page)
     {
         if (!AnalyticsEvents.PropNames.TryGetValue(propId, out var name)) return;
-        TrackOZAEvent("resget", AnalyticsEvents.PropsGet(PlayerFacts.Take(), source, name, count, model, levelId, purchaseId, page));
+        TrackOZAEvent("resget", AnalyticsEvents.PropsGet(Facts(), source, name, count, model, levelId, purchaseId, page));
     }
 
     public void TrackPropUse(string source, int propId, int count, string model, int levelId)
     {
         if (!AnalyticsEvents.PropNames.TryGetValue(propId, out var name)) return;
-        TrackOZAEvent("resuse", AnalyticsEvents.PropUse(PlayerFacts.Take(), source, name, count, model, levelId));
+        TrackOZAEvent("resuse", AnalyticsEvents.PropUse(Facts(), source, name, count, model, levelId));
     }
 
     public void TrackCoinGet(string source, int coinId, int count, string model, int levelId, string page) =>
-        TrackOZAEvent("resget", AnalyticsEvents.CoinGet(PlayerFacts.Take(), source, coinId, count, model, levelId, page));
+        TrackOZAEvent("resget", AnalyticsEvents.CoinGet(Facts(), source, coinId, count, model, levelId, page));
 
     public void TrackCoinUse(string source, int coinId, int count, string model, int levelId) =>
-        TrackOZAEvent("resuse", AnalyticsEvents.CoinUse(PlayerFacts.Take(), source, coinId, count, model, levelId));
+        TrackOZAEvent("resuse", AnalyticsEvents.CoinUse(Facts(), source, coinId, count, model, levelId));
 
     // --- purchases, offers, rankings, adverts, behaviour ---------------------------------------------
 
     public void TrackOZAPurchaseInfos(string sku, string handle, double price, string currency, string orderId, double dollar,
         int sandboxType) =>
-        TrackOZAEvent("shoppurchase", AnalyticsEvents.PurchaseInfos(PlayerFacts.Take(), sku, handle, price, currency, orderId, dollar, sandboxType));
+        TrackOZAEvent("shoppurchase", AnalyticsEvents.PurchaseInfos(Facts(), sku, handle, price, currency, orderId, dollar, sandboxType));
 
     public void TrackOZAPurchase(string firstPurchaseId, float dollar, int sandboxType)
     {
-        var once = AnalyticsEvents.FirstPurchase(PlayerFacts.Take(), firstPurchaseId, dollar, sandboxType);
+        var once = AnalyticsEvents.FirstPurchase(Facts(), firstPurchaseId, dollar, sandboxType);
         if (once != null) TrackOZASetOnceEvent(once);
         TrackOZAAddEvent(AnalyticsEvents.PurchaseTotals(dollar));
     }
 
     public void TrackBillingLink(string model, string sku, double dollar, string linkType, string behavior) =>
-        TrackOZAEvent("pkgpurchaselink", AnalyticsEvents.BillingLink(PlayerFacts.Take(), model, sku, dollar, linkType, behavior));
+        TrackOZAEvent("pkgpurchaselink", AnalyticsEvents.BillingLink(Facts(), model, sku, dollar, linkType, behavior));
 
     public void TrackRankingEvents(string model, string handleType, int ranking, int points, string award) =>
-        TrackOZAEvent(model, AnalyticsEvents.Ranking(PlayerFacts.Take(), model, handleType, ranking, points, award));
+        TrackOZAEvent(model, AnalyticsEvents.Ranking(Facts(), model, handleType, ranking, points, award));
 
     public void TrackOZAVideoAdsEvent(string model, int levelId, string page, string platform, string adEvent) =>
-        TrackOZAEvent("incentivead", AnalyticsEvents.VideoAds(PlayerFacts.Take(), model, levelId, page, platform ?? "", adEvent ?? ""));
+        TrackOZAEvent("incentivead", AnalyticsEvents.VideoAds(Facts(), model, levelId, page, platform ?? "", adEvent ?? ""));
 
     public void TrackOZAInterstitialAdsEvent(string model, int levelId, string platform) =>
-        TrackOZAEvent("interstitialad", AnalyticsEvents.InterstitialAds(PlayerFacts.Take(), model, levelId, platform));
+        TrackOZAEvent("interstitialad", AnalyticsEvents.InterstitialAds(Facts(), model, levelId, platform));
 
     public void TrackGameBehaviorEvent(string linkType, string behavior, int expand) =>
-        TrackOZAEvent("game_behavior_link", AnalyticsEvents.GameBehavior(PlayerFacts.Take(), linkType, behavior, expand));
+        TrackOZAEvent("game_behavior_link", AnalyticsEvents.GameBehavior(Facts(), linkType, behavior, expand));
 
     public void TracAuthenticationError(string error) =>
         TrackOZAEvent("real_name_authentication", AnalyticsEvents.AuthenticationError(error));

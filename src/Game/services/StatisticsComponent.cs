@@ -8,7 +8,7 @@ namespace Game.services;
 /// the global and Amazon channels, never in debug), attribution milestones (every channel), vibration,
 /// the store page, the version and the exit dialog.
 /// </summary>
-public partial class StatisticsComponent : ComponentBase, IClickFeedback, ISalesAnalytics
+public partial class StatisticsComponent : ComponentBase, IClickFeedback, ILevelAnalytics
 {
     /// <summary>The parts of an analytics level id.</summary>
     public struct Level
@@ -26,8 +26,11 @@ public partial class StatisticsComponent : ComponentBase, IClickFeedback, ISales
     public static bool SendsEvents =>
         !GameRoot.DebugMode && GameRoot.Channel is GameRoot.Channels.Global or GameRoot.Channels.Amazon;
 
-    /// <summary>Raised for every event that leaves the game.</summary>
-    public static event Action<string, string>? EventSent;
+    /// <summary>Raised for every event that leaves the game; nothing of the game listens, tests do.</summary>
+    public event Action<string, string>? EventSent;
+
+    /// <summary>Where the events read the player's facts; the records unless a test points it elsewhere.</summary>
+    public Func<PlayerFacts> Facts { get; set; } = PlayerFacts.FromRecords;
 
     protected override async void Start()
     {
@@ -88,11 +91,5 @@ public partial class StatisticsComponent : ComponentBase, IClickFeedback, ISales
             GameLog.Warning("analytics call '{0}' failed: {1}", method, e.Message);
             return false;
         }
-    }
-
-    internal static void ResetListeners()
-    {
-        EventSent = null;
-        PlayerFacts.Reset();
     }
 }

@@ -10,6 +10,9 @@ public partial class TaskComponent : IRecordBus
 
     void IRecordBus.DoAction(DataAction type, int value) => DoAction((ActionType)(int)type, value);
 
+    int IRecordBus.AddRecordListener(DataRecord type, Action<DataRecord, int> listener) =>
+        AddRecordListener((RecordType)(int)type, (t, value) => listener((DataRecord)(int)t, value));
+
     bool IRecordBus.DoRecordAction(string name, int value)
     {
         if (!Enum.TryParse<RecordType>(name, out var type)) return false;

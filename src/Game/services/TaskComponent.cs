@@ -33,6 +33,9 @@ public partial class TaskComponent : ComponentBase
     /// <summary>Told of every action sent, with its values; for developer views and tests.</summary>
     public event Action<ActionType, object[]>? ActionSent;
 
+    /// <summary>Where the level start reads the player's facts; the records unless a test points it elsewhere.</summary>
+    public Func<PlayerFacts> Facts { get; set; } = PlayerFacts.FromRecords;
+
     public int GetTaskID() => ++TaskID;
 
     // --- records ----------------------------------------------------------------------------------
@@ -121,6 +124,9 @@ public partial class TaskComponent : ComponentBase
     public void DoAction<T1, T2, T3, T4>(ActionType type, T1 a1, T2 a2, T3 a3, T4 a4) =>
         Deliver(type, new object[] { a1!, a2!, a3!, a4! });
 
+    /// <summary>An action whose values arrive as one list (the map screens send theirs so).</summary>
+    internal void DoActionWith(ActionType type, object[] values) => Deliver(type, values);
+
     private void Deliver(ActionType type, object[] values)
     {
         ActionSent?.Invoke(type, values);
@@ -163,12 +169,12 @@ public partial class TaskComponent : ComponentBase
     /// <summary>A level starts: the per-level flags are reset, the level and money snapshots taken, <c>KStartGame</c> sent.</summary>
     public void StartGame()
     {
-        var facts = PlayerFacts.Take();
+        var facts = Facts();
         StartGame(facts, facts.SelectMap, facts.SelectRestaurant, facts.SelectLevel);
     }
 
     /// <summary>As <see cref="StartGame()"/> for the level the kitchen plays, whatever the map selects.</summary>
-    public void StartGame(int mapID, int restaurantID, int levelID) => StartGame(PlayerFacts.Take(), mapID, restaurantID, levelID);
+    public void StartGame(int mapID, int restaurantID, int levelID) => StartGame(Facts(), mapID, restaurantID, levelID);
 
     private void StartGame(PlayerFacts facts, int mapID, int restaurantID, int levelID)
     {

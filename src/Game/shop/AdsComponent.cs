@@ -63,8 +63,6 @@ public partial class AdsComponent : ComponentBase
     {
         base.Awake();
         GameRoot.SdkForwards.AdsHandle = AdsHandle;
-        RecordHooks.PreloadVideoAds = PreLoadVideoAds;
-        RecordHooks.PreloadInterstitialAds = PreloadInterstitialAds;
     }
 
     protected override void OnDestroy()

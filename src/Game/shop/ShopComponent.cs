@@ -100,7 +100,6 @@ public partial class ShopComponent : ComponentBase
         forwards.OnPurchaseFailed = OnPurchaseFailed;
         forwards.OnPurchaseSuccessInfo = OnPurchaseSuccessInfo;
         forwards.OnQueryResult = OnQueryResult;
-        RecordHooks.PaymentLog = (product, json) => LogPaymentInfo(ProductLogType.TypeOther, product, json);
     }
 
     protected override void OnDestroy()

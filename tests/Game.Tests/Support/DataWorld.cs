@@ -14,8 +14,6 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class DataWorld : IDisposable
 {
-    private static readonly FieldInfo[] s_hooks = typeof(ProgressHooks).GetFields(BindingFlags.Public | BindingFlags.Static);
-    private readonly object?[] m_savedHooks = s_hooks.Select(f => f.GetValue(null)).ToArray();
     private readonly Action[] m_records;
 
     public PrefsSandbox Prefs { get; }
@@ -49,8 +47,6 @@ public sealed class DataWorld : IDisposable
         m_records = records ?? AllFakes;
         foreach (var register in m_records) register();
         WorldInfo = world ?? new WorldInfo();
-        ProgressHooks.World = () => WorldInfo;
-        ProgressHooks.PromotionKitchens = () => new PromotionKitchenInfo();
     }
 
     /// <summary>Builds the scene and wakes the data system; its start runs on the next frames.</summary>
@@ -71,17 +67,24 @@ public sealed class DataWorld : IDisposable
         Task.ActionSent += (type, args) => Actions.Add(args.Length == 0 ? type.ToString() : type + " " + string.Join(" ", args));
         foreach (var type in Enum.GetValues<TaskComponent.RecordType>())
             Task.RegisterRecord(type, (t, v) => Records.Add(t + " " + v));
-        Data = new GameObject("Systems").AddComponent<DataSystem>();
+        var systems = new GameObject("Systems");
+        systems.SetActive(false);
+        Data = systems.AddComponent<DataSystem>();
+        Data.Progress = StartupScene.ProgressWiring() with
+        {
+            World = () => WorldInfo,
+            PromotionKitchens = () => new PromotionKitchenInfo(),
+        };
+        Data.RecordServices = StartupScene.RecordWiring(new Game.platform.packages.NameServices());
+        systems.SetActive(true);
         return this;
     }
 
     /// <summary>The next start of the game: the saved file read again, the scene built anew.</summary>
     public DataWorld Restart(bool testMode = false)
     {
-        var world = WorldInfo;
         Prefs.Restart();
         foreach (var register in m_records) register();
-        ProgressHooks.World = () => world;
         return Start(testMode);
     }
 
@@ -93,7 +96,6 @@ public sealed class DataWorld : IDisposable
         Journal.Entries.Clear();
         FakePlayer.StartLoginStamp = 0;
         FakePlayer.StartGems = 0;
-        for (int i = 0; i < s_hooks.Length; i++) s_hooks[i].SetValue(null, m_savedHooks[i]);
         DataSystem.Reset();
         Prefs.Dispose();
     }

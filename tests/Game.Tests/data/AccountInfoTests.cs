@@ -127,7 +127,7 @@ public class AccountInfoTests
         Assert.Equal(0, w.Account.CheckSensitivityWord(drawn));
 
         w.Account.UserName = "";
-        RecordHooks.RandomUserName = chinese => chinese ? "小李" : null;
+        w.Data.RecordServices = w.Services with { RandomUserName = chinese => chinese ? "小李" : null };
         Assert.Equal(AccountInfo.DefaultUserName, w.Account.UserName); // an empty list gives the plain name
         w.Data.Preferences!.LanguageType = (int)Multilingual.LanguageType.KChinese;
         Assert.Equal("小李", w.Account.GetRandomUserName());

@@ -10,7 +10,7 @@ public class LevelProgressTests
     public void AFreshInstallOpensRestaurantOneOfTheFirstMap()
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         Assert.True(info.Loaded);
         Assert.Equal((1, 1, 2), (info.UnlockMapID, info.SelectMap, info.MapCount));
         var map = Assert.Single(info.Maps);
@@ -26,7 +26,7 @@ public class LevelProgressTests
         var world = TwoMaps();
         world.Items[0].Restaurants[1].UnlockKeys = 0;
         using var sandbox = new ProgressSandbox(world);
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         Assert.Equal(2, info.GetMapProgress()!.UnlcokRestaurantID);
         Assert.Equal(new[] { "effect unlock", "effect unlock_new" }, sandbox.Calls);
     }
@@ -35,7 +35,7 @@ public class LevelProgressTests
     public void BuildingAMapThatHasARecordKeepsTheOne()
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         info.GetMapProgress()!.AddCoin(30);
         info.BuildMapProgressData(1);
         Assert.Equal(30, Assert.Single(info.Maps).Coins);
@@ -48,7 +48,7 @@ public class LevelProgressTests
     public void EveryTierOfAnEarlierMapCountsAsWon()
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create("{\"m_maps\":[],\"UnlockMapID\":2}");
+        var info = sandbox.Create("{\"m_maps\":[],\"UnlockMapID\":2}");
         Assert.True(info.IsUnlock(1, 3, 4, 3));
         Assert.False(info.IsUnlock(2, 1, 1, 1));
         info.BuildMapProgressData(2);
@@ -62,7 +62,7 @@ public class LevelProgressTests
     public void TheNextMapOpensOnceEveryKeyOfTheNewestIsWon()
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         var map = info.GetMapProgress()!;
         map.ResetKey(11);
         Assert.Equal((0, 0), (info.IsNewUnlockMap(), info.GetNewUnlockMap()));
@@ -78,7 +78,7 @@ public class LevelProgressTests
     public void RestaurantsOpenWithTheMapsKeys()
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         var map = info.GetMapProgress()!;
         map.ResetKey(3);
         Assert.False(info.UnlockRestaurant());
@@ -94,7 +94,7 @@ public class LevelProgressTests
     public void KeysCompletingARestaurantOpenItsSpecialLevelsAndItsAvatar()
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         var map = info.GetMapProgress()!;
         map.ResetKey(11);
         map.SetTestUnlockRestaurant(3);
@@ -116,7 +116,7 @@ public class LevelProgressTests
     public void KeysReachingAnotherRestaurantsCountUnlockNoAvatar()
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         info.GetMapProgress()!.ResetKey(7);
         info.SelectRestaurant = 1;
         info.AddKey();
@@ -130,7 +130,7 @@ public class LevelProgressTests
         var world = TwoMaps();
         world.Items[0].Restaurants[0] = Restaurant(1, 4, FirstTiers(4), 0, 4, [(0, 2), (2, 4)]);
         using var sandbox = new ProgressSandbox(world);
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         info.SelectRestaurant = 1;
         var map = info.GetMapProgress()!;
         map.ResetKey(4);
@@ -149,7 +149,7 @@ public class LevelProgressTests
         // Level 2's third tier is a key tier.
         world.Items[0].Restaurants[0] = Restaurant(1, 4, [(1, 1), (2, 1), (2, 3)], 0, 4, [(0, 3), (3, 4)]);
         using var sandbox = new ProgressSandbox(world);
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         Play(info, 1, 1, 3, 2);
         Assert.Equal(new short[] { 3, 2, 0 }, info.GetRestaurantProgress(1)!.Star);
         Assert.Equal("1-1-3", info.FindRecommendLevel(false));
@@ -166,7 +166,7 @@ public class LevelProgressTests
         var world = TwoMaps();
         world.Items[0].Restaurants[2] = Restaurant(3, 4, FirstTiers(4), 8, 12, [(8, 2), (10, 4)]);
         using var sandbox = new ProgressSandbox(world);
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         var map = info.GetMapProgress()!;
         map.SetTestUnlockRestaurant(3);
         Play(info, 1, 3, 1, 1);
@@ -191,7 +191,7 @@ public class LevelProgressTests
     public void FindAvailableLevelFallsBackToTheOpenRestaurantsPlayedLevels()
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         Play(info, 1, 1, 3, 1, 1, 1);
         // Everything open is played, the next restaurant is still locked.
         Assert.Equal("1-2-1", info.FindRecommendLevel());
@@ -211,7 +211,7 @@ public class LevelProgressTests
     public void AllKeyLevelsArePassedWhenOnlyTheTimeLockedRestaurantIsLeft(int keys, bool beforeLock, bool expected)
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         info.GetMapProgress()!.ResetKey(12);
         Assert.False(info.IsPassedAllKeyLevels());
         info.GetNewUnlockMap();
@@ -228,7 +228,7 @@ public class LevelProgressTests
         var world = TwoMaps();
         world.Items[1].Restaurants = [world.Items[1].Restaurants[0]];
         using var sandbox = new ProgressSandbox(world);
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         info.GetMapProgress()!.ResetKey(12);
         sandbox.Now = info.LastRestaurantUnlockTime + (beforeLock ? -1 : 0);
         Assert.Equal(expected, info.IsPassedAllKeyLevels());
@@ -238,7 +238,7 @@ public class LevelProgressTests
     public void KeyPatchRecountsTheWonKeyTiers()
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         Play(info, 1, 1, 3, 1, 0);
         info.GetMapProgress()!.ResetKey(9);
         KeyPatch.CheckKeys(info);
@@ -257,7 +257,7 @@ public class LevelProgressTests
     public void CoinsAreAbsoluteAndSpendingNeedsEnough()
     {
         using var sandbox = new ProgressSandbox(TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         var map = info.GetMapProgress()!;
         map.AddCoin(-50);
         Assert.Equal(50, map.Coins);
@@ -278,7 +278,7 @@ public class LevelProgressTests
         var maps = Enumerable.Range(1, 9).Select(id => Map(id,
             Restaurant(1, 2, FirstTiers(2), 0, 2), Restaurant(2, 2, FirstTiers(2), 0, 4), Restaurant(3, 2, FirstTiers(2), 5, 6))).ToArray();
         using var sandbox = new ProgressSandbox(new WorldInfo { Items = maps });
-        var info = GameLevelInfo.Create("{\"m_maps\":[],\"UnlockMapID\":8}");
+        var info = sandbox.Create("{\"m_maps\":[],\"UnlockMapID\":8}");
         info.GetMapProgress(1)!.AddCoin(40);
         info.SelectMap = 9;
         info.UnlockMap(9);
@@ -305,8 +305,8 @@ public class LevelProgressTests
         {
             GameRoot.TestMode = true;
             sandbox.Store["KLastRestaurantUnlockTime"] = "1800000000";
-            Assert.Equal(1800000000, GameLevelInfo.Create().LastRestaurantUnlockTime);
-            var info = GameLevelInfo.Create();
+            Assert.Equal(1800000000, sandbox.Create().LastRestaurantUnlockTime);
+            var info = sandbox.Create();
             info.GetMapProgress()!.ResetKey(12);
             info.GetNewUnlockMap();
             info.GetMapProgress(2)!.SetTestUnlockRestaurant(2);

@@ -8,7 +8,7 @@ public class ProgressJsonTests
     public void AFreshRecordWritesItsSavedFieldsInOrder()
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         var text = info.SerializeData();
 
         const string restaurant1 = "{\"m_restaurantID\":1,\"m_unlockLevel\":1,\"m_star\":[0],\"m_stage\":0,"
@@ -27,7 +27,7 @@ public class ProgressJsonTests
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
         sandbox.Pick = n => n - 1;
-        var r = new RestaurantProgress(ProgressSandbox.Restaurant(1, 3, []));
+        var r = new RestaurantProgress(ProgressSandbox.Restaurant(1, 3, []), sandbox.Services);
         r.PassLevel(1); r.PassLevel(1); r.PassLevel(1);
         r.UnlockSpecialLevel(2);
         var text = System.Text.Json.JsonSerializer.Serialize(r, ProgressJson.Options);
@@ -39,7 +39,7 @@ public class ProgressJsonTests
     public void SavingAndLoadingRestoresEverySavedValue()
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         ProgressSandbox.Play(info, 1, 1, 3, 3, 2);
         var map = info.GetMapProgress()!;
         map.AddCoin(120);
@@ -53,7 +53,7 @@ public class ProgressJsonTests
         r.DrawGift();
         var text = info.SerializeData();
 
-        var loaded = GameLevelInfo.Create();
+        var loaded = sandbox.Create();
         Assert.Equal(text, loaded.SerializeData());
         var back = loaded.GetRestaurantProgress(1, 1)!;
         Assert.Equal(new short[] { 3, 3, 2, 0 }, back.Star);
@@ -72,7 +72,7 @@ public class ProgressJsonTests
     public void ABrokenTextGivesAFreshRecordAndIsKeptInTheLog(string broken)
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var info = GameLevelInfo.Create(broken);
+        var info = sandbox.Create(broken);
         Assert.Equal(1, info.UnlockMapID);
         Assert.Single(info.Maps);
         Assert.Equal(new short[] { 0 }, info.GetRestaurantProgress(1, 1)!.Star);
@@ -83,7 +83,7 @@ public class ProgressJsonTests
     public void MissingMembersKeepTheFreshValuesAndUnknownOnesAreIgnored()
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var info = GameLevelInfo.Create("{\"m_maps\":[{\"m_mapID\":1,\"m_coins\":7,\"m_restaurantID\":1,"
+        var info = sandbox.Create("{\"m_maps\":[{\"m_mapID\":1,\"m_coins\":7,\"m_restaurantID\":1,"
             + "\"m_restaurants\":[{\"m_restaurantID\":1,\"m_star\":[2,0]}]}],\"UnlockMapID\":1,\"extra\":5}");
         var r = info.GetRestaurantProgress(1, 1)!;
         Assert.Equal(7, info.GetMapProgress(1)!.Coins);
@@ -99,7 +99,7 @@ public class ProgressJsonTests
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
         sandbox.Store["a5"] = "{\"m_maps\":[],\"UnlockMapID\":2}";
-        var info = GameLevelInfo.Create("");
+        var info = sandbox.Create("");
         Assert.Equal(2, info.UnlockMapID);
         Assert.Equal(2, info.SelectMap);
         // A record without the first map gets it back.

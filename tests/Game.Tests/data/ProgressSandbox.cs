@@ -1,4 +1,4 @@
-using System.Reflection;
+using System.Globalization;
 using Engine;
 using Game.data;
 
@@ -6,13 +6,10 @@ namespace Game.Tests.data;
 
 /// <summary>
 /// Level progress in isolation: a given world, an in-memory store, a scripted random source and
-/// clock, and a log of every call the progress makes to the rest of the game. Restores the hooks.
+/// clock, and a log of every call the progress makes to the rest of the game. 
 /// </summary>
 public sealed class ProgressSandbox : IDisposable
 {
-    private static readonly FieldInfo[] s_hooks = typeof(ProgressHooks).GetFields(BindingFlags.Public | BindingFlags.Static);
-    private readonly object?[] m_saved = s_hooks.Select(f => f.GetValue(null)).ToArray();
-
     public Dictionary<string, string> Store { get; } = new();
     public Dictionary<string, int> Ints { get; } = new();
     public List<string> Calls { get; } = new();
@@ -22,33 +19,45 @@ public sealed class ProgressSandbox : IDisposable
     /// <summary>Picks an index in [0, count); the first by default.</summary>
     public Func<int, int> Pick { get; set; } = _ => 0;
     public int Saves { get; private set; }
+    /// <summary>The progress's services over this sandbox; records made with them land here.</summary>
+    public ProgressServices Services { get; }
+
+    /// <summary>The level progress over this sandbox, from the text or from its store.</summary>
+    public GameLevelInfo Create(string? text = null) => GameLevelInfo.Create(Services, text);
 
     public ProgressSandbox(WorldInfo world)
     {
         World = world;
-        ProgressHooks.World = () => World;
-        ProgressHooks.PromotionKitchens = () => new PromotionKitchenInfo
+        Services = new ProgressServices
         {
-            Restaurants = [new PromotionRestaurantInfo { RestaurantID = 1001 }],
+            World = () => World,
+            TimeStampFromDate = date => DateTime.TryParseExact(date, "yyyyMMdd", CultureInfo.InvariantCulture,
+                DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var d)
+                ? new DateTimeOffset(d, TimeSpan.Zero).ToUnixTimeSeconds()
+                : 0,
+            PromotionKitchens = () => new PromotionKitchenInfo
+            {
+                Restaurants = [new PromotionRestaurantInfo { RestaurantID = 1001 }],
+            },
+            NowSeconds = () => Now,
+            TomorrowSeconds = () => Now + 86400,
+            RandomRange = (min, max) => min + Pick(max - min),
+            GetString = key => Store.GetValueOrDefault(key, ""),
+            ReadRecord = key => Store.GetValueOrDefault(key, ""),
+            KeepAside = (key, text, reason) => Calls.Add($"keep {key} aside: {reason}"),
+            SetString = (key, value) => { Store[key] = value; Saves++; },
+            GetStringLocal = key => Store.GetValueOrDefault(key, ""),
+            SetStringLocal = (key, value) => Store[key] = value,
+            GetInt = (key, fallback) => Ints.GetValueOrDefault(key, fallback),
+            DeleteKey = key => { Ints.Remove(key); Store.Remove(key); Calls.Add("delete " + key); },
+            PlayEffect = name => Calls.Add("effect " + name),
+            RecordAction = (name, value) => Calls.Add($"record {name} {value}"),
+            TaskAction = name => Calls.Add("action " + name),
+            PassLevelSellingPoint = (map, r) => Calls.Add($"selling point {map}-{r}"),
+            UnlockAvatar = id => Calls.Add($"avatar {id}"),
+            KeysChanged = keys => Calls.Add($"keys {keys}"),
+            MoneyChanged = (coins, gems) => Calls.Add($"money {coins} {gems}"),
         };
-        ProgressHooks.NowSeconds = () => Now;
-        ProgressHooks.TomorrowSeconds = () => Now + 86400;
-        ProgressHooks.RandomRange = (min, max) => min + Pick(max - min);
-        ProgressHooks.GetString = key => Store.GetValueOrDefault(key, "");
-        ProgressHooks.ReadRecord = key => Store.GetValueOrDefault(key, "");
-        ProgressHooks.KeepAside = (key, text, reason) => Calls.Add($"keep {key} aside: {reason}");
-        ProgressHooks.SetString = (key, value) => { Store[key] = value; Saves++; };
-        ProgressHooks.GetStringLocal = key => Store.GetValueOrDefault(key, "");
-        ProgressHooks.SetStringLocal = (key, value) => Store[key] = value;
-        ProgressHooks.GetInt = (key, fallback) => Ints.GetValueOrDefault(key, fallback);
-        ProgressHooks.DeleteKey = key => { Ints.Remove(key); Store.Remove(key); Calls.Add("delete " + key); };
-        ProgressHooks.PlayEffect = name => Calls.Add("effect " + name);
-        ProgressHooks.RecordAction = (name, value) => Calls.Add($"record {name} {value}");
-        ProgressHooks.TaskAction = name => Calls.Add("action " + name);
-        ProgressHooks.PassLevelSellingPoint = (map, r) => Calls.Add($"selling point {map}-{r}");
-        ProgressHooks.UnlockAvatar = id => Calls.Add($"avatar {id}");
-        ProgressHooks.KeysChanged = keys => Calls.Add($"keys {keys}");
-        ProgressHooks.MoneyChanged = (coins, gems) => Calls.Add($"money {coins} {gems}");
         Log.MessageReceived += OnLog;
     }
 
@@ -57,7 +66,6 @@ public sealed class ProgressSandbox : IDisposable
     public void Dispose()
     {
         Log.MessageReceived -= OnLog;
-        for (int i = 0; i < s_hooks.Length; i++) s_hooks[i].SetValue(null, m_saved[i]);
     }
 
     // --- a small world built in code -------------------------------------------------------------

@@ -3,6 +3,7 @@ using Engine;
 using Game.data;
 using Game.framework;
 using Game.platform;
+using Game.platform.packages;
 using Game.services;
 using Game.Tests.Support;
 
@@ -17,8 +18,6 @@ namespace Game.Tests.data;
 /// </summary>
 public sealed class RecordsWorld : IDisposable
 {
-    private static readonly FieldInfo[] s_hooks = typeof(ProgressHooks).GetFields(BindingFlags.Public | BindingFlags.Static);
-    private readonly object?[] m_savedHooks = s_hooks.Select(f => f.GetValue(null)).ToArray();
 
     /// <summary>Wednesday 6 March 2024, 10:20:30, in a zone eight hours ahead of UTC.</summary>
     public static readonly DateTime Start = new(2024, 3, 6, 10, 20, 30);
@@ -29,6 +28,8 @@ public sealed class RecordsWorld : IDisposable
     public double Now { get; private set; }
     public Engine.World World { get; private set; } = null!;
     public DataSystem Data { get; private set; } = null!;
+    /// <summary>The records' services handed to the data system: the game's own, with the calls above noted.</summary>
+    public RecordServices Services { get; private set; } = null!;
     public TimeSystem Time { get; private set; } = null!;
     public List<string> Calls { get; } = new();
     public List<string> Events { get; } = new();
@@ -53,20 +54,6 @@ public sealed class RecordsWorld : IDisposable
         TimeSystem.Zone = ManualWorld.Plus8;
         SDKHandle.NetworkTime = clock;
         Preferences.SystemLanguage = () => "en_US.UTF-8";
-        ProgressHooks.World = () => WorldInfo;
-        ProgressHooks.PromotionKitchens = () => new PromotionKitchenInfo();
-        ProgressHooks.NowSeconds = RecordTimeNow;
-        ProgressHooks.TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp());
-        RecordHooks.UserAdd = (name, n) => Calls.Add($"user {name} {n}");
-        RecordHooks.SellingPoint = (id, once) => Calls.Add($"point {id}{(once ? " once" : "")}");
-        RecordHooks.GemsUse = (source, n, model, level) => Calls.Add($"gems use {source} {n}");
-        RecordHooks.CoinUse = (source, map, n, model, level) => Calls.Add($"coin use {source} {map} {n}");
-        RecordHooks.GemsGet = (source, n, model, level, purchase, page) => Calls.Add($"gems get {source} {n} {page}".TrimEnd());
-        RecordHooks.CoinGet = (source, map, n, model, level, page) => Calls.Add($"coin get {source} {map} {n} {page}".TrimEnd());
-        RecordHooks.PropsGet = (source, id, n, model, level, purchase, page) => Calls.Add($"prop get {source} {id} {n} {page}".TrimEnd());
-        RecordHooks.PaymentLog = (product, json) => Calls.Add("payment " + json);
-        RecordHooks.PreloadVideoAds = () => Calls.Add("preload video");
-        RecordHooks.PreloadInterstitialAds = () => Calls.Add("preload interstitial");
         EventSystem.Subscribe(RefreshPowerArgs.EventId, e =>
         {
             var a = (RefreshPowerArgs)e;
@@ -109,6 +96,26 @@ public sealed class RecordsWorld : IDisposable
         systems.AddComponent<EventSystem>();
         Time = systems.AddComponent<TimeSystem>();
         Data = systems.AddComponent<DataSystem>();
+        Data.Progress = StartupScene.ProgressWiring() with
+        {
+            World = () => WorldInfo,
+            PromotionKitchens = () => new PromotionKitchenInfo(),
+            NowSeconds = RecordTimeNow,
+            TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp()),
+        };
+        Data.RecordServices = Services = StartupScene.RecordWiring(new NameServices()) with
+        {
+            UserAdd = (name, n) => Calls.Add($"user {name} {n}"),
+            SellingPoint = (id, once) => Calls.Add($"point {id}{(once ? " once" : "")}"),
+            GemsUse = (source, n, model, level) => Calls.Add($"gems use {source} {n}"),
+            CoinUse = (source, map, n, model, level) => Calls.Add($"coin use {source} {map} {n}"),
+            GemsGet = (source, n, model, level, purchase, page) => Calls.Add($"gems get {source} {n} {page}".TrimEnd()),
+            CoinGet = (source, map, n, model, level, page) => Calls.Add($"coin get {source} {map} {n} {page}".TrimEnd()),
+            PropsGet = (source, id, n, model, level, purchase, page) => Calls.Add($"prop get {source} {id} {n} {page}".TrimEnd()),
+            PaymentLog = (product, json) => Calls.Add("payment " + json),
+            PreloadVideoAds = () => Calls.Add("preload video"),
+            PreloadInterstitialAds = () => Calls.Add("preload interstitial"),
+        };
         systems.SetActive(true);
         return this;
     }
@@ -147,7 +154,6 @@ public sealed class RecordsWorld : IDisposable
 
     public void Dispose()
     {
-        for (int i = 0; i < s_hooks.Length; i++) s_hooks[i].SetValue(null, m_savedHooks[i]);
         Prefs.Dispose();
     }
 

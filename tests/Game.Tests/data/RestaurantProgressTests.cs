@@ -4,8 +4,8 @@ namespace Game.Tests.data;
 
 public class RestaurantProgressTests
 {
-    private static RestaurantProgress Fresh(int levels = 20, int specials = 3) =>
-        new(ProgressSandbox.Restaurant(1, levels, [], specials: specials));
+    private static RestaurantProgress Fresh(ProgressSandbox sandbox, int levels = 20, int specials = 3) =>
+        new(ProgressSandbox.Restaurant(1, levels, [], specials: specials), sandbox.Services);
 
     // Three stars for each given level (opening the levels before it on the way).
     private static void ThreeStars(RestaurantProgress r, params int[] levels)
@@ -20,7 +20,8 @@ public class RestaurantProgressTests
     [Fact]
     public void AFreshRecordOpensLevelOneWithItsDefaultDevicesAnnounced()
     {
-        var r = Fresh();
+        using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
+        var r = Fresh(sandbox);
         Assert.Equal(new short[] { 0 }, r.Star);
         Assert.Equal((0, 1), (r.Stage, r.UnlockLevel));
         Assert.Equal(new[] { 1, 2 }, r.Devices.Select(d => d.ID));
@@ -32,7 +33,7 @@ public class RestaurantProgressTests
     public void WinningTiersAddsStarsAndTheNewestLevelOpensTheNext()
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var r = Fresh();
+        var r = Fresh(sandbox);
         r.PassLevel(1);
         Assert.Equal(new short[] { 1, 0 }, r.Star);
         r.PassLevel(1);
@@ -49,7 +50,8 @@ public class RestaurantProgressTests
     [Fact]
     public void WinningTheLastLevelAddsOneEntryBeyondIt()
     {
-        var r = Fresh(levels: 20);
+        using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
+        var r = Fresh(sandbox, levels: 20);
         for (int level = 1; level <= 20; level++) r.PassLevel(level);
         Assert.Equal(21, r.Star.Count);
     }
@@ -61,7 +63,7 @@ public class RestaurantProgressTests
     public void OpeningSpecialLevelsFillsUpToTwoSlots(int threeStarLevels, int slots, int poolLeft)
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var r = Fresh(specials: 4);
+        var r = Fresh(sandbox, specials: 4);
         ThreeStars(r, Enumerable.Range(1, threeStarLevels).ToArray());
         r.UnlockSpecialLevel(4);
         Assert.True(r.IsOpenSpecial);
@@ -74,7 +76,7 @@ public class RestaurantProgressTests
     public void ReplayingASlotsLevelDrawsAnotherAndReturnsTheOldOnes()
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var r = Fresh(specials: 3);
+        var r = Fresh(sandbox, specials: 3);
         ThreeStars(r, 1, 2, 3);
         r.UnlockSpecialLevel(3);
         // The first of the pool each time: slots (1, 0) and (2, 1); pools [3] and [2].
@@ -92,7 +94,7 @@ public class RestaurantProgressTests
     public void RedrawingTheSlotsReturnsTheirLevelsToThePool()
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var r = Fresh(specials: 3);
+        var r = Fresh(sandbox, specials: 3);
         ThreeStars(r, 1, 2, 3);
         r.UnlockSpecialLevel(3);
         r.UnlockSpecialLevel(3);
@@ -106,7 +108,7 @@ public class RestaurantProgressTests
     public void ThreeStarLevelsWhileSpecialLevelsAreOpenFillFreeSlotsThenThePool()
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var r = Fresh(specials: 3);
+        var r = Fresh(sandbox, specials: 3);
         r.UnlockSpecialLevel(3);
         Assert.Empty(r.SpecialLevels);
         ThreeStars(r, 1, 2, 3);
@@ -121,7 +123,7 @@ public class RestaurantProgressTests
     public void FewerSpecialLevelsThanSlotsAndEmptyPoolsAreGuarded()
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var r = Fresh(specials: 1);
+        var r = Fresh(sandbox, specials: 1);
         ThreeStars(r, 1, 2, 3);
         r.UnlockSpecialLevel(1);
         Assert.Single(r.SpecialLevels);
@@ -145,7 +147,7 @@ public class RestaurantProgressTests
     public void DrawsUseTheRandomSourceSoTheyCanDiffer()
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
-        var r = Fresh();
+        var r = Fresh(sandbox);
         ThreeStars(r, 1);
         r.PassLevel(2); r.PassLevel(3); r.PassLevel(3);
         var asked = new List<int>();
@@ -153,13 +155,14 @@ public class RestaurantProgressTests
         Assert.Equal(3, r.RandomNormalLevel());
         Assert.Equal(new[] { 2, 3 }, r.NormalLevels);
         Assert.Equal(new[] { 2 }, asked);
-        Assert.Equal(0, Fresh().RandomNormalLevel());
+        Assert.Equal(0, Fresh(sandbox).RandomNormalLevel());
     }
 
     [Fact]
     public void ASecondRecordForADeviceIsAddedButTheFirstIsFound()
     {
-        var r = Fresh();
+        using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
+        var r = Fresh(sandbox);
         r.UnlockDevice(3);
         r.GetDevice(3)!.UpLevel(2);
         r.UnlockDevice(3);
@@ -189,7 +192,7 @@ public class RestaurantProgressTests
     {
         using var sandbox = new ProgressSandbox(ProgressSandbox.TwoMaps());
         var config = ProgressSandbox.Restaurant(5, 3, []);
-        var r = new RestaurantProgress(config);
+        var r = new RestaurantProgress(config, sandbox.Services);
         sandbox.Ints["levelStar5-1"] = 3;
         sandbox.Ints["levelStar5-2"] = 1;
         sandbox.Ints["player_levelStage5"] = 2;

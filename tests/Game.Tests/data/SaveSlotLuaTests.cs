@@ -13,7 +13,7 @@ public class SaveSlotLuaTests
         using var game = new GameHarness();
         game.Start();
         game.StepUntil(() => LuaSystem.Instance?.Started == true, 300, "scripts running");
-        var data = DataSystem.Instance ?? new GameObject("data").AddComponent<DataSystem>();
+        var data = DataSystem.Instance!;
 
         data.SerializeData("slot", "return { level = 3, name = 'chef', list = { 1, 2 } }");
         var table = data.GetData("slot");
@@ -42,7 +42,6 @@ public class SaveSlotLuaTests
         using var game = new GameHarness();
         game.Start();
         game.StepUntil(() => LuaSystem.Instance?.Started == true, 300, "scripts running");
-        if (DataSystem.Instance == null) new GameObject("data").AddComponent<DataSystem>();
         var lua = LuaSystem.Instance!.LuaState!;
         lua.DoString("CryptoPrefs.SetInt('lua_flag', 4)");
         Assert.Equal(4, CryptoPrefs.GetInt("lua_flag"));

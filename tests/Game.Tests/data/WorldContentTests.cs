@@ -158,7 +158,7 @@ public class WorldContentTests
     public void TheFirstWorldCanBeWonByFollowingTheRecommendations()
     {
         using var sandbox = new ProgressSandbox(LoadWorld());
-        var info = GameLevelInfo.Create();
+        var info = sandbox.Create();
         int plays = 0;
         for (var next = info.FindRecommendLevel(); next != ""; next = info.FindRecommendLevel())
         {

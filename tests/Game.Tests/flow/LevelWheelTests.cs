@@ -349,7 +349,7 @@ public class LevelWheelTests
         player.ReachTheMap();
         Play(1, 1, 1, 1, 1);
         DataSystem.Instance!.FunctionLock!.FunctionCheck();
-        Assert.True(MetaHooks.IsFeatureOpen("Upgrade"));
+        Assert.True(GameRoot.Meta!.IsFeatureOpen("Upgrade"));
         var wheel = OpenWheel(player, 1);
         Assert.False(wheel.GetChildNode("Image/up_btn")!.ActiveInHierarchy);
         player.AssertNoErrors();

@@ -1,5 +1,6 @@
 using Engine.UI;
 using Game.data;
+using Game.framework;
 using Game.kitchen;
 using Game.kitchen.ui;
 using Game.Tests.Support;
@@ -68,5 +69,15 @@ public class PlayedLevelTests
         game.StepUntil(() => PlayerFlow.Kitchen() is { } k && k != kitchen && k.IsLoaded, 20 * 60, "the level started again");
         AssertPlaysLevelOne(PlayerFlow.Kitchen()!);
         player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheMapsActionsReachTheTaskBusWithTheRestaurantAndLevelTapped()
+    {
+        using var game = new GameHarness();
+        var sent = new List<string>();
+        EnterLevelOne(game, () => GameRoot.Task!.ActionSent += (type, values) => sent.Add(type + " " + string.Join(" ", values)));
+        Assert.Contains("KClickRestaurant 1", sent);
+        Assert.Contains("KEnterLevelDetail 1", sent);
     }
 }

@@ -42,8 +42,6 @@ public class WiringCheckTests
     private static readonly Dictionary<string, string> UnsetMeansBuiltIn = new()
     {
         ["Game.kitchen.KitchenTemplates.Builder"] = "unset, templates are instantiated from their assets",
-        ["Game.kitchen.LevelServices.SoundPlayer"] = "unset, sounds go to the audio system",
-        ["Game.kitchen.LevelServices.SoundStopper"] = "unset, a sound stops its own source",
     };
 
     // --- the sources --------------------------------------------------------------------------------
@@ -134,6 +132,9 @@ public class WiringCheckTests
         player.PlayTheLesson(kitchen, player.WaitForLesson());
         game.Step(60);
 
+        // The played kitchen's services are the ones the start-up built, and every member holds an answer.
+        var services = kitchen.KitchenContext()!.Services;
+        Assert.Same(GameRoot.KitchenServices, services);
         var unset = UnsetHooks().Where(h => !UnsetMeansBuiltIn.ContainsKey(h)).ToList();
         AssertOnlyKnown("hooks the game never sets", unset, KnownUnsetHooks);
         Assert.All(UnsetMeansBuiltIn.Keys, h => Assert.Contains(h, UnsetHooks()));
@@ -160,6 +161,20 @@ public class WiringCheckTests
         return lacking;
     }
 
+    // The members of a services object left empty (delegates, the stage), with those of the services
+    // objects it holds (the kitchen's level, template and device services).
+    private static IEnumerable<string> UnsetMembers(object services)
+    {
+        foreach (var p in services.GetType().GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (p.PropertyType.IsValueType || p.GetIndexParameters().Length > 0) continue;
+            var value = p.GetValue(services);
+            if (value == null) yield return p.DeclaringType!.FullName + "." + p.Name;
+            else if (p.PropertyType.Name.EndsWith("Services", StringComparison.Ordinal) || p.PropertyType.Name.EndsWith("Templates", StringComparison.Ordinal))
+                foreach (var inner in UnsetMembers(value)) yield return inner;
+        }
+    }
+
     private static List<string> UnsetHooks()
     {
         const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -177,12 +192,11 @@ public class WiringCheckTests
         return unset;
     }
 
-    // The services objects the registry holds for this game: a delegate member left empty is a service
-    // the game never gives, whatever a test hands its own objects.
+    // The services objects the registry and the data system hold for this game: a member left empty is
+    // a service the game never gives, whatever a test hands its own objects.
     private static IEnumerable<string> UnsetServiceMembers()
     {
-        const BindingFlags instance = BindingFlags.Instance | BindingFlags.Public;
-        foreach (var slot in typeof(GameRoot).GetProperties(BindingFlags.Static | BindingFlags.Public))
+        foreach (var slot in typeof(GameRoot).GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (!slot.PropertyType.Name.EndsWith("Services")) continue;
             if (slot.GetValue(null) is not { } services)
@@ -190,9 +204,18 @@ public class WiringCheckTests
                 yield return typeof(GameRoot).FullName + "." + slot.Name;
                 continue;
             }
-            foreach (var p in services.GetType().GetProperties(instance))
-                if (typeof(Delegate).IsAssignableFrom(p.PropertyType) && p.GetValue(services) == null)
-                    yield return services.GetType().FullName + "." + p.Name;
+            foreach (var member in UnsetMembers(services)) yield return member;
+        }
+        if (Game.data.DataSystem.Instance is not { } data)
+        {
+            yield return typeof(Game.data.DataSystem).FullName + ".Instance";
+            yield break;
+        }
+        foreach (var slot in typeof(Game.data.DataSystem).GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (!slot.PropertyType.Name.EndsWith("Services")) continue;
+            if (slot.GetValue(data) is not { } services) yield return typeof(Game.data.DataSystem).FullName + "." + slot.Name;
+            else foreach (var member in UnsetMembers(services)) yield return member;
         }
     }
 }

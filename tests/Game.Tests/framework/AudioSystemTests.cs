@@ -210,7 +210,7 @@ public class AudioContentTests
         }
 
         // The world's music is among the loaded clips, so none of it is looked for by address.
-        var world = Game.data.ProgressHooks.World()!;
+        var world = Game.data.DataSystem.Instance!.Progress.World()!;
         var music = world.Items.SelectMany(m => new[] { m.BackgroundMusic, m.KitchenMusic }
             .Concat(m.Restaurants.Select(r => r.BackgroundMusic))).Where(n => n != "").Distinct().ToList();
         Assert.NotEmpty(music);

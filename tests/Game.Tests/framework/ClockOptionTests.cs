@@ -88,13 +88,15 @@ public class ServiceWiringTests
         using var game = new GameHarness();
         var date = new DateTime(2025, 2, 1, 12, 0, 0, DateTimeKind.Utc);
         using var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = game.DataFolder, Date = date }, new HeadlessBackend());
-        Assert.Equal(new DateTimeOffset(date).ToUnixTimeSeconds(), Game.data.ProgressHooks.NowSeconds());
+        // The services the start-up handed to the data system, before it wakes.
+        var progress = Main.Find()!.Systems!.GetComponent<Game.data.DataSystem>()!.Progress;
+        Assert.Equal(new DateTimeOffset(date).ToUnixTimeSeconds(), progress.NowSeconds());
 
         int keys = -1;
         EventSystem.Subscribe(RefreshKeyArgs.EventId, e => keys = ((RefreshKeyArgs)e).Key);
-        Game.data.ProgressHooks.KeysChanged(6);
+        progress.KeysChanged(6);
         Assert.Equal(6, keys);
         GameRandom.Source = new Random(3);
-        Assert.Equal(new Random(3).Next(2, 9), Game.data.ProgressHooks.RandomRange(2, 9));
+        Assert.Equal(new Random(3).Next(2, 9), progress.RandomRange(2, 9));
     }
 }

@@ -6,9 +6,10 @@ namespace Game.Tests.framework;
 /// The game stands on floors: the base (framework services and data records) reaches nothing above it;
 /// the game's parts (kitchen, meta, shop, campaign, platform, services) stand on the base; the assembly
 /// point (start-up, bindings, the registry's wiring) sits on top and may reach everything. A file of the
-/// base that names a part's namespace fails here, unless it is one of the places still listed below
-/// with what it reaches; an entry that reaches less than listed fails too, so the list only shrinks.
-/// A part's file that names another part fails the same way, unless it is listed with those parts.
+/// base that names a part's namespace fails here: what it needs from a part goes through an interface
+/// or event of the base that the assembly point hands in. A part's file that names another part fails
+/// unless it is listed with those parts; an entry that names less than listed fails too, so the list
+/// only shrinks.
 /// </summary>
 public class FloorTests
 {
@@ -21,14 +22,6 @@ public class FloorTests
         "framework/GameApp.cs", "framework/LuaBindings.cs", "framework/StartupScene.cs", "framework/Main.cs",
         "framework/GameRoot.cs",
     ];
-
-    // Base files that still reach up, with the parts they name; each is to move behind an interface or
-    // event of the base.
-    private static readonly Dictionary<string, string> StillReachingUp = new()
-    {
-        ["data/CryptoPrefs.Platform.cs"] = "platform",
-        ["data/RecordHooks.cs"] = "platform",
-    };
 
     private static readonly Regex Reference = new(@"\bGame\.(" + string.Join("|", Parts) + @")\b");
 
@@ -53,39 +46,10 @@ public class FloorTests
         return named;
     }
 
-    // Parts' files that still name another part, with the parts they name; each is to go through an
-    // interface or an event of the base that one part implements and the assembly point hands in.
-    private static readonly Dictionary<string, string> StillNamingParts = new()
-    {
-        ["campaign/CampaignManager.cs"] = "kitchen",
-        ["campaign/CollectionLostConfirm.cs"] = "kitchen",
-        ["campaign/ICampaignCollectionLost.cs"] = "kitchen",
-        ["campaign/ICampaignKitchenProgressLost.cs"] = "kitchen",
-        ["campaign/ICampaignProgressLost.cs"] = "kitchen",
-        ["kitchen/KitchenControl.End.cs"] = "campaign services",
-        ["kitchen/KitchenControl.Loading.cs"] = "campaign",
-        ["kitchen/KitchenControl.Run.cs"] = "services",
-        ["kitchen/KitchenControl.cs"] = "services",
-        ["kitchen/KitchenControlServices.cs"] = "services",
-        ["kitchen/PropComponent.Animations.cs"] = "services",
-        ["kitchen/PropComponent.cs"] = "services",
-        ["kitchen/ui/ConfirmQuit.cs"] = "campaign",
-        ["kitchen/ui/Defeat.Flows.cs"] = "services",
-        ["kitchen/ui/Defeat.cs"] = "campaign services",
-        ["kitchen/ui/ExtendGame.cs"] = "services",
-        ["kitchen/ui/KeepPlayGame.cs"] = "services",
-        ["kitchen/ui/KitchenDialogs.cs"] = "campaign services",
-        ["kitchen/ui/KitchenOffer.cs"] = "campaign",
-        ["kitchen/ui/KitchenPause.cs"] = "services",
-        ["kitchen/ui/KitchenScreens.cs"] = "services",
-        ["kitchen/ui/KitchenUI.Boosters.cs"] = "services",
-        ["kitchen/ui/KitchenUI.Campaigns.cs"] = "campaign services",
-        ["kitchen/ui/KitchenUI.cs"] = "services",
-        ["kitchen/ui/Vectory.CountUp.cs"] = "services",
-        ["kitchen/ui/Vectory.cs"] = "campaign services",
-        ["meta/MetaHooks.cs"] = "campaign services",
-        ["services/PlayerFacts.cs"] = "platform",
-    };
+    // Parts' files that name another part, with the parts they name. None today: a part that needs
+    // another goes through an interface or an event of the base that one part implements and the
+    // assembly point hands in; an entry here would have to say why it cannot.
+    private static readonly Dictionary<string, string> StillNamingParts = new();
 
     // Checks each file under the folders against its listed parts; `own` gives the part a file may
     // always name (its own), none for the base.
@@ -115,9 +79,9 @@ public class FloorTests
     }
 
     [Fact]
-    public void TheBaseReachesNoPartAboveItOutsideTheListedPlaces()
+    public void TheBaseReachesNoPartAboveIt()
     {
-        var faults = Scan(BaseFolders, StillReachingUp, _ => null, "the base may not reach a part above it");
+        var faults = Scan(BaseFolders, new Dictionary<string, string>(), _ => null, "the base may not reach a part above it");
         string game = GameSource();
         foreach (var file in AssemblyPoint.Where(f => !File.Exists(Path.Combine(game, f))))
             faults.Add($"{file} of the assembly point is gone: drop it from the list");

@@ -86,10 +86,10 @@ public class UtilitiesTests : IDisposable
     }
 
     [Fact]
-    public void FreshGeneratorsComeFromTheReplaceableFactory()
+    public void FreshGeneratorsAreSeededFromTheSource()
     {
-        GameRandom.Factory = () => new Random(42);
-        Assert.Equal(new Random(42).Next(), GameRandom.NewGenerator().Next());
+        GameRandom.Source = new Random(42);
+        Assert.Equal(new Random(new Random(42).Next()).Next(), GameRandom.NewGenerator().Next());
         GameApp.ResetStatics();
         Assert.NotNull(GameRandom.NewGenerator());
     }

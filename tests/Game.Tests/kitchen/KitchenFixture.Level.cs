@@ -15,8 +15,7 @@ public sealed partial class KitchenFixture
     /// </summary>
     public KitchenFixture Load(bool codeTemplates = true)
     {
-        if (codeTemplates) TestTemplates.Install();
-        m_templates = codeTemplates;
+        if (codeTemplates) Services.Templates.Builder = TestTemplates.Build;
         Orders = Kitchen.AddComponent<OrderComponent>();
         Rule = Kitchen.AddComponent<RuleComponent>();
         Customers = Kitchen.AddComponent<CustomerComponent>();
@@ -25,10 +24,5 @@ public sealed partial class KitchenFixture
         foreach (var component in m_components) component.OnInit(Context, () => Loaded++);
         StepUntil(() => Loaded == 4, 30, "components loaded");
         return this;
-    }
-
-    partial void DisposeLevel()
-    {
-        if (m_templates) TestTemplates.Uninstall();
     }
 }

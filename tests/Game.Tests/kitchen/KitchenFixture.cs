@@ -32,13 +32,16 @@ public sealed partial class KitchenFixture : IDisposable
     /// <summary>True once every component reported its load; the driver runs the level from then on.</summary>
     public bool Running { get; set; }
 
+    /// <summary>The game's own kitchen services, with the level sounds the fixture lists.</summary>
+    internal KitchenControlServices Services { get; } = GameApp.KitchenServices();
+
     public KitchenFixture(int screenWidth = 1280, int screenHeight = 720, int seed = 7)
     {
         TestClock.Start();
         World = World.Create();
         // The level takes its one generator from the random source, so a seed replays it.
-        GameRandom.Factory = () => new Random(seed);
-        Context = new KitchenContext();
+        GameRandom.Source = new Random(seed);
+        Context = new KitchenContext { Services = Services };
         Screen.SetSize(screenWidth, screenHeight);
 
         Canvas = GameObject.CreateUI("MainCanvas");
@@ -83,12 +86,12 @@ public sealed partial class KitchenFixture : IDisposable
             int i = Pending.FindIndex(p => p.Order == order);
             if (i >= 0) Pending.RemoveAt(i);
         };
-        LevelServices.SoundPlayer = (name, loop) =>
+        Services.Level.SoundPlayer = (name, loop) =>
         {
             Sounds.Add(name);
             return new GameObject(name).AddComponent<GameAudioSource>();
         };
-        LevelServices.SoundStopper = s => Sounds.Add("stop " + s.Name);
+        Services.Level.SoundStopper = s => Sounds.Add("stop " + s.Name);
         Engine.Log.MessageReceived += OnLog;
     }
 
@@ -104,9 +107,6 @@ public sealed partial class KitchenFixture : IDisposable
     }
 
     private readonly List<KitchenComponent> m_components = new();
-    private bool m_templates;
-
-    partial void DisposeLevel();
 
     /// <summary>Starts the level as the controller does without boosters.</summary>
     public KitchenFixture Start()
@@ -145,11 +145,7 @@ public sealed partial class KitchenFixture : IDisposable
     public void Dispose()
     {
         Engine.Log.MessageReceived -= OnLog;
-        LevelServices.SoundPlayer = null;
-        LevelServices.SoundStopper = null;
-        LevelServices.RecordSink = null;
         GameRandom.Reset();
-        DisposeLevel();
         Screen.SetSize(1280, 720);
         Time.TimeScale = 1;
     }

@@ -164,7 +164,7 @@ public class OrderFlowTests
             c.AdditionCoin = 4;
         });
         var records = new List<LevelRecord>();
-        LevelServices.RecordSink = (type, _) => records.Add(type);
+        f.Services.Level.RecordSink = (type, _) => records.Add(type);
         var order = Seated(f);
         f.Serve(order, 0);
         order.PatiencePercentage = patience;

@@ -8,11 +8,8 @@ namespace Game.Tests.kitchen;
 /// <summary>Code-built templates of the level's figures, served by address through the asset loader.</summary>
 public static class TestTemplates
 {
-    public static void Install() => KitchenTemplates.Builder = Build;
-
-    public static void Uninstall() => KitchenTemplates.Builder = null;
-
-    private static GameObject? Build(string address)
+    /// <summary>The figure for an address, or null for an address it does not build.</summary>
+    public static GameObject? Build(string address)
     {
         if (address.StartsWith(CustomerPath)) return Customer(int.Parse(Path.GetFileNameWithoutExtension(address)));
         if (address == MenuBoxComponent.BoxPath) return Bubble();

@@ -33,8 +33,7 @@ public class HeaderAndLoadingTests
     {
         using var w = new MetaWorld();
         w.Screens.UseTexts((PlayerInfoNav.FullPowerText, "Full", "Plein"));
-        MetaHooks.Power = () => 3;
-        MetaHooks.MaxPower = () => 5;
+        w.Services = w.Services with { Power = () => 3, MaxPower = () => 5 };
         w.Screens.Templates.Builders["ui/Nav.txt"] = Bar;
         w.Screens.File("ui/Nav.txt");
         var handle = w.Screens.UI.OpenUI("ui/Nav.txt", 0, 0);

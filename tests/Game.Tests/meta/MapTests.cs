@@ -243,7 +243,7 @@ public class MapTests
     public void TheBoosterGiftIsGivenOnceByTheOpenFeatures()
     {
         using var w = new MetaWorld();
-        MetaHooks.IsFeatureOpen = name => name == "MagicWand";
+        w.Services = w.Services with { IsFeatureOpen = name => name == "MagicWand" };
         w.BuildMap(3);
         Assert.Equal(["prop 12 3"], w.Actions);
         w.BuildMap(3);

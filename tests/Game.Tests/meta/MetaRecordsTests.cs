@@ -10,28 +10,34 @@ public class MetaRecordsTests
     [Fact]
     public void TheDefaultsReadAndWriteThePlayerRecordAndTheFeatureLocks()
     {
-        MetaHooks.Reset();
         using var w = new DataWorld(records: [SavedRecord.Register<PlayerInfo>, SavedRecord.Register<FunctionLock>]);
         w.Start();
         w.Step(3);
         var player = w.Data.GetRecord<PlayerInfo>()!;
         var locks = w.Data.GetRecord<FunctionLock>()!;
+        var meta = new MetaServices(w.Data, () => false, (_, _) => { });
 
-        Assert.False(MetaHooks.GetPlayerFlag("m_IsFixed8_3"));
-        MetaHooks.SetPlayerFlag("m_IsFixed8_3", true);
-        MetaHooks.SetPlayerFlag("m_IsAutoServeMagicWandReward", true);
+        Assert.False(meta.GetPlayerFlag("m_IsFixed8_3"));
+        meta.SetPlayerFlag("m_IsFixed8_3", true);
+        meta.SetPlayerFlag("m_IsAutoServeMagicWandReward", true);
         Assert.True(player.IsFixed8_3 && player.IsAutoServeMagicWandReward);
         Assert.False(player.IsFixed8_2);
         // A name the record does not have is an error, never a flag kept somewhere else.
-        MetaHooks.SetPlayerFlag("m_IsFixed9_1", true);
-        Assert.False(MetaHooks.GetPlayerFlag("m_IsFixed9_1"));
+        meta.SetPlayerFlag("m_IsFixed9_1", true);
+        Assert.False(meta.GetPlayerFlag("m_IsFixed9_1"));
 
-        Assert.False(MetaHooks.IsFeatureOpen("MagicWand"));
+        Assert.False(meta.IsFeatureOpen("MagicWand"));
         locks.MagicWand = true;
-        Assert.True(MetaHooks.IsFeatureOpen("MagicWand"));
-        Assert.False(MetaHooks.IsFeatureOpen("Upgrade"));
+        Assert.True(meta.IsFeatureOpen("MagicWand"));
+        Assert.False(meta.IsFeatureOpen("Upgrade"));
 
-        Assert.Equal((player.Power, player.MaxPower, player.InfPowerTime), (MetaHooks.Power(), MetaHooks.MaxPower(), MetaHooks.InfPowerSeconds()));
-        Assert.Equal(TaskComponent.ActionType.KEnterLevelDetail, MetaHooks.KEnterLevelDetail);
+        Assert.Equal((player.Power, player.MaxPower, player.InfPowerTime), (meta.Power(), meta.MaxPower(), meta.InfPowerSeconds()));
+    }
+
+    [Fact]
+    public void TheScreensActionsCarryTheBusValuesOfTheSameNames()
+    {
+        foreach (var action in Enum.GetValues<MetaAction>())
+            Assert.Equal((int)Enum.Parse<TaskComponent.ActionType>(action.ToString()), (int)action);
     }
 }

@@ -29,21 +29,36 @@ public sealed class MetaWorld : IDisposable
 
     public MetaWorld(WorldInfo? world = null)
     {
-        MetaHooks.Reset();
+        ResetSelection();
         Sandbox = new ProgressSandbox(world ?? ProgressSandbox.TwoMaps());
-        Levels = GameLevelInfo.Create();
+        Levels = Sandbox.Create();
         Levels.SelectMap = 1;
         Levels.SelectRestaurant = 1;
-        MetaHooks.Levels = () => Levels;
-        MetaHooks.NowSeconds = () => Sandbox.Now;
-        MetaHooks.DoAction = (type, args) => Actions.Add(((int)type + " " + string.Join(" ", args)).Trim());
-        MetaHooks.AddAward = unit => Paid.Add(unit);
-        MetaHooks.GetPlayerFlag = name => Flags.GetValueOrDefault(name);
-        MetaHooks.SetPlayerFlag = (name, value) => Flags[name] = value;
-        MetaHooks.SavePlayer = () => { };
-        MetaHooks.AddProp = (id, count) => Actions.Add($"prop {id} {count}");
-        MetaHooks.HasActivePushMainline = () => PushMainline;
-        MetaHooks.TrackGet = (name, id, count) => { };
+        Services = new MetaServices(null, () => PushMainline,
+            (type, args) => Actions.Add(((int)type + " " + string.Join(" ", args)).Trim()))
+        {
+            Levels = () => Levels,
+            NowSeconds = () => Sandbox.Now,
+            AddAward = unit => Paid.Add(unit),
+            GetPlayerFlag = name => Flags.GetValueOrDefault(name),
+            SetPlayerFlag = (name, value) => Flags[name] = value,
+            SavePlayer = () => { },
+            AddProp = (id, count) => Actions.Add($"prop {id} {count}"),
+            TrackGet = (name, id, count) => { },
+        };
+    }
+
+    /// <summary>The services the screens are handed, in the registry's slot as the start-up puts them; a test may replace members.</summary>
+    public MetaServices Services
+    {
+        get => GameRoot.Meta!;
+        set => GameRoot.UseMeta(value);
+    }
+
+    private static void ResetSelection()
+    {
+        Map.enterMapNum = 0;
+        Map.LastSelectMap = 1;
     }
 
     public LuaState Lua => Screens.Lua;
@@ -171,7 +186,8 @@ public sealed class MetaWorld : IDisposable
 
     public void Dispose()
     {
-        MetaHooks.Reset();
+        GameRoot.UseMeta(null);
+        ResetSelection();
         Sandbox.Dispose();
         Screens.Dispose();
     }

@@ -54,7 +54,7 @@ public class AnalyticsLevelIdTests
     public void TheCurrentIdIsTheLevelToPlayNextWithTheStarsOfTheOneBefore(string stars, int current, int id)
     {
         using var sandbox = new ProgressSandbox(new WorldInfo());
-        var levels = GameLevelInfo.Create("{\"m_maps\":[{\"m_mapID\":1,\"m_restaurantID\":" + current + ",\"m_restaurants\":["
+        var levels = sandbox.Create("{\"m_maps\":[{\"m_mapID\":1,\"m_restaurantID\":" + current + ",\"m_restaurants\":["
             + "{\"m_restaurantID\":1,\"m_star\":" + stars + "},{\"m_restaurantID\":2,\"m_star\":[3,1,2,0]}]}],\"UnlockMapID\":1}");
         Assert.Equal(1, levels.SelectMap);
         Assert.Equal(id, AnalyticsLevelId.Current(levels));
@@ -63,7 +63,8 @@ public class AnalyticsLevelIdTests
     [Fact]
     public void WithoutProgressTheCurrentIdIsTheFirstLevel()
     {
-        var levels = GameLevelInfo.DefaultInstance();
+        using var sandbox = new ProgressSandbox(new WorldInfo());
+        var levels = GameLevelInfo.DefaultInstance(sandbox.Services);
         levels.SelectMap = 4;
         Assert.Equal(1041011, AnalyticsLevelId.Current(levels));
         Assert.Equal(1001011, AnalyticsLevelId.Current(null));

@@ -259,7 +259,7 @@ public class TrackPointContentTests
         game.StepUntil(() => GameRoot.Statistics != null && GameRoot.Task!.m_recordList.Count >= 2, 300, "listeners registered");
         GameRoot.Task!.DoRecordAction(TaskComponent.RecordType.KPurchaseForMoney, 1);
 
-        ProgressHooks.PassLevelSellingPoint(1, 2); // the level progress: restaurant 2 of map 1 has all its keys
+        DataSystem.Instance!.Progress.PassLevelSellingPoint(1, 2); // the level progress: restaurant 2 of map 1 has all its keys
 
         var token = Table("TrackPointsFunction.asset").configs.First(r => r.id == "90").oversea_adjust_id;
         var lines = File.ReadAllLines(Path.Combine(game.DataFolder, "analytics.log"));

@@ -29,7 +29,6 @@ public sealed class BusWorld : IDisposable
         Manual = new ManualWorld();
         GameRoot.ChannelData = channel;
         SDKHandle.NetworkTime = Start;
-        PlayerFacts.Source = () => Facts;
 
         var framework = new GameObject("Framework");
         framework.SetActive(false);
@@ -38,6 +37,7 @@ public sealed class BusWorld : IDisposable
         root.debugMode = debugMode;
         Task = framework.AddComponent<TaskComponent>();
         Statistics = framework.AddComponent<StatisticsComponent>();
+        Task.Facts = Statistics.Facts = () => Facts;
         framework.SetActive(true);
         Time = Manual.Add<TimeSystem>();
         Manual.Frames(2, 0);

@@ -141,6 +141,18 @@ public class RecordBusTests : IDisposable
         Assert.False(bus.DoAction("KNoSuchAction"));
         Assert.Equal(["A 7", "A 8"], m_calls);
     }
+
+    [Fact]
+    public void AListenerOfTheBaseHearsItsRecordUntilRemoved()
+    {
+        IRecordBus bus = Bus;
+        int id = bus.AddRecordListener(DataRecord.KCollectDish, (t, v) => m_calls.Add(t + " " + v));
+        Bus.DoRecordAction(RecordType.KCollectDish, 3);
+        Bus.DoRecordAction(RecordType.KCollectGameKey, 4);
+        Assert.True(bus.RemoveRecordListener(id));
+        Bus.DoRecordAction(RecordType.KCollectDish, 5);
+        Assert.Equal(["KCollectDish 3"], m_calls);
+    }
 }
 
 public class StartGameTests
@@ -149,7 +161,7 @@ public class StartGameTests
     public void StartGameResetsTheLevelFlagsTakesTheSnapshotsAndSendsTheSelection()
     {
         using var w = new DataWorld().Start();
-        PlayerFacts.Source = () => new PlayerFacts
+        w.Task.Facts = () => new PlayerFacts
         {
             PlayerLevel = 9, Power = 5, SelectMap = 2, SelectRestaurant = 3, SelectLevel = 4, SelectStar = 1,
             MapCoins = { [1] = 40, [2] = 120 },
@@ -171,7 +183,7 @@ public class StartGameTests
     public void WithoutProgressOnTheSelectedMapTheSnapshotHasNoCoins()
     {
         using var w = new DataWorld().Start();
-        PlayerFacts.Source = () => new PlayerFacts { SelectMap = 3, Power = 2, MapCoins = { [1] = 40 } };
+        w.Task.Facts = () => new PlayerFacts { SelectMap = 3, Power = 2, MapCoins = { [1] = 40 } };
         w.Task.StartGame();
         Assert.Equal(0, w.Data.GameData.PlayerSnapshootData!.Coins);
     }

@@ -18,8 +18,6 @@ namespace Game.Tests.shop;
 /// </summary>
 public sealed class ShopWorld : IDisposable
 {
-    private static readonly FieldInfo[] s_hooks = typeof(ProgressHooks).GetFields(BindingFlags.Public | BindingFlags.Static);
-    private readonly object?[] m_savedHooks = s_hooks.Select(f => f.GetValue(null)).ToArray();
     private readonly CultureInfo m_culture = CultureInfo.CurrentCulture;
 
     public PrefsSandbox Prefs { get; }
@@ -27,6 +25,7 @@ public sealed class ShopWorld : IDisposable
     public double Now { get; private set; }
     public Engine.World World { get; private set; } = null!;
     public DataSystem Data { get; private set; } = null!;
+    private ProgressServices m_progress = null!;
     public ShopComponent Shop { get; private set; } = null!;
     public AdsComponent Ads { get; private set; } = null!;
     public PlayerInfo Player => Data.GetRecord<PlayerInfo>()!;
@@ -86,10 +85,13 @@ public sealed class ShopWorld : IDisposable
         SDKHandle.NetworkTime = clock;
         Preferences.SystemLanguage = () => "en_US.UTF-8";
         var world = RecordsWorld.OneMap();
-        ProgressHooks.World = () => world;
-        ProgressHooks.PromotionKitchens = () => new PromotionKitchenInfo();
-        ProgressHooks.NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp());
-        ProgressHooks.TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp());
+        m_progress = StartupScene.ProgressWiring() with
+        {
+            World = () => world,
+            PromotionKitchens = () => new PromotionKitchenInfo(),
+            NowSeconds = () => long.Parse(TimeSystem.GetTimeStamp()),
+            TomorrowSeconds = () => long.Parse(TimeSystem.GetTomorrowTimeStamp()),
+        };
         EventSystem.Subscribe(PurchaseEvent.EventId, e =>
         {
             var p = (PurchaseEvent)e;
@@ -121,6 +123,8 @@ public sealed class ShopWorld : IDisposable
         systems.AddComponent<EventSystem>();
         systems.AddComponent<TimeSystem>();
         Data = systems.AddComponent<DataSystem>();
+        Data.Progress = m_progress;
+        Data.RecordServices = StartupScene.RecordWiring(new Game.platform.packages.NameServices());
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();
         framework.SetActive(true);
         systems.SetActive(true);
@@ -181,7 +185,6 @@ public sealed class ShopWorld : IDisposable
     public void Dispose()
     {
         CultureInfo.CurrentCulture = m_culture;
-        for (int i = 0; i < s_hooks.Length; i++) s_hooks[i].SetValue(null, m_savedHooks[i]);
         Prefs.Dispose();
     }
 }

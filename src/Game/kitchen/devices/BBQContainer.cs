@@ -90,7 +90,7 @@ public class BBQContainer : KitchenDevice
             GuideStep();
         }
         PlayAnima();
-        DeviceMechanics.Tap();
+        Mechanics.Tap();
     }
 
     // In a tutorial every portion handed on reports the stock left; the last one ends the step.

@@ -56,14 +56,14 @@ public class BuildFood : KitchenDevice
     {
         var m = Mechanics;
         m.BeginTap(sound: false);
-        DeviceServices.Stage.PlayState(GameObject, ClickState);
+        Services.Stage.PlayState(GameObject, ClickState);
         if (AutoDetections.Count > 0)
         {
             if (HandOverByRules()) Tapped();
             return;
         }
         var result = mOnHandOverFoods?.Invoke(HandOverTarget, HandOverCustomer, m_food);
-        if (result != null && ani != null) DeviceServices.Stage.PlayState(ani, aniName);
+        if (result != null && ani != null) Services.Stage.PlayState(ani, aniName);
         Tapped();
     }
 
@@ -89,7 +89,7 @@ public class BuildFood : KitchenDevice
 
     private void Tapped()
     {
-        DeviceMechanics.Tap();
+        Mechanics.Tap();
         GuideStepDone(1);
     }
 

@@ -54,6 +54,7 @@ public class BuildMakeDiffrentFood : BuildMakeFood
         var look = m_foodInstance.GetComponent<MakeFood>();
         if (look != null)
         {
+            look.Services = Services;
             look.OnInit();
             p.Foods[MakeFood.foodID] = look;
         }

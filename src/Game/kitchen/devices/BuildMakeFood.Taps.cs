@@ -20,7 +20,7 @@ public partial class BuildMakeFood
     {
         if (m_foodNumber > 0)
         {
-            DeviceMechanics.Tap();
+            Mechanics.Tap();
             if (mOnHandOverFoods == null) return;
             if (Mechanics.TapMayHandOver && mOnHandOverFoods(HandOverTarget, HandOverCustomer, DeviceID.ToString()) != null)
             {
@@ -64,7 +64,7 @@ public partial class BuildMakeFood
         if (p == null) return;
         if (p.State == ProgressState.KIdle)
         {
-            StartMaking(p, MakingAudio);
+            StartMaking(Services, p, MakingAudio);
             StartEffect();
             return;
         }
@@ -100,7 +100,7 @@ public partial class BuildMakeFood
     {
         CopyEffect(effect, GameObject, this);
         if (m_container != null) CopyEffect(effect, m_container, this);
-        DeviceServices.PlayLevelSound("update_show");
+        Services.PlayLevelSound("update_show");
     }
 
     public override void PlayUpItemAnima(GameObject effect, int oldLevel) => Mechanics.PlayNewItemAnima(effect, GameObject);

@@ -168,12 +168,12 @@ public partial class BuildMakeFood : KitchenDevice
     }
 
     /// <summary>A cook starts: the ring goes green, and the making sound loops unless one plays.</summary>
-    public static void StartMaking(MakeProgress p, string audio)
+    public static void StartMaking(DeviceServices services, MakeProgress p, string audio)
     {
         p.State = ProgressState.kMaking;
         p.Timer?.SetTimerState(DeviceTimer.State.KMake);
         p.Percentage = 0;
-        p.Audio ??= MakerAudio.PlayLoop(audio);
+        p.Audio ??= services.PlayLoop(audio);
     }
 
     /// <summary>A cook ends: the sound stops, the ring goes off.</summary>
@@ -192,10 +192,10 @@ public partial class BuildMakeFood : KitchenDevice
     }
 
     /// <summary>Plays a state of the cooking effect and moves it (a running move stops first) in 0.25 s.</summary>
-    public static void MoveEffect(GameObject? effect, string state, Vector3 to, ref Tween? running)
+    public static void MoveEffect(DeviceServices services, GameObject? effect, string state, Vector3 to, ref Tween? running)
     {
         if (effect == null) return;
-        DeviceServices.Stage.PlayState(effect, state);
+        services.Stage.PlayState(effect, state);
         running?.Kill();
         running = effect.Transform.MoveTo(to, EffectMoveSeconds);
     }
@@ -214,7 +214,7 @@ public partial class BuildMakeFood : KitchenDevice
         DelayedStep.After(DeviceMechanics.EffectSeconds, realtime: false, owner, () => GameObject.Destroy(copy));
     }
 
-    protected void StartEffect() => MoveEffect(MakeEffect, "In", OverDevice(GameObject), ref m_effectMove);
+    protected void StartEffect() => MoveEffect(Services, MakeEffect, "In", OverDevice(GameObject), ref m_effectMove);
 
-    protected void EndEffect() => MoveEffect(MakeEffect, "Out", EffectRest, ref m_effectMove);
+    protected void EndEffect() => MoveEffect(Services, MakeEffect, "Out", EffectRest, ref m_effectMove);
 }

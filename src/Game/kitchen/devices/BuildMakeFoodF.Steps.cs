@@ -12,7 +12,7 @@ public partial class BuildMakeFoodF
         switch (p.State)
         {
             case ProgressState.KIdle:
-                DeviceMechanics.Tap();
+                Mechanics.Tap();
                 m.ResetTaps();
                 p.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
                 p.foodsStr = MakeFood.foodID.ToString();
@@ -33,7 +33,7 @@ public partial class BuildMakeFoodF
                     m_mask = null;
                     GuideStepDone(3);
                 }
-                DeviceMechanics.Tap();
+                Mechanics.Tap();
                 m.ResetTaps();
                 p.MakeFoods.Clear();
                 ChangeNextState();

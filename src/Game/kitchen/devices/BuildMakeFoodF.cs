@@ -102,6 +102,7 @@ public partial class BuildMakeFoodF : CookingDevice
         var look = copy.GetComponent<MakeFood>();
         if (look != null)
         {
+            look.Services = Services;
             look.OnInit();
             m_progress.Foods[MakeFood.foodID] = look;
         }

@@ -84,14 +84,14 @@ public class BuildMakeFoodNormal : KitchenDevice
         if (p == null) return;
         if (p.State == ProgressState.KIdle)
         {
-            BuildMakeFood.StartMaking(p, MakingAudio);
-            BuildMakeFood.MoveEffect(MakeEffect, "In", BuildMakeFood.OverDevice(GameObject), ref m_effectMove);
+            BuildMakeFood.StartMaking(Services, p, MakingAudio);
+            BuildMakeFood.MoveEffect(Services, MakeEffect, "In", BuildMakeFood.OverDevice(GameObject), ref m_effectMove);
             return;
         }
         BuildMakeFood.EndMaking(p);
         // Offered once: nobody taking it loses it.
         mOnHandOverFoods?.Invoke(HandOverTarget, HandOverCustomer, DeviceID.ToString());
-        BuildMakeFood.MoveEffect(MakeEffect, "Out", EffectRest, ref m_effectMove);
+        BuildMakeFood.MoveEffect(Services, MakeEffect, "Out", EffectRest, ref m_effectMove);
         if (m_mask != null)
         {
             m_mask.Clear();

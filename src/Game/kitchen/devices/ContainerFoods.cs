@@ -10,6 +10,15 @@ namespace Game.kitchen.devices;
 /// </summary>
 public partial class ContainerFoods : DevicePlate
 {
+    /// <summary>What the plate takes from the rest of the game: its device's level's, unless set.</summary>
+    internal DeviceServices Services
+    {
+        get => m_services ??= GameObject.GetComponentInParent<KitchenDevice>()?.mContext?.DeviceServices!;
+        set => m_services = value;
+    }
+
+    private DeviceServices? m_services;
+
     public List<FoodEntity> FoodTransforms = new();
     public List<SameFoodEntity> SameFoodTransforms = new();
     /// <summary>Nodes shown when the plate is set up.</summary>
@@ -102,7 +111,7 @@ public partial class ContainerFoods : DevicePlate
         if (id != 0 && id == m_putFoodAniID && tran_ani != null)
         {
             tran_ani.SetActive(true);
-            DeviceServices.Stage.PlayState(tran_ani, tran_ani_name);
+            Services.Stage.PlayState(tran_ani, tran_ani_name);
             m_showFoods.Add(id);
             return true;
         }

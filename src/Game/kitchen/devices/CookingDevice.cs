@@ -89,14 +89,14 @@ public abstract class CookingDevice : Cooker
         slot.Timer?.SetTimerState(RingState.KMake);
         slot.Percentage = 0;
         ChangeFoods(slot, FoodState.KOriginal);
-        slot.Audio ??= MakerAudio.PlayLoop(MakAudio);
+        slot.Audio ??= Services.PlayLoop(MakAudio);
     }
 
     /// <summary>The food is cooked: it waits for the level's out time.</summary>
     protected void FinishCooking(MakeProgress slot)
     {
         slot.State = ProgressState.KComplete;
-        DeviceMechanics.PlaySetSound(CompleteAudio);
+        Mechanics.PlaySetSound(CompleteAudio);
         slot.Timer?.SetTimerState(Mechanics.FinishedRing());
         slot.Percentage = 0;
         slot.RemainingTime = mContext?.MakeOutTime ?? 0;
@@ -107,7 +107,7 @@ public abstract class CookingDevice : Cooker
     protected void BurnFood(MakeProgress slot)
     {
         slot.Timer?.SetTimerState(RingState.KNone);
-        DeviceMechanics.PlaySetSound(FailedAudio);
+        Mechanics.PlaySetSound(FailedAudio);
         slot.State = ProgressState.KFailed;
         slot.Percentage = 0;
         ChangeFoods(slot, FoodState.KFailed);
@@ -197,6 +197,7 @@ public abstract class CookingDevice : Cooker
                 GameLog.Error("{0}: the look of food {1} has no MakeFood", Name, id);
                 continue;
             }
+            look.Services = Services;
             look.OnInit();
             into[id] = look;
         }

@@ -21,7 +21,7 @@ public sealed partial class DeviceMechanics
         showRing = true;
         if (ctx == null) return progress;
         if (ctx.GuideMode) return progress + deltaTime / GameConst.GuideMakeTime;
-        ctx.NoMakeTime_PreMatchProp = DeviceServices.PreMatchPropID() == GameConst.KPreMatchNoMakeTime;
+        ctx.NoMakeTime_PreMatchProp = Services.PreMatchPropID() == GameConst.KPreMatchNoMakeTime;
         if (Profile.NoMakeTime && (ctx.NoMakeTime || ctx.NoMakeTime_PreMatchProp))
         {
             showRing = false;
@@ -36,7 +36,7 @@ public sealed partial class DeviceMechanics
         if (!Burns) return RingState.KComplete;
         var ctx = Context;
         bool protectedNow = (Profile.Burn.HasFlag(BurnRule.SuperWare) && ctx?.SuperWare == true)
-                            || (Profile.Burn.HasFlag(BurnRule.PreMatchSuperWare) && DeviceServices.PreMatchPropID() == GameConst.KPreMatchSuperWare);
+                            || (Profile.Burn.HasFlag(BurnRule.PreMatchSuperWare) && Services.PreMatchPropID() == GameConst.KPreMatchSuperWare);
         return protectedNow ? RingState.KComplete : RingState.KOutTime;
     }
 

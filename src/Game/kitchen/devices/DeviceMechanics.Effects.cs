@@ -19,7 +19,7 @@ public sealed partial class DeviceMechanics
     {
         if (node == null || Profile.Bounce is not BounceKind kind || !enabled) return;
         if (Profile.BounceKillsRunning) running?.Kill();
-        running = DeviceServices.Stage.Bounce(node, kind, restScale, null);
+        running = Services.Stage.Bounce(node, kind, restScale, null);
     }
 
     /// <summary>Bounces a plate on its place, with the plate's own running bounce.</summary>
@@ -54,7 +54,7 @@ public sealed partial class DeviceMechanics
     /// <summary>The level controller's discard effect under a slot for 1.5 s.</summary>
     public void PlayDisCardEffect(GameObject under)
     {
-        var effect = DeviceServices.DiscardEffect();
+        var effect = Context?.DiscardEffect();
         if (effect != null) CopyFor(effect, under, DiscardEffectSeconds);
     }
 
@@ -75,7 +75,7 @@ public sealed partial class DeviceMechanics
         var copy = GameObject.Instantiate(node, null, worldPositionStays: true);
         copy.Transform.LocalScale = node.Transform.LossyScale;
         DeviceLooks.PrepareFlight(copy);
-        DeviceServices.Stage.Fly(copy, result.targetPosition, () =>
+        Services.Stage.Fly(copy, result.targetPosition, () =>
         {
             Sound("cook");
             GameObject.Destroy(copy);

@@ -20,7 +20,7 @@ public sealed partial class DeviceMechanics
     public void SetWeakGuide(GameObject? under)
     {
         if (under == null || handHandle != null) return;
-        var load = DeviceServices.Instantiate(HandAddress, under);
+        var load = Services.Instantiate(HandAddress, under);
         handHandle = load;
         load.OnCompleted(l => { if (handHandle == l) RemoveWeakGuide(); });
     }

@@ -77,7 +77,7 @@ public sealed partial class DeviceMechanics
     }
 
     /// <summary>Instantiates a template under a node and counts the load.</summary>
-    public DeviceLoad Instantiate(string address, GameObject parent) => Track(DeviceServices.Instantiate(address, parent));
+    public DeviceLoad Instantiate(string address, GameObject parent) => Track(Services.Instantiate(address, parent));
 
     /// <summary>
     /// Loads a template to copy from and counts the load: it is kept under a hidden holder of the
@@ -98,7 +98,7 @@ public sealed partial class DeviceMechanics
     public const string TemplatesNode = "templates";
 
     /// <summary>Loads a picture and counts the load.</summary>
-    public DeviceLoad LoadPicture(string address) => Track(DeviceServices.LoadPicture(address));
+    public DeviceLoad LoadPicture(string address) => Track(Services.LoadPicture(address));
 
     /// <summary>
     /// The entry of a by-level list for a level. A missing entry is a content fault: it is logged with

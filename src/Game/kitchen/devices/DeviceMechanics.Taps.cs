@@ -39,7 +39,7 @@ public sealed partial class DeviceMechanics
         clickNum++;
         bool discard = Profile.Taps != TapDiscard.None
                        && eligible
-                       && clickNum == DeviceServices.DiscardMode()
+                       && clickNum == Services.DiscardMode()
                        && m_clickInterval < DoubleClickInterval
                        && (Profile.Taps != TapDiscard.Same || part == m_lastClick);
         m_clickInterval = 0;

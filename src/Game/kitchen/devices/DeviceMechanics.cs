@@ -24,6 +24,8 @@ public sealed partial class DeviceMechanics
 
     private KitchenContext? Context => m_device.mContext;
 
+    private DeviceServices Services => m_device.Services;
+
     /// <summary>Fresh state for a level: counts and tap timer reset, nothing loaded, no hand.</summary>
     public void Bind()
     {
@@ -48,15 +50,15 @@ public sealed partial class DeviceMechanics
     // Whether the level is in a tutorial.
     private bool Guide => Context?.GuideMode == true;
 
-    private static void Sound(string name) => DeviceServices.PlayLevelSound(name);
+    private void Sound(string name) => Services.PlayLevelSound(name);
 
     /// <summary>Plays a level sound the device has set; a device without one stays silent.</summary>
-    public static void PlaySetSound(string name)
+    public void PlaySetSound(string name)
     {
-        if (!string.IsNullOrEmpty(name)) DeviceServices.PlayLevelSound(name);
+        if (!string.IsNullOrEmpty(name)) Services.PlayLevelSound(name);
     }
 
-    internal static void Tap() => DeviceServices.PlayUiSound("bt_common");
+    internal void Tap() => Services.PlayUiSound("bt_common");
 
     internal static float DoubleClickInterval => GameConst.DoubleClickInterval;
 }

@@ -11,6 +11,16 @@ namespace Game.kitchen.devices;
 /// </summary>
 public class DeviceTimer : Component
 {
+    /// <summary>The level the ring's device runs in: its device's, unless set.</summary>
+    internal KitchenContext? Context
+    {
+        get => m_context ??= GameObject.GetComponentInParent<KitchenDevice>()?.mContext;
+        set => m_context = value;
+    }
+
+    private KitchenContext? m_context;
+    private DeviceServices Services => Context!.DeviceServices;
+
     public enum State
     {
         KNone = 0,
@@ -94,7 +104,7 @@ public class DeviceTimer : Component
             if (percentage > 0.5f && m_state == State.KOutTime)
             {
                 HotAnima.SetActive(true);
-                if (m_action == null) m_action = DeviceServices.Stage.Pulse(GameObject, oldScale);
+                if (m_action == null) m_action = Services.Stage.Pulse(GameObject, oldScale);
             }
             else
             {
@@ -118,8 +128,8 @@ public class DeviceTimer : Component
     {
         var value = GameObject.FindChild("timeValue");
         if (value == null) return;
-        m_showBurnTime ??= DeviceServices.ShowBurnTime();
-        var context = DeviceServices.RunningContext();
+        m_showBurnTime ??= Services.ShowBurnTime();
+        var context = Context;
         bool show = m_showBurnTime == true && m_state == State.KOutTime && context != null;
         value.SetActive(show);
         if (!show) return;

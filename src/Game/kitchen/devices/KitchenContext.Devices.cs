@@ -11,4 +11,10 @@ public partial class KitchenContext
 
     /// <summary>Set only when the level forbids burnt food: called with the burnt food's place, its radius and the device.</summary>
     public Action<Vector2, float, KitchenDevice>? MakeFoodFail;
+
+    /// <summary>What the level's devices take from the rest of the game.</summary>
+    public DeviceServices DeviceServices = null!;
+
+    /// <summary>The level controller's discard effect template, once it has loaded.</summary>
+    public Func<Engine.GameObject?> DiscardEffect = () => null;
 }

@@ -37,6 +37,8 @@ public partial class KitchenDevice : Component, IPointerDownHandler
     public OnHandOverFoods? mOnHandOverFoods;
     public OnDiscardFoods? mOnDiscardFood;
     public KitchenContext? mContext;
+    /// <summary>What the device takes from the rest of the game, from the level it is bound to.</summary>
+    public DeviceServices Services => mContext!.DeviceServices;
     /// <summary>The tutorial step's progress callback, kept by <see cref="SetGuide"/>.</summary>
     public Action<int>? mGuideDoneCall;
 

@@ -9,6 +9,15 @@ namespace Game.kitchen.devices;
 /// </summary>
 public class MakeFood : Component
 {
+    /// <summary>What the food look takes from the rest of the game: its device's level's, unless set.</summary>
+    internal DeviceServices Services
+    {
+        get => m_services ??= GameObject.GetComponentInParent<KitchenDevice>()?.mContext?.DeviceServices!;
+        set => m_services = value;
+    }
+
+    private DeviceServices? m_services;
+
     public enum FoodState
     {
         KIdle = 0,
@@ -78,7 +87,7 @@ public class MakeFood : Component
     {
         if (state == m_state) return;
         m_state = state;
-        var stage = DeviceServices.Stage;
+        var stage = Services.Stage;
         switch (state)
         {
             case FoodState.KIdle:
@@ -171,8 +180,8 @@ public class MakeFood : Component
 
     private void SmokeColors(Color first, Color second)
     {
-        if (m_smoke1 != null) DeviceServices.Stage.SetParticleColor(m_smoke1, first);
-        if (m_smoke2 != null) DeviceServices.Stage.SetParticleColor(m_smoke2, second);
+        if (m_smoke1 != null) Services.Stage.SetParticleColor(m_smoke1, first);
+        if (m_smoke2 != null) Services.Stage.SetParticleColor(m_smoke2, second);
     }
 
     private static void Show(List<GameObject> group, bool visible)

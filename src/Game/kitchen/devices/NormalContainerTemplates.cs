@@ -139,6 +139,7 @@ public partial class NormalContainerTemplates : KitchenDevice
                     GameLog.Error("{0}: plate template {1} has no ContainerFoods", Name, t + 1);
                     continue;
                 }
+                plate.Services = Services;
                 plate.SitIn(position);
                 plate.OnInit(records[t], FoodSequence);
                 m_containers.Add(new TemplatePlate(t + 1, position.Name, plate));

@@ -26,7 +26,7 @@ public partial class NormalDrinkMaker
                 cup.Failed?.SetActive(false);
                 cup.State = ProgressState.kMaking;
                 m_playCount++;
-                m_audio ??= MakerAudio.PlayLoop(MakAudio);
+                m_audio ??= Services.PlayLoop(MakAudio);
                 break;
             case ProgressState.kMaking:
                 if (guided)
@@ -48,7 +48,7 @@ public partial class NormalDrinkMaker
                 cup.Making?.SetActive(false);
                 cup.Complete?.SetActive(true);
                 cup.State = ProgressState.KComplete;
-                DeviceMechanics.PlaySetSound(CompleteAudio);
+                Mechanics.PlaySetSound(CompleteAudio);
                 break;
             case ProgressState.KComplete when !CanBurned || cup.Timer?.GetState() == RingState.KOutTime:
                 cup.Complete?.SetActive(false);
@@ -69,7 +69,7 @@ public partial class NormalDrinkMaker
                 }
                 cup.Failed?.SetActive(true);
                 cup.State = ProgressState.KFailed;
-                DeviceMechanics.PlaySetSound(FailedAudio);
+                Mechanics.PlaySetSound(FailedAudio);
                 Mechanics.ReportBurn(cup.Root);
                 break;
         }
@@ -191,9 +191,9 @@ public partial class NormalDrinkMaker
         var copy = GameObject.Instantiate(cup.Complete, null, worldPositionStays: true);
         copy.Transform.LocalScale = cup.Complete.Transform.LossyScale;
         DeviceLooks.PrepareFlight(copy);
-        DeviceServices.Stage.Fly(copy, result.targetPosition, () =>
+        Services.Stage.Fly(copy, result.targetPosition, () =>
         {
-            DeviceServices.PlayLevelSound("cook");
+            Services.PlayLevelSound("cook");
             GameObject.Destroy(copy);
             if (!AutoMake || mContext == null || cup.State != ProgressState.KIdle) return;
             if (reenable) SetCollider(cup, true);

@@ -35,7 +35,7 @@ public partial class NormalMake
             var best = ClosestToBurning();
             if (best != null && best.foodsStr.Length > 0 && best.State == ProgressState.KComplete && Give(HandOverTarget, best.foodsStr) != null)
             {
-                DeviceMechanics.Tap();
+                Mechanics.Tap();
                 m.ResetTaps();
                 ClearFoods(best);
                 return;
@@ -105,7 +105,7 @@ public partial class NormalMake
         {
             if (MakeDiffrentFoodsSameTime && GiveParts())
             {
-                DeviceMechanics.Tap();
+                Mechanics.Tap();
                 m.ResetTaps();
                 ClearFoods(slot);
                 return true;
@@ -118,7 +118,7 @@ public partial class NormalMake
         if (result == null) return false;
         if (m_mask != null) EndGuide();
         if (mayFly) m.Fly(slot.Root, result);
-        DeviceMechanics.Tap();
+        Mechanics.Tap();
         m.ResetTaps();
         ClearFoods(slot);
         return true;
@@ -199,7 +199,7 @@ public partial class NormalMake
             var result = mOnHandOverFoods(HandOverTarget, true, dish);
             if (result == null) continue;
             Mechanics.Fly(slot.Root, result);
-            DeviceMechanics.Tap();
+            Mechanics.Tap();
             ClearFoods(slot);
             return true;
         }

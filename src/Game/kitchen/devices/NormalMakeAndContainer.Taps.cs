@@ -52,7 +52,7 @@ public partial class NormalMakeAndContainer
             {
                 if (m_mask != null) EndGuide();
                 if (mayFly) Fly(slot, result);
-                DeviceMechanics.Tap();
+                Mechanics.Tap();
                 m.ResetTaps();
                 ClearMakeCompleteFoods(slot);
                 return;
@@ -105,7 +105,7 @@ public partial class NormalMakeAndContainer
             var result = mOnHandOverFoods(HandOverTarget, HandOverCustomer, dish);
             if (result == null) continue;
             Fly(slot, result);
-            DeviceMechanics.Tap();
+            Mechanics.Tap();
             if (cooked) ClearMakeCompleteFoods(slot);
             else ClearContainerFoods(slot, name);
             return true;

@@ -83,6 +83,7 @@ public partial class SameFoodNormalContainer : KitchenDevice
                     copy.SetActive(false);
                     continue;
                 }
+                plate.Services = Services;
                 plate.SitIn(slot);
                 plate.OnInit(maps[k], null);
                 plates[food] = plate;

@@ -23,14 +23,14 @@ public partial class SingleMake
             p.Percentage = 0;
             p.Idle?.SetActive(false);
             p.Making?.SetActive(true);
-            p.Audio ??= MakerAudio.PlayLoop(MakingAudio);
+            p.Audio ??= Services.PlayLoop(MakingAudio);
             return;
         }
         p.Audio?.Invoke();
         p.Audio = null;
         foreach (var (_, plate) in m_containers) plate.PutFood(p.FoodStr, NoOderIDs);
         p.State = ProgressState.KIdle;
-        if (!string.IsNullOrEmpty(CompleteAudio)) DeviceServices.PlayLevelSound(CompleteAudio);
+        if (!string.IsNullOrEmpty(CompleteAudio)) Services.PlayLevelSound(CompleteAudio);
         p.Timer?.SetTimerState(RingState.KNone);
         p.Percentage = 0;
         p.Idle?.SetActive(true);
@@ -45,7 +45,7 @@ public partial class SingleMake
 
     private void StartMaking()
     {
-        DeviceMechanics.Tap();
+        Mechanics.Tap();
         Mechanics.ResetTaps();
         m_makeProgress!.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
         ChangeNextState();
@@ -172,7 +172,7 @@ public partial class SingleMake
     {
         if (!hasDefaultClickAnima || m_makeProgress?.Idle is not { } idle) return;
         if (Mechanics.m_action != null) Mechanics.m_action.Kill();
-        Mechanics.m_action = DeviceServices.Stage.Bounce(idle, BounceKind.Squash, m_oldScale, null);
+        Mechanics.m_action = Services.Stage.Bounce(idle, BounceKind.Squash, m_oldScale, null);
     }
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)

@@ -6,6 +6,9 @@ namespace Game.kitchen.devices;
 /// <summary>The kitchen's waste bin: it opens for a second whenever food is thrown away.</summary>
 public class Trash : Component
 {
+    /// <summary>What the bin takes from the rest of the game; the level controller sets it when the level opens.</summary>
+    internal DeviceServices Services = null!;
+
     public Sprite? Close;
     public Sprite? Open;
     /// <summary>The bin's picture; the level controller reads its size.</summary>
@@ -24,6 +27,6 @@ public class Trash : Component
             m_action = null;
             if (Render != null) Render.Sprite = Close;
         });
-        DeviceServices.PlayLevelSound("trash_trigger");
+        Services.PlayLevelSound("trash_trigger");
     }
 }

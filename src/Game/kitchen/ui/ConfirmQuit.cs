@@ -1,6 +1,5 @@
 using Engine;
 using Engine.UI;
-using Game.campaign;
 using Game.framework;
 
 namespace Game.kitchen.ui;
@@ -29,7 +28,7 @@ public class ConfirmQuit : Component
         KitchenDialogs.SetText(ResumeText, KitchenDialogs.Text(10011));
         KitchenDialogs.SetText(Title, KitchenDialogs.Text(20130));
         KitchenDialogs.Show(CloseBtn, false);
-        CampaignManager.Instance.ShowReconfirmUI(confirmLostContent?.Transform, context);
+        GameRoot.LevelCampaigns.ShowReconfirmUI(confirmLostContent?.Transform, context);
         if (IsShowCampaignLost())
         {
             KitchenDialogs.Show(CloseBtn, true);
@@ -67,7 +66,7 @@ public class ConfirmQuit : Component
         if (m_isClosing) return;
         m_isClosing = true;
         int kitchen = m_context?.KitchenID ?? 0;
-        if (kitchen is >= 1001 and <= 7999) CampaignManager.Instance.SelectedCampaign?.LevelFailed(false);
+        if (kitchen is >= 1001 and <= 7999) GameRoot.LevelCampaigns.LevelFailed(false);
         KitchenDialogs.Sound("bt_close");
         m_select = 2;
         CloseDialog();

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Tweening;
 using Game.data;
 using Game.framework;
-using Game.services;
 using Vibrator = Game.framework.VibrationLevel;
 
 namespace Game.kitchen.ui;
@@ -179,7 +178,7 @@ public partial class Defeat
 
     public void OpenDone()
     {
-        KitchenScreens.Action(TaskComponent.ActionType.KShowDefeatWindow);
+        KitchenScreens.Action(DataAction.KShowDefeatWindow);
         if (m_context != null)
         {
             m_context.MapEscape = true;

@@ -2,10 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
-using Game.campaign;
 using Game.data;
 using Game.framework;
-using Game.services;
 using Vibrator = Game.framework.VibrationLevel;
 
 namespace Game.kitchen.ui;
@@ -115,7 +113,7 @@ public partial class Defeat : Component, IDefeat
         RefreshUpgradeRecommendBubble(null);
         EventSystem.Subscribe(EventsConst.EVENT_REFRESH_DEFEAT_UPGRADE_BUBBLE, RefreshUpgradeRecommendBubble);
         if (context.LevelInfo != null) EventSystem.Fire(LevelEventArgs.CreateDefeat(context.LevelInfo));
-        CampaignManager.Instance.ShowInactiveUI(null, GameObject.FindChild("main/activityTagRight")?.Transform);
+        GameRoot.LevelCampaigns.ShowInactiveUI(null, GameObject.FindChild("main/activityTagRight")?.Transform);
     }
 
     private void SetTexts()

@@ -2,8 +2,8 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
+using Game.data;
 using Game.framework;
-using Game.services;
 
 namespace Game.kitchen.ui;
 
@@ -113,7 +113,7 @@ public class ExtendGame : KitchenOffer
     public void OpenDone()
     {
         TakeBackKey(true);
-        KitchenDialogs.Action(TaskComponent.ActionType.KShowExtendGame);
+        KitchenDialogs.Action(DataAction.KShowExtendGame);
     }
 
     public override void ReturnDialog() => Decline(3);

@@ -1,8 +1,8 @@
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Game.data;
 using Game.framework;
-using Game.services;
 
 namespace Game.kitchen.ui;
 
@@ -91,7 +91,7 @@ public class KeepPlayGame : KitchenOffer
     public void OpenDone()
     {
         TakeBackKey(true);
-        KitchenDialogs.Action(TaskComponent.ActionType.KShowKeepPlayDialog);
+        KitchenDialogs.Action(DataAction.KShowKeepPlayDialog);
     }
 
     public override void ReturnDialog()

@@ -2,7 +2,6 @@ using Engine;
 using Engine.UI;
 using Game.data;
 using Game.framework;
-using Game.services;
 using Vibrator = Game.framework.VibrationLevel;
 
 namespace Game.kitchen.ui;
@@ -36,11 +35,11 @@ public static class KitchenDialogs
         Services?.VibrationSink?.Invoke(Vibrator.Light);
     }
 
-    internal static void Sound(string name) => LevelServices.PlaySound(name);
+    internal static void Sound(string name) => AudioSystem.Instance?.PlayEffectForGame(name);
 
-    internal static void Action(TaskComponent.ActionType type) => GameRoot.Task?.DoAction(type);
+    internal static void Action(DataAction type) => GameRoot.Records?.DoAction(type);
 
-    internal static void Milestone(int id) => GameRoot.Statistics?.AddSellingPoint(id, false);
+    internal static void Milestone(int id) => GameRoot.SalesAnalytics?.AddSellingPoint(id, false);
 
     internal static string Text(int id, params string[] placeHolder) =>
         GameRoot.Multilingual?.GetText(id, placeHolder) ?? id.ToString();
@@ -73,8 +72,7 @@ public static class KitchenDialogs
     internal static bool IsShowCampaignLost(KitchenContext? c)
     {
         if (c == null || c.KitchenID < 1000 || c.KitchenID >= 8000) return false;
-        return Game.campaign.CampaignManager.Instance.SelectedCampaign is Game.campaign.ICampaignKitchenProgressLost lost
-               && lost.IsKitchenProgressLostExpress(c);
+        return GameRoot.LevelCampaigns.IsKitchenProgressLostExpress(c);
     }
 
     /// <summary>Moves "main" 120 to the right of the dialog when a purchase offer came up beside it.</summary>

@@ -2,7 +2,6 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Engine.UI;
-using Game.campaign;
 using Game.framework;
 
 namespace Game.kitchen.ui;
@@ -122,7 +121,7 @@ public abstract class KitchenOffer : Component
     /// <summary>Give up, after a second confirmation page when a campaign wants one.</summary>
     protected void Decline(int select)
     {
-        if (m_context != null && !CampaignManager.Instance.HasReconfirmToShow(m_context)
+        if (m_context != null && !GameRoot.LevelCampaigns.HasReconfirmToShow(m_context)
             || KitchenDialogs.Shown(DoubleConfirmTransform))
         {
             KitchenDialogs.Sound("bt_close");
@@ -132,7 +131,7 @@ public abstract class KitchenOffer : Component
         }
         KitchenDialogs.Sound("bt_pop");
         KitchenDialogs.SetText(DoubleConfirmTransform?.FindChild("sure")?.GetComponent<Text>(), KitchenDialogs.Text(LeaveQuestionText));
-        if (m_context != null) CampaignManager.Instance.ShowReconfirmUI(DoubleConfirmTransform?.Transform, m_context);
+        if (m_context != null) GameRoot.LevelCampaigns.ShowReconfirmUI(DoubleConfirmTransform?.Transform, m_context);
         KitchenDialogs.Show(FirstConfirmTransform, false);
         KitchenDialogs.Show(DoubleConfirmTransform, true);
         if (IsShowCampaignLost())

@@ -5,7 +5,6 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.data;
 using Game.framework;
-using Game.services;
 
 namespace Game.kitchen.ui;
 
@@ -201,7 +200,7 @@ public class KitchenPause : Component
 
     public void OpenDone()
     {
-        KitchenDialogs.Action(TaskComponent.ActionType.KShowPauseDialog);
+        KitchenDialogs.Action(DataAction.KShowPauseDialog);
         if (m_context == null) return;
         m_context.MapEscape = true;
         m_context.EscapeCall = ReturnDialog;

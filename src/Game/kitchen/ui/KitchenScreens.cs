@@ -5,7 +5,6 @@ using Engine.Tweening;
 using Engine.UI;
 using Game.data;
 using Game.framework;
-using Game.services;
 
 namespace Game.kitchen.ui;
 
@@ -20,7 +19,7 @@ internal static class KitchenScreens
     public static FunctionLock? Locks => DataSystem.Instance?.FunctionLock as FunctionLock;
     public static AdsData? Ads => DataSystem.Instance?.AdsData;
     public static RealTimeData? GameData => DataSystem.Instance?.GameData;
-    public static StatisticsComponent? Statistics => GameRoot.Statistics;
+    public static ILevelAnalytics? Statistics => GameRoot.LevelAnalytics;
 
     /// <summary>What the screens ask of the rest of the game; none in a bare scene, which then offers nothing.</summary>
     public static KitchenUiServices? Services => GameRoot.KitchenUi;
@@ -41,11 +40,11 @@ internal static class KitchenScreens
         Statistics?.TrackOZAVideoAdsEvent("shop", OZALevelId(c), page, "", adsEvent);
     }
 
-    public static void Sound(string name) => LevelServices.PlaySound(name);
+    public static void Sound(string name) => AudioSystem.Instance?.PlayEffectForGame(name);
 
-    public static void Record(TaskComponent.RecordType type, int value) => GameRoot.Task?.DoRecordAction(type, value);
+    public static void Record(DataRecord type, int value) => GameRoot.Records?.DoRecordAction(type, value);
 
-    public static void Action(TaskComponent.ActionType type) => GameRoot.Task?.DoAction(type);
+    public static void Action(DataAction type) => GameRoot.Records?.DoAction(type);
 
     /// <summary>The badge of doubled coins, on the head-up display and on the victory.</summary>
     public const int DoubleBadgeText = 30343;

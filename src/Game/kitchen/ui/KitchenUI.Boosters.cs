@@ -3,8 +3,8 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
+using Game.data;
 using Game.framework;
-using Game.services;
 using Vibrator = Game.framework.VibrationLevel;
 
 namespace Game.kitchen.ui;
@@ -50,7 +50,7 @@ public partial class KitchenUI
         m_pause = Child<Image>("safeArea/pause_btn");
         m_pause?.GetComponent<Button>()?.OnClick.AddListener(() =>
         {
-            if (KitchenScreens.Locks?.SuperWare == true) KitchenScreens.Action(TaskComponent.ActionType.KPauseGame);
+            if (KitchenScreens.Locks?.SuperWare == true) KitchenScreens.Action(DataAction.KPauseGame);
             KitchenScreens.Vibrate(Vibrator.Light);
             KitchenScreens.Sound("bt_common");
             Pause?.Invoke();
@@ -183,9 +183,9 @@ public partial class KitchenUI
         int bonus = ComboEarns.Length > step - 3 ? ComboEarns[step - 3] : fallback[step - 3];
         KitchenScreens.Record(step switch
         {
-            3 => TaskComponent.RecordType.KCombo3,
-            4 => TaskComponent.RecordType.KCombo4,
-            _ => TaskComponent.RecordType.KCombo5,
+            3 => DataRecord.KCombo3,
+            4 => DataRecord.KCombo4,
+            _ => DataRecord.KCombo5,
         }, 1);
         c.ComboEarning += bonus;
         if (c.Rule.TaskType == 3)

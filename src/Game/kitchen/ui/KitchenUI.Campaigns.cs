@@ -3,9 +3,8 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
-using Game.campaign;
+using Game.data;
 using Game.framework;
-using Game.services;
 
 namespace Game.kitchen.ui;
 
@@ -17,14 +16,14 @@ public partial class KitchenUI
     public const int CarnivalId = 60003;
 
     // A campaign that is not registered counts as not running.
-    private static bool Live(int id) => CampaignManager.Instance.GetCampaignById(id)?.alive == true;
+    private static bool Live(int id) => GameRoot.LevelCampaigns.IsCampaignAlive(id);
 
     private static bool ComboCampaignLive => Live(CampaignComboId) || Live(CampaignComboChangeSkinId);
 
     private static void SetTemporaryCombo(int value)
     {
         foreach (int id in new[] { CampaignComboId, CampaignComboChangeSkinId })
-            if (CampaignManager.Instance.GetCampaignById(id) is ITemporaryCombo combo) combo.temporaryComboNum = value;
+            if (GameRoot.LevelCampaigns.TemporaryCombo(id) is { } combo) combo.temporaryComboNum = value;
     }
 
     private void InitCampaigns(KitchenContext c)
@@ -39,16 +38,16 @@ public partial class KitchenUI
         }
         bool dishes = Live(ChefsTournamentId) && !star5 && c.KitchenID <= 999;
         DishCountUi?.GameObject.SetActive(dishes);
-        if (dishes && GameRoot.Task != null) recordId = GameRoot.Task.AddRecordListener(TaskComponent.RecordType.KCollectDish, OnDishServed);
+        if (dishes && GameRoot.Records is { } dishRecords) recordId = dishRecords.AddRecordListener(DataRecord.KCollectDish, OnDishServed);
         bool badges = Live(CarnivalId) && c.KitchenID >= 8001;
         RankCollectTrans?.GameObject.SetActive(badges);
-        if (badges && GameRoot.Task != null) recordId = GameRoot.Task.AddRecordListener(TaskComponent.RecordType.KCollectCarnivalBadge, OnBadgeGained);
+        if (badges && GameRoot.Records is { } badgeRecords) recordId = badgeRecords.AddRecordListener(DataRecord.KCollectCarnivalBadge, OnBadgeGained);
     }
 
     /// <summary>A dish of the chefs' tournament was served.</summary>
-    public void OnDishServed(TaskComponent.RecordType type, int value)
+    public void OnDishServed(DataRecord type, int value)
     {
-        if (type != TaskComponent.RecordType.KCollectDish || DishCountUi == null) return;
+        if (type != DataRecord.KCollectDish || DishCountUi == null) return;
         dishCount++;
         KitchenScreens.SetText(DishCountUi.GameObject.FindChild("RankingScore")?.GetComponent<Text>(), dishCount.ToString());
         var t = DishCountUi;
@@ -56,9 +55,9 @@ public partial class KitchenUI
     }
 
     /// <summary>A carnival badge was gained.</summary>
-    public void OnBadgeGained(TaskComponent.RecordType type, int value)
+    public void OnBadgeGained(DataRecord type, int value)
     {
-        if (type != TaskComponent.RecordType.KCollectCarnivalBadge || RankCollectTrans == null) return;
+        if (type != DataRecord.KCollectCarnivalBadge || RankCollectTrans == null) return;
         badgeCount++;
         KitchenScreens.SetText(RankCollectTrans.GameObject.FindChild("RankingScore")?.GetComponent<Text>(), badgeCount.ToString());
         var t = RankCollectTrans;

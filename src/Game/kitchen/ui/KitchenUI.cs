@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
 using Game.framework;
-using Game.services;
 
 namespace Game.kitchen.ui;
 
@@ -219,7 +218,7 @@ public partial class KitchenUI : Component
     protected override void OnDestroy()
     {
         EventSystem.Unsubscribe(RefreshPropArgs.EventId, RefreshProps);
-        if (recordId > 0) GameRoot.Task?.RemoveRecordListener(recordId);
+        if (recordId > 0) GameRoot.Records?.RemoveRecordListener(recordId);
         recordId = 0;
         m_bar = null;
         m_Bar = null;

@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Tweening;
+using Game.data;
 using Game.framework;
-using Game.services;
 
 namespace Game.kitchen.ui;
 
@@ -27,7 +27,7 @@ public partial class Vectory
         if (levels != null && c is { MapID: 1, KitchenID: 1, LevelID: 6 } && levels.SelectStar == 1)
         {
             KitchenScreens.AnimatorAt(GameObject, ComboNode)?.Play("combo_hint_show");
-            KitchenScreens.Action(TaskComponent.ActionType.KShowVectoryDialog);
+            KitchenScreens.Action(DataAction.KShowVectoryDialog);
             EventSystem.Subscribe(EventsConst.EVENT_GUIDE_VECTORY_COMBO, OnGuideEndCallBack);
             return;
         }
@@ -56,7 +56,7 @@ public partial class Vectory
     {
         if (_isClosed || m_context == null) return;
         var c = m_context;
-        m_loop = LevelServices.PlaySound("coin_get_3", true);
+        m_loop = m_context?.Services.Level.PlaySound("coin_get_3", true);
         int coins = c.Earning, combo = c.ComboEarning;
         CountUp(num, size =>
         {
@@ -69,7 +69,7 @@ public partial class Vectory
         if (doubled) AddDoublePropCoin(c.Earning + c.ComboEarning, true);
         After(doubled ? 1.5f : 1f, () =>
         {
-            LevelServices.StopSound(m_loop);
+            m_context?.Services.Level.StopSound(m_loop);
             KitchenScreens.SetText(CoinText, (c.Earning + c.ComboEarning).ToString());
             KitchenScreens.SetText(ComboText, "0");
             KitchenScreens.Show(GameObject, ComboNode, false);
@@ -91,13 +91,13 @@ public partial class Vectory
             KitchenScreens.Show(GameObject, ComboNode, false);
             After(0.8f, () =>
             {
-                m_loop = LevelServices.PlaySound("coin_get_3", true);
+                m_loop = m_context?.Services.Level.PlaySound("coin_get_3", true);
                 KitchenScreens.Show(GameObject, "main/bg_img/content/award_1/x2", false);
                 int shown = sum;
                 CountUp(num, size => KitchenScreens.SetText(CoinText, (shown += size).ToString()));
                 After(1.1f, () =>
                 {
-                    LevelServices.StopSound(m_loop);
+                    m_context?.Services.Level.StopSound(m_loop);
                     KitchenScreens.SetText(CoinText, (2 * sum).ToString());
                     Return?.GameObject.SetActive(true);
                     KitchenScreens.AnimatorAt(GameObject, "main/bg_img/btn")?.SetInteger("double", 1);

@@ -3,9 +3,8 @@ using Engine.Animation;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
-using Game.campaign;
+using Game.data;
 using Game.framework;
-using Game.services;
 
 namespace Game.kitchen.ui;
 
@@ -90,14 +89,14 @@ public partial class Vectory : Component, IVectory
         {
             m_awards = 3;
             levels?.AddKey(c.MapID, c.KitchenID);
-            KitchenScreens.Record(TaskComponent.RecordType.KCollectGameKey, 1);
+            KitchenScreens.Record(DataRecord.KCollectGameKey, 1);
         }
         levels?.GetRestaurantProgress(c.MapID, c.KitchenID)?.PassLevel(c.LevelID);
         var player = KitchenScreens.Player;
         player?.ResumePower(true);
         player?.SerializeData();
         levels?.SerializeData();
-        KitchenScreens.Record(TaskComponent.RecordType.KGetComboCoin, c.EarningRate * c.ComboEarning);
+        KitchenScreens.Record(DataRecord.KGetComboCoin, c.EarningRate * c.ComboEarning);
         if (locks?.Ads == true && KitchenScreens.Ads is { } ads) ads.TotalVectory++;
         if (KitchenScreens.GameData is { } counts) counts.TotalVictory++;
     }
@@ -136,7 +135,7 @@ public partial class Vectory : Component, IVectory
         Return?.OnClick.AddListener(ReturnDialog);
         DoubleAward?.OnClick.AddListener(WatchVideo);
         if (c.LevelInfo != null) EventSystem.Fire(LevelEventArgs.CreateVictory(c.LevelInfo));
-        CampaignManager.Instance.ShowInactiveUI(GameObject.FindChild("main/activityTagLeft")?.Transform,
+        GameRoot.LevelCampaigns.ShowInactiveUI(GameObject.FindChild("main/activityTagLeft")?.Transform,
             GameObject.FindChild("main/activityTagRight")?.Transform);
     }
 
@@ -150,7 +149,7 @@ public partial class Vectory : Component, IVectory
     {
         if (_isClosed) return;
         _isClosed = true;
-        LevelServices.StopSound(m_loop);
+        m_context?.Services.Level.StopSound(m_loop);
         KitchenScreens.Sound("bt_common");
         ReturnActin?.Invoke();
     }

@@ -77,7 +77,7 @@ public class BoosterTests
         var (f, props) = Loaded();
         using var _ = f;
         int preProps = 0;
-        KitchenControlServices.UsePrePropRecord = () => preProps++;
+        f.Services.UsePrePropRecord = () => preProps++;
         props.UseProp(1, 0, 0);
         props.UseProp(0, 0, GameConst.KPreMatchSuperWare);
         Assert.True(f.Context.PreMatchSuperWare);
@@ -160,7 +160,7 @@ public class BoosterTests
         using var __ = f;
         f.Waiting(0.3f, "1");
         Action? closed = null;
-        KitchenControlServices.ShowSimpleProp = (id, close) => closed = close;
+        f.Services.ShowSimpleProp = (id, close) => closed = close;
         f.Control.UseCake(6);
         Assert.Equal(0, Time.TimeScale);
         closed!();

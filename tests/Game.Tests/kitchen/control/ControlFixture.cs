@@ -64,7 +64,7 @@ public sealed class ControlFixture : IDisposable
         };
         level?.Invoke(Restaurant.Levels[0]);
         m_progress = new ProgressSandbox(new WorldInfo { Items = [ProgressSandbox.Map(1, Restaurant)] });
-        Levels = GameLevelInfo.Create();
+        Levels = m_progress.Create();
         Levels.SelectMap = 1;
         Levels.SelectRestaurant = 1;
         Levels.SelectLevel = 1;
@@ -93,45 +93,47 @@ public sealed class ControlFixture : IDisposable
         Control.PresetLevelInfo = Restaurant.Levels[0];
         Control.LevelProgress = Levels;
 
-        TestTemplates.Install();
-        var figures = KitchenTemplates.Builder!;
-        KitchenTemplates.Builder = address => ControlTemplates.Build(address) ?? figures(address);
+        Services.Templates.Builder = address => ControlTemplates.Build(address) ?? TestTemplates.Build(address);
+        Control.Services = Services;
         ReplaceServices();
     }
 
+    /// <summary>The game's own kitchen services, with the wallet, records, sounds and analytics the fixture watches.</summary>
+    internal KitchenControlServices Services { get; } = GameApp.KitchenServices();
+
     private void ReplaceServices()
     {
-        KitchenControlServices.UseProp = id =>
+        Services.UseProp = id =>
         {
             if (Owned.GetValueOrDefault(id) <= 0) return false;
             Owned[id]--;
             return true;
         };
-        KitchenControlServices.UseGem = gems =>
+        Services.UseGem = gems =>
         {
             if (Gems < gems) return false;
             Gems -= gems;
             return true;
         };
-        KitchenControlServices.PropCount = id => Owned.GetValueOrDefault(id);
-        KitchenControlServices.Gems = () => Gems;
-        KitchenControlServices.Record = (type, value) => Records.Add(type + " " + value);
-        KitchenControlServices.DoAction = (type, args) => Actions.Add(args.Length == 0 ? type.ToString() : type + " " + string.Join(" ", args));
-        KitchenControlServices.PlayEffect = Sounds.Add;
-        KitchenControlServices.StopGameAudio = () => Sounds.Add("stop game audio");
-        KitchenControlServices.ResumeGameAudio = () => Sounds.Add("resume game audio");
-        KitchenControlServices.StopAllEffect = () => { };
-        KitchenControlServices.Vibrate = level => Records.Add("vibrate " + level);
-        KitchenControlServices.TrackPropUse = (source, id, count, model, level) => Analytics.Add($"{source} {id}");
-        KitchenControlServices.TrackPropGet = (source, id, count, model, level) => Analytics.Add($"{source} {id}");
-        KitchenControlServices.TrackGemsUse = (source, count, model, level) => Analytics.Add($"{source} {count}");
-        KitchenControlServices.TrackEnterLevel = (mode, level, stage, stageLevel) => Analytics.Add("enter " + mode);
-        KitchenControlServices.TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
+        Services.PropCount = id => Owned.GetValueOrDefault(id);
+        Services.Gems = () => Gems;
+        Services.Record = (type, value) => Records.Add(type + " " + value);
+        Services.DoAction = (type, args) => Actions.Add(args.Length == 0 ? type.ToString() : type + " " + string.Join(" ", args));
+        Services.PlayEffect = Sounds.Add;
+        Services.StopGameAudio = () => Sounds.Add("stop game audio");
+        Services.ResumeGameAudio = () => Sounds.Add("resume game audio");
+        Services.StopAllEffect = () => { };
+        Services.Vibrate = level => Records.Add("vibrate " + level);
+        Services.TrackPropUse = (source, id, count, model, level) => Analytics.Add($"{source} {id}");
+        Services.TrackPropGet = (source, id, count, model, level) => Analytics.Add($"{source} {id}");
+        Services.TrackGemsUse = (source, count, model, level) => Analytics.Add($"{source} {count}");
+        Services.TrackEnterLevel = (mode, level, stage, stageLevel) => Analytics.Add("enter " + mode);
+        Services.TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
             Analytics.Add($"result {result} {task} {triggered}");
-        KitchenControlServices.OZALevelId = (mode, map, restaurant, level, star) => 1001;
-        KitchenControlServices.SavePlayer = () => PlayerSaves++;
-        KitchenControlServices.PushCloud = () => Analytics.Add("cloud");
-        KitchenControlServices.LockInput = _ => { };
+        Services.OZALevelId = (mode, map, restaurant, level, star) => 1001;
+        Services.SavePlayer = () => PlayerSaves++;
+        Services.PushCloud = () => Analytics.Add("cloud");
+        Services.LockInput = _ => { };
     }
 
     /// <summary>Opens the kitchen as the scene-object system does and steps until every load has reported.</summary>
@@ -180,9 +182,6 @@ public sealed class ControlFixture : IDisposable
 
     public void Dispose()
     {
-        KitchenControlServices.Reset();
-        Game.kitchen.devices.DeviceServices.Reset();
-        TestTemplates.Uninstall();
         Time.TimeScale = 1;
         m_progress.Dispose();
         m_prefs.Dispose();

@@ -39,7 +39,7 @@ public sealed class DifficultyFixture : IDisposable
         {
             Items = [ProgressSandbox.Map(1, ProgressSandbox.Restaurant(1, 10, []), ProgressSandbox.Restaurant(2, 10, []))],
         });
-        Levels = GameLevelInfo.Create();
+        Levels = m_progress.Create();
         Levels.SelectMap = 1;
         Levels.SelectRestaurant = 1;
         LatestRestaurant(1);

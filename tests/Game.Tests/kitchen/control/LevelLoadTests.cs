@@ -73,7 +73,7 @@ public class LevelLoadTests
     public void ChosenSpecialCustomersTakeThePlaceOfRestaurantCustomers()
     {
         using var f = new ControlFixture();
-        KitchenControlServices.SelectedCustomers = () => [201, 202];
+        f.Services.SelectedCustomers = () => [201, 202];
         f.Load();
         Assert.Equal(5, f.Context.Customers.Count);
         Assert.Equal([201, 202], f.Context.Customers[^2..]);

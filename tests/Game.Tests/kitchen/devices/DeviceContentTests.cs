@@ -61,8 +61,8 @@ public class DeviceContentTests
     public void ThePlateStandServesEveryPlateDishOfTheFirstRestaurant()
     {
         using var k = new DeviceKitchen();
-        DeviceServices.Instantiate = EngineDeviceAssets.Instantiate;
-        DeviceServices.LoadPicture = EngineDeviceAssets.LoadPicture;
+        k.Services.Instantiate = EngineDeviceAssets.Instantiate;
+        k.Services.LoadPicture = EngineDeviceAssets.LoadPicture;
         var world = (WorldInfo)Assets.Import("Assets/GameRes/GameAssets/WorldInfo.asset", typeof(WorldInfo))!;
         var restaurant = world.Items[0].Restaurants[0];
         foreach (var info in restaurant.DeviceInfos) k.Context.DeviceInfo[info.DeviceID] = DeviceProperty.Create(info, 1);
@@ -94,6 +94,7 @@ public class DeviceContentTests
         using var k = new DeviceKitchen();
         var ring = GameObject.Instantiate((GameObject)Assets.Import("Assets/GameRes/Cooking/KitchenCommon/timer.prefab", typeof(GameObject))!)
             .GetComponent<DeviceTimer>()!;
+        ring.Context = k.Context;
         ring.SetTimerState(DeviceTimer.State.KOutTime);
         ring.UpdateProgress(0.7f);
         Assert.Equal("RadialFill", ring.RedRenderer!.Material.Shader);
@@ -102,6 +103,7 @@ public class DeviceContentTests
 
         var look = GameObject.Instantiate((GameObject)Assets.Import(Restaurant + "Looks/Patty.prefab", typeof(GameObject))!)
             .GetComponent<MakeFood>()!;
+        look.Services = k.Services;
         look.OnInit();
         look.ChangeState(MakeFood.FoodState.KOriginal);
         Assert.Equal("SkinBlend", look.Render!.Material.Shader);

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.data;
+using Game.framework;
 using Game.kitchen;
 using Game.kitchen.devices;
 using Kind = Game.kitchen.devices.KitchenDevice.DeviceProperType;
@@ -23,6 +24,8 @@ internal sealed class DeviceKitchen : IDisposable
     public RecordingStage Stage { get; } = new();
     public HeadlessDeviceAssets Assets { get; } = new();
     public KitchenContext Context { get; } = new() { MakeOutTime = 8 };
+    /// <summary>The game's own device services, with the stage, loads and sounds the kitchen watches.</summary>
+    public DeviceServices Services { get; } = GameApp.KitchenServices().Devices;
     public GameObject Root { get; } = new("kitchen");
     public List<KitchenDevice> Devices { get; } = new();
     public int Loaded { get; private set; }
@@ -36,13 +39,13 @@ internal sealed class DeviceKitchen : IDisposable
     public DeviceKitchen()
     {
         Engine.Log.EchoToConsole = false;
-        DeviceServices.Stage = Stage;
-        DeviceServices.Instantiate = Assets.Instantiate;
-        DeviceServices.LoadPicture = Assets.LoadPicture;
-        DeviceServices.PlayLevelSound = LevelSounds.Add;
-        DeviceServices.PlayUiSound = UiSounds.Add;
-        DeviceServices.DiscardMode = () => DiscardMode;
-        DeviceServices.RunningContext = () => Context;
+        Services.Stage = Stage;
+        Services.Instantiate = Assets.Instantiate;
+        Services.LoadPicture = Assets.LoadPicture;
+        Services.PlayLevelSound = LevelSounds.Add;
+        Services.PlayUiSound = UiSounds.Add;
+        Services.DiscardMode = () => DiscardMode;
+        Context.DeviceServices = Services;
     }
 
     /// <summary>Puts a device or food in the level at a level, with a slot count.</summary>
@@ -173,7 +176,6 @@ internal sealed class DeviceKitchen : IDisposable
 
     public void Dispose()
     {
-        DeviceServices.Reset();
         Time.TimeScale = 1;
         Engine.Log.EchoToConsole = true;
     }

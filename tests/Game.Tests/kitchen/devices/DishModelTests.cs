@@ -4,11 +4,9 @@ using static Game.Tests.kitchen.devices.PlateFixture;
 
 namespace Game.Tests.kitchen.devices;
 
-public class DishModelTests : IDisposable
+public class DishModelTests
 {
     private readonly World m_world = World.Create();
-
-    public void Dispose() => DeviceServices.Reset();
 
     private static FoodEntity Rule(string require = "", string optional = "", bool one = false, bool two = false,
         bool least = false, bool guide = false)

@@ -77,7 +77,7 @@ public class MechanicsTests : IDisposable
         area.Offset = new Vector2(0.5f, -1);
         area.Size = new Vector2(1.2f, 0.8f);
         var effect = new GameObject("discard_effect", inScene: false);
-        DeviceServices.DiscardEffect = () => effect;
+        m_k.Context.DiscardEffect = () => effect;
         int lessons = 0;
         probe.M.m_discardDone = () => lessons++;
 
@@ -142,7 +142,7 @@ public class MechanicsTests : IDisposable
         var probe = Device(DeviceProfiles.NormalMake);
         m_k.Context.NoMakeTime = noMakeTime;
         m_k.Context.GuideMode = guide;
-        DeviceServices.PreMatchPropID = () => preMatch;
+        m_k.Services.PreMatchPropID = () => preMatch;
         float p = probe.M.Cook(0, probe.GetDeviceProperty(KitchenDevice.DeviceProperType.KMakeTime), 1 / 60f, out bool ring);
         Assert.Equal(expected, p, 5);
         Assert.Equal(expected < 1, ring);
@@ -198,7 +198,7 @@ public class MechanicsTests : IDisposable
     public void FoodThatJustFinishedCountsDownUnlessProtected(int preMatch, RingState expected)
     {
         var probe = Device(DeviceProfiles.NormalMake);
-        DeviceServices.PreMatchPropID = () => preMatch;
+        m_k.Services.PreMatchPropID = () => preMatch;
         Assert.Equal(expected, probe.M.FinishedRing());
         m_k.Context.SuperWare = true;
         Assert.Equal(RingState.KComplete, probe.M.FinishedRing());
@@ -285,7 +285,7 @@ public class MechanicsTests : IDisposable
     public void TheBouncesTakeTheirShape(BounceKind kind, int frames, float x, float y)
     {
         var node = new GameObject("part");
-        DeviceServices.Stage.Bounce(node, kind, 1f, null);
+        m_k.Services.Stage.Bounce(node, kind, 1f, null);
         m_k.Step(frames);
         Assert.Equal(x, node.Transform.LocalScale.X, 2);
         Assert.Equal(y, node.Transform.LocalScale.Y, 2);

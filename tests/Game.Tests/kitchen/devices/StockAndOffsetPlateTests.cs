@@ -5,11 +5,9 @@ using static Game.Tests.kitchen.devices.PlateFixture;
 
 namespace Game.Tests.kitchen.devices;
 
-public class StockAndOffsetPlateTests : IDisposable
+public class StockAndOffsetPlateTests
 {
     public StockAndOffsetPlateTests() => World.Create();
-
-    public void Dispose() => DeviceServices.Reset();
 
     private static MulContainer Stock(int piles, int images = 2)
     {

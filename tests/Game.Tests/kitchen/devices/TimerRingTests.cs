@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.UI;
+using Game.framework;
 using Game.kitchen.devices;
 using static Game.Tests.kitchen.devices.PlateFixture;
 using State = Game.kitchen.devices.DeviceTimer.State;
@@ -14,15 +15,18 @@ public class TimerRingTests : IDisposable
     private readonly World m_world = World.Create();
     private readonly RecordingStage m_stage = new();
 
-    public TimerRingTests() => DeviceServices.Stage = m_stage;
+    private readonly DeviceServices m_services = GameApp.KitchenServices().Devices;
 
-    public void Dispose() => DeviceServices.Reset();
+    public TimerRingTests() => m_services.Stage = m_stage;
 
-    private static DeviceTimer Ring(bool hot = true)
+    public void Dispose() { }
+
+    private DeviceTimer Ring(bool hot = true)
     {
         var node = new GameObject("timer1");
         node.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
         var ring = node.AddComponent<DeviceTimer>();
+        ring.Context = new Game.kitchen.KitchenContext { DeviceServices = m_services };
         ring.RedFrame = Child(node, "red");
         ring.GreenFrame = Child(node, "green");
         ring.GreenFrameC = Child(node, "done");
@@ -110,9 +114,9 @@ public class TimerRingTests : IDisposable
     [Fact]
     public void TheBurnTimeShowsForDevelopersInTheCountdownOnly()
     {
-        DeviceServices.ShowBurnTime = () => true;
-        DeviceServices.RunningContext = () => new Game.kitchen.KitchenContext { MakeOutTime = 8 };
+        m_services.ShowBurnTime = () => true;
         var ring = Ring();
+        ring.Context!.MakeOutTime = 8;
         var value = Child(ring.GameObject, "timeValue");
         var text = Child(value, "Text").AddComponent<Text>();
         ring.SetTimerState(State.KOutTime);
@@ -123,10 +127,11 @@ public class TimerRingTests : IDisposable
         Assert.False(value.ActiveSelf);
     }
 
-    private static MakeFood Look(bool failGroup)
+    private MakeFood Look(bool failGroup)
     {
         var node = new GameObject("food");
         var look = node.AddComponent<MakeFood>();
+        look.Services = m_services;
         look.Render = Child(node, "render").GetComponent<SpriteRenderer>();
         look.Renders.Add(Child(node, "render2").GetComponent<SpriteRenderer>()!);
         look.NormalEffect.Add(Child(node, "normal"));
@@ -208,9 +213,10 @@ public class TimerRingTests : IDisposable
     public void TheBinOpensForOneRealSecondAndADiscardRestartsIt()
     {
         var sounds = new List<string>();
-        DeviceServices.PlayLevelSound = sounds.Add;
+        m_services.PlayLevelSound = sounds.Add;
         var node = new GameObject("Trash");
         var bin = node.AddComponent<Trash>();
+        bin.Services = m_services;
         bin.Render = node.AddComponent<SpriteRenderer>();
         bin.Open = Pic("open");
         bin.Close = Pic("close");

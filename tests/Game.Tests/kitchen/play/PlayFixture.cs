@@ -47,7 +47,7 @@ public sealed class PlayFixture : IDisposable
     public PlayFixture(int level = 1, int star = 1, int restaurant = 1, int? seed = null)
     {
         // The sandboxes reset the game's statics, the random source among them, so the seed goes in after them.
-        if (seed is int s) GameRandom.Factory = () => new Random(s);
+        if (seed is int s) GameRandom.Source = new Random(s);
         World = World.Create();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
@@ -55,7 +55,7 @@ public sealed class PlayFixture : IDisposable
         Restaurant = world.Items[0].Restaurants.First(r => r.RestaurantID == restaurant);
         Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
         m_progress = new ProgressSandbox(world);
-        Levels = GameLevelInfo.Create();
+        Levels = m_progress.Create();
         Levels.SelectMap = 1;
         Levels.SelectRestaurant = restaurant;
         Levels.SelectLevel = level;
@@ -78,7 +78,7 @@ public sealed class PlayFixture : IDisposable
         Control = Kitchen.GetComponent<KitchenControl>()!;
         Control.PresetLevelInfo = Level;
         Control.LevelProgress = Levels;
-        KitchenTemplates.Builder = null;
+        Control.Services = Services;
         ReplaceServices();
     }
 
@@ -87,32 +87,35 @@ public sealed class PlayFixture : IDisposable
         if (type is LogType.Error or LogType.Exception) Errors.Add(message);
     }
 
+    /// <summary>The game's own kitchen services, with the wallet, records and analytics the fixture watches.</summary>
+    internal KitchenControlServices Services { get; } = GameApp.KitchenServices();
+
     private void ReplaceServices()
     {
-        DeviceServices.DiscardMode = () => 2;
-        DeviceServices.PlayLevelSound = _ => { };
-        DeviceServices.PlayUiSound = _ => { };
-        KitchenControlServices.UseProp = _ => false;
-        KitchenControlServices.UseGem = _ => false;
-        KitchenControlServices.PropCount = _ => 0;
-        KitchenControlServices.Gems = () => 0;
-        KitchenControlServices.Record = (type, value) => Records.Add(type + " " + value);
-        KitchenControlServices.DoAction = (type, args) => Actions.Add(args.Length == 0 ? type.ToString() : type + " " + string.Join(" ", args));
-        KitchenControlServices.PlayEffect = _ => { };
-        KitchenControlServices.StopGameAudio = () => { };
-        KitchenControlServices.ResumeGameAudio = () => { };
-        KitchenControlServices.StopAllEffect = () => { };
-        KitchenControlServices.Vibrate = _ => { };
-        KitchenControlServices.TrackPropUse = (_, _, _, _, _) => { };
-        KitchenControlServices.TrackPropGet = (_, _, _, _, _) => { };
-        KitchenControlServices.TrackGemsUse = (_, _, _, _) => { };
-        KitchenControlServices.TrackEnterLevel = (_, _, _, _) => { };
-        KitchenControlServices.TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
+        Services.Devices.DiscardMode = () => 2;
+        Services.Devices.PlayLevelSound = _ => { };
+        Services.Devices.PlayUiSound = _ => { };
+        Services.UseProp = _ => false;
+        Services.UseGem = _ => false;
+        Services.PropCount = _ => 0;
+        Services.Gems = () => 0;
+        Services.Record = (type, value) => Records.Add(type + " " + value);
+        Services.DoAction = (type, args) => Actions.Add(args.Length == 0 ? type.ToString() : type + " " + string.Join(" ", args));
+        Services.PlayEffect = _ => { };
+        Services.StopGameAudio = () => { };
+        Services.ResumeGameAudio = () => { };
+        Services.StopAllEffect = () => { };
+        Services.Vibrate = _ => { };
+        Services.TrackPropUse = (_, _, _, _, _) => { };
+        Services.TrackPropGet = (_, _, _, _, _) => { };
+        Services.TrackGemsUse = (_, _, _, _) => { };
+        Services.TrackEnterLevel = (_, _, _, _) => { };
+        Services.TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
             Actions.Add($"result {result}");
-        KitchenControlServices.OZALevelId = (_, _, _, _, _) => 1001;
-        KitchenControlServices.SavePlayer = () => { };
-        KitchenControlServices.PushCloud = () => { };
-        KitchenControlServices.LockInput = _ => { };
+        Services.OZALevelId = (_, _, _, _, _) => 1001;
+        Services.SavePlayer = () => { };
+        Services.PushCloud = () => { };
+        Services.LockInput = _ => { };
     }
 
     /// <summary>Opens the kitchen as the scene-object system does and steps until every load has reported.</summary>
@@ -164,9 +167,6 @@ public sealed class PlayFixture : IDisposable
     public void Dispose()
     {
         Log.MessageReceived -= OnLog;
-        KitchenControlServices.Reset();
-        DeviceServices.Reset();
-        KitchenTemplates.Builder = null;
         Time.TimeScale = 1;
         m_progress.Dispose();
         m_prefs.Dispose();

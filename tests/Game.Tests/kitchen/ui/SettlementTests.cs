@@ -29,6 +29,8 @@ public class SettlementTests
         MapID = 1, KitchenID = 1, LevelID = 1, HaveKey = key, Earning = earning, ComboEarning = combo, EarningRate = rate,
         LevelInfo = new LevelInfo { LevelID = 1, Star = 1 },
         Rule = { TaskType = 3, TaskTarget = 100 },
+        // As a kitchen of the started game hands them on.
+        Services = GameRoot.KitchenServices!,
     };
 
     private static Vectory NewVictory()

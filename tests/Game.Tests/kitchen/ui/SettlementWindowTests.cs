@@ -22,8 +22,8 @@ public sealed class SettlementWindowTests
     private static ControlFixture Level()
     {
         var f = new ControlFixture();
-        var stand = KitchenTemplates.Builder!;
-        KitchenTemplates.Builder = address =>
+        var stand = f.Services.Templates.Builder!;
+        f.Services.Templates.Builder = address =>
             Real.Contains(address) ? Assets.Import(address, typeof(GameObject)) as GameObject : stand(address);
         // The kitchen's wall colour behind the dimmed dialog, as in the game.
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();

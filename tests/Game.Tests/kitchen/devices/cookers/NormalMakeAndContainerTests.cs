@@ -10,11 +10,10 @@ public class NormalMakeAndContainerTests : IDisposable
 {
     private readonly DeviceKitchen m_k = new();
 
-    public NormalMakeAndContainerTests() => MakerAudio.PlayLoop = _ => () => { };
+    public NormalMakeAndContainerTests() => m_k.Services.PlayLoop = _ => () => { };
 
     public void Dispose()
     {
-        MakerAudio.Reset();
         m_k.Dispose();
     }
 

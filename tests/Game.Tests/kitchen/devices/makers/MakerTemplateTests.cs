@@ -12,8 +12,8 @@ public class MakerTemplateTests
     public void EachDeviceTemplateLoadsItsPartsAndReportsLoadedOnce(string address, int id)
     {
         using var k = new DeviceKitchen();
-        DeviceServices.Instantiate = EngineDeviceAssets.Instantiate;
-        DeviceServices.LoadPicture = EngineDeviceAssets.LoadPicture;
+        k.Services.Instantiate = EngineDeviceAssets.Instantiate;
+        k.Services.LoadPicture = EngineDeviceAssets.LoadPicture;
         TemplateLoader.ClearCache();
         k.Level(id, 2, makeTime: [4, 3, 2], slots: [1, 1, 1]);
         var template = (GameObject)Assets.Import(address, typeof(GameObject))!;

@@ -11,11 +11,10 @@ public class NormalDrinkMakerTests : IDisposable
     private readonly List<string> m_loops = new();
     private int m_stops;
 
-    public NormalDrinkMakerTests() => MakerAudio.PlayLoop = name => { m_loops.Add(name); return () => m_stops++; };
+    public NormalDrinkMakerTests() => m_k.Services.PlayLoop = name => { m_loops.Add(name); return () => m_stops++; };
 
     public void Dispose()
     {
-        MakerAudio.Reset();
         m_k.Dispose();
     }
 

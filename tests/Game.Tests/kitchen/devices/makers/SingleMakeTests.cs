@@ -9,11 +9,10 @@ public class SingleMakeTests : IDisposable
     private readonly DeviceKitchen m_k = new();
     private readonly List<string> m_loops = new();
 
-    public SingleMakeTests() => MakerAudio.PlayLoop = name => { m_loops.Add(name); return null; };
+    public SingleMakeTests() => m_k.Services.PlayLoop = name => { m_loops.Add(name); return null; };
 
     public void Dispose()
     {
-        MakerAudio.Reset();
         m_k.Dispose();
     }
 

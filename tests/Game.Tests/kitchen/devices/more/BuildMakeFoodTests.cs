@@ -12,11 +12,10 @@ public class BuildMakeFoodTests : IDisposable
     private readonly List<string> m_loops = new();
     private int m_stops;
 
-    public BuildMakeFoodTests() => MakerAudio.PlayLoop = name => { m_loops.Add(name); return () => m_stops++; };
+    public BuildMakeFoodTests() => m_k.Services.PlayLoop = name => { m_loops.Add(name); return () => m_stops++; };
 
     public void Dispose()
     {
-        MakerAudio.Reset();
         m_k.Dispose();
     }
 
@@ -103,7 +102,7 @@ public class BuildMakeFoodTests : IDisposable
         var (c, _) = Cooker();
         m_k.Context.GuideMode = true;
         m_k.Context.NoMakeTime = inLevelBooster;
-        DeviceServices.PreMatchPropID = () => preMatch;
+        m_k.Services.PreMatchPropID = () => preMatch;
         TapBody(c);
         m_k.Seconds(1.95f);
         Assert.Equal(ProgressState.kMaking, c.Progress!.State);
@@ -118,7 +117,7 @@ public class BuildMakeFoodTests : IDisposable
     {
         var (c, _) = Cooker();
         m_k.Context.NoMakeTime = inLevelBooster;
-        DeviceServices.PreMatchPropID = () => preMatch;
+        m_k.Services.PreMatchPropID = () => preMatch;
         TapBody(c);
         // A fill of its own that the ring's reset at the end leaves alone: only progress would write to it.
         var fill = new Engine.Rendering.Material();

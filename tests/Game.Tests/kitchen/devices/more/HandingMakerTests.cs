@@ -11,11 +11,10 @@ public class HandingMakerTests : IDisposable
     private readonly DeviceKitchen m_k = new();
     private int m_stops;
 
-    public HandingMakerTests() => MakerAudio.PlayLoop = _ => () => m_stops++;
+    public HandingMakerTests() => m_k.Services.PlayLoop = _ => () => m_stops++;
 
     public void Dispose()
     {
-        MakerAudio.Reset();
         m_k.Dispose();
     }
 

@@ -1,4 +1,4 @@
-namespace Game.kitchen.ui;
+namespace Game.framework;
 
 /// <summary>A combo campaign that counts the combo points of the running level.</summary>
 public interface ITemporaryCombo

@@ -1,0 +1,8 @@
+using Game.framework;
+
+namespace Game.kitchen;
+
+public partial class KitchenContext : IKitchenPlace
+{
+    int IKitchenPlace.KitchenID => KitchenID;
+}
