@@ -59,6 +59,14 @@ public class ShardTests
         Assert.Equal(Enumerable.Reverse(shards), plan.ShardsOf(reversed));
     }
 
+    [Fact]
+    public void InASplitRunOnlyTheShardOfThisClassRunsIt()
+    {
+        if (!Shards.TryParse(Environment.GetEnvironmentVariable(Shards.Variable), out var index, out var count)) return;
+        var plan = Shards.Split(Shards.TestClasses(typeof(ShardTests).Assembly), count, Shards.MeasuredSeconds());
+        Assert.Equal(index, plan.ShardOf(typeof(ShardTests).FullName!, 0));
+    }
+
     [Theory]
     [InlineData("2/6", true, 1, 6)]
     [InlineData("1/1", true, 0, 1)]
