@@ -50,7 +50,7 @@ public sealed class SceneRenderer
         return c != 0 ? c : a.Seq.CompareTo(b.Seq);
     }
 
-    private static readonly Comparison<SortItem> s_compare = Compare;
+    private static readonly IComparer<SortItem> s_comparer = Comparer<SortItem>.Create(Compare);
 
     /// <summary>Renderers counted in the last frame (for tests and diagnostics).</summary>
     public int LastRendererCount { get; private set; }
@@ -229,7 +229,7 @@ public sealed class SceneRenderer
             }
             else if (c is IDrawable d) b.Drawables.Add(d);
         }
-        if (b.Count > 1) Array.Sort(b.Items, 0, b.Count, Comparer<SortItem>.Create(s_compare));
+        if (b.Count > 1) Array.Sort(b.Items, 0, b.Count, s_comparer);
         var children = obj.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
@@ -251,7 +251,7 @@ public sealed class SceneRenderer
                 item.Z = z;
                 item.InnerOrder = item.Renderer.SortingOrder;
             }
-            if (b.Count > 1) Array.Sort(b.Items, 0, b.Count, Comparer<SortItem>.Create(s_compare));
+            if (b.Count > 1) Array.Sort(b.Items, 0, b.Count, s_comparer);
         }
         return b;
     }
