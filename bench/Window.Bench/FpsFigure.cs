@@ -62,31 +62,36 @@ internal static class FpsFigure
         }
     }
 
-    private sealed record Figure(string Name, double Game, double Empty, double UpdateOnly, string Load)
+    // Processor time a frame takes over all the process's threads (the software rasteriser's too): less
+    // moved by other work on the machine than the frame rate, so it shows the drawing's own cost.
+    private sealed record Figure(string Name, double Game, double Empty, double GameCpuMs, double EmptyCpuMs, double UpdateOnly, string Load)
     {
         public void Print()
         {
             Console.WriteLine($"window fps ratio {Name}: {Game / Empty:F2} ({Game:F0} fps, empty window {Empty:F0} fps)");
-            Console.WriteLine($"  {Name}: {UpdateOnly:F0} frames a second without drawing; load {Load}");
+            Console.WriteLine($"  {Name}: processor time a frame {GameCpuMs:F2} ms (empty window {EmptyCpuMs:F2} ms); {UpdateOnly:F0} frames a second without drawing; load {Load}");
         }
     }
 
     private static Figure Measure(EngineHost host, RaylibBackend window, string name)
     {
-        double gameFrames = 0, gameSeconds = 0, emptyFrames = 0, emptySeconds = 0;
+        double gameFrames = 0, gameSeconds = 0, emptyFrames = 0, emptySeconds = 0, gameCpu = 0, emptyCpu = 0;
         for (int i = 0; i < Slices; i++)
         {
-            Slice(host.Step, ref gameFrames, ref gameSeconds);
-            Slice(EmptyWindow.Frame, ref emptyFrames, ref emptySeconds);
+            Slice(host.Step, ref gameFrames, ref gameSeconds, ref gameCpu);
+            Slice(EmptyWindow.Frame, ref emptyFrames, ref emptySeconds, ref emptyCpu);
         }
         window.DrawOnlyScreenshots = true;
         double updateOnly = EmptyWindow.Rate(host.Step, SliceSeconds * 2);
         window.DrawOnlyScreenshots = false;
-        return new Figure(name, gameFrames / gameSeconds, emptyFrames / emptySeconds, updateOnly, EmptyWindow.Load());
+        return new Figure(name, gameFrames / gameSeconds, emptyFrames / emptySeconds, gameCpu * 1000 / gameFrames, emptyCpu * 1000 / emptyFrames,
+            updateOnly, EmptyWindow.Load());
     }
 
-    private static void Slice(Action frame, ref double frames, ref double seconds)
+    private static void Slice(Action frame, ref double frames, ref double seconds, ref double cpuSeconds)
     {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < SliceSeconds)
         {
@@ -94,6 +99,8 @@ internal static class FpsFigure
             frames++;
         }
         seconds += clock.Elapsed.TotalSeconds;
+        process.Refresh();
+        cpuSeconds += (process.TotalProcessorTime - cpuBefore).TotalSeconds;
     }
 
     private static bool MapShown() =>
