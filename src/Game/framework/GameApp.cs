@@ -111,6 +111,11 @@ public static class GameApp
         WireServices();
         if (options.Channel is { } channel) GameRoot.ChannelData = channel;
         Multilingual.StartLanguage = options.Language;
+        // A player's window goes on drawing while files load; fixed-step runs wait for them, so that
+        // they step the same frames on a busy machine.
+        Assets.FramesWaitForLoads = backend is not RaylibBackend { FixedFrameTime: null };
+        // The start-up view's pictures are drawn on a worker while the window opens.
+        var launch = Assets.ImportAhead(Launch.TemplateAddress, typeof(GameObject));
         var host = new EngineHost(backend, new HostOptions
         {
             Width = options.Width,
@@ -119,7 +124,7 @@ public static class GameApp
         });
         // Headless runs keep the silent output; the window plays through the engine's sound device.
         if (backend is RaylibBackend) AudioSystem.Output = new EngineAudioOutput();
-        StartupScene.Build(options.Settings);
+        StartupScene.Build(options.Settings, launch);
         if (options.ShopTest) Game.shop.ShopTestScreen.Create();
         return host;
     }
