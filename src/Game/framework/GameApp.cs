@@ -109,6 +109,7 @@ public static class GameApp
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));
         if (options.Date is { } date) SDKHandle.FixDate(date);
         WireServices();
+        WorldCache.RegisterImporter();
         if (options.Channel is { } channel) GameRoot.ChannelData = channel;
         Multilingual.StartLanguage = options.Language;
         // A player's window goes on drawing while files load; fixed-step runs wait for them, so that
