@@ -276,6 +276,7 @@ public static class TemplateLoader
     internal static void Prefetch(string path, PreparedFiles into)
     {
         if (into.Contains(path, PreparedKind)) return;
+        ComponentTypes.Warm();
         var stamp = File.GetLastWriteTimeUtc(path);
         var stream = new YamlStream();
         stream.Load(new StringReader(File.ReadAllText(path)));
