@@ -89,22 +89,24 @@ public static class Assets
         Schedule(handle, label, Background(() =>
         {
             // each file on its own: one that fails leaves the others in the list
-            var done = new List<(string address, object? value, Exception? error)>();
-            foreach (var (address, step) in steps)
+            var done = new List<(object? value, Exception? error)>();
+            foreach (var (_, step) in steps)
             {
-                try { done.Add((address, step.Work(), null)); }
-                catch (Exception e) { done.Add((address, null, e)); }
+                try { done.Add((step.Work(), null)); }
+                catch (Exception e) { done.Add((null, e)); }
             }
             return done;
         }), work =>
         {
             var list = new List<T>();
-            foreach (var (address, value, error) in (List<(string, object?, Exception?)>)work!)
+            var done = (List<(object? value, Exception? error)>)work!;
+            for (int i = 0; i < steps.Count; i++)
             {
+                var (address, step) = steps[i];
                 try
                 {
-                    if (error != null) throw error;
-                    if (steps.First(s => s.address == address).step.Finish(value) is T item) list.Add(item);
+                    if (done[i].error is { } error) throw error;
+                    if (step.Finish(done[i].value) is T item) list.Add(item);
                 }
                 catch (Exception e)
                 {
