@@ -115,7 +115,8 @@ public static class GameApp
         // A player's window goes on drawing while files load; fixed-step runs wait for them, so that
         // they step the same frames on a busy machine.
         Assets.FramesWaitForLoads = backend is not RaylibBackend { FixedFrameTime: null };
-        // The start-up view's pictures are drawn on a worker while the window opens.
+        // The start-up view's pictures are drawn and the fonts read on workers while the window opens.
+        Engine.Rendering.Font.ReadDefaultsAhead();
         var launch = Assets.ImportAhead(Launch.TemplateAddress, typeof(GameObject));
         var host = new EngineHost(backend, new HostOptions
         {
