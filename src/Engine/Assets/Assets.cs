@@ -360,7 +360,12 @@ public static class Assets
     /// <summary>Addresses with a label, sorted, from the label table.</summary>
     public static IReadOnlyList<string> AddressesOf(string label)
     {
-        s_labels ??= ReadLabels();
+        if (s_labels == null)
+        {
+            var ahead = s_labelsAhead;
+            s_labelsAhead = null;
+            s_labels = ahead?.GetAwaiter().GetResult() ?? ReadLabels();
+        }
         if (!s_labels.TryGetValue(label, out var patterns)) return Array.Empty<string>();
         var root = Application.ContentRoot;
         var result = new SortedSet<string>(StringComparer.Ordinal);
@@ -395,7 +400,19 @@ public static class Assets
     }
 
     /// <summary>Forgets the cached label table (after the content root changes).</summary>
-    public static void ReloadLabels() => s_labels = null;
+    public static void ReloadLabels()
+    {
+        s_labels = null;
+        s_labelsAhead = null;
+    }
+
+    private static Task<Dictionary<string, List<string>>>? s_labelsAhead;
+
+    /// <summary>Starts reading the label table on a worker, for the first load by label.</summary>
+    public static void ReadLabelsAhead()
+    {
+        if (s_labels == null && s_labelsAhead == null) s_labelsAhead = Task.Run(ReadLabels);
+    }
 
     private static Regex GlobToRegex(string glob)
     {

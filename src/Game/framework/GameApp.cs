@@ -117,6 +117,7 @@ public static class GameApp
         Assets.FramesWaitForLoads = backend is not RaylibBackend { FixedFrameTime: null };
         // The start-up view's pictures are drawn and the fonts read on workers while the window opens.
         Engine.Rendering.Font.ReadDefaultsAhead();
+        Assets.ReadLabelsAhead();
         var launch = Assets.ImportAhead(Launch.TemplateAddress, typeof(GameObject));
         var host = new EngineHost(backend, new HostOptions
         {
