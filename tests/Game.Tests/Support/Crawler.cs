@@ -281,6 +281,8 @@ public sealed class Crawler
         p.Wait(SettleFrames);
         p.WaitUntil(() => Player.Kitchen() is not { } k || (k.IsLoaded && k.KitchenContext()?.StartGame == true) || Player.ProcedureName() != "GameProcedure", 1800, "the level loaded");
         if (Player.ProcedureName() == "ChooseRestaurant") p.WaitUntil(() => Player.MapShown() != null, 1200, "the map shown");
+        // a map's one-time animations (a restaurant opening) hold the input for a while
+        p.WaitUntil(() => Game.framework.UISystem.Instance?.IsInputEnabled != false, 600, "the input open");
         p.Wait(10);
     }
 
@@ -346,13 +348,15 @@ public sealed class Crawler
         _ => false,
     });
 
-    /// <summary>The procedure and the screens open on the main canvas.</summary>
+    /// <summary>The procedure (with the map it shows) and the screens open on the main canvas.</summary>
     public static string Current()
     {
         var canvas = MainCanvas();
         var dialogs = canvas == null ? Enumerable.Empty<string>()
             : canvas.Children.Where(IsScreen).Select(c => c.Name).Distinct().OrderBy(n => n);
-        return (Player.ProcedureName() ?? "?") + ":" + string.Join(",", dialogs);
+        // the world map is a scene object, not a dialog: which map shows tells the maps apart
+        string map = Player.MapShown() is { } m ? "@" + m.GameObject.Name : "";
+        return (Player.ProcedureName() ?? "?") + map + ":" + string.Join(",", dialogs);
     }
 
     /// <summary>Keys of the shown, enabled nodes that take a click and that a press at their place reaches.</summary>

@@ -102,6 +102,35 @@ public class NextMapTests
         }
     }
 
+    [SkippableFact]
+    public void Window_shows_the_bay_with_its_fish_bar_reached_through_the_signpost()
+    {
+        string save = Player.SaveWithFirstMapDone();
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save)!;
+            var map = player.ReachTheMap();
+            player.Screenshot("map1-signpost");
+            player.Tap(map.GetChildNode("NextWorld")!);
+            player.WaitUntil(() => Player.MapShown() is { } m && m.GameObject.Name.StartsWith("Map2"), 600, "the second map shown");
+            var bay = Player.MapShown()!;
+            player.WaitUntil(() => bay.GetChildNode("Restaurant1/balloon")!.Children.Count > 0, 300, "the balloon over the fish bar");
+            player.Wait(20);
+            player.Screenshot("map2-balloon");
+            player.WaitUntil(() => !bay.GetChildNode("Restaurant1/LockObject")!.ActiveSelf, 300, "the fish bar's lock gone");
+            player.Wait(150);
+            player.Screenshot("map2");
+            foreach (var name in new[] { "map1-signpost", "map2-balloon", "map2" })
+                Assert.True(new FileInfo(Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png")).Length > 10_000, name);
+            player.OpenRestaurant(1);
+            player.Screenshot("map2-wheel");
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
     private static UINode? Hint() =>
         World.Current?.FindWithTag("MainCanvas", includeInactive: true)?.GetComponentsInChildren<UINode>(includeInactive: false)
             .FirstOrDefault(n => n.GameObject.Name.StartsWith("CollectKeys"));

@@ -2,14 +2,17 @@ using Game.kitchen.devices;
 
 namespace Game.Tests.kitchen.play;
 
-/// <summary>A picture of the burger kitchen in the middle of play, in a real window.</summary>
+/// <summary>A picture of a kitchen in the middle of play, in a real window: the first map's burger kitchen and the second map's fish bar.</summary>
 public class KitchenPlayWindowTests
 {
-    [SkippableFact]
-    public void Window_shows_the_burger_kitchen_with_customers_waiting_and_devices_at_work()
+    // map, the plate's first food and a topping (the grill's food goes between them), the window's title, the picture
+    [SkippableTheory]
+    [InlineData(1, "buns", "lettuce", "Burger kitchen", "kitchen-play.png")]
+    [InlineData(2, "rice", "seaweed", "Fish bar kitchen", "fish-bar-play.png")]
+    public void Window_shows_the_kitchen_with_customers_waiting_and_devices_at_work(int map, string first, string topping, string title, string picture)
     {
-        using var f = new PlayFixture(level: 8);
-        using var window = KitchenWindow.Open(f, "Burger kitchen");
+        using var f = new PlayFixture(level: 8, map: map);
+        using var window = KitchenWindow.Open(f, title);
         f.Load().Start();
         var grill = f.Device<BuildMakeFoodF>("grill");
         f.Tap("fryer/Fryer0/idle");
@@ -20,9 +23,9 @@ public class KitchenPlayWindowTests
             window.Frame();
             if (!served && grill.Progress!.State == BuildMakeFoodF.ProgressState.KComplete)
             {
-                f.Tap("buns");
+                f.Tap(first);
                 f.Tap("grill/grillBody/maker");
-                f.Tap("lettuce");
+                f.Tap(topping);
                 f.Tap("grill/grillBody/maker");
                 served = true;
             }
@@ -30,7 +33,7 @@ public class KitchenPlayWindowTests
         }
         Assert.True(window.WaitingCustomers >= 2);
         window.Frame();
-        window.Screenshot("kitchen-play.png");
+        window.Screenshot(picture);
         Assert.Empty(f.Errors);
     }
 }
