@@ -35,6 +35,22 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(27, "lemonade", StationKind.Drink)),
     };
 
+    /// <summary>
+    /// The harbour kitchen: rice from its source goes into the bowl steamer, whose add tap lays a fillet
+    /// from the fish fryer's rack on it; the finished bowl goes to the plates layer by layer, where
+    /// seaweed and lemon are added in any order. Calamari and shrimp come from the pot, tea on its own.
+    /// </summary>
+    public static KitchenRecipe Harbour { get; } = new("plates",
+        new(31, "steamer", StationKind.Bowl),
+        new(33, "steamer", StationKind.Bowl, 31),
+        new(35, "seaweed", StationKind.Source, 31, 33),
+        new(37, "lemon", StationKind.Source, 31, 33),
+        new(31, "rice", StationKind.BowlLayer),
+        new(33, "fryer", StationKind.BowlLayer),
+        new(36, "pot", StationKind.Pair),
+        new(39, "pot", StationKind.Pair),
+        new(34, "tea", StationKind.Drink));
+
     /// <summary>The kitchen of a restaurant of the first map.</summary>
     public static KitchenRecipe For(int restaurant) =>
         s_kitchens.TryGetValue(restaurant, out var recipe) ? recipe : throw new ArgumentException($"no recipe for restaurant {restaurant}");
