@@ -178,7 +178,11 @@ public sealed class LevelBot
             if (lands >= 0 && targets[lands] == null && IsJunk(contents[lands], wants)) blocking ??= lands;
             if (lands < 0 || targets[lands] is not { } target || !Foods(target).Contains(next.Food)) continue;
             if (next.Kind == StationKind.Source) return TapDevice(next);
-            if (next.Kind == StationKind.Bowl && FinishedBowl() is { } bowl && TapOnce(bowl.Root)) return Done();
+            if (next.Kind == StationKind.Bowl)
+            {
+                if (FinishedBowl() is { } bowl && TapOnce(bowl.Root)) return Done();
+                continue;
+            }
             if (Cooker(next) is { State: Spot.KComplete, Root: { } spot }) return TapNode(spot);
         }
 
