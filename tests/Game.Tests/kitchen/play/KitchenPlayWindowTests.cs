@@ -2,17 +2,14 @@ using Game.kitchen.devices;
 
 namespace Game.Tests.kitchen.play;
 
-/// <summary>A picture of a kitchen in the middle of play, in a real window: the first map's burger kitchen and the second map's fish bar.</summary>
+/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen and the fish bar.</summary>
 public class KitchenPlayWindowTests
 {
-    // map, the plate's first food and a topping (the grill's food goes between them), the window's title, the picture
-    [SkippableTheory]
-    [InlineData(1, "buns", "lettuce", "Burger kitchen", "kitchen-play.png")]
-    [InlineData(2, "rice", "seaweed", "Fish bar kitchen", "fish-bar-play.png")]
-    public void Window_shows_the_kitchen_with_customers_waiting_and_devices_at_work(int map, string first, string topping, string title, string picture)
+    [SkippableFact]
+    public void Window_shows_the_burger_kitchen_with_customers_waiting_and_devices_at_work()
     {
-        using var f = new PlayFixture(level: 8, map: map);
-        using var window = KitchenWindow.Open(f, title);
+        using var f = new PlayFixture(level: 8);
+        using var window = KitchenWindow.Open(f, "Burger kitchen");
         f.Load().Start();
         var grill = f.Device<BuildMakeFoodF>("grill");
         f.Tap("fryer/Fryer0/idle");
@@ -23,9 +20,9 @@ public class KitchenPlayWindowTests
             window.Frame();
             if (!served && grill.Progress!.State == BuildMakeFoodF.ProgressState.KComplete)
             {
-                f.Tap(first);
+                f.Tap("buns");
                 f.Tap("grill/grillBody/maker");
-                f.Tap(topping);
+                f.Tap("lettuce");
                 f.Tap("grill/grillBody/maker");
                 served = true;
             }
@@ -33,7 +30,25 @@ public class KitchenPlayWindowTests
         }
         Assert.True(window.WaitingCustomers >= 2);
         window.Frame();
-        window.Screenshot(picture);
+        window.Screenshot("kitchen-play.png");
+        Assert.Empty(f.Errors);
+    }
+
+    // The fish bar played by the bot until bowls are in the steamer and two customers wait.
+    [SkippableFact]
+    public void Window_shows_the_fish_bar_with_customers_waiting_and_its_seafood_devices_at_work()
+    {
+        using var f = new PlayFixture(level: 9, map: 2);
+        using var window = KitchenWindow.Open(f, "Fish bar kitchen");
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(1, map: 2));
+        var steamer = f.Device<SequenceNormalMake>("steamer");
+        bool Busy() => window.WaitingCustomers >= 2 && steamer.Slots.Any(s => s.MakeFoods.Count > 0);
+        for (int i = 0; i < 60 * 40 && !(i > 60 * 12 && Busy()); i++)
+            if (!bot.Act()) window.Frame();
+        Assert.True(Busy(), "two customers waiting and a bowl in the steamer");
+        window.Frame();
+        window.Screenshot("fish-bar-play.png");
         Assert.Empty(f.Errors);
     }
 }

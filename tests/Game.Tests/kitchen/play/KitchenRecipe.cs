@@ -33,14 +33,19 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(25, "mushroom", StationKind.Source, 21, 23),
             new(26, "oven", StationKind.Oven),
             new(27, "lemonade", StationKind.Drink)),
-        // fish on rice: rice, the grilled fillet, then seaweed and lemon in any order; calamari and iced
-        // tea on their own
+        // the harbour fish bar: rice from its source goes into the bowl steamer, whose add tap lays a
+        // fillet from the fish fryer's rack on it; the finished bowl goes to the plates layer by layer,
+        // where seaweed and lemon are added in any order. Calamari and shrimp come from the pot, tea on
+        // its own.
         [(2, 1)] = new("plates",
-            new(31, "rice", StationKind.Source),
-            new(33, "grill", StationKind.Cooker, 31),
+            new(31, "steamer", StationKind.Bowl),
+            new(33, "steamer", StationKind.Bowl, 31),
             new(35, "seaweed", StationKind.Source, 31, 33),
             new(37, "lemon", StationKind.Source, 31, 33),
-            new(36, "fryer", StationKind.Maker),
+            new(31, "rice", StationKind.BowlLayer),
+            new(33, "fryer", StationKind.BowlLayer),
+            new(36, "pot", StationKind.Pair),
+            new(39, "pot", StationKind.Pair),
             new(34, "tea", StationKind.Drink)),
     };
 
