@@ -49,6 +49,7 @@ public class MakeSeafood : SeafoodCooker
         MulContainerFoodLevel = MulContainerFoodHasLevel ? foodLevel : -1;
         if (!DeviceMechanics.TryLevelEntry(Food.Foods, Level + 3 * foodLevel, string.Format(DeviceMechanics.NoFoodLookError, Food.foodID), out var look)) return;
         if (!DeviceMechanics.TryLevelEntry(foodNumSkin, foodLevel, string.Format(DeviceMechanics.NoFoodLookError, MakeFoodID), out var pile)) return;
+        if (!LoadCustomerSprite(foodLevel)) return;
         m_foodHandle = Mechanics.LoadTemplate(look);
         m_foodNumSkinHandle = Mechanics.LoadPicture(pile);
         LoadLook(skin);

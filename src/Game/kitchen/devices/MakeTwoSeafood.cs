@@ -54,6 +54,7 @@ public class MakeTwoSeafood : SeafoodCooker
         if (!BeginCooker(LoadedCheck, Skins, out var skin)) return;
         MakAudio = MakingAudio;
         if (!Request(MakeFood1ID, Food1, food1NumSkin) || !Request(MakeFood2ID, Food2, food2NumSkin)) return;
+        if (!LoadCustomerSprite(Math.Max(0, LevelOf(Food1.foodID)))) return;
         LoadLook(skin);
     }
 

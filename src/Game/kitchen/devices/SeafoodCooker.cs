@@ -23,6 +23,11 @@ public abstract class SeafoodCooker : CookingDevice
     public bool StoreUpFoodThree;
     /// <summary>The cooking place has a lid: children "open" and "close" of "making".</summary>
     public bool HasMask;
+    /// <summary>When not empty, the picture that flies with a portion, by food level, instead of a copy from the stock.</summary>
+    public List<string> HandOverCustomerSprite = new();
+
+    // The loaded flying picture, when the cooker has one.
+    private DeviceLoad? m_customerSprite;
 
     /// <summary>One counted stock of finished portions.</summary>
     public sealed class Stock
@@ -118,13 +123,32 @@ public abstract class SeafoodCooker : CookingDevice
         if (stock != null) Mechanics.Bounce(stock.Node, restScale, ref stock.Action);
     }
 
+    /// <summary>Starts loading the flying picture of a food level, when the cooker has pictures; false (logged) when the level has none.</summary>
+    protected bool LoadCustomerSprite(int foodLevel)
+    {
+        m_customerSprite = null;
+        if (HandOverCustomerSprite.Count == 0) return true;
+        if (!DeviceMechanics.TryLevelEntry(HandOverCustomerSprite, foodLevel, string.Format(DeviceMechanics.NoFoodLookError, foodLevel), out var address)) return false;
+        m_customerSprite = Mechanics.LoadTemplate(address);
+        return true;
+    }
+
     /// <summary>
-    /// A portion flies to its taker: a copy of the pile's "{n}/skin" picture for the count before the
-    /// portion left, else of <paramref name="fallback"/>.
+    /// A portion flies to its taker: the cooker's flying picture from where the portion leaves, else a
+    /// copy of the pile's "{n}/skin" picture for the count before the portion left, else of
+    /// <paramref name="fallback"/>.
     /// </summary>
     protected void FlyPortion(Stock stock, GameObject fallback, KitchenDevice.HandOverResult? result)
     {
         if (result == null || !result.anima) return;
+        if (m_customerSprite?.Instance is { } picture)
+        {
+            var placed = GameObject.Instantiate(picture, fallback.Transform);
+            placed.SetActive(true);
+            Mechanics.Fly(placed, result);
+            GameObject.Destroy(placed);
+            return;
+        }
         var skin = stock.Node.FindChild(stock.Count + "/skin");
         Mechanics.Fly(skin != null && skin.ActiveInHierarchy ? skin : fallback, result);
     }
@@ -179,6 +203,7 @@ public abstract class SeafoodCooker : CookingDevice
 
     protected override void ForgetSpots()
     {
+        m_customerSprite = null;
         m_makeProgress = null;
         m_making = null;
     }

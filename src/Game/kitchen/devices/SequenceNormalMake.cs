@@ -204,24 +204,24 @@ public partial class SequenceNormalMake : CookingDevice
         {
             if (entry.foodID == 0 || entry.foodID.ToString() != food) continue;
             stocked = true;
-            if (TakeFromStock(entry.deviceID, slot)) return true;
-            if (m_lastAnswer < 1) return false;
+            var (placed, answer) = TakeFromStock(entry.deviceID, slot);
+            if (placed) return true;
+            if (answer < 1) return false;
         }
         if (stocked) return false;
         AddLayer(slot, food);
         return true;
     }
 
-    private int m_lastAnswer;
-
-    private bool TakeFromStock(int deviceId, MakeProgress slot)
+    // Asks a stock for the layer; its portion, handed in meanwhile, lands on the tapped slot.
+    private (bool Placed, int Answer) TakeFromStock(int deviceId, MakeProgress slot)
     {
         m_addTapSlot = slot;
         m_addTapPlaced = false;
         try
         {
-            m_lastAnswer = mContext?.CheckFoodNum(deviceId) ?? 0;
-            return m_addTapPlaced;
+            int answer = mContext?.CheckFoodNum(deviceId) ?? 0;
+            return (m_addTapPlaced, answer);
         }
         finally
         {

@@ -155,6 +155,41 @@ public class SeafoodCookerTests : IDisposable
     }
 
     [Fact]
+    public void ALookMissingForTheLevelIsLoggedAndTheCookerNeverReportsLoaded()
+    {
+        using var log = new LogCapture();
+        m_k.Level(32, 1, makeTime: [4, 4, 4]);
+        Look("fryerBody", SeafoodCooker.ContainerNode);
+        // the cooking look of device level 1 at food level 1 is entry 1 + 3 × 1 = 4, past this list
+        m_k.Bind(m_k.Add<MakeSeafood>("fryer", 32, f =>
+        {
+            f.MakeFoodID = 32;
+            f.Food = new FoodInfo { foodID = 32, Foods = ["shrimp", "shrimp", "shrimp"] };
+            f.foodNumSkin = ["pile", "pile"];
+            f.Skins = ["fryerBody", "fryerBody"];
+        }));
+        m_k.Step(3);
+        Assert.Equal(0, m_k.Loaded);
+        Assert.True(log.Has(string.Format(DeviceMechanics.NoFoodLookError, 32), Engine.LogType.Error));
+    }
+
+    [Theory]
+    [InlineData(false, "fly skin")]        // the pile's picture for the count before the portion left
+    [InlineData(true, "fly flyer1")]      // the cooker's flying picture of the food's level
+    public void AServedPortionFliesAsThePilesPictureOrTheCookersOwn(bool ownPicture, string flight)
+    {
+        if (ownPicture) foreach (var n in new[] { "flyer0", "flyer1" }) m_k.Assets.Templates[n] = MakerParts.Node(null, n);
+        var (fryer, _) = Fryer(1, f => { f.HandOverCustomer = true; if (ownPicture) f.HandOverCustomerSprite = ["flyer0", "flyer1"]; });
+        MakerParts.Node(fryer.m_stock!.Node.FindChild("2"), "skin");
+        fryer.m_stock.Set(2);
+        m_k.Order(0.5f, "32");
+        m_k.Stage.Log.Clear();
+        Tap(fryer, SeafoodCooker.ContainerNode);
+        Assert.Equal(1, fryer.m_foodNumber);
+        Assert.Contains(m_k.Stage.Log, l => l.StartsWith(flight));
+    }
+
+    [Fact]
     public void HandInsOfOtherDishesOrWhileBusyAreRefused()
     {
         var (fryer, _) = Fryer(0);
