@@ -48,6 +48,12 @@ public sealed class Crawler
     public int MaxStates { get; init; } = 40;
     public int MaxPresses { get; init; } = 400;
 
+    /// <summary>The language every start plays in (as on the command line); 0 for the saved one.</summary>
+    public int Language { get; init; }
+
+    /// <summary>Looks at each screen once it is reached and settled, with the screen's signature.</summary>
+    public Action<string>? OnScreen { get; init; }
+
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
     public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
     {
@@ -87,6 +93,7 @@ public sealed class Crawler
     private void Visit(State state)
     {
         if (!GoTo(state)) return;
+        if (state.Buttons == null) OnScreen?.Invoke(state.Signature);
         state.Buttons ??= Buttons();
         m_report.AppendLine($"screen [{state.Signature}]{(state.Via != null ? " via " + state.Via : "")}");
         foreach (var button in state.Buttons)
@@ -288,7 +295,7 @@ public sealed class Crawler
     {
         m_folder = Directory.CreateTempSubdirectory("kitchen-crawl").FullName;
         if (m_save != "") CopyFolder(m_save, m_folder);
-        m_player = Player.Launch(dataFolder: m_folder)!;
+        m_player = Player.Launch(dataFolder: m_folder, language: Language)!;
         m_launches++;
         AudioSystem.Output = m_sounds = new CountingAudio(AudioSystem.Output);
         m_player.ReachTheMap();
