@@ -20,7 +20,7 @@ public class LanguageFitTests
     // Room for rounding in the layout's sums.
     private const float Slack = 0.5f;
 
-    private static List<string> Misfits(out int shown)
+    internal static List<string> Misfits(out int shown)
     {
         var found = new List<string>();
         shown = 0;
