@@ -51,7 +51,10 @@ public sealed class Crawler
     /// <summary>The language every start plays in (as on the command line); 0 for the saved one.</summary>
     public int Language { get; init; }
 
-    /// <summary>Looks at each screen once it is reached and settled, with the screen's signature.</summary>
+    /// <summary>
+    /// Looks at each screen when first visited and at what every press shows once settled (a toast is
+    /// seen only then), with the screen's signature and the press.
+    /// </summary>
     public Action<string>? OnScreen { get; init; }
 
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
@@ -154,6 +157,7 @@ public sealed class Crawler
             Relaunch();
             return;
         }
+        OnScreen?.Invoke($"{after} after {Short(button)}");
         string what = after != state.Signature ? "screen -> [" + after + "]" : change.Describe(quiet);
         m_report.AppendLine($"  {Short(button)}: {(what == "" ? "NOTHING" : what)}");
         if (what == "") Fault(state.Signature, button, "the press changed nothing");

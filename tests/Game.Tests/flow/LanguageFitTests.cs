@@ -76,7 +76,7 @@ public class LanguageFitTests
     {
         var data = new TheoryData<int, string>();
         foreach (var language in EastAsian)
-            foreach (var save in new[] { "fresh", "levels-won" }) data.Add(language, save);
+            foreach (var save in new[] { "fresh", "levels-won", "no-energy-no-gems" }) data.Add(language, save);
         return data;
     }
 
@@ -86,7 +86,12 @@ public class LanguageFitTests
     [MemberData(nameof(EastAsianLanguagesAndSaves))]
     public void EveryScreenTheCrawlerReachesFits(int language, string save)
     {
-        string? folder = save == "levels-won" ? Player.SaveWithLevelsWon(3) : null;
+        string? folder = save switch
+        {
+            "levels-won" => Player.SaveWithLevelsWon(3),
+            "no-energy-no-gems" => Player.SaveWithNoEnergyNoGems(),
+            _ => null,
+        };
         try
         {
             var misfits = new List<string>();
