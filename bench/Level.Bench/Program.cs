@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.data;
+using Game.framework;
 using Game.kitchen;
 using Game.kitchen.devices;
 
@@ -25,6 +26,7 @@ public static class Program
     const int MeasuredFrames = 3000;
     // a tap every fifth of a second, round the devices' touch spots
     const int FramesPerTap = 12;
+    const int Seed = 27;
 
     const double MedianGoalMicros = 250;
     const double AllocatedGoalBytes = 1024;
@@ -41,6 +43,10 @@ public static class Program
         };
         try
         {
+            // the game's random source starts from a fixed seed, so customers, orders and their
+            // tweens are the same in every run and runs compare
+            GameRandom.FixedSeed = Seed;
+            GameRandom.Reset();
             Application.PersistentDataPath = folder;
             PlayerPrefs.Store = new PrefsStore(Path.Combine(folder, "prefs.json"));
             using var host = new EngineHost(new HeadlessBackend(), new HostOptions());
@@ -52,6 +58,7 @@ public static class Program
             if (!host.RunUntil(() => control.IsLoaded, 600))
             {
                 Console.WriteLine("the level did not load");
+                foreach (var e in errors.Distinct().Take(5)) Console.Error.WriteLine(e);
                 return 1;
             }
             control.StartGame([], [], 0);
@@ -150,6 +157,7 @@ public static class Program
         control = kitchen.GetComponent<KitchenControl>()!;
         control.PresetLevelInfo = level;
         control.LevelProgress = progress;
+        control.Services = Game.framework.GameApp.KitchenServices();
         return level;
     }
 
