@@ -6,7 +6,7 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private sealed class Item
+    private struct Item
     {
         public float Start;
         public Tween? Tween;
@@ -15,6 +15,11 @@ public sealed class Sequence : Tween
     }
 
     private readonly List<Item> m_items = new();
+    private static readonly Stack<Sequence> s_pool = new();
+
+    private Sequence() { }
+
+    internal static Sequence Make() => s_pool.Count > 0 ? s_pool.Pop() : new Sequence();
     private float m_duration;
     private float m_lastStart;
     private float m_last = -1;
@@ -58,6 +63,17 @@ public sealed class Sequence : Tween
         Add(new Item { Start = Math.Max(0, time), Callback = callback });
         m_duration = Math.Max(m_duration, time);
         return this;
+    }
+
+    private protected override void Recycle()
+    {
+        // the sequence owns its tweens: they go back with it
+        foreach (var item in m_items) item.Tween?.ReleaseNested();
+        m_items.Clear();
+        m_duration = m_lastStart = 0;
+        m_last = -1;
+        m_sorted = true;
+        if (s_pool.Count < MaxPooled) s_pool.Push(this);
     }
 
     private void Add(Item item)
