@@ -15,11 +15,12 @@ public sealed class Sequence : Tween
     }
 
     private readonly List<Item> m_items = new();
-    private static readonly Stack<Sequence> s_pool = new();
+    // one pool a thread: worlds on other threads (tests) keep their own
+    [ThreadStatic] private static Stack<Sequence>? s_pool;
 
     private Sequence() { }
 
-    internal static Sequence Make() => s_pool.Count > 0 ? s_pool.Pop() : new Sequence();
+    internal static Sequence Make() => s_pool is { Count: > 0 } pool ? pool.Pop() : new Sequence();
     private float m_duration;
     private float m_lastStart;
     private float m_last = -1;
@@ -73,6 +74,7 @@ public sealed class Sequence : Tween
         m_duration = m_lastStart = 0;
         m_last = -1;
         m_sorted = true;
+        s_pool ??= new();
         if (s_pool.Count < MaxPooled) s_pool.Push(this);
     }
 

@@ -20,7 +20,8 @@ public sealed class Tweener<T> : Tween
     private bool m_relative;
     private Func<T, T, T>? m_add;
 
-    private static readonly Stack<Tweener<T>> s_pool = new();
+    // one pool a thread: worlds on other threads (tests) keep their own
+    [ThreadStatic] private static Stack<Tweener<T>>? s_pool;
 
     private Tweener() { }
 
@@ -43,7 +44,7 @@ public sealed class Tweener<T> : Tween
 
     private static Tweener<T> Take(T end, float duration, Func<T, T, float, T> lerp)
     {
-        var t = s_pool.Count > 0 ? s_pool.Pop() : new Tweener<T>();
+        var t = s_pool is { Count: > 0 } pool ? pool.Pop() : new Tweener<T>();
         t.m_end = end;
         t.m_duration = Math.Max(0, duration);
         t.m_lerp = lerp;
@@ -111,6 +112,7 @@ public sealed class Tweener<T> : Tween
         m_end = m_start = default!;
         m_hasFrom = m_relative = false;
         m_add = null;
+        s_pool ??= new();
         if (s_pool.Count < MaxPooled) s_pool.Push(this);
     }
 }
