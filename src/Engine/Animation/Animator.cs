@@ -249,7 +249,8 @@ public sealed class Animator : Component
                     if (receiver.ParameterType == null) receiver.Invoker.Invoke(c);
                     else receiver.Invoker.Invoke(c, ConvertParameter(e.Parameter, receiver.ParameterType));
                 }
-                catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex); }
+                // the invoker throws what the receiver threw, unwrapped
+                catch (Exception ex) { Log.Exception(ex is TargetInvocationException { InnerException: { } inner } ? inner : ex); }
             }
         }
         finally
