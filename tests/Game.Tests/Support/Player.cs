@@ -50,13 +50,13 @@ public sealed class Player : IDisposable
     /// empty wallet).
     /// </summary>
     public static Player Launch(bool window = false, Action<PrefsStore>? seed = null, string? dataFolder = null, bool keepData = false,
-        StartupSettings? settings = null, int width = 1280, int height = 720)
+        StartupSettings? settings = null, int width = 1280, int height = 720, int language = 0)
     {
         var backend = window ? TestWindow.Create() : null;
         var game = new GameHarness(dataFolder) { KeepData = keepData };
         try
         {
-            game.Start(seed: seed, settings: settings, window: backend, width: width, height: height);
+            game.Start(seed: seed, settings: settings, window: backend, width: width, height: height, language: language);
         }
         catch
         {
