@@ -124,6 +124,12 @@ public class NextMapTests
                 Assert.True(new FileInfo(Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png")).Length > 10_000, name);
             player.OpenRestaurant(1);
             player.Screenshot("map2-wheel");
+            player.OpenLevel(1);
+            player.Screenshot("map2-detail");
+            player.Tap("LevelDetail/panel/start_btn");
+            player.WaitForKitchen();
+            player.Wait(240);
+            player.Screenshot("map2-kitchen");
         }
         finally
         {
