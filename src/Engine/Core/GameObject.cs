@@ -209,12 +209,18 @@ public sealed class GameObject
     /// <summary>Finds a descendant by a slash-separated path of child names; inactive children count.</summary>
     public GameObject? FindChild(string path)
     {
+        // walked name by name over the path itself: frame handlers look children up every frame
         var node = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (!rest.IsEmpty)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
+            if (part.IsEmpty) continue;
             GameObject? next = null;
             foreach (var child in node.m_children)
-                if (child.Name == part && !child.IsDestroyed) { next = child; break; }
+                if (!child.IsDestroyed && part.SequenceEqual(child.Name)) { next = child; break; }
             if (next == null) return null;
             node = next;
         }
