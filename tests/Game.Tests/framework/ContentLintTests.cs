@@ -58,6 +58,7 @@ public class ContentLintTests
     private static readonly Dictionary<string, Type> ConfigTypes = new()
     {
         ["IAP.asset"] = typeof(Game.shop.IAPConfig),
+        ["Achievement.asset"] = typeof(AchievementConnfig),
         ["CurrencyCodes.asset"] = typeof(Game.shop.CurrencyCodes),
         ["WorldInfo.asset"] = typeof(WorldInfo),
         ["PromotionKitchenInfo.asset"] = typeof(PromotionKitchenInfo),
