@@ -170,6 +170,8 @@ public partial class DailyTask : ComponentBase
         GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.kFinishDailyTask, 1);
     }
 
+    // The day's count is the slots complete now: a redrawn complete slot no longer counts, so the
+    // all-four bonus is neither paid early nor out of reach.
     private static void Recount()
     {
         if (Info is { } info) info.CompleteCount = info.Tasks.Count(t => t.TaskType != 0 && t.TaskPassValue >= t.TaskTarget);

@@ -144,4 +144,15 @@ public class AchievementTests
         Assert.Equal(id, AchievementComponent.KitchenAchievement(map, restaurant));
         if (id != 0) Assert.Equal((map, restaurant), AchievementComponent.KitchenOf(id));
     }
+
+    [Fact]
+    public void ReadingTheAchievementsSortsByShareAndKeepsTheOrderOfEqualShares()
+    {
+        var player = new PlayerInfo();
+        player.AchievementInfos = Enumerable.Range(1, 40)
+            .Select(id => new AchievementInfo { AchievementID = id, Target = 10, PassValue = id == 7 ? 9 : id == 30 ? 5 : 0 }).ToArray();
+        var first = player.AchievementInfos!.Select(a => a.AchievementID).ToArray();
+        Assert.Equal([7, 30, 1, 2, 3], first.Take(5));
+        Assert.Equal(first, player.AchievementInfos!.Select(a => a.AchievementID));
+    }
 }
