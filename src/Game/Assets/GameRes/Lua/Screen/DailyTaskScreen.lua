@@ -18,7 +18,7 @@ function DailyTaskScreen:ShowNode(path, visible)
   if child ~= nil then child:SetActive(visible) end
 end
 
-function DailyTaskScreen:SetText(path, value)
+function DailyTaskScreen:ShowText(path, value)
   local text = self.node:GetNodeComponent(path, Text)
   if text ~= nil then text.Value = value end
 end
@@ -35,8 +35,8 @@ function DailyTaskScreen:Refresh()
     if slot ~= nil and slot.TaskType ~= 0 then
       local done = slot.TaskPassValue >= slot.TaskTarget
       if done then complete = complete + 1 end
-      self:SetText(row .. "/desc", GameRoot.Multilingual:GetText(slot.DecID, { tostring(slot.TaskTarget) }))
-      self:SetText(row .. "/progress", tostring(slot.TaskPassValue) .. "/" .. tostring(slot.TaskTarget))
+      self:ShowText(row .. "/desc", GameRoot.Multilingual:GetText(slot.DecID, { tostring(slot.TaskTarget) }))
+      self:ShowText(row .. "/progress", tostring(slot.TaskPassValue) .. "/" .. tostring(slot.TaskTarget))
       self:ShowNode(row .. "/claim_" .. i, done and not slot.Receive)
       self:ShowNode(row .. "/done", slot.Receive)
     end
