@@ -130,12 +130,17 @@ public class DeviceLessonTests
     [InlineData(3, 2, "lemonade", "lemonade", "27")]
     [InlineData(3, 4, "dough", "cheese", "24")]
     [InlineData(3, 8, "dough", "mushroom", "25")]
-    public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices)
+    [InlineData(1, 1, "rice", "steamer", "33,38", 2)]
+    [InlineData(1, 6, "pot", "pot", "36,39", 2)]
+    [InlineData(1, 11, "squid", "grill", "41,42", 2)]
+    [InlineData(1, 12, "fish", "grill", "43", 2)]
+    public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {
         using var game = new GameHarness();
         game.Start();
         var player = new PlayerFlow(game);
         player.ReachTheMap();
+        if (map > 1) player.TravelTo(map);
         player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
         var kitchen = player.WaitForKitchen();
         var ctx = kitchen.KitchenContext()!;
