@@ -269,13 +269,15 @@ public class DeviceLessonTests
     private static string Describe(GameObject? node) => node == null ? "nothing" : PlayerFlow.PathOf(node);
 
     // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
-    // the coffee machine's cup and the cheese after dough and sauce.
+    // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
     [InlineData(2, 2, "lesson-coffee.png")]
     [InlineData(3, 4, "lesson-cheese.png")]
-    public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file)
+    [InlineData(1, 1, "lesson-fish-bar.png", 2)]
+    [InlineData(1, 11, "lesson-grill.png", 2)]
+    public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file, int map = 1)
     {
         var window = TestWindow.Create();
         using var game = new GameHarness();
@@ -284,6 +286,7 @@ public class DeviceLessonTests
         player.ReachTheMap();
         var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
         locks.SingleResumePatience = locks.ResumePatience = locks.MagicWand = true;
+        if (map > 1) player.TravelTo(map);
         player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
         var kitchen = player.WaitForKitchen();
         player.WaitForLesson();
