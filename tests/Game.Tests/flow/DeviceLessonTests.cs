@@ -25,6 +25,8 @@ public class DeviceLessonTests
     private const string FryerRack = "fryer/fryerBody/container";
     private const string Bowl = "steamer/steamerBody/1";
     private const string FishPlate = "plates/Plates0/1";
+    private const string PotBody = "pot/potBody/making";
+    private const string PotCalamari = "pot/potBody/container1";
 
     private static GameObject Node(KitchenControl kitchen, string path) =>
         kitchen.GameObject.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen");
@@ -166,6 +168,38 @@ public class DeviceLessonTests
         game.Step(60);
         Assert.Null(PlayerFlow.Lesson());
         Assert.False(again.KitchenContext()!.GuideMode);
+        player.AssertNoErrors();
+    }
+
+    // The pot drops its food into the bowls by itself and says nothing then, so its lesson ends at the
+    // tap that starts it; the bowls serve afterwards with the lesson gone.
+    [Fact]
+    public void ThePotsLessonEndsAtItsStartAndItsBowlServesTheCustomerAfterwards()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.TravelTo(2);
+        player.EnterLevel(player.ProgressTo(1, 6), 1, 6);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        var mask = player.WaitForLesson();
+        var pot = PlayerFlow.Device<MakeTwoSeafoodSameTime>(kitchen, "pot");
+        Assert.Equal("36", Assert.Single(ctx.ActiveOrders).Menus.Single());
+        Assert.True(IsPartOf(mask.m_eventTrans, "pot"), Describe(mask.m_eventTrans));
+        Assert.Equal(GameRoot.Multilingual!.GetText(30872), mask.MessageText!.Value);
+
+        player.TapKitchen(kitchen, PotBody);
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(ctx.GuideMode);
+        Assert.True(HasGuide("DeviceGuide36") && HasGuide("DeviceGuide39"));
+        game.StepUntil(() => pot.m_food1Number > 0 && pot.m_food2Number > 0, 20 * 60, "calamari and shrimp in their bowls");
+        game.StepUntil(() => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 5 * 60, "the lesson's customer seated");
+        var order = ctx.ActiveOrders.First(o => o.State == Order.OrderState.KWaitingServing);
+        player.TapKitchen(kitchen, PotCalamari);
+        game.StepUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the calamari served");
+        Assert.Equal(0, pot.m_food1Number);
         player.AssertNoErrors();
     }
 
