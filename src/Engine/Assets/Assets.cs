@@ -114,7 +114,8 @@ public static class Assets
             Exception? error = null;
             try
             {
-                result = work();
+                result = AssetCache.Gather(work, out var held);
+                handle.Hold(held);
                 if (result == null) error = new FileNotFoundException($"no asset at '{key}'");
             }
             catch (Exception e)

@@ -48,6 +48,9 @@ public sealed class GameObject
 
     internal static void TreeChanged() => s_treeVersion++;
 
+    /// <summary>The cached template this object was copied from; held until the object is destroyed.</summary>
+    internal AssetCache.Entry? HeldTemplate;
+
     /// <summary>Set when the object is queued for destruction at the end of the frame.</summary>
     internal bool PendingDestroy;
 

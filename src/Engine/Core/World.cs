@@ -284,6 +284,9 @@ public sealed partial class World
             Scheduler.DropOwner(c);
         }
         obj.IsDestroyed = true;
+        var template = obj.HeldTemplate;
+        obj.HeldTemplate = null;
+        AssetCache.Release(template);
     }
 
     // ---- application notices ----------------------------------------------------------------------

@@ -140,6 +140,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
 
     public void Render(World world)
     {
+        FreeReleasedTextures();
         m_lastWorld = world;
         if (DrawOnlyScreenshots) return;
         UpdateFit();
@@ -302,6 +303,21 @@ void main()
         return gpu;
     }
 
+    /// <summary>Textures with a copy on the graphics card right now, and their bytes.</summary>
+    public (int count, long bytes) UploadedTextures => (m_uploaded.Count, m_uploaded.Sum(t => (long)t.Width * t.Height * 4));
+
+    // Graphics-card copies of textures that nobody holds any more; one drawn again is uploaded again.
+    private void FreeReleasedTextures()
+    {
+        while (Engine.Rendering.Texture2D.TakeReleased(out var texture))
+        {
+            if (texture.BackendHandle is not GpuTexture gpu || !m_uploaded.Remove(texture)) continue;
+            Raylib.UnloadTexture(gpu.Texture);
+            texture.BackendHandle = null;
+            texture.BackendVersion = -1;
+        }
+    }
+
     public void FillRect(System.Drawing.RectangleF rect, System.Drawing.Color color) =>
         Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(m_offset.X + rect.X * m_scale, m_offset.Y + rect.Y * m_scale, rect.Width * m_scale, rect.Height * m_scale), ToRaylib(color));
 
@@ -360,6 +376,7 @@ void main()
             t.BackendVersion = -1;
         }
         m_uploaded.Clear();
+        while (Engine.Rendering.Texture2D.TakeReleased(out _)) { }
         if (m_holeShader is { Id: not 0 } shader) Raylib.UnloadShader(shader);
         m_holeShader = null;
         Engine.Audio.AudioOutput.Close();
