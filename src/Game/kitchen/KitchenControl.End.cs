@@ -2,8 +2,8 @@ using Engine;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Record = Game.kitchen.LevelRecord;
-using TaskAction = Game.kitchen.LevelAction;
+using Record = Game.data.DataRecord;
+using TaskAction = Game.data.DataAction;
 
 namespace Game.kitchen;
 

@@ -4,7 +4,7 @@ using Engine;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Record = Game.kitchen.LevelRecord;
+using Record = Game.data.DataRecord;
 
 namespace Game.kitchen;
 

@@ -1,7 +1,7 @@
 using Engine;
 using Game.framework;
-using Record = Game.kitchen.LevelRecord;
-using TaskAction = Game.kitchen.LevelAction;
+using Record = Game.data.DataRecord;
+using TaskAction = Game.data.DataAction;
 
 namespace Game.kitchen;
 

@@ -5,14 +5,6 @@ using Game.framework;
 
 namespace Game.meta;
 
-/// <summary>The actions the map screens send to the task bus, with the bus's own values.</summary>
-public enum MetaAction
-{
-    KClickRestaurant = 4,
-    KEnterLevelDetail = 8,
-    KUnlockLevelStage = 14,
-}
-
 /// <summary>
 /// What the map screens ask of the records and services of one game: the player's one-time flags,
 /// energy and boosters, the feature locks, the clock, the analytics and the task bus. The start-up
@@ -25,7 +17,7 @@ public sealed record MetaServices
     /// <param name="data">The game's data system; none in a screen test, where nothing is locked and there is no energy.</param>
     /// <param name="hasActivePushMainline">Whether a campaign that pushes the main line runs.</param>
     /// <param name="doAction">Sends an action and its values to the task bus.</param>
-    public MetaServices(DataSystem? data, Func<bool> hasActivePushMainline, Action<MetaAction, object[]> doAction)
+    public MetaServices(DataSystem? data, Func<bool> hasActivePushMainline, Action<DataAction, object[]> doAction)
     {
         m_data = data;
         HasActivePushMainline = hasActivePushMainline;
@@ -78,7 +70,7 @@ public sealed record MetaServices
     public Action<string, int, int> TrackGet { get; init; } = (name, id, count) => GameLog.Info("{0} {1} {2}", name, id, count);
 
     /// <summary>Sends an action to the task bus.</summary>
-    public Action<MetaAction, object[]> DoAction { get; init; }
+    public Action<DataAction, object[]> DoAction { get; init; }
 
     private bool ReadFlag(string name)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Rendering;
+using Game.data;
 using Game.framework;
 
 namespace Game.meta;
@@ -102,7 +103,7 @@ public class Restaurant : Component, IPointerDownHandler, IPointerClickHandler, 
             return;
         }
         ScaleTo(1f, 0.1f);
-        MetaServices.Current.DoAction(MetaAction.KClickRestaurant, [RestaurantID]);
+        MetaServices.Current.DoAction(DataAction.KClickRestaurant, [RestaurantID]);
         foreach (var handler in OnRestaurantClick.ToArray()) handler(RestaurantID);
     }
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Input;
+using Game.data;
 using Game.framework;
 
 namespace Game.meta;
@@ -120,7 +121,7 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
     private void EnterLevel(Level node, string luaFunction)
     {
         Select(node);
-        MetaServices.Current.DoAction(MetaAction.KEnterLevelDetail, [node.LevelID]);
+        MetaServices.Current.DoAction(DataAction.KEnterLevelDetail, [node.LevelID]);
         CallLua(luaFunction, node.LevelInfo);
     }
 
@@ -187,13 +188,13 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
             CallLua("ShowFindSpecialLevel", node.LevelInfo);
             return;
         }
-        MetaServices.Current.DoAction(MetaAction.KEnterLevelDetail, [node.LevelID]);
+        MetaServices.Current.DoAction(DataAction.KEnterLevelDetail, [node.LevelID]);
         CallLua("OnClickLevel", node.LevelInfo);
     }
 
     private void TapLock(LevelLock stageLock)
     {
-        MetaServices.Current.DoAction(MetaAction.KUnlockLevelStage, []);
+        MetaServices.Current.DoAction(DataAction.KUnlockLevelStage, []);
         if (stageLock.IsUnlock())
         {
             if (unLockLevelNum != 0) return;

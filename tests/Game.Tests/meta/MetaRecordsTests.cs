@@ -37,7 +37,7 @@ public class MetaRecordsTests
     [Fact]
     public void TheScreensActionsCarryTheBusValuesOfTheSameNames()
     {
-        foreach (var action in Enum.GetValues<MetaAction>())
+        foreach (var action in Enum.GetValues<DataAction>())
             Assert.Equal((int)Enum.Parse<TaskComponent.ActionType>(action.ToString()), (int)action);
     }
 }
