@@ -68,7 +68,6 @@ internal static class MemoryFigure
                 Console.WriteLine("window memory after every kitchen: no kitchen found");
                 return 1;
             }
-            if (Environment.GetEnvironmentVariable("TMP_PAUSE") == "1") { Console.Error.WriteLine("PAUSE " + Environment.ProcessId); Thread.Sleep(40000); }
             var first = after[0].mib;
             var last = after[^1].mib;
             Console.WriteLine($"window memory after every kitchen: {last:F0} MiB (first kitchen {first:F0} MiB)");
@@ -123,7 +122,7 @@ end");
     // Both heaps are collected: the scripts' references keep objects of the managed one alive.
     private static double Resident()
     {
-        using (LuaSystem.Instance!.DoString("collectgarbage('collect') return {}")) { }
+        using (LuaSystem.Instance!.DoString("collectgarbage('collect') collectgarbage('collect') return {}")) { }
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);

@@ -2,8 +2,10 @@ using Engine;
 using Engine.Rendering;
 using Engine.UI;
 using Game.data;
+using Game.framework;
 using Game.meta;
 using Game.Tests.Support;
+using LuaBinding;
 
 namespace Game.Tests.flow;
 
@@ -27,18 +29,20 @@ public class AssetLifetimeTests
         // past the first lesson, so the pause button takes taps
         ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
 
+        // what earlier runs in this process left loaded is not this kitchen's
+        var before = AssetCache.Snapshot().ToHashSet();
         flow.EnterLevelOne(map);
-        var kitchen = flow.WaitForKitchen();
-        player.Game.Step(60);
-        var kitchenEntries = AssetCache.Snapshot().Where(IsKitchenAsset).ToList();
+        var (first, kitchenPictures) = Enter(flow, player.Game);
+        var kitchenEntries = AssetCache.Snapshot().Where(e => IsKitchenAsset(e) && !before.Contains(e)).ToList();
         Assert.NotEmpty(kitchenEntries);
-        var kitchenPictures = kitchen.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)
-            .Select(r => r.Sprite).OfType<Sprite>().ToList();
+        kitchenPictures = kitchenPictures.Where(s => kitchenEntries.Contains(AssetCache.Of(s)!)).ToList();
         Assert.NotEmpty(kitchenPictures);
 
         flow.QuitLevel();
+        // the kitchen's script was closed too: it let go of the kitchen and of its back-key listener
+        Assert.Null(first.RawGet<object>("control"));
+        first.Dispose();
         Assert.All(kitchenEntries, e => Assert.False(e.IsCached, $"{e.Path} still loaded after the kitchen closed"));
-        Assert.DoesNotContain(AssetCache.Snapshot(), IsKitchenAsset);
         // what the map and its header bar show is loaded and held again
         var header = PlayerFlow.Dialog<PlayerInfoNav>() ?? throw new Xunit.Sdk.XunitException("no header bar back on the map");
         Assert.All(PicturesOf(header.GameObject).Concat(PicturesOf(PlayerFlow.MapOf()!.GameObject)), s => Assert.True(AssetCache.Of(s)?.Holders > 0, $"{s.Name} not held"));
@@ -47,14 +51,28 @@ public class AssetLifetimeTests
         var again = flow.WaitForKitchen();
         player.Game.Step(60);
         Assert.True(again.KitchenContext()!.StartGame);
-        var picturesAgain = again.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)
-            .Select(r => r.Sprite).OfType<Sprite>().ToList();
+        var picturesAgain = KitchenPictures(again.GameObject, kitchenEntries.Select(e => e.Path).ToHashSet());
         Assert.Equal(kitchenPictures.Count, picturesAgain.Count);
         Assert.Empty(picturesAgain.Intersect(kitchenPictures));
-        Assert.All(picturesAgain.Where(s => AssetCache.Of(s) is { } e && IsKitchenAsset(e)), s => Assert.True(AssetCache.Of(s)!.Holders > 0));
+        Assert.All(picturesAgain, s => Assert.True(AssetCache.Of(s)!.Holders > 0));
         flow.QuitLevel();
         player.AssertNoErrors();
     }
+
+    // The kitchen's script, and the pictures its sprites show.
+    private static (LuaTable script, List<Sprite> pictures) Enter(PlayerFlow flow, GameHarness game)
+    {
+        var kitchen = flow.WaitForKitchen();
+        game.Step(60);
+        var pictures = kitchen.GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Select(r => r.Sprite).OfType<Sprite>().ToList();
+        using var found = LuaSystem.Instance!.DoString("return { kitchen = Procedure.current.kitchen }")!;
+        return (found.Get<LuaTable>("kitchen")!, pictures);
+    }
+
+    // The pictures the kitchen's sprites show that were loaded from the given files.
+    private static List<Sprite> KitchenPictures(GameObject kitchen, HashSet<string> paths) =>
+        kitchen.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Select(r => r.Sprite).OfType<Sprite>()
+            .Where(s => AssetCache.Of(s) is { } e && paths.Contains(e.Path)).ToList();
 
     [Fact]
     public void APictureTheSettingsShareWithTheHeaderBarStaysWhenTheSettingsClose()
