@@ -23,13 +23,14 @@ public class AssetLifetimeTests
     [Fact]
     public void AKitchenLeftFreesItsOwnAssetsKeepsTheMapsAndRunsAgainWhenEnteredTwice()
     {
+        // earlier games in this process leave objects that still hold what they loaded; start cold
+        Engine.Templates.TemplateLoader.ClearCache();
         using var player = Player.Launch();
         var flow = new PlayerFlow(player);
         var map = flow.ReachTheMap();
         // past the first lesson, so the pause button takes taps
         ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
 
-        // what earlier runs in this process left loaded is not this kitchen's
         var before = AssetCache.Snapshot().ToHashSet();
         flow.EnterLevelOne(map);
         var (first, kitchenPictures) = Enter(flow, player.Game);
