@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.data;
+using Game.framework;
 using Game.kitchen;
 using Game.kitchen.devices;
 
@@ -15,7 +16,9 @@ namespace Level.Bench;
 // played headless on the game's own kitchen, device and customer templates, while a script taps every
 // device in turn. Measures the cost of a frame, the managed bytes a frame allocates and the peak
 // memory of the process. Run with `make bench`.
-// Goals: under 250 µs per frame at the median, under 1 KB allocated per frame, under 200 MB peak.
+// The random source starts from a fixed seed, so every run plays the same customers and orders.
+// Goals: under 250 µs per frame at the median, nothing allocated in a steady frame, under 1 KB
+// allocated per frame on average and at the 99th percentile, under 200 MB peak.
 public static class Program
 {
     const string WorldPath = "Assets/GameRes/GameAssets/WorldInfo.asset";
@@ -25,6 +28,7 @@ public static class Program
     const int MeasuredFrames = 3000;
     // a tap every fifth of a second, round the devices' touch spots
     const int FramesPerTap = 12;
+    const int Seed = 27;
 
     const double MedianGoalMicros = 250;
     const double AllocatedGoalBytes = 1024;
@@ -41,6 +45,10 @@ public static class Program
         };
         try
         {
+            // the game's random source starts from a fixed seed, so customers, orders and their
+            // tweens are the same in every run and runs compare
+            GameRandom.FixedSeed = Seed;
+            GameRandom.Reset();
             Application.PersistentDataPath = folder;
             PlayerPrefs.Store = new PrefsStore(Path.Combine(folder, "prefs.json"));
             using var host = new EngineHost(new HeadlessBackend(), new HostOptions());
@@ -52,6 +60,7 @@ public static class Program
             if (!host.RunUntil(() => control.IsLoaded, 600))
             {
                 Console.WriteLine("the level did not load");
+                foreach (var e in errors.Distinct().Take(5)) Console.Error.WriteLine(e);
                 return 1;
             }
             control.StartGame([], [], 0);
@@ -90,6 +99,8 @@ public static class Program
             double p99 = Percentile(micros, 0.99);
             double meanBytes = bytes.Average();
             double p99Bytes = sortedBytes[(int)Math.Ceiling(0.99 * sortedBytes.Length) - 1];
+            // a steady frame (no tap, serve or arrival in it) allocates nothing: most frames are such
+            int quietFrames = bytes.Count(b => b == 0);
 
             Console.WriteLine($"{"case",-40} {"value",12}   {"goal",-12} result");
             Row("frame time, median", $"{median,9:F1} µs", $"< {MedianGoalMicros} µs", median < MedianGoalMicros);
@@ -97,6 +108,8 @@ public static class Program
             Row("frame time, worst", $"{micros[^1],9:F1} µs", "", null);
             Row("allocated per frame, mean", $"{meanBytes,9:F0} B ", $"< {AllocatedGoalBytes} B", meanBytes < AllocatedGoalBytes);
             Row("allocated per frame, 99th percentile", $"{p99Bytes,9:F0} B ", $"< {AllocatedGoalBytes} B", p99Bytes < AllocatedGoalBytes);
+            Row("allocated per frame, median", $"{sortedBytes[sortedBytes.Length / 2],9} B ", "0 B", sortedBytes[sortedBytes.Length / 2] == 0);
+            Console.WriteLine($"{"frames allocating nothing",-40} {quietFrames,12}   of {MeasuredFrames}");
             Row("peak working set", $"{peakMb,9:F1} MB", $"< {PeakGoalMegabytes} MB", peakMb < PeakGoalMegabytes);
             Console.WriteLine($"{"frames measured (after warm-up)",-40} {MeasuredFrames,12}   ({WarmupFrames} warm-up)");
             Console.WriteLine($"{"devices open / touch spots",-40} {$"{taps.Devices} / {taps.Spots}",12}");
@@ -150,6 +163,7 @@ public static class Program
         control = kitchen.GetComponent<KitchenControl>()!;
         control.PresetLevelInfo = level;
         control.LevelProgress = progress;
+        control.Services = Game.framework.GameApp.KitchenServices();
         return level;
     }
 

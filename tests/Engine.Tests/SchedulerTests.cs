@@ -2,6 +2,45 @@ namespace Engine.Tests;
 
 public class SchedulerTests
 {
+    // Each earlier wait ends one way (done or dropped with its owner); the waits made after it reuse
+    // it and must keep their own kind, length and owner.
+    [Theory]
+    [InlineData("condition done")]
+    [InlineData("delay done")]
+    [InlineData("frames done")]
+    [InlineData("owner destroyed")]
+    public void AWaitMadeAfterAnotherEndedKeepsNothingOfIt(string earlier)
+    {
+        var world = World.Create();
+        var owner = new GameObject("owner").AddComponent<Engine.Rendering.Camera>();
+        var earlierTask = earlier switch
+        {
+            "condition done" => world.Scheduler.WaitUntil(() => true),
+            "delay done" => world.Scheduler.Delay(0.01f, realtime: true),
+            "frames done" => world.Scheduler.NextFrame(),
+            _ => world.Scheduler.Delay(100, owner: owner),
+        };
+        if (earlier == "owner destroyed") GameObject.Destroy(owner.GameObject);
+        world.Tick(1 / 60f);
+        world.Tick(1 / 60f);
+        Assert.Equal(earlier != "owner destroyed", earlierTask.IsCompleted);
+        Assert.Equal(0, world.Scheduler.PendingCount);
+
+        var frames = world.Scheduler.Frames(3);
+        var delay = world.Scheduler.Delay(0.1f);
+        bool open = false;
+        var condition = world.Scheduler.WaitUntil(() => open);
+        var doneAt = new Dictionary<string, int>();
+        for (int i = 1; i <= 10; i++)
+        {
+            if (i == 8) open = true;
+            world.Tick(1 / 60f);
+            foreach (var (name, task) in new[] { ("frames", frames), ("delay", delay), ("condition", condition) })
+                if (task.IsCompleted) doneAt.TryAdd(name, i);
+        }
+        Assert.Equal(new Dictionary<string, int> { ["frames"] = 3, ["delay"] = 6, ["condition"] = 8 }, doneAt);
+    }
+
     [Fact]
     public void WaitsResumeOnTheMainThreadInTheFrameTheyAreDue()
     {

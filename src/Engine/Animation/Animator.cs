@@ -18,7 +18,16 @@ public sealed class Animator : Component
     private Dictionary<string, float> m_params = new();
     private Dictionary<AnimationClip, Binding[]> m_bindings = new();
     private bool m_resetOnEnable;
-    private static readonly Dictionary<(Type, string), MethodInfo?> s_receivers = new();
+    // An event's receiver, with what calling it needs, found once per component type and name.
+    private sealed class Receiver
+    {
+        public required MethodInvoker Invoker;
+        public Type? ParameterType;
+    }
+
+    private static readonly Dictionary<(Type, string), Receiver?> s_receivers = new();
+    // the components an event is sent to, reused; a receiver that makes another animator send gets its own
+    [ThreadStatic] private static List<Component>? s_sendTargets;
 
     private readonly struct Binding
     {
@@ -223,16 +232,31 @@ public sealed class Animator : Component
     private void Send(AnimationClip.Event e)
     {
         bool received = false;
-        foreach (var c in GameObject.ComponentList.ToArray())
+        // a receiver may add or remove components: send to those there when the event fired
+        var targets = s_sendTargets ?? new List<Component>();
+        s_sendTargets = null;
+        targets.AddRange(GameObject.ComponentList);
+        try
         {
-            if (!c.IsAlive) continue;
-            var method = Receiver(c.GetType(), e.Function);
-            if (method == null) continue;
-            received = true;
-            var ps = method.GetParameters();
-            object?[] args = ps.Length == 0 ? Array.Empty<object?>() : new[] { ConvertParameter(e.Parameter, ps[0].ParameterType) };
-            try { method.Invoke(c, args); }
-            catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex); }
+            foreach (var c in targets)
+            {
+                if (!c.IsAlive) continue;
+                var receiver = ReceiverOf(c.GetType(), e.Function);
+                if (receiver == null) continue;
+                received = true;
+                try
+                {
+                    if (receiver.ParameterType == null) receiver.Invoker.Invoke(c);
+                    else receiver.Invoker.Invoke(c, ConvertParameter(e.Parameter, receiver.ParameterType));
+                }
+                // the invoker throws what the receiver threw, unwrapped
+                catch (Exception ex) { Log.Exception(ex is TargetInvocationException { InnerException: { } inner } ? inner : ex); }
+            }
+        }
+        finally
+        {
+            targets.Clear();
+            s_sendTargets = targets;
         }
         if (!received) Log.Warning($"Animation event '{e.Function}' has no receiver on '{GameObject.Path}'");
     }
@@ -245,23 +269,23 @@ public sealed class Animator : Component
         catch (Exception) { return type.IsValueType ? Activator.CreateInstance(type) : null; }
     }
 
-    private static MethodInfo? Receiver(Type type, string name)
+    private static Receiver? ReceiverOf(Type type, string name)
     {
-        if (s_receivers.TryGetValue((type, name), out var m)) return m;
-        m = null;
-        for (var t = type; t != null && m == null; t = t.BaseType)
+        if (s_receivers.TryGetValue((type, name), out var r)) return r;
+        r = null;
+        for (var t = type; t != null && r == null; t = t.BaseType)
             foreach (var candidate in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (candidate.Name != name) continue;
                 var ps = candidate.GetParameters();
                 if (ps.Length == 0 || (ps.Length == 1 && (ps[0].ParameterType.IsPrimitive || ps[0].ParameterType == typeof(string) || ps[0].ParameterType == typeof(object))))
                 {
-                    m = candidate;
+                    r = new Receiver { Invoker = MethodInvoker.Create(candidate), ParameterType = ps.Length == 0 ? null : ps[0].ParameterType };
                     break;
                 }
             }
-        s_receivers[(type, name)] = m;
-        return m;
+        s_receivers[(type, name)] = r;
+        return r;
     }
 
     private void Sample(AnimatorController.State state, float time)

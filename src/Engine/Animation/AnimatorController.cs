@@ -47,8 +47,20 @@ public sealed class AnimatorController
     /// <summary>The clips of the states, in state order, each once.</summary>
     public IReadOnlyList<AnimationClip> Clips => States.Select(s => s.Clip).OfType<AnimationClip>().Distinct().ToList();
 
-    public State? FindState(string name) => States.Find(s => s.Name == name);
-    public Parameter? FindParameter(string name) => Parameters.Find(p => p.Name == name);
+    // plain loops: a predicate capturing the name would be made on every play
+    public State? FindState(string name)
+    {
+        foreach (var s in States)
+            if (s.Name == name) return s;
+        return null;
+    }
+
+    public Parameter? FindParameter(string name)
+    {
+        foreach (var p in Parameters)
+            if (p.Name == name) return p;
+        return null;
+    }
 
     public override string ToString() => Name;
 }

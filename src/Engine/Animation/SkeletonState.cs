@@ -8,6 +8,10 @@ public sealed class SkeletonState
 {
     private readonly SkeletonData m_data;
     private readonly List<TrackEntry?> m_tracks = new();
+    // Entries that ended (replaced, cleared or dropped from a queue) are reused for later plays, but
+    // only from the next update on: the handlers and the update that saw them end are done with them.
+    private readonly List<TrackEntry> m_ended = new();
+    private readonly Stack<TrackEntry> m_free = new();
 
     public SkeletonState(SkeletonData data) => m_data = data;
 
@@ -22,13 +26,31 @@ public sealed class SkeletonState
     /// <summary>Plays an animation now, replacing what the track played and anything queued.</summary>
     public TrackEntry SetAnimation(int track, string name, bool loop)
     {
-        var entry = new TrackEntry(track, Find(name), loop, 0);
+        var entry = NewEntry(track, Find(name), loop, 0);
         while (m_tracks.Count <= track) m_tracks.Add(null);
         var old = m_tracks[track];
         m_tracks[track] = entry;
         old?.RaiseEnd();
+        Ended(old, withQueue: true);
         entry.RaiseStart();
         return entry;
+    }
+
+    private TrackEntry NewEntry(int track, SkeletonData.AnimationInfo animation, bool loop, float delay) =>
+        (m_free.Count > 0 ? m_free.Pop() : new TrackEntry()).Set(track, animation, loop, delay);
+
+    // An entry that left its track; with its queue, the entries that were to follow it go too.
+    private void Ended(TrackEntry? entry, bool withQueue)
+    {
+        for (var e = entry; e != null; e = withQueue ? e.Next : null)
+            m_ended.Add(e);
+    }
+
+    private void FreeEnded()
+    {
+        if (m_ended.Count == 0) return;
+        foreach (var e in m_ended) m_free.Push(e.Set(e.TrackIndex, e.Animation, e.Loop, 0));
+        m_ended.Clear();
     }
 
     /// <summary>Queues an animation after the last one on the track; it starts when that completes, plus the delay.</summary>
@@ -36,7 +58,7 @@ public sealed class SkeletonState
     {
         var current = GetCurrent(track);
         if (current == null) return SetAnimation(track, name, loop);
-        var entry = new TrackEntry(track, Find(name), loop, Math.Max(0, delay));
+        var entry = NewEntry(track, Find(name), loop, Math.Max(0, delay));
         var last = current;
         while (last.Next != null) last = last.Next;
         last.Next = entry;
@@ -49,6 +71,7 @@ public sealed class SkeletonState
         if (old == null) return;
         m_tracks[track] = null;
         old.RaiseEnd();
+        Ended(old, withQueue: true);
     }
 
     public void ClearTracks()
@@ -69,6 +92,7 @@ public sealed class SkeletonState
     /// <summary>Advances every track by some seconds, raising completions and starting queued entries.</summary>
     public void Update(float seconds)
     {
+        FreeEnded();
         for (int i = 0; i < m_tracks.Count; i++)
         {
             var e = m_tracks[i];
@@ -93,6 +117,7 @@ public sealed class SkeletonState
                 next.TrackTime = e.TrackTime - startAt;
                 m_tracks[i] = next;
                 e.RaiseEnd();
+                Ended(e, withQueue: false);
                 next.RaiseStart();
             }
         }

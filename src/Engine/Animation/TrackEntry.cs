@@ -3,16 +3,24 @@ namespace Engine.Animation;
 /// <summary>One animation playing (or queued) on a track of a skeleton.</summary>
 public sealed class TrackEntry
 {
-    internal TrackEntry(int track, SkeletonData.AnimationInfo animation, bool loop, float delay)
+    internal TrackEntry() => Animation = null!;
+
+    /// <summary>Readies a new or reused entry: nothing of an earlier use stays.</summary>
+    internal TrackEntry Set(int track, SkeletonData.AnimationInfo animation, bool loop, float delay)
     {
         TrackIndex = track;
         Animation = animation;
         Loop = loop;
         Delay = delay;
+        TrackTime = 0;
+        TimeScale = 1;
+        Next = null;
+        Complete = Start = End = null;
+        return this;
     }
 
-    public int TrackIndex { get; }
-    public SkeletonData.AnimationInfo Animation { get; }
+    public int TrackIndex { get; private set; }
+    public SkeletonData.AnimationInfo Animation { get; private set; }
     public bool Loop { get; set; }
 
     /// <summary>Seconds this entry has played.</summary>

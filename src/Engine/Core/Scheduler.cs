@@ -21,6 +21,7 @@ public sealed class Scheduler
     }
 
     private readonly World m_world;
+    private readonly Stack<Wait> m_free = new();
     private readonly List<Wait> m_waits = new();
     // reused from frame to frame; a nested run (a continuation that ticks the world) makes its own
     private readonly List<Wait> m_current = new(), m_kept = new();
@@ -33,16 +34,49 @@ public sealed class Scheduler
     public Task NextFrame(Component? owner = null) => Frames(1, owner);
 
     /// <summary>Completes during the frame <paramref name="count"/> frames from now.</summary>
-    public Task Frames(int count, Component? owner = null) =>
-        Add(new Wait { FramesLeft = Math.Max(1, count), Owner = owner });
+    public Task Frames(int count, Component? owner = null)
+    {
+        var w = Take(owner);
+        w.FramesLeft = Math.Max(1, count);
+        return Add(w);
+    }
 
     /// <summary>Completes once the given seconds of scaled (or real) frame time have passed.</summary>
-    public Task Delay(float seconds, bool realtime = false, Component? owner = null) =>
-        Add(new Wait { SecondsLeft = seconds, Realtime = realtime, IsDelay = true, Owner = owner });
+    public Task Delay(float seconds, bool realtime = false, Component? owner = null)
+    {
+        var w = Take(owner);
+        w.SecondsLeft = seconds;
+        w.Realtime = realtime;
+        w.IsDelay = true;
+        return Add(w);
+    }
 
     /// <summary>Completes in the first frame in which the condition holds (checked from the next frame).</summary>
-    public Task WaitUntil(Func<bool> condition, Component? owner = null) =>
-        Add(new Wait { Condition = condition, Owner = owner });
+    public Task WaitUntil(Func<bool> condition, Component? owner = null)
+    {
+        var w = Take(owner);
+        w.Condition = condition;
+        return Add(w);
+    }
+
+    // Waits are reused once done or dropped; the task handed out is always a new one.
+    private Wait Take(Component? owner)
+    {
+        var w = m_free.Count > 0 ? m_free.Pop() : new Wait();
+        w.Owner = owner;
+        return w;
+    }
+
+    private void Free(Wait w)
+    {
+        w.Source = null!;
+        w.Owner = null;
+        w.FramesLeft = 0;
+        w.SecondsLeft = 0;
+        w.Realtime = w.IsDelay = false;
+        w.Condition = null;
+        m_free.Push(w);
+    }
 
     /// <summary>Queues work for the main thread; safe to call from any thread.</summary>
     public void Post(Action action) => m_posted.Enqueue((_ => action(), null));
@@ -58,9 +92,17 @@ public sealed class Scheduler
         return wait.Source.Task;
     }
 
+    // runs for every destroyed component: a loop, not a predicate closing over the owner
     internal void DropOwner(Component owner)
     {
-        m_waits.RemoveAll(w => w.Owner == owner);
+        int kept = 0;
+        for (int i = 0; i < m_waits.Count; i++)
+        {
+            var w = m_waits[i];
+            if (w.Owner == owner) Free(w);
+            else m_waits[kept++] = w;
+        }
+        m_waits.RemoveRange(kept, m_waits.Count - kept);
     }
 
     /// <summary>Number of waits still pending; tests use it to check that nothing leaks.</summary>
@@ -91,11 +133,11 @@ public sealed class Scheduler
         DrainPosted();
     }
 
-    private static void Step(List<Wait> current, List<Wait> kept, int frame)
+    private void Step(List<Wait> current, List<Wait> kept, int frame)
     {
         foreach (var w in current)
         {
-            if (w.Owner != null && !w.Owner.IsAlive) continue;
+            if (w.Owner != null && !w.Owner.IsAlive) { Free(w); continue; }
             if (w.AddedFrame >= frame) { kept.Add(w); continue; }
             bool done;
             if (w.Condition != null)
@@ -110,7 +152,11 @@ public sealed class Scheduler
             }
             else done = --w.FramesLeft <= 0;
 
-            if (done) Complete(w);
+            if (done)
+            {
+                Complete(w);
+                Free(w);
+            }
             else kept.Add(w);
         }
     }

@@ -18,6 +18,10 @@ public sealed partial class World
     private readonly List<Component> m_pendingStart = new();
     private readonly List<GameObject> m_destroyObjects = new();
     private readonly List<Component> m_destroyComponents = new();
+    // Copies for walks whose handlers may change what is walked; reused, one for each level of a
+    // nested walk, so waking, switching off and destroying copy without allocating.
+    private readonly Stack<List<Component>> m_componentCopies = new();
+    private readonly Stack<List<GameObject>> m_objectCopies = new();
     // per hook: the running components that override it, in scene order, as of a tree version
     private readonly List<Component>?[] m_hookLists = new List<Component>?[HookTable.Count];
     private readonly long[] m_hookVersions = Enumerable.Repeat(-1L, HookTable.Count).ToArray();
@@ -88,13 +92,44 @@ public sealed partial class World
     private void WakeTree(GameObject obj)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.ComponentList.ToArray())
+        var comps = Copy(obj.ComponentList);
+        foreach (var c in comps)
         {
-            if (!obj.ActiveInHierarchy) return; // a wake handler switched its own object off
+            if (!obj.ActiveInHierarchy) break; // a wake handler switched its own object off
             Activate(c);
         }
-        foreach (var child in obj.ChildList.ToArray())
+        Done(comps);
+        if (!obj.ActiveInHierarchy) return;
+        var children = Copy(obj.ChildList);
+        foreach (var child in children)
             if (child.ActiveSelf) WakeTree(child);
+        Done(children);
+    }
+
+    private List<Component> Copy(List<Component> from)
+    {
+        var copy = m_componentCopies.Count > 0 ? m_componentCopies.Pop() : new List<Component>();
+        copy.AddRange(from);
+        return copy;
+    }
+
+    private List<GameObject> Copy(List<GameObject> from)
+    {
+        var copy = m_objectCopies.Count > 0 ? m_objectCopies.Pop() : new List<GameObject>();
+        copy.AddRange(from);
+        return copy;
+    }
+
+    private void Done(List<Component> copy)
+    {
+        copy.Clear();
+        m_componentCopies.Push(copy);
+    }
+
+    private void Done(List<GameObject> copy)
+    {
+        copy.Clear();
+        m_objectCopies.Push(copy);
     }
 
     /// <summary>Wakes a component if needed, enables it and queues its start.</summary>
@@ -132,14 +167,18 @@ public sealed partial class World
 
     private void DisableTree(GameObject obj)
     {
-        foreach (var c in obj.ComponentList.ToArray())
+        var comps = Copy(obj.ComponentList);
+        foreach (var c in comps)
             if (c.EnabledNotified)
             {
                 c.EnabledNotified = false;
                 Invoke(c, Hook.OnDisable);
             }
-        foreach (var child in obj.ChildList.ToArray())
+        Done(comps);
+        var children = Copy(obj.ChildList);
+        foreach (var child in children)
             if (child.ActiveSelf) DisableTree(child);
+        Done(children);
     }
 
     // ---- the frame --------------------------------------------------------------------------------
@@ -182,7 +221,7 @@ public sealed partial class World
     {
         if (m_pendingStart.Count == 0) return;
         // Starts queued while these run wait for the next frame.
-        var batch = m_pendingStart.ToArray();
+        var batch = Copy(m_pendingStart);
         m_pendingStart.Clear();
         foreach (var c in batch)
         {
@@ -195,6 +234,7 @@ public sealed partial class World
             c.Started = true;
             Invoke(c, Hook.Start);
         }
+        Done(batch);
     }
 
     // The walk is made again only when the tree changed since the last one for this hook.
@@ -243,11 +283,12 @@ public sealed partial class World
     {
         while (m_destroyComponents.Count > 0 || m_destroyObjects.Count > 0)
         {
-            var comps = m_destroyComponents.ToArray();
+            var comps = Copy(m_destroyComponents);
             m_destroyComponents.Clear();
             foreach (var c in comps) DestroyComponent(c);
+            Done(comps);
 
-            var objs = m_destroyObjects.ToArray();
+            var objs = Copy(m_destroyObjects);
             m_destroyObjects.Clear();
             foreach (var o in objs)
             {
@@ -256,6 +297,7 @@ public sealed partial class World
                 DestroyTree(o);
                 o.DetachFromParent();
             }
+            Done(objs);
         }
     }
 
@@ -270,19 +312,23 @@ public sealed partial class World
         if (c.Awoken) Invoke(c, Hook.OnDestroy);
         c.Destroyed = true;
         c.GameObject.ComponentList.Remove(c);
-        GameObject.TreeChanged();
+        GameObject.TreeChanged(c.GameObject);
         Scheduler.DropOwner(c);
     }
 
     private void DestroyTree(GameObject obj)
     {
-        foreach (var child in obj.ChildList.ToArray()) DestroyTree(child);
-        foreach (var c in obj.ComponentList.ToArray())
+        var children = Copy(obj.ChildList);
+        foreach (var child in children) DestroyTree(child);
+        Done(children);
+        var comps = Copy(obj.ComponentList);
+        foreach (var c in comps)
         {
             if (c.Awoken && !c.Destroyed) Invoke(c, Hook.OnDestroy);
             c.Destroyed = true;
             Scheduler.DropOwner(c);
         }
+        Done(comps);
         obj.IsDestroyed = true;
         var template = obj.HeldTemplate;
         obj.HeldTemplate = null;
@@ -314,9 +360,10 @@ public sealed partial class World
 
     public GameObject? FindWithTag(string tag, bool includeInactive)
     {
-        foreach (var root in m_roots.ToArray())
+        // the search changes nothing, so it walks the roots themselves
+        for (int i = 0; i < m_roots.Count; i++)
         {
-            var found = FindTag(root, tag, includeInactive);
+            var found = FindTag(m_roots[i], tag, includeInactive);
             if (found != null) return found;
         }
         return null;

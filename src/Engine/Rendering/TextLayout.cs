@@ -3,7 +3,7 @@ using System.Text;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Lays text out in a rectangle: lines broken at spaces and between East Asian characters, aligned,
+/// Lays text out in a rectangle: lines broken at spaces and between Chinese and Japanese characters, aligned,
 /// optionally cut to the lines that fit, and optionally sized to the largest font size that fits.
 /// The lists are reused, so laying out the same text again allocates nothing.
 /// </summary>
@@ -172,8 +172,8 @@ public sealed class TextLayout
                 if (start > i) { i = start - 1; continue; }
             }
             x += c.Advance;
-            bool nextIsWide = i + 1 < n && IsWide(m_chars[i + 1].Codepoint) && !NoBreakBefore(m_chars[i + 1].Codepoint);
-            if (c.Codepoint == ' ' || (IsWide(c.Codepoint) && i + 1 < n && !NoBreakBefore(m_chars[i + 1].Codepoint)) || nextIsWide)
+            bool nextIsWide = i + 1 < n && BreaksAround(m_chars[i + 1].Codepoint) && !NoBreakBefore(m_chars[i + 1].Codepoint);
+            if (c.Codepoint == ' ' || (BreaksAround(c.Codepoint) && i + 1 < n && !NoBreakBefore(m_chars[i + 1].Codepoint)) || nextIsWide)
                 lastBreak = i;
         }
         AddLine(start, n);
@@ -194,6 +194,12 @@ public sealed class TextLayout
     public static bool IsWide(int cp) =>
         (cp >= 0x2E80 && cp <= 0x9FFF) || (cp >= 0xAC00 && cp <= 0xD7AF) || (cp >= 0xF900 && cp <= 0xFAFF)
         || (cp >= 0xFF00 && cp <= 0xFFEF) || (cp >= 0x1100 && cp <= 0x11FF) || (cp >= 0x20000 && cp <= 0x2FFFF);
+
+    /// <summary>
+    /// Wide characters a line may break before or after. Korean puts spaces between its words and breaks
+    /// only there, so its syllables and letters are not among them.
+    /// </summary>
+    private static bool BreaksAround(int cp) => IsWide(cp) && !(cp >= 0xAC00 && cp <= 0xD7AF) && !(cp >= 0x1100 && cp <= 0x11FF) && !(cp >= 0x3130 && cp <= 0x318F);
 
     /// <summary>Closing punctuation that must not start a line.</summary>
     private static bool NoBreakBefore(int cp) => cp switch

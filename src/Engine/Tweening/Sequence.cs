@@ -6,7 +6,7 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private sealed class Item
+    private struct Item
     {
         public float Start;
         public Tween? Tween;
@@ -15,6 +15,12 @@ public sealed class Sequence : Tween
     }
 
     private readonly List<Item> m_items = new();
+    // one pool a thread: worlds on other threads (tests) keep their own
+    [ThreadStatic] private static Stack<Sequence>? s_pool;
+
+    private Sequence() { }
+
+    internal static Sequence Make() => s_pool is { Count: > 0 } pool ? pool.Pop() : new Sequence();
     private float m_duration;
     private float m_lastStart;
     private float m_last = -1;
@@ -58,6 +64,18 @@ public sealed class Sequence : Tween
         Add(new Item { Start = Math.Max(0, time), Callback = callback });
         m_duration = Math.Max(m_duration, time);
         return this;
+    }
+
+    private protected override void Recycle()
+    {
+        // the sequence owns its tweens: they go back with it
+        foreach (var item in m_items) item.Tween?.ReleaseNested();
+        m_items.Clear();
+        m_duration = m_lastStart = 0;
+        m_last = -1;
+        m_sorted = true;
+        s_pool ??= new();
+        if (s_pool.Count < MaxPooled) s_pool.Push(this);
     }
 
     private void Add(Item item)

@@ -43,6 +43,13 @@ public abstract partial class Tween
     public bool IsNested { get; internal set; }
 
     private Action? m_onStart, m_onUpdate, m_onStep, m_onComplete, m_onKill;
+    private bool m_recyclable;
+
+    /// <summary>Counts the uses of this object: a reused tween has a new one, so old handles see it gone.</summary>
+    internal int Use { get; private set; }
+
+    // Pools keep at most this many free tweens of a kind; a burst beyond it is left to the collector.
+    private protected const int MaxPooled = 256;
 
     /// <summary>Whole length (delay plus every loop); infinite when looping for ever.</summary>
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : StartDelay + Duration * Loops;
@@ -57,6 +64,13 @@ public abstract partial class Tween
     public Tween Unscaled(bool unscaled = true) { IsUnscaled = unscaled; return this; }
 
     public Tween For(object? target) { Target = target; return this; }
+
+    /// <summary>
+    /// Once it has ended (completed or killed), the tween goes back to the engine's pool and a later
+    /// tween reuses it; a sequence takes the tweens in it along. Keep no reference to it past its end:
+    /// keep a <see cref="TweenHandle"/>, which stops answering for it once it is reused.
+    /// </summary>
+    public Tween Recyclable() { m_recyclable = true; return this; }
     public Tween WithId(object? id) { Id = id; return this; }
 
     public Tween OnStart(Action a) { m_onStart += a; return this; }
@@ -217,4 +231,76 @@ public abstract partial class Tween
     }
 
     internal bool Started => m_started;
+
+    // ---- reuse ------------------------------------------------------------------------------------
+
+    /// <summary>Makes a new or pooled tween ready to run from the next frame.</summary>
+    internal void Revive()
+    {
+        m_createdFrame = Time.FrameCount;
+        IsActive = true;
+        IsPlaying = true;
+    }
+
+    /// <summary>A recyclable tween that has ended goes back to its pool.</summary>
+    internal void ReleaseIfRecyclable()
+    {
+        if (m_recyclable && !IsActive) ReleaseNow();
+    }
+
+    /// <summary>Clears the tween (no callback of this use stays) and pools it.</summary>
+    private protected void ReleaseNow()
+    {
+        IsActive = false;
+        Use++;
+        m_started = false;
+        m_recyclable = false;
+        StartDelay = 0;
+        Loops = 1;
+        LoopKind = default;
+        EaseKind = DefaultEase;
+        IsUnscaled = false;
+        Target = null;
+        Id = null;
+        Elapsed = 0;
+        IsPlaying = true;
+        IsComplete = false;
+        CompletedLoops = 0;
+        IsNested = false;
+        m_onStart = m_onUpdate = m_onStep = m_onComplete = m_onKill = null;
+        Recycle();
+    }
+
+    /// <summary>Clears the state of the kind of tween and puts it in its kind's pool.</summary>
+    private protected abstract void Recycle();
+
+    /// <summary>Gives a nested tween back with its sequence.</summary>
+    internal void ReleaseNested() => ReleaseNow();
+}
+
+/// <summary>
+/// A tween as it was when the handle was taken: once that tween has ended and gone back to its pool,
+/// the handle finds it inactive and its kill does nothing, whatever the reused object does now.
+/// </summary>
+public readonly struct TweenHandle
+{
+    private readonly Tween? m_tween;
+    private readonly int m_use;
+
+    public TweenHandle(Tween tween)
+    {
+        m_tween = tween;
+        m_use = tween.Use;
+    }
+
+    private Tween? Live => m_tween != null && m_tween.Use == m_use ? m_tween : null;
+
+    /// <summary>True while the tween of this handle still runs.</summary>
+    public bool IsActive => Live?.IsActive ?? false;
+
+    public bool IsComplete => Live?.IsComplete ?? false;
+
+    public void Kill(bool complete = false) => Live?.Kill(complete);
+
+    public void Complete() => Live?.Complete();
 }

@@ -19,39 +19,39 @@ public static class TweenExtensions
     // ---- transforms --------------------------------------------------------------------------------
 
     public static Tweener<Vector3> MoveTo(this Transform t, Vector3 end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.Position, v => t.Position = v, end, duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).Position, static (o, v) => ((Transform)o).Position = v, end, duration, ease).On(t);
 
     public static Tweener<float> MoveXTo(this Transform t, float end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.Position.X, v => t.Position = t.Position with { X = v }, end, duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).Position.X, static (o, v) => { var t = (Transform)o; t.Position = t.Position with { X = v }; }, end, duration, ease).On(t);
 
     public static Tweener<float> MoveYTo(this Transform t, float end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.Position.Y, v => t.Position = t.Position with { Y = v }, end, duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).Position.Y, static (o, v) => { var t = (Transform)o; t.Position = t.Position with { Y = v }; }, end, duration, ease).On(t);
 
     public static Tweener<Vector3> LocalMoveTo(this Transform t, Vector3 end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).LocalPosition, static (o, v) => ((Transform)o).LocalPosition = v, end, duration, ease).On(t);
 
     public static Tweener<float> LocalMoveXTo(this Transform t, float end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.LocalPosition.X, v => t.LocalPosition = t.LocalPosition with { X = v }, end, duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).LocalPosition.X, static (o, v) => { var t = (Transform)o; t.LocalPosition = t.LocalPosition with { X = v }; }, end, duration, ease).On(t);
 
     public static Tweener<float> LocalMoveYTo(this Transform t, float end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.LocalPosition.Y, v => t.LocalPosition = t.LocalPosition with { Y = v }, end, duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).LocalPosition.Y, static (o, v) => { var t = (Transform)o; t.LocalPosition = t.LocalPosition with { Y = v }; }, end, duration, ease).On(t);
 
     public static Tweener<Vector3> ScaleTo(this Transform t, Vector3 end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.LocalScale, v => t.LocalScale = v, end, duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, end, duration, ease).On(t);
 
     /// <summary>Uniform scale in x and y (z stays).</summary>
     public static Tweener<Vector3> ScaleTo(this Transform t, float end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.LocalScale, v => t.LocalScale = v, new Vector3(end, end, 1), duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).LocalScale, static (o, v) => ((Transform)o).LocalScale = v, new Vector3(end, end, 1), duration, ease).On(t);
 
     public static Tweener<float> ScaleXTo(this Transform t, float end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.LocalScale.X, v => t.LocalScale = t.LocalScale with { X = v }, end, duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).LocalScale.X, static (o, v) => { var t = (Transform)o; t.LocalScale = t.LocalScale with { X = v }; }, end, duration, ease).On(t);
 
     public static Tweener<float> ScaleYTo(this Transform t, float end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.LocalScale.Y, v => t.LocalScale = t.LocalScale with { Y = v }, end, duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).LocalScale.Y, static (o, v) => { var t = (Transform)o; t.LocalScale = t.LocalScale with { Y = v }; }, end, duration, ease).On(t);
 
     /// <summary>Rotation about the view axis, in degrees.</summary>
     public static Tweener<float> RotateTo(this Transform t, float degrees, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.LocalRotation, v => t.LocalRotation = v, degrees, duration, ease).On(t);
+        Tween.To(t, static o => ((Transform)o).LocalRotation, static (o, v) => ((Transform)o).LocalRotation = v, degrees, duration, ease).On(t);
 
     /// <summary>Moves along a path from the current position through the given world points.</summary>
     public static Tweener<float> PathTo(this Transform t, IReadOnlyList<Vector3> points, float duration, PathKind kind = PathKind.CatmullRom, Ease ease = Tween.DefaultEase)
@@ -136,36 +136,36 @@ public static class TweenExtensions
     // ---- interface -------------------------------------------------------------------------------
 
     public static Tweener<Vector2> AnchorTo(this RectTransform t, Vector2 end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.AnchoredPosition, v => t.AnchoredPosition = v, end, duration, ease).On(t);
+        Tween.To(t, static o => ((RectTransform)o).AnchoredPosition, static (o, v) => ((RectTransform)o).AnchoredPosition = v, end, duration, ease).On(t);
 
     public static Tweener<float> AnchorXTo(this RectTransform t, float end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.AnchoredPosition.X, v => t.AnchoredPosition = t.AnchoredPosition with { X = v }, end, duration, ease).On(t);
+        Tween.To(t, static o => ((RectTransform)o).AnchoredPosition.X, static (o, v) => { var t = (RectTransform)o; t.AnchoredPosition = t.AnchoredPosition with { X = v }; }, end, duration, ease).On(t);
 
     public static Tweener<float> AnchorYTo(this RectTransform t, float end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.AnchoredPosition.Y, v => t.AnchoredPosition = t.AnchoredPosition with { Y = v }, end, duration, ease).On(t);
+        Tween.To(t, static o => ((RectTransform)o).AnchoredPosition.Y, static (o, v) => { var t = (RectTransform)o; t.AnchoredPosition = t.AnchoredPosition with { Y = v }; }, end, duration, ease).On(t);
 
     public static Tweener<Vector2> SizeTo(this RectTransform t, Vector2 end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => t.SizeDelta, v => t.SizeDelta = v, end, duration, ease).On(t);
+        Tween.To(t, static o => ((RectTransform)o).SizeDelta, static (o, v) => ((RectTransform)o).SizeDelta = v, end, duration, ease).On(t);
 
     public static Tweener<float> FadeTo(this Graphic g, float alpha, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => g.Alpha, v => g.Alpha = v, alpha, duration, ease).On(g);
+        Tween.To(g, static o => ((Graphic)o).Alpha, static (o, v) => ((Graphic)o).Alpha = v, alpha, duration, ease).On(g);
 
     public static Tweener<Color> ColorTo(this Graphic g, Color end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => g.Color, v => g.Color = v, end, duration, ease).On(g);
+        Tween.To(g, static o => ((Graphic)o).Color, static (o, v) => ((Graphic)o).Color = v, end, duration, ease).On(g);
 
     public static Tweener<float> FillTo(this Image image, float amount, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => image.FillAmount, v => image.FillAmount = v, amount, duration, ease).On(image);
+        Tween.To(image, static o => ((Image)o).FillAmount, static (o, v) => ((Image)o).FillAmount = v, amount, duration, ease).On(image);
 
     public static Tweener<float> FadeTo(this CanvasGroup g, float alpha, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => g.Alpha, v => g.Alpha = v, alpha, duration, ease).On(g);
+        Tween.To(g, static o => ((CanvasGroup)o).Alpha, static (o, v) => ((CanvasGroup)o).Alpha = v, alpha, duration, ease).On(g);
 
     // ---- scene -------------------------------------------------------------------------------------
 
     public static Tweener<float> FadeTo(this SpriteRenderer r, float alpha, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => r.Color.A, v => r.Color = r.Color.WithAlpha(v), alpha, duration, ease).On(r);
+        Tween.To(r, static o => { var r = (SpriteRenderer)o; return r.Color.A; }, static (o, v) => { var r = (SpriteRenderer)o; r.Color = r.Color.WithAlpha(v); }, alpha, duration, ease).On(r);
 
     public static Tweener<Color> ColorTo(this SpriteRenderer r, Color end, float duration, Ease ease = Tween.DefaultEase) =>
-        Tween.To(() => r.Color, v => r.Color = v, end, duration, ease).On(r);
+        Tween.To(r, static o => ((SpriteRenderer)o).Color, static (o, v) => ((SpriteRenderer)o).Color = v, end, duration, ease).On(r);
 
     /// <summary>A named float of the renderer's own material ("_Fill", "_Progress" ...).</summary>
     public static Tweener<float> MaterialFloatTo(this Renderer r, string name, float end, float duration, Ease ease = Tween.DefaultEase) =>

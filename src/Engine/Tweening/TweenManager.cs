@@ -24,23 +24,58 @@ public sealed class TweenManager
             try { t.Step(); }
             catch (Exception e) { Log.Exception(e); t.Kill(); }
         }
-        m_tweens.RemoveAll(static t => !t.IsActive);
+        // ended tweens leave the list in place; the recyclable ones go back to their pools
+        int kept = 0;
+        for (int i = 0; i < m_tweens.Count; i++)
+        {
+            var t = m_tweens[i];
+            if (t.IsActive) m_tweens[kept++] = t;
+            else t.ReleaseIfRecyclable();
+        }
+        m_tweens.RemoveRange(kept, m_tweens.Count - kept);
     }
 
     /// <summary>Stops every tween with this target (or id); gives how many stopped.</summary>
     public int Kill(object target, bool complete = false)
     {
+        // kill callbacks may make or kill tweens: walk a copy, reused unless a callback kills again
+        var copy = Snapshot();
         int n = 0;
-        foreach (var t in m_tweens.ToArray())
+        foreach (var t in copy)
             if (t.IsActive && (Equals(t.Target, target) || Equals(t.Id, target))) { t.Kill(complete); n++; }
+        Done(copy);
         return n;
     }
 
-    public bool IsTweening(object target) => m_tweens.Exists(t => t.IsActive && (Equals(t.Target, target) || Equals(t.Id, target)));
+    public bool IsTweening(object target)
+    {
+        foreach (var t in m_tweens)
+            if (t.IsActive && (Equals(t.Target, target) || Equals(t.Id, target))) return true;
+        return false;
+    }
 
     public void KillAll(bool complete = false)
     {
-        foreach (var t in m_tweens.ToArray()) t.Kill(complete);
+        var copy = Snapshot();
+        foreach (var t in copy) t.Kill(complete);
         m_tweens.Clear();
+        foreach (var t in copy) t.ReleaseIfRecyclable();
+        Done(copy);
+    }
+
+    private List<Tween>? m_spare;
+
+    private List<Tween> Snapshot()
+    {
+        var copy = m_spare ?? new List<Tween>();
+        m_spare = null;
+        copy.AddRange(m_tweens);
+        return copy;
+    }
+
+    private void Done(List<Tween> copy)
+    {
+        copy.Clear();
+        m_spare = copy;
     }
 }

@@ -2,27 +2,53 @@ namespace Engine.Tweening;
 
 /// <summary>
 /// A tween of one value from where it is when the tween starts (or a given start) to an end value.
-/// The value goes through a getter and a setter, so anything can be tweened.
+/// The value goes through a getter and a setter, so anything can be tweened; the engine's own tweens
+/// pass static accessors over the tweened object instead, so making one costs no closures.
 /// </summary>
 public sealed class Tweener<T> : Tween
 {
-    private readonly Func<T> m_getter;
-    private readonly Action<T> m_setter;
-    private readonly Func<T, T, float, T> m_lerp;
-    private readonly float m_duration;
-    private T m_end;
+    private Func<T>? m_getter;
+    private Action<T>? m_setter;
+    private object? m_host;
+    private Func<object, T>? m_hostGet;
+    private Action<object, T>? m_hostSet;
+    private Func<T, T, float, T> m_lerp = null!;
+    private float m_duration;
+    private T m_end = default!;
     private T m_start = default!;
     private bool m_hasFrom;
     private bool m_relative;
     private Func<T, T, T>? m_add;
 
-    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+    // one pool a thread: worlds on other threads (tests) keep their own
+    [ThreadStatic] private static Stack<Tweener<T>>? s_pool;
+
+    private Tweener() { }
+
+    internal static Tweener<T> Make(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
     {
-        m_getter = getter;
-        m_setter = setter;
-        m_end = end;
-        m_duration = Math.Max(0, duration);
-        m_lerp = lerp;
+        var t = Take(end, duration, lerp);
+        t.m_getter = getter;
+        t.m_setter = setter;
+        return t;
+    }
+
+    internal static Tweener<T> Make(object host, Func<object, T> get, Action<object, T> set, T end, float duration, Func<T, T, float, T> lerp)
+    {
+        var t = Take(end, duration, lerp);
+        t.m_host = host;
+        t.m_hostGet = get;
+        t.m_hostSet = set;
+        return t;
+    }
+
+    private static Tweener<T> Take(T end, float duration, Func<T, T, float, T> lerp)
+    {
+        var t = s_pool is { Count: > 0 } pool ? pool.Pop() : new Tweener<T>();
+        t.m_end = end;
+        t.m_duration = Math.Max(0, duration);
+        t.m_lerp = lerp;
+        return t;
     }
 
     public override float Duration => m_duration;
@@ -47,9 +73,17 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
+    private T Read() => m_hostGet != null ? m_hostGet(m_host!) : m_getter!();
+
+    private void Write(T value)
+    {
+        if (m_hostSet != null) m_hostSet(m_host!, value);
+        else m_setter!(value);
+    }
+
     protected override void Begin()
     {
-        if (!m_hasFrom) m_start = m_getter();
+        if (!m_hasFrom) m_start = Read();
         if (m_relative && m_add != null) m_end = m_add(m_start, m_end);
     }
 
@@ -57,7 +91,7 @@ public sealed class Tweener<T> : Tween
     {
         try
         {
-            m_setter(m_lerp(m_start, m_end, Eased(local)));
+            Write(m_lerp(m_start, m_end, Eased(local)));
         }
         catch (Exception e)
         {
@@ -65,5 +99,20 @@ public sealed class Tweener<T> : Tween
             Log.Warning($"tween stopped: {e.Message}");
             Kill();
         }
+    }
+
+    private protected override void Recycle()
+    {
+        m_getter = null;
+        m_setter = null;
+        m_host = null;
+        m_hostGet = null;
+        m_hostSet = null;
+        m_lerp = null!;
+        m_end = m_start = default!;
+        m_hasFrom = m_relative = false;
+        m_add = null;
+        s_pool ??= new();
+        if (s_pool.Count < MaxPooled) s_pool.Push(this);
     }
 }

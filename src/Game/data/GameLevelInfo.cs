@@ -135,6 +135,15 @@ public partial class GameLevelInfo : ISavedRecord
     public RestaurantInfo? GetRestaurantInfo(int mapID, int restaurantID) =>
         GetMapInfo(mapID)?.Restaurants.FirstOrDefault(r => r.RestaurantID == restaurantID);
 
+    /// <summary>A restaurant's number over the whole world, counting the restaurants of the maps before
+    /// its own: its kitchen's folder is named by it.</summary>
+    public int KitchenNumber(int mapID, int restaurantID)
+    {
+        int n = restaurantID;
+        for (int m = 1; m < mapID; m++) n += GetMapInfo(m)?.Restaurants.Length ?? 0;
+        return n;
+    }
+
     public PromotionRestaurantInfo? GetPromotionRestaurant() => GetPromotionRestaurant(SelectRestaurant);
     public PromotionRestaurantInfo? GetPromotionRestaurant(int restaurantID) => m_promotions.GetValueOrDefault(restaurantID);
 

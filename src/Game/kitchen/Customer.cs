@@ -78,11 +78,20 @@ public partial class Customer : Component
     {
         CurrentAnima = name;
         // A new entry unhooks the completion of the one before.
-        int entry = ++m_entry;
-        (m_body ??= GetComponent<ICustomerBody>())?.SetAnimation(name, () =>
-        {
-            if (entry == m_entry) OnAnimationDone(name);
-        });
+        m_played = name;
+        m_playedEntry = ++m_entry;
+        // one callback serves every play, so a play makes no closure; a copied figure makes its own
+        if (m_bodyDone?.Target != this) m_bodyDone = BodyDone;
+        (m_body ??= GetComponent<ICustomerBody>())?.SetAnimation(name, m_bodyDone);
+    }
+
+    private string? m_played;
+    private int m_playedEntry;
+    private Action? m_bodyDone;
+
+    private void BodyDone()
+    {
+        if (m_playedEntry == m_entry && m_played is { } name) OnAnimationDone(name);
     }
 
     /// <summary>Plays the payment clip; its end calls <see cref="PayCoinDone"/>, which calls <paramref name="done"/>.</summary>

@@ -78,7 +78,7 @@ public partial class CustomerComponent
                 customer.State = Customer.CustomerState.KPayCoin;
                 break;
             case Customer.CustomerState.KPayCoin:
-                customer.PlayPayCoin(() => PayCompleted(order, customer));
+                PayCoin(order, customer, runOut: false);
                 customer.State = Customer.CustomerState.KExitKitchen;
                 break;
             case Customer.CustomerState.KExitKitchen:
@@ -97,7 +97,7 @@ public partial class CustomerComponent
                 customer.State = Customer.CustomerState.KPayCoin;
                 break;
             case Customer.CustomerState.KPayCoin:
-                if (order.ServeDishesCount > 0) customer.PlayPayCoin(() => PayRunOut(order, customer));
+                if (order.ServeDishesCount > 0) PayCoin(order, customer, runOut: true);
                 customer.State = Customer.CustomerState.KExitKitchen;
                 break;
             case Customer.CustomerState.KExitKitchen:
@@ -105,6 +105,10 @@ public partial class CustomerComponent
                 break;
         }
     }
+
+    // Its own method: a lambda in the frame's state switch would cost its closure on every frame.
+    private void PayCoin(Order order, Customer customer, bool runOut) =>
+        customer.PlayPayCoin(runOut ? () => PayRunOut(order, customer) : () => PayCompleted(order, customer));
 
     // Only a timed level that ended with its target met sends its waiting customers off contented.
     private bool LeavesUnhappy()

@@ -117,6 +117,7 @@ public partial class KitchenControl
             HaveKey = level.IsKey,
             GuideMode = false,
             PutInquire = IsPut,
+            CheckFoodNum = CheckFoodNum,
             ShowShop = ShowShop,
             Services = m_services,
             DeviceServices = m_services.Devices,

@@ -8,6 +8,9 @@ namespace Game.kitchen;
 public sealed class SkeletonCustomerBody : Component, ICustomerBody
 {
     private SkeletonAnimation? m_skeleton;
+    private Action? m_completed;
+    // one handler for every entry, so a play makes no closure; a copied figure makes its own
+    private Action<TrackEntry>? m_onComplete;
 
     public void SetAnimation(string name, Action completed)
     {
@@ -20,6 +23,10 @@ public sealed class SkeletonCustomerBody : Component, ICustomerBody
         }
         // The track drops a replaced entry, so only the latest one completes.
         var entry = state.SetAnimation(0, name, false);
-        entry.Complete += _ => completed();
+        m_completed = completed;
+        if (m_onComplete?.Target != this) m_onComplete = OnComplete;
+        entry.Complete += m_onComplete;
     }
+
+    private void OnComplete(TrackEntry _) => m_completed?.Invoke();
 }

@@ -27,6 +27,8 @@ public partial class SelectLevel
         if (tip == null || text == null) return;
         text.Value = GameRoot.Multilingual?.GetText(HasSpecialLevel ? SpecialLevelOnWheelText : CollectKeysForSpecialText) ?? "";
         tip.SetActive(true);
+        // a pop each time, so that a tap while the note still shows is answered too
+        AudioSystem.Instance?.PlayEffect("bt_pop");
         int shown = ++m_specialTips;
         var world = World.Current;
         if (world == null) return;

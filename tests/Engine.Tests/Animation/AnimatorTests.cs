@@ -45,6 +45,11 @@ transitions:
         public void CloseDone() => Calls.Add("CloseDone@" + Time.FrameCount);
     }
 
+    private sealed class Faulty : Component
+    {
+        public void Ping(int n) => throw new InvalidOperationException("ping " + n);
+    }
+
     private readonly World m_world = World.Create();
 
     private void Frames(int n)
@@ -79,6 +84,33 @@ transitions:
         Assert.Equal(new[] { "Ping7@6", "OpenDone@18" }, rec.Calls);
         Assert.Equal("idle", animator.CurrentStateName);
         Assert.Equal(1f, animator.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void AReceiverThatThrowsIsLoggedAndTheOthersStillGetTheEvent()
+    {
+        var obj = new GameObject("popup");
+        new GameObject("dot").SetParent(obj, false);
+        obj.AddComponent<Faulty>();
+        var rec = obj.AddComponent<Receiver>();
+        var animator = obj.AddComponent<Animator>();
+        var logged = new List<string>();
+        void Capture(string message, string _, LogType type)
+        {
+            if (type == LogType.Exception) logged.Add(message);
+        }
+        Log.MessageReceived += Capture;
+        try
+        {
+            animator.Controller = AnimationLoader.ParseController(Controller, "test.controller");
+            Frames(18);
+        }
+        finally
+        {
+            Log.MessageReceived -= Capture;
+        }
+        Assert.Equal(new[] { "Ping7@6", "OpenDone@18" }, rec.Calls);
+        Assert.Contains(logged, m => m.Contains("ping 7"));
     }
 
     [Fact]

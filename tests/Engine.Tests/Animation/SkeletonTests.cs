@@ -56,6 +56,58 @@ public class SkeletonTests
         _ = first;
     }
 
+    [Theory]
+    [InlineData("replaced")]
+    [InlineData("cleared")]
+    [InlineData("replaced while queued")]
+    [InlineData("replaced by its own completion")]
+    public void AnEndedEntryIsReusedWithNoHandlerOrTimeOfItsEarlierUse(string how)
+    {
+        var state = new SkeletonState(Data());
+        var log = new List<string>();
+        var old = state.SetAnimation(0, "walk", false);
+        var queued = state.AddAnimation(0, "idle", true, 0);
+        foreach (var e in new[] { old, queued })
+        {
+            e.Complete += x => log.Add("old complete " + x.Animation.Name);
+            e.Start += x => log.Add("old start " + x.Animation.Name);
+            e.End += x => log.Add("old end " + x.Animation.Name);
+        }
+        state.Update(0.5f);
+        switch (how)
+        {
+            case "replaced": state.SetAnimation(0, "idle", false); break;
+            case "cleared": state.ClearTrack(0); break;
+            case "replaced while queued": state.Update(0.6f); state.SetAnimation(0, "walk", true); break;
+            case "replaced by its own completion":
+                old.Complete += _ => state.SetAnimation(0, "idle", false);
+                state.Update(0.6f);
+                break;
+        }
+        var before = log.ToList();
+        state.Update(0.01f);
+
+        // plays made now take the ended entries back: fresh, with only their own handlers
+        var reused = new[] { state.SetAnimation(0, "walk", false), state.AddAnimation(0, "idle", false, 0) };
+        Assert.Contains(reused[0], new[] { old, queued });
+        Assert.Same(reused[1], reused[0].Next);
+        Assert.Null(reused[1].Next);
+        foreach (var e in reused)
+        {
+            Assert.Equal(0, e.TrackTime);
+            Assert.Equal(1, e.TimeScale);
+        }
+        Assert.Equal("walk", reused[0].Animation.Name);
+        Assert.False(reused[0].Loop);
+        int completed = 0;
+        reused[0].Complete += _ => completed++;
+        state.Update(1f);
+        state.Update(1f);
+        Assert.Equal(1, completed);
+        Assert.Equal(before, log.Take(before.Count));
+        Assert.DoesNotContain(log.Skip(before.Count), l => l.StartsWith("old"));
+    }
+
     [Fact]
     public void AnUnknownAnimationStillCompletes()
     {

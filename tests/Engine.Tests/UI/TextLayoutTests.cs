@@ -35,6 +35,29 @@ public class TextLayoutTests
         Assert.True(t.Layout.Width <= rect.Width + 0.01f);
     }
 
+    // Korean, like English, is set with spaces between words and breaks only there; Chinese and Japanese
+    // break between any two characters.
+    [Theory]
+    [InlineData("Serve the burger before the customer leaves")]
+    [InlineData("손님이 더 없어요! 3명 더 불러서 목표를 달성할까요?")]
+    [InlineData("이미 별 3개를 모두 모았어요! 이 레스토랑의 열쇠를 전부 모으면 스페셜 레벨이 열려요.")]
+    public void WordsSetWithSpacesBreakOnlyAtTheSpaces(string value)
+    {
+        var scene = new TestScene();
+        var t = MakeText(scene, value, new Vector2(230, 400));
+        var lines = t.Layout.Glyphs.GroupBy(g => g.Baseline)
+            .Select(line => string.Concat(line.Select(g => char.ConvertFromUtf32(g.Codepoint)))).ToList();
+        Assert.True(lines.Count > 1, "a long line wraps");
+        // Glyphs leave the spaces out: every line must end where a word ends.
+        var wordEnds = value.Split(' ').Select(w => w.Length).Aggregate(new List<int>(), (ends, n) => { ends.Add((ends.LastOrDefault()) + n); return ends; });
+        int end = 0;
+        foreach (var line in lines)
+        {
+            end += line.Length;
+            Assert.True(wordEnds.Contains(end), $"a line ends inside a word: {string.Join(" | ", lines)}");
+        }
+    }
+
     [Fact]
     public void LinesThatDoNotFitAreLeftOutUnlessOverflowIsAllowed()
     {

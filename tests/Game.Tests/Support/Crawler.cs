@@ -48,6 +48,15 @@ public sealed class Crawler
     public int MaxStates { get; init; } = 40;
     public int MaxPresses { get; init; } = 400;
 
+    /// <summary>The language every start plays in (as on the command line); 0 for the saved one.</summary>
+    public int Language { get; init; }
+
+    /// <summary>
+    /// Looks at each screen when first visited and at what every press shows once settled (a toast is
+    /// seen only then), with the screen's signature and the press.
+    /// </summary>
+    public Action<string>? OnScreen { get; init; }
+
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
     public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
     {
@@ -87,6 +96,7 @@ public sealed class Crawler
     private void Visit(State state)
     {
         if (!GoTo(state)) return;
+        if (state.Buttons == null) OnScreen?.Invoke(state.Signature);
         state.Buttons ??= Buttons();
         m_report.AppendLine($"screen [{state.Signature}]{(state.Via != null ? " via " + state.Via : "")}");
         foreach (var button in state.Buttons)
@@ -147,6 +157,7 @@ public sealed class Crawler
             Relaunch();
             return;
         }
+        OnScreen?.Invoke($"{after} after {Short(button)}");
         string what = after != state.Signature ? "screen -> [" + after + "]" : change.Describe(quiet);
         m_report.AppendLine($"  {Short(button)}: {(what == "" ? "NOTHING" : what)}");
         if (what == "") Fault(state.Signature, button, "the press changed nothing");
@@ -281,6 +292,8 @@ public sealed class Crawler
         p.Wait(SettleFrames);
         p.WaitUntil(() => Player.Kitchen() is not { } k || (k.IsLoaded && k.KitchenContext()?.StartGame == true) || Player.ProcedureName() != "GameProcedure", 1800, "the level loaded");
         if (Player.ProcedureName() == "ChooseRestaurant") p.WaitUntil(() => Player.MapShown() != null, 1200, "the map shown");
+        // a map's one-time animations (a restaurant opening) hold the input for a while
+        p.WaitUntil(() => Game.framework.UISystem.Instance?.IsInputEnabled != false, 600, "the input open");
         p.Wait(10);
     }
 
@@ -288,7 +301,7 @@ public sealed class Crawler
     {
         m_folder = Directory.CreateTempSubdirectory("kitchen-crawl").FullName;
         if (m_save != "") CopyFolder(m_save, m_folder);
-        m_player = Player.Launch(dataFolder: m_folder)!;
+        m_player = Player.Launch(dataFolder: m_folder, language: Language)!;
         m_launches++;
         AudioSystem.Output = m_sounds = new CountingAudio(AudioSystem.Output);
         m_player.ReachTheMap();
@@ -346,13 +359,15 @@ public sealed class Crawler
         _ => false,
     });
 
-    /// <summary>The procedure and the screens open on the main canvas.</summary>
+    /// <summary>The procedure (with the map it shows) and the screens open on the main canvas.</summary>
     public static string Current()
     {
         var canvas = MainCanvas();
         var dialogs = canvas == null ? Enumerable.Empty<string>()
             : canvas.Children.Where(IsScreen).Select(c => c.Name).Distinct().OrderBy(n => n);
-        return (Player.ProcedureName() ?? "?") + ":" + string.Join(",", dialogs);
+        // the world map is a scene object, not a dialog: which map shows tells the maps apart
+        string map = Player.MapShown() is { } m ? "@" + m.GameObject.Name : "";
+        return (Player.ProcedureName() ?? "?") + map + ":" + string.Join(",", dialogs);
     }
 
     /// <summary>Keys of the shown, enabled nodes that take a click and that a press at their place reaches.</summary>

@@ -26,9 +26,12 @@ public sealed class GameHarness : IDisposable
 
     private void OnLog(string message, string trace, LogType type) => Logged.Add((message, type));
 
-    /// <summary>Starts the game; preferences may be seeded first with <paramref name="seed"/>.</summary>
+    /// <summary>
+    /// Starts the game; preferences may be seeded first with <paramref name="seed"/>, and a language given
+    /// as on the command line (0 for the saved one).
+    /// </summary>
     public GameHarness Start(GameRoot.Channels channel = GameRoot.Channels.Global, Action<PrefsStore>? seed = null,
-        StartupSettings? settings = null, IBackend? window = null, int width = 1280, int height = 720)
+        StartupSettings? settings = null, IBackend? window = null, int width = 1280, int height = 720, int language = 0)
     {
         if (seed != null)
         {
@@ -36,7 +39,7 @@ public sealed class GameHarness : IDisposable
             seed(store);
             store.Save();
         }
-        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height },
+        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height, Language = language },
             window ?? new HeadlessBackend { FrameTime = Frames.Step });
         return this;
     }

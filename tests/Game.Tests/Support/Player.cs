@@ -50,13 +50,13 @@ public sealed class Player : IDisposable
     /// empty wallet).
     /// </summary>
     public static Player Launch(bool window = false, Action<PrefsStore>? seed = null, string? dataFolder = null, bool keepData = false,
-        StartupSettings? settings = null, int width = 1280, int height = 720)
+        StartupSettings? settings = null, int width = 1280, int height = 720, int language = 0)
     {
         var backend = window ? TestWindow.Create() : null;
         var game = new GameHarness(dataFolder) { KeepData = keepData };
         try
         {
-            game.Start(seed: seed, settings: settings, window: backend, width: width, height: height);
+            game.Start(seed: seed, settings: settings, window: backend, width: width, height: height, language: language);
         }
         catch
         {
@@ -90,6 +90,26 @@ public sealed class Player : IDisposable
         ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
         var progress = data.LevelInfo!.GetRestaurantProgress(1)!;
         for (int level = 1; level <= levels; level++) progress.PassLevel(level);
+    });
+
+    /// <summary>A save with every level of the first map won and all of its keys collected, so that its signpost leads on.</summary>
+    public static string SaveWithFirstMapDone() => MakeSave(data =>
+    {
+        ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+        var levels = data.LevelInfo!;
+        data.UnlockLevels(1, levels.GetMapInfo(1)!.Restaurants.Length, 15);
+        // and the tiers after each level's first key, up to three stars, with the keys they hold
+        var map = levels.GetMapProgress(1)!;
+        foreach (var info in levels.GetMapInfo(1)!.Restaurants)
+        {
+            var rest = levels.GetRestaurantProgress(1, info.RestaurantID)!;
+            for (int n = 1; n <= info.Levels.Length / 3; n++)
+                while (rest.Star[n - 1] < 3)
+                {
+                    rest.PassLevel(n);
+                    if (info.Levels[(n - 1) * 3 + rest.Star[n - 1] - 1].IsKey) map.AddKey();
+                }
+        }
     });
 
     /// <summary>A save with the lesson done, no energy and no gems.</summary>

@@ -164,6 +164,8 @@ public class WorldContentTests
         {
             Assert.True(++plays < 500, "the recommendations go round in circles");
             var ids = next.Split('-').Select(int.Parse).ToArray();
+            // a map is entered by the signpost of the one before, which opens it once that map's keys are all in
+            if (info.GetMapProgress(ids[0]) == null) Assert.Equal(ids[0], info.GetNewUnlockMap());
             var map = info.GetMapProgress(ids[0])!;
             info.SelectMap = ids[0];
             if (ids[1] > map.UnlcokRestaurantID)
@@ -188,6 +190,7 @@ public class WorldContentTests
         Assert.Equal(world.Restaurants.Length, first.UnlcokRestaurantID);
         Assert.Equal(0, info.FindKeyRestaurant());
         Assert.True(info.IsPassedAllKeyLevels());
+        info.SelectMap = 1;
         foreach (var r in world.Restaurants)
         {
             info.SelectRestaurant = r.RestaurantID;

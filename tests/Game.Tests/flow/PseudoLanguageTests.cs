@@ -51,25 +51,33 @@ public class PseudoLanguageTests
     public void EveryScreenShowsOnlyTextsOfTheLanguagesAsset()
     {
         using var game = new GameHarness();
-        var player = StartMarked(game);
+        WalkTheMapTheDetailTheKitchenAndTheDefeat(game, StartMarked(game), AssertAllMarked);
+    }
+
+    /// <summary>
+    /// Opens, by taps, the map, the settings, the level detail, the kitchen, the pause dialog, the offer of
+    /// more customers and the defeat, and checks each as it shows.
+    /// </summary>
+    internal static void WalkTheMapTheDetailTheKitchenAndTheDefeat(GameHarness game, PlayerFlow player, Action<string> check)
+    {
         var map = player.ReachTheMap();
-        AssertAllMarked("the map");
+        check("the map");
 
         player.OpenSettings();
-        AssertAllMarked("the settings");
+        check("the settings");
         player.CloseSettings();
 
         // a player past the first lesson, so the pause button takes taps
         ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
         var detail = player.OpenDetail(map, 1, 1);
-        AssertAllMarked("the level detail");
+        check("the level detail");
         player.TapUi(detail.GameObject.FindChild(PlayerFlow.NodePath(detail.GameObject, "start_btn"))!);
         player.WaitForKitchen();
         game.Step(60);
-        AssertAllMarked("the kitchen");
+        check("the kitchen");
 
-        player.QuitLevel(onPause: () => AssertAllMarked("the pause dialog"));
-        AssertAllMarked("the map after a level");
+        player.QuitLevel(onPause: () => check("the pause dialog"));
+        check("the map after a level");
 
         // a level left to run out: the offer of more customers, then the defeat
         player.EnterLevel(PlayerFlow.MapOf()!, 1, 1);
@@ -78,19 +86,19 @@ public class PseudoLanguageTests
         game.Step(60);
         if (PlayerFlow.Dialog<ExtendGame>() is { } extend)
         {
-            AssertAllMarked("the offer of more customers");
+            check("the offer of more customers");
             player.TapUi(PlayerFlow.CloseButtonOf(extend.GameObject));
             game.Step(60);
             // giving up is asked once more
             if (PlayerFlow.Dialog<ExtendGame>() is { DoubleConfirmTransform.ActiveInHierarchy: true } confirm)
             {
-                AssertAllMarked("the offer's second question");
+                check("the offer's second question");
                 player.TapUi(PlayerFlow.CloseButtonOf(confirm.GameObject));
             }
         }
         player.WaitFor<Defeat>(20 * 60, "the defeat dialog");
         game.Step(60);
-        AssertAllMarked("the defeat");
+        check("the defeat");
         player.AssertNoErrors();
     }
 
@@ -100,7 +108,11 @@ public class PseudoLanguageTests
     public void TheToastTheLoadingCoverAndTheVictoryShowOnlyTextsOfTheLanguagesAsset()
     {
         using var game = new GameHarness();
-        var player = StartMarked(game);
+        WalkTheToastTheLoadingCoverAndTheVictory(game, StartMarked(game), AssertAllMarked);
+    }
+
+    internal static void WalkTheToastTheLoadingCoverAndTheVictory(GameHarness game, PlayerFlow player, Action<string> check)
+    {
         var map = player.ReachTheMap();
         ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
 
@@ -112,20 +124,20 @@ public class PseudoLanguageTests
         player.TapUi(start);
         game.StepUntil(() => Shown<ToastLayer>() != null, 60, "the toast");
         game.Step(30);
-        AssertAllMarked("the toast");
+        check("the toast");
         game.StepUntil(() => Shown<ToastLayer>() == null, 6 * 60, "the toast folded away");
 
         energy.AddPower(1);
         player.TapUi(start);
         game.StepUntil(() => Shown<MaskEffect>() != null, 60, "the loading cover");
         game.Step(10);
-        AssertAllMarked("the loading cover");
+        check("the loading cover");
 
         var kitchen = player.WaitForKitchen();
         EndToEndTests.WinTheLevel(player, kitchen, _ => { });
         game.StepUntil(() => PlayerFlow.Dialog<Vectory>() != null, 40 * 60, "the victory dialog");
         game.Step(120);
-        AssertAllMarked("the victory");
+        check("the victory");
         player.AssertNoErrors();
     }
 
@@ -137,12 +149,16 @@ public class PseudoLanguageTests
     public void TheLessonsSpeakFromTheLanguagesAsset()
     {
         using var game = new GameHarness();
-        var player = StartMarked(game);
+        WalkToTheLesson(StartMarked(game), AssertAllMarked);
+    }
+
+    internal static void WalkToTheLesson(PlayerFlow player, Action<string> check)
+    {
         player.ReachTheMap();
         player.EnterLevel(player.ProgressTo(3, 1), 3, 1);
         player.WaitForKitchen();
         player.WaitForLesson();
-        AssertAllMarked("the pizzeria's lesson");
+        check("the pizzeria's lesson");
         player.AssertNoErrors();
     }
 

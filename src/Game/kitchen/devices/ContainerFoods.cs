@@ -38,6 +38,8 @@ public partial class ContainerFoods : DevicePlate
     private List<int> m_showFoods = new();
     private List<string>? m_foodSequence;
     private string m_foodsStr = "";
+    // the sorted dish of the foods shown, made again only after they change: every tap reads it
+    private string? m_sorted;
 
     /// <summary>The food ids on the plate, in put order.</summary>
     public IReadOnlyList<int> ShowFoods => m_showFoods;
@@ -56,6 +58,7 @@ public partial class ContainerFoods : DevicePlate
     {
         m_foodsStr = "";
         m_showFoods = new List<int>();
+        m_sorted = null;
         m_foodSequence = foodSequence == null ? null : new List<string>(foodSequence);
 
         m_foods = new Dictionary<int, FoodEntity>();
@@ -112,13 +115,13 @@ public partial class ContainerFoods : DevicePlate
         {
             tran_ani.SetActive(true);
             Services.Stage.PlayState(tran_ani, tran_ani_name);
-            m_showFoods.Add(id);
+            Show(id);
             return true;
         }
         var main = e.FoodObject;
         if (e.FoodObject2 != null && !string.IsNullOrEmpty(noOderIDs) && HoldsAnyOf(noOderIDs)) main = e.FoodObject2;
         main?.SetActive(true);
-        m_showFoods.Add(id);
+        Show(id);
         foreach (var o in e.FoodObjects) o.SetActive(true);
         if (e.FoodAuxiliaryObject != null && e.FoodAuxiliaryObjectRightNowShow) e.FoodAuxiliaryObject.SetActive(true);
         foreach (var d in DecoratorAfter) if (!d.ActiveSelf) d.SetActive(true);
@@ -137,7 +140,7 @@ public partial class ContainerFoods : DevicePlate
                 GameLog.Warning("Bad food id '{0}' in the whole dish '{1}'", part, foodsStr);
                 continue;
             }
-            m_showFoods.Add(id);
+            Show(id);
             if (m_foods.TryGetValue(id, out var e)) e.FoodObject?.SetActive(true);
         }
         return true;
@@ -147,8 +150,14 @@ public partial class ContainerFoods : DevicePlate
     public string GetFoods(string noOderIDs)
     {
         if (!string.IsNullOrEmpty(noOderIDs)) return GetFoodsNoOrder(noOderIDs);
-        m_foodsStr = DishString.Sorted(m_showFoods);
+        m_foodsStr = m_sorted ??= DishString.Sorted(m_showFoods);
         return m_foodsStr;
+    }
+
+    private void Show(int id)
+    {
+        m_showFoods.Add(id);
+        m_sorted = null;
     }
 
     public string GetFoodsNoOrder(string NoOderIDs)
@@ -182,6 +191,7 @@ public partial class ContainerFoods : DevicePlate
             e.FoodAuxiliaryObject?.SetActive(false);
         }
         m_showFoods.Clear();
+        m_sorted = null;
         m_foodsStr = "";
         tran_ani?.SetActive(false);
     }
@@ -218,6 +228,7 @@ public partial class ContainerFoods : DevicePlate
         var copy = (ContainerFoods)base.CloneFor(target);
         copy.m_foods = new();
         copy.m_sameFoods = new();
+        copy.m_sorted = null;
         return copy;
     }
 }

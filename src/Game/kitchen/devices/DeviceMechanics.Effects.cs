@@ -35,6 +35,13 @@ public sealed partial class DeviceMechanics
         Sound("update_show");
     }
 
+    /// <summary>The device is new or upgraded: a copy of the effect under each node for 2.5 s, and "update_show" once.</summary>
+    public void PlayNewItemAnima(GameObject effect, GameObject? first, GameObject? second)
+    {
+        if (first != null) CopyFor(effect, first, EffectSeconds);
+        PlayNewItemAnima(effect, second);
+    }
+
     /// <summary>
     /// The device was upgraded: a copy of the effect under every slot the upgrade added (slot counts read
     /// at the old and the current level), each for 2.5 s; then "update_show", also when none was added.

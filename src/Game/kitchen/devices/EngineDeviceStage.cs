@@ -29,7 +29,7 @@ public class EngineDeviceStage : IDeviceStage
                 .Append(t.ScaleTo(new Vector3(s + 0.1f, s + 0.1f, 1), 0.1f))
                 .Append(t.ScaleTo(new Vector3(s, s, 1), 0.05f));
         }
-        sequence.For(node);
+        sequence.For(node).Recyclable();
         if (completed != null) sequence.Then(completed);
         return new TweenMotion(sequence);
     }
@@ -47,7 +47,7 @@ public class EngineDeviceStage : IDeviceStage
 
     public virtual IMotion Pulse(GameObject ring, float oldScale)
     {
-        var tween = ring.Transform.ScaleTo(oldScale - 0.1f, 0.5f).Loop(-1, LoopType.Yoyo).For(ring);
+        var tween = ring.Transform.ScaleTo(oldScale - 0.1f, 0.5f).Loop(-1, LoopType.Yoyo).For(ring).Recyclable();
         return new TweenMotion(tween);
     }
 
@@ -65,11 +65,12 @@ public class EngineDeviceStage : IDeviceStage
         if (particles != null) particles.Main.StartColor = color;
     }
 
+    // Holds a handle, not the tween: a bounce goes back to the pool when it ends.
     private sealed class TweenMotion : IMotion
     {
-        private readonly Tween m_tween;
+        private readonly TweenHandle m_tween;
 
-        public TweenMotion(Tween tween) => m_tween = tween;
+        public TweenMotion(Tween tween) => m_tween = new TweenHandle(tween);
 
         public bool IsPlaying => m_tween.IsActive && !m_tween.IsComplete;
 

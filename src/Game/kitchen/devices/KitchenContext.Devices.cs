@@ -15,6 +15,12 @@ public partial class KitchenContext
     /// <summary>What the level's devices take from the rest of the game.</summary>
     public DeviceServices DeviceServices = null!;
 
+    /// <summary>
+    /// Asks the level controller for the ready portions of a bound device (0 when none; the device then
+    /// shows its pointing hand). A device holding a stock hands one portion on when asked.
+    /// </summary>
+    public Func<int, int> CheckFoodNum = _ => 0;
+
     /// <summary>The level controller's discard effect template, once it has loaded.</summary>
     public Func<Engine.GameObject?> DiscardEffect = () => null;
 }

@@ -150,15 +150,11 @@ public class MakeFood : Component
         if (renderer != null && renderer.Material.Shader == "Default") renderer.Material.Shader = BlendShader;
     }
 
-    private IEnumerable<Material> Materials()
-    {
-        if (m_material != null) yield return m_material;
-        foreach (var m in m_materials) yield return m;
-    }
-
+    // every frame while cooking, so no enumerator is made
     private void Blend(float value)
     {
-        foreach (var m in Materials()) m.SetFloat(ProgressParameter, value);
+        m_material?.SetFloat(ProgressParameter, value);
+        foreach (var m in m_materials) m.SetFloat(ProgressParameter, value);
     }
 
     private void Pictures(Sprite? picture)
@@ -169,7 +165,8 @@ public class MakeFood : Component
 
     private void AdditionSkin(Sprite? picture)
     {
-        foreach (var m in Materials()) m.SetTexture(AdditionSkinParameter, picture?.Texture);
+        m_material?.SetTexture(AdditionSkinParameter, picture?.Texture);
+        foreach (var m in m_materials) m.SetTexture(AdditionSkinParameter, picture?.Texture);
     }
 
     private void ShowRenders(bool visible)

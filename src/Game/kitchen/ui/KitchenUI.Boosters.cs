@@ -97,12 +97,13 @@ public partial class KitchenUI
     public void UseBigCake()
     {
         KitchenScreens.Vibrate(Vibrator.Light);
+        // the click answers every press, also one with nobody waiting for a cake
+        KitchenScreens.Sound("bt_common");
         if (Owned(KResumePatience) < 1)
         {
             UseCake?.Invoke(KResumePatience);
             return;
         }
-        KitchenScreens.Sound("bt_common");
         if (!HasImpatientOrder()) return;
         UseCake?.Invoke(KResumePatience);
         RefreshProps(null);

@@ -49,6 +49,20 @@ public class LevelRunTests
         Assert.Equal((1, 0), (f.Probes[1].WeakGuides, f.Probes[2].WeakGuides));
     }
 
+    [Fact]
+    public void TheLevelsStockQuestionReachesTheBoundDeviceAndAnEmptyOnePointsTheHandAtIt()
+    {
+        using var f = new ControlFixture();
+        f.Load();
+        var ask = f.Control.KitchenContext()!.CheckFoodNum;
+        f.Probes[1].Portions = 2;
+        Assert.Equal(2, ask(1));
+        Assert.Equal(0, f.Probes[1].WeakGuides);
+        Assert.Equal(0, ask(2));
+        Assert.Equal(1, f.Probes[2].WeakGuides);
+        Assert.Equal(0, ask(3));                              // not bound in this level
+    }
+
     [Theory]
     [InlineData(new int[0], new[] { 10, 15, 15 })]
     [InlineData(new[] { 20, 30, 40 }, new[] { 20, 30, 40 })]

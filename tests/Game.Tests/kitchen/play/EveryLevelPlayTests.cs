@@ -5,34 +5,35 @@ using Game.kitchen.ui;
 namespace Game.Tests.kitchen.play;
 
 /// <summary>
-/// Every star tier of every level of the first map's restaurants, played to its end by taps alone, is
+/// Every star tier of every level of the restaurants the bot knows, played to its end by taps alone, is
 /// won: the target met, none of the level's forbidden events, no offer of more customers or time.
 /// </summary>
 public class EveryLevelPlayTests
 {
-    // The restaurants of the first map whose kitchens the bot knows (see KitchenRecipe).
-    private static readonly int[] Restaurants = [1, 2, 3];
+    // The restaurants, by map, whose kitchens the bot knows (see KitchenRecipe).
+    private static readonly (int Map, int Restaurant)[] Restaurants = [(1, 1), (1, 2), (1, 3), (2, 1)];
 
     // One fixed draw of orders and customers, so a failure can be played again exactly.
     private const int Seed = 7;
 
-    public static TheoryData<int, int, int> EveryTier()
+    public static TheoryData<int, int, int, int> EveryTier()
     {
         var world = (WorldInfo)Assets.Import(PlayFixture.WorldPath, typeof(WorldInfo))!;
-        var data = new TheoryData<int, int, int>();
-        foreach (var r in world.Items[0].Restaurants.Where(r => Restaurants.Contains(r.RestaurantID)))
-            foreach (var tier in r.Levels)
-                data.Add(r.RestaurantID, tier.LevelID, tier.Star);
+        var data = new TheoryData<int, int, int, int>();
+        foreach (var map in world.Items)
+            foreach (var r in map.Restaurants.Where(r => Restaurants.Contains((map.MapID, r.RestaurantID))))
+                foreach (var tier in r.Levels)
+                    data.Add(map.MapID, r.RestaurantID, tier.LevelID, tier.Star);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(EveryTier))]
-    public void TheBotWinsTheTier(int restaurant, int level, int star)
+    public void TheBotWinsTheTier(int map, int restaurant, int level, int star)
     {
-        using var f = new PlayFixture(level, star, restaurant, Seed);
+        using var f = new PlayFixture(level, star, restaurant, Seed, map);
         f.Load().Start();
-        var bot = new LevelBot(f, KitchenRecipe.For(restaurant));
+        var bot = new LevelBot(f, KitchenRecipe.For(restaurant, map));
 
         bool ended = bot.PlayToEnd(seconds: 600);
 

@@ -2,7 +2,7 @@ using Game.kitchen.devices;
 
 namespace Game.Tests.kitchen.play;
 
-/// <summary>A picture of the burger kitchen in the middle of play, in a real window.</summary>
+/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen and the fish bar.</summary>
 public class KitchenPlayWindowTests
 {
     [SkippableFact]
@@ -31,6 +31,24 @@ public class KitchenPlayWindowTests
         Assert.True(window.WaitingCustomers >= 2);
         window.Frame();
         window.Screenshot("kitchen-play.png");
+        Assert.Empty(f.Errors);
+    }
+
+    // The fish bar played by the bot until bowls are in the steamer and two customers wait.
+    [SkippableFact]
+    public void Window_shows_the_fish_bar_with_customers_waiting_and_its_seafood_devices_at_work()
+    {
+        using var f = new PlayFixture(level: 9, map: 2);
+        using var window = KitchenWindow.Open(f, "Fish bar kitchen");
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(1, map: 2));
+        var steamer = f.Device<SequenceNormalMake>("steamer");
+        bool Busy() => window.WaitingCustomers >= 2 && steamer.Slots.Any(s => s.MakeFoods.Count > 0);
+        for (int i = 0; i < 60 * 40 && !(i > 60 * 12 && Busy()); i++)
+            if (!bot.Act()) window.Frame();
+        Assert.True(Busy(), "two customers waiting and a bowl in the steamer");
+        window.Frame();
+        window.Screenshot("fish-bar-play.png");
         Assert.Empty(f.Errors);
     }
 }

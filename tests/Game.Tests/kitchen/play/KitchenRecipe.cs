@@ -7,10 +7,10 @@ namespace Game.Tests.kitchen.play;
 /// </summary>
 public sealed record KitchenRecipe(string Plates, params Station[] Stations)
 {
-    private static readonly Dictionary<int, KitchenRecipe> s_kitchens = new()
+    private static readonly Dictionary<(int Map, int Restaurant), KitchenRecipe> s_kitchens = new()
     {
         // burgers: a bun, the patty, then lettuce and cheese in any order; fries and cola on their own
-        [1] = new("plates",
+        [(1, 1)] = new("plates",
             new(1, "buns", StationKind.Source),
             new(3, "grill", StationKind.Cooker, 1),
             new(5, "lettuce", StationKind.Source, 1, 3),
@@ -18,7 +18,7 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(6, "fryer", StationKind.Maker),
             new(4, "cola", StationKind.Drink)),
         // breakfast: toast, then a fried egg and bacon in any order; juice and coffee on their own
-        [2] = new("plates",
+        [(1, 2)] = new("plates",
             new(11, "toast", StationKind.Source),
             new(13, "pan", StationKind.Cooker, 11),
             new(16, "bacon", StationKind.Source, 11),
@@ -26,18 +26,32 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(14, "coffee", StationKind.Drink)),
         // pizzas: dough, sauce, then cheese and mushrooms in any order on the board, baked in the
         // oven and served from it; lemonade on its own
-        [3] = new("board",
+        [(1, 3)] = new("board",
             new(21, "dough", StationKind.Source),
             new(23, "sauce", StationKind.Source, 21),
             new(24, "cheese", StationKind.Source, 21, 23),
             new(25, "mushroom", StationKind.Source, 21, 23),
             new(26, "oven", StationKind.Oven),
             new(27, "lemonade", StationKind.Drink)),
+        // the harbour fish bar: rice from its source goes into the bowl steamer, whose add tap lays a
+        // fillet from the fish fryer's rack on it; the finished bowl goes to the plates layer by layer,
+        // where seaweed and lemon are added in any order. Calamari and shrimp come from the pot, tea on
+        // its own.
+        [(2, 1)] = new("plates",
+            new(31, "steamer", StationKind.Bowl),
+            new(33, "steamer", StationKind.Bowl, 31),
+            new(35, "seaweed", StationKind.Source, 31, 33),
+            new(37, "lemon", StationKind.Source, 31, 33),
+            new(31, "rice", StationKind.BowlLayer),
+            new(33, "fryer", StationKind.BowlLayer),
+            new(36, "pot", StationKind.Pair),
+            new(39, "pot", StationKind.Pair),
+            new(34, "tea", StationKind.Drink)),
     };
 
-    /// <summary>The kitchen of a restaurant of the first map.</summary>
-    public static KitchenRecipe For(int restaurant) =>
-        s_kitchens.TryGetValue(restaurant, out var recipe) ? recipe : throw new ArgumentException($"no recipe for restaurant {restaurant}");
+    /// <summary>The kitchen of a restaurant of a map (the first unless told).</summary>
+    public static KitchenRecipe For(int restaurant, int map = 1) =>
+        s_kitchens.TryGetValue((map, restaurant), out var recipe) ? recipe : throw new ArgumentException($"no recipe for restaurant {restaurant} of map {map}");
 
     public Station? Of(int food) => Stations.FirstOrDefault(s => s.Food == food);
 

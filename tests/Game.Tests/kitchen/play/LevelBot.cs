@@ -7,6 +7,7 @@ using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
 using CupState = Game.kitchen.devices.NormalDrinkMaker.ProgressState;
 using MakerState = Game.kitchen.devices.SingleMake.ProgressState;
 using OvenState = Game.kitchen.devices.NormalMake.ProgressState;
+using SeafoodState = Game.kitchen.devices.CookingDevice.ProgressState;
 using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.play;
@@ -65,7 +66,7 @@ public sealed class LevelBot
     public bool Act()
     {
         var wants = Wants();
-        return ClearBurnt() || Serve(wants) || MakeAlone(wants) || Assemble(wants);
+        return ClearBurnt() || Serve(wants) || MakeAlone(wants) || KeepBowls(wants) || Assemble(wants);
     }
 
     // A plate as a player sees it: where to tap it and what is on it.
@@ -141,6 +142,12 @@ public sealed class LevelBot
                 var plate = Device<SingleMake>(station).Plates.FirstOrDefault(p => DishOf(p) == dish);
                 if (plate != null && TapOnce(plate.Root)) return Done(served: true);
             }
+            else if (station.Kind == StationKind.Pair)
+            {
+                var pot = Device<MakeTwoSeafoodSameTime>(station);
+                var stock = pot.StockOf(station.Food);
+                if (stock is { Count: > 0 } && TapOnce(stock.Node)) return Done(served: true);
+            }
             else if (station.Kind == StationKind.Drink)
             {
                 var cup = Device<NormalDrinkMaker>(station).Cups.FirstOrDefault(c => c.State == CupState.KComplete);
@@ -171,6 +178,11 @@ public sealed class LevelBot
             if (lands >= 0 && targets[lands] == null && IsJunk(contents[lands], wants)) blocking ??= lands;
             if (lands < 0 || targets[lands] is not { } target || !Foods(target).Contains(next.Food)) continue;
             if (next.Kind == StationKind.Source) return TapDevice(next);
+            if (next.Kind == StationKind.Bowl)
+            {
+                if (FinishedBowl() is { } bowl && TapOnce(bowl.Root)) return Done();
+                continue;
+            }
             if (Cooker(next) is { State: Spot.KComplete, Root: { } spot }) return TapNode(spot);
         }
 
@@ -305,6 +317,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
+        if (CookPair(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -317,6 +330,57 @@ public sealed class LevelBot
         return false;
     }
 
+    // The pot cooks both its foods at once: started while one wanted food has fewer portions than wanted.
+    private bool CookPair(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Pair))
+        {
+            var pot = Device<MakeTwoSeafoodSameTime>(station);
+            if (pot.m_makeProgress is not { State: SeafoodState.KIdle } || Making(pot) is not { } making) continue;
+            var stock = pot.StockOf(station.Food);
+            if (stock == null || stock.Count >= pot.Cap) continue;
+            if (wants.Count(w => w == station.Food.ToString()) > stock.Count) return TapNode(making);
+        }
+        return false;
+    }
+
+    // --- bowls -----------------------------------------------------------------------------------
+
+    private SequenceNormalMake? Steamer => m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.Bowl) is { } s ? Device<SequenceNormalMake>(s) : null;
+
+    private SequenceNormalMake.MakeProgress? FinishedBowl() =>
+        Steamer?.Slots.FirstOrDefault(s => s.State == SeafoodState.KComplete && s.MakeFoods.Count > 0);
+
+    // Bowls are started for plate dishes still short of their base, completed from the fryer's rack as
+    // soon as they wait, and the fryer keeps its rack filled.
+    private bool KeepBowls(List<string> wants)
+    {
+        if (Steamer is not { } steamer) return false;
+        var layers = m_recipe.Stations.Where(s => s.Kind == StationKind.BowlLayer).ToList();
+        var fryer = layers.Select(s => m_f.Device<KitchenDevice>(s.Device)).OfType<MakeSeafood>().FirstOrDefault();
+        var source = layers.FirstOrDefault(s => m_f.Device<KitchenDevice>(s.Device) is not MakeSeafood);
+        var sequence = DishString.Parts(steamer.MakeFoodSequence[0]);
+        foreach (var bowl in steamer.Slots)
+        {
+            if (bowl.State != SeafoodState.KIdle || bowl.MakeFoods.Count == 0 || bowl.MakeFoods.Count >= sequence.Length) continue;
+            if (fryer != null && sequence[bowl.MakeFoods.Count] == fryer.MakeFoodID.ToString() && fryer.m_foodNumber < 1) continue;
+            if (TapOnce(bowl.Root)) return Done();
+        }
+        if (fryer != null && fryer.m_makeProgress is { } place && Making(fryer) is { } making)
+        {
+            if (place.State == SeafoodState.KComplete && fryer.m_foodNumber < fryer.Cap) return TapNode(making);
+            if (place.State == SeafoodState.KIdle && fryer.m_foodNumber < fryer.Cap) return TapNode(making);
+        }
+        int bowls = steamer.Slots.Count(s => s.MakeFoods.Count > 0);
+        int based = Plates().Count(p => sequence.All(f => p.Foods.Contains(int.Parse(f))));
+        int needed = wants.Count(w => IsPlateDish(w) && sequence.All(f => Foods(w).Contains(int.Parse(f))));
+        if (source != null && needed > bowls + based && steamer.Slots.Any(s => s.State == SeafoodState.KIdle && s.MakeFoods.Count == 0))
+            return TapDevice(source);
+        return false;
+    }
+
+    private static GameObject? Making(SeafoodCooker cooker) => cooker.m_makeProgress?.Root.FindChild(SeafoodCooker.MakingNode);
+
     // --- burnt food ------------------------------------------------------------------------------
 
     private bool ClearBurnt()
@@ -325,6 +389,12 @@ public sealed class LevelBot
         {
             if (slot.State != OvenState.KFailed) continue;
             DoubleTap(slot.Root);
+            Burnt++;
+            return Done();
+        }
+        if (FailedSeafood() is { } burnt)
+        {
+            DoubleTap(burnt);
             Burnt++;
             return Done();
         }
@@ -337,6 +407,15 @@ public sealed class LevelBot
             return Done();
         }
         return false;
+    }
+
+    // A burnt bowl, or burnt food in a fryer or pot.
+    private GameObject? FailedSeafood()
+    {
+        if (Steamer?.Slots.FirstOrDefault(s => s.State == SeafoodState.KFailed) is { } bowl) return bowl.Root;
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind is StationKind.BowlLayer or StationKind.Pair))
+            if (m_f.Device<KitchenDevice>(station.Device) is SeafoodCooker { m_makeProgress.State: SeafoodState.KFailed } cooker) return Making(cooker);
+        return null;
     }
 
     // --- taps ------------------------------------------------------------------------------------

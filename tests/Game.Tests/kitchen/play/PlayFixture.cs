@@ -13,7 +13,7 @@ using Game.Tests.Support;
 namespace Game.Tests.kitchen.play;
 
 /// <summary>
-/// A level of a restaurant of the first map (the burger restaurant unless told) played on the game's own kitchen: the real world data, the real
+/// A level of a restaurant (the first map's burger restaurant unless told) played on the game's own kitchen: the real world data, the real
 /// kitchen, device, customer and head-up display templates loaded by address, and the game's outside
 /// services (purchases, sounds, analytics, saves) replaced by recorders.
 /// </summary>
@@ -22,8 +22,8 @@ public sealed class PlayFixture : IDisposable
     public const float Frame = Frames.Step;
     public const string KitchenPath = "Assets/GameRes/Cooking/Kitchen1/Prefabs/Kitchen.prefab";
 
-    /// <summary>The kitchen address the screen flow opens for a restaurant.</summary>
-    public static string KitchenPathOf(int restaurant) => $"Assets/GameRes/Cooking/Kitchen{restaurant}/Prefabs/Kitchen.prefab";
+    /// <summary>The kitchen address the screen flow opens for a restaurant, by its number over the whole world.</summary>
+    public static string KitchenPathOf(int kitchen) => $"Assets/GameRes/Cooking/Kitchen{kitchen}/Prefabs/Kitchen.prefab";
     public const string WorldPath = "Assets/GameRes/GameAssets/WorldInfo.asset";
 
     private readonly PrefsSandbox m_prefs = new();
@@ -44,7 +44,7 @@ public sealed class PlayFixture : IDisposable
     public KitchenContext Context => Control.KitchenContext()!;
 
     /// <param name="seed">Seeds the level's random draws (orders, customers) so that a run repeats exactly; none starts from the tests' fixed seed.</param>
-    public PlayFixture(int level = 1, int star = 1, int restaurant = 1, int? seed = null)
+    public PlayFixture(int level = 1, int star = 1, int restaurant = 1, int? seed = null, int map = 1)
     {
         // The sandboxes reset the game's statics, the random source among them, so the seed goes in after them.
         if (seed is int s) GameRandom.Source = new Random(s);
@@ -52,11 +52,12 @@ public sealed class PlayFixture : IDisposable
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
         var world = (WorldInfo)Assets.Import(WorldPath, typeof(WorldInfo))!;
-        Restaurant = world.Items[0].Restaurants.First(r => r.RestaurantID == restaurant);
+        Restaurant = world.Items.First(m => m.MapID == map).Restaurants.First(r => r.RestaurantID == restaurant);
         Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
         m_progress = new ProgressSandbox(world);
         Levels = m_progress.Create();
-        Levels.SelectMap = 1;
+        for (int m = 2; m <= map; m++) Levels.UnlockMap(m);
+        Levels.SelectMap = map;
         Levels.SelectRestaurant = restaurant;
         Levels.SelectLevel = level;
         Levels.SelectStar = star;
@@ -72,7 +73,7 @@ public sealed class PlayFixture : IDisposable
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = Camera;
         new GameObject("Input") { Tag = "Input" }.AddComponent<PointerInput>();
-        var template = (GameObject)Assets.Import(KitchenPathOf(restaurant), typeof(GameObject))!;
+        var template = (GameObject)Assets.Import(KitchenPathOf(Levels.KitchenNumber(map, restaurant)), typeof(GameObject))!;
         Kitchen = GameObject.Instantiate(template);
         Kitchen.SetActive(false);
         Control = Kitchen.GetComponent<KitchenControl>()!;

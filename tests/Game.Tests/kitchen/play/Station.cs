@@ -8,5 +8,5 @@ namespace Game.Tests.kitchen.play;
 public sealed record Station(int Food, string Device, StationKind Kind, params int[] Requires)
 {
     /// <summary>Whether the food is put together on the plate stand rather than served from its own device.</summary>
-    public bool OnPlate => Kind is StationKind.Source or StationKind.Cooker;
+    public bool OnPlate => Kind is StationKind.Source or StationKind.Cooker or StationKind.Bowl;
 }

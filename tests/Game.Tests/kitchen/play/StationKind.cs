@@ -13,4 +13,10 @@ public enum StationKind
     Drink,
     /// <summary>An oven with several spots fed by the plates: tap a finished plate to bake it, tap the baked food to serve it, two quick taps throw burnt food away.</summary>
     Oven,
+    /// <summary>A food that reaches the plates as a layer of a finished bowl of the layered cooker: tap the finished bowl.</summary>
+    Bowl,
+    /// <summary>What a bowl is built from: the source whose tap starts a bowl, or the cooker whose stock the add tap on a waiting bowl takes from.</summary>
+    BowlLayer,
+    /// <summary>A pot that cooks two foods at once into two stocks: tap the pot to cook, tap a stock to serve one portion.</summary>
+    Pair,
 }

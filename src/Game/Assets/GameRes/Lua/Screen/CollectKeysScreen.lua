@@ -1,5 +1,6 @@
 -- What a closed part of the level wheel needs: the stage gate's keys, or the restaurant gift's keys and
--- what it holds; after the gift is opened, what it gave. On the map, the keys a closed restaurant needs.
+-- what it holds; after the gift is opened, what it gave. On the map, the keys a closed restaurant or the
+-- next map needs.
 -- A tap on the button or outside closes it.
 local class = require("Class")
 local Screen = require("Screen")
@@ -10,8 +11,8 @@ CollectKeysScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/CollectK
 -- the gift's boosters by id, as the gift row names its pictures
 local boosterNodes = { [1] = "prop1", [2] = "prop2", [3] = "prop3", [11] = "prop11" }
 
--- kind: "stage" (the gate), "gift" (not earned yet), "drawn" (just opened) or "restaurant" (a closed
--- restaurant on the map); have and need are keys;
+-- kind: "stage" (the gate), "gift" (not earned yet), "drawn" (just opened), "restaurant" (a closed
+-- restaurant on the map) or "map" (the next map, closed); have and need are keys;
 -- gift is the restaurant's completion gift and booster the booster in it (0 for none); findKey, for
 -- the gate, goes to a level that still has a key to win
 function CollectKeysScreen:Init(kind, have, need, gift, booster, findKey)
@@ -38,9 +39,10 @@ function CollectKeysScreen:OnShow(node, transform)
   local kind = self.kind
   self:Show("panel/keys", kind ~= "drawn")
   self:WriteText("panel/keys/count", tostring(self.have) .. "/" .. tostring(self.need))
-  if kind == "stage" or kind == "restaurant" then
+  if kind == "stage" or kind == "restaurant" or kind == "map" then
+    local messages = { stage = 30201, restaurant = 30450, map = 30850 }
     self:WriteText("panel/title", text(30200))
-    self:WriteText("panel/message", text(kind == "stage" and 30201 or 30450))
+    self:WriteText("panel/message", text(messages[kind]))
   elseif kind == "gift" then
     self:WriteText("panel/title", text(30202))
     self:WriteText("panel/message", text(30203, tostring(self.need)))

@@ -22,7 +22,7 @@ function KitchenObject:Init(data)
   self.preMatchProp = data.preMatchProp or 0
   self.returnProcedure = data.returnProcedure or "ChooseRestaurant"
   self.entityPath = data.campaignPrefabPath
-    or string.format(KitchenObject.entityPath, self.restaurantID)
+    or string.format(KitchenObject.entityPath, levels:KitchenNumber(self.mapID, self.restaurantID))
 end
 
 -- The kitchen is in: the level starts with the boosters picked before it. A new player's first

@@ -58,8 +58,33 @@ function MapScreen:ShowLockedRestaurant(restaurantID)
   self.keysNote = CollectKeysScreen.New("restaurant", have, need):Open()
 end
 
+-- The signpost leads on to the next map, which opens once every key of the newest map is collected;
+-- on the last map it leads back to the first. Without the keys it says how many are still missing.
 function MapScreen:OnTeleporterClick()
-  GameLog.Info("teleporter tapped")
+  local levels = DataSystem.Instance.LevelInfo
+  local target = levels.SelectMap + 1
+  if levels:GetMapInfo(target) == nil then target = 1 end
+  if target > levels.UnlockMapID and levels:GetNewUnlockMap() ~= target then
+    self:ShowLockedMap()
+    return
+  end
+  GameLog.Info("to map " .. tostring(target))
+  levels.SelectMap = target
+  levels.SelectRestaurant = 0
+  -- the map closes with the procedure, so the change waits until this tap has been handled
+  coroutine.start(function()
+    coroutine.step(1)
+    ChangeProcedure("ChooseRestaurant", 1)
+  end)
+end
+
+-- The next map is closed: the keys of this map the player has of all it holds.
+function MapScreen:ShowLockedMap()
+  local levels = DataSystem.Instance.LevelInfo
+  local map = levels:GetMapProgress()
+  local info = levels:GetMapInfo()
+  if self.keysNote then self.keysNote:Close() end
+  self.keysNote = CollectKeysScreen.New("map", map ~= nil and map.Keys or 0, info ~= nil and info.KeyCount or 0):Open()
 end
 
 -- Leaving the map closes the screens it opened.

@@ -1,0 +1,124 @@
+using Engine;
+using Engine.UI;
+using Game.framework;
+using Game.Tests.Support;
+using L = Game.framework.Multilingual.LanguageType;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// The screens the pseudo language walks, walked again in the languages set in Chinese, Japanese and
+/// Korean characters: every text shown keeps inside its box (by best fit or wrapping) with a glyph for
+/// every character.
+/// </summary>
+public class LanguageFitTests
+{
+    private static readonly int[] EastAsian = [(int)L.KChinese, (int)L.KJapanese, (int)L.KKorean, (int)L.KTraditional];
+
+    public static TheoryData<int> EastAsianLanguages => new(EastAsian);
+
+    // Room for rounding in the layout's sums.
+    private const float Slack = 0.5f;
+
+    internal static List<string> Misfits(out int shown)
+    {
+        var found = new List<string>();
+        shown = 0;
+        foreach (var root in World.Current!.Roots)
+            foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: false))
+            {
+                if (string.IsNullOrWhiteSpace(text.Value)) continue;
+                shown++;
+                var layout = text.Layout;
+                var box = text.RectTransform.Rect;
+                string fault = text.HasMissingGlyphs ? "has characters no font shows"
+                    : text.IsTruncated ? "loses lines"
+                    : layout.Width > box.Width + Slack ? $"is {layout.Width:0} wide in a box of {box.Width:0}"
+                    : layout.Height > box.Height + Slack ? $"is {layout.Height:0} high in a box of {box.Height:0}"
+                    : "";
+                if (fault != "") found.Add($"{PlayerFlow.PathOf(text.GameObject)}: '{text.Value}' {fault}");
+            }
+        return found;
+    }
+
+    private static void AssertAllFit(int language, string screen)
+    {
+        var misfits = Misfits(out int shown);
+        Assert.True(shown > 0, $"no text shown on {screen}");
+        Assert.True(misfits.Count == 0, $"texts on {screen} in {(L)language} that do not fit:\n" + string.Join("\n", misfits));
+    }
+
+    private static PlayerFlow Start(GameHarness game, int language)
+    {
+        game.Start(language: language);
+        var player = new PlayerFlow(game);
+        game.StepUntil(() => GameRoot.Multilingual is { } m && m.Language == language && m.GetText(10002) != "", 600, "texts ready");
+        return player;
+    }
+
+    [Theory]
+    [MemberData(nameof(EastAsianLanguages))]
+    public void TheMapTheDetailTheKitchenAndTheDefeatFit(int language)
+    {
+        using var game = new GameHarness();
+        PseudoLanguageTests.WalkTheMapTheDetailTheKitchenAndTheDefeat(game, Start(game, language), screen => AssertAllFit(language, screen));
+    }
+
+    [Theory]
+    [MemberData(nameof(EastAsianLanguages))]
+    public void TheToastTheLoadingCoverAndTheVictoryFit(int language)
+    {
+        using var game = new GameHarness();
+        PseudoLanguageTests.WalkTheToastTheLoadingCoverAndTheVictory(game, Start(game, language), screen => AssertAllFit(language, screen));
+    }
+
+    public static TheoryData<int, string> EastAsianLanguagesAndSaves()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var language in EastAsian)
+            foreach (var save in new[] { "fresh", "levels-won", "no-energy-no-gems" }) data.Add(language, save);
+        return data;
+    }
+
+    // Every screen the crawler reaches by pressing buttons; a press on another language's button in the
+    // settings turns the game to that language, and those screens are not this language's to check.
+    [Theory]
+    [MemberData(nameof(EastAsianLanguagesAndSaves))]
+    public void EveryScreenTheCrawlerReachesFits(int language, string save)
+    {
+        string? folder = save switch
+        {
+            "levels-won" => Player.SaveWithLevelsWon(3),
+            "no-energy-no-gems" => Player.SaveWithNoEnergyNoGems(),
+            _ => null,
+        };
+        try
+        {
+            var misfits = new List<string>();
+            var crawler = new Crawler(folder, [])
+            {
+                Language = language,
+                OnScreen = screen =>
+                {
+                    if (GameRoot.Multilingual?.Language != language) return;
+                    misfits.AddRange(Misfits(out _).Select(m => $"[{screen}] {m}"));
+                },
+            };
+            crawler.Run();
+            Assert.True(crawler.Screens.Count() > 3, "the crawler reached almost nothing:\n" + crawler.Report);
+            Assert.True(misfits.Count == 0, $"texts in {(L)language} that do not fit:\n" + string.Join("\n", misfits.Distinct()));
+        }
+        finally
+        {
+            if (folder != null) try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EastAsianLanguages))]
+    public void TheLessonsFit(int language)
+    {
+        using var game = new GameHarness();
+        PseudoLanguageTests.WalkToTheLesson(Start(game, language), screen => AssertAllFit(language, screen));
+    }
+}
