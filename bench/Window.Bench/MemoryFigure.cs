@@ -44,6 +44,7 @@ internal static class MemoryFigure
                 if (!Enter(host, map, restaurant))
                 {
                     Console.WriteLine($"window memory after every kitchen: kitchen {name} did not start");
+                    foreach (var e in errors.Distinct().Take(5)) Console.Error.WriteLine(e);
                     return 1;
                 }
                 host.RunUntil(() => false, PlayFrames);
@@ -82,22 +83,34 @@ internal static class MemoryFigure
         }
     }
 
-    // Every restaurant of every map, in the order of the world data.
+    // Every restaurant of every map whose kitchen is in the build, in the order of the world data.
     private static IEnumerable<(int map, int restaurant)> Kitchens()
     {
         var levels = Game.data.DataSystem.Instance!.LevelInfo!;
         for (int map = 1; levels.GetMapInfo(map) is { } info; map++)
             foreach (var r in info.Restaurants)
-                if (r.Levels.Any(l => l.LevelID == Level)) yield return (map, r.RestaurantID);
+                if (r.Levels.Any(l => l.LevelID == Level) && Assets.Exists(string.Format(KitchenTemplate, r.RestaurantID)))
+                    yield return (map, r.RestaurantID);
     }
+
+    // where the kitchen script finds a restaurant's kitchen
+    const string KitchenTemplate = "Assets/GameRes/Cooking/Kitchen{0}/Prefabs/Kitchen.prefab";
 
     // Starts a level as its detail's start button does, without the energy it takes.
     private static bool Enter(EngineHost host, int map, int restaurant)
     {
         var levels = Game.data.DataSystem.Instance!.LevelInfo!;
+        // a new player has opened neither the later restaurants nor their devices: the records say so
+        if (levels.GetMapProgress(map) == null) levels.BuildMapProgressData(map);
+        if (levels.GetRestaurantProgress(map, restaurant) == null) levels.UnlockResturant(map, restaurant);
+        var info = levels.GetRestaurantInfo(map, restaurant)!;
+        var progress = levels.GetRestaurantProgress(map, restaurant)!;
+        foreach (var tier in info.Levels.Where(l => l.LevelID <= Level))
+            foreach (int id in tier.NewItems)
+                if (progress.GetDevice(id) == null) progress.UnlockDevice(id);
         levels.SelectMap = map;
         levels.SelectRestaurant = restaurant;
-        var level = levels.GetRestaurantInfo(map, restaurant)!.Levels.First(l => l.LevelID == Level);
+        var level = info.Levels.First(l => l.LevelID == Level);
         var lua = LuaSystem.Instance!;
         lua.DoString(@"function WindowMemoryBenchStart(level, map, restaurant)
   SetProcedureData('levelInfo', level)
