@@ -56,6 +56,4 @@ public sealed class KnapsackProps
     /// <summary>The key of the index-th owned kind, from 1; 0 beyond the last.</summary>
     public int GetPropKey(int index) =>
         index >= 1 && index <= _propNumberDictionary.Count ? _propNumberDictionary.Keys.ElementAt(index - 1) : 0;
-
-    public static KnapsackKind KindOf(int key) => Kinds[key - 1];
 }

@@ -76,9 +76,6 @@ public sealed class UpContentPlan
         return next.ID;
     }
 
-    /// <summary>The device lost its tag with its upgrade.</summary>
-    public void Untag(int deviceID) => tagged.Remove(deviceID);
-
     private void Refill(List<DeviceRecommendInfo> entries)
     {
         leftRecommedDevice.Clear();
