@@ -23,7 +23,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("fresh", "Setting SelectLevel LevelDetail GameProcedure:GuideLayer", "")]
     [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer ExtendGame DefeatLayer", "GuideLayer")]
     [InlineData("no-energy-no-gems", "Setting SelectLevel LevelDetail", "GameProcedure")]
-    [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail GameProcedure:KitchenUI", "GuideLayer")]
+    [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail GameProcedure:GuideLayer,KitchenUI", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch

@@ -36,7 +36,7 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
         // the harbour fish bar: rice from its source goes into the bowl steamer, whose add tap lays a
         // fillet from the fish fryer's rack on it; the finished bowl goes to the plates layer by layer,
         // where seaweed and lemon are added in any order. Calamari and shrimp come from the pot, tea on
-        // its own.
+        // its own; squid and fish go from their boxes onto the grill, which stocks each on its tray.
         [(2, 1)] = new("plates",
             new(31, "steamer", StationKind.Bowl),
             new(33, "steamer", StationKind.Bowl, 31),
@@ -46,6 +46,10 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(33, "fryer", StationKind.BowlLayer),
             new(36, "pot", StationKind.Pair),
             new(39, "pot", StationKind.Pair),
+            new(42, "grill", StationKind.Grill),
+            new(43, "grill", StationKind.Grill),
+            new(42, "squid", StationKind.GrillFeed),
+            new(43, "fish", StationKind.GrillFeed),
             new(34, "tea", StationKind.Drink)),
     };
 
