@@ -47,6 +47,15 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(36, "pot", StationKind.Pair),
             new(39, "pot", StationKind.Pair),
             new(34, "tea", StationKind.Drink)),
+        // the grill house: mash first, a steak from the grill on it, then onion rings and herb butter in
+        // any order; potato wedges from the fryer and iced tea on their own
+        [(2, 2)] = new("plates",
+            new(41, "mash", StationKind.Source),
+            new(43, "grill", StationKind.Cooker, 41),
+            new(45, "onion", StationKind.Source, 41, 43),
+            new(47, "butter", StationKind.Source, 41, 43),
+            new(46, "fryer", StationKind.Maker),
+            new(44, "tea", StationKind.Drink)),
     };
 
     /// <summary>The kitchen of a restaurant of a map (the first unless told).</summary>
