@@ -5,9 +5,13 @@ namespace Game;
 
 public static class Program
 {
+    public const string WriteCachesOption = "--write-config-caches";
+
     /// <summary>Exit codes: 2 a bad option, 3 a data folder that cannot hold the saves, 4 the last save failed.</summary>
     public static int Main(string[] args)
     {
+        // the build writes the configuration's caches into its output with the game it just built
+        if (args is [WriteCachesOption, var root]) return Game.data.WorldCache.WriteAll(root);
         GameApp.Name();
         GameOptions options;
         try

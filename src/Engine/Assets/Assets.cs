@@ -75,7 +75,8 @@ public static class Assets
     {
         var handle = new AssetHandle<T>(address);
         LiveHandles++;
-        Schedule(handle, address, () => Import(address, typeof(T)));
+        var step = Plan(address, typeof(T));
+        Schedule(handle, address, Background(() => step.Work()), result => step.Finish(result));
         return handle;
     }
 
@@ -84,14 +85,28 @@ public static class Assets
     {
         var handle = new AssetHandle<IList<T>>(label);
         LiveHandles++;
-        Schedule(handle, label, () =>
+        var steps = AddressesOf(label).Select(address => (address, step: Plan(address, typeof(T)))).ToList();
+        Schedule(handle, label, Background(() =>
+        {
+            // each file on its own: one that fails leaves the others in the list
+            var done = new List<(object? value, Exception? error)>();
+            foreach (var (_, step) in steps)
+            {
+                try { done.Add((step.Work(), null)); }
+                catch (Exception e) { done.Add((null, e)); }
+            }
+            return done;
+        }), work =>
         {
             var list = new List<T>();
-            foreach (var address in AddressesOf(label))
+            var done = (List<(object? value, Exception? error)>)work!;
+            for (int i = 0; i < steps.Count; i++)
             {
+                var (address, step) = steps[i];
                 try
                 {
-                    if (Import(address, typeof(T)) is T item) list.Add(item);
+                    if (done[i].error is { } error) throw error;
+                    if (step.Finish(done[i].value) is T item) list.Add(item);
                 }
                 catch (Exception e)
                 {
@@ -103,27 +118,194 @@ public static class Assets
         return handle;
     }
 
-    private static void Schedule(AssetHandle handle, string key, Func<object?> work)
+    /// <summary>
+    /// When true (the default), a frame in which a load is due waits for its work to end, so runs step
+    /// the same frames however busy the machine is. A player's window turns it off: frames then keep
+    /// coming while files load, and a load arrives in the first frame after its work has ended.
+    /// </summary>
+    public static bool FramesWaitForLoads { get; set; } = true;
+
+    // The part of an import that runs on a worker, and the part the main thread runs with its result.
+    private readonly record struct ImportStep(Func<object?> Work, Func<object?, object?> Finish);
+
+    // Decided on the main thread, where the importer tables change: files that only become plain
+    // objects are imported whole on a worker; the rest have their files read and decoded there ahead
+    // (when their type has a prefetcher) and are made on the main thread.
+    private static ImportStep Plan(string address, Type requested)
+    {
+        var path = PathOf(address);
+        var type = requested;
+        s_typeImporters.TryGetValue(requested, out var importer);
+        if (importer == null && requested == typeof(object) && TypeBySuffix(path) is { } byExt && s_typeImporters.TryGetValue(byExt, out var extImporter))
+        {
+            type = byExt;
+            importer = extImporter;
+        }
+        if (importer == null)
+            return new ImportStep(() => File.Exists(path) ? ReadYaml(path, requested) : null, r => r);
+        if (s_workerTypes.Contains(type))
+            return new ImportStep(() => File.Exists(path) ? importer(path, address, type) : null, r => r);
+        var prepare = Prepare(path, address, type);
+        return new ImportStep(() => prepare(), prepared => ((PreparedFiles)prepared!).Use(() => Import(address, requested)));
+    }
+
+    // The worker's part of a main-thread import: what the type's prefetcher reads and decodes ahead,
+    // or what a preload of the same asset started earlier.
+    private static Func<PreparedFiles> Prepare(string path, string address, Type type)
+    {
+        if (s_preloads.Remove((address, type), out var preloaded)) return () => preloaded.GetAwaiter().GetResult();
+        s_prefetchers.TryGetValue(type, out var prefetcher);
+        // asked on the main thread, which knows what is loaded already
+        var prefetch = prefetcher != null && File.Exists(path) ? prefetcher(path, address) : null;
+        return () =>
+        {
+            var files = new PreparedFiles();
+            // a file that cannot be decoded ahead is read again on the main thread, which reports it
+            try { prefetch?.Invoke(files); }
+            catch (Exception) { }
+            return files;
+        };
+    }
+
+    private static readonly Dictionary<(string, Type), Task<PreparedFiles>> s_preloads = new();
+
+    /// <summary>Starts reading and decoding an asset's files on a worker, for a synchronous import later.</summary>
+    public static ImportAhead ImportAhead(string address, Type requested) =>
+        new(address, requested, Task.Run(Prepare(PathOf(address), address, requested)));
+
+    /// <summary>
+    /// Starts reading and decoding the files of an asset that the game will load soon, on a worker; the
+    /// next load or import of it takes what is ready. Preloading an address again does nothing.
+    /// </summary>
+    public static void Preload(string address, Type requested)
+    {
+        if (s_preloads.ContainsKey((address, requested))) return;
+        s_preloads[(address, requested)] = Task.Run(Prepare(PathOf(address), address, requested));
+    }
+
+    private static readonly HashSet<Type> s_workerTypes = new() { typeof(TextAsset), typeof(byte[]) };
+    private static readonly Dictionary<Type, Prefetcher> s_prefetchers = new();
+
+    /// <summary>Work done on a worker for a file before its main-thread import: reading, parsing, decoding.</summary>
+    public delegate Action<PreparedFiles>? Prefetcher(string path, string address);
+
+    /// <summary>Registers an importer that only reads files into plain objects, so loads run it on a worker.</summary>
+    public static void RegisterWorkerImporter(Type type, Importer importer, params string[] extensions)
+    {
+        RegisterImporter(type, importer, extensions);
+        s_workerTypes.Add(type);
+    }
+
+    /// <summary>
+    /// Lets loads of a type read and decode its files on a worker before the main thread imports them:
+    /// the prefetcher is asked on the main thread and gives the worker's part, or none when the asset
+    /// is loaded already.
+    /// </summary>
+    public static void RegisterPrefetcher(Type type, Prefetcher prefetch) => s_prefetchers[type] = prefetch;
+
+    private static Task<object?> Background(Func<object?> work) => Task.Run(work);
+
+    // A load waiting for its frame and its work. Loads complete in the order of their frames, and
+    // loads due in the same frame in the order they were started.
+    private sealed class PendingLoad(AssetHandle handle, string key, Task<object?> work, Func<object?, object?> finish)
+    {
+        public readonly AssetHandle Handle = handle;
+        public readonly string Key = key;
+        public readonly Task<object?> Work = work;
+        public readonly Func<object?, object?> Finish = finish;
+        public bool Due;
+    }
+
+    private sealed class LoadQueue
+    {
+        public readonly List<PendingLoad> Loads = new();
+        public bool Draining;
+        public bool RetryScheduled;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, LoadQueue> s_queues = new();
+
+    private static void Schedule(AssetHandle handle, string key, Task<object?> work, Func<object?, object?> finish)
     {
         var world = World.Current ?? throw new InvalidOperationException("assets load inside a running world");
+        var queue = s_queues.GetValue(world, _ => new LoadQueue());
+        var load = new PendingLoad(handle, key, work, finish);
+        queue.Loads.Add(load);
         int frames = Math.Max(1, LatencyFrames(key));
         world.Scheduler.Frames(frames).ContinueWith(_ =>
         {
-            if (!handle.IsValid) return;
-            object? result = null;
-            Exception? error = null;
-            try
-            {
-                result = work();
-                if (result == null) error = new FileNotFoundException($"no asset at '{key}'");
-            }
-            catch (Exception e)
-            {
-                error = e;
-            }
-            if (error != null) Log.Error($"Load of '{key}' failed: {error.Message}");
-            handle.Finish(result, error);
+            load.Due = true;
+            Drain(world, queue);
         }, TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    // Runs on the main thread, in a frame: completes the due loads whose work has ended.
+    private static void Drain(World world, LoadQueue queue)
+    {
+        if (queue.Draining) return;
+        queue.Draining = true;
+        try
+        {
+            while (NextDue(queue) is { } load)
+            {
+                if (!load.Work.IsCompleted)
+                {
+                    if (!FramesWaitForLoads)
+                    {
+                        // the loads behind it wait too, so that they keep their order
+                        if (!queue.RetryScheduled)
+                        {
+                            queue.RetryScheduled = true;
+                            world.Scheduler.NextFrame().ContinueWith(_ =>
+                            {
+                                queue.RetryScheduled = false;
+                                Drain(world, queue);
+                            }, TaskContinuationOptions.ExecuteSynchronously);
+                        }
+                        return;
+                    }
+                    ((IAsyncResult)load.Work).AsyncWaitHandle.WaitOne();
+                }
+                queue.Loads.Remove(load);
+                Complete(load);
+            }
+        }
+        finally
+        {
+            queue.Draining = false;
+        }
+    }
+
+    private static PendingLoad? NextDue(LoadQueue queue)
+    {
+        for (int i = 0; i < queue.Loads.Count; i++)
+        {
+            var load = queue.Loads[i];
+            if (!load.Handle.IsValid)
+            {
+                queue.Loads.RemoveAt(i--);
+                continue;
+            }
+            if (load.Due) return load;
+        }
+        return null;
+    }
+
+    private static void Complete(PendingLoad load)
+    {
+        object? result = null;
+        Exception? error = null;
+        try
+        {
+            result = load.Finish(load.Work.GetAwaiter().GetResult());
+            if (result == null) error = new FileNotFoundException($"no asset at '{load.Key}'");
+        }
+        catch (Exception e)
+        {
+            error = e;
+        }
+        if (error != null) Log.Error($"Load of '{load.Key}' failed: {error.Message}");
+        load.Handle.Finish(result, error);
     }
 
     internal static void OnReleased(AssetHandle handle) => LiveHandles--;
@@ -131,6 +313,8 @@ public static class Assets
     /// <summary>Synchronous import, for built-in resources and tools.</summary>
     public static object? Import(string address, Type requested)
     {
+        if (s_preloads.Count > 0 && s_preloads.Remove((address, requested), out var preloaded))
+            return preloaded.GetAwaiter().GetResult().Use(() => Import(address, requested));
         var path = PathOf(address);
         if (!File.Exists(path)) return null;
         if (s_typeImporters.TryGetValue(requested, out var importer)) return importer(path, address, requested);
@@ -176,7 +360,12 @@ public static class Assets
     /// <summary>Addresses with a label, sorted, from the label table.</summary>
     public static IReadOnlyList<string> AddressesOf(string label)
     {
-        s_labels ??= ReadLabels();
+        if (s_labels == null)
+        {
+            var ahead = s_labelsAhead;
+            s_labelsAhead = null;
+            s_labels = ahead?.GetAwaiter().GetResult() ?? ReadLabels();
+        }
         if (!s_labels.TryGetValue(label, out var patterns)) return Array.Empty<string>();
         var root = Application.ContentRoot;
         var result = new SortedSet<string>(StringComparer.Ordinal);
@@ -211,7 +400,19 @@ public static class Assets
     }
 
     /// <summary>Forgets the cached label table (after the content root changes).</summary>
-    public static void ReloadLabels() => s_labels = null;
+    public static void ReloadLabels()
+    {
+        s_labels = null;
+        s_labelsAhead = null;
+    }
+
+    private static Task<Dictionary<string, List<string>>>? s_labelsAhead;
+
+    /// <summary>Starts reading the label table on a worker, for the first load by label.</summary>
+    public static void ReadLabelsAhead()
+    {
+        if (s_labels == null && s_labelsAhead == null) s_labelsAhead = Task.Run(ReadLabels);
+    }
 
     private static Regex GlobToRegex(string glob)
     {

@@ -18,6 +18,9 @@ internal static class EngineImporters
         Assets.RegisterImporter(typeof(Animation.AnimationClip), (path, address, t) => Cached(path, t, () => Animation.AnimationLoader.ImportClip(path, address, t)), ".anim");
         Assets.RegisterImporter(typeof(Animation.AnimatorController), (path, address, t) => Cached(path, t, () => Animation.AnimationLoader.ImportController(path, address, t)), ".controller");
         Assets.RegisterImporter(typeof(Animation.SkeletonData), (path, address, t) => Cached(path, t, () => Animation.SkeletonData.Import(path, address, t)), ".skel");
+        Assets.RegisterPrefetcher(typeof(GameObject), (path, _) => TemplateLoader.IsLoaded(path) ? null : into => TemplateLoader.Prefetch(path, into));
+        Assets.RegisterPrefetcher(typeof(Texture2D), (path, address) => s_cache.ContainsKey((path, typeof(Texture2D))) ? null : into => PrefetchPicture(path, address, into));
+        Assets.RegisterPrefetcher(typeof(Sprite), (path, address) => s_cache.ContainsKey((path, typeof(Sprite))) ? null : into => PrefetchPicture(path, address, into));
         Assets.RegisterImporter(typeof(AudioClip), (path, _, _) => Cached(path, typeof(AudioClip), () => AudioClip.Load(path)), ".wav", ".mp3", ".ogg");
     }
 
@@ -32,12 +35,14 @@ internal static class EngineImporters
     private static Texture2D? LoadTexture(string path, string address)
     {
         if (path.EndsWith(".sprite.yaml", StringComparison.OrdinalIgnoreCase)) return ((Sprite)LoadSprite(path, address)).Texture;
-        return Decoders.Current.LoadImage(path, Path.GetFileNameWithoutExtension(path));
+        return PreparedFiles.Take<Texture2D>(path, PreparedImage)
+               ?? Decoders.Current.LoadImage(path, Path.GetFileNameWithoutExtension(path));
     }
 
     private static Sprite LoadSprite(string path, string address)
     {
-        if (path.EndsWith(".sprite.yaml", StringComparison.OrdinalIgnoreCase)) return Sprites.SpriteRecipe.Load(path, address);
+        if (path.EndsWith(".sprite.yaml", StringComparison.OrdinalIgnoreCase))
+            return PreparedFiles.Take<Sprite>(path, PreparedRecipe) ?? Sprites.SpriteRecipe.Load(path, address);
         var texture = (Texture2D)Cached(path, typeof(Texture2D), () => LoadTexture(path, address));
         return Sprite.FromTexture(texture);
     }
@@ -48,6 +53,24 @@ internal static class EngineImporters
         var files = new List<string> { path };
         files.AddRange(Font.DefaultFiles);
         return new Font(Path.GetFileNameWithoutExtension(path), files);
+    }
+
+    private const string PreparedImage = "image", PreparedRecipe = "recipe";
+
+    /// <summary>On a worker: decodes a picture file or draws a sprite recipe for a later main-thread import.</summary>
+    internal static void PrefetchPicture(string path, string address, PreparedFiles into)
+    {
+        var stamp = File.GetLastWriteTimeUtc(path);
+        if (path.EndsWith(".sprite.yaml", StringComparison.OrdinalIgnoreCase))
+        {
+            if (into.Contains(path, PreparedRecipe)) return;
+            if (Sprites.SpriteRecipe.ParseWithoutText(File.ReadAllText(path), address) is { } sprite) into.Add(path, PreparedRecipe, sprite, stamp);
+        }
+        else if (path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase))
+        {
+            if (into.Contains(path, PreparedImage)) return;
+            if (Decoders.Current.LoadImage(path, Path.GetFileNameWithoutExtension(path)) is { } image) into.Add(path, PreparedImage, image, stamp);
+        }
     }
 
     /// <summary>Forgets loaded pictures and sounds (after content changed).</summary>

@@ -24,11 +24,11 @@ public abstract class Component
     /// <summary>True between an enable notice and the matching disable notice.</summary>
     internal bool EnabledNotified { get => m_enabledNotified; set => Mark(ref m_enabledNotified, value); }
 
-    private static void Mark(ref bool field, bool value)
+    private void Mark(ref bool field, bool value)
     {
         if (field == value) return;
         field = value;
-        GameObject.TreeChanged();
+        GameObject.TreeChanged(GameObject);
     }
 
     // which hooks the type overrides, looked up once per instance (a clone keeps it: same type)
@@ -48,7 +48,7 @@ public abstract class Component
         {
             if (m_enabled == value) return;
             m_enabled = value;
-            GameObject.TreeChanged();
+            GameObject.TreeChanged(GameObject);
             if (GameObject != null && GameObject.ActiveInHierarchy && Awoken) World.Current?.RefreshEnabled(this);
         }
     }

@@ -35,7 +35,7 @@ public sealed class GameObject
     public bool IsDestroyed
     {
         get => m_isDestroyed;
-        internal set { if (m_isDestroyed != value) TreeChanged(); m_isDestroyed = value; }
+        internal set { if (m_isDestroyed != value) TreeChanged(this); m_isDestroyed = value; }
     }
     private bool m_isDestroyed;
 
@@ -46,7 +46,30 @@ public sealed class GameObject
 
     internal static long TreeVersion => s_treeVersion;
 
-    internal static void TreeChanged() => s_treeVersion++;
+    /// <summary>
+    /// Marks the tree changed; with the object that changed (its components, flags or children), also
+    /// its branch: it and every parent up to its root, so a walk kept per branch walks again only there.
+    /// </summary>
+    internal static void TreeChanged(GameObject? changed = null)
+    {
+        s_treeVersion++;
+        if (changed != null) BranchChanged(changed);
+    }
+
+    private static long s_branchStamp;
+
+    /// <summary>Moves on the branch stamp of the object and its parents (and nothing else).</summary>
+    internal static void BranchChanged(GameObject changed)
+    {
+        long stamp = ++s_branchStamp;
+        for (var p = changed; p != null; p = p.Parent) p.BranchVersion = stamp;
+    }
+
+    /// <summary>Stamp of the last change at or below this object.</summary>
+    internal long BranchVersion { get; private set; }
+
+    /// <summary>What the scene renderer keeps of this branch between frames.</summary>
+    internal object? RenderBranch;
 
     /// <summary>Set when the object is queued for destruction at the end of the frame.</summary>
     internal bool PendingDestroy;
@@ -69,7 +92,7 @@ public sealed class GameObject
         if (m_activeSelf == value || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         m_activeSelf = value;
-        TreeChanged();
+        TreeChanged(this);
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) World.Current?.OnActivationChanged(this, nowActive);
     }
@@ -82,7 +105,7 @@ public sealed class GameObject
         if (component is Transform t) return ReplaceTransformWith(t);
         component.GameObject = this;
         m_components.Add(component);
-        TreeChanged();
+        TreeChanged(this);
         if (ActiveInHierarchy) World.Current?.Activate(component);
         return component;
     }
@@ -109,7 +132,7 @@ public sealed class GameObject
         t.CopyPose(Transform);
         var old = Transform;
         m_components[0] = t;
-        TreeChanged();
+        TreeChanged(this);
         Transform = t;
         Transform.PoseChanged();
         old.Destroyed = true;
@@ -217,11 +240,15 @@ public sealed class GameObject
         bool wasActive = ActiveInHierarchy;
         var worldPos = Transform.Position;
         var world = World.Current;
-        if (Parent != null) Parent.m_children.Remove(this);
+        if (Parent != null)
+        {
+            Parent.m_children.Remove(this);
+            TreeChanged(Parent);
+        }
         else world?.RemoveRoot(this);
         Parent = newParent;
         Transform.PoseChanged();
-        TreeChanged();
+        TreeChanged(this);
         if (newParent != null) newParent.m_children.Add(this);
         else world?.AddRoot(this);
         if (worldPositionStays) Transform.Position = worldPos;
@@ -236,7 +263,7 @@ public sealed class GameObject
         if (list == null) return;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        TreeChanged();
+        TreeChanged(this);
     }
 
     internal List<Component> ComponentList => m_components;
@@ -244,11 +271,15 @@ public sealed class GameObject
 
     internal void DetachFromParent()
     {
-        if (Parent != null) Parent.m_children.Remove(this);
+        if (Parent != null)
+        {
+            Parent.m_children.Remove(this);
+            TreeChanged(Parent);
+        }
         else World.Current?.RemoveRoot(this);
         Parent = null;
         Transform.PoseChanged();
-        TreeChanged();
+        TreeChanged(this);
     }
 
     internal void AttachChild(GameObject child)
@@ -256,13 +287,13 @@ public sealed class GameObject
         child.Parent = this;
         m_children.Add(child);
         Transform.PoseChanged();
-        TreeChanged();
+        TreeChanged(child);
     }
 
     internal void SetActiveSilently(bool value)
     {
         m_activeSelf = value;
-        TreeChanged();
+        TreeChanged(this);
     }
 
     internal void ReplaceTransform(Transform transform)

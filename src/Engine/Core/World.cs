@@ -312,7 +312,7 @@ public sealed partial class World
         if (c.Awoken) Invoke(c, Hook.OnDestroy);
         c.Destroyed = true;
         c.GameObject.ComponentList.Remove(c);
-        GameObject.TreeChanged();
+        GameObject.TreeChanged(c.GameObject);
         Scheduler.DropOwner(c);
     }
 

@@ -17,10 +17,14 @@ public sealed class RaylibBackend : IBackend, IRenderer
     private sealed class GpuTexture
     {
         public RTexture Texture;
+        /// <summary>Every pixel fully opaque, so drawing it needs no blending.</summary>
+        public bool Opaque;
     }
 
     private static readonly (KeyCode code, KeyboardKey key)[] s_keys = BuildKeyMap();
     private readonly SceneRenderer m_scene = new();
+    private readonly RaylibBatch m_batch = new();
+    private DrawVertex[] m_window = new DrawVertex[256];
     private readonly List<Engine.Rendering.Texture2D> m_uploaded = new();
     private bool m_open;
     private bool m_minimised;
@@ -154,51 +158,60 @@ public sealed class RaylibBackend : IBackend, IRenderer
         // meshes come in either winding (the game builds some itself), so none is culled
         Rlgl.DisableBackfaceCulling();
         // nothing is drawn into the letterbox bars of a window wider or taller than the screen
+        m_batch.BeginFrame();
         SetClip(null);
         m_scene.Render(world, this);
+        m_batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Draw calls of the last frame drawn (for tests and diagnostics).</summary>
+    public int LastDrawCalls => m_batch.DrawCalls;
+
     public void Clear(Engine.Color color)
     {
         Color32 c = color;
+        m_batch.Flush();
+        if (c.A == 255)
+        {
+            // a clear fills the screen's clip (the letterbox stays black) for a fraction of a rectangle's work
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            Rlgl.ClearScreenBuffers();
+            return;
+        }
         Raylib.DrawRectangle((int)m_offset.X, (int)m_offset.Y, (int)MathF.Ceiling(m_screen.X * m_scale), (int)MathF.Ceiling(m_screen.Y * m_scale), new RColor(c.R, c.G, c.B, c.A));
     }
 
-    public void DrawTriangles(Engine.Rendering.Texture2D texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, Engine.Rendering.Material? material = null)
+    public unsafe void DrawTriangles(Engine.Rendering.Texture2D texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, Engine.Rendering.Material? material = null)
     {
+        if (indices.Length < 3) return;
         var gpu = Upload(texture);
         float s = m_scale, ox = m_offset.X, oy = m_offset.Y, h = m_screen.Y;
-        bool holes = material?.Shader == "HoleMask" && BeginHoleMask(material);
-        // raylib batches quads; staying in its quad mode keeps the texture bound to the batch, so
-        // triangles go out as quads with their last corner doubled, and index pairs that form a quad as one
-        Rlgl.SetTexture(gpu.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        int n = indices.Length - indices.Length % 3;
-        for (int i = 0; i < n;)
+        if (m_window.Length < vertices.Length) m_window = new DrawVertex[Math.Max(vertices.Length, m_window.Length * 2)];
+        for (int i = 0; i < vertices.Length; i++)
         {
-            if (i + 5 < n && indices[i + 3] == indices[i + 2] && indices[i + 5] == indices[i])
+            ref readonly var v = ref vertices[i];
+            m_window[i] = new DrawVertex
             {
-                Emit(vertices[indices[i]], s, ox, oy, h);
-                Emit(vertices[indices[i + 1]], s, ox, oy, h);
-                Emit(vertices[indices[i + 2]], s, ox, oy, h);
-                Emit(vertices[indices[i + 4]], s, ox, oy, h);
-                i += 6;
-            }
-            else
-            {
-                Emit(vertices[indices[i]], s, ox, oy, h);
-                Emit(vertices[indices[i + 1]], s, ox, oy, h);
-                Emit(vertices[indices[i + 2]], s, ox, oy, h);
-                Emit(vertices[indices[i + 2]], s, ox, oy, h);
-                i += 3;
-            }
+                Position = new Vector2(ox + v.Position.X * s, oy + (h - v.Position.Y) * s),
+                UV = new Vector2(v.UV.X, 1f - v.UV.Y),
+                Color = v.Color,
+            };
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        if (holes) Raylib.EndShaderMode();
+        var window = new ReadOnlySpan<DrawVertex>(m_window, 0, vertices.Length);
+        if (material?.Shader == "HoleMask" && HoleShader() is { } shader)
+        {
+            // each mask has its own holes: drawn on its own, right away, with the hole shader
+            m_batch.Flush();
+            SetHoles(shader, material);
+            m_batch.Add(gpu.Texture.Id, false, window, indices);
+            m_batch.Flush(shader.Id, shader.Locs);
+            return;
+        }
+        m_batch.Add(gpu.Texture.Id, gpu.Opaque, window, indices);
     }
 
     private const string HoleMaskShader = @"#version 330
@@ -225,19 +238,23 @@ void main()
     private int m_holesLoc, m_holeCountLoc;
     private readonly System.Numerics.Vector4[] m_holeUniforms = new System.Numerics.Vector4[8];
 
-    /// <summary>Starts drawing with the hole shader, its holes turned into window pixels (y up, as the GPU counts).</summary>
-    private unsafe bool BeginHoleMask(Engine.Rendering.Material material)
+    /// <summary>The hole shader, compiled on first use; none when it does not compile (masks then draw without holes).</summary>
+    private Shader? HoleShader()
     {
         if (m_holeShader == null)
         {
             var shader = Raylib.LoadShaderFromMemory(null, HoleMaskShader);
-            if (!Raylib.IsShaderValid(shader)) { Log.Warning("the hole mask shader did not compile; masks draw without holes"); m_holeShader = default(Shader); return false; }
+            if (!Raylib.IsShaderValid(shader)) { Log.Warning("the hole mask shader did not compile; masks draw without holes"); m_holeShader = default(Shader); return null; }
             m_holeShader = shader;
             m_holesLoc = Raylib.GetShaderLocation(shader, "holes");
             m_holeCountLoc = Raylib.GetShaderLocation(shader, "holeCount");
         }
-        var sh = m_holeShader.Value;
-        if (sh.Id == 0) return false;
+        return m_holeShader.Value.Id == 0 ? null : m_holeShader;
+    }
+
+    /// <summary>Sets the hole shader's holes, turned into window pixels (y up, as the GPU counts).</summary>
+    private unsafe void SetHoles(Shader sh, Engine.Rendering.Material material)
+    {
         var holes = material.GetVectorArray("_screenHoles");
         int count = Math.Min(8, (int)material.GetFloat("_screenHoleCount"));
         float windowHeight = Raylib.GetScreenHeight();
@@ -246,22 +263,14 @@ void main()
             var hv = i < count && i < holes.Length ? holes[i] : default;
             m_holeUniforms[i] = new System.Numerics.Vector4(m_offset.X + hv.X * m_scale, windowHeight - (m_offset.Y + (m_screen.Y - hv.Y) * m_scale), hv.Z * m_scale, 0);
         }
-        Raylib.BeginShaderMode(sh);
         fixed (System.Numerics.Vector4* p = m_holeUniforms) Raylib.SetShaderValueV(sh, m_holesLoc, p, ShaderUniformDataType.Vec4, 8);
         Raylib.SetShaderValue(sh, m_holeCountLoc, &count, ShaderUniformDataType.Int);
-        return true;
-    }
-
-    private static void Emit(in DrawVertex v, float s, float ox, float oy, float h)
-    {
-        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.UV.X, 1f - v.UV.Y);
-        Rlgl.Vertex2f(ox + v.Position.X * s, oy + (h - v.Position.Y) * s);
     }
 
     /// <summary>Limits drawing to a screen rectangle, always inside the screen; none limits it to the screen.</summary>
     public void SetClip(Engine.Rect? screenRect)
     {
+        m_batch.Flush();
         var screen = new Engine.Rect(0, 0, m_screen.X, m_screen.Y);
         var r = screenRect is { } clip ? Intersect(clip, screen) : screen;
         int x = (int)MathF.Floor(m_offset.X + r.XMin * m_scale);
@@ -286,7 +295,7 @@ void main()
             if (gpu == null)
             {
                 var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = new GpuTexture { Texture = Raylib.LoadTextureFromImage(image) };
+                gpu = new GpuTexture { Texture = Raylib.LoadTextureFromImage(image), Opaque = IsOpaque(texture.Pixels) };
                 Raylib.SetTextureFilter(gpu.Texture, texture.Filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
                 // a scaled picture samples past its edges; wrapping would draw its bottom row as a faint line over its top
                 Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
@@ -296,17 +305,31 @@ void main()
             else
             {
                 Raylib.UpdateTexture(gpu.Texture, p);
+                gpu.Opaque = IsOpaque(texture.Pixels);
             }
         }
         texture.BackendVersion = texture.Version;
         return gpu;
     }
 
-    public void FillRect(System.Drawing.RectangleF rect, System.Drawing.Color color) =>
-        Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(m_offset.X + rect.X * m_scale, m_offset.Y + rect.Y * m_scale, rect.Width * m_scale, rect.Height * m_scale), ToRaylib(color));
+    private static bool IsOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
 
-    public void DrawText(string text, Vector2 position, float size, System.Drawing.Color color) =>
+    public void FillRect(System.Drawing.RectangleF rect, System.Drawing.Color color)
+    {
+        m_batch.Flush();
+        Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(m_offset.X + rect.X * m_scale, m_offset.Y + rect.Y * m_scale, rect.Width * m_scale, rect.Height * m_scale), ToRaylib(color));
+    }
+
+    public void DrawText(string text, Vector2 position, float size, System.Drawing.Color color)
+    {
+        m_batch.Flush();
         Raylib.DrawText(text, (int)(m_offset.X + position.X * m_scale), (int)(m_offset.Y + position.Y * m_scale), (int)(size * m_scale), ToRaylib(color));
+    }
 
     /// <summary>Draws the last frame's scene again and writes it to a PNG file (read before the buffers swap).</summary>
     public void Screenshot(string path)
@@ -361,6 +384,7 @@ void main()
         }
         m_uploaded.Clear();
         if (m_holeShader is { Id: not 0 } shader) Raylib.UnloadShader(shader);
+        m_batch.Dispose();
         m_holeShader = null;
         Engine.Audio.AudioOutput.Close();
         Raylib.CloseWindow();

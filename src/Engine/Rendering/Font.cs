@@ -48,6 +48,9 @@ public sealed class Font
         set => s_default = value;
     }
 
+    /// <summary>Starts reading the default chains' files on a worker (at start-up, before the first text).</summary>
+    public static void ReadDefaultsAhead() => FontFace.ReadAhead(DefaultFiles.Concat(DefaultBoldFiles));
+
     internal FontFace?[] Faces
     {
         get

@@ -20,6 +20,7 @@ internal sealed class FontFace
     }
 
     private static readonly Dictionary<string, FontFace?> s_byPath = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Task<FontFace?>> s_readAhead = new();
     private readonly Dictionary<int, Metric> m_metrics = new();
     private readonly Dictionary<long, GlyphAtlas.Slot> m_bitmaps = new();
     private readonly IntPtr m_data;
@@ -46,7 +47,7 @@ internal sealed class FontFace
         if (s_byPath.TryGetValue(path, out var face)) return face;
         try
         {
-            face = File.Exists(path) ? new FontFace(path, File.ReadAllBytes(path)) : null;
+            face = s_readAhead.TryRemove(path, out var ahead) ? ahead.GetAwaiter().GetResult() : Read(path);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
@@ -55,6 +56,18 @@ internal sealed class FontFace
         }
         s_byPath[path] = face;
         return face;
+    }
+
+    private static FontFace? Read(string path) => File.Exists(path) ? new FontFace(path, File.ReadAllBytes(path)) : null;
+
+    /// <summary>Starts reading font files on a worker, so that their first text does not wait for them.</summary>
+    public static void ReadAhead(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            if (s_byPath.ContainsKey(path) || s_readAhead.ContainsKey(path)) continue;
+            s_readAhead[path] = Task.Run(() => Read(path));
+        }
     }
 
     /// <summary>Pixel height the rasteriser needs for an em of the given size.</summary>

@@ -13,6 +13,19 @@ public abstract class Renderer : Component
     public string SortingLayerName { get; set; } = "Default";
     public int SortingOrder { get; set; }
 
+    private SortingLayer.CachedIndex m_layer;
+    internal int LayerIndex => m_layer.Of(SortingLayerName);
+
+    /// <summary>
+    /// The rectangle it draws in, in its local units, when it knows it; what lies wholly off the screen
+    /// is then not drawn. Renderers that cannot tell always draw.
+    /// </summary>
+    internal virtual bool TryGetLocalBounds(out Rect bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
     /// <summary>The material as authored, shared with other renderers.</summary>
     public Material? SharedMaterial
     {

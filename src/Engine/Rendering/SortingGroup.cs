@@ -5,4 +5,7 @@ public sealed class SortingGroup : Component
 {
     public string SortingLayerName { get; set; } = "Default";
     public int SortingOrder { get; set; }
+
+    private SortingLayer.CachedIndex m_layer;
+    internal int LayerIndex => m_layer.Of(SortingLayerName);
 }

@@ -35,6 +35,12 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
+    internal override bool TryGetLocalBounds(out Rect bounds)
+    {
+        bounds = LocalBounds;
+        return Sprite != null;
+    }
+
     internal override void Render(DrawContext ctx)
     {
         var s = Sprite;

@@ -28,7 +28,12 @@ public static class SpriteRecipe
 
     public static Sprite Load(string path, string address) => Parse(File.ReadAllText(path), address);
 
-    public static Sprite Parse(string yaml, string file)
+    public static Sprite Parse(string yaml, string file) => Parse(yaml, file, withText: true)!;
+
+    /// <summary>A recipe drawn on a worker; none when it has text, whose fonts live on the main thread.</summary>
+    internal static Sprite? ParseWithoutText(string yaml, string file) => Parse(yaml, file, withText: false);
+
+    private static Sprite? Parse(string yaml, string file, bool withText)
     {
         var ctx = new TemplateContext(file);
         var stream = new YamlStream();
@@ -57,6 +62,7 @@ public static class SpriteRecipe
         if (w <= 0 || h <= 0 || w > 4096 || h > 4096) throw ctx.Error(root, "a recipe needs a size between 1 and 4096 pixels");
         // Every shape is read before any is drawn; then the picture is drawn a band of rows at a time.
         var steps = new List<Action<Raster>>();
+        if (!withText && shapes != null && shapes.Children.Any(HasText)) return null;
         if (shapes != null)
             foreach (var item in shapes.Children) Draw(steps, item as YamlMappingNode ?? throw ctx.Error(item, "a shape is a mapping"), ctx);
         var pixels = new byte[w * h * 4];
@@ -70,6 +76,9 @@ public static class SpriteRecipe
         var texture = new Texture2D(w, h, pixels, Path.GetFileName(file));
         return Sprite.Create(texture, new Rect(0, 0, w, h), pivot, ppu, border, Path.GetFileName(file).Replace(".sprite.yaml", ""));
     }
+
+    private static bool HasText(YamlNode shape) =>
+        shape is YamlMappingNode m && m.Children.Keys.Any(k => k is YamlScalarNode { Value: "text" });
 
     private static void Draw(List<Action<Raster>> steps, YamlMappingNode node, TemplateContext ctx)
     {

@@ -8,10 +8,23 @@ namespace Engine.Templates;
 /// </summary>
 public static class ComponentTypes
 {
-    private static Dictionary<string, List<Type>>? s_bySimpleName;
-    private static int s_assemblyCount;
+    private static readonly Dictionary<string, List<Type>> s_bySimpleName = new(StringComparer.Ordinal);
+    private static readonly HashSet<Assembly> s_scanned = new();
+    // workers warm the index while the main thread looks names up
+    private static readonly object s_lock = new();
+
+    /// <summary>Indexes the loaded assemblies ahead, so that the first template does not pay for it.</summary>
+    public static void Warm()
+    {
+        lock (s_lock) Index();
+    }
 
     public static Type? Find(string name, out string? problem)
+    {
+        lock (s_lock) return FindIndexed(name, out problem);
+    }
+
+    private static Type? FindIndexed(string name, out string? problem)
     {
         problem = null;
         var index = Index();
@@ -36,14 +49,16 @@ public static class ComponentTypes
         return null;
     }
 
+    // Assemblies are scanned once each, as they load; only the engine and assemblies that reference it
+    // can hold components.
     private static Dictionary<string, List<Type>> Index()
     {
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-        if (s_bySimpleName != null && assemblies.Length == s_assemblyCount) return s_bySimpleName;
-        var index = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        foreach (var asm in assemblies)
+        var engine = typeof(Component).Assembly;
+        var engineName = engine.GetName().Name;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm.IsDynamic) continue;
+            if (!s_scanned.Add(asm) || asm.IsDynamic) continue;
+            if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engineName)) continue;
             Type?[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types; }
@@ -51,12 +66,10 @@ public static class ComponentTypes
             {
                 if (t == null || t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.IsGenericTypeDefinition) continue;
                 if (t.IsNested && !t.IsNestedPublic) continue;
-                if (!index.TryGetValue(t.Name, out var list)) index[t.Name] = list = new List<Type>();
+                if (!s_bySimpleName.TryGetValue(t.Name, out var list)) s_bySimpleName[t.Name] = list = new List<Type>();
                 list.Add(t);
             }
         }
-        s_bySimpleName = index;
-        s_assemblyCount = assemblies.Length;
-        return index;
+        return s_bySimpleName;
     }
 }

@@ -39,7 +39,9 @@ public static class TemplateLoader
         s_loading.Push(address);
         try
         {
-            var prototype = Parse(File.ReadAllText(path), address);
+            var prototype = PreparedFiles.Take<YamlStream>(path, PreparedKind) is { } parsed
+                ? Build(parsed, address)
+                : Parse(File.ReadAllText(path), address);
             s_cache[path] = (stamp, prototype);
             return prototype;
         }
@@ -61,6 +63,11 @@ public static class TemplateLoader
         {
             throw new TemplateException(file, (int)e.Start.Line, e.Message, e);
         }
+        return Build(stream, file);
+    }
+
+    private static GameObject Build(YamlStream stream, string file)
+    {
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode rootNode)
             throw new TemplateException(file, 1, "a template is a mapping that describes its root node");
         var ctx = new TemplateContext(file);
@@ -256,4 +263,39 @@ public static class TemplateLoader
 
     /// <summary>Forgets the loaded templates (after content changed).</summary>
     public static void ClearCache() => s_cache.Clear();
+
+    internal const string PreparedKind = "template";
+
+    /// <summary>True when a file's template is loaded and the file has not changed since.</summary>
+    internal static bool IsLoaded(string path) => s_cache.TryGetValue(path, out var cached) && cached.stamp == File.GetLastWriteTimeUtc(path);
+
+    /// <summary>
+    /// On a worker: reads and parses a template and the templates it includes, and has the pictures
+    /// they name decoded, so that the main thread only builds the objects.
+    /// </summary>
+    internal static void Prefetch(string path, PreparedFiles into)
+    {
+        if (into.Contains(path, PreparedKind)) return;
+        ComponentTypes.Warm();
+        var stamp = File.GetLastWriteTimeUtc(path);
+        var stream = new YamlStream();
+        stream.Load(new StringReader(File.ReadAllText(path)));
+        into.Add(path, PreparedKind, stream, stamp);
+        foreach (var document in stream.Documents)
+            foreach (var node in document.AllNodes)
+            {
+                if (node is not YamlScalarNode { Value: { } value } || !value.StartsWith("Assets/", StringComparison.Ordinal)) continue;
+                var file = Assets.PathOf(value);
+                if (!File.Exists(file)) continue;
+                try
+                {
+                    if (file.EndsWith(".prefab", StringComparison.OrdinalIgnoreCase)) Prefetch(file, into);
+                    else EngineImporters.PrefetchPicture(file, value, into);
+                }
+                catch (Exception)
+                {
+                    // the main thread reads it again and reports what is wrong with it
+                }
+            }
+    }
 }

@@ -27,7 +27,7 @@ public sealed class Canvas : Component
         {
             if (m_overrideSorting == value) return;
             m_overrideSorting = value;
-            GameObject.TreeChanged(); // which canvases sort on their own is kept per tree version
+            GameObject.TreeChanged(GameObject); // which canvases sort on their own is kept per tree version
         }
     }
     private bool m_overrideSorting;

@@ -109,8 +109,16 @@ public static class GameApp
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));
         if (options.Date is { } date) SDKHandle.FixDate(date);
         WireServices();
+        WorldCache.RegisterImporter();
         if (options.Channel is { } channel) GameRoot.ChannelData = channel;
         Multilingual.StartLanguage = options.Language;
+        // A player's window goes on drawing while files load; fixed-step runs wait for them, so that
+        // they step the same frames on a busy machine.
+        Assets.FramesWaitForLoads = backend is not RaylibBackend { FixedFrameTime: null };
+        // The start-up view's pictures are drawn and the fonts read on workers while the window opens.
+        Engine.Rendering.Font.ReadDefaultsAhead();
+        Assets.ReadLabelsAhead();
+        var launch = Assets.ImportAhead(Launch.TemplateAddress, typeof(GameObject));
         var host = new EngineHost(backend, new HostOptions
         {
             Width = options.Width,
@@ -119,7 +127,7 @@ public static class GameApp
         });
         // Headless runs keep the silent output; the window plays through the engine's sound device.
         if (backend is RaylibBackend) AudioSystem.Output = new EngineAudioOutput();
-        StartupScene.Build(options.Settings);
+        StartupScene.Build(options.Settings, launch);
         if (options.ShopTest) Game.shop.ShopTestScreen.Create();
         return host;
     }

@@ -121,6 +121,10 @@ public sealed class Main : Component
         RootsOnFrame = Engine.Time.FrameCount;
         Framework?.SetActive(true);
         Systems?.SetActive(true);
+        // The first screen is the map of the selected map: its pictures are drawn on a worker while
+        // the scripts start, so that the frame that shows it only builds it.
+        if (DataSystem.Instance?.LevelInfo?.GetMapInfo() is { PrefabPath: { Length: > 0 } map })
+            Assets.Preload(map, typeof(GameObject));
     }
 
     public void RegisterAudioAssetLoadCallback(Action callback) => m_audioComlete = callback;

@@ -22,7 +22,8 @@ public sealed record StartupSettings
 /// </summary>
 public static class StartupScene
 {
-    public static Main Build(StartupSettings settings)
+    /// <param name="launch">The start-up view's template, when its files are already being read.</param>
+    public static Main Build(StartupSettings settings, ImportAhead? launch = null)
     {
         var canvas = new GameObject("MainCanvas") { Tag = "MainCanvas" };
         canvas.AddComponent<Engine.UI.Canvas>();
@@ -80,7 +81,7 @@ public static class StartupScene
         // The SDK addresses its answers to this object by name, for the whole run.
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();
 
-        var launch = BuildLaunch();
+        var launchView = BuildLaunch(launch);
 
         // The loader wakes last so that the view and the roots it drives exist.
         var loaderObj = new GameObject("Main") { Tag = "Main" };
@@ -88,7 +89,7 @@ public static class StartupScene
         var main = loaderObj.AddComponent<Main>();
         main.Framework = framework;
         main.Systems = systems;
-        main.LaunchUI = launch;
+        main.LaunchUI = launchView;
         framework.SetParent(loaderObj);
         systems.SetParent(loaderObj);
         loaderObj.SetActive(true);
@@ -154,12 +155,12 @@ public static class StartupScene
     };
 
     /// <summary>The start-up view from its template; a bare view when the template cannot be read, so loading still runs.</summary>
-    private static Launch BuildLaunch()
+    private static Launch BuildLaunch(ImportAhead? ahead)
     {
         GameObject? template = null;
         try
         {
-            template = Assets.Import(Launch.TemplateAddress, typeof(GameObject)) as GameObject;
+            template = (ahead?.Import() ?? Assets.Import(Launch.TemplateAddress, typeof(GameObject))) as GameObject;
             if (template == null) GameLog.Error("no start-up view at '{0}'", Launch.TemplateAddress);
         }
         catch (Exception e)

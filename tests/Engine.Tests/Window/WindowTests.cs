@@ -61,6 +61,7 @@ public class WindowTests
         GameObject.Destroy(maskObj);
         canvasObj.SetActive(false);
         AScaledSpriteLeavesNoLineOverItsTop(host);
+        BatchedDrawingKeepsTheOrderAcrossTexturesAndLayers(host);
         canvasObj.SetActive(true);
 
         var texts = showcase.GetComponentsInChildren<Text>();
@@ -107,6 +108,75 @@ public class WindowTests
             for (int y = top - 2; y <= top + 2; y++) brightest = MathF.Max(brightest, Brightness(shot.GetPixel(x, y)));
         Assert.True(brightest < 0.3f, $"a line of brightness {brightest} over the figure's top edge");
         GameObject.Destroy(figure);
+    }
+
+    // Overlapping squares of a few textures, one texture coming back after another in the order, on two
+    // sorting layers: each overlap shows the one drawn last, and a see-through square still blends over
+    // an opaque one. A row of squares of one texture costs one draw.
+    private static void BatchedDrawingKeepsTheOrderAcrossTexturesAndLayers(EngineHost host)
+    {
+        var red = Solid("red", new Color(1, 0, 0, 1));
+        var green = Solid("green", new Color(0, 1, 0, 1));
+        var blue = Solid("blue", new Color(0, 0, 1, 0.5f));
+        var made = new List<GameObject>();
+        SpriteRenderer Square(Texture2D t, float x, float y, int order = 0, string layer = "Default")
+        {
+            var obj = new GameObject(t.Name);
+            obj.Transform.LocalPosition = new Vector3(x, y, 0);
+            var r = obj.AddComponent<SpriteRenderer>();
+            r.Sprite = Sprite.FromTexture(t);
+            r.SortingOrder = order;
+            r.SortingLayerName = layer;
+            made.Add(obj);
+            return r;
+        }
+        SortingLayer.Define("Back", "Front");
+        try
+        {
+            // red, green, red again: the second red is over the green, the green over the first red
+            Square(red, -4, 0, order: 0);
+            Square(green, -3.7f, 0, order: 1);
+            Square(red, -3.4f, 0, order: 2);
+            // a higher order on a lower layer stays under
+            Square(green, -1, 0, order: 9, layer: "Back");
+            Square(red, -0.7f, 0, order: 0, layer: "Front");
+            // see-through blue over opaque red
+            Square(red, 2, 0);
+            Square(blue, 2.3f, 0, order: 1);
+            host.Step();
+            var window = (RaylibBackend)host.Backend;
+            var path = Path.Combine(ScreenshotDir, "batch-order.png");
+            window.Screenshot(path);
+            int draws = window.LastDrawCalls;
+            var shot = RaylibDecoder.Shared.LoadImage(path, "batch")!;
+            // screen pixels: 640 + x * 100 across, 360 + y * 100 up
+            Assert.Equal(new Color32(255, 0, 0, 255), (Color32)shot.GetPixel(640 - 355, 360)); // under all three: the last red
+            Assert.Equal(new Color32(0, 255, 0, 255), (Color32)shot.GetPixel(640 - 400, 360)); // green over the first red
+            Assert.Equal(new Color32(255, 0, 0, 255), (Color32)shot.GetPixel(640 - 85, 360));  // the front layer over the back
+            Assert.Equal(new Color32(0, 255, 0, 255), (Color32)shot.GetPixel(640 - 130, 360));
+            Color32 blended = shot.GetPixel(640 + 215, 360);
+            Assert.InRange(blended.R, 120, 135);
+            Assert.InRange(blended.B, 120, 135);
+
+            for (int i = 0; i < 10; i++) Square(blue, -4 + i * 0.8f, 2.5f, order: 20);
+            host.Step();
+            window.Screenshot(path);
+            Assert.Equal(draws + 1, window.LastDrawCalls);
+        }
+        finally
+        {
+            SortingLayer.Define();
+            foreach (var obj in made) GameObject.Destroy(obj);
+            host.Step();
+        }
+    }
+
+    private static Texture2D Solid(string name, Color color)
+    {
+        var t = new Texture2D(100, 100, null, name);
+        for (int x = 0; x < 100; x++)
+            for (int y = 0; y < 100; y++) t.SetPixel(x, y, color);
+        return t;
     }
 
     private static Material HoleMask(Vector2 center, float radius)
