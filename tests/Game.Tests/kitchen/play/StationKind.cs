@@ -19,4 +19,6 @@ public enum StationKind
     BowlLayer,
     /// <summary>A pot that cooks two foods at once into two stocks: tap the pot to cook, tap a stock to serve one portion.</summary>
     Pair,
+    /// <summary>A burning cooker with its own plates: tap the pan to cook, tap the cooked pan to lay the food on its plates, tap a plate to serve it, two quick taps throw burnt food away.</summary>
+    Skillet,
 }

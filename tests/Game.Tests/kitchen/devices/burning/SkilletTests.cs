@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Templates;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
 using FoodState = Game.kitchen.devices.MakeFood.FoodState;
@@ -13,7 +12,6 @@ namespace Game.Tests.kitchen.devices.burning;
 /// </summary>
 public class SkilletTests : IDisposable
 {
-    private const string Folder = "Assets/GameRes/Cooking/BurningCookers/";
     private const int Sausage = 48;
     private readonly DeviceKitchen m_k = new();
     private readonly List<string> m_loops = new();
@@ -22,12 +20,7 @@ public class SkilletTests : IDisposable
     public SkilletTests()
     {
         m_k.Services.PlayLoop = name => { m_loops.Add(name); return () => m_stopped.Add(name); };
-        TemplateLoader.ClearCache();
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, Folder), "*.prefab"))
-        {
-            string address = Folder + Path.GetFileNameWithoutExtension(file);
-            m_k.Assets.Templates[address] = TemplateLoader.Load(file, address + ".prefab");
-        }
+        BurningTemplates.Load(m_k);
     }
 
     public void Dispose() => m_k.Dispose();
@@ -38,8 +31,7 @@ public class SkilletTests : IDisposable
         using var log = new LogCapture();
         m_k.Level(2, 0);
         var taker = m_k.Bind(m_k.Add<Taker>("taker", 2));
-        var node = GameObject.Instantiate(m_k.Assets.Templates[Folder + "Skillet"], m_k.Root.Transform);
-        var skillet = node.GetComponent<SingleMakeOneFoodF>()!;
+        var skillet = BurningTemplates.Place<SingleMakeOneFoodF>(m_k, "Skillet");
         skillet.HandOverCustomer = false;
         skillet.HandOverTarget = 2;
         setup?.Invoke(skillet);
@@ -51,12 +43,7 @@ public class SkilletTests : IDisposable
         return (skillet, taker);
     }
 
-    private static GameObject Part(KitchenDevice device, string path)
-    {
-        foreach (var child in device.GameObject.Children)
-            if (child.FindChild(path) is { } found) return found;
-        throw new InvalidOperationException(path);
-    }
+    private static GameObject Part(KitchenDevice device, string path) => BurningTemplates.Part(device, path);
 
     private static string[] Dishes(SingleMakeOneFoodF s) => s.Plates.Select(p => p.GetFoods("")).ToArray();
 
