@@ -24,8 +24,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("fresh", "Setting SelectLevel LevelDetail GameProcedure:GuideLayer", "")]
     [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer ExtendGame DefeatLayer", "GuideLayer")]
     [InlineData("no-energy-no-gems", "Setting SelectLevel LevelDetail", "GameProcedure")]
-    [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail GameProcedure:KitchenUI", "GuideLayer")]
-    [InlineData("bay-open", "@Map2:PlayerInfoNav,SelectLevel#2-2 LevelDetail,PlayerInfoNav,SelectLevel#2-2 GameProcedure:KitchenUI#2-2 DefeatLayer#2-2", "GuideLayer")]
+    [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail GameProcedure:GuideLayer,KitchenUI", "")]
+    [InlineData("bay-open", "@Map2:PlayerInfoNav,SelectLevel#2-2 LevelDetail,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch

@@ -7,6 +7,7 @@ using Game.kitchen.devices;
 using Game.kitchen.ui;
 using Game.Tests.Support;
 using Spot = Game.kitchen.devices.NormalMake.ProgressState;
+using SeafoodState = Game.kitchen.devices.CookingDevice.ProgressState;
 
 namespace Game.Tests.flow;
 
@@ -20,6 +21,12 @@ public class DeviceLessonTests
     private const string OvenSpot = "oven/ovenBody/1";
     private const string Press = "juicer/Juicer0/idle";
     private const string Glass = "juicer/Juicer0/container/1";
+    private const string FryerPot = "fryer/fryerBody/making";
+    private const string FryerRack = "fryer/fryerBody/container";
+    private const string Bowl = "steamer/steamerBody/1";
+    private const string FishPlate = "plates/Plates0/1";
+    private const string PotBody = "pot/potBody/making";
+    private const string PotCalamari = "pot/potBody/container1";
 
     private static GameObject Node(KitchenControl kitchen, string path) =>
         kitchen.GameObject.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen");
@@ -86,6 +93,116 @@ public class DeviceLessonTests
         player.AssertNoErrors();
     }
 
+    // The fish bar's first level: a bowl is built in the steamer from rice and a fillet off the fryer's
+    // rack before it reaches a plate, which no device on the counter says by itself.
+    [Fact]
+    public void TheFishBarsFirstLevelTeachesTheWayOfAFishBowlByTapsOnce()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.TravelTo(2);
+        player.EnterLevel(player.ProgressTo(1, 1), 1, 1);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        Assert.Equal(2, ctx.MapID);
+        var mask = player.WaitForLesson();
+        var text = GameRoot.Multilingual!;
+        var fryer = PlayerFlow.Device<MakeSeafood>(kitchen, "fryer");
+        var steamer = PlayerFlow.Device<SequenceNormalMake>(kitchen, "steamer");
+        var plates = PlayerFlow.Device<NormalContainer>(kitchen, "plates");
+        var bowl = steamer.Slots[0];
+        Assert.True(ctx.GuideMode);
+        Assert.Equal("31-33", Assert.Single(ctx.ActiveOrders).Menus.Single());
+
+        // rice first; the fryer takes no tap yet
+        Assert.True(IsPartOf(mask.m_eventTrans, "rice"), Describe(mask.m_eventTrans));
+        Assert.Equal(text.GetText(30860), mask.MessageText!.Value);
+        player.TapKitchen(kitchen, FryerPot);
+        Assert.Equal(SeafoodState.KIdle, fryer.m_makeProgress!.State);
+        player.TapKitchen(kitchen, "rice");
+        Assert.Equal([31], bowl.MakeFoods);
+
+        // the fryer: fry, rack, and from the rack onto the waiting rice
+        Assert.True(IsPartOf(mask.m_eventTrans, "fryer"), Describe(mask.m_eventTrans));
+        Assert.Equal(text.GetText(30861), mask.MessageText.Value);
+        player.TapKitchen(kitchen, FryerPot);
+        Assert.Equal(SeafoodState.kMaking, fryer.m_makeProgress.State);
+        game.StepUntil(() => fryer.m_makeProgress.State == SeafoodState.KComplete, 15 * 60, "the lesson's fillet fried");
+        Assert.Equal(text.GetText(30862), mask.MessageText.Value);
+        player.TapKitchen(kitchen, FryerPot);
+        Assert.Equal(1, fryer.m_foodNumber);
+        Assert.Equal(text.GetText(30863), mask.MessageText.Value);
+        Assert.True(IsPartOf(mask.m_eventTrans, "container"), Describe(mask.m_eventTrans));
+        game.StepUntil(() => bowl.State == SeafoodState.KIdle && bowl.MakeFoods.Count == 1, 15 * 60, "the rice waiting for its fillet");
+        player.TapKitchen(kitchen, FryerRack);
+        Assert.Equal(0, fryer.m_foodNumber);
+        Assert.Equal([31, 33], bowl.MakeFoods);
+
+        // the steamer finishes the bowl, which goes onto a plate, and the plate to the customer
+        Assert.Equal(text.GetText(30864), mask.MessageText.Value);
+        game.StepUntil(() => bowl.State == SeafoodState.KComplete, 15 * 60, "the lesson's bowl steamed");
+        Assert.True(IsPartOf(mask.m_eventTrans, "steamer"), Describe(mask.m_eventTrans));
+        Assert.Equal(text.GetText(30865), mask.MessageText.Value);
+        player.TapKitchen(kitchen, Bowl);
+        Assert.Empty(bowl.MakeFoods);
+        Assert.Equal([31, 33], plates.Plates[0].ShowFoods.Order());
+        Assert.True(IsPartOf(mask.m_eventTrans, "plates"), Describe(mask.m_eventTrans));
+        Assert.Equal(text.GetText(30866), mask.MessageText.Value);
+        game.StepUntil(() => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 5 * 60, "the lesson's customer seated");
+        var order = ctx.ActiveOrders.Single();
+        player.TapKitchen(kitchen, FishPlate);
+        game.StepUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the lesson's bowl served");
+
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(ctx.GuideMode);
+        Assert.True(HasGuide("DeviceGuide33") && HasGuide("DeviceGuide38"));
+        Assert.False(HasGuide("DeviceGuide36"));
+        game.StepUntil(() => ctx.ActiveOrders.Any(o => o != order && o.State == Order.OrderState.KWaitingServing), 30 * 60, "the next customer");
+
+        // once: the same level entered again runs without it
+        player.QuitLevel();
+        player.EnterLevel(PlayerFlow.MapOf()!, 1, 1);
+        var again = player.WaitForKitchen();
+        game.Step(60);
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(again.KitchenContext()!.GuideMode);
+        player.AssertNoErrors();
+    }
+
+    // The pot drops its food into the bowls by itself and says nothing then, so its lesson ends at the
+    // tap that starts it; the bowls serve afterwards with the lesson gone.
+    [Fact]
+    public void ThePotsLessonEndsAtItsStartAndItsBowlServesTheCustomerAfterwards()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.TravelTo(2);
+        player.EnterLevel(player.ProgressTo(1, 6), 1, 6);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        var mask = player.WaitForLesson();
+        var pot = PlayerFlow.Device<MakeTwoSeafoodSameTime>(kitchen, "pot");
+        Assert.Equal("36", Assert.Single(ctx.ActiveOrders).Menus.Single());
+        Assert.True(IsPartOf(mask.m_eventTrans, "pot"), Describe(mask.m_eventTrans));
+        Assert.Equal(GameRoot.Multilingual!.GetText(30872), mask.MessageText!.Value);
+
+        player.TapKitchen(kitchen, PotBody);
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(ctx.GuideMode);
+        Assert.True(HasGuide("DeviceGuide36") && HasGuide("DeviceGuide39"));
+        game.StepUntil(() => pot.m_food1Number > 0 && pot.m_food2Number > 0, 20 * 60, "calamari and shrimp in their bowls");
+        game.StepUntil(() => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 5 * 60, "the lesson's customer seated");
+        var order = ctx.ActiveOrders.First(o => o.State == Order.OrderState.KWaitingServing);
+        player.TapKitchen(kitchen, PotCalamari);
+        game.StepUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the calamari served");
+        Assert.Equal(0, pot.m_food1Number);
+        player.AssertNoErrors();
+    }
+
     // Morning Cafe's sixth level brings the juicer.
     [Fact]
     public void TheJuicerIsTaughtOnTheLevelThatBringsIt()
@@ -130,12 +247,17 @@ public class DeviceLessonTests
     [InlineData(3, 2, "lemonade", "lemonade", "27")]
     [InlineData(3, 4, "dough", "cheese", "24")]
     [InlineData(3, 8, "dough", "mushroom", "25")]
-    public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices)
+    [InlineData(1, 1, "rice", "steamer", "33,38", 2)]
+    [InlineData(1, 6, "pot", "pot", "36,39", 2)]
+    [InlineData(1, 11, "squid", "grill", "41,42", 2)]
+    [InlineData(1, 12, "fish", "grill", "43", 2)]
+    public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {
         using var game = new GameHarness();
         game.Start();
         var player = new PlayerFlow(game);
         player.ReachTheMap();
+        if (map > 1) player.TravelTo(map);
         player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
         var kitchen = player.WaitForKitchen();
         var ctx = kitchen.KitchenContext()!;
@@ -181,13 +303,15 @@ public class DeviceLessonTests
     private static string Describe(GameObject? node) => node == null ? "nothing" : PlayerFlow.PathOf(node);
 
     // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
-    // the coffee machine's cup and the cheese after dough and sauce.
+    // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
     [InlineData(2, 2, "lesson-coffee.png")]
     [InlineData(3, 4, "lesson-cheese.png")]
-    public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file)
+    [InlineData(1, 1, "lesson-fish-bar.png", 2)]
+    [InlineData(1, 11, "lesson-grill.png", 2)]
+    public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file, int map = 1)
     {
         var window = TestWindow.Create();
         using var game = new GameHarness();
@@ -196,6 +320,7 @@ public class DeviceLessonTests
         player.ReachTheMap();
         var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
         locks.SingleResumePatience = locks.ResumePatience = locks.MagicWand = true;
+        if (map > 1) player.TravelTo(map);
         player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
         var kitchen = player.WaitForKitchen();
         player.WaitForLesson();

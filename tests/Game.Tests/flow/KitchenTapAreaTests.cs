@@ -12,7 +12,8 @@ namespace Game.Tests.flow;
 /// <summary>
 /// Every spot of every kitchen takes its taps: nothing of the head-up display lies over a device's tap
 /// area. Each kitchen is entered by taps at its last level, every device open, at the lowest and at the
-/// highest upgrade (the upgrades add spots), with every in-level booster shown.
+/// highest upgrade (the upgrades add spots), with every in-level booster shown; the fish bar of the
+/// second map too.
 /// </summary>
 public class KitchenTapAreaTests
 {
@@ -23,17 +24,21 @@ public class KitchenTapAreaTests
     [InlineData(2, 2)]
     [InlineData(3, 0)]
     [InlineData(3, 2)]
-    public void NoButtonOfTheHeadUpDisplayCoversADevice(int restaurant, int deviceLevel)
+    [InlineData(1, 0, 2)]
+    [InlineData(1, 2, 2)]
+    public void NoButtonOfTheHeadUpDisplayCoversADevice(int restaurant, int deviceLevel, int map = 1)
     {
         using var game = new GameHarness();
         game.Start();
         var player = new PlayerFlow(game);
         player.ReachTheMap();
+        if (map > 1) player.TravelTo(map);
         var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
         locks.SingleResumePatience = locks.ResumePatience = locks.MagicWand = true;
         int last = DataSystem.Instance.LevelInfo!.GetRestaurantInfo(restaurant)!.Levels.Max(l => l.LevelID);
         player.EnterLevel(player.ProgressTo(restaurant, last, deviceLevel), restaurant, last);
         var kitchen = player.WaitForKitchen();
+        Assert.Equal(map, kitchen.KitchenContext()!.MapID);
         game.Step(60); // the pause button has popped in
         var hud = PlayerFlow.Dialog<KitchenUI>()!;
         foreach (var slot in new[] { "smallCake", "bigCake", "magicWand" })

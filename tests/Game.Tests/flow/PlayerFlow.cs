@@ -97,6 +97,20 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     }
 
     /// <summary>
+    /// Writes a player into the records who has travelled on to the given map, with its first restaurant
+    /// open and its balloon seen, and makes it the map the game shows; <see cref="ProgressTo"/> then
+    /// works on that map. Stands in for the whole of the maps before it.
+    /// </summary>
+    public void TravelTo(int mapID)
+    {
+        var levels = DataSystem.Instance!.LevelInfo!;
+        levels.UnlockMap(mapID);
+        levels.UnlockResturant(mapID, 1);
+        PlayerPrefs.SetInt($"map_{mapID}_playResOneBallon", 1);
+        levels.SelectMap = mapID;
+    }
+
+    /// <summary>
     /// Writes a player into the records who has opened the restaurant and won the first tier of every
     /// level before the given one, with every device of the restaurant at <paramref name="deviceLevel"/>
     /// (when given), then shows the map again so it reads them. Stands in for hours of play.

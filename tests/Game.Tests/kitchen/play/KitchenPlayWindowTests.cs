@@ -34,19 +34,21 @@ public class KitchenPlayWindowTests
         Assert.Empty(f.Errors);
     }
 
-    // The fish bar played by the bot until bowls are in the steamer and two customers wait.
+    // The fish bar played by the bot until bowls are in the steamer, the grill is at work and two customers wait.
     [SkippableFact]
     public void Window_shows_the_fish_bar_with_customers_waiting_and_its_seafood_devices_at_work()
     {
-        using var f = new PlayFixture(level: 9, map: 2);
+        using var f = new PlayFixture(level: 12, map: 2);
         using var window = KitchenWindow.Open(f, "Fish bar kitchen");
         f.Load().Start();
         var bot = new LevelBot(f, KitchenRecipe.For(1, map: 2));
         var steamer = f.Device<SequenceNormalMake>("steamer");
-        bool Busy() => window.WaitingCustomers >= 2 && steamer.Slots.Any(s => s.MakeFoods.Count > 0);
-        for (int i = 0; i < 60 * 40 && !(i > 60 * 12 && Busy()); i++)
+        var grill = f.Device<MakeTwoSeafood>("grill");
+        bool Busy() => window.WaitingCustomers >= 2 && steamer.Slots.Any(s => s.MakeFoods.Count > 0)
+                       && (grill.m_makeProgress!.MakeFoods.Count > 0 || grill.m_food1Number + grill.m_food2Number > 0);
+        for (int i = 0; i < 60 * 60 && !(i > 60 * 12 && Busy()); i++)
             if (!bot.Act()) window.Frame();
-        Assert.True(Busy(), "two customers waiting and a bowl in the steamer");
+        Assert.True(Busy(), "two customers waiting, a bowl in the steamer and food on the grill");
         window.Frame();
         window.Screenshot("fish-bar-play.png");
         Assert.Empty(f.Errors);

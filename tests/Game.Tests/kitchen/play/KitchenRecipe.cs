@@ -36,7 +36,7 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
         // the harbour fish bar: rice from its source goes into the bowl steamer, whose add tap lays a
         // fillet from the fish fryer's rack on it; the finished bowl goes to the plates layer by layer,
         // where seaweed and lemon are added in any order. Calamari and shrimp come from the pot, tea on
-        // its own.
+        // its own; squid and fish go from their boxes onto the grill, which stocks each on its tray.
         [(2, 1)] = new("plates",
             new(31, "steamer", StationKind.Bowl),
             new(33, "steamer", StationKind.Bowl, 31),
@@ -46,16 +46,20 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(33, "fryer", StationKind.BowlLayer),
             new(36, "pot", StationKind.Pair),
             new(39, "pot", StationKind.Pair),
+            new(42, "grill", StationKind.Grill),
+            new(43, "grill", StationKind.Grill),
+            new(42, "squid", StationKind.GrillFeed),
+            new(43, "fish", StationKind.GrillFeed),
             new(34, "tea", StationKind.Drink)),
         // the grill house: mash first, a steak from the grill on it, then onion rings and herb butter in
         // any order; potato wedges from the fryer and iced tea on their own
         [(2, 2)] = new("plates",
-            new(41, "mash", StationKind.Source),
-            new(43, "grill", StationKind.Cooker, 41),
-            new(45, "onion", StationKind.Source, 41, 43),
-            new(47, "butter", StationKind.Source, 41, 43),
-            new(46, "fryer", StationKind.Maker),
-            new(44, "tea", StationKind.Drink)),
+            new(61, "mash", StationKind.Source),
+            new(63, "grill", StationKind.Cooker, 61),
+            new(65, "onion", StationKind.Source, 61, 63),
+            new(67, "butter", StationKind.Source, 61, 63),
+            new(66, "fryer", StationKind.Maker),
+            new(64, "tea", StationKind.Drink)),
     };
 
     /// <summary>The kitchen of a restaurant of a map (the first unless told).</summary>

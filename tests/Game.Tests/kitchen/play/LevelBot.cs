@@ -142,9 +142,9 @@ public sealed class LevelBot
                 var plate = Device<SingleMake>(station).Plates.FirstOrDefault(p => DishOf(p) == dish);
                 if (plate != null && TapOnce(plate.Root)) return Done(served: true);
             }
-            else if (station.Kind == StationKind.Pair)
+            else if (station.Kind is StationKind.Pair or StationKind.Grill)
             {
-                var pot = Device<MakeTwoSeafoodSameTime>(station);
+                var pot = Device<MakeTwoSeafood>(station);
                 var stock = pot.StockOf(station.Food);
                 if (stock is { Count: > 0 } && TapOnce(stock.Node)) return Done(served: true);
             }
@@ -322,7 +322,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (CookPair(wants) || KeepSkillets(wants)) return true;
+        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -362,6 +362,28 @@ public sealed class LevelBot
             if (spot.State == SeafoodState.KComplete && free && TapOnce(pan)) return Done();
             int ready = skillet.Plates.Count(p => DishOf(p) == dish);
             if (spot.State == SeafoodState.KIdle && free && wants.Count(w => w == dish) > ready) return TapNode(pan);
+        }
+        return false;
+    }
+
+    // The grilled food goes onto its tray at once, so it never burns on the bars; a raw food is laid on
+    // the free grill for the most impatient customer whose food has no portion on its tray.
+    private bool Grill(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Grill).DistinctBy(s => s.Device))
+        {
+            var grill = Device<MakeTwoSeafood>(station);
+            if (grill.m_makeProgress is not { } place || Making(grill) is not { } making) continue;
+            if (place.State == SeafoodState.KComplete && place.MakeFoods.Count > 0
+                && grill.StockOf(place.MakeFoods[0]) is { } tray && tray.Count < grill.Cap)
+                return TapNode(making);
+            if (place.State != SeafoodState.KIdle || place.MakeFoods.Count > 0) continue;
+            foreach (var want in wants.Distinct())
+            {
+                var feed = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.GrillFeed && s.Food.ToString() == want);
+                if (feed == null || grill.StockOf(feed.Food) is not { } stock || stock.Count >= grill.Cap) continue;
+                if (wants.Count(w => w == want) > stock.Count) return TapDevice(feed);
+            }
         }
         return false;
     }
@@ -442,7 +464,7 @@ public sealed class LevelBot
     private GameObject? FailedSeafood()
     {
         if (Steamer?.Slots.FirstOrDefault(s => s.State == SeafoodState.KFailed) is { } bowl) return bowl.Root;
-        foreach (var station in m_recipe.Stations.Where(s => s.Kind is StationKind.BowlLayer or StationKind.Pair))
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind is StationKind.BowlLayer or StationKind.Pair or StationKind.Grill))
             if (m_f.Device<KitchenDevice>(station.Device) is SeafoodCooker { m_makeProgress.State: SeafoodState.KFailed } cooker) return Making(cooker);
         return null;
     }

@@ -11,7 +11,12 @@ local textAt = { x = 940, y = 330 }
 -- 1 when an egg goes on, 2 when it is done and 3 when it is handed on; the drinks machines report 1
 -- when a drink is served; the juicer reports 1 when it starts squeezing, 2 when the glasses are full
 -- and 3 when one is served; the board reports 1 when a pizza is handed on; the oven reports 1 when a
--- pizza is baked and 2 when it is served. Steps a player already knows keep the texts they had before.
+-- pizza is baked and 2 when it is served. The fish fryer reports 2 when it starts frying, 1 when the
+-- fillet is done, 2 when it goes onto the rack and 3 when the rack hands one on; the steamer 1 when a
+-- layer is cooked and 2 when the bowl is served; the grill 1 when its food is done, 2 when it goes
+-- onto its tray and 3 when the tray serves a portion; the seafood pot 1 when it starts boiling and
+-- nothing when its food drops into the bowls by itself, so its lesson ends at the start and the player
+-- serves from the bowls on their own. Steps a player already knows keep the texts they had before.
 DeviceLessons.lessons = {
   -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served
   {
@@ -87,6 +92,43 @@ DeviceLessons.lessons = {
       { device = 21, last = 1, texts = { [0] = 30341 } },
       { device = 23, last = 1, texts = { [0] = 30304 } },
       { device = 25, last = 1, texts = { [0] = 30342 } },
+    },
+  },
+  -- the fish bar's first level: rice into the steamer, a fillet from the fryer's rack onto it, the
+  -- finished bowl onto a plate, the plate served
+  {
+    devices = { 33, 38 },
+    menu = "31-33",
+    steps = {
+      { device = 31, last = 1, texts = { [0] = 30860 } },
+      { device = 33, last = 3, texts = { [0] = 30861, [1] = 30862, [2] = 30863 } },
+      { device = 38, last = 2, texts = { [0] = 30864, [1] = 30865 } },
+      { device = 32, last = 1, texts = { [0] = 30866 } },
+    },
+  },
+  -- the fish bar's seafood pot
+  {
+    devices = { 36, 39 },
+    menu = "36",
+    steps = {
+      { device = 36, last = 1, texts = { [0] = 30872 } },
+    },
+  },
+  -- the fish bar's grill, first with squid from its box, then with fish from the other
+  {
+    devices = { 41, 42 },
+    menu = "42",
+    steps = {
+      { device = 42, last = 1, texts = { [0] = 30867 } },
+      { device = 41, last = 3, texts = { [0] = 30868, [1] = 30869, [2] = 30870 } },
+    },
+  },
+  {
+    devices = { 43 },
+    menu = "43",
+    steps = {
+      { device = 43, last = 1, texts = { [0] = 30871 } },
+      { device = 41, last = 3, texts = { [0] = 30868, [1] = 30869, [2] = 30870 } },
     },
   },
 }
