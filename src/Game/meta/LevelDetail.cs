@@ -153,7 +153,10 @@ public class LevelDetail : UINode
         var node = GetChildNode($"panel/props/prop{slot + 1}");
         if (node == null) return;
         node.SetActive(PreMatchPropsOpen());
-        Set(GetNodeComponent<Text>($"panel/props/prop{slot + 1}/count"), (Player()?.GetProp(id) ?? 0).ToString());
+        int count = Player()?.GetProp(id) ?? 0;
+        Set(GetNodeComponent<Text>($"panel/props/prop{slot + 1}/count"), count.ToString());
+        // a booster the player has none of cannot be picked, so its button is off rather than dead
+        if (node.GetComponent<Button>() is { } button) button.Interactable = count > 0 || SelectedProp == id;
         GetChildNode($"panel/props/prop{slot + 1}/picked")?.SetActive(SelectedProp == id);
     }
 

@@ -229,7 +229,7 @@ public sealed class Crawler
         Procedure(from) == Procedure(to) && !Dialogs(from).Except(Dialogs(to)).Any() && Dialogs(to).Except(Dialogs(from)).Any();
 
     private static string Procedure(string signature) => signature.Split(':')[0];
-    private static string[] Dialogs(string signature) => signature.Split(':', 2)[1].Split(',', StringSplitOptions.RemoveEmptyEntries);
+    private static string[] Dialogs(string signature) => signature.Split(':', 2)[1].Split('#')[0].Split(',', StringSplitOptions.RemoveEmptyEntries);
 
     private void Fault(string screen, string button, string what)
     {
@@ -367,7 +367,18 @@ public sealed class Crawler
             : canvas.Children.Where(IsScreen).Select(c => c.Name).Distinct().OrderBy(n => n);
         // the world map is a scene object, not a dialog: which map shows tells the maps apart
         string map = Player.MapShown() is { } m ? "@" + m.GameObject.Name : "";
-        return (Player.ProcedureName() ?? "?") + map + ":" + string.Join(",", dialogs);
+        string procedure = Player.ProcedureName() ?? "?";
+        string screens = string.Join(",", dialogs);
+        return procedure + map + ":" + screens + Restaurant(procedure, screens);
+    }
+
+    // A restaurant's wheel, level detail and kitchen look alike in every restaurant: the restaurant they
+    // belong to tells them apart, so that each restaurant's are visited.
+    private static string Restaurant(string procedure, string screens)
+    {
+        if (procedure != "GameProcedure" && !screens.Contains("SelectLevel") && !screens.Contains("LevelDetail")) return "";
+        var levels = DataSystem.Instance?.LevelInfo;
+        return levels == null || levels.SelectRestaurant < 1 ? "" : $"#{levels.SelectMap}-{levels.SelectRestaurant}";
     }
 
     /// <summary>Keys of the shown, enabled nodes that take a click and that a press at their place reaches.</summary>

@@ -96,13 +96,27 @@ public sealed class Player : IDisposable
     public static string SaveWithFirstMapDone() => MakeSave(data =>
     {
         ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+        WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
+    });
+
+    /// <summary>A save with the first map done and the bay's first restaurant won, so that its second one is open.</summary>
+    public static string SaveWithBayRestaurantsOpen() => MakeSave(data =>
+    {
+        ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+        WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
+        WinEveryTier(data, 2, 1);
+        data.UnlockLevels(2, 2, 1);
+    });
+
+    // Every level of a map's first restaurants opened and won to three stars, with the keys they hold.
+    private static void WinEveryTier(global::Game.data.DataSystem data, int mapID, int restaurants)
+    {
         var levels = data.LevelInfo!;
-        data.UnlockLevels(1, levels.GetMapInfo(1)!.Restaurants.Length, 15);
-        // and the tiers after each level's first key, up to three stars, with the keys they hold
-        var map = levels.GetMapProgress(1)!;
-        foreach (var info in levels.GetMapInfo(1)!.Restaurants)
+        data.UnlockLevels(mapID, restaurants, 15);
+        var map = levels.GetMapProgress(mapID)!;
+        foreach (var info in levels.GetMapInfo(mapID)!.Restaurants.Take(restaurants))
         {
-            var rest = levels.GetRestaurantProgress(1, info.RestaurantID)!;
+            var rest = levels.GetRestaurantProgress(mapID, info.RestaurantID)!;
             for (int n = 1; n <= info.Levels.Length / 3; n++)
                 while (rest.Star[n - 1] < 3)
                 {
@@ -110,7 +124,7 @@ public sealed class Player : IDisposable
                     if (info.Levels[(n - 1) * 3 + rest.Star[n - 1] - 1].IsKey) map.AddKey();
                 }
         }
-    });
+    }
 
     /// <summary>A save with the lesson done, no energy and no gems.</summary>
     public static string SaveWithNoEnergyNoGems() => MakeSave(data =>

@@ -2,7 +2,7 @@ using Game.kitchen.devices;
 
 namespace Game.Tests.kitchen.play;
 
-/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen and the fish bar.</summary>
+/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the fish bar and the grill house.</summary>
 public class KitchenPlayWindowTests
 {
     [SkippableFact]
@@ -51,6 +51,30 @@ public class KitchenPlayWindowTests
         Assert.True(Busy(), "two customers waiting, a bowl in the steamer and food on the grill");
         window.Frame();
         window.Screenshot("fish-bar-play.png");
+        Assert.Empty(f.Errors);
+    }
+
+    // The grill house played by the bot for a while, then a steak left on the grill until it burns while
+    // wedges fry beside it.
+    [SkippableFact]
+    public void Window_shows_the_grill_house_with_wedges_frying_and_a_burnt_steak()
+    {
+        using var f = new PlayFixture(level: 6, restaurant: 2, map: 2);
+        using var window = KitchenWindow.Open(f, "Grill house kitchen");
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(2, map: 2));
+        for (int i = 0; i < 60 * 12; i++)
+            if (!bot.Act()) window.Frame();
+        var grill = f.Device<BuildMakeFoodF>("grill");
+        for (int i = 0; i < 60 * 60 && grill.Progress!.State != BuildMakeFoodF.ProgressState.KFailed; i++)
+        {
+            if (grill.Progress.State == BuildMakeFoodF.ProgressState.KIdle) f.Tap("grill/grillBody/maker");
+            window.Frame();
+        }
+        Assert.Equal(BuildMakeFoodF.ProgressState.KFailed, grill.Progress!.State);
+        if (f.Node("fryer/Fryer0/idle").ActiveInHierarchy) f.Tap("fryer/Fryer0/idle");
+        window.Frames(30);
+        window.Screenshot("grill-house-play.png");
         Assert.Empty(f.Errors);
     }
 }

@@ -51,6 +51,15 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(42, "squid", StationKind.GrillFeed),
             new(43, "fish", StationKind.GrillFeed),
             new(34, "tea", StationKind.Drink)),
+        // the grill house: mash first, a steak from the grill on it, then onion rings and herb butter in
+        // any order; potato wedges from the fryer and iced tea on their own
+        [(2, 2)] = new("plates",
+            new(61, "mash", StationKind.Source),
+            new(63, "grill", StationKind.Cooker, 61),
+            new(65, "onion", StationKind.Source, 61, 63),
+            new(67, "butter", StationKind.Source, 61, 63),
+            new(66, "fryer", StationKind.Maker),
+            new(64, "tea", StationKind.Drink)),
     };
 
     /// <summary>The kitchen of a restaurant of a map (the first unless told).</summary>
