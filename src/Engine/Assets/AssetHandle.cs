@@ -9,6 +9,7 @@ public enum AsyncStatus { None, Succeeded, Failed }
 public abstract class AssetHandle
 {
     private Action<AssetHandle>? m_completed;
+    private List<AssetCache.Entry>? m_held;
 
     /// <summary>The address or label the load was started with.</summary>
     public string Key { get; }
@@ -57,6 +58,14 @@ public abstract class AssetHandle
 
     protected abstract void SetResult(object? result);
 
+    /// <summary>Keeps the cached assets the load used until the handle is released.</summary>
+    internal void Hold(List<AssetCache.Entry> entries)
+    {
+        Volatile.Write(ref m_held, entries);
+        // released meanwhile: whichever side takes the list lets it go
+        if (!IsValid && Interlocked.Exchange(ref m_held, null) is { } late) AssetCache.ReleaseAll(late);
+    }
+
     /// <summary>Drops the result; the handle is invalid afterwards. Releasing twice does nothing.</summary>
     public void Release()
     {
@@ -64,6 +73,8 @@ public abstract class AssetHandle
         IsValid = false;
         m_completed = null;
         SetResult(null);
+        var held = Interlocked.Exchange(ref m_held, null);
+        if (held != null) AssetCache.ReleaseAll(held);
         Assets.OnReleased(this);
     }
 }

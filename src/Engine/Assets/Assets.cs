@@ -297,7 +297,10 @@ public static class Assets
         Exception? error = null;
         try
         {
-            result = load.Finish(load.Work.GetAwaiter().GetResult());
+            var work = load.Work.GetAwaiter().GetResult();
+            // the handle holds the cached assets its import used until it is released
+            result = AssetCache.Gather(() => load.Finish(work), out var held);
+            load.Handle.Hold(held);
             if (result == null) error = new FileNotFoundException($"no asset at '{load.Key}'");
         }
         catch (Exception e)

@@ -7,11 +7,9 @@ namespace Engine;
 /// <summary>The engine's own asset kinds: templates, pictures, sprites, fonts and sounds.</summary>
 internal static class EngineImporters
 {
-    private static readonly Dictionary<(string, Type), object> s_cache = new();
-
     public static void Register()
     {
-        Assets.RegisterImporter(typeof(GameObject), TemplateLoader.Import, ".prefab");
+        Assets.RegisterImporter(typeof(GameObject), (path, address, t) => Cached(path, typeof(GameObject), () => TemplateLoader.Import(path, address, t)), ".prefab");
         Assets.RegisterImporter(typeof(Texture2D), (path, address, _) => Cached(path, typeof(Texture2D), () => LoadTexture(path, address)), ".jpg");
         Assets.RegisterImporter(typeof(Sprite), (path, address, _) => Cached(path, typeof(Sprite), () => LoadSprite(path, address)), ".png", ".sprite.yaml");
         Assets.RegisterImporter(typeof(Font), (path, address, _) => Cached(path, typeof(Font), () => LoadFont(path, address)), ".ttf", ".otf");
@@ -19,18 +17,12 @@ internal static class EngineImporters
         Assets.RegisterImporter(typeof(Animation.AnimatorController), (path, address, t) => Cached(path, t, () => Animation.AnimationLoader.ImportController(path, address, t)), ".controller");
         Assets.RegisterImporter(typeof(Animation.SkeletonData), (path, address, t) => Cached(path, t, () => Animation.SkeletonData.Import(path, address, t)), ".skel");
         Assets.RegisterPrefetcher(typeof(GameObject), (path, _) => TemplateLoader.IsLoaded(path) ? null : into => TemplateLoader.Prefetch(path, into));
-        Assets.RegisterPrefetcher(typeof(Texture2D), (path, address) => s_cache.ContainsKey((path, typeof(Texture2D))) ? null : into => PrefetchPicture(path, address, into));
-        Assets.RegisterPrefetcher(typeof(Sprite), (path, address) => s_cache.ContainsKey((path, typeof(Sprite))) ? null : into => PrefetchPicture(path, address, into));
+        Assets.RegisterPrefetcher(typeof(Texture2D), (path, address) => AssetCache.Find(path, typeof(Texture2D)) != null ? null : into => PrefetchPicture(path, address, into));
+        Assets.RegisterPrefetcher(typeof(Sprite), (path, address) => AssetCache.Find(path, typeof(Sprite)) != null ? null : into => PrefetchPicture(path, address, into));
         Assets.RegisterImporter(typeof(AudioClip), (path, _, _) => Cached(path, typeof(AudioClip), () => AudioClip.Load(path)), ".wav", ".mp3", ".ogg");
     }
 
-    private static object Cached(string path, Type type, Func<object?> load)
-    {
-        if (s_cache.TryGetValue((path, type), out var value)) return value;
-        value = load() ?? throw new InvalidDataException($"'{path}' could not be read as {type.Name}");
-        s_cache[(path, type)] = value;
-        return value;
-    }
+    private static object Cached(string path, Type type, Func<object?> load) => AssetCache.Get(path, type, load);
 
     private static Texture2D? LoadTexture(string path, string address)
     {
@@ -74,5 +66,5 @@ internal static class EngineImporters
     }
 
     /// <summary>Forgets loaded pictures and sounds (after content changed).</summary>
-    public static void ClearCache() => s_cache.Clear();
+    public static void ClearCache() => AssetCache.Clear();
 }

@@ -9,6 +9,9 @@ public interface IAudioDevice
     /// <summary>A channel that plays one clip at a time.</summary>
     IAudioVoice CreateVoice(AudioClip clip);
 
+    /// <summary>Frees the samples of a clip nobody holds any more; a later voice reads them again.</summary>
+    void Forget(AudioClip clip) { }
+
     /// <summary>Called once a frame (streams, finished voices).</summary>
     void Update() { }
 

@@ -18,6 +18,8 @@ internal static class Cloner
     public static GameObject Clone(GameObject original, GameObject? parent, bool worldPositionStays)
     {
         var clone = CloneDetached(original);
+        // a copy in the scene holds its template; a template built of others holds them as its parts
+        clone.HeldTemplate = AssetCache.Hold(TemplateOf(original));
         // Placing it in the scene is what wakes it, so the copy is complete before any handler runs.
         bool active = original.ActiveSelf;
         clone.SetActiveSilently(false);
@@ -36,6 +38,17 @@ internal static class Cloner
         foreach (var pair in map)
             if (pair.Value is Component c) Remap(c, map);
         return clone;
+    }
+
+    // A copy of a template, of a part of one or of a copy of one uses the template's pictures.
+    private static AssetCache.Entry? TemplateOf(GameObject original)
+    {
+        for (var o = original; o != null; o = o.Parent)
+        {
+            if (o.HeldTemplate != null) return o.HeldTemplate;
+            if (AssetCache.Of(o) is { } entry) return entry;
+        }
+        return null;
     }
 
     private static GameObject CopyTree(GameObject source, Dictionary<object, object> map)

@@ -71,6 +71,9 @@ public sealed class GameObject
     /// <summary>What the scene renderer keeps of this branch between frames.</summary>
     internal object? RenderBranch;
 
+    /// <summary>The cached template this object was copied from; held until the object is destroyed.</summary>
+    internal AssetCache.Entry? HeldTemplate;
+
     /// <summary>Set when the object is queued for destruction at the end of the frame.</summary>
     internal bool PendingDestroy;
 

@@ -330,6 +330,9 @@ public sealed partial class World
         }
         Done(comps);
         obj.IsDestroyed = true;
+        var template = obj.HeldTemplate;
+        obj.HeldTemplate = null;
+        AssetCache.Release(template);
     }
 
     // ---- application notices ----------------------------------------------------------------------

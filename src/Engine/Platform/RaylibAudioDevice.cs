@@ -11,14 +11,16 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         private readonly Sound m_sound;
         private readonly bool m_alias;
         private readonly float m_length;
-        private bool m_paused;
+        private readonly Action? m_disposed;
+        private bool m_paused, m_isDisposed;
         private double m_started, m_pausedAt;
 
-        public Voice(Sound sound, bool alias, float length)
+        public Voice(Sound sound, bool alias, float length, Action? disposed = null)
         {
             m_sound = sound;
             m_alias = alias;
             m_length = length;
+            m_disposed = disposed;
         }
 
         public float Volume { set => Raylib.SetSoundVolume(m_sound, value); }
@@ -52,12 +54,23 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
         public void Dispose()
         {
+            if (m_isDisposed) return;
+            m_isDisposed = true;
             Raylib.StopSound(m_sound);
             if (m_alias) Raylib.UnloadSoundAlias(m_sound);
+            m_disposed?.Invoke();
         }
     }
 
-    private readonly Dictionary<string, Sound> m_sounds = new();
+    // Loaded samples by file, with the voices sounding them; forgotten samples go with their last voice.
+    private sealed class Samples
+    {
+        public Sound Sound;
+        public int Voices;
+        public bool Forgotten;
+    }
+
+    private readonly Dictionary<string, Samples> m_sounds = new();
 
     private RaylibAudioDevice() { }
 
@@ -99,19 +112,39 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public IAudioVoice CreateVoice(AudioClip clip)
     {
-        if (!m_sounds.TryGetValue(clip.Path, out var sound))
+        if (!m_sounds.TryGetValue(clip.Path, out var samples))
         {
-            sound = Raylib.LoadSound(clip.Path);
-            m_sounds[clip.Path] = sound;
+            samples = new Samples { Sound = Raylib.LoadSound(clip.Path) };
+            m_sounds[clip.Path] = samples;
         }
+        samples.Forgotten = false;
+        samples.Voices++;
         // an alias shares the samples, so one clip can sound several times at once
-        var alias = Raylib.LoadSoundAlias(sound);
-        return new Voice(alias, true, clip.Length);
+        var alias = Raylib.LoadSoundAlias(samples.Sound);
+        return new Voice(alias, true, clip.Length, () =>
+        {
+            samples.Voices--;
+            if (samples.Forgotten) Unload(clip.Path, samples);
+        });
+    }
+
+    public void Forget(AudioClip clip)
+    {
+        if (!m_sounds.TryGetValue(clip.Path, out var samples)) return;
+        samples.Forgotten = true;
+        Unload(clip.Path, samples);
+    }
+
+    // Aliases read the samples they share, so the samples stay while any voice is alive.
+    private void Unload(string path, Samples samples)
+    {
+        if (samples.Voices > 0 || !m_sounds.Remove(path)) return;
+        Raylib.UnloadSound(samples.Sound);
     }
 
     public void Close()
     {
-        foreach (var s in m_sounds.Values) Raylib.UnloadSound(s);
+        foreach (var s in m_sounds.Values) Raylib.UnloadSound(s.Sound);
         m_sounds.Clear();
         Raylib.CloseAudioDevice();
     }

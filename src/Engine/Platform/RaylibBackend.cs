@@ -144,6 +144,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
 
     public void Render(World world)
     {
+        FreeReleasedTextures();
         m_lastWorld = world;
         if (DrawOnlyScreenshots) return;
         UpdateFit();
@@ -312,6 +313,21 @@ void main()
         return gpu;
     }
 
+    /// <summary>Textures with a copy on the graphics card right now, and their bytes.</summary>
+    public (int count, long bytes) UploadedTextures => (m_uploaded.Count, m_uploaded.Sum(t => (long)t.Width * t.Height * 4));
+
+    // Graphics-card copies of textures that nobody holds any more; one drawn again is uploaded again.
+    private void FreeReleasedTextures()
+    {
+        while (Engine.Rendering.Texture2D.TakeReleased(out var texture))
+        {
+            if (texture.BackendHandle is not GpuTexture gpu || !m_uploaded.Remove(texture)) continue;
+            Raylib.UnloadTexture(gpu.Texture);
+            texture.BackendHandle = null;
+            texture.BackendVersion = -1;
+        }
+    }
+
     private static bool IsOpaque(byte[] rgba)
     {
         for (int i = 3; i < rgba.Length; i += 4)
@@ -383,6 +399,7 @@ void main()
             t.BackendVersion = -1;
         }
         m_uploaded.Clear();
+        while (Engine.Rendering.Texture2D.TakeReleased(out _)) { }
         if (m_holeShader is { Id: not 0 } shader) Raylib.UnloadShader(shader);
         m_batch.Dispose();
         m_holeShader = null;

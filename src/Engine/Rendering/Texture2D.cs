@@ -56,6 +56,20 @@ public sealed class Texture2D
         return ((Height - 1 - y) * Width + x) * 4;
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentQueue<Texture2D> s_released = new();
+
+    /// <summary>
+    /// Lets the back end free the graphics-card copy on its next frame. The pixels stay, so a texture
+    /// drawn again afterwards is uploaded again.
+    /// </summary>
+    public void ReleaseGpuCopy()
+    {
+        if (BackendHandle != null) s_released.Enqueue(this);
+    }
+
+    /// <summary>The next texture whose graphics-card copy was let go; only the back end takes them.</summary>
+    public static bool TakeReleased(out Texture2D texture) => s_released.TryDequeue(out texture!);
+
     /// <summary>Marks the pixels as changed.</summary>
     public void Apply() => Version++;
 

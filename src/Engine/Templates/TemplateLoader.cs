@@ -262,7 +262,14 @@ public static class TemplateLoader
         node is YamlScalarNode s ? s.Value ?? "" : throw ctx.Error(node, "expected a single value here");
 
     /// <summary>Forgets the loaded templates (after content changed).</summary>
-    public static void ClearCache() => s_cache.Clear();
+    public static void ClearCache()
+    {
+        s_cache.Clear();
+        AssetCache.Clear();
+    }
+
+    /// <summary>Forgets one file's template once nothing holds it any more.</summary>
+    internal static void Forget(string path) => s_cache.Remove(path);
 
     internal const string PreparedKind = "template";
 

@@ -174,7 +174,13 @@ public sealed partial class PlayerInfo : ISavedRecord<PlayerInfo>, IPlayerInfo
     {
         get
         {
-            if (m_achievements is { Length: >= 3 }) Array.Sort(m_achievements, (a, b) => Ratio(b).CompareTo(Ratio(a)));
+            // A stable sort: an unstable one would shuffle equal shares on every read, so the saved
+            // order would change with each look at the list.
+            if (m_achievements is { Length: >= 3 })
+            {
+                var sorted = m_achievements.OrderByDescending(Ratio).ToArray();
+                sorted.CopyTo(m_achievements, 0);
+            }
             return m_achievements;
         }
         set => m_achievements = value;

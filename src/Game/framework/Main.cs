@@ -28,7 +28,7 @@ public sealed class Main : Component
 
     public AssetHandle<IList<TextAsset>>? LuaHandle { get; private set; }
     public AssetHandle<IAPConfig>? IAPConfigHandle { get; private set; }
-    public AssetHandle<TextAsset>? ConfigHandle { get; private set; }
+    public AssetHandle<AchievementConnfig>? ConfigHandle { get; private set; }
     public AssetHandle<CurrencyCodes>? CurrencyCodesHandle { get; private set; }
     public AssetHandle<TextAsset>? DailyAwardsHandle { get; private set; }
     public AssetHandle<WorldInfo>? WorldInfoHandle { get; private set; }
@@ -84,7 +84,7 @@ public sealed class Main : Component
         {
             () => LuaHandle = Counted(Assets.LoadByLabel<TextAsset>(Luas)),
             () => IAPConfigHandle = Counted(Assets.Load<IAPConfig>(ConfigRoot + "IAP.asset")),
-            () => ConfigHandle = Config("Achievement.asset"),
+            () => ConfigHandle = Counted(Assets.Load<AchievementConnfig>(ConfigRoot + "Achievement.asset")),
             () => CurrencyCodesHandle = Counted(Assets.Load<CurrencyCodes>(ConfigRoot + "CurrencyCodes.asset")),
             () => DailyAwardsHandle = Config("DailyAward.asset"),
             () => WorldInfoHandle = Counted(Assets.Load<WorldInfo>(ConfigRoot + "WorldInfo.asset")),

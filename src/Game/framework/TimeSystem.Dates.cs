@@ -41,7 +41,8 @@ public sealed partial class TimeSystem
 
     public static string GetTodayTimeStamp() => NonNegative(ToUnix(Today));
 
-    public static string GetTomorrowTimeStamp() => Text(long.Parse(GetTodayTimeStamp(), CultureInfo.InvariantCulture) + GameConst.OneDaySecond);
+    // The next local midnight, not today's plus a day: a day with a clock change is 23 or 25 hours long.
+    public static string GetTomorrowTimeStamp() => NonNegative(ToUnix(Today.AddDays(1)));
 
     /// <summary>Unix seconds of a local date and time; 0 (logged) for a date that does not exist.</summary>
     public static long GetTimeStamp(int year, int month, int day, int hour, int minute, int second)

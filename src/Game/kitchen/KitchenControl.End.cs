@@ -422,6 +422,9 @@ public partial class KitchenControl
         m_newItemEffect.Release();
         m_upItemEffect.Release();
         m_discardEffect.Release();
+        // the script lets go of its listeners and its lesson; left out, the back key still reached every
+        // closed kitchen and the scripts kept each one, with all it loaded, alive
+        if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnClose");
         DestroyLua();
         ClipToDesign(false);
         Time.TimeScale = 1;

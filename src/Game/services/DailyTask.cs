@@ -150,6 +150,9 @@ public partial class DailyTask : ComponentBase
     {
         if (Slot(index) is not { } slot) return;
         RandomTask(slot);
+        // A redrawn complete slot no longer counts: the day's count is the slots complete now, so the
+        // all-four bonus is neither paid early nor out of reach.
+        Recount();
         DataSystem.Instance?.SaveData();
     }
 
@@ -161,10 +164,17 @@ public partial class DailyTask : ComponentBase
         slot.TaskPassValue += value;
         if (slot.TaskPassValue < slot.TaskTarget) return;
         if (!slot.Hint) Queue(slot);
-        if (Info is { } info) info.CompleteCount++;
+        Recount();
         slot.TaskPassValue = slot.TaskTarget;
         StopListening(slot.TaskType);
         GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.kFinishDailyTask, 1);
+    }
+
+    // The day's count is the slots complete now: a redrawn complete slot no longer counts, so the
+    // all-four bonus is neither paid early nor out of reach.
+    private static void Recount()
+    {
+        if (Info is { } info) info.CompleteCount = info.Tasks.Count(t => t.TaskType != 0 && t.TaskPassValue >= t.TaskTarget);
     }
 
     private void Listen(DailyTaskItemInfo slot)

@@ -110,6 +110,26 @@ public class WorldContentTests
         }
     }
 
+    // Property bits in order: price and slots grow with the level, making seconds shrink.
+    private static readonly int[] Improves = [1, -1, 1];
+
+    [Fact]
+    public void EveryDeviceHasRisingPricesAndImprovesWithEachLevel()
+    {
+        foreach (var (map, r) in Restaurants(LoadWorld()))
+            foreach (var d in r.DeviceInfos)
+            {
+                string at = $"map {map.MapID} restaurant {r.RestaurantID} device {d.DeviceID}";
+                Assert.True(d.UpgradePrice.Length == 2 && d.UpgradePrice[0] > 0 && d.UpgradePrice[1] > d.UpgradePrice[0], $"{at}: prices");
+                var signs = Enumerable.Range(0, 3).Where(b => (d.DeviceType & (1 << b)) != 0).Select(b => Improves[b]).ToArray();
+                for (int level = 0; level < 2; level++)
+                {
+                    var steps = d.DevicePropertyInfos.Select((p, i) => signs[i] * (p.DeviceValue[level + 1] - p.DeviceValue[level])).ToArray();
+                    Assert.True(steps.All(s => s >= 0) && steps.Any(s => s > 0), $"{at}: level {level + 1} to {level + 2} improves nothing or gets worse");
+                }
+            }
+    }
+
     [Fact]
     public void EveryLevelOrdersOnlyDishesItsOpenDevicesCanMake()
     {

@@ -58,6 +58,7 @@ public class ContentLintTests
     private static readonly Dictionary<string, Type> ConfigTypes = new()
     {
         ["IAP.asset"] = typeof(Game.shop.IAPConfig),
+        ["Achievement.asset"] = typeof(AchievementConnfig),
         ["CurrencyCodes.asset"] = typeof(Game.shop.CurrencyCodes),
         ["WorldInfo.asset"] = typeof(WorldInfo),
         ["PromotionKitchenInfo.asset"] = typeof(PromotionKitchenInfo),
@@ -242,8 +243,6 @@ public class ContentLintTests
     [
         // the loading cover's tips: no flow shows the cover yet
         .. Enumerable.Range(Game.meta.Loading.FirstTip, Game.meta.Loading.LastTip - Game.meta.Loading.FirstTip + 1),
-        // the daily task list: the tasks are counted, no screen lists them yet
-        12101, 12102, 12103, 12104, 12105, 12106, 12107, 12108, 12109, 12111, 12112,
         // the defeat screen's upgrade hint: only once the upgrade panel ships
         20173,
     ];

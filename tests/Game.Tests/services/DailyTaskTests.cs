@@ -94,4 +94,65 @@ public class DailyTaskTests
             Assert.Equal(1, info.Tasks[2].TaskPassValue);
         }
     }
+
+    private static void Complete(DailyTaskItemInfo slot) =>
+        GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(slot.TaskType), slot.TaskTarget);
+
+    [Fact]
+    public void TheBonusIsPaidOnceAfterExactlyTheFourTasksAndARedrawnCompleteTaskNoLongerCounts()
+    {
+        var (game, daily, info) = Started();
+        using (game)
+        {
+            OpenDailyTasks();
+            var player = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+            foreach (var slot in info.Tasks.Take(3)) Complete(slot);
+            Assert.Equal(3, info.CompleteCount);
+
+            // a redrawn complete slot takes its completion with it: three complete tasks and a redraw are not four
+            daily.RefreshTaskItem(0);
+            Assert.Equal(2, info.CompleteCount);
+            Complete(info.Tasks[3]);
+            int gems = player.Gems;
+            daily.ReceiveExtraAward();
+            Assert.Equal(gems, player.Gems);
+
+            Complete(info.Tasks[0]);
+            Assert.Equal(4, info.CompleteCount);
+            Assert.True(daily.HasAward());
+            daily.ReceiveExtraAward();
+            daily.ReceiveExtraAward();
+            Assert.Equal(gems + DailyTask.ExtraAwardGems, player.Gems);
+            for (int i = 0; i < 4; i++) daily.ReceiveTaskAward(i);
+            Assert.False(daily.HasAward());
+        }
+    }
+
+    [Fact]
+    public void FiftyServedCustomersCompleteTheServingTaskOnTheFiftiethOnly()
+    {
+        var (game, daily, info) = Started();
+        using (game)
+        {
+            OpenDailyTasks();
+            // put the serving kind into slot 0 by redraws, as the screen's swap does
+            for (int i = 0; i < 50 && info.Tasks[0].TaskType != GameConst.KTaskServingCustomer; i++)
+            {
+                if (info.Tasks.Skip(1).Any(t => t.TaskType == GameConst.KTaskServingCustomer)) daily.RefreshTaskItem(Array.FindIndex(info.Tasks, t => t.TaskType == GameConst.KTaskServingCustomer));
+                daily.RefreshTaskItem(0);
+            }
+            var slot = info.Tasks[0];
+            Assert.Equal(GameConst.KTaskServingCustomer, slot.TaskType);
+            int finished = 0;
+            GameRoot.Task!.AddRecordListener(RecordType.kFinishDailyTask, (_, _) => finished++);
+            for (int i = 1; i <= 60; i++)
+            {
+                GameRoot.Task!.DoRecordAction(RecordType.KServingCustomer, 1);
+                if (i == 49) Assert.Equal(0, finished);
+            }
+            Assert.Equal((50, 1), (slot.TaskPassValue, finished));
+            // the finished task counts once for the achievements too
+            Assert.Equal(1, GameRoot.Achievement!.GetAchievement(75)!.PassValue);
+        }
+    }
 }

@@ -27,7 +27,8 @@ public sealed partial class DeviceMechanics
             showRing = false;
             return 1f;
         }
-        return progress + deltaTime / makeSeconds;
+        // a cooking time shortened to nothing is done at once
+        return makeSeconds > 0 ? progress + deltaTime / makeSeconds : 1f;
     }
 
     /// <summary>The ring of food that just finished: no countdown under a no-burn booster.</summary>

@@ -53,6 +53,8 @@ public class EngineDeviceStage : IDeviceStage
 
     public virtual void PlayState(GameObject node, string state) => node.GetComponent<Animator>()?.Play(state);
 
+    public virtual void SetTrigger(GameObject? node, string trigger) => node?.GetComponent<Animator>()?.SetTrigger(trigger);
+
     public virtual void SetAnimatorEnabled(GameObject node, bool enabled)
     {
         var animator = node.GetComponent<Animator>();

@@ -21,6 +21,9 @@ public interface IDeviceStage
     /// <summary>Plays a named state of the node's animation controller.</summary>
     void PlayState(GameObject node, string state);
 
+    /// <summary>Fires a trigger of the node's animation controller; nothing for no node.</summary>
+    void SetTrigger(GameObject? node, string trigger);
+
     /// <summary>Switches the node's animation controller on or off.</summary>
     void SetAnimatorEnabled(GameObject node, bool enabled);
 

@@ -149,7 +149,7 @@ public partial class NormalMake
     }
 
     // The dish's own target, when the device has one per dish.
-    private void SelectTarget(string dish)
+    protected void SelectTarget(string dish)
     {
         if (HandOverTargets.Count == 0) return;
         int index = FoodSequence.IndexOf(dish);
@@ -212,7 +212,7 @@ public partial class NormalMake
         GuideStepDone(2);
     }
 
-    private void Light(IGuideMask mask, MakeProgress slot, bool click, bool hand, bool circle)
+    protected void Light(IGuideMask mask, MakeProgress slot, bool click, bool hand, bool circle)
     {
         mask.AddGuideObject(slot.Root, GuideObjectKind.Collider, click, hand, circle);
         if (click) mask.m_eventTrans = slot.Root;
@@ -236,7 +236,7 @@ public partial class NormalMake
     }
 
     /// <summary>The throw-away lesson: the first burnt slot is lit and the tutorial hears of the discard.</summary>
-    public void SetDiscardGuide(IGuideMask mask, Action guideDone)
+    public virtual void SetDiscardGuide(IGuideMask mask, Action guideDone)
     {
         Mechanics.m_discardDone = guideDone;
         if (FirstIn(ProgressState.KFailed) is { } burnt) Light(mask, burnt, true, true, true);

@@ -51,7 +51,7 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
     public const float AutoPopRetrySeconds = 0.5f;
 
     /// <summary>One slot.</summary>
-    public new sealed class MakeProgress : CookingDevice.MakeProgress
+    public new class MakeProgress : CookingDevice.MakeProgress
     {
         public Dictionary<int, MakeFood> AdditionRequireFoods = new();
         /// <summary>Seconds until a refused pop-out is tried again.</summary>
@@ -60,9 +60,9 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
 
     private readonly Dictionary<int, DeviceLoad> m_foodsHandle = new();
     private readonly Dictionary<int, DeviceLoad> m_addtionReauireFoodsHandle = new();
-    private readonly List<(string Name, MakeProgress Slot)> m_progresses = new();
+    protected readonly List<(string Name, MakeProgress Slot)> m_progresses = new();
     private readonly List<(string Name, MakeProgress Slot)> m_progressesNow = new();
-    private ProgressState? m_guideProgress;
+    protected ProgressState? m_guideProgress;
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalMake);
 
@@ -72,6 +72,12 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
     public MakeProgress? Slot(string name) => Named(m_progresses, name);
 
     protected override GameObject? SpotRoot(string name) => Slot(name)?.Root;
+
+    /// <summary>The most slots a look may have.</summary>
+    protected virtual int SlotCount => MaxSlots;
+
+    /// <summary>A new empty slot.</summary>
+    protected virtual MakeProgress NewSlot() => new();
 
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
@@ -93,14 +99,12 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
     {
         if (!TryLoadedLook("its device", out var skin)) return;
         m_oldScale = skin.Transform.LocalScale.X;
-        foreach (var (node, timer) in NumberedSpots(skin, MaxSlots))
+        foreach (var (node, timer) in NumberedSpots(skin, SlotCount))
         {
-            var slot = new MakeProgress
-            {
-                State = ProgressState.KIdle,
-                Root = node,
-                Timer = timer,
-            };
+            var slot = NewSlot();
+            slot.State = ProgressState.KIdle;
+            slot.Root = node;
+            slot.Timer = timer;
             CopyLooks(m_addtionReauireFoodsHandle, node, slot.AdditionRequireFoods);
             CopyLooks(m_foodsHandle, node, slot.Foods);
             m_progresses.Add((node.Name, slot));
@@ -109,7 +113,7 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
         Mechanics.ReportLoaded();
     }
 
-    private static void Lid(MakeProgress slot, bool open)
+    protected static void Lid(MakeProgress slot, bool open)
     {
         slot.Root.FindChild("open")?.SetActive(open);
         slot.Root.FindChild("close")?.SetActive(!open);
@@ -189,7 +193,7 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
     }
 
     /// <summary>Takes the food out of a slot: cooked or burnt, the slot is empty again.</summary>
-    public void ClearFoods(MakeProgress slot)
+    public virtual void ClearFoods(MakeProgress slot)
     {
         slot.MakeFoods.Clear();
         slot.foodsStr = "";

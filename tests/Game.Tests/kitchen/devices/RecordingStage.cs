@@ -35,6 +35,12 @@ internal sealed class RecordingStage : EngineDeviceStage
         base.PlayState(node, state);
     }
 
+    public override void SetTrigger(GameObject? node, string trigger)
+    {
+        Log.Add($"trigger {node?.Name} {trigger}");
+        base.SetTrigger(node, trigger);
+    }
+
     public override void SetAnimatorEnabled(GameObject node, bool enabled)
     {
         Animators[node] = enabled;

@@ -148,6 +148,11 @@ public sealed class LevelBot
                 var stock = pot.StockOf(station.Food);
                 if (stock is { Count: > 0 } && TapOnce(stock.Node)) return Done(served: true);
             }
+            else if (station.Kind == StationKind.Skillet)
+            {
+                var plate = Device<SingleMakeOneFoodF>(station).Plates.FirstOrDefault(p => DishOf(p) == dish);
+                if (plate != null && TapOnce(plate.Root)) return Done(served: true);
+            }
             else if (station.Kind == StationKind.Drink)
             {
                 var cup = Device<NormalDrinkMaker>(station).Cups.FirstOrDefault(c => c.State == CupState.KComplete);
@@ -317,7 +322,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (CookPair(wants) || Grill(wants)) return true;
+        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -340,6 +345,23 @@ public sealed class LevelBot
             var stock = pot.StockOf(station.Food);
             if (stock == null || stock.Count >= pot.Cap) continue;
             if (wants.Count(w => w == station.Food.ToString()) > stock.Count) return TapNode(making);
+        }
+        return false;
+    }
+
+    // A skillet's cooked food goes onto its plates at once, and it cooks again while more is wanted than
+    // its plates hold and a plate is free for it.
+    private bool KeepSkillets(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Skillet))
+        {
+            var skillet = Device<SingleMakeOneFoodF>(station);
+            if (skillet.Progress is not { Root: { } pan } spot) continue;
+            string dish = station.Food.ToString();
+            bool free = skillet.Plates.Any(p => p.IsPutFood(dish));
+            if (spot.State == SeafoodState.KComplete && free && TapOnce(pan)) return Done();
+            int ready = skillet.Plates.Count(p => DishOf(p) == dish);
+            if (spot.State == SeafoodState.KIdle && free && wants.Count(w => w == dish) > ready) return TapNode(pan);
         }
         return false;
     }
@@ -417,6 +439,13 @@ public sealed class LevelBot
         if (FailedSeafood() is { } burnt)
         {
             DoubleTap(burnt);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Skillet))
+        {
+            if (Device<SingleMakeOneFoodF>(station).Progress is not { State: SeafoodState.KFailed, Root: { } pan }) continue;
+            DoubleTap(pan);
             Burnt++;
             return Done();
         }

@@ -19,6 +19,8 @@ public enum StationKind
     BowlLayer,
     /// <summary>A pot that cooks two foods at once into two stocks: tap the pot to cook, tap a stock to serve one portion.</summary>
     Pair,
+    /// <summary>A burning cooker with its own plates: tap the pan to cook, tap the cooked pan to lay the food on its plates, tap a plate to serve it, two quick taps throw burnt food away.</summary>
+    Skillet,
     /// <summary>A grill that cooks one handed-in food at a time into its own stock: tap the grilled food to stock it, tap a stock to serve one portion.</summary>
     Grill,
     /// <summary>The box whose tap lays one raw food on the grill.</summary>

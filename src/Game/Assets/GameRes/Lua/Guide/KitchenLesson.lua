@@ -75,8 +75,9 @@ end
 
 -- The lesson is over: the overlay goes, the level runs on its own and the record keeps the lesson.
 function KitchenLesson:Finish()
+  local control = self.control
   self:Stop()
-  self.control:GuideEnd()
+  control:GuideEnd()
   for _, name in ipairs(self.lesson.guideNames or { self.lesson.guideName }) do
     DataSystem.Instance.GuideData:AddGuide(name)
   end
@@ -91,7 +92,9 @@ function KitchenLesson:Stop()
   if self.mask ~= nil then self.mask:Clear() end
   if self.layer ~= nil then GameObject.Destroy(self.layer) end
   if self.block ~= nil then self.block:UnLoad() end
-  self.mask, self.layer, self.block = nil, nil, nil
+  -- the devices keep the steps' callbacks, which reach this lesson, until they go: the lesson lets
+  -- go of the kitchen, or the kitchen and the callbacks would keep each other alive
+  self.mask, self.layer, self.block, self.control = nil, nil, nil, nil
 end
 
 function KitchenLesson:IsRunning()

@@ -2,6 +2,7 @@
 local class = require("Class")
 local Screen = require("Screen")
 local SettingScreen = require("SettingScreen")
+local DailyTaskScreen = require("DailyTaskScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
 HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
@@ -14,6 +15,14 @@ function HeaderBar:OnShow(node, transform)
   -- the bar's own energy events rewrite the count only when it changes, so the first one is ours
   self:SetCount("navigationBar/energy/icon1/energy_text", player.Power)
   self:OnMoneyChange(map ~= nil and map.Coins or 0, player.Gems)
+  self:RefreshTaskDot()
+end
+
+-- the dot on the daily-task button: a task or the bonus waits to be claimed
+function HeaderBar:RefreshTaskDot()
+  if self.node == nil then return end
+  local dot = self.node:GetChildNode("navigationBar/dailytask_btn/dot")
+  if dot ~= nil then dot:SetActive(GameRoot.DailyTask ~= nil and GameRoot.DailyTask:HasAward()) end
 end
 
 -- A purchase reports only what it changed: -1 leaves that total as it is.
@@ -34,12 +43,19 @@ function HeaderBar:OnButtonCallback(name)
   if name == "setting_btn" then
     if self.setting then self.setting:Close() end
     self.setting = SettingScreen.New():Open()
+  elseif name == "dailytask_btn" then
+    if self.dailyTask then self.dailyTask:Close() end
+    self.dailyTask = DailyTaskScreen.New()
+    self.dailyTask.onChange = function() self:RefreshTaskDot() end
+    self.dailyTask:Open()
   end
 end
 
 function HeaderBar:Close()
   if self.setting then self.setting:Close() end
   self.setting = nil
+  if self.dailyTask then self.dailyTask:Close() end
+  self.dailyTask = nil
   Screen.Close(self)
 end
 

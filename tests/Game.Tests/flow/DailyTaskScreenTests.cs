@@ -1,0 +1,95 @@
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.services;
+using Game.Tests.Support;
+using static Game.services.TaskComponent;
+
+namespace Game.Tests.flow;
+
+/// <summary>The daily-task screen, opened from the map's header bar and used by presses.</summary>
+public class DailyTaskScreenTests
+{
+    private static PlayerInfo PlayerRecord => (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+
+    private static void OpenTheFeature() => ((FunctionLock)DataSystem.Instance!.FunctionLock!).DailyTask = true;
+
+    [Fact]
+    public void TheMapButtonShowsTheTasksAndACompletedTaskAndTheBonusAreClaimedByPresses()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        player.WaitUntil(() => PlayerRecord.DailyTaskInfo?.Tasks.Length == 4, 120, "the day's tasks");
+        var info = PlayerRecord.DailyTaskInfo!;
+        Assert.False(player.Shown("dailytask_btn/dot"));
+
+        player.Tap("navigationBar/dailytask_btn");
+        player.WaitFor("DailyTask/panel/task_4/desc");
+        player.Wait(30);
+        for (int i = 1; i <= 4; i++)
+        {
+            var slot = info.Tasks[i - 1];
+            Assert.Equal(GameRoot.Multilingual!.GetText(slot.DecID, slot.TaskTarget.ToString()), player.Node($"task_{i}/desc").GetComponent<Text>()!.Value);
+            Assert.Equal($"0/{slot.TaskTarget}", player.Node($"task_{i}/progress").GetComponent<Text>()!.Value);
+            Assert.False(player.Shown($"task_{i}/claim_{i}"));
+        }
+        Assert.False(player.Shown("bonus/bonus_btn"));
+        player.Tap("DailyTask/panel/close_btn");
+        player.WaitUntil(() => !player.Shown("DailyTask/panel"), 120, "the tasks closed");
+
+        // the records of play stand in for a day of levels
+        OpenTheFeature();
+        foreach (var slot in info.Tasks) GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(slot.TaskType), slot.TaskTarget);
+        player.Tap("navigationBar/dailytask_btn");
+        player.WaitForButton("task_1/claim_1");
+        int gems = PlayerRecord.Gems;
+        for (int i = 1; i <= 4; i++)
+        {
+            player.Tap(player.WaitForButton($"task_{i}/claim_{i}"));
+            Assert.True(player.Shown($"task_{i}/done"));
+            Assert.False(player.Shown($"task_{i}/claim_{i}"));
+        }
+        player.Tap(player.WaitForButton("bonus/bonus_btn"));
+        Assert.Equal(gems + 4 + DailyTask.ExtraAwardGems, PlayerRecord.Gems);
+        Assert.True(player.Shown("bonus/done"));
+        Assert.Equal((gems + 4 + DailyTask.ExtraAwardGems).ToString(), player.Node("gems/count").GetComponent<Text>()!.Value);
+        player.Back();
+        player.WaitUntil(() => !player.Shown("DailyTask/panel"), 120, "the tasks closed by the back key");
+        Assert.False(player.Shown("dailytask_btn/dot"));
+    }
+
+    [Fact]
+    public void ACompletedTaskLightsTheDotOnTheMapButton()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        player.WaitUntil(() => PlayerRecord.DailyTaskInfo?.Tasks.Length == 4, 120, "the day's tasks");
+        OpenTheFeature();
+        var slot = PlayerRecord.DailyTaskInfo!.Tasks[0];
+        GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(slot.TaskType), slot.TaskTarget);
+        // the header bar is set up again when the map shows again
+        player.Tap("navigationBar/dailytask_btn");
+        player.Tap(player.WaitForButton("DailyTask/panel/close_btn"));
+        player.WaitUntil(() => player.Shown("dailytask_btn/dot"), 60, "the dot shown");
+    }
+
+    [SkippableFact]
+    public void TheDailyTasksInTheWindow()
+    {
+        using var player = Player.Launch(window: true);
+        player.ReachTheMap();
+        player.WaitUntil(() => PlayerRecord.DailyTaskInfo?.Tasks.Length == 4, 120, "the day's tasks");
+        OpenTheFeature();
+        var tasks = PlayerRecord.DailyTaskInfo!.Tasks;
+        GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(tasks[0].TaskType), tasks[0].TaskTarget);
+        GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(tasks[1].TaskType), tasks[1].TaskTarget);
+        GameRoot.DailyTask!.ReceiveTaskAward(1);
+        GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(tasks[2].TaskType), 1);
+        player.Tap("navigationBar/dailytask_btn");
+        player.WaitForButton("task_1/claim_1");
+        player.Wait(30);
+        player.Screenshot("daily-tasks");
+        foreach (var text in player.Node("DailyTask/panel").GetComponentsInChildren<Text>())
+            if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
+    }
+}
