@@ -33,7 +33,8 @@ start_display() {
   return 1
 }
 
-common=(-c Release --no-build -nologo -v quiet)
+# quiet, but a failing test still prints its message and stack
+common=(-c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal")
 pids=()
 rc=0
 for i in $(seq 1 "$shards"); do

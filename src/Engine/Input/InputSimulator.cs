@@ -91,12 +91,10 @@ public static class InputSimulator
 
     internal static void Apply()
     {
-        if (s_steps.Count > 0)
-        {
-            s_driving = true;
-            s_steps.Dequeue()();
-        }
+        if (s_steps.Count > 0) s_driving = true;
         if (!s_driving) return;
+        InputState.DropDeviceInput(s_buttons);
+        if (s_steps.Count > 0) s_steps.Dequeue()();
         // what the simulator set last stands over the back end's report of the real devices
         InputState.SetRawPointer(s_pointer);
         for (int i = 0; i < Buttons; i++) InputState.SetRawButton(i, s_buttons[i]);

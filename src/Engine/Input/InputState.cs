@@ -72,6 +72,18 @@ public static class InputState
     }
     public static void AddRawScroll(float delta) => s_rawScroll += delta;
 
+    // While scripted input drives the frames, what the real devices reported is dropped: a press or a
+    // key latched from the window (a click of another program on a shared display) would otherwise
+    // reach the frame beside the script's own input.
+    internal static void DropDeviceInput(ReadOnlySpan<bool> scriptedButtons)
+    {
+        scriptedButtons.CopyTo(s_rawButtons);
+        Array.Clear(s_rawPressed);
+        s_rawKeysPressed.Clear();
+        s_rawKeys.Clear();
+        s_rawScroll = 0;
+    }
+
     /// <summary>Takes the reported state as this frame's; the world calls it when a frame begins.</summary>
     internal static void BeginFrame()
     {

@@ -50,6 +50,33 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void WhileScriptedInputDrivesTheFramesADevicesClickOrKeyBetweenTwoFramesIsDropped()
+    {
+        var scene = new TestScene();
+        var button = scene.Box("ok").GameObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        InputSimulator.Tap(Centre);
+        scene.Play();
+        Assert.Equal(1, clicks);
+
+        // what a window reports as it arrives: a quick click and an Esc of another program on the display
+        InputState.SetRawButton(0, true);
+        InputState.SetRawButton(0, false);
+        InputState.SetRawKey(KeyCode.Escape, true);
+        InputState.SetRawKey(KeyCode.Escape, false);
+        scene.Step();
+        bool back = InputState.GetKey(KeyCode.Escape);
+        scene.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(back || InputState.BackKeyReleased, "a device's Esc reached a scripted run");
+
+        InputSimulator.QuickTap(Centre);
+        scene.Play();
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void TogglesFlipOnClickAndAGroupKeepsOneOn()
     {
         var scene = new TestScene();
@@ -223,6 +250,8 @@ public class PointerRoutingTests
         scene.Step();
         Assert.False(InputState.GetMouseButton(0));
 
+        // the window's own quick Esc, in a run that no script drives
+        scene = new TestScene();
         InputState.SetRawKey(KeyCode.Escape, true);
         InputState.SetRawKey(KeyCode.Escape, false);
         scene.Step();

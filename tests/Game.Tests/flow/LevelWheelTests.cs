@@ -413,7 +413,11 @@ public class LevelWheelTests
                 player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed");
             }
         }
-        foreach (var path in shots) Assert.True(new FileInfo(path).Length > 10_000, path);
+        foreach (var path in shots)
+        {
+            var file = new FileInfo(path);
+            Assert.True(file.Exists && file.Length > 10_000, $"{path}: {(file.Exists ? file.Length + " bytes, an empty frame" : "not written")}");
+        }
     }
 
     // The level in front is the one a player sees first: fully shown at the bottom of the wheel.

@@ -53,7 +53,7 @@ public class MetaScreensWindowTests
         }
         for (int i = 0; i < 5; i++) host.Step();
         ((RaylibBackend)host.Backend).Screenshot(Path.Combine(ScreenshotDir, "level-selector.png"));
-        Assert.True(File.Exists(Path.Combine(ScreenshotDir, "level-selector.png")));
+        Assert.True(File.Exists(Path.Combine(ScreenshotDir, "level-selector.png")), "the level selector's picture was not written");
         foreach (var text in selector.GetComponentsInChildren<Text>())
             if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
     }
