@@ -1,3 +1,4 @@
+using Bench.Shared;
 using System.Diagnostics;
 using Engine;
 using Game.framework;
@@ -26,7 +27,7 @@ public static class Program
         try
         {
             using var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = folder }, new HeadlessBackend());
-            var ready = host.RunUntil(() => { frames++; return MapInteractive(); }, MaxFrames);
+            var ready = host.RunUntil(() => { frames++; return MapReady.TakesPresses(); }, MaxFrames);
             var elapsed = DateTime.UtcNow - started;
             using var process = Process.GetCurrentProcess();
             Console.WriteLine($"{"case",-40} {"value",12}");
@@ -47,19 +48,5 @@ public static class Program
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
-    }
-
-    // The map procedure is entered, its map request has settled (shown, or failed for want of its
-    // template) and touches reach the screens.
-    private static bool MapInteractive()
-    {
-        var lua = LuaSystem.Instance;
-        if (lua?.Started != true || UISystem.Instance?.IsInputEnabled != true) return false;
-        using var t = lua.DoString("""
-            local p = Procedure
-            local map = p.current and p.current.map
-            return { ready = p.name == "ChooseRestaurant" and map ~= nil and not map:IsLoading() }
-            """);
-        return t?.RawGet<bool>("ready") == true;
     }
 }

@@ -1,3 +1,4 @@
+using Bench.Shared;
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
@@ -90,7 +91,7 @@ internal static class StartupFigure
                 each.Add(clock.Elapsed.TotalMilliseconds);
                 clock.Restart();
                 frames++;
-                return MapTakesPresses();
+                return MapReady.TakesPresses();
             }, MaxFrames);
             var elapsed = DateTime.UtcNow - started;
             if (!ready || errors > 0)
@@ -106,18 +107,5 @@ internal static class StartupFigure
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
-    }
-
-    // The map procedure is entered, its map has settled and presses reach the screens.
-    private static bool MapTakesPresses()
-    {
-        var lua = LuaSystem.Instance;
-        if (lua?.Started != true || UISystem.Instance?.IsInputEnabled != true) return false;
-        using var t = lua.DoString("""
-            local p = Procedure
-            local map = p.current and p.current.map
-            return { ready = p.name == "ChooseRestaurant" and map ~= nil and not map:IsLoading() }
-            """);
-        return t?.RawGet<bool>("ready") == true;
     }
 }

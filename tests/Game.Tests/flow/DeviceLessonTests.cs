@@ -83,14 +83,7 @@ public class DeviceLessonTests
         Assert.True(HasGuide("DeviceGuide26"));
         game.StepUntil(() => ctx.ActiveOrders.Any(o => o != order && o.State == Order.OrderState.KWaitingServing), 30 * 60, "the next customer");
 
-        // once: the same level entered again runs without it
-        player.QuitLevel();
-        player.EnterLevel(PlayerFlow.MapOf()!, 3, 1);
-        var again = player.WaitForKitchen();
-        game.Step(60);
-        Assert.Null(PlayerFlow.Lesson());
-        Assert.False(again.KitchenContext()!.GuideMode);
-        player.AssertNoErrors();
+        PlaysAgainWithoutTheLesson(game, player, 3, 1);
     }
 
     // The fish bar's first level: a bowl is built in the steamer from rice and a fillet off the fryer's
@@ -161,14 +154,7 @@ public class DeviceLessonTests
         Assert.False(HasGuide("DeviceGuide36"));
         game.StepUntil(() => ctx.ActiveOrders.Any(o => o != order && o.State == Order.OrderState.KWaitingServing), 30 * 60, "the next customer");
 
-        // once: the same level entered again runs without it
-        player.QuitLevel();
-        player.EnterLevel(PlayerFlow.MapOf()!, 1, 1);
-        var again = player.WaitForKitchen();
-        game.Step(60);
-        Assert.Null(PlayerFlow.Lesson());
-        Assert.False(again.KitchenContext()!.GuideMode);
-        player.AssertNoErrors();
+        PlaysAgainWithoutTheLesson(game, player, 1, 1);
     }
 
     // The pot drops its food into the bowls by itself and says nothing then, so its lesson ends at the
@@ -284,14 +270,7 @@ public class DeviceLessonTests
             Assert.True(HasGuide("DeviceGuide" + id), $"the record keeps the lesson of device {id}");
         Assert.False(HasGuide("DeviceGuide15"));
 
-        // once: the same level entered again runs without it
-        player.QuitLevel();
-        player.EnterLevel(PlayerFlow.MapOf()!, restaurant, level);
-        var again = player.WaitForKitchen();
-        game.Step(60);
-        Assert.Null(PlayerFlow.Lesson());
-        Assert.False(again.KitchenContext()!.GuideMode);
-        player.AssertNoErrors();
+        PlaysAgainWithoutTheLesson(game, player, restaurant, level);
     }
 
     private static bool IsPartOf(GameObject? node, string device)
@@ -352,6 +331,18 @@ public class DeviceLessonTests
         Assert.Null(PlayerFlow.Lesson());
         Assert.False(kitchen.KitchenContext()!.GuideMode);
         Assert.False(HasGuide("DeviceGuide15"));
+        player.AssertNoErrors();
+    }
+
+    // The lesson is given once: the same level entered again runs without it.
+    private static void PlaysAgainWithoutTheLesson(GameHarness game, PlayerFlow player, int restaurant, int level)
+    {
+        player.QuitLevel();
+        player.EnterLevel(PlayerFlow.MapOf()!, restaurant, level);
+        var again = player.WaitForKitchen();
+        game.Step(60);
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(again.KitchenContext()!.GuideMode);
         player.AssertNoErrors();
     }
 }
