@@ -26,6 +26,9 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
 
     public static CampaignManager Instance => _instance ??= new CampaignManager();
 
+    /// <summary>The queue of rewards to show; made when the campaigns are set up.</summary>
+    public AwardExposeController? AwardController { get; private set; }
+
     /// <summary>The campaign the player has entered; below 1 for none.</summary>
     public int SelectedCampaignId { get; set; }
 
@@ -40,6 +43,8 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SelectedCampaignId = 0;
         SetupCount++;
         RegisterCampaigns();
+        AwardController ??= new AwardExposeController(this);
+        AwardController.Setup();
         GameLog.Info("campaigns set up: {0}", subCampaigns.Count);
     }
 

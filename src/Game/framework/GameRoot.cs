@@ -83,6 +83,9 @@ public sealed class GameRoot : Component
     /// <summary>The campaigns as the level's screens see them: the campaign manager.</summary>
     public static ILevelCampaigns LevelCampaigns => CampaignManager.Instance;
 
+    /// <summary>The rewards waiting to be shown: the campaign registry's award controller.</summary>
+    public static IAwardQueue? Awards => CampaignManager.Instance.AwardController;
+
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
     public static IPlatformSdk Sdk => PlatformSdk.Instance;
 

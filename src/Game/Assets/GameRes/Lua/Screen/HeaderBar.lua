@@ -16,6 +16,17 @@ function HeaderBar:OnShow(node, transform)
   self:SetCount("navigationBar/energy/icon1/energy_text", player.Power)
   self:OnMoneyChange(map ~= nil and map.Coins or 0, player.Gems)
   self:RefreshTaskDot()
+  if not self.hearsCurrency then
+    self.hearsCurrency = true
+    AddListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self)
+  end
+end
+
+-- A reward window was tapped: what it paid is in the records, so the bar reads them again.
+function HeaderBar:RefreshCurrency()
+  if self.node == nil or not self.node.IsAlive then return end
+  local map = DataSystem.Instance.LevelInfo:GetMapProgress()
+  self:OnMoneyChange(map ~= nil and map.Coins or 0, DataSystem.Instance.PlayerInfo.Gems)
 end
 
 -- the dot on the daily-task button: a task or the bonus waits to be claimed
@@ -52,6 +63,8 @@ function HeaderBar:OnButtonCallback(name)
 end
 
 function HeaderBar:Close()
+  if self.hearsCurrency then RemoveListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self) end
+  self.hearsCurrency = false
   if self.setting then self.setting:Close() end
   self.setting = nil
   if self.dailyTask then self.dailyTask:Close() end
