@@ -112,6 +112,9 @@ public static class LuaBindings
         typeof(TimeSystem),
         typeof(UINode),
         typeof(UISystem),
+        // the reward windows
+        typeof(ClaimRewards),
+        typeof(ThreeDayGiftLayer),
         // the map screens
         typeof(Level),
         typeof(LevelDetail),

@@ -3,6 +3,7 @@ local class = require("Class")
 local Screen = require("Screen")
 local SettingScreen = require("SettingScreen")
 local DailyTaskScreen = require("DailyTaskScreen")
+local ThreeDayGiftScreen = require("ThreeDayGiftScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
 HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
@@ -16,6 +17,7 @@ function HeaderBar:OnShow(node, transform)
   self:SetCount("navigationBar/energy/icon1/energy_text", player.Power)
   self:OnMoneyChange(map ~= nil and map.Coins or 0, player.Gems)
   self:RefreshTaskDot()
+  self:RefreshThreeDayGift()
   if not self.hearsCurrency then
     self.hearsCurrency = true
     AddListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self)
@@ -34,6 +36,16 @@ function HeaderBar:RefreshTaskDot()
   if self.node == nil then return end
   local dot = self.node:GetChildNode("navigationBar/dailytask_btn/dot")
   if dot ~= nil then dot:SetActive(GameRoot.DailyTask ~= nil and GameRoot.DailyTask:HasAward()) end
+end
+
+-- the three-day gift's button: there while a day's gift is left; its dot while today's waits
+function HeaderBar:RefreshThreeDayGift()
+  if self.node == nil then return end
+  local offered = ThreeDayGiftScreen.Offered()
+  local button = self.node:GetChildNode("navigationBar/threeday_btn")
+  if button ~= nil then button:SetActive(offered) end
+  local dot = self.node:GetChildNode("navigationBar/threeday_btn/dot")
+  if dot ~= nil then dot:SetActive(offered and not ThreeDayGiftScreen.ClaimedToday()) end
 end
 
 -- A purchase reports only what it changed: -1 leaves that total as it is.
@@ -59,6 +71,11 @@ function HeaderBar:OnButtonCallback(name)
     self.dailyTask = DailyTaskScreen.New()
     self.dailyTask.onChange = function() self:RefreshTaskDot() end
     self.dailyTask:Open()
+  elseif name == "threeday_btn" then
+    if self.threeDay then self.threeDay:Close() end
+    self.threeDay = ThreeDayGiftScreen.New()
+    self.threeDay.onChange = function() self:RefreshThreeDayGift() end
+    self.threeDay:Open()
   end
 end
 
@@ -69,6 +86,8 @@ function HeaderBar:Close()
   self.setting = nil
   if self.dailyTask then self.dailyTask:Close() end
   self.dailyTask = nil
+  if self.threeDay then self.threeDay:Close() end
+  self.threeDay = nil
   Screen.Close(self)
 end
 
