@@ -229,6 +229,7 @@ public class ClaimRewards : ClickUI
         _realCoins = DataSystem.Instance?.LevelInfo?.GetMapProgress(CoinMap)?.Coins ?? 0;
         _currentCoins = _realCoins - unit.Coin;
         WriteCounters();
+        SetText(powerRect?.GameObject.FindChild("txt_power")?.GetComponent<Text>(), ((player as PlayerInfo)?.Power ?? 0).ToString());
         var e = _awardEvent!;
         if (imgBox != null)
         {

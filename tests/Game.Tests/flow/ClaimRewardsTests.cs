@@ -157,6 +157,29 @@ public class ClaimRewardsTests
         Assert.Equal(["×10"], PageItems(w).Select(p => p.Label));
     }
 
+    [SkippableFact]
+    public void TheClaimWindowWithTwoPagesInTheWindow()
+    {
+        using var player = Player.Launch(window: true);
+        player.ReachTheMap();
+        var award = new GameConst.AwardUnit { Gem = 30, Cvs = 5, Coin = 1200, InfPowerTime = 3600, NoRewardAds = 3 };
+        foreach (int id in new[] { 1, 2, 3, 4, 5, 6, 7, 8, 11, 12 }) award.Props[id] = 2;
+        award.Props[GameConst.KUnLimitedSuperWare] = 1800;
+        PayAndShow(award);
+        var w = WaitForTaps(player);
+        Assert.Equal(2, w.PageCount);
+        player.Wait(30);
+        player.Screenshot("claim-rewards-page1");
+        foreach (var text in w.GameObject.GetComponentsInChildren<Text>())
+            if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
+        TapWindow(player);
+        WaitForTaps(player);
+        player.Wait(30);
+        player.Screenshot("claim-rewards-page2");
+        TapWindow(player);
+        player.WaitUntil(() => Window() == null, 200, "the window closed");
+    }
+
     [Theory]
     [InlineData(50, 50, 1)]
     [InlineData(300, 300, 5)]

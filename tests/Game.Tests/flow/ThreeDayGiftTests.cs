@@ -108,4 +108,17 @@ public class ThreeDayGiftTests : IDisposable
         player.Wait(20);
         Assert.False(bubble.IsShowing);
     }
+
+    [SkippableFact]
+    public void TheThreeDayGiftAndItsBubbleInTheWindow()
+    {
+        using var player = Player.Launch(window: true, dataFolder: m_save, keepData: true);
+        player.ReachTheMap();
+        OpenGift(player);
+        player.Wait(30);
+        player.Screenshot("three-day-gift-bubble");
+        Assert.True(Bubble(player).IsShowing);
+        foreach (var text in player.Node("ThreeDayGift/main").GetComponentsInChildren<Text>())
+            if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
+    }
 }

@@ -106,9 +106,12 @@ function SelectLevelScreen:ShowCollectKeys(haveKeys, needKeys)
   end
 end
 
--- The gift was opened and paid: what it gave.
+-- The gift was opened and paid: the claim window shows what it gave, out of the opening box.
 function SelectLevelScreen:DrawRestaurantGift(booster)
-  self:ShowHint(CollectKeysScreen.New("drawn", 0, 0, self:Gift(), booster))
+  if self.hint then self.hint:Close() end
+  self.hint = nil
+  local gift = self:Gift()
+  if gift ~= nil then ClaimRewards.Show(gift, true, 0, nil, 0) end
 end
 
 function SelectLevelScreen:Gift()
