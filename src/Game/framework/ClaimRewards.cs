@@ -102,10 +102,10 @@ public class ClaimRewards : ClickUI
 
     public override void OpenDone() => base.OpenDone();
 
-    // A reward window stays until its items are claimed; the back key does not skip it.
-    public override bool IsMapEscape() => false;
+    // The back key claims the page as a tap does: the items still fly, nothing is skipped.
+    public override bool IsMapEscape() => true;
 
-    public override void OnEscape() { }
+    public override void OnEscape() => Claim();
 
     protected override void Start()
     {
@@ -337,6 +337,11 @@ public class ClaimRewards : ClickUI
     public override void OnPointerClick(PointerEventData eventData)
     {
         base.OnPointerClick(eventData);
+        Claim();
+    }
+
+    private void Claim()
+    {
         LuaSystem.Instance?.CallGlobal("Discpatch", "CommonEvents_Currency");
         if (!_clickEnable) return;
         _clickEnable = false;

@@ -112,7 +112,8 @@ public class ClaimRewardsTests
         var w = WaitForTaps(player);
         Assert.Equal(1, w.PageCount);
         Assert.Equal(RewardItems.KPop, w.Page.Single().Type);
-        TapWindow(player);
+        // the back key claims the page as a tap does
+        player.Back();
         player.WaitUntil(() => Window() == null, Frames.Of(0.65) + 5, "the window closed after the short interval");
 
         int closed = 0, closeEvents = 0;
