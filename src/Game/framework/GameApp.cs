@@ -189,8 +189,8 @@ public static class GameApp
             OZALevelId = (mode, map, restaurant, level, star) => GameRoot.Statistics?.OZALevelId(mode, map, restaurant, level, star) ?? 0,
             ShowSimpleProp = (id, closed) =>
             {
-                GameLog.Warning("the booster shop is not there yet; booster {0} cannot be bought", id);
-                closed();
+                if (GameRoot.Shop is { } shop) shop.ShowSimpleProp(id, closed);
+                else closed();
             },
             LockInput = locked => World.Current?.FindWithTag("Input", includeInactive: true)?.SetActive(!locked),
             // A campaign kitchen (above 1000) shows the dish lines of the campaign the player entered.

@@ -183,7 +183,7 @@ public class KitchenDialogsPlayTests
     }
 
     [Fact]
-    public void ThePauseHidesTheBoosterShopButtonAndLeavingAsksFirstThenTheHeaderShowsTheEnergyLeft()
+    public void ThePauseOffersTheBoosterShopForABoosterNotHeldAndLeavingAsksFirstThenTheHeaderShowsTheEnergyLeft()
     {
         using var game = new GameHarness();
         var (player, kitchen) = EnterLevelOne(game, () =>
@@ -200,7 +200,7 @@ public class KitchenDialogsPlayTests
         var pause = WaitShown<KitchenPause>(game, 120, "the pause dialog");
         game.Step(60);
         Assert.True(pause.GameObject.FindChild("main/prop2")!.ActiveInHierarchy, "the open booster shows");
-        Assert.False(pause.GameObject.FindChild("main/prop2Buy")!.ActiveInHierarchy, "no shop, no buy button");
+        Assert.True(pause.GameObject.FindChild("main/prop2Buy")!.ActiveInHierarchy, "a booster not held can be bought");
         // The booster counters: two super wares held, no no-make-time.
         Assert.Equal("2", TextAt(pause.GameObject, "main/prop1/Image/prop_info/icon/Text"));
         Assert.True(pause.GameObject.FindChild("main/prop1/Image/prop_info")!.ActiveInHierarchy);
