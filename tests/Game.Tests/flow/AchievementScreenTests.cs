@@ -110,7 +110,8 @@ public class AchievementScreenTests
     }
 
     // A level won by the bot completes the serving task and the serving achievement that earlier play
-    // brought to one short; both pop up on the map, are claimed there by presses and pay once.
+    // brought to one short; both pop up on the map, are claimed there by presses, pay once, and a
+    // restart keeps the claims.
     [Fact]
     public void ALevelPlayedByTheBotCompletesATaskAndAnAchievementThatPopUpAndAreClaimedOnTheMap()
     {
@@ -121,45 +122,60 @@ public class AchievementScreenTests
         });
         try
         {
-            using var player = Player.Launch(dataFolder: save);
-            player.ReachTheMap();
-            player.WaitUntil(() => PlayerRecord.DailyTaskInfo?.Tasks.Length == 4 && GameRoot.Achievement?.GetAchievement(1) != null, 120, "the tasks and achievements read");
-            // stands in for the progress that opens the daily tasks and for the play of earlier days
-            ((FunctionLock)DataSystem.Instance!.FunctionLock!).DailyTask = true;
-            var task = ServingTaskInSlotZero();
-            task.TaskPassValue = task.TaskTarget - 1;
-            var served = GameRoot.Achievement!.GetAchievement(1)!;
-            served.PassValue = served.Target - 1;
-
-            var kitchen = player.PlayLevel(1, 2);
-            var bot = new LevelBot(new GameKitchen(player, kitchen), KitchenRecipe.For(1));
-            Assert.True(bot.PlayToEnd(seconds: 600), "the level ended");
-            Assert.True(kitchen.IsSettling, "the bot won the level");
-            player.Tap(player.WaitForButton("btn/return_btn", 60 * 60));
-            player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
-            Assert.Equal(task.TaskTarget, task.TaskPassValue);
-            Assert.True(served.PassValue >= served.Target);
-
-            WaitForToast(player, Text(32202) + "\n" + Text(task.DecID, task.TaskTarget.ToString()));
-            WaitForToast(player, Text(32201) + "\n" + Text(31002));
-            // the map opens the wheel of the restaurant just played; the player leaves it
-            player.Wait(5 * 60);
-            while (Player.Shown<LevelDetail>() != null || Player.Shown<SelectLevel>() != null)
+            int paid;
+            using (var player = Player.Launch(dataFolder: save, keepData: true))
             {
-                player.Back();
-                player.Wait(60);
+                player.ReachTheMap();
+                player.WaitUntil(() => PlayerRecord.DailyTaskInfo?.Tasks.Length == 4 && GameRoot.Achievement?.GetAchievement(1) != null, 120, "the tasks and achievements read");
+                // stands in for the progress that opens the daily tasks and for the play of earlier days
+                ((FunctionLock)DataSystem.Instance!.FunctionLock!).DailyTask = true;
+                var task = ServingTaskInSlotZero();
+                task.TaskPassValue = task.TaskTarget - 1;
+                var served = GameRoot.Achievement!.GetAchievement(1)!;
+                served.PassValue = served.Target - 1;
+
+                var kitchen = player.PlayLevel(1, 2);
+                var bot = new LevelBot(new GameKitchen(player, kitchen), KitchenRecipe.For(1));
+                Assert.True(bot.PlayToEnd(seconds: 600), "the level ended");
+                Assert.True(kitchen.IsSettling, "the bot won the level");
+                player.Tap(player.WaitForButton("btn/return_btn", 60 * 60));
+                player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
+                Assert.Equal(task.TaskTarget, task.TaskPassValue);
+                Assert.True(served.PassValue >= served.Target);
+
+                WaitForToast(player, Text(32202) + "\n" + Text(task.DecID, task.TaskTarget.ToString()));
+                WaitForToast(player, Text(32201) + "\n" + Text(31002));
+                // the map opens the wheel of the restaurant just played; the player leaves it
+                player.Wait(5 * 60);
+                while (Player.Shown<LevelDetail>() != null || Player.Shown<SelectLevel>() != null)
+                {
+                    player.Back();
+                    player.Wait(60);
+                }
+                int gems = PlayerRecord.Gems;
+                player.Tap("navigationBar/achievement_btn");
+                player.Tap(player.WaitForButton(Entry(1) + "/claim_1"));
+                Assert.False(player.Shown(Entry(1) + "/claim_1"));
+                player.Tap("Achievement/panel/close_btn");
+                player.WaitUntil(() => !player.Shown("Achievement/panel"), 120, "the achievements closed");
+                player.Tap("navigationBar/dailytask_btn");
+                player.Tap(player.WaitForButton("task_1/claim_1"));
+                Assert.True(player.Shown("task_1/done"));
+                Assert.Equal(gems + 5 + 1, PlayerRecord.Gems);
+                Assert.Equal(1, served.Stage);
+                paid = PlayerRecord.Gems;
             }
-            int gems = PlayerRecord.Gems;
-            player.Tap("navigationBar/achievement_btn");
-            player.Tap(player.WaitForButton(Entry(1) + "/claim_1"));
-            Assert.False(player.Shown(Entry(1) + "/claim_1"));
-            player.Tap("Achievement/panel/close_btn");
-            player.WaitUntil(() => !player.Shown("Achievement/panel"), 120, "the achievements closed");
-            player.Tap("navigationBar/dailytask_btn");
-            player.Tap(player.WaitForButton("task_1/claim_1"));
-            Assert.True(player.Shown("task_1/done"));
-            Assert.Equal(gems + 5 + 1, PlayerRecord.Gems);
-            Assert.Equal(1, served.Stage);
+            using (var again = Player.Launch(dataFolder: save))
+            {
+                again.ReachTheMap();
+                again.WaitUntil(() => GameRoot.Achievement?.GetAchievement(1) != null && PlayerRecord.DailyTaskInfo?.Tasks.Length == 4, 120, "the records read again");
+                Assert.Equal(1, GameRoot.Achievement!.GetAchievement(1)!.Stage);
+                Assert.True(PlayerRecord.DailyTaskInfo!.Tasks[0].Receive);
+                Assert.Equal(paid, PlayerRecord.Gems);
+                again.Tap("navigationBar/achievement_btn");
+                again.WaitFor(Entry(1) + "/stage_1/won");
+                Assert.False(again.Shown(Entry(1) + "/claim_1"));
+            }
         }
         finally
         {
