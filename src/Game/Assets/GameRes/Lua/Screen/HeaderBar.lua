@@ -3,6 +3,8 @@ local class = require("Class")
 local Screen = require("Screen")
 local SettingScreen = require("SettingScreen")
 local DailyTaskScreen = require("DailyTaskScreen")
+local SignInScreen = require("SignInScreen")
+local CakeScreen = require("CakeScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
 HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
@@ -16,6 +18,22 @@ function HeaderBar:OnShow(node, transform)
   self:SetCount("navigationBar/energy/icon1/energy_text", player.Power)
   self:OnMoneyChange(map ~= nil and map.Coins or 0, player.Gems)
   self:RefreshTaskDot()
+  self:RefreshSignInDot()
+end
+
+-- the dot on the sign-in button: today's reward waits
+function HeaderBar:RefreshSignInDot()
+  if self.node == nil then return end
+  local dot = self.node:GetChildNode("navigationBar/signin_btn/dot")
+  if dot ~= nil then dot:SetActive(GameRoot.Daily ~= nil and not GameRoot.Daily.Receive) end
+end
+
+-- the day's sign-in, from its button or by itself on reaching the map
+function HeaderBar:OpenSignIn()
+  if self.signIn then self.signIn:Close() end
+  self.signIn = SignInScreen.New()
+  self.signIn.onClose = function() self:RefreshSignInDot() end
+  self.signIn:Open()
 end
 
 -- the dot on the daily-task button: a task or the bonus waits to be claimed
@@ -48,6 +66,11 @@ function HeaderBar:OnButtonCallback(name)
     self.dailyTask = DailyTaskScreen.New()
     self.dailyTask.onChange = function() self:RefreshTaskDot() end
     self.dailyTask:Open()
+  elseif name == "signin_btn" then
+    self:OpenSignIn()
+  elseif name == "cake_btn" then
+    if self.cake then self.cake:Close() end
+    self.cake = CakeScreen.New():Open()
   end
 end
 
@@ -56,6 +79,10 @@ function HeaderBar:Close()
   self.setting = nil
   if self.dailyTask then self.dailyTask:Close() end
   self.dailyTask = nil
+  if self.signIn then self.signIn:Close() end
+  self.signIn = nil
+  if self.cake then self.cake:Close() end
+  self.cake = nil
   Screen.Close(self)
 end
 
