@@ -144,6 +144,12 @@ public sealed class Player : IDisposable
         WaitUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
         WaitUntil(() => MapShown() != null, 600, "the map shown");
         Wait(30);
+        // the day's sign-in opens by itself for a player past its unlock: the player closes it
+        if (Find("SignIn/panel/close_btn") is { } signIn)
+        {
+            Tap(signIn);
+            WaitUntil(() => !Shown("SignIn/panel"), 120, "the sign-in closed");
+        }
         return MapShown()!;
     }
 

@@ -41,8 +41,6 @@ function Main()
   -- the desktop has no privacy prompt of its own: starting the game accepts the terms, so the
   -- adverts learn now which kinds they may show
   if GameRoot.Ads ~= nil then GameRoot.Ads:OnPrivacyAccept() end
-  -- the day's login: the absence it records decides the returning-player bonus on the first map
-  DataSystem.Instance:Login()
   ChangeProcedure("ChooseRestaurant", 1)
 end
 

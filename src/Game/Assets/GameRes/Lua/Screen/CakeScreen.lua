@@ -28,7 +28,7 @@ function CakeScreen:ShowNode(path, visible)
   if child ~= nil then child:SetActive(visible) end
 end
 
-function CakeScreen:SetText(path, value)
+function CakeScreen:SetLabel(path, value)
   local text = self.node:GetNodeComponent(path, Text)
   if text ~= nil then text.Value = value end
 end
@@ -38,8 +38,8 @@ function CakeScreen:Refresh()
   if self.node == nil or cake == nil or cake.Data == nil then return end
   local texts = GameRoot.Multilingual
   local data = cake.Data
-  self:SetText("panel/stock", texts:GetText(CakeScreen.stockText, { tostring(cake.Owned), tostring(data.MaxCakeNumber) }))
-  self:SetText("panel/level", texts:GetText(CakeScreen.levelText, { tostring(data.CakeLevel + 1) }))
+  self:SetLabel("panel/stock", texts:GetText(CakeScreen.stockText, { tostring(cake.Owned), tostring(data.MaxCakeNumber) }))
+  self:SetLabel("panel/level", texts:GetText(CakeScreen.levelText, { tostring(data.CakeLevel + 1) }))
   local recharging = data.RechargeTime > 0
   local full = cake.Owned >= data.MaxCakeNumber
   self:ShowNode("panel/receive_btn", not recharging and not full)
@@ -49,13 +49,13 @@ function CakeScreen:Refresh()
   local gems = cake.NextLevelGems
   self:ShowNode("panel/up_btn", gems > 0)
   self:ShowNode("panel/top", gems == 0)
-  if gems > 0 then self:SetText("panel/up_btn/label", texts:GetText(CakeScreen.upText, { tostring(gems) })) end
+  if gems > 0 then self:SetLabel("panel/up_btn/label", texts:GetText(CakeScreen.upText, { tostring(gems) })) end
 end
 
 -- the recharge's countdown, once a second
 function CakeScreen:RefreshTime(seconds)
   if self.node == nil then return end
-  self:SetText("panel/timer", GameRoot.Multilingual:GetText(CakeScreen.timerText, { TimeSystem.Time2HMSFormat(seconds) }))
+  self:SetLabel("panel/timer", GameRoot.Multilingual:GetText(CakeScreen.timerText, { TimeSystem.Time2HMSFormat(seconds) }))
 end
 
 function CakeScreen:TimeEnd()

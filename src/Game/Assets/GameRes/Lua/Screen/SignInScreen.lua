@@ -20,7 +20,7 @@ function SignInScreen:ShowNode(path, visible)
   if child ~= nil then child:SetActive(visible) end
 end
 
-function SignInScreen:SetText(path, value)
+function SignInScreen:SetLabel(path, value)
   local text = self.node:GetNodeComponent(path, Text)
   if text ~= nil then text.Value = value end
 end
@@ -32,18 +32,19 @@ function SignInScreen:Refresh()
   local texts = GameRoot.Multilingual
   for day = 1, 7 do
     local cell = "panel/days/day_" .. day
-    self:SetText(cell .. "/label", texts:GetText(SignInScreen.dayText, { tostring(day) }))
+    self:SetLabel(cell .. "/label", texts:GetText(SignInScreen.dayText, { tostring(day) }))
     local award = d:DayAward(day)
-    self:SetText(cell .. "/desc", award ~= nil and DailyComponent.Describe(award) or "")
+    self:SetLabel(cell .. "/desc", award ~= nil and DailyComponent.Describe(award) or "")
     local claimed = day < d.Today or (day == d.Today and (d.Receive or d.ReceiveDouble))
     self:ShowNode(cell .. "/done", claimed)
     self:ShowNode(cell .. "/today", day == d.Today)
   end
-  local video = hasVideo()
+  -- while a video plays its buttons wait, so that a second press cannot start another
+  local video = hasVideo() and not self.watching
   self:ShowNode("panel/claim_btn", not d.Receive)
   self:ShowNode("panel/double_btn", not d.Receive and not d.ReceiveDouble and video)
   self:ShowNode("panel/again_btn", d.Receive and not d.ReceiveDouble and video)
-  self:ShowNode("panel/come_back", d.Receive and (d.ReceiveDouble or not video))
+  self:ShowNode("panel/come_back", d.Receive and (d.ReceiveDouble or not hasVideo()))
 end
 
 -- what a claim paid, as a passing message
@@ -62,12 +63,15 @@ function SignInScreen:OnButtonCallback(name)
   if name == "claim_btn" then
     tell(d:Daily())
   elseif name == "double_btn" or name == "again_btn" then
-    if not hasVideo() then return end
+    if not hasVideo() or self.watching then return end
+    self.watching = true
     GameRoot.Ads:showVideoAds(function()
       if name == "double_btn" then d:ReceiveDoubleAds() else d:ReceiveOnlyAds() end
       tell(d.CurrentAward)
+    end, nil, nil, function()
+      self.watching = false
       self:Refresh()
-    end, nil, nil, nil)
+    end)
   end
   self:Refresh()
 end
