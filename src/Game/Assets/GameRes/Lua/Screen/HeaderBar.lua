@@ -4,6 +4,8 @@ local Screen = require("Screen")
 local SettingScreen = require("SettingScreen")
 local DailyTaskScreen = require("DailyTaskScreen")
 local AchievementScreen = require("AchievementScreen")
+local SignInScreen = require("SignInScreen")
+local CakeScreen = require("CakeScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
 HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
@@ -22,6 +24,22 @@ function HeaderBar:OnShow(node, transform)
   self:OnMoneyChange(map ~= nil and map.Coins or 0, player.Gems)
   self:RefreshDots()
   self:StartPopups()
+  self:RefreshSignInDot()
+end
+
+-- the dot on the sign-in button: today's reward waits
+function HeaderBar:RefreshSignInDot()
+  if self.node == nil then return end
+  local dot = self.node:GetChildNode("navigationBar/signin_btn/dot")
+  if dot ~= nil then dot:SetActive(GameRoot.Daily ~= nil and not GameRoot.Daily.Receive) end
+end
+
+-- the day's sign-in, from its button or by itself on reaching the map
+function HeaderBar:OpenSignIn()
+  if self.signIn then self.signIn:Close() end
+  self.signIn = SignInScreen.New()
+  self.signIn.onClose = function() self:RefreshSignInDot() end
+  self.signIn:Open()
 end
 
 -- the dots on the daily-task and achievement buttons: something waits to be claimed there
@@ -49,7 +67,7 @@ local function shown(screen) return screen ~= nil and screen:IsShown() end
 
 function HeaderBar:PopNext()
   -- the player is looking at them already
-  if shown(self.dailyTask) or shown(self.achievements) then return false end
+  if shown(self.dailyTask) or shown(self.achievements) or shown(self.signIn) then return false end
   local texts = GameRoot.Multilingual
   local task = GameRoot.DailyTask ~= nil and GameRoot.DailyTask:GetHintTask() or nil
   if task ~= nil then
@@ -92,6 +110,11 @@ function HeaderBar:OnButtonCallback(name)
     self.achievements = AchievementScreen.New()
     self.achievements.onChange = function() self:RefreshDots() end
     self.achievements:Open()
+  elseif name == "signin_btn" then
+    self:OpenSignIn()
+  elseif name == "cake_btn" then
+    if self.cake then self.cake:Close() end
+    self.cake = CakeScreen.New():Open()
   end
 end
 
@@ -105,6 +128,10 @@ function HeaderBar:Close()
   -- away from the map the completed ones wait for the next time it shows
   if GameRoot.DailyTask ~= nil then GameRoot.DailyTask.AutoPop = false end
   if GameRoot.Achievement ~= nil then GameRoot.Achievement.AutoPop = false end
+  if self.signIn then self.signIn:Close() end
+  self.signIn = nil
+  if self.cake then self.cake:Close() end
+  self.cake = nil
   Screen.Close(self)
 end
 
