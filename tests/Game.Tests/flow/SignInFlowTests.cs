@@ -27,6 +27,7 @@ public class SignInFlowTests
                 player.Tap("navigationBar/signin_btn");
                 player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
                 player.WaitUntil(() => player.Shown("Toast/frame/dec"), 60, "the reward told");
+                ClaimWindow.ClaimShown(player);
                 Assert.Equal((1, true), (GameRoot.Daily!.Today, GameRoot.Daily.Receive));
                 Assert.True(player.Shown("days/day_1/done"));
                 Assert.False(player.Shown("days/day_2/done"));
@@ -43,6 +44,7 @@ public class SignInFlowTests
                 Assert.Equal(1, PlayerRecord.DailyDay);
                 again.Tap("navigationBar/signin_btn");
                 again.Tap(again.WaitForButton("SignIn/panel/claim_btn"));
+                ClaimWindow.ClaimShown(again);
                 Assert.Equal(2, GameRoot.Daily!.Today);
                 Assert.True(again.Shown("days/day_2/done"));
             }
@@ -119,6 +121,7 @@ public class CakeBoxFlowTests
         player.ReachTheMap();
         player.Tap("navigationBar/signin_btn");
         player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
+        ClaimWindow.ClaimShown(player);
         player.Wait(40);
         player.Screenshot("sign-in");
         AssertNoTextCut(player, "SignIn/panel");

@@ -52,4 +52,23 @@ public class SimplePropShopTests
         Assert.False(pause.GameObject.FindChild("main/prop2Buy")!.ActiveInHierarchy);
         player.AssertNoErrors();
     }
+
+    [SkippableFact]
+    public void TheSingleBoosterShopInTheWindow()
+    {
+        using var player = Player.Launch(window: true);
+        player.ReachTheMap();
+        ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
+        var locks = (FunctionLock)DataSystem.Instance.FunctionLock!;
+        locks.SuperWare = locks.NoMakeTime = true;
+        var kitchen = player.PlayLevel(1, 1);
+        player.Wait(60);
+        player.Tap(kitchen.GetPauseBtn()!.GameObject);
+        player.Tap(player.WaitForButton("main/prop2Buy"));
+        player.WaitUntil(() => Player.Shown<SimplePropShop>() != null, 120, "the booster shop");
+        player.Wait(40);
+        player.Screenshot("single-booster-shop");
+        foreach (var text in Player.Shown<SimplePropShop>()!.GameObject.GetComponentsInChildren<Text>())
+            if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
+    }
 }
