@@ -213,8 +213,8 @@ public class DailyComponent : ComponentBase
         player.SerializeData();
         var e = AwardEvent.CreateReturningGameWindow(bonus);
         e.CallBackAction = UpgradeGameBonus;
+        // the award queue opens the returning player's window for it
         EventSystem.Fire(e);
-        ReturnPlayerBonus.Open(e);
         return true;
     }
 

@@ -158,6 +158,20 @@ public class ClaimRewardsTests
         Assert.Equal(["×10"], PageItems(w).Select(p => p.Label));
     }
 
+    [Fact]
+    public void AReturningPlayersRewardOpensItsOwnWindowAndNoClaimWindow()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        var award = new GameConst.AwardUnit { InfPowerTime = 1800 };
+        Data.AddAward(award);
+        EventSystem.Fire(AwardEvent.CreateReturningGameWindow(award));
+        player.WaitUntil(() => Player.Shown<ReturnPlayerBonus>() != null, 120, "the returning player's window");
+        player.Wait(30);
+        Assert.Null(Window());
+        Assert.Equal(0, CampaignManager.Instance.AwardController!.QueuedCount);
+    }
+
     [SkippableFact]
     public void TheClaimWindowWithTwoPagesInTheWindow()
     {

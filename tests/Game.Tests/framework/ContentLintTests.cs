@@ -151,8 +151,6 @@ public class ContentLintTests
         [Game.kitchen.ui.Defeat.UpgradePanelPath] = "device upgrade panel",
         // Per-world texts are optional; the common texts hold every name the first world needs.
         [Multilingual.WorldLanguagesAddress] = "per-world texts",
-        // The returning player's own window comes with the returning-player bonus.
-        [Game.campaign.AwardExposeController.ReturnGameBonusPath] = "returning-player window",
         // Rewards of events show their pictures once the events ship; until then the reward windows show the template's.
         [RewardItems.GoldenIcon] = "golden certificate event",
         [RewardItems.SwitchIcons[GameConst.KSwitchSevenDayGift]] = "seven-day gift event",
