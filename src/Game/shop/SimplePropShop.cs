@@ -97,22 +97,8 @@ public class SimplePropShop : UINode
     {
         (DataSystem.Instance?.PlayerInfo as PlayerInfo)?.AddProp(_propId, counts);
         var from = counts == 1 ? IconSingle?.GameObject : _tip3Prop?.GameObject;
-        if (from == null || from.Parent == null) return;
-        var copy = GameObject.Instantiate(from, from.Parent.Transform);
-        copy.SetActive(true);
-        var group = copy.AddComponent<CanvasGroup>();
-        group.Alpha = 1;
-        var t = copy.Transform;
-        var up = t.LocalPosition + new System.Numerics.Vector3(0, 150, 0);
-        Tween.Sequence()
-            .Append(t.ScaleTo(1.2f, 0.1f))
-            .Append(t.ScaleTo(1.1f, 0.1f))
-            .Append(t.LocalMoveTo(up, 0.6f))
-            .Join(t.ScaleTo(0.8f, 0.6f))
-            .Interval(0.1f)
-            .Append(group.FadeTo(0, 0.5f))
-            .Callback(() => GameObject.Destroy(copy))
-            .Unscaled();
+        if (from == null) return;
+        ShopLayer.FlyUp(from, 0.8f);
     }
 
     // No gem shop to send the player to yet: the popup stays and says why.

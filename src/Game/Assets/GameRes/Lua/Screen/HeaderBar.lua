@@ -7,6 +7,7 @@ local AchievementScreen = require("AchievementScreen")
 local SignInScreen = require("SignInScreen")
 local CakeScreen = require("CakeScreen")
 local ThreeDayGiftScreen = require("ThreeDayGiftScreen")
+local ShopScreen = require("ShopScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
 HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
@@ -138,6 +139,9 @@ function HeaderBar:OnButtonCallback(name)
   elseif name == "cake_btn" then
     if self.cake then self.cake:Close() end
     self.cake = CakeScreen.New():Open()
+  elseif name == "shop_btn" then
+    if self.shop then self.shop:Close() end
+    self.shop = ShopScreen.New():Open()
   elseif name == "threeday_btn" then
     if self.threeDay then self.threeDay:Close() end
     self.threeDay = ThreeDayGiftScreen.New()
@@ -162,6 +166,8 @@ function HeaderBar:Close()
   self.cake = nil
   if self.threeDay then self.threeDay:Close() end
   self.threeDay = nil
+  if self.shop then self.shop:Close() end
+  self.shop = nil
   if self.hearsCurrency then RemoveListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self) end
   self.hearsCurrency = false
   Screen.Close(self)
