@@ -105,6 +105,10 @@ public class CakeBoxFlowTests
             player.WaitUntil(() => GameRoot.Daily.Done, 600, "the video watched");
             Assert.Equal(gems + 2 * day1.Gem, PlayerRecord.Gems);
             player.WaitUntil(() => player.Shown("SignIn/panel/come_back"), 120, "nothing left today");
+            // the reward's message opens first; a press while it loads is not taken
+            player.Wait(10);
+            player.Tap("SignIn/panel/close_btn");
+            player.WaitUntil(() => !player.Shown("SignIn/panel"), 120, "the sign-in closed");
         }
         finally
         {
