@@ -107,6 +107,7 @@ public static class LuaBindings
         typeof(RecommendInfo),
         typeof(RestaurantInfo),
         typeof(RestaurantProgress),
+        typeof(ScrollViewListener),
         typeof(ShopComponent),
         typeof(StatisticsComponent),
         typeof(StorageData),
