@@ -158,3 +158,38 @@ public class CakeBoxFlowTests
             if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
     }
 }
+
+/// <summary>The cake box from a level's head-up display, once the small cakes are out.</summary>
+public class KitchenCakeBoxTests
+{
+    [Fact]
+    public void WithoutCakesTheLevelsCakeButtonOpensTheBoxOverThePausedLevelAndTheNewCakesCount()
+    {
+        string save = Player.MakeSave(data =>
+        {
+            ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+            data.LevelInfo!.GetRestaurantProgress(1)!.PassLevel(1);
+            ((FunctionLock)data.FunctionLock!).SingleResumePatience = true;
+        });
+        try
+        {
+            using var player = Player.Launch(dataFolder: save);
+            player.ReachTheMap();
+            player.PlayLevel(1, 1);
+            var button = player.WaitForButton("safeArea/Props/smallCake/btn");
+            Assert.Equal("0", player.Node("smallCake/btn/Text").GetComponent<Text>()!.Value);
+            player.Tap(button);
+            player.Tap(player.WaitForButton("Cake/panel/receive_btn"));
+            Assert.Equal(0f, Engine.Time.TimeScale);
+            Assert.Equal(5, ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).GetProp(GameConst.KSingleResumePatience));
+            player.Tap("Cake/panel/close_btn");
+            player.WaitUntil(() => !player.Shown("Cake/panel"), 120, "the cake box closed");
+            Assert.Equal(1f, Engine.Time.TimeScale);
+            Assert.Equal("5", player.Node("smallCake/btn/Text").GetComponent<Text>()!.Value);
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+}
