@@ -60,6 +60,40 @@ public class SignInFlowTests
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    [Fact]
+    public void APlayerBackAfterTwoWeeksIsWelcomedOnTheMapAndTheBonusIsPaidOnce()
+    {
+        string folder = Directory.CreateTempSubdirectory("kitchen-welcome").FullName;
+        try
+        {
+            using (var player = Player.Launch(dataFolder: folder, keepData: true))
+            {
+                player.ReachTheMap();
+                Assert.False(player.Shown("ReturnPlayerBonus/frame"), "a new player has not been away");
+            }
+            using (var back = Player.Launch(dataFolder: folder, keepData: true, date: TestClock.StartUtc.AddDays(15)))
+            {
+                back.ReachTheMap();
+                back.WaitFor("ReturnPlayerBonus/frame/PropContent/PropItem4/txt_number");
+                back.Wait(90);
+                back.Tap("ReturnPlayerBonus/frame");
+                back.WaitUntil(() => !back.Shown("ReturnPlayerBonus/frame"), 120, "the popup closed");
+                Assert.Equal(0, PlayerRecord.LeftGameDays);
+                Assert.True(PlayerRecord.GetInfPropTime(GameConst.KUnLimitedSuperWare) > 2600, "two weeks away pay the long bonus");
+            }
+            using (var again = Player.Launch(dataFolder: folder, date: TestClock.StartUtc.AddDays(15).AddHours(1)))
+            {
+                again.ReachTheMap();
+                again.Wait(30);
+                Assert.False(again.Shown("ReturnPlayerBonus/frame"), "the bonus is paid once");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }
 
 /// <summary>The cake box from the header bar, and the three new screens in the window.</summary>
