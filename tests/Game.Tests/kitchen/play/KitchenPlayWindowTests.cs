@@ -93,7 +93,10 @@ public class KitchenPlayWindowTests
         for (int i = 0; i < 60 * 90 && !(i > 60 * 10 && Busy()); i++)
             if (!bot.Act()) window.Frame();
         Assert.True(Busy(), "two customers waiting and noodles, dumplings and a hot pot under way");
-        window.Frame();
+        // and the knife at work on a board
+        var board = f.Device<SlotMachine>("cutter").Slots.FirstOrDefault(s => s.State == CookingDevice.ProgressState.KIdle);
+        if (board != null) f.Tap($"cutter/{board.Root.Parent!.Name}/{board.Root.Name}");
+        window.Frames(10);
         window.Screenshot("noodle-house-play.png");
         Assert.Empty(f.Errors);
     }
