@@ -78,6 +78,9 @@ public static class DeviceProfiles
     public static readonly DeviceProfile IceCreamMake = Cooker("IceCreamMake") with { Effects = EffectPlace.DeviceNode, Burn = None };
     public static readonly DeviceProfile MachineChangeMake = Cooker("MachineChangeMake") with { ServesBySelf = false, Timer = TimerPlace.FrameTimerOnly };
     public static readonly DeviceProfile MachineChangeMakeC = MachineChangeMake with { Device = "MachineChangeMakeC" };
+    public static readonly DeviceProfile MachineChangeMakeNoMaterial = MachineChangeMake with { Device = "MachineChangeMakeNoMaterial" };
+    public static readonly DeviceProfile MachineChangeMakeCNoMaterial = MachineChangeMake with { Device = "MachineChangeMakeCNoMaterial" };
+    public static readonly DeviceProfile MakeHotPot = MachineChangeMake with { Device = "MakeHotPot" };
     public static readonly DeviceProfile MakeSeafood = Cooker("MakeSeafood") with
     {
         Bounce = BounceKind.Squash, Effects = EffectPlace.MakingRootAndContainer, Hint = HintTarget.MakingNodeWhileIdle,
@@ -118,6 +121,7 @@ public static class DeviceProfiles
         SequenceNormalMake, BBQMake, IceCreamMake, MachineChangeMake, MachineChangeMakeC, MakeSeafood, MakeTwoSeafood,
         MakeTwoSeafoodSameTime, NormalContainer, OffsetContainer, MakeOneFoodToTwoMultiContainer,
         SameFoodNormalContainer, AnyReplaceContainer, BBQContainer, MuiltContainer,
+        MachineChangeMakeNoMaterial, MachineChangeMakeCNoMaterial, MakeHotPot,
     ];
 
     /// <summary>The row of a device class; none for a class the table does not know.</summary>
