@@ -81,6 +81,16 @@ public static class DeviceProfiles
     public static readonly DeviceProfile MachineChangeMakeNoMaterial = MachineChangeMake with { Device = "MachineChangeMakeNoMaterial" };
     public static readonly DeviceProfile MachineChangeMakeCNoMaterial = MachineChangeMake with { Device = "MachineChangeMakeCNoMaterial" };
     public static readonly DeviceProfile MakeHotPot = MachineChangeMake with { Device = "MakeHotPot" };
+    /// <summary>Slots that cook and then hold their dish for as long as it takes: nothing burns or is thrown away.</summary>
+    public static readonly DeviceProfile MakeFoodAndContainerNoBurn = Cooker("MakeFoodAndContainerNoBurn") with
+    {
+        Bounce = BounceKind.Pulse, DiscardEffect = false, Taps = TapDiscard.None, Burn = None,
+    };
+    /// <summary>Slots whose finished dish cools away by itself: nothing burns or is thrown away.</summary>
+    public static readonly DeviceProfile MakeFoodCoolDown = Cooker("MakeFoodCoolDown") with
+    {
+        Bounce = BounceKind.Squash, DiscardEffect = false, Taps = TapDiscard.None, Burn = None,
+    };
     public static readonly DeviceProfile MakeSeafood = Cooker("MakeSeafood") with
     {
         Bounce = BounceKind.Squash, Effects = EffectPlace.MakingRootAndContainer, Hint = HintTarget.MakingNodeWhileIdle,
@@ -121,7 +131,7 @@ public static class DeviceProfiles
         SequenceNormalMake, BBQMake, IceCreamMake, MachineChangeMake, MachineChangeMakeC, MakeSeafood, MakeTwoSeafood,
         MakeTwoSeafoodSameTime, NormalContainer, OffsetContainer, MakeOneFoodToTwoMultiContainer,
         SameFoodNormalContainer, AnyReplaceContainer, BBQContainer, MuiltContainer,
-        MachineChangeMakeNoMaterial, MachineChangeMakeCNoMaterial, MakeHotPot,
+        MachineChangeMakeNoMaterial, MachineChangeMakeCNoMaterial, MakeHotPot, MakeFoodAndContainerNoBurn, MakeFoodCoolDown,
     ];
 
     /// <summary>The row of a device class; none for a class the table does not know.</summary>
