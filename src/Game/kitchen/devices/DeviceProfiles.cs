@@ -86,6 +86,11 @@ public static class DeviceProfiles
     {
         Bounce = BounceKind.Pulse, DiscardEffect = false, Taps = TapDiscard.None, Burn = None,
     };
+    /// <summary>Cooks two kinds of food together into two stocks; it never serves by itself.</summary>
+    public static readonly DeviceProfile MakeDiffrentTwoFoodSameTime = Cooker("MakeDiffrentTwoFoodSameTime") with
+    {
+        Bounce = BounceKind.Squash, Effects = EffectPlace.MakerRoot, ServesBySelf = false,
+    };
     /// <summary>Slots whose finished dish cools away by itself: nothing burns or is thrown away.</summary>
     public static readonly DeviceProfile MakeFoodCoolDown = Cooker("MakeFoodCoolDown") with
     {
@@ -132,6 +137,7 @@ public static class DeviceProfiles
         MakeTwoSeafoodSameTime, NormalContainer, OffsetContainer, MakeOneFoodToTwoMultiContainer,
         SameFoodNormalContainer, AnyReplaceContainer, BBQContainer, MuiltContainer,
         MachineChangeMakeNoMaterial, MachineChangeMakeCNoMaterial, MakeHotPot, MakeFoodAndContainerNoBurn, MakeFoodCoolDown,
+        MakeDiffrentTwoFoodSameTime,
     ];
 
     /// <summary>The row of a device class; none for a class the table does not know.</summary>
