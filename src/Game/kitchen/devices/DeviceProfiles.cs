@@ -108,6 +108,11 @@ public static class DeviceProfiles
     {
         Bounce = BounceKind.Pulse, BounceOnPlate = true, Effects = EffectPlace.MakerRoot, ServesBySelf = false,
     };
+    /// <summary>The split maker with plates: it serves waiting customers from its plates under the booster.</summary>
+    public static readonly DeviceProfile MakeOneFoodToTwoContainer = MakeOneFoodToTwoMultiContainer with
+    {
+        Device = "MakeOneFoodToTwoContainer", ServesBySelf = true,
+    };
 
     // The containers that share the plain container's mechanics.
     public static readonly DeviceProfile SameFoodNormalContainer = Plates("SameFoodNormalContainer", TimerPlace.Level, TapDiscard.Same, "CanDiscard") with
@@ -137,7 +142,7 @@ public static class DeviceProfiles
         MakeTwoSeafoodSameTime, NormalContainer, OffsetContainer, MakeOneFoodToTwoMultiContainer,
         SameFoodNormalContainer, AnyReplaceContainer, BBQContainer, MuiltContainer,
         MachineChangeMakeNoMaterial, MachineChangeMakeCNoMaterial, MakeHotPot, MakeFoodAndContainerNoBurn, MakeFoodCoolDown,
-        MakeDiffrentTwoFoodSameTime,
+        MakeDiffrentTwoFoodSameTime, MakeOneFoodToTwoContainer,
     ];
 
     /// <summary>The row of a device class; none for a class the table does not know.</summary>

@@ -53,21 +53,6 @@ public abstract class OneFoodMaker : Cooker
 
     protected static string Dish(ContainerFoods plate) => plate.GetFoods("");
 
-    /// <summary>The food records of one plate group, from its entries whose picture loaded.</summary>
-    protected static Dictionary<int, ContainerFoodsArgs> Records(IEnumerable<ContainerFoodInfo> foods, Dictionary<int, DeviceLoad> pictures)
-    {
-        var records = new Dictionary<int, ContainerFoodsArgs>();
-        foreach (var food in foods)
-        {
-            if (!pictures.TryGetValue(food.foodID, out var picture)) continue;
-            var args = ContainerFoodsArgs.From(food, picture.Sprite);
-            // these plates read only the required and optional foods
-            args.RequireFoodsNeedOnlyOne = args.RequireFoodsNeedOnlyTwo = args.RequireFoodsNeedLeastOne = args.PreFoodGuide = false;
-            records[food.foodID] = args;
-        }
-        return records;
-    }
-
     /// <summary>Starts loading the picture of every entry whose food is in the level, at that food's level.</summary>
     protected void LoadPictures(IEnumerable<ContainerFoodInfo> foods, Dictionary<int, DeviceLoad> into)
     {

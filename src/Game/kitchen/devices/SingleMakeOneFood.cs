@@ -48,7 +48,7 @@ public class SingleMakeOneFood : OneFoodMaker
             GameLog.Error("{0}: its \"maker\" or its making look did not load", Name);
             return;
         }
-        var records = Records(Foods, m_foodSprites);
+        var records = ContainerFoodsArgs.Plain(Foods, m_foodSprites);
         foreach (var node in skin.FindChild(ContainerNode)?.Children.ToArray() ?? []) AddPlate(template, node, records);
         var making = GameObject.Instantiate(makingTemplate, skin.Transform);
         making.SetActive(true);

@@ -84,7 +84,7 @@ public class SingleMakeOneFoodD : OneFoodMaker
                 return;
             }
             if (m_maskHandle?.Sprite is { } mask && places[n].GetComponentInChildren<SpriteRenderer>() is { } renderer) renderer.Sprite = mask;
-            AddPlate(template, places[n], Records(Group(n), m_pictures[n]));
+            AddPlate(template, places[n], ContainerFoodsArgs.Plain(Group(n), m_pictures[n]));
         }
         m_oldScale = Transform.LocalScale.X;
         var p = new MakeProgress

@@ -41,7 +41,7 @@ public class MechanicsTests : IDisposable
             "MakeSeafood", "MakeTwoSeafood", "MakeTwoSeafoodSameTime", "NormalContainer", "OffsetContainer",
             "MakeOneFoodToTwoMultiContainer", "SameFoodNormalContainer", "AnyReplaceContainer", "BBQContainer", "MuiltContainer",
             "MachineChangeMakeNoMaterial", "MachineChangeMakeCNoMaterial", "MakeHotPot", "MakeFoodAndContainerNoBurn",
-            "MakeFoodCoolDown", "MakeDiffrentTwoFoodSameTime",
+            "MakeFoodCoolDown", "MakeDiffrentTwoFoodSameTime", "MakeOneFoodToTwoContainer",
         ];
         Assert.Equal(classes, DeviceProfiles.All.Select(p => p.Device));
         Assert.Null(DeviceProfiles.Of("Toaster"));
