@@ -51,6 +51,9 @@ public abstract class OneFoodMaker : Cooker
 
     public ContainerFoods? Plate(string name) => Named(m_containers, name);
 
+    /// <summary>The part a tap starts a making on, once loaded.</summary>
+    public abstract GameObject? Body { get; }
+
     protected static string Dish(ContainerFoods plate) => plate.GetFoods("");
 
     /// <summary>Starts loading the picture of every entry whose food is in the level, at that food's level.</summary>

@@ -28,6 +28,8 @@ public class SingleMakeOneFood : OneFoodMaker
 
     protected override bool ClearsGuideOnHandOver => true;
 
+    public override GameObject? Body => m_maker;
+
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);

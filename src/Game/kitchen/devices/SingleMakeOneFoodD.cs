@@ -39,6 +39,8 @@ public class SingleMakeOneFoodD : OneFoodMaker
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.SingleMakeOneFoodD);
 
+    public override GameObject? Body => m_makeProgress?.Idle;
+
     /// <summary>Plates one making reaches at the device's level.</summary>
     public int MakeDefaultContainerNum => m_makeDefaultContainerNum;
 
