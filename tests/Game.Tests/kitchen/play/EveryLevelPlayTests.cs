@@ -18,7 +18,7 @@ public class EveryLevelPlayTests
 
     public static TheoryData<int, int, int, int> EveryTier()
     {
-        var world = (WorldInfo)Assets.Import(PlayFixture.WorldPath, typeof(WorldInfo))!;
+        var world = PlayWorld.Load();
         var data = new TheoryData<int, int, int, int>();
         foreach (var map in world.Items)
             foreach (var r in map.Restaurants.Where(r => Restaurants.Contains((map.MapID, r.RestaurantID))))

@@ -132,6 +132,23 @@ public class MakeHotPotTests : IDisposable
     }
 
     [Fact]
+    public void UnderAutoServeACookedPotWaitsForATapAndFliesToTheCustomer()
+    {
+        var pot = m_f.Machine<MakeHotPot>(p => { p.m_makeFoodId = 71; p.HandOverCustomer = true; });
+        K.Context.AutoServe = true;
+        var order = K.Order(0.5f, "71");
+        Tap(pot, "1");
+        K.Seconds(3.1f + 1f);
+        Assert.Equal(ProgressState.KComplete, pot.Slot("1")!.State);
+        Assert.Equal(-1, order.ServeDishes);
+        Tap(pot, "1");
+        Assert.Equal(0, order.ServeDishes);
+        Assert.Contains(K.Stage.Log, l => l.StartsWith("fly 1"));
+        K.Seconds(0.5f);
+        Assert.Contains("cook", K.LevelSounds);                 // the copy has landed
+    }
+
+    [Fact]
     public void AContinuedLevelBringsBurntPotsBackCookedWithAFreshOutTime()
     {
         var pot = Burnt();

@@ -20,7 +20,7 @@ internal sealed class SlotMachineFixture : IDisposable
 
     public T Machine<T>(Action<T>? setup = null, int slots = 4, int level = 0) where T : SlotMachine, new()
     {
-        K.Level(7, level, makeTime: [3, 3, 3]);
+        K.Level(7, level, slots: [2, 3, 4], makeTime: [3, 3, 3]);
         K.Level(71, 0);
         K.Level(72, 0);
         K.Level(2, 0);
