@@ -83,6 +83,9 @@ public abstract partial class SlotMachine : CookingDevice
     /// <summary>Starts the loads of the machine's own extra pictures, counted like the look.</summary>
     protected virtual void LoadExtras() { }
 
+    /// <summary>The machine's own set-up of its built slots, before it reports loaded.</summary>
+    protected virtual void SlotsBuilt() { }
+
     /// <summary>Whether the machine's own extra loads brought what it needs.</summary>
     protected virtual bool ExtrasLoaded() => true;
 
@@ -124,6 +127,8 @@ public abstract partial class SlotMachine : CookingDevice
             CopyLooks(m_foodsHandle, node, slot.Foods);
             m_progresses.Add((node.Name, slot));
         }
+        m_oldScale = look.Transform.LocalScale.X;
+        SlotsBuilt();
         m.ReportLoaded();
     }
 

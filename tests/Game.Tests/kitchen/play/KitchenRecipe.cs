@@ -69,6 +69,16 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(83, "folder", StationKind.MachineFeed),
             new(83, "steamer", StationKind.Changer),
             new(84, "hotpot", StationKind.Machine)),
+        // the bakery: toast first, then jam and honey in any order; croissants from the oven, cupcakes
+        // from the stand, pretzels from the warmer and coffee on their own
+        [(2, 5)] = new("plates",
+            new(94, "toast", StationKind.Source),
+            new(96, "jam", StationKind.Source, 94),
+            new(97, "honey", StationKind.Source, 94),
+            new(91, "oven", StationKind.Maker),
+            new(92, "stand", StationKind.Maker),
+            new(98, "warmer", StationKind.Machine),
+            new(93, "coffee", StationKind.Drink)),
     };
 
     /// <summary>The kitchen of a restaurant of a map (the first unless told).</summary>

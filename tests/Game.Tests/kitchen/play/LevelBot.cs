@@ -139,7 +139,7 @@ public sealed class LevelBot
             if (!Servable(dish)) continue;
             if (station.Kind == StationKind.Maker)
             {
-                var plate = Device<SingleMake>(station).Plates.FirstOrDefault(p => DishOf(p) == dish);
+                var plate = MakerPlates(station).FirstOrDefault(p => DishOf(p) == dish);
                 if (plate != null && TapOnce(plate.Root)) return Done(served: true);
             }
             else if (station.Kind is StationKind.Pair or StationKind.Grill)
@@ -332,13 +332,25 @@ public sealed class LevelBot
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
-            var maker = Device<SingleMake>(station);
-            if (maker.Progress is not { State: MakerState.KIdle, Idle: { } body }) continue;
+            if (IdleMakerBody(station) is not { } body) continue;
+            var plates = MakerPlates(station);
             int wanted = wants.Count(w => w == dish);
-            int ready = maker.Plates.Count(p => DishOf(p) == dish);
-            if (wanted > ready && maker.Plates.Any(p => p.IsEmpty)) return TapNode(body);
+            int ready = plates.Count(p => DishOf(p) == dish);
+            if (wanted > ready && plates.Any(p => p.IsEmpty)) return TapNode(body);
         }
         return false;
+    }
+
+    // A single maker's plates: the first world's maker, or a one-food maker.
+    private IReadOnlyList<ContainerFoods> MakerPlates(Station station) =>
+        m_f.Device<KitchenDevice>(station.Device) is OneFoodMaker one ? one.Plates : Device<SingleMake>(station).Plates;
+
+    // The part to tap for a making, while the maker is idle.
+    private GameObject? IdleMakerBody(Station station)
+    {
+        if (m_f.Device<KitchenDevice>(station.Device) is OneFoodMaker one)
+            return one.Progress is { State: OneFoodMaker.ProgressState.KIdle } ? one.Body : null;
+        return Device<SingleMake>(station).Progress is { State: MakerState.KIdle, Idle: { } body } ? body : null;
     }
 
     // The pot cooks both its foods at once: started while one wanted food has fewer portions than wanted.

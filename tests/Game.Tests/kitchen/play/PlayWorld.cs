@@ -10,7 +10,7 @@ namespace Game.Tests.kitchen.play;
 /// </summary>
 public static class PlayWorld
 {
-    private static readonly (int Map, string File)[] Waiting = [(2, "NoodleHouse.restaurant.yaml")];
+    private static readonly (int Map, string File)[] Waiting = [(2, "NoodleHouse.restaurant.yaml"), (2, "Bakery.restaurant.yaml")];
 
     public static WorldInfo Load()
     {
