@@ -1,0 +1,167 @@
+using Engine;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.kitchen.devices;
+using Game.meta;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// The device-upgrade panel as a player meets it: opened by the level wheel's arrow, a device raised by
+/// presses (paid once, saved before it plays), the level played with the raised device, and a box
+/// opening for a device that was just handed out.
+/// </summary>
+public class UpgradePanelTests
+{
+    private const int Grill = 3, Cola = 4, Fryer = 6;
+
+    // The first eight levels of the burger bar won: every device is handed out, the grill and the cola
+    // are recommended at level 2 and the fryer waits for its first star level.
+    private static string SaveWithCoins(int coins, int levels = 8) => Player.MakeSave(data =>
+    {
+        ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+        var progress = data.LevelInfo!.GetRestaurantProgress(1)!;
+        for (int level = 1; level <= levels; level++) progress.PassLevel(level);
+        data.LevelInfo.GetMapProgress(1)!.AddCoin(coins);
+        data.FunctionLock!.FunctionCheck();
+    });
+
+    private static UpContent OpenPanel(Player player)
+    {
+        var wheel = player.OpenRestaurant(1);
+        var arrow = wheel.GetChildNode("Image/up_btn")!;
+        Assert.True(arrow.ActiveInHierarchy, "the upgrade arrow shows once the feature is open");
+        player.Tap(arrow);
+        player.WaitUntil(() => Player.Shown<UpContent>() is { Items.Count: > 0 }, 300, "the upgrade panel");
+        player.Wait(150);
+        return Player.Shown<UpContent>()!;
+    }
+
+    private static RestaurantProgress Burgers => DataSystem.Instance!.LevelInfo!.GetRestaurantProgress(1, 1)!;
+    private static int Coins => DataSystem.Instance!.LevelInfo!.GetMapProgress(1)!.Coins;
+
+    [Fact]
+    public void AnUpgradeIsPaidOnceSavedAndPlaysWithTheRaisedDeviceAfterARestart()
+    {
+        string folder = SaveWithCoins(1000);
+        try
+        {
+            using (var player = Player.Launch(dataFolder: folder, keepData: true)!)
+            {
+                player.ReachTheMap();
+                var panel = OpenPanel(player);
+                var grill = panel.Items[Grill];
+                Assert.Equal(["1", "80"], [Text(grill, "level"), Text(grill, "price/num_tex")]);
+                Assert.True(grill.GameObject.FindChild("hint_img")!.ActiveSelf, "the recommended grill is tagged");
+
+                int before = Coins;
+                player.Tap(grill.GameObject);
+                var confirm = player.WaitFor("UpContent/detail/frame/up_confirm_btn");
+                Assert.Contains("→", Text(panel, "detail/frame/changes"));
+                player.Tap(confirm);
+                // a second press lands on a closed detail and pays nothing more
+                player.TapAt(Player.ScreenPoint(confirm));
+                Assert.Equal(before - 80, Coins);
+                Assert.Equal(1, Burgers.GetDevice(Grill)!.Level);
+                Assert.True(grill.Playing, "the slot plays the upgrade after it was paid");
+                player.WaitUntil(() => !grill.Playing, 120, "the upgrade played");
+                Assert.Equal(["2", "240"], [Text(grill, "level"), Text(grill, "price/num_tex")]);
+                Assert.False(grill.GameObject.FindChild("hint_img")!.ActiveSelf, "the met recommendation loses its tag");
+                player.AssertNoErrors();
+            }
+
+            // the save kept it: after a restart the level builds the grill at its new level
+            using (var player = Player.Launch(dataFolder: folder, keepData: true)!)
+            {
+                player.ReachTheMap();
+                Assert.Equal(1, Burgers.GetDevice(Grill)!.Level);
+                var kitchen = player.PlayLevel(1, 2);
+                var grills = kitchen.GameObject.GetComponentsInChildren<KitchenDevice>(includeInactive: false).Where(d => d.DeviceID == Grill).ToList();
+                Assert.NotEmpty(grills);
+                Assert.All(grills, d => Assert.Equal(1, d.Level));
+                player.AssertNoErrors();
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WithoutMoneyNothingIsPaidAndATopDeviceShowsItsCrown()
+    {
+        string folder = Player.MakeSave(data =>
+        {
+            ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+            var progress = data.LevelInfo!.GetRestaurantProgress(1)!;
+            for (int level = 1; level <= 8; level++) progress.PassLevel(level);
+            if (progress.GetDevice(Cola) == null) progress.UnlockDevice(Cola);
+            progress.GetDevice(Cola)!.ShowNewUnlockUp();
+            progress.GetDevice(Cola)!.UpLevel(3);
+            var map = data.LevelInfo.GetMapProgress(1)!;
+            map.UseCoin(map.Coins);
+            data.PlayerInfo!.UseGem(data.PlayerInfo.Gems);
+            data.FunctionLock!.FunctionCheck();
+        });
+        try
+        {
+            using var player = Player.Launch(dataFolder: folder, keepData: true)!;
+            player.ReachTheMap();
+            var panel = OpenPanel(player);
+            var cola = panel.Items[Cola];
+            Assert.True(cola.GameObject.FindChild("Image")!.ActiveSelf, "the crown of the top level");
+            Assert.False(cola.GameObject.FindChild("price")!.ActiveSelf, "no price at the top level");
+
+            player.Tap(panel.Items[Grill].GameObject);
+            player.Tap(player.WaitFor("UpContent/detail/frame/up_confirm_btn"));
+            player.Wait(5);
+            Assert.Equal(0, Burgers.GetDevice(Grill)!.Level);
+            Assert.False(panel.Items[Grill].Playing);
+
+            player.Back();
+            player.WaitUntil(() => Player.Shown<UpContent>() == null, 120, "the panel closed by Esc");
+            Assert.NotNull(Player.Shown<SelectLevel>());
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ADeviceJustHandedOutOpensFromItsBoxWithTheSound()
+    {
+        // level 5 won with a star: the fryer of level 6 is not handed out until level 6 is won
+        string folder = SaveWithCoins(0, levels: 6);
+        try
+        {
+            using var player = Player.Launch(dataFolder: folder, keepData: true)!;
+            player.ReachTheMap();
+            Assert.Null(Burgers.GetDevice(Fryer));
+            var wheel = player.OpenRestaurant(1);
+            player.Tap(wheel.GetChildNode("Image/up_btn")!);
+            player.WaitUntil(() => Player.Shown<UpContent>() is { Items.Count: > 0 }, 300, "the upgrade panel");
+            var fryer = Player.Shown<UpContent>()!.Items[Fryer];
+            Assert.True(fryer.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf, "the new fryer starts in its box");
+            Assert.False(Burgers.GetDevice(Fryer)!.NewUpItem, "the panel handed the fryer out and cleared its mark as the box started opening");
+            player.WaitUntil(() => Sounds().Contains("open_box"), 120, "the box sound");
+            player.WaitUntil(() => !fryer.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf, 120, "the box opened");
+            Assert.True(fryer.GameObject.FindChild("item")!.ActiveSelf);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static List<string> Sounds() =>
+        AudioSystem.Instance!.GameObject.GetComponentsInChildren<GameAudioSource>(includeInactive: true).Select(s => s.Clip?.Name ?? "").ToList();
+
+    private static string Text(Component owner, string path) =>
+        owner.GameObject.FindChild(path)!.GetComponent<Text>()!.Value ?? "";
+}
