@@ -159,6 +159,38 @@ public class UpgradePanelTests
         }
     }
 
+    [Fact]
+    public void TheDefeatsUpgradeButtonOpensThePanelOverTheDialogAndTheUpgradeCounts()
+    {
+        using var game = new GameHarness();
+        var (player, _) = KitchenDialogsPlayTests.EnterLevelOne(game, () =>
+        {
+            var progress = DataSystem.Instance!.LevelInfo!.GetRestaurantProgress(1)!;
+            for (int level = 1; level <= 4; level++) progress.PassLevel(level);
+            DataSystem.Instance.LevelInfo.GetMapProgress(1)!.AddCoin(500);
+            DataSystem.Instance.FunctionLock!.FunctionCheck();
+        });
+        var defeat = KitchenDialogsPlayTests.DeclineTheOffer(game, player, KitchenDialogsPlayTests.LoseAllCustomers(game));
+        game.Step(90);
+        Assert.True(defeat.UpgradeButton!.Interactable);
+        player.TapUi(defeat.UpgradeButton.GameObject);
+        game.StepUntil(() => Player.Shown<UpContent>() is { Items.Count: > 0 }, 300, "the upgrade panel over the defeat");
+        game.Step(150);
+        var panel = Player.Shown<UpContent>()!;
+        int before = Coins;
+        player.TapUi(panel.Items[1].GameObject);
+        game.Step(10);
+        player.TapUi(panel.GetChildNode("detail/frame/up_confirm_btn")!);
+        game.Step(80);
+        Assert.Equal(before - 60, Coins);
+        Assert.Equal(1, Burgers.GetDevice(1)!.Level);
+
+        player.TapUi(panel.GetChildNode("panel/close_btn")!);
+        game.StepUntil(() => Player.Shown<UpContent>() == null, 120, "the panel closed");
+        Assert.True(defeat.IsAlive && defeat.GameObject.ActiveInHierarchy, "the defeat waits behind the panel");
+        Assert.DoesNotContain(game.Logged, l => l.Type is LogType.Error or LogType.Exception);
+    }
+
     private static List<string> Sounds() =>
         AudioSystem.Instance!.GameObject.GetComponentsInChildren<GameAudioSource>(includeInactive: true).Select(s => s.Clip?.Name ?? "").ToList();
 
