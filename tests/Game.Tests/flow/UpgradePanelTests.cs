@@ -15,7 +15,7 @@ namespace Game.Tests.flow;
 /// </summary>
 public class UpgradePanelTests
 {
-    private const int Grill = 3, Cola = 4, Fryer = 6;
+    private const int Buns = 1, Plates = 2, Grill = 3, Cola = 4, Fryer = 6, Cheese = 7;
 
     // The first eight levels of the burger bar won: every device is handed out, the grill and the cola
     // are recommended at level 2 and the fryer waits for its first star level.
@@ -151,6 +151,16 @@ public class UpgradePanelTests
             player.WaitUntil(() => Sounds().Contains("open_box"), 120, "the box sound");
             player.WaitUntil(() => !fryer.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf, 120, "the box opened");
             Assert.True(fryer.GameObject.FindChild("item")!.ActiveSelf);
+
+            // the cheese of level 8 is still locked: only its box answers, with the level that brings it
+            var cheese = Player.Shown<UpContent>()!.Items[Cheese];
+            Assert.True(cheese.GameObject.FindChild("lock_img")!.ActiveSelf);
+            player.TapAt(Player.ScreenPoint(cheese.GameObject.FindChild("name")!));
+            player.Wait(10);
+            Assert.Null(Player.Shown<ToastLayer>());
+            player.Tap(cheese.GameObject.FindChild("boxSize")!);
+            player.WaitUntil(() => Player.Shown<ToastLayer>() != null, 60, "the unlock note");
+            Assert.Equal(GameRoot.Multilingual!.GetText(20132, "8"), Player.Shown<ToastLayer>()!._desc);
             player.AssertNoErrors();
         }
         finally
@@ -158,6 +168,34 @@ public class UpgradePanelTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void TwoDevicesAreTaggedAtOnceAndAnUpgradeMovesATagToTheNextInLine()
+    {
+        string folder = SaveWithCoins(1000, levels: 4);
+        try
+        {
+            using var player = Player.Launch(dataFolder: folder, keepData: true)!;
+            player.ReachTheMap();
+            DataSystem.Instance!.LevelInfo!.GetRestaurantInfo(1, 1)!.Levels[0].RecommendInfos =
+                [new() { ItemID = Buns, Level = 2 }, new() { ItemID = Plates, Level = 2 }, new() { ItemID = Grill, Level = 2 }];
+            var panel = OpenPanel(player);
+            Assert.Equal([Buns, Plates], Tagged(panel));
+
+            player.Tap(panel.Items[Plates].GameObject);
+            player.Tap(player.WaitFor("UpContent/detail/frame/up_confirm_btn"));
+            player.WaitUntil(() => !panel.Items[Plates].Playing, 120, "the upgrade played");
+            Assert.Equal([Buns, Grill], Tagged(panel));
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int[] Tagged(UpContent panel) =>
+        panel.Items.Where(i => i.Value.GameObject.FindChild("hint_img")!.ActiveSelf).Select(i => i.Key).Order().ToArray();
 
     [Fact]
     public void TheDefeatsUpgradeButtonOpensThePanelOverTheDialogAndTheUpgradeCounts()
