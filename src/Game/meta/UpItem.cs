@@ -21,6 +21,9 @@ public class UpItem : Component, IPointerDownHandler
     /// <summary>The closed box sits inside the touch area of a locked slot.</summary>
     public const string BoxPath = "boxSize/box";
 
+    /// <summary>The level shown on a slot.</summary>
+    public const int LevelText = 32001;
+
     /// <summary>The device of the slot.</summary>
     public int ID;
 
@@ -118,8 +121,8 @@ public class UpItem : Component, IPointerDownHandler
         if (m_deviceProgress == null || m_deviceInfo == null) return;
         int level = m_deviceProgress.Level;
         Show("Image", level >= TopLevel);
-        if (GameObject.FindChild("level")?.GetComponent<Text>() is { } badge)
-            badge.Value = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (GameObject.FindChild("level")?.GetComponent<Text>() is { } badge && GameRoot.Multilingual is { } texts)
+            badge.Value = texts.GetText(LevelText, (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (level >= TopLevel) return;
         Show("price", true);
         var prices = m_deviceInfo.UpgradePrice;
@@ -185,7 +188,7 @@ public class UpItem : Component, IPointerDownHandler
     private void PlaceEffect()
     {
         if (GameObject.FindChild("ItemUpEffect")?.Transform is RectTransform effect && m_image?.Transform is RectTransform image)
-            effect.AnchoredPosition = new Vector2(0, image.SizeDelta.Y / 2);
+            effect.AnchoredPosition = new Vector2(image.AnchoredPosition.X, image.AnchoredPosition.Y + image.SizeDelta.Y / 2);
     }
 
     private void Show(string path, bool visible) => GameObject.FindChild(path)?.SetActive(visible);

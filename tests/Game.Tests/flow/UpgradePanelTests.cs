@@ -53,7 +53,7 @@ public class UpgradePanelTests
                 player.ReachTheMap();
                 var panel = OpenPanel(player);
                 var grill = panel.Items[Grill];
-                Assert.Equal(["1", "80"], [Text(grill, "level"), Text(grill, "price/num_tex")]);
+                Assert.Equal([GameRoot.Multilingual!.GetText(UpItem.LevelText, "1"), "80"], [Text(grill, "level"), Text(grill, "price/num_tex")]);
                 Assert.True(grill.GameObject.FindChild("hint_img")!.ActiveSelf, "the recommended grill is tagged");
 
                 int before = Coins;
@@ -67,7 +67,7 @@ public class UpgradePanelTests
                 Assert.Equal(1, Burgers.GetDevice(Grill)!.Level);
                 Assert.True(grill.Playing, "the slot plays the upgrade after it was paid");
                 player.WaitUntil(() => !grill.Playing, 120, "the upgrade played");
-                Assert.Equal(["2", "240"], [Text(grill, "level"), Text(grill, "price/num_tex")]);
+                Assert.Equal([GameRoot.Multilingual!.GetText(UpItem.LevelText, "2"), "240"], [Text(grill, "level"), Text(grill, "price/num_tex")]);
                 Assert.False(grill.GameObject.FindChild("hint_img")!.ActiveSelf, "the met recommendation loses its tag");
                 player.AssertNoErrors();
             }
@@ -227,6 +227,67 @@ public class UpgradePanelTests
         game.StepUntil(() => Player.Shown<UpContent>() == null, 120, "the panel closed");
         Assert.True(defeat.IsAlive && defeat.GameObject.ActiveInHierarchy, "the defeat waits behind the panel");
         Assert.DoesNotContain(game.Logged, l => l.Type is LogType.Error or LogType.Exception);
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_upgrade_panel_its_detail_and_the_knapsack()
+    {
+        string folder = SaveWithCoins(1000, levels: 6);
+        var shots = new List<string>();
+        try
+        {
+            using (var player = Player.Launch(window: true, dataFolder: folder, keepData: true))
+            {
+                Skip.If(player == null, "no display");
+                void Shot(string name)
+                {
+                    player.Screenshot("upgrade-" + name);
+                    shots.Add(Path.Combine(AppContext.BaseDirectory, "screenshots", "upgrade-" + name + ".png"));
+                }
+                player.ReachTheMap();
+                var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+                wallet.AddProp(GameConst.KMagicWand, 2);
+                wallet.AddProp(GameConst.KSingleResumePatience, 5);
+                var wheel = player.OpenRestaurant(1);
+                player.Tap(wheel.GetChildNode("Image/up_btn")!);
+                player.WaitUntil(() => Player.Shown<UpContent>() is { Items.Count: > 0 }, 300, "the upgrade panel");
+                player.Wait(50);
+                Shot("boxes-opening");
+                player.Wait(120);
+                Shot("panel");
+                var panel = Player.Shown<UpContent>()!;
+                player.Tap(panel.Items[Grill].GameObject);
+                player.Wait(20);
+                Shot("detail");
+                player.Tap(panel.GetChildNode("detail/frame/up_confirm_btn")!);
+                player.Wait(25);
+                Shot("upgrading");
+                player.Back();
+                player.WaitUntil(() => Player.Shown<UpContent>() == null, 120, "the panel closed");
+                player.Tap(wheel.GetChildNode("close_btn")!);
+                player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 120, "the wheel closed");
+
+                player.Tap(Player.Shown<PlayerInfoNav>()!.GetChildNode("navigationBar/knapsack_btn")!);
+                player.WaitUntil(() => Player.Shown<KnapsackLayer>() != null, 120, "the knapsack");
+                player.Wait(40);
+                Shot("knapsack");
+                var bag = Player.Shown<KnapsackLayer>()!;
+                player.Tap(bag.GetChildNode(KnapsackLayer.GridPath + "/2")!);
+                player.Wait(30);
+                Shot("knapsack-intro");
+                foreach (var text in bag.GameObject.GetComponentsInChildren<Text>(includeInactive: false))
+                    Assert.False(text.IsTruncated, $"'{text.Value}' is cut");
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        foreach (var path in shots)
+        {
+            var file = new FileInfo(path);
+            Assert.True(file.Exists && file.Length > 10_000, $"{path}: {(file.Exists ? file.Length + " bytes, an empty frame" : "not written")}");
+        }
     }
 
     private static List<string> Sounds() =>
