@@ -91,6 +91,44 @@ public class UpgradePanelTests
     }
 
     [Fact]
+    public void AnUpgradeAdvancesTheDailyTasksOfCoinsSpentAndDevicesUpgraded()
+    {
+        string folder = SaveWithCoins(1000);
+        try
+        {
+            using var player = Player.Launch(dataFolder: folder, keepData: true)!;
+            player.ReachTheMap();
+            ((FunctionLock)DataSystem.Instance!.FunctionLock!).DailyTask = true;
+            var daily = GameRoot.DailyTask!;
+            var tasks = ((PlayerInfo)DataSystem.Instance.PlayerInfo!).DailyTaskInfo!.Tasks;
+            var coins = Draw(daily, tasks, GameConst.KTaskUseCoin, GameConst.KTaskUpDevice);
+            var upgrades = Draw(daily, tasks, GameConst.KTaskUpDevice, GameConst.KTaskUseCoin);
+
+            var panel = OpenPanel(player);
+            player.Tap(panel.Items[Grill].GameObject);
+            player.Tap(player.WaitFor("UpContent/detail/frame/up_confirm_btn"));
+            player.Wait(5);
+            Assert.Equal(80, coins.TaskPassValue);
+            Assert.Equal(1, upgrades.TaskPassValue);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // The slot of the day that holds the kind, drawing one (not the other kind's) anew until it does.
+    private static DailyTaskItemInfo Draw(global::Game.services.DailyTask daily, DailyTaskItemInfo[] tasks, int kind, int keep)
+    {
+        if (tasks.FirstOrDefault(t => t.TaskType == kind) is { } held) return held;
+        var slot = tasks.First(t => t.TaskType != keep);
+        for (int i = 0; i < 200 && slot.TaskType != kind; i++) daily.RandomTask(slot);
+        Assert.Equal(kind, slot.TaskType);
+        return slot;
+    }
+
+    [Fact]
     public void WithoutMoneyNothingIsPaidAndATopDeviceShowsItsCrown()
     {
         string folder = Player.MakeSave(data =>
