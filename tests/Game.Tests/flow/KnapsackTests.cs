@@ -18,7 +18,7 @@ public class KnapsackTests
 
     private static KnapsackLayer Open(Player player)
     {
-        player.Tap(Player.Shown<PlayerInfoNav>()!.GetChildNode("navigationBar/knapsack_btn")!);
+        player.Tap(Player.Shown<PlayerInfoNav>()!.GetChildNode("knapsack_btn")!);
         player.WaitUntil(() => Player.Shown<KnapsackLayer>() != null, 120, "the knapsack");
         player.Wait(30);
         return Player.Shown<KnapsackLayer>()!;

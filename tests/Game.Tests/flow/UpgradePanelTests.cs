@@ -305,7 +305,7 @@ public class UpgradePanelTests
                 player.Tap(wheel.GetChildNode("close_btn")!);
                 player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 120, "the wheel closed");
 
-                player.Tap(Player.Shown<PlayerInfoNav>()!.GetChildNode("navigationBar/knapsack_btn")!);
+                player.Tap(Player.Shown<PlayerInfoNav>()!.GetChildNode("knapsack_btn")!);
                 player.WaitUntil(() => Player.Shown<KnapsackLayer>() != null, 120, "the knapsack");
                 player.Wait(40);
                 Shot("knapsack");
