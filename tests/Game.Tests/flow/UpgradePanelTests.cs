@@ -286,6 +286,7 @@ public class UpgradePanelTests
                 var wallet = (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
                 wallet.AddProp(GameConst.KMagicWand, 2);
                 wallet.AddProp(GameConst.KSingleResumePatience, 5);
+                Shot("map-knapsack-button");
                 var wheel = player.OpenRestaurant(1);
                 player.Tap(wheel.GetChildNode("Image/up_btn")!);
                 player.WaitUntil(() => Player.Shown<UpContent>() is { Items.Count: > 0 }, 300, "the upgrade panel");
