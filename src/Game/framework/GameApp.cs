@@ -4,6 +4,7 @@ using Game.campaign;
 using Game.data;
 using Game.platform;
 using Game.platform.packages.randomname;
+using Game.platform.packages.ranking;
 using Game.platform.packages.sensitiveword;
 using Game.services;
 
@@ -258,6 +259,7 @@ public static class GameApp
         SDKHandle.ResetStatics();
         VtSensitivityWord.Reset();
         VtRandomName.Reset();
+        VuVovIder.Reset();
         CDRN.Helper.Reset();
         GameSettings.Reset();
         Multilingual.StartLanguage = 0;

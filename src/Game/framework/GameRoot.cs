@@ -3,6 +3,7 @@ using Game.data;
 using Game.campaign;
 using Game.kitchen;
 using Game.platform;
+using Game.platform.packages.ranking;
 using Game.services;
 using Game.shop;
 
@@ -82,6 +83,9 @@ public sealed class GameRoot : Component
 
     /// <summary>The campaigns as the level's screens see them: the campaign manager.</summary>
     public static ILevelCampaigns LevelCampaigns => CampaignManager.Instance;
+
+    /// <summary>The rankings against simulated opponents, as the competitions call them.</summary>
+    public static IRankingEngine Ranking => VuVovIder.Instance;
 
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
     public static IPlatformSdk Sdk => PlatformSdk.Instance;
