@@ -3,6 +3,7 @@ using Engine;
 using Game.campaign;
 using Game.data;
 using Game.platform;
+using Game.platform.packages.giftconfig;
 using Game.platform.packages.randomname;
 using Game.platform.packages.ranking;
 using Game.platform.packages.sensitiveword;
@@ -260,6 +261,7 @@ public static class GameApp
         VtSensitivityWord.Reset();
         VtRandomName.Reset();
         VuVovIder.Reset();
+        RiViviDeriravEDO.Reset();
         CDRN.Helper.Reset();
         GameSettings.Reset();
         Multilingual.StartLanguage = 0;

@@ -3,6 +3,7 @@ using Game.data;
 using Game.campaign;
 using Game.kitchen;
 using Game.platform;
+using Game.platform.packages.giftconfig;
 using Game.platform.packages.ranking;
 using Game.services;
 using Game.shop;
@@ -86,6 +87,9 @@ public sealed class GameRoot : Component
 
     /// <summary>The rankings against simulated opponents, as the competitions call them.</summary>
     public static IRankingEngine Ranking => VuVovIder.Instance;
+
+    /// <summary>The choice of purchase offers from the payment log, as the shop and the offers call it.</summary>
+    public static IGiftOffers GiftOffers => RiViviDeriravEDO.Instance;
 
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
     public static IPlatformSdk Sdk => PlatformSdk.Instance;
