@@ -46,13 +46,20 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     {
         SelectedCampaignId = 0;
         SetupCount++;
+        LoadRankData();
+        RegisterCampaigns();
+        GameLog.Info("campaigns set up: {0}", subCampaigns.Count);
+    }
+
+    // Assets load only in a running world; a registry set up without one leaves the engine unconfigured.
+    private void LoadRankData()
+    {
         _loadCount = 0;
+        if (World.Current == null) return;
         CDRandkHandle = Assets.Load<CDRank_ScriptableObject>(RankAddress);
         CDRankCHandle = Assets.Load<CDRankC_ScriptableObject>(RankCurveAddress);
         CDRandkHandle.Completed += OnAssetLoaded;
         CDRankCHandle.Completed += OnAssetLoaded;
-        RegisterCampaigns();
-        GameLog.Info("campaigns set up: {0}", subCampaigns.Count);
     }
 
     // The ranking engine gets its configuration once both assets have arrived; a failed load leaves it
