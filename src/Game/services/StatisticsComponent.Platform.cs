@@ -49,8 +49,8 @@ public partial class StatisticsComponent
     /// <summary>The store page; the rating prompt then counts as done (the caller saves the feature locks).</summary>
     public void gotoMarket()
     {
-        if (Sdk is not { } sdk) return;
-        sdk.Call("intentToMarket");
+        if (GameRoot.DebugMode) return;
+        Sdk?.Call("intentToMarket");
         MarkCommented();
     }
 
@@ -110,5 +110,9 @@ public partial class StatisticsComponent
     }
 
     // The feature-lock record does not yet carry the rating flag; nothing to set until it does.
-    private static void MarkCommented() { }
+    // The player rated or wrote to us: the victory stops asking for a rating.
+    private static void MarkCommented()
+    {
+        if (DataSystem.Instance?.FunctionLock is FunctionLock locks) locks.Comment = true;
+    }
 }
