@@ -82,10 +82,10 @@ public partial class StatisticsComponent
     /// <summary>Tracking permission is asked on another platform only.</summary>
     public void RequestATT() { }
 
-    // The version check of the platform bridge answers these once it is part of the game.
-    public bool CheckForUpdate() => false;
+    /// <summary>Opens the update popup once per run when a newer version exists.</summary>
+    public bool CheckForUpdate() => VersionCheckUtil.Instance.RequestUI();
 
-    public bool CheckForceUpdate() => false;
+    public bool CheckForceUpdate() => !GameRoot.DebugMode && VersionCheckUtil.Instance.Result.ForceUpdate;
 
     /// <summary>The player's region; "mx" in test mode, off the global channels and where there is no SDK to ask.</summary>
     public string GetRegion()
