@@ -32,9 +32,6 @@ public sealed class VersionCheckUtil
     public VersionResult Result { get; private set; } = new();
     public bool isUIRequested;
 
-    /// <summary>Opens the update popup; the start-up hands in the screen system's opener.</summary>
-    public static Action<string>? OpenPopup { get; set; }
-
     internal static void Reset() => s_instance = null;
 
     private static string CurrentVersion => GameRoot.Statistics?.GetVersionName() ?? StatisticsComponent.DebugVersionName;
@@ -124,8 +121,8 @@ public sealed class VersionCheckUtil
     {
         if (isUIRequested) return false;
         isUIRequested = true;
-        if (!Result.ExistNewVersion || OpenPopup == null) return false;
-        OpenPopup(PopupAddress);
+        if (!Result.ExistNewVersion || UISystem.Instance is not { } screens) return false;
+        screens.OpenUI(PopupAddress + ".prefab", 300);
         SetUpdatedVersion(CurrentVersion);
         return true;
     }

@@ -171,3 +171,61 @@ public class VersionCheckTests
         Assert.Equal(gems + 3, player.Gems);
     }
 }
+
+public class VersionPopupTests
+{
+    private const string UpgradePath = "/app/appid/" + VersionCheckUtil.APP_ID + "/0/upgrade.json";
+
+    private static string Upgrade(string latest, string min) =>
+        JsonSerializer.Serialize(new { version = 1, upgrade = JsonSerializer.Serialize(new { googleplay = new { latestVersion = latest, minVersion = min } }) });
+
+    private static Player Launch(LoopbackServer server, string? folder = null)
+    {
+        var game = new GameHarness(folder) { KeepData = folder != null };
+        game.Start(paramHost: server.Host);
+        return new Player(game);
+    }
+
+    [Fact]
+    public void AnOlderVersionSeesTheUpdatePopupOnceAndLaterClosesIt()
+    {
+        using var server = new LoopbackServer();
+        server.Answers[UpgradePath] = new(Upgrade("1.6.6.0", "1.0.1000"));
+        var folder = Directory.CreateTempSubdirectory("kitchen-popup").FullName;
+        try
+        {
+            using (var player = Launch(server, folder))
+            {
+                player.ReachTheMap();
+                player.WaitForButton("PopupVersionCheck/panel/cancel_btn");
+                Assert.True(player.Shown("PopupVersionCheck/panel/update_btn"));
+                Assert.False(player.Shown("PopupVersionCheck/panel/update_btn_1"));
+                Assert.Equal(StatisticsComponent.DebugVersionName, VersionCheckUtil.Instance.getRecordedUpdatedVersion());
+                player.Tap("PopupVersionCheck/panel/cancel_btn");
+                player.WaitUntil(() => !player.Shown("PopupVersionCheck/panel"), 300, "popup closed");
+                Assert.False(GameRoot.Statistics!.CheckForUpdate());
+                player.AssertNoErrors();
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void AForcedUpdateLeavesOnlyTheUpdateButton()
+    {
+        using var server = new LoopbackServer();
+        server.Answers[UpgradePath] = new(Upgrade("1.6.7.0", "1.6.6.0"));
+        using var player = Launch(server);
+        player.ReachTheMap();
+        player.WaitForButton("PopupVersionCheck/panel/update_btn_1");
+        Assert.False(player.Shown("PopupVersionCheck/panel/cancel_btn"));
+        Assert.False(player.Shown("PopupVersionCheck/panel/update_btn"));
+        player.Back();
+        player.Wait(30);
+        Assert.True(player.Shown("PopupVersionCheck/panel/update_btn_1"));
+        player.AssertNoErrors();
+    }
+}
