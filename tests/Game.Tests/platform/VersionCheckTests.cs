@@ -229,3 +229,28 @@ public class VersionPopupTests
         player.AssertNoErrors();
     }
 }
+
+public class VersionPopupWindowTests
+{
+    [SkippableFact]
+    public void Window_shows_the_update_popup()
+    {
+        TestWindow.RequireDisplay();
+        using var server = new LoopbackServer();
+        server.Answers["/app/appid/" + VersionCheckUtil.APP_ID + "/0/upgrade.json"] = new(JsonSerializer.Serialize(new
+        {
+            version = 1,
+            upgrade = JsonSerializer.Serialize(new { googleplay = new { latestVersion = "1.6.6.0" } }),
+        }));
+        var window = TestWindow.Create();
+        var game = new GameHarness();
+        game.Start(window: window, paramHost: server.Host);
+        using var player = new Player(game, window);
+        player.ReachTheMap();
+        player.WaitForButton("PopupVersionCheck/panel/cancel_btn");
+        player.Wait(40);
+        player.Screenshot("version-popup");
+        player.Tap("PopupVersionCheck/panel/cancel_btn");
+        player.WaitUntil(() => !player.Shown("PopupVersionCheck/panel"), 300, "popup closed");
+    }
+}
