@@ -254,3 +254,42 @@ public class VersionPopupWindowTests
         player.WaitUntil(() => !player.Shown("PopupVersionCheck/panel"), 300, "popup closed");
     }
 }
+
+public class UpdateBonusInGameTests
+{
+    [Fact]
+    public void ThePlayerWhoUpdatedGetsTheBonusOnceOnTheMap()
+    {
+        var folder = Directory.CreateTempSubdirectory("kitchen-update").FullName;
+        try
+        {
+            int gems;
+            using (var first = Player.Launch(dataFolder: folder, keepData: true))
+            {
+                first.ReachTheMap();
+                gems = ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).Gems;
+                // the popup of an older version was shown in an earlier run
+                VersionCheckUtil.Instance.SetUpdatedVersion("1.6.4.9");
+                DataSystem.Instance.SaveData();
+                PlayerPrefs.Save();
+            }
+            using (var updated = Player.Launch(dataFolder: folder, keepData: true))
+            {
+                updated.ReachTheMap();
+                updated.WaitUntil(() => ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).Gems == gems + 3, 600, "update bonus");
+                Assert.Equal("", VersionCheckUtil.Instance.getRecordedUpdatedVersion());
+                DataSystem.Instance!.SaveData();
+            }
+            using (var again = Player.Launch(dataFolder: folder))
+            {
+                again.ReachTheMap();
+                again.Wait(120);
+                Assert.Equal(gems + 3, ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).Gems);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}
