@@ -52,13 +52,19 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(43, "fish", StationKind.GrillFeed),
             new(34, "tea", StationKind.Drink)),
         // the grill house: mash first, a steak from the grill on it, then onion rings and herb butter in
-        // any order; potato wedges from the fryer and iced tea on their own
+        // any order; potato wedges from the fryer, sausages from the skillet, pancakes from the stove,
+        // chips, calamari rings and nuggets from the batch fryer's trays and iced tea on their own
         [(2, 2)] = new("plates",
             new(61, "mash", StationKind.Source),
             new(63, "grill", StationKind.Cooker, 61),
             new(65, "onion", StationKind.Source, 61, 63),
             new(67, "butter", StationKind.Source, 61, 63),
             new(66, "fryer", StationKind.Maker),
+            new(70, "skillet", StationKind.Skillet),
+            new(71, "stove", StationKind.Burners),
+            new(72, "batchFryer", StationKind.Batch),
+            new(73, "batchFryer", StationKind.Batch),
+            new(74, "batchFryer", StationKind.Batch),
             new(64, "tea", StationKind.Drink)),
     };
 

@@ -8,6 +8,7 @@ using CupState = Game.kitchen.devices.NormalDrinkMaker.ProgressState;
 using MakerState = Game.kitchen.devices.SingleMake.ProgressState;
 using OvenState = Game.kitchen.devices.NormalMake.ProgressState;
 using SeafoodState = Game.kitchen.devices.CookingDevice.ProgressState;
+using BurnerState = Game.kitchen.devices.SingleNomalMake.ProgressState;
 using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.play;
@@ -152,6 +153,16 @@ public sealed class LevelBot
             {
                 var plate = Device<SingleMakeOneFoodF>(station).Plates.FirstOrDefault(p => DishOf(p) == dish);
                 if (plate != null && TapOnce(plate.Root)) return Done(served: true);
+            }
+            else if (station.Kind == StationKind.Burners)
+            {
+                var plate = Device<SingleNomalMake>(station).Slots.FirstOrDefault(b => b.PlateShown)?.Complete;
+                if (plate != null && TapOnce(plate)) return Done(served: true);
+            }
+            else if (station.Kind == StationKind.Batch)
+            {
+                var tray = Trays(station).FirstOrDefault(t => t.FoodID == station.Food && t.Count > 0);
+                if (tray != null && TapOnce(tray.Node)) return Done(served: true);
             }
             else if (station.Kind == StationKind.Drink)
             {
@@ -322,7 +333,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants)) return true;
+        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepBurners(wants) || KeepBatches(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -362,6 +373,47 @@ public sealed class LevelBot
             if (spot.State == SeafoodState.KComplete && free && TapOnce(pan)) return Done();
             int ready = skillet.Plates.Count(p => DishOf(p) == dish);
             if (spot.State == SeafoodState.KIdle && free && wants.Count(w => w == dish) > ready) return TapNode(pan);
+        }
+        return false;
+    }
+
+    // A cooked food goes onto its burner's plate at once, and a burner whose plate is free cooks while
+    // more is wanted than the plates and burners already hold.
+    private bool KeepBurners(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Burners))
+        {
+            var stove = Device<SingleNomalMake>(station);
+            var cooked = stove.Slots.FirstOrDefault(b => b.State == BurnerState.KComplete && !b.PlateShown);
+            if (cooked != null && TapOnce(cooked.Root)) return Done();
+            string dish = station.Food.ToString();
+            int coming = stove.Slots.Count(b => b.PlateShown || b.State is BurnerState.kMaking or BurnerState.KComplete);
+            var free = stove.Slots.FirstOrDefault(b => b.State == BurnerState.KIdle && !b.PlateShown);
+            if (free != null && wants.Count(w => w == dish) > coming && TapOnce(free.Root)) return Done();
+        }
+        return false;
+    }
+
+    private IEnumerable<SeafoodCooker.Stock> Trays(Station station)
+    {
+        var fryer = Device<SingleMakeThreeFoodsF>(station);
+        for (int i = 0; i < 3; i++)
+            if (fryer.Tray(i) is { } tray) yield return tray;
+    }
+
+    // A cooked batch tops up the trays at once, so it never burns in the oil; the basket fries again
+    // while a wanted food's tray holds fewer portions than are wanted.
+    private bool KeepBatches(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Batch).DistinctBy(s => s.Device))
+        {
+            var fryer = Device<SingleMakeThreeFoodsF>(station);
+            if (fryer.m_makeProgress is not { Root: { } basket } spot) continue;
+            var trays = Trays(station).ToList();
+            bool room = trays.Any(t => t.Count < SingleMakeThreeFoodsF.Full);
+            if (spot.State == SeafoodState.KComplete && spot.MakeFoods.Count > 0 && room && TapOnce(basket)) return Done();
+            if (spot.State != SeafoodState.KIdle || spot.MakeFoods.Count > 0) continue;
+            if (trays.Any(t => t.Count < SingleMakeThreeFoodsF.Full && wants.Count(w => w == t.Dish) > t.Count) && TapOnce(basket)) return Done();
         }
         return false;
     }
@@ -446,6 +498,20 @@ public sealed class LevelBot
         {
             if (Device<SingleMakeOneFoodF>(station).Progress is not { State: SeafoodState.KFailed, Root: { } pan }) continue;
             DoubleTap(pan);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Burners))
+        {
+            if (Device<SingleNomalMake>(station).Slots.FirstOrDefault(b => b.State == BurnerState.KFailed) is not { } burner) continue;
+            DoubleTap(burner.Root);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Batch).DistinctBy(s => s.Device))
+        {
+            if (Device<SingleMakeThreeFoodsF>(station).m_makeProgress is not { State: SeafoodState.KFailed, Root: { } basket }) continue;
+            DoubleTap(basket);
             Burnt++;
             return Done();
         }

@@ -25,4 +25,8 @@ public enum StationKind
     Grill,
     /// <summary>The box whose tap lays one raw food on the grill.</summary>
     GrillFeed,
+    /// <summary>A stove of burners with a plate each: tap a burner to cook, tap the cooked food onto its plate, tap the plate to serve it, two quick taps throw burnt food away.</summary>
+    Burners,
+    /// <summary>One food of a fryer that cooks several foods in one basket: tap the basket to cook, tap it cooked to top up every tray, tap a tray to serve one portion, two quick taps throw a burnt batch away.</summary>
+    Batch,
 }
