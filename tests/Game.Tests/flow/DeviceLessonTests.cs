@@ -239,6 +239,7 @@ public class DeviceLessonTests
     [InlineData(1, 12, "fish", "grill", "43", 2)]
     [InlineData(2, 3, "skillet", "skillet", "70", 2)]
     [InlineData(2, 7, "stove", "stove", "71", 2)]
+    [InlineData(2, 9, "skewers", "skewerGrill", "75,76,77", 2)]
     [InlineData(2, 11, "batchFryer", "batchFryer", "72,73,74", 2)]
     public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {

@@ -54,8 +54,9 @@ public class KitchenPlayWindowTests
         Assert.Empty(f.Errors);
     }
 
-    // The grill house played by the bot for a while with its skillet, pancake stove and batch fryer at
-    // work, then a steak left on the grill until it burns while the others cook beside it.
+    // The grill house played by the bot for a while with its skillet, pancake stove, batch fryer and
+    // skewer grill at work, then a steak left on the grill until it burns while the others cook beside
+    // it: a skewer is basted as it starts and a second one waits raw for its sauce.
     [SkippableFact]
     public void Window_shows_the_grill_house_with_food_cooking_and_a_burnt_steak()
     {
@@ -78,7 +79,13 @@ public class KitchenPlayWindowTests
             f.Tap("stove/stoveBody/" + burner.Root.Name);
         if (skillet.Progress!.State == CookingDevice.ProgressState.KIdle) f.Tap("skillet/skilletBody/maker");
         if (f.Node("fryer/Fryer0/idle").ActiveInHierarchy) f.Tap("fryer/Fryer0/idle");
-        window.Frames(30);
+        var skewers = f.Device<BBQMake>("skewerGrill");
+        f.Tap("skewers");
+        f.Tap("skewers");
+        f.Tap("sauce");
+        window.Frames(20);
+        Assert.Contains(skewers.Slots, p => p.State == NormalMake.ProgressState.kMaking);
+        Assert.Contains(skewers.Slots, p => p.State == NormalMake.ProgressState.KIdle && p.foodsStr == "76");
         Assert.Contains(stove.Slots, b => b.State == SingleNomalMake.ProgressState.kMaking);
         Assert.Equal(CookingDevice.ProgressState.kMaking, skillet.Progress.State);
         window.Screenshot("grill-house-play.png");

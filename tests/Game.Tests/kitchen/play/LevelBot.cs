@@ -159,6 +159,11 @@ public sealed class LevelBot
                 var plate = Device<SingleNomalMake>(station).Slots.FirstOrDefault(b => b.PlateShown)?.Complete;
                 if (plate != null && TapOnce(plate)) return Done(served: true);
             }
+            else if (station.Kind == StationKind.Skewers)
+            {
+                var place = Device<BBQMake>(station).Slots.FirstOrDefault(p => p.State == OvenState.KComplete && p.foodsStr == dish);
+                if (place != null && TapOnce(place.Root)) return Done(served: true);
+            }
             else if (station.Kind == StationKind.Batch)
             {
                 var tray = Trays(station).FirstOrDefault(t => t.FoodID == station.Food && t.Count > 0);
@@ -333,7 +338,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepBurners(wants) || KeepBatches(wants)) return true;
+        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -418,6 +423,26 @@ public sealed class LevelBot
         return false;
     }
 
+    // A raw skewer waiting on the grill gets its sauce at once; another is laid on a free place while
+    // more are wanted than the grill holds.
+    private bool KeepSkewers(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Skewers))
+        {
+            var grill = Device<BBQMake>(station);
+            var places = grill.Slots;
+            if (places.Count == 0) continue;
+            var sauce = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.StartFeed && s.Food == grill.StartMakeID);
+            if (sauce != null && places.Any(p => p.State == OvenState.KIdle && p.foodsStr.Length > 0)) return TapDevice(sauce);
+            string dish = station.Food.ToString();
+            var feed = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.SkewerFeed && s.Food == station.Food);
+            int coming = places.Count(p => p.State != OvenState.KFailed && p.foodsStr == dish);
+            if (feed != null && wants.Count(w => w == dish) > coming && places.Any(p => p.State == OvenState.KIdle && p.foodsStr.Length == 0))
+                return TapDevice(feed);
+        }
+        return false;
+    }
+
     // The grilled food goes onto its tray at once, so it never burns on the bars; a raw food is laid on
     // the free grill for the most impatient customer whose food has no portion on its tray.
     private bool Grill(List<string> wants)
@@ -498,6 +523,13 @@ public sealed class LevelBot
         {
             if (Device<SingleMakeOneFoodF>(station).Progress is not { State: SeafoodState.KFailed, Root: { } pan }) continue;
             DoubleTap(pan);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Skewers))
+        {
+            if (Device<BBQMake>(station).Slots.FirstOrDefault(p => p.State == OvenState.KFailed) is not { } place) continue;
+            DoubleTap(place.Root);
             Burnt++;
             return Done();
         }

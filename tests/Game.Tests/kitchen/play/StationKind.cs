@@ -29,4 +29,10 @@ public enum StationKind
     Burners,
     /// <summary>One food of a fryer that cooks several foods in one basket: tap the basket to cook, tap it cooked to top up every tray, tap a tray to serve one portion, two quick taps throw a burnt batch away.</summary>
     Batch,
+    /// <summary>A grill of several places whose raw food waits for a start item: tap a grilled place to serve it, two quick taps throw burnt food away.</summary>
+    Skewers,
+    /// <summary>The tray whose tap lays one raw food on the first free place of that grill.</summary>
+    SkewerFeed,
+    /// <summary>The start item whose tap starts the first raw food waiting on that grill.</summary>
+    StartFeed,
 }
