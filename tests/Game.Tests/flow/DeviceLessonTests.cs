@@ -241,6 +241,7 @@ public class DeviceLessonTests
     [InlineData(2, 7, "stove", "stove", "71", 2)]
     [InlineData(2, 9, "skewers", "skewerGrill", "75,76,77", 2)]
     [InlineData(2, 11, "batchFryer", "batchFryer", "72,73,74", 2)]
+    [InlineData(2, 13, "steamer", "steamer", "78,79", 2)]
     public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {
         using var game = new GameHarness();

@@ -54,7 +54,8 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
         // the grill house: mash first, a steak from the grill on it, then onion rings and herb butter in
         // any order; potato wedges from the fryer, sausages from the skillet, pancakes from the stove,
         // chips, calamari rings and nuggets from the batch fryer's trays, meat skewers laid on the skewer
-        // grill from their tray and started by the sauce, and iced tea on their own
+        // grill from their tray and started by the sauce, buns and dumplings from the steamer's plates,
+        // and iced tea on their own
         [(2, 2)] = new("plates",
             new(61, "mash", StationKind.Source),
             new(63, "grill", StationKind.Cooker, 61),
@@ -69,6 +70,8 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(76, "skewerGrill", StationKind.Skewers),
             new(76, "skewers", StationKind.SkewerFeed),
             new(77, "sauce", StationKind.StartFeed),
+            new(78, "steamer", StationKind.Steamed),
+            new(79, "steamer", StationKind.Steamed),
             new(64, "tea", StationKind.Drink)),
     };
 

@@ -164,6 +164,11 @@ public sealed class LevelBot
                 var place = Device<BBQMake>(station).Slots.FirstOrDefault(p => p.State == OvenState.KComplete && p.foodsStr == dish);
                 if (place != null && TapOnce(place.Root)) return Done(served: true);
             }
+            else if (station.Kind == StationKind.Steamed)
+            {
+                var plate = Device<SingleMakeFourFoodsF>(station).Plates.FirstOrDefault(p => p.GetFoods("") == dish);
+                if (plate != null && TapOnce(plate.Root)) return Done(served: true);
+            }
             else if (station.Kind == StationKind.Batch)
             {
                 var tray = Trays(station).FirstOrDefault(t => t.FoodID == station.Food && t.Count > 0);
@@ -338,7 +343,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants)) return true;
+        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -419,6 +424,25 @@ public sealed class LevelBot
             if (spot.State == SeafoodState.KComplete && spot.MakeFoods.Count > 0 && room && TapOnce(basket)) return Done();
             if (spot.State != SeafoodState.KIdle || spot.MakeFoods.Count > 0) continue;
             if (trays.Any(t => t.Count < SingleMakeThreeFoodsF.Full && wants.Count(w => w == t.Dish) > t.Count) && TapOnce(basket)) return Done();
+        }
+        return false;
+    }
+
+    // A steamed batch goes onto the plates at once; the basket steams again while a wanted food's plate
+    // holds fewer portions than are wanted and fewer than a batch stocks.
+    private bool KeepSteamers(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Steamed).DistinctBy(s => s.Device))
+        {
+            var steamer = Device<SingleMakeFourFoodsF>(station);
+            if (steamer.Progress is not { Root: { } basket } spot) continue;
+            var foods = m_recipe.Stations.Where(s => s.Kind == StationKind.Steamed && s.Device == station.Device).Select(s => s.Food).ToList();
+            int stock = steamer.Level + 1;
+            var counts = foods.Select((food, i) => (Dish: food.ToString(), Count: steamer.Count(i + 1))).ToList();
+            bool low = counts.Any(c => c.Count < stock);
+            if (spot.State == SeafoodState.KComplete && spot.MakeFoods.Count > 0 && low && TapOnce(basket)) return Done();
+            if (spot.State != SeafoodState.KIdle || spot.MakeFoods.Count > 0) continue;
+            if (counts.Any(c => c.Count < stock && wants.Count(w => w == c.Dish) > c.Count) && TapOnce(basket)) return Done();
         }
         return false;
     }
@@ -523,6 +547,13 @@ public sealed class LevelBot
         {
             if (Device<SingleMakeOneFoodF>(station).Progress is not { State: SeafoodState.KFailed, Root: { } pan }) continue;
             DoubleTap(pan);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Steamed).DistinctBy(s => s.Device))
+        {
+            if (Device<SingleMakeFourFoodsF>(station).Progress is not { State: SeafoodState.KFailed, Root: { } basket }) continue;
+            DoubleTap(basket);
             Burnt++;
             return Done();
         }

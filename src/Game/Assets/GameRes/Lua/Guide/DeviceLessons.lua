@@ -20,8 +20,9 @@ local textAt = { x = 940, y = 330 }
 -- 3 when it lies on the plates and 4 when a plate is served; the stove 1 when a burner starts and again
 -- when its pancake is done, 2 when it slides onto the plate and 3 when the plate serves; the batch fryer
 -- 1 when it starts, 2 when the batch is done, 3 when the trays are filled and 4 when the first tray
--- serves; the skewer grill 1 when a skewer is done and 2 when it is served. Steps a player already
--- knows keep the texts they had before.
+-- serves; the skewer grill 1 when a skewer is done and 2 when it is served; the bun steamer 1 when it
+-- starts, 2 when the batch is done and 3 when the plates are filled. Steps a player already knows
+-- keep the texts they had before.
 DeviceLessons.lessons = {
   -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served
   {
@@ -162,6 +163,15 @@ DeviceLessons.lessons = {
       { device = 76, last = 1, texts = { [0] = 32411 } },
       { device = 77, last = 1, texts = { [0] = 32412 } },
       { device = 75, last = 2, texts = { [0] = 32414, [1] = 32413 } },
+    },
+  },
+  -- the grill house's bun steamer: one basket for both foods, collected onto the plates; with two
+  -- plates it says nothing when a plate serves, so the lesson ends when the plates are filled
+  {
+    devices = { 78, 79 },
+    menu = "78",
+    steps = {
+      { device = 78, last = 3, texts = { [0] = 32415, [1] = 32416, [2] = 32417 } },
     },
   },
   -- the grill house's batch fryer: one basket for its three foods, collected onto the trays, the
