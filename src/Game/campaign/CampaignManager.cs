@@ -35,10 +35,20 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     /// <summary>How many times the campaigns were set up; start-up does it once.</summary>
     public int SetupCount { get; private set; }
 
+    /// <summary>The side panels and the quit reconfirmation of the running campaigns.</summary>
+    public CampaignInteractive Interactive { get; }
+
+    private CampaignManager()
+    {
+        Interactive = new CampaignInteractive(() => subCampaigns.Values, () => SelectedCampaign);
+        Interactive.Setup();
+    }
+
     public void SetupAllCampaign()
     {
         SelectedCampaignId = 0;
         SetupCount++;
+        Interactive.Setup();
         RegisterCampaigns();
         GameLog.Info("campaigns set up: {0}", subCampaigns.Count);
     }
@@ -259,21 +269,9 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
 
     public bool EndlessChallengesAlive() => IsAlive(CarnivalId);
 
-    // The side panels and the loss contents of the reconfirmation belong to the campaign interaction
-    // service; until it is set up there is nothing to show in them.
+    public bool HasReconfirmToShow(IKitchenPlace context) => Interactive.HasReconfirmToShow(context);
 
-    /// <summary>
-    /// Leaving the level must be confirmed when a campaign kitchen would lose its progress, and whenever
-    /// the player has no unlimited-energy time left (the energy spent on the level is lost).
-    /// </summary>
-    public bool HasReconfirmToShow(IKitchenPlace context)
-    {
-        if (context.KitchenID is >= 1000 and <= 7999 && SelectedCampaign is ICampaignKitchenProgressLost lost
-            && lost.IsKitchenProgressLostExpress(context)) return true;
-        return DataSystem.Instance?.PlayerInfo is PlayerInfo player && player.InfPowerTime < 1;
-    }
-
-    public void ShowInactiveUI(Transform? transformLeft, Transform? transformRight) { }
+    public void ShowInactiveUI(Transform? transformLeft, Transform? transformRight) => Interactive.ShowInteractiveUI(transformLeft, transformRight);
 
     bool ILevelCampaigns.IsCampaignAlive(int id) => GetCampaignById(id)?.alive == true;
 
@@ -294,32 +292,11 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     bool ILevelCampaigns.IsKitchenProgressLostExpress(IKitchenPlace context) =>
         SelectedCampaign is ICampaignKitchenProgressLost lost && lost.IsKitchenProgressLostExpress(context);
 
-    public const string CollectionLostConfirmPath = "Assets/GameRes/GameContent/Activity/Public/CollectionLostConfirm.prefab";
+    public void ShowReconfirmUI(Transform? root, IKitchenPlace context) => Interactive.ShowReconfirmUI(root, context);
 
-    private AssetHandle<GameObject>? m_collectionLostHandle;
+    public List<ICampaignCollectionLost>? GetCollectionLostCampaigns() => Interactive.CollectionLostCampaigns();
 
-    /// <summary>
-    /// Places what leaving loses under the dialog's content node: the warning of a campaign kitchen (none
-    /// is in this build yet), else the collection-lost view with the energy of the level.
-    /// </summary>
-    public void ShowReconfirmUI(Transform? root, IKitchenPlace context)
-    {
-        if (root == null) return;
-        if (context.KitchenID is >= 1000 and <= 7999 && SelectedCampaign is ICampaignKitchenProgressLost lost
-            && lost.IsKitchenProgressLostExpress(context)) return;
-        m_collectionLostHandle ??= Assets.Load<GameObject>(CollectionLostConfirmPath);
-        m_collectionLostHandle.OnCompleted(h =>
-        {
-            if (h.Result == null || !root.IsAlive) return;
-            var view = GameObject.Instantiate(h.Result, root);
-            view.SetActive(true);
-            view.GetComponent<CollectionLostConfirm>()?.OnInit(context);
-        });
-    }
-
-    public List<ICampaignCollectionLost>? GetCollectionLostCampaigns() => null;
-
-    public void CloseInactiveUI() { }
+    public void CloseInactiveUI() => Interactive.CloseInteractiveUI();
 
     internal static void Reset() => _instance = null;
 }

@@ -13,6 +13,11 @@ public sealed class CakeData : ISavedRecord<CakeData>
     public int RechargeTime;
     /// <summary>Game clock (Unix seconds) of the last claim.</summary>
     public long TimeStamp;
+    /// <summary>
+    /// Game clock (Unix seconds) at which the running recharge ends; 0 when none runs. What is left is
+    /// counted from it, as the seconds left are saved on the way and would count the time away twice.
+    /// </summary>
+    public long RechargeEnd;
 
     public static CakeData DefaultInstance() => new();
 

@@ -16,13 +16,14 @@ public sealed partial class DataSystem
         long today = long.Parse(TimeSystem.GetTodayTimeStamp(), CultureInfo.InvariantCulture);
         if (player != null && today > player.LoginTimeStamp)
         {
-            const long day = GameConst.OneDaySecond;
-            long gap = today - player.LoginTimeStamp;
-            if (gap > 14 * day) player.LeftGameDays = 14;
-            else if (gap > 6 * day) player.LeftGameDays = 7;
-            else if (gap >= 3 * day) player.LeftGameDays = 3;
-            if (gap > day) GameRoot.Records?.DoRecordAction(DataRecord.kNotContinuousLogin, 1);
-            else if (gap == day) GameRoot.Records?.DoRecordAction(DataRecord.KLogin, 1);
+            // Whole local days, not seconds: a day with a clock change is 23 or 25 hours long.
+            bool firstRun = player.LoginTimeStamp == 0;
+            long gap = firstRun ? long.MaxValue
+                : (TimeSystem.GetTimeStampDate(today).Date - TimeSystem.GetTimeStampDate(player.LoginTimeStamp).Date).Days;
+            // A new player has never been away, so a first run earns no returning-player bonus.
+            if (!firstRun) player.LeftGameDays = gap > 14 ? 14 : gap > 6 ? 7 : gap >= 3 ? 3 : player.LeftGameDays;
+            if (gap > 1) GameRoot.Records?.DoRecordAction(DataRecord.kNotContinuousLogin, 1);
+            else if (gap == 1) GameRoot.Records?.DoRecordAction(DataRecord.KLogin, 1);
             player.LoginTimeStamp = today;
         }
         GameRoot.Records?.DoAction(DataAction.KPlayerLogin);

@@ -30,7 +30,7 @@ public sealed class Main : Component
     public AssetHandle<IAPConfig>? IAPConfigHandle { get; private set; }
     public AssetHandle<AchievementConnfig>? ConfigHandle { get; private set; }
     public AssetHandle<CurrencyCodes>? CurrencyCodesHandle { get; private set; }
-    public AssetHandle<TextAsset>? DailyAwardsHandle { get; private set; }
+    public AssetHandle<DailyAwards>? DailyAwardsHandle { get; private set; }
     public AssetHandle<WorldInfo>? WorldInfoHandle { get; private set; }
     public AssetHandle<PromotionKitchenInfo>? PromotionKitchenHandle { get; private set; }
     public AssetHandle<Languages>? LanguagesHandle { get; private set; }
@@ -86,7 +86,7 @@ public sealed class Main : Component
             () => IAPConfigHandle = Counted(Assets.Load<IAPConfig>(ConfigRoot + "IAP.asset")),
             () => ConfigHandle = Counted(Assets.Load<AchievementConnfig>(ConfigRoot + "Achievement.asset")),
             () => CurrencyCodesHandle = Counted(Assets.Load<CurrencyCodes>(ConfigRoot + "CurrencyCodes.asset")),
-            () => DailyAwardsHandle = Config("DailyAward.asset"),
+            () => DailyAwardsHandle = Counted(Assets.Load<DailyAwards>(ConfigRoot + "DailyAward.asset")),
             () => WorldInfoHandle = Counted(Assets.Load<WorldInfo>(ConfigRoot + "WorldInfo.asset")),
             () => PromotionKitchenHandle = Counted(Assets.Load<PromotionKitchenInfo>(ConfigRoot + "PromotionKitchenInfo.asset")),
             () => LanguagesHandle = Counted(Assets.Load<Languages>(ConfigRoot + "Languages.asset")),

@@ -120,6 +120,17 @@ public class ObjectBase : Component
         m_buttons = GameObject.GetComponentsInChildren<Button>(includeInactive: true).ToArray();
     }
 
+    /// <summary>Rows the script added after the object was shown get their buttons wired by name too.</summary>
+    public void WireNewButtons()
+    {
+        var wired = new HashSet<Button>(m_buttons ?? []);
+        ApplyPrefab();
+        foreach (var button in m_buttons!)
+        {
+            if (!wired.Contains(button) && button.IsAlive) Wire(button);
+        }
+    }
+
     /// <summary>Shows the text of an id on the text at the path, and keeps it in the player's language.</summary>
     public void SetLanguageText(string path, int id)
     {
@@ -163,10 +174,14 @@ public class ObjectBase : Component
         if (m_buttons == null) return;
         foreach (var button in m_buttons)
         {
-            if (button == null || !button.IsAlive) continue;
-            string name = button.Name;
-            button.OnClick.AddListener(() => OnClickEvent(name));
+            if (button != null && button.IsAlive) Wire(button);
         }
+    }
+
+    private void Wire(Button button)
+    {
+        string name = button.Name;
+        button.OnClick.AddListener(() => OnClickEvent(name));
     }
 
     /// <summary>Closes the screen this object was opened as.</summary>

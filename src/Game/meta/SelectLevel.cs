@@ -90,6 +90,8 @@ public partial class SelectLevel : UINode
         if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnShow", this, Transform);
         PrePutKey();
         Subscribe();
+        // the campaigns load their panels for the level screens now, before any level is played
+        EventSystem.Fire(EventsConst.EVENT_ENTER_CHOOSE_LEVEL, "enter_choose_level");
     }
 
     public override void OnClose()

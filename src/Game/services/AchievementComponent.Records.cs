@@ -142,6 +142,10 @@ public partial class AchievementComponent
 
     public void RemoveWaitAchievements(AchievementInfo info) => m_waitAchievements.Remove(info);
 
+    /// <summary>The target the screen shows: the current stage's, or the last stage's once all are claimed.</summary>
+    public long ShownTarget(AchievementInfo info) =>
+        info.Target >= 0 || m_itemDatas.GetValueOrDefault(info.AchievementID) is not { Targets.Length: > 0 } item ? info.Target : item.Targets[^1];
+
     /// <summary>The player's record of an achievement, or null.</summary>
     public AchievementInfo? GetAchievement(int achievementID) => m_achievements.GetValueOrDefault(achievementID);
 }

@@ -39,6 +39,12 @@ public partial class AchievementComponent : ComponentBase
     public static (int Map, int Restaurant)? KitchenOf(int achievementID) =>
         s_kitchenOf.TryGetValue(achievementID, out var k) ? k : null;
 
+    public static bool IsKitchen(int achievementID) => s_kitchenOf.ContainsKey(achievementID);
+
+    /// <summary>The world's restaurant of a star achievement; null for a record achievement or a restaurant the world does not have.</summary>
+    public static RestaurantInfo? RestaurantOf(int achievementID) =>
+        KitchenOf(achievementID) is { } k ? DataSystem.Instance?.LevelInfo?.GetRestaurantInfo(k.Map, k.Restaurant) : null;
+
     private static string Key(int map, int restaurant) =>
         string.Format(CultureInfo.InvariantCulture, "{0}-{1}", map, restaurant);
 

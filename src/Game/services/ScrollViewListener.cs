@@ -33,6 +33,26 @@ public sealed class ScrollViewListener : Component, IBeginDragHandler, IDragHand
         nextBtn?.OnClick.AddListener(OnNextPange);
         previousBtn?.OnClick.AddListener(OnPreviousPage);
         if (_maxIndex == 0) _maxIndex = MaxIndexFor(Main.Find()?.ConfigHandle?.Result?.Items.Length ?? 0);
+        ShowArrows();
+    }
+
+    /// <summary>The screen shows this many entries: the last page follows them, and the view stays within it.</summary>
+    public void ShowEntries(int entries)
+    {
+        _maxIndex = MaxIndexFor(entries);
+        if (_currentIndex > _maxIndex)
+        {
+            _currentIndex = _maxIndex;
+            MoveTo(-(_currentIndex * singleItemWidth));
+        }
+        ShowArrows();
+    }
+
+    // A button that would lead past either end is hidden rather than shown doing nothing.
+    private void ShowArrows()
+    {
+        previousBtn?.GameObject.SetActive(_currentIndex > 0);
+        nextBtn?.GameObject.SetActive(_currentIndex < _maxIndex);
     }
 
     /// <summary>
@@ -113,6 +133,7 @@ public sealed class ScrollViewListener : Component, IBeginDragHandler, IDragHand
 
     private void MoveTo(float x)
     {
+        ShowArrows();
         _move = false;
         if (content == null)
         {

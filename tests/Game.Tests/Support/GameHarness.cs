@@ -31,7 +31,8 @@ public sealed class GameHarness : IDisposable
     /// as on the command line (0 for the saved one).
     /// </summary>
     public GameHarness Start(GameRoot.Channels channel = GameRoot.Channels.Global, Action<PrefsStore>? seed = null,
-        StartupSettings? settings = null, IBackend? window = null, int width = 1280, int height = 720, int language = 0)
+        StartupSettings? settings = null, IBackend? window = null, int width = 1280, int height = 720, int language = 0,
+        DateTime? date = null)
     {
         if (seed != null)
         {
@@ -39,7 +40,7 @@ public sealed class GameHarness : IDisposable
             seed(store);
             store.Save();
         }
-        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height, Language = language },
+        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height, Language = language, Date = date },
             window ?? new HeadlessBackend { FrameTime = Frames.Step });
         return this;
     }

@@ -50,13 +50,13 @@ public sealed class Player : IDisposable
     /// empty wallet).
     /// </summary>
     public static Player Launch(bool window = false, Action<PrefsStore>? seed = null, string? dataFolder = null, bool keepData = false,
-        StartupSettings? settings = null, int width = 1280, int height = 720, int language = 0)
+        StartupSettings? settings = null, int width = 1280, int height = 720, int language = 0, DateTime? date = null)
     {
         var backend = window ? TestWindow.Create() : null;
         var game = new GameHarness(dataFolder) { KeepData = keepData };
         try
         {
-            game.Start(seed: seed, settings: settings, window: backend, width: width, height: height, language: language);
+            game.Start(seed: seed, settings: settings, window: backend, width: width, height: height, language: language, date: date);
         }
         catch
         {
@@ -144,6 +144,12 @@ public sealed class Player : IDisposable
         WaitUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
         WaitUntil(() => MapShown() != null, 600, "the map shown");
         Wait(30);
+        // the day's sign-in opens by itself for a player past its unlock: the player closes it
+        if (Find("SignIn/panel/close_btn") is { } signIn)
+        {
+            Tap(signIn);
+            WaitUntil(() => !Shown("SignIn/panel"), 120, "the sign-in closed");
+        }
         return MapShown()!;
     }
 

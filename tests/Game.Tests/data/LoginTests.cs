@@ -26,7 +26,7 @@ public class LoginTests
     }
 
     [Theory]
-    [InlineData(null, 14, "kNotContinuousLogin 1")] // a first run: the stamp is 0
+    [InlineData(null, 0, "kNotContinuousLogin 1")] // a first run: the stamp is 0, and a new player was never away
     [InlineData(1L, 0, "KLogin 1")]
     [InlineData(2L, 0, "kNotContinuousLogin 1")]
     [InlineData(3L, 3, "kNotContinuousLogin 1")]

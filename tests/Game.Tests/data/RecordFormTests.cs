@@ -36,7 +36,7 @@ public class RecordFormTests
                 + "\"FreeMoreCustomerPropTimeStamp\":\"0\",\"LastFreePropTimeStamp\":\"0\",\"LastFreeMoreTimePropTimeStamp\":\"0\","
                 + "\"LastFreeMoreCustomerPropTimeStamp\":\"0\",\"FreePropKeepPlayGameNum\":0,\"FreePropKeepPlayTimeStamp\":\"0\","
                 + "\"LastFreePropKeepPlayTimeStamp\":\"0\"}" },
-        { "a3", "{\"MaxCakeNumber\":10,\"CakeLevel\":0,\"RechargeTime\":0,\"TimeStamp\":0}" },
+        { "a3", "{\"MaxCakeNumber\":10,\"CakeLevel\":0,\"RechargeTime\":0,\"TimeStamp\":0,\"RechargeEnd\":0}" },
         { "a4", "{\"Upgrade\":false,\"SuperWare\":false,\"DoubleIncome\":false,\"NoMakeTime\":false,\"AutoServe\":false,"
                 + "\"MagicWand\":false,\"ResumePatience\":false,\"SingleResumePatience\":false,\"FreeBuyPigGem\":false,\"Daily\":false,"
                 + "\"Ads\":false,\"InterstitialAds\":false,\"RewardAds\":false,\"Comment\":false,\"Raffle\":false,\"PreMatchProps\":false,"
@@ -73,7 +73,7 @@ public class RecordFormTests
         { "b4", "{\"DrillGuide\":[\"FirstPlay\",\"Kitchen121\"],\"Init\":true}" },
         { "a1", "{\"ResetFreeRaffleTimeStamp\":\"1709568000\",\"ResetCoinRaffleTimeStamp\":\"\",\"m_freeFaffleNumber\":2,"
                 + "\"m_coinFaffleNumber\":1,\"m_RaffleTimeStamp\":\"1709690000\"}" },
-        { "a3", "{\"MaxCakeNumber\":15,\"CakeLevel\":1,\"RechargeTime\":3600,\"TimeStamp\":1709690000}" },
+        { "a3", "{\"MaxCakeNumber\":15,\"CakeLevel\":1,\"RechargeTime\":3600,\"TimeStamp\":1709690000,\"RechargeEnd\":1709693600}" },
         { "a4", "{\"Upgrade\":true,\"SuperWare\":false,\"DoubleIncome\":false,\"NoMakeTime\":false,\"AutoServe\":false,"
                 + "\"MagicWand\":true,\"ResumePatience\":false,\"SingleResumePatience\":false,\"FreeBuyPigGem\":true,\"Daily\":false,"
                 + "\"Ads\":true,\"InterstitialAds\":false,\"RewardAds\":false,\"Comment\":false,\"Raffle\":false,\"PreMatchProps\":false,"

@@ -62,7 +62,8 @@ public class DailyTaskTests
             Assert.Equal(1, info.CompleteCount);
 
             Assert.True(daily.HasAward());
-            Assert.Null(daily.GetHintTask()); // no pop-ups until the scripts allow them
+            daily.AutoPop = false;
+            Assert.Null(daily.GetHintTask()); // no pop-ups while the scripts do not allow them
             daily.AutoPop = true;
             Assert.Same(slot, daily.GetHintTask());
             Assert.Null(daily.GetHintTask());

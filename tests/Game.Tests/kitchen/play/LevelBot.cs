@@ -26,13 +26,13 @@ public sealed class LevelBot
     // A tap on the same plate or cup within this many frames would count as a quick second tap.
     private const int QuickTapFrames = 24;
 
-    private readonly PlayFixture m_f;
+    private readonly IKitchenTable m_f;
     private readonly KitchenRecipe m_recipe;
     private readonly bool m_mayDiscardPlates;
     private readonly Dictionary<string, int> m_lastTap = new();
     private readonly Queue<string> m_recent = new();
 
-    public LevelBot(PlayFixture fixture, KitchenRecipe recipe)
+    public LevelBot(IKitchenTable fixture, KitchenRecipe recipe)
     {
         m_f = fixture;
         m_recipe = recipe;

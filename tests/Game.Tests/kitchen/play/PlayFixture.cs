@@ -17,7 +17,7 @@ namespace Game.Tests.kitchen.play;
 /// kitchen, device, customer and head-up display templates loaded by address, and the game's outside
 /// services (purchases, sounds, analytics, saves) replaced by recorders.
 /// </summary>
-public sealed class PlayFixture : IDisposable
+public sealed class PlayFixture : IKitchenTable, IDisposable
 {
     public const float Frame = Frames.Step;
     public const string KitchenPath = "Assets/GameRes/Cooking/Kitchen1/Prefabs/Kitchen.prefab";

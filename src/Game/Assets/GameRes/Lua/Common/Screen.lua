@@ -19,6 +19,17 @@ function Screen:IsMapEscape() return true end
 function Screen:OpenDone() end
 function Screen:OnMoneyChange(coin, gem) end
 
+-- a node along a path below the screen's root: switched on or off, or its text written
+function Screen:ShowNode(path, visible)
+  local child = self.node:GetChildNode(path)
+  if child ~= nil then child:SetActive(visible) end
+end
+
+function Screen:ShowText(path, value)
+  local text = self.node:GetNodeComponent(path, Text)
+  if text ~= nil then text.Value = value end
+end
+
 function Screen:Open()
   -- a template that is not in the build yet is skipped with a warning, and the flow goes on
   if not AssetManager.Instance:HasAsset(self.entityPath) then

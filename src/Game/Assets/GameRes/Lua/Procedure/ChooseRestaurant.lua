@@ -11,6 +11,25 @@ function ChooseRestaurant:Enter(mode, data)
   if mode == 2 and levels.SelectRestaurant > 0 then self.map.reopenRestaurant = levels.SelectRestaurant end
   self.map:Open()
   self.header = HeaderBar.New():Open()
+  self:Greet()
+end
+
+-- The first map of a run pays a returning player's bonus; then, once a day while today's reward
+-- waits, the sign-in opens by itself for a player who has it unlocked.
+local greeted = false
+
+function ChooseRestaurant:Greet()
+  local header = self.header
+  coroutine.start(function()
+    -- the daily service prepares the day a frame after the game starts
+    coroutine.step(2)
+    if self.header ~= header then return end
+    if not greeted then
+      greeted = true
+      if GameRoot.Daily ~= nil and GameRoot.Daily:CheckReturningGameBonus() then return end
+    end
+    if GameRoot.Daily ~= nil and GameRoot.Daily:TakeDailyGreeting() then header:OpenSignIn() end
+  end)
 end
 
 function ChooseRestaurant:Exit()

@@ -13,16 +13,6 @@ function DailyTaskScreen:OnShow(node, transform)
   self:Refresh()
 end
 
-function DailyTaskScreen:ShowNode(path, visible)
-  local child = self.node:GetChildNode(path)
-  if child ~= nil then child:SetActive(visible) end
-end
-
-function DailyTaskScreen:ShowText(path, value)
-  local text = self.node:GetNodeComponent(path, Text)
-  if text ~= nil then text.Value = value end
-end
-
 function DailyTaskScreen:Refresh()
   if self.node == nil then return end
   local daily = info()

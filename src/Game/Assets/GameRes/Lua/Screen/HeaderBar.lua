@@ -3,9 +3,16 @@ local class = require("Class")
 local Screen = require("Screen")
 local SettingScreen = require("SettingScreen")
 local DailyTaskScreen = require("DailyTaskScreen")
+local AchievementScreen = require("AchievementScreen")
+local SignInScreen = require("SignInScreen")
+local CakeScreen = require("CakeScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
 HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
+-- a pop-up stays this long before the next one may show
+HeaderBar.popupSeconds = 4
+HeaderBar.taskDoneText = 32202
+HeaderBar.achievementDoneText = 32201
 
 function HeaderBar:OnShow(node, transform)
   self.node = node
@@ -15,14 +22,64 @@ function HeaderBar:OnShow(node, transform)
   -- the bar's own energy events rewrite the count only when it changes, so the first one is ours
   self:SetCount("navigationBar/energy/icon1/energy_text", player.Power)
   self:OnMoneyChange(map ~= nil and map.Coins or 0, player.Gems)
-  self:RefreshTaskDot()
+  self:RefreshDots()
+  self:StartPopups()
+  self:RefreshSignInDot()
 end
 
--- the dot on the daily-task button: a task or the bonus waits to be claimed
-function HeaderBar:RefreshTaskDot()
+-- the dot on the sign-in button: today's reward waits
+function HeaderBar:RefreshSignInDot()
   if self.node == nil then return end
-  local dot = self.node:GetChildNode("navigationBar/dailytask_btn/dot")
-  if dot ~= nil then dot:SetActive(GameRoot.DailyTask ~= nil and GameRoot.DailyTask:HasAward()) end
+  local dot = self.node:GetChildNode("navigationBar/signin_btn/dot")
+  if dot ~= nil then dot:SetActive(GameRoot.Daily ~= nil and not GameRoot.Daily.Receive) end
+end
+
+-- the day's sign-in, from its button or by itself on reaching the map
+function HeaderBar:OpenSignIn()
+  if self.signIn then self.signIn:Close() end
+  self.signIn = SignInScreen.New()
+  self.signIn.onClose = function() self:RefreshSignInDot() end
+  self.signIn:Open()
+end
+
+-- the dots on the daily-task and achievement buttons: something waits to be claimed there
+function HeaderBar:RefreshDots()
+  if self.node == nil then return end
+  self:ShowNode("navigationBar/dailytask_btn/dot", GameRoot.DailyTask ~= nil and GameRoot.DailyTask:HasAward())
+  self:ShowNode("navigationBar/achievement_btn/dot", GameRoot.Achievement ~= nil and GameRoot.Achievement:HasUnclaimed())
+end
+
+-- While the bar shows, the daily tasks and achievements completed in play pop up one at a time.
+function HeaderBar:StartPopups()
+  local node = self.node
+  if GameRoot.DailyTask ~= nil then GameRoot.DailyTask.AutoPop = true end
+  if GameRoot.Achievement ~= nil then GameRoot.Achievement.AutoPop = true end
+  coroutine.start(function()
+    while self.node == node do
+      local shown = self:PopNext()
+      self:RefreshDots()
+      coroutine.wait(shown and HeaderBar.popupSeconds or 0.5)
+    end
+  end)
+end
+
+local function shown(screen) return screen ~= nil and screen:IsShown() end
+
+function HeaderBar:PopNext()
+  -- the player is looking at them already
+  if shown(self.dailyTask) or shown(self.achievements) or shown(self.signIn) then return false end
+  local texts = GameRoot.Multilingual
+  local task = GameRoot.DailyTask ~= nil and GameRoot.DailyTask:GetHintTask() or nil
+  if task ~= nil then
+    ToastLayer.Show(texts:GetText(HeaderBar.taskDoneText, {}) .. "\n" .. texts:GetText(task.DecID, { tostring(task.TaskTarget) }))
+    return true
+  end
+  local info = GameRoot.Achievement ~= nil and GameRoot.Achievement:GetHintAchievement() or nil
+  if info ~= nil then
+    ToastLayer.Show(texts:GetText(HeaderBar.achievementDoneText, {}) .. "\n" .. AchievementScreen.NameOf(info))
+    return true
+  end
+  return false
 end
 
 -- A purchase reports only what it changed: -1 leaves that total as it is.
@@ -46,8 +103,18 @@ function HeaderBar:OnButtonCallback(name)
   elseif name == "dailytask_btn" then
     if self.dailyTask then self.dailyTask:Close() end
     self.dailyTask = DailyTaskScreen.New()
-    self.dailyTask.onChange = function() self:RefreshTaskDot() end
+    self.dailyTask.onChange = function() self:RefreshDots() end
     self.dailyTask:Open()
+  elseif name == "achievement_btn" then
+    if self.achievements then self.achievements:Close() end
+    self.achievements = AchievementScreen.New()
+    self.achievements.onChange = function() self:RefreshDots() end
+    self.achievements:Open()
+  elseif name == "signin_btn" then
+    self:OpenSignIn()
+  elseif name == "cake_btn" then
+    if self.cake then self.cake:Close() end
+    self.cake = CakeScreen.New():Open()
   end
 end
 
@@ -56,6 +123,15 @@ function HeaderBar:Close()
   self.setting = nil
   if self.dailyTask then self.dailyTask:Close() end
   self.dailyTask = nil
+  if self.achievements then self.achievements:Close() end
+  self.achievements = nil
+  -- away from the map the completed ones wait for the next time it shows
+  if GameRoot.DailyTask ~= nil then GameRoot.DailyTask.AutoPop = false end
+  if GameRoot.Achievement ~= nil then GameRoot.Achievement.AutoPop = false end
+  if self.signIn then self.signIn:Close() end
+  self.signIn = nil
+  if self.cake then self.cake:Close() end
+  self.cake = nil
   Screen.Close(self)
 end
 

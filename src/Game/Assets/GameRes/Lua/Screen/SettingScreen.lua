@@ -25,11 +25,6 @@ function SettingScreen:Refresh()
   end
 end
 
-function SettingScreen:ShowNode(path, visible)
-  local child = self.node:GetChildNode(path)
-  if child ~= nil then child:SetActive(visible) end
-end
-
 function SettingScreen:OnShow(node, transform)
   self.node = node
   self:Refresh()

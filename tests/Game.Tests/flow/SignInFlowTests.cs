@@ -1,0 +1,156 @@
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>The sign-in, the cake box and the welcome-back popup, reached from the map by presses.</summary>
+public class SignInFlowTests
+{
+    private static PlayerInfo PlayerRecord => (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+
+    private static int Coins => DataSystem.Instance!.LevelInfo!.GetMapProgress(1)!.Coins;
+
+    [Fact]
+    public void AFreshPlayerClaimsDayOneAndTheNextDayDayTwoAndBothAreInTheSaves()
+    {
+        string folder = Directory.CreateTempSubdirectory("kitchen-signin").FullName;
+        try
+        {
+            int coins;
+            using (var player = Player.Launch(dataFolder: folder, keepData: true))
+            {
+                player.ReachTheMap();
+                Assert.False(player.Shown("SignIn/panel"), "a new player has the sign-in still locked: it waits for its button");
+                Assert.True(player.Shown("signin_btn/dot"));
+                player.Tap("navigationBar/signin_btn");
+                player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
+                player.WaitUntil(() => player.Shown("Toast/frame/dec"), 60, "the reward told");
+                Assert.Equal((1, true), (GameRoot.Daily!.Today, GameRoot.Daily.Receive));
+                Assert.True(player.Shown("days/day_1/done"));
+                Assert.False(player.Shown("days/day_2/done"));
+                Assert.False(player.Shown("SignIn/panel/claim_btn"));
+                coins = Coins;
+                player.Tap("SignIn/panel/close_btn");
+                player.WaitUntil(() => !player.Shown("SignIn/panel"), 120, "the sign-in closed");
+                Assert.False(player.Shown("signin_btn/dot"));
+            }
+            using (var again = Player.Launch(dataFolder: folder, keepData: true, date: TestClock.StartUtc.AddDays(1)))
+            {
+                again.ReachTheMap();
+                Assert.Equal(coins, Coins);
+                Assert.Equal(1, PlayerRecord.DailyDay);
+                again.Tap("navigationBar/signin_btn");
+                again.Tap(again.WaitForButton("SignIn/panel/claim_btn"));
+                Assert.Equal(2, GameRoot.Daily!.Today);
+                Assert.True(again.Shown("days/day_2/done"));
+            }
+            using (var third = Player.Launch(dataFolder: folder, date: TestClock.StartUtc.AddDays(1).AddHours(2)))
+            {
+                third.ReachTheMap();
+                var day2 = GameRoot.Daily!.DayAward(2)!;
+                Assert.Equal(2, PlayerRecord.DailyDay);
+                foreach (var (id, n) in day2.Props) Assert.True(PlayerRecord.GetProp(id) >= n, $"booster {id} kept");
+                Assert.True(GameRoot.Daily.Receive);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+}
+
+/// <summary>The cake box from the header bar, and the three new screens in the window.</summary>
+public class CakeBoxFlowTests
+{
+    private static PlayerInfo PlayerRecord => (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+
+    [Fact]
+    public void TheHeaderButtonOpensTheCakeBoxWhoseCollectStartsTheRechargeAndGemsGrowIt()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        player.Tap("navigationBar/cake_btn");
+        player.Tap(player.WaitForButton("Cake/panel/receive_btn"));
+        Assert.Equal(5, PlayerRecord.GetProp(GameConst.KSingleResumePatience));
+        Assert.True(player.Shown("Cake/panel/timer"));
+        Assert.False(player.Shown("Cake/panel/receive_btn"));
+        player.Wait(90);
+        Assert.Matches(@"3:59:5\d", player.Node("Cake/panel/timer").GetComponent<Text>()!.Value);
+        PlayerRecord.AddGem(70 - PlayerRecord.Gems);
+        player.Tap("Cake/panel/up_btn");
+        Assert.Equal((1, 15), (DataSystem.Instance!.Cake!.CakeLevel, DataSystem.Instance.Cake.MaxCakeNumber));
+        Assert.Equal(0, PlayerRecord.Gems);
+        player.Tap("Cake/panel/up_btn");
+        Assert.Equal(1, DataSystem.Instance.Cake.CakeLevel);
+        player.Tap("Cake/panel/close_btn");
+        player.WaitUntil(() => !player.Shown("Cake/panel"), 120, "the cake box closed");
+    }
+
+    [Fact]
+    public void APlayerPastTheUnlockGetsTheSignInOnReachingTheMapOnceADayAndItsVideoPaysTwice()
+    {
+        string save = Player.SaveWithFirstMapDone();
+        try
+        {
+            using var player = Player.Launch(dataFolder: save);
+            player.WaitUntil(() => Player.MapShown() != null, 1800, "the map shown");
+            var video = player.WaitForButton("SignIn/panel/double_btn");
+            int gems = PlayerRecord.Gems;
+            var day1 = GameRoot.Daily!.DayAward(1)!;
+            player.Tap(video);
+            Assert.False(player.Shown("SignIn/panel/double_btn"), "the video buttons wait while a video plays");
+            player.WaitUntil(() => GameRoot.Daily.Done, 600, "the video watched");
+            Assert.Equal(gems + 2 * day1.Gem, PlayerRecord.Gems);
+            player.WaitUntil(() => player.Shown("SignIn/panel/come_back"), 120, "nothing left today");
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
+    public void TheSignInTheCakeBoxAndTheWelcomeBackInTheWindow()
+    {
+        using var player = Player.Launch(window: true);
+        player.ReachTheMap();
+        player.Tap("navigationBar/signin_btn");
+        player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
+        player.Wait(40);
+        player.Screenshot("sign-in");
+        AssertNoTextCut(player, "SignIn/panel");
+        player.Tap("SignIn/panel/close_btn");
+        player.WaitUntil(() => !player.Shown("SignIn/panel"), 120, "the sign-in closed");
+
+        player.Tap("navigationBar/cake_btn");
+        player.WaitForButton("Cake/panel/receive_btn");
+        player.Wait(30);
+        player.Screenshot("cake-box");
+        AssertNoTextCut(player, "Cake/panel");
+        player.Tap("Cake/panel/close_btn");
+        player.WaitUntil(() => !player.Shown("Cake/panel"), 120, "the cake box closed");
+
+        // fifteen days away: the popup's slots, and taps close it only once it has settled
+        PlayerRecord.LeftGameDays = 14;
+        Assert.True(GameRoot.Daily!.CheckReturningGameBonus());
+        player.WaitFor("ReturnPlayerBonus/frame/PropContent/PropItem4/txt_number");
+        var slots = Enumerable.Range(1, 4).Select(i => player.Node($"PropItem{i}/txt_number").GetComponent<Text>()!.Value).ToArray();
+        Assert.Equal(new[] { "60m", "10m", "30m", "45m" }, slots);
+        player.Tap("ReturnPlayerBonus/frame");
+        Assert.True(player.Shown("ReturnPlayerBonus/frame"), "too early a tap does nothing");
+        player.Wait(90);
+        player.Screenshot("welcome-back");
+        player.Tap("ReturnPlayerBonus/frame");
+        player.WaitUntil(() => !player.Shown("ReturnPlayerBonus/frame"), 120, "the popup closed");
+        Assert.Equal(0, PlayerRecord.LeftGameDays);
+    }
+
+    private static void AssertNoTextCut(Player player, string panel)
+    {
+        foreach (var text in player.Node(panel).GetComponentsInChildren<Text>())
+            if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
+    }
+}
