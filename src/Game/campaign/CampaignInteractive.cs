@@ -168,7 +168,8 @@ public sealed class CampaignInteractive
 
     private bool StreakLost(IKitchenPlace context) => _progressLostHandle.Count > 0 && _progressLostHandle[0].Campaign.ProgressLostExpress(context);
 
-    private static bool NoUnlimitedEnergy => DataSystem.Instance?.PlayerInfo is not PlayerInfo player || player.InfPowerTime < 1;
+    // Without player records there is no energy to lose.
+    private static bool NoUnlimitedEnergy => DataSystem.Instance?.PlayerInfo is PlayerInfo player && player.InfPowerTime < 1;
 
     /// <summary>Leaving the running level must be confirmed: a campaign would lose something, or the level's energy would.</summary>
     public bool HasReconfirmToShow(IKitchenPlace context)

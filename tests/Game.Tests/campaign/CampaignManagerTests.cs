@@ -40,7 +40,7 @@ public class CampaignManagerTests
         Assert.Null(m.GetDecorateAwardIconPath());
         Assert.Null(m.GetCurAward(null, 1));
         Assert.False(m.HasReconfirmToShow(new Game.kitchen.KitchenContext()));
-        Assert.Null(m.GetCollectionLostCampaigns());
+        Assert.Empty(m.GetCollectionLostCampaigns()!);
         m.SetCampaignCurrentLevel(10006, 6);
         m.ExitCampaign();
         Assert.False(m.CampaignProcedureActive);
