@@ -12,17 +12,16 @@ public partial class SingleMake
         if (p == null) return;
         if (p.State == ProgressState.KIdle)
         {
-            if (!Steps.ReportAtTap && m_mask != null && p.Idle != null)
+            if (!Steps.ReportAtTap && m_mask != null && LitWhileMaking(p) is { } lit)
             {
                 m_mask.Clear();
-                m_mask.AddGuideObject(p.Idle, GuideObjectKind.Collider, false, false, true);
+                m_mask.AddGuideObject(lit, GuideObjectKind.Collider, false, false, true);
                 mGuideDoneCall?.Invoke(1);
             }
             p.State = ProgressState.kMaking;
             p.Timer?.SetTimerState(RingState.KMake);
             p.Percentage = 0;
-            p.Idle?.SetActive(false);
-            p.Making?.SetActive(true);
+            ShowMaking(p, making: true);
             p.Audio ??= Services.PlayLoop(MakingAudio);
             return;
         }
@@ -33,8 +32,7 @@ public partial class SingleMake
         if (!string.IsNullOrEmpty(CompleteAudio)) Services.PlayLevelSound(CompleteAudio);
         p.Timer?.SetTimerState(RingState.KNone);
         p.Percentage = 0;
-        p.Idle?.SetActive(true);
-        p.Making?.SetActive(false);
+        ShowMaking(p, making: false);
         if (m_mask != null)
         {
             m_mask.Clear();

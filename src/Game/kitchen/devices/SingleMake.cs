@@ -92,6 +92,16 @@ public partial class SingleMake : Cooker
     /// <summary>The set-up of a variant's own parts of the look, before the maker reports loaded.</summary>
     protected virtual void Dress(MakeProgress progress) { }
 
+    /// <summary>The body's look as a making starts or ends: the "idle" and "making" nodes switch.</summary>
+    protected virtual void ShowMaking(MakeProgress progress, bool making)
+    {
+        progress.Idle?.SetActive(!making);
+        progress.Making?.SetActive(making);
+    }
+
+    /// <summary>What the tutorial circles while the maker makes.</summary>
+    protected virtual GameObject? LitWhileMaking(MakeProgress progress) => progress.Idle;
+
     public MakeProgress? Progress => m_makeProgress;
 
     public IReadOnlyList<ContainerFoods> Plates => m_containers.ConvertAll(c => c.Plate);
