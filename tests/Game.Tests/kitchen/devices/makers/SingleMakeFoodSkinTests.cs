@@ -22,11 +22,7 @@ public class SingleMakeFoodSkinTests : IDisposable
         m_k.Level(6, level, makeTime: [2, 2, 2]);
         m_k.Level(2, 0);
         var taker = m_k.Bind(m_k.Add<Taker>("taker", 2));
-        var skin = MakerParts.Node(null, "shaker");
-        var container = MakerParts.Node(skin, SingleMake.ContainerNode);
-        for (int n = 1; n <= 2; n++) MakerParts.Area(MakerParts.Node(container, n.ToString()));
-        MakerParts.Ring(skin, SingleMake.TimerNode);
-        MakerParts.Area(MakerParts.Node(skin, SingleMake.IdleNode));
+        var skin = MakerParts.SingleMakerLook("shaker");
         MakerParts.Node(MakerParts.Node(skin, SingleMake.MakingNode), "skin").AddComponent<SpriteRenderer>();
         m_k.Assets.Templates["shaker"] = skin;
         m_k.PlateTemplate("cup", 6);

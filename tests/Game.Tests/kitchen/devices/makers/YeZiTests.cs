@@ -18,11 +18,7 @@ public class YeZiTests : IDisposable
         m_k.Level(6, 0, makeTime: [2, 2, 2]);
         m_k.Level(2, 0);
         var taker = m_k.Bind(m_k.Add<Taker>("taker", 2));
-        var skin = MakerParts.Node(null, "shakeBar");
-        var container = MakerParts.Node(skin, SingleMake.ContainerNode);
-        for (int n = 1; n <= 2; n++) MakerParts.Area(MakerParts.Node(container, n.ToString()));
-        MakerParts.Ring(skin, SingleMake.TimerNode);
-        MakerParts.Area(MakerParts.Node(skin, SingleMake.IdleNode));
+        var skin = MakerParts.SingleMakerLook("shakeBar");
         MakerParts.Area(MakerParts.Node(skin, YeZi.MakingLook));
         m_k.Assets.Templates["shakeBar"] = skin;
         m_k.PlateTemplate("glass", 6);
