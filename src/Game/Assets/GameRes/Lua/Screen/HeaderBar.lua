@@ -25,6 +25,11 @@ function HeaderBar:OnShow(node, transform)
   self:RefreshDots()
   self:StartPopups()
   self:RefreshSignInDot()
+  -- the running campaigns put their icons on the bar, once it stands
+  coroutine.start(function()
+    coroutine.step(1)
+    if self.node == node then EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN, self.class.__cname) end
+  end)
 end
 
 -- the dot on the sign-in button: today's reward waits
@@ -132,6 +137,7 @@ function HeaderBar:Close()
   self.signIn = nil
   if self.cake then self.cake:Close() end
   self.cake = nil
+  EventSystem.Fire(EventsConst.EVENT_CLOSE_CAMPAIGN, "")
   Screen.Close(self)
 end
 
