@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine.UI;
 using Game.framework;
-using Game.services;
 
 namespace Game.campaign;
 
@@ -81,7 +80,7 @@ public class CampaignMenuBase : UINode
 
     public override void OnClickEvent(string name)
     {
-        GameRoot.Statistics?.TriggerVibrator(StatisticsComponent.VibratorLevel.Light);
+        Vibrate();
         _campaign?.Expose();
     }
 
