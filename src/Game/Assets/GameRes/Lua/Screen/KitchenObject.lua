@@ -7,6 +7,7 @@ local FirstPlayGuide = require("FirstPlayGuide")
 local DeviceLessons = require("DeviceLessons")
 local KitchenLesson = require("KitchenLesson")
 local MessagePopup = require("MessagePopup")
+local CakeScreen = require("CakeScreen")
 
 local KitchenObject = class("KitchenObject", SceneObject)
 KitchenObject.entityPath = "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.prefab"
@@ -102,6 +103,13 @@ end
 -- a passing note: the toast folds itself away after a few seconds
 function KitchenObject:OnShowShop()
   ToastLayer.Show(GameRoot.Multilingual:GetText(KitchenObject.shopSoonText, {}))
+end
+
+-- The cake box over the paused level; closing it lets the level run on with the new count.
+function KitchenObject:OnShowCakes(control)
+  local box = CakeScreen.New()
+  box.onClose = function() control:OnSimplePropClosed() end
+  box:Open()
 end
 
 -- The device-upgrade panel is not in the game yet, so the defeat hides its upgrade button.
