@@ -266,6 +266,7 @@ public static class GameApp
         GameRandom.Reset();
         GaussianRandom.Reset();
         Game.meta.Map.enterMapNum = 0;
+        Game.meta.CustomerController.Reset();
         Game.meta.Map.LastSelectMap = 1;
         Game.kitchen.ui.Defeat.ResetDefeatCounts();
     }

@@ -8,6 +8,7 @@ local DeviceLessons = require("DeviceLessons")
 local KitchenLesson = require("KitchenLesson")
 local MessagePopup = require("MessagePopup")
 local UpContentScreen = require("UpContentScreen")
+local CakeScreen = require("CakeScreen")
 
 local KitchenObject = class("KitchenObject", SceneObject)
 KitchenObject.entityPath = "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.prefab"
@@ -105,6 +106,13 @@ end
 -- a passing note: the toast folds itself away after a few seconds
 function KitchenObject:OnShowShop()
   ToastLayer.Show(GameRoot.Multilingual:GetText(KitchenObject.shopSoonText, {}))
+end
+
+-- The cake box over the paused level; closing it lets the level run on with the new count.
+function KitchenObject:OnShowCakes(control)
+  local box = CakeScreen.New()
+  box.onClose = function() control:OnSimplePropClosed() end
+  box:Open()
 end
 
 -- The defeat's upgrade button: the devices of the restaurant played, over the dialog; the next try
