@@ -143,6 +143,7 @@ public class CakeBoxFlowTests
             player.WaitUntil(() => player.Shown("SignIn/panel/come_back"), 120, "nothing left today");
             // the reward's message opens first; a press while it loads is not taken
             player.Wait(10);
+            ClaimWindow.ClaimShown(player);
             player.Tap("SignIn/panel/close_btn");
             player.WaitUntil(() => !player.Shown("SignIn/panel"), 120, "the sign-in closed");
         }
