@@ -130,6 +130,8 @@ public static class LuaBindings
         typeof(Restaurant),
         typeof(SelectLevel),
         typeof(Teleporter),
+        typeof(UpContent),
+        typeof(KnapsackLayer),
         // engine types the screen scripts touch: a node's switch and a text's value
         typeof(Engine.GameObject),
         typeof(Engine.UI.Text),

@@ -218,6 +218,6 @@ public class DailyComponent : ComponentBase
         return true;
     }
 
-    // The version check pays its post-update bonus here; this build has no update bonus to pay.
-    private static void UpgradeGameBonus() { }
+    // The version check pays its post-update bonus here, once after an update.
+    private static void UpgradeGameBonus() => VersionCheckUtil.Instance.UpgradeGameBonus();
 }

@@ -291,7 +291,8 @@ public partial class ShopComponent
             ? map.Restaurants[restaurantId - 1].Star.Count
             : 1;
         long now = long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
-        Payments.PaySuccess(mapId, restaurantId, opened, (int)(info.Dollar * 100), goodsId, now);
+        // through decimal: 4.99f * 100 is 498.99997 in floats and would be logged as 498 cents
+        Payments.PaySuccess(mapId, restaurantId, opened, (int)((decimal)info.Dollar * 100), goodsId, now);
     }
 
     /// <summary>

@@ -71,7 +71,7 @@ public partial class ShopComponent : ComponentBase
     }
 
     /// <summary>Where delivered payments are recorded for the gift offers.</summary>
-    public IPaymentRecorder Payments { get; set; } = LoggedPayments.Instance;
+    public IPaymentRecorder Payments { get; set; } = GiftOfferPayments.Instance;
 
     /// <summary>Whether the device can reach the store now.</summary>
     public Func<bool> NetworkReachable { get; set; } = () => true;

@@ -87,8 +87,9 @@ public class KitchenDialogsPlayTests
         game.Step(90);
         Assert.Equal(Text(12026), defeat.DecText!.Value);
 
-        // No upgrade panel and no booster shop in the game: their buttons are hidden.
-        Assert.False(defeat.UpgradeButton!.GameObject.ActiveInHierarchy);
+        // The upgrade button stays shut until the upgrades open; no booster shop: its buttons are hidden.
+        Assert.True(defeat.UpgradeButton!.GameObject.ActiveInHierarchy);
+        Assert.False(defeat.UpgradeButton.Interactable);
         foreach (var buy in new[] { defeat.Prop1Buy, defeat.Prop2Buy, defeat.Prop3Buy, defeat.Prop4Buy })
             Assert.False(buy!.GameObject.ActiveInHierarchy);
 

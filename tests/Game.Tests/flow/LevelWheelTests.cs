@@ -346,15 +346,20 @@ public class LevelWheelTests
     }
 
     [Fact]
-    public void TheDeviceUpgradeArrowStaysHiddenOnceTheFeatureOpens()
+    public void TheDeviceUpgradeArrowShowsOnlyOnceTheFeatureOpens()
     {
         using var player = Player.Launch()!;
         player.ReachTheMap();
+        var wheel = OpenWheel(player, 1);
+        Assert.False(wheel.GetChildNode("Image/up_btn")!.ActiveInHierarchy);
+        player.Tap(wheel.GetChildNode("close_btn")!);
+        player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed");
+
         Play(1, 1, 1, 1, 1);
         DataSystem.Instance!.FunctionLock!.FunctionCheck();
         Assert.True(GameRoot.Meta!.IsFeatureOpen("Upgrade"));
-        var wheel = OpenWheel(player, 1);
-        Assert.False(wheel.GetChildNode("Image/up_btn")!.ActiveInHierarchy);
+        wheel = OpenWheel(player, 1);
+        Assert.True(wheel.GetChildNode("Image/up_btn")!.ActiveInHierarchy);
         player.AssertNoErrors();
     }
 

@@ -1,4 +1,5 @@
--- The player's header bar over the map: energy, coins and gems; its settings button opens the settings.
+-- The player's header bar over the map: energy, coins and gems; its buttons open the settings, the
+-- daily tasks, the achievements, the sign-in, the cake box and the knapsack.
 local class = require("Class")
 local Screen = require("Screen")
 local SettingScreen = require("SettingScreen")
@@ -124,6 +125,11 @@ function HeaderBar:OnButtonCallback(name)
   if name == "setting_btn" then
     if self.setting then self.setting:Close() end
     self.setting = SettingScreen.New():Open()
+  elseif name == "knapsack_btn" then
+    -- the knapsack handles its own buttons and closes itself
+    local ui = UISystem.Instance
+    if self.knapsack ~= nil and (ui:IsShown(self.knapsack.ID) or ui:IsLoading(self.knapsack.ID)) then return end
+    self.knapsack = KnapsackLayer.Open()
   elseif name == "dailytask_btn" then
     if self.dailyTask then self.dailyTask:Close() end
     self.dailyTask = DailyTaskScreen.New()
@@ -155,6 +161,8 @@ function HeaderBar:Close()
   self.setting = nil
   if self.dailyTask then self.dailyTask:Close() end
   self.dailyTask = nil
+  if self.knapsack ~= nil then UISystem.Instance:CloseUI(self.knapsack.ID) end
+  self.knapsack = nil
   if self.achievements then self.achievements:Close() end
   self.achievements = nil
   -- away from the map the completed ones wait for the next time it shows

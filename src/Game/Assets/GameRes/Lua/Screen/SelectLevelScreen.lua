@@ -5,6 +5,7 @@ local class = require("Class")
 local Screen = require("Screen")
 local LevelDetailScreen = require("LevelDetailScreen")
 local CollectKeysScreen = require("CollectKeysScreen")
+local UpContentScreen = require("UpContentScreen")
 
 local SelectLevelScreen = class("SelectLevelScreen", Screen)
 SelectLevelScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/SelectLevel.prefab"
@@ -124,7 +125,15 @@ function SelectLevelScreen:ShowHint(hint)
   self.hint = hint:Open()
 end
 
+-- The upgrade arrow: the restaurant's devices; the wheel's suggestion may change with them.
+function SelectLevelScreen:ShowUpgrade()
+  if self.upgrade then self.upgrade:Close() end
+  self.upgrade = UpContentScreen.New():Open()
+end
+
 function SelectLevelScreen:CloseAll()
+  if self.upgrade then self.upgrade:Close() end
+  self.upgrade = nil
   if self.detail then self.detail:Close() end
   self.detail = nil
   if self.hint then self.hint:Close() end
@@ -133,7 +142,8 @@ function SelectLevelScreen:CloseAll()
 end
 
 function SelectLevelScreen:OnButtonCallback(name)
-  if name == "close_btn" then self:CloseAll() end
+  if name == "close_btn" then self:CloseAll()
+  elseif name == "up_btn" then self:ShowUpgrade() end
 end
 
 return SelectLevelScreen
