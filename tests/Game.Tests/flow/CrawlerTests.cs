@@ -39,7 +39,8 @@ public class CrawlerTests(ITestOutputHelper output)
         };
         try
         {
-            var crawler = new Crawler(folder, KnownGaps);
+            // the header's shop, gift and reward windows add screens on both maps
+            var crawler = new Crawler(folder, KnownGaps) { MaxStates = 56 };
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report
                 + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n"
