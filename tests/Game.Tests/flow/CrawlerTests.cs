@@ -39,6 +39,7 @@ public class CrawlerTests(ITestOutputHelper output)
         };
         try
         {
+            // the header's shop, gift and reward windows add screens on both maps
             var crawler = new Crawler(folder, KnownGaps);
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report
