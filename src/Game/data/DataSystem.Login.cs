@@ -47,7 +47,13 @@ public sealed partial class DataSystem
             return;
         }
         var restaurant = info.Restaurants[map.UnlcokRestaurantID - 1];
-        int won = restaurant.Levels.Count(t => t.IsKey && levels.IsUnlock(mapID, restaurant.RestaurantID, t.LevelID, t.Star));
-        map.ResetKey(restaurant.UnlockKeys + won);
+        int keys = restaurant.UnlockKeys + WonKeyTiers(levels, mapID, restaurant);
+        // Key tiers won in the earlier restaurants after the next one opened count too: without them a
+        // finished map would lose keys at every login and its signpost would close again.
+        int everyWon = info.Restaurants.Sum(r => WonKeyTiers(levels, mapID, r));
+        map.ResetKey(Math.Max(keys, everyWon));
     }
+
+    private static int WonKeyTiers(GameLevelInfo levels, int mapID, RestaurantInfo restaurant) =>
+        restaurant.Levels.Count(t => t.IsKey && levels.IsUnlock(mapID, restaurant.RestaurantID, t.LevelID, t.Star));
 }

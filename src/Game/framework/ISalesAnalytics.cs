@@ -19,5 +19,7 @@ public interface ISalesAnalytics
 
     void TrackPropsGet(string source, int propId, int count, string model, int levelId, string purchaseId, string page);
 
+    void TrackPropUse(string source, int propId, int count, string model, int levelId);
+
     void TrackOZAInterstitialAdsEvent(string model, int levelId, string platform);
 }

@@ -298,6 +298,7 @@ public partial class KitchenControl
             m_ui = ui;
             ui.Pause = PauseGame;
             ui.UseCake = UseCake;
+            ui.ShowCakeBox = ShowCakeBox;
             ui.ComboEarns = ComboEarns;
             if (GameRoot.TestMode) ui.PassLevelEvent = ForcePassLevel;
             ctx.TargetTrans = ui.TaskIcon;

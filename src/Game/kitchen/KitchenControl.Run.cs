@@ -372,6 +372,15 @@ public partial class KitchenControl
         m_services.ShowSimpleProp(propID, OnSimplePropClosed);
     }
 
+    /// <summary>The cake box over the level, which stands still until the box closes (<see cref="OnSimplePropClosed"/>).</summary>
+    public void ShowCakeBox()
+    {
+        if (isShowingPropShop) return;
+        isShowingPropShop = true;
+        Time.TimeScale = 0;
+        CallLua("OnShowCakes", this);
+    }
+
     public void OnSimplePropClosed()
     {
         Time.TimeScale = 1;

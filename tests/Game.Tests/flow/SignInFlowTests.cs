@@ -27,6 +27,7 @@ public class SignInFlowTests
                 player.Tap("navigationBar/signin_btn");
                 player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
                 player.WaitUntil(() => player.Shown("Toast/frame/dec"), 60, "the reward told");
+                ClaimWindow.ClaimShown(player);
                 Assert.Equal((1, true), (GameRoot.Daily!.Today, GameRoot.Daily.Receive));
                 Assert.True(player.Shown("days/day_1/done"));
                 Assert.False(player.Shown("days/day_2/done"));
@@ -43,6 +44,7 @@ public class SignInFlowTests
                 Assert.Equal(1, PlayerRecord.DailyDay);
                 again.Tap("navigationBar/signin_btn");
                 again.Tap(again.WaitForButton("SignIn/panel/claim_btn"));
+                ClaimWindow.ClaimShown(again);
                 Assert.Equal(2, GameRoot.Daily!.Today);
                 Assert.True(again.Shown("days/day_2/done"));
             }
@@ -53,6 +55,40 @@ public class SignInFlowTests
                 Assert.Equal(2, PlayerRecord.DailyDay);
                 foreach (var (id, n) in day2.Props) Assert.True(PlayerRecord.GetProp(id) >= n, $"booster {id} kept");
                 Assert.True(GameRoot.Daily.Receive);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void APlayerBackAfterTwoWeeksIsWelcomedOnTheMapAndTheBonusIsPaidOnce()
+    {
+        string folder = Directory.CreateTempSubdirectory("kitchen-welcome").FullName;
+        try
+        {
+            using (var player = Player.Launch(dataFolder: folder, keepData: true))
+            {
+                player.ReachTheMap();
+                Assert.False(player.Shown("ReturnPlayerBonus/frame"), "a new player has not been away");
+            }
+            using (var back = Player.Launch(dataFolder: folder, keepData: true, date: TestClock.StartUtc.AddDays(15)))
+            {
+                back.ReachTheMap();
+                back.WaitFor("ReturnPlayerBonus/frame/PropContent/PropItem4/txt_number");
+                back.Wait(90);
+                back.Tap("ReturnPlayerBonus/frame");
+                back.WaitUntil(() => !back.Shown("ReturnPlayerBonus/frame"), 120, "the popup closed");
+                Assert.Equal(0, PlayerRecord.LeftGameDays);
+                Assert.True(PlayerRecord.GetInfPropTime(GameConst.KUnLimitedSuperWare) > 2600, "two weeks away pay the long bonus");
+            }
+            using (var again = Player.Launch(dataFolder: folder, date: TestClock.StartUtc.AddDays(15).AddHours(1)))
+            {
+                again.ReachTheMap();
+                again.Wait(30);
+                Assert.False(again.Shown("ReturnPlayerBonus/frame"), "the bonus is paid once");
             }
         }
         finally
@@ -105,6 +141,10 @@ public class CakeBoxFlowTests
             player.WaitUntil(() => GameRoot.Daily.Done, 600, "the video watched");
             Assert.Equal(gems + 2 * day1.Gem, PlayerRecord.Gems);
             player.WaitUntil(() => player.Shown("SignIn/panel/come_back"), 120, "nothing left today");
+            // the reward's message opens first; a press while it loads is not taken
+            player.Wait(10);
+            player.Tap("SignIn/panel/close_btn");
+            player.WaitUntil(() => !player.Shown("SignIn/panel"), 120, "the sign-in closed");
         }
         finally
         {
@@ -119,6 +159,7 @@ public class CakeBoxFlowTests
         player.ReachTheMap();
         player.Tap("navigationBar/signin_btn");
         player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
+        ClaimWindow.ClaimShown(player);
         player.Wait(40);
         player.Screenshot("sign-in");
         AssertNoTextCut(player, "SignIn/panel");
@@ -152,5 +193,40 @@ public class CakeBoxFlowTests
     {
         foreach (var text in player.Node(panel).GetComponentsInChildren<Text>())
             if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
+    }
+}
+
+/// <summary>The cake box from a level's head-up display, once the small cakes are out.</summary>
+public class KitchenCakeBoxTests
+{
+    [Fact]
+    public void WithoutCakesTheLevelsCakeButtonOpensTheBoxOverThePausedLevelAndTheNewCakesCount()
+    {
+        string save = Player.MakeSave(data =>
+        {
+            ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+            data.LevelInfo!.GetRestaurantProgress(1)!.PassLevel(1);
+            ((FunctionLock)data.FunctionLock!).SingleResumePatience = true;
+        });
+        try
+        {
+            using var player = Player.Launch(dataFolder: save);
+            player.ReachTheMap();
+            player.PlayLevel(1, 1);
+            var button = player.WaitForButton("safeArea/Props/smallCake/btn");
+            Assert.Equal("0", player.Node("smallCake/btn/Text").GetComponent<Text>()!.Value);
+            player.Tap(button);
+            player.Tap(player.WaitForButton("Cake/panel/receive_btn"));
+            Assert.Equal(0f, Engine.Time.TimeScale);
+            Assert.Equal(5, ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).GetProp(GameConst.KSingleResumePatience));
+            player.Tap("Cake/panel/close_btn");
+            player.WaitUntil(() => !player.Shown("Cake/panel"), 120, "the cake box closed");
+            Assert.Equal(1f, Engine.Time.TimeScale);
+            Assert.Equal("5", player.Node("smallCake/btn/Text").GetComponent<Text>()!.Value);
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
     }
 }

@@ -28,4 +28,24 @@ public class ContainerFoodsArgs
         RequireFoodsNeedLeastOne = info.RequireFoodsNeedLeastOne,
         PreFoodGuide = info.PreFoodGuide,
     };
+
+    /// <summary>
+    /// The records of a plate's foods whose picture loaded, keyed by food id: only the picture and the
+    /// required and optional foods, for plates that read nothing else.
+    /// </summary>
+    public static Dictionary<int, ContainerFoodsArgs> Plain(IEnumerable<ContainerFoodInfo> foods, IReadOnlyDictionary<int, DeviceLoad> pictures)
+    {
+        var records = new Dictionary<int, ContainerFoodsArgs>();
+        foreach (var food in foods)
+        {
+            if (!pictures.TryGetValue(food.foodID, out var picture)) continue;
+            records[food.foodID] = new ContainerFoodsArgs
+            {
+                Sprite = picture.Sprite,
+                RequireFoods = DishString.ParseList(food.RequireFoods),
+                OptionalFoods = DishString.ParseList(food.OptionalFoods),
+            };
+        }
+        return records;
+    }
 }

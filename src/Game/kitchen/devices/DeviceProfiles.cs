@@ -78,6 +78,24 @@ public static class DeviceProfiles
     public static readonly DeviceProfile IceCreamMake = Cooker("IceCreamMake") with { Effects = EffectPlace.DeviceNode, Burn = None };
     public static readonly DeviceProfile MachineChangeMake = Cooker("MachineChangeMake") with { ServesBySelf = false, Timer = TimerPlace.FrameTimerOnly };
     public static readonly DeviceProfile MachineChangeMakeC = MachineChangeMake with { Device = "MachineChangeMakeC" };
+    public static readonly DeviceProfile MachineChangeMakeNoMaterial = MachineChangeMake with { Device = "MachineChangeMakeNoMaterial" };
+    public static readonly DeviceProfile MachineChangeMakeCNoMaterial = MachineChangeMake with { Device = "MachineChangeMakeCNoMaterial" };
+    public static readonly DeviceProfile MakeHotPot = MachineChangeMake with { Device = "MakeHotPot" };
+    /// <summary>Slots that cook and then hold their dish for as long as it takes: nothing burns or is thrown away.</summary>
+    public static readonly DeviceProfile MakeFoodAndContainerNoBurn = Cooker("MakeFoodAndContainerNoBurn") with
+    {
+        Bounce = BounceKind.Pulse, DiscardEffect = false, Taps = TapDiscard.None, Burn = None,
+    };
+    /// <summary>Cooks two kinds of food together into two stocks; it never serves by itself.</summary>
+    public static readonly DeviceProfile MakeDiffrentTwoFoodSameTime = Cooker("MakeDiffrentTwoFoodSameTime") with
+    {
+        Bounce = BounceKind.Squash, Effects = EffectPlace.MakerRoot, ServesBySelf = false,
+    };
+    /// <summary>Slots whose finished dish cools away by itself: nothing burns or is thrown away.</summary>
+    public static readonly DeviceProfile MakeFoodCoolDown = Cooker("MakeFoodCoolDown") with
+    {
+        Bounce = BounceKind.Squash, DiscardEffect = false, Taps = TapDiscard.None, Burn = None,
+    };
     public static readonly DeviceProfile MakeSeafood = Cooker("MakeSeafood") with
     {
         Bounce = BounceKind.Squash, Effects = EffectPlace.MakingRootAndContainer, Hint = HintTarget.MakingNodeWhileIdle,
@@ -89,6 +107,11 @@ public static class DeviceProfiles
     public static readonly DeviceProfile MakeOneFoodToTwoMultiContainer = Cooker("MakeOneFoodToTwoMultiContainer") with
     {
         Bounce = BounceKind.Pulse, BounceOnPlate = true, Effects = EffectPlace.MakerRoot, ServesBySelf = false,
+    };
+    /// <summary>The split maker with plates: it serves waiting customers from its plates under the booster.</summary>
+    public static readonly DeviceProfile MakeOneFoodToTwoContainer = MakeOneFoodToTwoMultiContainer with
+    {
+        Device = "MakeOneFoodToTwoContainer", ServesBySelf = true,
     };
 
     // The containers that share the plain container's mechanics.
@@ -118,6 +141,8 @@ public static class DeviceProfiles
         SequenceNormalMake, BBQMake, IceCreamMake, MachineChangeMake, MachineChangeMakeC, MakeSeafood, MakeTwoSeafood,
         MakeTwoSeafoodSameTime, NormalContainer, OffsetContainer, MakeOneFoodToTwoMultiContainer,
         SameFoodNormalContainer, AnyReplaceContainer, BBQContainer, MuiltContainer,
+        MachineChangeMakeNoMaterial, MachineChangeMakeCNoMaterial, MakeHotPot, MakeFoodAndContainerNoBurn, MakeFoodCoolDown,
+        MakeDiffrentTwoFoodSameTime, MakeOneFoodToTwoContainer,
     ];
 
     /// <summary>The row of a device class; none for a class the table does not know.</summary>

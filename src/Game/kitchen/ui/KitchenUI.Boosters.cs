@@ -55,12 +55,8 @@ public partial class KitchenUI
             KitchenScreens.Sound("bt_common");
             Pause?.Invoke();
         });
-        var small = SmallCakeButton?.GetComponent<Button>();
-        if (small != null)
-        {
-            if (Owned(KSingleResumePatience) < 1) small.Interactable = false;
-            else small.OnClick.AddListener(UseSmallCake);
-        }
+        // without cakes the button opens the cake box, where the next ones are collected
+        SmallCakeButton?.GetComponent<Button>()?.OnClick.AddListener(UseSmallCake);
         BigCakeButton?.GetComponent<Button>()?.OnClick.AddListener(UseBigCake);
         MagicWandButton?.GetComponent<Button>()?.OnClick.AddListener(() =>
         {
@@ -76,6 +72,7 @@ public partial class KitchenUI
         var locks = KitchenScreens.Locks;
         if (locks?.MagicWand == true) ShowCount("safeArea/Props/magicWand", true, KMagicWand, m_magicWandText, m_magicWandPlus);
         if (locks?.ResumePatience == true) ShowCount("safeArea/Props/bigCake", true, KResumePatience, m_bigCakeText, m_bigCakePlus);
+        if (locks?.SingleResumePatience == true) KitchenScreens.SetText(m_smallCakeText, Owned(KSingleResumePatience).ToString());
     }
 
     // A cake helps only an order still waiting below 0.9 of its patience; without one it is not spent.
@@ -86,11 +83,14 @@ public partial class KitchenUI
     {
         KitchenScreens.Vibrate(Vibrator.Light);
         KitchenScreens.Sound("bt_common");
+        if (Owned(KSingleResumePatience) < 1)
+        {
+            ShowCakeBox?.Invoke();
+            return;
+        }
         if (!HasImpatientOrder()) return;
         UseCake?.Invoke(KSingleResumePatience);
-        int left = Owned(KSingleResumePatience);
-        KitchenScreens.SetText(m_smallCakeText, left.ToString());
-        if (left <= 0 && SmallCakeButton?.GetComponent<Button>() is { } b) b.Interactable = false;
+        KitchenScreens.SetText(m_smallCakeText, Owned(KSingleResumePatience).ToString());
         Sweep("safeArea/Props/smallCake/Image");
     }
 

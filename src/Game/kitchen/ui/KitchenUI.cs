@@ -19,6 +19,8 @@ public partial class KitchenUI : Component
     public Action? Pause;
     public Action? PassLevelEvent;
     public Action<int>? UseCake;
+    /// <summary>Opens the cake box over the paused level.</summary>
+    public Action? ShowCakeBox;
     public Action<int>? UseMagicWand;
 
     public AssetReference[] ModeIcons = [];
@@ -204,6 +206,7 @@ public partial class KitchenUI : Component
         foreach (var handle in m_handles) handle?.Release();
         m_handles.Clear();
         UseCake = null;
+        ShowCakeBox = null;
         UseMagicWand = null;
         m_bar = null;
         m_Bar = null;

@@ -40,6 +40,8 @@ public class MechanicsTests : IDisposable
             "SingleMakeFourFoodsF", "SequenceNormalMake", "BBQMake", "IceCreamMake", "MachineChangeMake", "MachineChangeMakeC",
             "MakeSeafood", "MakeTwoSeafood", "MakeTwoSeafoodSameTime", "NormalContainer", "OffsetContainer",
             "MakeOneFoodToTwoMultiContainer", "SameFoodNormalContainer", "AnyReplaceContainer", "BBQContainer", "MuiltContainer",
+            "MachineChangeMakeNoMaterial", "MachineChangeMakeCNoMaterial", "MakeHotPot", "MakeFoodAndContainerNoBurn",
+            "MakeFoodCoolDown", "MakeDiffrentTwoFoodSameTime", "MakeOneFoodToTwoContainer",
         ];
         Assert.Equal(classes, DeviceProfiles.All.Select(p => p.Device));
         Assert.Null(DeviceProfiles.Of("Toaster"));

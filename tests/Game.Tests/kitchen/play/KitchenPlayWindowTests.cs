@@ -2,7 +2,7 @@ using Game.kitchen.devices;
 
 namespace Game.Tests.kitchen.play;
 
-/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the fish bar and the grill house.</summary>
+/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the fish bar, the grill house and the bakery.</summary>
 public class KitchenPlayWindowTests
 {
     [SkippableFact]
@@ -92,6 +92,64 @@ public class KitchenPlayWindowTests
         Assert.Contains(stove.Slots, b => b.State == SingleNomalMake.ProgressState.kMaking);
         Assert.Equal(CookingDevice.ProgressState.kMaking, skillet.Progress.State);
         window.Screenshot("grill-house-play.png");
+        Assert.Empty(f.Errors);
+    }
+
+    // The bakery played by the bot for a while, then croissants and cupcakes baked and left waiting on
+    // their trays and cups, and a pretzel kept warm.
+    [SkippableFact]
+    public void Window_shows_the_bakery_with_croissants_cupcakes_and_a_pretzel_ready()
+    {
+        using var f = new PlayFixture(level: 10, restaurant: 5, map: 2);
+        using var window = KitchenWindow.Open(f, "Bakery kitchen");
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(5, map: 2));
+        for (int i = 0; i < 60 * 10; i++)
+            if (!bot.Act()) window.Frame();
+        var oven = f.Device<SingleMakeOneFood>("oven");
+        var stand = f.Device<SingleMakeOneFoodD>("stand");
+        var warmer = f.Device<MakeFoodAndContainerNoBurn>("warmer");
+        bool Ready() => oven.Plates.All(p => !p.IsEmpty) && stand.Plates.Count(p => !p.IsEmpty) >= 2
+                        && warmer.Slots.Any(s => s.State == CookingDevice.ProgressState.KComplete);
+        for (int i = 0; i < 60 * 60 && !Ready(); i++)
+        {
+            if (warmer.Slots.All(s => s.State == CookingDevice.ProgressState.KIdle)) f.Tap(Path(f, warmer.Slots[0].Root));
+            foreach (OneFoodMaker maker in new OneFoodMaker[] { oven, stand })
+                if (maker.Progress!.State == OneFoodMaker.ProgressState.KIdle && maker.Plates.Any(p => p.IsEmpty)) f.Tap(Path(f, maker.Body!));
+            window.Frame();
+        }
+        Assert.True(Ready(), "croissants on every tray, cupcakes in two cups and a pretzel in the warmer");
+        window.Frames(30);
+        window.Screenshot("bakery-play.png");
+        Assert.Empty(f.Errors);
+    }
+
+    private static string Path(PlayFixture f, Engine.GameObject node)
+    {
+        var parts = new List<string>();
+        for (var n = node; n != null && n != f.Kitchen; n = n.Parent) parts.Insert(0, n.Name);
+        return string.Join("/", parts);
+    }
+    // The noodle and hot-pot house played by the bot until noodles boil, dumplings steam and a hot pot
+    // heats while customers wait.
+    [SkippableFact]
+    public void Window_shows_the_noodle_house_with_noodles_dumplings_and_hot_pots_at_work()
+    {
+        using var f = new PlayFixture(level: 8, restaurant: 4, map: 2);
+        using var window = KitchenWindow.Open(f, "Noodle house kitchen");
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(4, map: 2));
+        static bool Working(SlotMachine m) => m.Slots.Any(s => s.State != CookingDevice.ProgressState.KIdle);
+        var machines = new[] { "boiler", "steamer", "hotpot" }.Select(f.Device<SlotMachine>).ToList();
+        bool Busy() => window.WaitingCustomers >= 2 && machines.All(Working);
+        for (int i = 0; i < 60 * 90 && !(i > 60 * 10 && Busy()); i++)
+            if (!bot.Act()) window.Frame();
+        Assert.True(Busy(), "two customers waiting and noodles, dumplings and a hot pot under way");
+        // and the knife at work on a board
+        var board = f.Device<SlotMachine>("cutter").Slots.FirstOrDefault(s => s.State == CookingDevice.ProgressState.KIdle);
+        if (board != null) f.Tap($"cutter/{board.Root.Parent!.Name}/{board.Root.Name}");
+        window.Frames(10);
+        window.Screenshot("noodle-house-play.png");
         Assert.Empty(f.Errors);
     }
 }

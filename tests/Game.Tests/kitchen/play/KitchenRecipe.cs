@@ -1,7 +1,7 @@
 namespace Game.Tests.kitchen.play;
 
 /// <summary>
-/// What a player knows of a restaurant's kitchen: the plate stand, and every food with its device, in
+/// What a player knows of a restaurant's kitchen: the plate stand (none: ""), and every food with its device, in
 /// the order the plate foods are put together, and the oven where plates are baked before serving. One
 /// entry per restaurant.
 /// </summary>
@@ -73,6 +73,25 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(78, "steamer", StationKind.Steamed),
             new(79, "steamer", StationKind.Steamed),
             new(64, "tea", StationKind.Drink)),
+        // the noodle and hot-pot house has no plates: noodles cut on the board are boiled into soup,
+        // dumplings folded on the table are steamed, hot pots heat on their rings; each is served from
+        // the machine that finishes it
+        [(2, 4)] = new("",
+            new(81, "cutter", StationKind.MachineFeed),
+            new(81, "boiler", StationKind.Changer),
+            new(83, "folder", StationKind.MachineFeed),
+            new(83, "steamer", StationKind.Changer),
+            new(84, "hotpot", StationKind.Machine)),
+        // the bakery: toast first, then jam and honey in any order; croissants from the oven, cupcakes
+        // from the stand, pretzels from the warmer and coffee on their own
+        [(2, 5)] = new("plates",
+            new(94, "toast", StationKind.Source),
+            new(96, "jam", StationKind.Source, 94),
+            new(97, "honey", StationKind.Source, 94),
+            new(91, "oven", StationKind.Maker),
+            new(92, "stand", StationKind.Maker),
+            new(98, "warmer", StationKind.Machine),
+            new(93, "coffee", StationKind.Drink)),
     };
 
     /// <summary>The kitchen of a restaurant of a map (the first unless told).</summary>

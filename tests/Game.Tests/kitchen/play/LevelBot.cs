@@ -140,7 +140,7 @@ public sealed class LevelBot
             if (!Servable(dish)) continue;
             if (station.Kind == StationKind.Maker)
             {
-                var plate = Device<SingleMake>(station).Plates.FirstOrDefault(p => DishOf(p) == dish);
+                var plate = MakerPlates(station).FirstOrDefault(p => DishOf(p) == dish);
                 if (plate != null && TapOnce(plate.Root)) return Done(served: true);
             }
             else if (station.Kind is StationKind.Pair or StationKind.Grill)
@@ -153,6 +153,11 @@ public sealed class LevelBot
             {
                 var plate = Device<SingleMakeOneFoodF>(station).Plates.FirstOrDefault(p => DishOf(p) == dish);
                 if (plate != null && TapOnce(plate.Root)) return Done(served: true);
+            }
+            else if (station.Kind is StationKind.Machine or StationKind.Changer)
+            {
+                var slot = Device<SlotMachine>(station).Slots.FirstOrDefault(s => s.State == SeafoodState.KComplete && s.foodsStr == dish);
+                if (slot != null && TapOnce(slot.Root)) return Done(served: true);
             }
             else if (station.Kind == StationKind.Burners)
             {
@@ -310,9 +315,10 @@ public sealed class LevelBot
     private static bool Accepts(Station food, HashSet<int> plate) =>
         !plate.Contains(food.Food) && (food.Requires.Length == 0 ? plate.Count == 0 : food.Requires.All(plate.Contains));
 
-    // The plate stand, or a board whose plates show one drawn dish each.
+    // The plate stand, or a board whose plates show one drawn dish each; none in a kitchen without plates.
     private List<Plate> Plates()
     {
+        if (m_recipe.Plates == "") return [];
         var node = m_f.Node(m_recipe.Plates);
         if (node.GetComponent<OffsetContainer>() is { } board)
             return board.Plates.Select(p => new Plate(p.Root, DishString.ParseList(p.GetFoods()).ToHashSet())).ToList();
@@ -343,17 +349,29 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants)) return true;
+        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
-            var maker = Device<SingleMake>(station);
-            if (maker.Progress is not { State: MakerState.KIdle, Idle: { } body }) continue;
+            if (IdleMakerBody(station) is not { } body) continue;
+            var plates = MakerPlates(station);
             int wanted = wants.Count(w => w == dish);
-            int ready = maker.Plates.Count(p => DishOf(p) == dish);
-            if (wanted > ready && maker.Plates.Any(p => p.IsEmpty)) return TapNode(body);
+            int ready = plates.Count(p => DishOf(p) == dish);
+            if (wanted > ready && plates.Any(p => p.IsEmpty)) return TapNode(body);
         }
         return false;
+    }
+
+    // A single maker's plates: the first world's maker, or a one-food maker.
+    private IReadOnlyList<ContainerFoods> MakerPlates(Station station) =>
+        m_f.Device<KitchenDevice>(station.Device) is OneFoodMaker one ? one.Plates : Device<SingleMake>(station).Plates;
+
+    // The part to tap for a making, while the maker is idle.
+    private GameObject? IdleMakerBody(Station station)
+    {
+        if (m_f.Device<KitchenDevice>(station.Device) is OneFoodMaker one)
+            return one.Progress is { State: OneFoodMaker.ProgressState.KIdle } ? one.Body : null;
+        return Device<SingleMake>(station).Progress is { State: MakerState.KIdle, Idle: { } body } ? body : null;
     }
 
     // The pot cooks both its foods at once: started while one wanted food has fewer portions than wanted.
@@ -489,6 +507,34 @@ public sealed class LevelBot
         return false;
     }
 
+    // --- slot machines ----------------------------------------------------------------------------
+
+    // A feeding machine hands its cooked food on as soon as the next machine has a free slot, and every
+    // machine starts one more food while fewer are under way than the customers want.
+    private bool KeepMachines(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind is StationKind.Machine or StationKind.MachineFeed))
+        {
+            var machine = Device<SlotMachine>(station);
+            string dish = station.Food.ToString();
+            var under = machine.Slots.Count(s => s.State is SeafoodState.kMaking or SeafoodState.KComplete);
+            if (station.Kind == StationKind.MachineFeed && Finisher(station) is { } finisher)
+            {
+                bool room = finisher.Slots.Any(s => s.State == SeafoodState.KIdle);
+                var cooked = machine.Slots.FirstOrDefault(s => s.State == SeafoodState.KComplete);
+                if (cooked != null && room && TapOnce(cooked.Root)) return Done();
+                under += finisher.Slots.Count(s => s.State is SeafoodState.kMaking or SeafoodState.KComplete);
+            }
+            var free = machine.Slots.FirstOrDefault(s => s.State == SeafoodState.KIdle);
+            if (free != null && wants.Count(w => w == dish) > under && TapOnce(free.Root)) return Done();
+        }
+        return false;
+    }
+
+    // The machine a feeding machine hands its food to.
+    private SlotMachine? Finisher(Station feed) =>
+        m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.Changer && s.Food == feed.Food) is { } s ? Device<SlotMachine>(s) : null;
+
     // --- bowls -----------------------------------------------------------------------------------
 
     private SequenceNormalMake? Steamer => m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.Bowl) is { } s ? Device<SequenceNormalMake>(s) : null;
@@ -547,6 +593,13 @@ public sealed class LevelBot
         {
             if (Device<SingleMakeOneFoodF>(station).Progress is not { State: SeafoodState.KFailed, Root: { } pan }) continue;
             DoubleTap(pan);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind is StationKind.Machine or StationKind.MachineFeed or StationKind.Changer))
+        {
+            if (Device<SlotMachine>(station).Slots.FirstOrDefault(s => s.State == SeafoodState.KFailed) is not { } slot) continue;
+            DoubleTap(slot.Root);
             Burnt++;
             return Done();
         }

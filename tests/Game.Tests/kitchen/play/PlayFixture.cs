@@ -51,7 +51,7 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
         World = World.Create();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
-        var world = (WorldInfo)Assets.Import(WorldPath, typeof(WorldInfo))!;
+        var world = PlayWorld.Load();
         Restaurant = world.Items.First(m => m.MapID == map).Restaurants.First(r => r.RestaurantID == restaurant);
         Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
         m_progress = new ProgressSandbox(world);

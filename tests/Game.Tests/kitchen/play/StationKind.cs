@@ -25,6 +25,12 @@ public enum StationKind
     Grill,
     /// <summary>The box whose tap lays one raw food on the grill.</summary>
     GrillFeed,
+    /// <summary>A slot machine that cooks its food from nothing: tap a free slot to cook, tap the cooked slot to serve it, two quick taps throw burnt food away.</summary>
+    Machine,
+    /// <summary>A slot machine that cooks from nothing for the machine it hands to: tap a free slot to cook, tap the cooked slot to hand it on while that machine has room.</summary>
+    MachineFeed,
+    /// <summary>The machine a feeding machine hands to: it finishes the food by itself; tap the finished slot to serve it.</summary>
+    Changer,
     /// <summary>A stove of burners with a plate each: tap a burner to cook, tap the cooked food onto its plate, tap the plate to serve it, two quick taps throw burnt food away.</summary>
     Burners,
     /// <summary>One food of a fryer that cooks several foods in one basket: tap the basket to cook, tap it cooked to top up every tray, tap a tray to serve one portion, two quick taps throw a burnt batch away.</summary>

@@ -41,6 +41,8 @@ function Main()
   -- the desktop has no privacy prompt of its own: starting the game accepts the terms, so the
   -- adverts learn now which kinds they may show
   if GameRoot.Ads ~= nil then GameRoot.Ads:OnPrivacyAccept() end
+  -- the day's login: a returning player's gap, the login records and the newest map's keys
+  DataSystem.Instance:Login()
   ChangeProcedure("ChooseRestaurant", 1)
 end
 

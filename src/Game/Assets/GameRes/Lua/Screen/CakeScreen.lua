@@ -66,6 +66,7 @@ function CakeScreen:OnButtonCallback(name)
   local cake = GameRoot.Cake
   if name == "close_btn" or cake == nil then
     self:Close()
+    if self.onClose then self.onClose() end
     return
   end
   if name == "receive_btn" then

@@ -7,6 +7,8 @@ local FirstPlayGuide = require("FirstPlayGuide")
 local DeviceLessons = require("DeviceLessons")
 local KitchenLesson = require("KitchenLesson")
 local MessagePopup = require("MessagePopup")
+local CakeScreen = require("CakeScreen")
+local UpContentScreen = require("UpContentScreen")
 
 local KitchenObject = class("KitchenObject", SceneObject)
 KitchenObject.entityPath = "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.prefab"
@@ -57,6 +59,8 @@ function KitchenObject:OnClose()
   self.control = nil
   if self.prompt ~= nil then self.prompt:Close() end
   self.prompt = nil
+  if self.upgrade ~= nil then self.upgrade:Close() end
+  self.upgrade = nil
   if self.guide ~= nil then self.guide:Stop() end
   self.guide = nil
   SceneObject.OnClose(self)
@@ -104,9 +108,18 @@ function KitchenObject:OnShowShop()
   ToastLayer.Show(GameRoot.Multilingual:GetText(KitchenObject.shopSoonText, {}))
 end
 
--- The device-upgrade panel is not in the game yet, so the defeat hides its upgrade button.
+-- The cake box over the paused level; closing it lets the level run on with the new count.
+function KitchenObject:OnShowCakes(control)
+  local box = CakeScreen.New()
+  box.onClose = function() control:OnSimplePropClosed() end
+  box:Open()
+end
+
+-- The defeat's upgrade button: the devices of the restaurant played, over the dialog; the next try
+-- builds the kitchen with them.
 function KitchenObject:OnUpgrade()
-  GameLog.Warning("the device upgrade panel is not in this build")
+  if self.upgrade ~= nil and self.upgrade:IsShown() then return end
+  self.upgrade = UpContentScreen.New():Open()
 end
 
 return KitchenObject

@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Engine;
+using Game.data;
+using Game.framework;
+
+namespace Game.meta;
+
+/// <summary>
+/// The special-customer page's own state: the last choices of its two tabs, the day's free-voucher
+/// adverts, and the split of the account's catalogue into what the store offers now and what the
+/// player owns. The catalogue, the vouchers and the unlocks stay with the account record.
+/// </summary>
+public sealed class CustomerController
+{
+    public const string DataKey = "local_cus_info";
+    public const int FirstAdsVouchers = 30;
+
+    [JsonInclude] public int lastStoreChooseId;
+    [JsonInclude] public int lastMyChooseId;
+    [JsonInclude] public int freeVoucherNumber;
+    [JsonInclude] public long lastDayTimeStamp;
+    [JsonInclude] public bool isFreeVouchersAdsAutoPlay;
+    [JsonInclude] public bool isGMOn;
+    [JsonInclude] public bool isHelpExpressed;
+
+    private List<CustomerInfo>? mCustomerStoreInfos;
+    private List<CustomerInfo>? mCustomerMyInfos;
+
+    public event Action<int>? OnStoreChooseActon;
+    public event Action<int>? OnMyCustomerChooseActon;
+    public event Action<int>? OnCustomerClaimed;
+    public event Action? OnAdsAwardClaimed;
+
+    private static CustomerController? s_instance;
+
+    public static CustomerController Instance => s_instance ??= Create();
+
+    /// <summary>Forgets the loaded page state; the next access reads the store again.</summary>
+    public static void Reset() => s_instance = null;
+
+    private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
+
+    public static CustomerController Create()
+    {
+        string text = PlayerPrefs.GetString(DataKey, "");
+        CustomerController? record = null;
+        if (text.Length > 0)
+        {
+            try
+            {
+                record = JsonSerializer.Deserialize<CustomerController>(text, s_json);
+            }
+            catch (JsonException e)
+            {
+                GameLog.Info("customer page record unreadable, starting afresh: {0}", e.Message);
+            }
+        }
+        record ??= new CustomerController();
+        record.isGMOn = false;
+        record.UpdateCustomerInfos();
+        return record;
+    }
+
+    public void SerializeData()
+    {
+        PlayerPrefs.SetString(DataKey, JsonSerializer.Serialize(this, s_json));
+        PlayerPrefs.Save();
+    }
+
+    private static AccountInfo? Account => DataSystem.Instance?.AccountInfo as AccountInfo;
+
+    private static long Now => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
+
+    [JsonIgnore] public IReadOnlyList<CustomerInfo> CustomerStoreInfos => mCustomerStoreInfos ?? [];
+    [JsonIgnore] public IReadOnlyList<CustomerInfo> CustomerMyInfos => mCustomerMyInfos ?? [];
+
+    [JsonIgnore] public int LastStoreChooseId { get => lastStoreChooseId; set => lastStoreChooseId = value; }
+    [JsonIgnore] public int LastMyChooseId { get => lastMyChooseId; set => lastMyChooseId = value; }
+    [JsonIgnore] public int FreeVoucherNumber { get => freeVoucherNumber; set => freeVoucherNumber = value; }
+    [JsonIgnore] public bool IsFreeVouchersAdsAutoPlay { get => isFreeVouchersAdsAutoPlay; set => isFreeVouchersAdsAutoPlay = value; }
+
+    /// <summary>Owned customers, newest unlock first; unowned ones whose window holds now, in catalogue order.</summary>
+    public void UpdateCustomerInfos()
+    {
+        (mCustomerStoreInfos ??= new()).Clear();
+        (mCustomerMyInfos ??= new()).Clear();
+        long now = Now;
+        foreach (var c in Account?.CustomerInfos ?? [])
+        {
+            if (c.isUnlocked) mCustomerMyInfos.Add(c);
+            else if (c.startTime <= now && !(c.endTime > 0 && now >= c.endTime)) mCustomerStoreInfos.Add(c);
+        }
+        mCustomerMyInfos.Sort((a, b) => b.unlockTime.CompareTo(a.unlockTime));
+    }
+
+    public CustomerInfo? GetCustomerInfo(int id) => Account?.CustomerInfos.Find(c => c.id == id);
+
+    /// <summary>Whether a free-voucher advert is left today; a new local day starts the count again.</summary>
+    [JsonIgnore]
+    public bool FreeCvsAvailable
+    {
+        get
+        {
+            long today = long.Parse(TimeSystem.GetTodayTimeStamp(), CultureInfo.InvariantCulture);
+            if (lastDayTimeStamp < today)
+            {
+                lastDayTimeStamp = today;
+                freeVoucherNumber = 0;
+                SerializeData();
+            }
+            return freeVoucherNumber < GameConst.MaxFreeVouchers;
+        }
+    }
+
+    /// <summary>Pays a watched free-voucher advert: 30 for the day's first, then 15 or 10. Answers the amount.</summary>
+    public int OnCvsAdsSuccess()
+    {
+        int amount = freeVoucherNumber == 0 ? FirstAdsVouchers : GameRandom.Source.Next(2) == 0 ? 15 : 10;
+        Account?.AddCvs(amount);
+        var e = AwardEvent.Create(new GameConst.AwardUnit { Cvs = amount }, false);
+        e.CallBackAction = OnAdsAwardClaimed;
+        EventSystem.Fire(e);
+        // Saved at once: a closed game must neither lose nor give back an advert of the day.
+        freeVoucherNumber++;
+        SerializeData();
+        GameRoot.SalesAnalytics?.TrackPropsGet("prop_get_vad", GameConst.KCVS, amount, "shop", 0, "", "");
+        GameRoot.SalesAnalytics?.AddSellingPoint(134, false);
+        return amount;
+    }
+
+    /// <summary>Buys a voucher customer; false, with nothing changed, when the vouchers do not suffice.</summary>
+    public bool BuyCustomer(int id)
+    {
+        var account = Account;
+        var info = GetCustomerInfo(id);
+        if (account == null || info == null || info.isUnlocked || !account.UseCvs(info.value)) return false;
+        GameRoot.SalesAnalytics?.TrackPropUse("prop_use_guest", GameConst.KCVS, info.value, "shop", 0);
+        var award = new GameConst.AwardUnit { CustomerId = id };
+        var e = AwardEvent.Create(award, false);
+        e.CallBackAction = () => OnCustomerClaimed?.Invoke(id);
+        EventSystem.Fire(e);
+        DataSystem.Instance?.AddAward(award);
+        UpdateCustomerInfos();
+        return true;
+    }
+
+    /// <summary>Marks an owned customer for play or takes the mark away; saved at once.</summary>
+    public void SetSelected(int id, bool selected)
+    {
+        if (GetCustomerInfo(id) is not { isUnlocked: true } info) return;
+        info.isSelected = selected;
+        Account?.SerializeData();
+        CryptoPrefs.Save();
+    }
+
+    public void ChooseStore(int id)
+    {
+        lastStoreChooseId = id;
+        OnStoreChooseActon?.Invoke(id);
+    }
+
+    public void ChooseMine(int id)
+    {
+        lastMyChooseId = id;
+        OnMyCustomerChooseActon?.Invoke(id);
+    }
+
+    /// <summary>Drops the handlers the page wired; all four when it closes.</summary>
+    public void ClearCallbacks(bool all)
+    {
+        OnStoreChooseActon = null;
+        OnMyCustomerChooseActon = null;
+        OnCustomerClaimed = null;
+        if (all) OnAdsAwardClaimed = null;
+    }
+}
