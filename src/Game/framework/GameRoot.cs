@@ -3,6 +3,9 @@ using Game.data;
 using Game.campaign;
 using Game.kitchen;
 using Game.platform;
+using Game.platform.packages.giftconfig;
+using Game.platform.packages.onlineparam;
+using Game.platform.packages.ranking;
 using Game.services;
 using Game.shop;
 
@@ -82,6 +85,17 @@ public sealed class GameRoot : Component
 
     /// <summary>The campaigns as the level's screens see them: the campaign manager.</summary>
     public static ILevelCampaigns LevelCampaigns => CampaignManager.Instance;
+
+    /// <summary>The rewards waiting to be shown: the campaign registry's award controller.</summary>
+    public static IAwardQueue? Awards => CampaignManager.Instance.AwardController;
+    /// <summary>The rankings against simulated opponents, as the competitions call them.</summary>
+    public static IRankingEngine Ranking => VuVovIder.Instance;
+
+    /// <summary>The choice of purchase offers from the payment log, as the shop and the offers call it.</summary>
+    public static IGiftOffers GiftOffers => RiViviDeriravEDO.Instance;
+
+    /// <summary>The remote parameter documents, as the version check asks for them.</summary>
+    public static IRemoteParams RemoteParams => VtOnlineParam.Instance;
 
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
     public static IPlatformSdk Sdk => PlatformSdk.Instance;

@@ -41,6 +41,7 @@ end
 
 function CommonEvents.Listen()
   AddListener("CommonEvents_OnAssetsReady", CommonEvents.OnAssetsReady)
+  AddListener("AwardPurchase", require("ShopScreen").AwardPurchase)
   AddListener("CommonEvents_DeleteDataResult", CommonEvents.OnDeleteDataResult)
   AddListener("Procedure_Changed", CommonEvents.OnProcedureChanged)
 end
