@@ -16,7 +16,7 @@ public class BayRestaurantsTests
     [Theory]
     [InlineData(2, 3, 1107)]   // the fish bar and the grill house won: the noodle house
     [InlineData(3, 4, 1108)]    // and the noodle house too: the bakery
-    public void WithTheKeysTheNextRestaurantOpensOnTheMapAndPlays(int won, int restaurant, int name)
+    public void WithTheKeysTheNextRestaurantOpensOnTheMapAndAPressOpensItsWheel(int won, int restaurant, int name)
     {
         string save = Player.SaveWithBayRestaurantsWon(won);
         try
