@@ -48,7 +48,9 @@ public class CVShop : UINode
         Text?[] prices = [txtPrice1, txtPrice2, txtPrice3, txtPrice4];
         for (int i = 0; i < Goods.Length; i++)
             if (GameRoot.Shop?.GetPriceStr(Goods[i]) is { Length: > 0 } price && prices[i] != null) prices[i]!.Value = price;
-        if (GameRoot.Shop?.GetSalePriceStr(Goods[3]) is { Length: > 0 } orig && txtOrigPrice4 != null) txtOrigPrice4.Value = orig;
+        // the price before the discount, only while there is one
+        string orig = GameRoot.Shop?.GetSalePriceStr(Goods[3]) ?? "";
+        if (txtOrigPrice4 != null) txtOrigPrice4.Value = orig.Length > 0 && orig != txtPrice4?.Value ? orig : "";
     }
 
     public override void OnClickEvent(string name)

@@ -4,6 +4,7 @@ using Game.data;
 using Game.framework;
 using Game.kitchen;
 using Game.meta;
+using Game.platform;
 using Game.Tests.Support;
 
 namespace Game.Tests.flow;
@@ -140,6 +141,118 @@ public class CustomerPageTests
                     300, "the special customer among the level's customers");
                 player.AssertNoErrors();
             }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // every voucher customer owned: with the store empty the page opens on the owned tab
+    private static string SaveWithAllVoucherCustomers() => Player.MakeSave(data =>
+    {
+        var account = (AccountInfo)data.AccountInfo!;
+        foreach (var c in account.CustomerInfos.Where(c => c.type == 1)) account.UnlockCustomer(c.id, false);
+    });
+
+    [Fact]
+    public void AnEmptyStoreOpensTheOwnedTabAndAnEventCountdownEndingLeavesTheStore()
+    {
+        string folder = SaveWithAllVoucherCustomers();
+        try
+        {
+            using var player = Player.Launch(dataFolder: folder, keepData: true)!;
+            player.ReachTheMap();
+            var page = Open(player);
+            Assert.True(page.GetChildNode("main/objStoreCustomer/empty")!.ActiveSelf);
+            Assert.False(page.objStoreCustomer!.ActiveSelf);
+            Assert.True(page.toggleMyCustomer!.IsOn);
+            Assert.Equal(6, Ids(page, Mine).Length);
+            Assert.Equal(CustomerController.Instance.LastMyChooseId, page.ShownId);
+            Assert.True(page.GetChildNode("main/objMyCustomer/selectTip")!.ActiveSelf);
+            player.Tap(page.GetChildNode("main/close_btn")!);
+            player.WaitUntil(() => Player.Shown<CustomerMainLayer>() == null, 60, "the page closing");
+
+            // an event customer whose window ends in two seconds, on the store tab
+            var ev = CustomerController.Instance.GetCustomerInfo(503)!;
+            long now = long.Parse(TimeSystem.GetTimeStamp(), System.Globalization.CultureInfo.InvariantCulture);
+            ev.startTime = now - 60;
+            ev.endTime = now + 2;
+            page = Open(player);
+            Assert.Equal([503], Ids(page, Store));
+            var entry = Entry(page, Store, 503);
+            Assert.Equal([GameRoot.Multilingual!.GetText(17075), GameRoot.Multilingual.GetText(20222)],
+                [TextOf(entry, "tagCampaign/txt_campaign"), TextOf(entry, "Gain/gain")]);
+            Assert.False(entry.FindChild("Gain/price")!.ActiveSelf);
+            Assert.True(page.objStoreCustomer!.ActiveSelf);
+            // the game clock moves on; the entry leaves and the page turns to the owned tab
+            SDKHandle.NetworkTime = SDKHandle.NetworkTime.AddSeconds(3);
+            player.WaitUntil(() => page.objMyCustomer!.ActiveSelf, 120, "the owned tab after the countdown");
+            Assert.Empty(Ids(page, Store));
+            Assert.True(page.GetChildNode("main/objStoreCustomer/empty")!.ActiveSelf);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void APackWithACustomerTurnsThePageToItOneSecondAfterThePurchase()
+    {
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        var page = Open(player);
+        Assert.True(page.objStoreCustomer!.ActiveSelf);
+        var award = new GameConst.AwardUnit { CustomerId = 508 };
+        EventSystem.Fire(new PurchaseEvent { GoodsId = 84, AwardUnit = award });
+        DataSystem.Instance!.AddAward(award);
+        player.Wait(30);
+        Assert.True(page.objStoreCustomer.ActiveSelf, "not before the second");
+        player.WaitUntil(() => page.objMyCustomer!.ActiveSelf, 90, "the owned tab");
+        Assert.Equal(508, page.ShownId);
+        Assert.Equal([508], Ids(page, Mine));
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_customer_page_its_owned_tab_and_the_voucher_shop()
+    {
+        string folder = Player.MakeSave(data =>
+        {
+            var account = (AccountInfo)data.AccountInfo!;
+            account.AddCvs(1250);
+            account.UnlockCustomer(500, false);
+            account.SelectCustomer(500);
+            account.UnlockCustomer(504, false);
+        });
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: folder, keepData: true);
+            Skip.If(player == null, "no display");
+            player.ReachTheMap();
+            player.Screenshot("customer-map-button");
+            var page = Open(player);
+            player.Wait(40);
+            player.Screenshot("customer-page-store");
+            player.Tap(page.toggleMyCustomer!.GameObject);
+            player.Wait(40);
+            Assert.True(page.objMyCustomer!.ActiveSelf);
+            player.Screenshot("customer-page-owned");
+            player.Tap(page.GetChildNode("main/vouchers/plus")!);
+            player.WaitFor("CVShop/main/packs/pack4/BtnBag4");
+            player.Wait(20);
+            player.Screenshot("customer-voucher-shop");
+            player.Tap(player.Node("CVShop/main/btn_close"));
+            player.Wait(20);
+            player.Tap(Entry(page, Mine, 504).FindChild("Fragment")!);
+            player.Tap(page.toggleStore!.GameObject);
+            player.Wait(20);
+            player.Tap(Entry(page, Store, 502).FindChild("Gain")!);
+            player.WaitFor("ConfirmCvs/main/confirm");
+            player.Wait(20);
+            player.Screenshot("customer-confirm");
+            player.AssertNoErrors();
         }
         finally
         {
