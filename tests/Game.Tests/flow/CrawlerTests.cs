@@ -41,8 +41,8 @@ public class CrawlerTests(ITestOutputHelper output)
         };
         try
         {
-            // room for the two maps' customer pages beside the screens each save must reach
-            var crawler = new Crawler(folder, KnownGaps) { MaxStates = 48 };
+            // the header's shop, gift and reward windows add screens on both maps
+            var crawler = new Crawler(folder, KnownGaps);
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report
                 + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n"

@@ -26,7 +26,6 @@ public class SignInFlowTests
                 Assert.True(player.Shown("signin_btn/dot"));
                 player.Tap("navigationBar/signin_btn");
                 player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
-                player.WaitUntil(() => player.Shown("Toast/frame/dec"), 60, "the reward told");
                 ClaimWindow.ClaimShown(player);
                 Assert.Equal((1, true), (GameRoot.Daily!.Today, GameRoot.Daily.Receive));
                 Assert.True(player.Shown("days/day_1/done"));
@@ -141,8 +140,8 @@ public class CakeBoxFlowTests
             player.WaitUntil(() => GameRoot.Daily.Done, 600, "the video watched");
             Assert.Equal(gems + 2 * day1.Gem, PlayerRecord.Gems);
             player.WaitUntil(() => player.Shown("SignIn/panel/come_back"), 120, "nothing left today");
-            // the reward's message opens first; a press while it loads is not taken
-            player.Wait(10);
+            // the reward window shows what the video paid, over the sign-in
+            ClaimWindow.ClaimShown(player);
             player.Tap("SignIn/panel/close_btn");
             player.WaitUntil(() => !player.Shown("SignIn/panel"), 120, "the sign-in closed");
         }

@@ -28,6 +28,7 @@ public partial class SingleMake
         p.Audio?.Invoke();
         p.Audio = null;
         foreach (var (_, plate) in m_containers) plate.PutFood(p.FoodStr, NoOderIDs);
+        Made();
         p.State = ProgressState.KIdle;
         if (!string.IsNullOrEmpty(CompleteAudio)) Services.PlayLevelSound(CompleteAudio);
         p.Timer?.SetTimerState(RingState.KNone);
@@ -93,7 +94,7 @@ public partial class SingleMake
         else if (Dish(plate) == "")
         {
             if (Steps.BounceEmptyPlate) PlayAnima(plate);
-            if (!Steps.TimedTaps) return;
+            if (!Steps.TimedTaps || !Steps.EmptyPlateResetsTaps) return;
             m.ResetTaps();
             m.m_lastClick = name;
             return;
@@ -138,6 +139,7 @@ public partial class SingleMake
         }
         if (plate.Root != null && Mechanics.TapMayHandOver) Mechanics.Fly(plate.Root, result);
         plate.ClearFoods();
+        Emptied(plate);
         return true;
     }
 
@@ -145,6 +147,7 @@ public partial class SingleMake
     {
         plate.ClearFoods();
         if (plate.Root != null) Mechanics.Discard(plate.Root);
+        Emptied(plate);
     }
 
     // Serves waiting customers from the plates; true when the last order's last offered dish was served.
@@ -170,6 +173,7 @@ public partial class SingleMake
             var dish = Dish(plate);
             if (dish == "" || dish != menuStr || !Mechanics.AutoServe(dish, plate.Root)) continue;
             plate.ClearFoods();
+            Emptied(plate);
             return true;
         }
         return false;

@@ -83,6 +83,8 @@ public partial class SingleMake : Cooker
         public bool TimedTaps { get; init; } = true;
         /// <summary>A tap on an empty plate bounces it too.</summary>
         public bool BounceEmptyPlate { get; init; }
+        /// <summary>A tap on an empty plate starts the tap timer and count again.</summary>
+        public bool EmptyPlateResetsTaps { get; init; } = true;
 
         public static readonly MakerSteps Plain = new();
     }
@@ -98,6 +100,12 @@ public partial class SingleMake : Cooker
         progress.Idle?.SetActive(!making);
         progress.Making?.SetActive(making);
     }
+
+    /// <summary>A plate this maker emptied: handed on, served or thrown away.</summary>
+    protected virtual void Emptied(ContainerFoods plate) { }
+
+    /// <summary>A making ended and its food went onto the plates that take it.</summary>
+    protected virtual void Made() { }
 
     /// <summary>What the tutorial circles while the maker makes.</summary>
     protected virtual GameObject? LitWhileMaking(MakeProgress progress) => progress.Idle;
@@ -183,8 +191,8 @@ public partial class SingleMake : Cooker
             }
         }
         p.Making?.SetActive(false);
-        Dress(p);
         m_makeProgress = p;
+        Dress(p);
         m.ReportLoaded();
     }
 

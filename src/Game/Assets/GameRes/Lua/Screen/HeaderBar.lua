@@ -28,6 +28,11 @@ function HeaderBar:OnShow(node, transform)
   self:RefreshDots()
   self:StartPopups()
   self:RefreshSignInDot()
+  -- the running campaigns put their icons on the bar, once it stands
+  coroutine.start(function()
+    coroutine.step(1)
+    if self.node == node then EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN, self.class.__cname) end
+  end)
   self:RefreshThreeDayGift()
   if not self.hearsCurrency then
     self.hearsCurrency = true
@@ -185,6 +190,7 @@ function HeaderBar:Close()
   self.shop = nil
   if self.hearsCurrency then RemoveListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self) end
   self.hearsCurrency = false
+  EventSystem.Fire(EventsConst.EVENT_CLOSE_CAMPAIGN, "")
   Screen.Close(self)
 end
 
