@@ -6,23 +6,17 @@ using Game.framework;
 
 namespace Game.meta;
 
-/// <summary>A customer the store offers: its price in vouchers, or for an event customer the time left and the way to its event.</summary>
-public class CustomerStoreFragment : ObjectBase
+/// <summary>What both kinds of list entry share: the customer, its thumbnail, name and chosen frame.</summary>
+public abstract class CustomerFragment : ObjectBase
 {
-    public GameObject? onChooseFlag, voucherObj, countDown, tagNew, tagCampaign;
+    public GameObject? onChooseFlag;
     public Image? imgThumb;
-    public Text? txtName, txtGain, txtPrice, txtCountdown;
+    public Text? txtName;
 
-    private CustomerInfo? m_info;
-    private CustomerController? m_state;
-    private int m_timer = -1;
-    private bool m_started;
+    protected CustomerInfo? m_info;
+    protected CustomerController? m_state;
 
     public CustomerInfo? Info => m_info;
-
-    private static string Text(int id) => GameRoot.Multilingual?.GetText(id) ?? "";
-    private static long Now => long.Parse(TimeSystem.GetTimeStamp(), System.Globalization.CultureInfo.InvariantCulture);
-    private static AccountInfo? Account => DataSystem.Instance?.AccountInfo as AccountInfo;
 
     public void SetData(CustomerInfo info, Sprite? thumb)
     {
@@ -34,6 +28,25 @@ public class CustomerStoreFragment : ObjectBase
     {
         if (imgThumb != null && thumb != null) imgThumb.Sprite = thumb;
     }
+
+    public void OnOtherChosen(int id)
+    {
+        if (m_info != null && id != m_info.id) onChooseFlag?.SetActive(false);
+    }
+}
+
+/// <summary>A customer the store offers: its price in vouchers, or for an event customer the time left and the way to its event.</summary>
+public class CustomerStoreFragment : CustomerFragment
+{
+    public GameObject? voucherObj, countDown, tagNew, tagCampaign;
+    public Text? txtGain, txtPrice, txtCountdown;
+
+    private int m_timer = -1;
+    private bool m_started;
+
+    private static string Text(int id) => GameRoot.Multilingual?.GetText(id) ?? "";
+    private static long Now => long.Parse(TimeSystem.GetTimeStamp(), System.Globalization.CultureInfo.InvariantCulture);
+    private static AccountInfo? Account => DataSystem.Instance?.AccountInfo as AccountInfo;
 
     protected override void Start()
     {
@@ -125,35 +138,12 @@ public class CustomerStoreFragment : ObjectBase
         if (use && m_info != null) m_state?.BuyCustomer(m_info.id);
     }
 
-    public void OnOtherChosen(int id)
-    {
-        if (m_info != null && id != m_info.id) onChooseFlag?.SetActive(false);
-    }
-
 }
 
 /// <summary>A customer the player owns: a tap chooses it, the mark sends it into the kitchen.</summary>
-public class CustomerMyFragment : ObjectBase
+public class CustomerMyFragment : CustomerFragment
 {
-    public GameObject? onChooseFlag, tagSelect;
-    public Image? imgThumb;
-    public Text? txtName;
-
-    private CustomerInfo? m_info;
-    private CustomerController? m_state;
-
-    public CustomerInfo? Info => m_info;
-
-    public void SetData(CustomerInfo info, Sprite? thumb)
-    {
-        m_info = info;
-        SetThumb(thumb);
-    }
-
-    public void SetThumb(Sprite? thumb)
-    {
-        if (imgThumb != null && thumb != null) imgThumb.Sprite = thumb;
-    }
+    public GameObject? tagSelect;
 
     protected override void Start()
     {
@@ -187,10 +177,5 @@ public class CustomerMyFragment : ObjectBase
         if (m_info == null) return;
         m_info.isSelected = !m_info.isSelected;
         tagSelect?.SetActive(m_info.isSelected);
-    }
-
-    public void OnOtherChosen(int id)
-    {
-        if (m_info != null && id != m_info.id) onChooseFlag?.SetActive(false);
     }
 }
