@@ -279,6 +279,7 @@ public static class GameApp
         GaussianRandom.Reset();
         Game.meta.Map.enterMapNum = 0;
         Game.meta.CustomerController.Reset();
+        Game.meta.CustomerMenu.isClicked = false;
         Game.meta.Map.LastSelectMap = 1;
         Game.kitchen.ui.Defeat.ResetDefeatCounts();
     }

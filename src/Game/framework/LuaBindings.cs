@@ -132,6 +132,7 @@ public static class LuaBindings
         typeof(Teleporter),
         typeof(UpContent),
         typeof(KnapsackLayer),
+        typeof(CustomerMainLayer),
         // engine types the screen scripts touch: a node's switch and a text's value
         typeof(Engine.GameObject),
         typeof(Engine.UI.Text),

@@ -14,6 +14,8 @@ public class CrawlerTests(ITestOutputHelper output)
     private static readonly Crawler.KnownGap[] KnownGaps =
     [
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
+        new("CustomerMain,Introduce", "(leave)", "the customer page explains itself over the page on the first visit: leaving the explanation returns to the page, whose close returns to the map"),
+        new("CustomerMain", "main/tabs/toggleStore", "the customer page opens on its store tab: pressing the tab already shown keeps it"),
     ];
 
     // The screens each save must reach at least: a new player's daily tasks, achievements, knapsack
