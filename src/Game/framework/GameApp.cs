@@ -30,6 +30,10 @@ public sealed record GameOptions
     /// <summary>Opens the shop's developer screen once the shop is up.</summary>
     public bool ShopTest { get; init; }
 
+    /// <summary>The host of the age service and the app id it knows; without them nobody is verified.</summary>
+    public string? AgeHost { get; init; }
+    public string? AgeAppId { get; init; }
+
     /// <summary>Overrides the built-in channel resource (tests of channel-specific behaviour).</summary>
     public GameRoot.Channels? Channel { get; init; }
 
@@ -60,6 +64,8 @@ public sealed record GameOptions
                 "--screenshot" => o with { ScreenshotPath = Next() },
                 "--test-mode" => o with { Settings = o.Settings with { TestMode = true } },
                 "--shop-test" => o with { ShopTest = true },
+                "--age-host" => o with { AgeHost = Next() },
+                "--age-appid" => o with { AgeAppId = Next() },
                 "--language" => o with { Language = ParseLanguage(Next()) },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
             };
@@ -111,6 +117,8 @@ public static class GameApp
         WireServices();
         WorldCache.RegisterImporter();
         if (options.Channel is { } channel) GameRoot.ChannelData = channel;
+        if (options.AgeHost is { } ageHost) Game.platform.packages.agesdk.VtAgeHttp.Host = ageHost;
+        if (options.AgeAppId is { } ageAppId) CertificationComponent.AppId = ageAppId;
         Multilingual.StartLanguage = options.Language;
         // A player's window goes on drawing while files load; fixed-step runs wait for them, so that
         // they step the same frames on a busy machine.
@@ -258,6 +266,9 @@ public static class GameApp
         SDKHandle.ResetStatics();
         VtSensitivityWord.Reset();
         VtRandomName.Reset();
+        Game.platform.packages.agesdk.VtAgeSDK.Reset();
+        Game.platform.packages.agesdk.VtAgeHttp.Reset();
+        CertificationComponent.Reset();
         CDRN.Helper.Reset();
         GameSettings.Reset();
         Multilingual.StartLanguage = 0;

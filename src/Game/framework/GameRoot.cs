@@ -83,6 +83,13 @@ public sealed class GameRoot : Component
     /// <summary>The campaigns as the level's screens see them: the campaign manager.</summary>
     public static ILevelCampaigns LevelCampaigns => CampaignManager.Instance;
 
+    /// <summary>The age module, as certification drives it.</summary>
+    public static IAgeSdk AgeSdk => Game.platform.packages.agesdk.VtAgeSDK.Instance;
+
+    /// <summary>The age pay limit the shop asks: the certification component, which lets all through where it is off.</summary>
+    public static IPayLimit PayLimit => Certification ?? s_noCertification;
+    private static readonly CertificationComponent s_noCertification = new();
+
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
     public static IPlatformSdk Sdk => PlatformSdk.Instance;
 

@@ -41,6 +41,7 @@ public static class LuaBindings
         typeof(CakeData),
         typeof(CampaignManager),
         typeof(CertificationComponent),
+        typeof(CertifyNocticePopup),
         typeof(ComponentBase),
         typeof(CryptoPrefs),
         typeof(CurrencyCode),
