@@ -13,4 +13,10 @@ public interface IAgeSdk
     bool CanPayAmount(int amount);
     void Pay(int amount);
     void ClearData();
+
+    /// <summary>Sends a legal name and identity number to be verified; the answer is 7, 6, 8 or 10.</summary>
+    void SubmitUserID(string name, string id, Action<EventMessage> callback);
+
+    /// <summary>Whether the service can be asked at all (its host is set).</summary>
+    bool CanVerify { get; }
 }

@@ -42,6 +42,7 @@ public static class LuaBindings
         typeof(CampaignManager),
         typeof(CertificationComponent),
         typeof(CertifyNocticePopup),
+        typeof(CertificationPopup),
         typeof(ComponentBase),
         typeof(CryptoPrefs),
         typeof(CurrencyCode),

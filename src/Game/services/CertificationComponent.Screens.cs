@@ -15,11 +15,43 @@ public partial class CertificationComponent
         if (OpenScreen("return require('CertifyNocticePopup').Show(" + flag + ")") == null) EventMessageIsDirty = false;
     }
 
-    /// <summary>Opens the form; this build has no way to take a name and number yet, so it says so.</summary>
+    /// <summary>Opens the form; where no service can be asked, says so instead.</summary>
     public void ShowCertification()
     {
         if (Age.IsValidate()) return;
-        ShowMessage(CertificationTexts.NotAvailable, 0);
+        if (!Age.CanVerify)
+        {
+            ShowMessage(CertificationTexts.NotAvailable, 0);
+            return;
+        }
+        EventMessageIsDirty = true;
+        if (OpenScreen("return require('CertificationPopup').Show()") == null) EventMessageIsDirty = false;
+    }
+
+    /// <summary>What the form shows after a verification answer.</summary>
+    public void ShowValidateResultPopoup(EventMessage msg)
+    {
+        switch (msg)
+        {
+            case EventMessage.网络错误:
+                ShowMessage(CertificationTexts.NetworkProblem, 0);
+                GameRoot.Statistics?.TracAuthenticationError("network error");
+                break;
+            case EventMessage.认证成功:
+                var band = Age.GetUserState();
+                if (band == AgeState.成年) ShowMessage(CertificationTexts.Verified, 0);
+                else if (IsMinor(band))
+                {
+                    // the form is done: the minors' notice must not be dropped as if it were still open
+                    EventMessageIsDirty = false;
+                    ShowNotice(1);
+                }
+                break;
+            default:
+                ShowMessage(CertificationTexts.Failed, 0);
+                GameRoot.Statistics?.TracAuthenticationError("illegal ID or unknown error");
+                break;
+        }
     }
 
     public void ShowMessage(int textId, int priority) =>

@@ -16,4 +16,15 @@ public static class CertificationTexts
     public const int Certify = 33610;
     public const int NetworkLost = 33611;
     public const int NotAvailable = 33612;
+    public const int TickTerms = 33613;
+    public const int WrongId = 33614;
+    public const int NetworkProblem = 33615;
+    public const int Verified = 33616;
+    public const int Failed = 33617;
+    public const int FormTitle = 33618;
+    public const int NameHint = 33619;
+    public const int IdHint = 33620;
+    public const int Agree = 33621;
+    public const int Submit = 33622;
+    public const int Terms = 33623;
 }

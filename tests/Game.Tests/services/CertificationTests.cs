@@ -45,22 +45,24 @@ public sealed class CertificationTests : IDisposable
         store.SetInt(CertificationComponent.ReCerKey, 1);
     };
 
-    private Player Start(GameRoot.Channels channel, Action<PrefsStore>? seed = null, DateTime? serverTime = null)
+    private Player Start(GameRoot.Channels channel, Action<PrefsStore>? seed = null, DateTime? serverTime = null, bool window = false, bool service = true)
     {
         var now = serverTime ?? TestClock.StartUtc;
         m_server.Answers[VtAgeHttp.TimePath] = new LoopbackServer.Answer(TimeAnswer(now));
         // the device clock agrees with the service
         MachineClock.Source = () => now;
+        var backend = window ? TestWindow.Create() : null;
         m_game = new GameHarness();
         // the privacy terms were accepted on an earlier run
         m_game.Start(channel: channel, seed: store =>
         {
             store.SetInt(Launch.AgreePolicyKey, 1);
             seed?.Invoke(store);
-        });
-        VtAgeHttp.Host = m_server.Host;
+        }, window: backend);
+        VtAgeHttp.Host = service ? m_server.Host : "";
+        CertificationComponent.AppId = "0123456789ABCDEF0123456789ABCDEF";
         MachineClock.Source = () => now;
-        m_player = new Player(m_game);
+        m_player = new Player(m_game, backend);
         m_player.WaitUntil(() => GameRoot.Certification != null && LuaSystem.Instance?.Started == true, 600, "the start-up");
         return m_player;
     }
@@ -94,7 +96,8 @@ public sealed class CertificationTests : IDisposable
     [Fact]
     public void AnUnverifiedPlayerIsAskedToCertifyAndCannotPay()
     {
-        var p = Start(GameRoot.Channels.IOS_CN);
+        // no host for the service is set, as on a desktop
+        var p = Start(GameRoot.Channels.IOS_CN, service: false);
         p.WaitUntil(() => NoticeId() == 12, 600, "the certification notice");
         Assert.True(p.Shown("PopupNotice/panel/close_btn"));
         Press("PopupNotice/panel/get_btn");
@@ -180,5 +183,77 @@ public sealed class CertificationTests : IDisposable
         Assert.Equal((1, 0, 1), (first, second, m_server.HitsOf(VtAgeHttp.TimePath)));
         Assert.False(clock.NeedSynNetTime);
         Assert.Equal(TestClock.StartUtc, clock.NowNetTime, TimeSpan.FromSeconds(30));
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_certification_notice_and_the_form()
+    {
+        var p = Start(GameRoot.Channels.IOS_CN, window: true);
+        Until(() => NoticeId() == 12 && p.Reaches(p.Node("PopupNotice/panel/get_btn")), "the certification notice");
+        p.Wait(40);
+        p.Screenshot("certification-notice");
+        Press("PopupNotice/panel/get_btn");
+        Until(() => Player.Shown<CertificationPopup>() != null, "the form");
+        TypeInto("inputName", "张小厨");
+        TypeInto("inputId", "11010119900101001");
+        Press("PopupCertify/panel/toggle");
+        p.Wait(40);
+        p.Screenshot("certification-form");
+    }
+
+    private void TypeInto(string field, string text)
+    {
+        Press("PopupCertify/panel/" + field);
+        Engine.Input.InputSimulator.Type(text);
+        m_player!.Wait(3);
+    }
+
+    private void CloseMessage()
+    {
+        Press("PopupMessage/panel/get_btn");
+        Until(() => Player.Shown<PopupMessage>() == null, "the message closed");
+    }
+
+    [Theory]
+    [InlineData("11010119900101001", "5", true)] // an adult; the number typed in two goes
+    [InlineData("11010120150510001", "4", false)] // a 15-year-old, outside the minors' hours
+    public void TheFormSendsTheNameAndNumberAndKeepsNeitherInClear(string start, string last, bool adult)
+    {
+        m_server.Answers[VtAgeHttp.VerifyPath] = new LoopbackServer.Answer("{\"suc\":0,\"rd\":{\"st\":3}}");
+        var p = Start(GameRoot.Channels.IOS_CN);
+        Until(() => NoticeId() == 12, "the certification notice");
+        Press("PopupNotice/panel/get_btn");
+        Until(() => Player.Shown<CertificationPopup>() != null, "the form");
+        Assert.False(p.Shown("PopupCertify/panel/agreement_btn"));
+
+        TypeInto("inputName", "张小厨");
+        TypeInto("inputId", start);
+        Press("PopupCertify/panel/get_btn");
+        Until(() => Player.Shown<PopupMessage>() != null, "the terms message");
+        CloseMessage();
+        Press("PopupCertify/panel/toggle");
+        Press("PopupCertify/panel/get_btn");
+        // 17 characters
+        Until(() => Player.Shown<PopupMessage>() != null, "the number message");
+        CloseMessage();
+        Assert.Equal(0, m_server.HitsOf(VtAgeHttp.VerifyPath));
+
+        TypeInto("inputId", last);
+        Press("PopupCertify/panel/get_btn");
+        Until(() => Player.Shown<CertificationPopup>() == null, "the form closed on success");
+        Assert.Equal(1, m_server.HitsOf(VtAgeHttp.VerifyPath));
+        if (adult) Until(() => Player.Shown<PopupMessage>() != null, "the success message");
+        else Until(() => NoticeId() == 1, "the minors' notice");
+        Assert.True(Certification.IsValidate());
+
+        var stored = PlayerPrefs.GetString(VtAgeSDK.DATA_KEY);
+        var plain = CryptoPrefs.Decrypt(stored);
+        Assert.Contains("\"state\":3", plain);
+        foreach (var secret in new[] { "张小厨", start })
+        {
+            Assert.DoesNotContain(secret, plain);
+            Assert.DoesNotContain(secret, stored);
+            Assert.DoesNotContain(m_game!.Logged, l => l.Item1.Contains(secret, StringComparison.Ordinal));
+        }
     }
 }

@@ -21,6 +21,8 @@ public static class VtAgeHttp
     /// <summary>The host of the age service; none keeps every request on the machine (they fail).</summary>
     public static string Host { get; set; } = "";
 
+    public static bool HasHost => TryAddress("", out _);
+
     public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
 
     internal static void Reset()

@@ -13,6 +13,8 @@ public sealed partial class VtAgeSDK
     /// <summary>The network time could not be had before asking.</summary>
     public const int NoTime = -2;
 
+    public bool CanVerify => VtAgeHttp.HasHost;
+
     public async void SubmitUserID(string name, string id, Action<EventMessage> callback)
     {
         if (!m_VtAgeSDKParam.UseLocalTime && !HasTime)
