@@ -26,6 +26,9 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
 
     public static CampaignManager Instance => _instance ??= new CampaignManager();
 
+    /// <summary>The queue of rewards to show; made when the campaigns are set up.</summary>
+    public AwardExposeController? AwardController { get; private set; }
+
     /// <summary>The campaign the player has entered; below 1 for none.</summary>
     public int SelectedCampaignId { get; set; }
 
@@ -34,6 +37,13 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
 
     /// <summary>How many times the campaigns were set up; start-up does it once.</summary>
     public int SetupCount { get; private set; }
+
+    public const string RankAddress = Main.ConfigRoot + "RankData/CDRank.asset";
+    public const string RankCurveAddress = Main.ConfigRoot + "RankData/CDRankC.asset";
+
+    private int _loadCount;
+    private AssetHandle<CDRank_ScriptableObject>? CDRandkHandle;
+    private AssetHandle<CDRankC_ScriptableObject>? CDRankCHandle;
 
     /// <summary>The side panels and the quit reconfirmation of the running campaigns.</summary>
     public CampaignInteractive Interactive { get; }
@@ -48,9 +58,38 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     {
         SelectedCampaignId = 0;
         SetupCount++;
+        LoadRankData();
         Interactive.Setup();
         RegisterCampaigns();
+        AwardController ??= new AwardExposeController(this);
+        AwardController.Setup();
         GameLog.Info("campaigns set up: {0}", subCampaigns.Count);
+    }
+
+    // Assets load only in a running world; a registry set up without one leaves the engine unconfigured.
+    private void LoadRankData()
+    {
+        _loadCount = 0;
+        if (World.Current == null) return;
+        CDRandkHandle = Assets.Load<CDRank_ScriptableObject>(RankAddress);
+        CDRankCHandle = Assets.Load<CDRankC_ScriptableObject>(RankCurveAddress);
+        CDRandkHandle.Completed += OnAssetLoaded;
+        CDRankCHandle.Completed += OnAssetLoaded;
+    }
+
+    // The ranking engine gets its configuration once both assets have arrived; a failed load leaves it
+    // without one, and the campaigns do not wait for either.
+    private void OnAssetLoaded(AssetHandle handle)
+    {
+        if (++_loadCount < 2) return;
+        var ranks = CDRandkHandle?.Result?.data;
+        var curves = CDRankCHandle?.Result?.data;
+        if (ranks == null || curves == null)
+        {
+            GameLog.Error("the ranking configuration did not load: {0}", ranks == null ? RankAddress : RankCurveAddress);
+            return;
+        }
+        GameRoot.Ranking.Init(ranks, curves);
     }
 
     // The registration list, in the order of creation. Offers that exist only on the China channels

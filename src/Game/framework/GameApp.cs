@@ -3,7 +3,10 @@ using Engine;
 using Game.campaign;
 using Game.data;
 using Game.platform;
+using Game.platform.packages.giftconfig;
+using Game.platform.packages.onlineparam;
 using Game.platform.packages.randomname;
+using Game.platform.packages.ranking;
 using Game.platform.packages.sensitiveword;
 using Game.services;
 
@@ -26,6 +29,9 @@ public sealed record GameOptions
     /// <summary>Where to save a picture of the last frame when the run ends.</summary>
     public string? ScreenshotPath { get; init; }
     public StartupSettings Settings { get; init; } = new();
+
+    /// <summary>The host the remote parameters are fetched from (every server); none keeps them local.</summary>
+    public string? ParamHost { get; init; }
 
     /// <summary>Opens the shop's developer screen once the shop is up.</summary>
     public bool ShopTest { get; init; }
@@ -66,6 +72,7 @@ public sealed record GameOptions
                 "--shop-test" => o with { ShopTest = true },
                 "--age-host" => o with { AgeHost = Next() },
                 "--age-appid" => o with { AgeAppId = Next() },
+                "--param-host" => o with { ParamHost = Next() },
                 "--language" => o with { Language = ParseLanguage(Next()) },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
             };
@@ -119,6 +126,7 @@ public static class GameApp
         if (options.Channel is { } channel) GameRoot.ChannelData = channel;
         if (options.AgeHost is { } ageHost) Game.platform.packages.agesdk.VtAgeHttp.Host = ageHost;
         if (options.AgeAppId is { } ageAppId) CertificationComponent.AppId = ageAppId;
+        if (options.ParamHost is { } paramHost) VtOnlineParam.Hosts = new RemoteHosts { Test = paramHost, Domestic = paramHost, Global = paramHost };
         Multilingual.StartLanguage = options.Language;
         // A player's window goes on drawing while files load; fixed-step runs wait for them, so that
         // they step the same frames on a busy machine.
@@ -197,8 +205,8 @@ public static class GameApp
             OZALevelId = (mode, map, restaurant, level, star) => GameRoot.Statistics?.OZALevelId(mode, map, restaurant, level, star) ?? 0,
             ShowSimpleProp = (id, closed) =>
             {
-                GameLog.Warning("the booster shop is not there yet; booster {0} cannot be bought", id);
-                closed();
+                if (GameRoot.Shop is { } shop) shop.ShowSimpleProp(id, closed);
+                else closed();
             },
             LockInput = locked => World.Current?.FindWithTag("Input", includeInactive: true)?.SetActive(!locked),
             // A campaign kitchen (above 1000) shows the dish lines of the campaign the player entered.
@@ -269,6 +277,10 @@ public static class GameApp
         Game.platform.packages.agesdk.VtAgeSDK.Reset();
         Game.platform.packages.agesdk.VtAgeHttp.Reset();
         CertificationComponent.Reset();
+        VuVovIder.Reset();
+        RiViviDeriravEDO.Reset();
+        VtOnlineParam.Reset();
+        VersionCheckUtil.Reset();
         CDRN.Helper.Reset();
         GameSettings.Reset();
         Multilingual.StartLanguage = 0;

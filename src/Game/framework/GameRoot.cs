@@ -3,6 +3,9 @@ using Game.data;
 using Game.campaign;
 using Game.kitchen;
 using Game.platform;
+using Game.platform.packages.giftconfig;
+using Game.platform.packages.onlineparam;
+using Game.platform.packages.ranking;
 using Game.services;
 using Game.shop;
 
@@ -89,6 +92,16 @@ public sealed class GameRoot : Component
     /// <summary>The age pay limit the shop asks: the certification component, which lets all through where it is off.</summary>
     public static IPayLimit PayLimit => Certification ?? s_noCertification;
     private static readonly CertificationComponent s_noCertification = new();
+    /// <summary>The rewards waiting to be shown: the campaign registry's award controller.</summary>
+    public static IAwardQueue? Awards => CampaignManager.Instance.AwardController;
+    /// <summary>The rankings against simulated opponents, as the competitions call them.</summary>
+    public static IRankingEngine Ranking => VuVovIder.Instance;
+
+    /// <summary>The choice of purchase offers from the payment log, as the shop and the offers call it.</summary>
+    public static IGiftOffers GiftOffers => RiViviDeriravEDO.Instance;
+
+    /// <summary>The remote parameter documents, as the version check asks for them.</summary>
+    public static IRemoteParams RemoteParams => VtOnlineParam.Instance;
 
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
     public static IPlatformSdk Sdk => PlatformSdk.Instance;

@@ -118,6 +118,9 @@ public static class LuaBindings
         typeof(TimeSystem),
         typeof(UINode),
         typeof(UISystem),
+        // the reward windows
+        typeof(ClaimRewards),
+        typeof(ThreeDayGiftLayer),
         // the map screens
         typeof(Level),
         typeof(LevelDetail),
@@ -129,6 +132,8 @@ public static class LuaBindings
         typeof(Restaurant),
         typeof(SelectLevel),
         typeof(Teleporter),
+        typeof(UpContent),
+        typeof(KnapsackLayer),
         // engine types the screen scripts touch: a node's switch and a text's value
         typeof(Engine.GameObject),
         typeof(Engine.UI.Text),

@@ -46,6 +46,8 @@ public class ReturnPlayerBonus : ClickUI
     {
         base.OnShow();
         _clickEnable = false;
+        // opened by the award queue: the oldest queued reward is this window's
+        _awardEvent ??= GameRoot.Awards?.DeAwardEvent();
         _awardUnit = _awardEvent?.AwardUnit;
         var texts = GameRoot.Multilingual;
         if (_awardEvent is { TitleId: > 0 } && txtTitle != null && texts != null) txtTitle.Value = texts.GetText(_awardEvent.TitleId);

@@ -14,21 +14,22 @@ public sealed class KnapsackProps
     /// <summary>The ad-skip tickets; not a prop, and counted on the China channels only.</summary>
     public const int NoRewardAdsKey = 11;
 
-    private const string UIs = "Assets/GameRes/Common/UIs/";
+    private const string UIs = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/";
+    private const string Main = "Assets/GameRes/GameContent/Main/Sprites/";
 
     public static readonly KnapsackKind[] Kinds =
     [
-        new(1, GameConst.KSuperWare, UIs + "skill_1", 15031, 15032),
-        new(2, GameConst.KDoubleIncome, UIs + "skill_5", 15033, 15034),
-        new(3, GameConst.KNoMakeTime, UIs + "skill_2", 15035, 15036),
-        new(4, GameConst.KMoreCustomer, UIs + "skill_4", 15037, 15038),
-        new(5, GameConst.KMoreTime, UIs + "skill_3", 15039, 15040),
-        new(6, GameConst.KResumePatience, UIs + "skill_6", 15041, 15042),
-        new(7, GameConst.KSingleResumePatience, UIs + "cake_icon", 19092, 19010),
-        new(8, GameConst.KContinueGame, UIs + "restar_icon", 15045, 19094),
-        new(9, GameConst.KAutoServe, UIs + "SameSize/icon_12", 15085, 15086),
-        new(10, GameConst.KMagicWand, UIs + "SameSize/icon_13", 15087, 15088),
-        new(NoRewardAdsKey, GameConst.KNoRewardAds, UIs + "SameSize/icon_noads", 20184, 20190),
+        new(1, GameConst.KSuperWare, UIs + "SuperWare.png", 15031, 15032),
+        new(2, GameConst.KDoubleIncome, UIs + "DoubleIncome.png", 15033, 15034),
+        new(3, GameConst.KNoMakeTime, UIs + "NoMakeTime.png", 15035, 15036),
+        new(4, GameConst.KMoreCustomer, UIs + "ModeCustomer.png", 15037, 15038),
+        new(5, GameConst.KMoreTime, UIs + "ModeTime.png", 15039, 15040),
+        new(6, GameConst.KResumePatience, UIs + "BigCake.png", 15041, 15042),
+        new(7, GameConst.KSingleResumePatience, UIs + "SmallCake.png", 19092, 19010),
+        new(8, GameConst.KContinueGame, Main + "continue.png", 15045, 19094),
+        new(9, GameConst.KAutoServe, UIs + "AutoServe.png", 15085, 15086),
+        new(10, GameConst.KMagicWand, UIs + "MagicWand.png", 15087, 15088),
+        new(NoRewardAdsKey, GameConst.KNoRewardAds, Main + "noads.png", 20184, 20190),
     ];
 
     private readonly SortedDictionary<int, int> _propNumberDictionary = new();

@@ -32,6 +32,8 @@ public sealed record MetaServices
         Power = () => Player?.Power ?? 0;
         MaxPower = () => Player?.MaxPower ?? 5;
         InfPowerSeconds = () => Player?.InfPowerTime ?? 0;
+        PropCount = id => Player?.GetProp(id) ?? 0;
+        NoRewardAds = () => Player?.NoRewardAds ?? 0;
     }
 
     /// <summary>The services of the running game, which its start-up builds.</summary>
@@ -65,6 +67,13 @@ public sealed record MetaServices
     public Func<int> InfPowerSeconds { get; init; }
 
     public Func<bool> HasActivePushMainline { get; init; }
+
+    /// <summary>The boosters owned of a prop id, and the ad-skip tickets, for the knapsack.</summary>
+    public Func<int, int> PropCount { get; init; }
+    public Func<int> NoRewardAds { get; init; }
+
+    /// <summary>Whether the booster shop is in the game; the knapsack's way there stays hidden until it is.</summary>
+    public Func<bool> BoosterShopBuilt { get; init; } = () => false;
 
     /// <summary>Analytics of a resource won: (event, id or count, amount).</summary>
     public Action<string, int, int> TrackGet { get; init; } = (name, id, count) => GameLog.Info("{0} {1} {2}", name, id, count);

@@ -213,11 +213,11 @@ public class DailyComponent : ComponentBase
         player.SerializeData();
         var e = AwardEvent.CreateReturningGameWindow(bonus);
         e.CallBackAction = UpgradeGameBonus;
+        // the award queue opens the returning player's window for it
         EventSystem.Fire(e);
-        ReturnPlayerBonus.Open(e);
         return true;
     }
 
-    // The version check pays its post-update bonus here; this build has no update bonus to pay.
-    private static void UpgradeGameBonus() { }
+    // The version check pays its post-update bonus here, once after an update.
+    private static void UpgradeGameBonus() => VersionCheckUtil.Instance.UpgradeGameBonus();
 }

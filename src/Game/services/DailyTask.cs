@@ -40,13 +40,6 @@ public partial class DailyTask : ComponentBase
         (GameConst.KTaskGetComboCoin, TaskComponent.RecordType.KGetComboCoin, 500, 12112),
     };
 
-    // Kinds no player can do in this version: coins are spent and devices upgraded only on the
-    // device-upgrade panel, which is not in the game yet. They stay in the pool but are not drawn.
-    private static readonly int[] s_notDrawn = { GameConst.KTaskUpDevice, GameConst.KTaskUseCoin };
-
-    /// <summary>Whether a kind can be drawn into a slot in this version.</summary>
-    public static bool CanDraw(int kind) => Array.IndexOf(s_notDrawn, kind) < 0;
-
     /// <summary>Set by the scripts: completed tasks are handed out for pop-ups only while it is true.</summary>
     public bool AutoPop;
 
@@ -112,13 +105,7 @@ public partial class DailyTask : ComponentBase
             info.EndTime = TimeSystem.GetTomorrowTimeStamp();
             end = ulong.Parse(info.EndTime, CultureInfo.InvariantCulture);
         }
-        if (now <= end)
-        {
-            // a task of a kind this version cannot play, drawn by an earlier one, is drawn anew
-            foreach (var slot in info.Tasks ?? [])
-                if (slot.TaskType != 0 && !CanDraw(slot.TaskType) && !slot.Receive && slot.TaskPassValue < slot.TaskTarget) RandomTask(slot);
-            return;
-        }
+        if (now <= end) return;
         info.EndTime = TimeSystem.GetTomorrowTimeStamp();
         info.ExtraAward = false;
         info.CompleteCount = 0;
@@ -134,14 +121,14 @@ public partial class DailyTask : ComponentBase
         var info = Info;
         if (info == null) return;
         var pool = info.UseTasks.ToList();
-        var drawable = pool.Where(CanDraw).ToList();
-        if (drawable.Count == 0)
+        if (pool.Count == 0)
         {
             GameLog.Warning("no daily task kind left to draw");
             return;
         }
-        int kind = drawable[GameRandom.Source.Next(drawable.Count)];
-        pool.Remove(kind);
+        int index = GameRandom.Source.Next(pool.Count);
+        int kind = pool[index];
+        pool.RemoveAt(index);
         if (slot.TaskType != 0)
         {
             pool.Add(slot.TaskType);

@@ -49,8 +49,8 @@ public partial class StatisticsComponent
     /// <summary>The store page; the rating prompt then counts as done (the caller saves the feature locks).</summary>
     public void gotoMarket()
     {
-        if (Sdk is not { } sdk) return;
-        sdk.Call("intentToMarket");
+        if (GameRoot.DebugMode) return;
+        Sdk?.Call("intentToMarket");
         MarkCommented();
     }
 
@@ -82,10 +82,10 @@ public partial class StatisticsComponent
     /// <summary>Tracking permission is asked on another platform only.</summary>
     public void RequestATT() { }
 
-    // The version check of the platform bridge answers these once it is part of the game.
-    public bool CheckForUpdate() => false;
+    /// <summary>Opens the update popup once per run when a newer version exists.</summary>
+    public bool CheckForUpdate() => VersionCheckUtil.Instance.RequestUI();
 
-    public bool CheckForceUpdate() => false;
+    public bool CheckForceUpdate() => !GameRoot.DebugMode && VersionCheckUtil.Instance.Result.ForceUpdate;
 
     /// <summary>The player's region; "mx" in test mode, off the global channels and where there is no SDK to ask.</summary>
     public string GetRegion()
@@ -110,5 +110,9 @@ public partial class StatisticsComponent
     }
 
     // The feature-lock record does not yet carry the rating flag; nothing to set until it does.
-    private static void MarkCommented() { }
+    // The player rated or wrote to us: the victory stops asking for a rating.
+    private static void MarkCommented()
+    {
+        if (DataSystem.Instance?.FunctionLock is FunctionLock locks) locks.Comment = true;
+    }
 }

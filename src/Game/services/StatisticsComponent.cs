@@ -36,6 +36,7 @@ public partial class StatisticsComponent : ComponentBase, IClickFeedback, ILevel
     {
         var main = Main.Find();
         LoadTrackPoints(main?.TrackPointsFunctionConfigHandle?.Result, main?.TrackPointsLevelConfigHandle?.Result);
+        _ = VersionCheckUtil.Instance.RequestVersionData();
         await World.Current!.Scheduler.NextFrame(this);
         if (IsAlive) RegisterSellingListeners();
     }

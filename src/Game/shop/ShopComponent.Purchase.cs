@@ -126,6 +126,8 @@ public partial class ShopComponent
         if (!TryReadSuccess(data, out var msg, out bool restored) || msg.Length == 0)
         {
             GameLog.Warning("严重错误! 返回的json数据有误: {0}", data);
+            // a restore that the store answers with nothing restored has failed
+            if (restored) FailRestore();
             return;
         }
         foreach (var part in msg.Split(','))
@@ -289,7 +291,8 @@ public partial class ShopComponent
             ? map.Restaurants[restaurantId - 1].Star.Count
             : 1;
         long now = long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
-        Payments.PaySuccess(mapId, restaurantId, opened, (int)(info.Dollar * 100), goodsId, now);
+        // through decimal: 4.99f * 100 is 498.99997 in floats and would be logged as 498 cents
+        Payments.PaySuccess(mapId, restaurantId, opened, (int)((decimal)info.Dollar * 100), goodsId, now);
     }
 
     /// <summary>
@@ -300,7 +303,15 @@ public partial class ShopComponent
     public void OnPurchaseFailed(string data)
     {
         ReadFailure(data, out var type, out var sku, out var errorCode);
-        var request = sku != null ? m_open.Find(r => r.Sku == sku) : m_open.LastOrDefault();
+        var request = string.IsNullOrEmpty(sku) ? null : m_open.Find(r => r.Sku == sku);
+        // A failure that names no waiting purchase answers the restore when one waits.
+        if (request == null && m_restore != null)
+        {
+            FailRestore();
+            return;
+        }
+        if (string.IsNullOrEmpty(sku)) sku = null;
+        request ??= sku == null ? m_open.LastOrDefault() : null;
         if (request == null)
         {
             GameLog.Warning("purchase failure matches no purchase waiting for the store: {0}", data);
@@ -315,6 +326,13 @@ public partial class ShopComponent
         var (price, currency) = StorePrice(goodsId);
         if (m_iapInfos.TryGetValue(goodsId, out var info))
             GameRoot.SalesAnalytics?.TrackOZAPurchaseInfos(sku, errorCode == 100 ? "quit" : "failed", price, currency, "", info.Dollar, -100);
+    }
+
+    private void FailRestore()
+    {
+        var restore = m_restore;
+        m_restore = null;
+        restore?.CallFail();
     }
 
     /// <summary>The order details {"data": {"sku", "orderId", "sandbox"}}: purchase analytics, once per order.</summary>

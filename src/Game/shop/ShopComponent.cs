@@ -71,7 +71,7 @@ public partial class ShopComponent : ComponentBase
     }
 
     /// <summary>Where delivered payments are recorded for the gift offers.</summary>
-    public IPaymentRecorder Payments { get; set; } = LoggedPayments.Instance;
+    public IPaymentRecorder Payments { get; set; } = GiftOfferPayments.Instance;
 
     /// <summary>Whether the device can reach the store now.</summary>
     public Func<bool> NetworkReachable { get; set; } = () => true;
@@ -191,13 +191,19 @@ public partial class ShopComponent : ComponentBase
     /// <summary>Opens the single-booster shop with the booster id and the action run when it closes.</summary>
     public void ShowSimpleProp(int propId, Action? closeAction)
     {
-        GameLog.Warning("the single-booster shop ({0}) is not in this build; booster {1} is not offered", SimplePropShopAddress, propId);
-        closeAction?.Invoke();
+        if (UISystem.Instance is not { } screens)
+        {
+            closeAction?.Invoke();
+            return;
+        }
+        var handle = new UIHandle(SimplePropShopAddress);
+        handle.OnComplete = node => (node as SimplePropShop)?.SetPropId(propId, closeAction);
+        screens.OpenUI(handle);
     }
 
     public const string ShopWindowTag = "ShopWindow";
 
-    public const string SimplePropShopAddress = "Assets/GameRes/GameContent/Shop/SimplePropShop";
+    public const string SimplePropShopAddress = "Assets/GameRes/GameContent/Shop/SimplePropShop.prefab";
 
     /// <summary>Closes the shop window when one is open.</summary>
     public void CloseShop()

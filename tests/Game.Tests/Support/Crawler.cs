@@ -45,8 +45,8 @@ public sealed class Crawler
     private string m_root = "";
     private int m_presses, m_launches;
 
-    public int MaxStates { get; init; } = 40;
-    public int MaxPresses { get; init; } = 400;
+    public int MaxStates { get; init; } = 80;
+    public int MaxPresses { get; init; } = 800;
 
     /// <summary>The language every start plays in (as on the command line); 0 for the saved one.</summary>
     public int Language { get; init; }

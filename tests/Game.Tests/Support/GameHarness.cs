@@ -32,7 +32,7 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     public GameHarness Start(GameRoot.Channels channel = GameRoot.Channels.Global, Action<PrefsStore>? seed = null,
         StartupSettings? settings = null, IBackend? window = null, int width = 1280, int height = 720, int language = 0,
-        DateTime? date = null)
+        DateTime? date = null, string? paramHost = null)
     {
         if (seed != null)
         {
@@ -40,7 +40,7 @@ public sealed class GameHarness : IDisposable
             seed(store);
             store.Save();
         }
-        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height, Language = language, Date = date },
+        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height, Language = language, Date = date, ParamHost = paramHost },
             window ?? new HeadlessBackend { FrameTime = Frames.Step });
         return this;
     }

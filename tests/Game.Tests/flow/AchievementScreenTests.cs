@@ -50,6 +50,7 @@ public class AchievementScreenTests
         Assert.False(player.Shown(Entry(1) + "/claim_1"));
         int gems = PlayerRecord.Gems;
         player.Tap(claim);
+        ClaimWindow.ClaimShown(player);
         Assert.Equal(gems + 5, PlayerRecord.Gems);
         Assert.False(player.Shown(Entry(2) + "/claim_2"));
         Assert.True(player.Shown(Entry(2) + "/stage_1/won"));
@@ -155,11 +156,13 @@ public class AchievementScreenTests
                 int gems = PlayerRecord.Gems;
                 player.Tap("navigationBar/achievement_btn");
                 player.Tap(player.WaitForButton(Entry(1) + "/claim_1"));
+                ClaimWindow.ClaimShown(player);
                 Assert.False(player.Shown(Entry(1) + "/claim_1"));
                 player.Tap("Achievement/panel/close_btn");
                 player.WaitUntil(() => !player.Shown("Achievement/panel"), 120, "the achievements closed");
                 player.Tap("navigationBar/dailytask_btn");
                 player.Tap(player.WaitForButton("task_1/claim_1"));
+                ClaimWindow.ClaimShown(player);
                 Assert.True(player.Shown("task_1/done"));
                 Assert.Equal(gems + 5 + 1, PlayerRecord.Gems);
                 Assert.Equal(1, served.Stage);
@@ -207,6 +210,7 @@ public class AchievementScreenTests
         GameRoot.Task!.DoRecordAction(RecordType.KServingCustomer, 40);
         GameRoot.Task!.DoRecordAction(RecordType.KCombo3, 10);
         GameRoot.Achievement!.ReceiveAward(3);
+        ClaimWindow.ClaimShown(player);
         WaitForToast(player, Text(32201) + "\n" + Text(31003));
         player.Wait(10);
         player.Screenshot("achievement-popup");

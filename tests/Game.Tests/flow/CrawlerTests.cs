@@ -16,15 +16,16 @@ public class CrawlerTests(ITestOutputHelper output)
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
     ];
 
-    // The screens each save must reach at least: a new player's daily tasks, achievements and lesson; a level's pause dialog, its offer
+    // The screens each save must reach at least: a new player's daily tasks, achievements, knapsack
+    // and lesson (the upgrades still locked); a level's pause dialog, its offer
     // and its defeat; with no energy the detail that says so (and no level); and with the first map done,
-    // the second map through its signpost, its restaurant's wheel and a level there; with the bay's
+    // the second map through its signpost, its restaurant's wheel, its device upgrades and a level there; with the bay's
     // second restaurant open, its wheel, a level's detail, its kitchen and its defeat.
     [Theory]
-    [InlineData("fresh", "Setting DailyTask Achievement SelectLevel LevelDetail GameProcedure:GuideLayer", "")]
+    [InlineData("fresh", "Setting DailyTask Achievement Knapsack SelectLevel LevelDetail GameProcedure:GuideLayer", "UpContent")]
     [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer ExtendGame DefeatLayer", "GuideLayer")]
     [InlineData("no-energy-no-gems", "Setting SelectLevel LevelDetail", "GameProcedure")]
-    [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail GameProcedure:GuideLayer,KitchenUI", "")]
+    [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail UpContent GameProcedure:GuideLayer,KitchenUI", "")]
     [InlineData("bay-open", "@Map2:PlayerInfoNav,SelectLevel#2-2 LevelDetail,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
@@ -38,6 +39,7 @@ public class CrawlerTests(ITestOutputHelper output)
         };
         try
         {
+            // the header's shop, gift and reward windows add screens on both maps
             var crawler = new Crawler(folder, KnownGaps);
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report

@@ -46,10 +46,12 @@ public class DailyTaskScreenTests
         for (int i = 1; i <= 4; i++)
         {
             player.Tap(player.WaitForButton($"task_{i}/claim_{i}"));
+            ClaimWindow.ClaimShown(player);
             Assert.True(player.Shown($"task_{i}/done"));
             Assert.False(player.Shown($"task_{i}/claim_{i}"));
         }
         player.Tap(player.WaitForButton("bonus/bonus_btn"));
+        ClaimWindow.ClaimShown(player);
         Assert.Equal(gems + 4 + DailyTask.ExtraAwardGems, PlayerRecord.Gems);
         Assert.True(player.Shown("bonus/done"));
         Assert.Equal((gems + 4 + DailyTask.ExtraAwardGems).ToString(), player.Node("gems/count").GetComponent<Text>()!.Value);
@@ -84,6 +86,7 @@ public class DailyTaskScreenTests
         GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(tasks[0].TaskType), tasks[0].TaskTarget);
         GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(tasks[1].TaskType), tasks[1].TaskTarget);
         GameRoot.DailyTask!.ReceiveTaskAward(1);
+        ClaimWindow.ClaimShown(player);
         GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(tasks[2].TaskType), 1);
         player.Tap("navigationBar/dailytask_btn");
         player.WaitForButton("task_1/claim_1");

@@ -237,6 +237,11 @@ public class DeviceLessonTests
     [InlineData(1, 6, "pot", "pot", "36,39", 2)]
     [InlineData(1, 11, "squid", "grill", "41,42", 2)]
     [InlineData(1, 12, "fish", "grill", "43", 2)]
+    [InlineData(2, 3, "skillet", "skillet", "70", 2)]
+    [InlineData(2, 7, "stove", "stove", "71", 2)]
+    [InlineData(2, 9, "skewers", "skewerGrill", "75,76,77", 2)]
+    [InlineData(2, 11, "batchFryer", "batchFryer", "72,73,74", 2)]
+    [InlineData(2, 13, "steamer", "steamer", "78,79", 2)]
     public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {
         using var game = new GameHarness();
@@ -282,7 +287,8 @@ public class DeviceLessonTests
     private static string Describe(GameObject? node) => node == null ? "nothing" : PlayerFlow.PathOf(node);
 
     // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
-    // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box.
+    // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box,
+    // the grill house's batch fryer.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
@@ -290,6 +296,7 @@ public class DeviceLessonTests
     [InlineData(3, 4, "lesson-cheese.png")]
     [InlineData(1, 1, "lesson-fish-bar.png", 2)]
     [InlineData(1, 11, "lesson-grill.png", 2)]
+    [InlineData(2, 11, "lesson-batch-fryer.png", 2)]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file, int map = 1)
     {
         var window = TestWindow.Create();

@@ -87,8 +87,9 @@ public class KitchenDialogsPlayTests
         game.Step(90);
         Assert.Equal(Text(12026), defeat.DecText!.Value);
 
-        // No upgrade panel and no booster shop in the game: their buttons are hidden.
-        Assert.False(defeat.UpgradeButton!.GameObject.ActiveInHierarchy);
+        // The upgrade button stays shut until the upgrades open; no booster shop: its buttons are hidden.
+        Assert.True(defeat.UpgradeButton!.GameObject.ActiveInHierarchy);
+        Assert.False(defeat.UpgradeButton.Interactable);
         foreach (var buy in new[] { defeat.Prop1Buy, defeat.Prop2Buy, defeat.Prop3Buy, defeat.Prop4Buy })
             Assert.False(buy!.GameObject.ActiveInHierarchy);
 
@@ -183,7 +184,7 @@ public class KitchenDialogsPlayTests
     }
 
     [Fact]
-    public void ThePauseHidesTheBoosterShopButtonAndLeavingAsksFirstThenTheHeaderShowsTheEnergyLeft()
+    public void ThePauseOffersTheBoosterShopForABoosterNotHeldAndLeavingAsksFirstThenTheHeaderShowsTheEnergyLeft()
     {
         using var game = new GameHarness();
         var (player, kitchen) = EnterLevelOne(game, () =>
@@ -200,7 +201,7 @@ public class KitchenDialogsPlayTests
         var pause = WaitShown<KitchenPause>(game, 120, "the pause dialog");
         game.Step(60);
         Assert.True(pause.GameObject.FindChild("main/prop2")!.ActiveInHierarchy, "the open booster shows");
-        Assert.False(pause.GameObject.FindChild("main/prop2Buy")!.ActiveInHierarchy, "no shop, no buy button");
+        Assert.True(pause.GameObject.FindChild("main/prop2Buy")!.ActiveInHierarchy, "a booster not held can be bought");
         // The booster counters: two super wares held, no no-make-time.
         Assert.Equal("2", TextAt(pause.GameObject, "main/prop1/Image/prop_info/icon/Text"));
         Assert.True(pause.GameObject.FindChild("main/prop1/Image/prop_info")!.ActiveInHierarchy);

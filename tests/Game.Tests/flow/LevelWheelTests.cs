@@ -312,17 +312,20 @@ public class LevelWheelTests
         player.Tap(hint.GetChildNode("panel/buttons/close_btn")!);
         player.WaitUntil(() => Hint() == null, 60, "the hint closed");
 
-        // with every key the gift opens: it pays and says what it gave
+        // with every key the gift opens: it pays, and the claim window shows what it gave
         Levels.GetMapProgress(1)!.AddKeyNotRefresh();
         player.Tap(wheel.GetChildNode("close_btn")!);
         player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed");
         wheel = OpenWheel(player, 1);
         Assert.False(wheel.Gift!.GameObject.FindChild("plan_bg")!.ActiveSelf, "an open gift shows no count");
         int coins = Levels.GetMapProgress(1)!.Coins, gems = DataSystem.Instance!.PlayerInfo!.Gems;
-        hint = TapForHint(player, wheel.Gift!);
-        Assert.Equal(Text(30204), TextAt(hint, "panel/title"));
-        AssertGift(hint);
-        Assert.False(hint.GetChildNode("panel/buttons/go_btn")!.ActiveSelf);
+        player.Tap(wheel.Gift!.GameObject);
+        player.WaitUntil(() => Player.Shown<ClaimRewards>() is { ClickEnable: true }, 300, "the claim window");
+        var claim = Player.Shown<ClaimRewards>()!;
+        Assert.True(claim.Event!.ShowBoxAnimation);
+        Assert.Equal(["×10", "×500", "30m"], claim.Page.Select(p => p.PropObject.FindChild("txt_number")!.GetComponent<Text>()!.Value));
+        ClaimWindow.ClaimShown(player);
+        Assert.Null(Hint());
         Assert.True(progress.IsDrawGift);
         Assert.Equal(coins + 500, Levels.GetMapProgress(1)!.Coins);
         Assert.Equal(gems + 10, DataSystem.Instance.PlayerInfo.Gems);
@@ -343,15 +346,20 @@ public class LevelWheelTests
     }
 
     [Fact]
-    public void TheDeviceUpgradeArrowStaysHiddenOnceTheFeatureOpens()
+    public void TheDeviceUpgradeArrowShowsOnlyOnceTheFeatureOpens()
     {
         using var player = Player.Launch()!;
         player.ReachTheMap();
+        var wheel = OpenWheel(player, 1);
+        Assert.False(wheel.GetChildNode("Image/up_btn")!.ActiveInHierarchy);
+        player.Tap(wheel.GetChildNode("close_btn")!);
+        player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed");
+
         Play(1, 1, 1, 1, 1);
         DataSystem.Instance!.FunctionLock!.FunctionCheck();
         Assert.True(GameRoot.Meta!.IsFeatureOpen("Upgrade"));
-        var wheel = OpenWheel(player, 1);
-        Assert.False(wheel.GetChildNode("Image/up_btn")!.ActiveInHierarchy);
+        wheel = OpenWheel(player, 1);
+        Assert.True(wheel.GetChildNode("Image/up_btn")!.ActiveInHierarchy);
         player.AssertNoErrors();
     }
 
@@ -403,11 +411,11 @@ public class LevelWheelTests
                 Shot(player, "restaurant" + restaurant);
                 if (restaurant == 1)
                 {
-                    TapForHint(player, wheel.Gift!);
-                    player.Wait(30);
+                    // every key is in: the gift opens in the claim window
+                    player.Tap(wheel.Gift!.GameObject);
+                    player.WaitUntil(() => Player.Shown<ClaimRewards>() is { ClickEnable: true }, 300, "the gift's claim window");
                     Shot(player, "gift");
-                    player.Tap(Hint()!.GetChildNode("panel/buttons/close_btn")!);
-                    player.WaitUntil(() => Hint() == null, 60, "the gift's hint closed");
+                    ClaimWindow.ClaimShown(player);
                 }
                 player.Tap(wheel.GetChildNode("close_btn")!);
                 player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 60, "the wheel closed");

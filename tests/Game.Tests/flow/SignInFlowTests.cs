@@ -26,7 +26,7 @@ public class SignInFlowTests
                 Assert.True(player.Shown("signin_btn/dot"));
                 player.Tap("navigationBar/signin_btn");
                 player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
-                player.WaitUntil(() => player.Shown("Toast/frame/dec"), 60, "the reward told");
+                ClaimWindow.ClaimShown(player);
                 Assert.Equal((1, true), (GameRoot.Daily!.Today, GameRoot.Daily.Receive));
                 Assert.True(player.Shown("days/day_1/done"));
                 Assert.False(player.Shown("days/day_2/done"));
@@ -43,6 +43,7 @@ public class SignInFlowTests
                 Assert.Equal(1, PlayerRecord.DailyDay);
                 again.Tap("navigationBar/signin_btn");
                 again.Tap(again.WaitForButton("SignIn/panel/claim_btn"));
+                ClaimWindow.ClaimShown(again);
                 Assert.Equal(2, GameRoot.Daily!.Today);
                 Assert.True(again.Shown("days/day_2/done"));
             }
@@ -139,8 +140,8 @@ public class CakeBoxFlowTests
             player.WaitUntil(() => GameRoot.Daily.Done, 600, "the video watched");
             Assert.Equal(gems + 2 * day1.Gem, PlayerRecord.Gems);
             player.WaitUntil(() => player.Shown("SignIn/panel/come_back"), 120, "nothing left today");
-            // the reward's message opens first; a press while it loads is not taken
-            player.Wait(10);
+            // the reward window shows what the video paid, over the sign-in
+            ClaimWindow.ClaimShown(player);
             player.Tap("SignIn/panel/close_btn");
             player.WaitUntil(() => !player.Shown("SignIn/panel"), 120, "the sign-in closed");
         }
@@ -157,6 +158,7 @@ public class CakeBoxFlowTests
         player.ReachTheMap();
         player.Tap("navigationBar/signin_btn");
         player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
+        ClaimWindow.ClaimShown(player);
         player.Wait(40);
         player.Screenshot("sign-in");
         AssertNoTextCut(player, "SignIn/panel");

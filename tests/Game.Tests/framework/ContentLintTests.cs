@@ -151,6 +151,11 @@ public class ContentLintTests
         [Game.kitchen.ui.Defeat.UpgradePanelPath] = "device upgrade panel",
         // Per-world texts are optional; the common texts hold every name the first world needs.
         [Multilingual.WorldLanguagesAddress] = "per-world texts",
+        // Rewards of events show their pictures once the events ship; until then the reward windows show the template's.
+        [RewardItems.GoldenIcon] = "golden certificate event",
+        [RewardItems.SwitchIcons[GameConst.KSwitchSevenDayGift]] = "seven-day gift event",
+        [RewardItems.SwitchIcons[GameConst.KSwitchNoAds]] = "no-ads offer of the shop",
+        [RewardItems.SwitchIcons[GameConst.KSwitchCountDownCalendar]] = "count-down calendar event",
     };
 
     [Fact]

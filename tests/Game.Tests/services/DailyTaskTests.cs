@@ -30,7 +30,6 @@ public class DailyTaskTests
             Assert.Equal(4, kinds.Distinct().Count());
             Assert.Equal(7, info.UseTasks.Length);
             Assert.Equal(Enumerable.Range(1, 11), kinds.Concat(info.UseTasks).Order());
-            Assert.All(kinds, k => Assert.True(DailyTask.CanDraw(k), $"kind {k} cannot be played in this version"));
             Assert.All(info.Tasks, t => Assert.Equal(0, t.TaskPassValue));
             Assert.True(ulong.Parse(info.EndTime) > ulong.Parse(TimeSystem.GetTimeStamp()));
         }

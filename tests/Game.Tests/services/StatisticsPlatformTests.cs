@@ -147,3 +147,21 @@ public class BusFromLuaTests
         Assert.Equal(1003, lua.GetGlobal<int>("kitchen"));
     }
 }
+
+public class RatingFlagTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RatingOrWritingToUsStopsTheRatingPrompt(bool market)
+    {
+        using var game = new GameHarness();
+        game.Start();
+        game.StepUntil(() => GameRoot.Statistics != null && DataSystem.Instance?.FunctionLock != null, 600, "records loaded");
+        var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
+        Assert.False(locks.Comment);
+        if (market) GameRoot.Statistics!.gotoMarket();
+        else GameRoot.Statistics!.SendEmail();
+        Assert.True(locks.Comment);
+    }
+}

@@ -64,4 +64,35 @@ public class ShopRestoreTests
         Assert.Equal(["restore failed"], w.Journal);
         Assert.Equal(0, w.Count("restorePurchase"));
     }
+
+    [Theory]
+    [InlineData("HandleIABNegative", "{\"type\":\"json\",\"data\":{\"sku\":\"\",\"errorCode\":6}}")]
+    [InlineData("HandleIABNegative", "{\"type\":\"json\",\"data\":{\"errorCode\":6}}")]
+    [InlineData("HandleIABPositive", "{\"msg\":\"\",\"freeRestore\":\"yes\"}")]
+    public void AFailedOrEmptyRestoreReplyReachesTheRestoresFailCallbackOnce(string callback, string payload)
+    {
+        using var w = new ShopWorld().Begin();
+        Restore(w);
+        w.Send(callback, payload);
+        w.Wait(1.2);
+        Assert.Equal(["restore failed"], w.Journal);
+
+        // the restore is over: its late answer pays nothing and fails nothing again
+        w.Send(callback, payload);
+        w.Wait(1.2);
+        w.Succeed("gp.noads.small", "yes");
+        Assert.Equal(["restore failed"], w.Journal);
+    }
+
+    [Fact]
+    public void AFailureOfAPurchaseStillFailsThatPurchaseWhileARestoreWaits()
+    {
+        using var w = new ShopWorld().Begin();
+        w.Buy(7);
+        Restore(w);
+        w.Fail("gp.gems.50", 100);
+        Assert.Equal(["failed"], w.Journal);
+        w.Succeed("gp.noads.small", "yes");
+        Assert.Contains("restored True True 31 0", w.Journal);
+    }
 }

@@ -12,34 +12,33 @@ public partial class SingleMake
         if (p == null) return;
         if (p.State == ProgressState.KIdle)
         {
-            if (m_mask != null && p.Idle != null)
+            if (!Steps.ReportAtTap && m_mask != null && LitWhileMaking(p) is { } lit)
             {
                 m_mask.Clear();
-                m_mask.AddGuideObject(p.Idle, GuideObjectKind.Collider, false, false, true);
+                m_mask.AddGuideObject(lit, GuideObjectKind.Collider, false, false, true);
                 mGuideDoneCall?.Invoke(1);
             }
             p.State = ProgressState.kMaking;
             p.Timer?.SetTimerState(RingState.KMake);
             p.Percentage = 0;
-            p.Idle?.SetActive(false);
-            p.Making?.SetActive(true);
+            ShowMaking(p, making: true);
             p.Audio ??= Services.PlayLoop(MakingAudio);
             return;
         }
         p.Audio?.Invoke();
         p.Audio = null;
         foreach (var (_, plate) in m_containers) plate.PutFood(p.FoodStr, NoOderIDs);
+        Made();
         p.State = ProgressState.KIdle;
         if (!string.IsNullOrEmpty(CompleteAudio)) Services.PlayLevelSound(CompleteAudio);
         p.Timer?.SetTimerState(RingState.KNone);
         p.Percentage = 0;
-        p.Idle?.SetActive(true);
-        p.Making?.SetActive(false);
+        ShowMaking(p, making: false);
         if (m_mask != null)
         {
             m_mask.Clear();
             KeepGuide();
-            mGuideDoneCall?.Invoke(2);
+            if (Steps.DoneReport is int done) mGuideDoneCall?.Invoke(done);
         }
     }
 
@@ -94,13 +93,15 @@ public partial class SingleMake
         }
         else if (Dish(plate) == "")
         {
+            if (Steps.BounceEmptyPlate) PlayAnima(plate);
+            if (!Steps.TimedTaps || !Steps.EmptyPlateResetsTaps) return;
             m.ResetTaps();
             m.m_lastClick = name;
             return;
         }
         PlayAnima(plate);
-        if (HandOver(plate)) return;
-        if (m.CountRefusedTap(name, canClearFoodDoubleClick)) DiscardPlate(plate);
+        if (HandOver(plate) || !Steps.TimedTaps) return;
+        if (Steps.MayDiscard && m.CountRefusedTap(name, canClearFoodDoubleClick)) DiscardPlate(plate);
         m.m_clickInterval = 0;
         m.m_lastClick = name;
         if (AnswerWholeMakeAndServe) TapBody();
@@ -110,8 +111,20 @@ public partial class SingleMake
     {
         var p = m_makeProgress!;
         PlayAnima();
-        if (p.State == ProgressState.kMaking) Mechanics.m_clickInterval = 0;
-        else StartMaking();
+        if (p.State == ProgressState.kMaking)
+        {
+            if (Steps.TimedTaps) Mechanics.m_clickInterval = 0;
+            return;
+        }
+        if (Steps.ReportAtTap && m_mask != null && p.Idle != null)
+        {
+            // a plain hole over the body, its taps still reaching the maker
+            m_mask.Clear();
+            m_mask.AddGuideObject(p.Idle, GuideObjectKind.Collider, false, false, false);
+            m_mask.m_clickEventTrans = GameObject;
+            mGuideDoneCall?.Invoke(1);
+        }
+        StartMaking();
     }
 
     private bool HandOver(ContainerFoods plate)
@@ -122,10 +135,11 @@ public partial class SingleMake
         if (m_mask != null)
         {
             m_mask = null;
-            GuideStepDone(3);
+            GuideStepDone(Steps.HandOverReport);
         }
         if (plate.Root != null && Mechanics.TapMayHandOver) Mechanics.Fly(plate.Root, result);
         plate.ClearFoods();
+        Emptied(plate);
         return true;
     }
 
@@ -133,6 +147,7 @@ public partial class SingleMake
     {
         plate.ClearFoods();
         if (plate.Root != null) Mechanics.Discard(plate.Root);
+        Emptied(plate);
     }
 
     // Serves waiting customers from the plates; true when the last order's last offered dish was served.
@@ -158,6 +173,7 @@ public partial class SingleMake
             var dish = Dish(plate);
             if (dish == "" || dish != menuStr || !Mechanics.AutoServe(dish, plate.Root)) continue;
             plate.ClearFoods();
+            Emptied(plate);
             return true;
         }
         return false;

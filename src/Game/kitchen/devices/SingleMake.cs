@@ -69,6 +69,47 @@ public partial class SingleMake : Cooker
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.SingleMake);
 
+    /// <summary>Where a variant of this maker differs in its tutorial reports and in what its taps may do.</summary>
+    public sealed record MakerSteps
+    {
+        /// <summary>The start is reported at the body tap under a plain hole, not when the making begins.</summary>
+        public bool ReportAtTap { get; init; }
+        /// <summary>The report when the food is done and plate "1" lights; none reports nothing.</summary>
+        public int? DoneReport { get; init; } = 2;
+        public int HandOverReport { get; init; } = 3;
+        /// <summary>Quick refused taps on a plate may empty it, where <see cref="canClearFoodDoubleClick"/> allows.</summary>
+        public bool MayDiscard { get; init; } = true;
+        /// <summary>Taps are timed and counted; without, a body tap while making and a refused plate tap change nothing.</summary>
+        public bool TimedTaps { get; init; } = true;
+        /// <summary>A tap on an empty plate bounces it too.</summary>
+        public bool BounceEmptyPlate { get; init; }
+        /// <summary>A tap on an empty plate starts the tap timer and count again.</summary>
+        public bool EmptyPlateResetsTaps { get; init; } = true;
+
+        public static readonly MakerSteps Plain = new();
+    }
+
+    protected virtual MakerSteps Steps => MakerSteps.Plain;
+
+    /// <summary>The set-up of a variant's own parts of the look, before the maker reports loaded.</summary>
+    protected virtual void Dress(MakeProgress progress) { }
+
+    /// <summary>The body's look as a making starts or ends: the "idle" and "making" nodes switch.</summary>
+    protected virtual void ShowMaking(MakeProgress progress, bool making)
+    {
+        progress.Idle?.SetActive(!making);
+        progress.Making?.SetActive(making);
+    }
+
+    /// <summary>A plate this maker emptied: handed on, served or thrown away.</summary>
+    protected virtual void Emptied(ContainerFoods plate) { }
+
+    /// <summary>A making ended and its food went onto the plates that take it.</summary>
+    protected virtual void Made() { }
+
+    /// <summary>What the tutorial circles while the maker makes.</summary>
+    protected virtual GameObject? LitWhileMaking(MakeProgress progress) => progress.Idle;
+
     public MakeProgress? Progress => m_makeProgress;
 
     public IReadOnlyList<ContainerFoods> Plates => m_containers.ConvertAll(c => c.Plate);
@@ -151,6 +192,7 @@ public partial class SingleMake : Cooker
         }
         p.Making?.SetActive(false);
         m_makeProgress = p;
+        Dress(p);
         m.ReportLoaded();
     }
 

@@ -54,12 +54,13 @@ public class KitchenPlayWindowTests
         Assert.Empty(f.Errors);
     }
 
-    // The grill house played by the bot for a while, then a steak left on the grill until it burns while
-    // wedges fry beside it.
+    // The grill house played by the bot for a while with its skillet, pancake stove, batch fryer, skewer
+    // grill and bun steamer at work, then a steak left on the grill until it burns while the others cook beside
+    // it: a skewer is basted as it starts and a second one waits raw for its sauce.
     [SkippableFact]
-    public void Window_shows_the_grill_house_with_wedges_frying_and_a_burnt_steak()
+    public void Window_shows_the_grill_house_with_food_cooking_and_a_burnt_steak()
     {
-        using var f = new PlayFixture(level: 6, restaurant: 2, map: 2);
+        using var f = new PlayFixture(level: 13, restaurant: 2, map: 2);
         using var window = KitchenWindow.Open(f, "Grill house kitchen");
         f.Load().Start();
         var bot = new LevelBot(f, KitchenRecipe.For(2, map: 2));
@@ -72,8 +73,24 @@ public class KitchenPlayWindowTests
             window.Frame();
         }
         Assert.Equal(BuildMakeFoodF.ProgressState.KFailed, grill.Progress!.State);
+        var stove = f.Device<SingleNomalMake>("stove");
+        var skillet = f.Device<SingleMakeOneFoodF>("skillet");
+        foreach (var burner in stove.Slots.Where(b => b.State == SingleNomalMake.ProgressState.KIdle && !b.PlateShown))
+            f.Tap("stove/stoveBody/" + burner.Root.Name);
+        if (skillet.Progress!.State == CookingDevice.ProgressState.KIdle) f.Tap("skillet/skilletBody/maker");
         if (f.Node("fryer/Fryer0/idle").ActiveInHierarchy) f.Tap("fryer/Fryer0/idle");
-        window.Frames(30);
+        var skewers = f.Device<BBQMake>("skewerGrill");
+        f.Tap("skewers");
+        f.Tap("skewers");
+        f.Tap("sauce");
+        var steamer = f.Device<SingleMakeFourFoodsF>("steamer");
+        if (steamer.Progress!.State == CookingDevice.ProgressState.KIdle) f.Tap("steamer/steamerBody/maker");
+        window.Frames(20);
+        Assert.Equal(CookingDevice.ProgressState.kMaking, steamer.Progress.State);
+        Assert.Contains(skewers.Slots, p => p.State == NormalMake.ProgressState.kMaking);
+        Assert.Contains(skewers.Slots, p => p.State == NormalMake.ProgressState.KIdle && p.foodsStr == "76");
+        Assert.Contains(stove.Slots, b => b.State == SingleNomalMake.ProgressState.kMaking);
+        Assert.Equal(CookingDevice.ProgressState.kMaking, skillet.Progress.State);
         window.Screenshot("grill-house-play.png");
         Assert.Empty(f.Errors);
     }

@@ -52,13 +52,26 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(43, "fish", StationKind.GrillFeed),
             new(34, "tea", StationKind.Drink)),
         // the grill house: mash first, a steak from the grill on it, then onion rings and herb butter in
-        // any order; potato wedges from the fryer and iced tea on their own
+        // any order; potato wedges from the fryer, sausages from the skillet, pancakes from the stove,
+        // chips, calamari rings and nuggets from the batch fryer's trays, meat skewers laid on the skewer
+        // grill from their tray and started by the sauce, buns and dumplings from the steamer's plates,
+        // and iced tea on their own
         [(2, 2)] = new("plates",
             new(61, "mash", StationKind.Source),
             new(63, "grill", StationKind.Cooker, 61),
             new(65, "onion", StationKind.Source, 61, 63),
             new(67, "butter", StationKind.Source, 61, 63),
             new(66, "fryer", StationKind.Maker),
+            new(70, "skillet", StationKind.Skillet),
+            new(71, "stove", StationKind.Burners),
+            new(72, "batchFryer", StationKind.Batch),
+            new(73, "batchFryer", StationKind.Batch),
+            new(74, "batchFryer", StationKind.Batch),
+            new(76, "skewerGrill", StationKind.Skewers),
+            new(76, "skewers", StationKind.SkewerFeed),
+            new(77, "sauce", StationKind.StartFeed),
+            new(78, "steamer", StationKind.Steamed),
+            new(79, "steamer", StationKind.Steamed),
             new(64, "tea", StationKind.Drink)),
         // the noodle and hot-pot house has no plates: noodles cut on the board are boiled into soup,
         // dumplings folded on the table are steamed, hot pots heat on their rings; each is served from

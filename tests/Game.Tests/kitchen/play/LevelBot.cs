@@ -8,6 +8,7 @@ using CupState = Game.kitchen.devices.NormalDrinkMaker.ProgressState;
 using MakerState = Game.kitchen.devices.SingleMake.ProgressState;
 using OvenState = Game.kitchen.devices.NormalMake.ProgressState;
 using SeafoodState = Game.kitchen.devices.CookingDevice.ProgressState;
+using BurnerState = Game.kitchen.devices.SingleNomalMake.ProgressState;
 using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.play;
@@ -157,6 +158,26 @@ public sealed class LevelBot
             {
                 var slot = Device<SlotMachine>(station).Slots.FirstOrDefault(s => s.State == SeafoodState.KComplete && s.foodsStr == dish);
                 if (slot != null && TapOnce(slot.Root)) return Done(served: true);
+            }
+            else if (station.Kind == StationKind.Burners)
+            {
+                var plate = Device<SingleNomalMake>(station).Slots.FirstOrDefault(b => b.PlateShown)?.Complete;
+                if (plate != null && TapOnce(plate)) return Done(served: true);
+            }
+            else if (station.Kind == StationKind.Skewers)
+            {
+                var place = Device<BBQMake>(station).Slots.FirstOrDefault(p => p.State == OvenState.KComplete && p.foodsStr == dish);
+                if (place != null && TapOnce(place.Root)) return Done(served: true);
+            }
+            else if (station.Kind == StationKind.Steamed)
+            {
+                var plate = Device<SingleMakeFourFoodsF>(station).Plates.FirstOrDefault(p => p.GetFoods("") == dish);
+                if (plate != null && TapOnce(plate.Root)) return Done(served: true);
+            }
+            else if (station.Kind == StationKind.Batch)
+            {
+                var tray = Trays(station).FirstOrDefault(t => t.FoodID == station.Food && t.Count > 0);
+                if (tray != null && TapOnce(tray.Node)) return Done(served: true);
             }
             else if (station.Kind == StationKind.Drink)
             {
@@ -328,7 +349,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants)) return true;
+        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -380,6 +401,86 @@ public sealed class LevelBot
             if (spot.State == SeafoodState.KComplete && free && TapOnce(pan)) return Done();
             int ready = skillet.Plates.Count(p => DishOf(p) == dish);
             if (spot.State == SeafoodState.KIdle && free && wants.Count(w => w == dish) > ready) return TapNode(pan);
+        }
+        return false;
+    }
+
+    // A cooked food goes onto its burner's plate at once, and a burner whose plate is free cooks while
+    // more is wanted than the plates and burners already hold.
+    private bool KeepBurners(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Burners))
+        {
+            var stove = Device<SingleNomalMake>(station);
+            var cooked = stove.Slots.FirstOrDefault(b => b.State == BurnerState.KComplete && !b.PlateShown);
+            if (cooked != null && TapOnce(cooked.Root)) return Done();
+            string dish = station.Food.ToString();
+            int coming = stove.Slots.Count(b => b.PlateShown || b.State is BurnerState.kMaking or BurnerState.KComplete);
+            var free = stove.Slots.FirstOrDefault(b => b.State == BurnerState.KIdle && !b.PlateShown);
+            if (free != null && wants.Count(w => w == dish) > coming && TapOnce(free.Root)) return Done();
+        }
+        return false;
+    }
+
+    private IEnumerable<SeafoodCooker.Stock> Trays(Station station)
+    {
+        var fryer = Device<SingleMakeThreeFoodsF>(station);
+        for (int i = 0; i < 3; i++)
+            if (fryer.Tray(i) is { } tray) yield return tray;
+    }
+
+    // A cooked batch tops up the trays at once, so it never burns in the oil; the basket fries again
+    // while a wanted food's tray holds fewer portions than are wanted.
+    private bool KeepBatches(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Batch).DistinctBy(s => s.Device))
+        {
+            var fryer = Device<SingleMakeThreeFoodsF>(station);
+            if (fryer.m_makeProgress is not { Root: { } basket } spot) continue;
+            var trays = Trays(station).ToList();
+            bool room = trays.Any(t => t.Count < SingleMakeThreeFoodsF.Full);
+            if (spot.State == SeafoodState.KComplete && spot.MakeFoods.Count > 0 && room && TapOnce(basket)) return Done();
+            if (spot.State != SeafoodState.KIdle || spot.MakeFoods.Count > 0) continue;
+            if (trays.Any(t => t.Count < SingleMakeThreeFoodsF.Full && wants.Count(w => w == t.Dish) > t.Count) && TapOnce(basket)) return Done();
+        }
+        return false;
+    }
+
+    // A steamed batch goes onto the plates at once; the basket steams again while a wanted food's plate
+    // holds fewer portions than are wanted and fewer than a batch stocks.
+    private bool KeepSteamers(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Steamed).DistinctBy(s => s.Device))
+        {
+            var steamer = Device<SingleMakeFourFoodsF>(station);
+            if (steamer.Progress is not { Root: { } basket } spot) continue;
+            var foods = m_recipe.Stations.Where(s => s.Kind == StationKind.Steamed && s.Device == station.Device).Select(s => s.Food).ToList();
+            int stock = steamer.Level + 1;
+            var counts = foods.Select((food, i) => (Dish: food.ToString(), Count: steamer.Count(i + 1))).ToList();
+            bool low = counts.Any(c => c.Count < stock);
+            if (spot.State == SeafoodState.KComplete && spot.MakeFoods.Count > 0 && low && TapOnce(basket)) return Done();
+            if (spot.State != SeafoodState.KIdle || spot.MakeFoods.Count > 0) continue;
+            if (counts.Any(c => c.Count < stock && wants.Count(w => w == c.Dish) > c.Count) && TapOnce(basket)) return Done();
+        }
+        return false;
+    }
+
+    // A raw skewer waiting on the grill gets its sauce at once; another is laid on a free place while
+    // more are wanted than the grill holds.
+    private bool KeepSkewers(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Skewers))
+        {
+            var grill = Device<BBQMake>(station);
+            var places = grill.Slots;
+            if (places.Count == 0) continue;
+            var sauce = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.StartFeed && s.Food == grill.StartMakeID);
+            if (sauce != null && places.Any(p => p.State == OvenState.KIdle && p.foodsStr.Length > 0)) return TapDevice(sauce);
+            string dish = station.Food.ToString();
+            var feed = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.SkewerFeed && s.Food == station.Food);
+            int coming = places.Count(p => p.State != OvenState.KFailed && p.foodsStr == dish);
+            if (feed != null && wants.Count(w => w == dish) > coming && places.Any(p => p.State == OvenState.KIdle && p.foodsStr.Length == 0))
+                return TapDevice(feed);
         }
         return false;
     }
@@ -499,6 +600,34 @@ public sealed class LevelBot
         {
             if (Device<SlotMachine>(station).Slots.FirstOrDefault(s => s.State == SeafoodState.KFailed) is not { } slot) continue;
             DoubleTap(slot.Root);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Steamed).DistinctBy(s => s.Device))
+        {
+            if (Device<SingleMakeFourFoodsF>(station).Progress is not { State: SeafoodState.KFailed, Root: { } basket }) continue;
+            DoubleTap(basket);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Skewers))
+        {
+            if (Device<BBQMake>(station).Slots.FirstOrDefault(p => p.State == OvenState.KFailed) is not { } place) continue;
+            DoubleTap(place.Root);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Burners))
+        {
+            if (Device<SingleNomalMake>(station).Slots.FirstOrDefault(b => b.State == BurnerState.KFailed) is not { } burner) continue;
+            DoubleTap(burner.Root);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Batch).DistinctBy(s => s.Device))
+        {
+            if (Device<SingleMakeThreeFoodsF>(station).m_makeProgress is not { State: SeafoodState.KFailed, Root: { } basket }) continue;
+            DoubleTap(basket);
             Burnt++;
             return Done();
         }

@@ -31,4 +31,16 @@ public enum StationKind
     MachineFeed,
     /// <summary>The machine a feeding machine hands to: it finishes the food by itself; tap the finished slot to serve it.</summary>
     Changer,
+    /// <summary>A stove of burners with a plate each: tap a burner to cook, tap the cooked food onto its plate, tap the plate to serve it, two quick taps throw burnt food away.</summary>
+    Burners,
+    /// <summary>One food of a fryer that cooks several foods in one basket: tap the basket to cook, tap it cooked to top up every tray, tap a tray to serve one portion, two quick taps throw a burnt batch away.</summary>
+    Batch,
+    /// <summary>A grill of several places whose raw food waits for a start item: tap a grilled place to serve it, two quick taps throw burnt food away.</summary>
+    Skewers,
+    /// <summary>One food of a steamer that cooks several foods in one basket onto their own plates: tap the basket to cook, tap it cooked to stock the plates, tap a plate to serve one portion, two quick taps throw a burnt batch away.</summary>
+    Steamed,
+    /// <summary>The tray whose tap lays one raw food on the first free place of that grill.</summary>
+    SkewerFeed,
+    /// <summary>The start item whose tap starts the first raw food waiting on that grill.</summary>
+    StartFeed,
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
 using FoodState = Game.kitchen.devices.MakeFood.FoodState;
@@ -137,5 +138,26 @@ public class GrillTests : IDisposable
         Assert.False(((BBQMake.GrillSlot)slot).hasStartID);
         Assert.True(g.OnPutFoods(Skewer));
         Assert.Equal(ProgressState.KIdle, slot.State);          // a new skewer waits for its own sauce
+    }
+
+    // The basting brush is drawn over every place but shows only on the place the sauce starts, and
+    // only while it sweeps.
+    [Fact]
+    public void TheBrushShowsOnlyOnThePlaceTheSauceStartsAndFadesAfterItsSweep()
+    {
+        var (g, _) = Grill();
+        SpriteRenderer Brush(string place) => BurningTemplates.Part(g, place + "/" + BBQMake.BrushNode).GetComponent<SpriteRenderer>()!;
+        Assert.NotNull(Brush("1").Sprite);
+        g.OnPutFoods(Skewer);
+        g.OnPutFoods(Skewer);
+        m_k.Seconds(0.5f);
+        Assert.Equal(0f, Brush("1").Color.A);
+
+        g.OnPutFoods(Sauce);
+        m_k.Seconds(0.3f);
+        Assert.True(Brush("1").Color.A > 0.9f, $"the brush sweeps over the started place (alpha {Brush("1").Color.A})");
+        Assert.Equal(0f, Brush("2").Color.A);
+        m_k.Seconds(1f);
+        Assert.Equal(0f, Brush("1").Color.A, 0.01f);
     }
 }

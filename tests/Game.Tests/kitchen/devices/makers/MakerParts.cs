@@ -51,6 +51,17 @@ internal static class MakerParts
     }
 
     public static string? Shows(MakeFood look) => look.Render?.Sprite?.Name;
+
+    /// <summary>A single maker's look: two tappable plates under "container", the ring and the tappable body "idle".</summary>
+    public static GameObject SingleMakerLook(string name)
+    {
+        var skin = Node(null, name);
+        var container = Node(skin, SingleMake.ContainerNode);
+        for (int n = 1; n <= 2; n++) Area(Node(container, n.ToString()));
+        Ring(skin, SingleMake.TimerNode);
+        Area(Node(skin, SingleMake.IdleNode));
+        return skin;
+    }
 }
 
 /// <summary>A device that takes what it is offered while <see cref="Open"/>.</summary>

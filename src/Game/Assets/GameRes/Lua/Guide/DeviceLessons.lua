@@ -16,7 +16,13 @@ local textAt = { x = 940, y = 330 }
 -- layer is cooked and 2 when the bowl is served; the grill 1 when its food is done, 2 when it goes
 -- onto its tray and 3 when the tray serves a portion; the seafood pot 1 when it starts boiling and
 -- nothing when its food drops into the bowls by itself, so its lesson ends at the start and the player
--- serves from the bowls on their own. Steps a player already knows keep the texts they had before.
+-- serves from the bowls on their own. The skillet reports 1 when it starts, 2 when the sausage is done,
+-- 3 when it lies on the plates and 4 when a plate is served; the stove 1 when a burner starts and again
+-- when its pancake is done, 2 when it slides onto the plate and 3 when the plate serves; the batch fryer
+-- 1 when it starts, 2 when the batch is done, 3 when the trays are filled and 4 when the first tray
+-- serves; the skewer grill 1 when a skewer is done and 2 when it is served; the bun steamer 1 when it
+-- starts, 2 when the batch is done and 3 when the plates are filled. Steps a player already knows
+-- keep the texts they had before.
 DeviceLessons.lessons = {
   -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served
   {
@@ -129,6 +135,52 @@ DeviceLessons.lessons = {
     steps = {
       { device = 43, last = 1, texts = { [0] = 30871 } },
       { device = 41, last = 3, texts = { [0] = 30868, [1] = 30869, [2] = 30870 } },
+    },
+  },
+  -- the grill house's sausage skillet: fry, lay the sausages on its plates, serve a plate
+  {
+    devices = { 70 },
+    menu = "70",
+    steps = {
+      { device = 70, last = 4, texts = { [0] = 32400, [1] = 32401, [2] = 32402, [3] = 32403 } },
+    },
+  },
+  -- the grill house's pancake stove: a burner cooks, the cooked pancake slides onto its plate, the
+  -- plate serves
+  {
+    devices = { 71 },
+    menu = "71",
+    steps = {
+      { device = 71, last = 3, texts = { [0] = 32404, [1] = 32405, [2] = 32406 } },
+    },
+  },
+  -- the grill house's skewer grill: a raw skewer from its tray, the sauce that starts it, the grilled
+  -- skewer served
+  {
+    devices = { 75, 76, 77 },
+    menu = "76",
+    steps = {
+      { device = 76, last = 1, texts = { [0] = 32411 } },
+      { device = 77, last = 1, texts = { [0] = 32412 } },
+      { device = 75, last = 2, texts = { [0] = 32414, [1] = 32413 } },
+    },
+  },
+  -- the grill house's bun steamer: one basket for both foods, collected onto the plates; with two
+  -- plates it says nothing when a plate serves, so the lesson ends when the plates are filled
+  {
+    devices = { 78, 79 },
+    menu = "78",
+    steps = {
+      { device = 78, last = 3, texts = { [0] = 32415, [1] = 32416, [2] = 32417 } },
+    },
+  },
+  -- the grill house's batch fryer: one basket for its three foods, collected onto the trays, the
+  -- first tray served
+  {
+    devices = { 72, 73, 74 },
+    menu = "72",
+    steps = {
+      { device = 72, last = 4, texts = { [0] = 32407, [1] = 32408, [2] = 32409, [3] = 32410 } },
     },
   },
 }

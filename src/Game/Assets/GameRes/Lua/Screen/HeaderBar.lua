@@ -1,4 +1,5 @@
--- The player's header bar over the map: energy, coins and gems; its settings button opens the settings.
+-- The player's header bar over the map: energy, coins and gems; its buttons open the settings, the
+-- daily tasks, the achievements, the sign-in, the cake box and the knapsack.
 local class = require("Class")
 local Screen = require("Screen")
 local SettingScreen = require("SettingScreen")
@@ -6,6 +7,8 @@ local DailyTaskScreen = require("DailyTaskScreen")
 local AchievementScreen = require("AchievementScreen")
 local SignInScreen = require("SignInScreen")
 local CakeScreen = require("CakeScreen")
+local ThreeDayGiftScreen = require("ThreeDayGiftScreen")
+local ShopScreen = require("ShopScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
 HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
@@ -25,6 +28,33 @@ function HeaderBar:OnShow(node, transform)
   self:RefreshDots()
   self:StartPopups()
   self:RefreshSignInDot()
+  -- the running campaigns put their icons on the bar, once it stands
+  coroutine.start(function()
+    coroutine.step(1)
+    if self.node == node then EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN, self.class.__cname) end
+  end)
+  self:RefreshThreeDayGift()
+  if not self.hearsCurrency then
+    self.hearsCurrency = true
+    AddListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self)
+  end
+end
+
+-- A reward window was tapped: what it paid is in the records, so the bar reads them again.
+function HeaderBar:RefreshCurrency()
+  if self.node == nil or not self.node.IsAlive then return end
+  local map = DataSystem.Instance.LevelInfo:GetMapProgress()
+  self:OnMoneyChange(map ~= nil and map.Coins or 0, DataSystem.Instance.PlayerInfo.Gems)
+end
+
+-- the three-day gift's button: there while a day's gift is left; its dot while today's waits
+function HeaderBar:RefreshThreeDayGift()
+  if self.node == nil then return end
+  local offered = ThreeDayGiftScreen.Offered()
+  local button = self.node:GetChildNode("navigationBar/threeday_btn")
+  if button ~= nil then button:SetActive(offered) end
+  local dot = self.node:GetChildNode("navigationBar/threeday_btn/dot")
+  if dot ~= nil then dot:SetActive(offered and not ThreeDayGiftScreen.ClaimedToday()) end
 end
 
 -- the dot on the sign-in button: today's reward waits
@@ -100,6 +130,11 @@ function HeaderBar:OnButtonCallback(name)
   if name == "setting_btn" then
     if self.setting then self.setting:Close() end
     self.setting = SettingScreen.New():Open()
+  elseif name == "knapsack_btn" then
+    -- the knapsack handles its own buttons and closes itself
+    local ui = UISystem.Instance
+    if self.knapsack ~= nil and (ui:IsShown(self.knapsack.ID) or ui:IsLoading(self.knapsack.ID)) then return end
+    self.knapsack = KnapsackLayer.Open()
   elseif name == "dailytask_btn" then
     if self.dailyTask then self.dailyTask:Close() end
     self.dailyTask = DailyTaskScreen.New()
@@ -115,6 +150,14 @@ function HeaderBar:OnButtonCallback(name)
   elseif name == "cake_btn" then
     if self.cake then self.cake:Close() end
     self.cake = CakeScreen.New():Open()
+  elseif name == "shop_btn" then
+    if self.shop then self.shop:Close() end
+    self.shop = ShopScreen.New():Open()
+  elseif name == "threeday_btn" then
+    if self.threeDay then self.threeDay:Close() end
+    self.threeDay = ThreeDayGiftScreen.New()
+    self.threeDay.onChange = function() self:RefreshThreeDayGift() end
+    self.threeDay:Open()
   end
 end
 
@@ -123,6 +166,8 @@ function HeaderBar:Close()
   self.setting = nil
   if self.dailyTask then self.dailyTask:Close() end
   self.dailyTask = nil
+  if self.knapsack ~= nil then UISystem.Instance:CloseUI(self.knapsack.ID) end
+  self.knapsack = nil
   if self.achievements then self.achievements:Close() end
   self.achievements = nil
   -- away from the map the completed ones wait for the next time it shows
@@ -132,6 +177,13 @@ function HeaderBar:Close()
   self.signIn = nil
   if self.cake then self.cake:Close() end
   self.cake = nil
+  if self.threeDay then self.threeDay:Close() end
+  self.threeDay = nil
+  if self.shop then self.shop:Close() end
+  self.shop = nil
+  if self.hearsCurrency then RemoveListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self) end
+  self.hearsCurrency = false
+  EventSystem.Fire(EventsConst.EVENT_CLOSE_CAMPAIGN, "")
   Screen.Close(self)
 end
 

@@ -8,6 +8,7 @@ local DeviceLessons = require("DeviceLessons")
 local KitchenLesson = require("KitchenLesson")
 local MessagePopup = require("MessagePopup")
 local CakeScreen = require("CakeScreen")
+local UpContentScreen = require("UpContentScreen")
 
 local KitchenObject = class("KitchenObject", SceneObject)
 KitchenObject.entityPath = "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.prefab"
@@ -58,6 +59,8 @@ function KitchenObject:OnClose()
   self.control = nil
   if self.prompt ~= nil then self.prompt:Close() end
   self.prompt = nil
+  if self.upgrade ~= nil then self.upgrade:Close() end
+  self.upgrade = nil
   if self.guide ~= nil then self.guide:Stop() end
   self.guide = nil
   SceneObject.OnClose(self)
@@ -112,9 +115,11 @@ function KitchenObject:OnShowCakes(control)
   box:Open()
 end
 
--- The device-upgrade panel is not in the game yet, so the defeat hides its upgrade button.
+-- The defeat's upgrade button: the devices of the restaurant played, over the dialog; the next try
+-- builds the kitchen with them.
 function KitchenObject:OnUpgrade()
-  GameLog.Warning("the device upgrade panel is not in this build")
+  if self.upgrade ~= nil and self.upgrade:IsShown() then return end
+  self.upgrade = UpContentScreen.New():Open()
 end
 
 return KitchenObject

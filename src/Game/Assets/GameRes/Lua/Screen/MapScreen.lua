@@ -34,6 +34,15 @@ function MapScreen:OnShow(object, transform)
       self:OnClickRestaurant(reopen, true, true)
     end
   end)
+  -- the update popup, once the version check has answered; it opens at most once a run
+  coroutine.start(function()
+    local waited = 0
+    while not GameRoot.SyncVersion and waited < 600 do
+      coroutine.step(1)
+      waited = waited + 1
+    end
+    if self.object == object and GameRoot.Statistics ~= nil then GameRoot.Statistics:CheckForUpdate() end
+  end)
 end
 
 -- back: the wheel opens again on the way back from one of its levels

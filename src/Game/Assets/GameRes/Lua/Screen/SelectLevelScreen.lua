@@ -5,6 +5,7 @@ local class = require("Class")
 local Screen = require("Screen")
 local LevelDetailScreen = require("LevelDetailScreen")
 local CollectKeysScreen = require("CollectKeysScreen")
+local UpContentScreen = require("UpContentScreen")
 
 local SelectLevelScreen = class("SelectLevelScreen", Screen)
 SelectLevelScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/SelectLevel.prefab"
@@ -106,9 +107,12 @@ function SelectLevelScreen:ShowCollectKeys(haveKeys, needKeys)
   end
 end
 
--- The gift was opened and paid: what it gave.
+-- The gift was opened and paid: the claim window shows what it gave, out of the opening box.
 function SelectLevelScreen:DrawRestaurantGift(booster)
-  self:ShowHint(CollectKeysScreen.New("drawn", 0, 0, self:Gift(), booster))
+  if self.hint then self.hint:Close() end
+  self.hint = nil
+  local gift = self:Gift()
+  if gift ~= nil then ClaimRewards.Show(gift, true, 0, nil, 0) end
 end
 
 function SelectLevelScreen:Gift()
@@ -121,7 +125,15 @@ function SelectLevelScreen:ShowHint(hint)
   self.hint = hint:Open()
 end
 
+-- The upgrade arrow: the restaurant's devices; the wheel's suggestion may change with them.
+function SelectLevelScreen:ShowUpgrade()
+  if self.upgrade then self.upgrade:Close() end
+  self.upgrade = UpContentScreen.New():Open()
+end
+
 function SelectLevelScreen:CloseAll()
+  if self.upgrade then self.upgrade:Close() end
+  self.upgrade = nil
   if self.detail then self.detail:Close() end
   self.detail = nil
   if self.hint then self.hint:Close() end
@@ -130,7 +142,8 @@ function SelectLevelScreen:CloseAll()
 end
 
 function SelectLevelScreen:OnButtonCallback(name)
-  if name == "close_btn" then self:CloseAll() end
+  if name == "close_btn" then self:CloseAll()
+  elseif name == "up_btn" then self:ShowUpgrade() end
 end
 
 return SelectLevelScreen

@@ -47,12 +47,6 @@ function SignInScreen:Refresh()
   self:ShowNode("panel/come_back", d.Receive and (d.ReceiveDouble or not hasVideo()))
 end
 
--- what a claim paid, as a passing message
-local function tell(award)
-  if award == nil then return end
-  ToastLayer.Show(GameRoot.Multilingual:GetText(SignInScreen.paidText, { DailyComponent.Describe(award) }))
-end
-
 function SignInScreen:OnButtonCallback(name)
   local d = daily()
   if name == "close_btn" or d == nil then
@@ -60,14 +54,14 @@ function SignInScreen:OnButtonCallback(name)
     if self.onClose then self.onClose() end
     return
   end
+  -- what a claim pays shows in the reward window the payment opens
   if name == "claim_btn" then
-    tell(d:Daily())
+    d:Daily()
   elseif name == "double_btn" or name == "again_btn" then
     if not hasVideo() or self.watching then return end
     self.watching = true
     GameRoot.Ads:showVideoAds(function()
       if name == "double_btn" then d:ReceiveDoubleAds() else d:ReceiveOnlyAds() end
-      tell(d.CurrentAward)
     end, nil, nil, function()
       self.watching = false
       self:Refresh()
@@ -77,6 +71,5 @@ function SignInScreen:OnButtonCallback(name)
 end
 
 SignInScreen.dayText = 32911
-SignInScreen.paidText = 32917
 
 return SignInScreen

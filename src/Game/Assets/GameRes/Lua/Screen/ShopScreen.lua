@@ -1,0 +1,17 @@
+-- The shop window, opened from the header bar's gems; its tabs and cells are the window's own.
+local class = require("Class")
+local Screen = require("Screen")
+
+local ShopScreen = class("ShopScreen", Screen)
+ShopScreen.entityPath = "Assets/GameRes/GameContent/Shop/ShopLayer.prefab"
+
+function ShopScreen:OnButtonCallback(name)
+  if name == "mask" then self:Close() end
+end
+
+-- a pack cell asks for its goods; the store answers through the shop, which pays and shows them
+function ShopScreen.AwardPurchase(goodsId)
+  if GameRoot.Shop ~= nil then GameRoot.Shop:Purchase(goodsId, nil, nil) end
+end
+
+return ShopScreen
