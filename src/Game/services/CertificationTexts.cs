@@ -27,4 +27,8 @@ public static class CertificationTexts
     public const int Agree = 33621;
     public const int Submit = 33622;
     public const int Terms = 33623;
+    public const int GuestEnd = 33624;
+    public const int Rules8To16 = 33625;
+    public const int Rules16To18 = 33626;
+    public const int LastFiveMinutes = 33627;
 }

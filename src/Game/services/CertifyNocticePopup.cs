@@ -42,10 +42,14 @@ public class CertifyNocticePopup : UINode
         return _txtContentId switch
         {
             1 => bandText == 0 ? "" : texts.GetText(CertificationTexts.NoticeMinor, texts.GetText(bandText)),
+            4 => texts.GetText(CertificationTexts.GuestEnd),
             5 => texts.GetText(CertificationTexts.PayNotice16To18),
             6 => texts.GetText(CertificationTexts.PayNotice8To16),
             7 => texts.GetText(CertificationTexts.GuestBuy),
             8 => texts.GetText(CertificationTexts.BuyUnder8),
+            9 => texts.GetText(CertificationTexts.Rules8To16),
+            10 => texts.GetText(CertificationTexts.Rules16To18),
+            11 => bandText == 0 ? "" : texts.GetText(CertificationTexts.LastFiveMinutes, texts.GetText(bandText)),
             12 => texts.GetText(CertificationTexts.NoticeCertify),
             _ => "",
         };
