@@ -41,6 +41,8 @@ public static class LuaBindings
         typeof(CakeData),
         typeof(CampaignManager),
         typeof(CertificationComponent),
+        typeof(CertifyNocticePopup),
+        typeof(CertificationPopup),
         typeof(ComponentBase),
         typeof(CryptoPrefs),
         typeof(CurrencyCode),

@@ -1,4 +1,4 @@
-namespace Game.shop;
+namespace Game.framework;
 
 /// <summary>
 /// The age pay limit the shop asks before a purchase and tells after one; prices in hundredths of a
