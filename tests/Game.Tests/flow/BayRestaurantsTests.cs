@@ -44,6 +44,34 @@ public class BayRestaurantsTests
         }
     }
 
+    // The keys won in the earlier restaurants already open the noodle house's next stage: the player opens
+    // it at once, and the wheel still suggests level 1 (the new stage's first level cannot be played yet).
+    [Fact]
+    public void AStageOpenedBeforeItsLevelsCanBePlayedLeavesTheSuggestionOnTheFirstLevel()
+    {
+        string save = Player.SaveWithBayRestaurantsWon(2);
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            var bay = ReachTheBay(player);
+            player.WaitUntil(() => bay.Restaurants[3].IsUnlock(), 600, "the noodle house opened");
+            player.Wait(120);
+            var wheel = player.OpenRestaurant(3);
+            var stageLock = wheel.GetNodeComponent<LevelLock>("Image/levelNodes/UnlockLevel")!;
+            Assert.True(stageLock.IsUnlock());
+            player.Tap(stageLock.GameObject);
+            player.WaitUntil(() => DataSystem.Instance!.LevelInfo!.GetRestaurantProgress(2, 3)!.Stage == 1, 300, "the stage opened");
+            player.Wait(240);
+            Assert.Equal(1, wheel.HintLevel?.LevelID);
+            if (Player.Shown<LevelDetail>() is { Level: { } shown }) Assert.Equal(1, shown.LevelID);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void WithTooFewKeysTheBakeryStaysClosedAndSaysHowManyItNeeds()
     {
