@@ -177,6 +177,21 @@ public class PromotionWheelTests
         player.AssertNoErrors();
     }
 
+    [SkippableFact]
+    public void Window_shows_the_promotion_wheel_with_its_bags()
+    {
+        using var player = Player.Launch(window: true);
+        Skip.If(player == null, "no display");
+        player.ReachTheMap();
+        var wheel = Open(player, won: 4);
+        player.Wait(30);
+        player.Screenshot("promotion-wheel");
+        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "promotion-wheel.png");
+        Assert.True(new FileInfo(path).Length > 10_000);
+        Assert.Equal(5, wheel.CurrentLevel!.LevelID);
+        player.AssertNoErrors();
+    }
+
     [Theory]
     [InlineData(5, "6x2", 10, 0)]
     [InlineData(10, "3x2 2x1", 20, 0)]
