@@ -1,4 +1,5 @@
 using Engine;
+using Game.framework;
 using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.kitchen.devices;
@@ -27,7 +28,10 @@ public partial class SingleMake
         }
         p.Audio?.Invoke();
         p.Audio = null;
-        foreach (var (_, plate) in m_containers) plate.PutFood(p.FoodStr, NoOderIDs);
+        bool taken = false;
+        foreach (var (_, plate) in m_containers) taken |= plate.PutFood(p.FoodStr, NoOderIDs);
+        // Food no plate takes is lost; the developer log says where, so a player's missing food can be traced.
+        if (!taken) GameLog.Info(Name + ": no plate took food " + p.FoodStr + ", it is lost");
         Made();
         p.State = ProgressState.KIdle;
         if (!string.IsNullOrEmpty(CompleteAudio)) Services.PlayLevelSound(CompleteAudio);
