@@ -225,4 +225,32 @@ public class IceCreamMakeTests : IDisposable
         Assert.True(log.Has("未配置该等级的食物皮肤.食物ID7", LogType.Error));
         Assert.Null(f.Progress);
     }
+
+    [Fact]
+    public void TheMachinesTemplateLoadsWithItsToppingsAndServesACustomerTheWholeCone()
+    {
+        m_k.Services.Instantiate = EngineDeviceAssets.Instantiate;
+        m_k.Services.LoadPicture = EngineDeviceAssets.LoadPicture;
+        Engine.Templates.TemplateLoader.ClearCache();
+        m_k.Level(100, 1, makeTime: [5, 4, 3]);
+        m_k.Level(101, 0);
+        m_k.Level(102, 2);
+        var template = (GameObject)Assets.Import("Assets/GameRes/Cooking/Desserts/IceCreamMachine.prefab", typeof(GameObject))!;
+        var f = GameObject.Instantiate(template, m_k.Root.Transform).GetComponent<IceCreamMake>()!;
+        m_k.Bind(f);
+        for (int i = 0; i < 30 && m_k.Loaded == 0; i++) m_k.Step();
+        Assert.Equal(1, m_k.Loaded);
+        var p = f.Progress!;
+        Assert.Equal([101, 102], p.AdditionFoods.Keys.Order());
+        Assert.NotNull(p.Timer);
+        Tap(f);
+        Assert.Equal(4f, p.RemainingTime);
+        Assert.Equal("switch_open", Path.GetFileNameWithoutExtension(p.Switch!.Sprite!.Name));
+        m_k.Seconds(4.1f);
+        Assert.True(f.OnPutFoods("102") && f.OnPutFoods("101"));
+        m_k.Order(0.5f, "100-101-102");
+        Tap(f);
+        Assert.Equal(["0 True 100-101-102"], m_k.HandOvers);
+        Assert.Equal(ProgressState.KIdle, p.State);
+    }
 }
