@@ -154,21 +154,6 @@ public partial class SingleMake
         Emptied(plate);
     }
 
-    // Serves waiting customers from the plates; true when the last order's last offered dish was served.
-    private bool ServingPass()
-    {
-        if (mContext == null) return false;
-        bool served = false;
-        foreach (var order in mContext.ActiveOrders.ToArray())
-        {
-            if (order.State != Order.OrderState.KWaitingServing || order.BindMenuBox is not { } box) continue;
-            for (int i = 0; i < order.Menus.Count; i++)
-                if (i < box.MenusActive.Count && box.MenusActive[i]) served = AutoServing(order.Menus[i]);
-            if (served) return true;
-        }
-        return served;
-    }
-
     /// <summary>Serves the first plate holding exactly this dish to a customer.</summary>
     public override bool AutoServing(string menuStr)
     {
