@@ -28,6 +28,8 @@ public partial class SDKHandle
         ["HandleNotificationAuthorizeComplete"] = (h, p) => h.HandleNotificationAuthorizeComplete(p),
         ["HandleNotificationTriggered"] = (h, p) => h.HandleNotificationTriggered(p),
         ["HandleDeleteDataResult"] = (h, p) => h.HandleDeleteDataResult(p),
+        ["HandleCDKEYSuccess"] = (h, p) => h.HandleCDKEYSuccess(p),
+        ["HandleCDKeyFailed"] = (h, p) => h.HandleCDKeyFailed(p),
     };
 
     /// <summary>The names of the callbacks the bridge answers to.</summary>
