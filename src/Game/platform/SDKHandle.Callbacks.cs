@@ -33,6 +33,7 @@ public partial class SDKHandle
         ["HandleBindingSuccess"] = (h, p) => h.HandleBindingSuccess(p),
         ["HandleBindingFailed"] = (h, p) => h.HandleBindingFailed(p),
         ["HandleStorageSuccess"] = (h, p) => h.HandleStorageSuccess(p),
+        ["HandleStorageUpdate"] = (h, p) => h.HandleStorageUpdate(p),
         ["HandleStorageFailed"] = (h, p) => h.HandleStorageFailed(p),
         ["HandleCDKEYSuccess"] = (h, p) => h.HandleCDKEYSuccess(p),
         ["HandleCDKeyFailed"] = (h, p) => h.HandleCDKeyFailed(p),
