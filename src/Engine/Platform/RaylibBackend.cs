@@ -135,6 +135,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
             if (KeyCodeOf((KeyboardKey)pressed) is { } code) InputState.SetRawKey(code, true);
         foreach (var (code, key) in s_keys) InputState.SetRawKey(code, Raylib.IsKeyDown(key));
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) InputState.AddRawChar(c);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) InputState.AddRawScroll(wheel);
         Engine.Audio.AudioOutput.Device.Update();
