@@ -35,7 +35,6 @@ public partial class SDKHandle
         {
             account.UseID = userId;
             account.SerializeData();
-            CryptoPrefs.Save();
         }
         _ = AfterRealTime(2.0f, ReportLogin);
     }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json;
 using Game.data;
 using Game.framework;
-using Game.shop;
 
 namespace Game.platform;
 
@@ -130,7 +129,13 @@ public partial class SDKHandle
             Refuse();
             return;
         }
-        GameConst.AwardUnit? award = goods == 1 ? new GameConst.AwardUnit { NoAds = true } : ShopComponent.AwardOf(goods);
+        GameConst.AwardUnit? award = goods switch
+        {
+            1 => new GameConst.AwardUnit { NoAds = true },
+            32 => new GameConst.AwardUnit(),
+            65 => new GameConst.AwardUnit { Gem = PigGems() },
+            _ => GameConst.ShopGiftAward.Get(goods),
+        };
         if (award == null)
         {
             GameLog.Error("严重错误!未查找到对应的奖励!商品ID:{0}", goods);
@@ -141,6 +146,12 @@ public partial class SDKHandle
         DataSystem.Instance?.AddAward(award);
         EventSystem.Fire(PurchaseEvent.Create(goods, award));
         CloseLater();
+    }
+
+    private static int PigGems()
+    {
+        int gems = GameRoot.Campaigns.GetPigGemCollect();
+        return gems == 0 && GameRoot.Channel == GameRoot.Channels.Android_CN ? 270 : gems;
     }
 
     private void GrantProgress(JsonElement config)

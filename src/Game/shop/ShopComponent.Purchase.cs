@@ -268,7 +268,7 @@ public partial class ShopComponent
     }
 
     // A copy of the goods' reward: changing it must never change the table.
-    internal static GameConst.AwardUnit? AwardOf(int goodsId)
+    private static GameConst.AwardUnit? AwardOf(int goodsId)
     {
         switch (goodsId)
         {
