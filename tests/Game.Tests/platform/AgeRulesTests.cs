@@ -18,7 +18,7 @@ public class AgeRulesTests
     [InlineData("110101199001010016", false, AgeState.未认证)] // wrong check character
     [InlineData("110101190001010014", false, AgeState.未认证)] // born on the earliest date itself
     [InlineData("11010119000102001X", true, AgeState.成年)] // the day after it
-    [InlineData("110101203005070014", false, AgeState.未认证)] // born tomorrow
+    [InlineData("11010120300508001X", false, AgeState.未认证)] // born in two days (tomorrow in every time zone)
     [InlineData("11010119900101001", false, AgeState.未认证)] // 17 characters
     [InlineData("1101011990010100151", false, AgeState.未认证)] // 19 characters
     [InlineData("11010119900A01001X", false, AgeState.未认证)] // a letter among the digits

@@ -130,8 +130,10 @@ public sealed class CertificationTests : IDisposable
     [InlineData(AgeState.年龄16到18, 39000, 1000, 5)] // 17 years old: 400 a month, 100 at a time
     public void AMinorPaysUpToTheCapOfTheBand(AgeState band, int paid, int most, int notice)
     {
-        // Saturday 20:10: inside the minors' hours, so start-up lets them play
-        var p = Start(GameRoot.Channels.IOS_CN, Verified(band, paid), new DateTime(2030, 5, 11, 20, 10, 0, DateTimeKind.Utc));
+        // Saturday 20:10 where the player is: inside the minors' hours, so start-up lets them play
+        // (the game reads the hours in the machine's zone)
+        var saturday = TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 11, 20, 10, 0, DateTimeKind.Unspecified), TimeZoneInfo.Local);
+        var p = Start(GameRoot.Channels.IOS_CN, Verified(band, paid), saturday);
         Until(() => !Certification.EventMessageIsDirty && m_server.HitsOf(VtAgeHttp.TimePath) > 0, "the network time");
         p.Wait(60);
         Assert.Null(Player.Shown<CertifyNocticePopup>());
@@ -182,7 +184,8 @@ public sealed class CertificationTests : IDisposable
         p.Wait(30);
         Assert.Equal((1, 0, 1), (first, second, m_server.HitsOf(VtAgeHttp.TimePath)));
         Assert.False(clock.NeedSynNetTime);
-        Assert.Equal(TestClock.StartUtc, clock.NowNetTime, TimeSpan.FromSeconds(30));
+        // the network time is read in the player's zone
+        Assert.Equal(TimeZoneInfo.ConvertTimeFromUtc(TestClock.StartUtc, TimeSystem.Zone), clock.NowNetTime, TimeSpan.FromSeconds(30));
     }
 
     [SkippableFact]
