@@ -44,6 +44,9 @@ public sealed class Player : IDisposable
 
     private Player(GameHarness game, RaylibBackend? window, bool owns) : this(game, window) => m_ownsGame = owns;
 
+    /// <summary>A player over a started game that ends the game (and closes its window) when disposed.</summary>
+    public static Player Owning(GameHarness game, RaylibBackend? window = null) => new(game, window, owns: true);
+
     /// <summary>
     /// Starts the game with fixed frames, headless or in a test window (the test is skipped when a window
     /// is asked for and there is no display). Preferences may be seeded first (a save with levels won, an
