@@ -183,7 +183,7 @@ public class VersionPopupTests
     {
         var game = new GameHarness(folder) { KeepData = folder != null };
         game.Start(paramHost: server.Host);
-        var player = new Player(game);
+        var player = Player.Owning(game);
         AwaitTheAnswer(player);
         return player;
     }
@@ -260,7 +260,8 @@ public class VersionPopupWindowTests
         var window = TestWindow.Create();
         var game = new GameHarness();
         game.Start(window: window, paramHost: server.Host);
-        using var player = new Player(game, window);
+        // the player closes the game and its window, so later windows start on a clean graphics card
+        using var player = Player.Owning(game, window);
         VersionPopupTests.AwaitTheAnswer(player);
         player.ReachTheMap();
         player.WaitForButton("PopupVersionCheck/panel/cancel_btn");
