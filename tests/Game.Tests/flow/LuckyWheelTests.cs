@@ -129,6 +129,30 @@ public class LuckyWheelTests : IDisposable
         player.WaitUntil(() => Player.Shown<RaffleLayer>() == null, 120, "the wheel closed");
     }
 
+    [Fact]
+    public void TheBackKeyClosesTheClaimWindowOverTheWheelThenTheWheel()
+    {
+        using var player = Player.Launch(dataFolder: m_save, keepData: true);
+        player.ReachTheMap();
+        player.Tap(player.WaitForButton("navigationBar/raffle_btn"));
+        player.Tap(player.WaitForButton("RaffleLayer/main/noAdsFree"));
+        var gems = Wallet.Gems;
+        player.WaitUntil(() => Player.Shown<ClaimRewards>() != null, Frames.Of(10), "the claim window");
+        var award = Record.Award;
+
+        // pressed while the page still comes in, the back key claims it once shown, and leaves the wheel open
+        player.Wait(10);
+        Assert.False(Player.Shown<ClaimRewards>()!.ClickEnable);
+        player.Back();
+        player.WaitUntil(() => Player.Shown<ClaimRewards>() == null, Frames.Of(5), "the claim window closed by the back key");
+        Assert.NotNull(Player.Shown<RaffleLayer>());
+        Assert.Equal(gems + award.Gem, Wallet.Gems);
+
+        player.Back();
+        player.WaitUntil(() => Player.Shown<RaffleLayer>() == null, Frames.Of(5), "the wheel closed by the back key");
+        Assert.Equal(gems + award.Gem, Wallet.Gems);
+    }
+
     private const int NoCoinsText = 33805;
 
     [SkippableFact]
