@@ -76,7 +76,10 @@ public static class StartupScene
 
         // The map screens reach the records, the campaigns and the task bus through these.
         GameRoot.UseMeta(new Game.meta.MetaServices(data, () => CampaignManager.Instance.HasActivePushMainline(),
-            (type, values) => GameRoot.Task?.DoActionWith((TaskComponent.ActionType)(int)type, values)));
+            (type, values) => GameRoot.Task?.DoActionWith((TaskComponent.ActionType)(int)type, values))
+        {
+            BoosterShopBuilt = () => AssetManager.Instance.HasAsset(ShopLayer.PrefabPath),
+        });
 
         // The SDK addresses its answers to this object by name, for the whole run.
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();

@@ -31,7 +31,6 @@ public class WiringCheckTests
     /// <summary>Events the code sends to the scripts that no script listens to yet.</summary>
     private static readonly Dictionary<string, string> KnownUnheardEvents = new()
     {
-        ["LevelDetail_ShowPropShop"] = "the defeat's buy buttons: the booster shop screen is not written yet",
         ["CommonEvents_AddFacebookAward"] = "the account answers: their script screens are not written yet",
         ["CommonEvents_CDKeyFailed"] = "the account answers: their script screens are not written yet",
         ["CommonEvents_GameReady"] = "the account answers: their script screens are not written yet",

@@ -46,6 +46,7 @@ function CommonEvents.CloseData() UISystem.Instance:OpenInput() end
 function CommonEvents.Listen()
   AddListener("CommonEvents_OnAssetsReady", CommonEvents.OnAssetsReady)
   AddListener("AwardPurchase", require("ShopScreen").AwardPurchase)
+  AddListener("LevelDetail_ShowPropShop", require("ShopScreen").ShowPropShop)
   AddListener("CommonEvents_DeleteDataResult", CommonEvents.OnDeleteDataResult)
   AddListener("Procedure_Changed", CommonEvents.OnProcedureChanged)
   AddListener("CommonEvents_ShowWaitData", CommonEvents.ShowWaitData)
