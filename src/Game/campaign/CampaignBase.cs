@@ -123,8 +123,8 @@ public abstract class CampaignBase
     /// <summary>Writes the saved form under the class's DATA_KEY (see <see cref="SaveTo"/>).</summary>
     public abstract void SaveData();
 
-    /// <summary>A level node of the campaign's level select was tapped.</summary>
-    public virtual void SelectLevel(LevelInfo levelInfo) { }
+    /// <summary>A level of the campaign's level select was chosen; none once every level is passed.</summary>
+    public virtual void SelectLevel(LevelInfo? levelInfo) { }
 
     /// <summary>The reward lines of a level, stage or box; none by default.</summary>
     public virtual List<Reward>? GetCampaignRewards(int level, bool ignoreLevel) => null;
