@@ -52,6 +52,7 @@ public class LevelDetail : UINode
         // without the boosters row the panel closes up, so no empty middle is left
         if (GetChildNode("panel")?.Transform is RectTransform panel)
             panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, PreMatchPropsOpen() ? PanelHeight : PanelHeightNoProps);
+        GameRoot.LevelCampaigns.ShowInactiveUI(GetChildNode("panel/activityTagLeft")?.Transform, GetChildNode("panel/activityTagRight")?.Transform);
     }
 
     // The level's lines in the current language.

@@ -150,4 +150,22 @@ public class CampaignIconTests
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
         }
     }
+
+    // A running campaign's side panel stands beside the level detail, loaded when the level wheel opened.
+    [Fact]
+    public void ARunningCampaignsSidePanelShowsBesideTheLevelDetail()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        var campaign = CampaignManager.Instance.SetupCampaign<global::Game.Tests.campaign.CampaignInteractiveTests.TagCampaign>("local_tag_campaign")!;
+        campaign.alive = true;
+        player.OpenRestaurant(1);
+        player.Wait(30);
+        player.OpenLevel(1);
+        player.WaitUntil(() => player.Shown($"LevelDetail/panel/activityTagLeft/CampaignTag/Left/Container_Left/panel_{campaign.CampaignId}")
+            || Player.Shown<global::Game.meta.LevelDetail>()?.GameObject.GetComponentsInChildren<Transform>(includeInactive: false)
+                .Any(t => t.GameObject.Name == $"panel_{campaign.CampaignId}") == true, 120, "the campaign's panel beside the detail");
+        player.Tap("LevelDetail/panel/start_btn");
+        player.WaitForKitchen();
+    }
 }
