@@ -137,4 +137,14 @@ public class CampaignSelectTests
         EventSystem.Fire(EventsConst.EVENT_CAMPAIGNPROCEDURE_STARTED, "campaign_started");
         Assert.Null(Assert.Single(campaign.Selected));
     }
+
+    [SkippableFact]
+    public void TheWheelInTheWindow()
+    {
+        using var player = Player.Launch(window: true)!;
+        player.ReachTheMap();
+        Enter(player, 2);
+        player.Wait(30);
+        player.Screenshot("campaign-level-wheel");
+    }
 }
