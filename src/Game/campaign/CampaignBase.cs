@@ -129,7 +129,8 @@ public abstract class CampaignBase
     /// <summary>The reward lines of a level, stage or box; none by default.</summary>
     public virtual List<Reward>? GetCampaignRewards(int level, bool ignoreLevel) => null;
 
-    public virtual void PopupHelp() { }
+    /// <summary>How the campaign plays; the common help popup by default.</summary>
+    public virtual void PopupHelp() => ActivityHelpHint.Open(CampaignId);
 
     /// <summary>Address of the kitchen template of the campaign's levels.</summary>
     public virtual string GetKitchenPrefab() => "";

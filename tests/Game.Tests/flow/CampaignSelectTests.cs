@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Rendering;
+using Engine.UI;
 using Game.campaign;
 using Game.data;
 using Game.framework;
@@ -138,13 +139,39 @@ public class CampaignSelectTests
         Assert.Null(Assert.Single(campaign.Selected));
     }
 
+    [Fact]
+    public void TheHelpShowsTheGeneralLinesForACampaignWithoutItsOwnAndClosesOnTheFirstTouch()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        var campaign = Enter(player, 1);
+        Assert.Equal(0, Player.Shown<CampaignSelect>()!.CurrentRotation, 3);
+
+        player.Tap("CampaignSelect/help");
+        player.WaitUntil(() => Player.Shown<ActivityHelpHint>() != null, 120, "the help");
+        var help = Player.Shown<ActivityHelpHint>()!;
+        Assert.Equal(campaign.CampaignId, help.ActivityID);
+        Assert.Null(help.CurActivityInfo);
+        for (int i = 1; i <= 3; i++)
+            Assert.Equal(GameRoot.Multilingual!.GetText(33900 + i), player.Node($"main/introduce/{i}/txt_{i}").GetComponent<Text>()!.Value);
+
+        player.Tap(player.Node("ActivityHelp/main/title"));
+        player.WaitUntil(() => Player.Shown<ActivityHelpHint>() == null, 60, "the help closed");
+        Assert.NotNull(Player.Shown<CampaignSelect>());
+        Assert.Empty(campaign.Selected);
+    }
+
     [SkippableFact]
-    public void TheWheelInTheWindow()
+    public void TheWheelAndItsHelpInTheWindow()
     {
         using var player = Player.Launch(window: true)!;
         player.ReachTheMap();
         Enter(player, 2);
         player.Wait(30);
         player.Screenshot("campaign-level-wheel");
+        player.Tap("CampaignSelect/help");
+        player.WaitUntil(() => Player.Shown<ActivityHelpHint>() != null, 120, "the help");
+        player.Wait(20);
+        player.Screenshot("campaign-help");
     }
 }
