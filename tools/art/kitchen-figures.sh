@@ -46,6 +46,27 @@ figure $F/customer5.png "$MUSTARD" '#E8B48A' "$STEEL" bald -stroke "$INK" -strok
 figure $F/customer6.png "$CORAL" '#FFD3B0' "$COCOA" bun -stroke "$INK" -strokewidth 4 -fill "$MINT" -draw "roundrectangle 50,160 110,176 8,8"
 figure $F/customer111.png "$BLUSH" '#FFDDBF' "$GRAPE" party -stroke "$INK" -strokewidth 4 -fill "$MUSTARD" -draw "polygon 80,150 86,164 101,164 89,173 94,188 80,179 66,188 71,173 59,164 74,164"
 
+# the special customers a player can own (500 and up): the kitchen figure and a head-and-shoulders thumbnail
+S=$RES/Cooking/Customers/Special
+mkdir -p $S
+special() { # id shirt skin hair style extra...
+  local id=$1; shift
+  figure $S/customer$id.png "$@"
+  "$IM" $S/customer$id.png -crop 160x150+0+0 +repage $S/thumb$id.png
+}
+special 500 "$SKY" '#FFD9B8' "$CHARCOAL" cap -stroke "$INK" -strokewidth 4 -fill "$MUSTARD" -draw "roundrectangle 56,150 104,166 6,6"
+special 501 "$LEAF" '#F2C29B' "$TOMATO" bun -stroke "$INK" -strokewidth 4 -fill "$PAPER" -draw "circle 80,172 80,184"
+special 502 "$MUSTARD" '#C98A5E' "$COCOA" short -stroke "$INK" -strokewidth 4 -fill "$TOMATO" -draw "polygon 66,130 80,146 94,130"
+special 503 "$CHARCOAL" '#FFE0C7' "$MUSTARD" party -stroke "$INK" -strokewidth 4 -fill "$TOMATO" -draw "polygon 64,132 80,146 96,132 80,160"
+special 504 "$GRAPE" '#E8B48A' "$INK" curly -stroke "$INK" -strokewidth 4 -fill "$BUTTER" -draw "roundrectangle 60,150 100,190 10,10"
+special 505 "$CRUST" '#FFD3B0' "$CHARCOAL" cap -stroke "$INK" -strokewidth 4 -fill "$LEAF" -draw "circle 80,170 80,182"
+special 506 "$TOMATO" '#FFDDBF' "$PAPER" bun -stroke "$INK" -strokewidth 4 -fill "$LEAF" -draw "polygon 60,150 100,150 80,196"
+special 507 "$MINT" '#F2C29B' "$GRAPE" short -stroke "$INK" -strokewidth 4 -fill "$SKY" -draw "roundrectangle 52,160 108,178 8,8"
+special 508 "$SKY" '#C98A5E' "$PAPER" party -stroke "$INK" -strokewidth 4 -fill "$PAPER" -draw "circle 66,170 66,178" -draw "circle 94,170 94,178"
+special 509 "$BLUSH" '#FFE0C7' "$CRUST" curly -stroke "$INK" -strokewidth 4 -fill "$TOMATO" -draw "path 'M 80,196 C 62,182 60,170 68,164 C 74,160 80,166 80,170 C 80,166 86,160 92,164 C 100,170 98,182 80,196 Z'"
+special 510 "$COCOA" '#FFD9B8' "$MUSTARD" bald -stroke "$INK" -strokewidth 4 -fill "$MUSTARD" -draw "polygon 56,134 104,134 92,150 68,150"
+special 511 "$GRAPE" '#FFDDBF' "$BLUSH" party -stroke "$INK" -strokewidth 4 -fill "$BUTTER" -draw "polygon 80,148 86,162 101,162 89,171 94,186 80,177 66,186 71,171 59,162 74,162"
+
 # ---- bubble parts -----------------------------------------------------------------------------------
 K=$RES/GameContent/Kitchen/Sprites
 mkdir -p $K

@@ -73,6 +73,12 @@ public static class InputSimulator
         KeyUp(key);
     }
 
+    /// <summary>Types a text in one frame, as a keyboard would.</summary>
+    public static void Type(string text) => s_steps.Enqueue(() =>
+    {
+        for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1) InputState.AddRawChar(char.ConvertToUtf32(text, i));
+    });
+
     /// <summary>A frame with no change.</summary>
     public static void Idle() => s_steps.Enqueue(() => { });
 

@@ -18,6 +18,8 @@ public static class InputState
     private static readonly HashSet<KeyCode> s_rawKeysPressed = new();
     private static Vector2 s_rawPosition, s_position, s_previous;
     private static float s_rawScroll, s_scroll;
+    private static readonly System.Text.StringBuilder s_rawTyped = new();
+    private static string s_typed = "";
 
     /// <summary>Pointer position in screen pixels from the lower-left corner.</summary>
     public static Vector2 MousePosition => s_position;
@@ -72,6 +74,14 @@ public static class InputState
     }
     public static void AddRawScroll(float delta) => s_rawScroll += delta;
 
+    /// <summary>The characters typed in this frame, in order (a text field takes them).</summary>
+    public static string TypedText => s_typed;
+
+    public static void AddRawChar(int codePoint)
+    {
+        if (codePoint >= 32 && codePoint <= 0x10FFFF && codePoint is < 0xD800 or > 0xDFFF) s_rawTyped.Append(char.ConvertFromUtf32(codePoint));
+    }
+
     // While scripted input drives the frames, what the real devices reported is dropped: a press or a
     // key latched from the window (a click of another program on a shared display) would otherwise
     // reach the frame beside the script's own input.
@@ -82,6 +92,7 @@ public static class InputState
         s_rawKeysPressed.Clear();
         s_rawKeys.Clear();
         s_rawScroll = 0;
+        s_rawTyped.Clear();
     }
 
     /// <summary>Takes the reported state as this frame's; the world calls it when a frame begins.</summary>
@@ -106,6 +117,8 @@ public static class InputState
         s_rawKeysPressed.Clear();
         s_scroll = s_rawScroll;
         s_rawScroll = 0;
+        s_typed = s_rawTyped.ToString();
+        s_rawTyped.Clear();
     }
 
     internal static void Reset()
@@ -118,6 +131,8 @@ public static class InputState
         s_keys.Clear();
         s_prevKeys.Clear();
         s_rawKeys.Clear();
+        s_rawTyped.Clear();
+        s_typed = "";
         s_rawPosition = s_position = s_previous = Vector2.Zero;
         s_rawScroll = s_scroll = 0;
         InputSimulator.Clear();

@@ -27,6 +27,9 @@ public sealed class RaylibBackend : IBackend, IRenderer
     private DrawVertex[] m_window = new DrawVertex[256];
     private readonly List<Engine.Rendering.Texture2D> m_uploaded = new();
     private bool m_open;
+    // One window at a time: a second would share the first's graphics context, and textures uploaded
+    // for one would draw as whatever the other later put under the same ids.
+    private static RaylibBackend? s_openWindow;
     private bool m_minimised;
     private bool m_focused = true;
     private float m_scale = 1f;
@@ -51,6 +54,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
 
     public void Open(int width, int height, string title)
     {
+        if (s_openWindow != null && s_openWindow != this)
+            throw new InvalidOperationException("another window is still open; close it before opening a new one");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Fixed frames run uncapped: no vertical sync waits for the screen.
         Raylib.SetConfigFlags(FixedFrameTime == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
@@ -66,6 +71,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         Screen.SetSize(width, height);
         Application.IsHeadless = false;
         m_open = true;
+        s_openWindow = this;
         Engine.Audio.AudioOutput.Device = RaylibAudioDevice.Open();
         RaylibButtonEvents.Install();
         UpdateFit();
@@ -135,6 +141,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
             if (KeyCodeOf((KeyboardKey)pressed) is { } code) InputState.SetRawKey(code, true);
         foreach (var (code, key) in s_keys) InputState.SetRawKey(code, Raylib.IsKeyDown(key));
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) InputState.AddRawChar(c);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) InputState.AddRawScroll(wheel);
         Engine.Audio.AudioOutput.Device.Update();
@@ -389,6 +396,7 @@ void main()
     {
         if (!m_open) return;
         m_open = false;
+        s_openWindow = null;
         // Whatever runs after the window closed runs without one.
         Application.IsHeadless = true;
         foreach (var t in m_uploaded)

@@ -5,8 +5,8 @@ namespace Game.data;
 // The one path by which rewards are paid.
 public sealed partial class DataSystem
 {
-    private const int FirstPropID = 1;
-    private const int LastPropID = GameConst.KUnLimitedAutoServe;
+    public const int FirstPropID = 1;
+    public const int LastPropID = GameConst.KUnLimitedAutoServe;
 
     /// <summary>
     /// Pays a reward into the records, field by field, and pushes the cloud copy when a field that

@@ -151,7 +151,7 @@ public sealed partial class DataSystem
         EventSystem.Fire(EventsConst.EVENT_CONVERT_GAME_PROGRESS, "convert_game_progress");
     }
 
-    private static bool IsInWorld(GameLevelInfo levels, int map, int restaurant, int level)
+    internal static bool IsInWorld(GameLevelInfo levels, int map, int restaurant, int level)
     {
         if (map < 1 || restaurant < 1 || level < 1) return false;
         for (int m = 1; m <= map; m++)

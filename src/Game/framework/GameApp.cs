@@ -36,6 +36,10 @@ public sealed record GameOptions
     /// <summary>Opens the shop's developer screen once the shop is up.</summary>
     public bool ShopTest { get; init; }
 
+    /// <summary>The host of the age service and the app id it knows; without them nobody is verified.</summary>
+    public string? AgeHost { get; init; }
+    public string? AgeAppId { get; init; }
+
     /// <summary>Overrides the built-in channel resource (tests of channel-specific behaviour).</summary>
     public GameRoot.Channels? Channel { get; init; }
 
@@ -66,6 +70,8 @@ public sealed record GameOptions
                 "--screenshot" => o with { ScreenshotPath = Next() },
                 "--test-mode" => o with { Settings = o.Settings with { TestMode = true } },
                 "--shop-test" => o with { ShopTest = true },
+                "--age-host" => o with { AgeHost = Next() },
+                "--age-appid" => o with { AgeAppId = Next() },
                 "--param-host" => o with { ParamHost = Next() },
                 "--language" => o with { Language = ParseLanguage(Next()) },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
@@ -118,6 +124,8 @@ public static class GameApp
         WireServices();
         WorldCache.RegisterImporter();
         if (options.Channel is { } channel) GameRoot.ChannelData = channel;
+        if (options.AgeHost is { } ageHost) Game.platform.packages.agesdk.VtAgeHttp.Host = ageHost;
+        if (options.AgeAppId is { } ageAppId) CertificationComponent.AppId = ageAppId;
         if (options.ParamHost is { } paramHost) VtOnlineParam.Hosts = new RemoteHosts { Test = paramHost, Domestic = paramHost, Global = paramHost };
         Multilingual.StartLanguage = options.Language;
         // A player's window goes on drawing while files load; fixed-step runs wait for them, so that
@@ -266,6 +274,9 @@ public static class GameApp
         SDKHandle.ResetStatics();
         VtSensitivityWord.Reset();
         VtRandomName.Reset();
+        Game.platform.packages.agesdk.VtAgeSDK.Reset();
+        Game.platform.packages.agesdk.VtAgeHttp.Reset();
+        CertificationComponent.Reset();
         VuVovIder.Reset();
         RiViviDeriravEDO.Reset();
         VtOnlineParam.Reset();
@@ -279,6 +290,7 @@ public static class GameApp
         GaussianRandom.Reset();
         Game.meta.Map.enterMapNum = 0;
         Game.meta.CustomerController.Reset();
+        Game.meta.CustomerMenu.isClicked = false;
         Game.meta.Map.LastSelectMap = 1;
         Game.kitchen.ui.Defeat.ResetDefeatCounts();
     }

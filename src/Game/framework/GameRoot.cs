@@ -86,6 +86,21 @@ public sealed class GameRoot : Component
     /// <summary>The campaigns as the level's screens see them: the campaign manager.</summary>
     public static ILevelCampaigns LevelCampaigns => CampaignManager.Instance;
 
+    /// <summary>The age module, as certification drives it.</summary>
+    public static IAgeSdk AgeSdk => Game.platform.packages.agesdk.VtAgeSDK.Instance;
+
+    /// <summary>
+    /// The age pay limit the shop asks: the certification component, which lets all through on builds
+    /// without certification. A world made without that component has no limit.
+    /// </summary>
+    public static IPayLimit PayLimit => (IPayLimit?)Certification ?? NoCertification.Instance;
+
+    private sealed class NoCertification : IPayLimit
+    {
+        public static readonly NoCertification Instance = new();
+        public bool CanPayPirce(int price) => true;
+        public void PhurchaseSucesss(int price) { }
+    }
     /// <summary>The rewards waiting to be shown: the campaign registry's award controller.</summary>
     public static IAwardQueue? Awards => CampaignManager.Instance.AwardController;
     /// <summary>The rankings against simulated opponents, as the competitions call them.</summary>

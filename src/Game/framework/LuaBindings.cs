@@ -41,6 +41,8 @@ public static class LuaBindings
         typeof(CakeData),
         typeof(CampaignManager),
         typeof(CertificationComponent),
+        typeof(CertifyNocticePopup),
+        typeof(CertificationPopup),
         typeof(ComponentBase),
         typeof(CryptoPrefs),
         typeof(CurrencyCode),
@@ -132,6 +134,7 @@ public static class LuaBindings
         typeof(Teleporter),
         typeof(UpContent),
         typeof(KnapsackLayer),
+        typeof(CustomerMainLayer),
         // engine types the screen scripts touch: a node's switch and a text's value
         typeof(Engine.GameObject),
         typeof(Engine.UI.Text),

@@ -167,6 +167,32 @@ public sealed class CustomerController
         OnMyCustomerChooseActon?.Invoke(id);
     }
 
+    public const string ShopPath = "Assets/GameRes/GameContent/Customer/Prefab/CVShop.prefab";
+    public const string HelpPath = "Assets/GameRes/GameContent/Customer/Prefab/Introduce.prefab";
+    public const string AdsPopupPath = "Assets/GameRes/GameContent/Customer/Prefab/FreeVouchers.prefab";
+    public const string ConfirmPath = "Assets/GameRes/GameContent/Customer/Prefab/ConfirmCvs.prefab";
+
+    public static UIHandle? ShowCVSShop() => UISystem.Instance?.OpenUI(ShopPath);
+    public static UIHandle? ShowHelp() => UISystem.Instance?.OpenUI(HelpPath);
+    public static UIHandle? ShowCvsAdsPopup() => UISystem.Instance?.OpenUI(AdsPopupPath);
+
+    /// <summary>Lets the page rebuild after a claim or an ended event window.</summary>
+    public void RaiseClaimed(int id) => OnCustomerClaimed?.Invoke(id);
+
+    /// <summary>List entries are made after the page was wired: their buttons answer by name to the entry itself.</summary>
+    public static void WireButtons(Engine.GameObject entry, Action<string> onClick)
+    {
+        foreach (var button in entry.GetComponentsInChildren<Engine.UI.Button>(includeInactive: true))
+        {
+            string name = button.GameObject.Name;
+            button.OnClick.AddListener(() => onClick(name));
+        }
+    }
+
+    /// <summary>The rewarded-video report of the voucher adverts.</summary>
+    public static void TrackVideo(string status) =>
+        GameRoot.Statistics?.TrackOZAVideoAdsEvent("shop", 0, "vadbanknote", GameRoot.Ads?.CurrentVideoAdsPlatform ?? "", status);
+
     /// <summary>Drops the handlers the page wired; all four when it closes.</summary>
     public void ClearCallbacks(bool all)
     {

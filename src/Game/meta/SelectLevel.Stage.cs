@@ -145,14 +145,18 @@ public partial class SelectLevel
 
         int e = GetBlueLevel();
         var added = new List<Level>();
+        Level? focus = null;
         for (int k = f; k <= n; k++)
         {
             var node = CloneLevel();
             if (node == null) break;
             BindLevel(node, k, info, progress, e, fresh: true);
-            if (m_hintLevel == null)
+            if (focus == null)
             {
-                m_hintLevel = node;
+                focus = node;
+                // only a level that can be played is suggested: a stage opened with keys won elsewhere
+                // comes before the levels in front of it are won
+                if (k <= progress.Star.Count) m_hintLevel = node;
                 if (node != m_eventLevel && k <= progress.Star.Count)
                 {
                     node.SetSkin(Skin(2), Skin(3));
@@ -166,7 +170,16 @@ public partial class SelectLevel
         }
 
         // A stage that adds no level has nothing to reveal; the wheel just gives the input back.
-        if (added.Count == 0 || m_hintLevel == null)
+        if (m_hintLevel == null && m_levels.TryGetValue(AutoSelectLevel(), out var next))
+        {
+            m_hintLevel = next;
+            if (next.LevelInfo is { EventLevel: false })
+            {
+                next.SetSkin(Skin(2), Skin(3));
+                next.OpenHint();
+            }
+        }
+        if (added.Count == 0 || focus == null)
         {
             if (end != null) { end.Active = true; end.PreOvalRotate(mRotationInterval * 5); }
             UISystem.Instance?.OpenInput();
@@ -181,7 +194,7 @@ public partial class SelectLevel
                 effects.Add(effect);
             }
 
-        float start = m_currentRotation, goal = m_currentRotation - m_hintLevel.GetLogicRotation(), last = start;
+        float start = m_currentRotation, goal = m_currentRotation - focus.GetLogicRotation(), last = start;
         Run(new Motion(0.01f, t =>
         {
             float value = start + (goal - start) * t;

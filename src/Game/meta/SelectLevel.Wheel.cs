@@ -173,7 +173,7 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
     }
 
     /// <summary>A tap on a node: the stage lock, the gift, or a level.</summary>
-    public void OnTapNode(Level node)
+    public virtual void OnTapNode(Level node)
     {
         if (node is LevelLock stageLock) TapLock(stageLock);
         else if (node is LevelGift gift) TapGift(gift);

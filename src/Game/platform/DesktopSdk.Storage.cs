@@ -14,6 +14,7 @@ public sealed partial class DesktopSdk
 
     private PrefsStore? m_records;
     private PrefsStore? m_cloud;
+    private DateTime m_cloudWritten;
 
     private static string PathOf(string file) => Path.Combine(Application.PersistentDataPath, file);
 
@@ -35,7 +36,13 @@ public sealed partial class DesktopSdk
         {
             var path = PathOf(CloudFile);
             if (!File.Exists(path)) return null;
-            if (m_cloud?.FilePath != path) m_cloud = new PrefsStore(path);
+            // Read again when another run has written the archive since.
+            var written = File.GetLastWriteTimeUtc(path);
+            if (m_cloud?.FilePath != path || written != m_cloudWritten)
+            {
+                m_cloud = new PrefsStore(path);
+                m_cloudWritten = written;
+            }
             return m_cloud;
         }
     }
@@ -96,6 +103,7 @@ public sealed partial class DesktopSdk
         var archive = m_cloud?.FilePath == path ? m_cloud : new PrefsStore(path);
         Copy(Records, archive);
         m_cloud = archive;
+        m_cloudWritten = File.GetLastWriteTimeUtc(path);
     }
 
     private static void Copy(PrefsStore from, PrefsStore to)

@@ -28,6 +28,15 @@ public partial class SDKHandle
         ["HandleNotificationAuthorizeComplete"] = (h, p) => h.HandleNotificationAuthorizeComplete(p),
         ["HandleNotificationTriggered"] = (h, p) => h.HandleNotificationTriggered(p),
         ["HandleDeleteDataResult"] = (h, p) => h.HandleDeleteDataResult(p),
+        ["HandleLoginSuccess"] = (h, p) => h.HandleLoginSuccess(p),
+        ["HandleFBLoginSuccess"] = (h, p) => h.HandleFBLoginSuccess(p),
+        ["HandleBindingSuccess"] = (h, p) => h.HandleBindingSuccess(p),
+        ["HandleBindingFailed"] = (h, p) => h.HandleBindingFailed(p),
+        ["HandleStorageSuccess"] = (h, p) => h.HandleStorageSuccess(p),
+        ["HandleStorageUpdate"] = (h, p) => h.HandleStorageUpdate(p),
+        ["HandleStorageFailed"] = (h, p) => h.HandleStorageFailed(p),
+        ["HandleCDKEYSuccess"] = (h, p) => h.HandleCDKEYSuccess(p),
+        ["HandleCDKeyFailed"] = (h, p) => h.HandleCDKeyFailed(p),
     };
 
     /// <summary>The names of the callbacks the bridge answers to.</summary>

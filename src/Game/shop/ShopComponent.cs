@@ -63,10 +63,10 @@ public partial class ShopComponent : ComponentBase
     public IAPConfig? Config { get; set; }
     public CurrencyCodes? Currencies { get; set; }
 
-    /// <summary>The age pay limit; the certification component when it has one, else none.</summary>
+    /// <summary>The age pay limit: the certification component, which lets everything through on builds without one.</summary>
     public IPayLimit PayLimit
     {
-        get => m_payLimit ?? GameRoot.Certification as IPayLimit ?? NoPayLimit.Instance;
+        get => m_payLimit ?? GameRoot.PayLimit;
         set => m_payLimit = value;
     }
 

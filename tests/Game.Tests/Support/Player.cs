@@ -44,6 +44,9 @@ public sealed class Player : IDisposable
 
     private Player(GameHarness game, RaylibBackend? window, bool owns) : this(game, window) => m_ownsGame = owns;
 
+    /// <summary>A player over a started game that ends the game (and closes its window) when disposed.</summary>
+    public static Player Owning(GameHarness game, RaylibBackend? window = null) => new(game, window, owns: true);
+
     /// <summary>
     /// Starts the game with fixed frames, headless or in a test window (the test is skipped when a window
     /// is asked for and there is no display). Preferences may be seeded first (a save with levels won, an
@@ -108,6 +111,25 @@ public sealed class Player : IDisposable
         data.UnlockLevels(2, 2, 1);
     });
 
+    /// <summary>A save with the first map done and the bay's first <paramref name="won"/> restaurants won to
+    /// three stars, so that the next one opens as the bay's map shows.</summary>
+    public static string SaveWithBayRestaurantsWon(int won) => MakeSave(data =>
+    {
+        ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+        WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
+        WinEveryTier(data, 2, won);
+    });
+
+    /// <summary>A save with the bay's first <paramref name="won"/> restaurants won and restaurant <paramref name="open"/>
+    /// open at its first level; the keys are those it opened with plus the tiers won.</summary>
+    public static string SaveWithBayOpenTo(int won, int open) => MakeSave(data =>
+    {
+        ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+        WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
+        WinEveryTier(data, 2, won);
+        data.UnlockLevels(2, open, 1);
+    });
+
     // Every level of a map's first restaurants opened and won to three stars, with the keys they hold.
     private static void WinEveryTier(global::Game.data.DataSystem data, int mapID, int restaurants)
     {
@@ -144,12 +166,14 @@ public sealed class Player : IDisposable
         WaitUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
         WaitUntil(() => MapShown() != null, 600, "the map shown");
         Wait(30);
-        // the day's sign-in opens by itself for a player past its unlock: the player closes it
-        if (Find("SignIn/panel/close_btn") is { } signIn)
+        // the day's sign-in opens by itself for a player past its unlock: the player closes it, again
+        // after a restaurant's opening on the map, which holds the screen while it plays
+        for (int tries = 0; tries < 8 && Find("SignIn/panel/close_btn") is { } signIn; tries++)
         {
             Tap(signIn);
-            WaitUntil(() => !Shown("SignIn/panel"), 120, "the sign-in closed");
+            Wait(60);
         }
+        WaitUntil(() => !Shown("SignIn/panel"), 120, "the sign-in closed");
         return MapShown()!;
     }
 

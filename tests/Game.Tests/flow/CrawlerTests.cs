@@ -14,19 +14,23 @@ public class CrawlerTests(ITestOutputHelper output)
     private static readonly Crawler.KnownGap[] KnownGaps =
     [
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
+        new("CustomerMain,Introduce", "(leave)", "the customer page explains itself over the page on the first visit: leaving the explanation returns to the page, whose close returns to the map"),
+        new("CustomerMain", "main/tabs/toggleStore", "the customer page opens on its store tab: pressing the tab already shown keeps it"),
     ];
 
     // The screens each save must reach at least: a new player's daily tasks, achievements, knapsack
     // and lesson (the upgrades still locked); a level's pause dialog, its offer
     // and its defeat; with no energy the detail that says so (and no level); and with the first map done,
     // the second map through its signpost, its restaurant's wheel, its device upgrades and a level there; with the bay's
-    // second restaurant open, its wheel, a level's detail, its kitchen and its defeat.
+    // second restaurant open, its wheel, a level's detail, its kitchen and its defeat; with the bay's
+    // first three restaurants won and the bakery open, the noodle house's wheel and the bakery's kitchen.
     [Theory]
     [InlineData("fresh", "Setting DailyTask Achievement Knapsack SelectLevel LevelDetail GameProcedure:GuideLayer", "UpContent")]
     [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer ExtendGame DefeatLayer", "GuideLayer")]
     [InlineData("no-energy-no-gems", "Setting SelectLevel LevelDetail", "GameProcedure")]
     [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail UpContent GameProcedure:GuideLayer,KitchenUI", "")]
     [InlineData("bay-open", "@Map2:PlayerInfoNav,SelectLevel#2-2 LevelDetail,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
+    [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 KitchenUI#2-4", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch
@@ -35,6 +39,7 @@ public class CrawlerTests(ITestOutputHelper output)
             "no-energy-no-gems" => Player.SaveWithNoEnergyNoGems(),
             "first-map-done" => Player.SaveWithFirstMapDone(),
             "bay-open" => Player.SaveWithBayRestaurantsOpen(),
+            "whole-bay-open" => Player.SaveWithBayOpenTo(3, 4),
             _ => null,
         };
         try

@@ -84,6 +84,9 @@ public class NextMapTests
             player.WaitUntil(() => Player.MapShown() is { } m && m.GameObject.Name.StartsWith("Map2"), 600, "the second map shown");
             player.Wait(300);
             var bay = Player.MapShown()!;
+            // the bay opens at its first restaurant: the road is dragged to the pier first
+            player.Drag(bay.Restaurants[3].GameObject, new System.Numerics.Vector2(40, 360), steps: 20);
+            player.Wait(120);
             player.Tap(bay.GetChildNode("NextWorld")!);
             player.WaitUntil(() => Player.MapShown() is { } m && m.GameObject.Name.StartsWith("Map1"), 600, "the first map shown again");
             Assert.Equal(1, DataSystem.Instance!.LevelInfo!.SelectMap);

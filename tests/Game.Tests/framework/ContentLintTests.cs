@@ -136,6 +136,7 @@ public class ContentLintTests
             Game.kitchen.MenuBoxComponent.MenuPath => world.Select(x => string.Format(address, x.Map.MapID, x.Restaurant.RestaurantID)),
             Game.kitchen.CustomerCoinFlight.CoinPath => World().Items.Select(m => string.Format(address, m.MapID)),
             "Assets/GameRes/Common/GoodsIcon/coin{mapID}Icon.png" => World().Items.Select(m => Game.kitchen.ui.KitchenScreens.CoinIcon(m.MapID)),
+            Game.meta.CustomerMainLayer.FigurePath => Enumerable.Range(500, 12).Select(id => string.Format(address, id)),
             _ => null,
         };
     }

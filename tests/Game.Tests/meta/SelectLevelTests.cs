@@ -105,7 +105,8 @@ public class SelectLevelTests
         Assert.Equal(1, screen.unLockLevelNum);
         w.Seconds(0.5f + LevelLock.OpenSeconds + 0.01f);
         Assert.Equal([1, 2], screen.Levels.Keys.Order());
-        Assert.Equal(2, screen.HintLevel?.LevelID);
+        // level 1 is not won yet, so the new level 2 cannot be played: the suggestion stays on level 1
+        Assert.Equal(1, screen.HintLevel?.LevelID);
 
         // The lock is reused for the next stage, which the keys also open; this screen opens no more.
         Assert.Same(stageLock, screen.StageLock);

@@ -183,7 +183,22 @@ public class VersionPopupTests
     {
         var game = new GameHarness(folder) { KeepData = folder != null };
         game.Start(paramHost: server.Host);
-        return new Player(game);
+        var player = Player.Owning(game);
+        AwaitTheAnswer(player);
+        return player;
+    }
+
+    // Headless frames run far faster than the server answers on a busy machine, and the map waits for
+    // the answer only so many frames: the test waits for it in real time.
+    internal static void AwaitTheAnswer(Player player)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!GameRoot.SyncVersion && clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            player.Wait(1);
+            Thread.Sleep(2);
+        }
+        Assert.True(GameRoot.SyncVersion, "the version check answered");
     }
 
     [Fact]
@@ -245,7 +260,9 @@ public class VersionPopupWindowTests
         var window = TestWindow.Create();
         var game = new GameHarness();
         game.Start(window: window, paramHost: server.Host);
-        using var player = new Player(game, window);
+        // the player closes the game and its window, so later windows start on a clean graphics card
+        using var player = Player.Owning(game, window);
+        VersionPopupTests.AwaitTheAnswer(player);
         player.ReachTheMap();
         player.WaitForButton("PopupVersionCheck/panel/cancel_btn");
         player.Wait(40);

@@ -91,6 +91,21 @@ public abstract class Cooker : KitchenDevice
         return null;
     }
 
+    /// <summary>A tap's serving of waiting customers through <see cref="AutoServing"/>; true when the last order's last offered dish was served.</summary>
+    protected bool ServingPass()
+    {
+        if (mContext == null) return false;
+        bool served = false;
+        foreach (var order in mContext.ActiveOrders.ToArray())
+        {
+            if (order.State != Order.OrderState.KWaitingServing || order.BindMenuBox is not { } box) continue;
+            for (int i = 0; i < order.Menus.Count; i++)
+                if (i < box.MenusActive.Count && box.MenusActive[i]) served = AutoServing(order.Menus[i]);
+            if (served) return true;
+        }
+        return served;
+    }
+
     protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
     public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, SpotRoot("1"));

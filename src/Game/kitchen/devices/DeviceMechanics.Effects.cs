@@ -79,13 +79,20 @@ public sealed partial class DeviceMechanics
     public GameObject? Fly(GameObject node, KitchenDevice.HandOverResult? result)
     {
         if (result == null || !result.anima) return null;
+        return FlyTo(node, result.targetPosition);
+    }
+
+    /// <summary>The same flight to a place whatever the result asks; <paramref name="landed"/> runs once the copy is gone.</summary>
+    public GameObject FlyTo(GameObject node, System.Numerics.Vector3 target, Action? landed = null)
+    {
         var copy = GameObject.Instantiate(node, null, worldPositionStays: true);
         copy.Transform.LocalScale = node.Transform.LossyScale;
         DeviceLooks.PrepareFlight(copy);
-        Services.Stage.Fly(copy, result.targetPosition, () =>
+        Services.Stage.Fly(copy, target, () =>
         {
             Sound("cook");
             GameObject.Destroy(copy);
+            landed?.Invoke();
         });
         return copy;
     }

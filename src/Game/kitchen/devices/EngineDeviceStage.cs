@@ -45,6 +45,21 @@ public class EngineDeviceStage : IDeviceStage
         return new TweenMotion(sequence);
     }
 
+    public const float PoseSeconds = 0.2f;
+
+    public virtual IMotion Pose(GameObject node, Vector3 position, Vector3 scale, float? arrivalRotation, Action? completed)
+    {
+        var t = node.Transform;
+        var sequence = Tween.Sequence()
+            .Insert(0, t.MoveTo(position, PoseSeconds))
+            .Insert(0, t.RotateTo(0, PoseSeconds))
+            .Insert(0, t.ScaleTo(scale, PoseSeconds));
+        if (arrivalRotation is float angle) sequence.Append(t.RotateTo(angle, PoseSeconds));
+        sequence.For(node);
+        if (completed != null) sequence.Then(completed);
+        return new TweenMotion(sequence);
+    }
+
     public virtual IMotion Pulse(GameObject ring, float oldScale)
     {
         var tween = ring.Transform.ScaleTo(oldScale - 0.1f, 0.5f).Loop(-1, LoopType.Yoyo).For(ring).Recyclable();

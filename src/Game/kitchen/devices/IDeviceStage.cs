@@ -15,6 +15,12 @@ public interface IDeviceStage
     /// <summary>Moves the copy to the target in 0.3 s while it scales to 0.5 (in-out-quart).</summary>
     IMotion Fly(GameObject copy, Vector3 target, Action? completed);
 
+    /// <summary>
+    /// Moves a node to a place in 0.2 s while it turns upright and scales to <paramref name="scale"/>;
+    /// with <paramref name="arrivalRotation"/> it then turns to that angle in 0.2 s more.
+    /// </summary>
+    IMotion Pose(GameObject node, Vector3 position, Vector3 scale, float? arrivalRotation, Action? completed);
+
     /// <summary>The ring's hot pulse: to scale - 0.1 in 0.5 s and back, forever.</summary>
     IMotion Pulse(GameObject ring, float oldScale);
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.framework;
 using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.kitchen.devices;
@@ -27,7 +28,10 @@ public partial class SingleMake
         }
         p.Audio?.Invoke();
         p.Audio = null;
-        foreach (var (_, plate) in m_containers) plate.PutFood(p.FoodStr, NoOderIDs);
+        bool taken = false;
+        foreach (var (_, plate) in m_containers) taken |= plate.PutFood(p.FoodStr, NoOderIDs);
+        // Food no plate takes is lost; the developer log says where, so a player's missing food can be traced.
+        if (!taken) GameLog.Info(Name + ": no plate took food " + p.FoodStr + ", it is lost");
         Made();
         p.State = ProgressState.KIdle;
         if (!string.IsNullOrEmpty(CompleteAudio)) Services.PlayLevelSound(CompleteAudio);
@@ -148,21 +152,6 @@ public partial class SingleMake
         plate.ClearFoods();
         if (plate.Root != null) Mechanics.Discard(plate.Root);
         Emptied(plate);
-    }
-
-    // Serves waiting customers from the plates; true when the last order's last offered dish was served.
-    private bool ServingPass()
-    {
-        if (mContext == null) return false;
-        bool served = false;
-        foreach (var order in mContext.ActiveOrders.ToArray())
-        {
-            if (order.State != Order.OrderState.KWaitingServing || order.BindMenuBox is not { } box) continue;
-            for (int i = 0; i < order.Menus.Count; i++)
-                if (i < box.MenusActive.Count && box.MenusActive[i]) served = AutoServing(order.Menus[i]);
-            if (served) return true;
-        }
-        return served;
     }
 
     /// <summary>Serves the first plate holding exactly this dish to a customer.</summary>

@@ -11,14 +11,14 @@ namespace Game.Tests.kitchen.play;
 public class EveryLevelPlayTests
 {
     // The restaurants, by map, whose kitchens the bot knows (see KitchenRecipe).
-    private static readonly (int Map, int Restaurant)[] Restaurants = [(1, 1), (1, 2), (1, 3), (2, 1), (2, 2), (2, 4), (2, 5)];
+    private static readonly (int Map, int Restaurant)[] Restaurants = [(1, 1), (1, 2), (1, 3), (2, 1), (2, 2), (2, 3), (2, 4)];
 
     // One fixed draw of orders and customers, so a failure can be played again exactly.
     private const int Seed = 7;
 
     public static TheoryData<int, int, int, int> EveryTier()
     {
-        var world = PlayWorld.Load();
+        var world = (WorldInfo)Assets.Import(PlayFixture.WorldPath, typeof(WorldInfo))!;
         var data = new TheoryData<int, int, int, int>();
         foreach (var map in world.Items)
             foreach (var r in map.Restaurants.Where(r => Restaurants.Contains((map.MapID, r.RestaurantID))))

@@ -100,10 +100,10 @@ public class KitchenPlayWindowTests
     [SkippableFact]
     public void Window_shows_the_bakery_with_croissants_cupcakes_and_a_pretzel_ready()
     {
-        using var f = new PlayFixture(level: 10, restaurant: 5, map: 2);
+        using var f = new PlayFixture(level: 10, restaurant: 4, map: 2);
         using var window = KitchenWindow.Open(f, "Bakery kitchen");
         f.Load().Start();
-        var bot = new LevelBot(f, KitchenRecipe.For(5, map: 2));
+        var bot = new LevelBot(f, KitchenRecipe.For(4, map: 2));
         for (int i = 0; i < 60 * 10; i++)
             if (!bot.Act()) window.Frame();
         var oven = f.Device<SingleMakeOneFood>("oven");
@@ -135,10 +135,10 @@ public class KitchenPlayWindowTests
     [SkippableFact]
     public void Window_shows_the_noodle_house_with_noodles_dumplings_and_hot_pots_at_work()
     {
-        using var f = new PlayFixture(level: 8, restaurant: 4, map: 2);
+        using var f = new PlayFixture(level: 8, restaurant: 3, map: 2);
         using var window = KitchenWindow.Open(f, "Noodle house kitchen");
         f.Load().Start();
-        var bot = new LevelBot(f, KitchenRecipe.For(4, map: 2));
+        var bot = new LevelBot(f, KitchenRecipe.For(3, map: 2));
         static bool Working(SlotMachine m) => m.Slots.Any(s => s.State != CookingDevice.ProgressState.KIdle);
         var machines = new[] { "boiler", "steamer", "hotpot" }.Select(f.Device<SlotMachine>).ToList();
         bool Busy() => window.WaitingCustomers >= 2 && machines.All(Working);

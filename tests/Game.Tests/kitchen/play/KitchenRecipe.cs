@@ -76,7 +76,7 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
         // the noodle and hot-pot house has no plates: noodles cut on the board are boiled into soup,
         // dumplings folded on the table are steamed, hot pots heat on their rings; each is served from
         // the machine that finishes it
-        [(2, 4)] = new("",
+        [(2, 3)] = new("",
             new(81, "cutter", StationKind.MachineFeed),
             new(81, "boiler", StationKind.Changer),
             new(83, "folder", StationKind.MachineFeed),
@@ -84,7 +84,7 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(84, "hotpot", StationKind.Machine)),
         // the bakery: toast first, then jam and honey in any order; croissants from the oven, cupcakes
         // from the stand, pretzels from the warmer and coffee on their own
-        [(2, 5)] = new("plates",
+        [(2, 4)] = new("plates",
             new(94, "toast", StationKind.Source),
             new(96, "jam", StationKind.Source, 94),
             new(97, "honey", StationKind.Source, 94),

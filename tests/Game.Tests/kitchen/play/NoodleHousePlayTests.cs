@@ -4,10 +4,10 @@ using Slot = Game.kitchen.devices.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.play;
 
-/// <summary>The noodle and hot-pot house, map 2's fourth restaurant, played by taps on its kitchen's own nodes.</summary>
+/// <summary>The noodle and hot-pot house, map 2's third restaurant, played by taps on its kitchen's own nodes.</summary>
 public class NoodleHousePlayTests
 {
-    private const int House = 4;
+    private const int House = 3;
     private const int Bay = 2;
 
     private static SlotMachine.MakeProgress SlotOf(PlayFixture f, string device, string n) => f.Device<SlotMachine>(device).Slot(n)!;

@@ -51,7 +51,7 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
         World = World.Create();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
-        var world = PlayWorld.Load();
+        var world = (WorldInfo)Assets.Import(PlayFixture.WorldPath, typeof(WorldInfo))!;
         Restaurant = world.Items.First(m => m.MapID == map).Restaurants.First(r => r.RestaurantID == restaurant);
         Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
         m_progress = new ProgressSandbox(world);

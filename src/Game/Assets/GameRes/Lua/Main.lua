@@ -43,6 +43,8 @@ function Main()
   if GameRoot.Ads ~= nil then GameRoot.Ads:OnPrivacyAccept() end
   -- the day's login: a returning player's gap, the login records and the newest map's keys
   DataSystem.Instance:Login()
+  -- the builds that certify their players start the age checks before the first screen
+  if GameRoot.Certification ~= nil then GameRoot.Certification:Init() end
   ChangeProcedure("ChooseRestaurant", 1)
 end
 

@@ -230,4 +230,31 @@ public class SingleMakeVariantTests : IDisposable
         Assert.Equal(canClear ? ProgressState.kMaking : ProgressState.KIdle, f.Progress!.State);
         Assert.Equal(canClear ? "" : "6", f.Plate("1")!.GetFoods(""));
     }
+
+    // --- food no plate takes -------------------------------------------------------------------------
+
+    [Fact]
+    public void FoodNoPlateTakesIsLostAndOnlyTheDeveloperLogSaysSo()
+    {
+        var (f, _) = SkinMaker<SingleMakeFoodSkin>();
+        using var log = new LogCapture();
+        bool testMode = Game.framework.GameRoot.TestMode;
+        try
+        {
+            Game.framework.GameRoot.TestMode = true;
+            Make(f);                                        // both cups take a 6
+            Assert.DoesNotContain(log.Lines, l => l.Text.Contains("lost"));
+            Make(f);                                        // both cups are full: the food is lost
+            Assert.True(log.Has("maker: no plate took food 6, it is lost", LogType.Log));
+            Assert.Equal(["6", "6"], f.Plates.Select(p => p.GetFoods("")));
+            Game.framework.GameRoot.TestMode = false;
+            log.Lines.Clear();
+            Make(f);
+            Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            Game.framework.GameRoot.TestMode = testMode;
+        }
+    }
 }

@@ -39,11 +39,17 @@ function CommonEvents.OnDeleteDataResult(result)
   end
 end
 
+-- While a request the player waits for is out, presses are held back (counted: each show has its close).
+function CommonEvents.ShowWaitData() UISystem.Instance:CloseInput() end
+function CommonEvents.CloseData() UISystem.Instance:OpenInput() end
+
 function CommonEvents.Listen()
   AddListener("CommonEvents_OnAssetsReady", CommonEvents.OnAssetsReady)
   AddListener("AwardPurchase", require("ShopScreen").AwardPurchase)
   AddListener("CommonEvents_DeleteDataResult", CommonEvents.OnDeleteDataResult)
   AddListener("Procedure_Changed", CommonEvents.OnProcedureChanged)
+  AddListener("CommonEvents_ShowWaitData", CommonEvents.ShowWaitData)
+  AddListener("CommonEvents_CloseData", CommonEvents.CloseData)
 end
 
 return CommonEvents

@@ -135,6 +135,11 @@ function HeaderBar:OnButtonCallback(name)
     local ui = UISystem.Instance
     if self.knapsack ~= nil and (ui:IsShown(self.knapsack.ID) or ui:IsLoading(self.knapsack.ID)) then return end
     self.knapsack = KnapsackLayer.Open()
+  elseif name == "btn_customer" then
+    -- the customer page opens its own popups and closes itself
+    local ui = UISystem.Instance
+    if self.customers ~= nil and (ui:IsShown(self.customers.ID) or ui:IsLoading(self.customers.ID)) then return end
+    self.customers = CustomerMainLayer.Open()
   elseif name == "dailytask_btn" then
     if self.dailyTask then self.dailyTask:Close() end
     self.dailyTask = DailyTaskScreen.New()
@@ -168,6 +173,8 @@ function HeaderBar:Close()
   self.dailyTask = nil
   if self.knapsack ~= nil then UISystem.Instance:CloseUI(self.knapsack.ID) end
   self.knapsack = nil
+  if self.customers ~= nil then UISystem.Instance:CloseUI(self.customers.ID) end
+  self.customers = nil
   if self.achievements then self.achievements:Close() end
   self.achievements = nil
   -- away from the map the completed ones wait for the next time it shows

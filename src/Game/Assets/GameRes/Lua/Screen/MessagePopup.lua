@@ -14,4 +14,13 @@ function MessagePopup:OnShow(node, transform)
   node:SetContentText(GameRoot.Multilingual:GetText(self.textId, {}))
 end
 
+-- Opens a message with a text id above the screens below the priority; nil when it cannot open.
+function MessagePopup.Show(textId, priority)
+  local popup = MessagePopup.New(textId)
+  popup.Priority = priority
+  popup:Open()
+  if popup.handle == nil then return nil end
+  return popup
+end
+
 return MessagePopup

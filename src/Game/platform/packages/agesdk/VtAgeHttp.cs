@@ -1,0 +1,88 @@
+using Game.framework;
+using System.Net.Http.Headers;
+using Engine;
+
+namespace Game.platform.packages.agesdk;
+
+/// <summary>
+/// The two exchanges with the age service. Requests run off the main thread and their awaits resume
+/// on it. Only HTTPS leaves the machine, with the system's certificate checks; plain HTTP is taken
+/// for a loopback host only. Bodies are read as text whatever the status, as the service answers
+/// its errors in the body.
+/// </summary>
+public static class VtAgeHttp
+{
+    public const string TimePath = "/timer/now";
+    public const string VerifyPath = "/nppa/verify";
+    private const int MaxBodyBytes = 64 * 1024;
+
+    private static HttpClient? s_http;
+
+    /// <summary>The host of the age service; none keeps every request on the machine (they fail).</summary>
+    public static string Host { get; set; } = "";
+
+    public static bool HasHost => TryAddress("", out _);
+
+    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    internal static void Reset()
+    {
+        Host = "";
+        Timeout = TimeSpan.FromSeconds(10);
+    }
+
+    private static HttpClient Http => s_http ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    /// <summary>The answer's body and status, or the reason there is none.</summary>
+    public readonly record struct Reply(string? Body, int Status, string? Error);
+
+    public static Task<Reply> GetTime() => Send(TimePath, null);
+
+    public static Task<Reply> PostVerify(string appId, string uid, string uname)
+    {
+        var form = new MultipartFormDataContent
+        {
+            { new StringContent(appId), "appid" },
+            { new StringContent(uid), "uid" },
+            { new StringContent(uname), "uname" },
+        };
+        return Send(VerifyPath, form);
+    }
+
+    private static async Task<Reply> Send(string path, HttpContent? form)
+    {
+        if (!TryAddress(path, out var uri)) return new Reply(null, 0, "no usable host for the age service");
+        try
+        {
+            using var cancel = new CancellationTokenSource(Timeout);
+            using var request = new HttpRequestMessage(form == null ? HttpMethod.Get : HttpMethod.Post, uri) { Content = form };
+            request.Headers.TryAddWithoutValidation("request", "application/json");
+            request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
+            using var answer = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
+            if (answer.Content.Headers.ContentLength > MaxBodyBytes) return new Reply(null, (int)answer.StatusCode, "answer too long");
+            var body = await answer.Content.ReadAsStringAsync(cancel.Token);
+            if (body.Length > MaxBodyBytes) return new Reply(null, (int)answer.StatusCode, "answer too long");
+            return new Reply(body, (int)answer.StatusCode, null);
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
+        {
+            return new Reply(null, 0, e is OperationCanceledException ? "no answer in time" : e.Message);
+        }
+        finally
+        {
+            form?.Dispose();
+        }
+    }
+
+    private static bool TryAddress(string path, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(Host) || !Uri.TryCreate(Host.TrimEnd('/') + path, UriKind.Absolute, out var u)) return false;
+        if (!(u.Scheme == Uri.UriSchemeHttps || (u.Scheme == Uri.UriSchemeHttp && u.IsLoopback))) return false;
+        uri = u;
+        return true;
+    }
+}

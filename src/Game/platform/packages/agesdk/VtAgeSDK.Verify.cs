@@ -1,0 +1,93 @@
+using Game.framework;
+using System.Text.Json;
+using Engine;
+
+namespace Game.platform.packages.agesdk;
+
+// Verification of a legal name and identity number by the age service. Neither is logged or kept:
+// only the answer and the band the number gives.
+public sealed partial class VtAgeSDK
+{
+    /// <summary>The request failed or its answer was unreadable.</summary>
+    public const int RequestFailed = -1;
+    /// <summary>The network time could not be had before asking.</summary>
+    public const int NoTime = -2;
+
+    public bool CanVerify => VtAgeHttp.HasHost;
+
+    public async void SubmitUserID(string name, string id, Action<EventMessage> callback)
+    {
+        if (!m_VtAgeSDKParam.UseLocalTime && !HasTime)
+        {
+            if (!await SyncTime())
+            {
+                callback(EventMessage.时间同步失败);
+                return;
+            }
+        }
+        m_UserAge = 0;
+        m_userdata.ClearUserIdName();
+        if (string.IsNullOrEmpty(m_VtAgeSDKParam.AppId))
+        {
+            m_userdata.Save(DATA_KEY);
+            m_NeedSaveUserData = true;
+            callback(EventMessage.认证失败);
+            return;
+        }
+        int code = await CheckUserValid(m_VtAgeSDKParam.AppId, id, name);
+        if (code is 1 or 3)
+        {
+            m_VtIDCard = new VtIDCard(id);
+            m_UserAge = m_VtIDCard.GetAge();
+            m_userdata.band = (int)m_VtIDCard.AgeState;
+            m_userdata.state = code;
+            m_userdata.Save(DATA_KEY);
+            m_NeedSaveUserData = true;
+            callback(EventMessage.认证成功);
+            return;
+        }
+        ClearData();
+        m_NeedSaveUserData = true;
+        callback(code switch { NoTime => EventMessage.时间同步失败, RequestFailed => EventMessage.网络错误, _ => EventMessage.认证失败 });
+    }
+
+    private async Task<bool> SyncTime()
+    {
+        var done = new TaskCompletionSource<bool>();
+        m_NetTime ??= new VtNetTime();
+        var clock = m_NetTime;
+        // a request in flight calls back only its own caller: wait it out, then ask (or reuse its time)
+        if (clock.Syncing)
+        {
+            await World.Current!.Scheduler.WaitUntil(() => !clock.Syncing, this);
+        }
+        clock.SyncNetTime(() => done.TrySetResult(true), () => done.TrySetResult(false));
+        return await done.Task;
+    }
+
+    public async Task<int> CheckUserValid(string appId, string id, string name)
+    {
+        if (!m_VtAgeSDKParam.UseLocalTime && !HasTime && !await SyncTime()) return NoTime;
+        var reply = await VtAgeHttp.PostVerify(appId, id, name);
+        if (reply.Body == null || reply.Status is < 200 or > 299) return RequestFailed;
+        Log.Warning("Response:" + reply.Body);
+        return ReadStatus(reply.Body);
+    }
+
+    private static int ReadStatus(string body)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(body);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("rd", out var rd)
+                && rd.ValueKind == JsonValueKind.Object && rd.TryGetProperty("st", out var st) && st.TryGetInt32(out int code))
+                return code;
+            return RequestFailed;
+        }
+        catch (JsonException e)
+        {
+            Log.Warning(e.Message);
+            return RequestFailed;
+        }
+    }
+}

@@ -1,0 +1,134 @@
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.meta;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// The bay's later restaurants on its map: the noodle house opens once the bay's keys reach 20 and the
+/// bakery at 30; a player with the keys sees it open on the map and presses it into its own level wheel.
+/// Without the keys it stays closed and says how many it needs.
+/// </summary>
+public class BayRestaurantsTests
+{
+    [Theory]
+    [InlineData(2, 3, 1107)]   // the fish bar and the grill house won: the noodle house
+    [InlineData(3, 4, 1108)]    // and the noodle house too: the bakery
+    public void WithTheKeysTheNextRestaurantOpensOnTheMapAndAPressOpensItsWheel(int won, int restaurant, int name)
+    {
+        string save = Player.SaveWithBayRestaurantsWon(won);
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            var bay = ReachTheBay(player);
+            var levels = DataSystem.Instance!.LevelInfo!;
+            Assert.True(levels.GetMapProgress(2)!.Keys >= levels.GetRestaurantInfo(2, restaurant)!.UnlockKeys);
+            player.WaitUntil(() => bay.Restaurants[restaurant].IsUnlock(), 600, "the restaurant opened");
+            player.Wait(120);
+            Assert.Equal(restaurant, levels.GetMapProgress(2)!.UnlcokRestaurantID);
+            Assert.False(bay.GetChildNode($"Restaurant{restaurant}/LockObject")!.ActiveSelf);
+            Assert.Equal(GameRoot.Multilingual!.GetText(name), bay.GetNodeComponent<Text>($"Restaurant{restaurant}/name/text")!.Value);
+
+            // a press on it opens its own level wheel, whose first stage the keys open
+            var wheel = player.OpenRestaurant(restaurant);
+            Assert.Equal(restaurant, levels.SelectRestaurant);
+            Assert.Equal(GameRoot.Multilingual!.GetText(name), wheel.GetNodeComponent<Text>("Image/house_name/name_text")!.Value);
+            Assert.True(wheel.GetNodeComponent<LevelLock>("Image/levelNodes/UnlockLevel")!.IsUnlock());
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The keys won in the earlier restaurants already open the noodle house's next stage: the player opens
+    // it at once, and the wheel still suggests level 1 (the new stage's first level cannot be played yet).
+    [Fact]
+    public void AStageOpenedBeforeItsLevelsCanBePlayedLeavesTheSuggestionOnTheFirstLevel()
+    {
+        string save = Player.SaveWithBayRestaurantsWon(2);
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            var bay = ReachTheBay(player);
+            player.WaitUntil(() => bay.Restaurants[3].IsUnlock(), 600, "the noodle house opened");
+            player.Wait(120);
+            var wheel = player.OpenRestaurant(3);
+            var stageLock = wheel.GetNodeComponent<LevelLock>("Image/levelNodes/UnlockLevel")!;
+            Assert.True(stageLock.IsUnlock());
+            player.Tap(stageLock.GameObject);
+            player.WaitUntil(() => DataSystem.Instance!.LevelInfo!.GetRestaurantProgress(2, 3)!.Stage == 1, 300, "the stage opened");
+            player.Wait(240);
+            Assert.Equal(1, wheel.HintLevel?.LevelID);
+            if (Player.Shown<LevelDetail>() is { Level: { } shown }) Assert.Equal(1, shown.LevelID);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void WithTooFewKeysTheBakeryStaysClosedAndSaysHowManyItNeeds()
+    {
+        // only the fish bar won: its 18 keys open the grill house, not the noodle house (20) or the bakery (30)
+        string save = Player.SaveWithBayRestaurantsOpen();
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            var bay = ReachTheBay(player);
+            player.Wait(120);
+            var levels = DataSystem.Instance!.LevelInfo!;
+            int keys = levels.GetMapProgress(2)!.Keys;
+            Assert.True(keys < 20, $"{keys} keys");
+            Assert.False(bay.Restaurants[3].IsUnlock());
+            Assert.False(bay.Restaurants[4].IsUnlock());
+            player.Tap(bay.GetChildNode("Restaurant4")!);
+            player.WaitUntil(() => KeysNote() != null, 120, "the keys note shown");
+            Assert.Equal($"{keys}/30", KeysNote()!.GetNodeComponent<Text>("panel/keys/count")!.Value);
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_bay_with_its_four_restaurants()
+    {
+        string save = Player.SaveWithBayRestaurantsWon(3);
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save)!;
+            var bay = ReachTheBay(player);
+            player.WaitUntil(() => bay.Restaurants[4].IsUnlock(), 600, "the bakery opened");
+            player.Wait(240);
+            player.Screenshot("map2-four-restaurants");
+            player.Drag(bay.Restaurants[4].GameObject, new System.Numerics.Vector2(1240, 360), steps: 20);
+            player.Wait(120);
+            player.Screenshot("map2-four-restaurants-left");
+
+            Assert.True(new FileInfo(Path.Combine(AppContext.BaseDirectory, "screenshots", "map2-four-restaurants.png")).Length > 10_000);
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The save's newest map is the bay, shown as the game starts.
+    private static Map ReachTheBay(Player player)
+    {
+        var map = player.ReachTheMap();
+        Assert.StartsWith("Map2", map.GameObject.Name);
+        return map;
+    }
+
+    private static UINode? KeysNote() =>
+        Engine.World.Current?.FindWithTag("MainCanvas", includeInactive: true)?.GetComponentsInChildren<UINode>(includeInactive: false)
+            .FirstOrDefault(n => n.GameObject.Name.StartsWith("CollectKeys"));
+}
