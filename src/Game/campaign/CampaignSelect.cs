@@ -2,10 +2,11 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.Tweening;
 using Engine.UI;
 using Game.data;
 using Game.framework;
-using Game.meta;
+using Game.framework.ExtendUI;
 
 namespace Game.campaign;
 
@@ -27,21 +28,20 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
     public static float mRotationInterval = 30f;
 
     private CampaignBase? _selectedCampiagn;
-    private Dictionary<int, Level> m_levels = new();
+    private Dictionary<int, WheelNode> m_levels = new();
     private float m_maxRotation;
     private float m_currentRotation;
     private bool m_animaMove;
     private float m_animaDetal;
-    private Level? m_clickLevel;
-    private Level? m_currLevel;
+    private WheelNode? m_clickLevel;
+    private WheelNode? m_currLevel;
     private readonly List<GameObject> m_giftHints = new();
-    private readonly List<Motion> m_motions = new();
     private bool m_subscribed;
 
     public float CurrentRotation => m_currentRotation;
     public float MaxRotation => m_maxRotation;
-    public IReadOnlyDictionary<int, Level> Levels => m_levels;
-    public Level? CurrentLevelNode => m_currLevel;
+    public IReadOnlyDictionary<int, WheelNode> Levels => m_levels;
+    public WheelNode? CurrentLevelNode => m_currLevel;
     public IReadOnlyList<GameObject> GiftBags => m_giftHints;
     public bool IsCoasting => m_animaMove;
 
@@ -50,7 +50,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
     public override void OnShow()
     {
         GameObject.SetActive(true);
-        m_levels = new Dictionary<int, Level>();
+        m_levels = new Dictionary<int, WheelNode>();
         m_giftHints.Clear();
         _selectedCampiagn = CampaignManager.Instance.SelectedCampaign;
         DressRestaurant();
@@ -68,6 +68,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
 
     protected override void OnDestroy()
     {
+        Tween.Kill(this);
         Unsubscribe();
         base.OnDestroy();
     }
@@ -117,7 +118,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
         {
             var clone = GameObject.Instantiate(template, parent.Transform);
             clone.SetActive(true);
-            var node = clone.GetComponent<Level>() ?? clone.AddComponent<Level>();
+            var node = clone.GetComponent<WheelNode>() ?? clone.AddComponent<WheelNode>();
             if (level == current)
             {
                 node.Init(levels[current - 1], 0);
@@ -179,12 +180,11 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
         if (!m_levels.TryGetValue(level, out var node)) return;
         StopCoasting();
         float goal = -node.GetLogicRotation(), last = 0;
-        m_motions.Add(new Motion(animaTime, t =>
+        Tween.Value(0, goal, animaTime, value =>
         {
-            float value = goal * t;
             OnScrollLevels(value - last);
             last = value;
-        }, () => { if (LevelData != null) LevelData.SelectLevel = node.LevelID; }));
+        }, Ease.OutQuad).For(this).Then(() => { if (LevelData != null) LevelData.SelectLevel = node.LevelID; });
     }
 
     private void OnCampaignProcedureStarted(GameEventArgs e) => PopCurrentLevel();
@@ -226,7 +226,6 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
 
     protected override void Update()
     {
-        Motion.AdvanceAll(m_motions);
         if (InputState.GetMouseButton(0) || (InputState.TouchCount > 0 && InputState.GetTouch(0).Phase == TouchPhase.Began))
             CloseRewardHints();
         if (!m_animaMove) return;
@@ -287,10 +286,10 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
         m_animaDetal = eventData.Delta.X * 0.125f;
     }
 
-    private static Level? LevelUnder(PointerEventData eventData)
+    private static WheelNode? LevelUnder(PointerEventData eventData)
     {
         for (var node = eventData.PointerCurrentRaycast.GameObject; node != null; node = node.Parent)
-            if (node.GetComponent<Level>() is { } level) return level;
+            if (node.GetComponent<WheelNode>() is { } level) return level;
         return null;
     }
 }

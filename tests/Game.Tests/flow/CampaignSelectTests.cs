@@ -4,7 +4,7 @@ using Engine.UI;
 using Game.campaign;
 using Game.data;
 using Game.framework;
-using Game.meta;
+using Game.framework.ExtendUI;
 using Game.Tests.Support;
 
 namespace Game.Tests.flow;
@@ -79,7 +79,7 @@ public class CampaignSelectTests
         return campaign;
     }
 
-    private static Sprite? Picture(Level node) => node.NormalSkin;
+    private static Sprite? Picture(WheelNode node) => node.NormalSkin;
 
     [Fact]
     public void TheWheelCentresTheCurrentLevelOnlyItOpensTheDetailAndCloseLeavesTheCampaign()
