@@ -153,6 +153,44 @@ public abstract class CampaignBase
     public virtual GameConst.AwardUnit? GetAwards(int level) => null;
 
     /// <summary>
+    /// Opens the start dialog of a level of this campaign's kitchen, with the target icon and the
+    /// condition icon, and the extra-level pool for a campaign whose levels are all passed. Gives the
+    /// dialog's handle id, which the campaign closes when it leaves.
+    /// </summary>
+    protected int OpenLevelDetail(LevelInfo levelInfo, string targetIcon, string conditionIcon, IReadOnlyList<int>? moreLevels = null)
+    {
+        var handle = new UIHandle(CampaignLevelDetial.Path, 50, 0, [targetIcon, conditionIcon])
+        {
+            OnComplete = made =>
+            {
+                if (made is not CampaignLevelDetial detail) return;
+                detail.SetLevelInfo(levelInfo);
+                if (moreLevels != null) detail.SetMoreLevel(moreLevels);
+            },
+        };
+        UISystem.Instance?.OpenUI(handle);
+        return handle.ID;
+    }
+
+    /// <summary>
+    /// Takes over the end of the level running in the kitchen: a win opens the campaign victory, a loss
+    /// the campaign defeat, each with the campaign's theme picture.
+    /// </summary>
+    protected static void HookLevelEnd(string themePicture)
+    {
+        if (ObjectSystem.Instance?.GetKitchenControl() is not ILevelController kitchen)
+        {
+            GameLog.Warning("campaign: no kitchen runs, its level end stays the kitchen's own");
+            return;
+        }
+        kitchen.SetVictoryCall(() => OpenLevelEnd(CampaignVictory.Path, themePicture));
+        kitchen.SetDefeatCall(() => OpenLevelEnd(CampaignLevelDefeat.Path, themePicture));
+    }
+
+    private static void OpenLevelEnd(string path, string themePicture) =>
+        UISystem.Instance?.OpenUI(new UIHandle(path, 101, 0, [themePicture]));
+
+    /// <summary>
     /// Writes this campaign's saved form under its key and flushes the store: plain local text for a
     /// key holding "local", enciphered otherwise.
     /// </summary>
