@@ -10,7 +10,15 @@ function CampaignProcedure:Enter(mode, data)
   AddListener("CommonEvents_CampaignExit", CampaignProcedure.OnCampaignExit, self)
   self.leaving = false
   CampaignManager.Instance:EnterCampaign()
-  EventSystem.Fire(CampaignProcedure.startedEvent, "campaign_started")
+  -- the campaign's screens load first: the started event reaches its level wheel once it shows
+  local entered = {}
+  self.entered = entered
+  coroutine.start(function()
+    coroutine.step(1)
+    while UISystem.Instance.AnyLoading do coroutine.step(1) end
+    if self.entered ~= entered or self.leaving then return end
+    EventSystem.Fire(CampaignProcedure.startedEvent, "campaign_started")
+  end)
 end
 
 -- levelInfo, the chosen boosters, the chosen unlimited boosters, the pre-match booster and the
@@ -23,6 +31,7 @@ function CampaignProcedure:OnGameStart(levelInfo, props, unlimitProps, preMatchP
     Discpatch("LevelDetail_NoEnergy", levelInfo)
     return
   end
+  player:RefreshPower()
   player.PreMatchPropID = preMatchProp or 0
   CampaignManager.Instance:ReadyPlayGame()
   local levels = DataSystem.Instance.LevelInfo
@@ -48,6 +57,7 @@ function CampaignProcedure:Exit()
   RemoveListener("CommonEvents_CampaignGameStart", CampaignProcedure.OnGameStart, self)
   RemoveListener("CommonEvents_CampaignExit", CampaignProcedure.OnCampaignExit, self)
   self.leaving = true
+  self.entered = nil
   if CampaignManager.Instance.CampaignProcedureActive then CampaignManager.Instance:ExitCampaign() end
 end
 
