@@ -187,6 +187,18 @@ public abstract class CampaignBase
         kitchen.SetDefeatCall(() => OpenLevelEnd(CampaignLevelDefeat.Path, themePicture));
     }
 
+    /// <summary>
+    /// The pause's quit of the running level asks through the campaign's own confirmation instead of the
+    /// kitchen's: keep playing, or quit and lose the group's progress.
+    /// </summary>
+    protected static void HookLevelQuit()
+    {
+        if (ObjectSystem.Instance?.GetKitchenControl() is ILevelController kitchen) kitchen.SetQuitCall(TipProgressLost);
+    }
+
+    /// <summary>Opens the campaign's quit confirmation of the running level.</summary>
+    protected static void TipProgressLost() => UISystem.Instance?.OpenUI(new UIHandle(CampaignGameQiut.Path, 100));
+
     private static void OpenLevelEnd(string path, string themePicture) =>
         UISystem.Instance?.OpenUI(new UIHandle(path, 101, 0, [themePicture]));
 

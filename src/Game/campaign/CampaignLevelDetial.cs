@@ -197,12 +197,70 @@ public class CampaignLevelDetial : ClickUI
 
     private static IEnumerable<int> Chosen(List<KeyValuePair<int, bool>> map) => map.Where(p => p.Value).Select(p => p.Key);
 
-    /// <summary>The video start needs an advert service, which campaign levels do not reach yet; only the plain start shows.</summary>
+    /// <summary>Picture of pre-match booster k at entry k − 1.</summary>
+    public Sprite?[] PreMatchPropSpite = [];
+
+    private static CampaignScreenServices? Services => GameRoot.CampaignScreens;
+
+    /// <summary>The video start is offered beside the plain one when an advert is ready and the player has energy.</summary>
     public void ShowPreMatchProps()
     {
+        GetChildNode("main/start_btn")?.SetActive(false);
         GetChildNode("main/start_btn_left")?.SetActive(false);
         GetChildNode("main/start_btn_video")?.SetActive(false);
-        GetChildNode("main/start_btn")?.SetActive(true);
+        var campaign = Campaign;
+        var player = Player;
+        bool video = campaign != null && campaign.CampaignIdName is not ("mini" or "challenge")
+            && Locks?.PreMatchProps == true && Services?.HasVideoAds() == true
+            && player != null && (player.Power > 0 || player.InfPowerTime > 0);
+        GetChildNode("main/start_btn_left")?.SetActive(video);
+        GetChildNode("main/start_btn_video")?.SetActive(video);
+        GetChildNode("main/start_btn")?.SetActive(!video);
+    }
+
+    private void StartAfterVideo()
+    {
+        if (ShowVideo || Services is not { } services || !services.HasVideoAds()) return;
+        ShowVideo = true;
+        Tween.DelayedCall(0.5f, () => ShowVideo = false).For(this).Unscaled();
+        services.ShowVideoAds(WatchVideoSuccess, () => { }, () => { }, () => { });
+    }
+
+    /// <summary>The pre-match booster the last video drew: 1 super ware or 2 no make time.</summary>
+    public int DrawnPreMatchProp { get; private set; }
+
+    // The reward of a video is being shown and holds the input lock.
+    private bool m_videoReward;
+
+    private void WatchVideoSuccess()
+    {
+        UISystem.Instance?.CloseInput();
+        m_videoReward = true;
+        int booster = GameRandom.Source.Next(100) < 51 ? GameConst.KPreMatchNoMakeTime : GameConst.KPreMatchSuperWare;
+        DrawnPreMatchProp = booster;
+        var reward = GetChildNode("main/random_skill_play");
+        reward?.SetActive(false);
+        if (GetNodeComponent<Image>("main/random_skill_play/main/target_icon") is { } icon && booster - 1 < PreMatchPropSpite.Length)
+            icon.Sprite = PreMatchPropSpite[booster - 1];
+        if (GetNodeComponent<Button>("main/start_btn_video") is { } button) button.Interactable = false;
+        if (GetChildNode("main/start_btn_video/random_skill") is { } mover && reward != null)
+        {
+            mover.SetActive(true);
+            mover.Transform.MoveTo(reward.Transform.Position, 0.5f).For(this).Unscaled();
+            mover.Transform.ScaleTo(2.8f, 0.5f).For(this).Unscaled().Then(() =>
+            {
+                reward.SetActive(true);
+                mover.SetActive(false);
+            });
+        }
+        Tween.DelayedCall(2f, () => AudioSystem.Instance?.PlayEffect("bt_pop")).For(this).Unscaled();
+        Tween.DelayedCall(3f, () =>
+        {
+            UISystem.Instance?.OpenInput();
+            m_videoReward = false;
+            reward?.SetActive(false);
+            Discpatch(booster);
+        }).For(this).Unscaled();
     }
 
     public void ShowLevelProgress()
@@ -246,6 +304,9 @@ public class CampaignLevelDetial : ClickUI
             case "start_btn_left":
                 StartLevel();
                 break;
+            case "start_btn_video":
+                StartAfterVideo();
+                break;
             case "bag":
                 ShowBagHint();
                 break;
@@ -254,7 +315,8 @@ public class CampaignLevelDetial : ClickUI
             case "prop3Buy":
             case "prop4Buy":
                 AudioSystem.Instance?.PlayEffect("bt_common");
-                LuaSystem.Instance?.CallGlobal("Discpatch", "LevelDetail_ShowPropShop");
+                GameObject.SetActive(false);
+                Services?.ShowSimpleProp(Slots[name[4] - '1'].Prop, OnSimplePropClosed);
                 break;
         }
         Vibrate();
@@ -271,20 +333,34 @@ public class CampaignLevelDetial : ClickUI
         m_hint.Show(award, new Vector2(at.X, at.Y + 25));
     }
 
+    public void OnSimplePropClosed()
+    {
+        if (!IsAlive) return;
+        GameObject.SetActive(true);
+        RefreshProps(null);
+    }
+
     private void StartLevel()
     {
         AudioSystem.Instance?.PlayEffect("bt_common");
-        if (!BuildTables(out var props, out var unlimited)) return;
+        if (!Discpatch(0)) return;
+        var player = Player;
+        if (player != null && player.InfPowerTime < 1 && player.Power < 1) Close();
+    }
+
+    // Hands the level and the chosen boosters to the scripts; false when nothing was sent.
+    private bool Discpatch(int preMatchProp)
+    {
+        if (!BuildTables(out var props, out var unlimited)) return false;
         using (props)
         using (unlimited)
         {
             var campaign = Campaign;
-            if (campaign == null) return;
-            LuaSystem.Instance?.CallGlobal("Discpatch", StartEvent, _levelInfo, props, unlimited, 0, campaign.GetKitchenPrefab());
+            if (campaign == null) return false;
+            LuaSystem.Instance?.CallGlobal("Discpatch", StartEvent, _levelInfo, props, unlimited, preMatchProp, campaign.GetKitchenPrefab());
         }
         UISystem.Instance?.CloseNotDisplayDialog();
-        var player = Player;
-        if (player != null && player.InfPowerTime < 1 && player.Power < 1) Close();
+        return true;
     }
 
     // Two fresh script tables of the chosen boosters, in the order they were first chosen.
@@ -337,6 +413,9 @@ public class CampaignLevelDetial : ClickUI
     {
         if (!_isClosing) AudioSystem.Instance?.PlayEffect("bt_close");
         _isClosing = true;
+        Tween.Kill(this);
+        if (m_videoReward) UISystem.Instance?.OpenInput();
+        m_videoReward = false;
         Unsubscribe();
         base.OnDestroy();
     }

@@ -15,6 +15,9 @@ public interface ILevelController
     /// <summary>Runs instead of the kitchen's own defeat dialog in a campaign kitchen; none restores it.</summary>
     void SetDefeatCall(Action? call);
 
+    /// <summary>Runs instead of the kitchen's own quit confirmation when the pause's quit is pressed; none restores it.</summary>
+    void SetQuitCall(Action? call);
+
     /// <summary>The level ends and the scripts leave the kitchen.</summary>
     void QuitGame(bool vectory, bool isQuit);
 

@@ -43,6 +43,7 @@ public static class StartupScene
         framework.SetActive(false);
         var root = framework.AddComponent<GameRoot>();
         GameRoot.UseKitchenUi(KitchenUi());
+        GameRoot.UseCampaignScreens(CampaignScreens());
         root.debugMode = settings.DebugMode;
         root.testMode = settings.TestMode;
         root.testKitchen = settings.TestKitchen;
@@ -212,6 +213,13 @@ public static class StartupScene
         RunningLevel = () => (ObjectSystem.Instance?.GetKitchenControl() as KitchenControl)?.KitchenContext(),
         VibrationSink = level => GameRoot.Statistics?.TriggerVibrator((StatisticsComponent.VibratorLevel)level),
         VideoEventSink = OfferVideoEvent,
+    };
+
+    private static Game.campaign.CampaignScreenServices CampaignScreens() => new()
+    {
+        HasVideoAds = () => GameRoot.Ads?.hasVideoAds() ?? false,
+        ShowVideoAds = (success, shown, clicked, closed) => GameRoot.Ads?.showVideoAds(success, shown, clicked, closed),
+        ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close),
     };
 
     // The offers' video analytics, with the campaign as model in campaign kitchens.

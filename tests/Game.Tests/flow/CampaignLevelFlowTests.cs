@@ -17,7 +17,7 @@ public class CampaignLevelFlowTests
     /// campaign procedure enters, the detail of the level the wheel hands it, takes over the level's end
     /// in the kitchen, and moves on a level on a win or back to its group's first level on a loss.
     /// </summary>
-    internal sealed class PlayCampaign : CampaignIconTests.IconCampaign
+    internal sealed class PlayCampaign : CampaignIconTests.IconCampaign, ICampaignKitchenProgressLost
     {
         public const int Kitchen = 1091;
         public const string DataKey = "local_play_test";
@@ -25,6 +25,10 @@ public class CampaignLevelFlowTests
         public const string Theme = "Assets/GameRes/GameContent/Map/Map1/Restaurant1.png";
         private int m_select = -1, m_detail = -1;
         public int Won, Failed;
+        /// <summary>The procedure each failure came in, and whether the player quit.</summary>
+        public readonly List<string> Failures = new();
+        /// <summary>The pause's quit asks through the campaign's own confirmation.</summary>
+        public bool OwnQuit;
 
         public PlayCampaign()
         {
@@ -57,7 +61,13 @@ public class CampaignLevelFlowTests
 
         public override void ReadyPlayGame() => IsGameing = true;
 
-        public override void EnterGame() => HookLevelEnd(Theme);
+        public override void EnterGame()
+        {
+            HookLevelEnd(Theme);
+            if (OwnQuit) HookLevelQuit();
+        }
+
+        public bool IsKitchenProgressLostExpress(IKitchenPlace context) => context.KitchenID == Kitchen;
 
         public override void LevelUp()
         {
@@ -71,6 +81,7 @@ public class CampaignLevelFlowTests
         public override void LevelFailed(bool isUserQuit)
         {
             Failed++;
+            Failures.Add(Player.ProcedureName() + (isUserQuit ? ":quit" : ":lost"));
             IsGameing = false;
             currentLevel = (currentLevel - 1) / 5 * 5 + 1;
             SaveData();
@@ -247,6 +258,221 @@ public class CampaignLevelFlowTests
             Assert.Equal(1, campaign.Failed);
             Assert.Equal(1, campaign.currentLevel);
             Assert.Equal(power - 1, PlayerRecord.Power);
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // Captures what the start hands to the scripts: the level, the two booster tables and the pre-match booster.
+    private const string CaptureStart = """
+        CapturedStart = nil
+        AddListener("CommonEvents_CampaignGameStart", function(level, props, unlimited, preMatch, kitchen)
+          local p, u = {}, {}
+          for i = 1, #props do p[i] = tostring(props[i]) end
+          for i = 1, #unlimited do u[i] = tostring(unlimited[i]) end
+          CapturedStart = { level = level.LevelID, props = table.concat(p, ","), unlimited = table.concat(u, ","), preMatch = preMatch, kitchen = kitchen }
+        end)
+        return {}
+        """;
+
+    private static (int Level, string Props, string Unlimited, int PreMatch, string Kitchen)? Captured()
+    {
+        using var t = LuaSystem.Instance!.DoString("return CapturedStart or {}")!;
+        if (t.RawGet<object>("level") == null) return null;
+        return (t.RawGet<int>("level"), t.RawGet<string>("props") ?? "", t.RawGet<string>("unlimited") ?? "", t.RawGet<int>("preMatch"), t.RawGet<string>("kitchen") ?? "");
+    }
+
+    private static void SpendAllEnergy()
+    {
+        while (PlayerRecord.UsePower()) { }
+        PlayerRecord.RefreshPower();
+    }
+
+    [Fact]
+    public void TheStartHandsTheBoostersInToggleOrderALockedSlotTellsWhereItOpensAndWithoutEnergyTheDetailCloses()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
+        locks.SuperWare = locks.NoMakeTime = locks.DoubleIncome = true;
+        locks.AutoServe = false;
+        PlayerRecord.AddProp(GameConst.KSuperWare, 1);
+        PlayerRecord.AddProp(GameConst.KNoMakeTime, 1);
+        PlayerRecord.AddPropTime(GameConst.KUnLimitedDoubleInCome, 600);
+        var campaign = Register(player, currentLevel: 6);
+        var detail = OpenTheCampaign(player, campaign);
+
+        // cells 6 to 10 with the first current, an empty bar and the second bag
+        Assert.Equal(Text(10006, "6"), player.Node("CampaignLevelDetial/main/title_tex").GetComponent<Text>()!.Value);
+        Assert.Equal("6", player.Node("main/level_root/pass1/number").GetComponent<Text>()!.Value);
+        Assert.Equal("10", player.Node("main/level_root/pass5/number").GetComponent<Text>()!.Value);
+        Assert.Same(detail.LevelSkin[2], player.Node("main/level_root/pass1").GetComponent<Image>()!.Sprite);
+        Assert.Same(detail.LevelSkin[1], player.Node("main/level_root/pass2").GetComponent<Image>()!.Sprite);
+        Assert.Equal(0, player.Node("main/level_root/progress_bg/progress_bar").GetComponent<Image>()!.FillAmount, 3);
+        Assert.Same(detail.GiftBagSkin[1], player.Node("main/level_root/bag").GetComponent<Image>()!.Sprite);
+        // no auto serve owned: its buy button shows; the locked slot keeps its padlock
+        Assert.True(player.Shown("CampaignLevelDetial/main/prop4Lock"));
+        Assert.False(player.Shown("CampaignLevelDetial/main/prop4"));
+        Assert.False(player.Shown("main/prop1/prop1Buy"));
+
+        player.Tap("CampaignLevelDetial/main/prop4Lock");
+        player.Wait(30);
+        Assert.True(detail.LockHintOpen);
+        Assert.Equal(Text(20132, "3-5"), player.Node("main/hing_img/desc").GetComponent<Text>()!.Value);
+        player.Tap("CampaignLevelDetial/main/title_tex");
+        player.Wait(5);
+        Assert.False(detail.LockHintOpen);
+
+        // no make time, super ware, then double income on, off and on again: its unlimited time counts
+        foreach (var slot in new[] { 2, 1, 3, 3, 3 })
+        {
+            player.Tap("CampaignLevelDetial/main/prop" + slot);
+            player.Wait(5);
+        }
+        Assert.True(player.Shown("main/prop3/propSelect3"));
+        Assert.Equal([GameConst.KNoMakeTime, GameConst.KSuperWare], detail.ChosenProps);
+        Assert.Equal([GameConst.KUnLimitedDoubleInCome], detail.ChosenUnlimitProps);
+
+        using (LuaSystem.Instance!.DoString(CaptureStart)) { }
+        SpendAllEnergy();
+        player.Tap("CampaignLevelDetial/main/start_btn");
+        player.Wait(5);
+        Assert.Equal((6, "3,1", "14", 0, PlayCampaign.KitchenPath), Captured());
+        player.WaitUntil(() => Player.Shown<CampaignLevelDetial>() == null, 300, "the detail closed without energy");
+        Assert.NotNull(Player.Shown<CampaignSelect>());
+        Assert.Equal("CampaignProcedure", Player.ProcedureName());
+        Assert.Null(Player.Kitchen());
+    }
+
+    [Fact]
+    public void QuittingOffersTheReplayFor15GemsOnceItKeepsTheRunningUnlimitedBoosterAndTheVideoWhileFreeReplaysRemain()
+    {
+        string save = Save();
+        try
+        {
+            using var player = Player.Launch(dataFolder: save);
+            player.ReachTheMap();
+            ((FunctionLock)DataSystem.Instance!.FunctionLock!).DoubleIncome = true;
+            PlayerRecord.AddPropTime(GameConst.KUnLimitedDoubleInCome, 3600);
+            var campaign = Register(player, currentLevel: 3);
+            campaign.freeRestartGameNumber = GameConst.MaxFreeRestartGameNoPay;
+            OpenTheCampaign(player, campaign);
+            player.Tap("CampaignLevelDetial/main/prop3");
+            player.Tap("CampaignLevelDetial/main/start_btn");
+            var kitchen = player.WaitForKitchen();
+            Assert.Equal(2, kitchen.KitchenContext()!.EarningRate);
+
+            player.Back();
+            player.WaitUntil(() => player.Find("PauseLayer") is { } && kitchen.KitchenContext()!.MapEscape, 5 * 60, "the pause open");
+            player.Tap("PauseLayer/main/return_btn");
+            player.WaitUntil(() => Player.Shown<CampaignLevelQuit>() != null, 300, "the replay offer in the quit confirmation");
+            player.Wait(10);
+            var offer = Player.Shown<CampaignLevelQuit>()!;
+            Assert.Equal(1, campaign.FailedTimes);
+            Assert.True(player.Shown("CampaignQuit/replay_gem"));
+            Assert.False(player.Shown("CampaignQuit/replay_ads"));
+            Assert.Equal(Text(14086), player.Node("CampaignQuit/txtDesc").GetComponent<Text>()!.Value);
+            Assert.Equal(2, offer.Strip.AnimationIndex);
+
+            // short of gems: the kitchen's gem purchase, no replay
+            PlayerRecord.UseGem(PlayerRecord.Gems);
+            PlayerRecord.AddGem(14);
+            player.Tap("CampaignQuit/replay_gem");
+            player.Wait(10);
+            Assert.False(offer.IsReStarting);
+            Assert.Equal(14, PlayerRecord.Gems);
+            Assert.Same(kitchen, Player.Kitchen());
+            player.WaitUntil(() => player.Find("PopupMessage") is { }, 120, "the gem purchase");
+            player.Tap("PopupMessage/panel/close_btn");
+            player.WaitUntil(() => player.Find("PopupMessage") is null, 120, "the gem purchase closed");
+
+            PlayerRecord.AddGem(6);
+            player.Tap("CampaignQuit/replay_gem");
+            Assert.True(offer.IsReStarting);
+            Assert.Equal(5, PlayerRecord.Gems);
+            Assert.Equal([GameConst.KUnLimitedDoubleInCome], offer.KeptUnlimitProps);
+            offer.OnClickEvent("replay_gem");
+            Assert.Equal(5, PlayerRecord.Gems);
+            player.WaitUntil(() => Player.Kitchen() is { IsLoaded: true } k && k != kitchen && k.KitchenContext()?.StartGame == true, 1800, "the level started again");
+            var again = Player.Kitchen()!;
+            Assert.Equal(3, again.KitchenContext()!.LevelID);
+            Assert.Equal(2, again.KitchenContext()!.EarningRate);
+            Assert.Equal(GameConst.MaxFreeRestartGameNoPay, campaign.freeRestartGameNumber);
+            Assert.Equal(0, campaign.Failed);
+
+            // with a free replay left the video is offered; watching it replays and counts it
+            campaign.freeRestartGameNumber = GameConst.MaxFreeRestartGameNoPay - 1;
+            player.Back();
+            player.WaitUntil(() => player.Find("PauseLayer") is { } && again.KitchenContext()!.MapEscape, 5 * 60, "the pause open");
+            player.Tap("PauseLayer/main/return_btn");
+            player.WaitUntil(() => Player.Shown<CampaignLevelQuit>() is { } q && q != offer, 300, "the replay offer again");
+            player.Wait(10);
+            Assert.True(player.Shown("CampaignQuit/replay_ads"));
+            Assert.False(player.Shown("CampaignQuit/replay_gem"));
+            player.Tap("CampaignQuit/replay_ads");
+            player.WaitUntil(() => Player.Kitchen() is { IsLoaded: true } k && k != again && k.KitchenContext()?.StartGame == true, 1800, "the level started after the video");
+            Assert.Equal(GameConst.MaxFreeRestartGameNoPay, campaign.freeRestartGameNumber);
+            Assert.Equal(2, campaign.FailedTimes);
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 9, true)]
+    [InlineData(0, 10, false)]
+    [InlineData(1, 1, true)]
+    [InlineData(3, 2, false)]
+    public void VideoReplaysLastTwoForAPayingPlayerAndTenForTheOthers(int payTimes, int used, bool free)
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        for (int i = 0; i < payTimes; i++) PlayerRecord.IncreasePayTimes();
+        var campaign = new PlayCampaign { freeRestartGameNumber = used };
+        Assert.Equal(free, CampaignLevelQuit.IsFreeRestartGame(campaign, PlayerRecord));
+    }
+
+    [Fact]
+    public void TheCampaignsOwnQuitConfirmationKeepsPlayingOrQuitsAndOnlyThenSetsTheGroupBack()
+    {
+        string save = Save();
+        try
+        {
+            using var player = Player.Launch(dataFolder: save);
+            player.ReachTheMap();
+            var campaign = Register(player, currentLevel: 2);
+            campaign.OwnQuit = true;
+            OpenTheCampaign(player, campaign);
+            player.Tap("CampaignLevelDetial/main/start_btn");
+            var kitchen = player.WaitForKitchen();
+
+            void AskToQuit()
+            {
+                player.Back();
+                player.WaitUntil(() => player.Find("PauseLayer") is { } && kitchen.KitchenContext()!.MapEscape, 5 * 60, "the pause open");
+                player.Tap("PauseLayer/main/return_btn");
+                player.WaitUntil(() => Player.Shown<CampaignGameQiut>() != null, 300, "the campaign's quit confirmation");
+                player.Wait(10);
+            }
+
+            AskToQuit();
+            Assert.Equal(1, Player.Shown<CampaignGameQiut>()!.Strip.AnimationIndex);
+            player.Tap("CampaignGameQuit/main/getBtn");
+            player.WaitUntil(() => Player.Shown<CampaignGameQiut>() == null && Player.Shown<KitchenPause>() == null, 300, "back in the level");
+            Assert.Equal(1, Engine.Time.TimeScale);
+            Assert.Same(kitchen, Player.Kitchen());
+            Assert.Equal(0, campaign.Failed);
+
+            AskToQuit();
+            player.Tap("CampaignGameQuit/main/quitBtn");
+            WaitForDetail(player, 1);
+            Assert.Equal("quit", kitchen.LastResult);
+            // the level was quit (the flow already back in the campaign) before the campaign set its group back
+            Assert.Equal(["CampaignProcedure:quit"], campaign.Failures);
         }
         finally
         {

@@ -12,6 +12,7 @@ public sealed class FakeKitchen : ObjectBase, ILevelController
     public IKitchenPlace? Place => null;
     public void SetVictoryCall(Action? call) { }
     public void SetDefeatCall(Action? call) { }
+    public void SetQuitCall(Action? call) { }
     public void QuitGame(bool vectory, bool isQuit) { }
     public void ResumeGame(List<int>? props, List<int>? unlimitProps) { }
     public void BuyGem() { }
