@@ -11,6 +11,9 @@ public class CampaignGameQiut : UINode
 
     public Sprite?[] Gifts = [];
 
+    /// <summary>The strip's cell pictures by state: 1 passed, 2 current, 3 fallen back to, 4 being lost, 5 the restart.</summary>
+    public Sprite?[] CellSkins = [];
+
     public LostProgressStrip Strip { get; private set; } = new();
 
     private static ILevelController? Kitchen => ObjectSystem.Instance?.GetKitchenControl() as ILevelController;
@@ -18,7 +21,7 @@ public class CampaignGameQiut : UINode
     public override void OnShow()
     {
         base.OnShow();
-        Strip = LostProgressStrip.Under(GetChildNode("main/level_root"), Gifts);
+        Strip = LostProgressStrip.Under(GetChildNode("main/level_root"), Gifts, CellSkins);
         Strip.SetUp(CampaignManager.Instance.SelectedCampaign?.currentLevel ?? 1, specialBag: false);
     }
 

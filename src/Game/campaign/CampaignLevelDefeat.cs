@@ -15,6 +15,9 @@ public class CampaignLevelDefeat : CampaignLevelEnd
 
     public Sprite?[] Gifts = [];
 
+    /// <summary>The strip's cell pictures by state: 1 passed, 2 current, 3 fallen back to, 4 being lost, 5 the restart.</summary>
+    public Sprite?[] CellSkins = [];
+
     private IKitchenPlace? m_context;
     private bool m_left;
 
@@ -35,7 +38,7 @@ public class CampaignLevelDefeat : CampaignLevelEnd
         AudioSystem.Instance?.PlayBG("failed", false);
         Player?.ResumePower(false);
         var campaign = Campaign;
-        Strip = LostProgressStrip.Under(GetChildNode("frame/main/level_root"), Gifts);
+        Strip = LostProgressStrip.Under(GetChildNode("frame/main/level_root"), Gifts, CellSkins);
         Strip.SetUp(campaign?.currentLevel ?? 1, campaign?.CampaignId == SpecialBagCampaign);
     }
 

@@ -20,6 +20,9 @@ public class CampaignLevelQuit : Component
     public Text? txtDesc, txtBtnGem, txtBtnAds;
     public Sprite?[] Gifts = [];
 
+    /// <summary>The strip's cell pictures by state: 1 passed, 2 current, 3 fallen back to, 4 being lost, 5 the restart.</summary>
+    public Sprite?[] CellSkins = [];
+
     private HintUiCommon? m_hint;
     private bool isReStarting;
     private bool m_ran;
@@ -41,7 +44,7 @@ public class CampaignLevelQuit : Component
         replayAds?.SetActive(video);
         replayGems?.SetActive(!video);
         if (campaign != null) campaign.FailedTimes++;
-        Strip = LostProgressStrip.Under(GameObject.FindChild("main"), Gifts);
+        Strip = LostProgressStrip.Under(GameObject.FindChild("main"), Gifts, CellSkins);
         Strip.SetUp(campaign?.currentLevel ?? 1, campaign?.CampaignId == CampaignLevelEnd.SpecialBagCampaign);
         m_hint = GameObject.FindChild("main/bag/hint")?.GetComponent<HintUiCommon>();
         var texts = GameRoot.Multilingual;

@@ -19,8 +19,11 @@ public sealed class LostProgressStrip
 
     public const string State = "State";
 
-    /// <summary>Looks of the states for cells without their own animation: 0 untouched, then by state.</summary>
-    private static readonly Color[] Tints = [Color.White, new(0.62f, 0.85f, 0.55f, 1), new(1f, 0.82f, 0.35f, 1), new(0.75f, 0.75f, 0.75f, 1), new(0.92f, 0.45f, 0.4f, 1), new(1f, 0.82f, 0.35f, 1)];
+    /// <summary>A cell being lost is drawn in this tint when it has no animation of its own.</summary>
+    private static readonly Color LosingTint = new(0.95f, 0.5f, 0.45f, 1);
+
+    /// <summary>Pictures by state (entry 0 unused) for cells without their own animation.</summary>
+    public Sprite?[] StateSkins = [];
 
     public Text?[] txtLevel = new Text?[5];
     public GameObject?[] Levels = new GameObject?[5];
@@ -43,9 +46,9 @@ public sealed class LostProgressStrip
     public int[] States { get; } = new int[5];
 
     /// <summary>Takes the cells by name under a root: "level{j}" with "txt" and "flag", "progress", "bag".</summary>
-    public static LostProgressStrip Under(GameObject? root, Sprite?[] gifts)
+    public static LostProgressStrip Under(GameObject? root, Sprite?[] gifts, Sprite?[] stateSkins)
     {
-        var strip = new LostProgressStrip { Gifts = gifts };
+        var strip = new LostProgressStrip { Gifts = gifts, StateSkins = stateSkins };
         if (root == null) return strip;
         for (int j = 0; j < 5; j++)
         {
@@ -103,7 +106,11 @@ public sealed class LostProgressStrip
     {
         States[cell] = state;
         if (Levels[cell]?.GetComponent<Animator>() is { Controller: not null } animator) animator.SetInteger(State, state);
-        else if (Levels[cell]?.GetComponent<Image>() is { } image) image.Color = Tints[state];
+        else if (Levels[cell]?.GetComponent<Image>() is { } image)
+        {
+            if (state < StateSkins.Length && StateSkins[state] is { } skin) image.Sprite = skin;
+            image.Color = state == Losing ? LosingTint : Color.White;
+        }
     }
 
     /// <summary>One frame of the fall-back loop, on unscaled time.</summary>

@@ -480,6 +480,61 @@ public class CampaignLevelFlowTests
         }
     }
 
+    [SkippableFact]
+    public void TheCampaignLevelPanelsInTheWindow()
+    {
+        string save = Save();
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save)!;
+            player.ReachTheMap();
+            var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
+            locks.SuperWare = locks.NoMakeTime = true;
+            var campaign = Register(player, currentLevel: 4);
+            OpenTheCampaign(player, campaign);
+            player.Wait(30);
+            player.Screenshot("campaign-level-detail");
+            player.Tap("CampaignLevelDetial/main/close_btn");
+            player.WaitUntil(() => Player.Shown<CampaignLevelDetial>() == null, 120, "the detail closed");
+
+            UISystem.Instance!.OpenUI(new UIHandle(CampaignLevelDefeat.Path, 101, 0, [PlayCampaign.Theme]));
+            player.WaitUntil(() => Player.Shown<CampaignLevelDefeat>() != null, 300, "the defeat");
+            player.Wait(100);
+            player.Screenshot("campaign-defeat");
+            player.Tap("CampaignLevelDefeat/frame/main/btn_ok");
+            player.WaitUntil(() => Player.Shown<CampaignLevelDefeat>() == null, 300, "the defeat closed");
+
+            UISystem.Instance!.OpenUI(new UIHandle(CampaignVictory.Path, 101, 0, [PlayCampaign.Theme]));
+            player.WaitUntil(() => Player.Shown<CampaignVictory>() is { IsAnimation: false }, 600, "the victory after its animation");
+            player.Tap("CampaignVictory/frame/main/level_root/bag");
+            player.Wait(30);
+            player.Screenshot("campaign-victory");
+            player.Tap("CampaignVictory/frame/main/btn_ok");
+            player.WaitUntil(() => Player.Shown<CampaignVictory>() == null, 300, "the victory closed");
+
+            campaign.freeRestartGameNumber = GameConst.MaxFreeRestartGameNoPay;
+            player.Tap(Player.Shown<CampaignSelect>()!.CurrentLevelNode!.GameObject);
+            player.WaitUntil(() => Player.Shown<CampaignLevelDetial>() != null, 600, "the detail again");
+            player.Wait(20);
+            player.Tap("CampaignLevelDetial/main/start_btn");
+            var kitchen = player.WaitForKitchen();
+            player.Back();
+            player.WaitUntil(() => player.Find("PauseLayer") is { } && kitchen.KitchenContext()!.MapEscape, 5 * 60, "the pause open");
+            player.Tap("PauseLayer/main/return_btn");
+            player.WaitUntil(() => Player.Shown<CampaignLevelQuit>() != null, 300, "the replay offer");
+            player.Wait(60);
+            player.Screenshot("campaign-replay");
+            UISystem.Instance!.OpenUI(new UIHandle(CampaignGameQiut.Path, 100));
+            player.WaitUntil(() => Player.Shown<CampaignGameQiut>() != null, 300, "the campaign's quit confirmation");
+            player.Wait(60);
+            player.Screenshot("campaign-quit");
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData(0, false, 0)]
     [InlineData(1, false, 1)]
