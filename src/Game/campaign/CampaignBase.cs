@@ -123,13 +123,14 @@ public abstract class CampaignBase
     /// <summary>Writes the saved form under the class's DATA_KEY (see <see cref="SaveTo"/>).</summary>
     public abstract void SaveData();
 
-    /// <summary>A level node of the campaign's level select was tapped.</summary>
-    public virtual void SelectLevel(LevelInfo levelInfo) { }
+    /// <summary>A level of the campaign's level select was chosen; none once every level is passed.</summary>
+    public virtual void SelectLevel(LevelInfo? levelInfo) { }
 
     /// <summary>The reward lines of a level, stage or box; none by default.</summary>
     public virtual List<Reward>? GetCampaignRewards(int level, bool ignoreLevel) => null;
 
-    public virtual void PopupHelp() { }
+    /// <summary>How the campaign plays; the common help popup by default.</summary>
+    public virtual void PopupHelp() => ActivityHelpHint.Open(CampaignId);
 
     /// <summary>Address of the kitchen template of the campaign's levels.</summary>
     public virtual string GetKitchenPrefab() => "";
@@ -150,6 +151,56 @@ public abstract class CampaignBase
 
     /// <summary>The award for winning a level; none by default.</summary>
     public virtual GameConst.AwardUnit? GetAwards(int level) => null;
+
+    /// <summary>
+    /// Opens the start dialog of a level of this campaign's kitchen, with the target icon and the
+    /// condition icon, and the extra-level pool for a campaign whose levels are all passed. Gives the
+    /// dialog's handle id, which the campaign closes when it leaves.
+    /// </summary>
+    protected int OpenLevelDetail(LevelInfo levelInfo, string targetIcon, string conditionIcon, IReadOnlyList<int>? moreLevels = null)
+    {
+        var handle = new UIHandle(CampaignLevelDetial.Path, 50, 0, [targetIcon, conditionIcon])
+        {
+            OnComplete = made =>
+            {
+                if (made is not CampaignLevelDetial detail) return;
+                detail.SetLevelInfo(levelInfo);
+                if (moreLevels != null) detail.SetMoreLevel(moreLevels);
+            },
+        };
+        UISystem.Instance?.OpenUI(handle);
+        return handle.ID;
+    }
+
+    /// <summary>
+    /// Takes over the end of the level running in the kitchen: a win opens the campaign victory, a loss
+    /// the campaign defeat, each with the campaign's theme picture.
+    /// </summary>
+    protected static void HookLevelEnd(string themePicture)
+    {
+        if (ObjectSystem.Instance?.GetKitchenControl() is not ILevelController kitchen)
+        {
+            GameLog.Warning("campaign: no kitchen runs, its level end stays the kitchen's own");
+            return;
+        }
+        kitchen.SetVictoryCall(() => OpenLevelEnd(CampaignVictory.Path, themePicture));
+        kitchen.SetDefeatCall(() => OpenLevelEnd(CampaignLevelDefeat.Path, themePicture));
+    }
+
+    /// <summary>
+    /// The pause's quit of the running level asks through the campaign's own confirmation instead of the
+    /// kitchen's: keep playing, or quit and lose the group's progress.
+    /// </summary>
+    protected static void HookLevelQuit()
+    {
+        if (ObjectSystem.Instance?.GetKitchenControl() is ILevelController kitchen) kitchen.SetQuitCall(TipProgressLost);
+    }
+
+    /// <summary>Opens the campaign's quit confirmation of the running level.</summary>
+    protected static void TipProgressLost() => UISystem.Instance?.OpenUI(new UIHandle(CampaignGameQiut.Path, 100));
+
+    private static void OpenLevelEnd(string path, string themePicture) =>
+        UISystem.Instance?.OpenUI(new UIHandle(path, 101, 0, [themePicture]));
 
     /// <summary>
     /// Writes this campaign's saved form under its key and flushes the store: plain local text for a

@@ -202,6 +202,12 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
 
     public void ReadyPlayGame() => SelectedCampaign?.ReadyPlayGame();
 
+    /// <summary>A level starts; in a campaign kitchen the first running campaign takes it.</summary>
+    public void EnterGame(int kitchenId)
+    {
+        if (kitchenId > 999) ActivatedCampaign?.EnterGame();
+    }
+
     /// <summary>Leaves the campaign procedure; a campaign whose level is running stays selected.</summary>
     public void ExitCampaign()
     {

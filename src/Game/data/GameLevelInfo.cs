@@ -147,6 +147,9 @@ public partial class GameLevelInfo : ISavedRecord
     public PromotionRestaurantInfo? GetPromotionRestaurant() => GetPromotionRestaurant(SelectRestaurant);
     public PromotionRestaurantInfo? GetPromotionRestaurant(int restaurantID) => m_promotions.GetValueOrDefault(restaurantID);
 
+    /// <summary>Adds a campaign kitchen brought by its campaign; one already known keeps its record.</summary>
+    public void AddPromotionRestaurant(PromotionRestaurantInfo restaurant) => m_promotions.TryAdd(restaurant.RestaurantID, restaurant);
+
     /// <summary>Adds the record of a newly opened map; a map that has one already keeps it.</summary>
     public void BuildMapProgressData(int mapID)
     {

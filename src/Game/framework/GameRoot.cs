@@ -126,6 +126,11 @@ public sealed class GameRoot : Component
 
     internal static void UseKitchenUi(Game.kitchen.ui.KitchenUiServices? services) => KitchenUi = services;
 
+    /// <summary>What the campaign's level screens ask of the rest of this game; the start-up builds it.</summary>
+    public static Game.campaign.CampaignScreenServices? CampaignScreens { get; private set; }
+
+    internal static void UseCampaignScreens(Game.campaign.CampaignScreenServices? services) => CampaignScreens = services;
+
     /// <summary>The build channel, read once from "Config/Channel".</summary>
     public static Channels Channel
     {
@@ -217,7 +222,7 @@ public sealed class GameRoot : Component
         Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
         Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
         GooglePlayAssets = null; Certification = null; AIHelper = null; DifficultyStrategy = null;
-        Meta = null; KitchenUi = null; KitchenServices = null;
+        Meta = null; KitchenUi = null; KitchenServices = null; CampaignScreens = null;
     }
 }
 

@@ -1,10 +1,21 @@
 namespace Game.framework;
 
 /// <summary>
-/// Which kitchen a level is played in: all the campaigns ask of the running level when they decide
-/// what leaving it would lose. The kitchen's context implements it.
+/// Which kitchen a level is played in and what of it a campaign's screens read or steer: the kitchen
+/// decides what leaving would lose, the running boosters a replay keeps, and the back key a campaign's
+/// own dialog takes over. The kitchen's context implements it.
 /// </summary>
 public interface IKitchenPlace
 {
     int KitchenID { get; }
+
+    bool SuperWare { get; }
+    bool NoMakeTime { get; }
+    bool AutoServe { get; }
+    int EarningRate { get; }
+
+    /// <summary>While set the kitchen's back key runs <see cref="EscapeCall"/>.</summary>
+    bool MapEscape { get; set; }
+
+    Action? EscapeCall { get; set; }
 }

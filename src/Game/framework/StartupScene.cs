@@ -44,6 +44,7 @@ public static class StartupScene
         var root = framework.AddComponent<GameRoot>();
         GameRoot.UseKitchenUi(KitchenUi());
         BillingExposeManager.Instance.FunnelSink = GiftPackFunnel;
+        GameRoot.UseCampaignScreens(CampaignScreens());
         root.debugMode = settings.DebugMode;
         root.testMode = settings.TestMode;
         root.testKitchen = settings.TestKitchen;
@@ -225,6 +226,13 @@ public static class StartupScene
         if (GameRoot.Shop?.GetIapInfo(goodsId) is { } product)
             GameRoot.Statistics?.TrackBillingLink("shop", product.Sku, product.Dollar, "noachieve", step);
     }
+
+    private static Game.campaign.CampaignScreenServices CampaignScreens() => new()
+    {
+        HasVideoAds = () => GameRoot.Ads?.hasVideoAds() ?? false,
+        ShowVideoAds = (success, shown, clicked, closed) => GameRoot.Ads?.showVideoAds(success, shown, clicked, closed),
+        ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close),
+    };
 
     // The offers' video analytics, with the campaign as model in campaign kitchens.
     private static void OfferVideoEvent(KitchenContext? c, string page, string adsEvent)

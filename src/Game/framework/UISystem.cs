@@ -154,6 +154,9 @@ public sealed partial class UISystem : Component
     /// <summary>Whether a request under this id has not been shown yet.</summary>
     public bool IsLoading(int id) => m_loadingUI.ContainsKey(id);
 
+    /// <summary>Whether any screen is still loading its assets.</summary>
+    public bool AnyLoading => m_loadingUI.Count > 0;
+
     /// <summary>The node of a shown screen, or null.</summary>
     public UINode? GetNode(int id) => m_activeUI.GetValueOrDefault(id)?.Node;
 

@@ -5,4 +5,20 @@ namespace Game.kitchen;
 public partial class KitchenContext : IKitchenPlace
 {
     int IKitchenPlace.KitchenID => KitchenID;
+    bool IKitchenPlace.SuperWare => SuperWare;
+    bool IKitchenPlace.NoMakeTime => NoMakeTime;
+    bool IKitchenPlace.AutoServe => AutoServe;
+    int IKitchenPlace.EarningRate => EarningRate;
+
+    bool IKitchenPlace.MapEscape
+    {
+        get => MapEscape;
+        set => MapEscape = value;
+    }
+
+    Action? IKitchenPlace.EscapeCall
+    {
+        get => EscapeCall;
+        set => EscapeCall = value;
+    }
 }

@@ -98,6 +98,8 @@ public partial class KitchenControl : ObjectBase, ILevelController
     /// <summary>The level's shared state.</summary>
     public KitchenContext? KitchenContext() => m_context;
 
+    IKitchenPlace? ILevelController.Place => m_context;
+
     /// <summary>Builds the level and starts every load it needs; the counting steps start it once all are in.</summary>
     public override void OnShow()
     {

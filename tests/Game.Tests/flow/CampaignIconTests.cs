@@ -13,7 +13,7 @@ namespace Game.Tests.flow;
 public class CampaignIconTests
 {
     /// <summary>Puts its icon on the bar while it runs or is announced; counts what a level collected for it.</summary>
-    internal sealed class IconCampaign : CampaignBase, ICampaignCollectionLost
+    internal class IconCampaign : CampaignBase, ICampaignCollectionLost
     {
         public const string IconPath = "Assets/GameRes/GameContent/Activity/Public/CampaignIcon.prefab";
         public int Exposed, Gems, Collected;

@@ -9,6 +9,14 @@ public sealed class FakeKitchen : ObjectBase, ILevelController
 {
     public static readonly List<string> Notes = new();
 
+    public IKitchenPlace? Place => null;
+    public void SetVictoryCall(Action? call) { }
+    public void SetDefeatCall(Action? call) { }
+    public void SetQuitCall(Action? call) { }
+    public void QuitGame(bool vectory, bool isQuit) { }
+    public void ResumeGame(List<int>? props, List<int>? unlimitProps) { }
+    public void BuyGem() { }
+
     public override void OnInit(LuaTable? luaScript, int id, List<object?>? objects = null)
     {
         Notes.Add($"{Name}:init");

@@ -44,6 +44,8 @@ function KitchenObject:OnLoaded(control)
   if GameRoot.Statistics ~= nil then
     GameRoot.Statistics:EnterLevelSellingPoint(self.mapID, self.restaurantID, self.levelInfo.LevelID, self.levelInfo.Star)
   end
+  -- a campaign's kitchen hands its level's end to the campaign that runs it
+  CampaignManager.Instance:EnterGame(self.restaurantID)
   control:StartGame(self.props, self.useUnlimitProps, self.preMatchProp)
   if self.guide ~= nil then self.guide:Run() end
   Discpatch("Kitchen_Loaded", self.levelInfo)
