@@ -242,6 +242,8 @@ public class DeviceLessonTests
     [InlineData(2, 9, "skewers", "skewerGrill", "75,76,77", 2)]
     [InlineData(2, 11, "batchFryer", "batchFryer", "72,73,74", 2)]
     [InlineData(2, 13, "steamer", "steamer", "78,79", 2)]
+    [InlineData(4, 11, "cocoa", "cocoa", "86", 2)]
+    [InlineData(4, 12, "cutter", "cutter", "99", 2)]
     public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {
         using var game = new GameHarness();

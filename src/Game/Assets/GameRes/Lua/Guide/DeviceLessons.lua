@@ -21,8 +21,10 @@ local textAt = { x = 940, y = 330 }
 -- when its pancake is done, 2 when it slides onto the plate and 3 when the plate serves; the batch fryer
 -- 1 when it starts, 2 when the batch is done, 3 when the trays are filled and 4 when the first tray
 -- serves; the skewer grill 1 when a skewer is done and 2 when it is served; the bun steamer 1 when it
--- starts, 2 when the batch is done and 3 when the plates are filled. Steps a player already knows
--- keep the texts they had before.
+-- starts, 2 when the batch is done and 3 when the plates are filled. The cocoa warmer reports 1 when a
+-- mug starts pouring, 2 when it is full and 3 when it is served; the cake cutter 1 when it starts
+-- baking, 2 when the cake is sliced onto its plates and 3 when the first plate serves (the lesson has
+-- one customer, so it ends there). Steps a player already knows keep the texts they had before.
 DeviceLessons.lessons = {
   -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served
   {
@@ -181,6 +183,22 @@ DeviceLessons.lessons = {
     menu = "72",
     steps = {
       { device = 72, last = 4, texts = { [0] = 32407, [1] = 32408, [2] = 32409, [3] = 32410 } },
+    },
+  },
+  -- the bakery's cocoa warmer: pour a mug, and serve it while it is hot
+  {
+    devices = { 86 },
+    menu = "86",
+    steps = {
+      { device = 86, last = 3, texts = { [0] = 34300, [1] = 34301, [2] = 34302 } },
+    },
+  },
+  -- the bakery's cake cutter: bake a cake, which is sliced onto the plates by itself, and serve a slice
+  {
+    devices = { 99 },
+    menu = "99",
+    steps = {
+      { device = 99, last = 3, texts = { [0] = 34303, [1] = 34304, [2] = 34305 } },
     },
   },
 }
