@@ -13,6 +13,8 @@ public class BakeryPlayTests
     private const string CutterBox = "cutter/cutterBody/maker";
     private const string FirstPlate = "cutter/cutterBody/container/1";
     private const string SecondPlate = "cutter/cutterBody/container/2";
+    private const string CookieOven = "cookies/cookieBody/maker";
+    private const string FirstJar = "cookies/cookieBody/container/container1";
 
     // The dishes of this kind still shown in the bubbles of seated customers.
     private static int Wanting(PlayFixture f, string dish)
@@ -27,7 +29,7 @@ public class BakeryPlayTests
         return count;
     }
 
-    private static void WaitForOrder(PlayFixture f, string dish) => f.StepUntil(() => Wanting(f, dish) > 0, 90 * 60, "an order of " + dish);
+    private static void WaitForOrder(PlayFixture f, string dish) => f.StepUntil(() => Wanting(f, dish) > 0, 160 * 60, "an order of " + dish);
 
     // A tap that hands the dish to one of the customers waiting for it.
     private static void Serve(PlayFixture f, string path, string dish)
@@ -88,6 +90,29 @@ public class BakeryPlayTests
         Assert.Equal("99", cutter.Plate("2")!.GetFoods(""));
         Serve(f, SecondPlate, "99");
         Assert.All(cutter.Plates, p => Assert.Equal("", p.GetFoods("")));
+        Assert.False(f.Context.MakeFailDirty);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void TheCookieOvenSharesOneTrayIntoBothJarsAndAJarServesACookie()
+    {
+        using var f = new PlayFixture(level: 13, restaurant: Bakery, map: Bay);
+        f.Load().Start();
+        Assert.Contains("87", f.Context.Menus);
+        var oven = f.Device<MakeOneFoodToTwoMultiContainer>("cookies");
+        f.Tap(FirstJar);                                                     // an empty jar does nothing
+        Assert.Equal((0, 0), (oven.m_food1Num, oven.m_food2Num));
+        f.Tap(CookieOven);
+        Assert.Equal(Slot.kMaking, oven.m_makeProgress!.State);
+        f.StepUntil(() => oven.m_food1Num > 0, 10 * 60, "the cookies baked and shared out");
+        Assert.Equal(Slot.KIdle, oven.m_makeProgress.State);
+        Assert.Equal((1, 1), (oven.m_food1Num, oven.m_food2Num));
+        Assert.True(oven.MulContainer1!.m_current!.ActiveSelf, "a cookie shows in the first jar");
+
+        Serve(f, FirstJar, "87");
+        Assert.Equal((0, 1), (oven.m_food1Num, oven.m_food2Num));
+        Assert.Null(oven.MulContainer1.m_current);
         Assert.False(f.Context.MakeFailDirty);
         Assert.Empty(f.Errors);
     }

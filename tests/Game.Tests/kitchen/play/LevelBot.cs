@@ -161,8 +161,7 @@ public sealed class LevelBot
             }
             else if (station.Kind == StationKind.Split)
             {
-                var plate = Device<MakeOneFoodToTwoContainer>(station).Plates.FirstOrDefault(p => p.GetFoods("") == dish);
-                if (plate != null && TapOnce(plate.Root)) return Done(served: true);
+                if (SplitPortions(station, dish).FirstOrDefault() is { } portion && TapOnce(portion)) return Done(served: true);
             }
             else if (station.Kind == StationKind.Burners)
             {
@@ -517,13 +516,29 @@ public sealed class LevelBot
     {
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Split))
         {
-            var cutter = Device<MakeOneFoodToTwoContainer>(station);
-            if (cutter.m_makeProgress is not { State: SeafoodState.KIdle, MakeFoods.Count: 0 } || cutter.Plate("1") is null) continue;
+            var cutter = Device<OneFoodSplitter>(station);
+            if (cutter.m_makeProgress is not { State: SeafoodState.KIdle, MakeFoods.Count: 0 }) continue;
             int held = cutter.m_food1Num + cutter.m_food2Num;
             bool shortOne = cutter.m_food1Num < cutter.Portions || cutter.m_food2Num < cutter.Portions;
             if (shortOne && wants.Count(w => w == station.Food.ToString()) > held && Maker(cutter) is { } maker) return TapNode(maker);
         }
         return false;
+    }
+
+    // Where a splitter holds a portion of the dish: its plates, or its two stocks.
+    private IEnumerable<GameObject> SplitPortions(Station station, string dish)
+    {
+        switch (Device<OneFoodSplitter>(station))
+        {
+            case MakeOneFoodToTwoContainer plates:
+                foreach (var plate in plates.Plates)
+                    if (plate.GetFoods("") == dish && plate.Root != null) yield return plate.Root;
+                break;
+            case MakeOneFoodToTwoMultiContainer stocks:
+                if (stocks.m_food1Num > 0 && stocks.PartFood1ID == dish && stocks.MulContainer1 != null) yield return stocks.MulContainer1.GameObject;
+                if (stocks.m_food2Num > 0 && stocks.PartFood2ID == dish && stocks.MulContainer2 != null) yield return stocks.MulContainer2.GameObject;
+                break;
+        }
     }
 
     private static GameObject? Maker(OneFoodSplitter splitter) => splitter.m_makeProgress?.Root is { } root
