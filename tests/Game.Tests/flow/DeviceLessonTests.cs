@@ -242,6 +242,18 @@ public class DeviceLessonTests
     [InlineData(2, 9, "skewers", "skewerGrill", "75,76,77", 2)]
     [InlineData(2, 11, "batchFryer", "batchFryer", "72,73,74", 2)]
     [InlineData(2, 13, "steamer", "steamer", "78,79", 2)]
+    [InlineData(3, 1, "cutter", "boiler", "81,82", 2)]
+    [InlineData(3, 3, "folder", "steamer", "83,85", 2)]
+    [InlineData(3, 6, "hotpot", "hotpot", "84", 2)]
+    [InlineData(4, 1, "toast", "jam", "94,96", 2)]
+    [InlineData(4, 2, "coffee", "coffee", "93", 2)]
+    [InlineData(4, 4, "toast", "honey", "97", 2)]
+    [InlineData(4, 6, "oven", "oven", "91", 2)]
+    [InlineData(4, 8, "stand", "stand", "92", 2)]
+    [InlineData(4, 10, "warmer", "warmer", "98", 2)]
+    [InlineData(4, 11, "cocoa", "cocoa", "86", 2)]
+    [InlineData(4, 12, "cutter", "cutter", "99", 2)]
+    [InlineData(4, 13, "cookies", "cookies", "87", 2)]
     public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {
         using var game = new GameHarness();
@@ -288,7 +300,7 @@ public class DeviceLessonTests
 
     // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
     // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box,
-    // the grill house's batch fryer.
+    // the grill house's batch fryer, the noodle house's boards and the bakery's cake cutter.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
@@ -297,6 +309,8 @@ public class DeviceLessonTests
     [InlineData(1, 1, "lesson-fish-bar.png", 2)]
     [InlineData(1, 11, "lesson-grill.png", 2)]
     [InlineData(2, 11, "lesson-batch-fryer.png", 2)]
+    [InlineData(3, 1, "lesson-noodles.png", 2)]
+    [InlineData(4, 12, "lesson-cake-cutter.png", 2)]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file, int map = 1)
     {
         var window = TestWindow.Create();
@@ -310,7 +324,7 @@ public class DeviceLessonTests
         player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
         var kitchen = player.WaitForKitchen();
         player.WaitForLesson();
-        if (restaurant == 3)
+        if (restaurant == 3 && map == 1)
         {
             player.TapKitchen(kitchen, "dough");
             player.TapKitchen(kitchen, "sauce");

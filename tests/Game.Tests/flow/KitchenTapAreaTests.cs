@@ -28,6 +28,8 @@ public class KitchenTapAreaTests
     [InlineData(1, 2, 2)]
     [InlineData(2, 0, 2)]
     [InlineData(2, 2, 2)]
+    [InlineData(4, 0, 2)]
+    [InlineData(4, 2, 2)]
     public void NoButtonOfTheHeadUpDisplayCoversADevice(int restaurant, int deviceLevel, int map = 1)
     {
         using var game = new GameHarness();

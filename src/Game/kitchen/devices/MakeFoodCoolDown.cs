@@ -135,7 +135,7 @@ public class MakeFoodCoolDown : HoldingSlotMachine
     public override void OnPointerDown(GameObject touched)
     {
         Mechanics.RemoveHand();
-        if (Slot(touched.Name) is not { } slot) return;
+        if ((Slot(touched.Name) ?? MarkedSlot(touched)) is not { } slot) return;
         if (isNoMaterails && (slot.MakeFoods.Count == 0 || slot.State == ProgressState.KIdle))
         {
             OnPutFoods(NoMaterailsFoodID);
@@ -149,6 +149,11 @@ public class MakeFoodCoolDown : HoldingSlotMachine
         }
         if (slot.State == ProgressState.KIdle) Mechanics.Bounce(slot.Root, m_oldScale, hasMakeDefaultClickAnima);
     }
+
+    // The ring's mark lies over its slot and is what the first lesson step lights, so a touch on it is
+    // a touch on that slot.
+    private MakeProgress? MarkedSlot(GameObject touched) =>
+        touched.Name == RingMarkNode ? Slots.FirstOrDefault(s => s.Timer != null && s.Timer.GameObject == touched.Parent) : null;
 
     /// <summary>The hand points at the first finished slot for 3 s, when another device needs its dish first.</summary>
     public override void SetWeakGuide() => Mechanics.SetWeakGuide(FirstIn(ProgressState.KComplete)?.Root);

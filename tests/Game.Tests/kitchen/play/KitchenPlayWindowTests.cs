@@ -124,6 +124,35 @@ public class KitchenPlayWindowTests
         Assert.Empty(f.Errors);
     }
 
+    // The bakery's later counter: the bot plays for a while, then a mug of cocoa is kept hot, a cake is
+    // sliced onto the cutter's plates and cookies wait in both jars.
+    [SkippableFact]
+    public void Window_shows_the_bakery_with_hot_cocoa_cake_slices_and_cookies_ready()
+    {
+        using var f = new PlayFixture(level: 13, restaurant: 4, map: 2);
+        using var window = KitchenWindow.Open(f, "Bakery kitchen, cocoa and cake");
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(4, map: 2));
+        for (int i = 0; i < 60 * 8; i++)
+            if (!bot.Act()) window.Frame();
+        var cocoa = f.Device<MakeFoodCoolDown>("cocoa");
+        var cutter = f.Device<MakeOneFoodToTwoContainer>("cutter");
+        var cookies = f.Device<MakeOneFoodToTwoMultiContainer>("cookies");
+        bool Ready() => cocoa.Slots.Any(s => s.State == CookingDevice.ProgressState.KComplete) && cutter.m_food1Num > 0 && cutter.m_food2Num > 0
+                        && cookies.m_food1Num > 0 && cookies.m_food2Num > 0;
+        for (int i = 0; i < 60 * 30 && !Ready(); i++)
+        {
+            if (cocoa.Slots.All(s => s.State == CookingDevice.ProgressState.KIdle)) f.Tap(Path(f, cocoa.Slots[0].Root));
+            if (cutter.m_makeProgress!.State == CookingDevice.ProgressState.KIdle && cutter.m_food1Num == 0) f.Tap(Path(f, cutter.m_makeProgress.Root));
+            if (cookies.m_makeProgress!.State == CookingDevice.ProgressState.KIdle && cookies.m_food1Num == 0) f.Tap("cookies/cookieBody/maker");
+            window.Frame();
+        }
+        Assert.True(Ready(), "a hot mug on the warmer, slices on both plates of the cutter and cookies in both jars");
+        window.Frames(20);
+        window.Screenshot("bakery-cocoa-cake.png");
+        Assert.Empty(f.Errors);
+    }
+
     private static string Path(PlayFixture f, Engine.GameObject node)
     {
         var parts = new List<string>();

@@ -83,7 +83,8 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(83, "steamer", StationKind.Changer),
             new(84, "hotpot", StationKind.Machine)),
         // the bakery: toast first, then jam and honey in any order; croissants from the oven, cupcakes
-        // from the stand, pretzels from the warmer and coffee on their own
+        // from the stand, pretzels from the warmer, cocoa from the warmer's mugs while they are hot, cake
+        // slices from the cutter's plates, cookies from the oven's jars and coffee on their own
         [(2, 4)] = new("plates",
             new(94, "toast", StationKind.Source),
             new(96, "jam", StationKind.Source, 94),
@@ -91,6 +92,9 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(91, "oven", StationKind.Maker),
             new(92, "stand", StationKind.Maker),
             new(98, "warmer", StationKind.Machine),
+            new(86, "cocoa", StationKind.Machine),
+            new(99, "cutter", StationKind.Split),
+            new(87, "cookies", StationKind.Split),
             new(93, "coffee", StationKind.Drink)),
     };
 

@@ -159,6 +159,10 @@ public sealed class LevelBot
                 var slot = Device<SlotMachine>(station).Slots.FirstOrDefault(s => s.State == SeafoodState.KComplete && s.foodsStr == dish);
                 if (slot != null && TapOnce(slot.Root)) return Done(served: true);
             }
+            else if (station.Kind == StationKind.Split)
+            {
+                if (SplitPortions(station, dish).FirstOrDefault() is { } portion && TapOnce(portion)) return Done(served: true);
+            }
             else if (station.Kind == StationKind.Burners)
             {
                 var plate = Device<SingleNomalMake>(station).Slots.FirstOrDefault(b => b.PlateShown)?.Complete;
@@ -349,7 +353,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants)) return true;
+        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -507,6 +511,39 @@ public sealed class LevelBot
         return false;
     }
 
+    // A splitter cooks again while more portions are wanted than its plates hold and a plate is short.
+    private bool KeepSplitters(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Split))
+        {
+            var cutter = Device<OneFoodSplitter>(station);
+            if (cutter.m_makeProgress is not { State: SeafoodState.KIdle, MakeFoods.Count: 0 }) continue;
+            int held = cutter.m_food1Num + cutter.m_food2Num;
+            bool shortOne = cutter.m_food1Num < cutter.Portions || cutter.m_food2Num < cutter.Portions;
+            if (shortOne && wants.Count(w => w == station.Food.ToString()) > held && Maker(cutter) is { } maker) return TapNode(maker);
+        }
+        return false;
+    }
+
+    // Where a splitter holds a portion of the dish: its plates, or its two stocks.
+    private IEnumerable<GameObject> SplitPortions(Station station, string dish)
+    {
+        switch (Device<OneFoodSplitter>(station))
+        {
+            case MakeOneFoodToTwoContainer plates:
+                foreach (var plate in plates.Plates)
+                    if (plate.GetFoods("") == dish && plate.Root != null) yield return plate.Root;
+                break;
+            case MakeOneFoodToTwoMultiContainer stocks:
+                if (stocks.m_food1Num > 0 && stocks.PartFood1ID == dish && stocks.MulContainer1 != null) yield return stocks.MulContainer1.GameObject;
+                if (stocks.m_food2Num > 0 && stocks.PartFood2ID == dish && stocks.MulContainer2 != null) yield return stocks.MulContainer2.GameObject;
+                break;
+        }
+    }
+
+    private static GameObject? Maker(OneFoodSplitter splitter) => splitter.m_makeProgress?.Root is { } root
+        ? (root.Name == OneFoodSplitter.MakerNode ? root : root.FindChild(OneFoodSplitter.MakerNode)) : null;
+
     // --- slot machines ----------------------------------------------------------------------------
 
     // A feeding machine hands its cooked food on as soon as the next machine has a free slot, and every
@@ -614,6 +651,13 @@ public sealed class LevelBot
         {
             if (Device<BBQMake>(station).Slots.FirstOrDefault(p => p.State == OvenState.KFailed) is not { } place) continue;
             DoubleTap(place.Root);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Split))
+        {
+            if (Device<OneFoodSplitter>(station).m_makeProgress is not { State: SeafoodState.KFailed } || Maker(Device<OneFoodSplitter>(station)) is not { } maker) continue;
+            DoubleTap(maker);
             Burnt++;
             return Done();
         }

@@ -43,4 +43,6 @@ public enum StationKind
     SkewerFeed,
     /// <summary>The start item whose tap starts the first raw food waiting on that grill.</summary>
     StartFeed,
+    /// <summary>A maker whose done food is shared out onto its two plates or into its two stocks at once: tap the maker to cook, tap a plate or a stock to serve one portion, two quick taps throw a burnt food away.</summary>
+    Split,
 }

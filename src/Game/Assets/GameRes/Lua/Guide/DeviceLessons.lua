@@ -21,8 +21,18 @@ local textAt = { x = 940, y = 330 }
 -- when its pancake is done, 2 when it slides onto the plate and 3 when the plate serves; the batch fryer
 -- 1 when it starts, 2 when the batch is done, 3 when the trays are filled and 4 when the first tray
 -- serves; the skewer grill 1 when a skewer is done and 2 when it is served; the bun steamer 1 when it
--- starts, 2 when the batch is done and 3 when the plates are filled. Steps a player already knows
--- keep the texts they had before.
+-- starts, 2 when the batch is done and 3 when the plates are filled. The cocoa warmer reports 1 when a
+-- mug starts pouring, 2 when it is full and 3 when it is served; the cake cutter 1 when it starts
+-- baking, 2 when the cake is sliced onto its plates and 3 when the first plate serves (the lesson has
+-- one customer, so it ends there); the cookie oven 1 when it starts, 2 when the cookies are in its jars
+-- and 3 when the first jar serves. The noodle board reports 2 when the cut noodles go into the pot; the
+-- boiler and the steamer 1 when their dish is done and 2 when it is served; the dumpling table 2 when
+-- a mat starts folding (and 1 just after), then 1 when the dumplings are folded and 2 when they go
+-- into the steamer; the hot-pot range 2 when a ring starts heating, so its lesson ends at the start.
+-- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
+-- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
+-- ends there).
+-- Steps a player already knows keep the texts they had before.
 DeviceLessons.lessons = {
   -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served
   {
@@ -181,6 +191,109 @@ DeviceLessons.lessons = {
     menu = "72",
     steps = {
       { device = 72, last = 4, texts = { [0] = 32407, [1] = 32408, [2] = 32409, [3] = 32410 } },
+    },
+  },
+  -- the noodle house's first level: noodles cut on a board, dropped into the pot, the soup served
+  {
+    devices = { 81, 82 },
+    menu = "81",
+    steps = {
+      { device = 81, last = 2, texts = { [0] = 34306 } },
+      { device = 82, last = 2, texts = { [0] = 34307, [1] = 34308 } },
+    },
+  },
+  -- the noodle house's dumplings: folded on a mat, put into the steamer, served from it
+  {
+    devices = { 83, 85 },
+    menu = "83",
+    steps = {
+      { device = 83, last = 2, texts = { [0] = 34309 } },
+      { device = 83, last = 2, texts = { [0] = 34310 } },
+      { device = 85, last = 2, texts = { [0] = 34312, [1] = 34313 } },
+    },
+  },
+  -- the noodle house's hot pots
+  {
+    devices = { 84 },
+    menu = "84",
+    steps = {
+      { device = 84, last = 2, texts = { [0] = 34314 } },
+    },
+  },
+  -- the bakery's first level: toast on a plate, jam on the toast, the plate served
+  {
+    devices = { 94, 96 },
+    menu = "94-96",
+    steps = {
+      { device = 94, last = 1, texts = { [0] = 34315 } },
+      { device = 96, last = 1, texts = { [0] = 34316 } },
+      { device = 95, last = 1, texts = { [0] = 34317 } },
+    },
+  },
+  -- the bakery's coffee machine
+  {
+    devices = { 93 },
+    menu = "93",
+    steps = {
+      { device = 93, last = 1, texts = { [0] = 30335 } },
+    },
+  },
+  -- the bakery's honey, on toast
+  {
+    devices = { 97 },
+    menu = "94-97",
+    steps = {
+      { device = 94, last = 1, texts = { [0] = 34318 } },
+      { device = 97, last = 1, texts = { [0] = 34319 } },
+      { device = 95, last = 1, texts = { [0] = 34317 } },
+    },
+  },
+  -- the bakery's croissant oven
+  {
+    devices = { 91 },
+    menu = "91",
+    steps = {
+      { device = 91, last = 3, texts = { [0] = 34320, [1] = 34321, [2] = 34322 } },
+    },
+  },
+  -- the bakery's cupcake stand
+  {
+    devices = { 92 },
+    menu = "92",
+    steps = {
+      { device = 92, last = 3, texts = { [0] = 34323, [1] = 34324, [2] = 34325 } },
+    },
+  },
+  -- the bakery's pretzel warmer
+  {
+    devices = { 98 },
+    menu = "98",
+    steps = {
+      { device = 98, last = 1, texts = { [0] = 34326 } },
+    },
+  },
+  -- the bakery's cookie oven: bake a tray, shared out into the jars by itself, and serve a cookie
+  {
+    devices = { 87 },
+    menu = "87",
+    steps = {
+      { device = 87, last = 3, texts = { [0] = 34327, [1] = 34328, [2] = 34329 } },
+    },
+  },
+  -- the bakery's cocoa warmer: pour a mug, and serve it while it is hot
+  {
+    devices = { 86 },
+    menu = "86",
+    steps = {
+      { device = 86, last = 3, texts = { [0] = 34300, [1] = 34301, [2] = 34302 } },
+    },
+  },
+  -- the bakery's cake cutter: bake a cake, which is sliced onto the plates by itself, and serve a slice
+  {
+    devices = { 99 },
+    menu = "99",
+    steps = {
+      { device = 99, last = 3, texts = { [0] = 34303, [1] = 34304, [2] = 34305 } },
     },
   },
 }
