@@ -224,8 +224,9 @@ public class DeviceLessonTests
         player.AssertNoErrors();
     }
 
-    // Each level that brings devices the player has not met: the device its lesson lights first, the new
-    // device it must light on the way, and the devices the record keeps when it is over.
+    // Each level that brings devices the player has not met: the device its lesson lights first (none
+    // to tap at first: ""), the new device it must light on the way, and the devices the record keeps
+    // when it is over.
     [Theory]
     [InlineData(2, 1, "toast", "pan", "11,13")]
     [InlineData(2, 2, "coffee", "coffee", "14")]
@@ -242,6 +243,14 @@ public class DeviceLessonTests
     [InlineData(2, 9, "skewers", "skewerGrill", "75,76,77", 2)]
     [InlineData(2, 11, "batchFryer", "batchFryer", "72,73,74", 2)]
     [InlineData(2, 13, "steamer", "steamer", "78,79", 2)]
+    [InlineData(5, 1, "icecream", "icecream", "100", 2)]
+    [InlineData(5, 2, "shakes", "shakes", "103", 2)]
+    [InlineData(5, 3, "icecream", "sprinkles", "101", 2)]
+    [InlineData(5, 4, "waffle", "waffle", "104", 2)]
+    [InlineData(5, 6, "icecream", "syrup", "102", 2)]
+    [InlineData(5, 7, "crepe", "crepe", "105", 2)]
+    [InlineData(5, 9, "coconut", "coconut", "106", 2)]
+    [InlineData(5, 11, "", "donut", "107", 2)]
     public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {
         using var game = new GameHarness();
@@ -254,7 +263,9 @@ public class DeviceLessonTests
         var ctx = kitchen.KitchenContext()!;
         var mask = player.WaitForLesson();
         Assert.True(ctx.GuideMode);
-        Assert.True(IsPartOf(mask.m_eventTrans, first), $"the lesson lights {first} first, not {Describe(mask.m_eventTrans)}");
+        // a device that makes by itself is only circled until its food is there to tap
+        if (first == "") Assert.Null(mask.m_eventTrans);
+        else Assert.True(IsPartOf(mask.m_eventTrans, first), $"the lesson lights {first} first, not {Describe(mask.m_eventTrans)}");
         Assert.True(mask.MessageBox!.GameObject.ActiveSelf);
 
         // played through by taps on whatever it lights, until it is over
