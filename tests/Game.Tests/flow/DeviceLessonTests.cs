@@ -299,7 +299,7 @@ public class DeviceLessonTests
 
     // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
     // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box,
-    // the grill house's batch fryer.
+    // the grill house's batch fryer, the dessert parlour's milkshake bar.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
@@ -308,6 +308,7 @@ public class DeviceLessonTests
     [InlineData(1, 1, "lesson-fish-bar.png", 2)]
     [InlineData(1, 11, "lesson-grill.png", 2)]
     [InlineData(2, 11, "lesson-batch-fryer.png", 2)]
+    [InlineData(5, 2, "lesson-milkshake-bar.png", 2)]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file, int map = 1)
     {
         var window = TestWindow.Create();
