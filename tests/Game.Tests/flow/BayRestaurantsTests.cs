@@ -7,8 +7,8 @@ using Game.Tests.Support;
 namespace Game.Tests.flow;
 
 /// <summary>
-/// The bay's later restaurants on its map: the noodle house opens once the bay's keys reach 20 and the
-/// bakery at 30; a player with the keys sees it open on the map and presses it into its own level wheel.
+/// The bay's later restaurants on its map: the noodle house opens once the bay's keys reach 20, the
+/// bakery at 30 and the dessert parlour at 40; a player with the keys sees it open on the map and presses it into its own level wheel.
 /// Without the keys it stays closed and says how many it needs.
 /// </summary>
 public class BayRestaurantsTests
@@ -16,6 +16,7 @@ public class BayRestaurantsTests
     [Theory]
     [InlineData(2, 3, 1107)]   // the fish bar and the grill house won: the noodle house
     [InlineData(3, 4, 1108)]    // and the noodle house too: the bakery
+    [InlineData(4, 5, 1109)]    // and the bakery too: the dessert parlour
     public void WithTheKeysTheNextRestaurantOpensOnTheMapAndAPressOpensItsWheel(int won, int restaurant, int name)
     {
         string save = Player.SaveWithBayRestaurantsWon(won);
@@ -98,21 +99,21 @@ public class BayRestaurantsTests
     }
 
     [SkippableFact]
-    public void Window_shows_the_bay_with_its_four_restaurants()
+    public void Window_shows_the_bay_with_its_five_restaurants()
     {
-        string save = Player.SaveWithBayRestaurantsWon(3);
+        string save = Player.SaveWithBayRestaurantsWon(4);
         try
         {
             using var player = Player.Launch(window: true, dataFolder: save)!;
             var bay = ReachTheBay(player);
-            player.WaitUntil(() => bay.Restaurants[4].IsUnlock(), 600, "the bakery opened");
+            player.WaitUntil(() => bay.Restaurants[5].IsUnlock(), 600, "the dessert parlour opened");
             player.Wait(240);
-            player.Screenshot("map2-four-restaurants");
-            player.Drag(bay.Restaurants[4].GameObject, new System.Numerics.Vector2(1240, 360), steps: 20);
+            player.Screenshot("map2-five-restaurants");
+            player.Drag(bay.Restaurants[5].GameObject, new System.Numerics.Vector2(1240, 360), steps: 20);
             player.Wait(120);
-            player.Screenshot("map2-four-restaurants-left");
+            player.Screenshot("map2-five-restaurants-left");
 
-            Assert.True(new FileInfo(Path.Combine(AppContext.BaseDirectory, "screenshots", "map2-four-restaurants.png")).Length > 10_000);
+            Assert.True(new FileInfo(Path.Combine(AppContext.BaseDirectory, "screenshots", "map2-five-restaurants.png")).Length > 10_000);
         }
         finally
         {

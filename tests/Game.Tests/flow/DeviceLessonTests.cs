@@ -224,8 +224,9 @@ public class DeviceLessonTests
         player.AssertNoErrors();
     }
 
-    // Each level that brings devices the player has not met: the device its lesson lights first, the new
-    // device it must light on the way, and the devices the record keeps when it is over.
+    // Each level that brings devices the player has not met: the device its lesson lights first (none
+    // to tap at first: ""), the new device it must light on the way, and the devices the record keeps
+    // when it is over.
     [Theory]
     [InlineData(2, 1, "toast", "pan", "11,13")]
     [InlineData(2, 2, "coffee", "coffee", "14")]
@@ -254,6 +255,14 @@ public class DeviceLessonTests
     [InlineData(4, 11, "cocoa", "cocoa", "86", 2)]
     [InlineData(4, 12, "cutter", "cutter", "99", 2)]
     [InlineData(4, 13, "cookies", "cookies", "87", 2)]
+    [InlineData(5, 1, "icecream", "icecream", "100", 2)]
+    [InlineData(5, 2, "shakes", "shakes", "103", 2)]
+    [InlineData(5, 3, "icecream", "sprinkles", "101", 2)]
+    [InlineData(5, 4, "waffle", "waffle", "104", 2)]
+    [InlineData(5, 6, "icecream", "syrup", "102", 2)]
+    [InlineData(5, 7, "crepe", "crepe", "105", 2)]
+    [InlineData(5, 9, "coconut", "coconut", "106", 2)]
+    [InlineData(5, 11, "", "donut", "107", 2)]
     public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {
         using var game = new GameHarness();
@@ -266,7 +275,9 @@ public class DeviceLessonTests
         var ctx = kitchen.KitchenContext()!;
         var mask = player.WaitForLesson();
         Assert.True(ctx.GuideMode);
-        Assert.True(IsPartOf(mask.m_eventTrans, first), $"the lesson lights {first} first, not {Describe(mask.m_eventTrans)}");
+        // a device that makes by itself is only circled until its food is there to tap
+        if (first == "") Assert.Null(mask.m_eventTrans);
+        else Assert.True(IsPartOf(mask.m_eventTrans, first), $"the lesson lights {first} first, not {Describe(mask.m_eventTrans)}");
         Assert.True(mask.MessageBox!.GameObject.ActiveSelf);
 
         // played through by taps on whatever it lights, until it is over
@@ -300,7 +311,8 @@ public class DeviceLessonTests
 
     // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
     // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box,
-    // the grill house's batch fryer, the noodle house's boards and the bakery's cake cutter.
+    // the grill house's batch fryer, the noodle house's boards, the bakery's cake cutter and the dessert
+    // parlour's milkshake bar.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
@@ -311,6 +323,7 @@ public class DeviceLessonTests
     [InlineData(2, 11, "lesson-batch-fryer.png", 2)]
     [InlineData(3, 1, "lesson-noodles.png", 2)]
     [InlineData(4, 12, "lesson-cake-cutter.png", 2)]
+    [InlineData(5, 2, "lesson-milkshake-bar.png", 2)]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file, int map = 1)
     {
         var window = TestWindow.Create();

@@ -12,8 +12,8 @@ namespace Game.Tests.flow;
 /// <summary>
 /// Every spot of every kitchen takes its taps: nothing of the head-up display lies over a device's tap
 /// area. Each kitchen is entered by taps at its last level, every device open, at the lowest and at the
-/// highest upgrade (the upgrades add spots), with every in-level booster shown; the fish bar and the
-/// grill house of the second map too.
+/// highest upgrade (the upgrades add spots), with every in-level booster shown; the fish bar, the
+/// grill house and the dessert parlour of the second map too.
 /// </summary>
 public class KitchenTapAreaTests
 {
@@ -30,6 +30,8 @@ public class KitchenTapAreaTests
     [InlineData(2, 2, 2)]
     [InlineData(4, 0, 2)]
     [InlineData(4, 2, 2)]
+    [InlineData(5, 0, 2)]
+    [InlineData(5, 2, 2)]
     public void NoButtonOfTheHeadUpDisplayCoversADevice(int restaurant, int deviceLevel, int map = 1)
     {
         using var game = new GameHarness();

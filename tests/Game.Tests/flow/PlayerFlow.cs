@@ -118,7 +118,13 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     public Map ProgressTo(int restaurant, int level, int deviceLevel = -1)
     {
         var levels = DataSystem.Instance!.LevelInfo!;
-        if (restaurant > 1) levels.UnlockResturant(levels.SelectMap, restaurant);
+        if (restaurant > 4)
+        {
+            // the rebuild goes up to the fourth restaurant; the records beyond grow one by one
+            for (int n = 2; n <= 4; n++) levels.UnlockResturant(levels.SelectMap, n);
+            for (int n = 5; n <= restaurant; n++) levels.GetMapProgress()!.UnlockRestaurant(n);
+        }
+        else if (restaurant > 1) levels.UnlockResturant(levels.SelectMap, restaurant);
         var map = levels.GetMapProgress()!;
         var progress = levels.GetRestaurantProgress(restaurant)!;
         var info = levels.GetRestaurantInfo(restaurant)!;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.framework;
 
 namespace Game.kitchen.devices;
 
@@ -41,6 +42,8 @@ public class AutoSingleMakeNoDis : SingleMake
         if (m_cover?.Sprite is { } cover)
             foreach (var plate in Plates)
                 DeviceLooks.SetPicture(plate.Root?.FindChild(CoverNode), cover);
+        // the making animation plays once over the whole make time
+        progress.Making?.GetComponent<Vt_FoodAni>()?.SetAnimationDuration(GetDeviceProperty(DeviceProperType.KMakeTime));
         Restart();
     }
 

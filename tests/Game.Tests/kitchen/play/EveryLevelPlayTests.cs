@@ -11,7 +11,7 @@ namespace Game.Tests.kitchen.play;
 public class EveryLevelPlayTests
 {
     // The restaurants, by map, whose kitchens the bot knows (see KitchenRecipe).
-    private static readonly (int Map, int Restaurant)[] Restaurants = [(1, 1), (1, 2), (1, 3), (2, 1), (2, 2), (2, 3), (2, 4)];
+    private static readonly (int Map, int Restaurant)[] Restaurants = [(1, 1), (1, 2), (1, 3), (2, 1), (2, 2), (2, 3), (2, 4), (2, 5)];
 
     // One fixed draw of orders and customers, so a failure can be played again exactly.
     private const int Seed = 7;

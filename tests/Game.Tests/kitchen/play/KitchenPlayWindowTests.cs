@@ -2,7 +2,7 @@ using Game.kitchen.devices;
 
 namespace Game.Tests.kitchen.play;
 
-/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the fish bar, the grill house and the bakery.</summary>
+/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the fish bar, the grill house, the bakery and the dessert parlour.</summary>
 public class KitchenPlayWindowTests
 {
     [SkippableFact]
@@ -150,6 +150,34 @@ public class KitchenPlayWindowTests
         Assert.True(Ready(), "a hot mug on the warmer, slices on both plates of the cutter and cookies in both jars");
         window.Frames(20);
         window.Screenshot("bakery-cocoa-cake.png");
+    }
+
+    // The dessert parlour played by the bot for a while, then the blender caught pouring into a glass,
+    // a cone in the machine and donuts on their napkins.
+    [SkippableFact]
+    public void Window_shows_the_dessert_parlour_with_the_blender_pouring_and_desserts_ready()
+    {
+        using var f = new PlayFixture(level: 13, restaurant: 5, map: 2);
+        using var window = KitchenWindow.Open(f, "Dessert parlour kitchen");
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(5, map: 2));
+        for (int i = 0; i < 60 * 12; i++)
+            if (!bot.Act()) window.Frame();
+        var shakes = f.Device<SequenceSingleMake>("shakes");
+        var cone = f.Device<IceCreamMake>("icecream");
+        var donut = f.Device<AutoSingleMakeNoDis>("donut");
+        bool Ready() => shakes.Cups.Any(c => c.State == SequenceSingleMake.ProgressState.kMaking)
+                        && cone.Progress!.State != IceCreamMake.ProgressState.KIdle && donut.Plates.Any(p => !p.IsEmpty);
+        for (int i = 0; i < 60 * 60 && !Ready(); i++)
+        {
+            if (shakes.Maker is { State: SequenceSingleMake.MakerState.KIdle, Collider.Enabled: true } blender
+                && shakes.Cups.Any(c => c.State == SequenceSingleMake.ProgressState.KIdle)) f.Tap(Path(f, blender.Root));
+            if (cone.Progress!.State == IceCreamMake.ProgressState.KIdle) f.Tap("icecream");
+            window.Frame();
+        }
+        Assert.True(Ready(), "the blender pouring, a cone in the machine and a donut on its napkin");
+        window.Frames(12);
+        window.Screenshot("dessert-parlour-play.png");
         Assert.Empty(f.Errors);
     }
 

@@ -96,6 +96,18 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(99, "cutter", StationKind.Split),
             new(87, "cookies", StationKind.Split),
             new(93, "coffee", StationKind.Drink)),
+        // the dessert parlour: a cone from the ice-cream machine, topped with sprinkles and syrup in any
+        // order; milkshakes from the blender's glasses, waffles, crepes and coconuts from their makers,
+        // and donuts the fryer makes by itself
+        [(2, 5)] = new("",
+            new(100, "icecream", StationKind.IceCream),
+            new(101, "sprinkles", StationKind.Topping, 100),
+            new(102, "syrup", StationKind.Topping, 100),
+            new(103, "shakes", StationKind.Sequence),
+            new(104, "waffle", StationKind.Maker),
+            new(105, "crepe", StationKind.Maker),
+            new(106, "coconut", StationKind.Maker),
+            new(107, "donut", StationKind.AutoMaker)),
     };
 
     /// <summary>The kitchen of a restaurant of a map (the first unless told).</summary>

@@ -9,6 +9,9 @@ using MakerState = Game.kitchen.devices.SingleMake.ProgressState;
 using OvenState = Game.kitchen.devices.NormalMake.ProgressState;
 using SeafoodState = Game.kitchen.devices.CookingDevice.ProgressState;
 using BurnerState = Game.kitchen.devices.SingleNomalMake.ProgressState;
+using ConeState = Game.kitchen.devices.IceCreamMake.ProgressState;
+using GlassState = Game.kitchen.devices.SequenceSingleMake.ProgressState;
+using BlenderState = Game.kitchen.devices.SequenceSingleMake.MakerState;
 using Game.Tests.Support;
 
 namespace Game.Tests.kitchen.play;
@@ -136,9 +139,16 @@ public sealed class LevelBot
         }
         foreach (var station in m_recipe.Stations)
         {
+            // a cone goes with the toppings it has, which make its dish
+            if (station.Kind == StationKind.IceCream)
+            {
+                var machine = Device<IceCreamMake>(station);
+                if (machine.Progress is { State: ConeState.KComplete } && Servable(machine.Dish) && TapOnce(machine.GameObject)) return Done(served: true);
+                continue;
+            }
             string dish = station.Food.ToString();
             if (!Servable(dish)) continue;
-            if (station.Kind == StationKind.Maker)
+            if (station.Kind is StationKind.Maker or StationKind.AutoMaker)
             {
                 var plate = MakerPlates(station).FirstOrDefault(p => DishOf(p) == dish);
                 if (plate != null && TapOnce(plate.Root)) return Done(served: true);
@@ -182,6 +192,11 @@ public sealed class LevelBot
             {
                 var tray = Trays(station).FirstOrDefault(t => t.FoodID == station.Food && t.Count > 0);
                 if (tray != null && TapOnce(tray.Node)) return Done(served: true);
+            }
+            else if (station.Kind == StationKind.Sequence)
+            {
+                var glass = Device<SequenceSingleMake>(station).Cups.FirstOrDefault(c => c.State == GlassState.KComplete);
+                if (glass != null && TapOnce(glass.Root)) return Done(served: true);
             }
             else if (station.Kind == StationKind.Drink)
             {
@@ -353,7 +368,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants)) return true;
+        if (KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -376,6 +391,53 @@ public sealed class LevelBot
         if (m_f.Device<KitchenDevice>(station.Device) is OneFoodMaker one)
             return one.Progress is { State: OneFoodMaker.ProgressState.KIdle } ? one.Body : null;
         return Device<SingleMake>(station).Progress is { State: MakerState.KIdle, Idle: { } body } ? body : null;
+    }
+
+    // The machine makes a cone while one is wanted; the ready cone gets the next topping of the most
+    // impatient order it can still become, and one nobody can use any more is thrown away where allowed.
+    private bool KeepCones(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.IceCream))
+        {
+            var machine = Device<IceCreamMake>(station);
+            if (machine.Progress is not { } cone) continue;
+            var cones = wants.Where(w => Foods(w).Contains(station.Food)).ToList();
+            if (cone.State == ConeState.KIdle)
+            {
+                if (cones.Count > 0 && TapOnce(machine.GameObject)) return Done();
+                continue;
+            }
+            if (cone.State != ConeState.KComplete) continue;
+            var on = cone.FoodIDs.ToHashSet();
+            foreach (var want in cones)
+            {
+                var foods = Foods(want);
+                if (!on.IsSubsetOf(foods)) continue;
+                var topping = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.Topping && foods.Contains(s.Food) && !on.Contains(s.Food));
+                if (topping != null) return TapDevice(topping);
+            }
+            if (m_mayDiscardPlates && !cones.Any(w => on.IsSubsetOf(Foods(w))) && TapOnce(machine.GameObject))
+            {
+                Tap(Path(machine.GameObject));
+                return Done();
+            }
+        }
+        return false;
+    }
+
+    // The resting blender fills every empty glass in one run: sent while more shakes are wanted than
+    // glasses are full.
+    private bool KeepGlasses(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Sequence))
+        {
+            var bar = Device<SequenceSingleMake>(station);
+            if (bar.Maker is not { State: BlenderState.KIdle, Root: { } blender, Collider.Enabled: true }) continue;
+            string dish = station.Food.ToString();
+            int full = bar.Cups.Count(c => c.State == GlassState.KComplete);
+            if (wants.Count(w => w == dish) > full && bar.Cups.Any(c => c.State == GlassState.KIdle)) return TapNode(blender);
+        }
+        return false;
     }
 
     // The pot cooks both its foods at once: started while one wanted food has fewer portions than wanted.

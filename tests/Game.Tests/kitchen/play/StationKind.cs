@@ -45,4 +45,12 @@ public enum StationKind
     StartFeed,
     /// <summary>A maker whose done food is shared out onto its two plates or into its two stocks at once: tap the maker to cook, tap a plate or a stock to serve one portion, two quick taps throw a burnt food away.</summary>
     Split,
+    /// <summary>A machine that makes one product at a time: tap it to make, tap the toppings onto the ready product, tap it to serve, two quick taps throw it away.</summary>
+    IceCream,
+    /// <summary>A jar whose tap puts its topping, once, on the machine's ready product.</summary>
+    Topping,
+    /// <summary>A maker that travels along its cups: tap it resting to fill every empty cup, tap a full cup to serve it.</summary>
+    Sequence,
+    /// <summary>A maker that makes by itself: tap a full plate to serve it.</summary>
+    AutoMaker,
 }

@@ -204,6 +204,27 @@ public class SingleMakeVariantTests : IDisposable
         Assert.Equal(ProgressState.KIdle, f.Progress.State);
     }
 
+    // A 1 s cooking clip on the making body lasts the 2 s make time.
+    [Fact]
+    public void TheMakingAnimationIsStretchedToTheMakeTime()
+    {
+        var (f, _) = Maker<AutoSingleMakeNoDis>(0, look =>
+        {
+            var making = MakerParts.Node(look, SingleMake.MakingNode, active: false);
+            var animator = making.AddComponent<Engine.Animation.Animator>();
+            animator.Controller = Engine.Animation.AnimationLoader.ParseController("""
+                states:
+                  - name: cook
+                    clip:
+                      length: 1
+                      tracks:
+                        - {path: "", property: scale, keys: [[0, 1], [1, 2]]}
+                """, "cook.controller");
+            making.AddComponent<Game.framework.Vt_FoodAni>();
+        });
+        Assert.Equal(0.5f, f.Progress!.Making!.GetComponent<Engine.Animation.Animator>()!.Speed, 4);
+    }
+
     [Fact]
     public void WithTheWholeAnswerATapOnAnEmptyCupHandsOverTheFirstFullOne()
     {

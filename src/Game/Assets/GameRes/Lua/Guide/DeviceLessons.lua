@@ -294,6 +294,69 @@ DeviceLessons.lessons = {
     menu = "99",
     steps = {
       { device = 99, last = 3, texts = { [0] = 34303, [1] = 34304, [2] = 34305 } },
+  -- the dessert parlour's ice-cream machine: a tap makes a cone, a tap on the ready cone serves it
+  {
+    devices = { 100 },
+    menu = "100",
+    steps = {
+      { device = 100, last = 3, texts = { [0] = 34000, [1] = 34001, [2] = 34002 } },
+    },
+  },
+  -- the milkshake bar: one tap sends the blender along the glasses; a full glass serves
+  {
+    devices = { 103 },
+    menu = "103",
+    steps = {
+      { device = 103, last = 3, texts = { [0] = 34003, [1] = 34004, [2] = 34005 } },
+    },
+  },
+  -- the toppings go on the ready cone before it is served
+  {
+    devices = { 101 },
+    menu = "100-101",
+    steps = {
+      { device = 100, last = 2, texts = { [0] = 34000, [1] = 34001 } },
+      { device = 101, last = 1, texts = { [0] = 34006 } },
+      { device = 100, last = 3, texts = { [0] = 34002 } },
+    },
+  },
+  {
+    devices = { 102 },
+    menu = "100-102",
+    steps = {
+      { device = 100, last = 2, texts = { [0] = 34000, [1] = 34001 } },
+      { device = 102, last = 1, texts = { [0] = 34009 } },
+      { device = 100, last = 3, texts = { [0] = 34002 } },
+    },
+  },
+  -- the waffle iron reports its start at the tap and the plate's hand-over as 2
+  {
+    devices = { 104 },
+    menu = "104",
+    steps = {
+      { device = 104, last = 2, texts = { [0] = 34007, [1] = 34008 } },
+    },
+  },
+  {
+    devices = { 105 },
+    menu = "105",
+    steps = {
+      { device = 105, last = 3, texts = { [0] = 34010, [1] = 34011, [2] = 34012 } },
+    },
+  },
+  {
+    devices = { 106 },
+    menu = "106",
+    steps = {
+      { device = 106, last = 3, texts = { [0] = 34013, [1] = 34014, [2] = 34015 } },
+    },
+  },
+  -- the donut fryer is already frying when the level starts: the lesson waits for the donut
+  {
+    devices = { 107 },
+    menu = "107",
+    steps = {
+      { device = 107, last = 3, texts = { [0] = 34016, [2] = 34017 } },
     },
   },
 }
