@@ -43,7 +43,6 @@ public class WiringCheckTests
     /// <summary>Hooks and services members of the game that its start-up does not set yet.</summary>
     private static readonly Dictionary<string, string> KnownUnsetHooks = new()
     {
-        ["Game.kitchen.ui.KitchenUiServices.ShowBillingAdvertising"] = "the kitchen dialogs' billing advert: not connected to the offers yet",
     };
 
     /// <summary>Hooks whose unset state is the game's own behaviour; tests set them to watch or replace it.</summary>

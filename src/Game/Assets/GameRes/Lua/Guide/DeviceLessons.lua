@@ -294,6 +294,8 @@ DeviceLessons.lessons = {
     menu = "99",
     steps = {
       { device = 99, last = 3, texts = { [0] = 34303, [1] = 34304, [2] = 34305 } },
+    },
+  },
   -- the dessert parlour's ice-cream machine: a tap makes a cone, a tap on the ready cone serves it
   {
     devices = { 100 },
