@@ -138,4 +138,40 @@ public class PromotionModeTests
         Assert.Equal("return { won = 6, gifts = { 5 } }", CryptoPrefs.GetString("GamePromotion1"));
         player.AssertNoErrors();
     }
+
+    // The picture of each panel, from a level of the chain ended at once (the flow above plays them).
+    [SkippableFact]
+    public void Window_shows_the_promotion_defeat_and_victory_panels()
+    {
+        using var player = Player.Launch(window: true);
+        Skip.If(player == null, "no display");
+        player.ReachTheMap();
+        player.WaitForButton(Button);
+        player.Wait(30);
+        player.Screenshot("promotion-entry");
+        var wheel = EnterTheMode(player);
+        var kitchen = PlayNext(player, wheel, 1);
+        var rule = kitchen.KitchenContext()!.Rule;
+        rule.TaskProgress = 1;
+        kitchen.SettlementGame(false);
+        var defeat = WaitForPanel<PromotionDefeat>(player);
+        player.Wait(30);
+        player.Screenshot("promotion-defeat");
+        Assert.Equal("1 / " + rule.TaskTarget, defeat.ProgressText!.Value);
+        player.Tap(player.WaitForButton("return_btn"));
+
+        wheel = WaitForWheel(player);
+        kitchen = PlayNext(player, wheel, 1);
+        rule = kitchen.KitchenContext()!.Rule;
+        rule.TaskProgress = rule.TaskTarget;
+        kitchen.SettlementGame(false);
+        WaitForPanel<PromotionVectory>(player);
+        player.Wait(30);
+        player.Screenshot("promotion-victory");
+        foreach (var name in new[] { "promotion-defeat", "promotion-victory" })
+            Assert.True(new FileInfo(Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png")).Length > 10_000);
+        player.Tap(player.WaitForButton("continue_btn"));
+        WaitForWheel(player);
+        player.AssertNoErrors();
+    }
 }

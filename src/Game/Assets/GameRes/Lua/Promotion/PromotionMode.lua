@@ -39,8 +39,15 @@ function PromotionMode:LevelCount()
   return restaurant.Levels.Length
 end
 
--- playable while its kitchen is configured and a level is left to win
-function PromotionMode:Playable() return self.won < self:LevelCount() end
+-- playable while its kitchen is configured and a level is left to win or a won bag to open
+function PromotionMode:Playable()
+  local count = self:LevelCount()
+  if self.won < count then return true end
+  for n = 5, math.min(self.won, count), 5 do
+    if not self.gifts[n] then return true end
+  end
+  return false
+end
 
 function PromotionMode:GiftOpened(level)
   self.gifts[level] = true
