@@ -139,6 +139,27 @@ public class PromotionModeTests
         player.AssertNoErrors();
     }
 
+    [Fact]
+    public void TheBackKeyLeavesTheWheelForTheMapWhereAChainWonAndPaidShowsNoButton()
+    {
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        var levels = DataSystem.Instance!.LevelInfo!;
+        var selected = (levels.SelectRestaurant, levels.SelectLevel);
+        EnterTheMode(player);
+        Assert.Equal(1000, levels.SelectRestaurant);
+        // meanwhile the chain is played out and both bags are paid
+        CryptoPrefs.SetString("GamePromotion1", "return { won = 10, gifts = { 5, 10 } }");
+        global::Game.services.PromotionComponent.Instance!.OnInit();
+        player.Back();
+        player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
+        player.WaitFor("knapsack_btn");
+        Assert.False(player.Shown(Button));
+        // the map has its own selection back
+        Assert.Equal(selected, (levels.SelectRestaurant, levels.SelectLevel));
+        player.AssertNoErrors();
+    }
+
     // The picture of each panel, from a level of the chain ended at once (the flow above plays them).
     [SkippableFact]
     public void Window_shows_the_promotion_defeat_and_victory_panels()

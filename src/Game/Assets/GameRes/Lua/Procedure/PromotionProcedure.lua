@@ -24,6 +24,11 @@ function PromotionProcedure.Playable()
 end
 
 function PromotionProcedure:Enter(mode, data)
+  -- the map's own selection, given back when the player leaves for the map
+  local levels = DataSystem.Instance.LevelInfo
+  if levels.SelectRestaurant < 1000 then
+    PromotionProcedure.mapSelection = { restaurant = levels.SelectRestaurant, level = levels.SelectLevel }
+  end
   local promotion = PromotionProcedure.Mode()
   self.promotion = promotion
   self.leaving = false
@@ -62,7 +67,14 @@ function PromotionProcedure:Leave()
   self.leaving = true
   coroutine.start(function()
     coroutine.step(1)
-    if Procedure.current == PromotionProcedure then ChangeProcedure("ChooseRestaurant", 1) end
+    if Procedure.current ~= PromotionProcedure then return end
+    local selection = PromotionProcedure.mapSelection
+    if selection ~= nil then
+      local levels = DataSystem.Instance.LevelInfo
+      levels.SelectRestaurant = selection.restaurant
+      levels.SelectLevel = selection.level
+    end
+    ChangeProcedure("ChooseRestaurant", 1)
   end)
 end
 
