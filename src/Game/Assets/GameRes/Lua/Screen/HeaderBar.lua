@@ -10,6 +10,7 @@ local CakeScreen = require("CakeScreen")
 local ThreeDayGiftScreen = require("ThreeDayGiftScreen")
 local ShopScreen = require("ShopScreen")
 local PromotionProcedure = require("PromotionProcedure")
+local RaffleScreen = require("RaffleScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
 HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
@@ -37,6 +38,7 @@ function HeaderBar:OnShow(node, transform)
   end)
   self:RefreshThreeDayGift()
   self:RefreshPromotion()
+  self:ShowNode("navigationBar/raffle_btn", RaffleScreen.Offered())
   if not self.hearsCurrency then
     self.hearsCurrency = true
     AddListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self)
@@ -170,6 +172,9 @@ function HeaderBar:OnButtonCallback(name)
     self.shop = ShopScreen.New():Open()
   elseif name == "promotion_btn" then
     ChangeProcedure("PromotionProcedure", 1)
+  elseif name == "raffle_btn" then
+    if self.raffle then self.raffle:Close() end
+    self.raffle = RaffleScreen.New():Open()
   elseif name == "threeday_btn" then
     if self.threeDay then self.threeDay:Close() end
     self.threeDay = ThreeDayGiftScreen.New()
@@ -200,6 +205,8 @@ function HeaderBar:Close()
   self.threeDay = nil
   if self.shop then self.shop:Close() end
   self.shop = nil
+  if self.raffle then self.raffle:Close() end
+  self.raffle = nil
   if self.hearsCurrency then RemoveListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self) end
   self.hearsCurrency = false
   EventSystem.Fire(EventsConst.EVENT_CLOSE_CAMPAIGN, "")
