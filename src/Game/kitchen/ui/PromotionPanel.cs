@@ -116,7 +116,7 @@ public class PromotionDefeat : PromotionPanel, IDefeat
     public Image? TargetIcon;
     public Button? CloseButton;
 
-    /// <summary>The label over the target: the id the panel's texts name reads otherwise in our texts.</summary>
+    /// <summary>The label over the target.</summary>
     public const int TargetLabelText = 34100;
 
     private AssetHandle<Sprite>? m_taskHandle;
