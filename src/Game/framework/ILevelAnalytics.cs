@@ -16,4 +16,7 @@ public interface ILevelAnalytics : ISalesAnalytics
     void PreInAppRatting();
 
     void adjustTrack(string token);
+
+    /// <summary>The attribution point of a won promotion level, when the level table names one.</summary>
+    void PassPromotionLevelSellingPoint(int promotion, int level);
 }

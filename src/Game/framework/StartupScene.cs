@@ -62,6 +62,7 @@ public static class StartupScene
         framework.AddComponent<CertificationComponent>();
         framework.AddComponent<AIHelperComponent>();
         framework.AddComponent<DifficultyComponent>();
+        framework.AddComponent<PromotionComponent>();
 
         var systems = new GameObject("Systems");
         systems.SetActive(false);

@@ -247,6 +247,20 @@ public partial class KitchenControl
             }
             address = CarnivalVictoryPath;
         }
+        OpenVictory(ctx, address);
+    }
+
+    /// <summary>
+    /// A script's victory call opens its own victory asset here, under the same contract as the
+    /// controller's: the return ends the level as won.
+    /// </summary>
+    public void OpenVictoryDialog(string address)
+    {
+        if (m_context is { } ctx && m_settlementGame && m_vectory == null) OpenVictory(ctx, address);
+    }
+
+    private void OpenVictory(KitchenContext ctx, string address)
+    {
         OpenDialog<IVectory>(m_vectoryHandle, address, dialog =>
         {
             m_vectory = dialog;

@@ -11,7 +11,7 @@ namespace Game.Tests.flow;
 
 /// <summary>
 /// The promotion level wheel in the headless game: opened by its script on a promotion restaurant of
-/// ten levels, turned by drags, the next level chosen by a tap and the bag of every fifth level paid once.
+/// ten levels of its own, turned by drags, the next level chosen by a tap and the bag of every fifth level paid once.
 /// </summary>
 public class PromotionWheelTests
 {
@@ -46,7 +46,7 @@ public class PromotionWheelTests
         return t.RawGet<T>("v")!;
     }
 
-    // No promotion kitchen ships yet: the test puts one of n levels into the loaded configuration.
+    // A promotion restaurant of n levels of the test's own, put into the loaded configuration.
     private static void AddRestaurant(int n)
     {
         var levels = DataSystem.Instance!.LevelInfo!;

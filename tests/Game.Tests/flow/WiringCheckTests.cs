@@ -19,8 +19,6 @@ public class WiringCheckTests
     private static readonly Dictionary<string, string> KnownMissingFunctions = new()
     {
         ["SetText"] = "the toast asks its script table for its text: every toast opens from code, without a table",
-        ["OnInit"] = "a promotion's script starts once its state is read; no promotion script ships yet",
-        ["UnserializeData"] = "a promotion's script takes its saved state; no promotion script ships yet",
     };
 
     /// <summary>Functions a screen's code calls that the script table it runs with lacks (type.function).</summary>

@@ -10,6 +10,7 @@ local procedures = {
   ChooseRestaurant = require("ChooseRestaurant"),
   GameProcedure = require("GameProcedure"),
   CampaignProcedure = require("CampaignProcedure"),
+  PromotionProcedure = require("PromotionProcedure"),
 }
 
 -- data: what the current procedure entered with

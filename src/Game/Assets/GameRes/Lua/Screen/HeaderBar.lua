@@ -9,6 +9,7 @@ local SignInScreen = require("SignInScreen")
 local CakeScreen = require("CakeScreen")
 local ThreeDayGiftScreen = require("ThreeDayGiftScreen")
 local ShopScreen = require("ShopScreen")
+local PromotionProcedure = require("PromotionProcedure")
 local RaffleScreen = require("RaffleScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
@@ -17,6 +18,7 @@ HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.pr
 HeaderBar.popupSeconds = 4
 HeaderBar.taskDoneText = 32202
 HeaderBar.achievementDoneText = 32201
+HeaderBar.promotionText = 34101
 
 function HeaderBar:OnShow(node, transform)
   self.node = node
@@ -35,6 +37,7 @@ function HeaderBar:OnShow(node, transform)
     if self.node == node then EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN, self.class.__cname) end
   end)
   self:RefreshThreeDayGift()
+  self:RefreshPromotion()
   self:ShowNode("navigationBar/raffle_btn", RaffleScreen.Offered())
   if not self.hearsCurrency then
     self.hearsCurrency = true
@@ -57,6 +60,13 @@ function HeaderBar:RefreshThreeDayGift()
   if button ~= nil then button:SetActive(offered) end
   local dot = self.node:GetChildNode("navigationBar/threeday_btn/dot")
   if dot ~= nil then dot:SetActive(offered and not ThreeDayGiftScreen.ClaimedToday()) end
+end
+
+-- the promotion mode's button: there while its chain has a level left to play
+function HeaderBar:RefreshPromotion()
+  local playable = PromotionProcedure.Playable()
+  self:ShowNode("promotion_btn", playable)
+  if playable then self:ShowText("promotion_btn/label", GameRoot.Multilingual:GetText(HeaderBar.promotionText, {})) end
 end
 
 -- the dot on the sign-in button: today's reward waits
@@ -160,6 +170,8 @@ function HeaderBar:OnButtonCallback(name)
   elseif name == "shop_btn" then
     if self.shop then self.shop:Close() end
     self.shop = ShopScreen.New():Open()
+  elseif name == "promotion_btn" then
+    ChangeProcedure("PromotionProcedure", 1)
   elseif name == "raffle_btn" then
     if self.raffle then self.raffle:Close() end
     self.raffle = RaffleScreen.New():Open()

@@ -23,6 +23,8 @@ function KitchenObject:Init(data)
   self.props = data.props or {}
   self.preMatchProp = data.preMatchProp or 0
   self.returnProcedure = data.returnProcedure or "ChooseRestaurant"
+  -- a level of the promotion chain, which hands its standing to the result panels
+  self.promotion = data.promotion
   self.entityPath = data.campaignPrefabPath
     or string.format(KitchenObject.entityPath, levels:KitchenNumber(self.mapID, self.restaurantID))
 end
@@ -46,6 +48,7 @@ function KitchenObject:OnLoaded(control)
   end
   -- a campaign's kitchen hands its level's end to the campaign that runs it
   CampaignManager.Instance:EnterGame(self.restaurantID)
+  if self.promotion ~= nil then self.promotion:Attach(self, control) end
   control:StartGame(self.props, self.useUnlimitProps, self.preMatchProp)
   if self.guide ~= nil then self.guide:Run() end
   Discpatch("Kitchen_Loaded", self.levelInfo)

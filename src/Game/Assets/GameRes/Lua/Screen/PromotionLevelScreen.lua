@@ -6,7 +6,8 @@ local Screen = require("Screen")
 local PromotionLevelScreen = class("PromotionLevelScreen", Screen)
 PromotionLevelScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PromotionLevelSelect.prefab"
 
--- chain: { won = number, gifts = { [level] = true }, onLevel = function(levelInfo), onGift = function(level) }
+-- chain: { won = number, gifts = { [level] = true }, onLevel = function(levelInfo), onGift = function(level),
+--          onClosed = function() }
 function PromotionLevelScreen:Init(restaurantID, chain)
   self.restaurantID = restaurantID
   self.chain = chain
@@ -21,6 +22,12 @@ function PromotionLevelScreen:IsDrawGift(level) return self.chain.gifts[level] =
 function PromotionLevelScreen:OpenGift(level)
   self.chain.gifts[level] = true
   if self.chain.onGift then self.chain.onGift(level) end
+end
+
+-- closed by its button or the back key, or by the chain itself
+function PromotionLevelScreen:OnClose()
+  Screen.OnClose(self)
+  if self.chain.onClosed then self.chain.onClosed() end
 end
 
 function PromotionLevelScreen:OnClickLevel(levelInfo)

@@ -1,0 +1,198 @@
+using Engine;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.kitchen.ui;
+using Game.meta;
+using Game.Tests.kitchen.play;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// The promotion mode as a player meets it: its button at the foot of the map opens the chain's wheel,
+/// each level is played in the burger kitchen, the victory or defeat panel shows the stage's strip and
+/// returns to the wheel; the fifth level's bag pays once.
+/// </summary>
+public class PromotionModeTests
+{
+    private const string Button = "promotion_btn";
+
+    private static PlayerInfo Wallet => (PlayerInfo)DataSystem.Instance!.PlayerInfo!;
+
+    private static PromotionLevelSelect EnterTheMode(Player player)
+    {
+        player.Tap(player.WaitForButton(Button));
+        return WaitForWheel(player);
+    }
+
+    private static PromotionLevelSelect WaitForWheel(Player player)
+    {
+        player.WaitUntil(() => Player.Shown<PromotionLevelSelect>() != null, 1200, "the promotion wheel shown");
+        player.Wait(30);
+        return Player.Shown<PromotionLevelSelect>()!;
+    }
+
+    // The next level chosen on the wheel, played to its end by taps.
+    private static global::Game.kitchen.KitchenControl PlayNext(Player player, PromotionLevelSelect wheel, int expected)
+    {
+        Assert.Equal(expected, wheel.CurrentLevel!.LevelID);
+        player.Tap(wheel.CurrentLevel.GameObject);
+        var kitchen = player.WaitForKitchen();
+        Assert.Equal((1000, expected), (kitchen.KitchenContext()!.KitchenID, kitchen.KitchenContext()!.LevelID));
+        return kitchen;
+    }
+
+    private static T WaitForPanel<T>(Player player) where T : PromotionPanel
+    {
+        player.WaitUntil(() => Player.Shown<T>() != null, 60 * 60, typeof(T).Name + " shown");
+        player.Wait(40);
+        return Player.Shown<T>()!;
+    }
+
+    private static void Win(Player player, global::Game.kitchen.KitchenControl kitchen)
+    {
+        var bot = new LevelBot(new GameKitchen(player, kitchen), KitchenRecipe.For(1));
+        Assert.True(bot.PlayToEnd(seconds: 600), "the level ended");
+        Assert.True(kitchen.IsSettling, "the bot won the level");
+    }
+
+    // Nothing served: the customers leave, the offer of more is declined, the level is lost.
+    private static PromotionDefeat Lose(Player player)
+    {
+        player.WaitUntil(() => Player.Shown<ExtendGame>() != null || Player.Shown<PromotionDefeat>() != null, 10 * 60 * 60, "the level over");
+        if (Player.Shown<ExtendGame>() is { } extend)
+        {
+            player.Wait(60);
+            player.Tap(extend.Close!.GameObject);
+            player.Wait(30);
+            if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.Tap(extend.Close!.GameObject);
+        }
+        return WaitForPanel<PromotionDefeat>(player);
+    }
+
+    private static string[] Numbers(PromotionPanel panel) => panel.Levels.Select(t => t!.Value).ToArray();
+
+    private static bool Lit(PromotionPanel panel, int k) => panel.ImgLevels[k]!.GameObject.FindChild("light")!.ActiveSelf;
+
+    [Fact]
+    public void FiveWinsPayTheFifthBagOnceAndALostLevelIsTriedAgainFromTheWheel()
+    {
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        var wheel = EnterTheMode(player);
+        Assert.Equal("PromotionProcedure", Player.ProcedureName());
+        Assert.Equal(10, wheel.Levels.Count);
+
+        for (int level = 1; level <= 5; level++)
+        {
+            var kitchen = PlayNext(player, wheel, level);
+            Win(player, kitchen);
+            var victory = WaitForPanel<PromotionVectory>(player);
+            // the stage's strip: the won levels lit, the next one marked (none after the fifth)
+            Assert.Equal(["1", "2", "3", "4", "5"], Numbers(victory));
+            for (int k = 0; k < 5; k++) Assert.Equal(k + 1 <= level, Lit(victory, k));
+            Assert.Equal(level < 5, victory.Mark!.GameObject.ActiveSelf);
+            if (level < 5) Assert.Equal(victory.ImgLevels[level]!.GetComponent<RectTransform>()!.AnchoredPosition.X, victory.Mark.AnchoredPosition.X, 1);
+            player.Tap(player.WaitForButton("continue_btn"));
+            wheel = WaitForWheel(player);
+        }
+
+        // the fifth bag opens now and pays once
+        int gems = Wallet.Gems, booster = Wallet.GetProp(6);
+        var bag = wheel.Gifts.Single(g => g.Click);
+        player.Tap(bag.GameObject.FindChild("main/bag")!);
+        player.Wait(2);
+        Assert.Equal((gems + 10, booster + 2), (Wallet.Gems, Wallet.GetProp(6)));
+        Assert.DoesNotContain(wheel.Gifts, g => g.Click);
+
+        // back on the map and in again: the bag stays paid
+        player.Tap(wheel.GameObject.FindChild("close_btn")!);
+        player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
+        wheel = EnterTheMode(player);
+        Assert.DoesNotContain(wheel.Gifts, g => g.Click);
+        Assert.Equal((gems + 10, booster + 2), (Wallet.Gems, Wallet.GetProp(6)));
+
+        // level 6 lost: the strip of levels 6 to 10 marks the level played and lights none
+        int energy = Wallet.Power;
+        PlayNext(player, wheel, 6);
+        var defeat = Lose(player);
+        Assert.Equal(["6", "7", "8", "9", "10"], Numbers(defeat));
+        Assert.All(Enumerable.Range(0, 5), k => Assert.False(Lit(defeat, k)));
+        Assert.Same(defeat.LevelPass[0], defeat.ImgLevels[0]!.Sprite);
+        Assert.Equal(defeat.Gifts[1], defeat.GiftImage!.Sprite);
+        Assert.Equal(GameRoot.Multilingual!.GetText(14091), defeat.Title!.Value);
+        // it only returns: no replay, upgrade or booster on the panel
+        Assert.Null(defeat.GameObject.GetComponentInChildren<Toggle>(includeInactive: true));
+        Assert.Single(defeat.GameObject.GetComponentsInChildren<Button>(includeInactive: true));
+        player.Tap(player.WaitForButton("return_btn"));
+        wheel = WaitForWheel(player);
+        Assert.Equal(energy - 1, Wallet.Power);
+
+        // tried again from the wheel, and won
+        Win(player, PlayNext(player, wheel, 6));
+        WaitForPanel<PromotionVectory>(player);
+        player.Tap(player.WaitForButton("continue_btn"));
+        wheel = WaitForWheel(player);
+        Assert.Equal(7, wheel.CurrentLevel!.LevelID);
+        Assert.Equal("return { won = 6, gifts = { 5 } }", CryptoPrefs.GetString("GamePromotion1"));
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheBackKeyLeavesTheWheelForTheMapWhereAChainWonAndPaidShowsNoButton()
+    {
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        var levels = DataSystem.Instance!.LevelInfo!;
+        var selected = (levels.SelectRestaurant, levels.SelectLevel);
+        EnterTheMode(player);
+        Assert.Equal(1000, levels.SelectRestaurant);
+        // meanwhile the chain is played out and both bags are paid
+        CryptoPrefs.SetString("GamePromotion1", "return { won = 10, gifts = { 5, 10 } }");
+        global::Game.services.PromotionComponent.Instance!.OnInit();
+        player.Back();
+        player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
+        player.WaitFor("knapsack_btn");
+        Assert.False(player.Shown(Button));
+        // the map has its own selection back
+        Assert.Equal(selected, (levels.SelectRestaurant, levels.SelectLevel));
+        player.AssertNoErrors();
+    }
+
+    // The picture of each panel, from a level of the chain ended at once (the flow above plays them).
+    [SkippableFact]
+    public void Window_shows_the_promotion_defeat_and_victory_panels()
+    {
+        using var player = Player.Launch(window: true);
+        Skip.If(player == null, "no display");
+        player.ReachTheMap();
+        player.WaitForButton(Button);
+        player.Wait(30);
+        player.Screenshot("promotion-entry");
+        var wheel = EnterTheMode(player);
+        var kitchen = PlayNext(player, wheel, 1);
+        var rule = kitchen.KitchenContext()!.Rule;
+        rule.TaskProgress = 1;
+        kitchen.SettlementGame(false);
+        var defeat = WaitForPanel<PromotionDefeat>(player);
+        player.Wait(30);
+        player.Screenshot("promotion-defeat");
+        Assert.Equal("1 / " + rule.TaskTarget, defeat.ProgressText!.Value);
+        player.Tap(player.WaitForButton("return_btn"));
+
+        wheel = WaitForWheel(player);
+        kitchen = PlayNext(player, wheel, 1);
+        rule = kitchen.KitchenContext()!.Rule;
+        rule.TaskProgress = rule.TaskTarget;
+        kitchen.SettlementGame(false);
+        WaitForPanel<PromotionVectory>(player);
+        player.Wait(30);
+        player.Screenshot("promotion-victory");
+        foreach (var name in new[] { "promotion-defeat", "promotion-victory" })
+            Assert.True(new FileInfo(Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png")).Length > 10_000);
+        player.Tap(player.WaitForButton("continue_btn"));
+        WaitForWheel(player);
+        player.AssertNoErrors();
+    }
+}
