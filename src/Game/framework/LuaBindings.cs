@@ -127,6 +127,7 @@ public static class LuaBindings
         typeof(LevelGift),
         typeof(LevelLock),
         typeof(Loading),
+        typeof(FollowSocialPopup),
         typeof(Map),
         typeof(PlayerInfoNav),
         typeof(Restaurant),

@@ -32,13 +32,6 @@ public class WiringCheckTests
     private static readonly Dictionary<string, string> KnownUnheardEvents = new()
     {
         ["LevelDetail_ShowPropShop"] = "the defeat's buy buttons: the booster shop screen is not written yet",
-        ["CommonEvents_AddFacebookAward"] = "the account answers: their script screens are not written yet",
-        ["CommonEvents_CDKeyFailed"] = "the account answers: their script screens are not written yet",
-        ["CommonEvents_GameReady"] = "the account answers: their script screens are not written yet",
-        ["CommonEvents_RefreshSetting"] = "the account answers: their script screens are not written yet",
-        ["CommonEvents_ShowSelectStorage"] = "the account answers: their script screens are not written yet",
-        ["CommonEvents_SyncFailed"] = "the account answers: their script screens are not written yet",
-        ["SelectStorage_SelectRamote"] = "the account answers: their script screens are not written yet",
     };
 
     /// <summary>Hooks and services members of the game that its start-up does not set yet.</summary>
