@@ -70,4 +70,108 @@ public class AccountPopupTests
         player.Back();
         player.WaitUntil(() => !player.Shown("LoginFailed"), 120, "the popup closed");
     }
+
+    private static Player LaunchOn(GameRoot.Channels channel)
+    {
+        var game = new GameHarness();
+        try { game.Start(channel: channel); }
+        catch { game.Dispose(); throw; }
+        return Player.Owning(game);
+    }
+
+    private static void OpenFollowUs(Player player)
+    {
+        player.Tap(Settings);
+        player.Tap(player.WaitForButton("Setting/panel/follow_btn"));
+        player.WaitForButton("FollowSocial/main/go_btn");
+    }
+
+    private static void WaitClosed(Player player) =>
+        player.WaitUntil(() => !player.Shown("FollowSocial"), 120, "the follow popup closed");
+
+    [Fact]
+    public void FollowUsShowsWeiboFirstThenTheQQGroupAndAWeiboVisitPaysOnce()
+    {
+        using var player = LaunchOn(GameRoot.Channels.Android_CN);
+        player.ReachTheMap();
+        var run = DataSystem.Instance!.GameData;
+        OpenFollowUs(player);
+        Assert.True(player.Shown("FollowSocial/main/SocialContent"));
+        Assert.False(player.Shown("FollowSocial/main/SocialContent_1"));
+        Assert.True(run.IsWeiboShowed);
+        Assert.True(run.AvailableSocial);
+        player.Tap("FollowSocial/main/later_btn");
+        WaitClosed(player);
+
+        // the same run: the group this time, and the social flag goes down
+        player.Tap("Setting/panel/close_btn");
+        OpenFollowUs(player);
+        Assert.False(player.Shown("FollowSocial/main/SocialContent"));
+        Assert.True(player.Shown("FollowSocial/main/SocialContent_1"));
+        Assert.False(run.AvailableSocial);
+        int gems = Gems;
+        player.Tap("FollowSocial/main/go_btn");
+        WaitClosed(player);
+        player.Wait(5);
+        Assert.Equal(gems, Gems); // back from the group: no reward
+
+        // back from the news page: ten gems and the reward window, once
+        SDKHandle.SendMessage(SDKHandle.ObjectName, "HandleResumeFromMarket", """{"msg":"weibo"}""");
+        Assert.Equal(gems + SDKHandle.SocialPageGems, Gems);
+        Assert.True(Account.BindWeibo);
+        Assert.True(run.AvailableSocial);
+        ClaimWindow.ClaimShown(player);
+        SDKHandle.SendMessage(SDKHandle.ObjectName, "HandleResumeFromMarket", """{"msg":"weibo"}""");
+        Assert.Equal(gems + SDKHandle.SocialPageGems, Gems);
+    }
+
+    [Fact]
+    public void AWeiboFollowerIsShownTheGroupAndTheGoButtonOpensIt()
+    {
+        var sdk = new DesktopSdk();
+        var answers = new List<string>();
+        sdk.AnswerSent += (callback, payload) => answers.Add(callback + " " + payload);
+        With(sdk, () =>
+        {
+            using var player = LaunchOn(GameRoot.Channels.Android_CN);
+            player.ReachTheMap();
+            Account.BindWeibo = true;
+            OpenFollowUs(player);
+            Assert.True(player.Shown("FollowSocial/main/SocialContent_1"));
+            Assert.False(DataSystem.Instance!.GameData.IsWeiboShowed);
+            player.Tap("FollowSocial/main/go_btn");
+            WaitClosed(player);
+            player.Wait(3);
+            Assert.Contains("HandleResumeFromMarket {\"msg\":\"qq\"}", answers);
+            Assert.DoesNotContain(answers, a => a.Contains("weibo"));
+        });
+    }
+
+    [Fact]
+    public void OnTheGlobalChannelTheSettingsOfferNoFollowUs()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        player.Tap(Settings);
+        player.WaitForButton("Setting/panel/login_btn");
+        Assert.False(player.Shown("Setting/panel/follow_btn"));
+    }
+
+    [Theory]
+    [InlineData("""{"msg":"facebook"}""", SDKHandle.SocialPageGems)]
+    [InlineData("""{"msg":"qq"}""", 0)]
+    [InlineData("""{"msg":"Facebook"}""", 0)]
+    [InlineData("""{"page":"facebook"}""", 0)]
+    [InlineData("facebook", 0)]
+    public void BackFromASocialPageOnlyTheFirstFacebookVisitPays(string payload, int gems)
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        int before = Gems;
+        SDKHandle.SendMessage(SDKHandle.ObjectName, "HandleResumeFromMarket", payload);
+        SDKHandle.SendMessage(SDKHandle.ObjectName, "HandleResumeFromMarket", payload);
+        Assert.Equal(before + gems, Gems);
+        Assert.Equal(gems > 0, Account.PayAttentionToFaceBookAward);
+        if (gems > 0) ClaimWindow.ClaimShown(player);
+    }
 }
