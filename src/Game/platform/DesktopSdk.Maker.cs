@@ -127,7 +127,9 @@ public sealed partial class DesktopSdk
             Records.Save();
         }
         Answer("HandleLoginSuccess", new { msg = id });
-        // Until the game says which archive it keeps, nothing is pushed over the cloud copy.
+        // A start reads the records afresh, so a cloud copy taken before is this run's own. Until the
+        // game says which archive it keeps, nothing is pushed over the cloud copy.
+        m_tookCloud = false;
         m_choicePending = CloudArchive != null;
         Answer(m_choicePending ? "HandleStorageUpdate" : "HandleStorageSuccess");
     }
