@@ -174,4 +174,24 @@ public class AccountPopupTests
         Assert.Equal(gems > 0, Account.PayAttentionToFaceBookAward);
         if (gems > 0) ClaimWindow.ClaimShown(player);
     }
+
+    [SkippableFact]
+    public void FollowUsInTheWindow()
+    {
+        var window = TestWindow.Create();
+        var game = new GameHarness();
+        try { game.Start(channel: GameRoot.Channels.Android_CN, window: window); }
+        catch { game.Dispose(); throw; }
+        using var player = Player.Owning(game, window);
+        player.ReachTheMap();
+        OpenFollowUs(player);
+        player.Wait(30);
+        player.Screenshot("follow-us-news");
+        player.Tap("FollowSocial/main/later_btn");
+        WaitClosed(player);
+        player.Tap("Setting/panel/close_btn");
+        OpenFollowUs(player);
+        player.Wait(30);
+        player.Screenshot("follow-us-group");
+    }
 }

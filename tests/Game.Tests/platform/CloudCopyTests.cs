@@ -123,4 +123,24 @@ public sealed class CloudCopyTests : IDisposable
             Assert.False(again.Shown("SelectStorage"));
         }
     }
+
+    [SkippableFact]
+    public void TheChoiceAndTheSignInFailureInTheWindow()
+    {
+        var (folder, _) = BehindTheCloud();
+        using var player = Player.Launch(window: true, dataFolder: folder, keepData: true);
+        WaitForTheChoice(player);
+        player.Wait(30);
+        player.Screenshot("cloud-choice");
+        player.Tap("SelectStorage/panel/local_btn");
+        player.ReachTheMap();
+        player.Tap("navigationBar/setting_btn");
+        player.Tap(player.WaitForButton("Setting/panel/login_btn"));
+        player.WaitForButton("LoginFailed/panel/get_btn");
+        player.Wait(30);
+        player.Screenshot("login-failed");
+        player.Tap("LoginFailed/panel/get_btn");
+        player.WaitUntil(() => !player.Shown("LoginFailed"), 120, "the popup closed");
+        player.Screenshot("settings-signin");
+    }
 }
