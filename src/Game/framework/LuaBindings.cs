@@ -139,6 +139,7 @@ public static class LuaBindings
         // engine types the screen scripts touch: a node's switch and a text's value
         typeof(Engine.GameObject),
         typeof(Engine.UI.Text),
+        typeof(Engine.UI.InputField),
         // positions the tutorial scripts hand to the overlay
         typeof(System.Numerics.Vector2),
     ];

@@ -176,11 +176,17 @@ public class AccountPopupTests
     }
 
     [SkippableFact]
-    public void FollowUsInTheWindow()
+    public void FollowUsAndTheGiftCodeEntryInTheWindow()
     {
         var window = TestWindow.Create();
         var game = new GameHarness();
-        try { game.Start(channel: GameRoot.Channels.Android_CN, window: window); }
+        // installed long enough ago for the gift-code entry to show
+        void installed(PrefsStore prefs)
+        {
+            prefs.SetInt(CryptoPrefs.CDKeyBuildKey, CryptoPrefs.CDKeyNewBuild);
+            prefs.SetString(CryptoPrefs.LastCDKeyTimeStampKey, "0");
+        }
+        try { game.Start(channel: GameRoot.Channels.Android_CN, window: window, seed: installed); }
         catch { game.Dispose(); throw; }
         using var player = Player.Owning(game, window);
         player.ReachTheMap();
@@ -193,5 +199,13 @@ public class AccountPopupTests
         OpenFollowUs(player);
         player.Wait(30);
         player.Screenshot("follow-us-group");
+        player.Tap("FollowSocial/main/later_btn");
+        WaitClosed(player);
+        player.Screenshot("settings-china");
+        player.Tap("Setting/panel/code_btn");
+        player.Tap(player.WaitFor("GiftCode/panel/field"));
+        Engine.Input.InputSimulator.Type("SWEETTREAT");
+        player.Wait(30);
+        player.Screenshot("gift-code-entry");
     }
 }

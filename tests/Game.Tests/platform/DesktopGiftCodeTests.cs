@@ -14,24 +14,55 @@ public class DesktopGiftCodeTests
     {
         var content = player.WaitFor("PopupMessage/panel/content", 120).GetComponent<Engine.UI.Text>()!.Value;
         Assert.Equal(GameRoot.Multilingual!.GetText(34217, error.ToString()), content);
+        // the presses held while the code was out come back with the answer's close, a moment later
+        player.Wait(40);
         player.Tap(player.WaitForButton("PopupMessage/panel/get_btn"));
         player.WaitUntil(() => !player.Shown("PopupMessage"), 120, "the message closed");
     }
 
-    [Fact]
-    public void ACodeOfTheTablePaysOnceAndIsRefusedAfter()
+    // A player who installed the game long enough ago for the gift-code entry to show.
+    private static void InstalledLongAgo(Engine.PrefsStore prefs)
     {
-        using var player = Player.Launch();
+        prefs.SetInt(CryptoPrefs.CDKeyBuildKey, CryptoPrefs.CDKeyNewBuild);
+        prefs.SetString(CryptoPrefs.LastCDKeyTimeStampKey, "0");
+    }
+
+    private static void Redeem(Player player, string code)
+    {
+        player.Tap("navigationBar/setting_btn");
+        player.Tap(player.WaitForButton("Setting/panel/code_btn"));
+        player.Tap(player.WaitFor("GiftCode/panel/field"));
+        Engine.Input.InputSimulator.Type(code);
+        player.Wait(3);
+        player.Tap("GiftCode/panel/redeem_btn");
+        player.WaitUntil(() => !player.Shown("GiftCode"), 120, "the entry closed");
+    }
+
+    [Fact]
+    public void ACodeTypedInTheSettingsPaysOnceAndIsRefusedAfter()
+    {
+        using var player = Player.Launch(seed: InstalledLongAgo);
         player.ReachTheMap();
         int gems = Gems;
         // as a player types it: any case, spaces around
-        CryptoPrefs.VerifyCDKey(" welcome ");
+        Redeem(player, " welcome ");
         ClaimWindow.ClaimShown(player);
         Assert.Equal(gems + 50, Gems);
 
-        CryptoPrefs.VerifyCDKey("WELCOME");
+        player.Tap("Setting/panel/close_btn");
+        Redeem(player, "WELCOME");
         Refused(player, DesktopSdk.SpentCodeError);
         Assert.Equal(gems + 50, Gems);
+    }
+
+    [Fact]
+    public void TheGiftCodeEntryWaitsSomeDaysAfterTheInstall()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        player.Tap("navigationBar/setting_btn");
+        player.WaitForButton("Setting/panel/login_btn");
+        Assert.False(player.Shown("Setting/panel/code_btn"));
     }
 
     [Theory]

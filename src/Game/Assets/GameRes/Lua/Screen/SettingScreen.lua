@@ -1,8 +1,10 @@
 -- The settings: one of the eight languages, sound, music and vibration, kept in the settings record;
--- signing in with a social account while none is bound, and on the China channels the follow-us popup.
+-- signing in with a social account while none is bound, gift codes, and on the China channels the
+-- follow-us popup.
 local class = require("Class")
 local Screen = require("Screen")
 local FollowSocialScreen = require("FollowSocialScreen")
+local GiftCodeScreen = require("GiftCodeScreen")
 
 local SettingScreen = class("SettingScreen", Screen)
 SettingScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/Setting.prefab"
@@ -23,6 +25,7 @@ function SettingScreen:Refresh()
   end
   self:ShowNode("panel/login_btn", not CryptoPrefs.IsSocialAccount())
   self:ShowNode("panel/follow_btn", FollowSocialPopup.Offered)
+  self:ShowNode("panel/code_btn", CryptoPrefs.CanShowCDKey())
   local current = GameRoot.Multilingual.Language
   for i = 1, Multilingual.LanguageCount do
     self:ShowNode("panel/language_" .. i .. "/picked", i == current)
@@ -87,6 +90,8 @@ function SettingScreen:OnButtonCallback(name)
   elseif name == "login_btn" then
     -- the answer comes later: signed in, or the login-failure popup
     if GameRoot.Statistics ~= nil then GameRoot.Statistics:loginFacebook() end
+  elseif name == "code_btn" then
+    GiftCodeScreen.New():Open()
   elseif name == "follow_btn" then
     FollowSocialScreen.New():Open()
   else
