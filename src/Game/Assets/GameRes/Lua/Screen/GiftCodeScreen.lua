@@ -18,7 +18,8 @@ function GiftCodeScreen:OnButtonCallback(name)
     local code = field ~= nil and field.TextValue or ""
     if code == "" then return end
     self:Close()
-    UISystem.Instance:CloseInput()
+    -- a run without the platform behind it never answers, so nothing is held there
+    if not CryptoPrefs.IsDevelopmentRun then UISystem.Instance:CloseInput() end
     CryptoPrefs.VerifyCDKey(code)
   end
 end
