@@ -61,6 +61,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         LoadRankData();
         Interactive.Setup();
         RegisterCampaigns();
+        BillingExposeManager.Instance.Setup();
         AwardController ??= new AwardExposeController(this);
         AwardController.Setup();
         GameLog.Info("campaigns set up: {0}", subCampaigns.Count);

@@ -43,6 +43,7 @@ public static class StartupScene
         framework.SetActive(false);
         var root = framework.AddComponent<GameRoot>();
         GameRoot.UseKitchenUi(KitchenUi());
+        BillingExposeManager.Instance.FunnelSink = GiftPackFunnel;
         root.debugMode = settings.DebugMode;
         root.testMode = settings.TestMode;
         root.testKitchen = settings.TestKitchen;
@@ -76,7 +77,10 @@ public static class StartupScene
 
         // The map screens reach the records, the campaigns and the task bus through these.
         GameRoot.UseMeta(new Game.meta.MetaServices(data, () => CampaignManager.Instance.HasActivePushMainline(),
-            (type, values) => GameRoot.Task?.DoActionWith((TaskComponent.ActionType)(int)type, values)));
+            (type, values) => GameRoot.Task?.DoActionWith((TaskComponent.ActionType)(int)type, values))
+        {
+            BoosterShopBuilt = () => AssetManager.Instance.HasAsset(ShopLayer.PrefabPath),
+        });
 
         // The SDK addresses its answers to this object by name, for the whole run.
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();
@@ -202,6 +206,7 @@ public static class StartupScene
         ShowVideoAds = (success, shown, clicked, closed) => GameRoot.Ads?.showVideoAds(success, shown, clicked, closed),
         ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close),
         BoosterShopBuilt = () => AssetManager.Instance.HasAsset(ShopComponent.SimplePropShopAddress),
+        ShowBillingAdvertising = (main, mode) => BillingExposeManager.Instance.ShowBillingAdvertising(main.Transform, mode),
         Interstitial = (page, success, closed) =>
         {
             var ads = GameRoot.Ads;
@@ -213,6 +218,13 @@ public static class StartupScene
         VibrationSink = level => GameRoot.Statistics?.TriggerVibrator((StatisticsComponent.VibratorLevel)level),
         VideoEventSink = OfferVideoEvent,
     };
+
+    // The gift-pack adverts' purchase funnel, by the pack's product.
+    private static void GiftPackFunnel(int goodsId, string step)
+    {
+        if (GameRoot.Shop?.GetIapInfo(goodsId) is { } product)
+            GameRoot.Statistics?.TrackBillingLink("shop", product.Sku, product.Dollar, "noachieve", step);
+    }
 
     // The offers' video analytics, with the campaign as model in campaign kitchens.
     private static void OfferVideoEvent(KitchenContext? c, string page, string adsEvent)

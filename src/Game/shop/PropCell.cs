@@ -33,6 +33,8 @@ public class PropCell : Component
         if (DataSystem.Instance?.PlayerInfo is PlayerInfo player && player.UseGem(gemPrice))
         {
             player.AddProp(propId, Pieces);
+            // a knapsack open below the shop shows what was just bought
+            EventSystem.Fire(EventsConst.EVENT_REFRESH_KNAPSACK, "refresh_knapsack");
             if (GameObject.FindChild("icon") is { } icon) ShopLayer.FlyUp(icon, 0.5f);
         }
         else

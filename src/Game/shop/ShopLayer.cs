@@ -39,8 +39,12 @@ public class ShopLayer : UINode, IShopWindow
         propToggle?.OnClick.AddListener(() => OnValueChanged(ShopType.KProp, true));
         GetNodeComponent<Button>("main/close_btn")?.OnClick.AddListener(CloseShop);
         UpdateShop();
-        Show(ShopType.KBundle);
+        // the knapsack and the defeat dialog send the player to the boosters
+        Show(LuaScript?.RawGet<string>("tab") == BoosterTab ? ShopType.KProp : ShopType.KBundle);
     }
+
+    /// <summary>The screen table's "tab" that opens the window on the booster tab.</summary>
+    public const string BoosterTab = "prop";
 
     public void OnValueChanged(ShopType type, bool isOn)
     {

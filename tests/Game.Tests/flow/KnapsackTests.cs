@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.data;
 using Game.framework;
 using Game.meta;
+using Game.shop;
 using Game.Tests.Support;
 
 namespace Game.Tests.flow;
@@ -100,11 +101,35 @@ public class KnapsackTests
         Assert.Equal(0, bag.PropKindCount);
         Assert.True(bag.GetChildNode("main/noProp")!.ActiveInHierarchy);
         Assert.False(bag.GetChildNode("main/scrollview")!.ActiveSelf);
-        // no booster shop in the game yet: the way there stays hidden
-        Assert.False(bag.GetChildNode("main/noProp/go_buy_btn")!.ActiveSelf);
         player.Back();
         player.WaitUntil(() => Player.Shown<KnapsackLayer>() == null, 120, "the knapsack closed by Esc");
         player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void WithNothingOwnedTheKnapsackSendsThePlayerToTheBoosterShopAndShowsWhatWasBought()
+    {
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        EmptyProps();
+        Wallet.AddGem(100 - Wallet.Gems);
+
+        var bag = Open(player);
+        player.Tap(bag.GetChildNode("main/noProp/go_buy_btn")!);
+        player.WaitUntil(() => Player.Shown<ShopLayer>() != null, 120, "the shop");
+        var shop = Player.Shown<ShopLayer>()!;
+        Assert.Equal(ShopLayer.ShopType.KProp, shop.Shown);
+        player.Tap(player.WaitForButton("PropShop/prop_1/btn_buy"));
+        Assert.Equal(3, Wallet.GetProp(GameConst.KSuperWare));
+
+        // the shop closes by Esc back to the knapsack, which now holds the three
+        player.Back();
+        player.WaitUntil(() => Player.Shown<ShopLayer>() == null, 120, "the shop closed by Esc");
+        Assert.Same(bag, Player.Shown<KnapsackLayer>());
+        Assert.False(bag.GetChildNode("main/noProp")!.ActiveSelf);
+        Assert.Equal("3", TextAt(bag, Grid + "/1/beijing_s/num_tag/txt_num"));
+        player.Back();
+        player.WaitUntil(() => Player.Shown<KnapsackLayer>() == null, 120, "the knapsack closed by Esc");
     }
 
     [Fact]

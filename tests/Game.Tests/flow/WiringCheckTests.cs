@@ -31,13 +31,11 @@ public class WiringCheckTests
     /// <summary>Events the code sends to the scripts that no script listens to yet.</summary>
     private static readonly Dictionary<string, string> KnownUnheardEvents = new()
     {
-        ["LevelDetail_ShowPropShop"] = "the defeat's buy buttons: the booster shop screen is not written yet",
     };
 
     /// <summary>Hooks and services members of the game that its start-up does not set yet.</summary>
     private static readonly Dictionary<string, string> KnownUnsetHooks = new()
     {
-        ["Game.kitchen.ui.KitchenUiServices.ShowBillingAdvertising"] = "the kitchen dialogs' billing advert: not connected to the offers yet",
     };
 
     /// <summary>Hooks whose unset state is the game's own behaviour; tests set them to watch or replace it.</summary>

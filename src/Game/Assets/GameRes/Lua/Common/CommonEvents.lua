@@ -66,6 +66,7 @@ function CommonEvents.ProgressRestored() message(CommonEvents.progressRestoredTe
 function CommonEvents.Listen()
   AddListener("CommonEvents_OnAssetsReady", CommonEvents.OnAssetsReady)
   AddListener("AwardPurchase", require("ShopScreen").AwardPurchase)
+  AddListener("LevelDetail_ShowPropShop", require("ShopScreen").ShowPropShop)
   AddListener("CommonEvents_DeleteDataResult", CommonEvents.OnDeleteDataResult)
   AddListener("Procedure_Changed", CommonEvents.OnProcedureChanged)
   AddListener("CommonEvents_ShowWaitData", CommonEvents.ShowWaitData)

@@ -9,6 +9,14 @@ function ShopScreen:OnButtonCallback(name)
   if name == "mask" then self:Close() end
 end
 
+-- the knapsack and the defeat dialog send the player to the booster tab
+function ShopScreen.ShowPropShop()
+  if ShopScreen.boosters ~= nil then ShopScreen.boosters:Close() end
+  local shop = ShopScreen.New()
+  shop.tab = "prop"
+  ShopScreen.boosters = shop:Open()
+end
+
 -- a pack cell asks for its goods; the store answers through the shop, which pays and shows them
 function ShopScreen.AwardPurchase(goodsId)
   if GameRoot.Shop ~= nil then GameRoot.Shop:Purchase(goodsId, nil, nil) end
