@@ -131,6 +131,7 @@ public static class LuaBindings
         typeof(LevelGift),
         typeof(LevelLock),
         typeof(Loading),
+        typeof(FollowSocialPopup),
         typeof(Map),
         typeof(PlayerInfoNav),
         typeof(Restaurant),
@@ -142,6 +143,7 @@ public static class LuaBindings
         // engine types the screen scripts touch: a node's switch and a text's value
         typeof(Engine.GameObject),
         typeof(Engine.UI.Text),
+        typeof(Engine.UI.InputField),
         // positions the tutorial scripts hand to the overlay
         typeof(System.Numerics.Vector2),
     ];

@@ -8,7 +8,7 @@ namespace Game.platform;
 // the device and the pages.
 public sealed partial class DesktopSdk
 {
-    /// <summary>The gift-code error the desktop answers with: it knows no codes.</summary>
+    /// <summary>The gift-code error the desktop answers for a code its table does not hold.</summary>
     public const int UnknownCodeError = 9000;
 
     private const string PlayerIdKey = "__desktop_player_id";
@@ -55,7 +55,7 @@ public sealed partial class DesktopSdk
                 return null;
 
             case "verifyCDKey":
-                Answer("HandleCDKeyFailed", new { data = new { cdkey = Arg(args, 0), errorCode = UnknownCodeError } });
+                VerifyCDKey(Arg(args, 0));
                 return null;
             case "getServerTime":
                 var now = ServerTimeText();
@@ -64,10 +64,18 @@ public sealed partial class DesktopSdk
             case "getUMPStatus": return 1;
             case "getRegion": return "default";
 
+            // The page itself cannot open here; the player is back at once, as from a visit.
             case "intentToFacebookMainPage":
+                Logged(method, args);
+                Answer("HandleResumeFromMarket", new { msg = "facebook" });
+                return null;
             case "followWeibo":
+                Logged(method, args);
+                Answer("HandleResumeFromMarket", new { msg = "weibo" });
+                return null;
             case "joinQQGroup":
                 Logged(method, args);
+                Answer("HandleResumeFromMarket", new { msg = "qq" });
                 return null;
             case "getSocialPageState": return true;
 
@@ -119,6 +127,10 @@ public sealed partial class DesktopSdk
             Records.Save();
         }
         Answer("HandleLoginSuccess", new { msg = id });
-        Answer(CloudArchive != null ? "HandleStorageUpdate" : "HandleStorageSuccess");
+        // A start reads the records afresh, so a cloud copy taken before is this run's own. Until the
+        // game says which archive it keeps, nothing is pushed over the cloud copy.
+        m_tookCloud = false;
+        m_choicePending = CloudArchive != null;
+        Answer(m_choicePending ? "HandleStorageUpdate" : "HandleStorageSuccess");
     }
 }

@@ -49,6 +49,12 @@ public sealed partial class DesktopSdk
 
     private int m_held;
 
+    // A cloud archive was reported and the game has not chosen yet.
+    private bool m_choicePending;
+
+    // The cloud archive replaced the records: what this run still holds in memory is the other copy.
+    private bool m_tookCloud;
+
     /// <summary>Holds the writes of the records until the handle is disposed, then writes them once.</summary>
     public IDisposable HoldRecords()
     {
@@ -70,6 +76,11 @@ public sealed partial class DesktopSdk
 
     private void SetData(string key, string text)
     {
+        if (m_tookCloud)
+        {
+            GameLog.Info("desktop SDK: '{0}' not kept: the cloud archive is in use from the next start", key);
+            return;
+        }
         Records.SetString(key, text);
         // The SDK keeps what it is given at once, unless a payment holds the writes to make them one.
         if (m_held == 0) SaveRecords();
@@ -92,13 +103,26 @@ public sealed partial class DesktopSdk
     // The player chose: the cloud archive replaces the records, or the records replace the archive.
     private void SetStorage(bool cloud)
     {
-        if (cloud && CloudArchive is { } archive) Copy(archive, Records);
-        else PushToCloud();
+        m_choicePending = false;
+        if (cloud && CloudArchive is { } archive)
+        {
+            Copy(archive, Records);
+            m_tookCloud = true;
+        }
+        else
+        {
+            PushToCloud();
+        }
         Answer("HandleStorageSuccess");
     }
 
     private void PushToCloud()
     {
+        if (m_choicePending || m_tookCloud)
+        {
+            GameLog.Info("desktop SDK: the cloud archive is kept as it is until the next start or the player's choice");
+            return;
+        }
         var path = PathOf(CloudFile);
         var archive = m_cloud?.FilePath == path ? m_cloud : new PrefsStore(path);
         Copy(Records, archive);

@@ -53,6 +53,15 @@ public partial class SDKHandle
 
     public void HandleFBLoginSuccess(string payload) => Discpatch("CommonEvents_ShowWaitData");
 
+    /// <summary>The popup that says the sign-in with the account's provider failed.</summary>
+    public const string LoginFailedPath = "Assets/GameRes/GameContent/Facebook/LoginFailed";
+
+    public void HandleLoginFailed(string payload)
+    {
+        Discpatch("CommonEvents_CloseData");
+        UISystem.Instance?.OpenUI(LoginFailedPath + ".prefab");
+    }
+
     public void HandleBindingSuccess(string payload)
     {
         Discpatch("CommonEvents_RefreshSetting");
@@ -63,6 +72,46 @@ public partial class SDKHandle
     {
         Discpatch("CommonEvents_RefreshSetting");
         Discpatch("CommonEvents_CloseData");
+    }
+
+    /// <summary>The gems a first visit of a social page pays.</summary>
+    public const int SocialPageGems = 10;
+
+    /// <summary>{"msg": "facebook", "weibo" or "qq"}: the player came back from a social page; a first visit pays once.</summary>
+    public void HandleResumeFromMarket(string payload)
+    {
+        if (!TryReadMsg(payload, out var page))
+        {
+            GameLog.Warning("HandleResumeFromMarket: the answer is not JSON with \"msg\"");
+            return;
+        }
+        var account = Account;
+        if (account == null) return;
+        switch (page)
+        {
+            case "facebook" when !account.PayAttentionToFaceBookAward:
+                account.PayAttentionToFaceBookAward = true;
+                PaySocialPage();
+                account.SerializeData();
+                break;
+            case "weibo" when !account.BindWeibo:
+                PaySocialPage();
+                account.BindWeibo = true;
+                if (DataSystem.Instance?.GameData is { } run)
+                {
+                    run.AvailableSocial = true;
+                    run.SocialVictory = 0;
+                }
+                account.SerializeData();
+                break;
+        }
+    }
+
+    private static void PaySocialPage()
+    {
+        var award = new GameConst.AwardUnit { Gem = SocialPageGems };
+        DataSystem.Instance!.AddAward(award);
+        EventSystem.Fire(AwardEvent.Create(award, false));
     }
 
     public void HandleStorageFailed(string payload)

@@ -37,6 +37,8 @@ public partial class SDKHandle
         ["HandleStorageFailed"] = (h, p) => h.HandleStorageFailed(p),
         ["HandleCDKEYSuccess"] = (h, p) => h.HandleCDKEYSuccess(p),
         ["HandleCDKeyFailed"] = (h, p) => h.HandleCDKeyFailed(p),
+        ["HandleLoginFailed"] = (h, p) => h.HandleLoginFailed(p),
+        ["HandleResumeFromMarket"] = (h, p) => h.HandleResumeFromMarket(p),
     };
 
     /// <summary>The names of the callbacks the bridge answers to.</summary>

@@ -29,13 +29,6 @@ public class WiringCheckTests
     /// <summary>Events the code sends to the scripts that no script listens to yet.</summary>
     private static readonly Dictionary<string, string> KnownUnheardEvents = new()
     {
-        ["CommonEvents_AddFacebookAward"] = "the account answers: their script screens are not written yet",
-        ["CommonEvents_CDKeyFailed"] = "the account answers: their script screens are not written yet",
-        ["CommonEvents_GameReady"] = "the account answers: their script screens are not written yet",
-        ["CommonEvents_RefreshSetting"] = "the account answers: their script screens are not written yet",
-        ["CommonEvents_ShowSelectStorage"] = "the account answers: their script screens are not written yet",
-        ["CommonEvents_SyncFailed"] = "the account answers: their script screens are not written yet",
-        ["SelectStorage_SelectRamote"] = "the account answers: their script screens are not written yet",
     };
 
     /// <summary>Hooks and services members of the game that its start-up does not set yet.</summary>

@@ -1,5 +1,5 @@
 -- Listeners for the events the game sends to every screen: the sounds are in, the account data was
--- deleted. Music follows the procedure: the map's on the map, the restaurant's in a kitchen; nothing
+-- deleted, the account and cloud answers. Music follows the procedure: the map's on the map, the restaurant's in a kitchen; nothing
 -- plays until the sounds are in, so the first music starts on "CommonEvents_OnAssetsReady".
 local CommonEvents = {}
 
@@ -43,6 +43,26 @@ end
 function CommonEvents.ShowWaitData() UISystem.Instance:CloseInput() end
 function CommonEvents.CloseData() UISystem.Instance:OpenInput() end
 
+-- The account's answers the player is told of; texts of the languages asset.
+CommonEvents.bindRewardText = 34216
+CommonEvents.codeFailedText = 34217
+CommonEvents.syncFailedText = 34218
+CommonEvents.progressRestoredText = 34219
+
+local function message(textId, ...)
+  require("MessagePopup").Show(textId, 0, { ... })
+end
+
+-- the cloud copy is ahead of this device: the player picks one
+function CommonEvents.ShowSelectStorage(storage) require("SelectStorageScreen").Show(storage) end
+function CommonEvents.SyncFailed() message(CommonEvents.syncFailedText) end
+function CommonEvents.GameReady() GameLog.Info("the cloud copy is settled") end
+function CommonEvents.AddFacebookAward() message(CommonEvents.bindRewardText) end
+function CommonEvents.CDKeyFailed(code) message(CommonEvents.codeFailedText, tostring(code)) end
+function CommonEvents.RefreshSetting() require("SettingScreen").RefreshShown() end
+-- a gift code opened levels: the map shows them the next time it is entered
+function CommonEvents.ProgressRestored() message(CommonEvents.progressRestoredText) end
+
 function CommonEvents.Listen()
   AddListener("CommonEvents_OnAssetsReady", CommonEvents.OnAssetsReady)
   AddListener("AwardPurchase", require("ShopScreen").AwardPurchase)
@@ -51,6 +71,14 @@ function CommonEvents.Listen()
   AddListener("Procedure_Changed", CommonEvents.OnProcedureChanged)
   AddListener("CommonEvents_ShowWaitData", CommonEvents.ShowWaitData)
   AddListener("CommonEvents_CloseData", CommonEvents.CloseData)
+  AddListener("CommonEvents_ShowSelectStorage", CommonEvents.ShowSelectStorage)
+  AddListener("CommonEvents_SyncFailed", CommonEvents.SyncFailed)
+  AddListener("CommonEvents_GameReady", CommonEvents.GameReady)
+  AddListener("CommonEvents_AddFacebookAward", CommonEvents.AddFacebookAward)
+  AddListener("CommonEvents_CDKeyFailed", CommonEvents.CDKeyFailed)
+  AddListener("CDKeyVerifyFailed", CommonEvents.CDKeyFailed)
+  AddListener("CommonEvents_RefreshSetting", CommonEvents.RefreshSetting)
+  AddListener("SelectStorage_SelectRamote", CommonEvents.ProgressRestored)
 end
 
 return CommonEvents

@@ -1,6 +1,10 @@
--- The settings: one of the eight languages, sound, music and vibration, kept in the settings record.
+-- The settings: one of the eight languages, sound, music and vibration, kept in the settings record;
+-- signing in with a social account while none is bound, gift codes, and on the China channels the
+-- follow-us popup.
 local class = require("Class")
 local Screen = require("Screen")
+local FollowSocialScreen = require("FollowSocialScreen")
+local GiftCodeScreen = require("GiftCodeScreen")
 
 local SettingScreen = class("SettingScreen", Screen)
 SettingScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/Setting.prefab"
@@ -19,6 +23,9 @@ function SettingScreen:Refresh()
     self:ShowNode("panel/" .. button .. "/on", on)
     self:ShowNode("panel/" .. button .. "/off", not on)
   end
+  self:ShowNode("panel/login_btn", not CryptoPrefs.IsSocialAccount())
+  self:ShowNode("panel/follow_btn", FollowSocialPopup.Offered)
+  self:ShowNode("panel/code_btn", CryptoPrefs.CanShowCDKey())
   local current = GameRoot.Multilingual.Language
   for i = 1, Multilingual.LanguageCount do
     self:ShowNode("panel/language_" .. i .. "/picked", i == current)
@@ -27,7 +34,18 @@ end
 
 function SettingScreen:OnShow(node, transform)
   self.node = node
+  SettingScreen.shown = self
   self:Refresh()
+end
+
+function SettingScreen:OnClose()
+  if SettingScreen.shown == self then SettingScreen.shown = nil end
+  self.node = nil
+end
+
+-- a binding answered: the open settings show the account as it is now
+function SettingScreen.RefreshShown()
+  if SettingScreen.shown ~= nil then SettingScreen.shown:Refresh() end
 end
 
 function SettingScreen:SetLanguage(languageType)
@@ -69,6 +87,13 @@ function SettingScreen:OnButtonCallback(name)
   elseif name == "sound_btn" then self:ToggleSound()
   elseif name == "music_btn" then self:ToggleMusic()
   elseif name == "vibrate_btn" then self:ToggleVibration()
+  elseif name == "login_btn" then
+    -- the answer comes later: signed in, or the login-failure popup
+    if GameRoot.Statistics ~= nil then GameRoot.Statistics:loginFacebook() end
+  elseif name == "code_btn" then
+    GiftCodeScreen.New():Open()
+  elseif name == "follow_btn" then
+    FollowSocialScreen.New():Open()
   else
     local language = string.match(name, "^language_(%d)$")
     if language then self:SetLanguage(tonumber(language)) end

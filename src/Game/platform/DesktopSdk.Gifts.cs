@@ -1,0 +1,87 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using Engine;
+using Game.framework;
+
+namespace Game.platform;
+
+// Gift codes on the desktop: a small table shipped with the game, each code once per player. The
+// table holds only the codes' hashes, so reading the file does not give the codes away.
+public sealed partial class DesktopSdk
+{
+    /// <summary>The gift-code table, an asset of the game.</summary>
+    public const string GiftCodesAddress = "Assets/GameRes/GameAssets/GiftCodes.json";
+
+    /// <summary>The error the desktop answers for a code this player has already used.</summary>
+    public const int SpentCodeError = 6002;
+
+    /// <summary>The longest code the desktop looks up.</summary>
+    public const int GiftCodeMaxLength = 32;
+
+    private const string SpentCodesKey = "__desktop_spent_codes";
+
+    private Dictionary<string, string>? m_giftCodes;
+
+    /// <summary>Where the table is read from; the shipped asset unless a test names another file.</summary>
+    public string? GiftCodesPath { get; init; }
+
+    /// <summary>The code as the table keys it: trimmed, in capitals, hashed with SHA-256 (lower-case hex).</summary>
+    public static string GiftCodeKey(string code) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(code.Trim().ToUpperInvariant())));
+
+    private void VerifyCDKey(string code)
+    {
+        var key = IsCodeShaped(code) ? GiftCodeKey(code) : "";
+        if (key.Length == 0 || !GiftCodes().TryGetValue(key, out var grant))
+        {
+            GameLog.Info("desktop SDK: gift code not known");
+            Answer("HandleCDKeyFailed", new { data = new { cdkey = code, errorCode = UnknownCodeError } });
+            return;
+        }
+        var spent = Records.GetString(SpentCodesKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
+        if (spent.Contains(key))
+        {
+            Answer("HandleCDKeyFailed", new { data = new { cdkey = code, errorCode = SpentCodeError } });
+            return;
+        }
+        spent.Add(key);
+        Records.SetString(SpentCodesKey, string.Join(",", spent));
+        SaveRecords();
+        Answer("HandleCDKEYSuccess", "{\"data\":{\"type\":" + grant + "}}");
+    }
+
+    // Letters, digits and hyphens only; anything else is no code of ours and is not looked up.
+    private static bool IsCodeShaped(string code)
+    {
+        var trimmed = code.Trim();
+        return trimmed.Length is > 0 and <= GiftCodeMaxLength && trimmed.All(c => char.IsAsciiLetterOrDigit(c) || c == '-');
+    }
+
+    /// <summary>
+    /// The table {"codes": [{"code": hash, "grant": {"type": kind, "config": value}}]}: each grant is
+    /// handed on as written, and the bridge checks what it pays. A table that cannot be read grants nothing.
+    /// </summary>
+    private Dictionary<string, string> GiftCodes()
+    {
+        if (m_giftCodes != null) return m_giftCodes;
+        m_giftCodes = new Dictionary<string, string>(StringComparer.Ordinal);
+        var path = GiftCodesPath ?? Assets.PathOf(GiftCodesAddress);
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            foreach (var entry in doc.RootElement.GetProperty("codes").EnumerateArray())
+            {
+                var hash = entry.GetProperty("code").GetString() ?? "";
+                var grant = entry.GetProperty("grant");
+                if (hash.Length == 64 && grant.ValueKind == JsonValueKind.Object) m_giftCodes[hash.ToLowerInvariant()] = grant.GetRawText();
+                else GameLog.Warning("desktop SDK: a gift code of '{0}' is not a hash with a grant; it is left out", path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or KeyNotFoundException or InvalidOperationException)
+        {
+            GameLog.Warning("desktop SDK: the gift-code table '{0}' cannot be read ({1}); no code is known", path, e.Message);
+        }
+        return m_giftCodes;
+    }
+}
