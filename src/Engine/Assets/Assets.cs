@@ -24,6 +24,21 @@ public static class Assets
     /// <summary>Loads started and not yet released, for leak checks.</summary>
     public static int LiveHandles { get; private set; }
 
+    /// <summary>
+    /// True while a load of the running world waits for its frame or its work, or a preload is still
+    /// being read: nothing on screen is settled yet, so such frames need not wait for the frame cap.
+    /// </summary>
+    public static bool Loading
+    {
+        get
+        {
+            if (World.Current is { } world && s_queues.TryGetValue(world, out var queue) && queue.Loads.Count > 0) return true;
+            foreach (var preload in s_preloads.Values)
+                if (!preload.IsCompleted) return true;
+            return false;
+        }
+    }
+
     static Assets()
     {
         RegisterImporter(typeof(TextAsset), (path, address, _) =>

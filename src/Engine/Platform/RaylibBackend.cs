@@ -51,6 +51,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public double Realtime => FixedFrameTime != null ? m_fixedElapsed : m_open ? Raylib.GetTime() : 0;
 
     private double m_fixedElapsed;
+    // whether the window waits for vertical sync (as opened)
+    private bool m_synced = true;
 
     public void Open(int width, int height, string title)
     {
@@ -104,7 +106,16 @@ public sealed class RaylibBackend : IBackend, IRenderer
             m_fixedElapsed += fixedTime;
             return fixedTime;
         }
-        Raylib.SetTargetFPS(Time.TargetFrameRate <= 0 ? 0 : Time.TargetFrameRate);
+        // frames of a start-up or with loads in flight run as fast as they go: they only step towards
+        // the next screen, and the sooner they are through the sooner it is up
+        bool capped = Time.TargetFrameRate > 0 && !Time.Uncapped && !Assets.Loading;
+        Raylib.SetTargetFPS(capped ? Time.TargetFrameRate : 0);
+        if (capped != m_synced)
+        {
+            m_synced = capped;
+            if (capped) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         return Math.Min(Raylib.GetFrameTime(), 0.25f);
     }
 
