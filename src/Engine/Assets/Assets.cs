@@ -48,6 +48,22 @@ public static class Assets
         EngineImporters.Register();
     }
 
+    /// <summary>
+    /// Waits until the first load of the running world, the one the next hand-over waits for, has its
+    /// work done, at most <paramref name="most"/>; returns at once when it is done or there is none.
+    /// A frame with nothing else to do waits here instead of running empty.
+    /// </summary>
+    public static void WaitForWork(TimeSpan most)
+    {
+        if (World.Current is not { } world || !s_queues.TryGetValue(world, out var queue)) return;
+        foreach (var load in queue.Loads)
+        {
+            if (!load.Handle.IsValid) continue;
+            if (!load.Work.IsCompleted) ((IAsyncResult)load.Work).AsyncWaitHandle.WaitOne(most);
+            return;
+        }
+    }
+
     /// <summary>Registers how files become objects of a type; <paramref name="extensions"/> make it the default for them.</summary>
     public static void RegisterImporter(Type type, Importer importer, params string[] extensions)
     {

@@ -53,6 +53,10 @@ public sealed class RaylibBackend : IBackend, IRenderer
     private double m_fixedElapsed;
     // whether the window waits for vertical sync (as opened)
     private bool m_synced = true;
+    // when the last frame began and when a frame was last painted, by the window's clock
+    private double m_frameAt = -1;
+    private double m_paintedAt = double.NegativeInfinity;
+    private bool m_skipped;
 
     public void Open(int width, int height, string title)
     {
@@ -108,15 +112,19 @@ public sealed class RaylibBackend : IBackend, IRenderer
         }
         // frames of a start-up or with loads in flight run as fast as they go: they only step towards
         // the next screen, and the sooner they are through the sooner it is up
-        bool capped = Time.TargetFrameRate > 0 && !Time.Uncapped && !Assets.Loading;
-        Raylib.SetTargetFPS(capped ? Time.TargetFrameRate : 0);
-        if (capped != m_synced)
+        bool waits = !Time.Uncapped && !Assets.Loading;
+        Raylib.SetTargetFPS(waits && Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
+        if (waits != m_synced)
         {
-            m_synced = capped;
-            if (capped) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            m_synced = waits;
+            if (waits) Raylib.SetWindowState(ConfigFlags.VSyncHint);
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        return Math.Min(Raylib.GetFrameTime(), 0.25f);
+        // the window's own clock between frames: the library's frame time only counts painted frames
+        double now = Raylib.GetTime();
+        float delta = m_frameAt < 0 ? Raylib.GetFrameTime() : (float)(now - m_frameAt);
+        m_frameAt = now;
+        return Math.Min(delta, 0.25f);
     }
 
     private void UpdateFit()
@@ -129,7 +137,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public void PollEvents(World world)
     {
         // Drawing a frame polls the window's events; frames that are not drawn poll them here.
-        if (DrawOnlyScreenshots && m_open) Raylib.PollInputEvents();
+        if ((DrawOnlyScreenshots || m_skipped) && m_open) Raylib.PollInputEvents();
         UpdateFit();
         bool minimised = !AlwaysFocused && Raylib.IsWindowMinimized();
         if (minimised != m_minimised)
@@ -165,10 +173,22 @@ public sealed class RaylibBackend : IBackend, IRenderer
         FreeReleasedTextures();
         m_lastWorld = world;
         if (DrawOnlyScreenshots) return;
+        // Frames that run uncapped to bring a screen up are painted at most once a refresh, counted
+        // from the end of the last painting, so that painting never takes the time of the steps; the
+        // next painted frame shows the state reached, and a frame that ends the loading is painted.
+        m_skipped = FixedFrameTime == null && !m_synced && Time.TargetFrameRate > 0 && (Time.Uncapped || Assets.Loading)
+                    && Raylib.GetTime() - m_paintedAt < 1.0 / Time.TargetFrameRate;
+        if (m_skipped)
+        {
+            // rather than run empty frames while a file is read, wait a little for it
+            Assets.WaitForWork(TimeSpan.FromMilliseconds(2));
+            return;
+        }
         UpdateFit();
         Raylib.BeginDrawing();
         DrawFrame(world);
         Raylib.EndDrawing();
+        m_paintedAt = Raylib.GetTime();
     }
 
     private void DrawFrame(World world)
