@@ -193,12 +193,12 @@ public sealed class RaylibBackend : IBackend, IRenderer
 
     private void DrawFrame(World world)
     {
-        Raylib.ClearBackground(RColor.Black);
         // meshes come in either winding (the game builds some itself), so none is culled
         Rlgl.DisableBackfaceCulling();
         // nothing is drawn into the letterbox bars of a window wider or taller than the screen
         m_batch.BeginFrame();
-        SetClip(null);
+        if (Clip(null)) Raylib.ClearBackground(RColor.Black);
+        else m_batch.Clear(RColor.Black); // a clear that whatever covers the screen makes unneeded
         m_scene.Render(world, this);
         m_batch.Flush();
         Rlgl.DrawRenderBatchActive();
@@ -212,15 +212,13 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public void Clear(Engine.Color color)
     {
         Color32 c = color;
-        m_batch.Flush();
         if (c.A == 255)
         {
             // a clear fills the screen's clip (the letterbox stays black) for a fraction of a rectangle's work
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-            Rlgl.ClearScreenBuffers();
+            m_batch.Clear(new RColor(c.R, c.G, c.B, c.A));
             return;
         }
+        m_batch.Flush();
         Raylib.DrawRectangle((int)m_offset.X, (int)m_offset.Y, (int)MathF.Ceiling(m_screen.X * m_scale), (int)MathF.Ceiling(m_screen.Y * m_scale), new RColor(c.R, c.G, c.B, c.A));
     }
 
@@ -307,7 +305,10 @@ void main()
     }
 
     /// <summary>Limits drawing to a screen rectangle, always inside the screen; none limits it to the screen.</summary>
-    public void SetClip(Engine.Rect? screenRect)
+    public void SetClip(Engine.Rect? screenRect) => Clip(screenRect);
+
+    // Sets the clip; true when it leaves part of the window out (the letterbox bars of the screen's clip).
+    private bool Clip(Engine.Rect? screenRect)
     {
         m_batch.Flush();
         var screen = new Engine.Rect(0, 0, m_screen.X, m_screen.Y);
@@ -316,6 +317,8 @@ void main()
         int y = (int)MathF.Floor(m_offset.Y + (m_screen.Y - r.YMax) * m_scale);
         int w = (int)MathF.Ceiling(r.Width * m_scale), hh = (int)MathF.Ceiling(r.Height * m_scale);
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, hh));
+        m_batch.SetClip(x, y, Math.Max(0, w), Math.Max(0, hh));
+        return x > 0 || y > 0 || x + w < Raylib.GetScreenWidth() || y + hh < Raylib.GetScreenHeight();
     }
 
     private static Engine.Rect Intersect(Engine.Rect a, Engine.Rect b)
