@@ -70,6 +70,7 @@ public class ClaimRewards : ClickUI
     private int _increaseGem = 1, _increaseCoin = 1, _increaseCvs = 1;
     private bool _updateText;
     private bool _closing;
+    private bool _escapeWaiting;
 
     public int PageCount => _pageCount;
     public int CurrentPage => _currentPage;
@@ -102,10 +103,16 @@ public class ClaimRewards : ClickUI
 
     public override void OpenDone() => base.OpenDone();
 
-    // The back key claims the page as a tap does: the items still fly, nothing is skipped.
+    // The back key claims the page as a tap does: the items still fly, nothing is skipped. Pressed
+    // while the page is still coming in, it is kept and claims the page once it takes taps, so the
+    // press is not lost.
     public override bool IsMapEscape() => true;
 
-    public override void OnEscape() => Claim();
+    public override void OnEscape()
+    {
+        if (!_clickEnable && !_closing) _escapeWaiting = true;
+        else Claim();
+    }
 
     protected override void Start()
     {
@@ -332,7 +339,13 @@ public class ClaimRewards : ClickUI
             .For(item);
     }
 
-    private void EnableTapsAfter(float seconds) => After(seconds, () => _clickEnable = true);
+    private void EnableTapsAfter(float seconds) => After(seconds, () =>
+    {
+        _clickEnable = true;
+        if (!_escapeWaiting) return;
+        _escapeWaiting = false;
+        Claim();
+    });
 
     public override void OnPointerClick(PointerEventData eventData)
     {

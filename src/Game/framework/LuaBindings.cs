@@ -121,6 +121,7 @@ public static class LuaBindings
         // the reward windows
         typeof(ClaimRewards),
         typeof(ThreeDayGiftLayer),
+        typeof(RaffleLayer),
         // the map screens
         typeof(Level),
         typeof(LevelDetail),

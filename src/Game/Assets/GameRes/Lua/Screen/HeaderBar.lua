@@ -9,6 +9,7 @@ local SignInScreen = require("SignInScreen")
 local CakeScreen = require("CakeScreen")
 local ThreeDayGiftScreen = require("ThreeDayGiftScreen")
 local ShopScreen = require("ShopScreen")
+local RaffleScreen = require("RaffleScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
 HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
@@ -34,6 +35,7 @@ function HeaderBar:OnShow(node, transform)
     if self.node == node then EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN, self.class.__cname) end
   end)
   self:RefreshThreeDayGift()
+  self:ShowNode("navigationBar/raffle_btn", RaffleScreen.Offered())
   if not self.hearsCurrency then
     self.hearsCurrency = true
     AddListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self)
@@ -158,6 +160,9 @@ function HeaderBar:OnButtonCallback(name)
   elseif name == "shop_btn" then
     if self.shop then self.shop:Close() end
     self.shop = ShopScreen.New():Open()
+  elseif name == "raffle_btn" then
+    if self.raffle then self.raffle:Close() end
+    self.raffle = RaffleScreen.New():Open()
   elseif name == "threeday_btn" then
     if self.threeDay then self.threeDay:Close() end
     self.threeDay = ThreeDayGiftScreen.New()
@@ -188,6 +193,8 @@ function HeaderBar:Close()
   self.threeDay = nil
   if self.shop then self.shop:Close() end
   self.shop = nil
+  if self.raffle then self.raffle:Close() end
+  self.raffle = nil
   if self.hearsCurrency then RemoveListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self) end
   self.hearsCurrency = false
   EventSystem.Fire(EventsConst.EVENT_CLOSE_CAMPAIGN, "")
