@@ -12,10 +12,12 @@ public static class Program
             Console.WriteLine("window figures: no display, nothing measured");
             return 0;
         }
+        // one figure alone when named ("startup", "fps", "memory"), to compare two builds quickly
+        bool Wanted(string name) => args.Length == 0 || args.Contains(name);
         int rc = 0;
-        rc |= StartupFigure.Run();
-        rc |= FpsFigure.Run();
-        rc |= MemoryFigure.Run();
+        if (Wanted("startup")) rc |= StartupFigure.Run();
+        if (Wanted("fps")) rc |= FpsFigure.Run();
+        if (Wanted("memory")) rc |= MemoryFigure.Run();
         return rc;
     }
 }

@@ -24,6 +24,21 @@ public static class Assets
     /// <summary>Loads started and not yet released, for leak checks.</summary>
     public static int LiveHandles { get; private set; }
 
+    /// <summary>
+    /// True while a load of the running world waits for its frame or its work, or a preload is still
+    /// being read: nothing on screen is settled yet, so such frames need not wait for the frame cap.
+    /// </summary>
+    public static bool Loading
+    {
+        get
+        {
+            if (World.Current is { } world && s_queues.TryGetValue(world, out var queue) && queue.Loads.Count > 0) return true;
+            foreach (var preload in s_preloads.Values)
+                if (!preload.IsCompleted) return true;
+            return false;
+        }
+    }
+
     static Assets()
     {
         RegisterImporter(typeof(TextAsset), (path, address, _) =>
@@ -31,6 +46,22 @@ public static class Assets
         RegisterImporter(typeof(byte[]), (path, _, _) => File.ReadAllBytes(path));
         foreach (var ext in new[] { ".txt", ".lua", ".json", ".csv", ".bytes" }) s_extensionTypes[ext] = typeof(TextAsset);
         EngineImporters.Register();
+    }
+
+    /// <summary>
+    /// Waits until the first load of the running world, the one the next hand-over waits for, has its
+    /// work done, at most <paramref name="most"/>; returns at once when it is done or there is none.
+    /// A frame with nothing else to do waits here instead of running empty.
+    /// </summary>
+    public static void WaitForWork(TimeSpan most)
+    {
+        if (World.Current is not { } world || !s_queues.TryGetValue(world, out var queue)) return;
+        foreach (var load in queue.Loads)
+        {
+            if (!load.Handle.IsValid) continue;
+            if (!load.Work.IsCompleted) ((IAsyncResult)load.Work).AsyncWaitHandle.WaitOne(most);
+            return;
+        }
     }
 
     /// <summary>Registers how files become objects of a type; <paramref name="extensions"/> make it the default for them.</summary>

@@ -33,6 +33,12 @@ public static class Time
     /// <summary>Frames per second the back end aims for; -1 means as fast as it can.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>
+    /// While set, frames run as fast as they go whatever the target: a game bringing itself up in
+    /// steps of one frame each sets it, so the steps do not wait for the screen.
+    /// </summary>
+    public static bool Uncapped { get; set; }
+
     private static Func<double>? s_realtime;
 
     internal static void Reset(Func<double>? realtime)
@@ -41,6 +47,7 @@ public static class Time
         FrameCount = 0;
         s_timeScale = 1f;
         TargetFrameRate = 60;
+        Uncapped = false;
         s_realtime = realtime;
     }
 

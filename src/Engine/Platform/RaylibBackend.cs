@@ -51,6 +51,12 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public double Realtime => FixedFrameTime != null ? m_fixedElapsed : m_open ? Raylib.GetTime() : 0;
 
     private double m_fixedElapsed;
+    // whether the window waits for vertical sync (as opened)
+    private bool m_synced = true;
+    // when the last frame began and when a frame was last painted, by the window's clock
+    private double m_frameAt = -1;
+    private double m_paintedAt = double.NegativeInfinity;
+    private bool m_skipped;
 
     public void Open(int width, int height, string title)
     {
@@ -104,8 +110,21 @@ public sealed class RaylibBackend : IBackend, IRenderer
             m_fixedElapsed += fixedTime;
             return fixedTime;
         }
-        Raylib.SetTargetFPS(Time.TargetFrameRate <= 0 ? 0 : Time.TargetFrameRate);
-        return Math.Min(Raylib.GetFrameTime(), 0.25f);
+        // frames of a start-up or with loads in flight run as fast as they go: they only step towards
+        // the next screen, and the sooner they are through the sooner it is up
+        bool waits = !Time.Uncapped && !Assets.Loading;
+        Raylib.SetTargetFPS(waits && Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
+        if (waits != m_synced)
+        {
+            m_synced = waits;
+            if (waits) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        // the window's own clock between frames: the library's frame time only counts painted frames
+        double now = Raylib.GetTime();
+        float delta = m_frameAt < 0 ? Raylib.GetFrameTime() : (float)(now - m_frameAt);
+        m_frameAt = now;
+        return Math.Min(delta, 0.25f);
     }
 
     private void UpdateFit()
@@ -118,7 +137,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public void PollEvents(World world)
     {
         // Drawing a frame polls the window's events; frames that are not drawn poll them here.
-        if (DrawOnlyScreenshots && m_open) Raylib.PollInputEvents();
+        if ((DrawOnlyScreenshots || m_skipped) && m_open) Raylib.PollInputEvents();
         UpdateFit();
         bool minimised = !AlwaysFocused && Raylib.IsWindowMinimized();
         if (minimised != m_minimised)
@@ -154,20 +173,32 @@ public sealed class RaylibBackend : IBackend, IRenderer
         FreeReleasedTextures();
         m_lastWorld = world;
         if (DrawOnlyScreenshots) return;
+        // Frames that run uncapped to bring a screen up are painted at most once a refresh, counted
+        // from the end of the last painting, so that painting never takes the time of the steps; the
+        // next painted frame shows the state reached, and a frame that ends the loading is painted.
+        m_skipped = FixedFrameTime == null && !m_synced && Time.TargetFrameRate > 0 && (Time.Uncapped || Assets.Loading)
+                    && Raylib.GetTime() - m_paintedAt < 1.0 / Time.TargetFrameRate;
+        if (m_skipped)
+        {
+            // rather than run empty frames while a file is read, wait a little for it
+            Assets.WaitForWork(TimeSpan.FromMilliseconds(2));
+            return;
+        }
         UpdateFit();
         Raylib.BeginDrawing();
         DrawFrame(world);
         Raylib.EndDrawing();
+        m_paintedAt = Raylib.GetTime();
     }
 
     private void DrawFrame(World world)
     {
-        Raylib.ClearBackground(RColor.Black);
         // meshes come in either winding (the game builds some itself), so none is culled
         Rlgl.DisableBackfaceCulling();
         // nothing is drawn into the letterbox bars of a window wider or taller than the screen
         m_batch.BeginFrame();
-        SetClip(null);
+        if (Clip(null)) Raylib.ClearBackground(RColor.Black);
+        else m_batch.Clear(RColor.Black); // a clear that whatever covers the screen makes unneeded
         m_scene.Render(world, this);
         m_batch.Flush();
         Rlgl.DrawRenderBatchActive();
@@ -181,15 +212,13 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public void Clear(Engine.Color color)
     {
         Color32 c = color;
-        m_batch.Flush();
         if (c.A == 255)
         {
             // a clear fills the screen's clip (the letterbox stays black) for a fraction of a rectangle's work
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-            Rlgl.ClearScreenBuffers();
+            m_batch.Clear(new RColor(c.R, c.G, c.B, c.A));
             return;
         }
+        m_batch.Flush();
         Raylib.DrawRectangle((int)m_offset.X, (int)m_offset.Y, (int)MathF.Ceiling(m_screen.X * m_scale), (int)MathF.Ceiling(m_screen.Y * m_scale), new RColor(c.R, c.G, c.B, c.A));
     }
 
@@ -276,7 +305,10 @@ void main()
     }
 
     /// <summary>Limits drawing to a screen rectangle, always inside the screen; none limits it to the screen.</summary>
-    public void SetClip(Engine.Rect? screenRect)
+    public void SetClip(Engine.Rect? screenRect) => Clip(screenRect);
+
+    // Sets the clip; true when it leaves part of the window out (the letterbox bars of the screen's clip).
+    private bool Clip(Engine.Rect? screenRect)
     {
         m_batch.Flush();
         var screen = new Engine.Rect(0, 0, m_screen.X, m_screen.Y);
@@ -285,6 +317,8 @@ void main()
         int y = (int)MathF.Floor(m_offset.Y + (m_screen.Y - r.YMax) * m_scale);
         int w = (int)MathF.Ceiling(r.Width * m_scale), hh = (int)MathF.Ceiling(r.Height * m_scale);
         Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, hh));
+        m_batch.SetClip(x, y, Math.Max(0, w), Math.Max(0, hh));
+        return x > 0 || y > 0 || x + w < Raylib.GetScreenWidth() || y + hh < Raylib.GetScreenHeight();
     }
 
     private static Engine.Rect Intersect(Engine.Rect a, Engine.Rect b)

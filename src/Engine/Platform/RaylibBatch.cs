@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
+using RColor = Raylib_cs.Color;
 
 namespace Engine;
 
@@ -17,7 +18,13 @@ internal sealed unsafe class RaylibBatch : IDisposable
         public uint Texture;
         public bool Opaque;
         public int First, Count;
+        /// <summary>A clear of the clip to this colour instead of triangles.</summary>
+        public bool Clear;
+        public RColor Color;
     }
+
+    // the clip the runs since the last flush are drawn under, in window pixels (y down)
+    private int m_clipX, m_clipY, m_clipW, m_clipH;
 
     private DrawVertex[] m_vertices = new DrawVertex[4096];
     private readonly List<Run> m_runs = new();
@@ -45,6 +52,7 @@ internal sealed unsafe class RaylibBatch : IDisposable
     {
         int n = indices.Length - indices.Length % 3;
         if (n == 0) return;
+        if (opaqueTexture && Covers(vertices, indices, n)) Hide();
         if (m_vertices.Length < m_count + n) Array.Resize(ref m_vertices, Math.Max(m_count + n, m_vertices.Length * 2));
         bool opaque = opaqueTexture;
         var dst = m_vertices.AsSpan(m_count, n);
@@ -61,6 +69,55 @@ internal sealed unsafe class RaylibBatch : IDisposable
         }
         else m_runs.Add(new Run { Texture = texture, Opaque = opaque, First = m_count, Count = n });
         m_count += n;
+    }
+
+    /// <summary>Sets the clip the following runs are drawn under (the caller flushed and set it on the card).</summary>
+    public void SetClip(int x, int y, int width, int height) => (m_clipX, m_clipY, m_clipW, m_clipH) = (x, y, width, height);
+
+    /// <summary>Adds a clear of the clip to an opaque colour, in its place among the runs.</summary>
+    public void Clear(RColor color)
+    {
+        // what the clear paints over was never seen
+        Hide();
+        m_runs.Add(new Run { Clear = true, Color = color, First = m_count });
+    }
+
+    // Drops the runs not yet drawn: all of them are under the clip that is about to be painted over.
+    private void Hide()
+    {
+        m_runs.Clear();
+        m_count = m_sent;
+    }
+
+    // True when the triangles are one opaque rectangle, upright, holding the whole clip: every pixel
+    // under it is then painted without blending, whatever was drawn there before.
+    private bool Covers(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, int n)
+    {
+        if (n != 6 || m_clipW <= 0 || m_clipH <= 0) return false;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var v = ref vertices[indices[i]];
+            if (v.Color.A != 255) return false;
+            x0 = MathF.Min(x0, v.Position.X); x1 = MathF.Max(x1, v.Position.X);
+            y0 = MathF.Min(y0, v.Position.Y); y1 = MathF.Max(y1, v.Position.Y);
+        }
+        if (x0 > m_clipX || y0 > m_clipY || x1 < m_clipX + m_clipW || y1 < m_clipY + m_clipH) return false;
+        // every corner on the rectangle's corners, and the two triangles' areas adding up to it
+        double area = 0;
+        for (int t = 0; t < n; t += 3)
+        {
+            var a = vertices[indices[t]].Position;
+            var b = vertices[indices[t + 1]].Position;
+            var c = vertices[indices[t + 2]].Position;
+            area += Math.Abs((double)(b.X - a.X) * (c.Y - a.Y) - (double)(c.X - a.X) * (b.Y - a.Y)) / 2;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var p = vertices[indices[i]].Position;
+            if (p.X != x0 && p.X != x1 || p.Y != y0 && p.Y != y1) return false;
+        }
+        return Math.Abs(area - (double)(x1 - x0) * (y1 - y0)) <= 1e-3 * (x1 - x0) * (y1 - y0);
     }
 
     /// <summary>Draws the runs added since the last flush with raylib's default shader.</summary>
@@ -84,6 +141,12 @@ internal sealed unsafe class RaylibBatch : IDisposable
         Rlgl.ActiveTextureSlot(0);
         foreach (var run in m_runs)
         {
+            if (run.Clear)
+            {
+                Rlgl.ClearColor(run.Color.R, run.Color.G, run.Color.B, run.Color.A);
+                Rlgl.ClearScreenBuffers();
+                continue;
+            }
             Rlgl.EnableTexture(run.Texture);
             if (run.Opaque) Rlgl.DisableColorBlend();
             Rlgl.DrawVertexArray(run.First, run.Count);

@@ -78,6 +78,8 @@ public class LuaSystem : Component
             catch (Exception e)
             {
                 Engine.Log.Exception(e);
+                // the start-up stops here, so its frames wait for the screen again
+                Engine.Time.Uncapped = false;
                 return;
             }
             Stage = stage;

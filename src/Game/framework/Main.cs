@@ -73,6 +73,8 @@ public sealed class Main : Component
         PromotionKitchenHandle?.Release();
         NotificationConfigHandle?.Release();
         Engine.Time.TargetFrameRate = 60;
+        // the loads and the scripts' bring-up take a frame a step; none of them waits for the screen
+        Engine.Time.Uncapped = true;
         _ = LoadStep();
     }
 
@@ -132,6 +134,7 @@ public sealed class Main : Component
     /// <summary>Called once by the Lua host after the scripts' entry point ran.</summary>
     public void Complete()
     {
+        Engine.Time.Uncapped = false;
         LaunchUI?.Close();
         _ = LoadSounds();
         CampaignManager.Instance.SetupAllCampaign();

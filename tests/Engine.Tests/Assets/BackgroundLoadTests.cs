@@ -182,4 +182,38 @@ public sealed class BackgroundLoadTests : IDisposable
         Assert.False(called);
         Assert.Null(dropped.Result);
     }
+
+    [Fact]
+    public void LoadingHoldsFromTheRequestUntilTheLastLoadIsHandedOverOrDropped()
+    {
+        Assets.FramesWaitForLoads = false;
+        Assert.False(Assets.Loading);
+        var slow = Assets.Load<Gated>(Write("slow.gated", "slow", gated: true));
+        var dropped = Assets.Load<Gated>(Write("gone.gated", "gone", gated: true));
+        Assert.True(Assets.Loading);
+        Tick(3);
+        Assert.True(Assets.Loading); // its work has not ended
+        Open("slow.gated");
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!slow.IsDone && DateTime.UtcNow < deadline) Tick();
+        Assert.True(slow.IsDone);
+        Assert.True(Assets.Loading);
+        dropped.Release();
+        Tick();
+        Assert.False(Assets.Loading);
+
+        // a preload reads ahead through the type's prefetcher
+        Assets.RegisterPrefetcher(typeof(Gated), (path, _) => _ =>
+        {
+            ManualResetEventSlim? gate;
+            lock (s_gates) s_gates.TryGetValue(Path.GetFileName(path), out gate);
+            gate?.Wait(TimeSpan.FromSeconds(20));
+        });
+        Assets.Preload(Write("ahead.gated", "ahead", gated: true), typeof(Gated));
+        Assert.True(Assets.Loading); // a preload still being read
+        Open("ahead.gated");
+        deadline = DateTime.UtcNow.AddSeconds(20);
+        while (Assets.Loading && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Assert.False(Assets.Loading); // read, waiting only for its import
+    }
 }

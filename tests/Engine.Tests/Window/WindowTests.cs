@@ -162,6 +162,27 @@ public class WindowTests
             host.Step();
             window.Screenshot(path);
             Assert.Equal(draws + 1, window.LastDrawCalls);
+            draws = window.LastDrawCalls;
+
+            // an opaque picture over the whole screen: what lies under it is not drawn at all, and
+            // what comes after it still is
+            var cover = Square(green, 0, 0, order: 30, layer: "Front");
+            cover.Transform.LocalScale = new Vector3(14, 8, 1);
+            Square(red, 1, 0, order: 31, layer: "Front");
+            host.Step();
+            window.Screenshot(path);
+            shot = RaylibDecoder.Shared.LoadImage(path, "covered")!;
+            Assert.Equal(new Color32(0, 255, 0, 255), (Color32)shot.GetPixel(640 - 355, 360));
+            Assert.Equal(new Color32(0, 255, 0, 255), (Color32)shot.GetPixel(640 + 215, 360));
+            Assert.Equal(new Color32(255, 0, 0, 255), (Color32)shot.GetPixel(640 + 100, 360));
+            Assert.True(window.LastDrawCalls < draws, $"{window.LastDrawCalls} draws under a covering picture, {draws} without it");
+            // a cover that leaves a pixel row of the screen out hides nothing
+            cover.Transform.LocalScale = new Vector3(12.7f, 8, 1);
+            host.Step();
+            window.Screenshot(path);
+            shot = RaylibDecoder.Shared.LoadImage(path, "nearly")!;
+            Assert.Equal(new Color32(0, 0, 0, 255), (Color32)shot.GetPixel(1, 360)); // the background at the left edge
+            Assert.True(window.LastDrawCalls > draws);
         }
         finally
         {

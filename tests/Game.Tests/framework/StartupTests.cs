@@ -115,7 +115,10 @@ public class StartupTests
         game.Start();
         var main = game.Loader;
         var launch = main.LaunchUI!;
+        // the steps of the start-up do not wait for the screen; the running game does again
+        Assert.True(Engine.Time.Uncapped);
         game.StepUntil(() => LuaSystem.Instance?.Started == true, 300, "scripts running");
+        Assert.False(Engine.Time.Uncapped);
         int completeFrame = Engine.Time.FrameCount;
         Assert.Equal(1, CampaignManager.Instance.SetupCount);
         Assert.Null(main.AudioHandle);
