@@ -17,7 +17,7 @@ public class BakeryPlayTests
     private const string FirstJar = "cookies/cookieBody/container/container1";
 
     // The dishes of this kind still shown in the bubbles of seated customers.
-    private static int Wanting(PlayFixture f, string dish)
+    internal static int Wanting(PlayFixture f, string dish)
     {
         int count = 0;
         foreach (var o in f.Context.ActiveOrders)
@@ -29,10 +29,10 @@ public class BakeryPlayTests
         return count;
     }
 
-    private static void WaitForOrder(PlayFixture f, string dish) => f.StepUntil(() => Wanting(f, dish) > 0, 160 * 60, "an order of " + dish);
+    internal static void WaitForOrder(PlayFixture f, string dish) => f.StepUntil(() => Wanting(f, dish) > 0, 160 * 60, "an order of " + dish);
 
     // A tap that hands the dish to one of the customers waiting for it.
-    private static void Serve(PlayFixture f, string path, string dish)
+    internal static void Serve(PlayFixture f, string path, string dish)
     {
         WaitForOrder(f, dish);
         int waiting = Wanting(f, dish);

@@ -107,7 +107,11 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(104, "waffle", StationKind.Maker),
             new(105, "crepe", StationKind.Maker),
             new(106, "coconut", StationKind.Maker),
-            new(107, "donut", StationKind.AutoMaker)),
+            new(107, "donut", StationKind.AutoMaker),
+            new(109, "twinoven", StationKind.Twin),
+            new(110, "twinoven", StationKind.Twin),
+            new(109, "browniebowl", StationKind.TwinFeed),
+            new(110, "rolldough", StationKind.TwinFeed)),
     };
 
     /// <summary>The kitchen of a restaurant of a map (the first unless told).</summary>

@@ -173,6 +173,11 @@ public sealed class LevelBot
             {
                 if (SplitPortions(station, dish).FirstOrDefault() is { } portion && TapOnce(portion)) return Done(served: true);
             }
+            else if (station.Kind == StationKind.Twin)
+            {
+                var tray = TwinTray(Device<MakeDiffrentTwoFoodSameTime>(station), station.Food);
+                if (tray is { Count: > 0 } && TapOnce(tray.Node)) return Done(served: true);
+            }
             else if (station.Kind == StationKind.Burners)
             {
                 var plate = Device<SingleNomalMake>(station).Slots.FirstOrDefault(b => b.PlateShown)?.Complete;
@@ -368,7 +373,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants)) return true;
+        if (KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -573,6 +578,33 @@ public sealed class LevelBot
         return false;
     }
 
+    private static SeafoodCooker.Stock? TwinTray(MakeDiffrentTwoFoodSameTime oven, int food) =>
+        oven.MulContainer1?.FoodID == food ? oven.MulContainer1 : oven.MulContainer2?.FoodID == food ? oven.MulContainer2 : null;
+
+    // A done batch goes onto the trays at once, so it never burns; while the oven is idle each wanted
+    // food its tray and the oven together hold too few of is handed in, and then the batch is baked.
+    private bool KeepTwinOvens(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Twin).DistinctBy(s => s.Device))
+        {
+            var oven = Device<MakeDiffrentTwoFoodSameTime>(station);
+            if (oven.m_makeProgress is not { Root: { } maker } place) continue;
+            var placed = oven.Placed;
+            if (place.State == SeafoodState.KComplete && placed.Any(f => f != 0)) return TapOnce(maker) && Done();
+            if (place.State != SeafoodState.KIdle) continue;
+            bool free = placed.Any(f => f == 0);
+            foreach (var food in m_recipe.Stations.Where(s => s.Kind == StationKind.Twin && s.Device == station.Device).Select(s => s.Food))
+            {
+                var feed = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.TwinFeed && s.Food == food);
+                if (feed == null || !free || !m_f.Device<KitchenDevice>(feed.Device).GameObject.ActiveInHierarchy) continue;
+                int held = (TwinTray(oven, food)?.Count ?? 0) + placed.Count(f => f == food);
+                if (held < oven.StockCap && wants.Count(w => w == food.ToString()) > held) return TapDevice(feed);
+            }
+            if (placed.Any(f => f != 0)) return TapNode(maker);
+        }
+        return false;
+    }
+
     // A splitter cooks again while more portions are wanted than its plates hold and a plate is short.
     private bool KeepSplitters(List<string> wants)
     {
@@ -706,6 +738,13 @@ public sealed class LevelBot
         {
             if (Device<SingleMakeFourFoodsF>(station).Progress is not { State: SeafoodState.KFailed, Root: { } basket }) continue;
             DoubleTap(basket);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Twin).DistinctBy(s => s.Device))
+        {
+            if (Device<MakeDiffrentTwoFoodSameTime>(station).m_makeProgress is not { State: SeafoodState.KFailed, Root: { } oven }) continue;
+            DoubleTap(oven);
             Burnt++;
             return Done();
         }

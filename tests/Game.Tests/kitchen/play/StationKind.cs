@@ -53,4 +53,8 @@ public enum StationKind
     Sequence,
     /// <summary>A maker that makes by itself: tap a full plate to serve it.</summary>
     AutoMaker,
+    /// <summary>An oven that bakes the foods handed in by its feeds together: tap the oven to bake, tap the done batch to move it onto its two trays, tap a tray to serve one portion, two quick taps throw a burnt batch away.</summary>
+    Twin,
+    /// <summary>The bowl or board whose tap hands one raw food into the twin oven.</summary>
+    TwinFeed,
 }

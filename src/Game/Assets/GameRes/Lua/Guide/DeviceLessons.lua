@@ -31,7 +31,8 @@ local textAt = { x = 940, y = 330 }
 -- into the steamer; the hot-pot range 2 when a ring starts heating, so its lesson ends at the start.
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
--- ends there).
+-- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
+-- done, 4 when it is moved onto the trays and 5 when the brownie tray serves.
 -- Steps a player already knows keep the texts they had before.
 DeviceLessons.lessons = {
   -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served
@@ -359,6 +360,16 @@ DeviceLessons.lessons = {
     menu = "107",
     steps = {
       { device = 107, last = 3, texts = { [0] = 34016, [2] = 34017 } },
+    },
+  },
+  -- the twin oven: batter in from the bowl, a tap bakes, a tap moves the batch onto the trays, a
+  -- tray serves
+  {
+    devices = { 108, 109, 110 },
+    menu = "109",
+    steps = {
+      { device = 109, last = 1, texts = { [0] = 34330 } },
+      { device = 108, last = 5, texts = { [0] = 34331, [2] = 34332, [3] = 34333, [4] = 34334 } },
     },
   },
 }
