@@ -263,6 +263,7 @@ public class DeviceLessonTests
     [InlineData(5, 7, "crepe", "crepe", "105", 2)]
     [InlineData(5, 9, "coconut", "coconut", "106", 2)]
     [InlineData(5, 11, "", "donut", "107", 2)]
+    [InlineData(5, 13, "browniebowl", "twinoven", "108,109,110", 2)]
     public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {
         using var game = new GameHarness();
