@@ -155,7 +155,7 @@ public class KitchenPlayWindowTests
     // The dessert parlour played by the bot for a while, then the blender caught pouring into a glass,
     // a cone in the machine and donuts on their napkins.
     [SkippableFact]
-    public void Window_shows_the_dessert_parlour_with_the_blender_pouring_and_desserts_ready()
+    public void Window_shows_the_dessert_parlour_with_the_blender_pouring_the_twin_oven_loaded_and_desserts_ready()
     {
         using var f = new PlayFixture(level: 13, restaurant: 5, map: 2);
         using var window = KitchenWindow.Open(f, "Dessert parlour kitchen");
@@ -166,16 +166,21 @@ public class KitchenPlayWindowTests
         var shakes = f.Device<SequenceSingleMake>("shakes");
         var cone = f.Device<IceCreamMake>("icecream");
         var donut = f.Device<AutoSingleMakeNoDis>("donut");
+        var oven = f.Device<MakeDiffrentTwoFoodSameTime>("twinoven");
         bool Ready() => shakes.Cups.Any(c => c.State == SequenceSingleMake.ProgressState.kMaking)
-                        && cone.Progress!.State != IceCreamMake.ProgressState.KIdle && donut.Plates.Any(p => !p.IsEmpty);
+                        && cone.Progress!.State != IceCreamMake.ProgressState.KIdle && donut.Plates.Any(p => !p.IsEmpty)
+                        && oven.m_food1Num + oven.m_food2Num > 0 && oven.Placed.Count(p => p != 0) >= 2;
         for (int i = 0; i < 60 * 60 && !Ready(); i++)
         {
             if (shakes.Maker is { State: SequenceSingleMake.MakerState.KIdle, Collider.Enabled: true } blender
                 && shakes.Cups.Any(c => c.State == SequenceSingleMake.ProgressState.KIdle)) f.Tap(Path(f, blender.Root));
             if (cone.Progress!.State == IceCreamMake.ProgressState.KIdle) f.Tap("icecream");
+            if (oven.m_makeProgress!.State == CookingDevice.ProgressState.KComplete) f.Tap("twinoven/TwinOvenBody/maker");
+            else if (oven.m_makeProgress.State == CookingDevice.ProgressState.KIdle && oven.Placed.Count(p => p != 0) < 2)
+                f.Tap(oven.Placed.Contains(109) ? "rolldough" : "browniebowl");
             window.Frame();
         }
-        Assert.True(Ready(), "the blender pouring, a cone in the machine and a donut on its napkin");
+        Assert.True(Ready(), "the blender pouring, a cone in the machine, a donut on its napkin, a tray stocked and raw batter in the oven");
         window.Frames(12);
         window.Screenshot("dessert-parlour-play.png");
         Assert.Empty(f.Errors);
