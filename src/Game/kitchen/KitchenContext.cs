@@ -77,6 +77,20 @@ public partial class KitchenContext
     public Action? EscapeCall;
     public bool MapEscape;
 
+    /// <summary>The kitchen's back key leaves through this call (a dialog's return) until released.</summary>
+    public void BackKeyThrough(Action call)
+    {
+        MapEscape = true;
+        EscapeCall = call;
+    }
+
+    /// <summary>The back key is the kitchen's own again.</summary>
+    public void ReleaseBackKey()
+    {
+        MapEscape = false;
+        EscapeCall = null;
+    }
+
     /// <summary>
     /// The level's one random generator. Every draw of the level components comes from it, so a level
     /// seeded the same way plays the same way.

@@ -347,6 +347,29 @@ public class CampaignLevelFlowTests
     }
 
     [Fact]
+    public void TheVideoStartDrawsAPreMatchBoosterAndStartsTheLevelThreeSecondsLater()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        ((FunctionLock)DataSystem.Instance!.FunctionLock!).PreMatchProps = true;
+        var campaign = Register(player, currentLevel: 2);
+        var detail = OpenTheCampaign(player, campaign);
+        // with an advert ready and energy left, the video start stands beside the plain one
+        Assert.True(player.Shown("CampaignLevelDetial/main/start_btn_video"));
+        Assert.False(player.Shown("CampaignLevelDetial/main/start_btn"));
+
+        using (LuaSystem.Instance!.DoString(CaptureStart)) { }
+        player.Tap("CampaignLevelDetial/main/start_btn_video");
+        player.WaitUntil(() => detail.DrawnPreMatchProp != 0, 20 * 60, "the advert watched and a booster drawn");
+        Assert.Contains(detail.DrawnPreMatchProp, new[] { GameConst.KPreMatchSuperWare, GameConst.KPreMatchNoMakeTime });
+        // the reward shows for three seconds before the level starts
+        player.Wait(150);
+        Assert.Null(Captured());
+        player.WaitUntil(() => Captured() != null, 60, "the start three seconds after the advert");
+        Assert.Equal((2, "", "", detail.DrawnPreMatchProp, PlayCampaign.KitchenPath), Captured());
+    }
+
+    [Fact]
     public void QuittingOffersTheReplayFor15GemsOnceItKeepsTheRunningUnlimitedBoosterAndTheVideoWhileFreeReplaysRemain()
     {
         string save = Save();

@@ -57,8 +57,7 @@ public class ConfirmQuit : Component
     public void OpenDone()
     {
         if (m_context == null) return;
-        m_context.MapEscape = true;
-        m_context.EscapeCall = ReturnDialog;
+        m_context.BackKeyThrough(ReturnDialog);
     }
 
     public void ReturnDialog()
@@ -76,8 +75,7 @@ public class ConfirmQuit : Component
     {
         if (m_context != null)
         {
-            m_context.MapEscape = false;
-            m_context.EscapeCall = null;
+            m_context.ReleaseBackKey();
         }
         if (m_select == 1) Resume?.Invoke(null, null);
         else Quit?.Invoke(false, true);

@@ -181,8 +181,7 @@ public partial class Defeat
         KitchenScreens.Action(DataAction.KShowDefeatWindow);
         if (m_context != null)
         {
-            m_context.MapEscape = true;
-            m_context.EscapeCall = ReturnDialog;
+            m_context.BackKeyThrough(ReturnDialog);
         }
         ShowWeakGuide();
     }
@@ -190,8 +189,7 @@ public partial class Defeat
     public void OnCloseDone()
     {
         if (m_context == null) return;
-        m_context.MapEscape = false;
-        m_context.EscapeCall = null;
+        m_context.ReleaseBackKey();
     }
 
     /// <summary>Forgets the defeats counted in this run of the game.</summary>

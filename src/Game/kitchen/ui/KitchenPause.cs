@@ -202,8 +202,7 @@ public class KitchenPause : Component
     {
         KitchenDialogs.Action(DataAction.KShowPauseDialog);
         if (m_context == null) return;
-        m_context.MapEscape = true;
-        m_context.EscapeCall = ReturnDialog;
+        m_context.BackKeyThrough(ReturnDialog);
     }
 
     public void ReturnDialog()
@@ -219,8 +218,7 @@ public class KitchenPause : Component
     {
         if (m_context != null)
         {
-            m_context.MapEscape = false;
-            m_context.EscapeCall = null;
+            m_context.ReleaseBackKey();
         }
         if (m_select != 1)
         {

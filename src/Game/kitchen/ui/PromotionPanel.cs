@@ -88,15 +88,13 @@ public abstract class PromotionPanel : Component
     public void OnOpenDone()
     {
         if (m_context == null) return;
-        m_context.MapEscape = true;
-        m_context.EscapeCall = ReturnDialog;
+        m_context.BackKeyThrough(ReturnDialog);
     }
 
     public void OnCloseDone()
     {
         if (m_context == null) return;
-        m_context.MapEscape = false;
-        m_context.EscapeCall = null;
+        m_context.ReleaseBackKey();
     }
 
     // The animator's open event, under the name every dialog's animator calls.

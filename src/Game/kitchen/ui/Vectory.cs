@@ -157,15 +157,13 @@ public partial class Vectory : Component, IVectory
     public void OnOpenDone()
     {
         if (m_context == null) return;
-        m_context.MapEscape = true;
-        m_context.EscapeCall = ReturnDialog;
+        m_context.BackKeyThrough(ReturnDialog);
     }
 
     public void OnCloseDone()
     {
         if (m_context == null) return;
-        m_context.MapEscape = false;
-        m_context.EscapeCall = null;
+        m_context.ReleaseBackKey();
     }
 
     public void Clear()
