@@ -45,6 +45,7 @@ public static class StartupScene
         GameRoot.UseKitchenUi(KitchenUi());
         BillingExposeManager.Instance.FunnelSink = GiftPackFunnel;
         GameRoot.UseCampaignScreens(CampaignScreens());
+        MainShop.ShopPackages = () => BillingExposeManager.Instance.UpdateStrategyShopPackage().Select(c => c.BillingShopPrefabPath).ToList();
         root.debugMode = settings.DebugMode;
         root.testMode = settings.TestMode;
         root.testKitchen = settings.TestKitchen;

@@ -22,6 +22,7 @@ public class ShopLayer : UINode, IShopWindow
 
     public GameObject? PropShop, BundleShop;
     public Button? bundleToggle, propToggle;
+    public Button? btnMoreBundle;
 
     public ShopType Shown { get; private set; } = ShopType.KBundle;
 
@@ -37,6 +38,7 @@ public class ShopLayer : UINode, IShopWindow
         GameObject.Tag = ShopComponent.ShopWindowTag;
         bundleToggle?.OnClick.AddListener(() => OnValueChanged(ShopType.KBundle, true));
         propToggle?.OnClick.AddListener(() => OnValueChanged(ShopType.KProp, true));
+        btnMoreBundle?.OnClick.AddListener(OnBtnMoreBundleClicked);
         GetNodeComponent<Button>("main/close_btn")?.OnClick.AddListener(CloseShop);
         UpdateShop();
         // the knapsack and the defeat dialog send the player to the boosters
@@ -61,6 +63,15 @@ public class ShopLayer : UINode, IShopWindow
         BundleShop?.SetActive(type == ShopType.KBundle);
     }
 
+    /// <summary>The bundle tab's full list of packs in place of the week's selection.</summary>
+    public void OnBtnMoreBundleClicked()
+    {
+        AudioSystem.Instance?.PlayEffect("shop_open");
+        BundleShop?.FindChild("MainShop")?.SetActive(true);
+        BundleShop?.FindChild("StrategyShop")?.SetActive(false);
+        Vibrate();
+    }
+
     public void ShowGemShop() => OnValueChanged(ShopType.KBundle, true);
 
     /// <summary>Fills the pack cells for the player's spending tier.</summary>
@@ -68,9 +79,9 @@ public class ShopLayer : UINode, IShopWindow
     {
         int cents = Last7DayPayCents();
         for (int i = 0; i < GemPackCells; i++)
-            GetNodeComponent<IAPBundleCell>($"main/BundleShop/gems/gem_{i + 1}")?.InitBundle(GemGoods(cents, i));
-        GetNodeComponent<IAPBundleCell>("main/BundleShop/package1")?.InitBundle(6);
-        GetNodeComponent<IAPBundleCell>("main/BundleShop/package2")?.InitBundle(BundleGoods(cents));
+            GetNodeComponent<IAPBundleCell>($"main/BundleShop/StrategyShop/gems/gem_{i + 1}")?.InitBundle(GemGoods(cents, i));
+        GetNodeComponent<IAPBundleCell>("main/BundleShop/StrategyShop/package1")?.InitBundle(6);
+        GetNodeComponent<IAPBundleCell>("main/BundleShop/StrategyShop/package2")?.InitBundle(BundleGoods(cents));
     }
 
     // The back key closes the shop as its close button does.

@@ -153,6 +153,27 @@ public class LuckyWheelTests : IDisposable
         Assert.Equal(gems + award.Gem, Wallet.Gems);
     }
 
+    [Fact]
+    public void OnAScreenWithACutOutTheWheelStartsRightOfItAndStillCloses()
+    {
+        using var player = Player.Launch(dataFolder: m_save, keepData: true);
+        player.ReachTheMap();
+        try
+        {
+            Engine.Screen.SafeArea = new Engine.Rect(80, 0, Engine.Screen.Width - 80, Engine.Screen.Height);
+            player.Tap(player.WaitForButton("navigationBar/raffle_btn"));
+            player.WaitForButton("RaffleLayer/main/close_btn");
+            player.Wait(2);
+            Assert.Equal(80f / Engine.Screen.Width, Player.Shown<RaffleLayer>()!.GameObject.RectTransform!.AnchorMin.X, 4);
+            player.Tap("RaffleLayer/main/close_btn");
+            player.WaitUntil(() => Player.Shown<RaffleLayer>() == null, Frames.Of(5), "the wheel closed");
+        }
+        finally
+        {
+            Engine.Screen.ResetSafeArea();
+        }
+    }
+
     private const int NoCoinsText = 33805;
 
     [SkippableFact]

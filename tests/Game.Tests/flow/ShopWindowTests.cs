@@ -37,16 +37,16 @@ public class ShopWindowTests
             {
                 player.ReachTheMap();
                 player.Tap("navigationBar/gems/shop_btn");
-                player.WaitForButton("BundleShop/gems/gem_1/btn_buy");
-                var cells = Enumerable.Range(1, 6).Select(i => player.Node($"BundleShop/gems/gem_{i}").GetComponent<IAPBundleCell>()!.IapId);
+                player.WaitForButton("BundleShop/StrategyShop/gems/gem_1/btn_buy");
+                var cells = Enumerable.Range(1, 6).Select(i => player.Node($"BundleShop/StrategyShop/gems/gem_{i}").GetComponent<IAPBundleCell>()!.IapId);
                 Assert.Equal([7, 8, 9, 10, 11, 12], cells);
-                Assert.Equal(6, player.Node("BundleShop/package1").GetComponent<IAPBundleCell>()!.IapId);
-                Assert.Equal(2, player.Node("BundleShop/package2").GetComponent<IAPBundleCell>()!.IapId);
+                Assert.Equal(6, player.Node("BundleShop/StrategyShop/package1").GetComponent<IAPBundleCell>()!.IapId);
+                Assert.Equal(2, player.Node("BundleShop/StrategyShop/package2").GetComponent<IAPBundleCell>()!.IapId);
                 Assert.Equal("50", player.Node("gem_1/gem/txt_gem").GetComponent<Text>()!.Value);
 
                 Wallet.AddGem(20);
                 gems = Wallet.Gems;
-                player.Tap("BundleShop/gems/gem_1/btn_buy");
+                player.Tap("BundleShop/StrategyShop/gems/gem_1/btn_buy");
                 player.WaitUntil(() => GameObject.Find(DesktopStoreDialog.ObjectName) != null, 120, "the store dialog");
                 player.Tap(player.WaitForButton(DesktopStoreDialog.ObjectName + "/Panel/buy_btn"));
                 ClaimWindow.ClaimShown(player);
@@ -86,18 +86,112 @@ public class ShopWindowTests
         }
     }
 
+    private const string AllPacks = "ShopLayer/main/BundleShop/MainShop/viewport/content";
+
+    private static RectTransform OpenAllPacks(Player player)
+    {
+        player.Tap(player.WaitForButton("navigationBar/gems/shop_btn"));
+        player.Tap(player.WaitForButton("BundleShop/StrategyShop/more_btn"));
+        player.Wait(10);
+        Assert.False(player.Shown("ShopLayer/main/BundleShop/StrategyShop"));
+        return (RectTransform)player.Node(AllPacks).Transform;
+    }
+
+    // two long drags to the left bring the row's far end, the biggest gem pack, into the page
+    private static void ScrollToTheEnd(Player player)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            var from = Player.ScreenPoint(player.Node(AllPacks + "/GiftPackageRoot/bundle_4"));
+            player.DragAt(from, from - new System.Numerics.Vector2(800, 0), steps: 20);
+            player.Wait(60);
+        }
+    }
+
+    private static void CloseShop(Player player)
+    {
+        player.Back();
+        player.WaitUntil(() => Player.Shown<ShopLayer>() == null, 120, "the shop closed");
+    }
+
+    [Fact]
+    public void TheFullListShowsEveryPackTheNoAdsPackWhileAdsShowAndTheCampaignsPackagesFirst()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        var content = OpenAllPacks(player);
+        float template = content.SizeDelta.X - MainShop.NoAdsWidth;
+        Assert.True(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
+        int[] goods = content.GameObject.GetComponentsInChildren<IAPBundleCell>(includeInactive: false).Select(c => c.IapId).ToArray();
+        Assert.Equal(Enumerable.Range(1, 12), goods);
+        Assert.Equal(GameRoot.Multilingual!.GetText(33806), Player.Shown<ShopLayer>()!.GetNodeComponent<Text>("main/BundleShop/StrategyShop/more_btn/label")!.Value);
+
+        // the no-ads pack is bought through the store; the page keeps its place until the shop opens again
+        player.Tap(AllPacks + "/GiftPackageRoot/noads/btn_buy");
+        player.WaitUntil(() => Wallet.NoAds, 300, "the adverts removed");
+        player.Wait(30);
+        Assert.True(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
+        ClaimWindow.ClaimShown(player);
+
+        // the gem packs at the row's end are reached by dragging it sideways
+        var lastGems = player.Node(AllPacks + "/GemPackageRoot/gem_12/btn_buy");
+        Assert.False(player.Reaches(lastGems));
+        ScrollToTheEnd(player);
+        Assert.True(player.Reaches(lastGems));
+        CloseShop(player);
+
+        // two campaigns sell packages: they stand first, the higher priority leftmost
+        var low = Pack(7001, 1);
+        var high = Pack(7002, 9);
+        content = OpenAllPacks(player);
+        player.Wait(10);
+        Assert.False(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
+        var page = Player.Shown<ShopLayer>()!.GetComponentInChildren<MainShop>()!;
+        Assert.Equal(2, page.strategyPackageObjs.Count);
+        var row = content.GameObject.Children.ToList();
+        Assert.Equal(["activityLeft", "CampaignTag"], row.Take(2).Select(c => c.Name));
+        Assert.Equal([MainShop.GiftPackageRoot, MainShop.GemPackageRoot], row.Skip(2).Select(c => c.Name));
+        Assert.Equal(template + 2 * MainShop.PackageWidth, content.SizeDelta.X);
+        // a refresh starts again from the screen asset's width, so the row does not grow
+        page.UpdateMainShop();
+        player.Wait(5);
+        Assert.Equal(template + 2 * MainShop.PackageWidth, content.SizeDelta.X);
+        Assert.Equal(2, page.strategyPackageObjs.Count);
+        Assert.Equal([high.BillingShopPrefabPath, low.BillingShopPrefabPath], MainShop.ShopPackages());
+        CloseShop(player);
+    }
+
+    private static Game.Tests.campaign.BillingExposeTests.PackCampaign Pack(int goods, int priority)
+    {
+        var campaign = Game.campaign.CampaignManager.Instance.SetupCampaign<Game.Tests.campaign.BillingExposeTests.PackCampaign>("local_pack_campaign")!;
+        campaign.IapId = goods;
+        campaign.Priority = priority;
+        campaign.alive = true;
+        campaign.BillingShopPrefabPath = priority > 5 ? PackageHigh : PackageLow;
+        return campaign;
+    }
+
+    private const string PackageLow = "Assets/GameRes/GameContent/Activity/ActivityTags/Prefabs/CampaignTag.prefab";
+    private const string PackageHigh = "Assets/GameRes/GameContent/Activity/ActivityTags/Prefabs/activityLeft.prefab";
+
     [SkippableFact]
     public void TheShopInTheWindow()
     {
         using var player = Player.Launch(window: true);
         player.ReachTheMap();
         player.Tap("navigationBar/gems/shop_btn");
-        player.WaitForButton("BundleShop/gems/gem_1/btn_buy");
+        player.WaitForButton("BundleShop/StrategyShop/gems/gem_1/btn_buy");
         player.Wait(30);
         player.Screenshot("shop-gems");
         player.Tap("ShopLayer/main/propToggle");
         player.Wait(30);
         player.Screenshot("shop-boosters");
+        player.Tap("ShopLayer/main/bundleToggle");
+        player.Tap(player.WaitForButton("BundleShop/StrategyShop/more_btn"));
+        player.Wait(30);
+        player.Screenshot("shop-all-packs");
+        ScrollToTheEnd(player);
+        player.Screenshot("shop-all-packs-end");
         foreach (var text in Player.Shown<ShopLayer>()!.GameObject.GetComponentsInChildren<Text>())
             if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
     }
