@@ -195,19 +195,23 @@ public sealed class RaylibBackend : IBackend, IRenderer
     {
         // meshes come in either winding (the game builds some itself), so none is culled
         Rlgl.DisableBackfaceCulling();
-        // nothing is drawn into the letterbox bars of a window wider or taller than the screen
-        m_batch.BeginFrame();
-        if (Clip(null)) Raylib.ClearBackground(RColor.Black);
-        else m_batch.Clear(RColor.Black); // a clear that whatever covers the screen makes unneeded
+        // the window starts black (its letterbox bars stay so); whatever covers the screen hides the clear
+        m_batch.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        m_batch.Clear(RColor.Black);
+        Clip(null);
         m_scene.Render(world, this);
-        m_batch.Flush();
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndScissorMode();
+        m_batch.Present();
         Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Draw calls of the last frame drawn (for tests and diagnostics).</summary>
     public int LastDrawCalls => m_batch.DrawCalls;
+
+    /// <summary>Share of the window painted again in the last frame drawn (1 when it was painted whole).</summary>
+    public double LastPaintedShare => m_batch.LastPaintedShare;
+
+    /// <summary>When set, every frame is painted whole instead of only where it changed.</summary>
+    public bool PaintWhole { get => m_batch.PaintWhole; set => m_batch.PaintWhole = value; }
 
     public void Clear(Engine.Color color)
     {
@@ -218,8 +222,20 @@ public sealed class RaylibBackend : IBackend, IRenderer
             m_batch.Clear(new RColor(c.R, c.G, c.B, c.A));
             return;
         }
-        m_batch.Flush();
-        Raylib.DrawRectangle((int)m_offset.X, (int)m_offset.Y, (int)MathF.Ceiling(m_screen.X * m_scale), (int)MathF.Ceiling(m_screen.Y * m_scale), new RColor(c.R, c.G, c.B, c.A));
+        Quad(m_offset.X, m_offset.Y, MathF.Ceiling(m_screen.X * m_scale), MathF.Ceiling(m_screen.Y * m_scale), c);
+    }
+
+    private static readonly int[] s_quad = [0, 1, 2, 0, 2, 3];
+
+    // A rectangle of one colour, in window pixels (y down), among the frame's draws.
+    private void Quad(float x, float y, float width, float height, Color32 color)
+    {
+        Span<DrawVertex> v = stackalloc DrawVertex[4];
+        v[0] = new DrawVertex { Position = new Vector2(x, y), Color = color };
+        v[1] = new DrawVertex { Position = new Vector2(x, y + height), Color = color };
+        v[2] = new DrawVertex { Position = new Vector2(x + width, y + height), Color = color };
+        v[3] = new DrawVertex { Position = new Vector2(x + width, y), Color = color };
+        m_batch.Add(Rlgl.GetTextureIdDefault(), true, v, s_quad);
     }
 
     public unsafe void DrawTriangles(Engine.Rendering.Texture2D texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, Engine.Rendering.Material? material = null)
@@ -241,11 +257,9 @@ public sealed class RaylibBackend : IBackend, IRenderer
         var window = new ReadOnlySpan<DrawVertex>(m_window, 0, vertices.Length);
         if (material?.Shader == "HoleMask" && HoleShader() is { } shader)
         {
-            // each mask has its own holes: drawn on its own, right away, with the hole shader
-            m_batch.Flush();
-            SetHoles(shader, material);
-            m_batch.Add(gpu.Texture.Id, false, window, indices);
-            m_batch.Flush(shader.Id, shader.Locs);
+            // each mask has its own holes: drawn on its own with the hole shader
+            int count = SetHoles(material);
+            m_batch.AddMasked(gpu.Texture.Id, window, indices, m_holeUniforms, count);
             return;
         }
         m_batch.Add(gpu.Texture.Id, gpu.Opaque, window, indices);
@@ -272,53 +286,46 @@ void main()
 }";
 
     private Shader? m_holeShader;
-    private int m_holesLoc, m_holeCountLoc;
-    private readonly System.Numerics.Vector4[] m_holeUniforms = new System.Numerics.Vector4[8];
+    private readonly System.Numerics.Vector4[] m_holeUniforms = new System.Numerics.Vector4[RaylibBatch.MaskHoles];
 
     /// <summary>The hole shader, compiled on first use; none when it does not compile (masks then draw without holes).</summary>
-    private Shader? HoleShader()
+    private unsafe Shader? HoleShader()
     {
         if (m_holeShader == null)
         {
             var shader = Raylib.LoadShaderFromMemory(null, HoleMaskShader);
             if (!Raylib.IsShaderValid(shader)) { Log.Warning("the hole mask shader did not compile; masks draw without holes"); m_holeShader = default(Shader); return null; }
             m_holeShader = shader;
-            m_holesLoc = Raylib.GetShaderLocation(shader, "holes");
-            m_holeCountLoc = Raylib.GetShaderLocation(shader, "holeCount");
+            m_batch.SetMaskShader(shader.Id, shader.Locs, Raylib.GetShaderLocation(shader, "holes"), Raylib.GetShaderLocation(shader, "holeCount"));
         }
         return m_holeShader.Value.Id == 0 ? null : m_holeShader;
     }
 
-    /// <summary>Sets the hole shader's holes, turned into window pixels (y up, as the GPU counts).</summary>
-    private unsafe void SetHoles(Shader sh, Engine.Rendering.Material material)
+    /// <summary>The mask's holes turned into window pixels (y up, as the GPU counts), and how many there are.</summary>
+    private int SetHoles(Engine.Rendering.Material material)
     {
         var holes = material.GetVectorArray("_screenHoles");
-        int count = Math.Min(8, (int)material.GetFloat("_screenHoleCount"));
+        int count = Math.Min(RaylibBatch.MaskHoles, (int)material.GetFloat("_screenHoleCount"));
         float windowHeight = Raylib.GetScreenHeight();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < RaylibBatch.MaskHoles; i++)
         {
             var hv = i < count && i < holes.Length ? holes[i] : default;
             m_holeUniforms[i] = new System.Numerics.Vector4(m_offset.X + hv.X * m_scale, windowHeight - (m_offset.Y + (m_screen.Y - hv.Y) * m_scale), hv.Z * m_scale, 0);
         }
-        fixed (System.Numerics.Vector4* p = m_holeUniforms) Raylib.SetShaderValueV(sh, m_holesLoc, p, ShaderUniformDataType.Vec4, 8);
-        Raylib.SetShaderValue(sh, m_holeCountLoc, &count, ShaderUniformDataType.Int);
+        return count;
     }
 
     /// <summary>Limits drawing to a screen rectangle, always inside the screen; none limits it to the screen.</summary>
     public void SetClip(Engine.Rect? screenRect) => Clip(screenRect);
 
-    // Sets the clip; true when it leaves part of the window out (the letterbox bars of the screen's clip).
-    private bool Clip(Engine.Rect? screenRect)
+    private void Clip(Engine.Rect? screenRect)
     {
-        m_batch.Flush();
         var screen = new Engine.Rect(0, 0, m_screen.X, m_screen.Y);
         var r = screenRect is { } clip ? Intersect(clip, screen) : screen;
         int x = (int)MathF.Floor(m_offset.X + r.XMin * m_scale);
         int y = (int)MathF.Floor(m_offset.Y + (m_screen.Y - r.YMax) * m_scale);
         int w = (int)MathF.Ceiling(r.Width * m_scale), hh = (int)MathF.Ceiling(r.Height * m_scale);
-        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, hh));
         m_batch.SetClip(x, y, Math.Max(0, w), Math.Max(0, hh));
-        return x > 0 || y > 0 || x + w < Raylib.GetScreenWidth() || y + hh < Raylib.GetScreenHeight();
     }
 
     private static Engine.Rect Intersect(Engine.Rect a, Engine.Rect b)
@@ -343,11 +350,14 @@ void main()
                 Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
                 texture.BackendHandle = gpu;
                 m_uploaded.Add(texture);
+                // the id may have named a texture freed since the last frame
+                m_batch.TextureChanged(gpu.Texture.Id);
             }
             else
             {
                 Raylib.UpdateTexture(gpu.Texture, p);
                 gpu.Opaque = IsOpaque(texture.Pixels);
+                m_batch.TextureChanged(gpu.Texture.Id);
             }
         }
         texture.BackendVersion = texture.Version;
@@ -363,6 +373,7 @@ void main()
         while (Engine.Rendering.Texture2D.TakeReleased(out var texture))
         {
             if (texture.BackendHandle is not GpuTexture gpu || !m_uploaded.Remove(texture)) continue;
+            m_batch.TextureChanged(gpu.Texture.Id);
             Raylib.UnloadTexture(gpu.Texture);
             texture.BackendHandle = null;
             texture.BackendVersion = -1;
@@ -378,14 +389,12 @@ void main()
 
     public void FillRect(System.Drawing.RectangleF rect, System.Drawing.Color color)
     {
-        m_batch.Flush();
-        Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(m_offset.X + rect.X * m_scale, m_offset.Y + rect.Y * m_scale, rect.Width * m_scale, rect.Height * m_scale), ToRaylib(color));
+        Quad(m_offset.X + rect.X * m_scale, m_offset.Y + rect.Y * m_scale, rect.Width * m_scale, rect.Height * m_scale, new Color32(color.R, color.G, color.B, color.A));
     }
 
     public void DrawText(string text, Vector2 position, float size, System.Drawing.Color color)
     {
-        m_batch.Flush();
-        Raylib.DrawText(text, (int)(m_offset.X + position.X * m_scale), (int)(m_offset.Y + position.Y * m_scale), (int)(size * m_scale), ToRaylib(color));
+        m_batch.Text(text, (int)(m_offset.X + position.X * m_scale), (int)(m_offset.Y + position.Y * m_scale), (int)(size * m_scale), ToRaylib(color));
     }
 
     /// <summary>Draws the last frame's scene again and writes it to a PNG file (read before the buffers swap).</summary>

@@ -1,47 +1,134 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
 namespace Engine;
 
+/// <summary>A rectangle of window pixels, y down, from its first pixel up to (not including) its last edge.</summary>
+internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
+{
+    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+    public long Area => IsEmpty ? 0 : (long)(X1 - X0) * (Y1 - Y0);
+    public PixelRect Intersect(PixelRect o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
+    public PixelRect Union(PixelRect o) =>
+        IsEmpty ? o : o.IsEmpty ? this : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
+    public bool Overlaps(PixelRect o) => !Intersect(o).IsEmpty;
+}
+
 /// <summary>
-/// The frame's vertices in one buffer on the graphics card: triangles are copied in as they come, a
-/// run of them for each texture and state, and each run is drawn with one call, in the order they
-/// came. The buffer is sent to the card only when the state it is drawn under changes (a clip, a
-/// shader, the end of the frame), a part never sent before each time, so the card never waits.
+/// Records a frame's drawing (triangles of a texture, clears, clips, masked draws, debug text) and
+/// paints it into a picture of the window that is kept from frame to frame and copied to the window.
+/// Only what differs from the picture's last frame is painted again: the rectangles where a draw came,
+/// went, moved or changed. Every other pixel had the same draws over it in the same order, so it is
+/// already what the frame would paint. The frame's vertices go to the card in one copy, and each run
+/// of one texture and state is one call.
 /// </summary>
 internal sealed unsafe class RaylibBatch : IDisposable
 {
-    private struct Run
+    private enum Kind : byte { Triangles, Clear, Masked, Text }
+
+    private struct Item
     {
+        public Kind Kind;
         public uint Texture;
         public bool Opaque;
         public int First, Count;
-        /// <summary>A clear of the clip to this colour instead of triangles.</summary>
-        public bool Clear;
+        public PixelRect Clip;
+        /// <summary>The pixels the item can touch (inside its clip).</summary>
+        public PixelRect Bounds;
         public RColor Color;
+        /// <summary>Where a masked item's holes or a text item's text are kept.</summary>
+        public int Extra;
     }
 
-    // the clip the runs since the last flush are drawn under, in window pixels (y down)
-    private int m_clipX, m_clipY, m_clipW, m_clipH;
+    private readonly record struct TextDraw(string Text, int X, int Y, int Size);
 
-    private DrawVertex[] m_vertices = new DrawVertex[4096];
-    private readonly List<Run> m_runs = new();
-    private int m_count;
-    private int m_sent;
+    private sealed class Frame
+    {
+        public DrawVertex[] Vertices = new DrawVertex[4096];
+        public int VertexCount;
+        public readonly List<Item> Items = new();
+        public readonly List<Vector4> Holes = new();
+        public readonly List<TextDraw> Texts = new();
+
+        public void Reset()
+        {
+            VertexCount = 0;
+            Items.Clear();
+            Holes.Clear();
+            Texts.Clear();
+        }
+    }
+
+    /// <summary>The masks' shader and where its uniforms go; holes are eight (x, y, radius) and a count.</summary>
+    public const int MaskHoles = 8;
+
+    private const int GlColorBufferBit = 0x4000, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+    // beyond this share of the window, painting it all costs no more than finding what to leave
+    private const double WholeShare = 0.7;
+    private const int MaxRects = 12;
+
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcX1, int srcY1, int dstX, int dstY, int dstX1, int dstY1, int mask);
+
+    private Frame m_frame = new(), m_shown = new();
+    private int m_width, m_height;
+    private PixelRect m_clip;
+    private int m_clipStart;
+    // the kept picture of the window, and whether it holds what m_shown paints
+    private uint m_target, m_targetTexture;
+    private int m_targetWidth, m_targetHeight;
+    private bool m_targetValid;
+    private bool m_targetFailed;
+    private readonly HashSet<uint> m_changedTextures = new();
+    private readonly List<PixelRect> m_damage = new();
     private uint m_vao, m_vbo;
     private int m_gpuCapacity;
+    private uint m_maskShader;
+    private int* m_maskLocs;
+    private int m_holesLoc, m_holeCountLoc;
 
-    /// <summary>Runs drawn since the frame began (for tests and diagnostics).</summary>
+    /// <summary>Draw calls of the last frame (for tests and diagnostics).</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Starts a frame: the card is done with the last one, so the buffer is reused from its start.</summary>
-    public void BeginFrame()
+    /// <summary>Share of the window painted in the last frame (1 when it was painted whole).</summary>
+    public double LastPaintedShare { get; private set; }
+
+    /// <summary>When set, every frame is painted whole (to compare with the frames painted in parts).</summary>
+    public bool PaintWhole { get; set; }
+
+    /// <summary>Starts recording a frame for a window of this many pixels; the clip is the whole window.</summary>
+    public void BeginFrame(int width, int height)
     {
-        m_count = m_sent = 0;
-        m_runs.Clear();
+        m_frame.Reset();
+        m_width = Math.Max(0, width);
+        m_height = Math.Max(0, height);
+        m_clip = new PixelRect(0, 0, m_width, m_height);
+        m_clipStart = 0;
         DrawCalls = 0;
+    }
+
+    /// <summary>The texture's pixels changed (or its id now names another texture): its draws differ.</summary>
+    public void TextureChanged(uint id) => m_changedTextures.Add(id);
+
+    /// <summary>Sets the shader masked draws use.</summary>
+    public void SetMaskShader(uint shader, int* locs, int holesLoc, int countLoc)
+    {
+        m_maskShader = shader;
+        m_maskLocs = locs;
+        m_holesLoc = holesLoc;
+        m_holeCountLoc = countLoc;
+    }
+
+    /// <summary>Limits the following draws to a rectangle of window pixels (y down).</summary>
+    public void SetClip(int x, int y, int width, int height)
+    {
+        var clip = new PixelRect(x, y, x + Math.Max(0, width), y + Math.Max(0, height)).Intersect(new PixelRect(0, 0, m_width, m_height));
+        if (clip == m_clip) return;
+        m_clip = clip;
+        m_clipStart = m_frame.Items.Count;
     }
 
     /// <summary>
@@ -51,49 +138,88 @@ internal sealed unsafe class RaylibBatch : IDisposable
     public void Add(uint texture, bool opaqueTexture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices)
     {
         int n = indices.Length - indices.Length % 3;
-        if (n == 0) return;
+        if (n == 0 || m_clip.IsEmpty) return;
         if (opaqueTexture && Covers(vertices, indices, n)) Hide();
-        if (m_vertices.Length < m_count + n) Array.Resize(ref m_vertices, Math.Max(m_count + n, m_vertices.Length * 2));
+        AddItem(Kind.Triangles, texture, opaqueTexture, vertices, indices, n, 0);
+    }
+
+    /// <summary>Adds triangles drawn through the mask shader with these holes (window pixels, y up).</summary>
+    public void AddMasked(uint texture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, ReadOnlySpan<Vector4> holes, int count)
+    {
+        int n = indices.Length - indices.Length % 3;
+        if (n == 0 || m_clip.IsEmpty) return;
+        int extra = m_frame.Holes.Count;
+        for (int i = 0; i < MaskHoles; i++) m_frame.Holes.Add(i < holes.Length ? holes[i] : default);
+        m_frame.Holes.Add(new Vector4(count, 0, 0, 0));
+        AddItem(Kind.Masked, texture, false, vertices, indices, n, extra);
+    }
+
+    private void AddItem(Kind kind, uint texture, bool opaqueTexture, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, int n, int extra)
+    {
+        var f = m_frame;
+        if (f.Vertices.Length < f.VertexCount + n) Array.Resize(ref f.Vertices, Math.Max(f.VertexCount + n, f.Vertices.Length * 2));
         bool opaque = opaqueTexture;
-        var dst = m_vertices.AsSpan(m_count, n);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var dst = f.Vertices.AsSpan(f.VertexCount, n);
         for (int i = 0; i < n; i++)
         {
             ref readonly var v = ref vertices[indices[i]];
             dst[i] = v;
             if (v.Color.A != 255) opaque = false;
+            x0 = MathF.Min(x0, v.Position.X); x1 = MathF.Max(x1, v.Position.X);
+            y0 = MathF.Min(y0, v.Position.Y); y1 = MathF.Max(y1, v.Position.Y);
         }
-        if (m_runs.Count > 0 && m_runs[^1] is var last && last.First + last.Count == m_count && last.Texture == texture && last.Opaque == opaque)
+        f.Items.Add(new Item
         {
-            last.Count += n;
-            m_runs[^1] = last;
-        }
-        else m_runs.Add(new Run { Texture = texture, Opaque = opaque, First = m_count, Count = n });
-        m_count += n;
+            Kind = kind, Texture = texture, Opaque = opaque, First = f.VertexCount, Count = n, Clip = m_clip, Extra = extra,
+            Bounds = PixelBounds(x0, y0, x1, y1),
+        });
+        f.VertexCount += n;
     }
 
-    /// <summary>Sets the clip the following runs are drawn under (the caller flushed and set it on the card).</summary>
-    public void SetClip(int x, int y, int width, int height) => (m_clipX, m_clipY, m_clipW, m_clipH) = (x, y, width, height);
+    // The pixels whose centres the triangles can cover, with a pixel to spare, inside the clip.
+    private PixelRect PixelBounds(float x0, float y0, float x1, float y1)
+    {
+        if (!float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1)) return m_clip;
+        static int Floor(float v) => (int)Math.Clamp(MathF.Floor(v) - 1, -1e6f, 1e6f);
+        static int Ceil(float v) => (int)Math.Clamp(MathF.Ceiling(v) + 1, -1e6f, 1e6f);
+        return new PixelRect(Floor(x0), Floor(y0), Ceil(x1), Ceil(y1)).Intersect(m_clip);
+    }
 
-    /// <summary>Adds a clear of the clip to an opaque colour, in its place among the runs.</summary>
+    /// <summary>Adds a clear of the clip to an opaque colour, in its place among the draws.</summary>
     public void Clear(RColor color)
     {
+        if (m_clip.IsEmpty) return;
         // what the clear paints over was never seen
         Hide();
-        m_runs.Add(new Run { Clear = true, Color = color, First = m_count });
+        m_frame.Items.Add(new Item { Kind = Kind.Clear, Color = color, Clip = m_clip, Bounds = m_clip, First = m_frame.VertexCount });
     }
 
-    // Drops the runs not yet drawn: all of them are under the clip that is about to be painted over.
+    /// <summary>Adds a line of the window library's own text (window pixels, y down, top left).</summary>
+    public void Text(string text, int x, int y, int size, RColor color)
+    {
+        if (m_clip.IsEmpty || string.IsNullOrEmpty(text)) return;
+        int width = Raylib.MeasureText(text, size);
+        int lines = 1 + text.Count(c => c == '\n');
+        var bounds = new PixelRect(x - 2, y - 2, x + width + 2, y + size * lines * 3 / 2 + 2).Intersect(m_clip);
+        m_frame.Items.Add(new Item { Kind = Kind.Text, Color = color, Clip = m_clip, Bounds = bounds, Extra = m_frame.Texts.Count, First = m_frame.VertexCount });
+        m_frame.Texts.Add(new TextDraw(text, x, y, size));
+    }
+
+    // Drops the draws under the clip that is about to be painted over: none of them could be seen.
     private void Hide()
     {
-        m_runs.Clear();
-        m_count = m_sent;
+        var items = m_frame.Items;
+        if (items.Count <= m_clipStart) return;
+        m_frame.VertexCount = items[m_clipStart].First;
+        items.RemoveRange(m_clipStart, items.Count - m_clipStart);
     }
 
     // True when the triangles are one opaque rectangle, upright, holding the whole clip: every pixel
     // under it is then painted without blending, whatever was drawn there before.
     private bool Covers(ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<int> indices, int n)
     {
-        if (n != 6 || m_clipW <= 0 || m_clipH <= 0) return false;
+        if (n != 6 || m_clip.IsEmpty) return false;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < n; i++)
         {
@@ -102,7 +228,7 @@ internal sealed unsafe class RaylibBatch : IDisposable
             x0 = MathF.Min(x0, v.Position.X); x1 = MathF.Max(x1, v.Position.X);
             y0 = MathF.Min(y0, v.Position.Y); y1 = MathF.Max(y1, v.Position.Y);
         }
-        if (x0 > m_clipX || y0 > m_clipY || x1 < m_clipX + m_clipW || y1 < m_clipY + m_clipH) return false;
+        if (x0 > m_clip.X0 || y0 > m_clip.Y0 || x1 < m_clip.X1 || y1 < m_clip.Y1) return false;
         // every corner on the rectangle's corners, and the two triangles' areas adding up to it
         double area = 0;
         for (int t = 0; t < n; t += 3)
@@ -120,16 +246,229 @@ internal sealed unsafe class RaylibBatch : IDisposable
         return Math.Abs(area - (double)(x1 - x0) * (y1 - y0)) <= 1e-3 * (x1 - x0) * (y1 - y0);
     }
 
-    /// <summary>Draws the runs added since the last flush with raylib's default shader.</summary>
-    public void Flush() => Flush(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
-
-    /// <summary>Draws the runs added since the last flush with a shader (its uniforms already set).</summary>
-    public void Flush(uint shader, int* locs)
+    /// <summary>
+    /// Paints the recorded frame where it differs from the kept picture and copies the picture to the
+    /// window (whose buffer is then ready to be read or shown).
+    /// </summary>
+    public void Present()
     {
-        if (m_runs.Count == 0) return;
-        // whatever raylib queued itself (start-up text, rectangles) was drawn before these
+        // whatever the window library queued itself is drawn first, as it came first
         Rlgl.DrawRenderBatchActive();
+        bool kept = EnsureTarget();
+        FindDamage(kept && m_targetValid && !PaintWhole);
         Send();
+        if (kept) Rlgl.EnableFramebuffer(m_target);
+        Rlgl.EnableScissorTest();
+        long painted = 0;
+        foreach (var rect in m_damage)
+        {
+            Paint(rect);
+            painted += rect.Area;
+        }
+        Rlgl.DisableScissorTest();
+        if (kept)
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, m_target);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, m_width, m_height, 0, 0, m_width, m_height, GlColorBufferBit);
+            Rlgl.DisableFramebuffer();
+        }
+        LastPaintedShare = m_width * m_height == 0 ? 0 : painted / (double)((long)m_width * m_height);
+        m_targetValid = kept;
+        m_changedTextures.Clear();
+        (m_shown, m_frame) = (m_frame, m_shown);
+    }
+
+    // Makes the kept picture the window's size; false when the card cannot keep one (the frame is
+    // then painted straight into the window, whole).
+    private bool EnsureTarget()
+    {
+        if (m_targetFailed || m_width == 0 || m_height == 0) return false;
+        if (m_target != 0 && m_targetWidth == m_width && m_targetHeight == m_height) return true;
+        ReleaseTarget();
+        m_target = Rlgl.LoadFramebuffer();
+        m_targetTexture = Rlgl.LoadTexture(null, m_width, m_height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(m_target, m_targetTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (m_target == 0 || m_targetTexture == 0 || !Rlgl.FramebufferComplete(m_target))
+        {
+            Log.Warning("the window's picture cannot be kept between frames; every frame is painted whole");
+            ReleaseTarget();
+            m_targetFailed = true;
+            return false;
+        }
+        (m_targetWidth, m_targetHeight) = (m_width, m_height);
+        return true;
+    }
+
+    private void ReleaseTarget()
+    {
+        if (m_target != 0) Rlgl.UnloadFramebuffer(m_target);
+        if (m_targetTexture != 0) Rlgl.UnloadTexture(m_targetTexture);
+        m_target = m_targetTexture = 0;
+        m_targetValid = false;
+    }
+
+    // The rectangles to paint: around every draw that is not the same, in the same place among the
+    // others, as in the last frame; the whole window when there is no last frame to build on.
+    private void FindDamage(bool fromShown)
+    {
+        m_damage.Clear();
+        var window = new PixelRect(0, 0, m_width, m_height);
+        if (window.IsEmpty) return;
+        if (!fromShown)
+        {
+            m_damage.Add(window);
+            return;
+        }
+        var a = m_shown.Items;
+        var b = m_frame.Items;
+        int start = 0;
+        while (start < a.Count && start < b.Count && Same(a[start], b[start])) start++;
+        int endA = a.Count, endB = b.Count;
+        while (endA > start && endB > start && Same(a[endA - 1], b[endB - 1])) { endA--; endB--; }
+        if (endA - start == endB - start)
+        {
+            for (int k = start; k < endA; k++)
+                if (!Same(a[k], b[k]))
+                {
+                    AddDamage(a[k].Bounds);
+                    AddDamage(b[k].Bounds);
+                }
+        }
+        else
+        {
+            for (int k = start; k < endA; k++) AddDamage(a[k].Bounds);
+            for (int k = start; k < endB; k++) AddDamage(b[k].Bounds);
+        }
+        long area = 0;
+        foreach (var r in m_damage) area += r.Area;
+        if (area > WholeShare * window.Area)
+        {
+            m_damage.Clear();
+            m_damage.Add(window);
+        }
+    }
+
+    // Adds a rectangle, joined with those it overlaps; past the most kept, the two whose union wastes
+    // least are joined.
+    private void AddDamage(PixelRect r)
+    {
+        if (r.IsEmpty) return;
+        for (int i = 0; i < m_damage.Count; i++)
+        {
+            if (!m_damage[i].Overlaps(r)) continue;
+            r = r.Union(m_damage[i]);
+            m_damage.RemoveAt(i);
+            i = -1;
+        }
+        m_damage.Add(r);
+        while (m_damage.Count > MaxRects)
+        {
+            int bi = 0, bj = 1;
+            long best = long.MaxValue;
+            for (int i = 0; i < m_damage.Count; i++)
+                for (int j = i + 1; j < m_damage.Count; j++)
+                {
+                    long waste = m_damage[i].Union(m_damage[j]).Area - m_damage[i].Area - m_damage[j].Area;
+                    if (waste < best) (best, bi, bj) = (waste, i, j);
+                }
+            var joined = m_damage[bi].Union(m_damage[bj]);
+            m_damage.RemoveAt(bj);
+            m_damage.RemoveAt(bi);
+            AddDamage(joined);
+        }
+    }
+
+    // Whether an item of the last frame and one of this frame paint the same pixels.
+    private bool Same(in Item a, in Item b)
+    {
+        if (a.Kind != b.Kind || a.Texture != b.Texture || a.Opaque != b.Opaque || a.Count != b.Count || a.Clip != b.Clip
+            || a.Color.R != b.Color.R || a.Color.G != b.Color.G || a.Color.B != b.Color.B || a.Color.A != b.Color.A)
+            return false;
+        switch (a.Kind)
+        {
+            case Kind.Clear:
+                return true;
+            case Kind.Text:
+                return m_shown.Texts[a.Extra] == m_frame.Texts[b.Extra];
+            case Kind.Masked:
+                for (int i = 0; i <= MaskHoles; i++)
+                    if (m_shown.Holes[a.Extra + i] != m_frame.Holes[b.Extra + i]) return false;
+                break;
+        }
+        if (m_changedTextures.Contains(a.Texture)) return false;
+        var va = MemoryMarshal.AsBytes(m_shown.Vertices.AsSpan(a.First, a.Count));
+        var vb = MemoryMarshal.AsBytes(m_frame.Vertices.AsSpan(b.First, b.Count));
+        return va.SequenceEqual(vb);
+    }
+
+    // Paints the frame's draws that reach into the rectangle, limited to it.
+    private void Paint(PixelRect rect)
+    {
+        var items = m_frame.Items;
+        bool drawing = false;
+        PixelRect scissor = default;
+        for (int i = 0; i < items.Count;)
+        {
+            var item = items[i];
+            if (!item.Bounds.Overlaps(rect)) { i++; continue; }
+            var clip = item.Clip.Intersect(rect);
+            if (clip != scissor)
+            {
+                scissor = clip;
+                Rlgl.Scissor(clip.X0, m_height - clip.Y1, clip.X1 - clip.X0, clip.Y1 - clip.Y0);
+            }
+            switch (item.Kind)
+            {
+                case Kind.Clear:
+                    Rlgl.ClearColor(item.Color.R, item.Color.G, item.Color.B, item.Color.A);
+                    Rlgl.ClearScreenBuffers();
+                    i++;
+                    continue;
+                case Kind.Text:
+                    if (drawing) { EndDraws(); drawing = false; }
+                    var text = m_frame.Texts[item.Extra];
+                    Raylib.DrawText(text.Text, text.X, text.Y, text.Size, item.Color);
+                    Rlgl.DrawRenderBatchActive();
+                    DrawCalls++;
+                    i++;
+                    continue;
+            }
+            if (!drawing) { BeginDraws(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault()); drawing = true; }
+            if (item.Kind == Kind.Masked)
+            {
+                EndDraws();
+                BeginDraws(m_maskShader, m_maskLocs);
+                SetHoles(item.Extra);
+                Rlgl.EnableTexture(item.Texture);
+                Rlgl.DrawVertexArray(item.First, item.Count);
+                DrawCalls++;
+                EndDraws();
+                drawing = false;
+                i++;
+                continue;
+            }
+            // a run: the draws after it of the same texture and state, next in the buffer
+            int end = item.First + item.Count, j = i + 1;
+            while (j < items.Count && items[j] is { Kind: Kind.Triangles } next && next.Texture == item.Texture && next.Opaque == item.Opaque
+                   && next.Clip == item.Clip && next.First == end)
+            {
+                end += next.Count;
+                j++;
+            }
+            Rlgl.EnableTexture(item.Texture);
+            if (item.Opaque) Rlgl.DisableColorBlend();
+            Rlgl.DrawVertexArray(item.First, end - item.First);
+            if (item.Opaque) Rlgl.EnableColorBlend();
+            DrawCalls++;
+            i = j;
+        }
+        if (drawing) EndDraws();
+    }
+
+    private void BeginDraws(uint shader, int* locs)
+    {
         Rlgl.EnableShader(shader);
         var mvp = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
@@ -139,33 +478,32 @@ internal sealed unsafe class RaylibBatch : IDisposable
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.EnableVertexArray(m_vao);
         Rlgl.ActiveTextureSlot(0);
-        foreach (var run in m_runs)
-        {
-            if (run.Clear)
-            {
-                Rlgl.ClearColor(run.Color.R, run.Color.G, run.Color.B, run.Color.A);
-                Rlgl.ClearScreenBuffers();
-                continue;
-            }
-            Rlgl.EnableTexture(run.Texture);
-            if (run.Opaque) Rlgl.DisableColorBlend();
-            Rlgl.DrawVertexArray(run.First, run.Count);
-            if (run.Opaque) Rlgl.EnableColorBlend();
-            DrawCalls++;
-        }
+    }
+
+    private static void EndDraws()
+    {
         Rlgl.DisableTexture();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        m_runs.Clear();
     }
 
-    // Copies the vertices not yet on the card, growing its buffer when the frame outgrew it.
+    private void SetHoles(int extra)
+    {
+        Span<Vector4> holes = stackalloc Vector4[MaskHoles];
+        for (int i = 0; i < MaskHoles; i++) holes[i] = m_frame.Holes[extra + i];
+        int count = (int)m_frame.Holes[extra + MaskHoles].X;
+        fixed (Vector4* p = holes) Rlgl.SetUniform(m_holesLoc, p, (int)ShaderUniformDataType.Vec4, MaskHoles);
+        Rlgl.SetUniform(m_holeCountLoc, &count, (int)ShaderUniformDataType.Int, 1);
+    }
+
+    // Copies the frame's vertices to the card in one go, growing its buffer when the frame outgrew it.
     private void Send()
     {
-        if (m_count > m_gpuCapacity)
+        var f = m_frame;
+        if (f.VertexCount > m_gpuCapacity)
         {
-            if (m_vao != 0) Release();
-            m_gpuCapacity = Math.Max(m_vertices.Length, m_count);
+            if (m_vao != 0) ReleaseBuffer();
+            m_gpuCapacity = Math.Max(f.Vertices.Length, f.VertexCount);
             m_vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(m_vao);
             m_vbo = Rlgl.LoadVertexBuffer(null, m_gpuCapacity * sizeof(DrawVertex), true);
@@ -178,13 +516,12 @@ internal sealed unsafe class RaylibBatch : IDisposable
             Rlgl.EnableVertexAttribute(3);
             Rlgl.DisableVertexArray();
         }
-        if (m_count > m_sent)
-            fixed (DrawVertex* p = &m_vertices[m_sent])
-                Rlgl.UpdateVertexBuffer(m_vbo, p, (m_count - m_sent) * sizeof(DrawVertex), m_sent * sizeof(DrawVertex));
-        m_sent = m_count;
+        if (f.VertexCount > 0)
+            fixed (DrawVertex* p = f.Vertices)
+                Rlgl.UpdateVertexBuffer(m_vbo, p, f.VertexCount * sizeof(DrawVertex), 0);
     }
 
-    private void Release()
+    private void ReleaseBuffer()
     {
         Rlgl.UnloadVertexBuffer(m_vbo);
         Rlgl.UnloadVertexArray(m_vao);
@@ -194,6 +531,10 @@ internal sealed unsafe class RaylibBatch : IDisposable
 
     public void Dispose()
     {
-        if (m_vao != 0) Release();
+        if (m_vao != 0) ReleaseBuffer();
+        ReleaseTarget();
+        m_targetFailed = false;
+        m_shown.Reset();
+        m_frame.Reset();
     }
 }

@@ -131,6 +131,9 @@ public class WindowTests
             return r;
         }
         SortingLayer.Define("Back", "Front");
+        var window = (RaylibBackend)host.Backend;
+        // draws are counted over whole frames (a frame painted only where it changed makes fewer)
+        window.PaintWhole = true;
         try
         {
             // red, green, red again: the second red is over the green, the green over the first red
@@ -144,7 +147,6 @@ public class WindowTests
             Square(red, 2, 0);
             Square(blue, 2.3f, 0, order: 1);
             host.Step();
-            var window = (RaylibBackend)host.Backend;
             var path = Path.Combine(ScreenshotDir, "batch-order.png");
             window.Screenshot(path);
             int draws = window.LastDrawCalls;
@@ -186,6 +188,7 @@ public class WindowTests
         }
         finally
         {
+            window.PaintWhole = false;
             SortingLayer.Define();
             foreach (var obj in made) GameObject.Destroy(obj);
             host.Step();
