@@ -73,6 +73,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
         // Esc is the back key in this game, so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FixedFrameTime == null ? Time.TargetFrameRate : 0);
+        m_copy = ShowByCopy ? WindowCopy.ForCurrentWindow() : null;
+        m_batch.PaintsInWindow = m_copy != null;
         m_screen = new Vector2(width, height);
         Screen.SetSize(width, height);
         Application.IsHeadless = false;
@@ -102,10 +104,28 @@ public sealed class RaylibBackend : IBackend, IRenderer
     /// </summary>
     public bool AlwaysFocused { get; set; }
 
+    /// <summary>
+    /// Where the window can show its back buffer by a copy (set before it opens; on by default), frames
+    /// are painted there and shown without swapping buffers; otherwise into a picture of our own.
+    /// </summary>
+    public bool ShowByCopy { get; set; } = true;
+
+    /// <summary>Whether frames are shown by a copy of the back buffer (known once the window is open).</summary>
+    public bool ShowsByCopy => m_copy != null;
+
+    /// <summary>Something other than the game painted the window: the next frame is painted whole.</summary>
+    public void InvalidatePicture() => m_batch.Invalidate();
+
+    private WindowCopy? m_copy;
+    // frames a second the frames are held to (0 for none), and when the last one was shown
+    private int m_cap;
+    private double m_shownAt = -1;
+
     public float NextFrameTime()
     {
         if (FixedFrameTime is { } fixedTime)
         {
+            m_cap = 0;
             Raylib.SetTargetFPS(0);
             m_fixedElapsed += fixedTime;
             return fixedTime;
@@ -113,7 +133,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
         // frames of a start-up or with loads in flight run as fast as they go: they only step towards
         // the next screen, and the sooner they are through the sooner it is up
         bool waits = !Time.Uncapped && !Assets.Loading;
-        Raylib.SetTargetFPS(waits && Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
+        m_cap = waits && Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0;
+        Raylib.SetTargetFPS(m_cap);
         if (waits != m_synced)
         {
             m_synced = waits;
@@ -187,8 +208,27 @@ public sealed class RaylibBackend : IBackend, IRenderer
         UpdateFit();
         Raylib.BeginDrawing();
         DrawFrame(world);
-        Raylib.EndDrawing();
+        EndFrame();
         m_paintedAt = Raylib.GetTime();
+    }
+
+    // Shows the painted frame. Shown by a copy, the back buffer keeps its picture for the next frame; the
+    // frame is then held to the frame cap here, as the window library would after a swap.
+    private void EndFrame()
+    {
+        if (m_copy == null)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
+        m_copy.Show(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (m_cap > 0 && m_shownAt >= 0)
+        {
+            double wait = 1.0 / m_cap - (Raylib.GetTime() - m_shownAt);
+            if (wait > 0) Raylib.WaitTime(wait);
+        }
+        m_shownAt = Raylib.GetTime();
+        Raylib.PollInputEvents();
     }
 
     private void DrawFrame(World world)
@@ -405,7 +445,7 @@ void main()
         Raylib.BeginDrawing();
         if (m_lastWorld != null) DrawFrame(m_lastWorld);
         var image = Raylib.LoadImageFromScreen();
-        Raylib.EndDrawing();
+        EndFrame();
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
     }
@@ -453,6 +493,7 @@ void main()
         while (Engine.Rendering.Texture2D.TakeReleased(out _)) { }
         if (m_holeShader is { Id: not 0 } shader) Raylib.UnloadShader(shader);
         m_batch.Dispose();
+        m_copy = null;
         m_holeShader = null;
         Engine.Audio.AudioOutput.Close();
         Raylib.CloseWindow();

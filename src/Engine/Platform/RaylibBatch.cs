@@ -19,7 +19,8 @@ internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
 
 /// <summary>
 /// Records a frame's drawing (triangles of a texture, clears, clips, masked draws, debug text) and
-/// paints it into a picture of the window that is kept from frame to frame and copied to the window.
+/// paints it into a picture of the window kept from frame to frame: the window's own back buffer where
+/// the window shows it by a copy, else a picture of our own copied to the window.
 /// Only what differs from the picture's last frame is painted again: the rectangles where a draw came,
 /// went, moved or changed. Every other pixel had the same draws over it in the same order, so it is
 /// already what the frame would paint. The frame's vertices go to the card in one copy, and each run
@@ -82,6 +83,9 @@ internal sealed unsafe class RaylibBatch : IDisposable
     private int m_targetWidth, m_targetHeight;
     private bool m_targetValid;
     private bool m_targetFailed;
+    private bool m_paintsInWindow;
+    // the size of the picture the last frame was painted into
+    private int m_shownWidth, m_shownHeight;
     private readonly HashSet<uint> m_changedTextures = new();
     private readonly List<PixelRect> m_damage = new();
     private uint m_vao, m_vbo;
@@ -98,6 +102,24 @@ internal sealed unsafe class RaylibBatch : IDisposable
 
     /// <summary>When set, every frame is painted whole (to compare with the frames painted in parts).</summary>
     public bool PaintWhole { get; set; }
+
+    /// <summary>
+    /// When set, the window's back buffer keeps its picture between frames (the window shows it by a
+    /// copy, never a swap), so frames are painted there; otherwise into a picture of our own, copied over.
+    /// </summary>
+    public bool PaintsInWindow
+    {
+        get => m_paintsInWindow;
+        set
+        {
+            if (value == m_paintsInWindow) return;
+            m_paintsInWindow = value;
+            m_targetValid = false;
+        }
+    }
+
+    /// <summary>Something else painted the window: the next frame is painted whole.</summary>
+    public void Invalidate() => m_targetValid = false;
 
     /// <summary>Starts recording a frame for a window of this many pixels; the clip is the whole window.</summary>
     public void BeginFrame(int width, int height)
@@ -254,10 +276,13 @@ internal sealed unsafe class RaylibBatch : IDisposable
     {
         // whatever the window library queued itself is drawn first, as it came first
         Rlgl.DrawRenderBatchActive();
-        bool kept = EnsureTarget();
-        FindDamage(kept && m_targetValid && !PaintWhole);
+        bool inWindow = m_paintsInWindow && m_width > 0 && m_height > 0;
+        bool kept = inWindow || EnsureTarget();
+        bool sameSize = m_shownWidth == m_width && m_shownHeight == m_height;
+        FindDamage(kept && m_targetValid && sameSize && !PaintWhole);
         Send();
-        if (kept) Rlgl.EnableFramebuffer(m_target);
+        bool own = kept && !inWindow;
+        if (own) Rlgl.EnableFramebuffer(m_target);
         Rlgl.EnableScissorTest();
         long painted = 0;
         foreach (var rect in m_damage)
@@ -266,7 +291,7 @@ internal sealed unsafe class RaylibBatch : IDisposable
             painted += rect.Area;
         }
         Rlgl.DisableScissorTest();
-        if (kept)
+        if (own)
         {
             Rlgl.DisableFramebuffer();
             Rlgl.BindFramebuffer(GlReadFramebuffer, m_target);
@@ -276,6 +301,7 @@ internal sealed unsafe class RaylibBatch : IDisposable
         }
         LastPaintedShare = m_width * m_height == 0 ? 0 : painted / (double)((long)m_width * m_height);
         m_targetValid = kept;
+        (m_shownWidth, m_shownHeight) = (m_width, m_height);
         m_changedTextures.Clear();
         (m_shown, m_frame) = (m_frame, m_shown);
     }

@@ -6,17 +6,31 @@ using Game.Tests.Support;
 namespace Game.Tests.platform;
 
 /// <summary>
-/// The window paints each frame only where it differs from the last one. Played through the map and
-/// the first level's lesson with every frame painted, the picture must be exactly what painting the
-/// whole frame gives.
+/// The window paints each frame only where it differs from the last one, in its own back buffer (shown
+/// by a copy) or in a picture of its own. Played through the map and the first level's lesson with
+/// every frame painted, the picture must be exactly what painting the whole frame gives.
 /// </summary>
 public class WindowPaintingTests
 {
-    [SkippableFact]
-    public void Painting_only_what_changed_shows_what_painting_every_pixel_shows()
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Painting_only_what_changed_shows_what_painting_every_pixel_shows(bool showByCopy)
     {
-        using var player = Player.Launch(window: true);
-        var window = player.Window!;
+        var window = TestWindow.Create();
+        window.ShowByCopy = showByCopy;
+        var game = new GameHarness();
+        try
+        {
+            game.Start(window: window);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+        using var player = Player.Owning(game, window);
+        if (!showByCopy) Assert.False(window.ShowsByCopy);
         // every frame painted over the last one, as a player's window does
         window.DrawOnlyScreenshots = false;
         var flow = new PlayerFlow(player);
