@@ -117,6 +117,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
     public void InvalidatePicture() => m_batch.Invalidate();
 
     private WindowCopy? m_copy;
+    // the window's size when the back buffer last followed it (at a swap)
+    private (int, int) m_copySize;
     // frames a second the frames are held to (0 for none), and when the last one was shown
     private int m_cap;
     private double m_shownAt = -1;
@@ -216,12 +218,20 @@ public sealed class RaylibBackend : IBackend, IRenderer
     // frame is then held to the frame cap here, as the window library would after a swap.
     private void EndFrame()
     {
-        if (m_copy == null)
+        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (m_copy == null || size != m_copySize)
         {
+            // the back buffer takes the window's size only at a swap: the first frame and the first at
+            // a new size are swapped, and the next one is painted whole into the buffer the swap left
             Raylib.EndDrawing();
+            if (m_copy != null)
+            {
+                m_copySize = size;
+                m_batch.Invalidate();
+            }
             return;
         }
-        m_copy.Show(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        m_copy.Show(size.Item1, size.Item2);
         if (m_cap > 0 && m_shownAt >= 0)
         {
             double wait = 1.0 / m_cap - (Raylib.GetTime() - m_shownAt);
@@ -494,6 +504,7 @@ void main()
         if (m_holeShader is { Id: not 0 } shader) Raylib.UnloadShader(shader);
         m_batch.Dispose();
         m_copy = null;
+        m_copySize = default;
         m_holeShader = null;
         Engine.Audio.AudioOutput.Close();
         Raylib.CloseWindow();

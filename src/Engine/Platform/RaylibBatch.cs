@@ -86,6 +86,7 @@ internal sealed unsafe class RaylibBatch : IDisposable
     private bool m_paintsInWindow;
     // the size of the picture the last frame was painted into
     private int m_shownWidth, m_shownHeight;
+    private int m_framesAtSize;
     private readonly HashSet<uint> m_changedTextures = new();
     private readonly List<PixelRect> m_damage = new();
     private uint m_vao, m_vbo;
@@ -278,8 +279,10 @@ internal sealed unsafe class RaylibBatch : IDisposable
         Rlgl.DrawRenderBatchActive();
         bool inWindow = m_paintsInWindow && m_width > 0 && m_height > 0;
         bool kept = inWindow || EnsureTarget();
-        bool sameSize = m_shownWidth == m_width && m_shownHeight == m_height;
-        FindDamage(kept && m_targetValid && sameSize && !PaintWhole);
+        // the window library may set its viewport for a new size a frame late: the first two frames at a
+        // size are painted whole
+        m_framesAtSize = m_shownWidth == m_width && m_shownHeight == m_height ? m_framesAtSize + 1 : 1;
+        FindDamage(kept && m_targetValid && m_framesAtSize > 2 && !PaintWhole);
         Send();
         bool own = kept && !inWindow;
         if (own) Rlgl.EnableFramebuffer(m_target);

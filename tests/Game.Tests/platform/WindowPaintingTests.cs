@@ -62,6 +62,11 @@ public class WindowPaintingTests
         Play(900);
         Assert.Contains(shares, s => s is > 0 and < 0.5);
         SameAsWhole(window, "painted-kitchen");
+
+        // the window stretched wider while customers wait: letterbox bars at the sides, then the same
+        Raylib_cs.Raylib.SetWindowSize(1600, 720);
+        Play(60);
+        if (Raylib_cs.Raylib.GetScreenWidth() == 1600) SameAsWhole(window, "painted-wider");
     }
 
     // The picture as painted frame on frame, then painted whole from nothing: the same pixels.
