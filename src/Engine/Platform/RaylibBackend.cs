@@ -63,10 +63,19 @@ public sealed class RaylibBackend : IBackend, IRenderer
         if (s_openWindow != null && s_openWindow != this)
             throw new InvalidOperationException("another window is still open; close it before opening a new one");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Fixed frames run uncapped: no vertical sync waits for the screen.
-        Raylib.SetConfigFlags(FixedFrameTime == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         GraphicsLibraries.Pin();
-        Raylib.InitWindow(width, height, title);
+        for (int attempt = 0; attempt < 2 && !Raylib.IsWindowReady(); attempt++)
+        {
+            if (attempt > 0)
+            {
+                // a display still busy with the window closed just before can refuse the next one for a moment
+                Log.Warning("the window did not open; trying once more");
+                Thread.Sleep(250);
+            }
+            // Fixed frames run uncapped: no vertical sync waits for the screen.
+            Raylib.SetConfigFlags(FixedFrameTime == null ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, title);
+        }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened: no display? (DISPLAY is '"
                 + Environment.GetEnvironmentVariable("DISPLAY") + "'; run under xvfb-run, as 'make test' does)");

@@ -170,22 +170,70 @@ public static class SavedRecord
         s_withheld.Clear();
     }
 
-    private static Dictionary<string, Func<string?, ISavedRecord>> Found => s_found ??= FindRecordClasses(typeof(SavedRecord).Assembly);
+    private static Dictionary<string, Func<string?, ISavedRecord>> Found
+    {
+        get
+        {
+            if (s_found != null) return s_found;
+            var (found, defaults, clash) = s_findingAhead?.GetAwaiter().GetResult() ?? FindRecordClasses(typeof(SavedRecord).Assembly, warm: false);
+            s_findingAhead = null;
+            foreach (var (key, fresh) in defaults) s_foundDefaults.TryAdd(key, fresh);
+            foreach (var type in clash) GameLog.Error("two record classes use the key '{0}'; {1} is ignored", type.key, type.name);
+            return s_found = found;
+        }
+    }
 
-    private static Dictionary<string, Func<string?, ISavedRecord>> FindRecordClasses(Assembly assembly)
+    private static Task<FoundClasses>? s_findingAhead;
+
+    private sealed record FoundClasses(Dictionary<string, Func<string?, ISavedRecord>> Found, Dictionary<string, Func<ISavedRecord>> Defaults,
+        List<(string key, string name)> Clashes);
+
+    /// <summary>
+    /// Finds the record classes and prepares their readers and writers on a worker, while the window
+    /// opens: the first load then finds them ready instead of spending the start-up's time on them.
+    /// </summary>
+    public static void FindClassesAhead()
+    {
+        if (s_found != null || s_findingAhead != null) return;
+        s_findingAhead = Task.Run(() => FindRecordClasses(typeof(SavedRecord).Assembly, warm: true));
+    }
+
+    private static FoundClasses FindRecordClasses(Assembly assembly, bool warm)
     {
         var found = new Dictionary<string, Func<string?, ISavedRecord>>();
+        var defaults = new Dictionary<string, Func<ISavedRecord>>();
+        var clashes = new List<(string, string)>();
         var bind = typeof(SavedRecord).GetMethod(nameof(Binding), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var warmed = new HashSet<Type>();
         foreach (var type in assembly.GetTypes())
         {
             if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters) continue;
             if (!type.GetInterfaces().Any(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(ISavedRecord<>)
                                                && i.GetGenericArguments()[0] == type)) continue;
             var (key, create, fresh) = ((string, Func<string?, ISavedRecord>, Func<ISavedRecord>))bind.MakeGenericMethod(type).Invoke(null, null)!;
-            if (found.TryAdd(key, create)) s_foundDefaults.TryAdd(key, fresh);
-            else GameLog.Error("two record classes use the key '{0}'; {1} is ignored", key, type.Name);
+            if (found.TryAdd(key, create)) defaults.TryAdd(key, fresh);
+            else clashes.Add((key, type.Name));
+            if (warm) Warm(type, warmed);
         }
-        return found;
+        return new FoundClasses(found, defaults, clashes);
+    }
+
+    // Builds the format's description of a record type and of the types of its saved members (the
+    // options keep them, from any thread).
+    private static void Warm(Type type, HashSet<Type> warmed)
+    {
+        if (!warmed.Add(type) || type.IsPrimitive || type == typeof(string)) return;
+        try
+        {
+            var info = JsonOptions.GetTypeInfo(type);
+            foreach (var p in info.Properties) Warm(p.PropertyType, warmed);
+            if (info.ElementType is { } element) Warm(element, warmed);
+            if (info.KeyType is { } keyType) Warm(keyType, warmed);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            // a type the format cannot describe fails where it is read, as it would without this
+        }
     }
 
     private static (string, Func<string?, ISavedRecord>, Func<ISavedRecord>) Binding<T>() where T : class, ISavedRecord<T> =>

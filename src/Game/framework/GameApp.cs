@@ -134,6 +134,8 @@ public static class GameApp
         // The start-up view's pictures are drawn and the fonts read on workers while the window opens.
         Engine.Rendering.Font.ReadDefaultsAhead();
         Assets.ReadLabelsAhead();
+        // and the saved records' classes are found and their format prepared
+        SavedRecord.FindClassesAhead();
         var launch = Assets.ImportAhead(Launch.TemplateAddress, typeof(GameObject));
         var host = new EngineHost(backend, new HostOptions
         {
