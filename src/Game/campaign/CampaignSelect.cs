@@ -31,9 +31,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
     private Dictionary<int, WheelNode> m_levels = new();
     private float m_maxRotation;
     private float m_currentRotation;
-    private bool m_animaMove;
-    private float m_animaDetal;
-    private WheelNode? m_clickLevel;
+    private readonly WheelTouch<WheelNode> m_touch = new();
     private WheelNode? m_currLevel;
     private readonly List<GameObject> m_giftHints = new();
     private bool m_subscribed;
@@ -43,7 +41,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
     public IReadOnlyDictionary<int, WheelNode> Levels => m_levels;
     public WheelNode? CurrentLevelNode => m_currLevel;
     public IReadOnlyList<GameObject> GiftBags => m_giftHints;
-    public bool IsCoasting => m_animaMove;
+    public bool IsCoasting => m_touch.IsCoasting;
 
     private static GameLevelInfo? LevelData => DataSystem.Instance?.LevelInfo;
 
@@ -228,17 +226,8 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
     {
         if (InputState.GetMouseButton(0) || (InputState.TouchCount > 0 && InputState.GetTouch(0).Phase == TouchPhase.Began))
             CloseRewardHints();
-        if (!m_animaMove) return;
-        if (MathF.Abs(m_animaDetal) > 1)
-        {
-            OnScrollLevels(m_animaDetal);
-            m_animaDetal -= Time.DeltaTime * m_animaDetal;
-        }
-        else
-        {
-            m_animaDetal = 0;
-            m_animaMove = false;
-        }
+        float turn = m_touch.Coast(Time.DeltaTime);
+        if (turn != 0) OnScrollLevels(turn);
     }
 
     // An open reward bubble of a bag closes at the next touch.
@@ -247,49 +236,20 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
         foreach (var bag in m_giftHints) bag.FindChild("hint")?.SetActive(false);
     }
 
-    private void StopCoasting()
-    {
-        m_animaMove = false;
-        m_animaDetal = 0;
-    }
+    private void StopCoasting() => m_touch.Stop();
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        StopCoasting();
-        var node = LevelUnder(eventData);
-        if (node != null && node.IsClick())
-        {
-            m_clickLevel = node;
-            node.OnPress();
-        }
-    }
+    public void OnPointerDown(PointerEventData eventData) => m_touch.Press(eventData);
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        var pressed = m_clickLevel;
-        m_clickLevel = null;
-        if (pressed == null || eventData.PointerCurrentRaycast.GameObject == null) return;
-        pressed.OnUp();
-        if (eventData.Dragging || !eventData.EligibleForClick) return;
-        if (LevelUnder(eventData) != pressed) return;
+        if (m_touch.Release(eventData) is not { } pressed) return;
         if (LevelData != null) LevelData.SelectLevel = pressed.LevelID;
         PopCurrentLevel();
     }
 
-    public void OnBeginDrag(PointerEventData eventData) => StopCoasting();
+    public void OnBeginDrag(PointerEventData eventData) => m_touch.Stop();
 
-    public void OnDrag(PointerEventData eventData) => OnScrollLevels(eventData.Delta.X / 6f);
+    public void OnDrag(PointerEventData eventData) => OnScrollLevels(WheelTouch<WheelNode>.DragTurn(eventData));
 
-    public void OnEndDrag(PointerEventData eventData)
-    {
-        m_animaMove = true;
-        m_animaDetal = eventData.Delta.X * 0.125f;
-    }
-
-    private static WheelNode? LevelUnder(PointerEventData eventData)
-    {
-        for (var node = eventData.PointerCurrentRaycast.GameObject; node != null; node = node.Parent)
-            if (node.GetComponent<WheelNode>() is { } level) return level;
-        return null;
-    }
+    public void OnEndDrag(PointerEventData eventData) => m_touch.LetGo(eventData);
 }

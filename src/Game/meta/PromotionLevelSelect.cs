@@ -152,8 +152,7 @@ public class PromotionLevelSelect : SelectLevel
     public void ForwardLevel(int level, float animaTime)
     {
         if (!m_levels.TryGetValue(level, out var node)) return;
-        m_animaMove = false;
-        m_animaDetal = 0;
+        m_touch.Stop();
         TurnToFront(node, animaTime, () => Choose(node));
     }
 

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Input;
 using Game.data;
 using Game.framework;
+using Game.framework.ExtendUI;
 
 namespace Game.meta;
 
@@ -125,52 +126,22 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
         CallLua(luaFunction, node.LevelInfo);
     }
 
-    private void StopCoasting()
-    {
-        m_animaMove = false;
-        m_animaDetal = 0;
-    }
+    private void StopCoasting() => m_touch.Stop();
 
     // --- touch ---------------------------------------------------------------------------------
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        StopCoasting();
-        var node = LevelUnder(eventData);
-        if (node != null && node.IsClick())
-        {
-            m_clickLevel = node;
-            node.OnPress();
-        }
-    }
+    public void OnPointerDown(PointerEventData eventData) => m_touch.Press(eventData);
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        var pressed = m_clickLevel;
-        m_clickLevel = null;
-        if (pressed == null || eventData.PointerCurrentRaycast.GameObject == null) return;
-        pressed.OnUp();
-        // a press that turned the wheel was a drag, even when it is let go over the node it grabbed
-        if (eventData.Dragging || !eventData.EligibleForClick) return;
-        if (LevelUnder(eventData) == pressed) OnTapNode(pressed);
+        if (m_touch.Release(eventData) is { } tapped) OnTapNode(tapped);
     }
 
-    public void OnBeginDrag(PointerEventData eventData) => StopCoasting();
+    public void OnBeginDrag(PointerEventData eventData) => m_touch.Stop();
 
-    public void OnDrag(PointerEventData eventData) => OnScrollLevels(eventData.Delta.X / 6f);
+    public void OnDrag(PointerEventData eventData) => OnScrollLevels(WheelTouch<Level>.DragTurn(eventData));
 
-    public void OnEndDrag(PointerEventData eventData)
-    {
-        m_animaMove = true;
-        m_animaDetal = eventData.Delta.X * 0.125f;
-    }
-
-    private static Level? LevelUnder(PointerEventData eventData)
-    {
-        for (var node = eventData.PointerCurrentRaycast.GameObject; node != null; node = node.Parent)
-            if (node.GetComponent<Level>() is { } level) return level;
-        return null;
-    }
+    public void OnEndDrag(PointerEventData eventData) => m_touch.LetGo(eventData);
 
     /// <summary>A tap on a node: the stage lock, the gift, or a level.</summary>
     public virtual void OnTapNode(Level node)

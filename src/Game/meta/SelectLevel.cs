@@ -6,6 +6,8 @@ using Game.data;
 using Game.framework;
 using LuaBinding;
 
+using Game.framework.ExtendUI;
+
 namespace Game.meta;
 
 /// <summary>
@@ -22,10 +24,8 @@ public partial class SelectLevel : UINode
 
     public static float mRotationInterval = 30f;
 
-    protected bool m_animaMove;
-    protected float m_animaDetal;
+    protected readonly WheelTouch<Level> m_touch = new();
     protected float m_currentRotation;
-    protected Level? m_clickLevel;
     protected float m_maxRotation;
     protected Dictionary<int, Level> m_levels = new();
     protected LevelLock? m_levelLock;
@@ -48,24 +48,15 @@ public partial class SelectLevel : UINode
     public Level? SpecialLevelNode => m_specialLevel;
     public Level? EventLevelNode => m_eventLevel;
     public Level? HaveKeyLevel => m_haveKeyLevel;
-    public bool IsCoasting => m_animaMove;
+    public bool IsCoasting => m_touch.IsCoasting;
 
     private static GameLevelInfo? Progress => MetaServices.Current.Levels();
 
     protected override void Update()
     {
         Motion.AdvanceAll(m_motions);
-        if (!m_animaMove) return;
-        if (MathF.Abs(m_animaDetal) > 1)
-        {
-            OnScrollLevels(m_animaDetal);
-            m_animaDetal -= Time.DeltaTime * m_animaDetal;
-        }
-        else
-        {
-            m_animaDetal = 0;
-            m_animaMove = false;
-        }
+        float turn = m_touch.Coast(Time.DeltaTime);
+        if (turn != 0) OnScrollLevels(turn);
     }
 
     public override void OnShow()
