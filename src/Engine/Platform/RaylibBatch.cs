@@ -463,21 +463,19 @@ internal sealed unsafe class RaylibBatch : IDisposable
                     DrawCalls++;
                     i++;
                     continue;
+                case Kind.Masked:
+                    // each mask has holes of its own: drawn alone under the mask shader
+                    if (drawing) { EndDraws(); drawing = false; }
+                    BeginDraws(m_maskShader, m_maskLocs);
+                    SetHoles(item.Extra);
+                    Rlgl.EnableTexture(item.Texture);
+                    Rlgl.DrawVertexArray(item.First, item.Count);
+                    DrawCalls++;
+                    EndDraws();
+                    i++;
+                    continue;
             }
             if (!drawing) { BeginDraws(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault()); drawing = true; }
-            if (item.Kind == Kind.Masked)
-            {
-                EndDraws();
-                BeginDraws(m_maskShader, m_maskLocs);
-                SetHoles(item.Extra);
-                Rlgl.EnableTexture(item.Texture);
-                Rlgl.DrawVertexArray(item.First, item.Count);
-                DrawCalls++;
-                EndDraws();
-                drawing = false;
-                i++;
-                continue;
-            }
             // a run: the draws after it of the same texture and state, next in the buffer
             int end = item.First + item.Count, j = i + 1;
             while (j < items.Count && items[j] is { Kind: Kind.Triangles } next && next.Texture == item.Texture && next.Opaque == item.Opaque

@@ -11,17 +11,7 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
     /// <summary>Turns every node by d, clamped so the scroll position stays within [max, 0].</summary>
     public void OnScrollLevels(float d)
     {
-        m_currentRotation += d;
-        if (m_currentRotation > 0)
-        {
-            d -= m_currentRotation;
-            m_currentRotation = 0;
-        }
-        else if (m_currentRotation < m_maxRotation)
-        {
-            d += m_maxRotation - m_currentRotation;
-            m_currentRotation = m_maxRotation;
-        }
+        d = WheelTurn.Clamp(ref m_currentRotation, m_maxRotation, d);
         foreach (var node in m_levels.Values) node.OvalRotate(d);
         m_levelLock?.OvalRotate(d);
         m_levelGift?.OvalRotate(d);

@@ -75,3 +75,24 @@ public sealed class WheelTouch<TNode> where TNode : WheelNode
         return null;
     }
 }
+
+/// <summary>The turn of a level wheel, kept within its range.</summary>
+public static class WheelTurn
+{
+    /// <summary>Adds d to the rotation, kept within [max, 0]; gives how far the wheel really turns.</summary>
+    public static float Clamp(ref float rotation, float max, float d)
+    {
+        rotation += d;
+        if (rotation > 0)
+        {
+            d -= rotation;
+            rotation = 0;
+        }
+        else if (rotation < max)
+        {
+            d += max - rotation;
+            rotation = max;
+        }
+        return d;
+    }
+}
