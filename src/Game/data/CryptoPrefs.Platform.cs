@@ -24,8 +24,11 @@ public static partial class CryptoPrefs
     }
 
     /// <summary>Raised when a server-time request is made; the platform answers by setting the clock.</summary>
-    public static event Action? ServerTimeRequested;
-
+    public static event Action? ServerTimeRequested
+    {
+        add => Platform.ServerTimeRequested += value;
+        remove => Platform.ServerTimeRequested -= value;
+    }
 
     /// <summary>The SDK's main object, fetched on first use and kept for the run.</summary>
     public static IPlatformSdk GetJavaClass() => Platform.Sdk ??= GameRoot.Sdk;
@@ -112,7 +115,7 @@ public static partial class CryptoPrefs
     {
         GameLog.Info("request server time");
         Call("getServerTime");
-        ServerTimeRequested?.Invoke();
+        Platform.ServerTimeRequested?.Invoke();
     }
 
     public static int AccountType() => IsDevelopmentRun ? GameConst.ACCOUT_FACEBOOK : GetJavaClass().CallInt("getAccountType");
@@ -135,6 +138,7 @@ public static partial class CryptoPrefs
     {
         public string CachedRegion = "default";
         public IPlatformSdk? Sdk;
+        public Action? ServerTimeRequested;
     }
 
     private static PlatformState Platform => GameState.Current.Of<PlatformState>();

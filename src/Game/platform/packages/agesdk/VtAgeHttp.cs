@@ -16,7 +16,6 @@ public static class VtAgeHttp
     public const string VerifyPath = "/nppa/verify";
     private const int MaxBodyBytes = 64 * 1024;
 
-    private static HttpClient? s_http;
 
     /// <summary>The host of the age service; none keeps every request on the machine (they fail).</summary>
     public static string Host
@@ -33,11 +32,13 @@ public static class VtAgeHttp
         set => Held.Timeout = value;
     }
 
-
-    private static HttpClient Http => s_http ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+    // One client for the process, made on first use: it pools its connections and holds nothing of a game.
+    private static readonly Lazy<HttpClient> s_http = new(() => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
+    });
+
+    private static HttpClient Http => s_http.Value;
 
     /// <summary>The answer's body and status, or the reason there is none.</summary>
     public readonly record struct Reply(string? Body, int Status, string? Error);

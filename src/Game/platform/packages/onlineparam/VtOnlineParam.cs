@@ -22,7 +22,6 @@ public sealed class VtOnlineParam : IRemoteParams
     private const string AppPath = "/app/appid/";
     private const int MaxBodyBytes = 1 << 20;
 
-    private static HttpClient? s_http;
 
     public static VtOnlineParam Instance => GameState.Current.Of(() => new VtOnlineParam());
 
@@ -164,10 +163,13 @@ public sealed class VtOnlineParam : IRemoteParams
     }
 
     // Certificates are checked as the system checks them (the handler's default).
-    private static HttpClient Http => s_http ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+    // One client for the process, made on first use: it pools its connections and holds nothing of a game.
+    private static readonly Lazy<HttpClient> s_http = new(() => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
+    });
+
+    private static HttpClient Http => s_http.Value;
 
     public void SaveCacheFile(string text)
     {
