@@ -19,7 +19,6 @@ public sealed class BillingExposeManager
 
     public static BillingExposeManager Instance => GameState.Current.Of(() => new BillingExposeManager());
 
-
     private readonly List<IBilllingExpose> _exposeList = new();
     private readonly List<IBilllingExpose> _shopList = new();
     private IBilllingExpose? _currentExpose;

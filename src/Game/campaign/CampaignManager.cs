@@ -19,7 +19,6 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     public const int PigBankId = 10017;
     public const int CarnivalId = 60003;
 
-
     // Nothing is ever removed, so the map keeps registration order, the order of every loop below.
     private readonly Dictionary<int, CampaignBase> subCampaigns = new();
 
@@ -342,5 +341,4 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     public List<ICampaignCollectionLost>? GetCollectionLostCampaigns() => Interactive.CollectionLostCampaigns();
 
     public void CloseInactiveUI() => Interactive.CloseInteractiveUI();
-
 }

@@ -132,7 +132,6 @@ public static partial class CryptoPrefs
     /// <summary>Nothing opens web pages on this platform; the page is only logged.</summary>
     public static void ShowWebSite(string url) => GameLog.Info("web site: {0}", url);
 
-
     // What one game holds; a new game starts it again.
     private sealed class PlatformState
     {

@@ -132,7 +132,6 @@ public static partial class CryptoPrefs
     /// <summary>Empties the local preferences; what the SDK keeps is untouched.</summary>
     public static void DeleteAll() => PlayerPrefs.DeleteAll();
 
-
     /// <summary>
     /// Holds every write to storage until the handle is disposed, then writes once: what changes in
     /// between (a payment, its records and the order it closes) reaches the disk all together or not

@@ -202,5 +202,4 @@ public sealed partial class DataSystem : Component
         try { action(); }
         catch (Exception e) { GameLog.Error("data system: {0} failed: {1}", what, e.Message); }
     }
-
 }

@@ -65,7 +65,6 @@ public sealed class Preferences : ISavedRecord<Preferences>
         return CultureInfo.CurrentUICulture.Name;
     }
 
-
     internal static Multilingual.LanguageType FromTag(string? tag)
     {
         // "fr_FR.UTF-8@euro" and "fr-FR" name the same language.

@@ -18,7 +18,6 @@ public static class PrefsCipherSetting
     internal const string DefaultKey = "Hq7LmX2pVb9TcR4sWn6KdJ8fYg3ZaE5u";
     internal const string DefaultIv = "Tq3hVw8Lk+NbRz2c5XjsUQ==";
 
-
     /// <summary>Where the setting is read from; tests replace it.</summary>
     internal static Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;
 
@@ -46,7 +45,6 @@ public static class PrefsCipherSetting
         }
         return Convert.FromBase64String(DefaultIv);
     }
-
 
     // What one game holds; a new game starts it again.
     private sealed class State

@@ -124,7 +124,6 @@ public sealed partial class AssetManager
         if (m_objectPool.TryGetValue(handle.AssetPath, out var pooled) && pooled == handle) m_objectPool.Remove(handle.AssetPath);
     }
 
-
     /// <summary>The engine's templates: a loaded scene object is its own template.</summary>
     private sealed class EngineTemplates : ITemplateSource
     {

@@ -193,7 +193,6 @@ public sealed class AudioSystem : Component
         foreach (var entry in m_sourceCache) entry.source.Mute = !GameSettings.SoundSwitch;
     }
 
-
     // What one game holds; a new game starts it again.
     private sealed class State
     {

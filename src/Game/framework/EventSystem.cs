@@ -15,7 +15,6 @@ public sealed class EventSystem : Component
         private set => GameState.Current.Set(value);
     }
 
-
     protected override void Awake() => Instance = this;
 
     /// <summary>Adds a handler unless an equal one (same target and method) is already there.</summary>
@@ -82,7 +81,6 @@ public sealed class EventSystem : Component
             list[i]?.Invoke(e);
         }
     }
-
 
     // What one game holds; a new game starts it again.
     private sealed class State

@@ -8,7 +8,6 @@ namespace Game.framework;
 /// </summary>
 public sealed class GameAudioSource : Component
 {
-
     private float m_volume = 1f;
     private bool m_mute;
     private bool m_playing;
@@ -89,7 +88,6 @@ public sealed class GameAudioSource : Component
     }
 
     protected override void OnDestroy() => Stop();
-
 
     // What one game holds; a new game starts it again.
     private sealed class State

@@ -9,7 +9,6 @@ namespace Game.framework;
 /// </summary>
 public static class GameSettings
 {
-
     // The settings record the values go to: the data system's, once it has loaded.
     private static Preferences? Source() => DataSystem.Instance?.Preferences;
 
@@ -59,7 +58,6 @@ public static class GameSettings
         p.SerializeData();
         CryptoPrefs.Save();
     }
-
 
     // What one game holds; a new game starts it again.
     private sealed class State

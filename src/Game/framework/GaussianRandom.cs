@@ -3,7 +3,6 @@ namespace Game.framework;
 /// <summary>Normally distributed numbers, drawn from <see cref="GameRandom.Source"/> two at a time.</summary>
 public static class GaussianRandom
 {
-
     /// <summary>An int within min … max (both included), most often near the middle.</summary>
     public static int Next(int min, int max)
     {
@@ -38,7 +37,6 @@ public static class GaussianRandom
     }
 
     public static double BoxMuller(double mean, double standardDeviation) => BoxMuller() * standardDeviation + mean;
-
 
     // What one game holds; a new game starts it again.
     private sealed class State

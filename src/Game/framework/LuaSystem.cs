@@ -250,7 +250,6 @@ public class LuaSystem : Component
         }
     }
 
-
     // What one game holds; a new game starts it again.
     private sealed class State
     {

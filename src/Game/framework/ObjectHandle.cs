@@ -109,7 +109,6 @@ public class ObjectHandle
         if (table != null && LuaMap.TryGetValue(table, out int id) && id == ID) LuaMap.Remove(table);
     }
 
-
     // What one game holds; a new game starts it again.
     private sealed class State
     {

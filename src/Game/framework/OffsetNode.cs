@@ -30,7 +30,6 @@ public sealed class OffsetNode : Component
         screenOrientation = (int)orientation;
     }
 
-
     // What one game holds; a new game starts it again.
     private sealed class State
     {

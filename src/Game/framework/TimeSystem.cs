@@ -155,7 +155,6 @@ public sealed partial class TimeSystem : Component
         if (focused) isApplicationPaused = false;
     }
 
-
     // What one game holds; a new game starts it again.
     private sealed class State
     {

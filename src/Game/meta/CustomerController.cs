@@ -33,9 +33,7 @@ public sealed class CustomerController
     public event Action<int>? OnCustomerClaimed;
     public event Action? OnAdsAwardClaimed;
 
-
     public static CustomerController Instance => GameState.Current.Of(Create);
-
 
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
 

@@ -9,7 +9,6 @@ namespace Game.meta;
 /// <summary>The map's customer button: a dot while an event customer can be had, until the button is tapped once this run.</summary>
 public class CustomerMenu : Component
 {
-
     private GameObject? m_hint;
     private bool m_subscribed, m_waitsForClaim;
 

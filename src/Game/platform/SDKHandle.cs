@@ -115,7 +115,6 @@ public partial class SDKHandle : Component
         }
     }
 
-
     // What one game holds; a new game starts it again.
     private sealed class State
     {

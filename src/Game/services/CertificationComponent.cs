@@ -26,7 +26,6 @@ public partial class CertificationComponent : ComponentBase, IPayLimit
 
     private int _reShowCer;
 
-
     /// <summary>Whether this build certifies its players.</summary>
     public static bool IsActive =>
         GameRoot.Channel == GameRoot.Channels.IOS_CN || string.Equals(GameRoot.AndroidChannel, "haoyou", StringComparison.Ordinal);

@@ -207,7 +207,6 @@ public partial class TaskComponent : ComponentBase
         foreach (var type in s_testRecords) DoRecordAction(type, 100);
     }
 
-
     // What one game holds; a new game starts it again.
     private sealed class State
     {

@@ -25,12 +25,10 @@ public sealed class VersionCheckUtil
     public const int TitleText = 17093;
     public const int DescText = 17904;
 
-
     public static VersionCheckUtil Instance => GameState.Current.Of(() => new VersionCheckUtil());
 
     public VersionResult Result { get; private set; } = new();
     public bool isUIRequested;
-
 
     private static string CurrentVersion => GameRoot.Statistics?.GetVersionName() ?? StatisticsComponent.DebugVersionName;
 

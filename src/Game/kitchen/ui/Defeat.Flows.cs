@@ -192,7 +192,6 @@ public partial class Defeat
         m_context.ReleaseBackKey();
     }
 
-
     /// <summary>Counts a defeat of the level; the hint comes on the 2nd, 4th, 6th … of the same level.</summary>
     public void ShowWeakGuide()
     {

@@ -16,7 +16,6 @@ public static class VtAgeHttp
     public const string VerifyPath = "/nppa/verify";
     private const int MaxBodyBytes = 64 * 1024;
 
-
     /// <summary>The host of the age service; none keeps every request on the machine (they fail).</summary>
     public static string Host
     {

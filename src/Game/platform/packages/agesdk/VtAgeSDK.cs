@@ -15,7 +15,6 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
     private const int RetriedFailures = 5;
     private const float PassSeconds = 5f;
 
-
     private Action<EventMessage>? m_OnReceivedMessage;
     private VtAgeSDKParam m_VtAgeSDKParam = new();
     private VtNetTime? m_NetTime;
@@ -49,7 +48,6 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
             return Live!;
         }
     }
-
 
     protected override void Awake()
     {

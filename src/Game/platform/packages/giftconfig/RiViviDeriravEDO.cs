@@ -32,7 +32,6 @@ public sealed partial class RiViviDeriravEDO : IGiftOffers
     /// <summary>A manager on its own random source; the game's draws from the game's source.</summary>
     public RiViviDeriravEDO(Random? random = null) => m_random = random;
 
-
     private Random Source => m_random ?? GameRandom.Source;
 
     /// <summary>The record as held in memory; none before it was first loaded.</summary>

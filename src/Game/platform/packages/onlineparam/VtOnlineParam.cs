@@ -22,7 +22,6 @@ public sealed class VtOnlineParam : IRemoteParams
     private const string AppPath = "/app/appid/";
     private const int MaxBodyBytes = 1 << 20;
 
-
     public static VtOnlineParam Instance => GameState.Current.Of(() => new VtOnlineParam());
 
     /// <summary>The hosts of the three servers; the game's options set them, none by default.</summary>
@@ -43,7 +42,6 @@ public sealed class VtOnlineParam : IRemoteParams
     public VtOnlineParamChannel onlineChannel = VtOnlineParamChannel.全球;
     public string? m_JsonConfigValue;
     private bool m_toldNoHost;
-
 
     public string DebugURL => Base(Hosts.Test);
     public string URL => Base(Hosts.Domestic);

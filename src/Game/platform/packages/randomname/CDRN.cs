@@ -68,7 +68,6 @@ public sealed class CDRN
             return true;
         }
 
-
         // The text as read: a missing "data" stays null, unlike the helper's own list.
         private sealed class Table
         {

@@ -14,7 +14,6 @@ public sealed class VtRandomName : Component
     /// <summary>The name table the game ships, used when no table is attached.</summary>
     public const string TableResource = "RandomName/RandomName";
 
-
     /// <summary>The name table attached to this component.</summary>
     public TextAsset? m_Data;
 

@@ -22,7 +22,6 @@ public sealed class VtSensitivityWord
     /// <summary>Words up to this length are searched for among the Chinese characters only.</summary>
     public const int ShortWordLength = 6;
 
-
     // Every UTF-16 unit lies in the allowed class, so no name is refused for its symbols today.
     private static readonly Regex s_special = new("[^ \\-'.0-9a-zA-Z\u0000-\uFFFF]+", RegexOptions.CultureInvariant);
     private static readonly Regex s_notChinese = new("[^\u4E00-\u9FFF]+", RegexOptions.CultureInvariant);
@@ -112,5 +111,4 @@ public sealed class VtSensitivityWord
         Log.Info(message);
         return (int)VtSErrorEnum.非法_包含敏感词;
     }
-
 }
