@@ -48,7 +48,7 @@ public static class Program
             // the game's random source starts from a fixed seed, so customers, orders and their
             // tweens are the same in every run and runs compare
             GameRandom.FixedSeed = Seed;
-            GameRandom.Reset();
+            GameRandom.Source = new Random(Seed);
             Application.PersistentDataPath = folder;
             PlayerPrefs.Store = new PrefsStore(Path.Combine(folder, "prefs.json"));
             using var host = new EngineHost(new HeadlessBackend(), new HostOptions());

@@ -17,10 +17,7 @@ public sealed class BillingExposeManager
     // Event and campaign kitchens: only adverts of priority 99 or less show there.
     public const int EventKitchenFirst = 999, EventKitchenLast = 8000, EventKitchenMaxPriority = 99;
 
-    private static BillingExposeManager? _instance;
-    public static BillingExposeManager Instance => _instance ??= new BillingExposeManager();
-
-    internal static void Reset() => _instance = null;
+    public static BillingExposeManager Instance => GameState.Current.Of(() => new BillingExposeManager());
 
     private readonly List<IBilllingExpose> _exposeList = new();
     private readonly List<IBilllingExpose> _shopList = new();

@@ -19,12 +19,10 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     public const int PigBankId = 10017;
     public const int CarnivalId = 60003;
 
-    private static CampaignManager? _instance;
-
     // Nothing is ever removed, so the map keeps registration order, the order of every loop below.
     private readonly Dictionary<int, CampaignBase> subCampaigns = new();
 
-    public static CampaignManager Instance => _instance ??= new CampaignManager();
+    public static CampaignManager Instance => GameState.Current.Of(() => new CampaignManager());
 
     /// <summary>The queue of rewards to show; made when the campaigns are set up.</summary>
     public AwardExposeController? AwardController { get; private set; }
@@ -343,6 +341,4 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     public List<ICampaignCollectionLost>? GetCollectionLostCampaigns() => Interactive.CollectionLostCampaigns();
 
     public void CloseInactiveUI() => Interactive.CloseInteractiveUI();
-
-    internal static void Reset() => _instance = null;
 }

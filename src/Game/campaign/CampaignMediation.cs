@@ -24,7 +24,11 @@ public sealed class CampaignMediation
     private int _campaignPopupId = -1;
     private ulong _lastShowedTime;
 
-    public static CampaignMediation? Current { get; private set; }
+    public static CampaignMediation? Current
+    {
+        get => GameState.Current.Get<CampaignMediation>();
+        private set => GameState.Current.Set(value);
+    }
 
     public int PopupId => _campaignPopupId;
 

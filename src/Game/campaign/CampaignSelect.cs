@@ -25,7 +25,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
     /// <summary>Bag pictures by group of five levels.</summary>
     public Sprite?[] GiftBagSkins = [];
 
-    public static float mRotationInterval = 30f;
+    public const float mRotationInterval = 30f;
 
     private CampaignBase? _selectedCampiagn;
     private Dictionary<int, WheelNode> m_levels = new();

@@ -17,15 +17,21 @@ public static partial class CryptoPrefs
     public const string LastCDKeyTimeStampKey = "lastCDKeyTimeStamp";
 
     /// <summary>The region text last answered by the SDK.</summary>
-    public static string CachedRegion { get; private set; } = "default";
+    public static string CachedRegion
+    {
+        get => Platform.CachedRegion;
+        private set => Platform.CachedRegion = value;
+    }
 
     /// <summary>Raised when a server-time request is made; the platform answers by setting the clock.</summary>
-    public static event Action? ServerTimeRequested;
-
-    private static IPlatformSdk? s_sdk;
+    public static event Action? ServerTimeRequested
+    {
+        add => Platform.ServerTimeRequested += value;
+        remove => Platform.ServerTimeRequested -= value;
+    }
 
     /// <summary>The SDK's main object, fetched on first use and kept for the run.</summary>
-    public static IPlatformSdk GetJavaClass() => s_sdk ??= GameRoot.Sdk;
+    public static IPlatformSdk GetJavaClass() => Platform.Sdk ??= GameRoot.Sdk;
 
     /// <summary>True when the platform has no SDK behind it (the desktop).</summary>
     public static bool IsDevelopmentRun => GetJavaClass().IsDevelopmentRun;
@@ -109,7 +115,7 @@ public static partial class CryptoPrefs
     {
         GameLog.Info("request server time");
         Call("getServerTime");
-        ServerTimeRequested?.Invoke();
+        Platform.ServerTimeRequested?.Invoke();
     }
 
     public static int AccountType() => IsDevelopmentRun ? GameConst.ACCOUT_FACEBOOK : GetJavaClass().CallInt("getAccountType");
@@ -126,15 +132,13 @@ public static partial class CryptoPrefs
     /// <summary>Nothing opens web pages on this platform; the page is only logged.</summary>
     public static void ShowWebSite(string url) => GameLog.Info("web site: {0}", url);
 
-    /// <summary>Forgets this run's statics (tests start the game many times in one process).</summary>
-    internal static void Reset()
+    // What one game holds; a new game starts it again.
+    private sealed class PlatformState
     {
-        SaveCount = 0;
-        s_held = 0;
-        s_saveHeld = false;
-        ServerTimeRequested = null;
-        CachedRegion = "default";
-        s_sdk = null;
-        PrefsCipherSetting.Reset();
+        public string CachedRegion = "default";
+        public IPlatformSdk? Sdk;
+        public Action? ServerTimeRequested;
     }
+
+    private static PlatformState Platform => GameState.Current.Of<PlatformState>();
 }

@@ -16,7 +16,11 @@ public static partial class CryptoPrefs
     private const string LocalMark = "local";
 
     /// <summary>How many times the local preferences were flushed to storage in this run.</summary>
-    public static int SaveCount { get; private set; }
+    public static int SaveCount
+    {
+        get => Run.SaveCount;
+        private set => Run.SaveCount = value;
+    }
 
     public static void SetString(string key, string value)
     {
@@ -128,9 +132,6 @@ public static partial class CryptoPrefs
     /// <summary>Empties the local preferences; what the SDK keeps is untouched.</summary>
     public static void DeleteAll() => PlayerPrefs.DeleteAll();
 
-    private static int s_held;
-    private static bool s_saveHeld;
-
     /// <summary>
     /// Holds every write to storage until the handle is disposed, then writes once: what changes in
     /// between (a payment, its records and the order it closes) reaches the disk all together or not
@@ -138,7 +139,7 @@ public static partial class CryptoPrefs
     /// </summary>
     public static IDisposable HoldWrites()
     {
-        s_held++;
+        Run.Held++;
         return new HeldWrites((GetJavaClass() as IHeldRecords)?.HoldRecords());
     }
 
@@ -150,10 +151,10 @@ public static partial class CryptoPrefs
         {
             if (m_released) return;
             m_released = true;
-            s_held--;
+            Run.Held--;
             records?.Dispose();
-            if (s_held > 0 || !s_saveHeld) return;
-            s_saveHeld = false;
+            if (Run.Held > 0 || !Run.SaveHeld) return;
+            Run.SaveHeld = false;
             Save();
         }
     }
@@ -161,9 +162,9 @@ public static partial class CryptoPrefs
     /// <summary>Flushes the local preferences; a failed write is logged and leaves the last save in place.</summary>
     public static void Save()
     {
-        if (s_held > 0)
+        if (Run.Held > 0)
         {
-            s_saveHeld = true;
+            Run.SaveHeld = true;
             return;
         }
         SaveCount++;
@@ -247,4 +248,14 @@ public static partial class CryptoPrefs
     /// <summary>The local key of a record: the hash of its old long name where it has one, else the key itself.</summary>
     private static string LegacyKey(string key) =>
         GameConst.NetworkDataKey.TryGetValue(key, out var longName) ? GetHash(longName) : key;
+
+    // What one game holds; a new game starts it again.
+    private sealed class RunState
+    {
+        public int SaveCount;
+        public int Held;
+        public bool SaveHeld;
+    }
+
+    private static RunState Run => GameState.Current.Of<RunState>();
 }

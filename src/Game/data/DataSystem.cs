@@ -39,7 +39,11 @@ public sealed partial class DataSystem : Component
     private readonly Dictionary<string, ISavedRecord> m_records = new();
     private readonly List<(string What, Action Save)> m_alsoSaved = new();
 
-    public static DataSystem? Instance { get; private set; }
+    public static DataSystem? Instance
+    {
+        get => GameState.Current.Get<DataSystem>();
+        private set => GameState.Current.Set(value);
+    }
 
     public IPlayerInfo? PlayerInfo => Role<IPlayerInfo>(PlayerInfoKey);
     public GameLevelInfo? LevelInfo => Role<GameLevelInfo>(LevelInfoKey);
@@ -197,11 +201,5 @@ public sealed partial class DataSystem : Component
     {
         try { action(); }
         catch (Exception e) { GameLog.Error("data system: {0} failed: {1}", what, e.Message); }
-    }
-
-    internal static void Reset()
-    {
-        Instance = null;
-        Preferences.ResetStatics();
     }
 }

@@ -26,7 +26,11 @@ public sealed class Preferences : ISavedRecord<Preferences>
     /// The system's language as a tag such as "fr-FR", "zh_TW.UTF-8" or "zh-Hans"; by default from the
     /// locale settings of the environment. Tests and tools replace it.
     /// </summary>
-    public static Func<string> SystemLanguage { get; set; } = EnvironmentLanguage;
+    public static Func<string> SystemLanguage
+    {
+        get => Held.SystemLanguage;
+        set => Held.SystemLanguage = value;
+    }
 
     /// <summary>Sound, music, vibration and notifications on, full volume, the system's language.</summary>
     public static Preferences DefaultInstance()
@@ -61,8 +65,6 @@ public sealed class Preferences : ISavedRecord<Preferences>
         return CultureInfo.CurrentUICulture.Name;
     }
 
-    internal static void ResetStatics() => SystemLanguage = EnvironmentLanguage;
-
     internal static Multilingual.LanguageType FromTag(string? tag)
     {
         // "fr_FR.UTF-8@euro" and "fr-FR" name the same language.
@@ -87,4 +89,12 @@ public sealed class Preferences : ISavedRecord<Preferences>
             _ => Multilingual.LanguageType.KEnglish,
         };
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public Func<string> SystemLanguage = EnvironmentLanguage;
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

@@ -18,14 +18,11 @@ public static class PrefsCipherSetting
     internal const string DefaultKey = "Hq7LmX2pVb9TcR4sWn6KdJ8fYg3ZaE5u";
     internal const string DefaultIv = "Tq3hVw8Lk+NbRz2c5XjsUQ==";
 
-    private static byte[]? s_key;
-    private static byte[]? s_iv;
-
     /// <summary>Where the setting is read from; tests replace it.</summary>
     internal static Func<string, string?> Environment { get; set; } = System.Environment.GetEnvironmentVariable;
 
-    internal static byte[] Key => s_key ??= ReadKey();
-    internal static byte[] IV => s_iv ??= ReadIv();
+    internal static byte[] Key => Held.Key ??= ReadKey();
+    internal static byte[] IV => Held.Iv ??= ReadIv();
 
     private static byte[] ReadKey()
     {
@@ -49,10 +46,12 @@ public static class PrefsCipherSetting
         return Convert.FromBase64String(DefaultIv);
     }
 
-    /// <summary>Forgets the values read, so the next use reads the setting again.</summary>
-    internal static void Reset()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        s_key = null;
-        s_iv = null;
+        public byte[]? Key;
+        public byte[]? Iv;
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

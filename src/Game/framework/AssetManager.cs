@@ -9,8 +9,6 @@ namespace Game.framework;
 /// </summary>
 public sealed partial class AssetManager
 {
-    private static AssetManager? s_instance;
-
     private Dictionary<int, List<ObjectAssetHandle>> m_assetCache = new();
     private Dictionary<string, ObjectAssetHandle> m_objectPool = new();
     private GenerateID m_generateID = new();
@@ -18,21 +16,21 @@ public sealed partial class AssetManager
     private int m_loadedCount;
 
     /// <summary>The one manager, created and initialised on first use.</summary>
-    public static AssetManager Instance
+    public static AssetManager Instance => GameState.Current.Of(Made);
+
+    private static AssetManager Made()
     {
-        get
-        {
-            if (s_instance == null)
-            {
-                s_instance = new AssetManager();
-                s_instance.Init();
-            }
-            return s_instance;
-        }
+        var made = new AssetManager();
+        made.Init();
+        return made;
     }
 
     /// <summary>Turns loaded main assets into object templates; the engine's templates unless replaced.</summary>
-    public static ITemplateSource Templates { get; set; } = new EngineTemplates();
+    public static ITemplateSource Templates
+    {
+        get => Held.Templates;
+        set => Held.Templates = value;
+    }
 
     /// <summary>Both counters to 0, a fresh id source, no blocks and no shared assets.</summary>
     public void Init()
@@ -126,12 +124,17 @@ public sealed partial class AssetManager
         if (m_objectPool.TryGetValue(handle.AssetPath, out var pooled) && pooled == handle) m_objectPool.Remove(handle.AssetPath);
     }
 
-    /// <summary>Drops the manager; the next use makes a fresh one (a new run in the same process).</summary>
-    internal static void Reset() => s_instance = null;
-
     /// <summary>The engine's templates: a loaded scene object is its own template.</summary>
     private sealed class EngineTemplates : ITemplateSource
     {
         public GameObject? AsTemplate(object? asset) => asset as GameObject;
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class TemplateState
+    {
+        public ITemplateSource Templates = new EngineTemplates();
+    }
+
+    private static TemplateState Held => GameState.Current.Of<TemplateState>();
 }

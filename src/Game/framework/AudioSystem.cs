@@ -14,13 +14,25 @@ public sealed class AudioSystem : Component
     public const string EffectObjectName = "AudioEffect";
     public const string MusicObjectName = "AudioMusic";
 
-    public static AudioSystem? Instance { get; private set; }
+    public static AudioSystem? Instance
+    {
+        get => GameState.Current.Get<AudioSystem>();
+        private set => GameState.Current.Set(value);
+    }
 
     /// <summary>True once the clips are in.</summary>
-    public static bool IsLoaded { get; set; }
+    public static bool IsLoaded
+    {
+        get => Held.IsLoaded;
+        set => Held.IsLoaded = value;
+    }
 
     /// <summary>Where the sounds are heard; silent until a sound device is wired in.</summary>
-    public static IAudioOutput Output { get; set; } = SilentAudioOutput.Instance;
+    public static IAudioOutput Output
+    {
+        get => Held.Output;
+        set => Held.Output = value;
+    }
 
     private Dictionary<string, SoundClip>? m_audioClips;
     private GameAudioSource? m_bg;
@@ -181,11 +193,12 @@ public sealed class AudioSystem : Component
         foreach (var entry in m_sourceCache) entry.source.Mute = !GameSettings.SoundSwitch;
     }
 
-    internal static void Reset()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        Instance = null;
-        IsLoaded = false;
-        Output = SilentAudioOutput.Instance;
-        GameAudioSource.ResetVoices();
+        public bool IsLoaded;
+        public IAudioOutput Output = SilentAudioOutput.Instance;
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

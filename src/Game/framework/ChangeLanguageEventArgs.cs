@@ -4,7 +4,6 @@ namespace Game.framework;
 public sealed class ChangeLanguageEventArgs : GameEventArgs
 {
     public static readonly int EventId = NewEventId(typeof(ChangeLanguageEventArgs));
-    private static ChangeLanguageEventArgs? s_args;
 
     /// <summary>A <see cref="Multilingual.LanguageType"/> value.</summary>
     public int Language;
@@ -13,7 +12,7 @@ public sealed class ChangeLanguageEventArgs : GameEventArgs
 
     public static ChangeLanguageEventArgs Create(int language)
     {
-        var a = s_args ??= Pooled(new ChangeLanguageEventArgs(), () => s_args = null);
+        var a = GameState.Current.Of(() => new ChangeLanguageEventArgs());
         a.Language = language;
         return a;
     }

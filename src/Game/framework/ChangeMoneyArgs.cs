@@ -4,7 +4,6 @@ namespace Game.framework;
 public sealed class ChangeMoneyArgs : GameEventArgs
 {
     public static readonly int EventId = NewEventId(typeof(ChangeMoneyArgs));
-    private static ChangeMoneyArgs? s_args;
 
     public int Coin;
     public int Gem;
@@ -13,7 +12,7 @@ public sealed class ChangeMoneyArgs : GameEventArgs
 
     public static ChangeMoneyArgs Create(int coin, int gem)
     {
-        var a = s_args ??= Pooled(new ChangeMoneyArgs(), () => s_args = null);
+        var a = GameState.Current.Of(() => new ChangeMoneyArgs());
         a.Coin = coin;
         a.Gem = gem;
         return a;

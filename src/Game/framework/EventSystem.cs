@@ -5,14 +5,15 @@ namespace Game.framework;
 
 /// <summary>
 /// The game-wide publish and subscribe bus. Handlers subscribe to an event id; firing calls them from the
-/// newest to the oldest. The subscriptions outlive the component: they belong to the process.
+/// newest to the oldest. The subscriptions outlive the component: they belong to the game.
 /// </summary>
 public sealed class EventSystem : Component
 {
-    public static EventSystem? Instance { get; private set; }
-
-    private static readonly Dictionary<int, List<Action<GameEventArgs>?>> m_events = new();
-    private static LuaEvents? _luaEvents;
+    public static EventSystem? Instance
+    {
+        get => GameState.Current.Get<EventSystem>();
+        private set => GameState.Current.Set(value);
+    }
 
     protected override void Awake() => Instance = this;
 
@@ -27,7 +28,7 @@ public sealed class EventSystem : Component
     /// <summary>Removes the first equal handler, when there is one.</summary>
     public static void Unsubscribe(int id, Action<GameEventArgs>? handler)
     {
-        if (handler != null && m_events.TryGetValue(id, out var list)) list.Remove(handler);
+        if (handler != null && Held.Events.TryGetValue(id, out var list)) list.Remove(handler);
     }
 
     public static void Fire(GameEventArgs? e)
@@ -43,7 +44,7 @@ public sealed class EventSystem : Component
     /// <summary>Fires an event by id with a script table; the shared event object keeps its last name.</summary>
     public static void Fire(int id, LuaTable? luaTable)
     {
-        var e = _luaEvents ??= new LuaEvents();
+        var e = Held.LuaEvents ??= new LuaEvents();
         e.EventId = id;
         e.LuaTable = luaTable;
         Dispatch(id, e);
@@ -52,21 +53,21 @@ public sealed class EventSystem : Component
     /// <summary>Fires an event by id with a name; the shared event object keeps its last table.</summary>
     public static void Fire(int id, string? name)
     {
-        var e = _luaEvents ??= new LuaEvents();
+        var e = Held.LuaEvents ??= new LuaEvents();
         e.EventId = id;
         e.UIHandleName = name;
         Dispatch(id, e);
     }
 
     /// <summary>Forgets every subscription of every id.</summary>
-    public static void ClearAll() => m_events.Clear();
+    public static void ClearAll() => Held.Events.Clear();
 
     /// <summary>Handlers of an id, for developer views and tests.</summary>
-    public static int HandlerCount(int id) => m_events.TryGetValue(id, out var list) ? list.Count : 0;
+    public static int HandlerCount(int id) => Held.Events.TryGetValue(id, out var list) ? list.Count : 0;
 
     private static List<Action<GameEventArgs>?> ListOf(int id)
     {
-        if (!m_events.TryGetValue(id, out var list)) m_events[id] = list = new();
+        if (!Held.Events.TryGetValue(id, out var list)) Held.Events[id] = list = new();
         return list;
     }
 
@@ -81,10 +82,12 @@ public sealed class EventSystem : Component
         }
     }
 
-    internal static void ResetStatics()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        Instance = null;
-        m_events.Clear();
-        _luaEvents = null;
+        public readonly Dictionary<int, List<Action<GameEventArgs>?>> Events = new();
+        public LuaEvents? LuaEvents;
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

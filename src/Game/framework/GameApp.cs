@@ -260,40 +260,7 @@ public static class GameApp
     /// <summary>Statics of the game that must not leak from one run into the next in one process.</summary>
     public static void ResetStatics()
     {
+        GameState.Begin();
         GameRoot.ResetStatics();
-        LoggerWriter.Reset();
-        TaskComponent.ResetStatics();
-        CampaignManager.Reset();
-        CryptoPrefs.Reset();
-        DataSystem.Reset();
-        AudioSystem.Reset();
-        LuaSystem.Reset();
-        AssetManager.Reset();
-        ObjectHandle.Reset();
-        OffsetNode.Reset();
-        GameConst.ResetStatics();
-        TimeSystem.ResetStatics();
-        SDKHandle.ResetStatics();
-        VtSensitivityWord.Reset();
-        VtRandomName.Reset();
-        Game.platform.packages.agesdk.VtAgeSDK.Reset();
-        Game.platform.packages.agesdk.VtAgeHttp.Reset();
-        CertificationComponent.Reset();
-        VuVovIder.Reset();
-        RiViviDeriravEDO.Reset();
-        VtOnlineParam.Reset();
-        VersionCheckUtil.Reset();
-        CDRN.Helper.Reset();
-        GameSettings.Reset();
-        Multilingual.StartLanguage = 0;
-        EventSystem.ResetStatics();
-        GameEventArgs.ResetPools();
-        GameRandom.Reset();
-        GaussianRandom.Reset();
-        Game.meta.Map.enterMapNum = 0;
-        Game.meta.CustomerController.Reset();
-        Game.meta.CustomerMenu.isClicked = false;
-        Game.meta.Map.LastSelectMap = 1;
-        Game.kitchen.ui.Defeat.ResetDefeatCounts();
     }
 }

@@ -8,8 +8,6 @@ namespace Game.framework;
 /// </summary>
 public sealed class GameAudioSource : Component
 {
-    private static int s_voices;
-
     private float m_volume = 1f;
     private bool m_mute;
     private bool m_playing;
@@ -18,7 +16,7 @@ public sealed class GameAudioSource : Component
     private double m_playedBeforePause;
 
     /// <summary>The voice of this source in the output.</summary>
-    public int Voice { get; } = ++s_voices;
+    public int Voice { get; } = ++Held.Voices;
 
     public SoundClip? Clip { get; set; }
     public bool Loop { get; set; }
@@ -91,5 +89,11 @@ public sealed class GameAudioSource : Component
 
     protected override void OnDestroy() => Stop();
 
-    internal static void ResetVoices() => s_voices = 0;
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public int Voices;
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

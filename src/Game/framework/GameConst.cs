@@ -74,9 +74,17 @@ public static partial class GameConst
     public const int ACCOUT_GOOGLE = 90002;
 
     /// <summary>True once the social login succeeded in this run.</summary>
-    public static bool Login { get; set; }
+    public static bool Login
+    {
+        get => Held.Login;
+        set => Held.Login = value;
+    }
 
-    public static string NickName { get; set; } = "";
+    public static string NickName
+    {
+        get => Held.NickName;
+        set => Held.NickName = value;
+    }
 
     // Advert and free-item limits; the NoPay value applies to players who never paid.
     public const int FreePropNum = 4;
@@ -103,16 +111,36 @@ public static partial class GameConst
     public const int MaxFreeRestartGameNoPay = 10;
 
     /// <summary>The free gift's reward (the scripts may replace it).</summary>
-    public static AwardUnit FreeGift { get; set; } = null!;
+    public static AwardUnit FreeGift
+    {
+        get => Held.FreeGift;
+        set => Held.FreeGift = value;
+    }
 
     // Lucky wheel: paid spins by the number of paid spins made so far (capped at the last entry).
     /// <summary>1: the spin costs coins, otherwise gems.</summary>
-    public static int[] RaffleAwardType { get; set; } = null!;
-    public static int[] RaffleAwardValues { get; set; } = null!;
-    public static int[] RaffleCountDownValues { get; set; } = null!;
+    public static int[] RaffleAwardType
+    {
+        get => Held.RaffleAwardType;
+        set => Held.RaffleAwardType = value;
+    }
+    public static int[] RaffleAwardValues
+    {
+        get => Held.RaffleAwardValues;
+        set => Held.RaffleAwardValues = value;
+    }
+    public static int[] RaffleCountDownValues
+    {
+        get => Held.RaffleCountDownValues;
+        set => Held.RaffleCountDownValues = value;
+    }
 
     /// <summary>Weights of the prizes of <see cref="GiftAwards"/>, by index.</summary>
-    public static float[] GiftProb { get; set; } = null!;
+    public static float[] GiftProb
+    {
+        get => Held.GiftProb;
+        set => Held.GiftProb = value;
+    }
 
     // Cake boosters.
     public const int CakeMaxLevel = 4;
@@ -131,17 +159,17 @@ public static partial class GameConst
     /// <summary>Quits the application; the scripts call it where the game must restart.</summary>
     public static void ReStartGame() => CryptoPrefs.ExitApp();
 
-    static GameConst() => ResetStatics();
-
-    /// <summary>Puts the values the scripts may replace back to their defaults.</summary>
-    internal static void ResetStatics()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        Login = false;
-        NickName = "";
-        FreeGift = new AwardUnit { Gem = 2, Coin = 100 };
-        RaffleAwardType = new[] { 1, 1, 1, 2 };
-        RaffleAwardValues = new[] { 100, 500, 1000, 50 };
-        RaffleCountDownValues = new[] { 30, 60, 120, 300 };
-        GiftProb = new[] { 0.19f, 0.4f, 0.2f, 0.1f, 0.1f, 0.01f };
+        public bool Login;
+        public string NickName = "";
+        public AwardUnit FreeGift = new() { Gem = 2, Coin = 100 };
+        public int[] RaffleAwardType = { 1, 1, 1, 2 };
+        public int[] RaffleAwardValues = { 100, 500, 1000, 50 };
+        public int[] RaffleCountDownValues = { 30, 60, 120, 300 };
+        public float[] GiftProb = { 0.19f, 0.4f, 0.2f, 0.1f, 0.1f, 0.01f };
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

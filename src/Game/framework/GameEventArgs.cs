@@ -4,13 +4,12 @@ namespace Game.framework;
 
 /// <summary>
 /// Base of every event object. Each subclass has a class-wide event id and, all but one, a single pooled
-/// object that its create operations refill: a listener reads the event while it is fired and keeps nothing.
+/// object of the game that its create operations refill: a listener reads the event while it is fired and keeps nothing.
 /// </summary>
 public abstract class GameEventArgs
 {
     private static readonly Dictionary<Type, int> s_ids = new();
     private static readonly HashSet<int> s_taken = new();
-    private static readonly List<Action> s_poolResets = new();
     private static readonly object s_lock = new();
 
     /// <summary>The event id of the object's class (or, for the script event, of the current event).</summary>
@@ -34,19 +33,5 @@ public abstract class GameEventArgs
             s_ids[type] = id;
             return id;
         }
-    }
-
-    /// <summary>Remembers how to drop a pooled object, so a new run of the game starts with fresh ones.</summary>
-    protected static T Pooled<T>(T instance, Action drop) where T : GameEventArgs
-    {
-        s_poolResets.Add(drop);
-        return instance;
-    }
-
-    /// <summary>Drops every pooled object.</summary>
-    internal static void ResetPools()
-    {
-        foreach (var drop in s_poolResets) drop();
-        s_poolResets.Clear();
     }
 }

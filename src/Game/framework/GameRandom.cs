@@ -6,8 +6,12 @@ namespace Game.framework;
 /// </summary>
 public static class GameRandom
 {
-    /// <summary>The process-wide uniform source.</summary>
-    public static Random Source { get; set; } = new();
+    /// <summary>The game's uniform source.</summary>
+    public static Random Source
+    {
+        get => Held.Source;
+        set => Held.Source = value;
+    }
 
     /// <summary>
     /// The fresh generator that some game logic takes at each use; its seed is drawn from the source,
@@ -15,11 +19,15 @@ public static class GameRandom
     /// </summary>
     public static Random NewGenerator() => new(Source.Next());
 
-    /// <summary>The seed every reset starts the source from, so that runs repeat (tests); none draws afresh.</summary>
+    /// <summary>The seed every new game starts the source from, so that runs repeat (tests); none draws afresh.</summary>
+    /// <remarks>Set before a game begins, so it belongs to the process rather than to one game.</remarks>
     public static int? FixedSeed { get; set; }
 
-    internal static void Reset()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        Source = FixedSeed is { } seed ? new Random(seed) : new Random();
+        public Random Source = FixedSeed is { } seed ? new Random(seed) : new Random();
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

@@ -9,46 +9,46 @@ namespace Game.framework;
 /// </summary>
 public static class GameSettings
 {
-    private static int s_language = (int)Multilingual.LanguageType.KEnglish;
-    private static bool s_sound = true;
-    private static bool s_music = true;
-
     // The settings record the values go to: the data system's, once it has loaded.
     private static Preferences? Source() => DataSystem.Instance?.Preferences;
 
     /// <summary>A <see cref="Multilingual.LanguageType"/> value.</summary>
     public static int LanguageType
     {
-        get => Source()?.LanguageType ?? s_language;
+        get => Source()?.LanguageType ?? Held.Language;
         set
         {
             if (Source() is { } p) p.LanguageType = value;
-            else s_language = value;
+            else Held.Language = value;
         }
     }
 
     public static bool SoundSwitch
     {
-        get => Source()?.SoundSwitch ?? s_sound;
+        get => Source()?.SoundSwitch ?? Held.Sound;
         set
         {
             if (Source() is { } p) p.SoundSwitch = value;
-            else s_sound = value;
+            else Held.Sound = value;
         }
     }
 
     public static bool MusicSwitch
     {
-        get => Source()?.MusicSwitch ?? s_music;
+        get => Source()?.MusicSwitch ?? Held.Music;
         set
         {
             if (Source() is { } p) p.MusicSwitch = value;
-            else s_music = value;
+            else Held.Music = value;
         }
     }
 
     /// <summary>Writes the settings to the store; by default the settings record saves itself.</summary>
-    public static Action? Saver { get; set; } = SaveRecord;
+    public static Action? Saver
+    {
+        get => Held.Saver;
+        set => Held.Saver = value;
+    }
 
     public static void Save() => Saver?.Invoke();
 
@@ -59,10 +59,14 @@ public static class GameSettings
         CryptoPrefs.Save();
     }
 
-    internal static void Reset()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        s_language = (int)Multilingual.LanguageType.KEnglish;
-        s_sound = s_music = true;
-        Saver = SaveRecord;
+        public int Language = (int)Multilingual.LanguageType.KEnglish;
+        public bool Sound = true;
+        public bool Music = true;
+        public Action? Saver = SaveRecord;
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

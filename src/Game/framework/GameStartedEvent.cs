@@ -4,7 +4,6 @@ namespace Game.framework;
 public sealed class GameStartedEvent : GameEventArgs
 {
     public static readonly int EventId = NewEventId(typeof(GameStartedEvent));
-    private static GameStartedEvent? s_args;
 
     /// <summary>The level controller.</summary>
     public Engine.Component? KitchenControl;
@@ -13,7 +12,7 @@ public sealed class GameStartedEvent : GameEventArgs
 
     public static GameStartedEvent Create(Engine.Component? kitchenControl)
     {
-        var a = s_args ??= Pooled(new GameStartedEvent(), () => s_args = null);
+        var a = GameState.Current.Of(() => new GameStartedEvent());
         a.KitchenControl = kitchenControl;
         return a;
     }

@@ -5,38 +5,46 @@ namespace Game.framework;
 /// <summary>Generic find-or-create singleton for scene components.</summary>
 public abstract class GameSystem<T> : Component where T : Component, new()
 {
-    private static T? s_instance;
     private static readonly object s_lock = new();
-    private static bool s_quitting;
+
+    // The game's one T, and whether it went with its scene.
+    private sealed class Slot
+    {
+        public T? Instance;
+        public bool Quitting;
+    }
+
+    private static Slot Held => GameState.Current.Of<Slot>();
 
     public static T? Instance
     {
         get
         {
-            if (s_quitting)
+            var held = Held;
+            if (held.Quitting)
             {
-                s_instance = null;
+                held.Instance = null;
                 return null;
             }
             lock (s_lock)
             {
-                if (s_instance == null || !s_instance.IsAlive)
+                if (held.Instance == null || !held.Instance.IsAlive)
                 {
                     var found = FindAll();
                     if (found.Count > 1)
                     {
                         GameLog.Error("不应该存在多个单例！");
-                        s_instance = found[0];
-                        return s_instance;
+                        held.Instance = found[0];
+                        return held.Instance;
                     }
-                    if (found.Count == 1) s_instance = found[0];
+                    if (found.Count == 1) held.Instance = found[0];
                     else
                     {
                         var obj = new GameObject(typeof(T).Name);
-                        s_instance = obj.AddComponent<T>();
+                        held.Instance = obj.AddComponent<T>();
                     }
                 }
-                return s_instance;
+                return held.Instance;
             }
         }
     }
@@ -50,6 +58,6 @@ public abstract class GameSystem<T> : Component where T : Component, new()
         return list;
     }
 
-    protected override void Awake() => s_quitting = false;
-    protected override void OnDestroy() => s_quitting = true;
+    protected override void Awake() => Held.Quitting = false;
+    protected override void OnDestroy() => Held.Quitting = true;
 }

@@ -3,9 +3,6 @@ namespace Game.framework;
 /// <summary>Normally distributed numbers, drawn from <see cref="GameRandom.Source"/> two at a time.</summary>
 public static class GaussianRandom
 {
-    private static bool uselast;
-    private static double next_gaussian;
-
     /// <summary>An int within min … max (both included), most often near the middle.</summary>
     public static int Next(int min, int max)
     {
@@ -21,10 +18,10 @@ public static class GaussianRandom
     /// <summary>One standard normal value (the polar method; the second value of each pair is kept for the next call).</summary>
     public static double BoxMuller()
     {
-        if (uselast)
+        if (Held.UseLast)
         {
-            uselast = false;
-            return next_gaussian;
+            Held.UseLast = false;
+            return Held.NextGaussian;
         }
         double u, v, s;
         do
@@ -34,16 +31,19 @@ public static class GaussianRandom
             s = u * u + v * v;
         } while (s >= 1 || s == 0);
         double f = Math.Sqrt(-2 * Math.Log(s) / s);
-        next_gaussian = v * f;
-        uselast = true;
+        Held.NextGaussian = v * f;
+        Held.UseLast = true;
         return u * f;
     }
 
     public static double BoxMuller(double mean, double standardDeviation) => BoxMuller() * standardDeviation + mean;
 
-    internal static void Reset()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        uselast = false;
-        next_gaussian = 0;
+        public bool UseLast;
+        public double NextGaussian;
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

@@ -16,7 +16,6 @@ public sealed class LevelEventArgs : GameEventArgs
     public const int AddGoldenExp = 1000;
 
     public static readonly int EventId = NewEventId(typeof(LevelEventArgs));
-    private static LevelEventArgs? _argsInstance;
 
     private bool _isPinkLevel;
     private int _result;
@@ -94,7 +93,7 @@ public sealed class LevelEventArgs : GameEventArgs
     // Every create starts from zero, except the event-level flag, which keeps the last level's value.
     private static LevelEventArgs Fresh()
     {
-        var a = _argsInstance ??= Pooled(new LevelEventArgs(), () => _argsInstance = null);
+        var a = GameState.Current.Of(() => new LevelEventArgs());
         a._level = a._stars = a._goldenExp = a._result = a._roseExp = a._blindBoxExp = a._decorateExp = 0;
         a._isPinkLevel = false;
         return a;

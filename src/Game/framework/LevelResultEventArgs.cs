@@ -7,7 +7,6 @@ public sealed class LevelResultEventArgs : GameEventArgs
     public const int Defeat = -1;
 
     public static readonly int EventId = NewEventId(typeof(LevelResultEventArgs));
-    private static LevelResultEventArgs? _argsInstance;
 
     public bool _isPinkLevel;
     public int _result;
@@ -23,7 +22,7 @@ public sealed class LevelResultEventArgs : GameEventArgs
 
     private static LevelResultEventArgs Set(bool pink, int result, int exp)
     {
-        var a = _argsInstance ??= Pooled(new LevelResultEventArgs(), () => _argsInstance = null);
+        var a = GameState.Current.Of(() => new LevelResultEventArgs());
         a._isPinkLevel = pink;
         a._result = result;
         a._exp = exp;

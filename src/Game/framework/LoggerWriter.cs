@@ -4,10 +4,9 @@ using Engine;
 namespace Game.framework;
 
 /// <summary>Reports each new engine error or exception, told apart by its stack trace, as "error_info".</summary>
-public sealed class LoggerWriter
+public sealed class LoggerWriter : IDisposable
 {
-    private static LoggerWriter? s_instance;
-    public static LoggerWriter Instance => s_instance ??= new LoggerWriter();
+    public static LoggerWriter Instance => GameState.Current.Of(() => new LoggerWriter());
 
     private string? lastTracker;
     private bool m_installed;
@@ -31,10 +30,10 @@ public sealed class LoggerWriter
         GameRoot.Statistics?.TrackOZAEvent("error_info", json);
     }
 
-    /// <summary>Forgets the writer between runs in one process.</summary>
-    internal static void Reset()
+    /// <summary>Stops listening when the game it belongs to ends.</summary>
+    public void Dispose()
     {
-        if (s_instance != null) Engine.Log.MessageReceived -= s_instance.OnLogCallBack;
-        s_instance = null;
+        if (m_installed) Engine.Log.MessageReceived -= OnLogCallBack;
+        m_installed = false;
     }
 }

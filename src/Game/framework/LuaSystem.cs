@@ -10,10 +10,18 @@ namespace Game.framework;
 /// </summary>
 public class LuaSystem : Component
 {
-    public static LuaSystem? Instance { get; private set; }
+    public static LuaSystem? Instance
+    {
+        get => GameState.Current.Get<LuaSystem>();
+        private set => GameState.Current.Set(value);
+    }
 
     /// <summary>True once "Main.lua" ran and the Lua function "Main" returned.</summary>
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized
+    {
+        get => Held.IsInitialized;
+        private set => Held.IsInitialized = value;
+    }
 
     /// <summary>Frames between the host's start and the call of the script's entry point.</summary>
     public const int BringUpFrames = 7;
@@ -242,9 +250,11 @@ public class LuaSystem : Component
         }
     }
 
-    internal static void Reset()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        Instance = null;
-        IsInitialized = false;
+        public bool IsInitialized;
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

@@ -39,7 +39,11 @@ public class Multilingual : ComponentBase
     public object? SystemFont { get; set; }
 
     /// <summary>A language chosen on the command line, taken as the player's choice at start; 0 for none.</summary>
-    public static int StartLanguage { get; set; }
+    public static int StartLanguage
+    {
+        get => Held.StartLanguage;
+        set => Held.StartLanguage = value;
+    }
 
     /// <summary>The current language type.</summary>
     public int Language => m_type;
@@ -161,4 +165,12 @@ public class Multilingual : ComponentBase
             return text;
         }
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public int StartLanguage;
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

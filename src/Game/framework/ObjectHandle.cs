@@ -10,10 +10,14 @@ namespace Game.framework;
 public class ObjectHandle
 {
     /// <summary>The last id given out; the next handle takes one more.</summary>
-    public static int GenerateID { get; private set; }
+    public static int GenerateID
+    {
+        get => Held.GenerateID;
+        private set => Held.GenerateID = value;
+    }
 
     /// <summary>Script tables of the objects that are open or opening, with their handle ids.</summary>
-    public static Dictionary<LuaTable, int> LuaMap { get; } = new();
+    public static Dictionary<LuaTable, int> LuaMap => Held.LuaMap;
 
     /// <summary>True from creation until the owning system closes the object.</summary>
     public bool IsVaild { get; private set; }
@@ -105,9 +109,12 @@ public class ObjectHandle
         if (table != null && LuaMap.TryGetValue(table, out int id) && id == ID) LuaMap.Remove(table);
     }
 
-    internal static void Reset()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        GenerateID = 0;
-        LuaMap.Clear();
+        public int GenerateID;
+        public readonly Dictionary<LuaTable, int> LuaMap = new();
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

@@ -12,7 +12,11 @@ public sealed class ObjectSystem : Component
 {
     public const string RootTag = "MainObject";
 
-    public static ObjectSystem? Instance { get; private set; }
+    public static ObjectSystem? Instance
+    {
+        get => GameState.Current.Get<ObjectSystem>();
+        private set => GameState.Current.Set(value);
+    }
 
     private readonly Dictionary<LuaTable, ObjectHandle> m_luaMapGameObject = new();
     private ObjectBase? m_kitchenControl;

@@ -4,7 +4,6 @@ namespace Game.framework;
 public sealed class PurchaseEvent : GameEventArgs
 {
     public static readonly int EventId = NewEventId(typeof(PurchaseEvent));
-    private static PurchaseEvent? s_args;
 
     public int GoodsId;
     public GameConst.AwardUnit? AwardUnit;
@@ -13,7 +12,7 @@ public sealed class PurchaseEvent : GameEventArgs
 
     public static PurchaseEvent Create(int goodsID, GameConst.AwardUnit? awardUnit)
     {
-        var a = s_args ??= Pooled(new PurchaseEvent(), () => s_args = null);
+        var a = GameState.Current.Of(() => new PurchaseEvent());
         a.GoodsId = goodsID;
         a.AwardUnit = awardUnit;
         return a;

@@ -4,7 +4,6 @@ namespace Game.framework;
 public sealed class RefreshKeyArgs : GameEventArgs
 {
     public static readonly int EventId = NewEventId(typeof(RefreshKeyArgs));
-    private static RefreshKeyArgs? s_args;
 
     /// <summary>The key count.</summary>
     public int Key;
@@ -13,7 +12,7 @@ public sealed class RefreshKeyArgs : GameEventArgs
 
     public static RefreshKeyArgs Create(int key)
     {
-        var a = s_args ??= Pooled(new RefreshKeyArgs(), () => s_args = null);
+        var a = GameState.Current.Of(() => new RefreshKeyArgs());
         a.Key = key;
         return a;
     }

@@ -4,7 +4,6 @@ namespace Game.framework;
 public sealed class RefreshNoRewardAdsArgs : GameEventArgs
 {
     public static readonly int EventId = NewEventId(typeof(RefreshNoRewardAdsArgs));
-    private static RefreshNoRewardAdsArgs? s_args;
 
     public int NoRewardAds;
 
@@ -12,7 +11,7 @@ public sealed class RefreshNoRewardAdsArgs : GameEventArgs
 
     public static RefreshNoRewardAdsArgs Create(int count)
     {
-        var a = s_args ??= Pooled(new RefreshNoRewardAdsArgs(), () => s_args = null);
+        var a = GameState.Current.Of(() => new RefreshNoRewardAdsArgs());
         a.NoRewardAds = count;
         return a;
     }

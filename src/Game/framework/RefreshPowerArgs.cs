@@ -4,7 +4,6 @@ namespace Game.framework;
 public sealed class RefreshPowerArgs : GameEventArgs
 {
     public static readonly int EventId = NewEventId(typeof(RefreshPowerArgs));
-    private static RefreshPowerArgs? s_args;
 
     public int Power;
     public int PowerTime;
@@ -14,7 +13,7 @@ public sealed class RefreshPowerArgs : GameEventArgs
 
     public static RefreshPowerArgs Create(int power, int powerTime, int infPowerTime)
     {
-        var a = s_args ??= Pooled(new RefreshPowerArgs(), () => s_args = null);
+        var a = GameState.Current.Of(() => new RefreshPowerArgs());
         a.Power = power;
         a.PowerTime = powerTime;
         a.InfPowerTime = infPowerTime;

@@ -4,7 +4,6 @@ namespace Game.framework;
 public sealed class RefreshPropArgs : GameEventArgs
 {
     public static readonly int EventId = NewEventId(typeof(RefreshPropArgs));
-    private static RefreshPropArgs? s_args;
 
     public int PropID;
     public int PropNum;
@@ -13,7 +12,7 @@ public sealed class RefreshPropArgs : GameEventArgs
 
     public static RefreshPropArgs Create(int propId, int propNum)
     {
-        var a = s_args ??= Pooled(new RefreshPropArgs(), () => s_args = null);
+        var a = GameState.Current.Of(() => new RefreshPropArgs());
         a.PropID = propId;
         a.PropNum = propNum;
         return a;

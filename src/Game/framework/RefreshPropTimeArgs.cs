@@ -4,7 +4,6 @@ namespace Game.framework;
 public sealed class RefreshPropTimeArgs : GameEventArgs
 {
     public static readonly int EventId = NewEventId(typeof(RefreshPropTimeArgs));
-    private static RefreshPropTimeArgs? s_args;
 
     public int InfSuperWareTime;
     public int InfDoubleInComeTime;
@@ -15,7 +14,7 @@ public sealed class RefreshPropTimeArgs : GameEventArgs
 
     public static RefreshPropTimeArgs Create(int superWare, int doubleIncome, int noMakeTime, int autoServe)
     {
-        var a = s_args ??= Pooled(new RefreshPropTimeArgs(), () => s_args = null);
+        var a = GameState.Current.Of(() => new RefreshPropTimeArgs());
         a.InfSuperWareTime = superWare;
         a.InfDoubleInComeTime = doubleIncome;
         a.InfNoMakeTimeTime = noMakeTime;

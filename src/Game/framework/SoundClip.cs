@@ -19,16 +19,16 @@ public sealed class SoundClip
     /// <summary>Seconds; 0 when unknown, and then the clip plays until it is stopped.</summary>
     public double Length { get; }
 
-    private static bool s_registered;
-
-    /// <summary>Lets the asset loader turn sound files into clips; safe to call again.</summary>
-    public static void RegisterImporter()
+    // The loader's importers belong to the process, so the clips' one is added once.
+    private static readonly Lazy<bool> s_registration = new(() =>
     {
-        if (s_registered) return;
-        s_registered = true;
         Assets.RegisterImporter(typeof(SoundClip), (path, address, _) =>
             new SoundClip(Path.GetFileNameWithoutExtension(path), address, LengthOf(path)));
-    }
+        return true;
+    });
+
+    /// <summary>Lets the asset loader turn sound files into clips; safe to call again.</summary>
+    public static void RegisterImporter() => _ = s_registration.Value;
 
     /// <summary>Seconds of sound as the engine reads the file; 0 when it cannot tell.</summary>
     public static double LengthOf(string path)

@@ -11,16 +11,27 @@ public sealed partial class TimeSystem
     private static readonly GregorianCalendar s_calendar = new();
 
     /// <summary>The time zone the clock's date and time are read in; tests set a fixed one.</summary>
-    public static TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Local;
+    public static TimeZoneInfo Zone
+    {
+        get => Clock.Zone;
+        set => Clock.Zone = value;
+    }
 
     /// <summary>The machine clock's local date and time in <see cref="Zone"/>.</summary>
-    public static DateTime LocalNow() => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(MachineClock.UtcNow, Zone), DateTimeKind.Unspecified);
+    public static DateTime LocalNow() => LocalNowIn(Zone);
+
+    private static DateTime LocalNowIn(TimeZoneInfo zone) =>
+        DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(MachineClock.UtcNow, zone), DateTimeKind.Unspecified);
 
     /// <summary>
     /// The game clock as a local date and time: the machine's until the server's time arrives, moved
     /// forward every frame. The platform bridge shows it as its network time.
     /// </summary>
-    public static DateTime ServerClock { get; set; } = LocalNow();
+    public static DateTime ServerClock
+    {
+        get => Clock.ServerClock;
+        set => Clock.ServerClock = value;
+    }
 
     /// <summary>Unix seconds of a local date and time.</summary>
     public static long ToUnix(DateTime local)
@@ -144,4 +155,13 @@ public sealed partial class TimeSystem
         text.Append(Two(m)).Append(':').Append(Two(s));
         return text.ToString();
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class ClockState
+    {
+        public TimeZoneInfo Zone = TimeZoneInfo.Local;
+        public DateTime ServerClock = LocalNowIn(TimeZoneInfo.Local);
+    }
+
+    private static ClockState Clock => GameState.Current.Of<ClockState>();
 }

@@ -19,10 +19,18 @@ public sealed partial class TimeSystem : Component
         public long TimeCount;
     }
 
-    public static TimeSystem? Instance { get; private set; }
+    public static TimeSystem? Instance
+    {
+        get => GameState.Current.Get<TimeSystem>();
+        private set => GameState.Current.Set(value);
+    }
 
     /// <summary>The last timer id given out; ids are never reused.</summary>
-    public static int ID { get; private set; }
+    public static int ID
+    {
+        get => Held.ID;
+        private set => Held.ID = value;
+    }
 
     private readonly Dictionary<int, Timer> m_timers = new();
     // Snapshot that the sweep walks; rebuilt only when a timer is added or a removal pass runs.
@@ -147,10 +155,11 @@ public sealed partial class TimeSystem : Component
         if (focused) isApplicationPaused = false;
     }
 
-    internal static void ResetStatics()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        Instance = null;
-        ID = 0;
-        Zone = TimeZoneInfo.Local;
+        public int ID;
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

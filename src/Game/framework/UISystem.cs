@@ -13,7 +13,11 @@ public sealed partial class UISystem : Component
     public const string RootTag = "MainCanvas";
     public const string InputTag = "Input";
 
-    public static UISystem? Instance { get; private set; }
+    public static UISystem? Instance
+    {
+        get => GameState.Current.Get<UISystem>();
+        private set => GameState.Current.Set(value);
+    }
 
     private readonly Dictionary<LuaTable, UIHandle> m_luaMapUI = new();
     private readonly Dictionary<string, UIHandle> m_luaMapName = new();

@@ -18,8 +18,8 @@ public partial class OrderComponent
         // Nothing done yet: the start dishes.
         int s = ctx.StartMenuCount == 0 ? 1 : ctx.StartMenuCount;
         m_canUseMenuCount = s;
-        StartGameLeftOrderCount = s;
-        StartGameDefaultCustomNum = 0;
+        Held.LeftOrderCount = s;
+        Held.DefaultCustomNum = 0;
     }
 
     /// <summary>
@@ -74,15 +74,15 @@ public partial class OrderComponent
         if (num == 0 || initStartOrderEnd) return;
         int seats = Math.Min(MaxOrderCount - ctx.ActiveOrderCount, MaxOrderCount - ctx.ActiveCustomer);
         int made = 0;
-        while (StartGameLeftOrderCount > 0 && made < seats)
+        while (Held.LeftOrderCount > 0 && made < seats)
         {
-            StartGameDefaultCustomNum += 1;
+            Held.DefaultCustomNum += 1;
             made += 1;
-            int most = Math.Min(StartGameLeftOrderCount, SingleOrderMaxMenu);
-            int count = StartGameDefaultCustomNum == 4 || made == seats ? most : ctx.Random.Next(1, most + 1);
+            int most = Math.Min(Held.LeftOrderCount, SingleOrderMaxMenu);
+            int count = Held.DefaultCustomNum == 4 || made == seats ? most : ctx.Random.Next(1, most + 1);
             if (ctx.Patience > ctx.RefreshOrderInterval) m_menuCount += count;
             BuildOrder(count);
-            StartGameLeftOrderCount -= count;
+            Held.LeftOrderCount -= count;
         }
         initStartOrderEnd = true;
         CalculateCustomerDish();
@@ -98,7 +98,7 @@ public partial class OrderComponent
         var rule = ctx.Rule;
         if (rule.Mode != GameConst.KCustomerMode || rule.TaskType != GameConst.KDishTask) return;
         if (targetMenuCount.Count != 0) return;
-        PlanDishes(targetMenuCount, rule.ModeLength, rule.TaskTarget, StartGameDefaultCustomNum);
+        PlanDishes(targetMenuCount, rule.ModeLength, rule.TaskTarget, Held.DefaultCustomNum);
     }
 
     internal static void PlanDishes(Dictionary<int, int> plan, int n, int t, int s)

@@ -17,9 +17,7 @@ public partial class OrderComponent : KitchenComponent
     public const float MinInterval = 1.5f;
 
     /// <summary>Start dishes still to hand out.</summary>
-    public static int StartGameLeftOrderCount;
     /// <summary>Number of the last planned customer made.</summary>
-    public static int StartGameDefaultCustomNum;
 
     private int m_menuCount;
     private int m_canUseMenuCount;
@@ -53,7 +51,7 @@ public partial class OrderComponent : KitchenComponent
         base.OnInit(context, loadComplete);
         m_menuCount = 0;
         m_canUseMenuCount = 0;
-        StartGameDefaultCustomNum = 0;
+        Held.DefaultCustomNum = 0;
         m_interval = MinInterval;
         m_menus.Clear();
         m_orderCache.Clear();
@@ -125,7 +123,7 @@ public partial class OrderComponent : KitchenComponent
         if (!CanMakeOrder(ctx)) return;
         if (!initStartOrderEnd)
         {
-            BuildStartGameDefaultOrder(StartGameLeftOrderCount);
+            BuildStartGameDefaultOrder(Held.LeftOrderCount);
             return;
         }
         CalculateCustomerDish();
@@ -163,10 +161,10 @@ public partial class OrderComponent : KitchenComponent
         int count;
         if (rule.Mode == GameConst.KCustomerMode && rule.TaskType == GameConst.KDishTask)
         {
-            count = targetMenuCount.TryGetValue(StartGameDefaultCustomNum + 1, out int planned) && planned != 0
+            count = targetMenuCount.TryGetValue(Held.DefaultCustomNum + 1, out int planned) && planned != 0
                 ? planned
                 : ctx.Random.Next(1, 4);
-            StartGameDefaultCustomNum += 1;
+            Held.DefaultCustomNum += 1;
             m_menuCount += count;
             BuildOrder(count);
             m_refreshNeedServiceOrder = false;
@@ -229,7 +227,7 @@ public partial class OrderComponent : KitchenComponent
         order.IsRightNow = isRightNow;
         AddActive(ctx, order);
         if (ctx.Rule.TaskType == GameConst.KDishTask && ctx.Patience > ctx.RefreshOrderInterval)
-            StartGameDefaultCustomNum += 1;
+            Held.DefaultCustomNum += 1;
         return order;
     }
 
@@ -292,4 +290,13 @@ public partial class OrderComponent : KitchenComponent
             (m_menus[i], m_menus[j]) = (m_menus[j], m_menus[i]);
         }
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public int LeftOrderCount;
+        public int DefaultCustomNum;
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

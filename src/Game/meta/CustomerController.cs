@@ -33,12 +33,7 @@ public sealed class CustomerController
     public event Action<int>? OnCustomerClaimed;
     public event Action? OnAdsAwardClaimed;
 
-    private static CustomerController? s_instance;
-
-    public static CustomerController Instance => s_instance ??= Create();
-
-    /// <summary>Forgets the loaded page state; the next access reads the store again.</summary>
-    public static void Reset() => s_instance = null;
+    public static CustomerController Instance => GameState.Current.Of(Create);
 
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
 

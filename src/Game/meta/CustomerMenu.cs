@@ -9,8 +9,6 @@ namespace Game.meta;
 /// <summary>The map's customer button: a dot while an event customer can be had, until the button is tapped once this run.</summary>
 public class CustomerMenu : Component
 {
-    public static bool isClicked;
-
     private GameObject? m_hint;
     private bool m_subscribed, m_waitsForClaim;
 
@@ -22,7 +20,7 @@ public class CustomerMenu : Component
         m_hint?.SetActive(false);
         GameObject.FindChild("btn_customer")?.GetComponent<Button>()?.OnClick.AddListener(() =>
         {
-            isClicked = true;
+            Held.IsClicked = true;
             m_hint?.SetActive(false);
         });
         Refresh(null);
@@ -36,7 +34,7 @@ public class CustomerMenu : Component
         long now = long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
         var all = (DataSystem.Instance?.AccountInfo as AccountInfo)?.CustomerInfos ?? [];
         // both ends of the window count here, unlike the store's list
-        if (!isClicked && all.Any(c => !c.isUnlocked && c.type == 2 && c.startTime <= now && now <= c.endTime)) m_hint?.SetActive(true);
+        if (!Held.IsClicked && all.Any(c => !c.isUnlocked && c.type == 2 && c.startTime <= now && now <= c.endTime)) m_hint?.SetActive(true);
     }
 
     private void OnPurchase(GameEventArgs e)
@@ -52,4 +50,12 @@ public class CustomerMenu : Component
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
         if (m_waitsForClaim) EventSystem.Unsubscribe(EventsConst.EVENT_CLOSE_CLAIM, Refresh);
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public bool IsClicked;
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

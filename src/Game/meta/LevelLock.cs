@@ -10,7 +10,7 @@ namespace Game.meta;
 public class LevelLock : Level
 {
     /// <summary>Length of the opening when the node has no animator to play it.</summary>
-    public static float OpenSeconds = 0.6f;
+    public const float OpenSeconds = 0.6f;
 
     protected int m_unlockKeys;
     protected int m_haveKeys;

@@ -25,9 +25,21 @@ public partial class Map : ObjectBase
     public Transform? m_inOperation;
     public Transform? m_nextRestaurant;
 
-    public static float BoundValue = 1;
-    public static int enterMapNum;
-    public static int LastSelectMap = 1;
+    public const float BoundValue = 1;
+
+    /// <summary>Times the map was set up in this game.</summary>
+    public static int enterMapNum
+    {
+        get => Held.EnterMapNum;
+        set => Held.EnterMapNum = value;
+    }
+
+    /// <summary>The map the player last looked at.</summary>
+    public static int LastSelectMap
+    {
+        get => Held.SelectedMap;
+        set => Held.SelectedMap = value;
+    }
 
     /// <summary>At index i, the map position that centres restaurant i + 1.</summary>
     public Vector3[] m_resturantInCenterWP = [];
@@ -335,4 +347,13 @@ public partial class Map : ObjectBase
         if (LuaScript is not { IsAlive: true }) return;
         LuaScript.CallMethod(name, args);
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public int EnterMapNum;
+        public int SelectedMap = 1;
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

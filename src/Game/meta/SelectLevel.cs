@@ -22,7 +22,7 @@ public partial class SelectLevel : UINode
     /// <summary>Pictures by index: normal, pressed, suggested, pressed, special, pressed, event, pressed, locked.</summary>
     public Sprite?[] LevelSkins = new Sprite?[9];
 
-    public static float mRotationInterval = 30f;
+    public const float mRotationInterval = 30f;
 
     protected readonly WheelTouch<Level> m_touch = new();
     protected float m_currentRotation;

@@ -13,6 +13,8 @@ public static class PlatformSdk
     /// <summary>The engine's player class, whose "currentActivity" is the app's activity.</summary>
     public const string Activity = SdkClasses.Activity;
 
+    // The SDK is installed once per process, before any game begins (the phone's bridge, or a test's
+    // fake), so it outlives each game.
     private static IPlatformSdk? s_instance;
 
     public static IPlatformSdk Instance

@@ -14,7 +14,7 @@ public partial class SDKHandle
     public const string ServerTimeFormat = "yyyyMMddHHmmss";
 
     /// <summary>The zone the server states its time in.</summary>
-    public static TimeZoneInfo ServerTimeZone { get; set; } = TimeZoneInfo.Utc;
+    public static TimeZoneInfo ServerTimeZone { get; } = TimeZoneInfo.Utc;
 
     // The callbacks by the names the SDK sends.
     private static readonly Dictionary<string, Action<SDKHandle, string>> s_callbacks = new(StringComparer.Ordinal)

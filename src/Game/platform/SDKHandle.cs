@@ -25,16 +25,32 @@ public partial class SDKHandle : Component
     }
 
     /// <summary>True once the server time is known.</summary>
-    public static bool NetworkTimeAvailable { get; set; }
+    public static bool NetworkTimeAvailable
+    {
+        get => Held.NetworkTimeAvailable;
+        set => Held.NetworkTimeAvailable = value;
+    }
 
     /// <summary>The Android store sub-channel the device reports; "none" until known.</summary>
-    public static string AndroidChannel { get; set; } = "none";
+    public static string AndroidChannel
+    {
+        get => Held.AndroidChannel;
+        set => Held.AndroidChannel = value;
+    }
 
     /// <summary>True when the date came from the command line; a server answer must not replace it.</summary>
-    public static bool DateFixed { get; private set; }
+    public static bool DateFixed
+    {
+        get => Held.DateFixed;
+        private set => Held.DateFixed = value;
+    }
 
     /// <summary>Where the answers that belong to a game component go.</summary>
-    public static SDKForwards Forwards { get; private set; } = new();
+    public static SDKForwards Forwards
+    {
+        get => Held.Forwards;
+        private set => Held.Forwards = value;
+    }
 
     /// <summary>
     /// The dates the game clock runs from (UTC): the Unix era to the end of 2999, so that years of play,
@@ -99,12 +115,14 @@ public partial class SDKHandle : Component
         }
     }
 
-    internal static void ResetStatics()
+    // What one game holds; a new game starts it again.
+    private sealed class State
     {
-        NetworkTime = TimeSystem.LocalNow();
-        NetworkTimeAvailable = false;
-        DateFixed = false;
-        AndroidChannel = "none";
-        Forwards = new SDKForwards();
+        public bool NetworkTimeAvailable;
+        public string AndroidChannel = "none";
+        public bool DateFixed;
+        public SDKForwards Forwards = new();
     }
+
+    private static State Held => GameState.Current.Of<State>();
 }

@@ -13,7 +13,11 @@ public partial class CertificationComponent : ComponentBase, IPayLimit
     public const string ReCerKey = "CertificationComponent_ReCer";
 
     /// <summary>The application id the verification service knows; a setting, none by default.</summary>
-    public static string AppId { get; set; } = "";
+    public static string AppId
+    {
+        get => Held.AppId;
+        set => Held.AppId = value;
+    }
 
     public bool NeedShowCerNotice = true;
 
@@ -21,8 +25,6 @@ public partial class CertificationComponent : ComponentBase, IPayLimit
     public bool EventMessageIsDirty;
 
     private int _reShowCer;
-
-    internal static void Reset() => AppId = "";
 
     /// <summary>Whether this build certifies its players.</summary>
     public static bool IsActive =>
@@ -85,4 +87,12 @@ public partial class CertificationComponent : ComponentBase, IPayLimit
     {
         if (IsActive) Age.Pay(price);
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public string AppId = "";
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

@@ -18,7 +18,7 @@ public class CertificationPopup : UINode
     public Toggle? toggle;
 
     /// <summary>The user-terms page of this channel; a setting, none by default (the button then hides).</summary>
-    public static string TermsAddress { get; set; } = "";
+    public static string TermsAddress { get; } = "";
 
     private static CertificationComponent? Certification => GameRoot.Certification;
 

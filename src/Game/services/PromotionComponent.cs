@@ -30,7 +30,11 @@ public class PromotionComponent : ComponentBase
     private Dictionary<int, GamePromotion> m_promotions = new();
 
     /// <summary>The registry of the running game, for the scripts (no root slot names it).</summary>
-    public static PromotionComponent? Instance { get; private set; }
+    public static PromotionComponent? Instance
+    {
+        get => GameState.Current.Get<PromotionComponent>();
+        private set => GameState.Current.Set(value);
+    }
 
     protected override void Awake()
     {

@@ -22,7 +22,11 @@ public partial class TaskComponent : ComponentBase
     }
 
     /// <summary>Ids of tasks and record listeners come from this one counter; the first is 1.</summary>
-    public static int TaskID { get; private set; }
+    public static int TaskID
+    {
+        get => Held.TaskID;
+        private set => Held.TaskID = value;
+    }
 
     // The maps exist from construction, so nothing registered before the first frame is lost.
     public Dictionary<ActionType, List<int>> m_actionList = new();
@@ -203,5 +207,11 @@ public partial class TaskComponent : ComponentBase
         foreach (var type in s_testRecords) DoRecordAction(type, 100);
     }
 
-    internal static void ResetStatics() => TaskID = 0;
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public int TaskID;
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

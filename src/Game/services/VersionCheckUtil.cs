@@ -25,14 +25,10 @@ public sealed class VersionCheckUtil
     public const int TitleText = 17093;
     public const int DescText = 17904;
 
-    private static VersionCheckUtil? s_instance;
-
-    public static VersionCheckUtil Instance => s_instance ??= new VersionCheckUtil();
+    public static VersionCheckUtil Instance => GameState.Current.Of(() => new VersionCheckUtil());
 
     public VersionResult Result { get; private set; } = new();
     public bool isUIRequested;
-
-    internal static void Reset() => s_instance = null;
 
     private static string CurrentVersion => GameRoot.Statistics?.GetVersionName() ?? StatisticsComponent.DebugVersionName;
 

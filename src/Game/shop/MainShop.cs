@@ -19,7 +19,11 @@ public class MainShop : Component
     public const int FirstRefreshingGoods = 13;
 
     /// <summary>The campaigns' shop package addresses, highest priority first; the start-up hands them in.</summary>
-    public static Func<IReadOnlyList<string>> ShopPackages { get; set; } = () => [];
+    public static Func<IReadOnlyList<string>> ShopPackages
+    {
+        get => Held.ShopPackages;
+        set => Held.ShopPackages = value;
+    }
 
     public RectTransform? content;
     public GameObject? NoAdsGameObj;
@@ -93,4 +97,12 @@ public class MainShop : Component
         strategyPackageHandles.Clear();
         base.OnDestroy();
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public Func<IReadOnlyList<string>> ShopPackages = () => [];
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

@@ -18,7 +18,7 @@ public class ShopLayer : UINode, IShopWindow
     public const int GemPackCells = 6;
 
     /// <summary>Dollar cents the player paid in the last seven days; nothing keeps payments yet, so 0.</summary>
-    public static Func<int> Last7DayPayCents { get; set; } = () => 0;
+    public static Func<int> Last7DayPayCents { get; } = () => 0;
 
     public GameObject? PropShop, BundleShop;
     public Button? bundleToggle, propToggle;

@@ -96,7 +96,7 @@ public sealed class DataWorld : IDisposable
         Journal.Entries.Clear();
         FakePlayer.StartLoginStamp = 0;
         FakePlayer.StartGems = 0;
-        DataSystem.Reset();
+        GameState.Current.Set<DataSystem>(null);
         Prefs.Dispose();
     }
 }

@@ -22,7 +22,7 @@ public static class TestClock
     {
         MachineClock.Source = () => StartUtc;
         GameRandom.FixedSeed = Seed;
-        GameRandom.Reset();
+        GameRandom.Source = new Random(Seed);
         SDKHandle.NetworkTime = TimeSystem.LocalNow();
     }
 }

@@ -35,8 +35,8 @@ public class BillingExposeTests
 
         public Scene()
         {
-            CampaignManager.Reset();
-            BillingExposeManager.Reset();
+            GameState.Current.Set<CampaignManager>(null);
+            GameState.Current.Set<BillingExposeManager>(null);
             Adverts.Setup();
             Adverts.FunnelSink = (goods, step) => Funnel.Add((goods, step));
             Data.Step(10);
@@ -70,8 +70,8 @@ public class BillingExposeTests
 
         public void Dispose()
         {
-            CampaignManager.Reset();
-            BillingExposeManager.Reset();
+            GameState.Current.Set<CampaignManager>(null);
+            GameState.Current.Set<BillingExposeManager>(null);
             Data.Dispose();
         }
     }

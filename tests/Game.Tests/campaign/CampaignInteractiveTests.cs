@@ -51,7 +51,7 @@ public class CampaignInteractiveTests
 
         public Scene()
         {
-            CampaignManager.Reset();
+            GameState.Current.Set<CampaignManager>(null);
             var texts = new GameObject("Texts", inScene: false).AddComponent<Multilingual>();
             texts.AddTexts((Languages)Assets.Import(Main.ConfigRoot + "Languages.asset", typeof(Languages))!, "Languages.asset");
             GameRoot.UseTexts(texts);
@@ -77,7 +77,7 @@ public class CampaignInteractiveTests
 
         public void Dispose()
         {
-            CampaignManager.Reset();
+            GameState.Current.Set<CampaignManager>(null);
             Data.Dispose();
         }
     }

@@ -204,7 +204,7 @@ public class CryptoPrefsTests
 
             env[PrefsCipherSetting.KeyVariable] = "0123456789abcdef0123456789abcdef";
             env[PrefsCipherSetting.IvVariable] = Convert.ToBase64String(new byte[16]);
-            PrefsCipherSetting.Reset();
+            GameState.Begin();
             var custom = CryptoPrefs.Encrypt("abcdefghijklmnop");
             Assert.NotEqual(builtIn, custom);
             Assert.Equal("abcdefghijklmnop", CryptoPrefs.Decrypt(custom));
@@ -212,7 +212,7 @@ public class CryptoPrefsTests
             // A bad setting is named in the log, never shown, and the built-in values serve.
             env[PrefsCipherSetting.KeyVariable] = "short-secret";
             env[PrefsCipherSetting.IvVariable] = "bm90IHNpeHRlZW4=";
-            PrefsCipherSetting.Reset();
+            GameState.Begin();
             Assert.Equal(builtIn, CryptoPrefs.Encrypt("abcdefghijklmnop"));
             Assert.Equal(2, box.Errors.Count());
             Assert.All(box.Errors, e => Assert.DoesNotContain("short-secret", e));
@@ -220,7 +220,7 @@ public class CryptoPrefsTests
         finally
         {
             PrefsCipherSetting.Environment = Environment.GetEnvironmentVariable;
-            PrefsCipherSetting.Reset();
+            GameState.Begin();
         }
     }
 

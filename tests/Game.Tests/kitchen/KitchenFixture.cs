@@ -145,7 +145,7 @@ public sealed partial class KitchenFixture : IDisposable
     public void Dispose()
     {
         Engine.Log.MessageReceived -= OnLog;
-        GameRandom.Reset();
+        GameRandom.Source = new Random(TestClock.Seed);
         Screen.SetSize(1280, 720);
         Time.TimeScale = 1;
     }

@@ -105,7 +105,7 @@ public class CustomerControllerTests
     {
         using var w = Started();
         PlayerPrefs.SetString(CustomerController.DataKey, stored);
-        CustomerController.Reset();
+        GameState.Current.Set<CustomerController>(null);
         var page = CustomerController.Instance;
         Assert.Equal((lastStore, false, help, 0), (page.LastStoreChooseId, page.isGMOn, page.isHelpExpressed, page.FreeVoucherNumber));
     }

@@ -40,7 +40,7 @@ public class VersionCheckTests
         }
         finally
         {
-            VtOnlineParam.Reset();
+            GameState.Begin();
         }
         Assert.Equal("2026-03-02 08:00:00", VtOnlineParam.ExpiryAfter(new DateTime(2026, 3, 1, 23, 30, 0)));
         Assert.Equal("2026-03-03 08:00:00", VtOnlineParam.ExpiryAfter(new DateTime(2026, 3, 2, 7, 0, 0)));

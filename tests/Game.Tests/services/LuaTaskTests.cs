@@ -49,7 +49,7 @@ public class LuaTaskTests : IDisposable
     [Fact]
     public void ATaskGetsItsIdFromTheSharedCounterAndActionsNewestFirstWithTheirValues()
     {
-        TaskComponent.ResetStatics();
+        GameState.Begin();
         Bus.AddRecordListener(RecordType.KGetCoin, (_, _) => { });
         Bus.AddRecordListener(RecordType.KGetCoin, (_, _) => { });
         var first = Task("first", listen: new[] { ActionType.KStartGame, ActionType.KPassLevel, ActionType.KPassLevel });

@@ -27,7 +27,7 @@ public class RecordBusTests : IDisposable
     {
         // The statistics component registered its two listeners one frame after its start.
         Assert.Equal(2, TaskID);
-        TaskComponent.ResetStatics();
+        Game.framework.GameState.Begin();
         Assert.Equal(1, Listen("A"));
         Assert.Equal(2, Listen("B", RecordType.KUseCoin));
         Assert.Equal(3, Bus.GetTaskID());

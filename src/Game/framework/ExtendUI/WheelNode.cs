@@ -15,12 +15,12 @@ namespace Game.framework.ExtendUI;
 /// </summary>
 public class WheelNode : Component
 {
-    public static float Width = 2.5f;
-    public static float Height = -1.2f;
-    public static float Distance = 185f;
-    public static float PortValue = 130f;
-    public static float EndValue = 150f;
-    public static float MinScale = 0.7f;
+    public const float Width = 2.5f;
+    public const float Height = -1.2f;
+    public const float Distance = 185f;
+    public const float PortValue = 130f;
+    public const float EndValue = 150f;
+    public const float MinScale = 0.7f;
 
     protected Sprite? m_normal;
     protected Sprite? m_click;

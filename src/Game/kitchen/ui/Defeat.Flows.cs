@@ -192,21 +192,18 @@ public partial class Defeat
         m_context.ReleaseBackKey();
     }
 
-    /// <summary>Forgets the defeats counted in this run of the game.</summary>
-    public static void ResetDefeatCounts() => m_defeatNumDic.Clear();
-
     /// <summary>Counts a defeat of the level; the hint comes on the 2nd, 4th, 6th … of the same level.</summary>
     public void ShowWeakGuide()
     {
         var c = m_context;
         if (c == null) return;
         string key = $"{c.MapID}-{c.KitchenID}-{c.LevelID}";
-        if (!m_defeatNumDic.TryGetValue(key, out int old))
+        if (!Held.DefeatNumDic.TryGetValue(key, out int old))
         {
-            m_defeatNumDic[key] = 1;
+            Held.DefeatNumDic[key] = 1;
             return;
         }
-        m_defeatNumDic[key] = old + 1;
+        Held.DefeatNumDic[key] = old + 1;
         if (old % 2 == 0) return;
         var guide = PickGuide(c);
         WeakGuide = guide;

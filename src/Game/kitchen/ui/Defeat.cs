@@ -51,7 +51,6 @@ public partial class Defeat : Component, IDefeat
     private bool _isAdsShowed, _isAdsClicking, _isClosing;
     private bool isTriggerRestrction;
     private int _curTaskProgress;
-    private static readonly Dictionary<string, int> m_defeatNumDic = new();
 
     public bool IsTriggerRestriction(bool isTrigger) => isTriggerRestrction = isTrigger;
 
@@ -256,4 +255,12 @@ public partial class Defeat : Component, IDefeat
         if (m_watchVideoCountDownID != 0) TimeSystem.Instance?.CloseCountdown(m_watchVideoCountDownID);
         m_watchVideoCountDownID = 0;
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public Dictionary<string, int> DefeatNumDic = new();
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

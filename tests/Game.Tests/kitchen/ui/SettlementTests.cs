@@ -175,7 +175,6 @@ public class SettlementTests
     public void TheRepeatDefeatHintComesOnTheSecondAndFourthDefeat()
     {
         using var game = StartGame();
-        Defeat.ResetDefeatCounts();
         var shown = new List<bool>();
         for (int i = 0; i < 5; i++)
         {

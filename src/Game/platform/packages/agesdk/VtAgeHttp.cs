@@ -16,25 +16,28 @@ public static class VtAgeHttp
     public const string VerifyPath = "/nppa/verify";
     private const int MaxBodyBytes = 64 * 1024;
 
-    private static HttpClient? s_http;
-
     /// <summary>The host of the age service; none keeps every request on the machine (they fail).</summary>
-    public static string Host { get; set; } = "";
+    public static string Host
+    {
+        get => Held.Host;
+        set => Held.Host = value;
+    }
 
     public static bool HasHost => TryAddress("", out _);
 
-    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
-
-    internal static void Reset()
+    public static TimeSpan Timeout
     {
-        Host = "";
-        Timeout = TimeSpan.FromSeconds(10);
+        get => Held.Timeout;
+        set => Held.Timeout = value;
     }
 
-    private static HttpClient Http => s_http ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+    // One client for the process, made on first use: it pools its connections and holds nothing of a game.
+    private static readonly Lazy<HttpClient> s_http = new(() => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
+    });
+
+    private static HttpClient Http => s_http.Value;
 
     /// <summary>The answer's body and status, or the reason there is none.</summary>
     public readonly record struct Reply(string? Body, int Status, string? Error);
@@ -85,4 +88,13 @@ public static class VtAgeHttp
         uri = u;
         return true;
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class State
+    {
+        public string Host = "";
+        public TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    }
+
+    private static State Held => GameState.Current.Of<State>();
 }

@@ -15,8 +15,6 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
     private const int RetriedFailures = 5;
     private const float PassSeconds = 5f;
 
-    private static VtAgeSDK? s_instance;
-
     private Action<EventMessage>? m_OnReceivedMessage;
     private VtAgeSDKParam m_VtAgeSDKParam = new();
     private VtNetTime? m_NetTime;
@@ -28,7 +26,7 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
     private int m_UserAge;
     private int m_SyncNetTimeErrorCount;
 
-    public static bool DebugMode { get; set; }
+    public static bool DebugMode { get; }
 
     public bool CanInterruptGame { get; set; } = true;
 
@@ -42,20 +40,18 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
     {
         get
         {
-            if (s_instance == null || !s_instance.IsAlive)
+            if (Live == null || !Live.IsAlive)
             {
                 var obj = new GameObject(ObjectName);
                 obj.AddComponent(new VtAgeSDK());
             }
-            return s_instance!;
+            return Live!;
         }
     }
 
-    internal static void Reset() => s_instance = null;
-
     protected override void Awake()
     {
-        s_instance = this;
+        Live = this;
         m_userdata = VtAgeSDKData.Load(DATA_KEY);
     }
 
@@ -168,5 +164,12 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
         Send(EventMessage.时间同步中);
         await World.Current!.Scheduler.Delay(2f, realtime: true, owner: this);
         m_NeedDoMessageCallBack = true;
+    }
+
+    // The game's live component, once it woke.
+    private static VtAgeSDK? Live
+    {
+        get => GameState.Current.Get<VtAgeSDK>();
+        set => GameState.Current.Set(value);
     }
 }

@@ -19,9 +19,8 @@ public sealed partial class RiViviDeriravEDO : IGiftOffers
     private const int RedrawLimit = 101;
 
     private static readonly JsonSerializerOptions s_json = new() { IncludeFields = true };
-    private static RiViviDeriravEDO? s_instance;
 
-    public static RiViviDeriravEDO Instance => s_instance ??= new RiViviDeriravEDO();
+    public static RiViviDeriravEDO Instance => GameState.Current.Of(() => new RiViviDeriravEDO());
 
     private readonly Random? m_random;
     private bool m_DebugMode;
@@ -32,8 +31,6 @@ public sealed partial class RiViviDeriravEDO : IGiftOffers
 
     /// <summary>A manager on its own random source; the game's draws from the game's source.</summary>
     public RiViviDeriravEDO(Random? random = null) => m_random = random;
-
-    internal static void Reset() => s_instance = null;
 
     private Random Source => m_random ?? GameRandom.Source;
 

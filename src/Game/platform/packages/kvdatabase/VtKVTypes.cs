@@ -41,7 +41,7 @@ public enum VtKVDatabaseDebugType
 /// <summary>The store's messages, at one level for the whole process.</summary>
 public static class VtKVDatabaseDebug
 {
-    public static VtKVDatabaseDebugType DebugType_TYPE { get; set; } = VtKVDatabaseDebugType.Debug;
+    public static VtKVDatabaseDebugType DebugType_TYPE { get; } = VtKVDatabaseDebugType.Debug;
 
     public static void LogWarning(string message)
     {

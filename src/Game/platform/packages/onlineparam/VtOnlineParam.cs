@@ -22,28 +22,26 @@ public sealed class VtOnlineParam : IRemoteParams
     private const string AppPath = "/app/appid/";
     private const int MaxBodyBytes = 1 << 20;
 
-    private static VtOnlineParam? s_instance;
-    private static HttpClient? s_http;
-
-    public static VtOnlineParam Instance => s_instance ??= new VtOnlineParam();
+    public static VtOnlineParam Instance => GameState.Current.Of(() => new VtOnlineParam());
 
     /// <summary>The hosts of the three servers; the game's options set them, none by default.</summary>
-    public static RemoteHosts Hosts { get; set; } = new();
+    public static RemoteHosts Hosts
+    {
+        get => Set.Hosts;
+        set => Set.Hosts = value;
+    }
 
     /// <summary>How long a request may take before it counts as failed.</summary>
-    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+    public static TimeSpan Timeout
+    {
+        get => Set.Timeout;
+        set => Set.Timeout = value;
+    }
 
     public string AppId = "";
     public VtOnlineParamChannel onlineChannel = VtOnlineParamChannel.全球;
     public string? m_JsonConfigValue;
     private bool m_toldNoHost;
-
-    internal static void Reset()
-    {
-        s_instance = null;
-        Hosts = new();
-        Timeout = TimeSpan.FromSeconds(10);
-    }
 
     public string DebugURL => Base(Hosts.Test);
     public string URL => Base(Hosts.Domestic);
@@ -163,10 +161,13 @@ public sealed class VtOnlineParam : IRemoteParams
     }
 
     // Certificates are checked as the system checks them (the handler's default).
-    private static HttpClient Http => s_http ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
+    // One client for the process, made on first use: it pools its connections and holds nothing of a game.
+    private static readonly Lazy<HttpClient> s_http = new(() => new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
+    });
+
+    private static HttpClient Http => s_http.Value;
 
     public void SaveCacheFile(string text)
     {
@@ -192,4 +193,13 @@ public sealed class VtOnlineParam : IRemoteParams
             return "";
         }
     }
+
+    // What one game holds; a new game starts it again.
+    private sealed class Settings
+    {
+        public RemoteHosts Hosts = new();
+        public TimeSpan Timeout = TimeSpan.FromSeconds(10);
+    }
+
+    private static Settings Set => GameState.Current.Of<Settings>();
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Game.framework;
 
 namespace Game.platform.packages.randomname;
 
@@ -31,12 +32,11 @@ public sealed class CDRN
     public sealed class Helper
     {
         private static readonly JsonSerializerOptions s_options = new() { IncludeFields = true };
-        private static Helper? s_dataInstance;
 
         public List<CDRN> data = new();
 
         /// <summary>The one table every user of the names shares.</summary>
-        public static Helper DataInstance => s_dataInstance ??= new Helper();
+        public static Helper DataInstance => GameState.Current.Of<Helper>();
 
         /// <summary>Reads the table from JSON text into <see cref="DataInstance"/>.</summary>
         public static bool LoadJsonFromString(string? text) => Load(text, "");
@@ -67,8 +67,6 @@ public sealed class CDRN
             DataInstance.data = parsed.data;
             return true;
         }
-
-        internal static void Reset() => s_dataInstance = null;
 
         // The text as read: a missing "data" stays null, unlike the helper's own list.
         private sealed class Table

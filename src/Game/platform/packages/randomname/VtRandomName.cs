@@ -14,8 +14,6 @@ public sealed class VtRandomName : Component
     /// <summary>The name table the game ships, used when no table is attached.</summary>
     public const string TableResource = "RandomName/RandomName";
 
-    private static VtRandomName? s_instance;
-
     /// <summary>The name table attached to this component.</summary>
     public TextAsset? m_Data;
 
@@ -29,18 +27,18 @@ public sealed class VtRandomName : Component
     {
         get
         {
-            if (s_instance == null || !s_instance.IsAlive)
+            if (Live == null || !Live.IsAlive)
             {
                 var obj = new GameObject(ObjectName);
                 var component = new VtRandomName { m_Data = ShippedTable() };
                 obj.AddComponent(component);
-                s_instance = component;
+                Live = component;
             }
-            return s_instance;
+            return Live;
         }
     }
 
-    protected override void Awake() => s_instance = this;
+    protected override void Awake() => Live = this;
 
     private static TextAsset? ShippedTable()
     {
@@ -95,5 +93,10 @@ public sealed class VtRandomName : Component
     private static CDRN? DrawOne(List<CDRN>? source) =>
         source == null || source.Count == 0 ? null : source[GameRandom.Source.Next(0, source.Count)];
 
-    internal static void Reset() => s_instance = null;
+    // The game's live component, once it woke.
+    private static VtRandomName? Live
+    {
+        get => GameState.Current.Get<VtRandomName>();
+        set => GameState.Current.Set(value);
+    }
 }

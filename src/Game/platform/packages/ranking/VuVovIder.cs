@@ -11,7 +11,7 @@ namespace Game.platform.packages.ranking;
 /// the ranking's clock) raises their scores along the ranking's score curve. Everything a ranking
 /// holds lives in the key-value store, so it survives restarts.
 /// </summary>
-public sealed class VuVovIder : IRankingEngine
+public sealed class VuVovIder : IRankingEngine, IDisposable
 {
     public const string FolderName = "__VantorData__";
     public const string FileName = "VuVovIder.ndb";
@@ -19,11 +19,10 @@ public sealed class VuVovIder : IRankingEngine
     private const int ClockBackSeconds = 60;
 
     private static readonly DateTime Date2022 = new(2022, 1, 1);
-    private static VuVovIder? s_instance;
 
-    public static bool DebugMode { get; set; }
+    public static bool DebugMode { get; }
 
-    public static VuVovIder Instance => s_instance ??= new VuVovIder();
+    public static VuVovIder Instance => GameState.Current.Of(() => new VuVovIder());
 
     private readonly Random? m_random;
     private readonly string? m_file;
@@ -40,11 +39,8 @@ public sealed class VuVovIder : IRankingEngine
         m_file = file;
     }
 
-    internal static void Reset()
-    {
-        s_instance?.CloseStore();
-        s_instance = null;
-    }
+    /// <summary>The store closes with the game it belongs to.</summary>
+    public void Dispose() => CloseStore();
 
     /// <summary>Closes the store; the next operation opens it again.</summary>
     internal void CloseStore()

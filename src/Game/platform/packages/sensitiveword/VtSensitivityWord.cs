@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
+using Game.framework;
 
 namespace Game.platform.packages.sensitiveword;
 
@@ -21,8 +22,6 @@ public sealed class VtSensitivityWord
     /// <summary>Words up to this length are searched for among the Chinese characters only.</summary>
     public const int ShortWordLength = 6;
 
-    private static VtSensitivityWord? s_instance;
-
     // Every UTF-16 unit lies in the allowed class, so no name is refused for its symbols today.
     private static readonly Regex s_special = new("[^ \\-'.0-9a-zA-Z\u0000-\uFFFF]+", RegexOptions.CultureInvariant);
     private static readonly Regex s_notChinese = new("[^\u4E00-\u9FFF]+", RegexOptions.CultureInvariant);
@@ -31,7 +30,7 @@ public sealed class VtSensitivityWord
     private readonly HashSet<string> m_SensitivityWord = new(StringComparer.Ordinal);
     private readonly List<string> m_SensitivityWordList = new();
 
-    public static VtSensitivityWord Instance => s_instance ??= new VtSensitivityWord();
+    public static VtSensitivityWord Instance => GameState.Current.Of(() => new VtSensitivityWord());
 
     /// <summary>The listed words in file order.</summary>
     public IReadOnlyList<string> Words => m_SensitivityWordList;
@@ -112,6 +111,4 @@ public sealed class VtSensitivityWord
         Log.Info(message);
         return (int)VtSErrorEnum.非法_包含敏感词;
     }
-
-    internal static void Reset() => s_instance = null;
 }

@@ -90,7 +90,7 @@ public class PauseQuitTests
     public void QuitIsAcceptedOnceAndOnlyCampaignKitchensTellTheirCampaign(int kitchen, int told)
     {
         using var s = new DialogScene();
-        Game.campaign.CampaignManager.Reset();
+        GameState.Current.Set<Game.campaign.CampaignManager>(null);
         var campaign = Game.campaign.CampaignManager.Instance.SetupCampaign<FailCounter>("local_fail_counter")!;
         Game.campaign.CampaignManager.Instance.SelectedCampaignId = campaign.CampaignId;
         s.Context.KitchenID = kitchen;
@@ -107,7 +107,7 @@ public class PauseQuitTests
         s.Animate();
         Assert.Equal([(false, true)], quits);
         Assert.Equal(told, campaign.Failed);
-        Game.campaign.CampaignManager.Reset();
+        GameState.Current.Set<Game.campaign.CampaignManager>(null);
     }
 
     [Fact]
