@@ -10,7 +10,7 @@ namespace Game.kitchen.devices.burning;
 /// four plates, each a counted stock of one food drawn by its count. A tap on a plate serves one
 /// portion; a batch left on the spot burns.
 /// </summary>
-public partial class SingleMakeFourFoodsF : CookingDevice
+public partial class SingleMakeFourFoodsF : OneSpotCooker
 {
     /// <summary>Plate pictures hold three pictures (1, 2, 3 portions) per level of the plate's food.</summary>
     public bool FoodHasLevelDiffrence;
@@ -54,7 +54,6 @@ public partial class SingleMakeFourFoodsF : CookingDevice
     private readonly List<(string Name, ContainerFoods Plate)> m_containers = new();
     private readonly int[] m_foodNum = new int[4];
     private readonly int[] m_foodIds = new int[4];
-    private MakeProgress? m_makeProgress;
     private GameObject? m_machineMask;
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.SingleMakeFourFoodsF);
@@ -184,11 +183,6 @@ public partial class SingleMakeFourFoodsF : CookingDevice
         DeviceLooks.SetPicture(m_machineMask, picture);
     }
 
-    public override void GameUpdate()
-    {
-        if (m_makeProgress is { } p) CookFrame(p, Time.DeltaTime);
-    }
-
     public override void ChangeNextState(MakeProgress slot)
     {
         switch (slot.State)
@@ -204,24 +198,13 @@ public partial class SingleMakeFourFoodsF : CookingDevice
                 break;
             case ProgressState.KComplete:
                 Cover(working: false);
-                if (slot.MakeFoods.Count > 0) BurnFood(slot);
-                else TakeCooked(slot);
+                LeaveCooked(slot);
                 break;
             case ProgressState.KFailed:
                 Idle(slot);
                 Cover(working: false);
                 break;
         }
-    }
-
-    public override void ResetMakeFailTime(float ratio)
-    {
-        if (m_makeProgress != null) ResetSlot(m_makeProgress);
-    }
-
-    protected override void StopSounds()
-    {
-        if (m_makeProgress != null) StopAudio(m_makeProgress);
     }
 
     protected override void ForgetSpots()

@@ -10,7 +10,7 @@ namespace Game.kitchen.devices.burning;
 /// that takes it; food left too long burns and is thrown away with quick taps. The plates also take
 /// foods handed in by other devices and hand their dishes on when tapped.
 /// </summary>
-public partial class SingleMakeOneFoodF : CookingDevice
+public partial class SingleMakeOneFoodF : OneSpotCooker
 {
     public List<ContainerFoodInfo> ContainerFoods = new();
     /// <summary>The cooked food and its cooking looks, one per food level (or per device and food level).</summary>
@@ -43,7 +43,6 @@ public partial class SingleMakeOneFoodF : CookingDevice
     private DeviceLoad? m_orignalHandle;
     private readonly Dictionary<int, DeviceLoad> m_plateSprites = new();
     private readonly List<(string Name, ContainerFoods Plate)> m_containers = new();
-    private MakeProgress? m_makeProgress;
     private GameObject? m_orignal;
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.SingleMakeOneFoodF);
@@ -168,11 +167,6 @@ public partial class SingleMakeOneFoodF : CookingDevice
         maker.FindChild("close")?.SetActive(!open);
     }
 
-    public override void GameUpdate()
-    {
-        if (m_makeProgress is { } p) CookFrame(p, Time.DeltaTime);
-    }
-
     public override void ChangeNextState(MakeProgress slot)
     {
         switch (slot.State)
@@ -188,8 +182,7 @@ public partial class SingleMakeOneFoodF : CookingDevice
                 break;
             case ProgressState.KComplete:
                 Lid(open: true);
-                if (slot.MakeFoods.Count > 0) BurnFood(slot);
-                else TakeCooked(slot);
+                LeaveCooked(slot);
                 break;
             case ProgressState.KFailed:
                 Idle(slot);
@@ -203,16 +196,6 @@ public partial class SingleMakeOneFoodF : CookingDevice
         if (m_makeProgress is not { } p) return;
         p.MakeFoods.Clear();
         ChangeNextState(p);
-    }
-
-    public override void ResetMakeFailTime(float ratio)
-    {
-        if (m_makeProgress != null) ResetSlot(m_makeProgress);
-    }
-
-    protected override void StopSounds()
-    {
-        if (m_makeProgress != null) StopAudio(m_makeProgress);
     }
 
     protected override void ForgetSpots()

@@ -99,11 +99,6 @@ public class SingleMakeThreeFoodsF : SeafoodCooker
         Mechanics.ReportLoaded();
     }
 
-    public override void GameUpdate()
-    {
-        if (m_makeProgress != null) CookFrame(m_makeProgress, Time.DeltaTime);
-    }
-
     public override void ChangeNextState(MakeProgress place)
     {
         switch (place.State)
@@ -116,8 +111,7 @@ public class SingleMakeThreeFoodsF : SeafoodCooker
                 GuideNext(place.Root, 2, click: true, hand: true, circle: false);
                 break;
             case ProgressState.KComplete:
-                if (place.MakeFoods.Count > 0) BurnFood(place);
-                else TakeCooked(place);
+                LeaveCooked(place);
                 break;
             case ProgressState.KFailed:
                 Idle(place);

@@ -121,6 +121,13 @@ public abstract class CookingDevice : Cooker
         Idle(slot);
     }
 
+    /// <summary>Cooked food whose out time ended burns; a spot whose food was taken empties.</summary>
+    protected void LeaveCooked(MakeProgress slot)
+    {
+        if (slot.MakeFoods.Count > 0) BurnFood(slot);
+        else TakeCooked(slot);
+    }
+
     /// <summary>The spot is empty again: every look idles and the cooking sound stops.</summary>
     protected virtual void Idle(MakeProgress slot)
     {

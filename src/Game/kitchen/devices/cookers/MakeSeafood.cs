@@ -99,11 +99,6 @@ public class MakeSeafood : SeafoodCooker
         return true;
     }
 
-    public override void GameUpdate()
-    {
-        if (m_makeProgress != null) CookFrame(m_makeProgress, Time.DeltaTime);
-    }
-
     public override void ChangeNextState(MakeProgress place)
     {
         switch (place.State)
@@ -131,8 +126,7 @@ public class MakeSeafood : SeafoodCooker
                 break;
             case ProgressState.KComplete:
                 Lid(open: true);
-                if (place.MakeFoods.Count > 0) BurnFood(place);
-                else TakeCooked(place);
+                LeaveCooked(place);
                 break;
             case ProgressState.KFailed:
                 Idle(place);

@@ -122,11 +122,6 @@ public class MakeTwoSeafood : SeafoodCooker
     /// <summary>Whether a cook may start now.</summary>
     protected virtual bool MayStart() => true;
 
-    public override void GameUpdate()
-    {
-        if (m_makeProgress != null) CookFrame(m_makeProgress, Time.DeltaTime);
-    }
-
     public override void ChangeNextState(MakeProgress place)
     {
         switch (place.State)
@@ -140,8 +135,7 @@ public class MakeTwoSeafood : SeafoodCooker
                 break;
             case ProgressState.KComplete:
                 Lid(open: true);
-                if (place.MakeFoods.Count > 0) BurnFood(place);
-                else TakeCooked(place);
+                LeaveCooked(place);
                 break;
             case ProgressState.KFailed:
                 Idle(place);

@@ -8,7 +8,7 @@ namespace Game.kitchen.devices.cookers;
 /// ("container" nodes) instead of being handed on from the cooking place; taps on a stock hand one
 /// portion on. The seafood cookers share the place, the stocks, the lid and the caps here.
 /// </summary>
-public abstract class SeafoodCooker : CookingDevice
+public abstract class SeafoodCooker : OneSpotCooker
 {
     public const string MakingNode = "making";
     public const string TimerNode = "timer";
@@ -47,8 +47,6 @@ public abstract class SeafoodCooker : CookingDevice
         }
     }
 
-    /// <summary>The cooking place, once loaded.</summary>
-    public MakeProgress? m_makeProgress;
     protected GameObject? m_making;
 
     /// <summary>The loaded look of the device's level.</summary>
@@ -181,11 +179,6 @@ public abstract class SeafoodCooker : CookingDevice
         GuideStepDone(step);
     }
 
-    public override void ResetMakeFailTime(float ratio)
-    {
-        if (m_makeProgress != null) ResetSlot(m_makeProgress);
-    }
-
     /// <summary>The pointing hand under "making", only while the cooker is idle.</summary>
     public override void SetWeakGuide()
     {
@@ -195,11 +188,6 @@ public abstract class SeafoodCooker : CookingDevice
     public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, Root, Root?.FindChild(ContainerNode));
 
     public override void PlayUpItemAnima(GameObject effect, int oldLevel) => PlayNewItemAnima(effect);
-
-    protected override void StopSounds()
-    {
-        if (m_makeProgress != null) StopAudio(m_makeProgress);
-    }
 
     protected override void ForgetSpots()
     {

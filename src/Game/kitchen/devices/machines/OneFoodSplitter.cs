@@ -12,7 +12,7 @@ namespace Game.kitchen.devices.machines;
 /// device or to a waiting customer. A tap on the done maker splits it, a burnt food goes with quick
 /// taps, and with <see cref="AutoPop"/> the food splits as soon as it is done.
 /// </summary>
-public abstract class OneFoodSplitter : CookingDevice
+public abstract class OneFoodSplitter : OneSpotCooker
 {
     public const string MakerNode = "maker";
     public const string TimerNode = "timer";
@@ -41,8 +41,6 @@ public abstract class OneFoodSplitter : CookingDevice
     private DeviceLoad? m_mask1;
     private SpriteRenderer? m_cover;
 
-    /// <summary>The maker, once loaded.</summary>
-    public MakeProgress? m_makeProgress;
     protected GameObject? m_maker;
 
     public int m_food1Num { get; protected set; }
@@ -118,11 +116,6 @@ public abstract class OneFoodSplitter : CookingDevice
     {
         if (m_cover == null) return;
         m_cover.Sprite = (cooking ? m_mask1 : m_maskDefault)?.Sprite;
-    }
-
-    public override void GameUpdate()
-    {
-        if (m_makeProgress != null) CookFrame(m_makeProgress, Time.DeltaTime);
     }
 
     public override void ChangeNextState(MakeProgress slot)
@@ -265,17 +258,7 @@ public abstract class OneFoodSplitter : CookingDevice
     /// <summary>The new count of a place after a split.</summary>
     protected int Split(int count) => canStoreUpThree ? Math.Min(count + Portions, MaxPortions) : Portions;
 
-    public override void ResetMakeFailTime(float ratio)
-    {
-        if (m_makeProgress != null) ResetSlot(m_makeProgress);
-    }
-
     public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, m_makeProgress?.Root);
 
     public override void PlayUpItemAnima(GameObject effect, int oldLevel) => PlayNewItemAnima(effect);
-
-    protected override void StopSounds()
-    {
-        if (m_makeProgress != null) StopAudio(m_makeProgress);
-    }
 }
