@@ -9,7 +9,7 @@ namespace Game.kitchen.devices.makers;
 /// hand their dishes on when tapped, quick taps that throw away a dish nobody takes, and the serving of
 /// waiting customers under the auto-serve booster. Nothing burns.
 /// </summary>
-public abstract class OneFoodMaker : Cooker
+public abstract class OneFoodMaker : PlateMaker
 {
     public List<string> Skin = new();
     /// <summary>The food made here.</summary>
@@ -19,38 +19,6 @@ public abstract class OneFoodMaker : Cooker
     /// <summary>Whole dish strings the plates take at once; empty for single foods.</summary>
     public List<string> FoodSequence = new();
     public bool canClearFoodDoubleClick = true;
-
-    public const string ContainerNode = "container";
-    public const string TimerNode = "timer";
-    public const string IdleNode = "idle";
-    public const string MakingNode = "making";
-
-    public enum ProgressState
-    {
-        KIdle = 0,
-        kMaking = 1,
-    }
-
-    public sealed class MakeProgress
-    {
-        public ProgressState State;
-        public DeviceTimer? Timer;
-        public string FoodStr = "";
-        public float RemainingTime;
-        public float Percentage;
-        public GameObject? Idle;
-        public GameObject? Making;
-        public Action? Audio;
-    }
-
-    protected readonly List<(string Name, ContainerFoods Plate)> m_containers = new();
-    protected MakeProgress? m_makeProgress;
-
-    public MakeProgress? Progress => m_makeProgress;
-
-    public IReadOnlyList<ContainerFoods> Plates => m_containers.ConvertAll(c => c.Plate);
-
-    public ContainerFoods? Plate(string name) => Named(m_containers, name);
 
     /// <summary>The part a tap starts a making on, once loaded.</summary>
     public abstract GameObject? Body { get; }
@@ -77,17 +45,8 @@ public abstract class OneFoodMaker : Cooker
         m_containers.Add((node.Name, plate));
     }
 
-    public override void GameUpdate()
-    {
-        var p = m_makeProgress;
-        if (p == null || p.State != ProgressState.kMaking) return;
-        p.Percentage = Mechanics.Cook(p.Percentage, p.RemainingTime, Time.DeltaTime, out bool showRing);
-        if (showRing) p.Timer?.UpdateProgress(p.Percentage);
-        if (DeviceMechanics.Ended(p.Percentage)) ChangeNextState();
-    }
-
     /// <summary>Starts a making from idle, or ends one and lays the food.</summary>
-    public void ChangeNextState()
+    public override void ChangeNextState()
     {
         var p = m_makeProgress;
         if (p == null) return;

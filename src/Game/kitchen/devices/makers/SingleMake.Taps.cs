@@ -7,7 +7,7 @@ namespace Game.kitchen.devices.makers;
 public partial class SingleMake
 {
     /// <summary>Starts a making from the idle body, or ends one: the food goes on every plate that takes it.</summary>
-    public void ChangeNextState()
+    public override void ChangeNextState()
     {
         var p = m_makeProgress;
         if (p == null) return;

@@ -10,7 +10,7 @@ namespace Game.kitchen.devices.makers;
 /// that can take it; a tap on a plate hands its dish on; quick taps on a plate nobody takes empty it.
 /// Its plates also take foods other devices hand in. Nothing burns.
 /// </summary>
-public partial class SingleMake : Cooker
+public partial class SingleMake : PlateMaker
 {
     /// <summary>The look per device level, with "container" (the plates), "timer", "idle" and "making".</summary>
     public List<string> Skin = new();
@@ -36,37 +36,10 @@ public partial class SingleMake : Cooker
     /// <summary>Food ids a plate's dish string lists after the others.</summary>
     public string NoOderIDs = "";
 
-    public const string ContainerNode = "container";
-    public const string IdleNode = "idle";
-    public const string MakingNode = "making";
-    public const string TimerNode = "timer";
-
-    public enum ProgressState
-    {
-        KIdle = 0,
-        kMaking = 1,
-    }
-
-    public sealed class MakeProgress
-    {
-        public ProgressState State;
-        public DeviceTimer? Timer;
-        public string FoodStr = "";
-        public float RemainingTime;
-        public float Percentage;
-        public GameObject? Idle;
-        public GameObject? IdleDefaultSkin;
-        public GameObject? Making;
-        public GameObject? MakeDefaultSkin;
-        public Action? Audio;
-    }
-
     private DeviceLoad? m_maskHandle;
     private DeviceLoad? m_defaultFood;
     private readonly Dictionary<int, DeviceLoad> m_foodSprites = new();
     private readonly Dictionary<int, DeviceLoad> m_foodSprites2 = new();
-    private readonly List<(string Name, ContainerFoods Plate)> m_containers = new();
-    private MakeProgress? m_makeProgress;
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.SingleMake);
 
@@ -110,12 +83,6 @@ public partial class SingleMake : Cooker
 
     /// <summary>What the tutorial circles while the maker makes.</summary>
     protected virtual GameObject? LitWhileMaking(MakeProgress progress) => progress.Idle;
-
-    public MakeProgress? Progress => m_makeProgress;
-
-    public IReadOnlyList<ContainerFoods> Plates => m_containers.ConvertAll(c => c.Plate);
-
-    public ContainerFoods? Plate(string name) => Named(m_containers, name);
 
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
@@ -202,15 +169,6 @@ public partial class SingleMake : Cooker
     {
         var renderer = node.GetComponent<Engine.Rendering.SpriteRenderer>() ?? node.GetComponentInChildren<Engine.Rendering.SpriteRenderer>();
         if (renderer != null) renderer.Sprite = mask;
-    }
-
-    public override void GameUpdate()
-    {
-        var p = m_makeProgress;
-        if (p == null || p.State != ProgressState.kMaking) return;
-        p.Percentage = Mechanics.Cook(p.Percentage, p.RemainingTime, Time.DeltaTime, out bool showRing);
-        if (showRing) p.Timer?.UpdateProgress(p.Percentage);
-        if (DeviceMechanics.Ended(p.Percentage)) ChangeNextState();
     }
 
     public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, m_makeProgress?.Idle);
