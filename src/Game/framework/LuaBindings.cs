@@ -7,6 +7,7 @@ using Game.kitchen.devices;
 using Game.platform;
 using Game.services;
 using Game.shop;
+using Game.kitchen.devices.platesets;
 
 namespace Game.framework;
 

@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
+using Game.kitchen.devices.platesets;
 
 namespace Game.kitchen;
 

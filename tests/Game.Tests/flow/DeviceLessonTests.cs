@@ -6,8 +6,11 @@ using Game.kitchen;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
 using Game.Tests.Support;
-using Spot = Game.kitchen.devices.NormalMake.ProgressState;
-using SeafoodState = Game.kitchen.devices.CookingDevice.ProgressState;
+using Game.kitchen.devices.cookers;
+using Game.kitchen.devices.makers;
+using Game.kitchen.devices.platesets;
+using Spot = Game.kitchen.devices.cookers.NormalMake.ProgressState;
+using SeafoodState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.flow;
 

@@ -5,7 +5,9 @@ using Game.framework;
 using Game.kitchen;
 using Game.kitchen.devices;
 using Game.Tests.Support;
-using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
+using Game.kitchen.devices.makers;
+using Game.kitchen.devices.platesets;
+using Spot = Game.kitchen.devices.makers.BuildMakeFoodF.ProgressState;
 
 namespace Game.Tests.flow;
 

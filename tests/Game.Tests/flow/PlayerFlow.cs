@@ -11,7 +11,9 @@ using Game.kitchen.ui;
 using Game.meta;
 using Game.Tests.Support;
 using LuaBinding;
-using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
+using Game.kitchen.devices.makers;
+using Game.kitchen.devices.platesets;
+using Spot = Game.kitchen.devices.makers.BuildMakeFoodF.ProgressState;
 
 namespace Game.Tests.flow;
 

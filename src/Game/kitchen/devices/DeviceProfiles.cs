@@ -1,3 +1,8 @@
+using Game.kitchen.devices.burning;
+using Game.kitchen.devices.cookers;
+using Game.kitchen.devices.machines;
+using Game.kitchen.devices.makers;
+using Game.kitchen.devices.platesets;
 using static Game.kitchen.devices.BurnRule;
 
 namespace Game.kitchen.devices;

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Game.data;
 using Game.kitchen.devices;
 using YamlDotNet.RepresentationModel;
+using Game.kitchen.devices.platesets;
 
 namespace Game.Tests.kitchen.devices;
 

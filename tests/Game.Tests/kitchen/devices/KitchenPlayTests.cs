@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Templates;
 using Game.kitchen.devices;
+using Game.kitchen.devices.platesets;
 
 namespace Game.Tests.kitchen.devices;
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.kitchen.devices;
+using Game.kitchen.devices.platesets;
 
 namespace Game.Tests.kitchen.devices;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Rendering;
 using Game.kitchen.devices;
+using Game.kitchen.devices.platesets;
 using static Game.Tests.kitchen.devices.PlateFixture;
 
 namespace Game.Tests.kitchen.devices;

@@ -1,6 +1,7 @@
 using Game.kitchen;
 using Game.kitchen.devices;
-using Slot = Game.kitchen.devices.CookingDevice.ProgressState;
+using Game.kitchen.devices.machines;
+using Slot = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.play;
 

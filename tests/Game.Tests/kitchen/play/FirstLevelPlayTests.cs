@@ -1,7 +1,9 @@
 using Game.kitchen;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
+using Game.kitchen.devices.makers;
+using Game.kitchen.devices.platesets;
+using Spot = Game.kitchen.devices.makers.BuildMakeFoodF.ProgressState;
 
 namespace Game.Tests.kitchen.play;
 

@@ -1,4 +1,8 @@
 using Game.kitchen.devices;
+using Game.kitchen.devices.burning;
+using Game.kitchen.devices.cookers;
+using Game.kitchen.devices.machines;
+using Game.kitchen.devices.makers;
 
 namespace Game.Tests.kitchen.play;
 

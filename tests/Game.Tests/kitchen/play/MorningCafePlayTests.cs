@@ -1,6 +1,8 @@
 using Game.kitchen;
 using Game.kitchen.devices;
-using Spot = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
+using Game.kitchen.devices.makers;
+using Game.kitchen.devices.platesets;
+using Spot = Game.kitchen.devices.makers.BuildMakeFoodF.ProgressState;
 
 namespace Game.Tests.kitchen.play;
 

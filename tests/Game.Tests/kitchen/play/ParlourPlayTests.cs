@@ -1,5 +1,6 @@
 using Game.kitchen.devices;
-using Slot = Game.kitchen.devices.CookingDevice.ProgressState;
+using Game.kitchen.devices.cookers;
+using Slot = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.play;
 

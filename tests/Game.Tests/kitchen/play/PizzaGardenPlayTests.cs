@@ -1,6 +1,9 @@
 using Game.kitchen;
 using Game.kitchen.devices;
-using Spot = Game.kitchen.devices.NormalMake.ProgressState;
+using Game.kitchen.devices.cookers;
+using Game.kitchen.devices.makers;
+using Game.kitchen.devices.platesets;
+using Spot = Game.kitchen.devices.cookers.NormalMake.ProgressState;
 
 namespace Game.Tests.kitchen.play;
 

@@ -1,3 +1,5 @@
+using Game.kitchen.devices.cookers;
+
 namespace Game.Tests.kitchen.play;
 
 /// <summary>How a player works a kitchen device.</summary>

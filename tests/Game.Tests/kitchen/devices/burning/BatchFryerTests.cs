@@ -1,6 +1,7 @@
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
-using ProgressState = Game.kitchen.devices.CookingDevice.ProgressState;
+using Game.kitchen.devices.burning;
+using ProgressState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.devices.burning;
 

@@ -1,8 +1,9 @@
 using Engine;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
+using Game.kitchen.devices.burning;
 using FoodState = Game.kitchen.devices.MakeFood.FoodState;
-using ProgressState = Game.kitchen.devices.CookingDevice.ProgressState;
+using ProgressState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.devices.burning;
 

@@ -1,7 +1,8 @@
 using Engine;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
-using ProgressState = Game.kitchen.devices.SingleNomalMake.ProgressState;
+using Game.kitchen.devices.burning;
+using ProgressState = Game.kitchen.devices.burning.SingleNomalMake.ProgressState;
 
 namespace Game.Tests.kitchen.devices.burning;
 

@@ -1,7 +1,8 @@
 using Engine;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
-using ProgressState = Game.kitchen.devices.NormalMakeAndContainer.ProgressState;
+using Game.kitchen.devices.cookers;
+using ProgressState = Game.kitchen.devices.cookers.NormalMakeAndContainer.ProgressState;
 using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.Tests.kitchen.devices.cookers;

@@ -1,6 +1,7 @@
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
-using ProgressState = Game.kitchen.devices.NormalMake.ProgressState;
+using Game.kitchen.devices.cookers;
+using ProgressState = Game.kitchen.devices.cookers.NormalMake.ProgressState;
 using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.Tests.kitchen.devices.cookers;

@@ -2,7 +2,8 @@ using Engine;
 using Engine.Templates;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
-using ProgressState = Game.kitchen.devices.CookingDevice.ProgressState;
+using Game.kitchen.devices.cookers;
+using ProgressState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.devices.cookers;
 

@@ -1,7 +1,8 @@
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
+using Game.kitchen.devices.machines;
 using static Game.Tests.kitchen.devices.machines.SlotMachineFixture;
-using ProgressState = Game.kitchen.devices.CookingDevice.ProgressState;
+using ProgressState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.devices.machines;
 

@@ -1,8 +1,9 @@
 using Engine;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
+using Game.kitchen.devices.machines;
 using static Game.Tests.kitchen.devices.machines.SlotMachineFixture;
-using ProgressState = Game.kitchen.devices.CookingDevice.ProgressState;
+using ProgressState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.Tests.kitchen.devices.machines;

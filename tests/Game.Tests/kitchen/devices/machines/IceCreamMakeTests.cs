@@ -2,7 +2,8 @@ using Engine;
 using Engine.Rendering;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
-using ProgressState = Game.kitchen.devices.IceCreamMake.ProgressState;
+using Game.kitchen.devices.machines;
+using ProgressState = Game.kitchen.devices.machines.IceCreamMake.ProgressState;
 using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.Tests.kitchen.devices.machines;

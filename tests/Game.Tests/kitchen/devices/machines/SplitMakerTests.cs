@@ -2,7 +2,8 @@ using Engine;
 using Engine.Rendering;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
-using ProgressState = Game.kitchen.devices.CookingDevice.ProgressState;
+using Game.kitchen.devices.machines;
+using ProgressState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.devices.machines;
 

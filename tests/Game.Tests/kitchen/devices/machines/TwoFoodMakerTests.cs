@@ -1,7 +1,8 @@
 using Engine;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
-using ProgressState = Game.kitchen.devices.CookingDevice.ProgressState;
+using Game.kitchen.devices.cookers;
+using ProgressState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.devices.machines;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Game.kitchen.devices;
+using Game.kitchen.devices.makers;
 
 namespace Game.Tests.kitchen.devices.makers;
 

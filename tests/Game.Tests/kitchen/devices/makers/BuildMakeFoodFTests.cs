@@ -1,6 +1,7 @@
 using Engine;
 using Game.kitchen.devices;
-using ProgressState = Game.kitchen.devices.BuildMakeFoodF.ProgressState;
+using Game.kitchen.devices.makers;
+using ProgressState = Game.kitchen.devices.makers.BuildMakeFoodF.ProgressState;
 using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.Tests.kitchen.devices.makers;

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Templates;
 using Game.kitchen.devices;
+using Game.kitchen.devices.makers;
 
 namespace Game.Tests.kitchen.devices.makers;
 

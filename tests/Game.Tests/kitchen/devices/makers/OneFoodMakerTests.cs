@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
 using Game.kitchen.devices;
-using ProgressState = Game.kitchen.devices.OneFoodMaker.ProgressState;
+using Game.kitchen.devices.makers;
+using ProgressState = Game.kitchen.devices.makers.OneFoodMaker.ProgressState;
 
 namespace Game.Tests.kitchen.devices.makers;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
 using Game.kitchen.devices;
-using CupState = Game.kitchen.devices.SequenceSingleMake.ProgressState;
-using MakerState = Game.kitchen.devices.SequenceSingleMake.MakerState;
+using Game.kitchen.devices.makers;
+using CupState = Game.kitchen.devices.makers.SequenceSingleMake.ProgressState;
+using MakerState = Game.kitchen.devices.makers.SequenceSingleMake.MakerState;
 
 namespace Game.Tests.kitchen.devices.makers;
 

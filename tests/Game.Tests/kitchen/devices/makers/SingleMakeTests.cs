@@ -1,6 +1,7 @@
 using Engine;
 using Game.kitchen.devices;
-using ProgressState = Game.kitchen.devices.SingleMake.ProgressState;
+using Game.kitchen.devices.makers;
+using ProgressState = Game.kitchen.devices.makers.SingleMake.ProgressState;
 
 namespace Game.Tests.kitchen.devices.makers;
 

@@ -1,7 +1,9 @@
 using Game.framework;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
-using ProgressState = Game.kitchen.devices.BuildMakeFood.ProgressState;
+using Game.kitchen.devices.cookers;
+using Game.kitchen.devices.makers;
+using ProgressState = Game.kitchen.devices.makers.BuildMakeFood.ProgressState;
 using RingState = Game.kitchen.devices.DeviceTimer.State;
 
 namespace Game.Tests.kitchen.devices.more;

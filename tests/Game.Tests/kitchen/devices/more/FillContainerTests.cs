@@ -1,4 +1,5 @@
 using Game.kitchen.devices;
+using Game.kitchen.devices.platesets;
 
 namespace Game.Tests.kitchen.devices.more;
 

@@ -1,7 +1,8 @@
 using Engine;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
-using ProgressState = Game.kitchen.devices.BuildMakeFood.ProgressState;
+using Game.kitchen.devices.makers;
+using ProgressState = Game.kitchen.devices.makers.BuildMakeFood.ProgressState;
 
 namespace Game.Tests.kitchen.devices.more;
 

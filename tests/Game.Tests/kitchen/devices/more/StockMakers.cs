@@ -2,6 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Game.kitchen.devices;
 using Game.Tests.kitchen.devices.makers;
+using Game.kitchen.devices.makers;
 
 namespace Game.Tests.kitchen.devices.more;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.kitchen.devices;
+using Game.kitchen.devices.platesets;
 
 namespace Game.Tests.kitchen.devices.platesets;
 

@@ -1,0 +1,107 @@
+using Engine;
+
+namespace Game.kitchen.devices.makers;
+
+public partial class BuildMakeFood
+{
+    // Tutorial progress codes of the makers.
+    public const int GuideStarted = 1, GuideCooked = 2, GuideHandedOver = 3;
+
+    public override void OnPointerDown(GameObject touched)
+    {
+        var p = m_progress;
+        if (p == null) return;
+        Mechanics.RemoveHand();
+        if (touched.Name == ContainerNode) TapTray();
+        else TapBody(p);
+    }
+
+    private void TapTray()
+    {
+        if (m_foodNumber > 0)
+        {
+            Mechanics.Tap();
+            if (mOnHandOverFoods == null) return;
+            if (Mechanics.TapMayHandOver && mOnHandOverFoods(HandOverTarget, HandOverCustomer, DeviceID.ToString()) != null)
+            {
+                if (m_mask != null)
+                {
+                    m_mask.Clear();
+                    GuideStepDone(GuideHandedOver);
+                }
+                m_foodNumber--;
+                ShowStock();
+            }
+        }
+        PlayAnima();
+    }
+
+    private void TapBody(MakeProgress p)
+    {
+        if (m_foodNumber >= MaxStock || p.State == ProgressState.kMaking) return;
+        if (m_mask != null)
+        {
+            m_mask.Clear();
+            m_mask.AddGuideObject(GameObject, GuideObjectKind.Collider, false, false, false);
+            m_mask.SetScale(2);
+            mGuideDoneCall?.Invoke(GuideStarted);
+        }
+        p.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
+        ChangeNextState();
+    }
+
+    public override void GameUpdate()
+    {
+        var p = m_progress;
+        if (p == null || p.State != ProgressState.kMaking) return;
+        if (MakingStep(Mechanics, p, Time.DeltaTime)) ChangeNextState();
+    }
+
+    /// <summary>Starts a cook from idle, or ends the running one into the tray.</summary>
+    public void ChangeNextState()
+    {
+        var p = m_progress;
+        if (p == null) return;
+        if (p.State == ProgressState.KIdle)
+        {
+            StartMaking(Services, p, MakingAudio);
+            StartEffect();
+            return;
+        }
+        EndMaking(p);
+        // A batch that overshoots the tray is capped; the rest is lost.
+        m_foodNumber = Math.Min(m_foodNumber + Level + 1, MaxStock);
+        ShowStock();
+        PlayAnima();
+        EndEffect();
+        if (m_mask != null && m_container != null)
+        {
+            m_mask.Clear();
+            m_mask.AddGuideObject(m_container, GuideObjectKind.Collider, true, true, true);
+            m_mask.m_clickEventTrans = GameObject;
+            m_mask.SetScale(2);
+            mGuideDoneCall?.Invoke(GuideCooked);
+        }
+    }
+
+    public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
+    {
+        m_mask = guideMask;
+        mGuideDoneCall = guideDone;
+        guideMask.AddGuideObject(GameObject, GuideObjectKind.Collider, true, true, true);
+        guideMask.m_clickEventTrans = GameObject;
+        guideMask.SetScale(2);
+    }
+
+    /// <summary>Portions waiting in the tray.</summary>
+    public int FoodNumber => m_foodNumber;
+
+    public override void PlayNewItemAnima(GameObject effect)
+    {
+        CopyEffect(effect, GameObject, this);
+        if (m_container != null) CopyEffect(effect, m_container, this);
+        Services.PlayLevelSound("update_show");
+    }
+
+    public override void PlayUpItemAnima(GameObject effect, int oldLevel) => Mechanics.PlayNewItemAnima(effect, GameObject);
+}
