@@ -79,10 +79,14 @@ public static class Assets
         (".mp3", ".ogg"),
     };
 
-    /// <summary>Full file path of an address: the file itself, or the stand-in a registered alternate names.</summary>
+    /// <summary>
+    /// Full file path of an address: the file itself, or the stand-in a registered alternate names. An
+    /// address under a folder of the alias table ("Assets/aliases.yaml") is looked up in the folder it
+    /// names instead.
+    /// </summary>
     public static string PathOf(string address)
     {
-        var path = Path.Combine(Application.ContentRoot, address);
+        var path = Path.Combine(Application.ContentRoot, Unalias(address));
         if (File.Exists(path)) return path;
         foreach (var (suffix, alternate) in s_alternates)
         {
@@ -91,6 +95,43 @@ public static class Assets
             if (File.Exists(alt)) return alt;
         }
         return path;
+    }
+
+    private static List<(string from, string to)>? s_aliases;
+    private static string? s_aliasRoot;
+
+    /// <summary>The address an aliased folder's address stands for; any other address as it is.</summary>
+    public static string Unalias(string address)
+    {
+        foreach (var (from, to) in Aliases)
+            if (address.StartsWith(from, StringComparison.Ordinal)) return to + address[from.Length..];
+        return address;
+    }
+
+    /// <summary>The folder aliases: each maps a folder (ending in '/') to the folder its files are in.</summary>
+    public static IReadOnlyList<(string from, string to)> Aliases
+    {
+        get
+        {
+            // read again when the content root moves (tests point it at folders of their own)
+            if (s_aliases == null || s_aliasRoot != Application.ContentRoot)
+            {
+                s_aliasRoot = Application.ContentRoot;
+                s_aliases = ReadAliases();
+            }
+            return s_aliases;
+        }
+    }
+
+    private static List<(string, string)> ReadAliases()
+    {
+        var path = Path.Combine(Application.ContentRoot, "Assets/aliases.yaml");
+        if (!File.Exists(path)) return new();
+        var table = Yaml.Deserializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? new();
+        foreach (var (from, to) in table)
+            if (!from.EndsWith('/') || !to.EndsWith('/'))
+                throw new InvalidDataException($"{path}: the alias '{from}' -> '{to}' names two folders, each ending in '/'");
+        return table.Select(e => (e.Key, e.Value)).ToList();
     }
 
     /// <summary>Lets files ending in <paramref name="alternate"/> answer for addresses ending in <paramref name="suffix"/>.</summary>
@@ -437,6 +478,7 @@ public static class Assets
     public static void ReloadLabels()
     {
         s_labels = null;
+        s_aliases = null;
         s_labelsAhead = null;
     }
 

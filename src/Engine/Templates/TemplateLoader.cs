@@ -17,7 +17,10 @@ namespace Engine.Templates;
 /// sizeDelta or size, offsetMin, offsetMax, scale, rotation), <c>transform</c> (position, rotation,
 /// eulerAngles, scale), <c>components</c> (a list of <c>- ClassName: {field: value}</c>),
 /// <c>children</c> (a list of nodes) and <c>template</c> (the address of another template whose root
-/// this node is, with the other keys applied over it). Field values that name nodes are paths from the
+/// this node is, with the other keys applied over it). Over a template, <c>fields</c> changes fields of
+/// components it has (<c>ClassName: {field: value}</c>), <c>edit</c> changes the nodes below by path
+/// (the same keys, or <c>remove: true</c>), and a child with <c>before: name</c> goes in front of that
+/// sibling instead of last. Field values that name nodes are paths from the
 /// template's root ("frame/title"; "" is the root); values that name assets are addresses
 /// ("Assets/...").
 /// </remarks>
@@ -77,14 +80,12 @@ public static class TemplateLoader
         return root;
     }
 
-    private static readonly HashSet<string> s_nodeKeys = new() { "name", "active", "tag", "layer", "rect", "transform", "components", "children", "template" };
+    private static readonly HashSet<string> s_nodeKeys = new() { "name", "active", "tag", "layer", "rect", "transform", "components", "fields", "edit", "children", "template", "before" };
+    private static readonly HashSet<string> s_editKeys = new() { "name", "active", "tag", "layer", "rect", "transform", "components", "fields", "children", "remove" };
 
     private static GameObject BuildNode(YamlMappingNode node, GameObject? parent, TemplateContext ctx)
     {
-        foreach (var key in node.Children.Keys)
-            if (!s_nodeKeys.Contains(Scalar(key, ctx)))
-                throw ctx.Error(key, $"unknown node key '{Scalar(key, ctx)}' (expected one of {string.Join(", ", s_nodeKeys)})");
-
+        CheckKeys(node, s_nodeKeys, "node", ctx);
         var components = Get(node, "components") as YamlSequenceNode;
         if (Get(node, "components") is { } cn && components == null) throw ctx.Error(cn, "components are a list");
         GameObject obj;
@@ -101,7 +102,21 @@ public static class TemplateLoader
         // the kind of transform is settled before the node joins its parent, so positions start at zero
         if (wantsRect && Get(node, "transform") == null) _ = obj.RectTransform;
         if (parent != null) parent.AttachChild(obj);
+        if (Get(node, "before") is { } beforeNode)
+        {
+            var sibling = Scalar(beforeNode, ctx);
+            int at = parent?.ChildList.FindIndex(c => c != obj && c.Name == sibling) ?? -1;
+            if (at < 0) throw ctx.Error(beforeNode, $"no sibling '{sibling}' to go before");
+            obj.SetSiblingIndex(at);
+        }
+        ApplyKeys(obj, node, wantsRect, ctx);
+        return obj;
+    }
 
+    // Sets what a node's keys say on an object: a new node, a template's root or, through "edit", a
+    // node a template brought along. Added components and children come after the ones it has.
+    private static void ApplyKeys(GameObject obj, YamlMappingNode node, bool wantsRect, TemplateContext ctx)
+    {
         if (Get(node, "name") is { } nameNode) obj.Name = Scalar(nameNode, ctx);
         if (Get(node, "tag") is { } tagNode) obj.Tag = Scalar(tagNode, ctx);
         if (Get(node, "layer") is { } layerNode) obj.Layer = (int)ctx.Reader.Read(layerNode, typeof(int), ctx)!;
@@ -111,14 +126,18 @@ public static class TemplateLoader
             if (Get(node, "rect") != null) throw ctx.Error(tn, "a node has either rect or transform, not both");
             ReadTransform(obj.Transform, tn, ctx);
         }
-        else if (wantsRect)
+        else if (Get(node, "rect") is { } rn)
         {
-            var rt = obj.RectTransform;
-            if (Get(node, "rect") is { } rn) ReadRect(rt, rn, ctx);
+            if (!wantsRect) throw ctx.Error(rn, $"'{obj.Name}' has a plain transform, not a rect");
+            ReadRect(obj.RectTransform, rn, ctx);
         }
+        else if (wantsRect) _ = obj.RectTransform;
 
-        if (components != null)
+        if (Get(node, "components") is YamlSequenceNode components)
             foreach (var item in components.Children) AddComponent(obj, item, ctx);
+        else if (Get(node, "components") is { } cn) throw ctx.Error(cn, "components are a list");
+        if (Get(node, "fields") is { } fieldsNode) SetFields(obj, fieldsNode, ctx);
+        if (Get(node, "edit") is { } editNode) Edit(obj, editNode, ctx);
 
         if (Get(node, "children") is { } childrenNode)
         {
@@ -130,7 +149,49 @@ public static class TemplateLoader
             }
         }
         if (Get(node, "active") is { } activeNode) obj.SetActiveSilently((bool)ctx.Reader.Read(activeNode, typeof(bool), ctx)!);
-        return obj;
+    }
+
+    // "fields: {ClassName: {field: value}}": new values for fields of components the node has already.
+    private static void SetFields(GameObject obj, YamlNode node, TemplateContext ctx)
+    {
+        if (node is not YamlMappingNode m) throw ctx.Error(node, "fields are a mapping of component names to their fields");
+        foreach (var (k, v) in m.Children)
+        {
+            var name = Scalar(k, ctx);
+            var type = ComponentTypes.Find(name, out var problem) ?? throw ctx.Error(k, problem!);
+            var component = obj.ComponentList.FirstOrDefault(c => c.GetType() == type)
+                            ?? throw ctx.Error(k, $"'{obj.Name}' has no {name} whose fields could change");
+            if (v is not YamlMappingNode fm) throw ctx.Error(v, $"the fields of '{name}' are a mapping");
+            ctx.Fields.Add((component, fm));
+        }
+    }
+
+    // "edit: {path: {keys}}": changes to the nodes below, by their path as the template names them;
+    // "remove: true" takes a node out.
+    private static void Edit(GameObject obj, YamlNode node, TemplateContext ctx)
+    {
+        if (node is not YamlMappingNode m) throw ctx.Error(node, "edit is a mapping of node paths to their changes");
+        foreach (var (k, v) in m.Children)
+        {
+            var path = Scalar(k, ctx);
+            var target = obj.FindChild(path) ?? throw ctx.Error(k, $"no node '{path}' under '{obj.Name}' to edit");
+            if (v is not YamlMappingNode patch) throw ctx.Error(v, "an edit is a mapping of node keys");
+            CheckKeys(patch, s_editKeys, "edit", ctx);
+            if (Get(patch, "remove") is { } removeNode)
+            {
+                if (patch.Children.Count > 1) throw ctx.Error(removeNode, "a removed node takes no other changes");
+                if ((bool)ctx.Reader.Read(removeNode, typeof(bool), ctx)!) target.DetachFromParent();
+                continue;
+            }
+            ApplyKeys(target, patch, target.Transform is RectTransform, ctx);
+        }
+    }
+
+    private static void CheckKeys(YamlMappingNode node, HashSet<string> allowed, string what, TemplateContext ctx)
+    {
+        foreach (var key in node.Children.Keys)
+            if (!allowed.Contains(Scalar(key, ctx)))
+                throw ctx.Error(key, $"unknown {what} key '{Scalar(key, ctx)}' (expected one of {string.Join(", ", allowed)})");
     }
 
     private static bool NeedsRect(YamlNode item, TemplateContext ctx)

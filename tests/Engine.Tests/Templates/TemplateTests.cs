@@ -83,6 +83,47 @@ public class TemplateTests
     }
 
     [Fact]
+    public void ANodeOverATemplateChangesFieldsRenamesRemovesAndPlacesChildren()
+    {
+        new TestScene();
+        TemplateLoader.ClearCache();
+        const string yaml = """
+            name: Panel
+            children:
+              - name: list
+                template: Assets/Test/Templates/List.prefab
+                edit:
+                  first/label:
+                    rect: {offsetMin: [8, 0]}
+                    fields:
+                      Text: {value: "changed"}
+                  second/badge: {remove: true}
+                  second:
+                    name: renamed
+                  first:
+                    children:
+                      - name: icon
+                        before: label
+                children:
+                  - name: head
+                    before: first
+            """;
+        var panel = TemplateLoader.Parse(yaml, "Assets/Over.prefab");
+        var template = (GameObject)Assets.Import("Assets/Test/Templates/List.prefab", typeof(GameObject))!;
+        var list = panel.FindChild("list")!;
+        Assert.Equal(new[] { "head", "first", "renamed" }, list.Children.Select(c => c.Name));
+        Assert.Equal(new[] { "icon", "label" }, list.FindChild("first")!.Children.Select(c => c.Name));
+        var label = list.FindChild("first/label")!;
+        Assert.Equal("changed", label.GetComponent<Text>()!.Value);
+        Assert.Equal(template.FindChild("first/label")!.GetComponent<Text>()!.Color, label.GetComponent<Text>()!.Color);
+        Assert.Equal(new System.Numerics.Vector2(8, 0), label.RectTransform.OffsetMin);
+        Assert.Equal(new[] { "label" }, list.FindChild("renamed")!.Children.Select(c => c.Name));
+        // the template itself is left as it was
+        Assert.Equal("row", template.FindChild("first/label")!.GetComponent<Text>()!.Value);
+        Assert.NotNull(template.FindChild("second/badge"));
+    }
+
+    [Fact]
     public void ATemplateThatIncludesItselfFails()
     {
         new TestScene();
@@ -107,6 +148,10 @@ public class TemplateTests
         { "name: A\nrect: {anchor: somewhere}\n", 2, "unknown anchor preset 'somewhere'" },
         { "name: A\nchildren:\n  - name: b\n    colour: red\n", 4, "unknown node key 'colour'" },
         { "name: A\ncomponents: [Image: {type: Sliced}\n", 3, "" },
+        { "name: A\nchildren:\n  - name: b\n    template: Assets/Test/Templates/Row.prefab\n    fields:\n      Text: {value: x}\n", 6, "has no Text whose fields could change" },
+        { "name: A\nchildren:\n  - name: b\n    template: Assets/Test/Templates/Row.prefab\n    edit:\n      nope: {active: false}\n", 6, "no node 'nope' under 'b'" },
+        { "name: A\nchildren:\n  - name: b\n    template: Assets/Test/Templates/Row.prefab\n    edit:\n      label: {remove: true, active: false}\n", 6, "a removed node takes no other changes" },
+        { "name: A\nchildren:\n  - name: b\n    before: c\n", 4, "no sibling 'c' to go before" },
     };
 
     [Theory]

@@ -137,9 +137,9 @@ public class KitchenLayoutTests
     private static float Difference(Vector3[] a, Vector3[] b) => a.Zip(b, Vector3.Distance).Average();
 
     [Theory]
-    [InlineData("Cooking/kitchen1-1/Prefabs/foodMenu.prefab")]
-    [InlineData("Cooking/kitchen1-2/Prefabs/foodMenu.prefab")]
-    [InlineData("Cooking/kitchen1-3/Prefabs/foodMenu.prefab")]
+    [InlineData("Cooking/Kitchen1/Prefabs/foodMenu.prefab")]
+    [InlineData("Cooking/Kitchen2/Prefabs/foodMenu.prefab")]
+    [InlineData("Cooking/Kitchen3/Prefabs/foodMenu.prefab")]
     public void EveryOrderPictureDiffersFromTheOthersAtBubbleSize(string menu)
     {
         var template = (GameObject)Assets.Import(Res + menu, typeof(GameObject))!;

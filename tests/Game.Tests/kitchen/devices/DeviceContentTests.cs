@@ -10,14 +10,13 @@ namespace Game.Tests.kitchen.devices;
 /// <summary>Checks the shipped device content against the device code.</summary>
 public class DeviceContentTests
 {
-    private const string Restaurant = "Assets/GameRes/Cooking/kitchen1-1/";
+    private const string Restaurant = "Assets/GameRes/Cooking/Kitchen1/";
 
     public static readonly string[] Folders =
     [
         "Assets/GameRes/Cooking/KitchenCommon",
-        "Assets/GameRes/Cooking/kitchen1-1",
+        "Assets/GameRes/Cooking/Kitchen1",
         "Assets/GameRes/Cooking/Kitchen3",
-        "Assets/GameRes/Cooking/kitchen1-3",
         "Assets/GameRes/GameContent/Kitchen",
     ];
 
@@ -38,7 +37,7 @@ public class DeviceContentTests
     public void EveryAddressADeviceTemplateNamesExists()
     {
         var templates = Templates().ToList();
-        Assert.Contains("Assets/GameRes/Cooking/kitchen1-1/Devices/Plates.prefab", templates);
+        Assert.Contains("Assets/GameRes/Cooking/Kitchen1/Devices/Plates.prefab", templates);
         var missing = new List<string>();
         foreach (var template in templates)
         {

@@ -34,9 +34,9 @@ public class GuideWindowTests
             canvas.WorldCamera = camera;
             canvasObj.AddComponent<CanvasScaler>();
 
-            var stand = GameObject.Instantiate((GameObject)Assets.Import("Assets/GameRes/Cooking/kitchen1-1/Devices/Plates.prefab", typeof(GameObject))!);
+            var stand = GameObject.Instantiate((GameObject)Assets.Import("Assets/GameRes/Cooking/Kitchen1/Devices/Plates.prefab", typeof(GameObject))!);
             stand.Transform.Position = new Vector3(-2, -1.6f, 0);
-            var skin = GameObject.Instantiate((GameObject)Assets.Import("Assets/GameRes/Cooking/kitchen1-1/Devices/Plates0.prefab", typeof(GameObject))!, stand.Transform);
+            var skin = GameObject.Instantiate((GameObject)Assets.Import("Assets/GameRes/Cooking/Kitchen1/Devices/Plates0.prefab", typeof(GameObject))!, stand.Transform);
             var slot = skin.FindChild("1")!;
 
             var layer = GameObject.Instantiate((GameObject)Assets.Import(GuideLayerTemplateTests.Address, typeof(GameObject))!, canvasObj.Transform);
