@@ -25,6 +25,15 @@ public class RestaurantFolderTests
         }
         // the table holds the restaurants and nothing else, and no restaurant folder is left behind it
         Assert.Equal(expected, Assets.Aliases);
-        Assert.All(expected, alias => Assert.False(Directory.Exists(Path.Combine(Application.ContentRoot, alias.Item1)), alias.Item1));
+        // (in the sources: a build's output may still hold a folder an earlier build copied)
+        var game = GameSource();
+        Assert.All(expected, alias => Assert.False(Directory.Exists(Path.Combine(game, alias.Item1)), alias.Item1));
+    }
+
+    private static string GameSource()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "CookingGame.slnx"))) return Path.Combine(dir.FullName, "src", "Game");
+        throw new DirectoryNotFoundException("no CookingGame.slnx above " + AppContext.BaseDirectory);
     }
 }
