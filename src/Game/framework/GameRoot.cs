@@ -46,26 +46,26 @@ public sealed class GameRoot : Component
     public static bool SyncVersion { get; set; }
 
     public static Multilingual? Multilingual { get; private set; }
-    public static TaskComponent? Task { get; private set; }
+    public static TaskComponent? Task { get; internal set; }
 
     /// <summary>The task bus as the saved records see it.</summary>
     public static IRecordBus? Records => Task;
 
-    public static DailyComponent? Daily { get; private set; }
-    public static DailyTask? DailyTask { get; private set; }
-    public static AchievementComponent? Achievement { get; private set; }
-    public static NotificationComponent? Notification { get; private set; }
-    public static ShopComponent? Shop { get; private set; }
-    public static AdsComponent? Ads { get; private set; }
-    public static CakeComponent? Cake { get; private set; }
-    public static StatisticsComponent? Statistics { get; private set; }
-    public static GooglePlayAssetsComponent? GooglePlayAssets { get; private set; }
-    public static CertificationComponent? Certification { get; private set; }
-    public static AIHelperComponent? AIHelper { get; private set; }
-    public static DifficultyComponent? DifficultyStrategy { get; private set; }
+    public static DailyComponent? Daily { get; internal set; }
+    public static DailyTask? DailyTask { get; internal set; }
+    public static AchievementComponent? Achievement { get; internal set; }
+    public static NotificationComponent? Notification { get; internal set; }
+    public static ShopComponent? Shop { get; internal set; }
+    public static AdsComponent? Ads { get; internal set; }
+    public static CakeComponent? Cake { get; internal set; }
+    public static StatisticsComponent? Statistics { get; internal set; }
+    public static GooglePlayAssetsComponent? GooglePlayAssets { get; internal set; }
+    public static CertificationComponent? Certification { get; internal set; }
+    public static AIHelperComponent? AIHelper { get; internal set; }
+    public static DifficultyComponent? DifficultyStrategy { get; internal set; }
 
     /// <summary>What the map screens ask of the records and services; the start-up builds it for each game.</summary>
-    public static Game.meta.MetaServices? Meta { get; private set; }
+    public static Game.meta.MetaServices? Meta { get; internal set; }
 
     internal static void UseMeta(Game.meta.MetaServices? services) => Meta = services;
 
@@ -122,12 +122,12 @@ public sealed class GameRoot : Component
     public static SDKForwards SdkForwards => SDKHandle.Forwards;
 
     /// <summary>What the in-level dialogs and screens ask of the rest of this game; the start-up builds it.</summary>
-    public static Game.kitchen.ui.KitchenUiServices? KitchenUi { get; private set; }
+    public static Game.kitchen.ui.KitchenUiServices? KitchenUi { get; internal set; }
 
     internal static void UseKitchenUi(Game.kitchen.ui.KitchenUiServices? services) => KitchenUi = services;
 
     /// <summary>What the campaign's level screens ask of the rest of this game; the start-up builds it.</summary>
-    public static Game.campaign.CampaignScreenServices? CampaignScreens { get; private set; }
+    public static Game.campaign.CampaignScreenServices? CampaignScreens { get; internal set; }
 
     internal static void UseCampaignScreens(Game.campaign.CampaignScreenServices? services) => CampaignScreens = services;
 
@@ -159,22 +159,13 @@ public sealed class GameRoot : Component
         LoggerWriter.Instance.InitWriter("cookingLog");
     }
 
+    /// <summary>Puts the registered components into their slots when the root starts; the start-up sets it.</summary>
+    public static Action? FillSlots { get; set; }
+
     protected override void Start()
     {
         Multilingual = GetComponent<Multilingual>();
-        Task = GetComponent<TaskComponent>();
-        Daily = GetComponent<DailyComponent>();
-        DailyTask = GetComponent<DailyTask>();
-        Achievement = GetComponent<AchievementComponent>();
-        Shop = GetComponent<ShopComponent>();
-        Ads = GetComponent<AdsComponent>();
-        Statistics = GetComponent<StatisticsComponent>();
-        Cake = GetComponent<CakeComponent>();
-        GooglePlayAssets = GetComponent<GooglePlayAssetsComponent>();
-        Certification = GetComponent<CertificationComponent>();
-        AIHelper = GetComponent<AIHelperComponent>();
-        Notification = GetComponent<NotificationComponent>();
-        DifficultyStrategy = GetComponent<DifficultyComponent>();
+        FillSlots?.Invoke();
     }
 
     /// <summary>Adds a component to the registry; a second one of the same class is refused.</summary>

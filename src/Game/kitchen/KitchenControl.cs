@@ -160,7 +160,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
     private static void ClipToDesign(bool on)
     {
         if (Engine.Rendering.Camera.Main is not { } camera) return;
-        var size = GameApp.DesignSize / 100f;
+        var size = ScreenAdpter.DesignSize / 100f;
         var centre = camera.Transform.Position;
         camera.ClipRect = on ? new Rect(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y) : null;
     }

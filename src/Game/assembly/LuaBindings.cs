@@ -1,5 +1,6 @@
 using Game.campaign;
 using Game.data;
+using Game.framework;
 using Game.kitchen;
 using Game.kitchen.ui;
 using Game.meta;
@@ -8,7 +9,7 @@ using Game.platform;
 using Game.services;
 using Game.shop;
 
-namespace Game.framework;
+namespace Game.assembly;
 
 /// <summary>The game's classes that the scripts may use, bound when the Lua host comes up.</summary>
 /// <remarks>Add a class here when its scripts need it; nested types are reached through their outer class.</remarks>

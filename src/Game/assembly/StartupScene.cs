@@ -1,20 +1,13 @@
 using Engine;
 using Game.campaign;
 using Game.data;
+using Game.framework;
 using Game.kitchen;
 using Game.platform;
 using Game.services;
 using Game.shop;
 
-namespace Game.framework;
-
-/// <summary>Switches of the root object, as a scene would configure them.</summary>
-public sealed record StartupSettings
-{
-    public bool DebugMode { get; init; }
-    public bool TestMode { get; init; }
-    public bool TestKitchen { get; init; }
-}
+namespace Game.assembly;
 
 /// <summary>
 /// Builds the first scene: the start-up view, the SDK's bridge object, the loader with its two roots

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Game.campaign;
 using Game.data;
+using Game.framework;
 using Game.platform;
 using Game.platform.packages.giftconfig;
 using Game.platform.packages.onlineparam;
@@ -10,7 +11,7 @@ using Game.platform.packages.ranking;
 using Game.platform.packages.sensitiveword;
 using Game.services;
 
-namespace Game.framework;
+namespace Game.assembly;
 
 /// <summary>Options of one run of the game, from the command line or a test.</summary>
 public sealed record GameOptions
@@ -105,7 +106,7 @@ public sealed record GameOptions
 /// <summary>Starts the game on a back end: fresh statics, the data folder, the log and the first scene.</summary>
 public static class GameApp
 {
-    public static readonly System.Numerics.Vector2 DesignSize = new(1280, 720);
+    public static readonly System.Numerics.Vector2 DesignSize = ScreenAdpter.DesignSize;
 
     /// <summary>The engine learns the game's name: its data folder and its window title.</summary>
     public static void Name()
@@ -148,6 +149,15 @@ public static class GameApp
         StartupScene.Build(options.Settings, launch);
         if (options.ShopTest) Game.shop.ShopTestScreen.Create();
         return host;
+    }
+
+    /// <summary>Starts the game again in this process: fresh statics, the channel it had, the first scene.</summary>
+    internal static void Rebuild(StartupSettings settings, GameRoot.Channels channel)
+    {
+        ResetStatics();
+        GameRoot.ChannelData = channel;
+        GC.Collect();
+        StartupScene.Build(settings);
     }
 
     /// <summary>Builds the kitchen's services for this game.</summary>

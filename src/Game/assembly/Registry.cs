@@ -1,0 +1,41 @@
+using System.Runtime.CompilerServices;
+using Game.campaign;
+using Game.framework;
+using Game.kitchen;
+using Game.platform;
+using Game.services;
+using Game.shop;
+
+namespace Game.assembly;
+
+/// <summary>Links the base's hooks to this game's parts, and fills the registry's slots when the root starts.</summary>
+internal static class Registry
+{
+    // The links are the same for every run in the process, so they are made once, before any of the game runs.
+    [ModuleInitializer]
+    internal static void Link()
+    {
+        GameRoot.FillSlots = Fill;
+        ReturnGame.Rebuild = GameApp.Rebuild;
+        LuaSystem.Classes = new LuaClasses(LuaBindings.Types, LuaBindings.DelegateTypes);
+        Main.ScriptsStarted = () => CampaignManager.Instance.SetupAllCampaign();
+    }
+
+    /// <summary>The root object's components, each in its slot.</summary>
+    private static void Fill()
+    {
+        GameRoot.Task = GameRoot.GetComponent<TaskComponent>();
+        GameRoot.Daily = GameRoot.GetComponent<DailyComponent>();
+        GameRoot.DailyTask = GameRoot.GetComponent<DailyTask>();
+        GameRoot.Achievement = GameRoot.GetComponent<AchievementComponent>();
+        GameRoot.Shop = GameRoot.GetComponent<ShopComponent>();
+        GameRoot.Ads = GameRoot.GetComponent<AdsComponent>();
+        GameRoot.Statistics = GameRoot.GetComponent<StatisticsComponent>();
+        GameRoot.Cake = GameRoot.GetComponent<CakeComponent>();
+        GameRoot.GooglePlayAssets = GameRoot.GetComponent<GooglePlayAssetsComponent>();
+        GameRoot.Certification = GameRoot.GetComponent<CertificationComponent>();
+        GameRoot.AIHelper = GameRoot.GetComponent<AIHelperComponent>();
+        GameRoot.Notification = GameRoot.GetComponent<NotificationComponent>();
+        GameRoot.DifficultyStrategy = GameRoot.GetComponent<DifficultyComponent>();
+    }
+}
