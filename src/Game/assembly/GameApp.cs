@@ -201,8 +201,8 @@ public static class GameApp
             SelectedCustomers = () =>
                 (DataSystem.Instance?.AccountInfo as AccountInfo)?.CustomerInfos.Where(c => c.isSelected).Select(c => c.id).ToList() ?? [],
             PushCloud = CryptoPrefs.PullToRemote,
-            Record = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value),
-            DoAction = (type, args) => SendTaskAction((TaskComponent.ActionType)(int)type, args),
+            Record = (type, value) => GameRoot.Task?.DoRecordAction(type, value),
+            DoAction = (type, args) => SendTaskAction(type, args),
             PlayEffect = name => AudioSystem.Instance?.PlayEffectForGame(name),
             StopGameAudio = () => AudioSystem.Instance?.StopGameAudio(),
             ResumeGameAudio = () => AudioSystem.Instance?.ResumeGameAudio(),
@@ -226,7 +226,7 @@ public static class GameApp
             Level = new Game.kitchen.LevelServices
             {
                 // The level's records reach the bus, which hands them to the display, daily tasks and the rest.
-                RecordSink = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value),
+                RecordSink = (type, value) => GameRoot.Task?.DoRecordAction(type, value),
                 SoundPlayer = (name, loop) => AudioSystem.Instance?.PlayEffectForGame(name, loop),
                 SoundStopper = sound => sound.Stop(),
             },
@@ -255,7 +255,7 @@ public static class GameApp
         };
     }
 
-    private static void SendTaskAction(TaskComponent.ActionType type, object[] args)
+    private static void SendTaskAction(ActionType type, object[] args)
     {
         var task = GameRoot.Task;
         if (task == null) return;

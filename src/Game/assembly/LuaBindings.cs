@@ -118,7 +118,7 @@ public static class LuaBindings
         typeof(StatisticsComponent),
         typeof(StorageData),
         typeof(TaskComponent),
-        typeof(TaskComponent.ActionType),
+        typeof(ActionType),
         typeof(TimeSystem),
         typeof(UINode),
         typeof(UISystem),

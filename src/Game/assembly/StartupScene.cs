@@ -73,7 +73,7 @@ public static class StartupScene
 
         // The map screens reach the records, the campaigns and the task bus through these.
         GameRoot.UseMeta(new Game.meta.MetaServices(data, () => CampaignManager.Instance.HasActivePushMainline(),
-            (type, values) => GameRoot.Task?.DoActionWith((TaskComponent.ActionType)(int)type, values))
+            (type, values) => GameRoot.Task?.DoActionWith(type, values))
         {
             BoosterShopBuilt = () => AssetManager.Instance.HasAsset(ShopLayer.PrefabPath),
         });

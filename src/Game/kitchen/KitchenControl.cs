@@ -184,7 +184,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
         AssetManager.Instance.AddLoadedCount();
         CallLua("OnLoaded", this);
         var ctx = m_context;
-        m_services.DoAction(DataAction.KEnterKitchen, [ctx.MapID, ctx.KitchenID, ctx.LevelID, m_levelInfo?.Star ?? 0]);
+        m_services.DoAction(ActionType.KEnterKitchen, [ctx.MapID, ctx.KitchenID, ctx.LevelID, m_levelInfo?.Star ?? 0]);
         EventSystem.Fire(GameStartedEvent.Create(this));
     }
 

@@ -32,8 +32,8 @@ internal sealed class KitchenControlServices
     /// <summary>The special customers the player has selected, in list order.</summary>
     public Func<IReadOnlyList<int>> SelectedCustomers { get; set; } = null!;
 
-    public Action<DataRecord, int> Record { get; set; } = null!;
-    public Action<DataAction, object[]> DoAction { get; set; } = null!;
+    public Action<RecordType, int> Record { get; set; } = null!;
+    public Action<ActionType, object[]> DoAction { get; set; } = null!;
 
     public Action<string> PlayEffect { get; set; } = null!;
     public Action StopGameAudio { get; set; } = null!;

@@ -17,7 +17,7 @@ public sealed record MetaServices
     /// <param name="data">The game's data system; none in a screen test, where nothing is locked and there is no energy.</param>
     /// <param name="hasActivePushMainline">Whether a campaign that pushes the main line runs.</param>
     /// <param name="doAction">Sends an action and its values to the task bus.</param>
-    public MetaServices(DataSystem? data, Func<bool> hasActivePushMainline, Action<DataAction, object[]> doAction)
+    public MetaServices(DataSystem? data, Func<bool> hasActivePushMainline, Action<ActionType, object[]> doAction)
     {
         m_data = data;
         HasActivePushMainline = hasActivePushMainline;
@@ -79,7 +79,7 @@ public sealed record MetaServices
     public Action<string, int, int> TrackGet { get; init; } = (name, id, count) => GameLog.Info("{0} {1} {2}", name, id, count);
 
     /// <summary>Sends an action to the task bus.</summary>
-    public Action<DataAction, object[]> DoAction { get; init; }
+    public Action<ActionType, object[]> DoAction { get; init; }
 
     private bool ReadFlag(string name)
     {

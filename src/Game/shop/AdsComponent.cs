@@ -150,7 +150,7 @@ public partial class AdsComponent : ComponentBase
         statistics?.AddSellingPoint(29, false);
         int n = CryptoPrefs.GetInt(ClickVideoNumberKey, 0);
         CryptoPrefs.SetInt(ClickVideoNumberKey, n + 1);
-        GameRoot.Records?.DoRecordAction(DataRecord.KDisplayVideoAds, 1);
+        GameRoot.Records?.DoRecordAction(RecordType.KDisplayVideoAds, 1);
         SendMilestones(statistics, n);
         statistics?.TrackOZAUserAdd("total_ad_cnt", 1);
         sdk.CallOn(JAVA_CLASS, "showVideoAds");

@@ -65,7 +65,7 @@ public sealed class DataWorld : IDisposable
         Records.Clear();
         Actions.Clear();
         Task.ActionSent += (type, args) => Actions.Add(args.Length == 0 ? type.ToString() : type + " " + string.Join(" ", args));
-        foreach (var type in Enum.GetValues<TaskComponent.RecordType>())
+        foreach (var type in Enum.GetValues<RecordType>())
             Task.RegisterRecord(type, (t, v) => Records.Add(t + " " + v));
         var systems = new GameObject("Systems");
         systems.SetActive(false);

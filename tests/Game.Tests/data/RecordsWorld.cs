@@ -89,7 +89,7 @@ public sealed class RecordsWorld : IDisposable
         framework.AddComponent<StatisticsComponent>();
         framework.SetActive(true);
         World.Tick(0);
-        foreach (var type in Enum.GetValues<TaskComponent.RecordType>())
+        foreach (var type in Enum.GetValues<RecordType>())
             GameRoot.Task!.RegisterRecord(type, (t, v) => Records.Add(t + " " + v));
         var systems = new GameObject("Systems");
         systems.SetActive(false);

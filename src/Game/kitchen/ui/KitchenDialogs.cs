@@ -37,7 +37,7 @@ public static class KitchenDialogs
 
     internal static void Sound(string name) => AudioSystem.Instance?.PlayEffectForGame(name);
 
-    internal static void Action(DataAction type) => GameRoot.Records?.DoAction(type);
+    internal static void Action(ActionType type) => GameRoot.Records?.DoAction(type);
 
     internal static void Milestone(int id) => GameRoot.SalesAnalytics?.AddSellingPoint(id, false);
 
