@@ -3,6 +3,7 @@ using Engine;
 using Game.campaign;
 using Game.data;
 using Game.framework;
+using Game.kitchen;
 using Game.platform;
 using Game.platform.packages.giftconfig;
 using Game.platform.packages.onlineparam;
@@ -10,6 +11,7 @@ using Game.platform.packages.randomname;
 using Game.platform.packages.ranking;
 using Game.platform.packages.sensitiveword;
 using Game.services;
+using Game.shop;
 
 namespace Game.assembly;
 
@@ -163,7 +165,7 @@ public static class GameApp
     /// <summary>Builds the kitchen's services for this game.</summary>
     private static void WireServices()
     {
-        GameRoot.KitchenServices = KitchenServices();
+        KitchenControlServices.OfGame = KitchenServices();
     }
 
     /// <summary>The game's own answers to what a kitchen asks: the player's data, the task bus, sounds, analytics and the shop.</summary>
@@ -207,17 +209,17 @@ public static class GameApp
             StopGameAudio = () => AudioSystem.Instance?.StopGameAudio(),
             ResumeGameAudio = () => AudioSystem.Instance?.ResumeGameAudio(),
             StopAllEffect = () => AudioSystem.Instance?.StopAllEffect(),
-            Vibrate = level => GameRoot.Statistics?.TriggerVibrator((StatisticsComponent.VibratorLevel)(int)level),
+            Vibrate = level => StatisticsComponent.Instance?.TriggerVibrator((StatisticsComponent.VibratorLevel)(int)level),
             TrackPropUse = (source, id, count, model, level) => GameRoot.Statistics?.TrackPropUse(source, id, count, model, level),
             TrackPropGet = (source, id, count, model, level) => GameRoot.Statistics?.TrackPropsGet(source, id, count, model, level, "", ""),
-            TrackGemsUse = (source, count, model, level) => GameRoot.Statistics?.TrackGemsUse(source, count, model, level),
-            TrackEnterLevel = (mode, level, stage, stageLevel) => GameRoot.Statistics?.AsyncTrackEnterLevelEvent(mode, level, stage, stageLevel),
+            TrackGemsUse = (source, count, model, level) => StatisticsComponent.Instance?.TrackGemsUse(source, count, model, level),
+            TrackEnterLevel = (mode, level, stage, stageLevel) => StatisticsComponent.Instance?.AsyncTrackEnterLevelEvent(mode, level, stage, stageLevel),
             TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
-                GameRoot.Statistics?.AsyncTrackLevelResultEvent(mode, level, result, task, triggered, stage, stageLevel, award),
+                StatisticsComponent.Instance?.AsyncTrackLevelResultEvent(mode, level, result, task, triggered, stage, stageLevel, award),
             OZALevelId = (mode, map, restaurant, level, star) => GameRoot.Statistics?.OZALevelId(mode, map, restaurant, level, star) ?? 0,
             ShowSimpleProp = (id, closed) =>
             {
-                if (GameRoot.Shop is { } shop) shop.ShowSimpleProp(id, closed);
+                if (ShopComponent.Instance is { } shop) shop.ShowSimpleProp(id, closed);
                 else closed();
             },
             LockInput = locked => World.Current?.FindWithTag("Input", includeInactive: true)?.SetActive(!locked),
@@ -257,7 +259,7 @@ public static class GameApp
 
     private static void SendTaskAction(ActionType type, object[] args)
     {
-        var task = GameRoot.Task;
+        var task = TaskComponent.Instance;
         if (task == null) return;
         switch (args.Length)
         {
@@ -271,6 +273,10 @@ public static class GameApp
     public static void ResetStatics()
     {
         GameRoot.ResetStatics();
+        Game.meta.MetaServices.OfGame = null;
+        Game.kitchen.ui.KitchenUiServices.OfGame = null;
+        CampaignScreenServices.OfGame = null;
+        KitchenControlServices.OfGame = null;
         LoggerWriter.Reset();
         TaskComponent.ResetStatics();
         CampaignManager.Reset();

@@ -3,6 +3,10 @@ using Game.campaign;
 using Game.framework;
 using Game.kitchen;
 using Game.platform;
+using Game.platform.packages.agesdk;
+using Game.platform.packages.giftconfig;
+using Game.platform.packages.onlineparam;
+using Game.platform.packages.ranking;
 using Game.services;
 using Game.shop;
 
@@ -16,6 +20,19 @@ internal static class Registry
     internal static void Link()
     {
         GameRoot.FillSlots = Fill;
+        GameRoot.Singletons = new RegistryServices
+        {
+            Campaigns = () => CampaignManager.Instance,
+            LevelCampaigns = () => CampaignManager.Instance,
+            Awards = () => CampaignManager.Instance.AwardController,
+            AgeSdk = () => VtAgeSDK.Instance,
+            Ranking = () => VuVovIder.Instance,
+            GiftOffers = () => RiViviDeriravEDO.Instance,
+            RemoteParams = () => VtOnlineParam.Instance,
+            Sdk = () => PlatformSdk.Instance,
+            AndroidChannel = () => SDKHandle.AndroidChannel,
+            SdkForwards = () => SDKHandle.Forwards,
+        };
         ReturnGame.Rebuild = GameApp.Rebuild;
         LuaSystem.Classes = new LuaClasses(LuaBindings.Types, LuaBindings.DelegateTypes);
         Main.ScriptsStarted = () => CampaignManager.Instance.SetupAllCampaign();
@@ -32,9 +49,7 @@ internal static class Registry
         GameRoot.Ads = GameRoot.GetComponent<AdsComponent>();
         GameRoot.Statistics = GameRoot.GetComponent<StatisticsComponent>();
         GameRoot.Cake = GameRoot.GetComponent<CakeComponent>();
-        GameRoot.GooglePlayAssets = GameRoot.GetComponent<GooglePlayAssetsComponent>();
         GameRoot.Certification = GameRoot.GetComponent<CertificationComponent>();
-        GameRoot.AIHelper = GameRoot.GetComponent<AIHelperComponent>();
         GameRoot.Notification = GameRoot.GetComponent<NotificationComponent>();
         GameRoot.DifficultyStrategy = GameRoot.GetComponent<DifficultyComponent>();
     }

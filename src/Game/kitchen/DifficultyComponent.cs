@@ -11,8 +11,11 @@ namespace Game.kitchen;
 /// prices are moved by the amounts of the player's latest restaurant. Only the restaurant at the
 /// front of the player's progress is adjusted, never an event restaurant.
 /// </summary>
-public partial class DifficultyComponent : ComponentBase
+public partial class DifficultyComponent : ComponentBase, IDifficulty
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static DifficultyComponent? Instance => GameRoot.DifficultyStrategy as DifficultyComponent;
+
     public const string NormalLabel = "正常难度";
     public const string FirstLevelLabel = "一级降难";
     public const string SecondLevelLabel = "二级降难";

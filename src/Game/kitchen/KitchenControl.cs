@@ -110,7 +110,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
             GameLog.Error("the kitchen cannot open: {0}", level == null ? "the script table gives no \"levelInfo\"" : "no level progress");
             return;
         }
-        var services = Services ?? GameRoot.KitchenServices;
+        var services = Services ?? KitchenControlServices.OfGame;
         if (services == null)
         {
             GameLog.Error("the kitchen cannot open: the game gave it no services");

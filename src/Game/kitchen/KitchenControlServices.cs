@@ -11,6 +11,9 @@ namespace Game.kitchen;
 /// </summary>
 internal sealed class KitchenControlServices
 {
+    /// <summary>The game's own services, which its start-up builds for each game.</summary>
+    internal static KitchenControlServices? OfGame { get; set; }
+
     public Func<int, bool> UseProp { get; set; } = null!;
     public Func<int, bool> UseGem { get; set; } = null!;
     public Func<int> GetPreMatchPropID { get; set; } = null!;

@@ -36,9 +36,12 @@ public sealed record MetaServices
         NoRewardAds = () => Player?.NoRewardAds ?? 0;
     }
 
+    /// <summary>The game's own services, which its start-up builds for each game.</summary>
+    internal static MetaServices? OfGame { get; set; }
+
     /// <summary>The services of the running game, which its start-up builds.</summary>
     internal static MetaServices Current =>
-        GameRoot.Meta ?? throw new InvalidOperationException("the map screens have no services: the start-up builds them");
+        OfGame ?? throw new InvalidOperationException("the map screens have no services: the start-up builds them");
 
     private PlayerInfo? Player => m_data?.GetRecord<PlayerInfo>();
     private FunctionLock? Locks => m_data?.GetRecord<FunctionLock>();

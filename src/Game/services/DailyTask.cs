@@ -10,8 +10,11 @@ namespace Game.services;
 /// of its kind and adds its value; a completed task stops listening, waits to be popped up and tells
 /// the bus (<c>kFinishDailyTask</c>). The state lives in the player record, which the scripts read.
 /// </summary>
-public partial class DailyTask : ComponentBase
+public partial class DailyTask : ComponentBase, IDailyTasks
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static DailyTask? Instance => GameRoot.DailyTask as DailyTask;
+
     /// <summary>What one kind of task asks for and pays.</summary>
     public sealed class TaskInfo
     {

@@ -34,7 +34,7 @@ public sealed class VersionCheckUtil
 
     internal static void Reset() => s_instance = null;
 
-    private static string CurrentVersion => GameRoot.Statistics?.GetVersionName() ?? StatisticsComponent.DebugVersionName;
+    private static string CurrentVersion => StatisticsComponent.Instance?.GetVersionName() ?? StatisticsComponent.DebugVersionName;
 
     public Task RequestVersionData()
     {

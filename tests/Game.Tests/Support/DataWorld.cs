@@ -21,7 +21,7 @@ public sealed class DataWorld : IDisposable
     public WorldInfo WorldInfo { get; set; } = new();
     public Engine.World World { get; private set; } = null!;
     public DataSystem Data { get; private set; } = null!;
-    public TaskComponent Task => GameRoot.Task!;
+    public TaskComponent Task => TaskComponent.Instance!;
     public List<string> Records { get; } = new();
     public List<string> Actions { get; } = new();
 

@@ -90,7 +90,7 @@ public sealed class RecordsWorld : IDisposable
         framework.SetActive(true);
         World.Tick(0);
         foreach (var type in Enum.GetValues<RecordType>())
-            GameRoot.Task!.RegisterRecord(type, (t, v) => Records.Add(t + " " + v));
+            TaskComponent.Instance!.RegisterRecord(type, (t, v) => Records.Add(t + " " + v));
         var systems = new GameObject("Systems");
         systems.SetActive(false);
         systems.AddComponent<EventSystem>();

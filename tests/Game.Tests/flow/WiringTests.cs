@@ -166,7 +166,7 @@ public class WiringTests
         using var game = new GameHarness();
         game.Start();
         new PlayerFlow(game).ReachTheMap();
-        var hook = GameRoot.KitchenServices!.CampaignFoodMenuPath;
+        var hook = KitchenControlServices.OfGame!.CampaignFoodMenuPath;
         Assert.Equal("", hook());
         CampaignManager.Instance.SetupCampaign<EventKitchenStandIn>("local_event_kitchen_stand_in");
         CampaignManager.Instance.SelectedCampaignId = 90001;

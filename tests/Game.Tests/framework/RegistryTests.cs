@@ -47,7 +47,7 @@ public class RegistryTests
         using var game = new GameHarness();
         game.Start();
         game.StepUntil(() => GameRoot.Statistics != null, 200, "slots resolved");
-        GameRoot.Statistics!.EventSent += (name, json) => { if (name == "error_info") sent.Add(json); };
+        StatisticsComponent.Instance!.EventSent += (name, json) => { if (name == "error_info") sent.Add(json); };
         var writer = LoggerWriter.Instance;
 
         writer.OnLogCallBack("broken", "at A", LogType.Error);

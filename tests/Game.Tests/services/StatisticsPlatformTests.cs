@@ -160,8 +160,8 @@ public class RatingFlagTests
         game.StepUntil(() => GameRoot.Statistics != null && DataSystem.Instance?.FunctionLock != null, 600, "records loaded");
         var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
         Assert.False(locks.Comment);
-        if (market) GameRoot.Statistics!.gotoMarket();
-        else GameRoot.Statistics!.SendEmail();
+        if (market) StatisticsComponent.Instance!.gotoMarket();
+        else StatisticsComponent.Instance!.SendEmail();
         Assert.True(locks.Comment);
     }
 }

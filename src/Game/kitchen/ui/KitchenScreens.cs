@@ -22,7 +22,7 @@ internal static class KitchenScreens
     public static ILevelAnalytics? Statistics => GameRoot.LevelAnalytics;
 
     /// <summary>What the screens ask of the rest of the game; none in a bare scene, which then offers nothing.</summary>
-    public static KitchenUiServices? Services => GameRoot.KitchenUi;
+    public static KitchenUiServices? Services => KitchenUiServices.OfGame;
 
     public static void Vibrate(VibrationLevel level) => Services?.VibrationSink?.Invoke(level);
 
