@@ -277,6 +277,7 @@ public static class GameApp
         Game.kitchen.ui.KitchenUiServices.OfGame = null;
         CampaignScreenServices.OfGame = null;
         KitchenControlServices.OfGame = null;
+        DifficultyComponent.Instance = null;
         LoggerWriter.Reset();
         TaskComponent.ResetStatics();
         CampaignManager.Reset();

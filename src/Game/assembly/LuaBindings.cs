@@ -119,6 +119,7 @@ public static class LuaBindings
         typeof(StorageData),
         typeof(TaskComponent),
         typeof(ActionType),
+        typeof(RecordType),
         typeof(TimeSystem),
         typeof(UINode),
         typeof(UISystem),

@@ -51,6 +51,6 @@ internal static class Registry
         GameRoot.Cake = GameRoot.GetComponent<CakeComponent>();
         GameRoot.Certification = GameRoot.GetComponent<CertificationComponent>();
         GameRoot.Notification = GameRoot.GetComponent<NotificationComponent>();
-        GameRoot.DifficultyStrategy = GameRoot.GetComponent<DifficultyComponent>();
+        DifficultyComponent.Instance = GameRoot.GetComponent<DifficultyComponent>();
     }
 }

@@ -57,7 +57,6 @@ public sealed class GameRoot : Component
     public static ICakes? Cake { get; internal set; }
     public static IAnalytics? Statistics { get; internal set; }
     public static ICertification? Certification { get; internal set; }
-    public static IDifficulty? DifficultyStrategy { get; internal set; }
 
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
@@ -193,7 +192,7 @@ public sealed class GameRoot : Component
         s_GameFrameworkComponents.Clear();
         Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
         Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
-        Certification = null; DifficultyStrategy = null;
+        Certification = null;
     }
 }
 

@@ -3,6 +3,9 @@ namespace Game.framework;
 /// <summary>The adverts as the other parts and the scripts call them: the advert component of the shop.</summary>
 public interface IAds
 {
+    /// <summary>The player accepted the privacy terms: the advert networks may start.</summary>
+    void OnPrivacyAccept();
+
     bool hasVideoAds();
 
     void showVideoAds(Action? success, Action? show, Action? click, Action? close);

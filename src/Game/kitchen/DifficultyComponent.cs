@@ -11,10 +11,10 @@ namespace Game.kitchen;
 /// prices are moved by the amounts of the player's latest restaurant. Only the restaurant at the
 /// front of the player's progress is adjusted, never an event restaurant.
 /// </summary>
-public partial class DifficultyComponent : ComponentBase, IDifficulty
+public partial class DifficultyComponent : ComponentBase
 {
-    /// <summary>The game's own, in the registry's slot.</summary>
-    public static DifficultyComponent? Instance => GameRoot.DifficultyStrategy as DifficultyComponent;
+    /// <summary>The game's own, which the start-up puts here when the root starts; only the kitchen asks for it.</summary>
+    public static DifficultyComponent? Instance { get; internal set; }
 
     public const string NormalLabel = "正常难度";
     public const string FirstLevelLabel = "一级降难";

@@ -1,5 +1,6 @@
 using Engine;
 using Game.framework;
+using Game.kitchen;
 using Game.services;
 using Game.shop;
 using Game.Tests.Support;
@@ -26,7 +27,7 @@ public class RegistryTests
         GameRoot.ClearComponents();
         Assert.Same(first, GameRoot.Shop);
         Assert.NotNull(GameRoot.Statistics);
-        Assert.NotNull(GameRoot.DifficultyStrategy);
+        Assert.NotNull(DifficultyComponent.Instance);
     }
 
     [Theory]
