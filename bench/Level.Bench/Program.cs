@@ -141,7 +141,7 @@ public static class Program
         var restaurant = world.Items[0].Restaurants.First(r => r.RestaurantID == Restaurant);
         int top = restaurant.Levels.Max(l => l.LevelID);
         var level = restaurant.Levels.First(l => l.LevelID == top && l.Star == 1);
-        var progress = GameLevelInfo.Create(Game.framework.StartupScene.ProgressWiring() with { World = () => world });
+        var progress = GameLevelInfo.Create(Game.assembly.StartupScene.ProgressWiring() with { World = () => world });
         progress.SelectMap = 1;
         progress.SelectRestaurant = Restaurant;
         progress.SelectLevel = level.LevelID;
@@ -163,7 +163,7 @@ public static class Program
         control = kitchen.GetComponent<KitchenControl>()!;
         control.PresetLevelInfo = level;
         control.LevelProgress = progress;
-        control.Services = Game.framework.GameApp.KitchenServices();
+        control.Services = Game.assembly.GameApp.KitchenServices();
         return level;
     }
 

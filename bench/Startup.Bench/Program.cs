@@ -1,6 +1,7 @@
 using Bench.Shared;
 using System.Diagnostics;
 using Engine;
+using Game.assembly;
 using Game.framework;
 
 namespace Startup.Bench;

@@ -1,4 +1,5 @@
 using Engine;
+using Game.assembly;
 using Game.framework;
 using Game.kitchen;
 using Game.meta;

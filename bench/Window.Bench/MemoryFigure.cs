@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Game.assembly;
 using Game.framework;
 using Game.kitchen;
 using Game.meta;

@@ -2,6 +2,7 @@ using Bench.Shared;
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
+using Game.assembly;
 using Game.framework;
 
 namespace Window.Bench;

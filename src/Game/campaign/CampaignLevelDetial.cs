@@ -200,7 +200,7 @@ public class CampaignLevelDetial : ClickUI
     /// <summary>Picture of pre-match booster k at entry k − 1.</summary>
     public Sprite?[] PreMatchPropSpite = [];
 
-    private static CampaignScreenServices? Services => GameRoot.CampaignScreens;
+    private static CampaignScreenServices? Services => CampaignScreenServices.OfGame;
 
     /// <summary>The video start is offered beside the plain one when an advert is ready and the player has energy.</summary>
     public void ShowPreMatchProps()

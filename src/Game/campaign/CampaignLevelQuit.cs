@@ -32,7 +32,7 @@ public class CampaignLevelQuit : Component
 
     private static CampaignBase? Campaign => CampaignManager.Instance.SelectedCampaign;
     private static PlayerInfo? Player => DataSystem.Instance?.PlayerInfo as PlayerInfo;
-    private static CampaignScreenServices? Services => GameRoot.CampaignScreens;
+    private static CampaignScreenServices? Services => CampaignScreenServices.OfGame;
 
     protected override void Start()
     {

@@ -3,6 +3,9 @@ namespace Game.campaign;
 /// <summary>What the campaign's level screens ask of the rest of the game: the adverts and the booster shop. The start-up builds it.</summary>
 public sealed class CampaignScreenServices
 {
+    /// <summary>The game's own services, which its start-up builds.</summary>
+    public static CampaignScreenServices? OfGame { get; set; }
+
     /// <summary>Whether a rewarded video is ready.</summary>
     public Func<bool> HasVideoAds { get; init; } = null!;
 

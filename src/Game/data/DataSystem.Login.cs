@@ -22,11 +22,11 @@ public sealed partial class DataSystem
                 : (TimeSystem.GetTimeStampDate(today).Date - TimeSystem.GetTimeStampDate(player.LoginTimeStamp).Date).Days;
             // A new player has never been away, so a first run earns no returning-player bonus.
             if (!firstRun) player.LeftGameDays = gap > 14 ? 14 : gap > 6 ? 7 : gap >= 3 ? 3 : player.LeftGameDays;
-            if (gap > 1) GameRoot.Records?.DoRecordAction(DataRecord.kNotContinuousLogin, 1);
-            else if (gap == 1) GameRoot.Records?.DoRecordAction(DataRecord.KLogin, 1);
+            if (gap > 1) GameRoot.Records?.DoRecordAction(RecordType.kNotContinuousLogin, 1);
+            else if (gap == 1) GameRoot.Records?.DoRecordAction(RecordType.KLogin, 1);
             player.LoginTimeStamp = today;
         }
-        GameRoot.Records?.DoAction(DataAction.KPlayerLogin);
+        GameRoot.Records?.DoAction(ActionType.KPlayerLogin);
         RecountNewestMapKeys();
         LevelInfo?.SerializeData();
         player?.SerializeData();

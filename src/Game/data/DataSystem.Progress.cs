@@ -53,8 +53,8 @@ public sealed partial class DataSystem
         if ((player?.Gems ?? 0) < gems || (map?.Coins ?? 0) < coins) return false;
 
         var task = GameRoot.Records;
-        task?.DoRecordAction(DataRecord.KUseUpCoin, coins);
-        task?.DoRecordAction(DataRecord.KUpDevice, 1);
+        task?.DoRecordAction(RecordType.KUseUpCoin, coins);
+        task?.DoRecordAction(RecordType.KUpDevice, 1);
         player?.UseGem(gems);
         map?.UseCoin(coins);
         if (gems > 0) GameRoot.Statistics?.TrackGemsUse("gem_use_coin", gems, "shop", 0);
@@ -63,7 +63,7 @@ public sealed partial class DataSystem
         device.UpLevel();
         LevelInfo?.SerializeData();
         player?.SerializeData();
-        if (IsUpAll()) task?.DoRecordAction(DataRecord.KUpDeviceAll, 1);
+        if (IsUpAll()) task?.DoRecordAction(RecordType.KUpDeviceAll, 1);
         return true;
     }
 
@@ -187,7 +187,7 @@ public sealed partial class DataSystem
 
             if (progress.Keys == mapInfo.KeyCount)
             {
-                GameRoot.Records?.DoAction(DataAction.KCollectMapALlKey);
+                GameRoot.Records?.DoAction(ActionType.KCollectMapALlKey);
                 rest.UnlockSpecialLevel(info.SpecialLevels.Length);
             }
         }

@@ -80,7 +80,7 @@ public sealed partial class PlayerInfo
         m_gems -= amount;
         RecordServices.OfGame?.PaymentLog("", $"{{\"before\":{before},\"after\":{m_gems},\"use\":{amount}}}");
         Fire(ChangeMoneyArgs.Create(-1, m_gems));
-        GameRoot.Records?.DoRecordAction(DataRecord.KUseGem, gem);
+        GameRoot.Records?.DoRecordAction(RecordType.KUseGem, gem);
         RecordServices.OfGame?.SellingPoint(106, false);
         RecordServices.OfGame?.UserAdd("total_resuse_gem", amount);
         CryptoPrefs.PullToRemote();

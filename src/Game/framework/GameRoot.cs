@@ -1,13 +1,5 @@
 using Engine;
 using Game.data;
-using Game.campaign;
-using Game.kitchen;
-using Game.platform;
-using Game.platform.packages.giftconfig;
-using Game.platform.packages.onlineparam;
-using Game.platform.packages.ranking;
-using Game.services;
-using Game.shop;
 
 namespace Game.framework;
 
@@ -46,48 +38,46 @@ public sealed class GameRoot : Component
     public static bool SyncVersion { get; set; }
 
     public static Multilingual? Multilingual { get; private set; }
-    public static TaskComponent? Task { get; private set; }
+
+    // The slots hold what the rest of the game asks of one part's component; the start-up fills them
+    // with the components of the root object when the root starts.
+
+    /// <summary>The task and record bus: the task component.</summary>
+    public static IRecordBus? Task { get; internal set; }
 
     /// <summary>The task bus as the saved records see it.</summary>
     public static IRecordBus? Records => Task;
 
-    public static DailyComponent? Daily { get; private set; }
-    public static DailyTask? DailyTask { get; private set; }
-    public static AchievementComponent? Achievement { get; private set; }
-    public static NotificationComponent? Notification { get; private set; }
-    public static ShopComponent? Shop { get; private set; }
-    public static AdsComponent? Ads { get; private set; }
-    public static CakeComponent? Cake { get; private set; }
-    public static StatisticsComponent? Statistics { get; private set; }
-    public static GooglePlayAssetsComponent? GooglePlayAssets { get; private set; }
-    public static CertificationComponent? Certification { get; private set; }
-    public static AIHelperComponent? AIHelper { get; private set; }
-    public static DifficultyComponent? DifficultyStrategy { get; private set; }
-
-    /// <summary>What the map screens ask of the records and services; the start-up builds it for each game.</summary>
-    public static Game.meta.MetaServices? Meta { get; private set; }
-
-    internal static void UseMeta(Game.meta.MetaServices? services) => Meta = services;
+    public static IDailySignIn? Daily { get; internal set; }
+    public static IDailyTasks? DailyTask { get; internal set; }
+    public static IAchievements? Achievement { get; internal set; }
+    public static INotifications? Notification { get; internal set; }
+    public static IShop? Shop { get; internal set; }
+    public static IAds? Ads { get; internal set; }
+    public static ICakes? Cake { get; internal set; }
+    public static IAnalytics? Statistics { get; internal set; }
+    public static ICertification? Certification { get; internal set; }
 
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
 
-    /// <summary>What a kitchen of this game asks of the rest of it; the start-up builds it for each game.</summary>
-    internal static KitchenControlServices? KitchenServices { get; set; }
     /// <summary>The analytics of the shop and the adverts: the statistics component's.</summary>
     public static ISalesAnalytics? SalesAnalytics => Statistics;
 
     /// <summary>The analytics of the level's screens: the statistics component's.</summary>
     public static ILevelAnalytics? LevelAnalytics => Statistics;
 
+    /// <summary>The parts' singletons behind the interfaces below; the start-up links them once.</summary>
+    public static RegistryServices Singletons { get; set; } = null!;
+
     /// <summary>The campaigns as the shop sees them: the campaign manager.</summary>
-    public static IShopCampaigns Campaigns => CampaignManager.Instance;
+    public static IShopCampaigns Campaigns => Singletons.Campaigns();
 
     /// <summary>The campaigns as the level's screens see them: the campaign manager.</summary>
-    public static ILevelCampaigns LevelCampaigns => CampaignManager.Instance;
+    public static ILevelCampaigns LevelCampaigns => Singletons.LevelCampaigns();
 
     /// <summary>The age module, as certification drives it.</summary>
-    public static IAgeSdk AgeSdk => Game.platform.packages.agesdk.VtAgeSDK.Instance;
+    public static IAgeSdk AgeSdk => Singletons.AgeSdk();
 
     /// <summary>
     /// The age pay limit the shop asks: the certification component, which lets all through on builds
@@ -102,34 +92,24 @@ public sealed class GameRoot : Component
         public void PhurchaseSucesss(int price) { }
     }
     /// <summary>The rewards waiting to be shown: the campaign registry's award controller.</summary>
-    public static IAwardQueue? Awards => CampaignManager.Instance.AwardController;
+    public static IAwardQueue? Awards => Singletons.Awards();
     /// <summary>The rankings against simulated opponents, as the competitions call them.</summary>
-    public static IRankingEngine Ranking => VuVovIder.Instance;
+    public static IRankingEngine Ranking => Singletons.Ranking();
 
     /// <summary>The choice of purchase offers from the payment log, as the shop and the offers call it.</summary>
-    public static IGiftOffers GiftOffers => RiViviDeriravEDO.Instance;
+    public static IGiftOffers GiftOffers => Singletons.GiftOffers();
 
     /// <summary>The remote parameter documents, as the version check asks for them.</summary>
-    public static IRemoteParams RemoteParams => VtOnlineParam.Instance;
+    public static IRemoteParams RemoteParams => Singletons.RemoteParams();
 
     /// <summary>The platform SDK of this build, as the parts call it.</summary>
-    public static IPlatformSdk Sdk => PlatformSdk.Instance;
+    public static IPlatformSdk Sdk => Singletons.Sdk();
 
     /// <summary>The store sub-channel of an Android build ("oppo", ...), as the SDK's bridge learned it.</summary>
-    public static string AndroidChannel => SDKHandle.AndroidChannel;
+    public static string AndroidChannel => Singletons.AndroidChannel();
 
     /// <summary>Where the SDK's bridge hands the answers that belong to the parts.</summary>
-    public static SDKForwards SdkForwards => SDKHandle.Forwards;
-
-    /// <summary>What the in-level dialogs and screens ask of the rest of this game; the start-up builds it.</summary>
-    public static Game.kitchen.ui.KitchenUiServices? KitchenUi { get; private set; }
-
-    internal static void UseKitchenUi(Game.kitchen.ui.KitchenUiServices? services) => KitchenUi = services;
-
-    /// <summary>What the campaign's level screens ask of the rest of this game; the start-up builds it.</summary>
-    public static Game.campaign.CampaignScreenServices? CampaignScreens { get; private set; }
-
-    internal static void UseCampaignScreens(Game.campaign.CampaignScreenServices? services) => CampaignScreens = services;
+    public static SDKForwards SdkForwards => Singletons.SdkForwards();
 
     /// <summary>The build channel, read once from "Config/Channel".</summary>
     public static Channels Channel
@@ -159,22 +139,13 @@ public sealed class GameRoot : Component
         LoggerWriter.Instance.InitWriter("cookingLog");
     }
 
+    /// <summary>Puts the registered components into their slots when the root starts; the start-up sets it.</summary>
+    public static Action? FillSlots { get; set; }
+
     protected override void Start()
     {
         Multilingual = GetComponent<Multilingual>();
-        Task = GetComponent<TaskComponent>();
-        Daily = GetComponent<DailyComponent>();
-        DailyTask = GetComponent<DailyTask>();
-        Achievement = GetComponent<AchievementComponent>();
-        Shop = GetComponent<ShopComponent>();
-        Ads = GetComponent<AdsComponent>();
-        Statistics = GetComponent<StatisticsComponent>();
-        Cake = GetComponent<CakeComponent>();
-        GooglePlayAssets = GetComponent<GooglePlayAssetsComponent>();
-        Certification = GetComponent<CertificationComponent>();
-        AIHelper = GetComponent<AIHelperComponent>();
-        Notification = GetComponent<NotificationComponent>();
-        DifficultyStrategy = GetComponent<DifficultyComponent>();
+        FillSlots?.Invoke();
     }
 
     /// <summary>Adds a component to the registry; a second one of the same class is refused.</summary>
@@ -221,8 +192,7 @@ public sealed class GameRoot : Component
         s_GameFrameworkComponents.Clear();
         Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
         Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
-        GooglePlayAssets = null; Certification = null; AIHelper = null; DifficultyStrategy = null;
-        Meta = null; KitchenUi = null; KitchenServices = null; CampaignScreens = null;
+        Certification = null;
     }
 }
 

@@ -53,6 +53,9 @@ public class LuaSystem : Component
     /// <summary>The bring-up stage that ran last (0 to 7), or -1 before the start.</summary>
     public int Stage { get; private set; } = -1;
 
+    /// <summary>The game's classes and callback types the scripts use; the start-up sets them.</summary>
+    public static LuaClasses Classes { get; set; } = LuaClasses.None;
+
     protected override void Awake() => Instance = this;
 
     protected override void Start()
@@ -104,10 +107,10 @@ public class LuaSystem : Component
                 break;
             case 1:
                 state.ClearStack();
-                state.Bind(LuaBindings.Types);
+                state.Bind(Classes.Types);
                 break;
             case 2:
-                state.Delegates.Register(LuaBindings.DelegateTypes.ToArray());
+                state.Delegates.Register(Classes.DelegateTypes.ToArray());
                 break;
             case 3:
                 state.RegisterCoroutines();

@@ -24,6 +24,9 @@ public sealed class Main : Component
 
     public int loadCount { get; private set; } = -1;
 
+    /// <summary>What the game sets up once the scripts run (the campaigns); the start-up sets it.</summary>
+    public static Action? ScriptsStarted { get; set; }
+
     private Action? m_audioComlete;
 
     public AssetHandle<IList<TextAsset>>? LuaHandle { get; private set; }
@@ -137,7 +140,7 @@ public sealed class Main : Component
         Engine.Time.Uncapped = false;
         LaunchUI?.Close();
         _ = LoadSounds();
-        CampaignManager.Instance.SetupAllCampaign();
+        ScriptsStarted?.Invoke();
     }
 
     private async Task LoadSounds()

@@ -5,6 +5,9 @@ namespace Game.framework;
 /// <summary>Holds the game in landscape; its node's rectangle is the reference screen that the adapters fit to.</summary>
 public sealed class ScreenAdpter : Component
 {
+    /// <summary>The screen size the game is laid out for.</summary>
+    public static readonly System.Numerics.Vector2 DesignSize = new(1280, 720);
+
     protected override void Awake() => Screen.Orientation = ScreenOrientation.LandscapeLeft;
 
     protected override void Start()

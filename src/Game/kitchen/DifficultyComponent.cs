@@ -13,6 +13,9 @@ namespace Game.kitchen;
 /// </summary>
 public partial class DifficultyComponent : ComponentBase
 {
+    /// <summary>The game's own, which the start-up puts here when the root starts; only the kitchen asks for it.</summary>
+    public static DifficultyComponent? Instance { get; internal set; }
+
     public const string NormalLabel = "正常难度";
     public const string FirstLevelLabel = "一级降难";
     public const string SecondLevelLabel = "二级降难";

@@ -2,8 +2,8 @@ using Engine;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Record = Game.data.DataRecord;
-using TaskAction = Game.data.DataAction;
+using Record = Game.data.RecordType;
+using TaskAction = Game.data.ActionType;
 
 namespace Game.kitchen;
 

@@ -66,7 +66,7 @@ public partial class KitchenControl
         }
     }
 
-    private static DifficultyComponent? Difficulty => GameRoot.DifficultyStrategy;
+    private static DifficultyComponent? Difficulty => DifficultyComponent.Instance;
 
     private Dictionary<int, int> DeviceLevels(GameLevelInfo levels, RestaurantData restaurant, LevelInfo level)
     {

@@ -4,7 +4,7 @@ using Engine;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.kitchen.ui;
-using Record = Game.data.DataRecord;
+using Record = Game.data.RecordType;
 
 namespace Game.kitchen;
 

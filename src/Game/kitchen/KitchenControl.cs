@@ -110,7 +110,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
             GameLog.Error("the kitchen cannot open: {0}", level == null ? "the script table gives no \"levelInfo\"" : "no level progress");
             return;
         }
-        var services = Services ?? GameRoot.KitchenServices;
+        var services = Services ?? KitchenControlServices.OfGame;
         if (services == null)
         {
             GameLog.Error("the kitchen cannot open: the game gave it no services");
@@ -160,7 +160,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
     private static void ClipToDesign(bool on)
     {
         if (Engine.Rendering.Camera.Main is not { } camera) return;
-        var size = GameApp.DesignSize / 100f;
+        var size = ScreenAdpter.DesignSize / 100f;
         var centre = camera.Transform.Position;
         camera.ClipRect = on ? new Rect(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y) : null;
     }
@@ -184,7 +184,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
         AssetManager.Instance.AddLoadedCount();
         CallLua("OnLoaded", this);
         var ctx = m_context;
-        m_services.DoAction(DataAction.KEnterKitchen, [ctx.MapID, ctx.KitchenID, ctx.LevelID, m_levelInfo?.Star ?? 0]);
+        m_services.DoAction(ActionType.KEnterKitchen, [ctx.MapID, ctx.KitchenID, ctx.LevelID, m_levelInfo?.Star ?? 0]);
         EventSystem.Fire(GameStartedEvent.Create(this));
     }
 

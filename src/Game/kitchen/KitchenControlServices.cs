@@ -11,6 +11,9 @@ namespace Game.kitchen;
 /// </summary>
 internal sealed class KitchenControlServices
 {
+    /// <summary>The game's own services, which its start-up builds for each game.</summary>
+    internal static KitchenControlServices? OfGame { get; set; }
+
     public Func<int, bool> UseProp { get; set; } = null!;
     public Func<int, bool> UseGem { get; set; } = null!;
     public Func<int> GetPreMatchPropID { get; set; } = null!;
@@ -32,8 +35,8 @@ internal sealed class KitchenControlServices
     /// <summary>The special customers the player has selected, in list order.</summary>
     public Func<IReadOnlyList<int>> SelectedCustomers { get; set; } = null!;
 
-    public Action<DataRecord, int> Record { get; set; } = null!;
-    public Action<DataAction, object[]> DoAction { get; set; } = null!;
+    public Action<RecordType, int> Record { get; set; } = null!;
+    public Action<ActionType, object[]> DoAction { get; set; } = null!;
 
     public Action<string> PlayEffect { get; set; } = null!;
     public Action StopGameAudio { get; set; } = null!;

@@ -10,7 +10,7 @@ namespace Game.kitchen;
 internal sealed class LevelServices
 {
     /// <summary>Receives every progress record (type, value).</summary>
-    public Action<DataRecord, int> RecordSink { get; set; } = null!;
+    public Action<RecordType, int> RecordSink { get; set; } = null!;
 
     /// <summary>Plays a game sound (name, loop) and gives its source, or null.</summary>
     public Func<string, bool, GameAudioSource?> SoundPlayer { get; set; } = null!;
@@ -18,7 +18,7 @@ internal sealed class LevelServices
     /// <summary>Stops a sound the player gave.</summary>
     public Action<GameAudioSource> SoundStopper { get; set; } = null!;
 
-    public void Record(DataRecord type, int value) => RecordSink(type, value);
+    public void Record(RecordType type, int value) => RecordSink(type, value);
 
     public GameAudioSource? PlaySound(string name, bool loop = false) => SoundPlayer(name, loop);
 

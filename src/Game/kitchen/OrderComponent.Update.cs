@@ -95,7 +95,7 @@ public partial class OrderComponent
     private void BookServedDish(KitchenContext ctx, Order order, MenuBox box, bool dishPlan)
     {
         var rule = ctx.Rule;
-        Services.Level.Record(DataRecord.KCollectDish, 1);
+        Services.Level.Record(RecordType.KCollectDish, 1);
         if (rule.TaskType == GameConst.KDishTask)
         {
             if (rule.Mode == GameConst.KCustomerMode)
@@ -124,12 +124,12 @@ public partial class OrderComponent
         order.ServeDishes = -1;
 
         if (!order.IsFullyServed) return;
-        Services.Level.Record(DataRecord.KServingCustomer, 1);
+        Services.Level.Record(RecordType.KServingCustomer, 1);
         if (rule.TaskType == GameConst.KLoveTask)
         {
             if (order.PatiencePercentage > 0.49999f)
             {
-                Services.Level.Record(DataRecord.KCollectLove, 1);
+                Services.Level.Record(RecordType.KCollectLove, 1);
                 rule.TaskProgress += 1;
                 ctx.AddAnimaData?.Invoke(order, 1);
             }
@@ -148,6 +148,6 @@ public partial class OrderComponent
             if (sum != 0) ctx.AddAnimaData?.Invoke(order, sum);
         }
         if (order.BindCustomer?.CustomerID == Customer.CarnivalBadgeCustomer)
-            Services.Level.Record(DataRecord.KCollectCarnivalBadge, 1);
+            Services.Level.Record(RecordType.KCollectCarnivalBadge, 1);
     }
 }

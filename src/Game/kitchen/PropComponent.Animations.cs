@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using Game.framework;
-using TaskAction = Game.data.DataAction;
+using TaskAction = Game.data.ActionType;
 
 namespace Game.kitchen;
 

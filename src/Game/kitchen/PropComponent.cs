@@ -1,7 +1,7 @@
 using Engine;
 using Game.framework;
-using Record = Game.data.DataRecord;
-using TaskAction = Game.data.DataAction;
+using Record = Game.data.RecordType;
+using TaskAction = Game.data.ActionType;
 
 namespace Game.kitchen;
 

@@ -17,7 +17,7 @@ public sealed record MetaServices
     /// <param name="data">The game's data system; none in a screen test, where nothing is locked and there is no energy.</param>
     /// <param name="hasActivePushMainline">Whether a campaign that pushes the main line runs.</param>
     /// <param name="doAction">Sends an action and its values to the task bus.</param>
-    public MetaServices(DataSystem? data, Func<bool> hasActivePushMainline, Action<DataAction, object[]> doAction)
+    public MetaServices(DataSystem? data, Func<bool> hasActivePushMainline, Action<ActionType, object[]> doAction)
     {
         m_data = data;
         HasActivePushMainline = hasActivePushMainline;
@@ -36,9 +36,12 @@ public sealed record MetaServices
         NoRewardAds = () => Player?.NoRewardAds ?? 0;
     }
 
+    /// <summary>The game's own services, which its start-up builds for each game.</summary>
+    internal static MetaServices? OfGame { get; set; }
+
     /// <summary>The services of the running game, which its start-up builds.</summary>
     internal static MetaServices Current =>
-        GameRoot.Meta ?? throw new InvalidOperationException("the map screens have no services: the start-up builds them");
+        OfGame ?? throw new InvalidOperationException("the map screens have no services: the start-up builds them");
 
     private PlayerInfo? Player => m_data?.GetRecord<PlayerInfo>();
     private FunctionLock? Locks => m_data?.GetRecord<FunctionLock>();
@@ -79,7 +82,7 @@ public sealed record MetaServices
     public Action<string, int, int> TrackGet { get; init; } = (name, id, count) => GameLog.Info("{0} {1} {2}", name, id, count);
 
     /// <summary>Sends an action to the task bus.</summary>
-    public Action<DataAction, object[]> DoAction { get; init; }
+    public Action<ActionType, object[]> DoAction { get; init; }
 
     private bool ReadFlag(string name)
     {

@@ -103,7 +103,7 @@ public class Restaurant : Component, IPointerDownHandler, IPointerClickHandler, 
             return;
         }
         ScaleTo(1f, 0.1f);
-        MetaServices.Current.DoAction(DataAction.KClickRestaurant, [RestaurantID]);
+        MetaServices.Current.DoAction(ActionType.KClickRestaurant, [RestaurantID]);
         foreach (var handler in OnRestaurantClick.ToArray()) handler(RestaurantID);
     }
 

@@ -112,7 +112,7 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
     private void EnterLevel(Level node, string luaFunction)
     {
         Select(node);
-        MetaServices.Current.DoAction(DataAction.KEnterLevelDetail, [node.LevelID]);
+        MetaServices.Current.DoAction(ActionType.KEnterLevelDetail, [node.LevelID]);
         CallLua(luaFunction, node.LevelInfo);
     }
 
@@ -149,13 +149,13 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
             CallLua("ShowFindSpecialLevel", node.LevelInfo);
             return;
         }
-        MetaServices.Current.DoAction(DataAction.KEnterLevelDetail, [node.LevelID]);
+        MetaServices.Current.DoAction(ActionType.KEnterLevelDetail, [node.LevelID]);
         CallLua("OnClickLevel", node.LevelInfo);
     }
 
     private void TapLock(LevelLock stageLock)
     {
-        MetaServices.Current.DoAction(DataAction.KUnlockLevelStage, []);
+        MetaServices.Current.DoAction(ActionType.KUnlockLevelStage, []);
         if (stageLock.IsUnlock())
         {
             if (unLockLevelNum != 0) return;

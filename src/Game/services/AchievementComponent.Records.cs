@@ -1,6 +1,6 @@
 using Game.data;
 using Game.framework;
-using R = Game.services.TaskComponent.RecordType;
+using R = Game.data.RecordType;
 
 namespace Game.services;
 

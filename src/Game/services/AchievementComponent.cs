@@ -10,8 +10,11 @@ namespace Game.services;
 /// other records set back to 0), and one star achievement per restaurant of the world. A completed stage
 /// waits in a pop-up queue until the scripts ask for it; the state lives in the player record.
 /// </summary>
-public partial class AchievementComponent : ComponentBase
+public partial class AchievementComponent : ComponentBase, IAchievements
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static AchievementComponent? Instance => GameRoot.Achievement as AchievementComponent;
+
     /// <summary>Set by the scripts: completed achievements are handed out for pop-ups only while it is true.</summary>
     public bool AutoPop;
 

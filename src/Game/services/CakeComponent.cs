@@ -11,8 +11,11 @@ namespace Game.services;
 /// most five at a time, which starts a four-hour recharge on the game clock that runs on while the game
 /// is closed. Gems make the box bigger. The cake screen registers its table for the countdown.
 /// </summary>
-public class CakeComponent : ComponentBase
+public class CakeComponent : ComponentBase, ICakes
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static CakeComponent? Instance => GameRoot.Cake as CakeComponent;
+
     private LuaTable? m_luaScript;
     private CakeData? m_cakeData;
     private int m_timerID;
@@ -80,7 +83,7 @@ public class CakeComponent : ComponentBase
         if (!player.UseGem(gems)) return false;
         data.CakeLevel++;
         data.MaxCakeNumber = GameConst.CakeNumbers[data.CakeLevel];
-        GameRoot.Statistics?.TrackGemsUse("gem_use_upcake", gems, "shop", 0);
+        StatisticsComponent.Instance?.TrackGemsUse("gem_use_upcake", gems, "shop", 0);
         data.SerializeData();
         CryptoPrefs.Save();
         return true;

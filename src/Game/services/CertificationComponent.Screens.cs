@@ -35,7 +35,7 @@ public partial class CertificationComponent
         {
             case EventMessage.网络错误:
                 ShowMessage(CertificationTexts.NetworkProblem, 0);
-                GameRoot.Statistics?.TracAuthenticationError("network error");
+                StatisticsComponent.Instance?.TracAuthenticationError("network error");
                 break;
             case EventMessage.认证成功:
                 var band = Age.GetUserState();
@@ -49,7 +49,7 @@ public partial class CertificationComponent
                 break;
             default:
                 ShowMessage(CertificationTexts.Failed, 0);
-                GameRoot.Statistics?.TracAuthenticationError("illegal ID or unknown error");
+                StatisticsComponent.Instance?.TracAuthenticationError("illegal ID or unknown error");
                 break;
         }
     }

@@ -8,8 +8,11 @@ namespace Game.services;
 /// and the form through the screen flow, and asks the module before every purchase. Elsewhere it lets
 /// every purchase through and records nothing.
 /// </summary>
-public partial class CertificationComponent : ComponentBase, IPayLimit
+public partial class CertificationComponent : ComponentBase, ICertification
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static CertificationComponent? Instance => GameRoot.Certification as CertificationComponent;
+
     public const string ReCerKey = "CertificationComponent_ReCer";
 
     /// <summary>The application id the verification service knows; a setting, none by default.</summary>

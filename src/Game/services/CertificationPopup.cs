@@ -20,7 +20,7 @@ public class CertificationPopup : UINode
     /// <summary>The user-terms page of this channel; a setting, none by default (the button then hides).</summary>
     public static string TermsAddress { get; } = "";
 
-    private static CertificationComponent? Certification => GameRoot.Certification;
+    private static CertificationComponent? Certification => CertificationComponent.Instance;
 
     public override void OnShow()
     {
@@ -46,7 +46,7 @@ public class CertificationPopup : UINode
                 GameConst.ReStartGame();
                 break;
             case "agreement_btn":
-                if (TermsAddress.Length > 0) GameRoot.Statistics?.showWebsite(TermsAddress);
+                if (TermsAddress.Length > 0) StatisticsComponent.Instance?.showWebsite(TermsAddress);
                 break;
         }
     }

@@ -21,7 +21,7 @@ public class CertifyNocticePopup : UINode
 
     public void SetContentId(int id) => _txtContentId = id;
 
-    private static CertificationComponent? Certification => GameRoot.Certification;
+    private static CertificationComponent? Certification => CertificationComponent.Instance;
 
     public override void OnShow()
     {

@@ -10,8 +10,11 @@ namespace Game.services;
 /// a claim after a video twice over, or a normal claim and then a video top-up. The day's state is
 /// rebuilt from the player record and one plain preference; the scripts make the claims.
 /// </summary>
-public class DailyComponent : ComponentBase
+public class DailyComponent : ComponentBase, IDailySignIn
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static DailyComponent? Instance => GameRoot.Daily as DailyComponent;
+
     public const string DOUBLE_KEY = "Key_ReceiveDouble";
     private const string VideoPage = "vadsignin";
     private const string GreetedKey = "Key_SignInShownDay";

@@ -10,8 +10,11 @@ namespace Game.services;
 /// of its kind and adds its value; a completed task stops listening, waits to be popped up and tells
 /// the bus (<c>kFinishDailyTask</c>). The state lives in the player record, which the scripts read.
 /// </summary>
-public partial class DailyTask : ComponentBase
+public partial class DailyTask : ComponentBase, IDailyTasks
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static DailyTask? Instance => GameRoot.DailyTask as DailyTask;
+
     /// <summary>What one kind of task asks for and pays.</summary>
     public sealed class TaskInfo
     {
@@ -25,19 +28,19 @@ public partial class DailyTask : ComponentBase
     public const int ExtraAwardGems = 10;
 
     // (kind, record, target, text id), in kind order.
-    private static readonly (int Kind, TaskComponent.RecordType Record, int Target, int Text)[] s_kinds =
+    private static readonly (int Kind, RecordType Record, int Target, int Text)[] s_kinds =
     {
-        (GameConst.KTaskLove, TaskComponent.RecordType.KCollectLove, 40, 12109),
-        (GameConst.KTaskCompleteLevel, TaskComponent.RecordType.KCompleteLevel, 10, 12101),
-        (GameConst.KTaskGameKey, TaskComponent.RecordType.KCollectGameKey, 3, 12102),
-        (GameConst.KTaskUseProp, TaskComponent.RecordType.KUseProp, 3, 12103),
-        (GameConst.KTaskCompleteThreeStarLevel, TaskComponent.RecordType.KCompleteThreeStarLevel, 3, 12104),
-        (GameConst.KTaskUseCoin, TaskComponent.RecordType.KUseCoin, 4000, 12105),
-        (GameConst.KTaskUpDevice, TaskComponent.RecordType.KUpDevice, 2, 12106),
-        (GameConst.KTaskDish, TaskComponent.RecordType.KCollectDish, 80, 12107),
-        (GameConst.KTaskServingCustomer, TaskComponent.RecordType.KServingCustomer, 50, 12108),
-        (GameConst.KTaskGetCoin, TaskComponent.RecordType.KGetCoin, 4000, 12111),
-        (GameConst.KTaskGetComboCoin, TaskComponent.RecordType.KGetComboCoin, 500, 12112),
+        (GameConst.KTaskLove, RecordType.KCollectLove, 40, 12109),
+        (GameConst.KTaskCompleteLevel, RecordType.KCompleteLevel, 10, 12101),
+        (GameConst.KTaskGameKey, RecordType.KCollectGameKey, 3, 12102),
+        (GameConst.KTaskUseProp, RecordType.KUseProp, 3, 12103),
+        (GameConst.KTaskCompleteThreeStarLevel, RecordType.KCompleteThreeStarLevel, 3, 12104),
+        (GameConst.KTaskUseCoin, RecordType.KUseCoin, 4000, 12105),
+        (GameConst.KTaskUpDevice, RecordType.KUpDevice, 2, 12106),
+        (GameConst.KTaskDish, RecordType.KCollectDish, 80, 12107),
+        (GameConst.KTaskServingCustomer, RecordType.KServingCustomer, 50, 12108),
+        (GameConst.KTaskGetCoin, RecordType.KGetCoin, 4000, 12111),
+        (GameConst.KTaskGetComboCoin, RecordType.KGetComboCoin, 500, 12112),
     };
 
     /// <summary>Set by the scripts: completed tasks are handed out for pop-ups only while it is true.</summary>
@@ -45,7 +48,7 @@ public partial class DailyTask : ComponentBase
 
     private readonly Dictionary<int, TaskInfo> m_tasks = new();
     private readonly Dictionary<int, int> m_events = new();
-    private readonly Dictionary<TaskComponent.RecordType, DailyTaskItemInfo> m_taskLinsteners = new();
+    private readonly Dictionary<RecordType, DailyTaskItemInfo> m_taskLinsteners = new();
     // Insertion order is the order the completed tasks were queued in.
     private readonly List<KeyValuePair<int, DailyTaskItemInfo>> m_waitHint = new();
 
@@ -58,11 +61,11 @@ public partial class DailyTask : ComponentBase
 
     private static DailyTaskInfo? Info => Player?.DailyTaskInfo;
 
-    public static TaskComponent.RecordType GetRecordType(int kind)
+    public static RecordType GetRecordType(int kind)
     {
         foreach (var k in s_kinds)
             if (k.Kind == kind) return k.Record;
-        return TaskComponent.RecordType.KLogin;
+        return RecordType.KLogin;
     }
 
     protected override void Start() => _ = OpenListener();
@@ -157,7 +160,7 @@ public partial class DailyTask : ComponentBase
     }
 
     /// <summary>The bus listener: progress for the slot of that record; a completed task is announced on the bus.</summary>
-    public void OnRecordAction(TaskComponent.RecordType type, int value)
+    public void OnRecordAction(RecordType type, int value)
     {
         var locks = DataSystem.Instance?.FunctionLock as FunctionLock;
         if (locks is not { DailyTask: true } || !m_taskLinsteners.TryGetValue(type, out var slot)) return;
@@ -167,7 +170,7 @@ public partial class DailyTask : ComponentBase
         Recount();
         slot.TaskPassValue = slot.TaskTarget;
         StopListening(slot.TaskType);
-        GameRoot.Task?.DoRecordAction(TaskComponent.RecordType.kFinishDailyTask, 1);
+        GameRoot.Task?.DoRecordAction(RecordType.kFinishDailyTask, 1);
     }
 
     // The day's count is the slots complete now: a redrawn complete slot no longer counts, so the

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.data;
 using Game.framework;
 using LuaBinding;
 
@@ -48,7 +49,7 @@ public sealed class GameTask
         Live?.CallMethod("OnRefreshTime", remaining.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>Calls the table's "OnActionEvent" with the action type and the values in order.</summary>
-    public void OnActionEvent(TaskComponent.ActionType type, object[] values)
+    public void OnActionEvent(ActionType type, object[] values)
     {
         var table = Live;
         if (table == null) return;

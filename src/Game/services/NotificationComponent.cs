@@ -10,8 +10,11 @@ namespace Game.services;
 /// days of the week, or every few hours. This platform posts nothing; the plan is complete so that
 /// one with local notifications can post it.
 /// </summary>
-public class NotificationComponent : ComponentBase
+public class NotificationComponent : ComponentBase, INotifications
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static NotificationComponent? Instance => GameRoot.Notification as NotificationComponent;
+
     /// <summary>One planned notification: identifier, texts, group and seconds until it is due.</summary>
     public sealed class NotificationData
     {

@@ -1,4 +1,5 @@
 using Engine;
+using Game.data;
 using Game.framework;
 using LuaBinding;
 
@@ -80,12 +81,12 @@ public interface IPromotionTask
 /// <summary>A promotion task that listens to no actions and does nothing.</summary>
 public class PromotionTask : IGameEvent, IPromotionTask
 {
-    public List<TaskComponent.ActionType> GetActionTypes() => new();
-    public void OnActionEvent(TaskComponent.ActionType type) { }
-    public void OnActionEvent<T1>(TaskComponent.ActionType type, T1 a1) { }
-    public void OnActionEvent<T1, T2>(TaskComponent.ActionType type, T1 a1, T2 a2) { }
-    public void OnActionEvent<T1, T2, T3>(TaskComponent.ActionType type, T1 a1, T2 a2, T3 a3) { }
-    public void OnActionEvent<T1, T2, T3, T4>(TaskComponent.ActionType type, T1 a1, T2 a2, T3 a3, T4 a4) { }
+    public List<ActionType> GetActionTypes() => new();
+    public void OnActionEvent(ActionType type) { }
+    public void OnActionEvent<T1>(ActionType type, T1 a1) { }
+    public void OnActionEvent<T1, T2>(ActionType type, T1 a1, T2 a2) { }
+    public void OnActionEvent<T1, T2, T3>(ActionType type, T1 a1, T2 a2, T3 a3) { }
+    public void OnActionEvent<T1, T2, T3, T4>(ActionType type, T1 a1, T2 a2, T3 a3, T4 a4) { }
     public void StartTask() { }
     public void StopTask() { }
 }

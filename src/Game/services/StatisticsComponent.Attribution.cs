@@ -124,26 +124,26 @@ public partial class StatisticsComponent
         var bus = GameRoot.Task;
         if (m_sellingListeners || bus == null) return;
         m_sellingListeners = true;
-        bus.AddRecordListener(TaskComponent.RecordType.KLogin, LoginSellingPoint);
-        bus.AddRecordListener(TaskComponent.RecordType.KPurchaseForMoney, PurchaseSellingPoint);
+        bus.AddRecordListener(RecordType.KLogin, LoginSellingPoint);
+        bus.AddRecordListener(RecordType.KPurchaseForMoney, PurchaseSellingPoint);
     }
 
-    public void PurchaseSellingPoint(TaskComponent.RecordType type, int value)
+    public void PurchaseSellingPoint(RecordType type, int value)
     {
         AddSellingPoint(26, false);
         AddSellingPoint(90, true);
     }
 
-    public void LoginSellingPoint(TaskComponent.RecordType type, int value)
+    public void LoginSellingPoint(RecordType type, int value)
     {
         if (InFirstWeek()) OpenAdjustRecordListener();
     }
 
-    private static readonly TaskComponent.RecordType[] s_counted =
+    private static readonly RecordType[] s_counted =
     {
-        TaskComponent.RecordType.KDisplayVideoAds, TaskComponent.RecordType.KUseCoin, TaskComponent.RecordType.KUseUpCoin,
-        TaskComponent.RecordType.KUseGem, TaskComponent.RecordType.KUseUpGem, TaskComponent.RecordType.KUseProp,
-        TaskComponent.RecordType.kUseSuperWare, TaskComponent.RecordType.kUseNoMakeTime,
+        RecordType.KDisplayVideoAds, RecordType.KUseCoin, RecordType.KUseUpCoin,
+        RecordType.KUseGem, RecordType.KUseUpGem, RecordType.KUseProp,
+        RecordType.kUseSuperWare, RecordType.kUseNoMakeTime,
     };
 
     /// <summary>
@@ -158,7 +158,7 @@ public partial class StatisticsComponent
         foreach (var type in s_counted) taskIds.Add(bus.AddRecordListener(type, AdjustTaskRecord));
     }
 
-    public void AdjustTaskRecord(TaskComponent.RecordType type, int value)
+    public void AdjustTaskRecord(RecordType type, int value)
     {
         if (!InFirstWeek())
         {
@@ -169,27 +169,27 @@ public partial class StatisticsComponent
         var info = _adjustPointInfo ??= AdjustPointInfo.Create();
         switch (type)
         {
-            case TaskComponent.RecordType.KDisplayVideoAds:
+            case RecordType.KDisplayVideoAds:
                 At(++info.RewardedAdsDisplayedTimes, (1, 118), (5, 119));
                 break;
-            case TaskComponent.RecordType.KUseUpCoin:
+            case RecordType.KUseUpCoin:
                 At(++info.KitchenDevicesUpgradedTimes, (4, 120), (6, 121));
                 break;
-            case TaskComponent.RecordType.KUseCoin:
+            case RecordType.KUseCoin:
                 At(++info.CoinCostTimes, (1, 122), (4, 123));
                 break;
-            case TaskComponent.RecordType.KUseGem:
+            case RecordType.KUseGem:
                 At(++info.GemsCostTimes, (2, 125), (5, 126));
                 var facts = Facts();
                 if (facts is { SelectMap: 1, SelectRestaurant: 3 }) At(++info.GemsCostTimesInKitchen_1_3, (9, 127));
                 break;
-            case TaskComponent.RecordType.kUseSuperWare:
+            case RecordType.kUseSuperWare:
                 At(++info.SuperWareUsedTimes, (1, 128));
                 break;
-            case TaskComponent.RecordType.kUseNoMakeTime:
+            case RecordType.kUseNoMakeTime:
                 At(++info.NoMakeTimeUsedTimes, (6, 129));
                 break;
-            case TaskComponent.RecordType.KUseProp:
+            case RecordType.KUseProp:
                 At(++info.PropsUsedTimes, (1, 130), (3, 131), (6, 132));
                 break;
             default:

@@ -8,8 +8,11 @@ namespace Game.services;
 /// the global and Amazon channels, never in debug), attribution milestones (every channel), vibration,
 /// the store page, the version and the exit dialog.
 /// </summary>
-public partial class StatisticsComponent : ComponentBase, IClickFeedback, ILevelAnalytics
+public partial class StatisticsComponent : ComponentBase, IAnalytics
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static StatisticsComponent? Instance => GameRoot.Statistics as StatisticsComponent;
+
     /// <summary>The parts of an analytics level id.</summary>
     public struct Level
     {

@@ -4,14 +4,10 @@ namespace Game.services;
 
 public partial class TaskComponent : IRecordBus
 {
-    void IRecordBus.DoRecordAction(DataRecord type, int value) => DoRecordAction((RecordType)(int)type, value);
+    void IRecordBus.DoAction(ActionType type, int value) => DoAction(type, value);
 
-    void IRecordBus.DoAction(DataAction type) => DoAction((ActionType)(int)type);
-
-    void IRecordBus.DoAction(DataAction type, int value) => DoAction((ActionType)(int)type, value);
-
-    int IRecordBus.AddRecordListener(DataRecord type, Action<DataRecord, int> listener) =>
-        AddRecordListener((RecordType)(int)type, (t, value) => listener((DataRecord)(int)t, value));
+    int IRecordBus.AddRecordListener(RecordType type, Action<RecordType, int> listener) =>
+        AddRecordListener(type, (t, value) => listener(t, value));
 
     bool IRecordBus.DoRecordAction(string name, int value)
     {

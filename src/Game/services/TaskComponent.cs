@@ -12,6 +12,9 @@ namespace Game.services;
 /// </summary>
 public partial class TaskComponent : ComponentBase
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static TaskComponent? Instance => GameRoot.Task as TaskComponent;
+
     public delegate void OnRecord(RecordType type, int value);
 
     /// <summary>One record listener.</summary>

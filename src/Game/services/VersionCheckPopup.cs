@@ -20,7 +20,7 @@ public sealed class VersionCheckPopup : UINode
     public override void OnShow()
     {
         base.OnShow();
-        bool forced = GameRoot.Statistics?.CheckForceUpdate() == true;
+        bool forced = StatisticsComponent.Instance?.CheckForceUpdate() == true;
         updateBtn1?.SetActive(!forced);
         cancelBtn?.SetActive(!forced);
         updateBtn2?.SetActive(forced);
@@ -33,7 +33,7 @@ public sealed class VersionCheckPopup : UINode
         {
             case "update_btn":
             case "update_btn_1":
-                GameRoot.Statistics?.UpdateAppVersion();
+                StatisticsComponent.Instance?.UpdateAppVersion();
                 break;
             case "cancel_btn":
                 if (animator is { IsActiveAndEnabled: true }) animator.SetBool("close", true);

@@ -30,7 +30,7 @@ public sealed class VersionCheckUtil
     public VersionResult Result { get; private set; } = new();
     public bool isUIRequested;
 
-    private static string CurrentVersion => GameRoot.Statistics?.GetVersionName() ?? StatisticsComponent.DebugVersionName;
+    private static string CurrentVersion => StatisticsComponent.Instance?.GetVersionName() ?? StatisticsComponent.DebugVersionName;
 
     public Task RequestVersionData()
     {

@@ -10,8 +10,11 @@ namespace Game.shop;
 /// when the SDK reports it watched to the end. On the Chinese channels an advert-skip credit pays at
 /// once in place of the video.
 /// </summary>
-public partial class AdsComponent : ComponentBase
+public partial class AdsComponent : ComponentBase, IAds
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static AdsComponent? Instance => GameRoot.Ads as AdsComponent;
+
     public const string JAVA_CLASS = SdkClasses.AdsManager;
 
     /// <summary>The plain local preference with the time of the first start.</summary>
@@ -29,7 +32,7 @@ public partial class AdsComponent : ComponentBase
     private long _lastRequestAttTime = -1;
 
     /// <summary>Advert network of the latest video event.</summary>
-    public string CurrentVideoAdsPlatform = "";
+    public string CurrentVideoAdsPlatform { get; set; } = "";
 
     /// <summary>Revenue of the latest advert event that carried one.</summary>
     public double CurrentAdRevenue;
@@ -38,7 +41,7 @@ public partial class AdsComponent : ComponentBase
     public string CurrentInterstitialAdsPlatform = "";
 
     /// <summary>The placement the asking screen writes before a video; read by the no-reward-ads offer.</summary>
-    public string VideoAdsPopup = "";
+    public string VideoAdsPopup { get; set; } = "";
 
     /// <summary>True only while the no-reward-ads offer sends the stored request again.</summary>
     public bool ShowVideoAdsRightNow;
@@ -150,7 +153,7 @@ public partial class AdsComponent : ComponentBase
         statistics?.AddSellingPoint(29, false);
         int n = CryptoPrefs.GetInt(ClickVideoNumberKey, 0);
         CryptoPrefs.SetInt(ClickVideoNumberKey, n + 1);
-        GameRoot.Records?.DoRecordAction(DataRecord.KDisplayVideoAds, 1);
+        GameRoot.Records?.DoRecordAction(RecordType.KDisplayVideoAds, 1);
         SendMilestones(statistics, n);
         statistics?.TrackOZAUserAdd("total_ad_cnt", 1);
         sdk.CallOn(JAVA_CLASS, "showVideoAds");

@@ -37,7 +37,7 @@ public class IAPBundleCell : Component
         {
             btnBuy.OnClick.RemoveAllListeners();
             btnBuy.OnClick.AddListener(OnPurchase);
-            if (btnBuy.GameObject.FindChild("txt_price")?.GetComponent<Text>() is { } price) price.Value = GameRoot.Shop?.GetPriceStr(IapId) ?? "";
+            if (btnBuy.GameObject.FindChild("txt_price")?.GetComponent<Text>() is { } price) price.Value = ShopComponent.Instance?.GetPriceStr(IapId) ?? "";
         }
         GameObject.GetComponentInChildren<Vt_Discount>()?.Show(IapId);
         if (iapId is >= 2 and <= 6) SetText("label/txt_desc", GameRoot.Multilingual?.GetText(BundleNameIDPrefix + iapId) ?? "");

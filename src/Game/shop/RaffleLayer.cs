@@ -68,7 +68,7 @@ public class RaffleLayer : UINode
         if (f != 0)
         {
             statistics?.AddSellingPoint(63, false);
-            statistics?.TrackOZAVideoAdsEvent("shop", 0, "vadwheel", GameRoot.Ads?.CurrentVideoAdsPlatform ?? "", "show_button");
+            statistics?.TrackOZAVideoAdsEvent("shop", 0, "vadwheel", AdsComponent.Instance?.CurrentVideoAdsPlatform ?? "", "show_button");
         }
         else statistics?.AddSellingPoint(65, false);
 

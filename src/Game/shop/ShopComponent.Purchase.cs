@@ -198,8 +198,8 @@ public partial class ShopComponent
     private GameConst.AwardUnit? Pay(Request request, string sku, bool restored, int goodsId, IAPInfo info, PlayerInfo? player)
     {
         PayLimit.PhurchaseSucesss(PriceOf(goodsId, info) * 100);
-        GameRoot.Records?.DoRecordAction(DataRecord.KPurchaseForMoney, goodsId);
-        GameRoot.Records?.DoAction(DataAction.KPurchaseForMoney, goodsId);
+        GameRoot.Records?.DoRecordAction(RecordType.KPurchaseForMoney, goodsId);
+        GameRoot.Records?.DoAction(ActionType.KPurchaseForMoney, goodsId);
 
         bool noAds = player?.NoAds ?? false;
         var award = AwardOf(goodsId);

@@ -9,8 +9,11 @@ namespace Game.shop;
 /// Each purchase is tied to the request that started it, so a store answer pays only a purchase this
 /// game asked for and has not yet paid; a stray or repeated answer pays nothing.
 /// </summary>
-public partial class ShopComponent : ComponentBase
+public partial class ShopComponent : ComponentBase, IShop
 {
+    /// <summary>The game's own, in the registry's slot.</summary>
+    public static ShopComponent? Instance => GameRoot.Shop as ShopComponent;
+
     public const string JAVA_CLASS = SdkClasses.InAppBillingManager;
 
     /// <summary>The plain local preference with the server time of the latest success reply.</summary>

@@ -99,7 +99,7 @@ public class ShopLayer : UINode, IShopWindow
     public override void OnClose()
     {
         base.OnClose();
-        var shop = GameRoot.Shop;
+        var shop = ShopComponent.Instance;
         var action = shop?.ShopCloseAction;
         if (shop != null) shop.ShopCloseAction = null;
         action?.Invoke();

@@ -79,7 +79,7 @@ public sealed class ShopTestScreen : Component
 
     /// <summary>Buys the goods as a buy button does.</summary>
     public void Buy(int goodsId) =>
-        GameRoot.Shop?.Purchase(goodsId, award => Show(award == null ? $"goods {goodsId} delivered" : $"paid: {award}"),
+        ShopComponent.Instance?.Purchase(goodsId, award => Show(award == null ? $"goods {goodsId} delivered" : $"paid: {award}"),
             () => Show($"goods {goodsId} not bought"));
 
     public void Video()

@@ -36,7 +36,7 @@ public class Vt_Discount : Component
         var shown = chinese ? objDiscountCn : objDiscountEn;
         shown?.SetActive(true);
         SetText(chinese ? objTagCn : objTagEn, chinese ? ChineseTag : OtherTag);
-        float discount = GameRoot.Shop?.GetIapInfo(iap_id)?.Discount ?? 0;
+        float discount = ShopComponent.Instance?.GetIapInfo(iap_id)?.Discount ?? 0;
         SetText(shown?.FindChild("txt_discount"), discount > 0 ? DiscountText(discount, chinese) : "");
         // a tag with no number to show would only say "off"
         if (discount <= 0) GameObject.SetActive(false);

@@ -21,7 +21,7 @@ public sealed class DataWorld : IDisposable
     public WorldInfo WorldInfo { get; set; } = new();
     public Engine.World World { get; private set; } = null!;
     public DataSystem Data { get; private set; } = null!;
-    public TaskComponent Task => GameRoot.Task!;
+    public TaskComponent Task => TaskComponent.Instance!;
     public List<string> Records { get; } = new();
     public List<string> Actions { get; } = new();
 
@@ -65,7 +65,7 @@ public sealed class DataWorld : IDisposable
         Records.Clear();
         Actions.Clear();
         Task.ActionSent += (type, args) => Actions.Add(args.Length == 0 ? type.ToString() : type + " " + string.Join(" ", args));
-        foreach (var type in Enum.GetValues<TaskComponent.RecordType>())
+        foreach (var type in Enum.GetValues<RecordType>())
             Task.RegisterRecord(type, (t, v) => Records.Add(t + " " + v));
         var systems = new GameObject("Systems");
         systems.SetActive(false);

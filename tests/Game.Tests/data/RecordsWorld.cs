@@ -89,8 +89,8 @@ public sealed class RecordsWorld : IDisposable
         framework.AddComponent<StatisticsComponent>();
         framework.SetActive(true);
         World.Tick(0);
-        foreach (var type in Enum.GetValues<TaskComponent.RecordType>())
-            GameRoot.Task!.RegisterRecord(type, (t, v) => Records.Add(t + " " + v));
+        foreach (var type in Enum.GetValues<RecordType>())
+            TaskComponent.Instance!.RegisterRecord(type, (t, v) => Records.Add(t + " " + v));
         var systems = new GameObject("Systems");
         systems.SetActive(false);
         systems.AddComponent<EventSystem>();

@@ -34,7 +34,7 @@ public class AchievementScreenTests
     {
         using var player = Player.Launch();
         player.ReachTheMap();
-        player.WaitUntil(() => GameRoot.Achievement?.GetAchievement(2) != null, 120, "the achievements read");
+        player.WaitUntil(() => AchievementComponent.Instance?.GetAchievement(2) != null, 120, "the achievements read");
         Assert.False(player.Shown("achievement_btn/dot"));
         // hearts of play stand in for a few levels
         GameRoot.Task!.DoRecordAction(RecordType.KCollectLove, 50);
@@ -60,7 +60,7 @@ public class AchievementScreenTests
         // a press where the button was pays nothing more
         player.TapAt(Player.ScreenPoint(claim));
         Assert.Equal(gems + 5, PlayerRecord.Gems);
-        Assert.Equal(1, GameRoot.Achievement!.GetAchievement(2)!.Stage);
+        Assert.Equal(1, AchievementComponent.Instance!.GetAchievement(2)!.Stage);
         player.Back();
         player.WaitUntil(() => !player.Shown("Achievement/panel"), 120, "the achievements closed by the back key");
         player.WaitUntil(() => !player.Shown("achievement_btn/dot"), 60, "the dot gone");
@@ -71,7 +71,7 @@ public class AchievementScreenTests
     {
         using var player = Player.Launch();
         player.ReachTheMap();
-        player.WaitUntil(() => GameRoot.Achievement?.GetAchievement(1) != null, 120, "the achievements read");
+        player.WaitUntil(() => AchievementComponent.Instance?.GetAchievement(1) != null, 120, "the achievements read");
         player.Tap("navigationBar/achievement_btn");
         player.WaitForButton("Achievement/panel/next_btn");
         var view = player.Node("Achievement/panel/view").GetComponent<ScrollViewListener>()!;
@@ -127,12 +127,12 @@ public class AchievementScreenTests
             using (var player = Player.Launch(dataFolder: save, keepData: true))
             {
                 player.ReachTheMap();
-                player.WaitUntil(() => PlayerRecord.DailyTaskInfo?.Tasks.Length == 4 && GameRoot.Achievement?.GetAchievement(1) != null, 120, "the tasks and achievements read");
+                player.WaitUntil(() => PlayerRecord.DailyTaskInfo?.Tasks.Length == 4 && AchievementComponent.Instance?.GetAchievement(1) != null, 120, "the tasks and achievements read");
                 // stands in for the progress that opens the daily tasks and for the play of earlier days
                 ((FunctionLock)DataSystem.Instance!.FunctionLock!).DailyTask = true;
                 var task = ServingTaskInSlotZero();
                 task.TaskPassValue = task.TaskTarget - 1;
-                var served = GameRoot.Achievement!.GetAchievement(1)!;
+                var served = AchievementComponent.Instance!.GetAchievement(1)!;
                 served.PassValue = served.Target - 1;
 
                 var kitchen = player.PlayLevel(1, 2);
@@ -171,8 +171,8 @@ public class AchievementScreenTests
             using (var again = Player.Launch(dataFolder: save))
             {
                 again.ReachTheMap();
-                again.WaitUntil(() => GameRoot.Achievement?.GetAchievement(1) != null && PlayerRecord.DailyTaskInfo?.Tasks.Length == 4, 120, "the records read again");
-                Assert.Equal(1, GameRoot.Achievement!.GetAchievement(1)!.Stage);
+                again.WaitUntil(() => AchievementComponent.Instance?.GetAchievement(1) != null && PlayerRecord.DailyTaskInfo?.Tasks.Length == 4, 120, "the records read again");
+                Assert.Equal(1, AchievementComponent.Instance!.GetAchievement(1)!.Stage);
                 Assert.True(PlayerRecord.DailyTaskInfo!.Tasks[0].Receive);
                 Assert.Equal(paid, PlayerRecord.Gems);
                 again.Tap("navigationBar/achievement_btn");
@@ -193,8 +193,8 @@ public class AchievementScreenTests
         for (int i = 0; i < 60 && daily.Tasks[0].TaskType != GameConst.KTaskServingCustomer; i++)
         {
             int other = Array.FindIndex(daily.Tasks, 1, t => t.TaskType == GameConst.KTaskServingCustomer);
-            if (other > 0) GameRoot.DailyTask!.RefreshTaskItem(other);
-            GameRoot.DailyTask!.RefreshTaskItem(0);
+            if (other > 0) DailyTask.Instance!.RefreshTaskItem(other);
+            DailyTask.Instance!.RefreshTaskItem(0);
         }
         Assert.Equal(GameConst.KTaskServingCustomer, daily.Tasks[0].TaskType);
         return daily.Tasks[0];
@@ -205,11 +205,11 @@ public class AchievementScreenTests
     {
         using var player = Player.Launch(window: true);
         player.ReachTheMap();
-        player.WaitUntil(() => GameRoot.Achievement?.GetAchievement(2) != null, 120, "the achievements read");
+        player.WaitUntil(() => AchievementComponent.Instance?.GetAchievement(2) != null, 120, "the achievements read");
         GameRoot.Task!.DoRecordAction(RecordType.KCollectLove, 50);
         GameRoot.Task!.DoRecordAction(RecordType.KServingCustomer, 40);
         GameRoot.Task!.DoRecordAction(RecordType.KCombo3, 10);
-        GameRoot.Achievement!.ReceiveAward(3);
+        AchievementComponent.Instance!.ReceiveAward(3);
         ClaimWindow.ClaimShown(player);
         WaitForToast(player, Text(32201) + "\n" + Text(31003));
         player.Wait(10);

@@ -85,7 +85,7 @@ public class DailyTaskScreenTests
         var tasks = PlayerRecord.DailyTaskInfo!.Tasks;
         GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(tasks[0].TaskType), tasks[0].TaskTarget);
         GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(tasks[1].TaskType), tasks[1].TaskTarget);
-        GameRoot.DailyTask!.ReceiveTaskAward(1);
+        DailyTask.Instance!.ReceiveTaskAward(1);
         ClaimWindow.ClaimShown(player);
         GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(tasks[2].TaskType), 1);
         player.Tap("navigationBar/dailytask_btn");

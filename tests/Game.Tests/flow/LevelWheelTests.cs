@@ -357,7 +357,7 @@ public class LevelWheelTests
 
         Play(1, 1, 1, 1, 1);
         DataSystem.Instance!.FunctionLock!.FunctionCheck();
-        Assert.True(GameRoot.Meta!.IsFeatureOpen("Upgrade"));
+        Assert.True(MetaServices.OfGame!.IsFeatureOpen("Upgrade"));
         wheel = OpenWheel(player, 1);
         Assert.True(wheel.GetChildNode("Image/up_btn")!.ActiveInHierarchy);
         player.AssertNoErrors();

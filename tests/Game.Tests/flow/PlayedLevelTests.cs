@@ -1,9 +1,10 @@
 using Engine.UI;
+using Game.Tests.Support;
 using Game.data;
 using Game.framework;
-using Game.kitchen;
 using Game.kitchen.ui;
-using Game.Tests.Support;
+using Game.kitchen;
+using Game.services;
 using static Game.Tests.flow.KitchenDialogsPlayTests;
 
 namespace Game.Tests.flow;
@@ -76,7 +77,7 @@ public class PlayedLevelTests
     {
         using var game = new GameHarness();
         var sent = new List<string>();
-        EnterLevelOne(game, () => GameRoot.Task!.ActionSent += (type, values) => sent.Add(type + " " + string.Join(" ", values)));
+        EnterLevelOne(game, () => TaskComponent.Instance!.ActionSent += (type, values) => sent.Add(type + " " + string.Join(" ", values)));
         Assert.Contains("KClickRestaurant 1", sent);
         Assert.Contains("KEnterLevelDetail 1", sent);
     }

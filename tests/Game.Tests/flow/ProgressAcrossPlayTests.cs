@@ -1,7 +1,8 @@
+using Game.Tests.Support;
 using Game.data;
 using Game.framework;
 using Game.kitchen.ui;
-using Game.Tests.Support;
+using Game.services;
 
 namespace Game.Tests.flow;
 
@@ -28,8 +29,8 @@ public class ProgressAcrossPlayTests
                 for (int i = 0; i < 60 && daily.Tasks[0].TaskType != GameConst.KTaskServingCustomer; i++)
                 {
                     int other = Array.FindIndex(daily.Tasks, 1, t => t.TaskType == GameConst.KTaskServingCustomer);
-                    if (other > 0) GameRoot.DailyTask!.RefreshTaskItem(other);
-                    GameRoot.DailyTask!.RefreshTaskItem(0);
+                    if (other > 0) DailyTask.Instance!.RefreshTaskItem(other);
+                    DailyTask.Instance!.RefreshTaskItem(0);
                 }
                 Assert.Equal(GameConst.KTaskServingCustomer, daily.Tasks[0].TaskType);
 
@@ -50,7 +51,7 @@ public class ProgressAcrossPlayTests
                 player.TapUi(PlayerFlow.CloseButtonOf(defeat.GameObject));
                 game.StepUntil(() => Game.Tests.Support.Player.MapShown() != null && PlayerFlow.Kitchen() == null, 20 * 60, "the map again");
 
-                var achievements = GameRoot.Achievement!;
+                var achievements = AchievementComponent.Instance!;
                 served = (int)achievements.GetAchievement(1)!.PassValue;
                 lost = (int)achievements.GetAchievement(20)!.PassValue;
                 Assert.True(served >= 1, "served customers counted");
@@ -61,8 +62,8 @@ public class ProgressAcrossPlayTests
             using (var again = new GameHarness(folder) { KeepData = true })
             {
                 again.Start();
-                again.StepUntil(() => GameRoot.Achievement?.GetAchievement(1) != null && Player.DailyTaskInfo?.Tasks.Length == 4, 1200, "the records read again");
-                Assert.Equal((served, lost), ((int)GameRoot.Achievement!.GetAchievement(1)!.PassValue, (int)GameRoot.Achievement.GetAchievement(20)!.PassValue));
+                again.StepUntil(() => AchievementComponent.Instance?.GetAchievement(1) != null && Player.DailyTaskInfo?.Tasks.Length == 4, 1200, "the records read again");
+                Assert.Equal((served, lost), ((int)AchievementComponent.Instance!.GetAchievement(1)!.PassValue, (int)AchievementComponent.Instance.GetAchievement(20)!.PassValue));
                 Assert.Equal((GameConst.KTaskServingCustomer, served), (Player.DailyTaskInfo!.Tasks[0].TaskType, Player.DailyTaskInfo.Tasks[0].TaskPassValue));
             }
         }

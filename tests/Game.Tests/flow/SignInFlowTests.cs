@@ -1,7 +1,8 @@
 using Engine.UI;
+using Game.Tests.Support;
 using Game.data;
 using Game.framework;
-using Game.Tests.Support;
+using Game.services;
 
 namespace Game.Tests.flow;
 
@@ -27,7 +28,7 @@ public class SignInFlowTests
                 player.Tap("navigationBar/signin_btn");
                 player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
                 ClaimWindow.ClaimShown(player);
-                Assert.Equal((1, true), (GameRoot.Daily!.Today, GameRoot.Daily.Receive));
+                Assert.Equal((1, true), (DailyComponent.Instance!.Today, DailyComponent.Instance.Receive));
                 Assert.True(player.Shown("days/day_1/done"));
                 Assert.False(player.Shown("days/day_2/done"));
                 Assert.False(player.Shown("SignIn/panel/claim_btn"));
@@ -44,16 +45,16 @@ public class SignInFlowTests
                 again.Tap("navigationBar/signin_btn");
                 again.Tap(again.WaitForButton("SignIn/panel/claim_btn"));
                 ClaimWindow.ClaimShown(again);
-                Assert.Equal(2, GameRoot.Daily!.Today);
+                Assert.Equal(2, DailyComponent.Instance!.Today);
                 Assert.True(again.Shown("days/day_2/done"));
             }
             using (var third = Player.Launch(dataFolder: folder, date: TestClock.StartUtc.AddDays(1).AddHours(2)))
             {
                 third.ReachTheMap();
-                var day2 = GameRoot.Daily!.DayAward(2)!;
+                var day2 = DailyComponent.Instance!.DayAward(2)!;
                 Assert.Equal(2, PlayerRecord.DailyDay);
                 foreach (var (id, n) in day2.Props) Assert.True(PlayerRecord.GetProp(id) >= n, $"booster {id} kept");
-                Assert.True(GameRoot.Daily.Receive);
+                Assert.True(DailyComponent.Instance.Receive);
             }
         }
         finally
@@ -134,10 +135,10 @@ public class CakeBoxFlowTests
             player.WaitUntil(() => Player.MapShown() != null, 1800, "the map shown");
             var video = player.WaitForButton("SignIn/panel/double_btn");
             int gems = PlayerRecord.Gems;
-            var day1 = GameRoot.Daily!.DayAward(1)!;
+            var day1 = DailyComponent.Instance!.DayAward(1)!;
             player.Tap(video);
             Assert.False(player.Shown("SignIn/panel/double_btn"), "the video buttons wait while a video plays");
-            player.WaitUntil(() => GameRoot.Daily.Done, 600, "the video watched");
+            player.WaitUntil(() => DailyComponent.Instance.Done, 600, "the video watched");
             Assert.Equal(gems + 2 * day1.Gem, PlayerRecord.Gems);
             player.WaitUntil(() => player.Shown("SignIn/panel/come_back"), 120, "nothing left today");
             // the reward window shows what the video paid, over the sign-in
@@ -175,7 +176,7 @@ public class CakeBoxFlowTests
 
         // fifteen days away: the popup's slots, and taps close it only once it has settled
         PlayerRecord.LeftGameDays = 14;
-        Assert.True(GameRoot.Daily!.CheckReturningGameBonus());
+        Assert.True(DailyComponent.Instance!.CheckReturningGameBonus());
         player.WaitFor("ReturnPlayerBonus/frame/PropContent/PropItem4/txt_number");
         var slots = Enumerable.Range(1, 4).Select(i => player.Node($"PropItem{i}/txt_number").GetComponent<Text>()!.Value).ToArray();
         Assert.Equal(new[] { "60m", "10m", "30m", "45m" }, slots);

@@ -1,10 +1,11 @@
-using Engine;
 using Engine.UI;
+using Engine;
+using Game.Tests.Support;
 using Game.data;
 using Game.framework;
 using Game.kitchen.devices;
 using Game.meta;
-using Game.Tests.Support;
+using Game.services;
 
 namespace Game.Tests.flow;
 
@@ -99,7 +100,7 @@ public class UpgradePanelTests
             using var player = Player.Launch(dataFolder: folder, keepData: true)!;
             player.ReachTheMap();
             ((FunctionLock)DataSystem.Instance!.FunctionLock!).DailyTask = true;
-            var daily = GameRoot.DailyTask!;
+            var daily = DailyTask.Instance!;
             var tasks = ((PlayerInfo)DataSystem.Instance.PlayerInfo!).DailyTaskInfo!.Tasks;
             var coins = Draw(daily, tasks, GameConst.KTaskUseCoin, GameConst.KTaskUpDevice);
             var upgrades = Draw(daily, tasks, GameConst.KTaskUpDevice, GameConst.KTaskUseCoin);

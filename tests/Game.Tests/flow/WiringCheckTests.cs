@@ -1,8 +1,10 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Engine;
-using Game.framework;
 using Game.Tests.Support;
+using Game.framework;
+using Game.kitchen.ui;
+using Game.kitchen;
 
 namespace Game.Tests.flow;
 
@@ -123,7 +125,7 @@ public class WiringCheckTests
         var kitchen = player.WaitForKitchen();
         Assert.Contains(kitchen, World.Current!.Roots.SelectMany(r => r.GetComponentsInChildren<Game.kitchen.KitchenControl>(includeInactive: true)));
         // The dialogs' running level is the kitchen being played, not a leftover of an earlier game.
-        Assert.Same(kitchen.KitchenContext(), GameRoot.KitchenUi!.RunningLevel!());
+        Assert.Same(kitchen.KitchenContext(), KitchenUiServices.OfGame!.RunningLevel!());
         lacking.UnionWith(TableFunctionsLacking());
         AssertOnlyKnown("functions the code calls that its screen's table lacks", lacking, KnownMissingTableFunctions);
 
@@ -132,7 +134,7 @@ public class WiringCheckTests
 
         // The played kitchen's services are the ones the start-up built, and every member holds an answer.
         var services = kitchen.KitchenContext()!.Services;
-        Assert.Same(GameRoot.KitchenServices, services);
+        Assert.Same(KitchenControlServices.OfGame, services);
         var unset = UnsetHooks().Where(h => !UnsetMeansBuiltIn.ContainsKey(h)).ToList();
         AssertOnlyKnown("hooks the game never sets", unset, KnownUnsetHooks);
         Assert.All(UnsetMeansBuiltIn.Keys, h => Assert.Contains(h, UnsetHooks()));
@@ -203,6 +205,13 @@ public class WiringCheckTests
                 continue;
             }
             foreach (var member in UnsetMembers(services)) yield return member;
+        }
+        // The parts' services objects, each in its own class's slot.
+        foreach (var type in typeof(GameRoot).Assembly.GetTypes().Where(t => t.Name.EndsWith("Services", StringComparison.Ordinal)))
+        {
+            if (type.GetProperty("OfGame", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic) is not { } slot) continue;
+            if (slot.GetValue(null) is not { } services) yield return type.FullName + ".OfGame";
+            else foreach (var member in UnsetMembers(services)) yield return member;
         }
         if (Game.data.DataSystem.Instance is not { } data)
         {

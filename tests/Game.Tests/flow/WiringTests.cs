@@ -83,8 +83,8 @@ public class WiringTests
         var player = new PlayerFlow(game);
         var map = player.ReachTheMap();
         CampaignManager.Instance.SetupCampaign<TournamentStandIn>("local_tournament_stand_in");
-        var heard = new List<TaskComponent.RecordType>();
-        foreach (var type in new[] { TaskComponent.RecordType.KCollectDish, TaskComponent.RecordType.KServingCustomer })
+        var heard = new List<RecordType>();
+        foreach (var type in new[] { RecordType.KCollectDish, RecordType.KServingCustomer })
             GameRoot.Task!.AddRecordListener(type, (t, _) => heard.Add(t));
         ListenInScripts();
         int energy = Energy();
@@ -93,8 +93,8 @@ public class WiringTests
         var kitchen = player.WaitForKitchen();
 
         // the level start went over the bus to the scripts' task, with the player's snapshot taken
-        Assert.Contains((int)TaskComponent.ActionType.KStartGame, ActionsHeard());
-        Assert.Contains((int)TaskComponent.ActionType.KEnterKitchen, ActionsHeard());
+        Assert.Contains((int)ActionType.KStartGame, ActionsHeard());
+        Assert.Contains((int)ActionType.KEnterKitchen, ActionsHeard());
         var snapshot = DataSystem.Instance!.GameData.PlayerSnapshootData;
         Assert.NotNull(snapshot);
         // the energy count as the player record holds it: taking energy refreshes it only with the next energy event
@@ -104,9 +104,9 @@ public class WiringTests
         var counter = kitchen.KitchenContext()!.UI!.DishCountUi!;
         Assert.True(counter.GameObject.ActiveInHierarchy);
         player.PlayTheLesson(kitchen, player.WaitForLesson());
-        game.StepUntil(() => heard.Contains(TaskComponent.RecordType.KServingCustomer), 120, "the served customer on the bus");
+        game.StepUntil(() => heard.Contains(RecordType.KServingCustomer), 120, "the served customer on the bus");
 
-        Assert.Equal(1, heard.Count(t => t == TaskComponent.RecordType.KCollectDish));
+        Assert.Equal(1, heard.Count(t => t == RecordType.KCollectDish));
         Assert.Equal("1", counter.GameObject.FindChild("RankingScore")!.GetComponent<Text>()!.Value);
         player.AssertNoErrors();
     }
@@ -166,7 +166,7 @@ public class WiringTests
         using var game = new GameHarness();
         game.Start();
         new PlayerFlow(game).ReachTheMap();
-        var hook = GameRoot.KitchenServices!.CampaignFoodMenuPath;
+        var hook = KitchenControlServices.OfGame!.CampaignFoodMenuPath;
         Assert.Equal("", hook());
         CampaignManager.Instance.SetupCampaign<EventKitchenStandIn>("local_event_kitchen_stand_in");
         CampaignManager.Instance.SelectedCampaignId = 90001;

@@ -57,16 +57,16 @@ public class ContentLintTests
     /// <summary>Configuration files by the type the loader reads them as; the rest are read as text by their screens.</summary>
     private static readonly Dictionary<string, Type> ConfigTypes = new()
     {
-        ["IAP.asset"] = typeof(Game.shop.IAPConfig),
+        ["IAP.asset"] = typeof(Game.data.IAPConfig),
         ["Achievement.asset"] = typeof(AchievementConnfig),
-        ["CurrencyCodes.asset"] = typeof(Game.shop.CurrencyCodes),
+        ["CurrencyCodes.asset"] = typeof(Game.data.CurrencyCodes),
         ["WorldInfo.asset"] = typeof(WorldInfo),
         ["PromotionKitchenInfo.asset"] = typeof(PromotionKitchenInfo),
         ["Languages.asset"] = typeof(Languages),
-        ["TrackPointsFunction.asset"] = typeof(Game.services.TrackPointsConfig),
-        ["TrackPointsLevel.asset"] = typeof(Game.services.TrackPointsConfig),
-        ["DifficultyStrategy.asset"] = typeof(Game.kitchen.DifficultyConfig),
-        ["FlowValueResetLevel.asset"] = typeof(Game.kitchen.FlowValueResetLevelConfig),
+        ["TrackPointsFunction.asset"] = typeof(Game.data.TrackPointsConfig),
+        ["TrackPointsLevel.asset"] = typeof(Game.data.TrackPointsConfig),
+        ["DifficultyStrategy.asset"] = typeof(Game.data.DifficultyConfig),
+        ["FlowValueResetLevel.asset"] = typeof(Game.data.FlowValueResetLevelConfig),
         ["Channel.asset"] = typeof(ChannelConfig),
     };
 

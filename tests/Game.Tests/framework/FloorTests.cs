@@ -1,109 +1,113 @@
-using System.Text.RegularExpressions;
-
 namespace Game.Tests.framework;
 
 /// <summary>
 /// The game stands on floors: the base (framework services and data records) reaches nothing above it;
-/// the game's parts (kitchen, meta, shop, campaign, platform, services) stand on the base; the assembly
-/// point (start-up, bindings, the registry's wiring) sits on top and may reach everything. A file of the
-/// base that names a part's namespace fails here: what it needs from a part goes through an interface
-/// or event of the base that the assembly point hands in. A part's file that names another part fails
-/// unless it is listed with those parts; an entry that names less than listed fails too, so the list
-/// only shrinks.
+/// the game's parts (kitchen, meta, shop, campaign, platform, services) stand on the base and reach each
+/// other only through it; the assembly point (start-up, wiring, bindings, the registry's filling) sits on
+/// top and may reach everything. The check reads the built game, so a reference the source hides (a
+/// property typed with a part's class, a call through `var`) counts as well as one it spells out.
 /// </summary>
 public class FloorTests
 {
-    private static readonly string[] BaseFolders = ["framework", "data"];
     private static readonly string[] Parts = ["kitchen", "meta", "shop", "campaign", "platform", "services"];
 
-    // The assembly point: these files build the game out of its parts, so they may name them all.
-    private static readonly string[] AssemblyPoint =
-    [
-        "framework/GameApp.cs", "framework/LuaBindings.cs", "framework/StartupScene.cs", "framework/Main.cs",
-        "framework/GameRoot.cs",
-    ];
-
-    private static readonly Regex Reference = new(@"\bGame\.(" + string.Join("|", Parts) + @")\b");
-
-    private static string GameSource()
+    /// <summary>The floor of a namespace of the game; null for a namespace outside the game's floors.</summary>
+    internal static string? GameFloor(string ns)
     {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "CookingGame.slnx"))) return Path.Combine(dir.FullName, "src", "Game");
-        throw new DirectoryNotFoundException("no CookingGame.slnx above " + AppContext.BaseDirectory);
+        if (ns == "Game") return FloorScanner.AssemblyPoint;
+        if (!ns.StartsWith("Game.", StringComparison.Ordinal)) return null;
+        var first = ns.Split('.')[1];
+        if (first is "framework" or "data") return FloorScanner.Base;
+        if (first == "assembly") return FloorScanner.AssemblyPoint;
+        return Parts.Contains(first) ? first : "unknown floor " + first;
     }
 
-    // The parts a file names in its code (comments left out).
-    internal static SortedSet<string> PartsNamed(IEnumerable<string> lines)
+    // Types that still cross a floor, as "referring type -> type referred to", with the reason. None:
+    // what a floor needs from another goes through an interface, an event or a record of the base that
+    // the assembly point hands in; an entry here would have to say why it cannot. The list only shrinks.
+    private static readonly Dictionary<string, string> StillCrossing = new();
+
+    private static string GameAssembly => typeof(Game.framework.GameRoot).Assembly.Location;
+
+    [Fact]
+    public void NoTypeOfTheGameReachesAFloorItMayNot()
     {
-        var named = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var line in lines)
-        {
-            int comment = line.IndexOf("//", StringComparison.Ordinal);
-            var code = comment < 0 ? line : line[..comment];
-            if (code.TrimStart().StartsWith("///", StringComparison.Ordinal)) continue;
-            foreach (Match m in Reference.Matches(code)) named.Add(m.Groups[1].Value);
-        }
-        return named;
+        var crossings = FloorScanner.Crossings(GameAssembly, GameFloor);
+        var faults = Faults(crossings, StillCrossing);
+        Assert.True(faults.Count == 0, $"{faults.Count} floor faults:\n" + string.Join("\n", faults));
     }
 
-    // Parts' files that name another part, with the parts they name. None today: a part that needs
-    // another goes through an interface or an event of the base that one part implements and the
-    // assembly point hands in; an entry here would have to say why it cannot.
-    private static readonly Dictionary<string, string> StillNamingParts = new();
-
-    // Checks each file under the folders against its listed parts; `own` gives the part a file may
-    // always name (its own), none for the base.
-    private static List<string> Scan(IEnumerable<string> folders, Dictionary<string, string> listed, Func<string, string?> own, string rule)
+    [Fact]
+    public void EveryNamespaceOfTheGameHasAFloor()
     {
-        string game = GameSource();
+        var unknown = typeof(Game.framework.GameRoot).Assembly.GetTypes()
+            .Select(t => t.Namespace ?? "")
+            .Where(ns => GameFloor(ns)?.StartsWith("unknown", StringComparison.Ordinal) == true)
+            .Distinct().ToList();
+        Assert.True(unknown.Count == 0, "namespaces of no floor: " + string.Join(", ", unknown));
+    }
+
+    // The crossings not listed, and the listed entries that no longer cross.
+    internal static List<string> Faults(List<FloorScanner.Crossing> crossings, Dictionary<string, string> listed)
+    {
         var faults = new List<string>();
-        var seen = new HashSet<string>();
-        foreach (var folder in folders)
-            foreach (var path in Directory.EnumerateFiles(Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
-            {
-                var file = Path.GetRelativePath(game, path).Replace('\\', '/');
-                if (AssemblyPoint.Contains(file)) continue;
-                var named = PartsNamed(File.ReadLines(path));
-                if (own(file) is { } self) named.Remove(self);
-                if (named.Count == 0) continue;
-                seen.Add(file);
-                var allowed = listed.TryGetValue(file, out var list) ? list.Split(' ') : [];
-                var beyond = named.Except(allowed).ToList();
-                if (beyond.Count > 0) faults.Add($"{file} names {string.Join(", ", beyond)}: {rule}");
-                var gone = allowed.Except(named).ToList();
-                if (gone.Count > 0) faults.Add($"{file} no longer names {string.Join(", ", gone)}: drop it from the list");
-            }
-        foreach (var file in listed.Keys.Where(f => !seen.Contains(f)))
-            faults.Add($"{file} names no other floor's part any more (or is gone): drop it from the list");
+        var byPair = crossings.GroupBy(c => c.From + " -> " + c.ToTop).ToDictionary(g => g.Key, g => g.ToList());
+        foreach (var (pair, list) in byPair.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            if (listed.ContainsKey(pair)) continue;
+            foreach (var c in list)
+                faults.Add(c + (c.FromFloor == FloorScanner.Base
+                    ? ": the base may not reach a floor above it"
+                    : ": a part reaches another part only through an interface, an event or a record of the base"));
+        }
+        foreach (var pair in listed.Keys.Where(p => !byPair.ContainsKey(p)))
+            faults.Add($"{pair} crosses no floor any more: drop it from the list");
         return faults;
     }
 
-    [Fact]
-    public void TheBaseReachesNoPartAboveIt()
+    // The fixture's namespaces stand for a base, two parts and an assembly point.
+    private static string? FixtureFloor(string ns) => ns switch
     {
-        var faults = Scan(BaseFolders, new Dictionary<string, string>(), _ => null, "the base may not reach a part above it");
-        string game = GameSource();
-        foreach (var file in AssemblyPoint.Where(f => !File.Exists(Path.Combine(game, f))))
-            faults.Add($"{file} of the assembly point is gone: drop it from the list");
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        "Game.Tests.framework.FloorFixture.Low" => FloorScanner.Base,
+        "Game.Tests.framework.FloorFixture.Left" => "left",
+        "Game.Tests.framework.FloorFixture.Right" => "right",
+        "Game.Tests.framework.FloorFixture.Top" => FloorScanner.AssemblyPoint,
+        _ => null,
+    };
+
+    [Fact]
+    public void TheScannerFindsEachKindOfCrossing()
+    {
+        const string fx = "Game.Tests.framework.FloorFixture.";
+        var found = FloorScanner.Crossings(typeof(FloorTests).Assembly.Location, FixtureFloor)
+            .Select(c => $"{c.From[fx.Length..]} {c.Member} {c.To[fx.Length..]}")
+            .Order(StringComparer.Ordinal).ToList();
+        string[] expected =
+        [
+            "Left.Caller <>c.<Send>b__0_0() Right.Service",     // a call inside a closure counts for its type
+            "Left.Caller Check() Right.Service+Kind",           // an isinst in a body, a nested type named
+            "Left.Caller Count() Right.Service",                // a generic instantiation in a local
+            "Left.Caller the type's declaration Right.IPort",    // an interface
+            "Left.Caller the type's declaration Right.MarkAttribute", // a custom attribute
+            "Low.Record Owner Left.Caller",                     // a base's field typed with a part
+            "Low.Record Top() Top.Wiring",                      // a base's call of the assembly point
+        ];
+        Assert.Equal(expected, found);
     }
 
     [Fact]
-    public void APartNamesNoOtherPartOutsideTheListedPlaces()
+    public void AListedCrossingPassesAndAnEntryThatNoLongerCrossesFails()
     {
-        var faults = Scan(Parts, StillNamingParts, file => file[..file.IndexOf('/')],
-            "a part reaches another part only through an interface or an event of the base");
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
-    }
-
-    [Theory]
-    [InlineData("using Game.kitchen.ui;", "kitchen")]
-    [InlineData("var c = Game.shop.ShopComponent.Instance; // Game.meta stays a comment", "shop")]
-    [InlineData("using Game.data;", "")]
-    [InlineData("/// <see cref=\"Game.meta.Map\"/>", "")]
-    [InlineData("using Ads = Game.platform.AdsComponent;", "platform")]
-    public void TheScanSeesCodeNotComments(string line, string parts)
-    {
-        Assert.Equal(parts, string.Join(" ", PartsNamed([line])));
+        var crossings = FloorScanner.Crossings(typeof(FloorTests).Assembly.Location, FixtureFloor)
+            .Where(c => c.From.EndsWith("Low.Record", StringComparison.Ordinal)).ToList();
+        const string fx = "Game.Tests.framework.FloorFixture.";
+        var listed = new Dictionary<string, string>
+        {
+            [fx + "Low.Record -> " + fx + "Left.Caller"] = "kept",
+            [fx + "Low.Record -> " + fx + "Top.Wiring"] = "kept",
+            [fx + "Left.Caller -> " + fx + "Low.Record"] = "gone",
+        };
+        var faults = Faults(crossings, listed);
+        Assert.Equal([fx + "Left.Caller -> " + fx + "Low.Record crosses no floor any more: drop it from the list"], faults);
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Game.framework;
+using Game.kitchen;
 using Game.services;
 using Game.shop;
 using Game.Tests.Support;
@@ -26,7 +27,7 @@ public class RegistryTests
         GameRoot.ClearComponents();
         Assert.Same(first, GameRoot.Shop);
         Assert.NotNull(GameRoot.Statistics);
-        Assert.NotNull(GameRoot.DifficultyStrategy);
+        Assert.NotNull(DifficultyComponent.Instance);
     }
 
     [Theory]
@@ -47,7 +48,7 @@ public class RegistryTests
         using var game = new GameHarness();
         game.Start();
         game.StepUntil(() => GameRoot.Statistics != null, 200, "slots resolved");
-        GameRoot.Statistics!.EventSent += (name, json) => { if (name == "error_info") sent.Add(json); };
+        StatisticsComponent.Instance!.EventSent += (name, json) => { if (name == "error_info") sent.Add(json); };
         var writer = LoggerWriter.Instance;
 
         writer.OnLogCallBack("broken", "at A", LogType.Error);

@@ -164,15 +164,15 @@ public class OrderFlowTests
             c.Rule.TaskType = 1;
             c.AdditionCoin = 4;
         });
-        var records = new List<DataRecord>();
+        var records = new List<RecordType>();
         f.Services.Level.RecordSink = (type, _) => records.Add(type);
         var order = Seated(f);
         f.Serve(order, 0);
         order.PatiencePercentage = patience;
         f.Step();
         Assert.Equal(hearts, f.Context.Rule.TaskProgress);
-        Assert.Equal(hearts, records.Count(r => r == DataRecord.KCollectLove));
-        Assert.Contains(DataRecord.KServingCustomer, records);
+        Assert.Equal(hearts, records.Count(r => r == RecordType.KCollectLove));
+        Assert.Contains(RecordType.KServingCustomer, records);
         Assert.Equal(4, f.Context.Earning);
     }
 

@@ -33,11 +33,4 @@ public class MetaRecordsTests
 
         Assert.Equal((player.Power, player.MaxPower, player.InfPowerTime), (meta.Power(), meta.MaxPower(), meta.InfPowerSeconds()));
     }
-
-    [Fact]
-    public void TheScreensActionsCarryTheBusValuesOfTheSameNames()
-    {
-        foreach (var action in Enum.GetValues<DataAction>())
-            Assert.Equal((int)Enum.Parse<TaskComponent.ActionType>(action.ToString()), (int)action);
-    }
 }

@@ -51,8 +51,8 @@ public sealed class MetaWorld : IDisposable
     /// <summary>The services the screens are handed, in the registry's slot as the start-up puts them; a test may replace members.</summary>
     public MetaServices Services
     {
-        get => GameRoot.Meta!;
-        set => GameRoot.UseMeta(value);
+        get => MetaServices.OfGame!;
+        set => MetaServices.OfGame = value;
     }
 
     private static void ResetSelection()
@@ -186,7 +186,7 @@ public sealed class MetaWorld : IDisposable
 
     public void Dispose()
     {
-        GameRoot.UseMeta(null);
+        MetaServices.OfGame = null;
         ResetSelection();
         Sandbox.Dispose();
         Screens.Dispose();

@@ -87,7 +87,7 @@ public class VersionCheckTests
             game.Start(paramHost: server.Host);
             game.StepUntil(() => GameRoot.SyncVersion, 600, "version answer");
             Assert.True(VersionCheckUtil.Instance.Result.ExistNewVersion);
-            Assert.False(GameRoot.Statistics!.CheckForceUpdate());
+            Assert.False(StatisticsComponent.Instance!.CheckForceUpdate());
             Assert.Equal(1, server.HitsOf(UpgradePath));
             Assert.Equal(VtOnlineParam.ExpiryAfter(TimeSystem.LocalNow()), PlayerPrefs.GetString(VtOnlineParam.LocalCacheFile));
             Assert.DoesNotContain(game.Logged, l => l.Type is LogType.Error or LogType.Exception);
@@ -218,7 +218,7 @@ public class VersionPopupTests
                 Assert.Equal(StatisticsComponent.DebugVersionName, VersionCheckUtil.Instance.getRecordedUpdatedVersion());
                 player.Tap("PopupVersionCheck/panel/cancel_btn");
                 player.WaitUntil(() => !player.Shown("PopupVersionCheck/panel"), 300, "popup closed");
-                Assert.False(GameRoot.Statistics!.CheckForUpdate());
+                Assert.False(StatisticsComponent.Instance!.CheckForUpdate());
                 player.AssertNoErrors();
             }
         }

@@ -13,8 +13,8 @@ public class AchievementTests
     {
         var game = new GameHarness();
         game.Start();
-        game.StepUntil(() => GameRoot.Achievement?.GetAchievement(1) != null, 600, "the achievements indexed");
-        return (game, GameRoot.Achievement!);
+        game.StepUntil(() => AchievementComponent.Instance?.GetAchievement(1) != null, 600, "the achievements indexed");
+        return (game, AchievementComponent.Instance!);
     }
 
     private static PlayerInfo Player => (PlayerInfo)DataSystem.Instance!.PlayerInfo!;

@@ -256,8 +256,8 @@ public class TrackPointContentTests
     {
         using var game = new GameHarness();
         game.Start();
-        game.StepUntil(() => GameRoot.Statistics != null && GameRoot.Task!.m_recordList.Count >= 2, 300, "listeners registered");
-        GameRoot.Task!.DoRecordAction(TaskComponent.RecordType.KPurchaseForMoney, 1);
+        game.StepUntil(() => GameRoot.Statistics != null && TaskComponent.Instance!.m_recordList.Count >= 2, 300, "listeners registered");
+        GameRoot.Task!.DoRecordAction(RecordType.KPurchaseForMoney, 1);
 
         DataSystem.Instance!.Progress.PassLevelSellingPoint(1, 2); // the level progress: restaurant 2 of map 1 has all its keys
 

@@ -89,7 +89,7 @@ public sealed class CertificationTests : IDisposable
         m_player!.Tap(path);
     }
 
-    private static CertificationComponent Certification => GameRoot.Certification!;
+    private static CertificationComponent Certification => CertificationComponent.Instance!;
 
     private static int NoticeId() => Player.Shown<CertifyNocticePopup>()?._txtContentId ?? 0;
 

@@ -15,7 +15,7 @@ public class DailyTaskTests
         game.Start();
         game.StepUntil(() => (DataSystem.Instance?.PlayerInfo as PlayerInfo)?.DailyTaskInfo?.Tasks.Length == GameConst.TaskMaxNumber, 600, "the day's tasks drawn");
         var info = ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).DailyTaskInfo!;
-        return (game, GameRoot.DailyTask!, info);
+        return (game, DailyTask.Instance!, info);
     }
 
     private static void OpenDailyTasks() => ((FunctionLock)DataSystem.Instance!.FunctionLock!).DailyTask = true;
@@ -153,7 +153,7 @@ public class DailyTaskTests
             }
             Assert.Equal((50, 1), (slot.TaskPassValue, finished));
             // the finished task counts once for the achievements too
-            Assert.Equal(1, GameRoot.Achievement!.GetAchievement(75)!.PassValue);
+            Assert.Equal(1, AchievementComponent.Instance!.GetAchievement(75)!.PassValue);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Game.data;
 using Game.framework;
 using Game.services;
 using LuaBinding;

@@ -75,7 +75,7 @@ public class NotificationPlanTests
         using var game = new GameHarness();
         game.Start();
         game.StepUntil(() => Game.framework.GameRoot.Notification != null, 600, "notifications");
-        var notifications = Game.framework.GameRoot.Notification!;
+        var notifications = NotificationComponent.Instance!;
         notifications.Load([Row(101, 23)]);
         notifications.ScheduleNotifications(false);
         Assert.InRange(notifications.Planned.Count, 6, 7);

@@ -129,13 +129,11 @@ public class RecordBusTests : IDisposable
     }
 
     [Fact]
-    public void TheRecordsTheDataSendsKeepTheBusNamesAndValues()
+    public void TheBaseSendsRecordsByTypeAndByName()
     {
-        foreach (DataRecord r in Enum.GetValues<DataRecord>()) Assert.Equal(r.ToString(), ((RecordType)(int)r).ToString());
-        foreach (DataAction a in Enum.GetValues<DataAction>()) Assert.Equal(a.ToString(), ((ActionType)(int)a).ToString());
         IRecordBus bus = Bus;
         Listen("A", RecordType.KUseGem);
-        bus.DoRecordAction(DataRecord.KUseGem, 7);
+        bus.DoRecordAction(RecordType.KUseGem, 7);
         Assert.True(bus.DoRecordAction("KUseGem", 8));
         Assert.False(bus.DoRecordAction("KNoSuchRecord", 9));
         Assert.False(bus.DoAction("KNoSuchAction"));
@@ -146,7 +144,7 @@ public class RecordBusTests : IDisposable
     public void AListenerOfTheBaseHearsItsRecordUntilRemoved()
     {
         IRecordBus bus = Bus;
-        int id = bus.AddRecordListener(DataRecord.KCollectDish, (t, v) => m_calls.Add(t + " " + v));
+        int id = bus.AddRecordListener(RecordType.KCollectDish, (t, v) => m_calls.Add(t + " " + v));
         Bus.DoRecordAction(RecordType.KCollectDish, 3);
         Bus.DoRecordAction(RecordType.KCollectGameKey, 4);
         Assert.True(bus.RemoveRecordListener(id));

@@ -121,16 +121,16 @@ public class BusFromLuaTests
         LuaSystem.Instance!.DoString("""
             heard = ""
             local bus = GameRoot.Task
-            listener = bus:AddRecordListener(TaskComponent.RecordType.KGetCoin, function(t, v) heard = heard .. t .. ":" .. v .. " " end)
-            bus:DoRecordAction(TaskComponent.RecordType.KGetCoin, 25)
+            listener = bus:AddRecordListener(RecordType.KGetCoin, function(t, v) heard = heard .. t .. ":" .. v .. " " end)
+            bus:DoRecordAction(RecordType.KGetCoin, 25)
             removed = bus:RemoveRecordListener(listener)
-            bus:DoRecordAction(TaskComponent.RecordType.KGetCoin, 26)
-            task = { listenActionList = { TaskComponent.ActionType.KPauseGame },
+            bus:DoRecordAction(RecordType.KGetCoin, 26)
+            task = { listenActionList = { ActionType.KPauseGame },
                      GetEndTime = function(self) return 0 end,
                      GetRefreshTimeCall = function(self) return false end,
                      OnActionEvent = function(self, type) heard = heard .. "task" .. self.TaskID .. ":" .. type .. " " end }
             bus:AddTask(task)
-            bus:DoAction(TaskComponent.ActionType.KPauseGame)
+            bus:DoAction(ActionType.KPauseGame)
             nextId = bus:GetTaskID()
             counter = TaskComponent.TaskID
             levelId = GameRoot.Statistics:OZALevelId("shop", 3, 2, 7, 1)
@@ -160,8 +160,8 @@ public class RatingFlagTests
         game.StepUntil(() => GameRoot.Statistics != null && DataSystem.Instance?.FunctionLock != null, 600, "records loaded");
         var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
         Assert.False(locks.Comment);
-        if (market) GameRoot.Statistics!.gotoMarket();
-        else GameRoot.Statistics!.SendEmail();
+        if (market) StatisticsComponent.Instance!.gotoMarket();
+        else StatisticsComponent.Instance!.SendEmail();
         Assert.True(locks.Comment);
     }
 }

@@ -1,3 +1,4 @@
+using Game.data;
 using Game.framework;
 using Game.services;
 
@@ -117,7 +118,7 @@ public class AdsComponentTests
         using var w = WithVideos();
         var points = new[] { 29, 34, 35, 36, 92, 93, 94, 95, 96, 97 }
             .Select(id => new TrackPoint { id = id.ToString(), oversea_point_name = "p" + id, oversea_adjust_id = "t" + id }).ToArray();
-        GameRoot.Statistics!.LoadTrackPoints(new TrackPointsConfig { configs = points }, null);
+        StatisticsComponent.Instance!.LoadTrackPoints(new TrackPointsConfig { configs = points }, null);
         var sent = new List<string>();
         for (int i = 1; i <= 21; i++)
         {

@@ -1,8 +1,9 @@
 using Engine;
+using Game.Tests.Support;
+using Game.Tests.flow;
 using Game.framework;
 using Game.platform;
-using Game.Tests.flow;
-using Game.Tests.Support;
+using Game.shop;
 
 namespace Game.Tests.shop;
 
@@ -25,16 +26,16 @@ public class DesktopOrderTests
             game.Start();
             new PlayerFlow(game).ReachTheMap();
             ((DesktopSdk)PlatformSdk.Instance).Prompt = new SilentPrompt();
-            GameRoot.Shop!.Purchase(8, null, null);
+            ShopComponent.Instance!.Purchase(8, null, null);
             game.Step(60);
-            Assert.Equal([8], GameRoot.Shop.OpenPurchases);
+            Assert.Equal([8], ShopComponent.Instance.OpenPurchases);
         }
 
         PlatformSdk.Reset();
         using var again = new GameHarness(folder);
         again.Start();
         new PlayerFlow(again).ReachTheMap();
-        Assert.Empty(GameRoot.Shop!.OpenPurchases);
+        Assert.Empty(ShopComponent.Instance!.OpenPurchases);
         Assert.Single(again.Logged, l => l.Type == LogType.Log && l.Message.Contains("got no answer from the desktop store"));
     }
 }

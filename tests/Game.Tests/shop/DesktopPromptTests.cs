@@ -1,11 +1,12 @@
 using System.Numerics;
-using Engine;
 using Engine.Input;
+using Engine;
+using Game.Tests.Support;
+using Game.Tests.platform;
 using Game.data;
 using Game.framework;
 using Game.platform;
-using Game.Tests.platform;
-using Game.Tests.Support;
+using Game.shop;
 
 namespace Game.Tests.shop;
 
@@ -104,7 +105,7 @@ public class DesktopPromptTests
                 game.StepUntil(() => GameRoot.Shop != null && DataSystem.Instance?.GetRecord<PlayerInfo>() != null, 600, "shop up");
                 gems = DataSystem.Instance!.GetRecord<PlayerInfo>()!.Gems;
                 string paid = "";
-                GameRoot.Shop!.Purchase(8, award => paid = "gems " + award!.Gem, () => paid = "failed");
+                ShopComponent.Instance!.Purchase(8, award => paid = "gems " + award!.Gem, () => paid = "failed");
                 game.Step(2);
                 var dialog = GameObject.Find(DesktopStoreDialog.ObjectName)!.GetComponent<DesktopStoreDialog>()!;
                 Assert.Equal(("gems_300", "$4.99"), (dialog.ProductText, dialog.PriceText));

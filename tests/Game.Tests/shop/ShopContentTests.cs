@@ -1,4 +1,5 @@
 using Engine;
+using Game.data;
 using Game.framework;
 using Game.shop;
 

@@ -178,7 +178,7 @@ public partial class Defeat
 
     public void OpenDone()
     {
-        KitchenScreens.Action(DataAction.KShowDefeatWindow);
+        KitchenScreens.Action(ActionType.KShowDefeatWindow);
         if (m_context != null)
         {
             m_context.BackKeyThrough(ReturnDialog);

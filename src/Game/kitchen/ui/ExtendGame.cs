@@ -113,7 +113,7 @@ public class ExtendGame : KitchenOffer
     public void OpenDone()
     {
         TakeBackKey(true);
-        KitchenDialogs.Action(DataAction.KShowExtendGame);
+        KitchenDialogs.Action(ActionType.KShowExtendGame);
     }
 
     public override void ReturnDialog() => Decline(3);

@@ -91,7 +91,7 @@ public class KeepPlayGame : KitchenOffer
     public void OpenDone()
     {
         TakeBackKey(true);
-        KitchenDialogs.Action(DataAction.KShowKeepPlayDialog);
+        KitchenDialogs.Action(ActionType.KShowKeepPlayDialog);
     }
 
     public override void ReturnDialog()

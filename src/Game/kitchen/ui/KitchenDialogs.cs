@@ -23,7 +23,7 @@ public static class KitchenDialogs
     internal static GuideData? Guides => DataSystem.Instance?.GuideData as GuideData;
 
     /// <summary>What the dialogs ask of the rest of the game; none in a bare scene, which then offers nothing.</summary>
-    internal static KitchenUiServices? Services => GameRoot.KitchenUi;
+    internal static KitchenUiServices? Services => KitchenUiServices.OfGame;
 
     internal static bool VideoReady => Services?.HasVideoAds?.Invoke() ?? false;
 
@@ -37,7 +37,7 @@ public static class KitchenDialogs
 
     internal static void Sound(string name) => AudioSystem.Instance?.PlayEffectForGame(name);
 
-    internal static void Action(DataAction type) => GameRoot.Records?.DoAction(type);
+    internal static void Action(ActionType type) => GameRoot.Records?.DoAction(type);
 
     internal static void Milestone(int id) => GameRoot.SalesAnalytics?.AddSellingPoint(id, false);
 

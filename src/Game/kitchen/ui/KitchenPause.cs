@@ -200,7 +200,7 @@ public class KitchenPause : Component
 
     public void OpenDone()
     {
-        KitchenDialogs.Action(DataAction.KShowPauseDialog);
+        KitchenDialogs.Action(ActionType.KShowPauseDialog);
         if (m_context == null) return;
         m_context.BackKeyThrough(ReturnDialog);
     }

@@ -22,7 +22,7 @@ internal static class KitchenScreens
     public static ILevelAnalytics? Statistics => GameRoot.LevelAnalytics;
 
     /// <summary>What the screens ask of the rest of the game; none in a bare scene, which then offers nothing.</summary>
-    public static KitchenUiServices? Services => GameRoot.KitchenUi;
+    public static KitchenUiServices? Services => KitchenUiServices.OfGame;
 
     public static void Vibrate(VibrationLevel level) => Services?.VibrationSink?.Invoke(level);
 
@@ -42,9 +42,9 @@ internal static class KitchenScreens
 
     public static void Sound(string name) => AudioSystem.Instance?.PlayEffectForGame(name);
 
-    public static void Record(DataRecord type, int value) => GameRoot.Records?.DoRecordAction(type, value);
+    public static void Record(RecordType type, int value) => GameRoot.Records?.DoRecordAction(type, value);
 
-    public static void Action(DataAction type) => GameRoot.Records?.DoAction(type);
+    public static void Action(ActionType type) => GameRoot.Records?.DoAction(type);
 
     /// <summary>The badge of doubled coins, on the head-up display and on the victory.</summary>
     public const int DoubleBadgeText = 30343;

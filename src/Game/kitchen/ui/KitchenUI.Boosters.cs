@@ -50,7 +50,7 @@ public partial class KitchenUI
         m_pause = Child<Image>("safeArea/pause_btn");
         m_pause?.GetComponent<Button>()?.OnClick.AddListener(() =>
         {
-            if (KitchenScreens.Locks?.SuperWare == true) KitchenScreens.Action(DataAction.KPauseGame);
+            if (KitchenScreens.Locks?.SuperWare == true) KitchenScreens.Action(ActionType.KPauseGame);
             KitchenScreens.Vibrate(Vibrator.Light);
             KitchenScreens.Sound("bt_common");
             Pause?.Invoke();
@@ -184,9 +184,9 @@ public partial class KitchenUI
         int bonus = ComboEarns.Length > step - 3 ? ComboEarns[step - 3] : fallback[step - 3];
         KitchenScreens.Record(step switch
         {
-            3 => DataRecord.KCombo3,
-            4 => DataRecord.KCombo4,
-            _ => DataRecord.KCombo5,
+            3 => RecordType.KCombo3,
+            4 => RecordType.KCombo4,
+            _ => RecordType.KCombo5,
         }, 1);
         c.ComboEarning += bonus;
         if (c.Rule.TaskType == 3)

@@ -38,16 +38,16 @@ public partial class KitchenUI
         }
         bool dishes = Live(ChefsTournamentId) && !star5 && c.KitchenID <= 999;
         DishCountUi?.GameObject.SetActive(dishes);
-        if (dishes && GameRoot.Records is { } dishRecords) recordId = dishRecords.AddRecordListener(DataRecord.KCollectDish, OnDishServed);
+        if (dishes && GameRoot.Records is { } dishRecords) recordId = dishRecords.AddRecordListener(RecordType.KCollectDish, OnDishServed);
         bool badges = Live(CarnivalId) && c.KitchenID >= 8001;
         RankCollectTrans?.GameObject.SetActive(badges);
-        if (badges && GameRoot.Records is { } badgeRecords) recordId = badgeRecords.AddRecordListener(DataRecord.KCollectCarnivalBadge, OnBadgeGained);
+        if (badges && GameRoot.Records is { } badgeRecords) recordId = badgeRecords.AddRecordListener(RecordType.KCollectCarnivalBadge, OnBadgeGained);
     }
 
     /// <summary>A dish of the chefs' tournament was served.</summary>
-    public void OnDishServed(DataRecord type, int value)
+    public void OnDishServed(RecordType type, int value)
     {
-        if (type != DataRecord.KCollectDish || DishCountUi == null) return;
+        if (type != RecordType.KCollectDish || DishCountUi == null) return;
         dishCount++;
         KitchenScreens.SetText(DishCountUi.GameObject.FindChild("RankingScore")?.GetComponent<Text>(), dishCount.ToString());
         var t = DishCountUi;
@@ -55,9 +55,9 @@ public partial class KitchenUI
     }
 
     /// <summary>A carnival badge was gained.</summary>
-    public void OnBadgeGained(DataRecord type, int value)
+    public void OnBadgeGained(RecordType type, int value)
     {
-        if (type != DataRecord.KCollectCarnivalBadge || RankCollectTrans == null) return;
+        if (type != RecordType.KCollectCarnivalBadge || RankCollectTrans == null) return;
         badgeCount++;
         KitchenScreens.SetText(RankCollectTrans.GameObject.FindChild("RankingScore")?.GetComponent<Text>(), badgeCount.ToString());
         var t = RankCollectTrans;

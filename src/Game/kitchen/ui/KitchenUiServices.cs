@@ -11,6 +11,9 @@ namespace Game.kitchen.ui;
 /// </summary>
 public sealed record KitchenUiServices
 {
+    /// <summary>The game's own services, which its start-up builds.</summary>
+    public static KitchenUiServices? OfGame { get; set; }
+
     /// <summary>Whether a rewarded video is ready.</summary>
     public Func<bool>? HasVideoAds { get; init; }
 

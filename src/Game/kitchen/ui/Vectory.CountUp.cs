@@ -27,7 +27,7 @@ public partial class Vectory
         if (levels != null && c is { MapID: 1, KitchenID: 1, LevelID: 6 } && levels.SelectStar == 1)
         {
             KitchenScreens.AnimatorAt(GameObject, ComboNode)?.Play("combo_hint_show");
-            KitchenScreens.Action(DataAction.KShowVectoryDialog);
+            KitchenScreens.Action(ActionType.KShowVectoryDialog);
             EventSystem.Subscribe(EventsConst.EVENT_GUIDE_VECTORY_COMBO, OnGuideEndCallBack);
             return;
         }

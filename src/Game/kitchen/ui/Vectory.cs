@@ -89,14 +89,14 @@ public partial class Vectory : Component, IVectory
         {
             m_awards = 3;
             levels?.AddKey(c.MapID, c.KitchenID);
-            KitchenScreens.Record(DataRecord.KCollectGameKey, 1);
+            KitchenScreens.Record(RecordType.KCollectGameKey, 1);
         }
         levels?.GetRestaurantProgress(c.MapID, c.KitchenID)?.PassLevel(c.LevelID);
         var player = KitchenScreens.Player;
         player?.ResumePower(true);
         player?.SerializeData();
         levels?.SerializeData();
-        KitchenScreens.Record(DataRecord.KGetComboCoin, c.EarningRate * c.ComboEarning);
+        KitchenScreens.Record(RecordType.KGetComboCoin, c.EarningRate * c.ComboEarning);
         if (locks?.Ads == true && KitchenScreens.Ads is { } ads) ads.TotalVectory++;
         if (KitchenScreens.GameData is { } counts) counts.TotalVictory++;
     }

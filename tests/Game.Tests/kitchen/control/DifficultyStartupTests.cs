@@ -12,8 +12,8 @@ public class DifficultyStartupTests
     {
         using var game = new GameHarness();
         game.Start();
-        game.StepUntil(() => GameRoot.DifficultyStrategy?.Data != null, 300, "difficulty record bound");
-        var strategy = GameRoot.DifficultyStrategy!;
+        game.StepUntil(() => DifficultyComponent.Instance?.Data != null, 300, "difficulty record bound");
+        var strategy = DifficultyComponent.Instance!;
         Assert.Same(Game.data.DataSystem.Instance!.DifficultyStrategy, strategy.Data);
         Assert.True(strategy.Data!.TimeStamp > 0);
         Assert.NotNull(strategy.GetDifficultyInfo(1, 2));

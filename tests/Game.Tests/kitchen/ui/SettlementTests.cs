@@ -30,7 +30,7 @@ public class SettlementTests
         LevelInfo = new LevelInfo { LevelID = 1, Star = 1 },
         Rule = { TaskType = 3, TaskTarget = 100 },
         // As a kitchen of the started game hands them on.
-        Services = GameRoot.KitchenServices!,
+        Services = KitchenControlServices.OfGame!,
     };
 
     private static Vectory NewVictory()
@@ -116,7 +116,7 @@ public class SettlementTests
         using var game = StartGame();
         Action? success = null;
         // The advert network is the boundary here: the video pays when the test says so, after the return.
-        GameRoot.UseKitchenUi(GameRoot.KitchenUi! with { ShowVideoAds = (ok, _, _, _) => success = ok });
+        KitchenUiServices.OfGame = KitchenUiServices.OfGame! with { ShowVideoAds = (ok, _, _, _) => success = ok };
         var map = DataSystem.Instance!.LevelInfo!.GetMapProgress()!;
         var v = NewVictory();
         v.OnInit(Level(earning: 30, combo: 0, key: false));

@@ -43,14 +43,14 @@ public sealed class DialogScene : IDisposable
         Canvas.AddComponent<Canvas>();
         Canvas.RectTransform.SizeDelta = new Vector2(1280, 720);
         // The adverts and the analytics stand in for the advert network; the rest is the game's own.
-        GameRoot.UseKitchenUi(new KitchenUiServices
+        KitchenUiServices.OfGame = new KitchenUiServices
         {
             HasVideoAds = () => VideoReady,
             ShowVideoAds = (success, shown, clicked, closed) => { shown(); PendingVideo = success; },
             VibrationSink = _ => { },
             VideoEventSink = (_, page, e) => Calls.Add(page + " " + e),
             RunningLevel = () => RunningLevel,
-        });
+        };
         Time.TimeScale = 0;
     }
 
@@ -100,7 +100,7 @@ public sealed class DialogScene : IDisposable
 
     public void Dispose()
     {
-        GameRoot.UseKitchenUi(null);
+        KitchenUiServices.OfGame = null;
         Time.TimeScale = 1;
         SDKHandle.NetworkTime = m_savedTime;
         m_data.Dispose();

@@ -1,4 +1,4 @@
-namespace Game.shop;
+namespace Game.data;
 
 /// <summary>A currency the store may price in: its ISO 4217 code and the sign shown before a price.</summary>
 public sealed class CurrencyCode

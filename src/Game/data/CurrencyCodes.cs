@@ -1,4 +1,4 @@
-namespace Game.shop;
+namespace Game.data;
 
 /// <summary>The currency asset: the sign of each currency code the store answers with.</summary>
 public sealed class CurrencyCodes

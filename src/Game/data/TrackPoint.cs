@@ -1,4 +1,4 @@
-namespace Game.services;
+namespace Game.data;
 
 /// <summary>One attribution milestone: its key, and its event name and token on each channel.</summary>
 public class TrackPoint

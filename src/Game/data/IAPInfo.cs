@@ -1,4 +1,4 @@
-namespace Game.shop;
+namespace Game.data;
 
 /// <summary>One product the game sells: its goods id, its store id per channel and its configured prices.</summary>
 public sealed class IAPInfo

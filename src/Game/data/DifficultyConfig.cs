@@ -1,4 +1,4 @@
-namespace Game.kitchen;
+namespace Game.data;
 
 /// <summary>The difficulty strategy asset: one entry per restaurant.</summary>
 public class DifficultyConfig

@@ -1,4 +1,4 @@
-namespace Game.kitchen;
+namespace Game.data;
 
 /// <summary>A level tier whose win ends an easier stage at once.</summary>
 public class FlowVauleResetInfo

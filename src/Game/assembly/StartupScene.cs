@@ -1,20 +1,13 @@
 using Engine;
 using Game.campaign;
 using Game.data;
+using Game.framework;
 using Game.kitchen;
 using Game.platform;
 using Game.services;
 using Game.shop;
 
-namespace Game.framework;
-
-/// <summary>Switches of the root object, as a scene would configure them.</summary>
-public sealed record StartupSettings
-{
-    public bool DebugMode { get; init; }
-    public bool TestMode { get; init; }
-    public bool TestKitchen { get; init; }
-}
+namespace Game.assembly;
 
 /// <summary>
 /// Builds the first scene: the start-up view, the SDK's bridge object, the loader with its two roots
@@ -42,9 +35,9 @@ public static class StartupScene
         var framework = new GameObject("Framework");
         framework.SetActive(false);
         var root = framework.AddComponent<GameRoot>();
-        GameRoot.UseKitchenUi(KitchenUi());
+        Game.kitchen.ui.KitchenUiServices.OfGame = KitchenUi();
         BillingExposeManager.Instance.FunnelSink = GiftPackFunnel;
-        GameRoot.UseCampaignScreens(CampaignScreens());
+        CampaignScreenServices.OfGame = CampaignScreens();
         MainShop.ShopPackages = () => BillingExposeManager.Instance.UpdateStrategyShopPackage().Select(c => c.BillingShopPrefabPath).ToList();
         root.debugMode = settings.DebugMode;
         root.testMode = settings.TestMode;
@@ -79,11 +72,11 @@ public static class StartupScene
         systems.AddComponent<UISystem>();
 
         // The map screens reach the records, the campaigns and the task bus through these.
-        GameRoot.UseMeta(new Game.meta.MetaServices(data, () => CampaignManager.Instance.HasActivePushMainline(),
-            (type, values) => GameRoot.Task?.DoActionWith((TaskComponent.ActionType)(int)type, values))
+        Game.meta.MetaServices.OfGame = new Game.meta.MetaServices(data, () => CampaignManager.Instance.HasActivePushMainline(),
+            (type, values) => TaskComponent.Instance?.DoActionWith(type, values))
         {
             BoosterShopBuilt = () => AssetManager.Instance.HasAsset(ShopLayer.PrefabPath),
-        });
+        };
 
         // The SDK addresses its answers to this object by name, for the whole run.
         new GameObject(SDKHandle.ObjectName).AddComponent<SDKHandle>();
@@ -132,7 +125,7 @@ public static class StartupScene
         {
             if (GameRoot.Records?.DoAction(name) == false) GameLog.Warning("no task action '{0}'", name);
         },
-        PassLevelSellingPoint = (map, restaurant) => GameRoot.Statistics?.PassLevelSellingPoint(map, restaurant),
+        PassLevelSellingPoint = (map, restaurant) => StatisticsComponent.Instance?.PassLevelSellingPoint(map, restaurant),
         UnlockAvatar = id => DataSystem.Instance?.AccountInfo?.UnlockAvatar(id),
         KeysChanged = keys => EventSystem.Fire(RefreshKeyArgs.Create(keys)),
         MoneyChanged = (coins, gems) => EventSystem.Fire(ChangeMoneyArgs.Create(coins, gems)),
@@ -146,15 +139,15 @@ public static class StartupScene
     {
         UserAdd = (name, n) => GameRoot.Statistics?.TrackOZAUserAdd(name, n),
         SellingPoint = (id, once) => GameRoot.Statistics?.AddSellingPoint(id, once),
-        GemsUse = (source, n, model, level) => GameRoot.Statistics?.TrackGemsUse(source, n, model, level),
-        CoinUse = (source, map, n, model, level) => GameRoot.Statistics?.TrackCoinUse(source, map, n, model, level),
+        GemsUse = (source, n, model, level) => StatisticsComponent.Instance?.TrackGemsUse(source, n, model, level),
+        CoinUse = (source, map, n, model, level) => StatisticsComponent.Instance?.TrackCoinUse(source, map, n, model, level),
         GemsGet = (source, n, model, level, purchase, page) => GameRoot.Statistics?.TrackGemsGet(source, n, model, level, purchase, page),
         CoinGet = (source, map, n, model, level, page) => GameRoot.Statistics?.TrackCoinGet(source, map, n, model, level, page),
         PropsGet = (source, id, n, model, level, purchase, page) =>
             GameRoot.Statistics?.TrackPropsGet(source, id, n, model, level, purchase, page),
-        PaymentLog = (product, json) => GameRoot.Shop?.LogPaymentInfo(ProductLogType.TypeOther, product, json),
-        PreloadVideoAds = () => GameRoot.Ads?.PreLoadVideoAds(),
-        PreloadInterstitialAds = () => GameRoot.Ads?.PreloadInterstitialAds(),
+        PaymentLog = (product, json) => ShopComponent.Instance?.LogPaymentInfo(ProductLogType.TypeOther, product, json),
+        PreloadVideoAds = () => AdsComponent.Instance?.PreLoadVideoAds(),
+        PreloadInterstitialAds = () => AdsComponent.Instance?.PreloadInterstitialAds(),
         SeasonPassOffersMorePower = () => false,
         PrepareNameServices = names.Prepare,
         RandomUserName = names.RandomUserName,
@@ -205,35 +198,35 @@ public static class StartupScene
     /// <summary>The in-level screens' reach of the adverts, the shop, the running level, vibration and analytics.</summary>
     private static Game.kitchen.ui.KitchenUiServices KitchenUi() => new()
     {
-        HasVideoAds = () => GameRoot.Ads?.hasVideoAds() ?? false,
-        ShowVideoAds = (success, shown, clicked, closed) => GameRoot.Ads?.showVideoAds(success, shown, clicked, closed),
-        ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close),
+        HasVideoAds = () => AdsComponent.Instance?.hasVideoAds() ?? false,
+        ShowVideoAds = (success, shown, clicked, closed) => AdsComponent.Instance?.showVideoAds(success, shown, clicked, closed),
+        ShowSimpleProp = (id, close) => ShopComponent.Instance?.ShowSimpleProp(id, close),
         BoosterShopBuilt = () => AssetManager.Instance.HasAsset(ShopComponent.SimplePropShopAddress),
         ShowBillingAdvertising = (main, mode) => BillingExposeManager.Instance.ShowBillingAdvertising(main.Transform, mode),
         Interstitial = (page, success, closed) =>
         {
-            var ads = GameRoot.Ads;
+            var ads = AdsComponent.Instance;
             if (ads == null || !ads.hasInterstitial(page)) return false;
             ads.showInterstitial(page, success, closed);
             return true;
         },
         RunningLevel = () => (ObjectSystem.Instance?.GetKitchenControl() as KitchenControl)?.KitchenContext(),
-        VibrationSink = level => GameRoot.Statistics?.TriggerVibrator((StatisticsComponent.VibratorLevel)level),
+        VibrationSink = level => StatisticsComponent.Instance?.TriggerVibrator((StatisticsComponent.VibratorLevel)level),
         VideoEventSink = OfferVideoEvent,
     };
 
     // The gift-pack adverts' purchase funnel, by the pack's product.
     private static void GiftPackFunnel(int goodsId, string step)
     {
-        if (GameRoot.Shop?.GetIapInfo(goodsId) is { } product)
-            GameRoot.Statistics?.TrackBillingLink("shop", product.Sku, product.Dollar, "noachieve", step);
+        if (ShopComponent.Instance?.GetIapInfo(goodsId) is { } product)
+            StatisticsComponent.Instance?.TrackBillingLink("shop", product.Sku, product.Dollar, "noachieve", step);
     }
 
     private static Game.campaign.CampaignScreenServices CampaignScreens() => new()
     {
-        HasVideoAds = () => GameRoot.Ads?.hasVideoAds() ?? false,
-        ShowVideoAds = (success, shown, clicked, closed) => GameRoot.Ads?.showVideoAds(success, shown, clicked, closed),
-        ShowSimpleProp = (id, close) => GameRoot.Shop?.ShowSimpleProp(id, close),
+        HasVideoAds = () => AdsComponent.Instance?.hasVideoAds() ?? false,
+        ShowVideoAds = (success, shown, clicked, closed) => AdsComponent.Instance?.showVideoAds(success, shown, clicked, closed),
+        ShowSimpleProp = (id, close) => ShopComponent.Instance?.ShowSimpleProp(id, close),
     };
 
     // The offers' video analytics, with the campaign as model in campaign kitchens.

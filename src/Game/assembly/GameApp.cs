@@ -2,6 +2,8 @@ using System.Globalization;
 using Engine;
 using Game.campaign;
 using Game.data;
+using Game.framework;
+using Game.kitchen;
 using Game.platform;
 using Game.platform.packages.giftconfig;
 using Game.platform.packages.onlineparam;
@@ -9,8 +11,9 @@ using Game.platform.packages.randomname;
 using Game.platform.packages.ranking;
 using Game.platform.packages.sensitiveword;
 using Game.services;
+using Game.shop;
 
-namespace Game.framework;
+namespace Game.assembly;
 
 /// <summary>Options of one run of the game, from the command line or a test.</summary>
 public sealed record GameOptions
@@ -105,7 +108,7 @@ public sealed record GameOptions
 /// <summary>Starts the game on a back end: fresh statics, the data folder, the log and the first scene.</summary>
 public static class GameApp
 {
-    public static readonly System.Numerics.Vector2 DesignSize = new(1280, 720);
+    public static readonly System.Numerics.Vector2 DesignSize = ScreenAdpter.DesignSize;
 
     /// <summary>The engine learns the game's name: its data folder and its window title.</summary>
     public static void Name()
@@ -150,10 +153,19 @@ public static class GameApp
         return host;
     }
 
+    /// <summary>Starts the game again in this process: fresh statics, the channel it had, the first scene.</summary>
+    internal static void Rebuild(StartupSettings settings, GameRoot.Channels channel)
+    {
+        ResetStatics();
+        GameRoot.ChannelData = channel;
+        GC.Collect();
+        StartupScene.Build(settings);
+    }
+
     /// <summary>Builds the kitchen's services for this game.</summary>
     private static void WireServices()
     {
-        GameRoot.KitchenServices = KitchenServices();
+        KitchenControlServices.OfGame = KitchenServices();
     }
 
     /// <summary>The game's own answers to what a kitchen asks: the player's data, the task bus, sounds, analytics and the shop.</summary>
@@ -191,23 +203,23 @@ public static class GameApp
             SelectedCustomers = () =>
                 (DataSystem.Instance?.AccountInfo as AccountInfo)?.CustomerInfos.Where(c => c.isSelected).Select(c => c.id).ToList() ?? [],
             PushCloud = CryptoPrefs.PullToRemote,
-            Record = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value),
-            DoAction = (type, args) => SendTaskAction((TaskComponent.ActionType)(int)type, args),
+            Record = (type, value) => GameRoot.Task?.DoRecordAction(type, value),
+            DoAction = (type, args) => SendTaskAction(type, args),
             PlayEffect = name => AudioSystem.Instance?.PlayEffectForGame(name),
             StopGameAudio = () => AudioSystem.Instance?.StopGameAudio(),
             ResumeGameAudio = () => AudioSystem.Instance?.ResumeGameAudio(),
             StopAllEffect = () => AudioSystem.Instance?.StopAllEffect(),
-            Vibrate = level => GameRoot.Statistics?.TriggerVibrator((StatisticsComponent.VibratorLevel)(int)level),
+            Vibrate = level => StatisticsComponent.Instance?.TriggerVibrator((StatisticsComponent.VibratorLevel)(int)level),
             TrackPropUse = (source, id, count, model, level) => GameRoot.Statistics?.TrackPropUse(source, id, count, model, level),
             TrackPropGet = (source, id, count, model, level) => GameRoot.Statistics?.TrackPropsGet(source, id, count, model, level, "", ""),
-            TrackGemsUse = (source, count, model, level) => GameRoot.Statistics?.TrackGemsUse(source, count, model, level),
-            TrackEnterLevel = (mode, level, stage, stageLevel) => GameRoot.Statistics?.AsyncTrackEnterLevelEvent(mode, level, stage, stageLevel),
+            TrackGemsUse = (source, count, model, level) => StatisticsComponent.Instance?.TrackGemsUse(source, count, model, level),
+            TrackEnterLevel = (mode, level, stage, stageLevel) => StatisticsComponent.Instance?.AsyncTrackEnterLevelEvent(mode, level, stage, stageLevel),
             TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
-                GameRoot.Statistics?.AsyncTrackLevelResultEvent(mode, level, result, task, triggered, stage, stageLevel, award),
+                StatisticsComponent.Instance?.AsyncTrackLevelResultEvent(mode, level, result, task, triggered, stage, stageLevel, award),
             OZALevelId = (mode, map, restaurant, level, star) => GameRoot.Statistics?.OZALevelId(mode, map, restaurant, level, star) ?? 0,
             ShowSimpleProp = (id, closed) =>
             {
-                if (GameRoot.Shop is { } shop) shop.ShowSimpleProp(id, closed);
+                if (ShopComponent.Instance is { } shop) shop.ShowSimpleProp(id, closed);
                 else closed();
             },
             LockInput = locked => World.Current?.FindWithTag("Input", includeInactive: true)?.SetActive(!locked),
@@ -216,7 +228,7 @@ public static class GameApp
             Level = new Game.kitchen.LevelServices
             {
                 // The level's records reach the bus, which hands them to the display, daily tasks and the rest.
-                RecordSink = (type, value) => GameRoot.Task?.DoRecordAction((TaskComponent.RecordType)(int)type, value),
+                RecordSink = (type, value) => GameRoot.Task?.DoRecordAction(type, value),
                 SoundPlayer = (name, loop) => AudioSystem.Instance?.PlayEffectForGame(name, loop),
                 SoundStopper = sound => sound.Stop(),
             },
@@ -245,9 +257,9 @@ public static class GameApp
         };
     }
 
-    private static void SendTaskAction(TaskComponent.ActionType type, object[] args)
+    private static void SendTaskAction(ActionType type, object[] args)
     {
-        var task = GameRoot.Task;
+        var task = TaskComponent.Instance;
         if (task == null) return;
         switch (args.Length)
         {
@@ -262,5 +274,10 @@ public static class GameApp
     {
         GameState.Begin();
         GameRoot.ResetStatics();
+        Game.meta.MetaServices.OfGame = null;
+        Game.kitchen.ui.KitchenUiServices.OfGame = null;
+        CampaignScreenServices.OfGame = null;
+        KitchenControlServices.OfGame = null;
+        DifficultyComponent.Instance = null;
     }
 }

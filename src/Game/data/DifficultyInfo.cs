@@ -1,4 +1,4 @@
-namespace Game.kitchen;
+namespace Game.data;
 
 /// <summary>The difficulty tuning of one restaurant: flow bounds, stage thresholds and adjustments.</summary>
 public class DifficultyInfo

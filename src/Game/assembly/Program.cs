@@ -1,7 +1,7 @@
 using Engine;
 using Game.framework;
 
-namespace Game;
+namespace Game.assembly;
 
 public static class Program
 {

@@ -1,4 +1,4 @@
-namespace Game.services;
+namespace Game.data;
 
 /// <summary>A table of attribution milestones (the function table or the level table).</summary>
 public class TrackPointsConfig

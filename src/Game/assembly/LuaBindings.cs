@@ -1,5 +1,6 @@
 using Game.campaign;
 using Game.data;
+using Game.framework;
 using Game.kitchen;
 using Game.kitchen.ui;
 using Game.meta;
@@ -9,7 +10,7 @@ using Game.services;
 using Game.shop;
 using Game.kitchen.devices.platesets;
 
-namespace Game.framework;
+namespace Game.assembly;
 
 /// <summary>The game's classes that the scripts may use, bound when the Lua host comes up.</summary>
 /// <remarks>Add a class here when its scripts need it; nested types are reached through their outer class.</remarks>
@@ -118,7 +119,8 @@ public static class LuaBindings
         typeof(StatisticsComponent),
         typeof(StorageData),
         typeof(TaskComponent),
-        typeof(TaskComponent.ActionType),
+        typeof(ActionType),
+        typeof(RecordType),
         typeof(TimeSystem),
         typeof(UINode),
         typeof(UISystem),

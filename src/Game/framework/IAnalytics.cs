@@ -1,0 +1,25 @@
+namespace Game.framework;
+
+/// <summary>The analytics, the vibration and the store and social links, as the base, the other parts and the scripts call them: the statistics component.</summary>
+public interface IAnalytics : ILevelAnalytics, IClickFeedback
+{
+    void EnterLevelSellingPoint(int map, int kitchen, int level, int star);
+
+    /// <summary>Asks the store for a newer version; true when the question was shown.</summary>
+    bool CheckForUpdate();
+
+    void loginFacebook();
+
+    void TrackGemsUse(string source, int count, string model, int levelId);
+
+    void TrackCoinUse(string source, int coinId, int count, string model, int levelId);
+
+    void TrackOZAEvent(string eventName, string json);
+
+    void TrackOZASetEvent(string json);
+
+    void TrackOZASetOnceEvent(string json);
+
+    /// <summary>Asks the player to allow tracking (a no-op where the store does not ask).</summary>
+    void RequestATT();
+}
