@@ -18,27 +18,14 @@ public abstract class CookingDevice : Cooker
 
     public const string MissingLookWarning = "该烹饪器具不能烹饪该食物";
 
-    public enum ProgressState
-    {
-        KIdle = 0,
-        kMaking = 1,
-        KComplete = 2,
-        KFailed = 3,
-    }
-
     /// <summary>One cooking spot.</summary>
-    public class MakeProgress
+    public class MakeProgress : SpotProgress
     {
-        public ProgressState State;
-        public DeviceTimer? Timer;
         public List<int> MakeFoods = new();
         public Dictionary<int, MakeFood> Foods = new();
-        public float RemainingTime;
-        public float Percentage;
         /// <summary>The dish cooking here; empty when none.</summary>
         public string foodsStr = "";
         public GameObject Root = null!;
-        public Action? Audio;
     }
 
     /// <summary>Moves a spot on: empty to cooking, cooking to cooked, cooked to burnt or (gone) empty, burnt to empty.</summary>
@@ -66,10 +53,9 @@ public abstract class CookingDevice : Cooker
     {
         if (slot.State == ProgressState.kMaking)
         {
-            slot.Percentage = Mechanics.Cook(slot.Percentage, slot.RemainingTime, dt, out bool showRing);
-            if (showRing) slot.Timer?.UpdateProgress(slot.Percentage);
+            bool made = slot.MakeStep(Mechanics, dt);
             UpdateFoods(slot);
-            if (!DeviceMechanics.Ended(slot.Percentage)) return false;
+            if (!made) return false;
         }
         else if (slot.State == ProgressState.KComplete)
         {
@@ -134,13 +120,7 @@ public abstract class CookingDevice : Cooker
         slot.State = ProgressState.KIdle;
         slot.Percentage = 0;
         foreach (var look in slot.Foods.Values) look.ChangeState(FoodState.KIdle);
-        StopAudio(slot);
-    }
-
-    protected static void StopAudio(MakeProgress slot)
-    {
-        slot.Audio?.Invoke();
-        slot.Audio = null;
+        slot.StopSound();
     }
 
     /// <summary>The looks of the foods cooking in the spot take a state.</summary>

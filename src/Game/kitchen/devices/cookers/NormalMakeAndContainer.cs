@@ -195,6 +195,6 @@ public partial class NormalMakeAndContainer : CookingDevice
 
     protected override void StopSounds()
     {
-        foreach (var (_, slot) in m_progresses) StopAudio(slot);
+        foreach (var (_, slot) in m_progresses) slot.StopSound();
     }
 }

@@ -212,6 +212,6 @@ public abstract partial class SlotMachine : CookingDevice
 
     protected override void StopSounds()
     {
-        foreach (var (_, slot) in m_progresses) StopAudio(slot);
+        foreach (var (_, slot) in m_progresses) slot.StopSound();
     }
 }

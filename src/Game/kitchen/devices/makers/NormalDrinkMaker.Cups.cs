@@ -20,13 +20,10 @@ public partial class NormalDrinkMaker
                     m_mask.AddGuideObject(cup.Root, GuideObjectKind.Collider, false, false, true);
                     mGuideDoneCall?.Invoke(1);
                 }
-                cup.Timer?.SetTimerState(RingState.KMake);
-                cup.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
+                BeginMaking(cup);
                 cup.Making?.SetActive(true);
                 cup.Failed?.SetActive(false);
-                cup.State = ProgressState.kMaking;
-                m_playCount++;
-                m_audio ??= Services.PlayLoop(MakAudio);
+                m_loop.Start(Services, MakAudio);
                 break;
             case ProgressState.kMaking:
                 if (guided)
@@ -35,7 +32,7 @@ public partial class NormalDrinkMaker
                     LightCup(m_mask, cup);
                     mGuideDoneCall?.Invoke(1);
                 }
-                if (--m_playCount <= 0) StopAudio();
+                m_loop.Finish();
                 if (CanBurned)
                 {
                     cup.Timer?.SetTimerState(ctx?.SuperWare == true ? RingState.KNone : RingState.KOutTime);
