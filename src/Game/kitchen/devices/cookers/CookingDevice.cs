@@ -114,6 +114,55 @@ public abstract class CookingDevice : Cooker
         else TakeCooked(slot);
     }
 
+    /// <summary>
+    /// The plain step of a spot from <paramref name="from"/>: empty starts cooking, cooking is done,
+    /// cooked food burns or (taken) empties, burnt food empties.
+    /// </summary>
+    protected void StepOn(MakeProgress slot, ProgressState from)
+    {
+        switch (from)
+        {
+            case ProgressState.KIdle:
+                StartCooking(slot);
+                break;
+            case ProgressState.kMaking:
+                FinishCooking(slot);
+                break;
+            case ProgressState.KComplete:
+                LeaveCooked(slot);
+                break;
+            case ProgressState.KFailed:
+                Idle(slot);
+                break;
+        }
+    }
+
+    /// <summary>Lights a node for the tutorial; its taps go to the device, and with <paramref name="target"/> only taps on it pass.</summary>
+    protected void Light(GameObject? node, bool click, bool hand, bool circle, bool target = false)
+    {
+        if (m_mask == null || node == null) return;
+        m_mask.AddGuideObject(node, GuideObjectKind.Collider, click, hand, circle);
+        if (target) m_mask.m_eventTrans = node;
+        m_mask.m_clickEventTrans = GameObject;
+    }
+
+    /// <summary>The tutorial moves on: the overlay is cleared, a node lit and the step reported (the callback stays).</summary>
+    protected void GuideNext(GameObject? node, int step, bool click = true, bool hand = true, bool circle = true, bool target = false)
+    {
+        if (m_mask == null) return;
+        m_mask.Clear();
+        Light(node, click, hand, circle, target);
+        mGuideDoneCall?.Invoke(step);
+    }
+
+    /// <summary>The tutorial of this device ends: overlay and callback are forgotten after the last step.</summary>
+    protected void GuideEnd(int step)
+    {
+        if (m_mask == null) return;
+        m_mask = null;
+        GuideStepDone(step);
+    }
+
     /// <summary>The spot is empty again: every look idles and the cooking sound stops.</summary>
     protected virtual void Idle(MakeProgress slot)
     {

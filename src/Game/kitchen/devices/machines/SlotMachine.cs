@@ -149,24 +149,7 @@ public abstract partial class SlotMachine : CookingDevice
         var slot = (MakeProgress)cooking;
         var from = slot.State;
         BeforeStep(slot);
-        switch (from)
-        {
-            case ProgressState.KIdle:
-                StartCooking(slot);
-                break;
-            case ProgressState.kMaking:
-                FinishCooking(slot);
-                break;
-            case ProgressState.KComplete when slot.MakeFoods.Count > 0:
-                BurnFood(slot);
-                break;
-            case ProgressState.KComplete:
-                TakeCooked(slot);
-                break;
-            case ProgressState.KFailed:
-                Idle(slot);
-                break;
-        }
+        StepOn(slot, from);
         AfterStep(slot, from);
     }
 
