@@ -114,8 +114,11 @@ public abstract class Cooker : KitchenDevice
         return null;
     }
 
-    /// <summary>A tap's serving of waiting customers through <see cref="AutoServing"/>; true when the last order's last offered dish was served.</summary>
-    protected bool ServingPass()
+    /// <summary>
+    /// A tap's serving of waiting customers through <see cref="AutoServing"/>; true when the last order's
+    /// last offered dish was served. The pass stops after the first order served unless <paramref name="everyOrder"/>.
+    /// </summary>
+    protected bool ServingPass(bool everyOrder = false)
     {
         if (mContext == null) return false;
         bool served = false;
@@ -124,7 +127,7 @@ public abstract class Cooker : KitchenDevice
             if (order.State != Order.OrderState.KWaitingServing || order.BindMenuBox is not { } box) continue;
             for (int i = 0; i < order.Menus.Count; i++)
                 if (i < box.MenusActive.Count && box.MenusActive[i]) served = AutoServing(order.Menus[i]);
-            if (served) return true;
+            if (served && !everyOrder) return true;
         }
         return served;
     }

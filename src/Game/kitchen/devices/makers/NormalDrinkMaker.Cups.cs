@@ -107,7 +107,7 @@ public partial class NormalDrinkMaker
         }
         if (WholeAnswer)
         {
-            if (!ServeWaitingOrders())
+            if (!ServingPass(everyOrder: true))
             {
                 var empty = FirstIn(ProgressState.KIdle);
                 if (empty != null)
@@ -131,20 +131,6 @@ public partial class NormalDrinkMaker
     {
         foreach (var (_, cup) in m_progresses) if (cup.State == state) return cup;
         return null;
-    }
-
-    // The serving pass of a whole-answer tap: every waiting order, the dishes its bubble still shows.
-    private bool ServeWaitingOrders()
-    {
-        if (mContext == null) return false;
-        bool served = false;
-        foreach (var order in mContext.ActiveOrders.ToArray())
-        {
-            if (order.State != Order.OrderState.KWaitingServing || order.BindMenuBox is not { } box) continue;
-            for (int i = 0; i < order.Menus.Count; i++)
-                if (i < box.MenusActive.Count && box.MenusActive[i]) served = AutoServing(order.Menus[i]);
-        }
-        return served;
     }
 
     private void HandOver(MakeProgress cup)
