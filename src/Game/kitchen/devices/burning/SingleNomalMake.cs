@@ -31,21 +31,9 @@ public class SingleNomalMake : Cooker
     public const int MaxSlots = 3;
     public const string CompletePrefix = "complete";
 
-    public enum ProgressState
-    {
-        KIdle = 0,
-        kMaking = 1,
-        KComplete = 2,
-        KFailed = 3,
-    }
-
     /// <summary>One burner and its plate.</summary>
-    public sealed class MakeProgress
+    public sealed class MakeProgress : SpotProgress
     {
-        public ProgressState State;
-        public DeviceTimer? Timer;
-        public float RemainingTime;
-        public float Percentage;
         public string foodsStr = "";
         public GameObject Root = null!;
         public GameObject? Complete;
@@ -60,8 +48,7 @@ public class SingleNomalMake : Cooker
     private DeviceLoad? m_food;
     private DeviceLoad? m_burnt;
     private readonly List<(string Name, MakeProgress Slot)> m_progresses = new();
-    private Action? m_audio;
-    private int m_playCount;
+    private readonly CookingLoop m_loop = new();
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.SingleNomalMake);
 
@@ -70,7 +57,7 @@ public class SingleNomalMake : Cooker
     public MakeProgress? Slot(string name) => Named(m_progresses, name);
 
     /// <summary>Burners cooking now, which keep the one cooking loop going.</summary>
-    public int Cooking => m_playCount;
+    public int Cooking => m_loop.Making;
 
     protected override GameObject? SpotRoot(string name) => Slot(name)?.Root;
 
@@ -140,9 +127,7 @@ public class SingleNomalMake : Cooker
         {
             if (slot.State == ProgressState.kMaking)
             {
-                slot.Percentage = Mechanics.Cook(slot.Percentage, slot.RemainingTime, dt, out bool showRing);
-                if (showRing) slot.Timer?.UpdateProgress(slot.Percentage);
-                if (DeviceMechanics.Ended(slot.Percentage)) ChangeNextState(slot);
+                if (slot.MakeStep(Mechanics, dt)) ChangeNextState(slot);
             }
             else if (slot.State == ProgressState.KComplete && CanBurn)
             {
@@ -177,17 +162,14 @@ public class SingleNomalMake : Cooker
         {
             case ProgressState.KIdle:
                 GuideNext(slot.Root, 1, click: false, hand: false, circle: true);
-                slot.Timer?.SetTimerState(RingState.KMake);
-                slot.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
+                BeginMaking(slot);
                 slot.Percentage = 0;
                 Show(slot, making: true, idle: false, failed: false);
-                slot.State = ProgressState.kMaking;
-                m_playCount++;
-                m_audio ??= Services.PlayLoop(MakAudio);
+                m_loop.Start(Services, MakAudio);
                 break;
             case ProgressState.kMaking:
                 GuideNext(slot.Root, 1, click: true, hand: true, circle: true);
-                if (--m_playCount <= 0) StopLoop();
+                m_loop.Finish();
                 slot.Percentage = 0;
                 if (CanBurn)
                 {
@@ -219,13 +201,6 @@ public class SingleNomalMake : Cooker
                 slot.State = ProgressState.KIdle;
                 break;
         }
-    }
-
-    private void StopLoop()
-    {
-        m_playCount = 0;
-        m_audio?.Invoke();
-        m_audio = null;
     }
 
     public override void OnPointerDown(GameObject touched)
@@ -336,14 +311,13 @@ public class SingleNomalMake : Cooker
         mGuideDoneCall = null;
     }
 
-    protected override void StopSounds() => StopLoop();
+    protected override void StopSounds() => m_loop.Stop();
 
     protected override void ForgetSpots()
     {
         m_progresses.Clear();
         Array.Clear(m_slotLooks);
         m_food = m_burnt = null;
-        m_playCount = 0;
-        m_audio = null;
+        m_loop.Forget(sound: true);
     }
 }

@@ -22,6 +22,29 @@ public abstract class Cooker : KitchenDevice
 
     public abstract DeviceMechanics Mechanics { get; }
 
+    /// <summary>Where a making spot is: empty, making, done (waiting to be taken) or spoilt.</summary>
+    public enum ProgressState
+    {
+        KIdle = 0,
+        kMaking = 1,
+        KComplete = 2,
+        KFailed = 3,
+    }
+
+    /// <summary>A making spot that moves along <see cref="ProgressState"/>.</summary>
+    public class SpotProgress : MakingSpot
+    {
+        public ProgressState State;
+    }
+
+    /// <summary>An empty spot starts making: its ring shows the making and it takes the device's making time.</summary>
+    protected void BeginMaking(SpotProgress spot)
+    {
+        spot.Timer?.SetTimerState(DeviceTimer.State.KMake);
+        spot.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
+        spot.State = ProgressState.kMaking;
+    }
+
     /// <summary>Under the auto-serve booster: serves one spot holding exactly this dish that a customer takes.</summary>
     public virtual bool AutoServing(string dish) => false;
 
@@ -91,8 +114,11 @@ public abstract class Cooker : KitchenDevice
         return null;
     }
 
-    /// <summary>A tap's serving of waiting customers through <see cref="AutoServing"/>; true when the last order's last offered dish was served.</summary>
-    protected bool ServingPass()
+    /// <summary>
+    /// A tap's serving of waiting customers through <see cref="AutoServing"/>; true when the last order's
+    /// last offered dish was served. The pass stops after the first order served unless <paramref name="everyOrder"/>.
+    /// </summary>
+    protected bool ServingPass(bool everyOrder = false)
     {
         if (mContext == null) return false;
         bool served = false;
@@ -101,7 +127,7 @@ public abstract class Cooker : KitchenDevice
             if (order.State != Order.OrderState.KWaitingServing || order.BindMenuBox is not { } box) continue;
             for (int i = 0; i < order.Menus.Count; i++)
                 if (i < box.MenusActive.Count && box.MenusActive[i]) served = AutoServing(order.Menus[i]);
-            if (served) return true;
+            if (served && !everyOrder) return true;
         }
         return served;
     }

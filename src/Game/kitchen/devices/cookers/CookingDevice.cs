@@ -18,27 +18,14 @@ public abstract class CookingDevice : Cooker
 
     public const string MissingLookWarning = "该烹饪器具不能烹饪该食物";
 
-    public enum ProgressState
-    {
-        KIdle = 0,
-        kMaking = 1,
-        KComplete = 2,
-        KFailed = 3,
-    }
-
     /// <summary>One cooking spot.</summary>
-    public class MakeProgress
+    public class MakeProgress : SpotProgress
     {
-        public ProgressState State;
-        public DeviceTimer? Timer;
         public List<int> MakeFoods = new();
         public Dictionary<int, MakeFood> Foods = new();
-        public float RemainingTime;
-        public float Percentage;
         /// <summary>The dish cooking here; empty when none.</summary>
         public string foodsStr = "";
         public GameObject Root = null!;
-        public Action? Audio;
     }
 
     /// <summary>Moves a spot on: empty to cooking, cooking to cooked, cooked to burnt or (gone) empty, burnt to empty.</summary>
@@ -66,10 +53,9 @@ public abstract class CookingDevice : Cooker
     {
         if (slot.State == ProgressState.kMaking)
         {
-            slot.Percentage = Mechanics.Cook(slot.Percentage, slot.RemainingTime, dt, out bool showRing);
-            if (showRing) slot.Timer?.UpdateProgress(slot.Percentage);
+            bool made = slot.MakeStep(Mechanics, dt);
             UpdateFoods(slot);
-            if (!DeviceMechanics.Ended(slot.Percentage)) return false;
+            if (!made) return false;
         }
         else if (slot.State == ProgressState.KComplete)
         {
@@ -128,19 +114,62 @@ public abstract class CookingDevice : Cooker
         else TakeCooked(slot);
     }
 
+    /// <summary>
+    /// The plain step of a spot from <paramref name="from"/>: empty starts cooking, cooking is done,
+    /// cooked food burns or (taken) empties, burnt food empties.
+    /// </summary>
+    protected void StepOn(MakeProgress slot, ProgressState from)
+    {
+        switch (from)
+        {
+            case ProgressState.KIdle:
+                StartCooking(slot);
+                break;
+            case ProgressState.kMaking:
+                FinishCooking(slot);
+                break;
+            case ProgressState.KComplete:
+                LeaveCooked(slot);
+                break;
+            case ProgressState.KFailed:
+                Idle(slot);
+                break;
+        }
+    }
+
+    /// <summary>Lights a node for the tutorial; its taps go to the device, and with <paramref name="target"/> only taps on it pass.</summary>
+    protected void Light(GameObject? node, bool click, bool hand, bool circle, bool target = false)
+    {
+        if (m_mask == null || node == null) return;
+        m_mask.AddGuideObject(node, GuideObjectKind.Collider, click, hand, circle);
+        if (target) m_mask.m_eventTrans = node;
+        m_mask.m_clickEventTrans = GameObject;
+    }
+
+    /// <summary>The tutorial moves on: the overlay is cleared, a node lit and the step reported (the callback stays).</summary>
+    protected void GuideNext(GameObject? node, int step, bool click = true, bool hand = true, bool circle = true, bool target = false)
+    {
+        if (m_mask == null) return;
+        m_mask.Clear();
+        Light(node, click, hand, circle, target);
+        mGuideDoneCall?.Invoke(step);
+    }
+
+    /// <summary>The tutorial of this device ends: overlay and callback are forgotten after the last step.</summary>
+    protected void GuideEnd(int step)
+    {
+        if (m_mask == null) return;
+        m_mask = null;
+        GuideStepDone(step);
+    }
+
     /// <summary>The spot is empty again: every look idles and the cooking sound stops.</summary>
     protected virtual void Idle(MakeProgress slot)
     {
         slot.State = ProgressState.KIdle;
         slot.Percentage = 0;
         foreach (var look in slot.Foods.Values) look.ChangeState(FoodState.KIdle);
-        StopAudio(slot);
-    }
-
-    protected static void StopAudio(MakeProgress slot)
-    {
-        slot.Audio?.Invoke();
-        slot.Audio = null;
+        slot.StopSound();
     }
 
     /// <summary>The looks of the foods cooking in the spot take a state.</summary>

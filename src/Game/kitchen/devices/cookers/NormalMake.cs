@@ -223,6 +223,6 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
 
     protected override void StopSounds()
     {
-        foreach (var (_, slot) in m_progresses) StopAudio(slot);
+        foreach (var (_, slot) in m_progresses) slot.StopSound();
     }
 }

@@ -160,32 +160,8 @@ public partial class NormalMakeAndContainer : CookingDevice
     public override void ChangeNextState(CookingDevice.MakeProgress slot)
     {
         if (mContext?.GuideMode == true && m_guideProgress is ProgressState scripted) slot.State = scripted;
-        switch (slot.State)
-        {
-            case ProgressState.KIdle:
-                StartCooking(slot);
-                break;
-            case ProgressState.kMaking:
-                if (m_mask != null)
-                {
-                    m_mask.Clear();
-                    m_mask.AddGuideObject(slot.Root, GuideObjectKind.Collider, true, true, true);
-                    m_mask.m_eventTrans = slot.Root;
-                    m_mask.m_clickEventTrans = GameObject;
-                    mGuideDoneCall?.Invoke(1);
-                }
-                FinishCooking(slot);
-                break;
-            case ProgressState.KComplete when slot.MakeFoods.Count > 0:
-                BurnFood(slot);
-                break;
-            case ProgressState.KComplete:
-                TakeCooked(slot);
-                break;
-            case ProgressState.KFailed:
-                Idle(slot);
-                break;
-        }
+        if (slot.State == ProgressState.kMaking) GuideNext(slot.Root, 1, target: true);
+        StepOn(slot, slot.State);
     }
 
     public override void ResetMakeFailTime(float ratio)
@@ -195,6 +171,6 @@ public partial class NormalMakeAndContainer : CookingDevice
 
     protected override void StopSounds()
     {
-        foreach (var (_, slot) in m_progresses) StopAudio(slot);
+        foreach (var (_, slot) in m_progresses) slot.StopSound();
     }
 }

@@ -23,6 +23,6 @@ public abstract class OneSpotCooker : CookingDevice
 
     protected override void StopSounds()
     {
-        if (m_makeProgress != null) StopAudio(m_makeProgress);
+        if (m_makeProgress != null) m_makeProgress.StopSound();
     }
 }

@@ -154,31 +154,6 @@ public abstract class SeafoodCooker : OneSpotCooker
     /// <summary>Whether a tapped portion may fly: under auto-serve a cooker serving customers lets none fly.</summary>
     protected bool TapMayFly => !(Mechanics.AutoServeOn && HandOverCustomer);
 
-    /// <summary>Lights a node for the tutorial; its taps go to the device.</summary>
-    protected void Light(GameObject? node, bool click, bool hand, bool circle)
-    {
-        if (m_mask == null || node == null) return;
-        m_mask.AddGuideObject(node, GuideObjectKind.Collider, click, hand, circle);
-        m_mask.m_clickEventTrans = GameObject;
-    }
-
-    /// <summary>The tutorial moves on: the overlay is cleared, a node lit with every flag and the step reported (the callback stays).</summary>
-    protected void GuideNext(GameObject? node, int step, bool click = true, bool hand = true, bool circle = true)
-    {
-        if (m_mask == null) return;
-        m_mask.Clear();
-        Light(node, click, hand, circle);
-        mGuideDoneCall?.Invoke(step);
-    }
-
-    /// <summary>The tutorial of this device ends: overlay and callback are forgotten after the last step.</summary>
-    protected void GuideEnd(int step)
-    {
-        if (m_mask == null) return;
-        m_mask = null;
-        GuideStepDone(step);
-    }
-
     /// <summary>The pointing hand under "making", only while the cooker is idle.</summary>
     public override void SetWeakGuide()
     {

@@ -327,6 +327,6 @@ public partial class SequenceNormalMake : CookingDevice
 
     protected override void StopSounds()
     {
-        foreach (var (_, slot) in m_progresses) StopAudio(slot);
+        foreach (var (_, slot) in m_progresses) slot.StopSound();
     }
 }

@@ -34,25 +34,13 @@ public class IceCreamMake : Cooker
     public List<FoodInfo> AdditonFood = new();
     public bool AutoMake;
 
-    public enum ProgressState
+    public sealed class MakeProgress : SpotProgress
     {
-        KIdle = 0,
-        kMaking = 1,
-        KComplete = 2,
-    }
-
-    public sealed class MakeProgress
-    {
-        public ProgressState State;
-        public DeviceTimer? Timer;
-        public float RemainingTime;
-        public float Percentage;
         public GameObject? Complete;
         public GameObject? Making;
         public GameObject Root = null!;
         public SpriteRenderer? Switch;
         public Collider2D? Collider;
-        public Action? Audio;
         public readonly Dictionary<int, GameObject> AdditionFoods = new();
         /// <summary>The ready product's foods: the product and the toppings put on it, in ascending order.</summary>
         public readonly List<int> FoodIDs = new();
@@ -149,8 +137,7 @@ public class IceCreamMake : Cooker
                 if (m_mask != null) GuideNext(p, click: false, 1);
                 break;
             case ProgressState.kMaking:
-                p.Audio?.Invoke();
-                p.Audio = null;
+                p.StopSound();
                 p.Timer?.SetTimerState(RingState.KNone);
                 p.Percentage = 0;
                 p.Making?.SetActive(false);
@@ -207,10 +194,7 @@ public class IceCreamMake : Cooker
     public override void GameUpdate()
     {
         var p = m_makeProgress;
-        if (p == null || p.State != ProgressState.kMaking) return;
-        p.Percentage = Mechanics.Cook(p.Percentage, p.RemainingTime, Time.DeltaTime, out bool showRing);
-        if (showRing) p.Timer?.UpdateProgress(p.Percentage);
-        if (DeviceMechanics.Ended(p.Percentage)) ChangeNextState();
+        if (p?.State == ProgressState.kMaking && p.MakeStep(Mechanics, Time.DeltaTime)) ChangeNextState();
     }
 
     /// <summary>A topping from another device: one of this machine's, on the ready product, once.</summary>

@@ -218,15 +218,6 @@ public abstract class OneFoodSplitter : OneSpotCooker
         return mOnHandOverFoods?.Invoke(target, HandOverCustomer, key);
     }
 
-    /// <summary>The tutorial moves on: the overlay shows the next part and hears the step.</summary>
-    protected void GuideNext(GameObject? next, int step)
-    {
-        if (m_mask == null) return;
-        m_mask.Clear();
-        Light(next, true, true, true);
-        mGuideDoneCall?.Invoke(step);
-    }
-
     /// <summary>The last tutorial step: the overlay shows the part, hears the step and is let go with the callback.</summary>
     protected void GuideLast(GameObject? part, int step)
     {
@@ -234,21 +225,6 @@ public abstract class OneFoodSplitter : OneSpotCooker
         m_mask.Clear();
         Light(part, true, true, true);
         GuideEnd(step);
-    }
-
-    /// <summary>The device's tutorial ends with this step: overlay and callback are let go.</summary>
-    protected void GuideEnd(int step)
-    {
-        if (m_mask == null) return;
-        m_mask = null;
-        GuideStepDone(step);
-    }
-
-    protected void Light(GameObject? node, bool click, bool hand, bool circle)
-    {
-        if (m_mask == null || node == null) return;
-        m_mask.AddGuideObject(node, GuideObjectKind.Collider, click, hand, circle);
-        m_mask.m_clickEventTrans = GameObject;
     }
 
     /// <summary>The picture for a count of portions, clamped to the pictures there are.</summary>

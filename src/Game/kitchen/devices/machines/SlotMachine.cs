@@ -149,24 +149,7 @@ public abstract partial class SlotMachine : CookingDevice
         var slot = (MakeProgress)cooking;
         var from = slot.State;
         BeforeStep(slot);
-        switch (from)
-        {
-            case ProgressState.KIdle:
-                StartCooking(slot);
-                break;
-            case ProgressState.kMaking:
-                FinishCooking(slot);
-                break;
-            case ProgressState.KComplete when slot.MakeFoods.Count > 0:
-                BurnFood(slot);
-                break;
-            case ProgressState.KComplete:
-                TakeCooked(slot);
-                break;
-            case ProgressState.KFailed:
-                Idle(slot);
-                break;
-        }
+        StepOn(slot, from);
         AfterStep(slot, from);
     }
 
@@ -212,6 +195,6 @@ public abstract partial class SlotMachine : CookingDevice
 
     protected override void StopSounds()
     {
-        foreach (var (_, slot) in m_progresses) StopAudio(slot);
+        foreach (var (_, slot) in m_progresses) slot.StopSound();
     }
 }

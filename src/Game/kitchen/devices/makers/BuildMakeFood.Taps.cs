@@ -54,7 +54,7 @@ public partial class BuildMakeFood
     {
         var p = m_progress;
         if (p == null || p.State != ProgressState.kMaking) return;
-        if (MakingStep(Mechanics, p, Time.DeltaTime)) ChangeNextState();
+        if (p.MakeStep(Mechanics, Time.DeltaTime)) ChangeNextState();
     }
 
     /// <summary>Starts a cook from idle, or ends the running one into the tray.</summary>

@@ -46,13 +46,9 @@ public partial class BuildMakeFood : KitchenDevice
     }
 
     /// <summary>The cook in progress; the makers that hand over when done use it as well.</summary>
-    public sealed class MakeProgress
+    public sealed class MakeProgress : MakingSpot
     {
         public ProgressState State;
-        public DeviceTimer? Timer;
-        public float RemainingTime;
-        public float Percentage;
-        public Action? Audio;
         public List<int> MakeFoods = new();
         public Dictionary<int, MakeFood> Foods = new();
         public string foodsStr = "";
@@ -147,7 +143,7 @@ public partial class BuildMakeFood : KitchenDevice
 
     public override void Clear()
     {
-        if (m_progress != null) StopAudio(m_progress);
+        m_progress?.StopSound();
         Mechanics.Clear();
         m_progress = null;
         m_mask = null;
@@ -158,14 +154,6 @@ public partial class BuildMakeFood : KitchenDevice
     }
 
     // ---- the making clock, shared with the maker that hands over when done ----
-
-    /// <summary>One level frame of a running cook; true when the cook has ended.</summary>
-    public static bool MakingStep(DeviceMechanics m, MakeProgress p, float deltaTime)
-    {
-        p.Percentage = m.Cook(p.Percentage, p.RemainingTime, deltaTime, out bool showRing);
-        if (showRing) p.Timer?.UpdateProgress(p.Percentage);
-        return DeviceMechanics.Ended(p.Percentage);
-    }
 
     /// <summary>A cook starts: the ring goes green, and the making sound loops unless one plays.</summary>
     public static void StartMaking(DeviceServices services, MakeProgress p, string audio)
@@ -179,16 +167,10 @@ public partial class BuildMakeFood : KitchenDevice
     /// <summary>A cook ends: the sound stops, the ring goes off.</summary>
     public static void EndMaking(MakeProgress p)
     {
-        StopAudio(p);
+        p.StopSound();
         p.State = ProgressState.KIdle;
         p.Timer?.SetTimerState(DeviceTimer.State.KNone);
         p.Percentage = 0;
-    }
-
-    private static void StopAudio(MakeProgress p)
-    {
-        p.Audio?.Invoke();
-        p.Audio = null;
     }
 
     /// <summary>Plays a state of the cooking effect and moves it (a running move stops first) in 0.25 s.</summary>

@@ -18,13 +18,7 @@ public partial class BuildMakeFoodF
                 p.foodsStr = MakeFood.foodID.ToString();
                 p.MakeFoods.Add(MakeFood.foodID);
                 ChangeNextState();
-                if (m_mask != null && p.Root != null)
-                {
-                    m_mask.Clear();
-                    m_mask.AddGuideObject(p.Root, GuideObjectKind.Collider, false, false, false);
-                    m_mask.m_clickEventTrans = GameObject;
-                    mGuideDoneCall?.Invoke(1);
-                }
+                if (p.Root != null) GuideNext(p.Root, 1, click: false, hand: false, circle: false);
                 break;
             case ProgressState.KComplete:
                 if (mOnHandOverFoods?.Invoke(HandOverTarget, HandOverCustomer, p.foodsStr) == null) return;
@@ -62,31 +56,8 @@ public partial class BuildMakeFoodF
 
     public override void ChangeNextState(MakeProgress p)
     {
-        switch (p.State)
-        {
-            case ProgressState.KIdle:
-                StartCooking(p);
-                break;
-            case ProgressState.kMaking:
-                if (m_mask != null)
-                {
-                    m_mask.Clear();
-                    m_mask.AddGuideObject(p.Root, GuideObjectKind.Collider, true, true, true);
-                    m_mask.m_clickEventTrans = GameObject;
-                    mGuideDoneCall?.Invoke(2);
-                }
-                FinishCooking(p);
-                break;
-            case ProgressState.KComplete when p.MakeFoods.Count > 0:
-                BurnFood(p);
-                break;
-            case ProgressState.KComplete:
-                TakeCooked(p);
-                break;
-            case ProgressState.KFailed:
-                Idle(p);
-                break;
-        }
+        if (p.State == ProgressState.kMaking) GuideNext(p.Root, 2);
+        StepOn(p, p.State);
     }
 
     /// <summary>Throws the burnt food away: the spot goes idle.</summary>

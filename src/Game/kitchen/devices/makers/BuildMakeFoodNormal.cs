@@ -74,7 +74,7 @@ public class BuildMakeFoodNormal : KitchenDevice
     {
         var p = m_progress;
         if (p == null || p.State != ProgressState.kMaking) return;
-        if (BuildMakeFood.MakingStep(Mechanics, p, Time.DeltaTime)) ChangeNextState();
+        if (p.MakeStep(Mechanics, Time.DeltaTime)) ChangeNextState();
     }
 
     /// <summary>Starts a cook from idle, or ends the running one and offers its portion.</summary>

@@ -20,13 +20,10 @@ public partial class NormalDrinkMaker
                     m_mask.AddGuideObject(cup.Root, GuideObjectKind.Collider, false, false, true);
                     mGuideDoneCall?.Invoke(1);
                 }
-                cup.Timer?.SetTimerState(RingState.KMake);
-                cup.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
+                BeginMaking(cup);
                 cup.Making?.SetActive(true);
                 cup.Failed?.SetActive(false);
-                cup.State = ProgressState.kMaking;
-                m_playCount++;
-                m_audio ??= Services.PlayLoop(MakAudio);
+                m_loop.Start(Services, MakAudio);
                 break;
             case ProgressState.kMaking:
                 if (guided)
@@ -35,7 +32,7 @@ public partial class NormalDrinkMaker
                     LightCup(m_mask, cup);
                     mGuideDoneCall?.Invoke(1);
                 }
-                if (--m_playCount <= 0) StopAudio();
+                m_loop.Finish();
                 if (CanBurned)
                 {
                     cup.Timer?.SetTimerState(ctx?.SuperWare == true ? RingState.KNone : RingState.KOutTime);
@@ -110,7 +107,7 @@ public partial class NormalDrinkMaker
         }
         if (WholeAnswer)
         {
-            if (!ServeWaitingOrders())
+            if (!ServingPass(everyOrder: true))
             {
                 var empty = FirstIn(ProgressState.KIdle);
                 if (empty != null)
@@ -134,20 +131,6 @@ public partial class NormalDrinkMaker
     {
         foreach (var (_, cup) in m_progresses) if (cup.State == state) return cup;
         return null;
-    }
-
-    // The serving pass of a whole-answer tap: every waiting order, the dishes its bubble still shows.
-    private bool ServeWaitingOrders()
-    {
-        if (mContext == null) return false;
-        bool served = false;
-        foreach (var order in mContext.ActiveOrders.ToArray())
-        {
-            if (order.State != Order.OrderState.KWaitingServing || order.BindMenuBox is not { } box) continue;
-            for (int i = 0; i < order.Menus.Count; i++)
-                if (i < box.MenusActive.Count && box.MenusActive[i]) served = AutoServing(order.Menus[i]);
-        }
-        return served;
     }
 
     private void HandOver(MakeProgress cup)

@@ -31,22 +31,10 @@ public partial class NormalDrinkMaker : Cooker
 
     public const int MaxCups = 4;
 
-    public enum ProgressState
-    {
-        KIdle = 0,
-        kMaking = 1,
-        KComplete = 2,
-        KFailed = 3,
-    }
-
     /// <summary>One cup.</summary>
-    public sealed class MakeProgress
+    public sealed class MakeProgress : SpotProgress
     {
-        public ProgressState State;
-        public DeviceTimer? Timer;
         public GameObject Root = null!;
-        public float RemainingTime;
-        public float Percentage;
         public string foodsStr = "";
         public GameObject? Complete;
         public GameObject? Making;
@@ -56,8 +44,7 @@ public partial class NormalDrinkMaker : Cooker
 
     private DeviceLoad? m_drinkHandle;
     private readonly List<(string Name, MakeProgress Cup)> m_progresses = new();
-    private Action? m_audio;
-    private int m_playCount;
+    private readonly CookingLoop m_loop = new();
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalDrinkMaker);
 
@@ -82,7 +69,7 @@ public partial class NormalDrinkMaker : Cooker
     protected override void ForgetSpots()
     {
         m_progresses.Clear();
-        m_playCount = 0;
+        m_loop.Forget(sound: false);
     }
 
     private void LoadedCheck()
@@ -126,12 +113,7 @@ public partial class NormalDrinkMaker : Cooker
         float dt = Time.DeltaTime;
         foreach (var (_, cup) in m_progresses)
         {
-            if (cup.State == ProgressState.kMaking)
-            {
-                cup.Percentage = Mechanics.Cook(cup.Percentage, cup.RemainingTime, dt, out bool showRing);
-                if (showRing) cup.Timer?.UpdateProgress(cup.Percentage);
-                if (DeviceMechanics.Ended(cup.Percentage)) ChangeNextState(cup);
-            }
+            if (cup.State == ProgressState.kMaking && cup.MakeStep(Mechanics, dt)) ChangeNextState(cup);
             if (cup.State != ProgressState.KComplete || !CanBurned) continue;
             if (ctx.PreMatchSuperWare) Show(cup.Timer, RingState.KNone);
             else
@@ -165,7 +147,7 @@ public partial class NormalDrinkMaker : Cooker
             else if (cup.State == ProgressState.KFailed)
             {
                 cup.State = ProgressState.kMaking;
-                m_playCount++;
+                m_loop.Resume();
                 ChangeNextState(cup);
             }
         }
@@ -177,12 +159,5 @@ public partial class NormalDrinkMaker : Cooker
         m_drinkHandle = null;
     }
 
-    protected override void StopSounds() => StopAudio();
-
-    private void StopAudio()
-    {
-        m_audio?.Invoke();
-        m_audio = null;
-        m_playCount = 0;
-    }
+    protected override void StopSounds() => m_loop.Stop();
 }

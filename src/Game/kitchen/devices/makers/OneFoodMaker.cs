@@ -61,8 +61,7 @@ public abstract class OneFoodMaker : PlateMaker
             p.Audio ??= Services.PlayLoop(MakingAudio);
             return;
         }
-        p.Audio?.Invoke();
-        p.Audio = null;
+        p.StopSound();
         LayFood(p.FoodStr);
         p.State = ProgressState.KIdle;
         if (!string.IsNullOrEmpty(CompleteAudio)) Services.PlayLevelSound(CompleteAudio);

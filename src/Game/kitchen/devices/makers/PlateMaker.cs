@@ -15,26 +15,15 @@ public abstract class PlateMaker : Cooker
     public const string MakingNode = "making";
     public const string TimerNode = "timer";
 
-    public enum ProgressState
+    public sealed class MakeProgress : SpotProgress
     {
-        KIdle = 0,
-        kMaking = 1,
-    }
-
-    public sealed class MakeProgress
-    {
-        public ProgressState State;
-        public DeviceTimer? Timer;
         public string FoodStr = "";
-        public float RemainingTime;
-        public float Percentage;
         public GameObject? Idle;
         /// <summary>The food's picture on the idle body, for makers that dress it.</summary>
         public GameObject? IdleDefaultSkin;
         public GameObject? Making;
         /// <summary>The food's picture on the making body, for makers that dress it.</summary>
         public GameObject? MakeDefaultSkin;
-        public Action? Audio;
     }
 
     protected readonly List<(string Name, ContainerFoods Plate)> m_containers = new();
@@ -52,9 +41,6 @@ public abstract class PlateMaker : Cooker
     public override void GameUpdate()
     {
         var p = m_makeProgress;
-        if (p == null || p.State != ProgressState.kMaking) return;
-        p.Percentage = Mechanics.Cook(p.Percentage, p.RemainingTime, Time.DeltaTime, out bool showRing);
-        if (showRing) p.Timer?.UpdateProgress(p.Percentage);
-        if (DeviceMechanics.Ended(p.Percentage)) ChangeNextState();
+        if (p?.State == ProgressState.kMaking && p.MakeStep(Mechanics, Time.DeltaTime)) ChangeNextState();
     }
 }

@@ -37,7 +37,8 @@ public class SequenceSingleMake : Cooker
     /// <summary>The maker starts by itself and ignores taps.</summary>
     public bool AutoMake;
 
-    public enum ProgressState
+    // the cups wait for the travelling maker, so they have states of their own
+    public new enum ProgressState
     {
         KIdle = 0,
         KWaitngMake = 1,
@@ -53,17 +54,13 @@ public class SequenceSingleMake : Cooker
         kMaking = 2,
     }
 
-    public sealed class MakeProgress
+    public sealed class MakeProgress : MakingSpot
     {
         public ProgressState State;
-        public DeviceTimer? Timer;
-        public float RemainingTime;
-        public float Percentage;
         public GameObject Root = null!;
         public GameObject? Complete;
         public GameObject? Making;
         public GameObject? MarkTrans;
-        public Action? Audio;
     }
 
     public sealed class MakerProgress
@@ -155,9 +152,7 @@ public class SequenceSingleMake : Cooker
         if (mk == null || mk.State == MakerState.KIdle || mk.WaitingMake is not { } cup) return;
         if (cup.State == ProgressState.kMaking)
         {
-            cup.Percentage = Mechanics.Cook(cup.Percentage, cup.RemainingTime, Time.DeltaTime, out bool showRing);
-            if (showRing) cup.Timer?.UpdateProgress(cup.Percentage);
-            if (!DeviceMechanics.Ended(cup.Percentage)) return;
+            if (!cup.MakeStep(Mechanics, Time.DeltaTime)) return;
             ChangeNextState(cup);
             mk.State = MakerState.KMove;
             CheckWattingCount();
@@ -199,8 +194,7 @@ public class SequenceSingleMake : Cooker
                 cup.Audio ??= Services.PlayLoop(MakAudio);
                 break;
             case ProgressState.kMaking:
-                cup.Audio?.Invoke();
-                cup.Audio = null;
+                cup.StopSound();
                 cup.Timer?.SetTimerState(RingState.KNone);
                 cup.Percentage = 0;
                 if (IsTransparentContainer)

@@ -26,8 +26,7 @@ public partial class SingleMake
             p.Audio ??= Services.PlayLoop(MakingAudio);
             return;
         }
-        p.Audio?.Invoke();
-        p.Audio = null;
+        p.StopSound();
         bool taken = false;
         foreach (var (_, plate) in m_containers) taken |= plate.PutFood(p.FoodStr, NoOderIDs);
         // Food no plate takes is lost; the developer log says where, so a player's missing food can be traced.
