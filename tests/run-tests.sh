@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every test of the solution with the game's test classes split over several processes at once
-# (the game's singletons are process-wide, so one process runs its classes one at a time). Usage:
+# (one game runs in a process at a time, so one process runs its classes one at a time). Usage:
 # tests/run-tests.sh SHARDS [options of `dotnet test`, such as -e NAME=value]. The first process runs
 # the whole solution with the first share of the game's classes, the others run the game's test
 # project with their share. Each process gets its own data folder and, where Xvfb is installed, its

@@ -120,7 +120,8 @@ public static class GameApp
     public static EngineHost Start(GameOptions options, IBackend backend)
     {
         Name();
-        ResetStatics();
+        // a new game: nothing the last one in this process built up reaches it
+        GameState.Begin();
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));
         if (options.Date is { } date) SDKHandle.FixDate(date);
@@ -153,10 +154,10 @@ public static class GameApp
         return host;
     }
 
-    /// <summary>Starts the game again in this process: fresh statics, the channel it had, the first scene.</summary>
+    /// <summary>Starts the game again in this process: a new game, the channel it had, the first scene.</summary>
     internal static void Rebuild(StartupSettings settings, GameRoot.Channels channel)
     {
-        ResetStatics();
+        GameState.Begin();
         GameRoot.ChannelData = channel;
         GC.Collect();
         StartupScene.Build(settings);
@@ -267,17 +268,5 @@ public static class GameApp
             case 4: task.DoAction(type, args[0], args[1], args[2], args[3]); break;
             default: GameLog.Warning("task action {0} with {1} arguments is not sent", type, args.Length); break;
         }
-    }
-
-    /// <summary>Statics of the game that must not leak from one run into the next in one process.</summary>
-    public static void ResetStatics()
-    {
-        GameState.Begin();
-        GameRoot.ResetStatics();
-        Game.meta.MetaServices.OfGame = null;
-        Game.kitchen.ui.KitchenUiServices.OfGame = null;
-        CampaignScreenServices.OfGame = null;
-        KitchenControlServices.OfGame = null;
-        DifficultyComponent.Instance = null;
     }
 }

@@ -18,45 +18,65 @@ public sealed class GameRoot : Component
         Amazon = 3,
     }
 
+    // What the root holds for the running game; a new game starts with none of it.
+    private sealed class Held
+    {
+        public Channels Channel = Channels.None;
+        public GameRoot? Root;
+        public bool DebugMode, TestMode, TestKitchen, SyncCloudState, SyncVersion;
+        public readonly List<ComponentBase> Components = new();
+        public Multilingual? Multilingual;
+        public IRecordBus? Task;
+        public IDailySignIn? Daily;
+        public IDailyTasks? DailyTask;
+        public IAchievements? Achievement;
+        public INotifications? Notification;
+        public IShop? Shop;
+        public IAds? Ads;
+        public ICakes? Cake;
+        public IAnalytics? Statistics;
+        public ICertification? Certification;
+    }
+
+    private static Held State => GameState.Current.Of<Held>();
+
     /// <summary>Cached channel; read from the built-in resource on first use.</summary>
-    public static Channels ChannelData = Channels.None;
+    public static Channels ChannelData { get => State.Channel; set => State.Channel = value; }
 
-    public static GameRoot? Instance { get; private set; }
+    public static GameRoot? Instance { get => State.Root; private set => State.Root = value; }
 
-    // Switches as configured on the root object, copied into the statics when it wakes.
+    // Switches as configured on the root object, copied into the running game's switches when it wakes.
     public bool debugMode;
     public bool testMode;
     public bool testKitchen;
 
-    public static bool DebugMode { get; set; }
-    public static bool TestMode { get; set; }
-    public static bool TestKitchen { get; set; }
+    public static bool DebugMode { get => State.DebugMode; set => State.DebugMode = value; }
+    public static bool TestMode { get => State.TestMode; set => State.TestMode = value; }
+    public static bool TestKitchen { get => State.TestKitchen; set => State.TestKitchen = value; }
 
-    public static readonly List<ComponentBase> s_GameFrameworkComponents = new();
+    public static bool SyncCloudState { get => State.SyncCloudState; set => State.SyncCloudState = value; }
+    public static bool SyncVersion { get => State.SyncVersion; set => State.SyncVersion = value; }
 
-    public static bool SyncCloudState { get; set; }
-    public static bool SyncVersion { get; set; }
-
-    public static Multilingual? Multilingual { get; private set; }
+    public static Multilingual? Multilingual { get => State.Multilingual; private set => State.Multilingual = value; }
 
     // The slots hold what the rest of the game asks of one part's component; the start-up fills them
     // with the components of the root object when the root starts.
 
     /// <summary>The task and record bus: the task component.</summary>
-    public static IRecordBus? Task { get; internal set; }
+    public static IRecordBus? Task { get => State.Task; internal set => State.Task = value; }
 
     /// <summary>The task bus as the saved records see it.</summary>
     public static IRecordBus? Records => Task;
 
-    public static IDailySignIn? Daily { get; internal set; }
-    public static IDailyTasks? DailyTask { get; internal set; }
-    public static IAchievements? Achievement { get; internal set; }
-    public static INotifications? Notification { get; internal set; }
-    public static IShop? Shop { get; internal set; }
-    public static IAds? Ads { get; internal set; }
-    public static ICakes? Cake { get; internal set; }
-    public static IAnalytics? Statistics { get; internal set; }
-    public static ICertification? Certification { get; internal set; }
+    public static IDailySignIn? Daily { get => State.Daily; internal set => State.Daily = value; }
+    public static IDailyTasks? DailyTask { get => State.DailyTask; internal set => State.DailyTask = value; }
+    public static IAchievements? Achievement { get => State.Achievement; internal set => State.Achievement = value; }
+    public static INotifications? Notification { get => State.Notification; internal set => State.Notification = value; }
+    public static IShop? Shop { get => State.Shop; internal set => State.Shop = value; }
+    public static IAds? Ads { get => State.Ads; internal set => State.Ads = value; }
+    public static ICakes? Cake { get => State.Cake; internal set => State.Cake = value; }
+    public static IAnalytics? Statistics { get => State.Statistics; internal set => State.Statistics = value; }
+    public static ICertification? Certification { get => State.Certification; internal set => State.Certification = value; }
 
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;
@@ -153,7 +173,8 @@ public sealed class GameRoot : Component
     {
         if (component == null || !component.IsAlive) return;
         var type = component.GetType();
-        foreach (var existing in s_GameFrameworkComponents)
+        var components = State.Components;
+        foreach (var existing in components)
         {
             if (existing.GetType() == type)
             {
@@ -161,39 +182,26 @@ public sealed class GameRoot : Component
                 return;
             }
         }
-        s_GameFrameworkComponents.Add(component);
+        components.Add(component);
     }
 
     /// <summary>The first registered component of exactly this class; a subclass does not match.</summary>
     public static ComponentBase? GetComponent(Type type)
     {
-        foreach (var c in s_GameFrameworkComponents)
+        foreach (var c in State.Components)
             if (c.GetType() == type) return c;
         return null;
     }
 
     public static new T? GetComponent<T>() where T : ComponentBase => GetComponent(typeof(T)) as T;
 
-    public static void ClearComponents() => s_GameFrameworkComponents.Clear();
+    public static void ClearComponents() => State.Components.Clear();
 
     /// <summary>Puts a text component in its slot without a started root (screens shown in tests).</summary>
     internal static void UseTexts(Multilingual texts) => Multilingual = texts;
 
     public static void SetDebug() { }
     public static void SetRelease() { }
-
-    /// <summary>Forgets every static between runs in one process (tests start the game many times).</summary>
-    internal static void ResetStatics()
-    {
-        ChannelData = Channels.None;
-        Instance = null;
-        DebugMode = TestMode = TestKitchen = false;
-        SyncCloudState = SyncVersion = false;
-        s_GameFrameworkComponents.Clear();
-        Multilingual = null; Task = null; Daily = null; DailyTask = null; Achievement = null;
-        Notification = null; Shop = null; Ads = null; Cake = null; Statistics = null;
-        Certification = null;
-    }
 }
 
 /// <summary>The built-in channel resource: one field, the channel number.</summary>

@@ -14,7 +14,7 @@ namespace Game.kitchen;
 public partial class DifficultyComponent : ComponentBase
 {
     /// <summary>The game's own, which the start-up puts here when the root starts; only the kitchen asks for it.</summary>
-    public static DifficultyComponent? Instance { get; internal set; }
+    public static DifficultyComponent? Instance { get => GameState.Current.Get<DifficultyComponent>(); internal set => GameState.Current.Set(value); }
 
     public const string NormalLabel = "正常难度";
     public const string FirstLevelLabel = "一级降难";

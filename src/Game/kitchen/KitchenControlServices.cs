@@ -11,8 +11,8 @@ namespace Game.kitchen;
 /// </summary>
 internal sealed class KitchenControlServices
 {
-    /// <summary>The game's own services, which its start-up builds for each game.</summary>
-    internal static KitchenControlServices? OfGame { get; set; }
+    /// <summary>The game's own services, which its start-up builds for each game; it belongs to the running game.</summary>
+    internal static KitchenControlServices? OfGame { get => GameState.Current.Get<KitchenControlServices>(); set => GameState.Current.Set(value); }
 
     public Func<int, bool> UseProp { get; set; } = null!;
     public Func<int, bool> UseGem { get; set; } = null!;

@@ -36,10 +36,10 @@ public sealed record MetaServices
         NoRewardAds = () => Player?.NoRewardAds ?? 0;
     }
 
-    /// <summary>The game's own services, which its start-up builds for each game.</summary>
-    internal static MetaServices? OfGame { get; set; }
+    /// <summary>The game's own services, which its start-up builds for each game; it belongs to the running game.</summary>
+    internal static MetaServices? OfGame { get => GameState.Current.Get<MetaServices>(); set => GameState.Current.Set(value); }
 
-    /// <summary>The services of the running game, which its start-up builds.</summary>
+    /// <summary>The services of the running game, which its start-up builds; it belongs to the running game.</summary>
     internal static MetaServices Current =>
         OfGame ?? throw new InvalidOperationException("the map screens have no services: the start-up builds them");
 

@@ -18,7 +18,7 @@ public sealed class ManualWorld : IDisposable
 
     public ManualWorld()
     {
-        GameApp.ResetStatics();
+        GameState.Begin();
         TestClock.Start();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
@@ -45,7 +45,7 @@ public sealed class ManualWorld : IDisposable
     {
         Log.MessageReceived -= OnLog;
         Log.EchoToConsole = true;
-        GameApp.ResetStatics();
+        GameState.Begin();
         TestClock.Start();
     }
 }

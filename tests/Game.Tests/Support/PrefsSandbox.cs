@@ -26,7 +26,7 @@ public sealed class PrefsSandbox : IDisposable
         Application.PersistentDataPath = Folder;
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
-        GameApp.ResetStatics();
+        GameState.Begin();
         GameRoot.ChannelData = channel;
         PlatformSdk.Instance = sdk ?? new ScriptedSdk { IsDevelopmentRun = true };
         PlayerPrefs.Store = new PrefsStore(PrefsPath);
@@ -37,7 +37,7 @@ public sealed class PrefsSandbox : IDisposable
     {
         var sdk = PlatformSdk.Instance;
         var channel = GameRoot.ChannelData;
-        GameApp.ResetStatics();
+        GameState.Begin();
         GameRoot.ChannelData = channel;
         PlatformSdk.Instance = sdk;
         PlayerPrefs.Store = new PrefsStore(PrefsPath);
@@ -52,7 +52,7 @@ public sealed class PrefsSandbox : IDisposable
         Log.MessageReceived -= OnLog;
         Log.EchoToConsole = true;
         PlatformSdk.Reset();
-        GameApp.ResetStatics();
+        GameState.Begin();
         TestClock.Start();
         Application.PersistentDataPath = m_dataPath;
         PlayerPrefs.Store = new PrefsStore(Path.Combine(Folder, "discarded.json"));

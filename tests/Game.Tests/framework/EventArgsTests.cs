@@ -4,9 +4,9 @@ namespace Game.Tests.framework;
 
 public class EventArgsTests : IDisposable
 {
-    public EventArgsTests() => GameApp.ResetStatics();
+    public EventArgsTests() => GameState.Begin();
 
-    public void Dispose() => GameApp.ResetStatics();
+    public void Dispose() => GameState.Begin();
 
     [Fact]
     public void EveryClassHasItsOwnIdOutsideTheFixedRange()
@@ -118,7 +118,7 @@ public class EventArgsTests : IDisposable
     public void ANewRunStartsWithFreshPooledObjects()
     {
         var before = RefreshPropArgs.Create(1, 2);
-        GameApp.ResetStatics();
+        GameState.Begin();
         Assert.NotSame(before, RefreshPropArgs.Create(1, 2));
     }
 }

@@ -8,9 +8,9 @@ public class EventSystemTests : IDisposable
     private const int Id = 4242;
     private readonly List<string> m_calls = new();
 
-    public EventSystemTests() => GameApp.ResetStatics();
+    public EventSystemTests() => GameState.Begin();
 
-    public void Dispose() => GameApp.ResetStatics();
+    public void Dispose() => GameState.Begin();
 
     private Action<GameEventArgs> Handler(string name, Action? also = null) => _ =>
     {

@@ -5,9 +5,9 @@ namespace Game.Tests.framework;
 
 public class GameConstTests : IDisposable
 {
-    public GameConstTests() => GameApp.ResetStatics();
+    public GameConstTests() => GameState.Begin();
 
-    public void Dispose() => GameApp.ResetStatics();
+    public void Dispose() => GameState.Begin();
 
     private static AwardUnit WithProps(AwardUnit unit, params (int Id, int Count)[] props)
     {
@@ -145,7 +145,7 @@ public class GameConstTests : IDisposable
         GiftProb = new[] { 1f };
         RaffleAwardValues[0] = 7;
         FreeGift.Gem = 99;
-        GameApp.ResetStatics();
+        GameState.Begin();
         Assert.False(Login);
         Assert.Equal("", NickName);
         Assert.Equal(0.19f, GiftProb[0]);

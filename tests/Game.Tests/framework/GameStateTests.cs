@@ -7,9 +7,9 @@ namespace Game.Tests.framework;
 
 public class GameStateTests : IDisposable
 {
-    public GameStateTests() => GameApp.ResetStatics();
+    public GameStateTests() => GameState.Begin();
 
-    public void Dispose() => GameApp.ResetStatics();
+    public void Dispose() => GameState.Begin();
 
     private sealed class Counter
     {
@@ -70,7 +70,7 @@ public class GameStateTests : IDisposable
         int task = new TaskComponent().GetTaskID();
         Assert.Same(campaigns, CampaignManager.Instance);
 
-        GameApp.ResetStatics();
+        GameState.Begin();
         Assert.NotSame(campaigns, CampaignManager.Instance);
         Assert.NotSame(page, CustomerController.Instance);
         Assert.False(GameConst.Login);

@@ -27,7 +27,7 @@ public sealed class ScreenWorld : IDisposable
 
     public ScreenWorld(bool withInput = true)
     {
-        GameApp.ResetStatics();
+        GameState.Begin();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
         Application.ContentRoot = ContentRoot;
@@ -201,7 +201,7 @@ public sealed class ScreenWorld : IDisposable
         Assets.LatencyFrames = _ => 1;
         Application.ContentRoot = m_oldContentRoot;
         AssetManager.Templates = m_oldTemplates;
-        GameApp.ResetStatics();
+        GameState.Begin();
         m_lua?.Dispose();
         try { Directory.Delete(ContentRoot, recursive: true); } catch (IOException) { }
     }

@@ -7,9 +7,9 @@ namespace Game.Tests.framework;
 
 public class UtilitiesTests : IDisposable
 {
-    public UtilitiesTests() => GameApp.ResetStatics();
+    public UtilitiesTests() => GameState.Begin();
 
-    public void Dispose() => GameApp.ResetStatics();
+    public void Dispose() => GameState.Begin();
 
     /// <summary>Gives the listed uniform values in order and fails when they run out.</summary>
     private sealed class ScriptedRandom : Random
@@ -90,7 +90,7 @@ public class UtilitiesTests : IDisposable
     {
         GameRandom.Source = new Random(42);
         Assert.Equal(new Random(new Random(42).Next()).Next(), GameRandom.NewGenerator().Next());
-        GameApp.ResetStatics();
+        GameState.Begin();
         Assert.NotNull(GameRandom.NewGenerator());
     }
 }

@@ -11,8 +11,8 @@ namespace Game.kitchen.ui;
 /// </summary>
 public sealed record KitchenUiServices
 {
-    /// <summary>The game's own services, which its start-up builds.</summary>
-    public static KitchenUiServices? OfGame { get; set; }
+    /// <summary>The game's own services, which its start-up builds; it belongs to the running game.</summary>
+    public static KitchenUiServices? OfGame { get => GameState.Current.Get<KitchenUiServices>(); set => GameState.Current.Set(value); }
 
     /// <summary>Whether a rewarded video is ready.</summary>
     public Func<bool>? HasVideoAds { get; init; }

@@ -44,7 +44,7 @@ public sealed class KitchenWindow : IDisposable
 
     public void Dispose()
     {
-        GameRoot.ResetStatics();
+        GameState.Begin();
         m_window.Dispose();
     }
 }
