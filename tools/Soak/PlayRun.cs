@@ -68,7 +68,7 @@ public sealed class PlayRun(EngineHost host, Journal journal, Random random)
         if (!same && !bought && !won)
             return $"after '{pending ?? "nothing under way"}' the records hold {now}, the journal {saved}";
         if (now.Gems - saved.Gems != PackGems * (now.PayTimes - saved.PayTimes)) return $"gems and payments disagree: {now} against {saved}";
-        if (GameRoot.Shop!.OpenPurchases.Count > 0) return "an order the desktop store never answered is still open";
+        if (ShopComponent.Instance!.OpenPurchases.Count > 0) return "an order the desktop store never answered is still open";
         var orders = SavedRecord.Load<ShopOrders>(null);
         if (orders.Paid.Select(o => o.Id).Distinct().Count() != orders.Paid.Count) return "an order is recorded as paid twice";
         if (orders.Paid.Count < Math.Min(now.PayTimes, ShopOrders.PaidKept)) return $"{now.PayTimes} payments but {orders.Paid.Count} orders paid";
@@ -84,8 +84,8 @@ public sealed class PlayRun(EngineHost host, Journal journal, Random random)
     {
         journal.Write("begin buy");
         int paid = Player.PayTimes;
-        GameRoot.Shop!.Purchase(GemPack, null, null);
-        Run(() => Player.PayTimes > paid && GameRoot.Shop.OpenPurchases.Count == 0, "the gem pack paid");
+        ShopComponent.Instance!.Purchase(GemPack, null, null);
+        Run(() => Player.PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0, "the gem pack paid");
         Frames(40);
         journal.Write("done " + State());
     }
