@@ -158,6 +158,14 @@ public abstract class CookingDevice : Cooker
         m_mask.m_clickEventTrans = GameObject;
     }
 
+    /// <summary>Lights a spot on an overlay for the tutorial; its taps go to the device, and with <paramref name="target"/> only taps on it pass.</summary>
+    protected void Light(IGuideMask mask, MakeProgress slot, bool click, bool hand, bool circle, bool target = false)
+    {
+        mask.AddGuideObject(slot.Root, GuideObjectKind.Collider, click, hand, circle);
+        if (target) mask.m_eventTrans = slot.Root;
+        mask.m_clickEventTrans = GameObject;
+    }
+
     /// <summary>The tutorial moves on: the overlay is cleared, a node lit and the step reported (the callback stays).</summary>
     protected void GuideNext(GameObject? node, int step, bool click = true, bool hand = true, bool circle = true, bool target = false)
     {

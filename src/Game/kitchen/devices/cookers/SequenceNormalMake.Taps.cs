@@ -109,12 +109,6 @@ public partial class SequenceNormalMake
         mGuideDoneCall?.Invoke(1);
     }
 
-    private void Light(IGuideMask mask, MakeProgress slot, bool click, bool hand, bool circle)
-    {
-        mask.AddGuideObject(slot.Root, GuideObjectKind.Collider, click, hand, circle);
-        mask.m_clickEventTrans = GameObject;
-    }
-
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {
         mGuideDoneCall = guideDone;
