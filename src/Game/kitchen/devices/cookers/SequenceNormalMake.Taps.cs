@@ -101,13 +101,7 @@ public partial class SequenceNormalMake
     }
 
     // Tutorial hook: a cook of a slot ended.
-    private void LayerCooked(MakeProgress slot)
-    {
-        if (m_mask == null) return;
-        m_mask.Clear();
-        Light(m_mask, slot, true, true, true);
-        mGuideDoneCall?.Invoke(1);
-    }
+    private void LayerCooked(MakeProgress slot) => GuideNext(slot.Root, 1);
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {
