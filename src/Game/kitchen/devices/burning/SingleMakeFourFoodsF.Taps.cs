@@ -20,12 +20,7 @@ public partial class SingleMakeFourFoodsF
         switch (p.State)
         {
             case ProgressState.KIdle:
-                m.Tap();
-                m.ResetTaps();
-                p.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
-                p.MakeFoods.Clear();
-                foreach (var food in MakeFood) p.MakeFoods.Add(food.foodID);
-                ChangeNextState(p);
+                StartByTap(p, MakeFood.Select(food => food.foodID));
                 GuideNext(p.Root, 1, lit: false);
                 break;
             case ProgressState.KComplete:
@@ -162,14 +157,10 @@ public partial class SingleMakeFourFoodsF
         guideMask.SetScale(1.5f);
     }
 
+    // Only a tutorial level moves this device's tutorial on; its overlay is shown larger.
     private void GuideNext(GameObject? node, int step, bool lit)
     {
-        if (!GuideOn) return;
-        m_mask!.Clear();
-        if (node != null) m_mask.AddGuideObject(node, GuideObjectKind.Collider, lit, lit, lit);
-        m_mask.m_clickEventTrans = GameObject;
-        m_mask.SetScale(1.5f);
-        mGuideDoneCall!(step);
+        if (GuideOn) GuideStep(node, step, lit, scale: 1.5f);
     }
 
     private void ServedFromFirst()

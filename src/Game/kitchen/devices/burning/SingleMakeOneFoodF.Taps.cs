@@ -23,13 +23,8 @@ public partial class SingleMakeOneFoodF
         switch (p.State)
         {
             case ProgressState.KIdle:
-                m.Tap();
-                m.ResetTaps();
-                p.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
-                p.MakeFoods.Clear();
-                p.MakeFoods.Add(MakeFood.foodID);
-                ChangeNextState(p);
-                GuideNext(p.Root, 1, lit: false);
+                StartByTap(p, new[] { MakeFood.foodID });
+                GuideStep(p.Root, 1, lit: false);
                 break;
             case ProgressState.KComplete when name == MakerNode:
                 LayPortion(p);
@@ -58,7 +53,7 @@ public partial class SingleMakeOneFoodF
         Mechanics.Tap();
         Mechanics.ResetTaps();
         ClearMakeFood();
-        GuideNext(m_containers.Count > 0 ? m_containers[0].Plate.Root : null, 3);
+        GuideStep(m_containers.Count > 0 ? m_containers[0].Plate.Root : null, 3);
     }
 
     private void TapPlate(string name, ContainerFoods plate)
@@ -142,15 +137,5 @@ public partial class SingleMakeOneFoodF
         if (node == null) return;
         guideMask.AddGuideObject(node, GuideObjectKind.Collider, true, true, true);
         guideMask.m_clickEventTrans = GameObject;
-    }
-
-    // The tutorial moves on: the overlay is cleared, a part lit and the step reported.
-    private void GuideNext(GameObject? node, int step, bool lit = true)
-    {
-        if (m_mask == null || mGuideDoneCall == null) return;
-        m_mask.Clear();
-        if (node != null) m_mask.AddGuideObject(node, GuideObjectKind.Collider, lit, lit, lit);
-        m_mask.m_clickEventTrans = GameObject;
-        mGuideDoneCall(step);
     }
 }

@@ -178,7 +178,7 @@ public partial class SingleMakeOneFoodF : OneSpotCooker
             case ProgressState.kMaking:
                 if (HasMask && CookedOpenMask) Lid(open: true);
                 FinishCooking(slot);
-                GuideNext(slot.Root, 2);
+                GuideStep(slot.Root, 2);
                 break;
             case ProgressState.KComplete:
                 Lid(open: true);

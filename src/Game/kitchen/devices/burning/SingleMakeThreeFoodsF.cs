@@ -155,12 +155,7 @@ public class SingleMakeThreeFoodsF : SeafoodCooker
         switch (p.State)
         {
             case ProgressState.KIdle:
-                m.Tap();
-                m.ResetTaps();
-                p.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
-                p.MakeFoods.Clear();
-                foreach (var food in MakeFood) p.MakeFoods.Add(food.foodID);
-                ChangeNextState(p);
+                StartByTap(p, MakeFood.Select(food => food.foodID));
                 GuideNext(p.Root, 1, click: false, hand: false, circle: true);
                 break;
             case ProgressState.KComplete:

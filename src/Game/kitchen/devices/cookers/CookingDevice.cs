@@ -45,6 +45,18 @@ public abstract class CookingDevice : Cooker
         slot.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
     }
 
+    /// <summary>A tap on an idle spot starts a cook of these foods, the tap counts reset.</summary>
+    protected void StartByTap(MakeProgress slot, IEnumerable<int> foods)
+    {
+        var m = Mechanics;
+        m.Tap();
+        m.ResetTaps();
+        slot.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
+        slot.MakeFoods.Clear();
+        slot.MakeFoods.AddRange(foods);
+        ChangeNextState(slot);
+    }
+
     /// <summary>
     /// One frame of a spot: cooking food cooks, cooked food counts down to burning, and the spot moves on
     /// when either ends. True when it moved on.
@@ -146,6 +158,14 @@ public abstract class CookingDevice : Cooker
         m_mask.m_clickEventTrans = GameObject;
     }
 
+    /// <summary>Lights a spot on an overlay for the tutorial; its taps go to the device, and with <paramref name="target"/> only taps on it pass.</summary>
+    protected void Light(IGuideMask mask, MakeProgress slot, bool click, bool hand, bool circle, bool target = false)
+    {
+        mask.AddGuideObject(slot.Root, GuideObjectKind.Collider, click, hand, circle);
+        if (target) mask.m_eventTrans = slot.Root;
+        mask.m_clickEventTrans = GameObject;
+    }
+
     /// <summary>The tutorial moves on: the overlay is cleared, a node lit and the step reported (the callback stays).</summary>
     protected void GuideNext(GameObject? node, int step, bool click = true, bool hand = true, bool circle = true, bool target = false)
     {
@@ -153,6 +173,20 @@ public abstract class CookingDevice : Cooker
         m_mask.Clear();
         Light(node, click, hand, circle, target);
         mGuideDoneCall?.Invoke(step);
+    }
+
+    /// <summary>
+    /// The tutorial moves on only while it still waits for a step: the overlay is cleared, a node lit
+    /// with every mark or none, the overlay scaled when asked and the step reported.
+    /// </summary>
+    protected void GuideStep(GameObject? node, int step, bool lit = true, float? scale = null)
+    {
+        if (m_mask == null || mGuideDoneCall == null) return;
+        m_mask.Clear();
+        if (node != null) m_mask.AddGuideObject(node, GuideObjectKind.Collider, lit, lit, lit);
+        m_mask.m_clickEventTrans = GameObject;
+        if (scale is { } s) m_mask.SetScale(s);
+        mGuideDoneCall(step);
     }
 
     /// <summary>The tutorial of this device ends: overlay and callback are forgotten after the last step.</summary>

@@ -99,39 +99,29 @@ public class MakeSeafood : SeafoodCooker
         return true;
     }
 
-    public override void ChangeNextState(MakeProgress place)
+    protected override void Started()
     {
-        switch (place.State)
+        if (NeedHideMechineInMaking) Root?.FindChild(IdleNode)?.SetActive(false);
+    }
+
+    protected override void Cooked(MakeProgress place)
+    {
+        if (!AutoPop)
         {
-            case ProgressState.KIdle:
-                StartCooking(place);
-                Lid(open: false);
-                if (NeedHideMechineInMaking) Root?.FindChild(IdleNode)?.SetActive(false);
-                break;
-            case ProgressState.kMaking when AutoPop:
-                FinishCooking(place);
-                m_stock!.Set(StoreUpFoodThree ? Math.Min(m_foodNumber + Level + 1, 3) : Level + 1);
-                place.MakeFoods.Clear();
-                ChangeNextState(place);
-                Bounce(m_stock, m_oldScale);
-                GuideNext(m_stock.Node, 2);
-                Lid(open: true);
-                if (NeedHideMechineInMaking) Root?.FindChild(IdleNode)?.SetActive(true);
-                break;
-            case ProgressState.kMaking:
-                GuideNext(TouchArea, 1);
-                FinishCooking(place);
-                Lid(open: false);
-                if (NeedHideMechineInMaking) Root?.FindChild(IdleNode)?.SetActive(false);
-                break;
-            case ProgressState.KComplete:
-                Lid(open: true);
-                LeaveCooked(place);
-                break;
-            case ProgressState.KFailed:
-                Idle(place);
-                break;
+            GuideNext(TouchArea, 1);
+            FinishCooking(place);
+            Lid(open: false);
+            if (NeedHideMechineInMaking) Root?.FindChild(IdleNode)?.SetActive(false);
+            return;
         }
+        FinishCooking(place);
+        m_stock!.Set(StoreUpFoodThree ? Math.Min(m_foodNumber + Level + 1, 3) : Level + 1);
+        place.MakeFoods.Clear();
+        ChangeNextState(place);
+        Bounce(m_stock, m_oldScale);
+        GuideNext(m_stock.Node, 2);
+        Lid(open: true);
+        if (NeedHideMechineInMaking) Root?.FindChild(IdleNode)?.SetActive(true);
     }
 
     public override void OnPointerDown(GameObject touched)

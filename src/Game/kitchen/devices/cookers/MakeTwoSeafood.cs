@@ -122,35 +122,6 @@ public class MakeTwoSeafood : SeafoodCooker
     /// <summary>Whether a cook may start now.</summary>
     protected virtual bool MayStart() => true;
 
-    public override void ChangeNextState(MakeProgress place)
-    {
-        switch (place.State)
-        {
-            case ProgressState.KIdle:
-                StartCooking(place);
-                Lid(open: false);
-                break;
-            case ProgressState.kMaking:
-                Cooked(place);
-                break;
-            case ProgressState.KComplete:
-                Lid(open: true);
-                LeaveCooked(place);
-                break;
-            case ProgressState.KFailed:
-                Idle(place);
-                break;
-        }
-    }
-
-    /// <summary>A cook ended: the food waits in the cooker with the out time running.</summary>
-    protected virtual void Cooked(MakeProgress place)
-    {
-        GuideNext(m_making, 1);
-        FinishCooking(place);
-        Lid(open: false);
-    }
-
     /// <summary>Empties the cooker after its food moved into a stock or was thrown away.</summary>
     protected void EmptyPlace(MakeProgress place)
     {

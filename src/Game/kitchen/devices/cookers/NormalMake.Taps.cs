@@ -212,24 +212,17 @@ public partial class NormalMake
         GuideStepDone(2);
     }
 
-    protected void Light(IGuideMask mask, MakeProgress slot, bool click, bool hand, bool circle)
-    {
-        mask.AddGuideObject(slot.Root, GuideObjectKind.Collider, click, hand, circle);
-        if (click) mask.m_eventTrans = slot.Root;
-        mask.m_clickEventTrans = GameObject;
-    }
-
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {
         mGuideDoneCall = guideDone;
         if (isNoMaterails)
         {
-            if (FirstIn(ProgressState.KIdle) is { } idle) Light(guideMask, idle, true, true, true);
+            if (FirstIn(ProgressState.KIdle) is { } idle) Light(guideMask, idle, true, true, true, target: true);
         }
         else if (FirstIn(ProgressState.kMaking) is { } cooking) Light(guideMask, cooking, false, false, false);
         if (m_guideProgress != null && FirstIn(ProgressState.KFailed) is { } burnt)
         {
-            Light(guideMask, burnt, true, false, false);
+            Light(guideMask, burnt, true, false, false, target: true);
             guideMask.SetScale(1.5f);
         }
         m_mask = guideMask;
@@ -239,7 +232,7 @@ public partial class NormalMake
     public virtual void SetDiscardGuide(IGuideMask mask, Action guideDone)
     {
         Mechanics.m_discardDone = guideDone;
-        if (FirstIn(ProgressState.KFailed) is { } burnt) Light(mask, burnt, true, true, true);
+        if (FirstIn(ProgressState.KFailed) is { } burnt) Light(mask, burnt, true, true, true, target: true);
         mask.m_clickEventTrans = GameObject;
         mask.SetScale(1.5f);
     }

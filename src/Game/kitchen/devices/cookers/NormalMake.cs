@@ -157,7 +157,7 @@ public partial class NormalMake : CookingDevice, IDiscardGuide
                 if (m_mask != null)
                 {
                     m_mask.Clear();
-                    Light(m_mask, slot, click: true, hand: true, circle: true);
+                    Light(m_mask, slot, click: true, hand: true, circle: true, target: true);
                     mGuideDoneCall?.Invoke(1);
                 }
                 FinishCooking(slot);

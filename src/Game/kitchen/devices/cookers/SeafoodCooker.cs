@@ -115,6 +115,43 @@ public abstract class SeafoodCooker : OneSpotCooker
         m_making.FindChild("close")?.SetActive(!open);
     }
 
+    /// <summary>
+    /// One step along idle, cooking, cooked and failed: the lid closes over a cook and opens as the
+    /// cooked food leaves; what a cook's start and end do besides is the cooker's own.
+    /// </summary>
+    public override void ChangeNextState(MakeProgress place)
+    {
+        switch (place.State)
+        {
+            case ProgressState.KIdle:
+                StartCooking(place);
+                Lid(open: false);
+                Started();
+                break;
+            case ProgressState.kMaking:
+                Cooked(place);
+                break;
+            case ProgressState.KComplete:
+                Lid(open: true);
+                LeaveCooked(place);
+                break;
+            case ProgressState.KFailed:
+                Idle(place);
+                break;
+        }
+    }
+
+    /// <summary>Runs once a cook started and the lid closed.</summary>
+    protected virtual void Started() { }
+
+    /// <summary>A cook ended: by default the food waits in the cooker with the out time running.</summary>
+    protected virtual void Cooked(MakeProgress place)
+    {
+        GuideNext(m_making, 1);
+        FinishCooking(place);
+        Lid(open: false);
+    }
+
     /// <summary>The squash of a stock around its rest scale.</summary>
     protected void Bounce(Stock? stock, float restScale)
     {

@@ -101,19 +101,7 @@ public partial class SequenceNormalMake
     }
 
     // Tutorial hook: a cook of a slot ended.
-    private void LayerCooked(MakeProgress slot)
-    {
-        if (m_mask == null) return;
-        m_mask.Clear();
-        Light(m_mask, slot, true, true, true);
-        mGuideDoneCall?.Invoke(1);
-    }
-
-    private void Light(IGuideMask mask, MakeProgress slot, bool click, bool hand, bool circle)
-    {
-        mask.AddGuideObject(slot.Root, GuideObjectKind.Collider, click, hand, circle);
-        mask.m_clickEventTrans = GameObject;
-    }
+    private void LayerCooked(MakeProgress slot) => GuideNext(slot.Root, 1);
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {

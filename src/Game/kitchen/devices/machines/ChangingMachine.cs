@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Rendering;
 using Game.framework;
 
@@ -40,6 +41,34 @@ public abstract class ChangingMachine : SlotMachine
 
     /// <summary>The n-th loaded making picture (0-based, in the order of <see cref="MakingEntries"/>).</summary>
     protected Sprite? MakingPicture(int n) => n >= 0 && n < m_makeHandles.Count ? m_makeHandles[n].Sprite : null;
+
+    /// <summary>
+    /// A tap on a slot: on an empty or cooking one it is the kind's own; a done one hands its dish on,
+    /// which ends a tutorial, or counts towards throwing the dish away.
+    /// </summary>
+    public override void OnPointerDown(GameObject touched)
+    {
+        var slot = Slot(touched.Name);
+        if (slot != null && (slot.State is ProgressState.KIdle or ProgressState.kMaking || slot.MakeFoods.Count == 0))
+        {
+            TapOnWaitingSlot(slot, touched);
+            return;
+        }
+        if (slot != null && HandOver(slot, touched))
+        {
+            if (m_mask != null) HandedOverInGuide();
+            Mechanics.ResetTaps();
+            ClearFoods(slot);
+            return;
+        }
+        CountTap(touched.Name, slot);
+    }
+
+    /// <summary>A tap on an empty or cooking slot.</summary>
+    protected abstract void TapOnWaitingSlot(MakeProgress slot, GameObject touched);
+
+    /// <summary>A dish handed on during the tutorial; by default the tutorial ends.</summary>
+    protected virtual void HandedOverInGuide() => EndGuide();
 
     protected static void ShowPicture(MakeProgress slot, Sprite? picture) => DeviceLooks.SetPicture(slot.Root, picture);
 

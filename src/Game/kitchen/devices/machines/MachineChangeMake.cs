@@ -22,27 +22,9 @@ public class MachineChangeMake : ChangingMachine
         return StartIn(FirstIn(ProgressState.KIdle), foods);
     }
 
-    public override void OnPointerDown(GameObject touched)
-    {
-        var slot = Slot(touched.Name);
-        var m = Mechanics;
-        if (slot != null && (slot.State is ProgressState.KIdle or ProgressState.kMaking || slot.MakeFoods.Count == 0))
-        {
-            TapOnWaitingSlot();
-            return;
-        }
-        if (slot != null && HandOver(slot, touched))
-        {
-            if (m_mask != null) EndGuide();
-            m.ResetTaps();
-            ClearFoods(slot);
-            return;
-        }
-        CountTap(touched.Name, slot);
-    }
 
     /// <summary>A tap on an empty or cooking slot: the tap timer restarts, the count stays.</summary>
-    protected virtual void TapOnWaitingSlot() => Mechanics.m_clickInterval = 0;
+    protected override void TapOnWaitingSlot(MakeProgress slot, GameObject touched) => Mechanics.m_clickInterval = 0;
 
     protected override void BeforeStep(MakeProgress slot)
     {

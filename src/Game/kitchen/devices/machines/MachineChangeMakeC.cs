@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.kitchen.devices.machines;
 
 /// <summary>
@@ -9,7 +11,7 @@ public class MachineChangeMakeC : MachineChangeMake
 {
     protected override DeviceProfile Profile => DeviceProfiles.MachineChangeMakeC;
 
-    protected override void TapOnWaitingSlot() => Mechanics.ResetTaps();
+    protected override void TapOnWaitingSlot(MakeProgress slot, GameObject touched) => Mechanics.ResetTaps();
 
     protected override void Cooked(MakeProgress slot) { }
 

@@ -19,30 +19,17 @@ public class MachineChangeMakeCNoMaterial : ChangingMachine
     /// <summary>Starts a dish in the slot of that name when it is idle.</summary>
     public bool OnPutFoods(string foods, string slotName) => m_progresses.Count > 0 && StartIn(Slot(slotName), foods);
 
-    public override void OnPointerDown(GameObject touched)
+    // A tap on an empty or cooking slot starts the machine's one dish in it.
+    protected override void TapOnWaitingSlot(MakeProgress slot, GameObject touched)
     {
-        var slot = Slot(touched.Name);
-        var m = Mechanics;
-        if (slot != null && (slot.State is ProgressState.KIdle or ProgressState.kMaking || slot.MakeFoods.Count == 0))
+        if (m_mask != null)
         {
-            if (m_mask != null)
-            {
-                m_mask.Clear();
-                Light(m_mask, slot, false, false, false);
-                mGuideDoneCall?.Invoke(2);
-            }
-            OnPutFoods(MakeFoodID, touched.Name);
-            m.ResetTaps();
-            return;
+            m_mask.Clear();
+            Light(m_mask, slot, false, false, false);
+            mGuideDoneCall?.Invoke(2);
         }
-        if (slot != null && HandOver(slot, touched))
-        {
-            if (m_mask != null) EndGuide();
-            m.ResetTaps();
-            ClearFoods(slot);
-            return;
-        }
-        CountTap(touched.Name, slot);
+        OnPutFoods(MakeFoodID, touched.Name);
+        Mechanics.ResetTaps();
     }
 
     protected override void BeforeStep(MakeProgress slot)

@@ -29,33 +29,23 @@ public class MachineChangeMakeNoMaterial : ChangingMachine
         return StartIn(SlotAt(slotNumber), foods);
     }
 
-    public override void OnPointerDown(GameObject touched)
+    // A tap on an empty or cooking slot starts the first dish there, remembering the slot tapped.
+    protected override void TapOnWaitingSlot(MakeProgress slot, GameObject touched)
     {
-        var slot = Slot(touched.Name);
-        var m = Mechanics;
-        if (slot != null && (slot.State is ProgressState.KIdle or ProgressState.kMaking || slot.MakeFoods.Count == 0))
-        {
-            m_mask?.Clear();
-            startMakeClickDeviceIndex = int.TryParse(touched.Name, out int n) ? n : 0;
-            if (FoodSequence.Count > 0) OnPutFoods(FoodSequence[0], startMakeClickDeviceIndex);
-            m.ResetTaps();
-            return;
-        }
-        if (slot != null && HandOver(slot, touched))
-        {
-            if (m_mask != null)
-            {
-                m_mask = null;
-                GuideStepDone(2);
-                var second = mGuideDoneCall2;
-                mGuideDoneCall2 = null;
-                second?.Invoke(2);
-            }
-            m.ResetTaps();
-            ClearFoods(slot);
-            return;
-        }
-        CountTap(touched.Name, slot);
+        m_mask?.Clear();
+        startMakeClickDeviceIndex = int.TryParse(touched.Name, out int n) ? n : 0;
+        if (FoodSequence.Count > 0) OnPutFoods(FoodSequence[0], startMakeClickDeviceIndex);
+        Mechanics.ResetTaps();
+    }
+
+    // Serving ends both tutorial callbacks.
+    protected override void HandedOverInGuide()
+    {
+        m_mask = null;
+        GuideStepDone(2);
+        var second = mGuideDoneCall2;
+        mGuideDoneCall2 = null;
+        second?.Invoke(2);
     }
 
     protected override void BeforeStep(MakeProgress slot)

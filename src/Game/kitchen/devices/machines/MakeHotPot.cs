@@ -53,10 +53,7 @@ public class MakeHotPot : SlotMachine
 
     protected override void AfterStep(MakeProgress slot, ProgressState from)
     {
-        if (from != ProgressState.kMaking || m_mask == null) return;
-        m_mask.Clear();
-        Light(m_mask, slot, true, true, true);
-        mGuideDoneCall?.Invoke(1);
+        if (from == ProgressState.kMaking) GuideNext(slot.Root, 1);
     }
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)

@@ -31,13 +31,6 @@ public abstract partial class SlotMachine
         return true;
     }
 
-    /// <summary>Cuts the tutorial's hole over a slot's touch area; taps through it reach the machine.</summary>
-    protected void Light(IGuideMask mask, MakeProgress slot, bool click, bool hand, bool circle)
-    {
-        mask.AddGuideObject(slot.Root, GuideObjectKind.Collider, click, hand, circle);
-        mask.m_clickEventTrans = GameObject;
-    }
-
     /// <summary>The tutorial's overlay is let go and hears the hand-over (2) once.</summary>
     protected void EndGuide()
     {

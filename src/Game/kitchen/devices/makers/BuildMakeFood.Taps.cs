@@ -39,26 +39,11 @@ public partial class BuildMakeFood
     private void TapBody(MakeProgress p)
     {
         if (m_foodNumber >= MaxStock || p.State == ProgressState.kMaking) return;
-        if (m_mask != null)
-        {
-            m_mask.Clear();
-            m_mask.AddGuideObject(GameObject, GuideObjectKind.Collider, false, false, false);
-            m_mask.SetScale(2);
-            mGuideDoneCall?.Invoke(GuideStarted);
-        }
-        p.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
-        ChangeNextState();
-    }
-
-    public override void GameUpdate()
-    {
-        var p = m_progress;
-        if (p == null || p.State != ProgressState.kMaking) return;
-        if (p.MakeStep(Mechanics, Time.DeltaTime)) ChangeNextState();
+        StartCook(p);
     }
 
     /// <summary>Starts a cook from idle, or ends the running one into the tray.</summary>
-    public void ChangeNextState()
+    public override void ChangeNextState()
     {
         var p = m_progress;
         if (p == null) return;
@@ -79,18 +64,9 @@ public partial class BuildMakeFood
             m_mask.Clear();
             m_mask.AddGuideObject(m_container, GuideObjectKind.Collider, true, true, true);
             m_mask.m_clickEventTrans = GameObject;
-            m_mask.SetScale(2);
+            ScaleGuide(m_mask);
             mGuideDoneCall?.Invoke(GuideCooked);
         }
-    }
-
-    public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
-    {
-        m_mask = guideMask;
-        mGuideDoneCall = guideDone;
-        guideMask.AddGuideObject(GameObject, GuideObjectKind.Collider, true, true, true);
-        guideMask.m_clickEventTrans = GameObject;
-        guideMask.SetScale(2);
     }
 
     /// <summary>Portions waiting in the tray.</summary>

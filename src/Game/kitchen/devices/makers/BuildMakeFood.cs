@@ -10,7 +10,7 @@ namespace Game.kitchen.devices.makers;
 /// batch adding the device level plus one portions up to three; a tap on the tray hands one portion,
 /// the device's own id, on. Nothing burns. Its making clock is the one every maker shares.
 /// </summary>
-public partial class BuildMakeFood : KitchenDevice
+public partial class BuildMakeFood : TapMaker
 {
     /// <summary>The device picture per device level, shown on "skin".</summary>
     public List<string> Skins = new();
@@ -64,15 +64,12 @@ public partial class BuildMakeFood : KitchenDevice
     private GameObject? m_stock;
     private IMotion? m_trayAction;
     private Tween? m_effectMove;
-    protected MakeProgress? m_progress;
-    protected IGuideMask? m_mask;
 
     protected virtual DeviceProfile MakerProfile => Profile;
 
-    public DeviceMechanics Mechanics => MechanicsFor(MakerProfile);
+    public override DeviceMechanics Mechanics => MechanicsFor(MakerProfile);
 
-    /// <summary>The cook record, once the device has loaded.</summary>
-    public MakeProgress? Progress => m_progress;
+    protected override float? GuideScale => 2;
 
     public GameObject? Tray => m_container;
 

@@ -10,7 +10,7 @@ namespace Game.kitchen.devices.makers;
 /// A maker without a tray: a tap starts a cook, and the moment it ends the device offers one portion
 /// (its own id) to its target or a customer, once. A refused portion is gone. Nothing burns.
 /// </summary>
-public class BuildMakeFoodNormal : KitchenDevice
+public class BuildMakeFoodNormal : TapMaker
 {
     /// <summary>The device picture per device level, shown on "skin".</summary>
     public List<string> Skins = new();
@@ -24,13 +24,9 @@ public class BuildMakeFoodNormal : KitchenDevice
     public static readonly DeviceProfile Profile = BuildMakeFood.Profile with { Device = nameof(BuildMakeFoodNormal), Bounce = null };
 
     private DeviceLoad? m_skinHandle;
-    private BuildMakeFood.MakeProgress? m_progress;
-    private IGuideMask? m_mask;
     private Tween? m_effectMove;
 
-    public DeviceMechanics Mechanics => MechanicsFor(Profile);
-
-    public BuildMakeFood.MakeProgress? Progress => m_progress;
+    public override DeviceMechanics Mechanics => MechanicsFor(Profile);
 
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
@@ -60,25 +56,11 @@ public class BuildMakeFoodNormal : KitchenDevice
         var p = m_progress;
         if (p == null || p.State == ProgressState.kMaking) return;
         Mechanics.RemoveHand();
-        if (m_mask != null)
-        {
-            m_mask.Clear();
-            m_mask.AddGuideObject(GameObject, GuideObjectKind.Collider, false, false, false);
-            mGuideDoneCall?.Invoke(BuildMakeFood.GuideStarted);
-        }
-        p.RemainingTime = GetDeviceProperty(DeviceProperType.KMakeTime);
-        ChangeNextState();
-    }
-
-    public override void GameUpdate()
-    {
-        var p = m_progress;
-        if (p == null || p.State != ProgressState.kMaking) return;
-        if (p.MakeStep(Mechanics, Time.DeltaTime)) ChangeNextState();
+        StartCook(p);
     }
 
     /// <summary>Starts a cook from idle, or ends the running one and offers its portion.</summary>
-    public void ChangeNextState()
+    public override void ChangeNextState()
     {
         var p = m_progress;
         if (p == null) return;
@@ -100,14 +82,6 @@ public class BuildMakeFoodNormal : KitchenDevice
             mGuideDoneCall = null;
             done?.Invoke(BuildMakeFood.GuideCooked);
         }
-    }
-
-    public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
-    {
-        m_mask = guideMask;
-        mGuideDoneCall = guideDone;
-        guideMask.AddGuideObject(GameObject, GuideObjectKind.Collider, true, true, true);
-        guideMask.m_clickEventTrans = GameObject;
     }
 
     public override void PlayNewItemAnima(GameObject effect) => Mechanics.PlayNewItemAnima(effect, GameObject);

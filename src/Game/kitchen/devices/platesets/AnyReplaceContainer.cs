@@ -7,46 +7,32 @@ namespace Game.kitchen.devices.platesets;
 /// A single bowl that takes different foods in any order, each once, up to its places, and hands the
 /// mixture on as one dish. The places always show the foods sorted by id.
 /// </summary>
-public class AnyReplaceContainer : KitchenDevice
+public class AnyReplaceContainer : FoodPictureStand
 {
     public const string ContainerNode = "container";
 
-    public List<MuiltFoodInfo> Foods = new();
-
-    private readonly Dictionary<int, DeviceLoad> m_sprites = new();
     private readonly List<MixtureFood> m_foods = new();
     private readonly List<int> m_foodNumber = new();
     private string m_foodStr = "";
     private GameObject? m_container;
     private float m_oldScale = 1f;
-    private bool m_built;
 
-    public DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.AnyReplaceContainer);
+    public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.AnyReplaceContainer);
 
     /// <summary>The bowl's dish string; "" when empty.</summary>
     public string FoodStr => m_foodStr;
 
     public IReadOnlyList<MixtureFood> Places => m_foods;
 
-    public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
+    protected override void ForgetPlaces()
     {
-        base.OnInit(context, handle, handle1, loadedCall);
-        var m = Mechanics;
-        if (!m.BeginLoading(LoadedCheck)) return;
-        m_sprites.Clear();
         m_foods.Clear();
         m_foodNumber.Clear();
         m_foodStr = "";
-        m_built = false;
-        // With none of its foods in the level there is nothing to wait for.
-        m.LoadLevelPictures(Foods, m_sprites);
     }
 
-    private void LoadedCheck()
+    protected override void BuildPlaces()
     {
-        var m = Mechanics;
-        if (!m.AllLoaded || m_built) return;
-        m_built = true;
         m_container = GameObject.FindChild(ContainerNode);
         if (m_container != null)
         {
@@ -54,7 +40,6 @@ public class AnyReplaceContainer : KitchenDevice
             foreach (var child in m_container.Children)
                 if (child.GetComponent<SpriteRenderer>() is { } render) m_foods.Add(new MixtureFood { Render = render });
         }
-        m.ReportLoaded();
     }
 
     public override bool OnPutFoods(string foods)
@@ -136,10 +121,8 @@ public class AnyReplaceContainer : KitchenDevice
 
     public override void Clear()
     {
-        Mechanics.Clear();
-        m_sprites.Clear();
+        base.Clear();
         ClearFoods();
         m_foods.Clear();
-        m_built = false;
     }
 }

@@ -30,9 +30,7 @@ public partial class FillContainer : PlateStation<ContainerFoods>, IPutInquire
 
     private void LoadedCheck()
     {
-        var m = Mechanics;
-        if (!m.AllLoaded || m.Reported) return;
-        if (!TryLoadedParts("body", out var body, out var template)) return;
+        if (!BeginBuild("body", out var body, out var template)) return;
         var args = new Dictionary<int, ContainerFoodsArgs>();
         foreach (var food in Foods)
             if (m_pictures.TryGetValue(food.foodID, out var picture) && !args.ContainsKey(food.foodID))
@@ -43,7 +41,7 @@ public partial class FillContainer : PlateStation<ContainerFoods>, IPutInquire
                     OptionalFoods = DishString.ParseList(food.OptionalFoods),
                 };
         PlacePlates(body, template, plate => plate.OnInit(args, FoodSequence));
-        m.ReportLoaded();
+        Mechanics.ReportLoaded();
     }
 
     protected override string DishOf(ContainerFoods plate) => plate.GetFoods("");

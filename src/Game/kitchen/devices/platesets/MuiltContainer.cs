@@ -7,33 +7,16 @@ namespace Game.kitchen.devices.platesets;
 /// Keeps a few copies of each of several foods side by side and hands out one copy of a food when its
 /// group is tapped. Each food's node is the device's child named by the food id.
 /// </summary>
-public class MuiltContainer : KitchenDevice
+public class MuiltContainer : FoodPictureStand
 {
-    public List<MuiltFoodInfo> Foods = new();
-
-    private readonly Dictionary<int, DeviceLoad> m_sprites = new();
     public Dictionary<int, MuiltFood> m_objects = new();
-    private bool m_built;
 
-    public DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.MuiltContainer);
+    public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.MuiltContainer);
 
-    public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
+    protected override void ForgetPlaces() => m_objects.Clear();
+
+    protected override void BuildPlaces()
     {
-        base.OnInit(context, handle, handle1, loadedCall);
-        var m = Mechanics;
-        if (!m.BeginLoading(LoadedCheck)) return;
-        m_sprites.Clear();
-        m_objects.Clear();
-        m_built = false;
-        // With none of its foods in the level there is nothing to wait for.
-        m.LoadLevelPictures(Foods, m_sprites);
-    }
-
-    private void LoadedCheck()
-    {
-        var m = Mechanics;
-        if (!m.AllLoaded || m_built) return;
-        m_built = true;
         foreach (var (id, picture) in m_sprites)
         {
             var root = GameObject.FindChild(id.ToString());
@@ -52,7 +35,6 @@ public class MuiltContainer : KitchenDevice
             }
             m_objects[id] = group;
         }
-        m.ReportLoaded();
     }
 
     public override bool OnPutFoods(string foods)
@@ -98,9 +80,7 @@ public class MuiltContainer : KitchenDevice
 
     public override void Clear()
     {
-        Mechanics.Clear();
-        m_sprites.Clear();
+        base.Clear();
         m_objects.Clear();
-        m_built = false;
     }
 }

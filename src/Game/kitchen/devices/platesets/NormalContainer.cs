@@ -32,23 +32,19 @@ public partial class NormalContainer : PlateStation<ContainerFoods>
     private DeviceLoad? m_maskCover;
     // This container's own view of the food levels: what it changes for its pictures stays here.
     private readonly Dictionary<int, int> m_levels = new();
-    private bool m_built;
 
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.NormalContainer);
 
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
-        var m = Mechanics;
-        if (!m.BeginLoading(LoadedCheck)) return;
-        m_plates.Clear();
-        m_pictures.Clear();
+        if (mContext == null) return;
         m_auxiliarySprites.Clear();
-        m_built = false;
         m_levels.Clear();
         foreach (var (id, p) in context.DeviceInfo) m_levels[id] = p.Level;
+        if (!BeginPlates(LoadedCheck, out var skin)) return;
+        var m = Mechanics;
 
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         int masksLevel = FoodLevel(MasksFoodID);
         string? mask = masksLevel >= 0 ? DeviceMechanics.Clamped(Masks, masksLevel) : null;
         string? cover = masksLevel >= 0 ? DeviceMechanics.Clamped(MasksCover, masksLevel) : null;
@@ -109,9 +105,7 @@ public partial class NormalContainer : PlateStation<ContainerFoods>
     {
         var m = Mechanics;
         GameLog.Info(string.Format("{0}加载中{1}--{2}", Name, m.m_loadCount, m.m_loadedCount));
-        if (!m.AllLoaded || m_built) return;
-        if (!TryLoadedParts("skin", out var skin, out var template)) return;
-        m_built = true;
+        if (!BeginBuild("skin", out var skin, out var template)) return;
 
         var records = new Dictionary<int, ContainerFoodsArgs>();
         foreach (var food in Foods)
@@ -133,7 +127,6 @@ public partial class NormalContainer : PlateStation<ContainerFoods>
         base.Clear();
         m_auxiliarySprites.Clear();
         m_mask = m_maskCover = null;
-        m_built = false;
     }
 
     public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);

@@ -22,13 +22,11 @@ public partial class OffsetContainer : PlateStation<OffsetContainerFood>
 
     private void LoadedCheck()
     {
-        var m = Mechanics;
-        if (!m.AllLoaded || m.Reported) return;
-        if (!TryLoadedParts("body", out var body, out var template)) return;
+        if (!BeginBuild("body", out var body, out var template)) return;
         var pictures = new Dictionary<int, Sprite?>();
         foreach (var (id, load) in m_pictures) pictures[id] = load.Sprite;
         PlacePlates(body, template, plate => plate.OnInit(pictures));
-        m.ReportLoaded();
+        Mechanics.ReportLoaded();
     }
 
     protected override string DishOf(OffsetContainerFood plate) => plate.GetFoods();

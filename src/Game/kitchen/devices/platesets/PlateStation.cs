@@ -22,6 +22,8 @@ public abstract class PlateStation<TPlate> : KitchenDevice where TPlate : Device
     protected readonly Dictionary<int, DeviceLoad> m_pictures = new();
     protected DeviceLoad? m_lookHandle;
     protected DeviceLoad? m_templateHandle;
+    // Whether the plates of this level are built, so a late loaded check builds nothing twice.
+    private bool m_built;
 
     public abstract DeviceMechanics Mechanics { get; }
 
@@ -45,20 +47,42 @@ public abstract class PlateStation<TPlate> : KitchenDevice where TPlate : Device
     protected virtual void PlateEmptied() { }
 
     /// <summary>
-    /// Binds the mechanics for a level and starts loading the look of the device's level and the plate
-    /// template; false when there is no level or no look for the level.
+    /// Binds the mechanics for a level, forgets the plates, the pictures and the build, and chooses the
+    /// look of the device's level; false when there is no level or no look for the level.
+    /// </summary>
+    protected bool BeginPlates(Action loadedCheck, [NotNullWhen(true)] out string? look)
+    {
+        look = null;
+        if (!Mechanics.BeginLoading(loadedCheck)) return false;
+        m_plates.Clear();
+        m_pictures.Clear();
+        m_built = false;
+        return DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out look);
+    }
+
+    /// <summary>
+    /// Begins the plates and starts loading the look of the device's level and the plate template;
+    /// false when there is no level or no look for the level.
     /// </summary>
     protected bool BeginLook(Action loadedCheck)
     {
-        if (mContext == null) return false;
+        if (!BeginPlates(loadedCheck, out var look)) return false;
         var m = Mechanics;
-        m.Bind();
-        m_plates.Clear();
-        m_pictures.Clear();
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var look)) return false;
-        m.LoadedCheck = loadedCheck;
         m_lookHandle = m.Instantiate(look, GameObject);
         m_templateHandle = m.LoadTemplate(FoodTemplate);
+        return true;
+    }
+
+    /// <summary>
+    /// Once everything loaded and before the plates are built: the loaded look and plate template, and
+    /// the build marked done; false while loading, once built, or when either part is missing.
+    /// </summary>
+    protected bool BeginBuild(string lookWord, [NotNullWhen(true)] out GameObject? look, [NotNullWhen(true)] out GameObject? template)
+    {
+        look = template = null;
+        if (!Mechanics.AllLoaded || m_built) return false;
+        if (!TryLoadedParts(lookWord, out look, out template)) return false;
+        m_built = true;
         return true;
     }
 
@@ -189,5 +213,6 @@ public abstract class PlateStation<TPlate> : KitchenDevice where TPlate : Device
         m_plates.Clear();
         m_pictures.Clear();
         m_lookHandle = m_templateHandle = null;
+        m_built = false;
     }
 }

@@ -15,20 +15,13 @@ public partial class ReplaceContainer : PlateStation<ReplayContainerFoods>
     /// <summary>Must be empty for the stand to take foods; handed to every plate.</summary>
     public List<string> FoodSequence = new();
 
-    private bool m_built;
-
     public override DeviceMechanics Mechanics => MechanicsFor(DeviceProfiles.ReplaceContainer);
 
     public override void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
         base.OnInit(context, handle, handle1, loadedCall);
+        if (!BeginPlates(LoadedCheck, out var skin)) return;
         var m = Mechanics;
-        if (!m.BeginLoading(LoadedCheck)) return;
-        m_plates.Clear();
-        m_pictures.Clear();
-        m_built = false;
-
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         var pictures = new List<(int, string)>();
         foreach (var food in Foods)
         {
@@ -48,33 +41,13 @@ public partial class ReplaceContainer : PlateStation<ReplayContainerFoods>
 
     private void LoadedCheck()
     {
-        var m = Mechanics;
-        if (!m.AllLoaded || m_built) return;
-        if (!TryLoadedParts("look", out var skin, out var template)) return;
-        m_built = true;
-
-        var records = new Dictionary<int, ContainerFoodsArgs>();
-        foreach (var food in Foods)
-        {
-            if (!m_pictures.TryGetValue(food.foodID, out var picture)) continue;
-            records[food.foodID] = new ContainerFoodsArgs
-            {
-                Sprite = picture.Sprite,
-                RequireFoods = DishString.ParseList(food.RequireFoods),
-                OptionalFoods = DishString.ParseList(food.OptionalFoods),
-            };
-        }
+        if (!BeginBuild("look", out var skin, out var template)) return;
+        var records = ContainerFoodsArgs.Plain(Foods, m_pictures);
         PlacePlates(skin, template, plate => plate.OnInit(records, FoodSequence));
-        m.ReportLoaded();
+        Mechanics.ReportLoaded();
     }
 
     protected override string DishOf(ReplayContainerFoods plate) => plate.GetFoods();
-
-    public override void Clear()
-    {
-        base.Clear();
-        m_built = false;
-    }
 
     protected override void Update() => Mechanics.FrameStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 }
