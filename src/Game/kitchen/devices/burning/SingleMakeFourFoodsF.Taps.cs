@@ -120,16 +120,7 @@ public partial class SingleMakeFourFoodsF
     }
 
     /// <summary>Another device hands in a food: the first plate that takes it holds it, its counter unchanged.</summary>
-    public override bool OnPutFoods(string foods)
-    {
-        foreach (var (_, plate) in m_containers)
-        {
-            if (!plate.PutFood(foods, "")) continue;
-            Mechanics.Bounce(plate);
-            return true;
-        }
-        return false;
-    }
+    public override bool OnPutFoods(string foods) => PutOnPlates(m_containers, foods);
 
     /// <summary>Under the auto-serve booster: one portion of the first plate holding exactly this dish.</summary>
     public override bool AutoServing(string dish)

@@ -101,19 +101,8 @@ public partial class SingleMakeOneFoodF
     /// in <see cref="PutAllContainerFoods"/>, on every plate that takes it. The answer says whether any
     /// plate took it, so the giver lets go of exactly the food that landed.
     /// </summary>
-    public override bool OnPutFoods(string foods)
-    {
-        bool all = PutAllContainerFoods.Contains(foods);
-        bool taken = false;
-        foreach (var (_, plate) in m_containers)
-        {
-            if (!plate.PutFood(foods, "")) continue;
-            Mechanics.Bounce(plate);
-            taken = true;
-            if (!all) break;
-        }
-        return taken;
-    }
+    public override bool OnPutFoods(string foods) =>
+        PutOnPlates(m_containers, foods, everyPlate: PutAllContainerFoods.Contains(foods));
 
     /// <summary>Under the auto-serve booster: the first plate holding exactly this dish goes to a customer.</summary>
     public override bool AutoServing(string dish)

@@ -115,6 +115,24 @@ public abstract class Cooker : KitchenDevice
     }
 
     /// <summary>
+    /// Another device hands in a food (a whole dish with <paramref name="whole"/>): the first of these
+    /// plates that takes it holds it and bounces, or with <paramref name="everyPlate"/> every one that
+    /// takes it. True when any plate took it, so the giver lets go of exactly the food that landed.
+    /// </summary>
+    protected bool PutOnPlates(List<(string Name, ContainerFoods Plate)> plates, string foods, bool everyPlate = false, bool whole = false)
+    {
+        bool taken = false;
+        foreach (var (_, plate) in plates)
+        {
+            if (!(whole ? plate.PutFoods(foods) : plate.PutFood(foods, ""))) continue;
+            Mechanics.Bounce(plate);
+            taken = true;
+            if (!everyPlate) break;
+        }
+        return taken;
+    }
+
+    /// <summary>
     /// A tap's serving of waiting customers through <see cref="AutoServing"/>; true when the last order's
     /// last offered dish was served. The pass stops after the first order served unless <paramref name="everyOrder"/>.
     /// </summary>

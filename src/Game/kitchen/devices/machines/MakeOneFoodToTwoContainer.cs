@@ -140,16 +140,7 @@ public class MakeOneFoodToTwoContainer : OneFoodSplitter
     }
 
     /// <summary>A handed-in food lands on the first plate that takes it; the portion counts stay.</summary>
-    public override bool OnPutFoods(string foods)
-    {
-        foreach (var (_, plate) in m_containers)
-        {
-            if (!plate.PutFood(foods, "")) continue;
-            Mechanics.Bounce(plate);
-            return true;
-        }
-        return false;
-    }
+    public override bool OnPutFoods(string foods) => PutOnPlates(m_containers, foods);
 
     public override void OnPointerDown(GameObject touched)
     {

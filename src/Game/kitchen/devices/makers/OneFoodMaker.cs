@@ -152,19 +152,8 @@ public abstract class OneFoodMaker : PlateMaker
     /// Another device hands in a food (or a whole dish, with <see cref="FoodSequence"/>); each plate
     /// that takes it bounces. Without <paramref name="everyPlate"/> the first taker ends the offer.
     /// </summary>
-    protected bool PutOnPlates(string foods, bool everyPlate)
-    {
-        bool whole = FoodSequence.Count > 0;
-        bool taken = false;
-        foreach (var (_, plate) in m_containers)
-        {
-            if (!(whole ? plate.PutFoods(foods) : plate.PutFood(foods, ""))) continue;
-            Mechanics.Bounce(plate);
-            taken = true;
-            if (!everyPlate) break;
-        }
-        return taken;
-    }
+    protected bool PutOnPlates(string foods, bool everyPlate) =>
+        PutOnPlates(m_containers, foods, everyPlate, whole: FoodSequence.Count > 0);
 
     /// <summary>Serves the first plate holding exactly this dish to a customer.</summary>
     public override bool AutoServing(string menuStr)
