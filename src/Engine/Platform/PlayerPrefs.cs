@@ -161,6 +161,7 @@ public sealed class PrefsStore
             stream.Flush(flushToDisk: true);
         }
         BeforeReplace?.Invoke();
+        SaveFaults.BeforeCommit();
         File.Move(temp, FilePath, overwrite: true);
     }
 }

@@ -120,6 +120,7 @@ public sealed partial class RiViviDeriravEDO : IGiftOffers
         // written beside and moved over, so a crash leaves the old log or the new one
         var next = path + ".new";
         File.WriteAllText(next, JsonSerializer.Serialize(m_VtRecordHelper, s_json));
+        SaveFaults.BeforeCommit();
         File.Move(next, path, overwrite: true);
     }
 
