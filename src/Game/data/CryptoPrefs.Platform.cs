@@ -69,6 +69,9 @@ public static partial class CryptoPrefs
     public static void Logout() => Call("logoutNetWork");
     public static void VerifyCDKey(string code) => Call("verifyCDKey", code ?? "");
 
+    /// <summary>Marks a granted code as used; called in the write that pays its grant.</summary>
+    public static void SpendCDKey(string code) => Call("spendCDKey", code ?? "");
+
     public static void LikeUS()
     {
         Call("intentToFacebookMainPage");

@@ -52,6 +52,8 @@ public sealed partial class DataSystem
         var player = PlayerInfo;
         if ((player?.Gems ?? 0) < gems || (map?.Coins ?? 0) < coins) return false;
 
+        // the price, the level it buys and the task counts are one save
+        using var unit = CryptoPrefs.HoldWrites();
         var task = GameRoot.Records;
         task?.DoRecordAction(RecordType.KUseUpCoin, coins);
         task?.DoRecordAction(RecordType.KUpDevice, 1);

@@ -25,6 +25,10 @@ public sealed class Raffle : ISavedRecord<Raffle>
     [JsonInclude] private int m_freeFaffleNumber;
     [JsonInclude] private int m_coinFaffleNumber;
     [JsonInclude] private string m_RaffleTimeStamp = "0";
+    // The prize of a spin whose price is taken and whose payout has not happened yet: its index on
+    // the wheel (-1 for none) and the booster a random-booster prize drew.
+    [JsonInclude] private int m_owedPrize = -1;
+    [JsonInclude] private int m_owedProp;
 
     /// <summary>The prize of the last spin.</summary>
     [JsonIgnore] public GameConst.AwardUnit Award = new();
@@ -83,9 +87,10 @@ public sealed class Raffle : ISavedRecord<Raffle>
     public bool IsFreeRaffle() => RecordTime.Now() - RecordTime.Parse(m_RaffleTimeStamp) > FreeRaffleInterval;
 
     /// <summary>
-    /// Charges and counts a spin and draws its prize into <see cref="Award"/>; gives the prize index,
-    /// <see cref="NoCoins"/> or <see cref="NoGems"/> when a paid spin cannot be paid (nothing changes
-    /// then). Nothing is saved: the screen saves after the payout.
+    /// Charges and counts a spin and draws its prize into <see cref="Award"/>, kept as owed until
+    /// <see cref="TakeOwed"/>; gives the prize index, <see cref="NoCoins"/> or <see cref="NoGems"/> when
+    /// a paid spin cannot be paid (nothing changes then). Nothing is saved here: the screen saves the
+    /// charge, the count and the owed prize in one write.
     /// </summary>
     public int GetRaffle(bool isFree)
     {
@@ -99,15 +104,32 @@ public sealed class Raffle : ISavedRecord<Raffle>
 
         int index = Draw();
         if (index < 0) return 0;
-        Award = new GameConst.AwardUnit();
-        Award.Append(m_gifts[index].Award);
-        if (Award.RandomProp != 0)
-        {
-            int prop = RandomProps[GameRandom.Source.Next(RandomProps.Length)];
-            Award.Props[prop] = Award.Props.GetValueOrDefault(prop) + 1;
-        }
+        m_owedPrize = index;
+        m_owedProp = m_gifts[index].Award.RandomProp != 0 ? RandomProps[GameRandom.Source.Next(RandomProps.Length)] : 0;
+        Award = OwedAward()!;
         TrackPrize(isFree && m_freeFaffleNumber > 1 ? "vadwheel" : "");
         return index;
+    }
+
+    /// <summary>The prize of a spin charged and not paid yet, or none.</summary>
+    [JsonIgnore] public GameConst.AwardUnit? Owed => OwedAward();
+
+    /// <summary>The owed prize, no longer owed: the caller pays it in the same write.</summary>
+    public GameConst.AwardUnit? TakeOwed()
+    {
+        var award = OwedAward();
+        m_owedPrize = -1;
+        m_owedProp = 0;
+        return award;
+    }
+
+    private GameConst.AwardUnit? OwedAward()
+    {
+        if (m_owedPrize < 0 || m_owedPrize >= m_gifts.Count) return null;
+        var award = new GameConst.AwardUnit();
+        award.Append(m_gifts[m_owedPrize].Award);
+        if (m_owedProp != 0) award.Props[m_owedProp] = award.Props.GetValueOrDefault(m_owedProp) + 1;
+        return award;
     }
 
     private void CountFreeSpin()

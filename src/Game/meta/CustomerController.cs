@@ -53,6 +53,7 @@ public sealed class CustomerController
             }
         }
         record ??= new CustomerController();
+        record.ReadAdvertCount();
         record.isGMOn = false;
         record.UpdateCustomerInfos();
         return record;
@@ -61,7 +62,20 @@ public sealed class CustomerController
     public void SerializeData()
     {
         PlayerPrefs.SetString(DataKey, JsonSerializer.Serialize(this, s_json));
-        PlayerPrefs.Save();
+        CryptoPrefs.SetString(AdvertCountKey, lastDayTimeStamp.ToString(CultureInfo.InvariantCulture) + "," + freeVoucherNumber.ToString(CultureInfo.InvariantCulture));
+        CryptoPrefs.Save();
+    }
+
+    // The day's advert count is kept enciphered, so an edit of the plain page record lifts no cap; a
+    // save of an earlier version has only the plain one, which is taken once.
+    private const string AdvertCountKey = "cus_free_vouchers";
+
+    private void ReadAdvertCount()
+    {
+        var parts = CryptoPrefs.GetString(AdvertCountKey, "").Split(',');
+        if (parts.Length != 2) return;
+        long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out lastDayTimeStamp);
+        int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out freeVoucherNumber);
     }
 
     private static AccountInfo? Account => DataSystem.Instance?.AccountInfo as AccountInfo;
@@ -113,13 +127,16 @@ public sealed class CustomerController
     public int OnCvsAdsSuccess()
     {
         int amount = freeVoucherNumber == 0 ? FirstAdsVouchers : GameRandom.Source.Next(2) == 0 ? 15 : 10;
-        Account?.AddCvs(amount);
+        // The vouchers and the day's count are one save: a closed game neither loses nor gives back an advert.
+        using (CryptoPrefs.HoldWrites())
+        {
+            Account?.AddCvs(amount);
+            freeVoucherNumber++;
+            SerializeData();
+        }
         var e = AwardEvent.Create(new GameConst.AwardUnit { Cvs = amount }, false);
         e.CallBackAction = OnAdsAwardClaimed;
         EventSystem.Fire(e);
-        // Saved at once: a closed game must neither lose nor give back an advert of the day.
-        freeVoucherNumber++;
-        SerializeData();
         GameRoot.SalesAnalytics?.TrackPropsGet("prop_get_vad", GameConst.KCVS, amount, "shop", 0, "", "");
         GameRoot.SalesAnalytics?.AddSellingPoint(134, false);
         return amount;
@@ -130,7 +147,10 @@ public sealed class CustomerController
     {
         var account = Account;
         var info = GetCustomerInfo(id);
-        if (account == null || info == null || info.isUnlocked || !account.UseCvs(info.value)) return false;
+        if (account == null || info == null || info.isUnlocked) return false;
+        // the vouchers and the unlock they buy are one save
+        using var unit = CryptoPrefs.HoldWrites();
+        if (!account.UseCvs(info.value)) return false;
         GameRoot.SalesAnalytics?.TrackPropUse("prop_use_guest", GameConst.KCVS, info.value, "shop", 0);
         var award = new GameConst.AwardUnit { CustomerId = id };
         var e = AwardEvent.Create(award, false);

@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Engine;
+using Game.data;
 using Game.framework;
 
 namespace Game.platform;
@@ -19,9 +20,14 @@ public sealed partial class DesktopSdk
     /// <summary>The longest code the desktop looks up.</summary>
     public const int GiftCodeMaxLength = 32;
 
-    private const string SpentCodesKey = "__desktop_spent_codes";
+    // The codes used, enciphered; earlier versions kept them plain under the old key.
+    private const string SpentCodesKey = "__desktop_spent";
+    private const string PlainSpentCodesKey = "__desktop_spent_codes";
 
     private Dictionary<string, string>? m_giftCodes;
+
+    // Codes granted in this run whose grant the game has not paid yet: they are used once it does.
+    private readonly HashSet<string> m_granted = new(StringComparer.Ordinal);
 
     /// <summary>Where the table is read from; the shipped asset unless a test names another file.</summary>
     public string? GiftCodesPath { get; init; }
@@ -39,16 +45,32 @@ public sealed partial class DesktopSdk
             Answer("HandleCDKeyFailed", new { data = new { cdkey = code, errorCode = UnknownCodeError } });
             return;
         }
-        var spent = Records.GetString(SpentCodesKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
-        if (spent.Contains(key))
+        if (SpentCodes().Contains(key) || !m_granted.Add(key))
         {
             Answer("HandleCDKeyFailed", new { data = new { cdkey = code, errorCode = SpentCodeError } });
             return;
         }
+        // Used only when the game pays the grant, in the same write: a stop in between leaves it unused and unpaid.
+        Answer("HandleCDKEYSuccess", "{\"data\":{\"type\":" + grant + ",\"cdkey\":" + JsonSerializer.Serialize(code) + "}}");
+    }
+
+    private void SpendCDKey(string code)
+    {
+        var key = IsCodeShaped(code) ? GiftCodeKey(code) : "";
+        if (!m_granted.Remove(key)) return;
+        var spent = SpentCodes();
         spent.Add(key);
-        Records.SetString(SpentCodesKey, string.Join(",", spent));
-        SaveRecords();
-        Answer("HandleCDKEYSuccess", "{\"data\":{\"type\":" + grant + "}}");
+        Records.SetString(SpentCodesKey, CryptoPrefs.Encrypt(string.Join(",", spent)));
+        if (Records.HasKey(PlainSpentCodesKey)) Records.DeleteKey(PlainSpentCodesKey);
+        if (m_held == 0) SaveRecords();
+    }
+
+    private List<string> SpentCodes()
+    {
+        var text = Records.GetString(SpentCodesKey, "");
+        var spent = (text.Length > 0 ? CryptoPrefs.Decrypt(text) : "").Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
+        spent.AddRange(Records.GetString(PlainSpentCodesKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries));
+        return spent.Distinct().ToList();
     }
 
     // Letters, digits and hyphens only; anything else is no code of ours and is not looked up.

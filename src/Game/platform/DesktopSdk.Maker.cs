@@ -57,6 +57,9 @@ public sealed partial class DesktopSdk
             case "verifyCDKey":
                 VerifyCDKey(Arg(args, 0));
                 return null;
+            case "spendCDKey":
+                SpendCDKey(Arg(args, 0));
+                return null;
             case "getServerTime":
                 var now = ServerTimeText();
                 Answer("HandleTimeResult", new { msg = now });

@@ -54,7 +54,7 @@ public partial class SDKHandle
     /// <summary>{"data": {"type": {"type": kind, "config": value}}}: the code was granted.</summary>
     public void HandleCDKEYSuccess(string payload)
     {
-        string kind;
+        string kind, code;
         JsonElement config;
         JsonDocument doc;
         try
@@ -91,16 +91,28 @@ public partial class SDKHandle
             }
             kind = kindValue.GetString()!;
             config = configValue.Clone();
+            code = data.TryGetProperty("cdkey", out var key) && key.ValueKind == JsonValueKind.String ? key.GetString()! : "";
         }
 
-        // Every path, paid or refused, closes the waiting screen.
-        switch (kind)
+        // Every path, paid or refused, closes the waiting screen. A paid grant and the code's use are one write.
+        using var unit = CryptoPrefs.HoldWrites();
+        bool paid = kind switch
         {
-            case "gift_pack": GrantPack(config); break;
-            case "game_progress": GrantProgress(config); break;
-            case "custom_gift": GrantCustom(config); break;
-            default: GameLog.Warning("gift code of unknown kind '{0}' pays nothing", kind); Refuse(); return;
-        }
+            "gift_pack" => GrantPack(config),
+            "game_progress" => GrantProgress(config),
+            "custom_gift" => GrantCustom(config),
+            _ => UnknownGift(kind),
+        };
+        if (!paid) return;
+        DataSystem.Instance?.SaveData();
+        if (code.Length > 0) CryptoPrefs.SpendCDKey(code);
+    }
+
+    private bool UnknownGift(string kind)
+    {
+        GameLog.Warning("gift code of unknown kind '{0}' pays nothing", kind);
+        Refuse();
+        return false;
     }
 
     private void Unreadable(bool warning, string text)
@@ -119,7 +131,7 @@ public partial class SDKHandle
 
     private void CloseLater() => _ = DelayToInvoke(() => Discpatch("CommonEvents_CloseData"), CloseDelay);
 
-    private void GrantPack(JsonElement config)
+    private bool GrantPack(JsonElement config)
     {
         var sku = config.ValueKind == JsonValueKind.String ? config.GetString() ?? "" : "";
         int goods = sku.Length == 0 ? 0 : GameRoot.Shop?.GetGoodsID(sku) ?? 0;
@@ -127,7 +139,7 @@ public partial class SDKHandle
         {
             GameLog.Warning("gift pack '{0}' is no goods of the shop", sku);
             Refuse();
-            return;
+            return false;
         }
         GameConst.AwardUnit? award = goods switch
         {
@@ -140,12 +152,13 @@ public partial class SDKHandle
         {
             GameLog.Error("严重错误!未查找到对应的奖励!商品ID:{0}", goods);
             Refuse();
-            return;
+            return false;
         }
         if (goods is not (1 or 32 or 65)) DoOAZRecord(award);
         DataSystem.Instance?.AddAward(award);
         EventSystem.Fire(PurchaseEvent.Create(goods, award));
         CloseLater();
+        return true;
     }
 
     private static int PigGems()
@@ -154,7 +167,7 @@ public partial class SDKHandle
         return gems == 0 && GameRoot.Channel == GameRoot.Channels.Android_CN ? 270 : gems;
     }
 
-    private void GrantProgress(JsonElement config)
+    private bool GrantProgress(JsonElement config)
     {
         var parts = (config.ValueKind == JsonValueKind.String ? config.GetString() ?? "" : "").Split('-');
         var numbers = new int[3];
@@ -166,26 +179,28 @@ public partial class SDKHandle
         {
             GameLog.Warning("gift progress {0} is no map-restaurant-level of this world", config.GetRawText());
             Refuse();
-            return;
+            return false;
         }
         DataSystem.Instance!.UnlockLevels(numbers[0], numbers[1], numbers[2]);
         Discpatch("SelectStorage_SelectRamote");
         CloseLater();
+        return true;
     }
 
-    private void GrantCustom(JsonElement config)
+    private bool GrantCustom(JsonElement config)
     {
         var award = ReadCustomGift(config, out var fault);
         if (award == null)
         {
             GameLog.Warning("custom gift pays nothing: {0}", fault);
             Refuse();
-            return;
+            return false;
         }
         DataSystem.Instance?.AddAward(award);
         EventSystem.Fire(AwardEvent.Create(award, false));
         DoOAZRecord(award);
         CloseLater();
+        return true;
     }
 
     /// <summary>

@@ -108,6 +108,8 @@ public partial class AchievementComponent
         if (!m_achievements.TryGetValue(achievementID, out var info) || info.Target < 1 || info.PassValue < info.Target) return false;
         var item = m_itemDatas.GetValueOrDefault(achievementID);
         int gems = item != null && info.Stage < item.Awards.Length ? item.Awards[info.Stage] : info.Award;
+        // the gems and the stage they close are one save
+        using var unit = CryptoPrefs.HoldWrites();
         Player?.AddGem(gems);
         EventSystem.Fire(AwardEvent.Create(new GameConst.AwardUnit { Gem = gems }, false));
         GameRoot.Statistics?.TrackGemsGet("gem_get_achieve", gems, "shop", 0, "", "");

@@ -83,7 +83,7 @@ public class DailyComponent : ComponentBase, IDailySignIn
     {
         var player = Player;
         if (player == null) return;
-        ReceiveDouble = PlayerPrefs.GetInt(DOUBLE_KEY, 0) > 0;
+        ReceiveDouble = VideoClaimed();
         // Local dates, not stamps a day apart: a day with a clock change is 23 or 25 hours long.
         long.TryParse(player.DailyTimeStamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out long last);
         bool claimedToday = last > 0 && TimeSystem.GetTimeStampDate(last).Date >= TimeSystem.ServerClock.Date;
@@ -96,8 +96,7 @@ public class DailyComponent : ComponentBase, IDailySignIn
         {
             Today = player.DailyDay + 1 >= 8 ? 1 : player.DailyDay + 1;
             Receive = ReceiveDouble = false;
-            PlayerPrefs.SetInt(DOUBLE_KEY, 0);
-            PlayerPrefs.Save();
+            CryptoPrefs.SetInt(DOUBLE_KEY, 0);
         }
         // The row is looked up even on a finished day: the screen shows what the day paid.
         if (Table?.Find(Today) is { } row) m_award = row;
@@ -108,8 +107,11 @@ public class DailyComponent : ComponentBase, IDailySignIn
     {
         if (Receive || m_award == null) return null;
         Receive = true;
-        MarkDay();
-        return Pay(Build(m_award, 1), "");
+        using (CryptoPrefs.HoldWrites())
+        {
+            MarkDay();
+            return Pay(Build(m_award, 1), "");
+        }
     }
 
     /// <summary>The claim after a video: the day's reward twice over.</summary>
@@ -117,9 +119,13 @@ public class DailyComponent : ComponentBase, IDailySignIn
     {
         if (Receive || m_award == null) return;
         Receive = ReceiveDouble = true;
-        MarkDay();
-        MarkVideo();
-        Pay(Build(m_award, 2), VideoPage);
+        // the day, the video's mark and the reward are one save
+        using (CryptoPrefs.HoldWrites())
+        {
+            MarkDay();
+            MarkVideo();
+            Pay(Build(m_award, 2), VideoPage);
+        }
     }
 
     /// <summary>The top-up after a video: the day's reward once more.</summary>
@@ -127,9 +133,12 @@ public class DailyComponent : ComponentBase, IDailySignIn
     {
         if (ReceiveDouble || m_award == null) return;
         ReceiveDouble = true;
-        MarkDay();
-        MarkVideo();
-        Pay(Build(m_award, 1), VideoPage);
+        using (CryptoPrefs.HoldWrites())
+        {
+            MarkDay();
+            MarkVideo();
+            Pay(Build(m_award, 1), VideoPage);
+        }
     }
 
     /// <summary>
@@ -148,10 +157,21 @@ public class DailyComponent : ComponentBase, IDailySignIn
 
     private void MarkDay() => Player?.SetDaily(Today, TimeSystem.GetTodayTimeStamp());
 
-    private static void MarkVideo()
+    private static void MarkVideo() => CryptoPrefs.SetInt(DOUBLE_KEY, 1);
+
+    // The video's mark is enciphered; a save of an earlier version kept it plain, read once and moved.
+    private static bool VideoClaimed()
     {
-        PlayerPrefs.SetInt(DOUBLE_KEY, 1);
-        PlayerPrefs.Save();
+        if (PlayerPrefs.HasKey(DOUBLE_KEY))
+        {
+            int plain = PlayerPrefs.GetInt(DOUBLE_KEY, 0);
+            using (CryptoPrefs.HoldWrites())
+            {
+                PlayerPrefs.DeleteKey(DOUBLE_KEY);
+                CryptoPrefs.SetInt(DOUBLE_KEY, plain);
+            }
+        }
+        return CryptoPrefs.GetInt(DOUBLE_KEY, 0) > 0;
     }
 
     private static GameConst.AwardUnit Build(DailyAward row, int times)

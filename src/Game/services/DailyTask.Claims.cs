@@ -25,7 +25,10 @@ public partial class DailyTask
 
     private static void Pay(int gems)
     {
+        // the claim's mark rides in the player record the gems are saved with
+        using var unit = CryptoPrefs.HoldWrites();
         Player?.AddGem(gems);
+        Player?.SerializeData();
         EventSystem.Fire(AwardEvent.Create(new GameConst.AwardUnit { Gem = gems }, false));
         GameRoot.Statistics?.TrackGemsGet("gem_get_dailytask", gems, "shop", 0, "", "");
     }

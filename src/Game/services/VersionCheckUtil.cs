@@ -128,9 +128,13 @@ public sealed class VersionCheckUtil
     {
         var recorded = getRecordedUpdatedVersion();
         if (string.IsNullOrEmpty(recorded) || !NeedUpdate(CurrentVersion, recorded)) return false;
-        SetUpdatedVersion("");
         var award = new GameConst.AwardUnit { Gem = 3, InfPowerTime = 900, Props = new() { [GameConst.KMagicWand] = 1 } };
-        DataSystem.Instance?.AddAward(new GameConst.AwardUnit(award));
+        using (CryptoPrefs.HoldWrites())
+        {
+            SetUpdatedVersion("");
+            DataSystem.Instance?.AddAward(new GameConst.AwardUnit(award));
+            DataSystem.Instance?.SaveData();
+        }
         var shown = AwardEvent.Create(award, false);
         shown.TitleId = TitleText;
         shown.DescId = DescText;
@@ -138,13 +142,23 @@ public sealed class VersionCheckUtil
         return true;
     }
 
-    public void SetUpdatedVersion(string version)
-    {
-        if (string.IsNullOrEmpty(version)) CryptoPrefs.DeleteKeyLocal(KEY_UPDATE_VERSION_RECORD);
-        else CryptoPrefs.SetStringLocal(KEY_UPDATE_VERSION_RECORD, version);
-    }
+    // Kept enciphered: an edited version would pay the bonus again.
+    public void SetUpdatedVersion(string version) => CryptoPrefs.SetString(KEY_UPDATE_VERSION_RECORD, version ?? "");
 
-    public string getRecordedUpdatedVersion() => CryptoPrefs.GetStringLocal(KEY_UPDATE_VERSION_RECORD);
+    /// <summary>The version that showed the popup; a save of an earlier version kept it plain, taken once.</summary>
+    public string getRecordedUpdatedVersion()
+    {
+        if (PlayerPrefs.HasKey(KEY_UPDATE_VERSION_RECORD))
+        {
+            var plain = CryptoPrefs.GetStringLocal(KEY_UPDATE_VERSION_RECORD);
+            using (CryptoPrefs.HoldWrites())
+            {
+                CryptoPrefs.DeleteKeyLocal(KEY_UPDATE_VERSION_RECORD);
+                SetUpdatedVersion(plain);
+            }
+        }
+        return CryptoPrefs.GetString(KEY_UPDATE_VERSION_RECORD, "");
+    }
 }
 
 /// <summary>One store's block of the "upgrade" document.</summary>

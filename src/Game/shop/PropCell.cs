@@ -30,9 +30,8 @@ public class PropCell : Component
     public void OnBuyClick()
     {
         AudioSystem.Instance?.PlayEffect("bt_shop_buy");
-        if (DataSystem.Instance?.PlayerInfo is PlayerInfo player && player.UseGem(gemPrice))
+        if (DataSystem.Instance?.PlayerInfo is PlayerInfo player && SimplePropShop.Pay(player, gemPrice, propId, Pieces))
         {
-            player.AddProp(propId, Pieces);
             // a knapsack open below the shop shows what was just bought
             EventSystem.Fire(EventsConst.EVENT_REFRESH_KNAPSACK, "refresh_knapsack");
             if (GameObject.FindChild("icon") is { } icon) ShopLayer.FlyUp(icon, 0.5f);

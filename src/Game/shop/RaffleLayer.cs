@@ -154,7 +154,7 @@ public class RaffleLayer : UINode
     public void FreeRaffle()
     {
         if (m_rotate || Record is not Raffle raffle) return;
-        int index = raffle.GetRaffle(true);
+        int index = Spin(raffle, true);
         StartRotate(index + 1);
         RefreshUI();
     }
@@ -163,11 +163,49 @@ public class RaffleLayer : UINode
     public void CoinRaffle()
     {
         if (m_rotate || Record is not Raffle raffle) return;
-        int index = raffle.GetRaffle(false);
+        int index = Spin(raffle, false);
         if (index == Raffle.NoGems) { LuaScript?.CallMethod("NoGems"); return; }
         if (index == Raffle.NoCoins) { LuaScript?.CallMethod("NoCoins"); return; }
         StartRotate(index + 1);
         RefreshUI();
+    }
+
+    // The charge, the spin's count and its prize, owed until the payout, reach the disk in one write.
+    private static int Spin(Raffle raffle, bool free)
+    {
+        using var unit = CryptoPrefs.HoldWrites();
+        int index = raffle.GetRaffle(free);
+        if (index >= 0) DataSystem.Instance?.SaveData();
+        return index;
+    }
+
+    /// <summary>
+    /// A spin the game stopped during: its prize was charged and drawn but not paid. It is paid and
+    /// shown now, once. Answers whether there was one.
+    /// </summary>
+    public static bool PayOwedSpin()
+    {
+        if (DataSystem.Instance is not { Raffle: { Owed: not null } raffle } data) return false;
+        var award = Pay(data, raffle);
+        GameLog.Info("a lucky-wheel prize the last run did not pay is paid now");
+        Show(data, award);
+        return true;
+    }
+
+    private static GameConst.AwardUnit Pay(DataSystem data, Raffle raffle)
+    {
+        using var unit = CryptoPrefs.HoldWrites();
+        var award = raffle.TakeOwed() ?? new GameConst.AwardUnit();
+        data.AddAward(award);
+        data.SaveData();
+        return award;
+    }
+
+    private static void Show(DataSystem data, GameConst.AwardUnit award)
+    {
+        var e = AwardEvent.Create(award, false);
+        e.CoinOfMap = data.LevelInfo?.UnlockMapID ?? 0;
+        EventSystem.Fire(e);
     }
 
     private void StartRotate(int prize)
@@ -228,17 +266,10 @@ public class RaffleLayer : UINode
     {
         UISystem.Instance?.OpenInput();
         var data = DataSystem.Instance;
-        var raffle = Record;
-        if (data != null && raffle != null)
-        {
-            data.AddAward(raffle.Award);
-            var e = AwardEvent.Create(raffle.Award, false);
-            e.CoinOfMap = data.LevelInfo?.UnlockMapID ?? 0;
-            EventSystem.Fire(e);
-        }
+        // paid only while still owed: a prize the start paid already is not paid again
+        if (data != null && Record is { Owed: not null } raffle) Show(data, Pay(data, raffle));
         m_rotate = false;
         if (CoinGetBtn != null) CoinGetBtn.Interactable = true;
-        data?.SaveData();
     }
 
     public override void OnClose()

@@ -119,9 +119,12 @@ public partial class ShopComponent
     /// </summary>
     public void OnPurchaseSucceed(string data)
     {
+        // The answer's time, the orders it answers and their goods reach the disk in one write: a stop
+        // before it leaves every order unanswered (the desktop store charged nothing), never answered
+        // and unpaid.
+        using var unit = CryptoPrefs.HoldWrites();
         payOnSuccessTimeStamp = TimeSystem.ToUnix(TimeSystem.ServerClock) * 1000 + TimeSystem.ServerClock.Millisecond;
         CryptoPrefs.SetStringLocal(LastPayTimeKey, payOnSuccessTimeStamp.ToString(CultureInfo.InvariantCulture));
-        CryptoPrefs.Save();
 
         if (!TryReadSuccess(data, out var msg, out bool restored) || msg.Length == 0)
         {

@@ -89,13 +89,22 @@ public class SimplePropShop : UINode
     private void Buy(int counts, int price)
     {
         AudioSystem.Instance?.PlayEffect("bt_shop_buy");
-        if (DataSystem.Instance?.PlayerInfo is PlayerInfo player && player.UseGem(price)) BuyProp(counts);
+        if (DataSystem.Instance?.PlayerInfo is PlayerInfo player && Pay(player, price, _propId, counts)) ShowBought(counts);
         else NoEnoughGems();
     }
 
-    public void BuyProp(int counts)
+    /// <summary>Takes the gems and gives the boosters in one save; false, with nothing changed, when the gems do not suffice.</summary>
+    public static bool Pay(PlayerInfo player, int price, int propId, int counts)
     {
-        (DataSystem.Instance?.PlayerInfo as PlayerInfo)?.AddProp(_propId, counts);
+        using var unit = CryptoPrefs.HoldWrites();
+        if (!player.UseGem(price)) return false;
+        player.AddProp(propId, counts);
+        player.SerializeData();
+        return true;
+    }
+
+    private void ShowBought(int counts)
+    {
         var from = counts == 1 ? IconSingle?.GameObject : _tip3Prop?.GameObject;
         if (from == null) return;
         ShopLayer.FlyUp(from, 0.8f);

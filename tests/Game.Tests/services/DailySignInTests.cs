@@ -103,7 +103,7 @@ public class DailySignInTests
         Assert.Equal(2, f.W.Player.GetProp(1) - props);
         Assert.Equal(1200, f.W.Player.InfPowerTime - energy);
         Assert.Equal(2, f.W.Player.DailyDay);
-        Assert.Equal(1, PlayerPrefs.GetInt(DailyComponent.DOUBLE_KEY));
+        Assert.Equal(1, CryptoPrefs.GetInt(DailyComponent.DOUBLE_KEY));
         // saved at once: a restart on the same day still knows the day is done
         f.Run("restart");
         Assert.True(f.Daily.Done);

@@ -14,7 +14,7 @@ function ChooseRestaurant:Enter(mode, data)
   self:Greet()
 end
 
--- The first map of a run pays a returning player's bonus; then, once a day while today's reward
+-- The first map of a run pays what the last run owed and a returning player's bonus; then, once a day while today's reward
 -- waits, the sign-in opens by itself for a player who has it unlocked.
 local greeted = false
 
@@ -26,6 +26,8 @@ function ChooseRestaurant:Greet()
     if self.header ~= header then return end
     if not greeted then
       greeted = true
+      -- a lucky-wheel spin the last run stopped during is paid and shown first
+      RaffleLayer.PayOwedSpin()
       if GameRoot.Daily ~= nil and GameRoot.Daily:CheckReturningGameBonus() then return end
     end
     if GameRoot.Daily ~= nil and GameRoot.Daily:TakeDailyGreeting() then header:OpenSignIn() end

@@ -8,7 +8,6 @@ local ThreeDayGiftScreen = class("ThreeDayGiftScreen", Screen)
 ThreeDayGiftScreen.entityPath = "Assets/GameRes/GameContent/ThreeDayGift/ThreeDayGift.prefab"
 
 local DayKey = "ThreeDayGiftNumber"
-local ClaimedKey = "ThreeDayGiftClaimDay"
 
 function ThreeDayGiftScreen.Day() return CryptoPrefs.GetInt(DayKey, 1) end
 
@@ -19,7 +18,7 @@ function ThreeDayGiftScreen.Offered()
 end
 
 function ThreeDayGiftScreen.ClaimedToday()
-  return CryptoPrefs.GetString(ClaimedKey, "") == TimeSystem.GetTodayTimeStamp()
+  return ThreeDayGiftLayer.ClaimedToday()
 end
 
 local function text(id, ...)
@@ -48,11 +47,8 @@ end
 
 function ThreeDayGiftScreen:Claim()
   if ThreeDayGiftScreen.ClaimedToday() or not ThreeDayGiftScreen.Offered() then return end
-  local day = ThreeDayGiftScreen.Day()
-  local award = ThreeDayGiftLayer.Reward(day)
-  DataSystem.Instance:AddAward(award)
-  CryptoPrefs.SetInt(DayKey, day + 1)
-  CryptoPrefs.SetString(ClaimedKey, TimeSystem.GetTodayTimeStamp())
+  local award = ThreeDayGiftLayer.Claim()
+  if award == nil then return end
   ClaimRewards.Show(award, false, 0, nil, 0)
   if self.onChange then self.onChange() end
   self:Close()
