@@ -15,9 +15,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "prepare") return CrashPoints.Prepare(args[1]);
+        if (args.Length >= 4 && args[0] is "path" or "before") return CrashPoints.Play(args[1], args[2], args[3], played: args[0] == "path");
         if (args.Length < 3 || args[0] is not ("run" or "check"))
         {
-            Console.Error.WriteLine("usage: Soak run|check DATA_FOLDER JOURNAL [SEED]");
+            Console.Error.WriteLine("usage: Soak run|check DATA_FOLDER JOURNAL [SEED] | prepare DATA_FOLDER | path|before NAME|none DATA_FOLDER REPORT");
             return 2;
         }
         var journal = new Journal(args[2]);

@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json.Nodes;
+using Engine;
+using Game.data;
+using Game.services;
+using Game.shop;
+
+namespace Game.Tests.data;
+
+/// <summary>
+/// Each payment and claim path, stopped at every durable write it makes: the headless game runs the
+/// path in a child process that dies right before its N-th write, starts again on the same data folder
+/// (and pays there what it owed), and the saves must then be those of the path never played or of the
+/// path played once, whole. Both references are made the same way, two starts each, at a fixed clock
+/// and seed, so the saves of a start-up are the same in all three.
+/// </summary>
+public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
+{
+    private const int KilledExit = 137;
+    private const int Lanes = 3;
+
+    private readonly BaseSave m_base;
+
+    public CrashPointTests(BaseSave save) => m_base = save;
+
+    public static TheoryData<string> Paths =>
+    [
+        "purchase", "bundle", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
+        "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "update-bonus",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public async Task APathStoppedAtAnyWritePaysOnceOrNotAtAll(string path)
+    {
+        var paid = m_base.Copy("paid-" + path);
+        var (start, end) = Play(path, paid, killAt: 0);
+        Assert.True(end > start, $"{path} made no durable write");
+        Play("none", paid, killAt: 0);
+        var whole = Saves(paid);
+        var unpaid = m_base.Unpaid;
+        if (m_base.WithBefore.Contains(path))
+        {
+            var before = m_base.Copy("before-" + path);
+            Play(path, before, killAt: 0, verb: "before");
+            Play("none", before, killAt: 0);
+            unpaid = Saves(before);
+        }
+        Assert.NotEqual(unpaid, whole);
+
+        var faults = await Task.WhenAll(Enumerable.Range(1, end - start).Chunk((end - start + Lanes - 1) / Lanes).Select(lane => Task.Run(() =>
+        {
+            var found = new List<string>();
+            foreach (int k in lane)
+            {
+                var folder = m_base.Copy($"{path}-{k}");
+                Play(path, folder, killAt: start + k);
+                Play("none", folder, killAt: 0);
+                var saves = Saves(folder);
+                if (!saves.SequenceEqual(whole) && !saves.SequenceEqual(unpaid))
+                    found.Add($"stopped at write {k} of {end - start}: {Differences(saves, whole, unpaid)}");
+            }
+            return found;
+        })));
+        var all = faults.SelectMany(f => f).ToList();
+        Assert.True(all.Count == 0, $"{path}, {end - start} writes:\n" + string.Join("\n", all));
+    }
+
+    /// <summary>The save every path starts from, made once, and the saves after two starts without a path.</summary>
+    public sealed class BaseSave : IDisposable
+    {
+        public string Root { get; } = Directory.CreateTempSubdirectory("kitchen-crash").FullName;
+        public string Folder => Path.Combine(Root, "base");
+        public SortedDictionary<string, string> Unpaid { get; }
+
+        /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
+        public string[] WithBefore { get; } = ["sign-in-top-up"];
+
+        public BaseSave()
+        {
+            Run(["prepare", Folder], killAt: 0);
+            var unpaid = Copy("unpaid");
+            Play("none", unpaid, killAt: 0);
+            Play("none", unpaid, killAt: 0);
+            Unpaid = Saves(unpaid);
+        }
+
+        public string Copy(string name)
+        {
+            var to = Path.Combine(Root, name);
+            foreach (var file in Directory.GetFiles(Folder, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(to, Path.GetRelativePath(Folder, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            return to;
+        }
+
+        public void Dispose()
+        {
+            try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static (int Start, int End) Play(string path, string folder, int killAt, string verb = "path")
+    {
+        var report = folder + ".report";
+        File.Delete(report);
+        Run([verb, path, folder, report], killAt);
+        if (killAt > 0) return (0, 0);
+        var lines = File.ReadAllLines(report).Select(l => int.Parse(l.Split(' ')[1])).ToArray();
+        return (lines[0], lines[1]);
+    }
+
+    private static void Run(string[] args, int killAt)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Runner());
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment[SaveFaults.Variable] = killAt > 0 ? killAt.ToString() : "";
+        using var child = Process.Start(start)!;
+        var errors = child.StandardError.ReadToEndAsync();
+        child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        int expected = killAt > 0 ? KilledExit : 0;
+        Assert.True(child.ExitCode == expected, $"{string.Join(' ', args)} (stopped at {killAt}) ended with {child.ExitCode}: {errors.Result}");
+    }
+
+    private static string Runner()
+    {
+        var test = new DirectoryInfo(AppContext.BaseDirectory);
+        // .../tests/Game.Tests/bin/<configuration>/<framework>/
+        string framework = test.Name, configuration = test.Parent!.Name;
+        var root = test.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(root, "tools", "Soak", "bin", configuration, framework, "Soak.dll");
+    }
+
+    // What a path pays or charges and the marks of its claims, by the name of the saved member; a
+    // counter of orders asked, a feature unlocked on the way or a screen's last choice are not money.
+    private static readonly HashSet<string> s_ledgerMembers =
+    [
+        "m_gems", "m_noRewardAds", "m_infPowerTime", "m_infSuperWareTime", "m_infNoMakeTimeTime", "m_infDoubleInComeTime",
+        "m_infAutoServeTime", "Value", "m_dailyDay", "m_dailyTimeStamp", "Receive", "ExtraAward", "Stage", "m_paytimes", "m_noAds",
+        "mCv", "isUnlocked", "m_freeFaffleNumber", "m_coinFaffleNumber", "m_RaffleTimeStamp", "m_owedPrize", "m_owedProp", "m_coins",
+        "m_level", "Paid",
+    ];
+
+    // Entries that are not records: the claims' marks and counters, under their stored keys.
+    private static readonly HashSet<string> s_ledgerEntries =
+    [
+        CryptoPrefs.GetHash(ThreeDayGiftLayer.DayKey), ThreeDayGiftLayer.ClaimedKey, CryptoPrefs.GetHash(DailyComponent.DOUBLE_KEY),
+        "cus_free_vouchers", VersionCheckUtil.KEY_UPDATE_VERSION_RECORD, "__desktop_spent", "last_pay_time",
+    ];
+
+    /// <summary>The ledger of the preferences and the platform records, as stored: one line per fact.</summary>
+    private static SortedDictionary<string, string> Saves(string folder)
+    {
+        var saves = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var name in new[] { "prefs.json", Game.platform.DesktopSdk.RecordsFile })
+        {
+            var store = new PrefsStore(Path.Combine(folder, name));
+            foreach (var key in store.Keys)
+            {
+                var text = Plain(store.GetString(key, ""));
+                if (s_ledgerEntries.Contains(key)) saves[key] = text;
+                else if (text.StartsWith('{')) Flatten(key, JsonNode.Parse(text), saves);
+            }
+        }
+        return saves;
+    }
+
+    private static void Flatten(string path, JsonNode? node, SortedDictionary<string, string> into, bool kept = false)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (name, value) in o) Flatten(path + "." + name, value, into, kept || s_ledgerMembers.Contains(name));
+                break;
+            case JsonArray a:
+                for (int i = 0; i < a.Count; i++) Flatten(path + "[" + i + "]", a[i], into, kept);
+                if (kept && a.Count == 0) into[path] = "[]";
+                break;
+            default:
+                if (kept) into[path] = node?.ToJsonString() ?? "null";
+                break;
+        }
+    }
+
+    // The entries that differ from both references, deciphered where they are enciphered.
+    private static string Differences(SortedDictionary<string, string> saves, SortedDictionary<string, string> whole, SortedDictionary<string, string> unpaid)
+    {
+        var text = new StringBuilder();
+        foreach (var key in saves.Keys.Union(whole.Keys).Union(unpaid.Keys).Distinct())
+        {
+            var (s, w, u) = (saves.GetValueOrDefault(key), whole.GetValueOrDefault(key), unpaid.GetValueOrDefault(key));
+            if (s == w && s == u) continue;
+            text.Append($"\n  {key}: {s ?? "none"} (played once: {w ?? "none"}; never played: {u ?? "none"})");
+        }
+        return text.ToString();
+    }
+
+    private static string Plain(string stored)
+    {
+        try
+        {
+            var bytes = Convert.FromBase64String(stored);
+            if (bytes.Length > 0 && bytes.Length % 16 == 0) return CryptoPrefs.Decrypt(stored);
+        }
+        catch (FormatException)
+        {
+        }
+        return stored;
+    }
+}

@@ -1,0 +1,125 @@
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.meta;
+using Game.services;
+using Game.shop;
+
+namespace Soak;
+
+/// <summary>
+/// Every way the game takes a price or pays a reward, each played from the save <see cref="Prepare"/>
+/// makes, as the screens' buttons call it. The crash-point test stops the game at each write of one.
+/// </summary>
+public static class PaymentPaths
+{
+    /// <summary>The gift code the shipped table pays 50 gems for.</summary>
+    public const string GiftCode = "WELCOME";
+
+    private const int SpecialCustomer = 510;
+    private const int UpgradedDevice = 1;
+    private const int BoughtBooster = GameConst.KSuperWare;
+
+    /// <summary>
+    /// A path: what it starts and what shows it has ended, and what is done before it (a claim the path
+    /// needs made first), which the crash test counts as the path not played.
+    /// </summary>
+    public sealed record Path(string Name, Action<EngineHost> Start, Func<bool> Ended, Action? Before = null);
+
+    private static DataSystem Data => DataSystem.Instance!;
+    private static PlayerInfo Player => (PlayerInfo)Data.PlayerInfo!;
+    private static int PayTimes => Player.PayTimes;
+
+    public static readonly Path[] All =
+    [
+        Buy("purchase", 8),
+        Buy("bundle", 3),
+        new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
+        new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
+        new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
+            Before: () => DailyComponent.Instance!.Daily()),
+        new("daily-task", _ => DailyTask.Instance!.ReceiveTaskAward(0), () => Player.DailyTaskInfo!.Tasks[0].Receive),
+        new("achievement", _ => AchievementComponent.Instance!.ReceiveAward(ReadyAchievement()), () => true),
+        new("three-day-gift", _ => ThreeDayGiftLayer.Claim(), () => ThreeDayGiftLayer.ClaimedToday()),
+        Spin("free-spin", free: true),
+        Spin("paid-spin", free: false),
+        Gems("gift-code", 50, () => CryptoPrefs.VerifyCDKey(GiftCode)),
+        new("voucher-advert", _ => CustomerController.Instance.OnCvsAdsSuccess(), () => true),
+        new("special-customer", _ => CustomerController.Instance.BuyCustomer(SpecialCustomer), () => true),
+        new("device-upgrade", _ => Data.UpgradeDevice(UpgradedDevice, true), () => true),
+        new("knapsack", _ => SimplePropShop.Pay(Player, 30, BoughtBooster, 3), () => true),
+        new("update-bonus", _ =>
+        {
+            // the update popup seen in an old version, then the bonus after the update
+            VersionCheckUtil.Instance.SetUpdatedVersion("0.0.1000");
+            VersionCheckUtil.Instance.UpgradeGameBonus();
+        }, () => true),
+    ];
+
+    public static Path? Named(string name) => All.FirstOrDefault(p => p.Name == name);
+
+    private static Path Buy(string name, int goods)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            ShopComponent.Instance!.Purchase(goods, null, null);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0);
+    }
+
+    private static Path Gems(string name, int gems, Action start)
+    {
+        int before = 0;
+        return new(name, _ =>
+        {
+            before = Player.Gems;
+            start();
+        }, () => Player.Gems >= before + gems);
+    }
+
+    private static Path Spin(string name, bool free)
+    {
+        RaffleLayer? wheel = null;
+        return new(name, host =>
+        {
+            LuaSystem.Instance!.DoString("require('RaffleScreen').New():Open()")?.Dispose();
+            host.RunUntil(() => (wheel = Find<RaffleLayer>()) != null, 600);
+            host.RunUntil(() => false, 30);
+            if (free) wheel!.FreeRaffle();
+            else wheel!.CoinRaffle();
+        }, () => wheel is { IsAlive: true } w && !w.IsRotating() && Data.Raffle!.Owed == null);
+    }
+
+    private static int ReadyAchievement() =>
+        Enumerable.Range(1, 200).FirstOrDefault(id => AchievementComponent.Instance!.GetAchievement(id) is { Target: >= 1 } a && a.PassValue >= a.Target);
+
+    private static T? Find<T>() where T : class =>
+        World.Current?.FindWithTag("MainCanvas", includeInactive: true)?.GetComponentInChildren<T>(includeInactive: false);
+
+    /// <summary>
+    /// The save every path starts from: the first restaurant's first levels won, enough of every
+    /// currency, a completed daily task and achievement, a lasting purchase the store keeps for a
+    /// restore, a week's free spin, and the popup of an update seen in an earlier version.
+    /// </summary>
+    public static void Prepare(EngineHost host)
+    {
+        using (CryptoPrefs.HoldWrites())
+        {
+            var progress = Data.LevelInfo!.GetRestaurantProgress(1, 1)!;
+            for (int level = 1; level <= 4; level++) progress.PassLevel(level);
+            ((FunctionLock)Data.FunctionLock!).CheckThreeDayGiftIsUnlock();
+            ((GuideData)Data.GuideData!).AddGuide("FirstPlay");
+            Player.AddGem(5000);
+            Data.LevelInfo!.GetMapProgress(1)!.AddCoin(50000);
+            ((AccountInfo)Data.AccountInfo!).AddCvs(2000);
+            var task = Player.DailyTaskInfo!.Tasks[0];
+            task.TaskPassValue = task.TaskTarget;
+            if (AchievementComponent.Instance!.GetAchievement(1) is { } achievement) achievement.PassValue = Math.Max(achievement.Target, 1);
+            // the desktop store keeps the advert removal as bought, so a restore pays it
+            CryptoPrefs.GetJavaClass().Call("setData", "__desktop_owned", "kitchen.gp.noads.001");
+            Data.SaveData();
+        }
+        host.RunUntil(() => false, 10);
+    }
+}
