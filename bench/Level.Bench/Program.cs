@@ -50,7 +50,7 @@ public static class Program
             GameRandom.FixedSeed = Seed;
             GameRandom.Source = new Random(Seed);
             Application.PersistentDataPath = folder;
-            PlayerPrefs.Store = new PrefsStore(Path.Combine(folder, "prefs.json"));
+            PlayerPrefs.Open(folder);
             using var host = new EngineHost(new HeadlessBackend(), new HostOptions());
             var level = BuildLevel(out var control, out var camera);
             Console.WriteLine($"level {level.LevelID} tier {level.Star} of restaurant {Restaurant}");

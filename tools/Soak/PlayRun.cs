@@ -49,16 +49,12 @@ public sealed class PlayRun(EngineHost host, Journal journal, Random random)
         if (saved == null) return $"journal line '{lines[last]}' cannot be read";
         string? pending = lines.Skip(last + 1).FirstOrDefault(l => l.StartsWith("begin "));
 
-        foreach (var file in new[] { "prefs.json", DesktopSdk.RecordsFile })
-        {
-            var path = Path.Combine(folder, file);
-            if (!File.Exists(path)) return $"{file} is gone";
-            var text = File.ReadAllText(path);
-            if (text.Contains(PrefsStore.UnreadablePrefix)) return $"{file} holds a record kept aside as unreadable";
-            try { JsonDocument.Parse(text).Dispose(); }
-            catch (JsonException e) { return $"{file} is not whole JSON: {e.Message}"; }
-        }
-        if (Directory.GetFiles(folder, "*.broken-*").Length > 0) return "a preferences file was found broken";
+        if (!File.Exists(Path.Combine(folder, SaveDatabase.FileName))) return $"{SaveDatabase.FileName} is gone";
+        foreach (var section in new[] { SaveDatabase.PrefsSection, DataFolderCheck.RecordsSection })
+            if (PlayerPrefs.Database.Section(section).Keys.Any(k => k.StartsWith(PrefsValues.UnreadablePrefix)))
+                return $"the saves' \"{section}\" hold a record kept aside as unreadable";
+        if (PlayerPrefs.Database.Failure is { } failure) return "a commit failed: " + failure;
+        if (Directory.GetFiles(folder, "*.broken-*").Length > 0) return "a save file was found broken";
 
         // Exactly the saved state, or the one step that was under way when the game was killed.
         bool same = now == saved;

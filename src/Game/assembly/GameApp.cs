@@ -123,7 +123,7 @@ public static class GameApp
         // a new game: nothing the last one in this process built up reaches it
         GameState.Begin();
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
-        PlayerPrefs.Store = new PrefsStore(Path.Combine(Application.PersistentDataPath, "prefs.json"));
+        PlayerPrefs.Open(Application.PersistentDataPath);
         if (options.Date is { } date) SDKHandle.FixDate(date);
         WireServices();
         WorldCache.RegisterImporter();

@@ -37,17 +37,15 @@ public static class Program
             host.Run();
             if (options.ScreenshotPath != null && backend is RaylibBackend window) window.Screenshot(options.ScreenshotPath);
         }
+        // The last commit, and any that failed on the way: a run that lost a save never ends as a success.
+        PlayerPrefs.Save();
         int code = 0;
-        try
+        if (PlayerPrefs.Database.Failure is { } failure)
         {
-            PlayerPrefs.Save();
-        }
-        catch (Exception e) when (DataFolderCheck.IsFileError(e))
-        {
-            Log.Warning($"the preferences could not be saved to '{PlayerPrefs.Store.FilePath}': {e.Message}");
-            Console.Error.WriteLine($"the preferences could not be saved to '{PlayerPrefs.Store.FilePath}': {e.Message}");
+            Console.Error.WriteLine($"the saves could not be written to '{PlayerPrefs.Database.FilePath}': {failure}");
             code = 4;
         }
+        PlayerPrefs.Close();
         Log.CloseFile();
         return code;
     }

@@ -36,6 +36,7 @@ internal static class Registry
         ReturnGame.Rebuild = GameApp.Rebuild;
         LuaSystem.Classes = new LuaClasses(LuaBindings.Types, LuaBindings.DelegateTypes);
         Main.ScriptsStarted = () => CampaignManager.Instance.SetupAllCampaign();
+        Engine.PlayerPrefs.LegacySaves = DataFolderCheck.LegacySaves;
     }
 
     /// <summary>The root object's components, each in its slot.</summary>

@@ -133,17 +133,19 @@ public static partial class CryptoPrefs
     public static void DeleteAll() => PlayerPrefs.DeleteAll();
 
     /// <summary>
-    /// Holds every write to storage until the handle is disposed, then writes once: what changes in
-    /// between (a payment, its records and the order it closes) reaches the disk all together or not
-    /// at all. The records the desktop SDK keeps are held the same way.
+    /// A unit of work: every write to storage waits until the handle is disposed, then the preferences
+    /// and the records the desktop SDK keeps go to the save database in one transaction, so what changes
+    /// in between (a payment, its records and the order it closes) reaches the disk all together or not
+    /// at all. Units nest; the outermost one commits. Whether it did: <see cref="SaveFailed"/>.
     /// </summary>
     public static IDisposable HoldWrites()
     {
         Run.Held++;
-        return new HeldWrites((GetJavaClass() as IHeldRecords)?.HoldRecords());
+        var database = PlayerPrefs.Database.Hold();
+        return new HeldWrites(database, (GetJavaClass() as IHeldRecords)?.HoldRecords());
     }
 
-    private sealed class HeldWrites(IDisposable? records) : IDisposable
+    private sealed class HeldWrites(IDisposable database, IDisposable? records) : IDisposable
     {
         private bool m_released;
 
@@ -153,13 +155,35 @@ public static partial class CryptoPrefs
             m_released = true;
             Run.Held--;
             records?.Dispose();
+            database.Dispose();
             if (Run.Held > 0 || !Run.SaveHeld) return;
             Run.SaveHeld = false;
             Save();
         }
     }
 
-    /// <summary>Flushes the local preferences; a failed write is logged and leaves the last save in place.</summary>
+    /// <summary>
+    /// True once a commit of the saves failed in this run (disk full, a folder that turned read-only...):
+    /// what the game holds in memory is then more than the disk has, so no sale or claim may go on.
+    /// </summary>
+    public static bool SaveFailed => PlayerPrefs.Database.Failure != null;
+
+    /// <summary>The message a player sees when a sale or a claim is refused because the saves fail.</summary>
+    public const int SaveFailedText = 140110;
+
+    /// <summary>
+    /// Where a sale or a claim begins: once a commit failed, it tells the player the saves fail and
+    /// gives true, and the caller stops before anything is taken or paid.
+    /// </summary>
+    public static bool RefuseIfSaveFailed()
+    {
+        if (!SaveFailed) return false;
+        GameLog.Info("refused: the saves fail ({0})", PlayerPrefs.Database.Failure!);
+        ToastLayer.Show(GameRoot.Multilingual?.GetText(SaveFailedText) ?? "");
+        return true;
+    }
+
+    /// <summary>Commits the local preferences; a failed commit is logged once and leaves the last one in place.</summary>
     public static void Save()
     {
         if (Run.Held > 0)
@@ -168,14 +192,7 @@ public static partial class CryptoPrefs
             return;
         }
         SaveCount++;
-        try
-        {
-            PlayerPrefs.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameLog.Error("preferences could not be saved ({0}); the previous save is kept", e.Message);
-        }
+        PlayerPrefs.Save();
     }
 
     /// <summary>MD5 of the key's UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game.framework;
 
 /// <summary>
@@ -6,14 +8,34 @@ namespace Game.framework;
 /// </summary>
 public static class DataFolderCheck
 {
-    /// <summary>The SDK's own copy of the records, under the data folder.</summary>
+    /// <summary>The section of the save database holding the records the platform SDK keeps.</summary>
+    public const string RecordsSection = "records";
+
+    /// <summary>The section of the save database holding the files of the maker's packages.</summary>
+    public const string PackagesSection = "packages";
+
+    /// <summary>Where older versions kept the preferences, under the data folder.</summary>
+    public const string PrefsFile = "prefs.json";
+
+    /// <summary>Where older versions kept the SDK's own copy of the records, under the data folder.</summary>
     public const string RecordsFile = "sdk/records.json";
 
-    /// <summary>The cloud archive, under the data folder.</summary>
+    /// <summary>Where older versions kept the gift offers' payment log, under the data folder.</summary>
+    public const string GiftOfferLog = "__VantorData__/__pr.jdb";
+
+    /// <summary>The cloud archive, under the data folder: a whole copy of the records.</summary>
     public const string CloudFile = "cloud/archive.json";
 
+    /// <summary>The save files of older versions, moved into the save database at its first start.</summary>
+    public static readonly IReadOnlyList<LegacySave> LegacySaves =
+    [
+        new(SaveDatabase.PrefsSection, PrefsFile),
+        new(RecordsSection, RecordsFile),
+        new(PackagesSection, GiftOfferLog, GiftOfferLog),
+    ];
+
     /// <summary>The files the game keeps in the data folder.</summary>
-    private static readonly string[] s_files = { "prefs.json", RecordsFile, CloudFile };
+    private static readonly string[] s_files = [..SaveDatabase.FilesOf(""), CloudFile];
 
     /// <summary>What is wrong with the folder for the saves, naming the path; none when it serves.</summary>
     public static string? Problem(string folder)
@@ -31,7 +53,7 @@ public static class DataFolderCheck
             var path = Path.Combine(folder, file);
             if (Directory.Exists(path)) return $"'{path}' is a folder, where the game keeps a file";
         }
-        foreach (var dir in new[] { folder, Path.Combine(folder, Path.GetDirectoryName(RecordsFile)!) })
+        foreach (var dir in new[] { folder, Path.Combine(folder, Path.GetDirectoryName(CloudFile)!) })
         {
             if (File.Exists(dir)) return $"'{dir}' is a file, where the game keeps a folder";
             if (!Directory.Exists(dir)) continue;

@@ -6,31 +6,22 @@ namespace Game.platform;
 // The records the SDK keeps ("setData"/"getData") and their cloud copy, as files beside the saves.
 public sealed partial class DesktopSdk
 {
-    /// <summary>The SDK's own copy of the records, under the data folder.</summary>
-    public const string RecordsFile = DataFolderCheck.RecordsFile;
+    /// <summary>The section of the save database holding the SDK's own copy of the records.</summary>
+    public const string RecordsSection = DataFolderCheck.RecordsSection;
 
     /// <summary>The cloud archive, under the data folder.</summary>
     public const string CloudFile = DataFolderCheck.CloudFile;
 
-    private PrefsStore? m_records;
-    private PrefsStore? m_cloud;
+    private PrefsFile? m_cloud;
     private DateTime m_cloudWritten;
 
     private static string PathOf(string file) => Path.Combine(Application.PersistentDataPath, file);
 
-    // Opened again when the data folder changes, so every run keeps its own files.
-    private PrefsStore Records
-    {
-        get
-        {
-            var path = PathOf(RecordsFile);
-            if (m_records?.FilePath != path) m_records = new PrefsStore(path);
-            return m_records;
-        }
-    }
+    // In the game's save database, so a payment's records commit with its preferences.
+    private static PrefsStore Records => PlayerPrefs.Database.Section(RecordsSection);
 
     /// <summary>The cloud archive, or none while nothing was pushed to it.</summary>
-    private PrefsStore? CloudArchive
+    private PrefsFile? CloudArchive
     {
         get
         {
@@ -40,14 +31,12 @@ public sealed partial class DesktopSdk
             var written = File.GetLastWriteTimeUtc(path);
             if (m_cloud?.FilePath != path || written != m_cloudWritten)
             {
-                m_cloud = new PrefsStore(path);
+                m_cloud = new PrefsFile(path);
                 m_cloudWritten = written;
             }
             return m_cloud;
         }
     }
-
-    private int m_held;
 
     // A cloud archive was reported and the game has not chosen yet.
     private bool m_choicePending;
@@ -55,24 +44,8 @@ public sealed partial class DesktopSdk
     // The cloud archive replaced the records: what this run still holds in memory is the other copy.
     private bool m_tookCloud;
 
-    /// <summary>Holds the writes of the records until the handle is disposed, then writes them once.</summary>
-    public IDisposable HoldRecords()
-    {
-        m_held++;
-        return new Release(this);
-    }
-
-    private sealed class Release(DesktopSdk sdk) : IDisposable
-    {
-        private bool m_done;
-
-        public void Dispose()
-        {
-            if (m_done) return;
-            m_done = true;
-            if (--sdk.m_held == 0) sdk.SaveRecords();
-        }
-    }
+    /// <summary>A unit of work of the save database, which holds the records with the preferences.</summary>
+    public IDisposable HoldRecords() => PlayerPrefs.Database.Hold();
 
     private void SetData(string key, string text)
     {
@@ -83,22 +56,11 @@ public sealed partial class DesktopSdk
         }
         Records.SetString(key, text);
         // The SDK keeps what it is given at once, unless a payment holds the writes to make them one.
-        if (m_held == 0) SaveRecords();
+        SaveRecords();
     }
 
-    private void SaveRecords()
-    {
-        var records = Records;
-        try
-        {
-            records.Save();
-        }
-        catch (Exception e) when (DataFolderCheck.IsFileError(e))
-        {
-            // The record stays in memory and goes out with the next save that works.
-            GameLog.Error("desktop SDK: the records could not be saved to '{0}': {1}", records.FilePath, e.Message);
-        }
-    }
+    // A failed commit is logged by the database; the record stays in memory for the next commit.
+    private static void SaveRecords() => Records.Save();
 
     // The player chose: the cloud archive replaces the records, or the records replace the archive.
     private void SetStorage(bool cloud)
@@ -106,7 +68,8 @@ public sealed partial class DesktopSdk
         m_choicePending = false;
         if (cloud && CloudArchive is { } archive)
         {
-            Copy(archive, Records);
+            Records.CopyFrom(archive);
+            SaveRecords();
             m_tookCloud = true;
         }
         else
@@ -124,24 +87,25 @@ public sealed partial class DesktopSdk
             return;
         }
         var path = PathOf(CloudFile);
-        var archive = m_cloud?.FilePath == path ? m_cloud : new PrefsStore(path);
-        Copy(Records, archive);
+        var archive = m_cloud?.FilePath == path ? m_cloud : new PrefsFile(path);
+        archive.CopyFrom(Records);
+        try
+        {
+            archive.Save();
+        }
+        catch (Exception e) when (DataFolderCheck.IsFileError(e))
+        {
+            GameLog.Warning("desktop SDK: the cloud archive '{0}' could not be written: {1}", path, e.Message);
+        }
         m_cloud = archive;
         m_cloudWritten = File.GetLastWriteTimeUtc(path);
-    }
-
-    private static void Copy(PrefsStore from, PrefsStore to)
-    {
-        to.DeleteAll();
-        foreach (var key in from.Keys.ToList()) to.SetString(key, from.GetString(key, ""));
-        to.Save();
     }
 
     private void DeleteAllData()
     {
         var records = Records;
         records.DeleteAll();
-        records.Save();
+        SaveRecords();
         var cloud = PathOf(CloudFile);
         if (File.Exists(cloud)) File.Delete(cloud);
         m_cloud = null;

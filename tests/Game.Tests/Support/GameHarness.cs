@@ -34,12 +34,7 @@ public sealed class GameHarness : IDisposable
         StartupSettings? settings = null, IBackend? window = null, int width = 1280, int height = 720, int language = 0,
         DateTime? date = null, string? paramHost = null)
     {
-        if (seed != null)
-        {
-            var store = new PrefsStore(Path.Combine(DataFolder, "prefs.json"));
-            seed(store);
-            store.Save();
-        }
+        if (seed != null) SavedData.Seed(DataFolder, seed);
         Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height, Language = language, Date = date, ParamHost = paramHost },
             window ?? new HeadlessBackend { FrameTime = Frames.Step });
         return this;

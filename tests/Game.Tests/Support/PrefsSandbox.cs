@@ -12,7 +12,6 @@ namespace Game.Tests.Support;
 public sealed class PrefsSandbox : IDisposable
 {
     public string Folder { get; }
-    public string PrefsPath => Path.Combine(Folder, "prefs.json");
     public PrefsStore Store => PlayerPrefs.Store;
     public List<(string Message, LogType Type)> Logged { get; } = new();
 
@@ -29,10 +28,10 @@ public sealed class PrefsSandbox : IDisposable
         GameState.Begin();
         GameRoot.ChannelData = channel;
         PlatformSdk.Instance = sdk ?? new ScriptedSdk { IsDevelopmentRun = true };
-        PlayerPrefs.Store = new PrefsStore(PrefsPath);
+        PlayerPrefs.Open(Folder);
     }
 
-    /// <summary>Reads the saved file again, as the next start of the game would.</summary>
+    /// <summary>Reads the save database again, as the next start of the game would: what it did not commit is lost.</summary>
     public void Restart()
     {
         var sdk = PlatformSdk.Instance;
@@ -40,7 +39,7 @@ public sealed class PrefsSandbox : IDisposable
         GameState.Begin();
         GameRoot.ChannelData = channel;
         PlatformSdk.Instance = sdk;
-        PlayerPrefs.Store = new PrefsStore(PrefsPath);
+        PlayerPrefs.Open(Folder);
     }
 
     public IEnumerable<string> Errors => Logged.Where(l => l.Type == LogType.Error).Select(l => l.Message);
@@ -55,7 +54,7 @@ public sealed class PrefsSandbox : IDisposable
         GameState.Begin();
         TestClock.Start();
         Application.PersistentDataPath = m_dataPath;
-        PlayerPrefs.Store = new PrefsStore(Path.Combine(Folder, "discarded.json"));
+        PlayerPrefs.Close();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -43,7 +43,7 @@ public class SaveSafetyTests
     }
 
     [Fact]
-    public void SaveCutOffBeforeTheRenameLeavesTheLastCompleteSave()
+    public void SaveCutOffBeforeItsCommitLeavesTheLastCompleteSave()
     {
         using var w = new DataWorld(records: Records);
         var (settings, wheel) = Wake(w);
@@ -53,7 +53,7 @@ public class SaveSafetyTests
 
         settings.Volume = 4;
         wheel.Spins = 2;
-        w.Prefs.Store.BeforeReplace = () => throw new ProcessKilled();
+        w.Prefs.Store.Database.BeforeCommit = () => throw new ProcessKilled();
         Assert.Throws<ProcessKilled>(w.Data.SaveData);
 
         Restart(w);
@@ -70,13 +70,7 @@ public class SaveSafetyTests
         w.Data.SaveData();
 
         settings.Volume = 4;
-        w.Prefs.Store.BeforeReplace = () =>
-        {
-            // Half a file reached the disk, then it was full.
-            var temp = w.Prefs.PrefsPath + ".tmp";
-            File.WriteAllBytes(temp, File.ReadAllBytes(temp)[..20]);
-            throw new IOException("No space left on device");
-        };
+        w.Prefs.Store.Database.BeforeCommit = () => throw new IOException("No space left on device");
         w.Data.SaveData();
         Assert.Contains(w.Prefs.Errors, e => e.Contains("No space left on device"));
 

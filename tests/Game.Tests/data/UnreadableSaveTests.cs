@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine;
 using Game.data;
+using Game.framework;
 using Game.platform;
 using Game.Tests.flow;
 using Game.Tests.Support;
@@ -24,10 +25,21 @@ public class UnreadableSaveTests
         return game.DataFolder;
     }
 
-    private static string RecordsPath(string folder) => Path.Combine(folder, DesktopSdk.RecordsFile);
+    private static string RecordsPath(string folder) => Path.Combine(folder, DataFolderCheck.RecordsFile);
 
-    private static void Edit(string folder, Action<JsonObject> edit)
+    private static void Edit(string folder, string key, string stored) => SavedData.Read(folder, db =>
     {
+        db.Section(DataFolderCheck.RecordsSection).SetString(key, stored);
+        return db.Commit();
+    });
+
+    // The saves as an older version kept them, with the records file edited: the next start moves them in.
+    private static void EditOldFiles(string folder, Action<JsonObject> edit)
+    {
+        var records = new PrefsFile(RecordsPath(folder));
+        records.CopyFrom(SavedData.Records(folder));
+        records.Save();
+        foreach (var file in SaveDatabase.FilesOf(folder)) File.Delete(file);
         var root = JsonNode.Parse(File.ReadAllText(RecordsPath(folder)))!.AsObject();
         edit(root);
         File.WriteAllText(RecordsPath(folder), root.ToJsonString());
@@ -57,7 +69,7 @@ public class UnreadableSaveTests
     public void AnUnreadableLevelProgressIsKeptAsideAndLogged(string stored)
     {
         var folder = FirstStart();
-        Edit(folder, root => root["strings"]!["a5"] = stored);
+        Edit(folder, "a5", stored);
 
         using var game = SecondStart(folder);
         Assert.Equal(Gems, DataSystem.Instance!.GetRecord<PlayerInfo>()!.Gems);
@@ -68,10 +80,10 @@ public class UnreadableSaveTests
     }
 
     [Fact]
-    public void NullSectionsAndABadEntryOfTheRecordsFileLoadTheRest()
+    public void NullSectionsAndABadEntryOfAnOldRecordsFileLoadTheRest()
     {
         var folder = FirstStart();
-        Edit(folder, root =>
+        EditOldFiles(folder, root =>
         {
             root["ints"] = null;
             root["floats"] = null;
@@ -87,9 +99,10 @@ public class UnreadableSaveTests
     }
 
     [Fact]
-    public void ATopLevelNullIsKeptAsACopyAndLogged()
+    public void AnOldTopLevelNullIsKeptAsACopyAndLogged()
     {
         var folder = FirstStart();
+        EditOldFiles(folder, _ => { });
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "null");
 
         using var game = SecondStart(folder);

@@ -37,7 +37,7 @@ public class DataFolderTests : IDisposable
         { "file/data", "cannot be made" },              // below a file
         { "/proc/kitchen-data", "cannot be made" },      // a place where nothing can be made
         { "/proc/self", "cannot be written to" },       // a folder that takes no files
-        { "prefs-folder", "is a folder" },               // prefs.json is a folder
+        { "saves-folder", "is a folder" },               // the save database is a folder
     };
 
     [Theory]
@@ -45,7 +45,7 @@ public class DataFolderTests : IDisposable
     public void AnUnusableDataFolderIsNamedInOneLineAndTheGameStops(string data, string what)
     {
         File.WriteAllText(Path.Combine(m_dir, "file"), "");
-        Directory.CreateDirectory(Path.Combine(m_dir, "prefs-folder", "prefs.json"));
+        Directory.CreateDirectory(Path.Combine(m_dir, "saves-folder", SaveDatabase.FileName));
         var path = data.StartsWith('/') ? data : Path.Combine(m_dir, data);
 
         var (code, lines) = Run(path);
@@ -62,16 +62,21 @@ public class DataFolderTests : IDisposable
         var (code, lines) = Run(m_dir);
         Assert.Equal(0, code);
         Assert.Contains("game.log", Assert.Single(lines));
-        Assert.True(File.Exists(Path.Combine(m_dir, "prefs.json")));
+        Assert.True(File.Exists(Path.Combine(m_dir, SaveDatabase.FileName)));
     }
 
     [Fact]
     public void AFailedLastSaveIsNamedInOneLineAndTheExitCodeSaysSo()
     {
-        // The save's temporary file cannot be made: every save fails, the last one included.
-        Directory.CreateDirectory(Path.Combine(m_dir, "prefs.json.tmp"));
-        var (code, lines) = Run(m_dir);
-        Assert.Equal(4, code);
-        Assert.Contains("prefs.json", Assert.Single(lines));
+        // The disk is full from the start: every commit fails, the last one included.
+        void full(SaveDatabase db) => db.BeforeCommit = () => throw new IOException("No space left on device");
+        SaveDatabase.Opened += full;
+        try
+        {
+            var (code, lines) = Run(m_dir);
+            Assert.Equal(4, code);
+            Assert.Contains(SaveDatabase.FileName, Assert.Single(lines));
+        }
+        finally { SaveDatabase.Opened -= full; }
     }
 }

@@ -61,11 +61,11 @@ public class StartupTests
 
             launch.btnAgree!.Press();
             Assert.Equal(1, PlayerPrefs.GetInt(Launch.AgreePolicyKey));
-            Assert.Equal(1, new PrefsStore(Path.Combine(folder, "prefs.json")).GetInt(Launch.AgreePolicyKey));
+            Assert.Equal(1, SavedData.Prefs(folder).GetInt(Launch.AgreePolicyKey));
             game.StepUntil(() => main.loadCount == 14, 200, "roots on");
 
             using var second = new GameHarness(Directory.CreateTempSubdirectory("kitchen-test").FullName);
-            File.Copy(Path.Combine(folder, "prefs.json"), Path.Combine(second.DataFolder, "prefs.json"));
+            SavedData.Seed(second.DataFolder, store => store.SetInt(Launch.AgreePolicyKey, SavedData.Prefs(folder).GetInt(Launch.AgreePolicyKey)));
             second.Start(GameRoot.Channels.IOS_CN);
             Assert.Equal(1, Requested(second.Loader));
             second.Step();

@@ -42,8 +42,8 @@ public class AccountCallbackTests
     {
         using var game = Running();
         Send("HandleLoginSuccess", """{"msg":"player-4711"}""");
-        // Read back from the file, as a killed game would find it at its next start.
-        var saved = new PrefsStore(Path.Combine(game.DataFolder, DesktopSdk.RecordsFile)).GetString(AccountInfo.DataKey, "");
+        // Read back from the disk, as a killed game would find it at its next start.
+        var saved = SavedData.Records(game.DataFolder).GetString(AccountInfo.DataKey, "");
         Assert.Contains("player-4711", CryptoPrefs.Decrypt(saved));
         Assert.DoesNotContain(game.Logged, l => l.Type is LogType.Error or LogType.Exception);
     }

@@ -82,6 +82,6 @@ public class BridgeInGameTests
         campaign.count = 6;
         DataSystem.Instance!.SaveData();
         Assert.Contains("\"count\":6", CryptoPrefs.GetStringLocal(FakeLocalCampaign.DATA_KEY));
-        Assert.Contains("\"count\":6", new PrefsStore(Path.Combine(game.DataFolder, "prefs.json")).GetString(FakeLocalCampaign.DATA_KEY));
+        Assert.Contains("\"count\":6", SavedData.Prefs(game.DataFolder).GetString(FakeLocalCampaign.DATA_KEY));
     }
 }

@@ -34,7 +34,7 @@ public class CloudChoiceTests
         data.SaveData();
         CryptoPrefs.PullToRemote();
         if (cloud == Cloud.MoreGems) player.UseGem(100);
-        var archive = new PrefsStore(Path.Combine(game.DataFolder, DesktopSdk.CloudFile));
+        var archive = new PrefsFile(Path.Combine(game.DataFolder, DesktopSdk.CloudFile));
         if (cloud == Cloud.NoPlayer) archive.DeleteKey(PlayerInfo.DataKey);
         if (cloud == Cloud.NoProgress) archive.DeleteKey(GameLevelInfo.DataKey);
         archive.Save();

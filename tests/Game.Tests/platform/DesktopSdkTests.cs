@@ -4,6 +4,7 @@ using Engine;
 using Game.data;
 using Game.framework;
 using Game.platform;
+using Game.Tests.Support;
 
 namespace Game.Tests.platform;
 
@@ -112,7 +113,7 @@ public class DesktopSdkTests
         using var d = new Desktop();
         CryptoPrefs.SetString("b2", "{\"m_gems\":5}");
         Assert.False(PlayerPrefs.HasKey("b2"));
-        Assert.True(File.Exists(Path.Combine(d.Folder, DesktopSdk.RecordsFile)));
+        Assert.True(SavedData.Records(d.Folder).HasKey("b2"));
         Assert.Equal("", CryptoPrefs.GetRemoteData("b2"));
 
         d.Sdk.Call("saveData");

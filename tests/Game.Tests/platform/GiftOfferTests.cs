@@ -4,6 +4,8 @@ using Game.data;
 using Game.platform.packages.giftconfig;
 using Game.Tests.shop;
 
+using Game.Tests.Support;
+
 namespace Game.Tests.platform;
 
 public class GiftOfferTests : IDisposable
@@ -219,8 +221,8 @@ public class GiftOfferTests : IDisposable
         using var w = new ShopWorld().Begin();
         w.Buy(8);
         w.Succeed("gp.gems.300");
-        var log = Path.Combine(w.Prefs.Folder, "__VantorData__", "__pr.jdb");
-        using var saved = JsonDocument.Parse(File.ReadAllText(log));
+        var log = SavedData.Read(w.Prefs.Folder, db => db.Section(Game.framework.DataFolderCheck.PackagesSection).GetString(Game.framework.DataFolderCheck.GiftOfferLog));
+        using var saved = JsonDocument.Parse(log);
         var pay = saved.RootElement.GetProperty("pdata").EnumerateArray().Single();
         Assert.Equal(8, pay.GetProperty("giftid").GetInt32());
         Assert.Equal(499, pay.GetProperty("amount").GetInt32());

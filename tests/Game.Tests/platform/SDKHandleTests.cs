@@ -201,7 +201,7 @@ public class SDKHandleTests
         w.Send("HandleDeleteDataResult", result);
         Assert.Equal(kept, PlayerPrefs.HasKey("slot"));
         // Flushed: the next run sees the same.
-        Assert.Equal(kept, new PrefsStore(w.Prefs.PrefsPath).HasKey("slot"));
+        Assert.Equal(kept, SavedData.Prefs(w.Prefs.Folder).HasKey("slot"));
         w.World.Frames(13);
         Assert.Empty(w.Errors);
     }

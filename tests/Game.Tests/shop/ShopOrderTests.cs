@@ -80,7 +80,7 @@ public class ShopOrderTests
         var player = w.Prefs.Store.GetString(PlayerInfo.DataKey);
         int writes = 0;
         if (killedAtWrite > 0)
-            w.Prefs.Store.BeforeReplace = () =>
+            w.Prefs.Store.Database.BeforeCommit = () =>
             {
                 if ((writes > 0 || w.Prefs.Store.GetString(PlayerInfo.DataKey) != player) && ++writes == killedAtWrite)
                     throw new ProcessKilled();
@@ -91,7 +91,7 @@ public class ShopOrderTests
                 if (method == "notifySkuFinished") throw new ProcessKilled();
             };
         w.Succeed("cnios.gems.300");
-        w.Prefs.Store.BeforeReplace = null;
+        w.Prefs.Store.Database.BeforeCommit = null;
         w.Sdk.Observer = null;
 
         w.Restart(killed: true);

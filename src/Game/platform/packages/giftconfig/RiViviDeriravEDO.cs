@@ -80,29 +80,51 @@ public sealed partial class RiViviDeriravEDO : IGiftOffers
         return m_VtRecordHelper!;
     }
 
-    private string SavePath => m_SaveFile ?? Path.Combine(Application.PersistentDataPath, FolderName, FileName);
-
     private void Debug(string message)
     {
         if (m_DebugMode) Log.Warning(message);
     }
 
+    // Without a file of the caller's, the log is an entry of the save database, so a payment's record
+    // here commits with the payment.
+    private static PrefsStore Saves => PlayerPrefs.Database.Section(DataFolderCheck.PackagesSection);
+    private const string SaveKey = DataFolderCheck.GiftOfferLog;
+
+    private string ReadSaved()
+    {
+        if (m_SaveFile == null) return Saves.GetString(SaveKey, "{}");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(m_SaveFile))!);
+        if (!File.Exists(m_SaveFile)) File.WriteAllText(m_SaveFile, "{}");
+        return File.ReadAllText(m_SaveFile);
+    }
+
+    // An unreadable log is kept beside under a new name; gives that name.
+    private string KeepDamaged(string text)
+    {
+        if (m_SaveFile == null)
+        {
+            Saves.SetString(SaveKey + ".damaged", text);
+            Saves.DeleteKey(SaveKey);
+            Saves.Save();
+            return SaveKey + ".damaged";
+        }
+        var aside = m_SaveFile + ".damaged";
+        File.Move(m_SaveFile, aside, overwrite: true);
+        return aside;
+    }
+
     private void LoadData(DateTime date)
     {
-        var path = SavePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        if (!File.Exists(path)) File.WriteAllText(path, "{}");
+        var text = ReadSaved();
         VtRecordHelper? read;
         try
         {
-            read = JsonSerializer.Deserialize<VtRecordHelper>(File.ReadAllText(path), s_json);
+            read = JsonSerializer.Deserialize<VtRecordHelper>(text, s_json);
         }
         catch (JsonException e)
         {
-            // an unreadable log is kept beside under a new name; the offers start from an empty one
-            var aside = path + ".damaged";
-            File.Move(path, aside, overwrite: true);
-            Log.Error("[RiViviDeriravEDO]存储数据无法解析,已另存为:" + aside + ",Exception:" + e.Message);
+            // the offers start from an empty log
+            Log.Error("[RiViviDeriravEDO]存储数据无法解析,已另存为:" + KeepDamaged(text) + ",Exception:" + e.Message);
             read = null;
         }
         var record = read ?? new VtRecordHelper();
@@ -115,13 +137,19 @@ public sealed partial class RiViviDeriravEDO : IGiftOffers
     private void SaveData()
     {
         if (m_VtRecordHelper == null) return;
-        var path = SavePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var text = JsonSerializer.Serialize(m_VtRecordHelper, s_json);
+        if (m_SaveFile == null)
+        {
+            Saves.SetString(SaveKey, text);
+            Saves.Save();
+            return;
+        }
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(m_SaveFile))!);
         // written beside and moved over, so a crash leaves the old log or the new one
-        var next = path + ".new";
-        File.WriteAllText(next, JsonSerializer.Serialize(m_VtRecordHelper, s_json));
+        var next = m_SaveFile + ".new";
+        File.WriteAllText(next, text);
         SaveFaults.BeforeCommit();
-        File.Move(next, path, overwrite: true);
+        File.Move(next, m_SaveFile, overwrite: true);
     }
 
     private static int TierOf(int cents) => cents > 998 ? 1 : cents > 498 ? 2 : cents < 1 ? 4 : 3;
