@@ -62,7 +62,7 @@ public sealed partial class DesktopSdk
         spent.Add(key);
         Records.SetString(SpentCodesKey, CryptoPrefs.Encrypt(string.Join(",", spent)));
         if (Records.HasKey(PlainSpentCodesKey)) Records.DeleteKey(PlainSpentCodesKey);
-        if (m_held == 0) SaveRecords();
+        SaveRecords();
     }
 
     private List<string> SpentCodes()

@@ -5,6 +5,7 @@ using Engine;
 using Game.data;
 using Game.services;
 using Game.shop;
+using Game.Tests.Support;
 
 namespace Game.Tests.data;
 
@@ -154,13 +155,12 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "cus_free_vouchers", VersionCheckUtil.KEY_UPDATE_VERSION_RECORD, "__desktop_spent", "last_pay_time",
     ];
 
-    /// <summary>The ledger of the preferences and the platform records, as stored: one line per fact.</summary>
+    /// <summary>The ledger of the preferences and the platform records in the save database: one line per fact.</summary>
     private static SortedDictionary<string, string> Saves(string folder)
     {
         var saves = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var name in new[] { "prefs.json", Game.platform.DesktopSdk.RecordsFile })
+        foreach (var store in new[] { SavedData.Prefs(folder), SavedData.Records(folder) })
         {
-            var store = new PrefsStore(Path.Combine(folder, name));
             foreach (var key in store.Keys)
             {
                 var text = Plain(store.GetString(key, ""));
