@@ -73,7 +73,12 @@ public sealed class CustomerController
     private void ReadAdvertCount()
     {
         var parts = CryptoPrefs.GetString(AdvertCountKey, "").Split(',');
-        if (parts.Length != 2) return;
+        if (parts.Length != 2)
+        {
+            // the plain count of an earlier version, moved once
+            if (PlayerPrefs.HasKey(DataKey)) SerializeData();
+            return;
+        }
         long.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out lastDayTimeStamp);
         int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out freeVoucherNumber);
     }

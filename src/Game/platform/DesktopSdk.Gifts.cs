@@ -61,7 +61,6 @@ public sealed partial class DesktopSdk
         var spent = SpentCodes();
         spent.Add(key);
         Records.SetString(SpentCodesKey, CryptoPrefs.Encrypt(string.Join(",", spent)));
-        if (Records.HasKey(PlainSpentCodesKey)) Records.DeleteKey(PlainSpentCodesKey);
         SaveRecords();
     }
 
@@ -69,8 +68,13 @@ public sealed partial class DesktopSdk
     {
         var text = Records.GetString(SpentCodesKey, "");
         var spent = (text.Length > 0 ? CryptoPrefs.Decrypt(text) : "").Split(',', StringSplitOptions.RemoveEmptyEntries).ToList();
-        spent.AddRange(Records.GetString(PlainSpentCodesKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries));
-        return spent.Distinct().ToList();
+        if (!Records.HasKey(PlainSpentCodesKey)) return spent;
+        // the plain list of an earlier version joins the enciphered one at its first reading
+        spent = spent.Union(Records.GetString(PlainSpentCodesKey, "").Split(',', StringSplitOptions.RemoveEmptyEntries)).ToList();
+        Records.SetString(SpentCodesKey, CryptoPrefs.Encrypt(string.Join(",", spent)));
+        Records.DeleteKey(PlainSpentCodesKey);
+        SaveRecords();
+        return spent;
     }
 
     // Letters, digits and hyphens only; anything else is no code of ours and is not looked up.

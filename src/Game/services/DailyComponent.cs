@@ -159,18 +159,10 @@ public class DailyComponent : ComponentBase, IDailySignIn
 
     private static void MarkVideo() => CryptoPrefs.SetInt(DOUBLE_KEY, 1);
 
-    // The video's mark is enciphered; a save of an earlier version kept it plain, read once and moved.
+    // The video's mark is enciphered; a save of an earlier version kept it plain, taken once.
     private static bool VideoClaimed()
     {
-        if (PlayerPrefs.HasKey(DOUBLE_KEY))
-        {
-            int plain = PlayerPrefs.GetInt(DOUBLE_KEY, 0);
-            using (CryptoPrefs.HoldWrites())
-            {
-                PlayerPrefs.DeleteKey(DOUBLE_KEY);
-                CryptoPrefs.SetInt(DOUBLE_KEY, plain);
-            }
-        }
+        if (CryptoPrefs.TakePlainOnce(DOUBLE_KEY, out var plain)) CryptoPrefs.SetInt(DOUBLE_KEY, plain == "0" ? 0 : 1);
         return CryptoPrefs.GetInt(DOUBLE_KEY, 0) > 0;
     }
 

@@ -148,15 +148,7 @@ public sealed class VersionCheckUtil
     /// <summary>The version that showed the popup; a save of an earlier version kept it plain, taken once.</summary>
     public string getRecordedUpdatedVersion()
     {
-        if (PlayerPrefs.HasKey(KEY_UPDATE_VERSION_RECORD))
-        {
-            var plain = CryptoPrefs.GetStringLocal(KEY_UPDATE_VERSION_RECORD);
-            using (CryptoPrefs.HoldWrites())
-            {
-                CryptoPrefs.DeleteKeyLocal(KEY_UPDATE_VERSION_RECORD);
-                SetUpdatedVersion(plain);
-            }
-        }
+        if (CryptoPrefs.TakePlainOnce(KEY_UPDATE_VERSION_RECORD, out var plain)) SetUpdatedVersion(plain);
         return CryptoPrefs.GetString(KEY_UPDATE_VERSION_RECORD, "");
     }
 }

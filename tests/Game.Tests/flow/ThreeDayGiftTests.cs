@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.UI;
 using Game.data;
 using Game.framework;
+using Game.platform;
 using Game.shop;
 using Game.Tests.Support;
 
@@ -79,6 +80,33 @@ public class ThreeDayGiftTests : IDisposable
         player.Tap("ThreeDayGift/main/close_btn");
         player.Wait(10);
         Assert.Equal(gems + 5, PlayerRecord.Gems);
+    }
+
+    [Fact]
+    public void AClockMovedBackADayNeverBringsAClaimedDayBack()
+    {
+        using (var player = Player.Launch(dataFolder: m_save, keepData: true))
+        {
+            player.ReachTheMap();
+            OpenGift(player);
+            player.Tap("ThreeDayGift/main/claim_btn");
+            ClaimWindow.ClaimShown(player);
+        }
+        var game = new GameHarness(m_save) { KeepData = true };
+        MachineClock.Source = () => TestClock.StartUtc.AddDays(-1);
+        SDKHandle.NetworkTime = TimeSystem.LocalNow();
+        game.Start();
+        using (var player = Player.Owning(game))
+        {
+            player.ReachTheMap();
+            int gems = PlayerRecord.Gems;
+            Assert.False(player.Shown("threeday_btn/dot"));
+            OpenGift(player);
+            Assert.False(player.Shown("ThreeDayGift/main/claim_btn"));
+            Assert.Null(ThreeDayGiftLayer.Claim());
+            Assert.Equal(gems, PlayerRecord.Gems);
+            Assert.Equal(2, CryptoPrefs.GetInt(ThreeDayGiftLayer.DayKey, 1));
+        }
     }
 
     [Fact]
