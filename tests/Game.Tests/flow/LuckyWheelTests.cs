@@ -130,6 +130,39 @@ public class LuckyWheelTests : IDisposable
     }
 
     [Fact]
+    public void AGameQuitDuringAPaidSpinShowsAndPaysItsPrizeOnceAtTheNextStart()
+    {
+        (int Gems, int Coins, int Props, int Energy) before;
+        GameConst.AwardUnit award;
+        using (var player = Player.Launch(dataFolder: m_save, keepData: true))
+        {
+            player.ReachTheMap();
+            Map.AddCoin(100);
+            player.Tap(player.WaitForButton("navigationBar/raffle_btn"));
+            player.WaitForButton("RaffleLayer/main/noAdsFree");
+            before = Holdings();
+            player.Tap("RaffleLayer/main/coinGet");
+            player.WaitUntil(Player.Shown<RaffleLayer>()!.IsRotating, Frames.Of(10), "the wheel turning");
+            award = Record.Award;
+            player.Wait(Frames.Of(1));
+        }
+        for (int start = 0; start < 2; start++)
+        {
+            using var player = Player.Launch(dataFolder: m_save, keepData: true);
+            player.ReachTheMap();
+            // the first start shows the prize the quit game owed; the second has nothing left to pay
+            if (start == 0) ClaimWindow.ClaimShown(player);
+            player.Wait(60);
+            Assert.Null(Player.Shown<ClaimRewards>());
+            var after = Holdings();
+            Assert.Equal((before.Gems + award.Gem, before.Coins - 100 + award.Coin, before.Props + award.Props.Values.Sum()),
+                (after.Gems, after.Coins, after.Props));
+            Assert.Equal(1, Record.CoinFaffleNumber);
+            Assert.Null(Record.Owed);
+        }
+    }
+
+    [Fact]
     public void TheBackKeyClosesTheClaimWindowOverTheWheelThenTheWheel()
     {
         using var player = Player.Launch(dataFolder: m_save, keepData: true);
