@@ -3,6 +3,8 @@ using Engine;
 using Game.data;
 using Game.framework;
 using Game.kitchen;
+using Game.meta;
+using Game.services;
 using Game.platform;
 using Game.shop;
 
@@ -21,7 +23,7 @@ public sealed class PlayRun(EngineHost host, Journal journal, Random random)
     {
         var map = Levels.GetMapProgress(1)!;
         int stars = map.Restaurants.Sum(r => r.Star.Sum(s => (int)s));
-        return new State(Player.Gems, Player.PayTimes, stars, map.Coins);
+        return new State(Player.Gems, Player.PayTimes, stars, map.Coins, ((AccountInfo)DataSystem.Instance!.AccountInfo!).Cvs);
     }
 
     public static bool MapReady()
@@ -48,6 +50,7 @@ public sealed class PlayRun(EngineHost host, Journal journal, Random random)
         var saved = Game(lines[last]);
         if (saved == null) return $"journal line '{lines[last]}' cannot be read";
         string? pending = lines.Skip(last + 1).FirstOrDefault(l => l.StartsWith("begin "));
+        var expected = lines.Skip(last + 1).Where(l => l.StartsWith("expect ")).Select(Game).ToList();
 
         if (!File.Exists(Path.Combine(folder, SaveDatabase.FileName))) return $"{SaveDatabase.FileName} is gone";
         foreach (var section in new[] { SaveDatabase.PrefsSection, DataFolderCheck.RecordsSection })
@@ -61,9 +64,11 @@ public sealed class PlayRun(EngineHost host, Journal journal, Random random)
         bool bought = pending == "begin buy" && now == saved with { Gems = saved.Gems + PackGems, PayTimes = saved.PayTimes + 1 };
         bool won = pending == "begin win" && now.Gems == saved.Gems && now.PayTimes == saved.PayTimes
                    && now.Stars >= saved.Stars && now.Stars <= saved.Stars + 1 && now.Coins >= saved.Coins;
-        if (!same && !bought && !won)
+        // a claim or a spin under way: paid once, whole, as one of the outcomes it wrote down before it began
+        bool claimed = pending?.StartsWith("begin pay ") == true && expected.Contains(now);
+        if (!same && !bought && !won && !claimed)
             return $"after '{pending ?? "nothing under way"}' the records hold {now}, the journal {saved}";
-        if (now.Gems - saved.Gems != PackGems * (now.PayTimes - saved.PayTimes)) return $"gems and payments disagree: {now} against {saved}";
+        if (!claimed && now.Gems - saved.Gems != PackGems * (now.PayTimes - saved.PayTimes)) return $"gems and payments disagree: {now} against {saved}";
         if (ShopComponent.Instance!.OpenPurchases.Count > 0) return "an order the desktop store never answered is still open";
         var orders = SavedRecord.Load<ShopOrders>(null);
         if (orders.Paid.Select(o => o.Id).Distinct().Count() != orders.Paid.Count) return "an order is recorded as paid twice";
@@ -85,6 +90,71 @@ public sealed class PlayRun(EngineHost host, Journal journal, Random random)
         Frames(40);
         journal.Write("done " + State());
     }
+
+    /// <summary>
+    /// A claim or a spin of the lucky wheel, when one can be made: the records it may leave (paid once,
+    /// whole, for each prize the wheel may draw) go to the journal before it begins.
+    /// </summary>
+    public void Claim()
+    {
+        var now = State();
+        var daily = DailyComponent.Instance!;
+        var page = CustomerController.Instance;
+        var raffle = DataSystem.Instance!.Raffle!;
+        switch (random.Next(4))
+        {
+            case 0 when !daily.Receive && daily.TodayAward is { } award:
+                Pay("sign-in", [now with { Gems = now.Gems + award.Gem, Coins = now.Coins + award.Coin }], () => daily.Daily(), () => daily.Receive);
+                break;
+            case 1 when page.FreeCvsAvailable:
+                var amounts = page.FreeVoucherNumber == 0 ? new[] { CustomerController.FirstAdsVouchers } : [15, 10];
+                int count = page.FreeVoucherNumber;
+                Pay("voucher advert", amounts.Select(a => now with { Cvs = now.Cvs + a }), () => page.OnCvsAdsSuccess(), () => page.FreeVoucherNumber > count);
+                break;
+            case 2:
+                Spin(now, raffle, free: true);
+                break;
+            case 3:
+                Spin(now, raffle, free: false);
+                break;
+        }
+    }
+
+    private void Spin(State now, Raffle raffle, bool free)
+    {
+        int spins = raffle.CoinFaffleNumber;
+        int i = Math.Min(spins, GameConst.RaffleAwardValues.Length - 1);
+        int price = free ? 0 : GameConst.RaffleAwardValues[i];
+        bool coins = GameConst.RaffleAwardType[Math.Min(i, GameConst.RaffleAwardType.Length - 1)] == 1;
+        if (coins ? now.Coins < price : now.Gems < price) return;
+        var paid = coins ? now with { Coins = now.Coins - price } : now with { Gems = now.Gems - price };
+        var outcomes = raffle.Gifts.Select(g => paid with { Gems = paid.Gems + g.Award.Gem, Coins = paid.Coins + g.Award.Coin });
+        var lua = LuaSystem.Instance!;
+        RaffleLayer? wheel = null;
+        Pay(free ? "free spin" : "paid spin", outcomes, () =>
+        {
+            lua.DoString("soakWheel = require('RaffleScreen').New() soakWheel:Open()")?.Dispose();
+            Run(() => (wheel = Shown<RaffleLayer>()) != null, "the wheel");
+            Frames(20);
+            if (free) wheel!.FreeRaffle();
+            else wheel!.CoinRaffle();
+        }, () => wheel is { } w && !w.IsRotating() && raffle.Owed == null);
+        lua.DoString("soakWheel:Close() soakWheel = nil")?.Dispose();
+        Frames(30);
+    }
+
+    private void Pay(string what, IEnumerable<State> outcomes, Action start, Func<bool> ended)
+    {
+        journal.Write("begin pay " + what);
+        foreach (var outcome in outcomes.Distinct()) journal.Write("expect " + outcome);
+        start();
+        Run(ended, what + " paid");
+        Frames(40);
+        journal.Write("done " + State());
+    }
+
+    private static T? Shown<T>() where T : class =>
+        World.Current?.FindWithTag("MainCanvas", includeInactive: true)?.GetComponentInChildren<T>(includeInactive: false);
 
     /// <summary>Plays the next tier of the first level not yet at three stars (or replays one) and wins it.</summary>
     public void WinALevel()

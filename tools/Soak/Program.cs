@@ -6,8 +6,8 @@ using Game.framework;
 namespace Soak;
 
 // One run of the headless game for the kill loop (tools/Soak/soak.sh): it first checks every record
-// the runs before it left behind against their journal, then wins levels and buys gem packs until it is
-// killed. Each step is written to the journal before it starts and again once its saves are done, so a
+// the runs before it left behind against their journal, then wins levels, buys gem packs, claims the
+// sign-in and voucher adverts and spins the lucky wheel until it is killed. Each step is written to the journal before it starts and again once its saves are done, so a
 // kill at any moment leaves exactly one step that may or may not have reached the saves.
 public static class Program
 {
@@ -33,14 +33,20 @@ public static class Program
         using var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = args[1] }, new HeadlessBackend());
         var game = new PlayRun(host, journal, random);
         if (!host.RunUntil(PlayRun.MapReady, MaxFrames)) return Fail("the map never came up");
+        // the start pays what the killed run owed (a spin's prize) a moment after the map shows
+        host.RunUntil(() => false, 30);
         var problem = game.Check(args[1]) ?? (errors.Count > 0 ? "errors at start: " + string.Join(" | ", errors) : null);
         if (problem != null) return Fail(problem);
         journal.Write("checked " + game.State());
         if (args[0] == "check") return 0;
         while (true)
         {
-            if (random.Next(3) == 0) game.Buy();
-            else game.WinALevel();
+            switch (random.Next(4))
+            {
+                case 0: game.Buy(); break;
+                case 1: game.Claim(); break;
+                default: game.WinALevel(); break;
+            }
             if (errors.Count > 0) return Fail("errors while playing: " + string.Join(" | ", errors));
         }
     }
@@ -53,16 +59,16 @@ public static class Program
 }
 
 /// <summary>The facts the loop checks: gems, payments, stars, coins of the first map.</summary>
-public sealed record State(int Gems, int PayTimes, int Stars, int Coins)
+public sealed record State(int Gems, int PayTimes, int Stars, int Coins, int Cvs)
 {
-    public override string ToString() => $"gems={Gems} paid={PayTimes} stars={Stars} coins={Coins}";
+    public override string ToString() => $"gems={Gems} paid={PayTimes} stars={Stars} coins={Coins} vouchers={Cvs}";
 
     public static State? Parse(string text)
     {
         var values = text.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(p => p.Split('=')).Where(p => p.Length == 2)
             .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
-        return values.Count == 4 ? new State(values["gems"], values["paid"], values["stars"], values["coins"]) : null;
+        return values.Count == 5 ? new State(values["gems"], values["paid"], values["stars"], values["coins"], values["vouchers"]) : null;
     }
 }
 

@@ -69,8 +69,8 @@ public class ShopOrderTests
     }
 
     [Theory]
-    [InlineData(1)]    // killed at the first write that carries the payment: it is paid at the next start
-    [InlineData(2)]    // killed at any later write of the answer: a payment is never half on the disk
+    [InlineData(1)]    // killed at the write of the answer: nothing of it is on the disk, the store's next answer pays it
+    [InlineData(2)]    // the answer, its order and its goods are one write: there is no later one to be killed at
     [InlineData(0)]    // killed once it was written, before the store was told: it stays paid once
     public void AStopDuringAPaymentNeitherLosesNorRepeatsIt(int killedAtWrite)
     {
@@ -95,12 +95,14 @@ public class ShopOrderTests
         w.Sdk.Observer = null;
 
         w.Restart(killed: true);
-        Assert.Equal(gems + 300, w.Player.Gems);
-        Assert.Equal(1, w.Player.PayTimes);
-        Assert.Empty(w.Shop.OpenPurchases);
-        // The store answers the order again after the restart: it was paid.
+        bool lost = killedAtWrite == 1;
+        Assert.Equal(lost ? gems : gems + 300, w.Player.Gems);
+        Assert.Equal(lost ? 0 : 1, w.Player.PayTimes);
+        Assert.Equal(lost ? [8] : [], w.Shop.OpenPurchases);
+        // The store answers the order again after the restart: it is paid once.
         w.Succeed("cnios.gems.300");
         w.Restart();
         Assert.Equal(gems + 300, w.Player.Gems);
+        Assert.Equal(1, w.Player.PayTimes);
     }
 }
