@@ -41,7 +41,7 @@ public static class SafeFiles
 
     /// <summary>The message for a file over its limit, in whole megabytes.</summary>
     public static string TooLarge(string path, long length, long maxBytes) =>
-        $"'{path}' holds {length / (1 << 20)} MB, more than the {maxBytes / (1 << 20)} MB the game reads";
+        $"'{path}' holds {(length + (1 << 20) - 1) / (1 << 20)} MB, more than the {maxBytes / (1 << 20)} MB the game reads";
 
     /// <summary>Writes a new file in place of whatever was there (a link is removed, not followed) and flushes it to disk.</summary>
     public static void WriteDurably(string path, ReadOnlySpan<byte> bytes)

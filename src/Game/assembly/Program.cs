@@ -7,7 +7,10 @@ public static class Program
 {
     public const string WriteCachesOption = "--write-config-caches";
 
-    /// <summary>Exit codes: 2 a bad option, 3 a data folder that cannot hold the saves, 4 the last save failed.</summary>
+    /// <summary>
+    /// Exit codes: 2 a bad option, 3 a data folder that cannot hold the saves, 4 a save failed (the game
+    /// went on without selling or paying claims), 5 another running game uses the data folder.
+    /// </summary>
     public static int Main(string[] args)
     {
         // the build writes the configuration's caches into its output with the game it just built
@@ -30,7 +33,27 @@ public static class Program
             Console.Error.WriteLine(problem);
             return 3;
         }
-        OpenLog(Path.Combine(folder, "game.log"));
+        SavesLock held;
+        try
+        {
+            held = SavesLock.Take(folder);
+        }
+        catch (SavesLock.InUseException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 5;
+        }
+        catch (Exception e) when (DataFolderCheck.IsFileError(e))
+        {
+            Console.Error.WriteLine($"the data folder '{folder}' cannot be locked for this game: {e.Message}");
+            return 3;
+        }
+        using (held) return Run(options, folder);
+    }
+
+    private static int Run(GameOptions options, string folder)
+    {
+        OpenLog(Path.Combine(folder, DataFolderCheck.LogFile));
         IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameApp.DesignSize);
         using (var host = GameApp.Start(options, backend))
         {

@@ -34,8 +34,11 @@ public static class DataFolderCheck
         new(PackagesSection, GiftOfferLog, GiftOfferLog),
     ];
 
+    /// <summary>The game's log, in the data folder.</summary>
+    public const string LogFile = "game.log";
+
     /// <summary>The files the game keeps in the data folder.</summary>
-    private static readonly string[] s_files = [..SaveDatabase.FilesOf(""), CloudFile];
+    private static readonly string[] s_files = [..SaveDatabase.FilesOf(""), SavesLock.FileName, CloudFile];
 
     /// <summary>What is wrong with the folder for the saves, naming the path; none when it serves.</summary>
     public static string? Problem(string folder)
@@ -51,7 +54,15 @@ public static class DataFolderCheck
         foreach (var file in s_files)
         {
             var path = Path.Combine(folder, file);
+            if (SafeFiles.LinkAt(path) is { } target) return $"'{path}' is a link (to '{target}'); the game follows no link among its saves";
             if (Directory.Exists(path)) return $"'{path}' is a folder, where the game keeps a file";
+            if (file.StartsWith(SaveDatabase.FileName, StringComparison.Ordinal) && File.Exists(path) && new FileInfo(path).Length > SaveDatabase.MaxBytes)
+                return SafeFiles.TooLarge(path, new FileInfo(path).Length, SaveDatabase.MaxBytes) + "; it is left as it is";
+        }
+        foreach (var file in LegacySaves.Select(l => l.File).Append(LogFile))
+        {
+            var path = Path.Combine(folder, file);
+            if (SafeFiles.LinkAt(path) is { } target) return $"'{path}' is a link (to '{target}'); the game follows no link among its saves";
         }
         foreach (var dir in new[] { folder, Path.Combine(folder, Path.GetDirectoryName(CloudFile)!) })
         {
@@ -60,7 +71,7 @@ public static class DataFolderCheck
             var probe = Path.Combine(dir, ".write-check");
             try
             {
-                File.WriteAllText(probe, "");
+                SafeFiles.WriteDurably(probe, []);
                 File.Delete(probe);
             }
             catch (Exception e) when (IsFileError(e))

@@ -71,6 +71,13 @@ public partial class ShopComponent
         request.Order = m_book.Add(goodsID, info.Sku);
         m_open.Add(request);
         SaveOrders();
+        // Saves that fail (before or with this order) would lose what the store charges: nothing is asked of it.
+        if (CryptoPrefs.RefuseIfSaveFailed())
+        {
+            m_open.Remove(request);
+            request.CallFail();
+            return;
+        }
         store.CallOn(JAVA_CLASS, "purchaseInApp", info.Sku);
     }
 
@@ -84,7 +91,7 @@ public partial class ShopComponent
     public void Restore(ShowAward? success, Action? fail)
     {
         var request = new Request { Restore = true, Success = success, Fail = fail };
-        if (!NetworkReachable())
+        if (!NetworkReachable() || CryptoPrefs.RefuseIfSaveFailed())
         {
             request.CallFail();
             return;

@@ -215,4 +215,23 @@ public class SaveDatabaseTests : IDisposable
         Assert.Contains(m_errors, e => e.Contains("unreadable"));
         Assert.Equal(1, Reopened(db => db.Prefs.GetInt("level")));
     }
+
+    [Fact]
+    public void AWholeCopyIsNeverWrittenThroughALinkPlantedBesideIt()
+    {
+        var outside = Path.Combine(m_dir, "outside");
+        File.WriteAllText(outside, "not the game's");
+        var copy = Path.Combine(m_dir, "archive.json");
+        File.CreateSymbolicLink(copy + ".tmp", outside);
+        var file = new PrefsFile(copy);
+        file.SetString("b2", "record");
+        file.Save();
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.Equal("record", new PrefsFile(copy).GetString("b2"));
+        // A copy that is itself a link is not read.
+        File.Delete(copy);
+        File.CreateSymbolicLink(copy, outside);
+        Assert.Empty(new PrefsFile(copy).Keys);
+        Assert.Contains(m_errors, e => e.Contains("is a link"));
+    }
 }

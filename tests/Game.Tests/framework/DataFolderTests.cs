@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 
 namespace Game.Tests.framework;
@@ -78,5 +79,105 @@ public class DataFolderTests : IDisposable
             Assert.Contains(SaveDatabase.FileName, Assert.Single(lines));
         }
         finally { SaveDatabase.Opened -= full; }
+    }
+
+    public static TheoryData<string, string> Planted => new()
+    {
+        { SaveDatabase.FileName, "is a link" },
+        { SaveDatabase.FileName + "-wal", "is a link" },
+        { SavesLock.FileName, "is a link" },
+        { "prefs.json", "is a link" },               // an old save file, to move in
+        { "game.log", "is a link" },
+    };
+
+    // A link planted in the data folder would have the game write through it to a file elsewhere.
+    [Theory]
+    [MemberData(nameof(Planted))]
+    public void ALinkInPlaceOfASaveFileIsRefusedAndWhatItPointsToIsUntouched(string file, string what)
+    {
+        var outside = Path.Combine(Directory.CreateTempSubdirectory("kitchen-outside").FullName, "victim");
+        File.WriteAllText(outside, "not the game's");
+        var data = Path.Combine(m_dir, "data");
+        Directory.CreateDirectory(data);
+        File.CreateSymbolicLink(Path.Combine(data, file), outside);
+
+        var (code, lines) = Run(data);
+        Assert.Equal(3, code);
+        Assert.Contains(what, Assert.Single(lines));
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Directory.Delete(Path.GetDirectoryName(outside)!, recursive: true);
+    }
+
+    [Fact]
+    public void AnOversizedSaveDatabaseIsNamedAndLeftAsItIs()
+    {
+        using (var huge = File.Create(Path.Combine(m_dir, SaveDatabase.FileName)))
+            huge.SetLength(SaveDatabase.MaxBytes + 1);   // sparse: nothing is written, the size is there
+        var (code, lines) = Run(m_dir);
+        Assert.Equal(3, code);
+        Assert.Contains("more than", Assert.Single(lines));
+        Assert.Equal(SaveDatabase.MaxBytes + 1, new FileInfo(Path.Combine(m_dir, SaveDatabase.FileName)).Length);
+    }
+
+    [Fact]
+    public void AnOversizedOldSaveFileIsNotReadAndTheGameStartsWithoutIt()
+    {
+        var old = Path.Combine(m_dir, "prefs.json");
+        using (var huge = File.Create(old)) huge.SetLength(PrefsFile.MaxBytes + 1);
+        var errors = new List<string>();
+        void onLog(string message, string trace, LogType type) { if (type == LogType.Error) errors.Add(message); }
+        Log.MessageReceived += onLog;
+        try
+        {
+            var (code, _) = Run(m_dir);
+            Assert.Equal(0, code);
+        }
+        finally { Log.MessageReceived -= onLog; }
+        Assert.Contains(errors, e => e.Contains("prefs.json") && e.Contains("more than the 64 MB"));
+        Assert.True(File.Exists(old + SaveDatabase.MigratedSuffix));
+    }
+
+    private static Process StartGame(string data, int frames)
+    {
+        var test = new DirectoryInfo(AppContext.BaseDirectory);
+        // .../tests/Game.Tests/bin/<configuration>/<framework>/
+        string framework = test.Name, configuration = test.Parent!.Name;
+        var root = test.Parent.Parent!.Parent!.Parent!.Parent!.FullName;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(root, "src", "Game", "bin", configuration, framework, "CookingGame.dll"));
+        foreach (var a in new[] { "--headless", "--frames", frames.ToString(), "--data", data }) start.ArgumentList.Add(a);
+        var game = Process.Start(start)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        return game;
+    }
+
+    [Fact]
+    public void ASecondGameOnTheSameDataFolderIsTurnedAwayWithItsOwnExitCode()
+    {
+        using var first = StartGame(m_dir, int.MaxValue);
+        try
+        {
+            var saves = Path.Combine(m_dir, SaveDatabase.FileName);
+            for (int i = 0; i < 600 && !File.Exists(saves) && !first.HasExited; i++) Thread.Sleep(100);
+            Assert.True(File.Exists(saves), "the first game opened its saves");
+
+            using var second = StartGame(m_dir, 20);
+            var said = second.StandardError.ReadToEnd();
+            second.WaitForExit();
+            Assert.Equal(5, second.ExitCode);
+            Assert.Contains("in use by another running game", said);
+            Assert.False(first.HasExited);
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+        // A killed game leaves no lock behind.
+        using var third = StartGame(m_dir, 20);
+        var errors = third.StandardError.ReadToEnd();
+        third.WaitForExit();
+        Assert.True(third.ExitCode == 0, errors);
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Engine;
 using System.Text;
 
 namespace Game.platform.packages.kvdatabase;
@@ -54,6 +55,8 @@ public sealed class VtKVDataBase : IDisposable
     {
         try
         {
+            SafeFiles.RefuseLink(m_FileName);
+            SafeFiles.RefuseLink(VtKVJournal.PathOf(m_FileName));
             m_FileStream = new FileStream(m_FileName, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             m_Journal = new VtKVJournal(VtKVJournal.PathOf(m_FileName));
             m_Reader = new BinaryReader(m_FileStream, Encoding.UTF8, leaveOpen: true);
@@ -90,8 +93,13 @@ public sealed class VtKVDataBase : IDisposable
         if (Open()) ReadIndex();
     }
 
+    /// <summary>The largest file (and journal) indexed at start; a larger one is kept aside like a damaged one.</summary>
+    public const long MaxBytes = 64L << 20;
+
     private void ReadIndex()
     {
+        if (m_FileStream!.Length > MaxBytes) throw new InvalidDataException(SafeFiles.TooLarge(m_FileName, m_FileStream.Length, MaxBytes));
+        if (m_Journal!.Length > MaxBytes) throw new InvalidDataException(SafeFiles.TooLarge(VtKVJournal.PathOf(m_FileName), m_Journal.Length, MaxBytes));
         // A change that was whole in the journal but perhaps not in the file is written again first.
         var committed = m_Journal!.ReadCommitted();
         if (committed != null) Apply(committed);

@@ -78,6 +78,8 @@ internal sealed class VtKVJournal : IDisposable
 
     public bool IsEmpty => m_Stream.Length == 0;
 
+    public long Length => m_Stream.Length;
+
     public void Dispose() => m_Stream.Dispose();
 
     // 64-bit FNV-1a: enough to tell a whole journal from one cut short or mixed with older bytes.

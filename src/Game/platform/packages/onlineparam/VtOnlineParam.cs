@@ -173,7 +173,7 @@ public sealed class VtOnlineParam : IRemoteParams
     {
         try
         {
-            File.WriteAllText(CachePath, text);
+            SafeFiles.WriteDurably(CachePath, System.Text.Encoding.UTF8.GetBytes(text));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -181,11 +181,14 @@ public sealed class VtOnlineParam : IRemoteParams
         }
     }
 
+    /// <summary>The largest cache read at start.</summary>
+    public const long CacheMaxBytes = 4L << 20;
+
     public string ReadCacheFile()
     {
         try
         {
-            return File.Exists(CachePath) ? File.ReadAllText(CachePath) : "";
+            return File.Exists(CachePath) ? System.Text.Encoding.UTF8.GetString(SafeFiles.ReadAllBytes(CachePath, CacheMaxBytes)) : "";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
