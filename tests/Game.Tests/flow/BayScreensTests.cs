@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.meta;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// The bay's map and wheels as a player meets them by presses: a house dragged and let go elsewhere
+/// still takes the next tap, keys enough for two restaurants open both in one visit, a newly opened
+/// restaurant's wheel shows its first level, and the level detail's boosters show what they are.
+/// </summary>
+public class BayScreensTests
+{
+    private static void WithSave(string save, Action<Player, Map> play)
+    {
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            var bay = player.ReachTheMap();
+            Assert.StartsWith("Map2", bay.GameObject.Name);
+            BayRestaurantsTests.WaitForTheOpenings(player);
+            play(player, bay);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void AHouseDraggedAndLetGoAwayFromItTakesTheNextTapAtFullSize()
+    {
+        WithSave(Player.SaveWithBayRestaurantsOpen(), (player, bay) =>
+        {
+            var house = bay.Restaurants[1];
+            var at = Player.ScreenPoint(house.GameObject);
+            // pressed on the house, pulled upward off it and let go there: a drag, no tap
+            player.Drag(house.GameObject, at + new Vector2(0, -260), steps: 20);
+            player.Wait(30);
+            Assert.Null(Player.Shown<SelectLevel>());
+
+            player.Tap(house.GameObject);
+            player.WaitUntil(() => Player.Shown<SelectLevel>() != null, 120, "the wheel opened by the tap");
+            player.Wait(30);
+            Assert.Equal(1f, (house.UnLockEffect?.Transform ?? house.Transform).LocalScale.X, 2);
+        });
+    }
+
+    // The fish bar and the grill house won: 36 keys, enough for the noodle house (20) and the bakery (30).
+    [Fact]
+    public void KeysForTwoRestaurantsOpenBothInOneVisit()
+    {
+        WithSave(Player.SaveWithBayRestaurantsWon(2), (player, bay) =>
+        {
+            var levels = DataSystem.Instance!.LevelInfo!;
+            Assert.Equal(4, levels.GetMapProgress(2)!.UnlcokRestaurantID);
+            Assert.True(bay.Restaurants[3].IsUnlock() && bay.Restaurants[4].IsUnlock());
+            Assert.False(bay.Restaurants[5].IsUnlock());
+            var wheel = player.OpenRestaurant(4);
+            Assert.Equal(4, levels.SelectRestaurant);
+            Assert.Equal(GameRoot.Multilingual!.GetText(1108), wheel.GetNodeComponent<Text>("Image/house_name/name_text")!.Value);
+        });
+    }
+
+    // The earlier restaurants' keys already open the new restaurant's next stage; its wheel still shows level 1 in front.
+    [Fact]
+    public void ANewlyOpenedRestaurantsWheelShowsItsFirstLevelInFront()
+    {
+        WithSave(Player.SaveWithBayRestaurantsWon(2), (player, bay) =>
+        {
+            var wheel = player.OpenRestaurant(3);
+            Assert.True(wheel.GetNodeComponent<LevelLock>("Image/levelNodes/UnlockLevel")!.IsUnlock());
+            Assert.Equal(0, wheel.Levels[1].GetLogicRotation(), 3);
+        });
+    }
+
+    // On the bay every pre-match booster is open: each tile shows its picture and its name.
+    [Fact]
+    public void TheLevelDetailsBoosterTilesShowTheirPictureAndName()
+    {
+        WithSave(Player.SaveWithBayRestaurantsOpen(), (player, bay) =>
+        {
+            player.OpenRestaurant(2);
+            var detail = player.OpenLevel(1);
+            int[] names = [15031, 15035];
+            for (int slot = 1; slot <= 2; slot++)
+            {
+                string tile = $"panel/props/prop{slot}";
+                Assert.True(detail.GetChildNode(tile)!.ActiveInHierarchy, tile);
+                Assert.NotNull(detail.GetNodeComponent<Image>(tile + "/icon")?.Sprite);
+                Assert.Equal(GameRoot.Multilingual!.GetText(names[slot - 1]), detail.GetNodeComponent<Text>(tile + "/name")?.Value);
+            }
+        });
+    }
+}
