@@ -96,4 +96,110 @@ public class BayScreensTests
             }
         });
     }
+
+    // --- window pictures of the bay's screens ---------------------------------------------------
+
+    private static void InWindow(string save, Action<Player> play, int language = 0)
+    {
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save, language: language)!;
+            player.ReachTheMap();
+            BayRestaurantsTests.WaitForTheOpenings(player);
+            play(player);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void AssertShot(string name)
+    {
+        var file = new FileInfo(Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png"));
+        Assert.True(file.Exists && file.Length > 10_000, name);
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_challenge_wheel()
+    {
+        InWindow(Player.SaveWithBayOpenTo(3, 4), player =>
+        {
+            player.Tap(player.WaitForButton("promotion_btn"));
+            player.WaitUntil(() => Player.Shown<PromotionLevelSelect>() != null, 1200, "the challenge wheel");
+            player.Wait(60);
+            player.Screenshot("bay-challenge-wheel");
+            AssertShot("bay-challenge-wheel");
+        });
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_level_detail_with_its_boosters()
+    {
+        InWindow(Player.SaveWithBayRestaurantsOpen(), player =>
+        {
+            player.OpenRestaurant(2);
+            player.OpenLevel(1);
+            player.Wait(30);
+            player.Screenshot("bay-level-detail");
+            AssertShot("bay-level-detail");
+        });
+    }
+
+    [SkippableTheory]
+    [InlineData(6, 4, "es-bakery")]
+    [InlineData(3, 3, "fr-noodles")]
+    [InlineData(2, 3, "en-noodles")]
+    public void Window_shows_the_wheel_ribbon_in_a_long_language(int language, int restaurant, string tag)
+    {
+        InWindow(Player.SaveWithBayOpenTo(3, 4), player =>
+        {
+            player.OpenRestaurant(restaurant);
+            player.Wait(30);
+            player.Screenshot("bay-ribbon-" + tag);
+            AssertShot("bay-ribbon-" + tag);
+        }, language);
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_special_customers_screen()
+    {
+        InWindow(Player.SaveWithBayOpenTo(3, 4), player =>
+        {
+            player.Tap(player.WaitForButton("btn_customer"));
+            player.WaitUntil(() => Player.Shown<CustomerMainLayer>() != null, 300, "the customer page");
+            player.Wait(60);
+            // the first visit explains the page over it
+            if (player.Find("Introduce/main/close_btn") is { } intro) { player.Screenshot("bay-special-customers-intro"); player.Tap(intro); player.Wait(30); }
+            player.Screenshot("bay-special-customers");
+            player.Tap("main/tabs/toggleMyCustomer");
+            player.Wait(30);
+            player.Screenshot("bay-special-customers-mine");
+            AssertShot("bay-special-customers");
+        });
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_defeat_on_the_bay()
+    {
+        InWindow(Player.SaveWithBayRestaurantsOpen(), player =>
+        {
+            player.PlayLevel(2, 1);
+            player.WaitUntil(() => Player.Shown<global::Game.kitchen.ui.ExtendGame>() != null || Player.Shown<global::Game.kitchen.ui.Defeat>() != null,
+                10 * 60 * 60, "the level over");
+            if (Player.Shown<global::Game.kitchen.ui.ExtendGame>() is { } extend)
+            {
+                player.Wait(60);
+                player.Screenshot("bay-extend");
+                player.Tap(extend.Close!.GameObject);
+                player.Wait(30);
+                if (extend.IsAlive && extend.DoubleConfirmTransform!.ActiveInHierarchy) player.Tap(extend.Close!.GameObject);
+            }
+            player.WaitUntil(() => Player.Shown<global::Game.kitchen.ui.Defeat>() != null, 20 * 60, "the defeat");
+            player.Wait(90);
+            player.Screenshot("bay-defeat");
+            AssertShot("bay-defeat");
+        });
+    }
 }
