@@ -97,6 +97,31 @@ public class BayScreensTests
         });
     }
 
+    // The page says what a special customer does on both tabs, and the tab shown stands out: lit like a
+    // button, while the other lies flat.
+    [Fact]
+    public void TheSpecialCustomersPageSaysWhatTheyDoAndShowsWhichTabIsOpen()
+    {
+        WithSave(Player.SaveWithBayRestaurantsOpen(), (player, bay) =>
+        {
+            var page = CustomerPageTests.Open(player);
+            foreach (var (open, closed) in new[] { ("toggleStore", "toggleMyCustomer"), ("toggleMyCustomer", "toggleStore") })
+            {
+                if (page.GetNodeComponent<Toggle>($"main/tabs/{open}")!.IsOn != true)
+                {
+                    player.Tap($"main/tabs/{open}");
+                    player.Wait(20);
+                }
+                Assert.Equal(GameRoot.Multilingual!.GetText(33417), page.GetNodeComponent<Text>("main/about")!.Value);
+                Assert.True(page.GetChildNode("main/about")!.ActiveInHierarchy);
+                Assert.True(page.GetNodeComponent<Toggle>($"main/tabs/{open}")!.IsOn, open);
+                Assert.False(page.GetNodeComponent<Toggle>($"main/tabs/{closed}")!.IsOn, closed);
+                string flat = page.GetNodeComponent<Image>($"main/tabs/{closed}")!.ActiveSprite!.Name;
+                Assert.DoesNotContain("Button", flat);
+            }
+        });
+    }
+
     // --- window pictures of the bay's screens ---------------------------------------------------
 
     private static void InWindow(string save, Action<Player> play, int language = 0)
