@@ -122,6 +122,49 @@ public class BayScreensTests
         });
     }
 
+    // With every key of the first map in, the marker leaves the last restaurant for the signpost to the
+    // bay, and bobs clear of the header bar; the upgrade prices show the coin the header bar shows.
+    [Fact]
+    public void WithTheFirstMapDoneTheMarkerShowsTheSignpostAndPricesShowTheGamesCoin()
+    {
+        string save = Player.SaveWithFirstMapDone();
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            var map = player.ReachTheMap();
+            Assert.StartsWith("Map1", map.GameObject.Name);
+            var marker = map.m_inOperation!;
+            var sign = map.GetChildNode("NextWorld")!;
+            Assert.Equal(sign.Transform.Position.X, marker.Position.X, 2);
+
+            var cam = Engine.Rendering.Camera.Main!;
+            var sprite = marker.GameObject.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite!;
+            float above = (sprite.Rect.Height - sprite.Pivot.Y) / sprite.PixelsPerUnit;
+            var header = Player.Shown<PlayerInfoNav>()!.GetChildNode("navigationBar")!;
+            // screen heights grow upward
+            float headerFoot = Player.ScreenPoint(header).Y - header.RectTransform!.Rect.Height / 2;
+            for (int t = 0; t < 5 * 60; t += 10)
+            {
+                float top = cam.WorldToScreenPoint(marker.Position + new Vector3(0, above, 0)).Y;
+                Assert.True(top < headerFoot, $"the marker's top at {top} under the header's foot at {headerFoot}");
+                player.Wait(10);
+            }
+
+            var wheel = player.OpenRestaurant(map.Restaurants.Keys.Max());
+            player.Tap(wheel.GetChildNode("Image/up_btn")!);
+            player.WaitUntil(() => Player.Shown<UpItem>() is { } item && item.GameObject.FindChild("price")!.ActiveInHierarchy, 300, "a price shown");
+            player.Wait(10);
+            var price = Player.Shown<UpItem>()!.GameObject.FindChild("price/coinIcon")!.GetComponent<Image>()!.ActiveSprite!;
+            var coin = header.FindChild("coins/icon")!.GetComponent<Image>()!.ActiveSprite!;
+            Assert.Equal(coin.Texture.Pixels, price.Texture.Pixels);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // --- window pictures of the bay's screens ---------------------------------------------------
 
     private static void InWindow(string save, Action<Player> play, int language = 0)
@@ -225,6 +268,30 @@ public class BayScreensTests
             player.Wait(90);
             player.Screenshot("bay-defeat");
             AssertShot("bay-defeat");
+        });
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_first_map_done_and_a_bay_kitchen_in_play()
+    {
+        InWindow(Player.SaveWithFirstMapDone(), player =>
+        {
+            player.Wait(120);
+            player.Screenshot("map1-done");
+            AssertShot("map1-done");
+        });
+        InWindow(Player.SaveWithBayRestaurantsOpen(), player =>
+        {
+            var wheel = player.OpenRestaurant(2);
+            player.Tap(wheel.GetChildNode("Image/up_btn")!);
+            player.Wait(90);
+            player.Screenshot("bay-upgrades");
+            player.Back();
+            player.Wait(60);
+            player.PlayLevel(2, 1);
+            player.Wait(60 * 12);
+            player.Screenshot("bay-kitchen-in-play");
+            AssertShot("bay-kitchen-in-play");
         });
     }
 }
