@@ -50,7 +50,9 @@ public partial class KitchenControl
             m_services.DoAction(rule.Mode == GameConst.KCustomerMode ? TaskAction.KLackCustomer : TaskAction.KLackTime, []);
             m_services.StopGameAudio();
             Time.TimeScale = 0;
-            PopExtendGameDialog();
+            // more customers are offered only while they can still carry the level to its target
+            if (rule.Mode == GameConst.KCustomerMode && !ExtensionCanWin(ExtendCustomers)) DeclineExtension();
+            else PopExtendGameDialog();
         }
         else SettlementGame(false);
         m_services.LockInput(false);
@@ -67,8 +69,43 @@ public partial class KitchenControl
             dialog.UseExtendGameProp = UseExtendGame;
             dialog.UseFreeExtendGameProp = UseFreeExtendGame;
             dialog.BuyGem = BuyGem;
+            dialog.CanWin = ExtensionCanWin;
             dialog.OnInit(m_context!);
         });
+    }
+
+    /// <summary>Customers a paid extension adds, and a free one after a video.</summary>
+    public const int ExtendCustomers = 3, FreeExtendCustomers = 1;
+
+    /// <summary>
+    /// Whether that many more customers could still close the gap to the target, each at the most they
+    /// can bring: a heart, a full order of dishes, or a full order of the dearest dishes each crowned by
+    /// the biggest combo bonus. Time levels are not judged: their seconds have no such bound.
+    /// </summary>
+    public bool ExtensionCanWin(int customers)
+    {
+        if (m_context == null) return true;
+        var rule = m_context.Rule;
+        if (rule.Mode != GameConst.KCustomerMode) return true;
+        int dishes = OrderComponent.SingleOrderMaxMenu;
+        long most = rule.TaskType switch
+        {
+            GameConst.KLoveTask => 1,
+            GameConst.KDishTask => dishes,
+            _ => (long)dishes * (MostDishPrice() + MostComboBonus()) * Math.Max(1, m_context.EarningRate),
+        };
+        return rule.TaskProgress + most * customers >= rule.TaskTarget;
+    }
+
+    private int MostDishPrice() => m_context!.MenuPrices.Count == 0 ? 0 : m_context.MenuPrices.Values.Max();
+
+    private int MostComboBonus() => ComboEarns.Concat(s_defaultComboEarns).Max();
+
+    // No offer: the level ends as the offer's decline ends it.
+    private void DeclineExtension()
+    {
+        if (m_extendCall != null) m_extendCall();
+        else SettlementGame(false);
     }
 
     private int ExtendProp => m_context?.Rule.Mode == GameConst.KCustomerMode ? GameConst.KMoreCustomer : GameConst.KMoreTime;

@@ -161,10 +161,13 @@ public partial class Map : ObjectBase
         m_businessAction?.Kill();
         m_businessAction = null;
         var levels = Progress;
-        if (m_Restaurants.ContainsKey(restaurantID)
+        var mapInfo = levels?.GetMapInfo();
+        // every key of the map is in and another map waits: the marker shows the way on, over the signpost
+        if (mapInfo != null && mp.Keys >= mapInfo.KeyCount && levels!.GetMapInfo(mp.MapID + 1) != null && GetChildNode("NextWorld") is { } sign)
+            BobMarkerAt(sign.Transform.Position + new Vector3(0, SignMarkerHeight, 0));
+        else if (m_Restaurants.ContainsKey(restaurantID)
             && (mp.MapID != 14 || levels == null || MetaServices.Current.NowSeconds() >= LastRestaurantUnlockTime(levels)))
             BobMarker(m_Restaurants[restaurantID]);
-        var mapInfo = levels?.GetMapInfo();
         if (m_Restaurants.TryGetValue(restaurantID + 1, out var next) && mapInfo != null && mapInfo.Restaurants.Length >= restaurantID + 1)
         {
             if (m_nextRestaurant != null && next.NewRestaurantTrans != null) m_nextRestaurant.Position = next.NewRestaurantTrans.Position;
@@ -210,11 +213,20 @@ public partial class Map : ObjectBase
         if (m_keysText != null) m_keysText.Value = $"{keys}/{need}";
     }
 
-    // Bobs the marker 0.4 units up and down every 2 seconds, for as long as the map is open.
+    /// <summary>Height of the marker over the signpost's foot, as over a restaurant's.</summary>
+    public const float SignMarkerHeight = 3.4f;
+
     private void BobMarker(Restaurant restaurant)
     {
         if (m_inOperation == null) return;
-        if (restaurant.InOperationTrans != null) m_inOperation.Position = restaurant.InOperationTrans.Position;
+        BobMarkerAt(restaurant.InOperationTrans?.Position ?? m_inOperation.Position);
+    }
+
+    // Bobs the marker 0.4 units up and down every 2 seconds, for as long as the map is open.
+    private void BobMarkerAt(Vector3 place)
+    {
+        if (m_inOperation == null) return;
+        m_inOperation.Position = place;
         var marker = m_inOperation;
         float y0 = marker.LocalPosition.Y;
         m_businessAction = marker.LocalMoveYTo(y0 + 0.4f, 2f, Ease.OutQuad).Loop(-1, LoopType.Yoyo).For(this);

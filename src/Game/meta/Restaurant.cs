@@ -116,6 +116,8 @@ public class Restaurant : Component, IPointerDownHandler, IPointerClickHandler, 
     public virtual void OnEndDrag(PointerEventData eventData)
     {
         GameObject.Parent?.GetComponent<Map>()?.OnEndDrag(eventData);
+        // a drag let go away from the house gets no tap, so the next tap on it must not be taken for the drag's
+        m_isDrag = false;
         ScaleTo(1f, 0.1f);
     }
 

@@ -17,11 +17,13 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
         m_levelGift?.OvalRotate(d);
     }
 
-    /// <summary>Centres the stage lock, the gift, the suggestion, the event or the special level; a far level wins.</summary>
+    /// <summary>Centres the stage lock, the gift, the suggestion, the event or the special level; a far level wins.
+    /// Keys won in earlier restaurants may open a stage before its levels are played: the lock is centred
+    /// only once every level in front of it is won, so a newly opened restaurant shows its first level.</summary>
     public void InitRoatation(int level)
     {
         float a = 0;
-        if (m_levelLock != null && m_levelLock.IsUnlock()) a = m_levelLock.GetLogicRotation();
+        if (m_levelLock != null && m_levelLock.IsUnlock() && ShownLevelsWon()) a = m_levelLock.GetLogicRotation();
         else if (m_levelGift != null && m_levelGift.IsDraw()) a = m_levelGift.GetLogicRotation();
         else if (m_hintLevel != null) a = m_hintLevel.GetLogicRotation();
         else if (m_eventLevel != null) a = m_eventLevel.GetLogicRotation();
@@ -29,6 +31,15 @@ public partial class SelectLevel : IPointerDownHandler, IPointerUpHandler, IBegi
         if (level != 0 && m_levels.TryGetValue(level, out var node) && MathF.Abs(a - node.GetLogicRotation()) > 130)
             a = node.GetLogicRotation();
         OnScrollLevels(-a);
+    }
+
+    private bool ShownLevelsWon()
+    {
+        var progress = Progress?.GetRestaurantProgress();
+        if (progress == null) return true;
+        foreach (int k in m_levels.Keys)
+            if (k > progress.Star.Count || progress.Star[k - 1] < 1) return false;
+        return true;
     }
 
     public void ForwardLevel(int level)

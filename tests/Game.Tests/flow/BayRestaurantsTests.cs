@@ -27,8 +27,8 @@ public class BayRestaurantsTests
             var levels = DataSystem.Instance!.LevelInfo!;
             Assert.True(levels.GetMapProgress(2)!.Keys >= levels.GetRestaurantInfo(2, restaurant)!.UnlockKeys);
             player.WaitUntil(() => bay.Restaurants[restaurant].IsUnlock(), 600, "the restaurant opened");
-            player.Wait(120);
-            Assert.Equal(restaurant, levels.GetMapProgress(2)!.UnlcokRestaurantID);
+            WaitForTheOpenings(player);
+            Assert.True(levels.GetMapProgress(2)!.UnlcokRestaurantID >= restaurant);
             Assert.False(bay.GetChildNode($"Restaurant{restaurant}/LockObject")!.ActiveSelf);
             Assert.Equal(GameRoot.Multilingual!.GetText(name), bay.GetNodeComponent<Text>($"Restaurant{restaurant}/name/text")!.Value);
 
@@ -56,10 +56,12 @@ public class BayRestaurantsTests
             using var player = Player.Launch(dataFolder: save)!;
             var bay = ReachTheBay(player);
             player.WaitUntil(() => bay.Restaurants[3].IsUnlock(), 600, "the noodle house opened");
-            player.Wait(120);
+            WaitForTheOpenings(player);
             var wheel = player.OpenRestaurant(3);
             var stageLock = wheel.GetNodeComponent<LevelLock>("Image/levelNodes/UnlockLevel")!;
             Assert.True(stageLock.IsUnlock());
+            // the wheel shows level 1 in front; the player turns it to the lock
+            new PlayerFlow(player).TurnWheelTo(stageLock);
             player.Tap(stageLock.GameObject);
             player.WaitUntil(() => DataSystem.Instance!.LevelInfo!.GetRestaurantProgress(2, 3)!.Stage == 1, 300, "the stage opened");
             player.Wait(240);
@@ -127,6 +129,13 @@ public class BayRestaurantsTests
         var map = player.ReachTheMap();
         Assert.StartsWith("Map2", map.GameObject.Name);
         return map;
+    }
+
+    // The keys may open more than one restaurant: each plays its opening, holding the input, in turn.
+    internal static void WaitForTheOpenings(Player player)
+    {
+        int calm = 0;
+        player.WaitUntil(() => (calm = UISystem.Instance!.IsInputEnabled ? calm + 1 : 0) >= 30, 20 * 60, "the openings played");
     }
 
     private static UINode? KeysNote() =>

@@ -230,8 +230,10 @@ public class KitchenDialogsPlayTests
         player.AssertNoErrors();
     }
 
+    // The one tap on "Try again" asks for the replay: an advert may come first, and the level starts
+    // again as it closes, without the defeat asking for the same tap once more.
     [Fact]
-    public void WithInterstitialsOnTheFirstReplayTapShowsOneAndDoesNotReplayYet()
+    public void WithInterstitialsTheReplayTapShowsOneAndTheLevelStartsAgainAsItCloses()
     {
         using var game = new GameHarness();
         var (player, kitchen) = EnterLevelOne(game, () => ((FunctionLock)DataSystem.Instance!.FunctionLock!).InterstitialAds = true);
@@ -240,9 +242,33 @@ public class KitchenDialogsPlayTests
         game.Step(30);
         player.TapUi(defeat.ReplayButton!.GameObject);
         game.StepUntil(() => game.Logged.Any(l => l.Message.Contains("interstitial advert runs")), 120, "the interstitial");
-        game.Step(60);
-        Assert.Same(kitchen, PlayerFlow.Kitchen());
+        game.StepUntil(() => PlayerFlow.Kitchen() is { IsLoaded: true } k && k != kitchen && k.KitchenContext()?.StartGame == true,
+            60 * 60, "the level started again after the advert");
+        Assert.Null(Shown<Defeat>());
         Assert.Equal("GameProcedure", PlayerFlow.ProcedureName());
+        player.AssertNoErrors();
+    }
+
+    // Four happy customers wanted and none had: three more cannot make it, so no offer of them; the
+    // level ends in the defeat at once.
+    [Fact]
+    public void MoreCustomersAreOfferedOnlyWhenTheyCanStillReachTheTarget()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
+        var progress = DataSystem.Instance.LevelInfo!.GetRestaurantProgress(1)!;
+        for (int level = 1; level <= 2; level++) progress.PassLevel(level);
+        player.EnterLevel(map, 1, 3);
+        var kitchen = player.WaitForKitchen();
+        var rule = kitchen.KitchenContext()!.Rule;
+        Assert.Equal((GameConst.KCustomerMode, GameConst.KLoveTask, 4), (rule.Mode, rule.TaskType, rule.TaskTarget));
+        bool offered = false;
+        game.StepUntil(() => (offered |= Shown<ExtendGame>() != null) || Shown<Defeat>() != null, 10 * 60 * 60, "the level over");
+        Assert.False(offered, "three more customers were offered for four hearts");
+        Assert.Equal(0, rule.TaskProgress);
         player.AssertNoErrors();
     }
 

@@ -29,16 +29,60 @@ public class LanguageFitTests
             {
                 if (string.IsNullOrWhiteSpace(text.Value)) continue;
                 shown++;
-                var layout = text.Layout;
-                var box = text.RectTransform.Rect;
-                string fault = text.HasMissingGlyphs ? "has characters no font shows"
-                    : text.IsTruncated ? "loses lines"
-                    : layout.Width > box.Width + Slack ? $"is {layout.Width:0} wide in a box of {box.Width:0}"
-                    : layout.Height > box.Height + Slack ? $"is {layout.Height:0} high in a box of {box.Height:0}"
-                    : "";
+                string fault = Fault(text);
                 if (fault != "") found.Add($"{PlayerFlow.PathOf(text.GameObject)}: '{text.Value}' {fault}");
             }
         return found;
+    }
+
+    // How a shown text fails its box, or "" when it fits.
+    internal static string Fault(Text text)
+    {
+        var layout = text.Layout;
+        var box = text.RectTransform.Rect;
+        return text.HasMissingGlyphs ? "has characters no font shows"
+            : text.IsTruncated ? "loses lines"
+            : layout.Width > box.Width + Slack ? $"is {layout.Width:0} wide in a box of {box.Width:0}"
+            : layout.Height > box.Height + Slack ? $"is {layout.Height:0} high in a box of {box.Height:0}"
+            : "";
+    }
+
+    public static TheoryData<int> AllLanguages => new(Enumerable.Range(1, Multilingual.LanguageCount));
+
+    // The wheel's ribbon holds one line inside its band: every restaurant of every map, written there as
+    // the wheel's script writes it, fits in every language.
+    [Theory]
+    [MemberData(nameof(AllLanguages))]
+    public void EveryRestaurantsNameFitsTheWheelsRibbon(int language)
+    {
+        const string Ribbon = "Image/house_name/name_text";
+        string save = Player.SaveWithBayRestaurantsOpen();
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, language: language)!;
+            player.ReachTheMap();
+            BayRestaurantsTests.WaitForTheOpenings(player);
+            var wheel = player.OpenRestaurant(2);
+            var levels = global::Game.data.DataSystem.Instance!.LevelInfo!;
+            var ribbon = wheel.GetNodeComponent<Text>(Ribbon)!;
+            var misfits = new List<string>();
+            int names = 0;
+            for (int map = 1; levels.GetMapInfo(map) is { } info; map++)
+                foreach (var restaurant in info.Restaurants)
+                {
+                    wheel.SetLanguageText(Ribbon, restaurant.RestaurantName);
+                    names++;
+                    string fault = Fault(ribbon);
+                    if (fault == "" && ribbon.Layout.LineCount != 1) fault = $"takes {ribbon.Layout.LineCount} lines";
+                    if (fault != "") misfits.Add($"'{ribbon.Value}' {fault}");
+                }
+            Assert.True(names >= 8, $"{names} names");
+            Assert.True(misfits.Count == 0, $"restaurant names in {(L)language} that do not fit the ribbon:\n" + string.Join("\n", misfits));
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
     }
 
     private static void AssertAllFit(int language, string screen)

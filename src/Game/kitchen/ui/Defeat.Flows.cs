@@ -73,11 +73,7 @@ public partial class Defeat
         if (KitchenScreens.Player is { } player) player.PreMatchPropID = 0;
         KitchenScreens.Sound("bt_common");
         GameLog.Info($"_isAdsClicking==isAdsShowed=>{_isAdsShowed}");
-        if (_isAdsShowed)
-        {
-            CheckPropUse();
-            ReplayActin?.Invoke(m_useProps, m_useUnlimitProps);
-        }
+        if (_isAdsShowed) ReplayAfterAdvert();
         else if (KitchenScreens.Locks?.InterstitialAds == true && KitchenScreens.Player?.NoAds != true &&
                  KitchenScreens.Services?.Interstitial is { } interstitial && ShowInterstitial(interstitial))
             return;
@@ -97,16 +93,33 @@ public partial class Defeat
         bool shown = interstitial("end", () =>
         {
             GameLog.Info("_isAdsClicking==has interstital=>success");
-            _isAdsShowed = true;
-            _isAdsClicking = false;
+            AdvertOver();
         }, () =>
         {
-            _isAdsShowed = true;
-            _isAdsClicking = false;
             GameLog.Info("_isAdsClicking==has interstital=>close");
+            AdvertOver();
         });
         GameLog.Info("_isAdsClicking==has interstital=>end");
         return shown;
+    }
+
+    // The advert stood in front of the replay the player asked for: the replay starts as it closes,
+    // so the dialog never comes back asking for the same tap again.
+    private void AdvertOver()
+    {
+        bool first = !_isAdsShowed;
+        _isAdsShowed = true;
+        _isAdsClicking = false;
+        if (!first || !IsAlive || _isClosing) return;
+        _isAdsClicking = true;
+        ReplayAfterAdvert();
+        KitchenScreens.Player?.RestartGameRecord();
+    }
+
+    private void ReplayAfterAdvert()
+    {
+        CheckPropUse();
+        ReplayActin?.Invoke(m_useProps, m_useUnlimitProps);
     }
 
     public void WatchVideoReplay()

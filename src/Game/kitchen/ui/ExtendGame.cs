@@ -22,6 +22,9 @@ public class ExtendGame : KitchenOffer
     public Sprite? Customer, Time;
     public Text? PropDec;
 
+    /// <summary>Whether that many more customers could still reach the target; the controller answers.</summary>
+    public Func<int, bool>? CanWin;
+
     private int m_mode;
     private Animator? _mainAnimator;
 
@@ -86,7 +89,9 @@ public class ExtendGame : KitchenOffer
 
     public void FreshButton(int mode)
     {
-        if (!ShowButtons(FreeAllowed(mode))) return;
+        // one free customer is no offer when one cannot reach the target
+        bool free = FreeAllowed(mode) && (mode != GameConst.KMoreCustomer || CanWin?.Invoke(KitchenControl.FreeExtendCustomers) != false);
+        if (!ShowButtons(free)) return;
         OZAVideoAdsEvent("show_button");
         KitchenDialogs.Milestone(59);
     }

@@ -66,7 +66,8 @@ end
 function HeaderBar:RefreshPromotion()
   local playable = PromotionProcedure.Playable()
   self:ShowNode("promotion_btn", playable)
-  if playable then self:ShowText("promotion_btn/label", GameRoot.Multilingual:GetText(HeaderBar.promotionText, {})) end
+  -- kept by the bar's texts, so a language picked later reaches it too
+  if playable then self.node:SetLanguageText("promotion_btn/label", HeaderBar.promotionText) end
 end
 
 -- the dot on the sign-in button: today's reward waits

@@ -27,9 +27,16 @@ function MapScreen:OnShow(object, transform)
   coroutine.start(function()
     coroutine.step(1)
     if self.object ~= object then return end
-    if DataSystem.Instance.LevelInfo:UnlockRestaurant() then
-      object:MoveToLatestResturant()
-      object:PlayUnlockRestaurant()
+    local levels = DataSystem.Instance.LevelInfo
+    if levels:UnlockRestaurant() then
+      -- keys enough for more than one: each opens once the one before has played its opening, which
+      -- holds the input while it runs
+      repeat
+        object:MoveToLatestResturant()
+        object:PlayUnlockRestaurant()
+        coroutine.step(1)
+        while self.object == object and not UISystem.Instance.IsInputEnabled do coroutine.step(1) end
+      until self.object ~= object or not levels:UnlockRestaurant()
     elseif reopen ~= nil then
       self:OnClickRestaurant(reopen, true, true)
     end
