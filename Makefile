@@ -7,7 +7,7 @@ ARGS ?=
 # Extra options of the test run, such as environment variables for the test process (-e NAME=value).
 TEST_ARGS ?=
 
-.PHONY: deps build run test bench soak clean
+.PHONY: deps build run test bench soak mutate clean
 
 deps:
 	@missing=""; for p in $(DEB_PACKAGES); do \
@@ -53,6 +53,13 @@ bench: build
 soak: build
 	$(DOTNET) build tools/Soak -c Release -v quiet -nologo
 	tools/Soak/soak.sh
+
+# Mutation testing (for developers to read, not a gate): Stryker mutates the money, save, sign-in,
+# order and device rules and the other payment paths, area by area (tools/mutate/areas.txt), and
+# prints each file's score and its surviving mutants. `make mutate AREAS="money sign-in"` runs a few.
+AREAS ?=
+mutate: build
+	tools/mutate/mutate.sh $(AREAS)
 
 clean:
 	$(DOTNET) clean CookingGame.slnx -v quiet

@@ -56,12 +56,20 @@ public partial class OrderComponent
     private int CalculateCustomerMenuCount(int k)
     {
         var ctx = mContext!;
-        int m = ctx.MaxMenuCount;
-        int i = ctx.Rule.ModeProgress + k;
-        if (i >= ctx.Rule.ModeLength) return m + 1;
-        int q = PercentDone(i, ctx.Rule.ModeLength);
+        return CustomerBudget(ctx.Rule.ModeProgress + k, ctx.Rule.ModeLength, ctx.MaxMenuCount, ctx.StartMenuCount);
+    }
+
+    /// <summary>
+    /// The dishes a customer level may have ordered by its i-th customer: rising to 70 per cent of the
+    /// customers, then falling (later for a level that starts with fewer than three dishes); the top past the last.
+    /// </summary>
+    internal static int CustomerBudget(int i, int length, int maxMenu, int startMenuCount)
+    {
+        float m = maxMenu;
+        if (i >= length) return maxMenu + 1;
+        int q = PercentDone(i, length);
         if (q <= 70) return Floor(q / 70f * m) + 1;
-        return Falling(ctx.StartMenuCount < 3 ? 170f - q : 100f - q, m);
+        return Falling(startMenuCount < 3 ? 170f - q : 100f - q, m);
     }
 
     /// <summary>

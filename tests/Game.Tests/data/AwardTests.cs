@@ -40,6 +40,10 @@ public class AwardTests
         ["negative booster"] = u => u.Props[4] = -1,
         ["negative booster seconds"] = u => u.Props[GameConst.KUnLimitedSuperWare] = -60,
         ["unknown booster"] = u => u.Props[99] = 1,
+        ["first booster"] = u => u.Props[DataSystem.FirstPropID] = 1,
+        ["last booster"] = u => u.Props[DataSystem.LastPropID] = 300,
+        ["booster before the first"] = u => u.Props[DataSystem.FirstPropID - 1] = 1,
+        ["booster after the last"] = u => u.Props[DataSystem.LastPropID + 1] = 1,
     };
 
     [Theory]
@@ -62,6 +66,10 @@ public class AwardTests
     [InlineData("negative booster", "AddProp 4 -1", true)]
     [InlineData("negative booster seconds", "AddPropTime 13 -60", true)]
     [InlineData("unknown booster", null, false)]
+    [InlineData("first booster", "AddProp 1 1", true)]
+    [InlineData("last booster", "AddPropTime 16 300", true)]
+    [InlineData("booster before the first", null, false)]
+    [InlineData("booster after the last", null, false)]
     public void EachFieldPaysItsRecordAndPushesWhenTheCloudKeepsIt(string unit, string? paid, bool push)
     {
         using var w = Rewarding();
@@ -70,7 +78,7 @@ public class AwardTests
         w.Data.AddAward(award);
         Assert.Equal(paid == null ? Array.Empty<string>() : new[] { paid }, Journal.Entries.Where(e => !e.StartsWith("sdk")));
         Assert.Equal(push ? 1 : 0, w.Sdk.CountOf("saveData"));
-        if (unit.StartsWith("unknown")) Assert.Contains(w.Prefs.Errors, e => e.Contains("refused"));
+        if (unit.StartsWith("unknown") || unit.StartsWith("booster ")) Assert.Contains(w.Prefs.Errors, e => e.Contains("refused"));
         else Assert.Empty(w.Prefs.Errors);
         var warnings = w.Prefs.Logged.Where(l => l.Type == Engine.LogType.Warning && l.Message.Contains("negative"));
         Assert.Equal(unit.StartsWith("negative") ? 1 : 0, warnings.Count());

@@ -1,5 +1,6 @@
 using Engine;
 using Game.data;
+using Game.framework;
 using Game.kitchen;
 
 namespace Game.Tests.kitchen;
@@ -191,5 +192,26 @@ public class OrderFlowTests
         Assert.Equal(price, f.Context.Rule.TaskProgress);
         Assert.Equal(price, f.Context.Earning);
         Assert.True(f.Context.MissCustomerDirty);
+    }
+
+    // The double-income booster taken during a coin level doubles what was earned so far, once; a level
+    // that began with it already counts double and doubles nothing.
+    [Theory]
+    [InlineData(1, GameConst.KCoinTask, 40)]
+    [InlineData(2, GameConst.KCoinTask, 20)]
+    [InlineData(1, GameConst.KDishTask, 20)]
+    public void TheDoubleIncomeBoosterDoublesACoinLevelsProgressOnce(int startRate, int task, int progress)
+    {
+        using var f = Level(c =>
+        {
+            c.EarningRate = startRate;
+            c.Rule.TaskType = task;
+        });
+        f.Context.Rule.TaskProgress = 20;
+        f.Context.EarningRate = 2;
+        f.Step(3);
+        Assert.Equal(progress, f.Context.Rule.TaskProgress);
+        f.Step(30);
+        Assert.Equal(progress, f.Context.Rule.TaskProgress);
     }
 }

@@ -19,6 +19,22 @@ public class OrderPlanTests
         Assert.Equal(budget, OrderComponent.Budget(percent, 4, startMenuCount, range));
     }
 
+    // By its i-th of ten customers a level of at most four dishes may have ordered this many.
+    [Theory]
+    [InlineData(0, 2, 1)]
+    [InlineData(3, 2, 2)]
+    [InlineData(7, 2, 5)]   // the top at 70 per cent, whatever the start
+    [InlineData(7, 3, 5)]
+    [InlineData(8, 2, 4)]   // a level that starts small falls later
+    [InlineData(8, 3, 1)]
+    [InlineData(9, 3, 1)]
+    [InlineData(10, 3, 5)]  // past the last customer: the top
+    [InlineData(12, 1, 5)]
+    public void ACustomerLevelsBudgetRisesToSeventyPerCentThenFalls(int customer, int startMenuCount, int budget)
+    {
+        Assert.Equal(budget, OrderComponent.CustomerBudget(customer, 10, 4, startMenuCount));
+    }
+
     [Theory]
     [InlineData(new int[0])]
     [InlineData(new[] { 30, 60 })]

@@ -79,6 +79,11 @@ public class DailySignInTests
     [InlineData("claim restart topup", 1, true, true, 200)]
     [InlineData("claim nextday", 2, false, false, 100)]
     [InlineData("claim topup nextday claim", 2, true, false, 400)]
+    // a new day offers its video top-up again, also after a restart on that day
+    [InlineData("claim topup nextday topup", 2, false, true, 400)]
+    [InlineData("claim topup nextday restart", 2, false, false, 200)]
+    [InlineData("claim topup nextday restart topup", 2, false, true, 400)]
+    [InlineData("claim topup nextday claim restart", 2, true, false, 400)]
     // missed days go on with the next day of the cycle
     [InlineData("claim nextday claim nextday claim week", 4, false, false, 600)]
     [InlineData("claim nextday claim nextday claim nextday claim nextday claim nextday claim nextday claim nextday", 1, false, false, 2800)]
@@ -89,6 +94,36 @@ public class DailySignInTests
         foreach (var op in ops.Split(' ', StringSplitOptions.RemoveEmptyEntries)) f.Run(op);
         Assert.Equal((today, receive, receiveDouble), (f.Daily.Today, f.Daily.Receive, f.Daily.ReceiveDouble));
         Assert.Equal(coins, f.Coins - start);
+    }
+
+    // The day's button stays until both the claim and the video top-up are taken.
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("claim", false)]
+    [InlineData("topup", false)]
+    [InlineData("claim topup", true)]
+    [InlineData("double", true)]
+    [InlineData("claim topup nextday", false)]
+    public void TheDayIsDoneOnlyWhenTheClaimAndTheTopUpAreBothTaken(string ops, bool done)
+    {
+        using var f = new Fixture();
+        foreach (var op in ops.Split(' ', StringSplitOptions.RemoveEmptyEntries)) f.Run(op);
+        Assert.Equal(done, f.Daily.Done);
+    }
+
+    [Fact]
+    public void ARewardIsDescribedLineByLineWithEnergyInMinutes()
+    {
+        using var f = new Fixture();
+        var texts = new GameObject("Texts", inScene: false).AddComponent<Multilingual>();
+        texts.AddTexts((Languages)Assets.Import(Main.ConfigRoot + "Languages.asset", typeof(Languages))!, "Languages.asset");
+        GameRoot.UseTexts(texts);
+        var award = new GameConst.AwardUnit { Coin = 1000, Gem = 20, InfPowerTime = 3600, Props = { [GameConst.KAutoServe] = 1 } };
+        var lines = DailyComponent.Describe(award).Split('\n');
+        Assert.Equal(
+            [texts.GetText(32918, "1000"), texts.GetText(32919, "20"), texts.GetText(32920, "60"), texts.GetText(15085) + " ×1"],
+            lines);
+        Assert.All(lines, l => Assert.DoesNotContain("3600", l));
     }
 
     [Fact]
@@ -186,8 +221,10 @@ public class DailySignInTests
         Assert.Equal(noMakeTime, f.W.Player.GetInfPropTime(GameConst.KUnLimitedNoMakeTime));
         Assert.Equal(0, f.W.Player.LeftGameDays);
         Assert.False(f.Daily.CheckReturningGameBonus());
-        f.Restart(60);
+        // the bonus is in the saves at once: a game killed right after it neither loses nor repeats it
+        f.W.Restart(0, save: false).Settle();
         Assert.Equal(0, f.W.Player.LeftGameDays);
+        Assert.Equal(superWare, f.W.Player.GetInfPropTime(GameConst.KUnLimitedSuperWare));
     }
 
     [Fact]
