@@ -9,6 +9,7 @@ using Game.Tests.Support;
 using Game.kitchen.devices.cookers;
 using Game.kitchen.devices.makers;
 using Game.kitchen.devices.platesets;
+using LuaBinding;
 using Spot = Game.kitchen.devices.cookers.NormalMake.ProgressState;
 using SeafoodState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
@@ -284,18 +285,25 @@ public class DeviceLessonTests
         else Assert.True(IsPartOf(mask.m_eventTrans, first), $"the lesson lights {first} first, not {Describe(mask.m_eventTrans)}");
         Assert.True(mask.MessageBox!.GameObject.ActiveSelf);
 
-        // played through by taps on whatever it lights, until it is over
+        // played through by taps on whatever it lights, until it is over; every frame of it shows a
+        // text of its step, clear of what is lit and of the hand
         var lit = new List<string>();
-        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame += 20)
+        var said = new HashSet<string>();
+        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame++)
         {
-            if (shown.m_eventTrans is { } node)
+            Assert.True(shown.MessageBox!.GameObject.ActiveSelf, $"the message box is gone at frame {frame}");
+            said.Add(shown.MessageText!.Value);
+            AssertMessageClearOfWhatIsLit(shown);
+            if (frame % 20 == 0 && shown.m_eventTrans is { } node)
             {
                 lit.Add(PlayerFlow.PathOf(node));
                 if (ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing)) player.TapSprite(node);
             }
-            game.Step(20);
+            game.Step(1);
         }
         Assert.Null(PlayerFlow.Lesson());
+        foreach (var id in StepTexts(devices))
+            Assert.True(said.Contains(GameRoot.Multilingual!.GetText(id)), $"the lesson never says {id}: {GameRoot.Multilingual.GetText(id)}");
         Assert.False(ctx.GuideMode);
         Assert.Contains(lit, path => path.Split('/').Contains(device));
         foreach (var id in devices.Split(','))
@@ -303,6 +311,57 @@ public class DeviceLessonTests
         Assert.False(HasGuide("DeviceGuide15"));
 
         PlaysAgainWithoutTheLesson(game, player, restaurant, level);
+    }
+
+    internal static void AssertMessageClearOfWhatIsLit(GuideMask mask)
+    {
+        for (int i = 0; i < mask.circleCount; i++)
+            kitchen.ui.guide.GuideLayerTemplateTests.AssertClear(mask, new Vector2(mask.Centers[i].X, mask.Centers[i].Y) + new Vector2(640, 360), mask.Radius[i]);
+        if (mask.circleCount == 0) kitchen.ui.guide.GuideLayerTemplateTests.AssertClear(mask, new Vector2(-1000, -1000), 0);
+    }
+
+    // The text each step of the lesson of these devices begins with.
+    private static List<int> StepTexts(string devices)
+    {
+        using var texts = LuaSystem.Instance!.DoString($$"""
+            local wanted, found = "{{devices}}", {}
+            for _, lesson in ipairs(require("DeviceLessons").lessons) do
+              if table.concat(lesson.devices, ",") == wanted then
+                for _, step in ipairs(lesson.steps) do found[#found + 1] = step.texts[0] end
+              end
+            end
+            return found
+            """)!;
+        var ids = texts.ToArray<double>().Select(d => (int)d).ToList();
+        Assert.NotEmpty(ids);
+        return ids;
+    }
+
+    // The cocoa warmer's first step lights a free ring with the hand on it, big enough for a finger,
+    // and a press where the hand points starts a mug.
+    [Fact]
+    public void TheCocoaLessonLightsAFreeRingWithTheHandAndAPressThereStartsAMug()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.TravelTo(2);
+        player.EnterLevel(player.ProgressTo(4, 11), 4, 11);
+        var kitchen = player.WaitForKitchen();
+        var mask = player.WaitForLesson();
+        var cocoa = PlayerFlow.Device<Game.kitchen.devices.machines.MakeFoodCoolDown>(kitchen, "cocoa");
+        game.Step(30);
+        Assert.True(mask.Hand!.GameObject.ActiveInHierarchy, "the hand points at the warmer");
+        Assert.Equal(1, mask.circleCount);
+        Assert.True(mask.Radius[0] >= 30, $"the lit hole is {mask.Radius[0]} across");
+        AssertMessageClearOfWhatIsLit(mask);
+        var hole = new Vector2(mask.Centers[0].X, mask.Centers[0].Y) + new Vector2(640, 360);
+        Assert.True(Vector2.Distance(hole, mask.Hand.AnchoredPosition) < 1, "the hand points at the hole");
+        player.Tap(hole);
+        Assert.Equal(SeafoodState.kMaking, cocoa.Slots[0].State);
+        Assert.Equal(GameRoot.Multilingual!.GetText(34301), mask.MessageText!.Value);
+        player.AssertNoErrors();
     }
 
     private static bool IsPartOf(GameObject? node, string device)
