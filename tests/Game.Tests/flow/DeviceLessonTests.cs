@@ -414,6 +414,52 @@ public class DeviceLessonTests
         player.AssertNoErrors();
     }
 
+    // Every lesson of the second map played by presses in the window, with a picture of each of its
+    // steps (each new text or newly lit node), to look at as a player: lessons-2/<restaurant>-<level>-<n>.png.
+    public static TheoryData<int, int> SecondMapLessons()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (r, level) in new[] { (1, 1), (1, 6), (1, 11), (1, 12), (2, 3), (2, 7), (2, 9), (2, 11), (2, 13), (3, 1), (3, 3), (3, 6),
+                     (4, 1), (4, 2), (4, 4), (4, 6), (4, 8), (4, 10), (4, 11), (4, 12), (4, 13), (5, 1), (5, 2), (5, 3), (5, 4), (5, 6), (5, 7), (5, 9), (5, 11), (5, 13) })
+            data.Add(r, level);
+        return data;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(SecondMapLessons))]
+    public void Window_shows_every_step_of_each_lesson_of_the_second_map(int restaurant, int level)
+    {
+        var window = TestWindow.Create();
+        using var game = new GameHarness();
+        game.Start(window: window);
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.TravelTo(2);
+        player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        player.WaitForLesson();
+        int shots = 0;
+        string seen = "";
+        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame++)
+        {
+            string now = shown.MessageText!.Value + "|" + (shown.m_eventTrans is { } lit ? PlayerFlow.PathOf(lit) : "");
+            if (now != seen)
+            {
+                seen = now;
+                game.Step(30); // the hand and the chalk circle have come in
+                if (PlayerFlow.Lesson() == null) break;
+                window.Screenshot(TestWindow.Shot($"lessons-2/{restaurant}-{level}-{++shots}.png"));
+            }
+            if (frame % 20 == 0 && PlayerFlow.Lesson()?.m_eventTrans is { } node && ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing))
+                player.TapSprite(node);
+            game.Step(1);
+        }
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.True(shots > 0);
+        player.AssertNoErrors();
+    }
+
     // A level that brings nothing new, and a later tier of the level that brought the device, start at once.
     [Fact]
     public void ALevelWithNoNewDeviceHasNoLesson()
