@@ -9,6 +9,7 @@ using Game.Tests.Support;
 using Game.kitchen.devices.cookers;
 using Game.kitchen.devices.makers;
 using Game.kitchen.devices.platesets;
+using LuaBinding;
 using Spot = Game.kitchen.devices.cookers.NormalMake.ProgressState;
 using SeafoodState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
@@ -249,6 +250,8 @@ public class DeviceLessonTests
     [InlineData(3, 1, "cutter", "boiler", "81,82", 2)]
     [InlineData(3, 3, "folder", "steamer", "83,85", 2)]
     [InlineData(3, 6, "hotpot", "hotpot", "84", 2)]
+    [InlineData(3, 8, "tea", "tea", "88", 2)]
+    [InlineData(3, 11, "mushroompot", "mushroompot", "89", 2)]
     [InlineData(4, 1, "toast", "jam", "94,96", 2)]
     [InlineData(4, 2, "coffee", "coffee", "93", 2)]
     [InlineData(4, 4, "toast", "honey", "97", 2)]
@@ -284,18 +287,25 @@ public class DeviceLessonTests
         else Assert.True(IsPartOf(mask.m_eventTrans, first), $"the lesson lights {first} first, not {Describe(mask.m_eventTrans)}");
         Assert.True(mask.MessageBox!.GameObject.ActiveSelf);
 
-        // played through by taps on whatever it lights, until it is over
+        // played through by taps on whatever it lights, until it is over; every frame of it shows a
+        // text of its step, clear of what is lit and of the hand
         var lit = new List<string>();
-        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame += 20)
+        var said = new HashSet<string>();
+        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame++)
         {
-            if (shown.m_eventTrans is { } node)
+            Assert.True(shown.MessageBox!.GameObject.ActiveSelf, $"the message box is gone at frame {frame}");
+            said.Add(shown.MessageText!.Value);
+            AssertMessageClearOfWhatIsLit(shown);
+            if (frame % 20 == 0 && shown.m_eventTrans is { } node)
             {
                 lit.Add(PlayerFlow.PathOf(node));
                 if (ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing)) player.TapSprite(node);
             }
-            game.Step(20);
+            game.Step(1);
         }
         Assert.Null(PlayerFlow.Lesson());
+        foreach (var id in StepTexts(devices))
+            Assert.True(said.Contains(GameRoot.Multilingual!.GetText(id)), $"the lesson never says {id}: {GameRoot.Multilingual.GetText(id)}");
         Assert.False(ctx.GuideMode);
         Assert.Contains(lit, path => path.Split('/').Contains(device));
         foreach (var id in devices.Split(','))
@@ -303,6 +313,57 @@ public class DeviceLessonTests
         Assert.False(HasGuide("DeviceGuide15"));
 
         PlaysAgainWithoutTheLesson(game, player, restaurant, level);
+    }
+
+    internal static void AssertMessageClearOfWhatIsLit(GuideMask mask)
+    {
+        for (int i = 0; i < mask.circleCount; i++)
+            kitchen.ui.guide.GuideLayerTemplateTests.AssertClear(mask, new Vector2(mask.Centers[i].X, mask.Centers[i].Y) + new Vector2(640, 360), mask.Radius[i]);
+        if (mask.circleCount == 0) kitchen.ui.guide.GuideLayerTemplateTests.AssertClear(mask, new Vector2(-1000, -1000), 0);
+    }
+
+    // The text each step of the lesson of these devices begins with.
+    private static List<int> StepTexts(string devices)
+    {
+        using var texts = LuaSystem.Instance!.DoString($$"""
+            local wanted, found = "{{devices}}", {}
+            for _, lesson in ipairs(require("DeviceLessons").lessons) do
+              if table.concat(lesson.devices, ",") == wanted then
+                for _, step in ipairs(lesson.steps) do found[#found + 1] = step.texts[0] end
+              end
+            end
+            return found
+            """)!;
+        var ids = texts.ToArray<double>().Select(d => (int)d).ToList();
+        Assert.NotEmpty(ids);
+        return ids;
+    }
+
+    // The cocoa warmer's first step lights a free ring with the hand on it, big enough for a finger,
+    // and a press where the hand points starts a mug.
+    [Fact]
+    public void TheCocoaLessonLightsAFreeRingWithTheHandAndAPressThereStartsAMug()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.TravelTo(2);
+        player.EnterLevel(player.ProgressTo(4, 11), 4, 11);
+        var kitchen = player.WaitForKitchen();
+        var mask = player.WaitForLesson();
+        var cocoa = PlayerFlow.Device<Game.kitchen.devices.machines.MakeFoodCoolDown>(kitchen, "cocoa");
+        game.Step(30);
+        Assert.True(mask.Hand!.GameObject.ActiveInHierarchy, "the hand points at the warmer");
+        Assert.Equal(1, mask.circleCount);
+        Assert.True(mask.Radius[0] >= 30, $"the lit hole is {mask.Radius[0]} across");
+        AssertMessageClearOfWhatIsLit(mask);
+        var hole = new Vector2(mask.Centers[0].X, mask.Centers[0].Y) + new Vector2(640, 360);
+        Assert.True(Vector2.Distance(hole, mask.Hand.AnchoredPosition) < 1, "the hand points at the hole");
+        player.Tap(hole);
+        Assert.Equal(SeafoodState.kMaking, cocoa.Slots[0].State);
+        Assert.Equal(GameRoot.Multilingual!.GetText(34301), mask.MessageText!.Value);
+        player.AssertNoErrors();
     }
 
     private static bool IsPartOf(GameObject? node, string device)
@@ -352,6 +413,52 @@ public class DeviceLessonTests
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         window.Screenshot(path);
         Assert.True(new FileInfo(path).Length > 10_000);
+        player.AssertNoErrors();
+    }
+
+    // Every lesson of the second map played by presses in the window, with a picture of each of its
+    // steps (each new text or newly lit node), to look at as a player: lessons-2/<restaurant>-<level>-<n>.png.
+    public static TheoryData<int, int> SecondMapLessons()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (var (r, level) in new[] { (1, 1), (1, 6), (1, 11), (1, 12), (2, 3), (2, 7), (2, 9), (2, 11), (2, 13), (3, 1), (3, 3), (3, 6), (3, 8), (3, 11),
+                     (4, 1), (4, 2), (4, 4), (4, 6), (4, 8), (4, 10), (4, 11), (4, 12), (4, 13), (5, 1), (5, 2), (5, 3), (5, 4), (5, 6), (5, 7), (5, 9), (5, 11), (5, 13) })
+            data.Add(r, level);
+        return data;
+    }
+
+    [SkippableTheory]
+    [MemberData(nameof(SecondMapLessons))]
+    public void Window_shows_every_step_of_each_lesson_of_the_second_map(int restaurant, int level)
+    {
+        var window = TestWindow.Create();
+        using var game = new GameHarness();
+        game.Start(window: window);
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.TravelTo(2);
+        player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        player.WaitForLesson();
+        int shots = 0;
+        string seen = "";
+        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame++)
+        {
+            string now = shown.MessageText!.Value + "|" + (shown.m_eventTrans is { } lit ? PlayerFlow.PathOf(lit) : "");
+            if (now != seen)
+            {
+                seen = now;
+                game.Step(30); // the hand and the chalk circle have come in
+                if (PlayerFlow.Lesson() == null) break;
+                window.Screenshot(TestWindow.Shot($"lessons-2/{restaurant}-{level}-{++shots}.png"));
+            }
+            if (frame % 20 == 0 && PlayerFlow.Lesson()?.m_eventTrans is { } node && ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing))
+                player.TapSprite(node);
+            game.Step(1);
+        }
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.True(shots > 0);
         player.AssertNoErrors();
     }
 

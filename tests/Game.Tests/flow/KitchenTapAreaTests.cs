@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.UI;
 using Game.data;
 using Game.kitchen.ui;
@@ -10,10 +11,11 @@ using Game.Tests.Support;
 namespace Game.Tests.flow;
 
 /// <summary>
-/// Every spot of every kitchen takes its taps: nothing of the head-up display lies over a device's tap
-/// area. Each kitchen is entered by taps at its last level, every device open, at the lowest and at the
-/// highest upgrade (the upgrades add spots), with every in-level booster shown; the fish bar, the
-/// grill house and the dessert parlour of the second map too.
+/// Every spot of every kitchen takes its taps and can be seen: nothing of the head-up display lies over
+/// a device's tap area, every device and what it shows stands inside the 1280 x 720 picture, no device's
+/// tap area lies over another's, and each is big enough for a finger. Each kitchen is entered by taps at
+/// its last level, every device open, at the lowest and at the highest upgrade (the upgrades add spots),
+/// with every in-level booster shown; every restaurant of the second map too.
 /// </summary>
 public class KitchenTapAreaTests
 {
@@ -28,6 +30,8 @@ public class KitchenTapAreaTests
     [InlineData(1, 2, 2)]
     [InlineData(2, 0, 2)]
     [InlineData(2, 2, 2)]
+    [InlineData(3, 0, 2)]
+    [InlineData(3, 2, 2)]
     [InlineData(4, 0, 2)]
     [InlineData(4, 2, 2)]
     [InlineData(5, 0, 2)]
@@ -63,7 +67,67 @@ public class KitchenTapAreaTests
                 if (device != null) covered.Add($"{Path(device.GameObject, kitchen.GameObject)} under {Path(top.GameObject, hud.GameObject)}");
             }
         Assert.True(covered.Count == 0, "tap areas covered by the head-up display:\n" + string.Join("\n", covered));
+        AssertDevicesInsideAndApart(kitchen.GameObject, hits);
         player.AssertNoErrors();
+    }
+
+    // Smallest side of a tap area a finger finds at 1280 x 720.
+    private const float FingerSize = 24;
+
+    private static void AssertDevicesInsideAndApart(GameObject kitchen, List<RaycastResult> hits)
+    {
+        var screen = new Rect(-1, -1, Screen.Width + 2, Screen.Height + 2);
+        var faults = new SortedSet<string>();
+        var devices = kitchen.Children.Where(d => d.ActiveInHierarchy && d.Name is not ("background" or "Customers" or "close")).ToList();
+        var owner = new Dictionary<Collider2D, GameObject>();
+        foreach (var device in devices)
+        {
+            foreach (var sprite in device.GetComponentsInChildren<SpriteRenderer>(includeInactive: false))
+                if (sprite.Sprite != null && !Inside(ScreenRect(sprite.Transform, sprite.LocalBounds), screen))
+                    faults.Add($"{Path(sprite.GameObject, kitchen)} at {ScreenRect(sprite.Transform, sprite.LocalBounds)} leaves the picture");
+            foreach (var collider in device.GetComponentsInChildren<Collider2D>(includeInactive: false))
+            {
+                owner[collider] = device;
+                var r = ScreenRect(collider.Transform, LocalShape(collider));
+                if (!Inside(r, screen)) faults.Add($"{Path(collider.GameObject, kitchen)}'s tap area at {r} leaves the picture");
+                if (MathF.Min(r.Width, r.Height) < FingerSize) faults.Add($"{Path(collider.GameObject, kitchen)}'s tap area is only {r.Width:0} x {r.Height:0}");
+            }
+        }
+        for (int x = 2; x < Screen.Width; x += 4)
+            for (int y = 2; y < Screen.Height; y += 4)
+            {
+                PointerInput.Current!.RaycastAll(new Vector2(x, y), hits);
+                var under = hits.Select(h => h.Module).OfType<Collider2D>().Where(owner.ContainsKey).ToList();
+                for (int i = 1; i < under.Count; i++)
+                    if (owner[under[i]] != owner[under[0]])
+                        faults.Add($"{Path(under[0].GameObject, kitchen)} and {Path(under[i].GameObject, kitchen)} overlap");
+            }
+        Assert.True(faults.Count == 0, "devices that leave the picture, overlap or are too small:\n" + string.Join("\n", faults));
+    }
+
+    private static bool Inside(Rect r, Rect screen) => r.XMin >= screen.XMin && r.YMin >= screen.YMin && r.XMax <= screen.XMax && r.YMax <= screen.YMax;
+
+    private static Rect LocalShape(Collider2D collider) => collider switch
+    {
+        BoxCollider2D box => new Rect(collider.Offset - box.Size / 2, box.Size),
+        CapsuleCollider2D capsule => new Rect(collider.Offset - capsule.Size / 2, capsule.Size),
+        CircleCollider2D circle => new Rect(collider.Offset - new Vector2(circle.Radius), new Vector2(2 * circle.Radius)),
+        _ => Rect.Zero,
+    };
+
+    /// <summary>A local rectangle of a node on the screen, through the scene camera.</summary>
+    private static Rect ScreenRect(Transform t, Rect local)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in new[] { local.Min, local.Max, new Vector2(local.XMin, local.YMax), new Vector2(local.XMax, local.YMin) })
+        {
+            var world = Vector2.Transform(corner, t.LocalToWorld);
+            var p = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0));
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return Rect.MinMax(min, max);
     }
 
     private static bool Under(GameObject node, GameObject root)

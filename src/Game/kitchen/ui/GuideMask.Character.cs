@@ -6,7 +6,7 @@ namespace Game.kitchen.ui;
 
 public partial class GuideMask
 {
-    /// <summary>Shows the message box at a point in canvas units with the channel's character talking.</summary>
+    /// <summary>Shows the message box at a point in canvas units, or away from what is lit, with the channel's character talking.</summary>
     public void SetDescrible(string dec, Vector2 position)
     {
         bool global = GameRoot.Channel is GameRoot.Channels.Global or GameRoot.Channels.Amazon;
@@ -16,9 +16,10 @@ public partial class GuideMask
         if (MessageBox != null)
         {
             MessageBox.GameObject.SetActive(true);
-            MessageBox.AnchoredPosition = position;
+            MessageBox.AnchoredPosition = m_describeAt = position;
         }
         if (MessageText != null) MessageText.Value = dec;
+        PlaceMessage();
     }
 
     /// <summary>The character pulls its sad face.</summary>

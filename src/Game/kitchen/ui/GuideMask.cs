@@ -81,7 +81,11 @@ public partial class GuideMask : UINode, IGuideMask
         GameObject.SetActive(true);
     }
 
-    protected override void Update() => PushHoles();
+    protected override void Update()
+    {
+        PushHoles();
+        PlaceMessage();
+    }
 
     /// <summary>Hands the hole arrays to the mask's material.</summary>
     private void PushHoles()
@@ -96,8 +100,9 @@ public partial class GuideMask : UINode, IGuideMask
     public void SetHandlePosition(Vector2 position)
     {
         if (Hand == null) return;
-        Hand.AnchoredPosition = position;
+        Hand.AnchoredPosition = m_handAt = position;
         Hand.GameObject.SetActive(true);
+        PlaceMessage();
     }
 
     public void SetDoubleClick() => Hand?.GetComponent<Animator>()?.Play("double");
@@ -132,7 +137,10 @@ public partial class GuideMask : UINode, IGuideMask
         EmptyHoles();
     }
 
-    /// <summary>Resets the overlay for the next step; the overlay itself stays on.</summary>
+    /// <summary>
+    /// Resets the overlay for the next step; the overlay itself stays on, and so does the message box:
+    /// a device clears and lights again in the middle of a step, whose text the player still needs.
+    /// </summary>
     public void Clear()
     {
         Hand?.GetComponent<Animator>()?.Play("click");
@@ -144,7 +152,6 @@ public partial class GuideMask : UINode, IGuideMask
         if (m_circleObj != null) GameObject.Destroy(m_circleObj);
         m_circleObj = null;
         Hand?.GameObject.SetActive(false);
-        MessageBox?.GameObject.SetActive(false);
         BadFace = false;
         if (DynamicTrans != null)
             foreach (var child in DynamicTrans.GameObject.Children.ToArray()) GameObject.Destroy(child);

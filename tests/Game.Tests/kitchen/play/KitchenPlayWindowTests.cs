@@ -196,18 +196,19 @@ public class KitchenPlayWindowTests
         for (var n = node; n != null && n != f.Kitchen; n = n.Parent) parts.Insert(0, n.Name);
         return string.Join("/", parts);
     }
-    // The noodle and hot-pot house played by the bot until noodles boil, dumplings steam and a hot pot
-    // heats while customers wait.
+    // The noodle and hot-pot house, every device open, played by the bot until noodles boil, dumplings
+    // steam and a hot pot heats while customers wait.
     [SkippableFact]
     public void Window_shows_the_noodle_house_with_noodles_dumplings_and_hot_pots_at_work()
     {
-        using var f = new PlayFixture(level: 8, restaurant: 3, map: 2);
+        using var f = new PlayFixture(level: 12, restaurant: 3, map: 2);
         using var window = KitchenWindow.Open(f, "Noodle house kitchen");
         f.Load().Start();
         var bot = new LevelBot(f, KitchenRecipe.For(3, map: 2));
         static bool Working(SlotMachine m) => m.Slots.Any(s => s.State != CookingDevice.ProgressState.KIdle);
-        var machines = new[] { "boiler", "steamer", "hotpot" }.Select(f.Device<SlotMachine>).ToList();
-        bool Busy() => window.WaitingCustomers >= 2 && machines.All(Working);
+        var machines = new[] { "boiler", "steamer" }.Select(f.Device<SlotMachine>).ToList();
+        var pots = new[] { "hotpot", "mushroompot" }.Select(f.Device<SlotMachine>).ToList();
+        bool Busy() => window.WaitingCustomers >= 2 && machines.All(Working) && pots.Any(Working);
         for (int i = 0; i < 60 * 90 && !(i > 60 * 10 && Busy()); i++)
             if (!bot.Act()) window.Frame();
         Assert.True(Busy(), "two customers waiting and noodles, dumplings and a hot pot under way");

@@ -81,7 +81,9 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(81, "boiler", StationKind.Changer),
             new(83, "folder", StationKind.MachineFeed),
             new(83, "steamer", StationKind.Changer),
-            new(84, "hotpot", StationKind.Machine)),
+            new(84, "hotpot", StationKind.Machine),
+            new(89, "mushroompot", StationKind.Machine),
+            new(88, "tea", StationKind.Drink)),
         // the bakery: toast first, then jam and honey in any order; croissants from the oven, cupcakes
         // from the stand, pretzels from the warmer, cocoa from the warmer's mugs while they are hot, cake
         // slices from the cutter's plates, cookies from the oven's jars and coffee on their own

@@ -173,28 +173,15 @@ public class MakeFoodCoolDown : HoldingSlotMachine
         }
     }
 
+    // The lesson lights the free slot itself, with the hand on it: the ring's mark alone is too small
+    // to find and to hit.
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {
         mGuideDoneCall = guideDone;
         if (isNoMaterails)
         {
-            if (m_mask == null)
-            {
-                if (FirstIn(ProgressState.KIdle)?.Timer?.GameObject.FindChild(RingMarkNode) is { } mark)
-                {
-                    guideMask.AddGuideObject(mark, GuideObjectKind.Sprite, true, false, true);
-                    guideMask.m_clickEventTrans = GameObject;
-                }
-            }
-            else
-            {
-                m_mask.Clear();
-                if (FirstIn(ProgressState.KIdle) is { } idle)
-                {
-                    m_mask.AddGuideObject(idle.Root, GuideObjectKind.Collider, true, true, true);
-                    m_mask.m_clickEventTrans = GameObject;
-                }
-            }
+            m_mask?.Clear();
+            LightFirst(m_mask ?? guideMask, ProgressState.KIdle, true, true, true);
         }
         else LightFirst(guideMask, ProgressState.kMaking, false, false, false);
         LightForcedFailure(guideMask);

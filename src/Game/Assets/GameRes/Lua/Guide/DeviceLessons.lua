@@ -28,7 +28,8 @@ local textAt = { x = 940, y = 330 }
 -- and 3 when the first jar serves. The noodle board reports 2 when the cut noodles go into the pot; the
 -- boiler and the steamer 1 when their dish is done and 2 when it is served; the dumpling table 2 when
 -- a mat starts folding (and 1 just after), then 1 when the dumplings are folded and 2 when they go
--- into the steamer; the hot-pot range 2 when a ring starts heating, so its lesson ends at the start.
+-- into the steamer; the hot-pot ranges 2 when a ring starts heating, so their lessons end at the start;
+-- the tea urn 1 when a cup is served.
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
@@ -219,6 +220,22 @@ DeviceLessons.lessons = {
     menu = "84",
     steps = {
       { device = 84, last = 2, texts = { [0] = 34314 } },
+    },
+  },
+  -- the noodle house's tea urn
+  {
+    devices = { 88 },
+    menu = "88",
+    steps = {
+      { device = 88, last = 1, texts = { [0] = 34335 } },
+    },
+  },
+  -- the noodle house's mushroom hot pots, on a range of their own
+  {
+    devices = { 89 },
+    menu = "89",
+    steps = {
+      { device = 89, last = 2, texts = { [0] = 34336 } },
     },
   },
   -- the bakery's first level: toast on a plate, jam on the toast, the plate served
