@@ -17,9 +17,6 @@ public class ShopLayer : UINode, IShopWindow
     public const string PrefabPath = "Assets/GameRes/GameContent/Shop/ShopLayer.prefab";
     public const int GemPackCells = 6;
 
-    /// <summary>Dollar cents the player paid in the last seven days; nothing keeps payments yet, so 0.</summary>
-    public static Func<int> Last7DayPayCents { get; } = () => 0;
-
     public GameObject? PropShop, BundleShop;
     public Button? bundleToggle, propToggle;
     public Button? btnMoreBundle;
@@ -77,7 +74,8 @@ public class ShopLayer : UINode, IShopWindow
     /// <summary>Fills the pack cells for the player's spending tier.</summary>
     public void UpdateShop()
     {
-        int cents = Last7DayPayCents();
+        // the gift offers' log holds every payment, dated by the server's clock
+        int cents = GameRoot.GiftOffers.GetLast7DayPayAmount(TimeSystem.ServerClock);
         for (int i = 0; i < GemPackCells; i++)
             GetNodeComponent<IAPBundleCell>($"main/BundleShop/StrategyShop/gems/gem_{i + 1}")?.InitBundle(GemGoods(cents, i));
         GetNodeComponent<IAPBundleCell>("main/BundleShop/StrategyShop/package1")?.InitBundle(6);

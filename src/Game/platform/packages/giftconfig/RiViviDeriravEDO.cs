@@ -80,6 +80,8 @@ public sealed partial class RiViviDeriravEDO : IGiftOffers
         return m_VtRecordHelper!;
     }
 
+    public int GetLast7DayPayAmount(DateTime date) => GetRecordHelper(date).GetLast7DayPayAmount(date);
+
     private string SavePath => m_SaveFile ?? Path.Combine(Application.PersistentDataPath, FolderName, FileName);
 
     private void Debug(string message)
