@@ -188,6 +188,49 @@ public sealed class CertificationTests : IDisposable
         Assert.Equal(TimeZoneInfo.ConvertTimeFromUtc(TestClock.StartUtc, TimeSystem.Zone), clock.NowNetTime, TimeSpan.FromSeconds(30));
     }
 
+    // A time answer is taken only from a successful status, with numbers where numbers belong and a body
+    // within its limit; anything else is a failed synchronisation, said in one line without a trace.
+    [Theory]
+    [InlineData("time", 500, false)]
+    [InlineData("{\"rd\":{\"ts\":\"1900000000000\",\"suc\":0}}", 200, false)]
+    [InlineData("{\"rd\":{\"ts\":1900000000000,\"suc\":\"0\"}}", 200, false)]
+    [InlineData("{\"rd\":[1]}", 200, false)]
+    [InlineData("{\"rd\":{\"ts\":1900000000000,\"suc\":0},\"pad\":\"", 200, true)] // never ends
+    public void TheTimeClientTakesOnlyAWellFormedSuccessfulAnswer(string body, int status, bool endless)
+    {
+        Start(GameRoot.Channels.Global);
+        // a client that buffered the endless body would wait for this long
+        VtAgeHttp.Timeout = TimeSpan.FromHours(1);
+        if (body == "time") body = TimeAnswer(TestClock.StartUtc);
+        m_server.Answers[VtAgeHttp.TimePath] = new LoopbackServer.Answer(body, status, Endless: endless);
+        var clock = new VtNetTime();
+        int failed = 0, succeeded = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            clock.SyncNetTime(() => succeeded++, () => failed++);
+            Until(() => failed == i + 1, "the failure");
+        }
+        Assert.Equal(0, succeeded);
+        Assert.True(clock.NeedSynNetTime);
+        Assert.True(m_game!.Logged.Count(l => l.Item1.Contains("time answer unreadable", StringComparison.Ordinal)) <= 1);
+    }
+
+    [Fact]
+    public void AVerificationAnswerOfTheWrongTypeIsAFailedRequest()
+    {
+        m_server.Answers[VtAgeHttp.VerifyPath] = new LoopbackServer.Answer("{\"suc\":0,\"rd\":{\"st\":\"3\"}}");
+        Start(GameRoot.Channels.IOS_CN);
+        var answers = new List<EventMessage>();
+        for (int i = 0; i < 2; i++)
+        {
+            GameRoot.AgeSdk.SubmitUserID("张小厨", "110101199001010015", answers.Add);
+            Until(() => answers.Count == i + 1, "the answer");
+        }
+        Assert.Equal([EventMessage.网络错误, EventMessage.网络错误], answers);
+        Assert.False(Certification.IsValidate());
+        Assert.Single(m_game!.Logged, l => l.Item1.Contains("verification answer unreadable", StringComparison.Ordinal));
+    }
+
     [SkippableFact]
     public void Window_shows_the_certification_notice_and_the_form()
     {

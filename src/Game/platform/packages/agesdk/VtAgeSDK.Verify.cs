@@ -15,7 +15,10 @@ public sealed partial class VtAgeSDK
 
     public bool CanVerify => VtAgeHttp.HasHost;
 
-    public async void SubmitUserID(string name, string id, Action<EventMessage> callback)
+    public void SubmitUserID(string name, string id, Action<EventMessage> callback) =>
+        AgeTasks.Start(Submit(name, id, callback), "verification");
+
+    private async Task Submit(string name, string id, Action<EventMessage> callback)
     {
         if (!m_VtAgeSDKParam.UseLocalTime && !HasTime)
         {
@@ -74,20 +77,29 @@ public sealed partial class VtAgeSDK
         return ReadStatus(reply.Body);
     }
 
-    private static int ReadStatus(string body)
+    // {"rd": {"st": status}} with a whole status; any other answer is a failed request, said once a run.
+    private int ReadStatus(string body)
     {
         try
         {
             using var doc = JsonDocument.Parse(body);
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("rd", out var rd)
-                && rd.ValueKind == JsonValueKind.Object && rd.TryGetProperty("st", out var st) && st.TryGetInt32(out int code))
+                && rd.ValueKind == JsonValueKind.Object && AgeJson.TryInt(rd, "st", out int code))
                 return code;
-            return RequestFailed;
+            return Unreadable("no whole \"rd\".\"st\"");
         }
         catch (JsonException e)
         {
-            Log.Warning(e.Message);
-            return RequestFailed;
+            return Unreadable(e.Message);
         }
+    }
+
+    private bool m_toldUnreadable;
+
+    private int Unreadable(string why)
+    {
+        if (!m_toldUnreadable) Log.Warning("verification answer unreadable: " + why);
+        m_toldUnreadable = true;
+        return RequestFailed;
     }
 }

@@ -154,7 +154,7 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
 
     // The first failures of a run are retried after two seconds; every later one is only reported.
     // The count moves at the failure, so failures of the first and the periodic pass count alike.
-    private async void RetryAfterFailure()
+    private void RetryAfterFailure()
     {
         if (++m_SyncNetTimeErrorCount > RetriedFailures)
         {
@@ -162,8 +162,8 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
             return;
         }
         Send(EventMessage.时间同步中);
-        await World.Current!.Scheduler.Delay(2f, realtime: true, owner: this);
-        m_NeedDoMessageCallBack = true;
+        World.Current!.Scheduler.Delay(2f, realtime: true, owner: this)
+            .ContinueWith(_ => m_NeedDoMessageCallBack = true, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     // The game's live component, once it woke.
