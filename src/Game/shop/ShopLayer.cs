@@ -15,7 +15,6 @@ public class ShopLayer : UINode, IShopWindow
     public enum ShopType { KBundle = 255, KProp = 238 }
 
     public const string PrefabPath = "Assets/GameRes/GameContent/Shop/ShopLayer.prefab";
-    public const int GemPackCells = 6;
 
     public GameObject? PropShop, BundleShop;
     public Button? bundleToggle, propToggle;
@@ -37,7 +36,6 @@ public class ShopLayer : UINode, IShopWindow
         propToggle?.OnClick.AddListener(() => OnValueChanged(ShopType.KProp, true));
         btnMoreBundle?.OnClick.AddListener(OnBtnMoreBundleClicked);
         GetNodeComponent<Button>("main/close_btn")?.OnClick.AddListener(CloseShop);
-        UpdateShop();
         // the knapsack and the defeat dialog send the player to the boosters
         Show(LuaScript?.RawGet<string>("tab") == BoosterTab ? ShopType.KProp : ShopType.KBundle);
     }
@@ -70,17 +68,6 @@ public class ShopLayer : UINode, IShopWindow
     }
 
     public void ShowGemShop() => OnValueChanged(ShopType.KBundle, true);
-
-    /// <summary>Fills the pack cells for the player's spending tier.</summary>
-    public void UpdateShop()
-    {
-        // the gift offers' log holds every payment, dated by the server's clock
-        int cents = GameRoot.GiftOffers.GetLast7DayPayAmount(TimeSystem.ServerClock);
-        for (int i = 0; i < GemPackCells; i++)
-            GetNodeComponent<IAPBundleCell>($"main/BundleShop/StrategyShop/gems/gem_{i + 1}")?.InitBundle(GemGoods(cents, i));
-        GetNodeComponent<IAPBundleCell>("main/BundleShop/StrategyShop/package1")?.InitBundle(6);
-        GetNodeComponent<IAPBundleCell>("main/BundleShop/StrategyShop/package2")?.InitBundle(BundleGoods(cents));
-    }
 
     // The back key closes the shop as its close button does.
     public override void OnEscape() => CloseShop();
