@@ -13,6 +13,7 @@ public class IAPBundleCell : Component
     private GameConst.AwardUnit? _awardUnit;
     private AssetHandle<Sprite>? _bundleImageHandle;
     private int m_pictureOf;
+    private bool m_noAward;
     private bool _isInitialized;
     public const int BundleNameIDPrefix = 15002;
     /// <summary>The no-ads product that gives no gems: its cell says what it does instead.</summary>
@@ -32,7 +33,18 @@ public class IAPBundleCell : Component
         if (iapId == 0 || (iapId == IapId && _isInitialized)) return;
         IapId = iapId;
         _awardUnit = GameConst.ShopGiftAward[iapId];
-        if (_awardUnit == null) return;
+        // a goods the table has no reward for cannot be bought: its cell stays away rather than sell nothing
+        if (_awardUnit == null)
+        {
+            m_noAward = true;
+            GameObject.SetActive(false);
+            return;
+        }
+        if (m_noAward)
+        {
+            m_noAward = false;
+            GameObject.SetActive(true);
+        }
         btnBuy ??= GameObject.FindChild("btn_buy")?.GetComponent<Button>();
         SetText("gem/txt_gem", iapId == NoAdsGoods ? GameRoot.Multilingual?.GetText(NoAdsText) ?? "" : _awardUnit.Gem.ToString());
         foreach (var (id, count) in _awardUnit.Props)

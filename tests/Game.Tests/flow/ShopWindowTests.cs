@@ -89,8 +89,10 @@ public class ShopWindowTests
 
     private const string FirstPage = "ShopLayer/main/BundleShop/StrategyShop";
 
+    // the goods of the gem cells shown; a goods without a reward (13) has no cell to sell nothing from
     private static int[] GemCells(Player player) =>
-        Enumerable.Range(1, 6).Select(i => player.Node($"{FirstPage}/gems/gem_{i}").GetComponent<IAPBundleCell>()!.IapId).ToArray();
+        Player.Shown<ShopLayer>()!.GetComponentInChildren<StrategyShop>()!.gemPackages
+            .Where(t => t.GameObject.ActiveSelf).Select(t => t.GetComponent<IAPBundleCell>()!.IapId).ToArray();
 
     private static int Slot(Player player, int slot) => player.Node($"{FirstPage}/package{slot}/bundle").GetComponent<IAPBundleCell>()!.IapId;
 
@@ -124,7 +126,7 @@ public class ShopWindowTests
         Assert.Equal(2, Slot(player, 2));
         CloseShop(player);
         OpenShop(player);
-        Assert.Equal([8, 9, 10, 11, 12, 13], GemCells(player));
+        Assert.Equal([8, 9, 10, 11, 12], GemCells(player));
         Assert.Equal(3, Slot(player, 2));
 
         // 598 cents in all: the top tier
@@ -132,7 +134,7 @@ public class ShopWindowTests
         CloseShop(player);
         var campaign = Pack(7003, 3);
         OpenShop(player);
-        Assert.Equal([9, 10, 11, 12, 13, 14], GemCells(player));
+        Assert.Equal([9, 10, 11, 12, 14], GemCells(player));
         Assert.Equal(4, Slot(player, 2));
         player.WaitUntil(() => player.Shown(FirstPage + "/package1/CampaignTag"), 60, "the campaign's package in the first slot");
         Assert.False(player.Shown(FirstPage + "/package1/bundle"));
