@@ -20,11 +20,11 @@ public sealed class CampaignInteractive
     /// <summary>Left panels shown on an ordinary level at most.</summary>
     public const int MaxLeftPanels = 3;
 
-    /// <summary>One campaign's panel: its priority, its place in registration order and its load.</summary>
-    private sealed record Panel<T>(T Campaign, int Priority, int Order, AssetHandle<GameObject> Handle);
+    /// <summary>One campaign's panel: its priority and its load.</summary>
+    private sealed record Panel<T>(T Campaign, int Priority, AssetHandle<GameObject> Handle);
 
-    // Ordered by priority, then by registration, so campaigns of equal priority each keep their own
-    // panel in a fixed order. Entries stay for the run (their assets stay loaded).
+    // Keyed by priority: the first campaign added at a priority holds it, and a later one of the same
+    // priority gets no panel. Entries stay for the run (their assets stay loaded).
     private readonly List<Panel<ICampaignInteractive>> _leftViewHandle = new();
     private readonly List<Panel<ICampaignInteractive>> _leftViewCampaignHandle = new();
     private readonly List<Panel<ICampaignInteractive>> _rightViewHandle = new();
@@ -53,21 +53,19 @@ public sealed class CampaignInteractive
     public void PreloadResource()
     {
         _collectionLostCampaigns.Clear();
-        int order = 0;
         foreach (var campaign in m_campaigns())
         {
-            order++;
             if (!campaign.alive) continue;
             if (campaign is ICampaignInteractive interactive)
             {
                 int priority = interactive.CollectionPrefabPriority;
-                Add(_leftViewHandle, interactive, priority, order, interactive.CollectionPrefabPath);
-                Add(_leftViewCampaignHandle, interactive, priority, order, interactive.CollectCurCampaignPrefabPath);
+                Add(_leftViewHandle, interactive, priority, interactive.CollectionPrefabPath);
+                Add(_leftViewCampaignHandle, interactive, priority, interactive.CollectCurCampaignPrefabPath);
                 if (interactive.PushMainLinePrefabPath.EndsWith(".prefab", StringComparison.Ordinal))
-                    Add(_rightViewHandle, interactive, priority, order, interactive.PushMainLinePrefabPath);
+                    Add(_rightViewHandle, interactive, priority, interactive.PushMainLinePrefabPath);
             }
             if (campaign is ICampaignProgressLost progress)
-                Add(_progressLostHandle, progress, progress.ProgressLostPriority, order, progress.ProgressLostPrefabPath);
+                Add(_progressLostHandle, progress, progress.ProgressLostPriority, progress.ProgressLostPrefabPath);
             else if (campaign is ICampaignCollectionLost collection && collection.CollectionLostIconPath.Length > 0
                      && !_collectionLostCampaigns.Contains(collection))
                 _collectionLostCampaigns.Add(collection);
@@ -82,11 +80,11 @@ public sealed class CampaignInteractive
         _inactiveRootHandleRight = LoadOnce(_inactiveRootHandleRight, PrefabResourceRight);
     }
 
-    private static void Add<T>(List<Panel<T>> panels, T campaign, int priority, int order, string path) where T : class
+    private static void Add<T>(List<Panel<T>> panels, T campaign, int priority, string path) where T : class
     {
-        if (path.Length == 0 || panels.Any(p => ReferenceEquals(p.Campaign, campaign))) return;
-        panels.Add(new Panel<T>(campaign, priority, order, Assets.Load<GameObject>(path)));
-        panels.Sort((a, b) => a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : a.Order.CompareTo(b.Order));
+        if (path.Length == 0 || panels.Any(p => p.Priority == priority)) return;
+        panels.Add(new Panel<T>(campaign, priority, Assets.Load<GameObject>(path)));
+        panels.Sort((a, b) => a.Priority.CompareTo(b.Priority));
     }
 
     // A root that failed is asked for again; one that loaded or is loading is not, nor one this build

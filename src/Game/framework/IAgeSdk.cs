@@ -11,6 +11,9 @@ public interface IAgeSdk
     bool IsValidate();
     bool CheckPlayedTime();
     bool CanPayAmount(int amount);
+
+    /// <summary>Whether the module has a time it trusts; without one the monthly caps stand as last known.</summary>
+    bool HasTrustedTime { get; }
     void Pay(int amount);
     void ClearData();
 

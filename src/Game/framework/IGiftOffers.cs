@@ -13,5 +13,8 @@ public interface IGiftOffers
     /// <summary>A delivered payment at the player's progress: price in dollar cents, the goods id, the server time.</summary>
     void PaySuccess(int worldId, int kitchenId, int levelId, int ammount, int giftId, DateTime date);
 
+    /// <summary>Dollar cents paid at or after seven days before the date (the server time), from the payment log.</summary>
+    int GetLast7DayPayAmount(DateTime date);
+
     List<DGift> GetActiveGiftConfigList(int worldId, int kitchenId, int levelId, DateTime date, Enum_VtGiftConfig_t giftType);
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 using Engine.UI;
 using Game.data;
 using Game.framework;
@@ -30,6 +31,14 @@ public class PlayerInfoNav : UINode
         if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnShow", this, Transform);
         GameObject.SetActive(true);
         EventSystem.Subscribe(RefreshPowerArgs.EventId, RefreshPowerInfo);
+    }
+
+    /// <summary>A dot that has something new to say pops out and settles, so the player's eye goes to it.</summary>
+    public void PopNode(string path)
+    {
+        if (GetChildNode(path) is not { } dot) return;
+        dot.Transform.LocalScale = new System.Numerics.Vector3(1.6f, 1.6f, 1);
+        dot.Transform.ScaleTo(1f, 0.35f, Ease.OutBack).For(this);
     }
 
     public override void OnClose()

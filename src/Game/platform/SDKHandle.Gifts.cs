@@ -205,8 +205,8 @@ public partial class SDKHandle
 
     /// <summary>
     /// The reward of a custom gift [{"t": kind, "c": count}, ...], or null when any entry is not a known
-    /// kind with a count from 1 to its cap. Gems, energy time, passes and coins take the last entry;
-    /// booster counts given twice add up.
+    /// kind with a count from 1 to its cap, or when a booster is named twice. Gems, energy time, passes
+    /// and coins take the last entry.
     /// </summary>
     public static GameConst.AwardUnit? ReadCustomGift(JsonElement config, out string fault)
     {
@@ -245,13 +245,12 @@ public partial class SDKHandle
                 case GameConst.KNoRewardAds: award.NoRewardAds = count; break;
                 case GameConst.KCoin: award.Coin = count; break;
                 default:
-                    long sum = (long)award.Props.GetValueOrDefault(kind) + count;
-                    if (sum > cap)
+                    // a booster named twice is a broken grant, not a sum to pay
+                    if (!award.Props.TryAdd(kind, count))
                     {
-                        fault = "booster " + kind + " over its cap";
+                        fault = "booster " + kind + " given twice";
                         return null;
                     }
-                    award.Props[kind] = (int)sum;
                     break;
             }
         }

@@ -74,6 +74,12 @@ public partial class CertificationComponent : ComponentBase, ICertification
     public bool CanPayPirce(int price)
     {
         if (!IsActive || Age.CanPayAmount(price)) return true;
+        // a minor refused because the month cannot be told without the network time is told so
+        if (IsMinor(Age.GetUserState()) && !Age.HasTrustedTime)
+        {
+            ShowMessage(CertificationTexts.NoTimeForPayment, 1000);
+            return false;
+        }
         int notice = Age.GetUserState() switch
         {
             AgeState.未认证 => 7,

@@ -72,12 +72,14 @@ public class CertificationPopup : UINode
         LuaSystem.Instance?.CallGlobal("Discpatch", "CommonEvents_ShowWaitData");
     }
 
-    public async void OnValidateResult(EventMessage msg)
+    public void OnValidateResult(EventMessage msg)
     {
         Certification?.ShowValidateResultPopoup(msg);
-        await World.Current!.Scheduler.Delay(CloseDelay, realtime: true, owner: this);
-        if (msg == EventMessage.认证成功) CloseSelf();
-        LuaSystem.Instance?.CallGlobal("Discpatch", "CommonEvents_CloseData");
+        World.Current!.Scheduler.Delay(CloseDelay, realtime: true, owner: this).ContinueWith(_ =>
+        {
+            if (msg == EventMessage.认证成功) CloseSelf();
+            LuaSystem.Instance?.CallGlobal("Discpatch", "CommonEvents_CloseData");
+        }, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     // The back key is no way around the form.

@@ -31,4 +31,5 @@ public static class CertificationTexts
     public const int Rules8To16 = 33625;
     public const int Rules16To18 = 33626;
     public const int LastFiveMinutes = 33627;
+    public const int NoTimeForPayment = 33628;
 }

@@ -136,6 +136,8 @@ public partial class DailyTask : ComponentBase, IDailyTasks
         {
             pool.Add(slot.TaskType);
             StopListening(slot.TaskType);
+            // the old task's pop-up would now announce the new one
+            m_waitHint.RemoveAll(e => ReferenceEquals(e.Value, slot));
         }
         info.UseTasks = pool.ToArray();
         var task = m_tasks[kind];

@@ -15,10 +15,6 @@ public class ShopLayer : UINode, IShopWindow
     public enum ShopType { KBundle = 255, KProp = 238 }
 
     public const string PrefabPath = "Assets/GameRes/GameContent/Shop/ShopLayer.prefab";
-    public const int GemPackCells = 6;
-
-    /// <summary>Dollar cents the player paid in the last seven days; nothing keeps payments yet, so 0.</summary>
-    public static Func<int> Last7DayPayCents { get; } = () => 0;
 
     public GameObject? PropShop, BundleShop;
     public Button? bundleToggle, propToggle;
@@ -40,7 +36,6 @@ public class ShopLayer : UINode, IShopWindow
         propToggle?.OnClick.AddListener(() => OnValueChanged(ShopType.KProp, true));
         btnMoreBundle?.OnClick.AddListener(OnBtnMoreBundleClicked);
         GetNodeComponent<Button>("main/close_btn")?.OnClick.AddListener(CloseShop);
-        UpdateShop();
         // the knapsack and the defeat dialog send the player to the boosters
         Show(LuaScript?.RawGet<string>("tab") == BoosterTab ? ShopType.KProp : ShopType.KBundle);
     }
@@ -73,16 +68,6 @@ public class ShopLayer : UINode, IShopWindow
     }
 
     public void ShowGemShop() => OnValueChanged(ShopType.KBundle, true);
-
-    /// <summary>Fills the pack cells for the player's spending tier.</summary>
-    public void UpdateShop()
-    {
-        int cents = Last7DayPayCents();
-        for (int i = 0; i < GemPackCells; i++)
-            GetNodeComponent<IAPBundleCell>($"main/BundleShop/StrategyShop/gems/gem_{i + 1}")?.InitBundle(GemGoods(cents, i));
-        GetNodeComponent<IAPBundleCell>("main/BundleShop/StrategyShop/package1")?.InitBundle(6);
-        GetNodeComponent<IAPBundleCell>("main/BundleShop/StrategyShop/package2")?.InitBundle(BundleGoods(cents));
-    }
 
     // The back key closes the shop as its close button does.
     public override void OnEscape() => CloseShop();

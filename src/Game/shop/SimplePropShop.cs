@@ -16,6 +16,7 @@ public class SimplePropShop : UINode
     public const int SinglePrice = 20;
     public const int ThreePrice = 50;
     public const int NotEnoughGemsText = 14038;
+    public const int GemShopPriority = 80;
 
     public static readonly IReadOnlyDictionary<int, int> PropNameId = new Dictionary<int, int>
     {
@@ -110,8 +111,19 @@ public class SimplePropShop : UINode
         ShopLayer.FlyUp(from, 0.8f);
     }
 
-    // No gem shop to send the player to yet: the popup stays and says why.
-    public void NoEnoughGems() => ToastLayer.Show(Text(NotEnoughGemsText));
+    /// <summary>Too few gems: the gem shop opens over the level, and the popup waits hidden until it closes.</summary>
+    public void NoEnoughGems()
+    {
+        LuaSystem.Instance?.CallGlobal("Discpatch", "CommonEvents_ShowSimpleGem", GemShopPriority);
+        GameObject.SetActive(false);
+        if (ShopComponent.Instance is { } shop) shop.ShopCloseAction = OnShopCloseCall;
+        ToastLayer.Show(Text(NotEnoughGemsText));
+    }
+
+    public void OnShopCloseCall()
+    {
+        if (IsAlive) GameObject.SetActive(true);
+    }
 
     private void Release()
     {

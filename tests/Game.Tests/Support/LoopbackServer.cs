@@ -11,7 +11,8 @@ namespace Game.Tests.Support;
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
-    public sealed record Answer(string Body, int Status = 200, TimeSpan Delay = default);
+    /// <summary>An answer; an endless one sends its body again and again, without a length, until the client goes.</summary>
+    public sealed record Answer(string Body, int Status = 200, TimeSpan Delay = default, bool Endless = false);
 
     private readonly HttpListener m_listener = new();
     private readonly CancellationTokenSource m_stop = new();
@@ -61,6 +62,11 @@ public sealed class LoopbackServer : IDisposable
             if (answer.Delay > TimeSpan.Zero) await Task.Delay(answer.Delay, m_stop.Token);
             var bytes = Encoding.UTF8.GetBytes(answer.Body);
             context.Response.StatusCode = answer.Status;
+            if (answer.Endless)
+            {
+                context.Response.SendChunked = true;
+                while (!m_stop.IsCancellationRequested) await context.Response.OutputStream.WriteAsync(bytes, m_stop.Token);
+            }
             context.Response.ContentLength64 = bytes.Length;
             await context.Response.OutputStream.WriteAsync(bytes, m_stop.Token);
             context.Response.Close();

@@ -85,30 +85,33 @@ public class CampaignInteractiveTests
     private static List<string> PanelsUnder(GameObject parent) =>
         parent.GetComponentsInChildren<Transform>(includeInactive: false).Select(t => t.GameObject).Where(g => g.Name.StartsWith("panel_")).Select(g => g.Name).ToList();
 
-    // Five running campaigns: the three of lowest priority show, those of equal priority each keep their
-    // own panel in registration order, and a campaign that starts later still finds its place.
+    // Five running campaigns: the three of lowest priority show, and of two with equal priority only the
+    // first registered has a panel, even after it stops showing; a campaign that starts later at a free
+    // priority still finds its place.
     [Fact]
-    public void AtMostThreeLeftPanelsShowInPriorityOrderAndEqualPrioritiesEachKeepTheirOwn()
+    public void AtMostThreeLeftPanelsShowInPriorityOrderAndAPriorityHoldsOnePanel()
     {
         using var s = new Scene();
         var a = s.Add(30);
         var b = s.Add(20);
         var c = s.Add(40);
-        var d = s.Add(20);
+        s.Add(20);
         var e = s.Add(50);
         var late = s.Add(10, alive: false);
+        var lateTwin = s.Add(30, alive: false);
         s.ChooseLevel();
         s.Manager.ShowInactiveUI(s.Left.Transform, s.Right.Transform);
-        Assert.Equal([$"panel_{b.CampaignId}", $"panel_{d.CampaignId}", $"panel_{a.CampaignId}"], PanelsUnder(s.Left));
+        Assert.Equal([$"panel_{b.CampaignId}", $"panel_{a.CampaignId}", $"panel_{c.CampaignId}"], PanelsUnder(s.Left));
         var text = s.Left.GetComponentsInChildren<Text>().First(t => t.GameObject.Name == "text");
         Assert.Equal("c" + b.CampaignId, text.Value);
 
-        b.Shows = false;
-        late.alive = true;
+        // a ends; the one of its priority that starts now does not take its place
+        b.Shows = a.Shows = a.alive = false;
+        late.alive = lateTwin.alive = true;
         s.ChooseLevel();
         var again = GameObject.CreateUI("again");
         s.Manager.ShowInactiveUI(again.Transform, null);
-        Assert.Equal([$"panel_{late.CampaignId}", $"panel_{d.CampaignId}", $"panel_{a.CampaignId}"], PanelsUnder(again));
+        Assert.Equal([$"panel_{late.CampaignId}", $"panel_{c.CampaignId}", $"panel_{e.CampaignId}"], PanelsUnder(again));
     }
 
     [Fact]

@@ -151,20 +151,24 @@ public class CampaignIconTests
         }
     }
 
-    // A running campaign's side panel stands beside the level detail, loaded when the level wheel opened.
+    // A running campaign's side panel stands beside the level detail, loaded when the level wheel opened;
+    // a second campaign of the same priority gets none.
     [Fact]
     public void ARunningCampaignsSidePanelShowsBesideTheLevelDetail()
     {
         using var player = Player.Launch();
         player.ReachTheMap();
         var campaign = CampaignManager.Instance.SetupCampaign<global::Game.Tests.campaign.CampaignInteractiveTests.TagCampaign>("local_tag_campaign")!;
-        campaign.alive = true;
+        var twin = CampaignManager.Instance.SetupCampaign<global::Game.Tests.campaign.CampaignInteractiveTests.TagCampaign>("local_tag_campaign")!;
+        campaign.alive = twin.alive = true;
         player.OpenRestaurant(1);
         player.Wait(30);
         player.OpenLevel(1);
         player.WaitUntil(() => player.Shown($"LevelDetail/panel/activityTagLeft/CampaignTag/Left/Container_Left/panel_{campaign.CampaignId}")
             || Player.Shown<global::Game.meta.LevelDetail>()?.GameObject.GetComponentsInChildren<Transform>(includeInactive: false)
                 .Any(t => t.GameObject.Name == $"panel_{campaign.CampaignId}") == true, 120, "the campaign's panel beside the detail");
+        Assert.DoesNotContain(Player.Shown<global::Game.meta.LevelDetail>()!.GameObject.GetComponentsInChildren<Transform>(includeInactive: true),
+            t => t.GameObject.Name == $"panel_{twin.CampaignId}");
         player.Tap("LevelDetail/panel/start_btn");
         player.WaitForKitchen();
     }

@@ -22,14 +22,14 @@ public class DiscountTagTests
         using var player = Player.Launch();
         player.ReachTheMap();
         player.Tap("navigationBar/gems/shop_btn");
-        player.WaitForButton("BundleShop/StrategyShop/package2/btn_buy");
+        player.WaitForButton("BundleShop/StrategyShop/package2/bundle/btn_buy");
         player.Wait(2);
         string Shown(string path) => player.Node(path).GetComponent<Text>()!.Value;
 
         // bundle 2 is 60% off; bundle 6 has no discount
-        Assert.False(player.Shown("BundleShop/StrategyShop/package2/discount/cn"));
-        Assert.Equal("60%", Shown("BundleShop/StrategyShop/package2/discount/en/txt_discount"));
-        Assert.Equal(Vt_Discount.OtherTag, Shown("BundleShop/StrategyShop/package2/discount/en/tag"));
-        Assert.False(player.Shown("BundleShop/StrategyShop/package1/discount"));
+        Assert.False(player.Shown("BundleShop/StrategyShop/package2/bundle/discount/cn"));
+        Assert.Equal("60%", Shown("BundleShop/StrategyShop/package2/bundle/discount/en/txt_discount"));
+        Assert.Equal(Vt_Discount.OtherTag, Shown("BundleShop/StrategyShop/package2/bundle/discount/en/tag"));
+        Assert.False(player.Shown("BundleShop/StrategyShop/package1/bundle/discount"));
     }
 }

@@ -38,10 +38,11 @@ public class ShopWindowTests
                 player.ReachTheMap();
                 player.Tap("navigationBar/gems/shop_btn");
                 player.WaitForButton("BundleShop/StrategyShop/gems/gem_1/btn_buy");
+                player.Wait(2);
                 var cells = Enumerable.Range(1, 6).Select(i => player.Node($"BundleShop/StrategyShop/gems/gem_{i}").GetComponent<IAPBundleCell>()!.IapId);
                 Assert.Equal([7, 8, 9, 10, 11, 12], cells);
-                Assert.Equal(6, player.Node("BundleShop/StrategyShop/package1").GetComponent<IAPBundleCell>()!.IapId);
-                Assert.Equal(2, player.Node("BundleShop/StrategyShop/package2").GetComponent<IAPBundleCell>()!.IapId);
+                Assert.Equal(6, player.Node("BundleShop/StrategyShop/package1/bundle").GetComponent<IAPBundleCell>()!.IapId);
+                Assert.Equal(2, player.Node("BundleShop/StrategyShop/package2/bundle").GetComponent<IAPBundleCell>()!.IapId);
                 Assert.Equal("50", player.Node("gem_1/gem/txt_gem").GetComponent<Text>()!.Value);
 
                 Wallet.AddGem(20);
@@ -84,6 +85,119 @@ public class ShopWindowTests
             PlatformSdk.Instance = before;
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    private const string FirstPage = "ShopLayer/main/BundleShop/StrategyShop";
+
+    // the goods of the gem cells shown; a goods without a reward (13) has no cell to sell nothing from
+    private static int[] GemCells(Player player) =>
+        Player.Shown<ShopLayer>()!.GetComponentInChildren<StrategyShop>()!.gemPackages
+            .Where(t => t.GameObject.ActiveSelf).Select(t => t.GetComponent<IAPBundleCell>()!.IapId).ToArray();
+
+    private static int Slot(Player player, int slot) => player.Node($"{FirstPage}/package{slot}/bundle").GetComponent<IAPBundleCell>()!.IapId;
+
+    private static void OpenShop(Player player)
+    {
+        player.Tap(player.WaitForButton("navigationBar/gems/shop_btn"));
+        player.WaitForButton(FirstPage + "/gems/gem_1/btn_buy");
+        player.Wait(5);
+    }
+
+    private static void Buy(Player player, string cell)
+    {
+        player.Tap(player.WaitForButton($"{FirstPage}/{cell}/btn_buy"));
+        ClaimWindow.ClaimShown(player);
+    }
+
+    // The first page follows what the gift offers' log holds of the last week's payments, and its first
+    // slot shows the top campaign package while one sells; a purchase of a bundle or pack lays it out again.
+    [Fact]
+    public void TheFirstPageFollowsTheWeeksPaymentsAndTheTopCampaignPackage()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        OpenShop(player);
+        Assert.Equal([7, 8, 9, 10, 11, 12], GemCells(player));
+        Assert.Equal((6, 2), (Slot(player, 1), Slot(player, 2)));
+
+        // 99 cents: a gem pack does not lay the page out again, the next opening does
+        Buy(player, "gems/gem_1");
+        player.Wait(60);
+        Assert.Equal(2, Slot(player, 2));
+        CloseShop(player);
+        OpenShop(player);
+        Assert.Equal([8, 9, 10, 11, 12], GemCells(player));
+        Assert.Equal(3, Slot(player, 2));
+
+        // 598 cents in all: the top tier
+        Buy(player, "package2/bundle");
+        CloseShop(player);
+        var campaign = Pack(7003, 3);
+        OpenShop(player);
+        Assert.Equal([9, 10, 11, 12, 14], GemCells(player));
+        Assert.Equal(4, Slot(player, 2));
+        player.WaitUntil(() => player.Shown(FirstPage + "/package1/CampaignTag"), 60, "the campaign's package in the first slot");
+        Assert.False(player.Shown(FirstPage + "/package1/bundle"));
+
+        // the campaign ends; buying the pack of goods 14 lays the page out again half a second later
+        campaign.alive = false;
+        Buy(player, "gems/gem_6");
+        player.WaitUntil(() => player.Shown(FirstPage + "/package1/bundle"), 120, "bundle 6 back in the first slot");
+        Assert.Equal(6, Slot(player, 1));
+        Assert.False(player.Shown(FirstPage + "/package1/CampaignTag"));
+    }
+
+    [Fact]
+    public void TheNoAdsProductWithoutGemsSaysWhatItGivesInPlaceOfAGemCount()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        OpenShop(player);
+        var template = Player.Shown<ShopLayer>()!.GetComponentInChildren<StrategyShop>()!.giftBundleCell!.GameObject;
+        var cell = GameObject.Instantiate(template, player.Node(FirstPage).Transform);
+        cell.SetActive(true);
+        cell.GetComponent<IAPBundleCell>()!.InitBundle(IAPBundleCell.NoAdsGoods);
+        Assert.Equal(GameRoot.Multilingual!.GetText(IAPBundleCell.NoAdsText), cell.FindChild("gem/txt_gem")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void ABoostersQuestionMarkShowsItsDescriptionUntilTheNextPress()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        OpenShop(player);
+        player.Tap("ShopLayer/main/propToggle");
+        var hint = player.Node("PropShop/hint");
+        Assert.Equal(0, hint.Transform.LocalScale.X);
+        player.Tap(player.WaitForButton("PropShop/prop_3/btn_detail"));
+        player.WaitUntil(() => hint.Transform.LocalScale.X >= 0.99f, 60, "the description bubble open");
+        Assert.Equal(GameRoot.Multilingual!.GetText(15036), hint.FindChild("Text")!.GetComponent<Text>()!.Value);
+        var cell = player.Node("PropShop/prop_3").Transform.LocalPosition;
+        Assert.Equal(cell.Y + PropCell.HintRise, hint.Transform.LocalPosition.Y, 1);
+        // any press folds it away
+        player.Tap("ShopLayer/main/title");
+        player.WaitUntil(() => hint.Transform.LocalScale.X == 0, 30, "the bubble folded");
+    }
+
+    [Theory]
+    [InlineData(0, "Best value")]
+    [InlineData(1, "超值")]
+    public void TheBiggestPacksCarryTheBestValueTagInThePlayersLanguageAndEveryPackItsPicture(int language, string tag)
+    {
+        using var player = Player.Launch(language: language);
+        player.ReachTheMap();
+        var content = OpenAllPacks(player);
+        player.Wait(10);
+        string shown = language == 1 ? "cn" : "en";
+        foreach (var cell in new[] { "GiftPackageRoot/bundle_6", "GemPackageRoot/gem_12" })
+        {
+            Assert.True(player.Shown($"{AllPacks}/{cell}/bestvalue/{shown}"));
+            Assert.False(player.Shown($"{AllPacks}/{cell}/bestvalue/{(language == 1 ? "en" : "cn")}"));
+            Assert.Equal(tag, player.Node($"{AllPacks}/{cell}/bestvalue/{shown}/label").GetComponent<Text>()!.Value);
+        }
+        Assert.False(player.Shown(AllPacks + "/GiftPackageRoot/bundle_5/bestvalue"));
+        foreach (var cell in content.GameObject.GetComponentsInChildren<IAPBundleCell>(includeInactive: false))
+            Assert.Equal($"bundle_{cell.IapId}.png", cell.GameObject.FindChild("bundleImg")!.GetComponent<Image>()!.Sprite?.Name);
     }
 
     private const string AllPacks = "ShopLayer/main/BundleShop/MainShop/viewport/content";
@@ -186,6 +300,11 @@ public class ShopWindowTests
         player.Tap("ShopLayer/main/propToggle");
         player.Wait(30);
         player.Screenshot("shop-boosters");
+        player.Tap(player.WaitForButton("PropShop/prop_3/btn_detail"));
+        player.Wait(30);
+        player.Screenshot("shop-booster-description");
+        foreach (var text in player.Node("PropShop/hint").GetComponentsInChildren<Text>())
+            Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
         player.Tap("ShopLayer/main/bundleToggle");
         player.Tap(player.WaitForButton("BundleShop/StrategyShop/more_btn"));
         player.Wait(30);

@@ -39,12 +39,20 @@ public class SimplePropShopTests
         Assert.Equal(gems - SimplePropShop.ThreePrice, Wallet.Gems);
         Assert.Equal(held + 3, Wallet.GetProp(GameConst.KNoMakeTime));
 
-        // ten gems left: neither offer is paid, and the toast says why
+        // ten gems left: nothing is paid, the toast says why and the gem shop opens over the level with
+        // the popup waiting hidden until it closes
         player.TapUi(shop.GameObject.FindChild("main/bg/bg_single/btn_buy_1")!);
         game.Step(30);
         Assert.Equal(gems - SimplePropShop.ThreePrice, Wallet.Gems);
         Assert.Equal(held + 3, Wallet.GetProp(GameConst.KNoMakeTime));
         Assert.Equal(GameRoot.Multilingual.GetText(SimplePropShop.NotEnoughGemsText), Player.Shown<ToastLayer>()!._desc);
+        var gemShop = KitchenDialogsPlayTests.WaitShown<ShopLayer>(game, 120, "the gem shop");
+        Assert.Equal(ShopLayer.ShopType.KBundle, gemShop.Shown);
+        Assert.False(shop.GameObject.ActiveSelf);
+        game.Step(30);
+        player.TapUi(gemShop.GameObject.FindChild("main/close_btn")!);
+        game.StepUntil(() => Player.Shown<ShopLayer>() == null && shop.GameObject.ActiveSelf, 120, "the booster shop back");
+        game.Step(10);
 
         player.TapUi(shop.GameObject.FindChild("main/bg/btn_close")!);
         game.StepUntil(() => Player.Shown<SimplePropShop>() == null && pause.GameObject.ActiveInHierarchy, 120, "the pause back");

@@ -58,15 +58,14 @@ public class GiftCodeTests
     }
 
     [Fact]
-    public void ACustomGiftTakesTheLastGemCountAndAddsRepeatedBoosters()
+    public void ACustomGiftTakesTheLastGemCount()
     {
         using var game = Running();
         int gems = Player.Gems, boosters = Player.GetProp(3);
-        Grant("custom_gift", """[{"t":"9","c":"5"},{"t":9,"c":7},{"t":"3","c":"2"},{"t":3,"c":4}]""");
+        Grant("custom_gift", """[{"t":"9","c":"5"},{"t":9,"c":7},{"t":"3","c":"2"}]""");
         game.Step(40);
         Assert.Equal(gems + 7, Player.Gems);
-        // A booster named twice is paid as the sum and the waiting screen still closes.
-        Assert.Equal(boosters + 6, Player.GetProp(3));
+        Assert.Equal(boosters + 2, Player.GetProp(3));
         Assert.Equal(new[] { "CommonEvents_CloseData" }, HeardEvents());
         NoErrors(game);
     }
@@ -74,6 +73,7 @@ public class GiftCodeTests
     // Hostile or broken grants: nothing is paid, the player hears 9000 and the waiting screen closes.
     [Theory]
     [InlineData("custom_gift", """[{"t":9,"c":5},{"t":77,"c":1}]""")] // an unknown kind
+    [InlineData("custom_gift", """[{"t":9,"c":5},{"t":"3","c":"2"},{"t":3,"c":4}]""")] // a booster named twice
     [InlineData("custom_gift", """[{"t":9,"c":0}]""")]
     [InlineData("custom_gift", """[{"t":9,"c":-500}]""")]
     [InlineData("custom_gift", """[{"t":9,"c":100001}]""")]

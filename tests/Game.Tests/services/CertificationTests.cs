@@ -37,13 +37,18 @@ public sealed class CertificationTests : IDisposable
     private static string TimeAnswer(DateTime utc) =>
         "{\"rd\":{\"ts\":" + new DateTimeOffset(utc, TimeSpan.Zero).ToUnixTimeMilliseconds() + ",\"suc\":0}}";
 
-    /// <summary>A record of a verified player of the band who paid that much this month (the test clock's May 2030).</summary>
-    private static Action<PrefsStore> Verified(AgeState band, int paid) => store =>
+    /// <summary>
+    /// A record of a verified player born in that month (year × 100 + month) who paid that much this
+    /// month (the test clock's May 2030); a player in state 1 keeps the name and number to be checked again.
+    /// </summary>
+    private static Action<PrefsStore> Verified(int birth, int paid, int state = 3, string id = "") => store =>
     {
-        var record = new { state = 3, band = (int)band, paydateLong = new DateTimeOffset(2030, 5, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), payamount = paid };
+        var record = new { username = id.Length > 0 ? "张小厨" : "", userid = id, state, birth, paydateLong = new DateTimeOffset(2030, 5, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), payamount = paid };
         store.SetString(VtAgeSDK.DATA_KEY, CryptoPrefs.Encrypt(JsonSerializer.Serialize(record)));
         store.SetInt(CertificationComponent.ReCerKey, 1);
     };
+
+    private static Action<PrefsStore> Verified(AgeState band, int paid) => Verified(band == AgeState.年龄8到16 ? 201406 : 201206, paid);
 
     private Player Start(GameRoot.Channels channel, Action<PrefsStore>? seed = null, DateTime? serverTime = null, bool window = false, bool service = true)
     {
@@ -148,6 +153,74 @@ public sealed class CertificationTests : IDisposable
         Assert.False(World.Current!.QuitRequested);
     }
 
+    // The band follows the game clock from the birth month: a verified 17-year-old is an adult from the
+    // month after the 18th birthday's month (the day is not kept).
+    [Theory]
+    [InlineData(201204, true)]
+    [InlineData(201205, false)]
+    public void AVerifiedMinorBecomesAnAdultAfterTheBirthdayMonth(int birth, bool adult)
+    {
+        var saturday = TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 11, 20, 10, 0, DateTimeKind.Unspecified), TimeZoneInfo.Local);
+        var p = Start(GameRoot.Channels.IOS_CN, Verified(birth, 39000), saturday);
+        // only a minor's module asks for the network time
+        Until(() => !Certification.EventMessageIsDirty && (adult || m_server.HitsOf(VtAgeHttp.TimePath) > 0), "the start-up's checks");
+        p.Wait(60);
+        Assert.Equal(adult ? AgeState.成年 : AgeState.年龄16到18, GameRoot.AgeSdk.GetUserState());
+        Assert.Equal(adult, Certification.CanPayPirce(5000));
+        if (!adult) p.WaitUntil(() => NoticeId() == 5, 600, "the band's purchase notice");
+    }
+
+    // Without the network time the month cannot be told: the sum stands as last known, so a minor who
+    // paid the whole cap pays nothing more and is told why, and one with room left pays only that room.
+    [Theory]
+    [InlineData(20000, 100, false)]
+    [InlineData(16000, 4000, true)]
+    [InlineData(16000, 4001, false)]
+    public void WithoutTheNetworkTimeAMinorPaysOnlyWhatTheCapStillAllowed(int paid, int price, bool allowed)
+    {
+        var saturday = TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 11, 20, 10, 0, DateTimeKind.Unspecified), TimeZoneInfo.Local);
+        var p = Start(GameRoot.Channels.IOS_CN, Verified(AgeState.年龄8到16, paid), saturday);
+        m_server.Answers[VtAgeHttp.TimePath] = new LoopbackServer.Answer("down", 503);
+        Until(() => m_server.HitsOf(VtAgeHttp.TimePath) > 0, "a time request");
+        p.Wait(60);
+        Assert.False(GameRoot.AgeSdk.HasTrustedTime);
+        Assert.Equal(allowed, Certification.CanPayPirce(price));
+        if (allowed) return;
+        p.WaitUntil(() => Player.Shown<PopupMessage>() != null, 600, "the message that the time is unknown");
+        Assert.Equal(GameRoot.Multilingual!.GetText(CertificationTexts.NoTimeForPayment),
+            p.Node("PopupMessage/panel/content").GetComponent<Engine.UI.Text>()!.Value);
+    }
+
+    // A player the service accepted for now (state 1) is checked again at start; one accepted for good is not.
+    [Theory]
+    [InlineData(1, 3, true, 1)]
+    [InlineData(1, 2, false, 1)]
+    [InlineData(3, 2, true, 0)]
+    public void AStartChecksAgainAPlayerAcceptedForNow(int state, int answer, bool verified, int asked)
+    {
+        m_server.Answers[VtAgeHttp.VerifyPath] = new LoopbackServer.Answer("{\"suc\":0,\"rd\":{\"st\":" + answer + "}}");
+        var p = Start(GameRoot.Channels.IOS_CN, Verified(199001, 0, state, state == 1 ? "110101199001010015" : ""));
+        if (verified) Until(() => state == 3 || m_server.HitsOf(VtAgeHttp.VerifyPath) > 0, "the check");
+        else Until(() => NoticeId() == 12, "the certification notice");
+        p.Wait(30);
+        Assert.Equal(asked, m_server.HitsOf(VtAgeHttp.VerifyPath));
+        Assert.Equal(verified, Certification.IsValidate());
+        var plain = CryptoPrefs.Decrypt(PlayerPrefs.GetString(VtAgeSDK.DATA_KEY));
+        Assert.Contains("\"state\":" + (verified ? Math.Max(state, answer) : 0), plain);
+    }
+
+    [Fact]
+    public void AMinorMayLogInNextInTheWeekendWindow()
+    {
+        Start(GameRoot.Channels.IOS_CN, Verified(AgeState.年龄8到16, 0));
+        var age = VtAgeSDK.Instance;
+        DateTime At(int day, int hour, int minute = 0) => new(2030, 5, day, hour, minute, 0);
+        Assert.Equal(At(10, 20), age.GetNextLoginDateTime(At(6, 12))); // Monday noon: Friday evening
+        Assert.Equal(At(11, 20), age.GetNextLoginDateTime(At(11, 19))); // Saturday before eight
+        Assert.Equal(At(11, 20, 30), age.GetNextLoginDateTime(At(11, 20, 30))); // inside the window: now
+        Assert.Equal(At(17, 20), age.GetNextLoginDateTime(At(12, 22))); // Sunday night: next Friday
+    }
+
     [Fact]
     public void AMinorOutsideTheHoursGetsTheNoticeThatEndsTheGame()
     {
@@ -186,6 +259,49 @@ public sealed class CertificationTests : IDisposable
         Assert.False(clock.NeedSynNetTime);
         // the network time is read in the player's zone
         Assert.Equal(TimeZoneInfo.ConvertTimeFromUtc(TestClock.StartUtc, TimeSystem.Zone), clock.NowNetTime, TimeSpan.FromSeconds(30));
+    }
+
+    // A time answer is taken only from a successful status, with numbers where numbers belong and a body
+    // within its limit; anything else is a failed synchronisation, said in one line without a trace.
+    [Theory]
+    [InlineData("time", 500, false)]
+    [InlineData("{\"rd\":{\"ts\":\"1900000000000\",\"suc\":0}}", 200, false)]
+    [InlineData("{\"rd\":{\"ts\":1900000000000,\"suc\":\"0\"}}", 200, false)]
+    [InlineData("{\"rd\":[1]}", 200, false)]
+    [InlineData("{\"rd\":{\"ts\":1900000000000,\"suc\":0},\"pad\":\"", 200, true)] // never ends
+    public void TheTimeClientTakesOnlyAWellFormedSuccessfulAnswer(string body, int status, bool endless)
+    {
+        Start(GameRoot.Channels.Global);
+        // a client that buffered the endless body would wait for this long
+        VtAgeHttp.Timeout = TimeSpan.FromHours(1);
+        if (body == "time") body = TimeAnswer(TestClock.StartUtc);
+        m_server.Answers[VtAgeHttp.TimePath] = new LoopbackServer.Answer(body, status, Endless: endless);
+        var clock = new VtNetTime();
+        int failed = 0, succeeded = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            clock.SyncNetTime(() => succeeded++, () => failed++);
+            Until(() => failed == i + 1, "the failure");
+        }
+        Assert.Equal(0, succeeded);
+        Assert.True(clock.NeedSynNetTime);
+        Assert.True(m_game!.Logged.Count(l => l.Item1.Contains("time answer unreadable", StringComparison.Ordinal)) <= 1);
+    }
+
+    [Fact]
+    public void AVerificationAnswerOfTheWrongTypeIsAFailedRequest()
+    {
+        m_server.Answers[VtAgeHttp.VerifyPath] = new LoopbackServer.Answer("{\"suc\":0,\"rd\":{\"st\":\"3\"}}");
+        Start(GameRoot.Channels.IOS_CN);
+        var answers = new List<EventMessage>();
+        for (int i = 0; i < 2; i++)
+        {
+            GameRoot.AgeSdk.SubmitUserID("张小厨", "110101199001010015", answers.Add);
+            Until(() => answers.Count == i + 1, "the answer");
+        }
+        Assert.Equal([EventMessage.网络错误, EventMessage.网络错误], answers);
+        Assert.False(Certification.IsValidate());
+        Assert.Single(m_game!.Logged, l => l.Item1.Contains("verification answer unreadable", StringComparison.Ordinal));
     }
 
     [SkippableFact]

@@ -7,8 +7,7 @@ namespace Game.platform.packages.agesdk;
 /// <summary>
 /// The two exchanges with the age service. Requests run off the main thread and their awaits resume
 /// on it. Only HTTPS leaves the machine, with the system's certificate checks; plain HTTP is taken
-/// for a loopback host only. Bodies are read as text whatever the status, as the service answers
-/// its errors in the body.
+/// for a loopback host only. A body is read only from a successful answer, and only up to its limit.
 /// </summary>
 public static class VtAgeHttp
 {
@@ -65,10 +64,11 @@ public static class VtAgeHttp
             request.Headers.TryAddWithoutValidation("request", "application/json");
             request.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
             using var answer = await Http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
-            if (answer.Content.Headers.ContentLength > MaxBodyBytes) return new Reply(null, (int)answer.StatusCode, "answer too long");
-            var body = await answer.Content.ReadAsStringAsync(cancel.Token);
-            if (body.Length > MaxBodyBytes) return new Reply(null, (int)answer.StatusCode, "answer too long");
-            return new Reply(body, (int)answer.StatusCode, null);
+            int status = (int)answer.StatusCode;
+            // an error status is no answer, whatever its body says
+            if (!answer.IsSuccessStatusCode) return new Reply(null, status, "status " + status);
+            var body = await BoundedBody.ReadText(answer.Content, MaxBodyBytes, cancel.Token);
+            return body == null ? new Reply(null, status, "answer too long") : new Reply(body, status, null);
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {

@@ -9,9 +9,14 @@ public sealed partial class VtAgeSDK
 
     private AgeState PayBand => Guard ? AgeState.未认证 : GetUserState();
 
+    /// <summary>
+    /// This month's payments. Without a trusted time the month cannot be told, so the sum stands as it
+    /// was at the last known time: the cap then allows only what it still allowed then.
+    /// </summary>
     public int GetCurrentMonthPayAmount()
     {
-        if (Guard || !HasTime) return 0;
+        if (Guard) return 0;
+        if (!HasTime) return m_userdata.payamount;
         var now = Now;
         if (m_userdata.paydate.Year != now.Year || m_userdata.paydate.Month != now.Month)
         {
@@ -59,6 +64,24 @@ public sealed partial class VtAgeSDK
         GetCurrentMonthPayAmount();
         m_userdata.payamount += amount;
         m_userdata.Save(DATA_KEY);
+    }
+
+    /// <summary>When the player may play next: never unverified, now for an adult, the window for a minor.</summary>
+    public DateTime GetNextLoginDateTime() => GetNextLoginDateTime(Now);
+
+    public DateTime GetNextLoginDateTime(DateTime now)
+    {
+        if (!IsValidate()) return DateTime.MaxValue;
+        if (!IsMinor) return now;
+        var day = now.Date;
+        if (IsWindowDay(day))
+        {
+            if (now.TimeOfDay < TimeSpan.FromHours(20)) return day.AddHours(20);
+            if (now.TimeOfDay <= TimeSpan.FromHours(21)) return now;
+        }
+        for (int i = 1; i <= 10; i++)
+            if (IsWindowDay(day.AddDays(i))) return day.AddDays(i).AddHours(20);
+        return day.AddDays(10).AddHours(20);
     }
 
     public long GetPlayLastSeconds() => GetPlayLastSeconds(Now);

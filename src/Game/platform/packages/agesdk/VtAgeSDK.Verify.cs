@@ -15,7 +15,10 @@ public sealed partial class VtAgeSDK
 
     public bool CanVerify => VtAgeHttp.HasHost;
 
-    public async void SubmitUserID(string name, string id, Action<EventMessage> callback)
+    public void SubmitUserID(string name, string id, Action<EventMessage> callback) =>
+        AgeTasks.Start(Submit(name, id, callback), "verification");
+
+    private async Task Submit(string name, string id, Action<EventMessage> callback)
     {
         if (!m_VtAgeSDKParam.UseLocalTime && !HasTime)
         {
@@ -39,7 +42,10 @@ public sealed partial class VtAgeSDK
         {
             m_VtIDCard = new VtIDCard(id);
             m_UserAge = m_VtIDCard.GetAge();
-            m_userdata.band = (int)m_VtIDCard.AgeState;
+            var birth = m_VtIDCard.GetBirthDate();
+            m_userdata.birth = m_VtIDCard.Validate() ? birth.Year * 100 + birth.Month : 0;
+            // only a player the service checks again at every start needs them kept
+            if (code == 1) (m_userdata.username, m_userdata.userid) = (name, id);
             m_userdata.state = code;
             m_userdata.Save(DATA_KEY);
             m_NeedSaveUserData = true;
@@ -49,6 +55,29 @@ public sealed partial class VtAgeSDK
         ClearData();
         m_NeedSaveUserData = true;
         callback(code switch { NoTime => EventMessage.时间同步失败, RequestFailed => EventMessage.网络错误, _ => EventMessage.认证失败 });
+    }
+
+    // A player the service accepted for now (state 1) is checked again at every start.
+    private async Task VerifyAgain()
+    {
+        int code = await CheckUserValid(m_VtAgeSDKParam.AppId, m_userdata.userid, m_userdata.username);
+        switch (code)
+        {
+            case NoTime:
+                RetryAfterFailure();
+                return;
+            case 1 or 3:
+                m_userdata.state = code;
+                m_userdata.Save(DATA_KEY);
+                m_NeedSaveUserData = true;
+                Send(IsAdult || InPlayWindow(Now) ? EventMessage.开始游戏 : EventMessage.未成年人非游戏时间);
+                return;
+        }
+        // a refused name and number do not stay on the disk until the next periodic save
+        m_UserAge = 0;
+        m_userdata.ClearUserIdName();
+        m_userdata.Save(DATA_KEY);
+        Send(code == RequestFailed ? (IsValidate() ? EventMessage.开始游戏 : EventMessage.网络错误) : EventMessage.显示认证窗口);
     }
 
     private async Task<bool> SyncTime()
@@ -74,20 +103,29 @@ public sealed partial class VtAgeSDK
         return ReadStatus(reply.Body);
     }
 
-    private static int ReadStatus(string body)
+    // {"rd": {"st": status}} with a whole status; any other answer is a failed request, said once a run.
+    private int ReadStatus(string body)
     {
         try
         {
             using var doc = JsonDocument.Parse(body);
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("rd", out var rd)
-                && rd.ValueKind == JsonValueKind.Object && rd.TryGetProperty("st", out var st) && st.TryGetInt32(out int code))
+                && rd.ValueKind == JsonValueKind.Object && AgeJson.TryInt(rd, "st", out int code))
                 return code;
-            return RequestFailed;
+            return Unreadable("no whole \"rd\".\"st\"");
         }
         catch (JsonException e)
         {
-            Log.Warning(e.Message);
-            return RequestFailed;
+            return Unreadable(e.Message);
         }
+    }
+
+    private bool m_toldUnreadable;
+
+    private int Unreadable(string why)
+    {
+        if (!m_toldUnreadable) Log.Warning("verification answer unreadable: " + why);
+        m_toldUnreadable = true;
+        return RequestFailed;
     }
 }

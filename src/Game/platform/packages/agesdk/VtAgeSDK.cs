@@ -53,6 +53,11 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
     {
         Live = this;
         m_userdata = VtAgeSDKData.Load(DATA_KEY);
+        if (m_userdata.userid.Length > 0)
+        {
+            m_VtIDCard = new VtIDCard(m_userdata.userid);
+            m_UserAge = m_VtIDCard.GetAge();
+        }
     }
 
     public VtAgeSDK Init(Action<EventMessage>? callback, VtAgeSDKParam? param = null)
@@ -69,14 +74,16 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
 
     private bool CheckingOn => m_VtAgeSDKParam.启用实名认证;
 
-    /// <summary>The band of the verified player (0 while none is verified).</summary>
-    private AgeState Band => IsVerifiedState(m_userdata.state) ? (AgeState)m_userdata.band : AgeState.未认证;
+    /// <summary>The band of the verified player on the module clock (0 while none is verified).</summary>
+    private AgeState Band => IsVerifiedState(m_userdata.state) ? m_userdata.BandAt(Now) : AgeState.未认证;
 
     private static bool IsVerifiedState(int state) => state is 1 or 3;
 
     public DateTime Now => !m_VtAgeSDKParam.UseLocalTime && m_NetTime is { NeedSynNetTime: false } clock ? clock.NowNetTime : TimeSystem.LocalNow();
 
     private bool HasTime => m_VtAgeSDKParam.UseLocalTime || m_NetTime is { NeedSynNetTime: false };
+
+    public bool HasTrustedTime => HasTime;
 
     public int GetUserStateInt() => CheckingOn
         ? Band switch { AgeState.成年 => 2, AgeState.未认证 => 0, _ => 1 }
@@ -91,8 +98,9 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
 
     /// <summary>Friday, Saturday or Sunday, 20:00:00 to 21:00:00 inclusive.</summary>
     public static bool InPlayWindow(DateTime now) =>
-        now.DayOfWeek is DayOfWeek.Friday or DayOfWeek.Saturday or DayOfWeek.Sunday
-        && now.TimeOfDay >= TimeSpan.FromHours(20) && now.TimeOfDay <= TimeSpan.FromHours(21);
+        IsWindowDay(now) && now.TimeOfDay >= TimeSpan.FromHours(20) && now.TimeOfDay <= TimeSpan.FromHours(21);
+
+    private static bool IsWindowDay(DateTime day) => day.DayOfWeek is DayOfWeek.Friday or DayOfWeek.Saturday or DayOfWeek.Sunday;
 
     public bool CheckPlayedTime() => IsValidate() && (IsAdult || InPlayWindow(Now));
 
@@ -136,7 +144,9 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
 
     private void FirstPass()
     {
-        if (!IsValidate()) Send(EventMessage.显示认证窗口);
+        if (m_userdata is { state: 0 or 1, userid.Length: > 0, username.Length: > 0 } && !string.IsNullOrEmpty(m_VtAgeSDKParam.AppId))
+            AgeTasks.Start(VerifyAgain(), "verification at start");
+        else if (!IsValidate()) Send(EventMessage.显示认证窗口);
         else if (!CanInterruptGame || !IsMinor) Send(EventMessage.开始游戏);
         else if (!HasTime) EnsureTime(() => Send(InPlayWindow(Now) ? EventMessage.开始游戏 : EventMessage.未成年人非游戏时间));
         else if (InPlayWindow(Now)) Send(EventMessage.开始游戏);
@@ -154,7 +164,7 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
 
     // The first failures of a run are retried after two seconds; every later one is only reported.
     // The count moves at the failure, so failures of the first and the periodic pass count alike.
-    private async void RetryAfterFailure()
+    private void RetryAfterFailure()
     {
         if (++m_SyncNetTimeErrorCount > RetriedFailures)
         {
@@ -162,8 +172,8 @@ public sealed partial class VtAgeSDK : Component, IAgeSdk
             return;
         }
         Send(EventMessage.时间同步中);
-        await World.Current!.Scheduler.Delay(2f, realtime: true, owner: this);
-        m_NeedDoMessageCallBack = true;
+        World.Current!.Scheduler.Delay(2f, realtime: true, owner: this)
+            .ContinueWith(_ => m_NeedDoMessageCallBack = true, TaskContinuationOptions.ExecuteSynchronously);
     }
 
     // The game's live component, once it woke.

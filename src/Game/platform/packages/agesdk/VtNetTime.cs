@@ -15,6 +15,7 @@ public sealed class VtNetTime
     private double m_SyncSeconds;
     private bool m_IsNetTimeGet;
     private bool syncing;
+    private bool m_toldUnreadable;
 
     public bool NeedSynNetTime => !m_IsNetTimeGet;
 
@@ -24,7 +25,7 @@ public sealed class VtNetTime
     public DateTime NowNetTime => m_NetTime_GameStart.AddSeconds(Time.RealtimeSinceStartup - m_SyncSeconds);
 
     /// <summary>Gets the time when none is held; a call while a request is in flight is dropped.</summary>
-    public async void SyncNetTime(Action? success, Action? failure)
+    public void SyncNetTime(Action? success, Action? failure)
     {
         if (m_IsNetTimeGet)
         {
@@ -33,6 +34,11 @@ public sealed class VtNetTime
         }
         if (syncing) return;
         syncing = true;
+        AgeTasks.Start(Sync(success, failure), "time request");
+    }
+
+    private async Task Sync(Action? success, Action? failure)
+    {
         var reply = await VtAgeHttp.GetTime();
         syncing = false;
         if (reply.Body == null)
@@ -61,22 +67,31 @@ public sealed class VtNetTime
         m_NetTime_GameStart = DateTime.MinValue;
     }
 
-    // {"rd": {"ts": milliseconds, "suc": 0}}; anything else is no time.
-    private static long? ReadTime(string body)
+    // {"rd": {"ts": milliseconds, "suc": 0}}, with numbers where numbers belong; anything else is no
+    // time, and an answer of the wrong shape is said once a run, however often it comes.
+    private long? ReadTime(string body)
     {
         try
         {
             using var doc = JsonDocument.Parse(body);
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("rd", out var rd)
-                || rd.ValueKind != JsonValueKind.Object) return null;
-            if (!rd.TryGetProperty("suc", out var suc) || !suc.TryGetInt32(out int s) || s != 0) return null;
-            if (!rd.TryGetProperty("ts", out var ts) || !ts.TryGetInt64(out long t)) return null;
+                || rd.ValueKind != JsonValueKind.Object) return Unreadable("no \"rd\" object");
+            if (!AgeJson.TryInt(rd, "suc", out int s)) return Unreadable("no whole \"suc\"");
+            if (s != 0) return null;
+            if (!AgeJson.TryLong(rd, "ts", out long t)) return Unreadable("no whole \"ts\"");
             // outside the game clock's dates the answer is not a time we can run on
             return t is >= 0 and <= 32503680000000L ? t : null;
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            return null;
+            return Unreadable(e.Message);
         }
+    }
+
+    private long? Unreadable(string why)
+    {
+        if (!m_toldUnreadable) Log.Warning("time answer unreadable: " + why);
+        m_toldUnreadable = true;
+        return null;
     }
 }

@@ -80,6 +80,8 @@ public sealed partial class RiViviDeriravEDO : IGiftOffers
         return m_VtRecordHelper!;
     }
 
+    public int GetLast7DayPayAmount(DateTime date) => GetRecordHelper(date).GetLast7DayPayAmount(date);
+
     private void Debug(string message)
     {
         if (m_DebugMode) Log.Warning(message);

@@ -135,29 +135,13 @@ public sealed class VtOnlineParam : IRemoteParams
             using var answer = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancel.Token);
             Log.Info("url:" + address + ", status " + (int)answer.StatusCode);
             if (!answer.IsSuccessStatusCode) return (null, "status " + (int)answer.StatusCode + " for " + address);
-            if (answer.Content.Headers.ContentLength > MaxBodyBytes) return (null, "answer of " + address + " is too long");
-            var bytes = await ReadLimited(answer.Content, cancel.Token);
-            if (bytes == null) return (null, "answer of " + address + " is too long");
-            return (System.Text.Encoding.UTF8.GetString(bytes), null);
+            var body = await BoundedBody.ReadText(answer.Content, MaxBodyBytes, cancel.Token);
+            return body == null ? (null, "answer of " + address + " is too long") : (body, null);
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
             return (null, e is OperationCanceledException ? "no answer in time from " + address : e.Message);
         }
-    }
-
-    private static async Task<byte[]?> ReadLimited(HttpContent content, CancellationToken cancel)
-    {
-        await using var stream = await content.ReadAsStreamAsync(cancel);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[16384];
-        int read;
-        while ((read = await stream.ReadAsync(chunk, cancel)) > 0)
-        {
-            buffer.Write(chunk, 0, read);
-            if (buffer.Length > MaxBodyBytes) return null;
-        }
-        return buffer.ToArray();
     }
 
     // Certificates are checked as the system checks them (the handler's default).

@@ -1,5 +1,6 @@
--- The daily tasks: each row shows its task and progress, and a claim button once complete (then
--- "done"); the bottom row pays the bonus once all four are complete. Reads the saved tasks directly.
+-- The daily tasks: each row shows its task and progress, a swap button while it is not complete and a
+-- claim button once it is (then "done"); the bottom row pays the bonus once all four are complete.
+-- Reads the saved tasks directly.
 local class = require("Class")
 local Screen = require("Screen")
 
@@ -29,6 +30,8 @@ function DailyTaskScreen:Refresh()
       self:ShowText(row .. "/progress", tostring(slot.TaskPassValue) .. "/" .. tostring(slot.TaskTarget))
       self:ShowNode(row .. "/claim_" .. i, done and not slot.Receive)
       self:ShowNode(row .. "/done", slot.Receive)
+      -- a task not yet complete may be swapped for another of the day's pool
+      self:ShowNode(row .. "/swap_" .. i, not done)
     end
   end
   local bonusReady = daily ~= nil and complete == 4 and not daily.ExtraAward
@@ -44,12 +47,15 @@ function DailyTaskScreen:OnButtonCallback(name)
   end
   local daily = GameRoot.DailyTask
   if daily == nil then return end
+  local claim, swap = string.match(name, "^claim_(%d)$"), string.match(name, "^swap_(%d)$")
   if name == "bonus_btn" then
     daily:ReceiveExtraAward()
+  elseif claim ~= nil then
+    daily:ReceiveTaskAward(tonumber(claim) - 1)
+  elseif swap ~= nil then
+    daily:RefreshTaskItem(tonumber(swap) - 1)
   else
-    local index = string.match(name, "^claim_(%d)$")
-    if index == nil then return end
-    daily:ReceiveTaskAward(tonumber(index) - 1)
+    return
   end
   self:Refresh()
   if self.onChange then self.onChange() end

@@ -20,6 +20,8 @@ HeaderBar.taskDoneText = 32202
 HeaderBar.achievementDoneText = 32201
 HeaderBar.promotionText = 34101
 
+local function shown(screen) return screen ~= nil and screen:IsShown() end
+
 function HeaderBar:OnShow(node, transform)
   self.node = node
   node:OpenMoneyListener()
@@ -28,6 +30,7 @@ function HeaderBar:OnShow(node, transform)
   -- the bar's own energy events rewrite the count only when it changes, so the first one is ours
   self:SetCount("navigationBar/energy/icon1/energy_text", player.Power)
   self:OnMoneyChange(map ~= nil and map.Coins or 0, player.Gems)
+  self:RefreshDay()
   self:RefreshDots()
   self:StartPopups()
   self:RefreshSignInDot()
@@ -85,10 +88,32 @@ function HeaderBar:OpenSignIn()
   self.signIn:Open()
 end
 
--- the dots on the daily-task and achievement buttons: something waits to be claimed there
+-- A game left open past midnight: the sign-in and the daily tasks take up the new day when the map
+-- shows again and when the day changes while it shows.
+function HeaderBar:RefreshDay()
+  self.day = TimeSystem.GetTodayTimeStamp()
+  if GameRoot.Daily ~= nil then GameRoot.Daily:RefreshData() end
+  if GameRoot.DailyTask ~= nil then GameRoot.DailyTask:RefreshAllTask() end
+end
+
+function HeaderBar:CheckNewDay()
+  if self.node == nil or TimeSystem.GetTodayTimeStamp() == self.day then return end
+  self:RefreshDay()
+  self:RefreshSignInDot()
+  self:RefreshDots()
+  if shown(self.dailyTask) then self.dailyTask:Refresh() end
+  -- the new day's sign-in greets the player as on reaching the map; an open one shows the new day
+  if shown(self.signIn) then self.signIn:Refresh()
+  elseif GameRoot.Daily ~= nil and GameRoot.Daily:TakeDailyGreeting() then self:OpenSignIn() end
+end
+
+-- the dots on the daily-task and achievement buttons: something waits to be claimed there; a task
+-- that has just become claimable makes its dot pop once
 function HeaderBar:RefreshDots()
   if self.node == nil then return end
-  self:ShowNode("navigationBar/dailytask_btn/dot", GameRoot.DailyTask ~= nil and GameRoot.DailyTask:HasAward())
+  local tasks = GameRoot.DailyTask
+  self:ShowNode("navigationBar/dailytask_btn/dot", tasks ~= nil and tasks:HasAward())
+  if tasks ~= nil and tasks:HasNewAward() then self.node:PopNode("navigationBar/dailytask_btn/dot") end
   self:ShowNode("navigationBar/achievement_btn/dot", GameRoot.Achievement ~= nil and GameRoot.Achievement:HasUnclaimed())
 end
 
@@ -99,14 +124,13 @@ function HeaderBar:StartPopups()
   if GameRoot.Achievement ~= nil then GameRoot.Achievement.AutoPop = true end
   coroutine.start(function()
     while self.node == node do
+      self:CheckNewDay()
       local shown = self:PopNext()
       self:RefreshDots()
       coroutine.wait(shown and HeaderBar.popupSeconds or 0.5)
     end
   end)
 end
-
-local function shown(screen) return screen ~= nil and screen:IsShown() end
 
 function HeaderBar:PopNext()
   -- the player is looking at them already

@@ -17,6 +17,12 @@ function ShopScreen.ShowPropShop()
   ShopScreen.boosters = shop:Open()
 end
 
+-- the single-booster shop of a level found too few gems: the shop opens on its gem tab over the level
+function ShopScreen.ShowGemShop()
+  if ShopScreen.gems ~= nil then ShopScreen.gems:Close() end
+  ShopScreen.gems = ShopScreen.New():Open()
+end
+
 -- a pack cell asks for its goods; the store answers through the shop, which pays and shows them
 function ShopScreen.AwardPurchase(goodsId)
   if GameRoot.Shop ~= nil then GameRoot.Shop:Purchase(goodsId, nil, nil) end
