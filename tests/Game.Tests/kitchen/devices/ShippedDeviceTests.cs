@@ -1,4 +1,5 @@
 using Engine;
+using Game.kitchen.devices;
 using Game.kitchen.devices.burning;
 using Game.Tests.kitchen.play;
 using ProgressState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
@@ -45,5 +46,52 @@ public class ShippedDeviceTests
         Assert.NotEmpty(steamer.Progress.MakeFoods);
 
         Assert.Empty(f.Errors);
+    }
+
+    public static TheoryData<int, int> Kitchens => new() { { 1, 1 }, { 1, 2 }, { 1, 3 }, { 2, 1 }, { 2, 2 }, { 2, 3 }, { 2, 4 }, { 2, 5 } };
+
+    // The devices the level opens, with the by-level list of looks each one picks its body from.
+    private static List<(KitchenDevice Device, List<string> Skins)> SkinLists(PlayFixture f) =>
+        f.Kitchen.GetComponentsInChildren<KitchenDevice>(includeInactive: true)
+            .Select(d => (d, d.GetType().GetFields().FirstOrDefault(x => x.Name is "Skins" or "Skin" or "Devices" && x.FieldType == typeof(List<string>))?.GetValue(d) as List<string>))
+            .Where(p => p.Item2 is { Count: > 0 })
+            .Select(p => (p.d, p.Item2!))
+            .ToList();
+
+    [Theory]
+    [MemberData(nameof(Kitchens))]
+    public void ADeviceWithoutALookForItsLevelIsOffAndTheLevelStillStarts(int map, int restaurant)
+    {
+        using var f = new PlayFixture(level: 15, restaurant: restaurant, map: map);
+        var broken = SkinLists(f);
+        Assert.NotEmpty(broken);
+        foreach (var (_, skins) in broken) skins.Clear();
+        f.Load().Start();
+        var bound = broken.Where(b => b.Device.mContext != null).Select(b => b.Device).ToList();
+        Assert.NotEmpty(bound);
+        Assert.All(bound, d => Assert.True(d.IsOff, d.Name));
+        Assert.Contains(DeviceMechanics.NoSkinError, f.Errors);
+        Assert.All(bound, d => Assert.Contains(f.Errors, e => e.StartsWith(d.Name + ": ") && e.EndsWith("it is off for this level")));
+        f.StepSeconds(3);
+    }
+
+    [Fact]
+    public void ADeviceWhoseLooksNeverArriveIsTurnedOffAfterTheLoadTimeout()
+    {
+        using var f = new PlayFixture(level: 13, restaurant: GrillHouse, map: Bay);
+        var instantiate = f.Services.Devices.Instantiate;
+        f.Services.Devices.Instantiate = (address, parent) =>
+            address.EndsWith("SteamerBody") ? new DeviceLoad(address) : instantiate(address, parent);
+        f.Control.OnInit(null, 1);
+        f.StepSeconds(KitchenDevice.LoadTimeout - 1);
+        Assert.False(f.Control.IsLoaded);
+        f.StepSeconds(2);
+        Assert.True(f.Control.IsLoaded);
+        var steamer = f.Device<SingleMakeFourFoodsF>("steamer");
+        Assert.True(steamer.IsOff);
+        Assert.Null(steamer.Progress);
+        Assert.Contains(f.Errors, e => e.StartsWith("steamer: its looks did not load within"));
+        f.Start();
+        Assert.False(f.Device<KitchenDevice>("grill").IsOff);
     }
 }

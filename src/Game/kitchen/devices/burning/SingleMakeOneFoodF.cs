@@ -69,11 +69,11 @@ public partial class SingleMakeOneFoodF : OneSpotCooker
         int foodLevel = FoodLevel(MakeFood.foodID);
         string lookError = string.Format(DeviceMechanics.NoFoodLookError, MakeFood.foodID);
         string? look = MakeFoodNeedMatchDevice
-            ? (DeviceMechanics.TryLevelEntry(MakeFood.Foods, FoodLevel(DeviceID) + 3 * foodLevel, lookError, out var matched) ? matched : null)
-            : (DeviceMechanics.TryLevelEntry(MakeFood.Foods, Math.Min(foodLevel, MakeFood.Foods.Count - 1), lookError, out var capped) ? capped : null);
+            ? (LevelEntry(MakeFood.Foods, FoodLevel(DeviceID) + 3 * foodLevel, lookError, out var matched) ? matched : null)
+            : (LevelEntry(MakeFood.Foods, Math.Min(foodLevel, MakeFood.Foods.Count - 1), lookError, out var capped) ? capped : null);
         if (look == null) return;
         string? template = FoodTemplates.Count > 0
-            ? (DeviceMechanics.TryLevelEntry(FoodTemplates, foodLevel, lookError, out var byLevel) ? byLevel : null)
+            ? (LevelEntry(FoodTemplates, foodLevel, lookError, out var byLevel) ? byLevel : null)
             : FoodTemplate;
         if (string.IsNullOrEmpty(template))
         {

@@ -47,8 +47,8 @@ public class MakeSeafood : SeafoodCooker
         MakeAudio();
         int foodLevel = Math.Clamp(LevelOf(Food.foodID), 0, Math.Max(0, Food.Foods.Count - 1));
         MulContainerFoodLevel = MulContainerFoodHasLevel ? foodLevel : -1;
-        if (!DeviceMechanics.TryLevelEntry(Food.Foods, Level + 3 * foodLevel, string.Format(DeviceMechanics.NoFoodLookError, Food.foodID), out var look)) return;
-        if (!DeviceMechanics.TryLevelEntry(foodNumSkin, foodLevel, string.Format(DeviceMechanics.NoFoodLookError, MakeFoodID), out var pile)) return;
+        if (!LevelEntry(Food.Foods, Level + 3 * foodLevel, string.Format(DeviceMechanics.NoFoodLookError, Food.foodID), out var look)) return;
+        if (!LevelEntry(foodNumSkin, foodLevel, string.Format(DeviceMechanics.NoFoodLookError, MakeFoodID), out var pile)) return;
         if (!LoadCustomerSprite(foodLevel)) return;
         m_foodHandle = Mechanics.LoadTemplate(look);
         m_foodNumSkinHandle = Mechanics.LoadPicture(pile);

@@ -64,7 +64,7 @@ public class MakeTwoSeafood : SeafoodCooker
         if (!Usable(foodId)) return true;
         int level = Math.Max(0, LevelOf(food.foodID));
         string error = string.Format(DeviceMechanics.NoFoodLookError, foodId);
-        if (!DeviceMechanics.TryLevelEntry(food.Foods, level, error, out var look) || !DeviceMechanics.TryLevelEntry(piles, level, error, out var pile)) return false;
+        if (!LevelEntry(food.Foods, level, error, out var look) || !LevelEntry(piles, level, error, out var pile)) return false;
         m_loads[foodId] = (Mechanics.LoadTemplate(look), Mechanics.LoadPicture(pile));
         return true;
     }

@@ -156,7 +156,7 @@ public class SeafoodCookerTests : IDisposable
     }
 
     [Fact]
-    public void ALookMissingForTheLevelIsLoggedAndTheCookerNeverReportsLoaded()
+    public void ALookMissingForTheLevelIsLoggedAndTheCookerIsOffForTheLevel()
     {
         using var log = new LogCapture();
         m_k.Level(32, 1, makeTime: [4, 4, 4]);
@@ -170,7 +170,7 @@ public class SeafoodCookerTests : IDisposable
             f.Skins = ["fryerBody", "fryerBody"];
         }));
         m_k.Step(3);
-        Assert.Equal(0, m_k.Loaded);
+        Assert.Equal(1, m_k.Loaded);   // off, so the level does not wait for it
         Assert.True(log.Has(string.Format(DeviceMechanics.NoFoodLookError, 32), Engine.LogType.Error));
     }
 
