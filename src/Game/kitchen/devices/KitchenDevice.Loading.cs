@@ -24,9 +24,18 @@ public partial class KitchenDevice
     /// </summary>
     public void BindAndLoad(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
-        OnInit(context, handle, handle1, loadedCall);
+        bool told = false;
+        OnInit(context, handle, handle1, () =>
+        {
+            // However the device reports, the controller hears of it once.
+            if (told) return;
+            told = true;
+            m_loadReported = true;
+            StopLoadTimer();
+            loadedCall();
+        });
         if (mContext == null || m_loadReported || m_off) return;
-        if (m_mechanics == null || m_mechanics.AllLoaded)
+        if (m_mechanics is { AllLoaded: true })
         {
             TurnOff("its loading stopped before anything was asked for");
             return;
@@ -72,9 +81,14 @@ public partial class KitchenDevice
     {
         if (m_loadReported) return;
         m_loadReported = true;
+        StopLoadTimer();
+        mLoadComplete?.Invoke();
+    }
+
+    private void StopLoadTimer()
+    {
         m_loadTimer?.Kill();
         m_loadTimer = null;
-        mLoadComplete?.Invoke();
     }
 
     // A fresh level: nothing reported, nothing off.
@@ -82,7 +96,6 @@ public partial class KitchenDevice
     {
         m_loadReported = false;
         m_off = false;
-        m_loadTimer?.Kill();
-        m_loadTimer = null;
+        StopLoadTimer();
     }
 }

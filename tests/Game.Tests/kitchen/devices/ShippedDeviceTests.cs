@@ -1,6 +1,9 @@
 using Engine;
 using Game.kitchen.devices;
+using Game.kitchen;
 using Game.kitchen.devices.burning;
+using Game.kitchen.devices.makers;
+using Game.kitchen.ui;
 using Game.Tests.kitchen.play;
 using ProgressState = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
@@ -93,5 +96,24 @@ public class ShippedDeviceTests
         Assert.Contains(f.Errors, e => e.StartsWith("steamer: its looks did not load within"));
         f.Start();
         Assert.False(f.Device<KitchenDevice>("grill").IsOff);
+    }
+
+    [Theory]
+    [InlineData(2, 6, "fryer", 66)]          // the grill house's potato fryer, a single maker
+    [InlineData(5, 9, "coconut", 106)]       // the parlour's coconut cooler
+    public void TheLessonsKeepGuideLightsTheFirstPlateOfASingleMakerAgain(int restaurant, int level, string node, int id)
+    {
+        using var f = new PlayFixture(level: level, restaurant: restaurant, map: Bay);
+        f.Load().Start();
+        var layer = (GameObject)Assets.Import(KitchenControl.GuideLayerPath, typeof(GameObject))!;
+        var mask = GameObject.Instantiate(layer, f.Canvas.Transform).GetComponent<GuideMask>()!;
+        f.Step();
+        f.Control.SetDeviceGuide(id, mask, _ => { });
+        mask.Clear();
+        f.Control.KeepDeviceGuide(id);
+        var maker = f.Device<SingleMake>(node);
+        Assert.Same(maker.Plate("1")!.Root, mask.m_eventTrans);
+        Assert.Same(maker.GameObject, mask.m_clickEventTrans);
+        Assert.Empty(f.Errors);
     }
 }

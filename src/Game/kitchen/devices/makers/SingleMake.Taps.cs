@@ -187,6 +187,14 @@ public partial class SingleMake
         guideMask.m_clickEventTrans = GameObject;
     }
 
+    /// <summary>Whether the level controller's keep-guide reaches this maker; the makers with made-food skins and the self-restarting one keep theirs to themselves.</summary>
+    protected virtual bool KeptByController => true;
+
+    void IKeepGuide.KeepGuide()
+    {
+        if (KeptByController) KeepGuide();
+    }
+
     /// <summary>Lights plate "1" again for the tutorial, without clearing the overlay.</summary>
     public void KeepGuide()
     {

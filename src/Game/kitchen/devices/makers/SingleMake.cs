@@ -10,7 +10,7 @@ namespace Game.kitchen.devices.makers;
 /// that can take it; a tap on a plate hands its dish on; quick taps on a plate nobody takes empty it.
 /// Its plates also take foods other devices hand in. Nothing burns.
 /// </summary>
-public partial class SingleMake : PlateMaker
+public partial class SingleMake : PlateMaker, IKeepGuide
 {
     /// <summary>The look per device level, with "container" (the plates), "timer", "idle" and "making".</summary>
     public List<string> Skin = new();
