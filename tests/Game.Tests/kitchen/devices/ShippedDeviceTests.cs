@@ -2,6 +2,8 @@ using Engine;
 using Game.kitchen.devices;
 using Game.kitchen;
 using Game.kitchen.devices.burning;
+using Game.kitchen.devices.cookers;
+using Game.kitchen.devices.platesets;
 using Game.kitchen.devices.makers;
 using Game.kitchen.ui;
 using Game.Tests.kitchen.play;
@@ -115,5 +117,59 @@ public class ShippedDeviceTests
         Assert.Same(maker.Plate("1")!.Root, mask.m_eventTrans);
         Assert.Same(maker.GameObject, mask.m_clickEventTrans);
         Assert.Empty(f.Errors);
+    }
+
+    // The device kinds whose upgrade effect lands under the slots an upgrade adds, by the slot property.
+    private static readonly Type[] s_slotEffect = [typeof(Cooker), typeof(PlateStation<>), typeof(NormalContainerTemplates)];
+
+    // The numbered places of a look: its own numbered children, or those of the node that holds them.
+    private static int NumberedPlaces(GameObject look)
+    {
+        static bool Numbered(GameObject n) => n.Name.Length > 0 && n.Name.All(char.IsAsciiDigit);
+        var own = look.Children.Count(Numbered);
+        return own > 0 ? own : look.Children.Select(c => c.Children.Count(Numbered)).DefaultIfEmpty(0).Max();
+    }
+
+    private const string UpgradeMark = "upgradeMark";
+
+    [Theory]
+    [MemberData(nameof(Kitchens))]
+    public void EveryDeviceWhoseUpgradeAddsSlotsHasAsManyInItsLookAsItsSlotPropertySays(int map, int restaurant)
+    {
+        var wrong = new List<string>();
+        for (int level = 0; level <= 2; level++)
+        {
+            using var f = new PlayFixture(level: 15, restaurant: restaurant, map: map);
+            var progress = f.Levels.GetRestaurantProgress(map, restaurant)!;
+            foreach (var info in f.Restaurant.DeviceInfos)
+            {
+                if (progress.GetDevice(info.DeviceID) == null) progress.UnlockDevice(info.DeviceID);
+                progress.GetDevice(info.DeviceID)!.UpLevel(level + 1);
+            }
+            f.Load();
+            foreach (var device in f.Kitchen.GetComponentsInChildren<KitchenDevice>(includeInactive: true))
+            {
+                if (device.mdeviceProperty is not { } property || (property.DeviceType & (int)KitchenDevice.DeviceProperType.KContainerNum) == 0) continue;
+                var effect = device.GetType().GetMethod(nameof(KitchenDevice.PlayUpItemAnima))!.DeclaringType!;
+                if (!s_slotEffect.Any(t => t == (effect.IsGenericType ? effect.GetGenericTypeDefinition() : effect))) continue;
+                var look = device.GameObject.Children.FirstOrDefault(c => c.Name != DeviceMechanics.TemplatesNode && c.ActiveSelf);
+                int places = look == null ? 0 : NumberedPlaces(look);
+                int slots = device.GetDeviceProperty(KitchenDevice.DeviceProperType.KContainerNum);
+                if (places != slots) wrong.Add($"{device.Name} ({device.DeviceID}) at level {level}: {places} places, slot property {slots}");
+                if (level == 0 || look == null) continue;
+                // the upgrade from the level below marks exactly the places it added
+                var mark = new GameObject(UpgradeMark);
+                device.PlayUpItemAnima(mark, level - 1);
+                GameObject.Destroy(mark);
+                var marked = look.GetComponentsInChildren<Engine.Transform>(includeInactive: true)
+                    .Where(t => t.GameObject.Name == UpgradeMark).Select(t => t.GameObject.Parent!.Name).Order().ToList();
+                int from = device.GetDeviceProperty(KitchenDevice.DeviceProperType.KContainerNum, level - 1) + 1;
+                var expected = Enumerable.Range(from, Math.Max(0, slots - from + 1)).Select(n => n.ToString()).Order().ToList();
+                if (!marked.SequenceEqual(expected))
+                    wrong.Add($"{device.Name} ({device.DeviceID}) upgraded to {level}: effect under [{string.Join(", ", marked)}], added [{string.Join(", ", expected)}]");
+            }
+            Assert.Empty(f.Errors);
+        }
+        Assert.Empty(wrong);
     }
 }
