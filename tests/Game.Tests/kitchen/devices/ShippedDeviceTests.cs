@@ -172,4 +172,49 @@ public class ShippedDeviceTests
         }
         Assert.Empty(wrong);
     }
+
+    private const int Harbour = 1;
+
+    private static GameObject Making(SeafoodCooker cooker) => cooker.m_makeProgress!.Root!.FindChild(SeafoodCooker.MakingNode)!;
+
+    [Fact]
+    public void TheHarbourPotBoilsAgainWithBothBowlsFullAndThatCookIsLost()
+    {
+        using var f = new PlayFixture(level: 6, restaurant: Harbour, map: Bay);
+        f.Load().Start();
+        var pot = f.Device<MakeTwoSeafoodSameTime>("pot");
+        var spot = pot.m_makeProgress!;
+        f.Tap(PathOf(f, Making(pot)));
+        f.StepUntil(() => pot.m_food1Number > 0, 30 * 60, "the first cook in both bowls");
+        Assert.Equal((pot.Cap, pot.Cap), (pot.m_food1Number, pot.m_food2Number));
+        f.Tap(PathOf(f, Making(pot)));
+        Assert.Equal(ProgressState.kMaking, spot.State);
+        f.StepUntil(() => spot.State == ProgressState.KIdle, 30 * 60, "the second cook done");
+        Assert.Equal((pot.Cap, pot.Cap), (pot.m_food1Number, pot.m_food2Number));
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void TheFishFryersHandStaysOffWhileFilletsWaitOnItsRack()
+    {
+        using var f = new PlayFixture(level: 1, restaurant: Harbour, map: Bay);
+        f.Load().Start();
+        var fryer = f.Device<MakeSeafood>("fryer");
+        var spot = fryer.m_makeProgress!;
+        // nothing on the rack: the hand points at the pot
+        Assert.Equal(0, f.Control.CheckFoodNum(fryer.DeviceID));
+        Assert.True(fryer.Mechanics.HandShown);
+        for (int fillets = 1; fillets <= 3; fillets++)
+        {
+            f.Tap(PathOf(f, Making(fryer)));
+            f.StepUntil(() => spot.State == ProgressState.KComplete, 30 * 60, "a fillet fried");
+            f.Tap(PathOf(f, Making(fryer)));
+            Assert.Equal(fillets, fryer.m_foodNumber);
+        }
+        // no bowl waits for fish, so the steamer refuses the fillet: the rack keeps three and no hand shows
+        Assert.Equal(0, f.Control.CheckFoodNum(fryer.DeviceID));
+        Assert.Equal(3, fryer.m_foodNumber);
+        Assert.False(fryer.Mechanics.HandShown);
+        Assert.Empty(f.Errors);
+    }
 }

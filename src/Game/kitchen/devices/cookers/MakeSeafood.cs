@@ -217,6 +217,12 @@ public class MakeSeafood : SeafoodCooker
         return result != null ? before : 0;
     }
 
+    /// <summary>The hand asks for a new cook: while portions wait on the rack it stays off, also after a refused hand-over.</summary>
+    public override void SetWeakGuide()
+    {
+        if (m_foodNumber == 0) base.SetWeakGuide();
+    }
+
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)
     {
         mGuideDoneCall = guideDone;
