@@ -100,6 +100,16 @@ public class ShippedDeviceTests
         Assert.False(f.Device<KitchenDevice>("grill").IsOff);
     }
 
+    // The game's own lesson overlay, shown over the running kitchen as a lesson opens it.
+    private static GuideMask Overlay(PlayFixture f)
+    {
+        var layer = (GameObject)Assets.Import(KitchenControl.GuideLayerPath, typeof(GameObject))!;
+        var mask = GameObject.Instantiate(layer, f.Canvas.Transform).GetComponent<GuideMask>()!;
+        mask.OnShow();
+        f.Step();
+        return mask;
+    }
+
     [Theory]
     [InlineData(2, 6, "fryer", 66)]          // the grill house's potato fryer, a single maker
     [InlineData(5, 9, "coconut", 106)]       // the parlour's coconut cooler
@@ -107,15 +117,14 @@ public class ShippedDeviceTests
     {
         using var f = new PlayFixture(level: level, restaurant: restaurant, map: Bay);
         f.Load().Start();
-        var layer = (GameObject)Assets.Import(KitchenControl.GuideLayerPath, typeof(GameObject))!;
-        var mask = GameObject.Instantiate(layer, f.Canvas.Transform).GetComponent<GuideMask>()!;
-        f.Step();
+        var mask = Overlay(f);
         f.Control.SetDeviceGuide(id, mask, _ => { });
         mask.Clear();
         f.Control.KeepDeviceGuide(id);
         var maker = f.Device<SingleMake>(node);
         Assert.Same(maker.Plate("1")!.Root, mask.m_eventTrans);
         Assert.Same(maker.GameObject, mask.m_clickEventTrans);
+        Assert.Equal(1, mask.circleCount);
         Assert.Empty(f.Errors);
     }
 
@@ -215,6 +224,40 @@ public class ShippedDeviceTests
         Assert.Equal(0, f.Control.CheckFoodNum(fryer.DeviceID));
         Assert.Equal(3, fryer.m_foodNumber);
         Assert.False(fryer.Mechanics.HandShown);
+        Assert.Empty(f.Errors);
+    }
+
+    // The radius of the one hole the overlay shows over a node, lit the plain way.
+    private static float PlainHole(GuideMask mask, GameObject node)
+    {
+        mask.Clear();
+        mask.AddGuideObject(node, GuideObjectKind.Collider, true, true, true);
+        return mask.Radius[0];
+    }
+
+    [Fact]
+    public void TheSkilletsLessonDrawsEveryHighlightHalfAsLargeAgain()
+    {
+        using var f = new PlayFixture(level: 3, restaurant: GrillHouse, map: Bay);
+        f.Load().Start();
+        var skillet = f.Device<SingleMakeOneFoodF>("skillet");
+        var pan = skillet.m_makeProgress!.Root!;
+        var plate = skillet.Plates[0].Root!;
+        var mask = Overlay(f);
+        float panHole = PlainHole(mask, pan), plateHole = PlainHole(mask, plate);
+        mask.Clear();
+        var steps = new List<int>();
+        f.Control.GuideBegin();
+        f.Control.SetDeviceGuide(skillet.DeviceID, mask, steps.Add);
+        Assert.Equal(1.5f * panHole, mask.Radius[0], 3);
+        f.Tap(PathOf(f, pan));
+        Assert.Equal([1], steps);
+        Assert.Equal(1.5f * panHole, mask.Radius[0], 3);
+        f.StepUntil(() => steps.Count == 2, 30 * 60, "the sausages cooked");
+        Assert.Equal(1.5f * panHole, mask.Radius[0], 3);
+        f.Tap(PathOf(f, pan));
+        Assert.Equal([1, 2, 3], steps);
+        Assert.Equal(1.5f * plateHole, mask.Radius[0], 3);
         Assert.Empty(f.Errors);
     }
 }

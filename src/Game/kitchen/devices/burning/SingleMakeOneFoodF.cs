@@ -178,7 +178,7 @@ public partial class SingleMakeOneFoodF : OneSpotCooker
             case ProgressState.kMaking:
                 if (HasMask && CookedOpenMask) Lid(open: true);
                 FinishCooking(slot);
-                GuideStep(slot.Root, 2);
+                GuideStep(slot.Root, 2, scale: GuideScale);
                 break;
             case ProgressState.KComplete:
                 Lid(open: true);

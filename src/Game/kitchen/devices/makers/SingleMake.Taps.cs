@@ -140,7 +140,7 @@ public partial class SingleMake
             m_mask = null;
             GuideStepDone(Steps.HandOverReport);
         }
-        if (plate.Root != null && Mechanics.TapMayHandOver) Mechanics.Fly(plate.Root, result);
+        if (plate.Root != null && (Steps.TapAlwaysFlies || Mechanics.TapMayHandOver)) Mechanics.Fly(plate.Root, result);
         plate.ClearFoods();
         Emptied(plate);
         return true;

@@ -59,6 +59,8 @@ public partial class SingleMake : PlateMaker, IKeepGuide
         public bool BounceEmptyPlate { get; init; }
         /// <summary>A tap on an empty plate starts the tap timer and count again.</summary>
         public bool EmptyPlateResetsTaps { get; init; } = true;
+        /// <summary>A plate handed over by a tap flies also under the auto-serve booster, where the plain maker lets none fly.</summary>
+        public bool TapAlwaysFlies { get; init; }
 
         public static readonly MakerSteps Plain = new();
     }
