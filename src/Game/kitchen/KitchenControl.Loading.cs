@@ -245,7 +245,7 @@ public partial class KitchenControl
             if (!m_deviceLevels.ContainsKey(device.DeviceID) && !m_deviceLevels.ContainsKey(device.AuxiliaryID)) continue;
             GameLog.Info(string.Format(CultureInfo.InvariantCulture, "devices ID=====>{0}", device.DeviceID));
             m_loadCount++;
-            device.OnInit(ctx, TransformFoods, DiscardFood, LoadedDone);
+            device.BindAndLoad(ctx, TransformFoods, DiscardFood, LoadedDone);
             if (device.mContext == null)
             {
                 // A device the level's table does not know never gets its callback: count it and keep it off.

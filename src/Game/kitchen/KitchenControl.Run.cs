@@ -84,7 +84,8 @@ public partial class KitchenControl
         foreach (var component in m_components) component.GameUpdate();
         m_ui?.UpdateCombo();
         if (ctx.Rule.ModeProgress >= ctx.Rule.ModeLength && ctx.ActiveOrderCount == 0) return;
-        foreach (var device in m_devices.Values) device.GameUpdate();
+        foreach (var device in m_devices.Values)
+            if (!device.IsOff) device.GameUpdate();
     }
 
     /// <summary>A finished dish: to the least patient waiting order that wants it, else to its target device.</summary>

@@ -72,6 +72,8 @@ public sealed partial class DeviceMechanics
         {
             m_loadedCount++;
             LoadedCheck?.Invoke();
+            // Everything is in and the device still could not build itself: it will never report.
+            if (AllLoaded && !m_reported && !m_device.LoadReported) m_device.TurnOff("it could not be built from what it loaded");
         });
         return load;
     }
@@ -101,8 +103,8 @@ public sealed partial class DeviceMechanics
     public DeviceLoad LoadPicture(string address) => Track(Services.LoadPicture(address));
 
     /// <summary>
-    /// The entry of a by-level list for a level. A missing entry is a content fault: it is logged with
-    /// <paramref name="error"/> and nothing is returned, so the device never reports loaded.
+    /// The entry of a by-level list for a level; a missing entry is logged with <paramref name="error"/>.
+    /// A device that cannot do without the entry uses <see cref="KitchenDevice.LevelEntry"/>, which turns it off.
     /// </summary>
     public static bool TryLevelEntry<T>(IReadOnlyList<T> list, int level, string error, out T entry)
     {
@@ -164,7 +166,7 @@ public sealed partial class DeviceMechanics
         if (m_reported) return;
         m_reported = true;
         GameLog.Info(m_device.Name + "加载完成!");
-        m_device.mLoadComplete?.Invoke();
+        m_device.ReportLoaded();
     }
 
     public bool Reported => m_reported;

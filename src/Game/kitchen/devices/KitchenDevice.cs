@@ -53,6 +53,7 @@ public partial class KitchenDevice : Component, IPointerDownHandler
     /// <summary>Binds the device to the level; devices call this first, then start loading.</summary>
     public virtual void OnInit(KitchenContext context, OnHandOverFoods handle, OnDiscardFoods handle1, Action loadedCall)
     {
+        BeginLevel();
         if (!context.DeviceInfo.TryGetValue(DeviceID, out var property) && !context.DeviceInfo.TryGetValue(AuxiliaryID, out property))
         {
             GameLog.Error("未找到该厨房设备 " + DeviceID);
@@ -100,6 +101,7 @@ public partial class KitchenDevice : Component, IPointerDownHandler
 
     void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
     {
+        if (m_off) return;
         var touched = eventData.PointerCurrentRaycast.GameObject ?? eventData.RawPointerPress;
         if (touched != null) OnPointerDown(touched);
     }

@@ -256,13 +256,13 @@ public class NormalContainerTests : IDisposable
     }
 
     [Fact]
-    public void AMissingSkinForTheLevelIsLoggedAndTheDeviceNeverReportsLoaded()
+    public void AMissingSkinForTheLevelIsLoggedAndTheDeviceIsOffForTheLevel()
     {
         using var log = new LogCapture();
         var c = Plates(level: 2, setup: d => d.Skins = ["skins/plates0"]);
         m_k.Step(5);
         Assert.True(log.Has(DeviceMechanics.NoSkinError, LogType.Error));
-        Assert.Equal(0, m_k.Loaded);
+        Assert.Equal(1, m_k.Loaded);   // off, so the level does not wait for it
         Assert.Empty(c.Plates);
     }
 

@@ -41,10 +41,11 @@ public partial class SingleMakeFourFoodsF
     }
 
     // One low stock refills every plate's counter; with every counter at its cap only an emptied plate takes a new stock.
+    // Only the counters of plates the body has count: a two-plate body's third and fourth stay 0.
     private bool Stock()
     {
         int cap = canStoreUpThree ? Full : Level + 1;
-        bool low = m_foodNum.Any(c => c < cap);
+        bool low = m_containers.Any(c => Number(c.Name) is int n and > 0 && m_foodIds[n - 1] != 0 && m_foodNum[n - 1] < cap);
         bool stocked = false;
         foreach (var (_, plate) in m_containers)
         {

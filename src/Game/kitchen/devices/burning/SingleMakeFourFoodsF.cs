@@ -96,7 +96,7 @@ public partial class SingleMakeFourFoodsF : OneSpotCooker
         {
             int level = LevelOf(food.foodID);
             if (level < 0) continue;
-            if (!DeviceMechanics.TryLevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var look)) return;
+            if (!LevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var look)) return;
             m_looks[food.foodID] = m.LoadTemplate(look);
         }
         // The covers are awaited like everything else, so the spot never shows a cover not yet there.

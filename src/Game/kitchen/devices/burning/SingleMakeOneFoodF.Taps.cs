@@ -24,7 +24,7 @@ public partial class SingleMakeOneFoodF
         {
             case ProgressState.KIdle:
                 StartByTap(p, new[] { MakeFood.foodID });
-                GuideStep(p.Root, 1, lit: false);
+                GuideStep(p.Root, 1, lit: false, scale: GuideScale);
                 break;
             case ProgressState.KComplete when name == MakerNode:
                 LayPortion(p);
@@ -53,7 +53,7 @@ public partial class SingleMakeOneFoodF
         Mechanics.Tap();
         Mechanics.ResetTaps();
         ClearMakeFood();
-        GuideStep(m_containers.Count > 0 ? m_containers[0].Plate.Root : null, 3);
+        GuideStep(m_containers.Count > 0 ? m_containers[0].Plate.Root : null, 3, scale: GuideScale);
     }
 
     private void TapPlate(string name, ContainerFoods plate)
@@ -126,5 +126,9 @@ public partial class SingleMakeOneFoodF
         if (node == null) return;
         guideMask.AddGuideObject(node, GuideObjectKind.Collider, true, true, true);
         guideMask.m_clickEventTrans = GameObject;
+        if (node == m_makeProgress?.Root) guideMask.SetScale(GuideScale);
     }
+
+    // The lesson's highlights on this device are drawn half as large again.
+    private const float GuideScale = 1.5f;
 }

@@ -69,11 +69,11 @@ public partial class SingleMakeOneFoodF : OneSpotCooker
         int foodLevel = FoodLevel(MakeFood.foodID);
         string lookError = string.Format(DeviceMechanics.NoFoodLookError, MakeFood.foodID);
         string? look = MakeFoodNeedMatchDevice
-            ? (DeviceMechanics.TryLevelEntry(MakeFood.Foods, FoodLevel(DeviceID) + 3 * foodLevel, lookError, out var matched) ? matched : null)
-            : (DeviceMechanics.TryLevelEntry(MakeFood.Foods, Math.Min(foodLevel, MakeFood.Foods.Count - 1), lookError, out var capped) ? capped : null);
+            ? (LevelEntry(MakeFood.Foods, FoodLevel(DeviceID) + 3 * foodLevel, lookError, out var matched) ? matched : null)
+            : (LevelEntry(MakeFood.Foods, Math.Min(foodLevel, MakeFood.Foods.Count - 1), lookError, out var capped) ? capped : null);
         if (look == null) return;
         string? template = FoodTemplates.Count > 0
-            ? (DeviceMechanics.TryLevelEntry(FoodTemplates, foodLevel, lookError, out var byLevel) ? byLevel : null)
+            ? (LevelEntry(FoodTemplates, foodLevel, lookError, out var byLevel) ? byLevel : null)
             : FoodTemplate;
         if (string.IsNullOrEmpty(template))
         {
@@ -178,7 +178,7 @@ public partial class SingleMakeOneFoodF : OneSpotCooker
             case ProgressState.kMaking:
                 if (HasMask && CookedOpenMask) Lid(open: true);
                 FinishCooking(slot);
-                GuideStep(slot.Root, 2);
+                GuideStep(slot.Root, 2, scale: GuideScale);
                 break;
             case ProgressState.KComplete:
                 Lid(open: true);

@@ -50,7 +50,7 @@ public class SingleMakeThreeFoodsF : SeafoodCooker
         {
             m_trayFoods[i] = 0;
             if (!DishString.TryParseFood(ids[i].Trim(), out int id) || id > LastTrayFood || LevelOf(id) < 0) continue;
-            if (!DeviceMechanics.TryLevelEntry(pictures[i], LevelOf(id), string.Format(DeviceMechanics.NoFoodLookError, id), out var picture)) return;
+            if (!LevelEntry(pictures[i], LevelOf(id), string.Format(DeviceMechanics.NoFoodLookError, id), out var picture)) return;
             m_trayFoods[i] = id;
             m_trayPictures[i] = m.LoadPicture(picture);
         }
@@ -58,7 +58,7 @@ public class SingleMakeThreeFoodsF : SeafoodCooker
         {
             int level = LevelOf(food.foodID);
             if (level < 0) continue;
-            if (!DeviceMechanics.TryLevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var look)) return;
+            if (!LevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var look)) return;
             m_looks[food.foodID] = m.LoadTemplate(look);
         }
         LoadLook(skin);

@@ -73,9 +73,9 @@ public class SingleNomalMake : Cooker
             GameLog.Error(error);
             return;
         }
-        if (!DeviceMechanics.TryLevelEntry(Foods, level, error, out var food)) return;
+        if (!LevelEntry(Foods, level, error, out var food)) return;
         string? burnt = null;
-        if (CanBurn && !DeviceMechanics.TryLevelEntry(BurnFoods, level, error, out burnt)) return;
+        if (CanBurn && !LevelEntry(BurnFoods, level, error, out burnt)) return;
         LoadLook(skin);
         for (int i = 0; i < MaxSlots; i++) m_slotLooks[i] = m.LoadTemplate(EachMechineMakeSkin[i]);
         if (burnt != null) m_burnt = m.LoadPicture(burnt);

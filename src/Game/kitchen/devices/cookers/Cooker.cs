@@ -67,7 +67,7 @@ public abstract class Cooker : KitchenDevice
         if (!Mechanics.BeginLoading(loadedCheck)) return false;
         ForgetSpots();
         m_mask = null;
-        return DeviceMechanics.TryLevelEntry(skins, Level, DeviceMechanics.NoSkinError, out skin);
+        return LevelEntry(skins, Level, DeviceMechanics.NoSkinError, out skin);
     }
 
     /// <summary>Starts loading the look under the device.</summary>

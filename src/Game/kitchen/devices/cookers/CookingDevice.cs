@@ -247,7 +247,7 @@ public abstract class CookingDevice : Cooker
         {
             int level = LevelOf(auxiliary != 0 ? auxiliary : food.foodID);
             if (level < 0) continue;
-            if (!DeviceMechanics.TryLevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var address)) return false;
+            if (!LevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var address)) return false;
             into[food.foodID] = Mechanics.LoadTemplate(address);
         }
         return true;

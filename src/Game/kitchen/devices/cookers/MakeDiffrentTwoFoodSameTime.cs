@@ -74,7 +74,7 @@ public class MakeDiffrentTwoFoodSameTime : SeafoodCooker
         {
             int level = LevelOf(food.foodID);
             if (level < 0) continue;
-            if (!DeviceMechanics.TryLevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var look)) return;
+            if (!LevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var look)) return;
             m_looks[food.foodID] = m.LoadTemplate(look);
         }
         isUnlockFood1 = Unlocked(0);

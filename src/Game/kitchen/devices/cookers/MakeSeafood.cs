@@ -47,8 +47,8 @@ public class MakeSeafood : SeafoodCooker
         MakeAudio();
         int foodLevel = Math.Clamp(LevelOf(Food.foodID), 0, Math.Max(0, Food.Foods.Count - 1));
         MulContainerFoodLevel = MulContainerFoodHasLevel ? foodLevel : -1;
-        if (!DeviceMechanics.TryLevelEntry(Food.Foods, Level + 3 * foodLevel, string.Format(DeviceMechanics.NoFoodLookError, Food.foodID), out var look)) return;
-        if (!DeviceMechanics.TryLevelEntry(foodNumSkin, foodLevel, string.Format(DeviceMechanics.NoFoodLookError, MakeFoodID), out var pile)) return;
+        if (!LevelEntry(Food.Foods, Level + 3 * foodLevel, string.Format(DeviceMechanics.NoFoodLookError, Food.foodID), out var look)) return;
+        if (!LevelEntry(foodNumSkin, foodLevel, string.Format(DeviceMechanics.NoFoodLookError, MakeFoodID), out var pile)) return;
         if (!LoadCustomerSprite(foodLevel)) return;
         m_foodHandle = Mechanics.LoadTemplate(look);
         m_foodNumSkinHandle = Mechanics.LoadPicture(pile);
@@ -215,6 +215,12 @@ public class MakeSeafood : SeafoodCooker
         Bounce(stock, m_oldScale);
         Mechanics.Tap();
         return result != null ? before : 0;
+    }
+
+    /// <summary>The hand asks for a new cook: while portions wait on the rack it stays off, also after a refused hand-over.</summary>
+    public override void SetWeakGuide()
+    {
+        if (m_foodNumber == 0) base.SetWeakGuide();
     }
 
     public override void SetGuide(IGuideMask guideMask, Action<int> guideDone)

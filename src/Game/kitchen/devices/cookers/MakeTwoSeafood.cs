@@ -64,7 +64,7 @@ public class MakeTwoSeafood : SeafoodCooker
         if (!Usable(foodId)) return true;
         int level = Math.Max(0, LevelOf(food.foodID));
         string error = string.Format(DeviceMechanics.NoFoodLookError, foodId);
-        if (!DeviceMechanics.TryLevelEntry(food.Foods, level, error, out var look) || !DeviceMechanics.TryLevelEntry(piles, level, error, out var pile)) return false;
+        if (!LevelEntry(food.Foods, level, error, out var look) || !LevelEntry(piles, level, error, out var pile)) return false;
         m_loads[foodId] = (Mechanics.LoadTemplate(look), Mechanics.LoadPicture(pile));
         return true;
     }
@@ -109,7 +109,7 @@ public class MakeTwoSeafood : SeafoodCooker
     public override bool OnPutFoods(string foods)
     {
         var place = m_makeProgress;
-        if (place == null || place.State != ProgressState.KIdle || !FoodSequence.Contains(foods) || !MayStart()) return false;
+        if (place == null || place.State != ProgressState.KIdle || !FoodSequence.Contains(foods)) return false;
         place.MakeFoods.Clear();
         foreach (var part in DishString.Parts(foods))
             if (DishString.TryParseFood(part, out int id) && !place.MakeFoods.Contains(id)) place.MakeFoods.Add(id);
@@ -118,9 +118,6 @@ public class MakeTwoSeafood : SeafoodCooker
         ChangeNextState(place);
         return true;
     }
-
-    /// <summary>Whether a cook may start now.</summary>
-    protected virtual bool MayStart() => true;
 
     /// <summary>Empties the cooker after its food moved into a stock or was thrown away.</summary>
     protected void EmptyPlace(MakeProgress place)

@@ -35,9 +35,6 @@ public class MakeTwoSeafoodSameTime : MakeTwoSeafood
         return false;
     }
 
-    // With both stocks full a cook that fills them at once would only be lost: it does not start.
-    protected override bool MayStart() => !AutoPop || AnyBelowCap();
-
     private void RaiseBoth()
     {
         foreach (var stock in Stocks) Raise(stock);
@@ -53,6 +50,7 @@ public class MakeTwoSeafoodSameTime : MakeTwoSeafood
             return;
         }
         FinishCooking(place);
+        // With both stocks full the cook is lost; that costs the player nothing but the wait.
         if (AnyBelowCap()) RaiseBoth();
         EmptyPlace(place);
         Lid(open: true);

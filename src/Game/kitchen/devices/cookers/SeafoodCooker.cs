@@ -163,7 +163,7 @@ public abstract class SeafoodCooker : OneSpotCooker
     {
         m_customerSprite = null;
         if (HandOverCustomerSprite.Count == 0) return true;
-        if (!DeviceMechanics.TryLevelEntry(HandOverCustomerSprite, foodLevel, string.Format(DeviceMechanics.NoFoodLookError, foodLevel), out var address)) return false;
+        if (!LevelEntry(HandOverCustomerSprite, foodLevel, string.Format(DeviceMechanics.NoFoodLookError, foodLevel), out var address)) return false;
         m_customerSprite = Mechanics.LoadTemplate(address);
         return true;
     }

@@ -64,12 +64,12 @@ public class IceCreamMake : Cooker
         ForgetSpots();
         m_mask = null;
         int level = LevelOf(IceCreamID);
-        if (!DeviceMechanics.TryLevelEntry(Food, level, string.Format(DeviceMechanics.NoFoodLookError, IceCreamID), out var look)) return;
+        if (!LevelEntry(Food, level, string.Format(DeviceMechanics.NoFoodLookError, IceCreamID), out var look)) return;
         foreach (var topping in AdditonFood)
         {
             int toppingLevel = LevelOf(topping.foodID);
             if (toppingLevel < 0) continue;
-            if (!DeviceMechanics.TryLevelEntry(topping.Foods, toppingLevel, string.Format(DeviceMechanics.NoFoodLookError, topping.foodID), out var picture)) return;
+            if (!LevelEntry(topping.Foods, toppingLevel, string.Format(DeviceMechanics.NoFoodLookError, topping.foodID), out var picture)) return;
             m_addtionFoodsHandle[topping.foodID] = m.LoadPicture(picture);
         }
         if (OpenSwitch.Length > 0) m_openSwitch = m.LoadPicture(OpenSwitch);

@@ -62,7 +62,7 @@ public abstract class OneFoodSplitter : OneSpotCooker
         {
             int level = LevelOf(food.foodID);
             if (level < 0) continue;
-            if (!DeviceMechanics.TryLevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var look)) return;
+            if (!LevelEntry(food.Foods, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var look)) return;
             m_looks[food.foodID] = m.LoadTemplate(look);
         }
         if (MasksDefault.Count > 0) m_maskDefault = m.LoadPicture(DeviceMechanics.Clamped(MasksDefault, Level)!);

@@ -53,10 +53,10 @@ public abstract partial class SlotMachine : CookingDevice
         m_mask = null;
         // Everything is checked before any load starts, so a fault can never leave loads counted
         // that the machine then waits for in vain.
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)
-            || !ExtrasConfigured() || !FoodLooksConfigured())
+        if (!LevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
+        if (!ExtrasConfigured() || !FoodLooksConfigured())
         {
-            Disable();
+            Disable("its pictures are not set for its level");
             return;
         }
         LoadLook(skin);
@@ -90,13 +90,11 @@ public abstract partial class SlotMachine : CookingDevice
     /// <summary>Whether the machine's own extra loads brought what it needs.</summary>
     protected virtual bool ExtrasLoaded() => true;
 
-    // A machine that cannot be built still reports loaded, so the level never waits for it; it has no
-    // slots, so it cooks nothing and taps on it do nothing.
-    private void Disable()
+    // A machine that cannot be built has no slots, so it cooks nothing while it is off.
+    private void Disable(string why)
     {
-        GameLog.Error("{0}: the machine is off for this level", Name);
         ForgetSpots();
-        Mechanics.ReportLoaded();
+        TurnOff(why);
     }
 
     protected override void ForgetSpots()
@@ -112,8 +110,7 @@ public abstract partial class SlotMachine : CookingDevice
         var look = Look;
         if (look == null || !ExtrasLoaded())
         {
-            GameLog.Error("{0}: its look did not load", Name);
-            Disable();
+            Disable("its look did not load");
             return;
         }
         foreach (var (node, timer) in NumberedSpots(look, MaxSlots))

@@ -13,6 +13,8 @@ namespace Game.kitchen.devices.makers;
 /// </summary>
 public class AutoSingleMakeNoDis : SingleMake
 {
+    protected override bool KeptByController => false;
+
     /// <summary>A cover on every plate's "mask_cover" child, by the made food's level; empty for none.</summary>
     public List<string> MasksCover = new();
     /// <summary>A tap on any plate acts on the first plate that holds food.</summary>

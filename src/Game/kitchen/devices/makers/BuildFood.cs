@@ -37,7 +37,7 @@ public class BuildFood : KitchenDevice
         var m = Mechanics;
         m.Bind();
         m_food = DeviceID.ToString();
-        if (!DeviceMechanics.TryLevelEntry(skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
+        if (!LevelEntry(skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         m.LoadedCheck = LoadedCheck;
         m_skinHandle = m.LoadPicture(skin);
     }

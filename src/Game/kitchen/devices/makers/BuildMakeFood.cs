@@ -83,7 +83,7 @@ public partial class BuildMakeFood : TapMaker
         m_progress = null;
         m_mask = null;
         m_foodPictures.Clear();
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
+        if (!LevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         if (!StartLoads()) return;
         m.LoadedCheck = LoadedCheck;
         for (int i = 0; i < Foods.Count; i++) m_foodPictures[i] = m.LoadPicture(Foods[i]);

@@ -45,7 +45,7 @@ public partial class BuildMakeFoodF : CookingDevice
         m.Bind();
         ForgetSpots();
         m_mask = null;
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var body)) return;
+        if (!LevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var body)) return;
         if (MakeFood.Foods.Count == 0)
         {
             GameLog.Error(DeviceMechanics.NoFoodLookError, MakeFood.foodID);

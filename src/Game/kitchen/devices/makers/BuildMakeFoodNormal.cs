@@ -36,7 +36,7 @@ public class BuildMakeFoodNormal : TapMaker
         m.Bind();
         m_progress = null;
         m_mask = null;
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
+        if (!LevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         if (MakeEffect == null) GameLog.Error("{0}: it has no cooking effect", Name);
         m.LoadedCheck = LoadedCheck;
         m_skinHandle = m.LoadPicture(skin);

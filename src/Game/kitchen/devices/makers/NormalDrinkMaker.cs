@@ -61,9 +61,8 @@ public partial class NormalDrinkMaker : Cooker
         if (!BeginCooker(LoadedCheck, Skins, out var skin)) return;
         var m = Mechanics;
         LoadLook(skin);
-        if (DeviceMechanics.TryLevelEntry(Drinks, LevelOf(DrinkID), string.Format(DeviceMechanics.NoFoodLookError, DrinkID), out var drink))
+        if (LevelEntry(Drinks, LevelOf(DrinkID), string.Format(DeviceMechanics.NoFoodLookError, DrinkID), out var drink))
             m_drinkHandle = m.LoadTemplate(drink);
-        else m.m_loadCount++;   // the look never arrives, so the machine never reports loaded
     }
 
     protected override void ForgetSpots()

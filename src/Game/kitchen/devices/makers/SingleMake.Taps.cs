@@ -140,7 +140,7 @@ public partial class SingleMake
             m_mask = null;
             GuideStepDone(Steps.HandOverReport);
         }
-        if (plate.Root != null && Mechanics.TapMayHandOver) Mechanics.Fly(plate.Root, result);
+        if (plate.Root != null && (Steps.TapAlwaysFlies || Mechanics.TapMayHandOver)) Mechanics.Fly(plate.Root, result);
         plate.ClearFoods();
         Emptied(plate);
         return true;
@@ -185,6 +185,14 @@ public partial class SingleMake
         m_mask = guideMask;
         if (m_makeProgress?.Idle is { } idle) guideMask.AddGuideObject(idle, GuideObjectKind.Collider, true, true, true);
         guideMask.m_clickEventTrans = GameObject;
+    }
+
+    /// <summary>Whether the level controller's keep-guide reaches this maker; the makers with made-food skins and the self-restarting one keep theirs to themselves.</summary>
+    protected virtual bool KeptByController => true;
+
+    void IKeepGuide.KeepGuide()
+    {
+        if (KeptByController) KeepGuide();
     }
 
     /// <summary>Lights plate "1" again for the tutorial, without clearing the overlay.</summary>

@@ -10,7 +10,7 @@ namespace Game.kitchen.devices.makers;
 /// that can take it; a tap on a plate hands its dish on; quick taps on a plate nobody takes empty it.
 /// Its plates also take foods other devices hand in. Nothing burns.
 /// </summary>
-public partial class SingleMake : PlateMaker
+public partial class SingleMake : PlateMaker, IKeepGuide
 {
     /// <summary>The look per device level, with "container" (the plates), "timer", "idle" and "making".</summary>
     public List<string> Skin = new();
@@ -59,6 +59,8 @@ public partial class SingleMake : PlateMaker
         public bool BounceEmptyPlate { get; init; }
         /// <summary>A tap on an empty plate starts the tap timer and count again.</summary>
         public bool EmptyPlateResetsTaps { get; init; } = true;
+        /// <summary>A plate handed over by a tap flies also under the auto-serve booster, where the plain maker lets none fly.</summary>
+        public bool TapAlwaysFlies { get; init; }
 
         public static readonly MakerSteps Plain = new();
     }

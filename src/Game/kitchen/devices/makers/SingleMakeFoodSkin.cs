@@ -9,6 +9,8 @@ namespace Game.kitchen.devices.makers;
 /// </summary>
 public class SingleMakeFoodSkin : SingleMake
 {
+    protected override bool KeptByController => false;
+
     /// <summary>The made food on "making/skin", by the food's level (the last entry beyond the list).</summary>
     public List<string> MakeFoodSkin = new();
 

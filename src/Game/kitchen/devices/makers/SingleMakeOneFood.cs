@@ -35,7 +35,7 @@ public class SingleMakeOneFood : OneFoodMaker
         base.OnInit(context, handle, handle1, loadedCall);
         if (!BeginCooker(LoadedCheck, Skin, out var skin)) return;
         int firstLevel = Foods.Count > 0 ? Math.Max(0, LevelOf(Foods[0].foodID)) : 0;
-        if (!DeviceMechanics.TryLevelEntry(Makings, Math.Min(firstLevel, Makings.Count - 1), string.Format(DeviceMechanics.NoFoodLookError, MakeFood), out var making)) return;
+        if (!LevelEntry(Makings, Math.Min(firstLevel, Makings.Count - 1), string.Format(DeviceMechanics.NoFoodLookError, MakeFood), out var making)) return;
         LoadLook(skin);
         m_makingHandle = Mechanics.LoadTemplate(making);
         m_templateHandle = Mechanics.LoadTemplate(FoodTemplate);

@@ -15,7 +15,7 @@ public class YeZi : SingleMake
     public const string IdleState = "yezi_idle";
     public const string OutState = "yezi_out";
 
-    private static readonly MakerSteps s_steps = new() { BounceEmptyPlate = true };
+    private static readonly MakerSteps s_steps = new() { BounceEmptyPlate = true, TapAlwaysFlies = true };
 
     private GameObject? m_look;
     private GameObject? m_making;

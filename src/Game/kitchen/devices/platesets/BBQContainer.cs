@@ -34,8 +34,8 @@ public class BBQContainer : KitchenDevice
         if (!m.BeginLoading(LoadedCheck)) return;
         m_container = null;
         m_foodNumber = 0;
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
-        if (!DeviceMechanics.TryLevelEntry(foodNumSkin, LevelOf(FoodID), string.Format(DeviceMechanics.NoFoodLookError, FoodID), out var pile)) return;
+        if (!LevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
+        if (!LevelEntry(foodNumSkin, LevelOf(FoodID), string.Format(DeviceMechanics.NoFoodLookError, FoodID), out var pile)) return;
         m_deviceHandle = m.Instantiate(skin, GameObject);
         m_pile = m.LoadPicture(pile);
     }

@@ -67,7 +67,7 @@ public partial class NormalContainer : PlateStation<ContainerFoods>
         {
             int level = FoodLevel(food.foodID);
             if (level < 0 || food.FoodsAuxiliary.Count == 0) continue;
-            if (!DeviceMechanics.TryLevelEntry(food.FoodsAuxiliary, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var a))
+            if (!LevelEntry(food.FoodsAuxiliary, level, string.Format(DeviceMechanics.NoFoodLookError, food.foodID), out var a))
                 return false;
             auxiliary.Add((food.foodID, a));
         }

@@ -52,7 +52,7 @@ public partial class NormalContainerTemplates : KitchenDevice
         m_foodSprites.Clear();
         m_built = false;
 
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
+        if (!LevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         if (!ChoosePictures(out var pictures)) return;
         m_deviceHandle = m.Instantiate(skin, GameObject);
         foreach (var template in FoodTemplates) m_templates.Add(m.LoadTemplate(template));

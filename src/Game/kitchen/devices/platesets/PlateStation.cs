@@ -57,7 +57,7 @@ public abstract class PlateStation<TPlate> : KitchenDevice where TPlate : Device
         m_plates.Clear();
         m_pictures.Clear();
         m_built = false;
-        return DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out look);
+        return LevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out look);
     }
 
     /// <summary>

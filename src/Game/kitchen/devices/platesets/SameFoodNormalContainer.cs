@@ -38,7 +38,7 @@ public partial class SameFoodNormalContainer : KitchenDevice
         m_sprites.Clear();
         m_templates.Clear();
         m_built = false;
-        if (!DeviceMechanics.TryLevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
+        if (!LevelEntry(Skins, Level, DeviceMechanics.NoSkinError, out var skin)) return;
         m_deviceHandle = m.Instantiate(skin, GameObject);
         foreach (var food in Foods)
         {

@@ -83,18 +83,22 @@ public class BatchFryerTests : IDisposable
     }
 
     [Fact]
-    public void ALookMissingForItsLevelIsLoggedAndTheFryerNeverReportsLoadedAndAnUnreadableTrayIdMakesNoTray()
+    public void ALookMissingForItsLevelIsLoggedAndTurnsTheFryerOff()
     {
-        using (var log = new LogCapture())
-        {
-            var fryer = BurningTemplates.Place<SingleMakeThreeFoodsF>(m_k, "Fryer");
-            fryer.food1NumSkin = fryer.food1NumSkin.Take(2).ToList();   // no picture for level 2
-            m_k.Level(fryer.DeviceID, 2, makeTime: [3, 3, 3]);           // the fryer's id is also its first food's
-            m_k.Bind(fryer);
-            m_k.Step(3);
-            Assert.Equal(0, m_k.Loaded);
-            Assert.Contains(log.Lines, l => l.Type == Engine.LogType.Error);
-        }
+        using var log = new LogCapture();
+        var fryer = BurningTemplates.Place<SingleMakeThreeFoodsF>(m_k, "Fryer");
+        fryer.food1NumSkin = fryer.food1NumSkin.Take(2).ToList();   // no picture for level 2
+        m_k.Level(fryer.DeviceID, 2, makeTime: [3, 3, 3]);           // the fryer's id is also its first food's
+        m_k.Bind(fryer);
+        m_k.Step(3);
+        Assert.Equal(1, m_k.Loaded);   // off, so the level does not wait for it
+        Assert.True(fryer.IsOff);
+        Assert.Contains(log.Lines, l => l.Type == Engine.LogType.Error);
+    }
+
+    [Fact]
+    public void AnUnreadableTrayIdMakesNoTray()
+    {
         var (f, _) = Fryer(0, f => f.MakeFood2ID = "52-53");
         Batch(f);
         Assert.Equal(new int?[] { 1, null, 1 }, Counts(f));

@@ -156,7 +156,7 @@ public class SeafoodCookerTests : IDisposable
     }
 
     [Fact]
-    public void ALookMissingForTheLevelIsLoggedAndTheCookerNeverReportsLoaded()
+    public void ALookMissingForTheLevelIsLoggedAndTheCookerIsOffForTheLevel()
     {
         using var log = new LogCapture();
         m_k.Level(32, 1, makeTime: [4, 4, 4]);
@@ -170,7 +170,7 @@ public class SeafoodCookerTests : IDisposable
             f.Skins = ["fryerBody", "fryerBody"];
         }));
         m_k.Step(3);
-        Assert.Equal(0, m_k.Loaded);
+        Assert.Equal(1, m_k.Loaded);   // off, so the level does not wait for it
         Assert.True(log.Has(string.Format(DeviceMechanics.NoFoodLookError, 32), Engine.LogType.Error));
     }
 
@@ -319,14 +319,17 @@ public class SeafoodCookerTests : IDisposable
     }
 
     [Fact]
-    public void AnAutoPopPotWithBothStocksFullStartsNoCook()
+    public void AnAutoPopPotWithBothStocksFullStillCooksAndLosesTheResult()
     {
         var pot = (MakeTwoSeafoodSameTime)Grill<MakeTwoSeafoodSameTime>(0, g => { g.AutoPop = true; g.FoodSequence = ["33-34"]; });
         Tap(pot, SeafoodCooker.MakingNode);
         m_k.Seconds(4.1f);
         Assert.Equal((1, 1), (pot.m_food1Number, pot.m_food2Number));
         Tap(pot, SeafoodCooker.MakingNode);
-        Assert.Equal(ProgressState.KIdle, pot.m_makeProgress!.State);
+        Assert.Equal(ProgressState.kMaking, pot.m_makeProgress!.State);
+        m_k.Seconds(4.1f);
+        Assert.Equal(ProgressState.KIdle, pot.m_makeProgress.State);
+        Assert.Equal((1, 1), (pot.m_food1Number, pot.m_food2Number));
         pot.StockOf(34)!.Set(0);
         Tap(pot, SeafoodCooker.MakingNode);
         m_k.Seconds(4.1f);

@@ -207,7 +207,7 @@ public class IceCreamMakeTests : IDisposable
     }
 
     [Fact]
-    public void AToppingWithoutAPictureForItsLevelStopsTheLoading()
+    public void AToppingWithoutAPictureForItsLevelStopsTheLoadingAndTurnsTheMachineOff()
     {
         using var log = new LogCapture();
         m_k.Level(20, 0, makeTime: [6, 5, 4]);
@@ -222,7 +222,7 @@ public class IceCreamMakeTests : IDisposable
         });
         m_k.Bind(f);
         m_k.Step(5);
-        Assert.Equal(0, m_k.Loaded);
+        Assert.Equal(1, m_k.Loaded);   // off, so the level does not wait for it
         Assert.True(log.Has("未配置该等级的食物皮肤.食物ID7", LogType.Error));
         Assert.Null(f.Progress);
     }

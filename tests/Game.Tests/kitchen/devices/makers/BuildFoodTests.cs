@@ -94,12 +94,12 @@ public class BuildFoodTests : IDisposable
     }
 
     [Fact]
-    public void ASourceWithoutASkinForItsLevelNeverReportsLoaded()
+    public void ASourceWithoutASkinForItsLevelIsOffForTheLevel()
     {
         using var log = new LogCapture();
         var (_, _) = Source(s => s.skins = ["buns0"]);
         m_k.Step(3);
-        Assert.Equal(0, m_k.Loaded);
+        Assert.Equal(1, m_k.Loaded);   // off, so the level does not wait for it
         Assert.True(log.Has(DeviceMechanics.NoSkinError, LogType.Error));
     }
 }

@@ -155,14 +155,14 @@ public class NormalDrinkMakerTests : IDisposable
     }
 
     [Fact]
-    public void AMachineWithoutADrinkLookForTheLevelNeverReportsLoaded()
+    public void AMachineWithoutADrinkLookForTheLevelIsOffForTheLevel()
     {
         using var log = new LogCapture();
         m_k.Level(4, 0, slots: [2, 3, 4], makeTime: [3, 2, 1]);
         m_k.Assets.Templates["cola"] = MakerParts.Node(null, "cola");
         var d = m_k.Bind(m_k.Add<NormalDrinkMaker>("colaMachine", 4, d => { d.Skins = ["cola"]; d.DrinkID = 9; d.Drinks = ["colaCup"]; }));
         m_k.Step(3);
-        Assert.Equal(0, m_k.Loaded);
+        Assert.Equal(1, m_k.Loaded);   // off, so the level does not wait for it
         Assert.True(log.Has(string.Format(DeviceMechanics.NoFoodLookError, 9), LogType.Error));
     }
 }

@@ -286,9 +286,9 @@ public class OneFoodMakerTests : IDisposable
     }
 
     [Fact]
-    public void AFourthPlateIsASetUpError()
+    public void AFourthPlateIsASetUpErrorThatTurnsTheStandOff()
     {
         Stand(0, plates: 4);
-        Assert.Equal(0, m_k.Loaded);
+        Assert.Equal(1, m_k.Loaded);   // off, so the level does not wait for it
     }
 }
