@@ -95,8 +95,9 @@ public class DailyComponent : ComponentBase, IDailySignIn
         else
         {
             Today = player.DailyDay + 1 >= 8 ? 1 : player.DailyDay + 1;
+            // the map asks again each time it shows: only a mark left from an earlier day is written away
+            if (ReceiveDouble) CryptoPrefs.SetInt(DOUBLE_KEY, 0);
             Receive = ReceiveDouble = false;
-            CryptoPrefs.SetInt(DOUBLE_KEY, 0);
         }
         // The row is looked up even on a finished day: the screen shows what the day paid.
         if (Table?.Find(Today) is { } row) m_award = row;

@@ -28,7 +28,7 @@ public class RecordFormTests
         { "b2", PlayerDefault },
         { "b4", "{\"DrillGuide\":[],\"Init\":false}" },
         { "a1", "{\"ResetFreeRaffleTimeStamp\":\"\",\"ResetCoinRaffleTimeStamp\":\"\",\"m_freeFaffleNumber\":0,"
-                + "\"m_coinFaffleNumber\":0,\"m_RaffleTimeStamp\":\"0\"}" },
+                + "\"m_coinFaffleNumber\":0,\"m_RaffleTimeStamp\":\"0\",\"m_owedPrize\":-1,\"m_owedProp\":0}" },
         { "a2", "{\"DoubleAwardNumber\":0,\"DoubleAwardTimeStamp\":\"0\",\"FreeGemNumber\":0,\"FreeGemTimeStamp\":\"0\","
                 + "\"AutoPopFreeGemTimeStamp\":\"0\",\"FreeGiftNumber\":0,\"TotalVectory\":0,\"TotalDefeated\":0,\"FreeGiftTimeStamp\":\"0\","
                 + "\"FreeCoinNumber\":0,\"FreeCoinTimeStamp\":\"0\",\"FreePowerNumber\":0,\"FreePowerTimeStamp\":\"0\",\"FreePropNumber\":0,"
@@ -72,7 +72,7 @@ public class RecordFormTests
                 + "\"Notification\":false,\"Volume\":0.25,\"Version\":\"2.1\",\"AdsPersonalSwitch\":false}" },
         { "b4", "{\"DrillGuide\":[\"FirstPlay\",\"Kitchen121\"],\"Init\":true}" },
         { "a1", "{\"ResetFreeRaffleTimeStamp\":\"1709568000\",\"ResetCoinRaffleTimeStamp\":\"\",\"m_freeFaffleNumber\":2,"
-                + "\"m_coinFaffleNumber\":1,\"m_RaffleTimeStamp\":\"1709690000\"}" },
+                + "\"m_coinFaffleNumber\":1,\"m_RaffleTimeStamp\":\"1709690000\",\"m_owedPrize\":3,\"m_owedProp\":0}" },
         { "a3", "{\"MaxCakeNumber\":15,\"CakeLevel\":1,\"RechargeTime\":3600,\"TimeStamp\":1709690000,\"RechargeEnd\":1709693600}" },
         { "a4", "{\"Upgrade\":true,\"SuperWare\":false,\"DoubleIncome\":false,\"NoMakeTime\":false,\"AutoServe\":false,"
                 + "\"MagicWand\":true,\"ResumePatience\":false,\"SingleResumePatience\":false,\"FreeBuyPigGem\":true,\"Daily\":false,"

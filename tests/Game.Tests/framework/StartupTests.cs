@@ -98,6 +98,9 @@ public class StartupTests
         {
             s.SetString(CryptoPrefs.GetHash("playerAction_FirstPlayGame"), CryptoPrefs.Encrypt(flag.ToString()));
             s.SetInt(CryptoPrefs.CDKeyBuildKey, CryptoPrefs.CDKeyNewBuild);
+            // the one-time moves of flags older saves kept in plain text are done as well
+            foreach (var key in new[] { Game.services.DailyComponent.DOUBLE_KEY, Game.services.VersionCheckUtil.KEY_UPDATE_VERSION_RECORD })
+                s.SetString(CryptoPrefs.GetHash(key + "_moved"), CryptoPrefs.Encrypt("1"));
         });
         game.StepUntil(() => game.Loader.loadCount == 14, 200, "roots on");
         game.Step(120);

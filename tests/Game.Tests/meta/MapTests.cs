@@ -100,13 +100,18 @@ public class MapTests
         Assert.Equal(["4 1", "4 2"], w.Actions);
         Assert.Equal(["OnClickRestaurant 1 true", "OnClickRestaurant 2 false"], w.Journal.Where(j => j.StartsWith("OnClick")));
 
-        // A drag that ends over a restaurant is not a tap; the next tap is.
+        // A drag that ends over a restaurant is not a tap (its release clicks before the drag ends, as the
+        // pointer input sends them); the next tap is, and so is a tap after a drag let go elsewhere.
         map.Restaurants[1].OnDrag(MetaWorld.Drag(5));
-        map.Restaurants[1].OnEndDrag(MetaWorld.Drag(0));
         map.Restaurants[1].OnPointerClick(new());
+        map.Restaurants[1].OnEndDrag(MetaWorld.Drag(0));
         Assert.Equal(2, w.Actions.Count);
         map.Restaurants[1].OnPointerClick(new());
         Assert.Equal(3, w.Actions.Count);
+        map.Restaurants[1].OnDrag(MetaWorld.Drag(5));
+        map.Restaurants[1].OnEndDrag(MetaWorld.Drag(0));
+        map.Restaurants[1].OnPointerClick(new());
+        Assert.Equal(4, w.Actions.Count);
     }
 
     private static WorldInfo Maps(int count, int restaurants) => new()
