@@ -206,6 +206,22 @@ public class SingleMakeVariantTests : IDisposable
     }
 
     // A 1 s cooking clip on the making body lasts the 2 s make time.
+    // Under the auto-serve booster the coconut's tapped glass still flies to the customer, so the player
+    // sees where it went; the fries of a plain maker are served by the booster and do not.
+    [Fact]
+    public void UnderAutoServeATappedCoconutGlassStillFliesToItsCustomer()
+    {
+        var (f, _) = YeZiMaker(f => f.HandOverCustomer = true);
+        Make(f);
+        m_k.Context.AutoServe = true;
+        Assert.False(f.Mechanics.TapMayHandOver, "the booster serves this maker's plates by itself");
+        var order = m_k.Order(0.5f, "6");
+        m_k.Stage.Log.Clear();
+        f.OnPointerDown(Cup(f, "1"));                       // tapped before the booster's next look
+        Assert.Equal(0, order.ServeDishes);
+        Assert.Contains(m_k.Stage.Log, l => l.StartsWith("fly"));
+    }
+
     [Fact]
     public void TheMakingAnimationIsStretchedToTheMakeTime()
     {
