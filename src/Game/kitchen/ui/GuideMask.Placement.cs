@@ -54,15 +54,19 @@ public partial class GuideMask
         var box = MessageBox!;
         var min = -box.SizeDelta * box.Pivot;
         var max = min + box.SizeDelta;
-        foreach (var child in new[] { GirlCharacterCN, GirlCharacterGlobal })
-        {
-            if (child == null || !child.GameObject.ActiveSelf) continue;
-            var anchor = min + box.SizeDelta * child.AnchorMin + child.AnchoredPosition;
-            var childMin = anchor - child.SizeDelta * child.Pivot;
-            min = Vector2.Min(min, childMin);
-            max = Vector2.Max(max, childMin + child.SizeDelta);
-        }
+        // runs every frame of a lesson: the two characters are taken in turn, without a list
+        Include(GirlCharacterCN, box, ref min, ref max);
+        Include(GirlCharacterGlobal, box, ref min, ref max);
         return Rect.MinMax(min, max);
+    }
+
+    private static void Include(RectTransform? child, RectTransform box, ref Vector2 min, ref Vector2 max)
+    {
+        if (child == null || !child.GameObject.ActiveSelf) return;
+        var anchor = -box.SizeDelta * box.Pivot + box.SizeDelta * child.AnchorMin + child.AnchoredPosition;
+        var childMin = anchor - child.SizeDelta * child.Pivot;
+        min = Vector2.Min(min, childMin);
+        max = Vector2.Max(max, childMin + child.SizeDelta);
     }
 
     /// <summary>The message's canvas rectangle when its box stands at a point.</summary>
