@@ -29,6 +29,7 @@ public static class PaymentPaths
     private static DataSystem Data => DataSystem.Instance!;
     private static PlayerInfo Player => (PlayerInfo)Data.PlayerInfo!;
     private static int PayTimes => Player.PayTimes;
+    private static GameLevelInfo Levels => Data.LevelInfo!;
 
     public static readonly Path[] All =
     [
@@ -48,6 +49,8 @@ public static class PaymentPaths
         new("special-customer", _ => CustomerController.Instance.BuyCustomer(SpecialCustomer), () => true),
         new("device-upgrade", _ => Data.UpgradeDevice(UpgradedDevice, true), () => true),
         new("knapsack", _ => SimplePropShop.Pay(Player, 30, BoughtBooster, 3), () => true),
+        new("completion-gift", _ => SelectLevel.OpenCompletionGift(Levels), () => Levels.GetRestaurantProgress(1, 1)!.IsDrawGift,
+            Before: FinishFirstRestaurant),
         new("update-bonus", _ =>
         {
             // the update popup seen in an old version, then the bonus after the update
@@ -89,6 +92,21 @@ public static class PaymentPaths
             if (free) wheel!.FreeRaffle();
             else wheel!.CoinRaffle();
         }, () => wheel is { IsAlive: true } w && !w.IsRotating() && Data.Raffle!.Owed == null);
+    }
+
+    // The first restaurant's last stage open and all its keys won: its completion gift waits on the wheel.
+    private static void FinishFirstRestaurant()
+    {
+        using (CryptoPrefs.HoldWrites())
+        {
+            var info = Levels.GetRestaurantInfo(1, 1)!;
+            var restaurant = Levels.GetRestaurantProgress(1, 1)!;
+            var map = Levels.GetMapProgress(1)!;
+            while (restaurant.Stage < info.StageInfos.Length - 1) restaurant.UnlockStage();
+            while (map.Keys < info.CountKeys) map.AddKeyNotRefresh();
+            Levels.SelectMap = Levels.SelectRestaurant = 1;
+            Data.SaveData();
+        }
     }
 
     private static int ReadyAchievement() =>

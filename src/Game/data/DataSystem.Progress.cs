@@ -50,7 +50,7 @@ public sealed partial class DataSystem
         if (!TryUpgradeTarget(deviceID, out var device, out var info, out var map)) return false;
         var (gems, coins) = useCurrency ? PriceOf(device, info, map) : (0, 0);
         var player = PlayerInfo;
-        if ((player?.Gems ?? 0) < gems || (map?.Coins ?? 0) < coins) return false;
+        if ((player?.Gems ?? 0) < gems || (map?.Coins ?? 0) < coins || CryptoPrefs.RefuseIfSaveFailed()) return false;
 
         // the price, the level it buys and the task counts are one save
         using var unit = CryptoPrefs.HoldWrites();

@@ -131,6 +131,7 @@ public sealed class CustomerController
     /// <summary>Pays a watched free-voucher advert: 30 for the day's first, then 15 or 10. Answers the amount.</summary>
     public int OnCvsAdsSuccess()
     {
+        if (CryptoPrefs.RefuseIfSaveFailed()) return 0;
         int amount = freeVoucherNumber == 0 ? FirstAdsVouchers : GameRandom.Source.Next(2) == 0 ? 15 : 10;
         // The vouchers and the day's count are one save: a closed game neither loses nor gives back an advert.
         using (CryptoPrefs.HoldWrites())
@@ -152,7 +153,7 @@ public sealed class CustomerController
     {
         var account = Account;
         var info = GetCustomerInfo(id);
-        if (account == null || info == null || info.isUnlocked) return false;
+        if (account == null || info == null || info.isUnlocked || CryptoPrefs.RefuseIfSaveFailed()) return false;
         // the vouchers and the unlock they buy are one save
         using var unit = CryptoPrefs.HoldWrites();
         if (!account.UseCvs(info.value)) return false;

@@ -238,6 +238,7 @@ public class CustomerMainLayer : UINode
                 break;
             case "free_ads_btn":
                 AudioSystem.Instance?.PlayEffect("bt_common");
+                if (CryptoPrefs.RefuseIfSaveFailed()) break;
                 if (m_state!.IsFreeVouchersAdsAutoPlay) GameRoot.Ads?.showVideoAds(() => m_state.OnCvsAdsSuccess(), null, null, null);
                 else CustomerController.ShowCvsAdsPopup();
                 adsObject?.SetActive(false);

@@ -1,4 +1,5 @@
 using Engine.UI;
+using Game.data;
 using Game.framework;
 
 namespace Game.meta;
@@ -108,7 +109,7 @@ public class FreeVouchers : UINode
     {
         AudioSystem.Instance?.PlayEffect("bt_common");
         var state = CustomerController.Instance;
-        if (GameRoot.Ads is not { } ads) return;
+        if (GameRoot.Ads is not { } ads || CryptoPrefs.RefuseIfSaveFailed()) return;
         ads.VideoAdsPopup = "priority0";
         ads.showVideoAds(() => state.OnCvsAdsSuccess(),
             () => { CloseSelf(); CustomerController.TrackVideo("show_ad"); },

@@ -43,6 +43,23 @@ public partial class SelectLevel
     /// <summary>The booster a gift holds: the last of its boosters, 0 when it has none.</summary>
     public static int GiftBooster(GameConst.AwardUnit? award) => award is { Props.Count: > 0 } ? award.Props.Keys.Last() : 0;
 
+    /// <summary>
+    /// Opens the chosen restaurant's completion gift and pays it: the opened mark and the gift are one
+    /// save. Answers the booster it held (0 for none), or null when there was nothing to open.
+    /// </summary>
+    public static int? OpenCompletionGift(GameLevelInfo levels)
+    {
+        if (CryptoPrefs.RefuseIfSaveFailed()) return null;
+        var award = CompletionGift(levels.SelectMap, levels.SelectRestaurant);
+        using (CryptoPrefs.HoldWrites())
+        {
+            if (!levels.DrawRestaurantGift()) return null;
+            if (award != null) MetaServices.Current.AddAward(new GameConst.AwardUnit(award));
+            else GameLog.Warning($"level wheel: restaurant {levels.SelectMap}-{levels.SelectRestaurant} has no completion gift");
+        }
+        return GiftBooster(award);
+    }
+
     private void TapGift(LevelGift gift)
     {
         var levels = Progress;
@@ -51,11 +68,7 @@ public partial class SelectLevel
             CallLua("ShowCollectKeys", levels?.GetMapProgress()?.Keys ?? 0, levels?.GetRestaurantInfo()?.CountKeys ?? 0);
             return;
         }
-        if (levels == null || !levels.DrawRestaurantGift()) return;
-        var award = CompletionGift(levels.SelectMap, levels.SelectRestaurant);
-        int booster = GiftBooster(award);
-        if (award != null) MetaServices.Current.AddAward(new GameConst.AwardUnit(award));
-        else GameLog.Warning($"level wheel: restaurant {levels.SelectMap}-{levels.SelectRestaurant} has no completion gift");
+        if (levels == null || OpenCompletionGift(levels) is not { } booster) return;
         MetaServices.Current.TrackGet("gem_get_lvbox", GameConst.RestaurantGift.Gem, 0);
         if (booster > 0) MetaServices.Current.TrackGet("prop_get_lvbox", booster, 1);
         MetaServices.Current.TrackGet("prop_get_lvbox", 10, GameConst.RestaurantGift.InfPowerTime);

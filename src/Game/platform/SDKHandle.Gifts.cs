@@ -95,6 +95,12 @@ public partial class SDKHandle
         }
 
         // Every path, paid or refused, closes the waiting screen. A paid grant and the code's use are one write.
+        // Once the saves fail the code stays unspent, so it can be entered again after a restart.
+        if (CryptoPrefs.RefuseIfSaveFailed())
+        {
+            CloseLater();
+            return;
+        }
         using var unit = CryptoPrefs.HoldWrites();
         bool paid = kind switch
         {

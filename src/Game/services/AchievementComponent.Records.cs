@@ -105,7 +105,7 @@ public partial class AchievementComponent
     /// <summary>Claims the current stage: pays its gems and moves on to the next stage, or finishes.</summary>
     public bool ReceiveAward(int achievementID)
     {
-        if (!m_achievements.TryGetValue(achievementID, out var info) || info.Target < 1 || info.PassValue < info.Target) return false;
+        if (!m_achievements.TryGetValue(achievementID, out var info) || info.Target < 1 || info.PassValue < info.Target || CryptoPrefs.RefuseIfSaveFailed()) return false;
         var item = m_itemDatas.GetValueOrDefault(achievementID);
         int gems = item != null && info.Stage < item.Awards.Length ? item.Awards[info.Stage] : info.Award;
         // the gems and the stage they close are one save

@@ -106,7 +106,7 @@ public class DailyComponent : ComponentBase, IDailySignIn
     /// <summary>The normal claim: the day's reward once; none when today's claim is made.</summary>
     public GameConst.AwardUnit? Daily()
     {
-        if (Receive || m_award == null) return null;
+        if (Receive || m_award == null || CryptoPrefs.RefuseIfSaveFailed()) return null;
         Receive = true;
         using (CryptoPrefs.HoldWrites())
         {
@@ -118,7 +118,7 @@ public class DailyComponent : ComponentBase, IDailySignIn
     /// <summary>The claim after a video: the day's reward twice over.</summary>
     public void ReceiveDoubleAds()
     {
-        if (Receive || m_award == null) return;
+        if (Receive || m_award == null || CryptoPrefs.RefuseIfSaveFailed()) return;
         Receive = ReceiveDouble = true;
         // the day, the video's mark and the reward are one save
         using (CryptoPrefs.HoldWrites())
@@ -132,7 +132,7 @@ public class DailyComponent : ComponentBase, IDailySignIn
     /// <summary>The top-up after a video: the day's reward once more.</summary>
     public void ReceiveOnlyAds()
     {
-        if (ReceiveDouble || m_award == null) return;
+        if (ReceiveDouble || m_award == null || CryptoPrefs.RefuseIfSaveFailed()) return;
         ReceiveDouble = true;
         using (CryptoPrefs.HoldWrites())
         {

@@ -9,7 +9,7 @@ public partial class DailyTask
     /// <summary>Pays the gem of a completed slot once.</summary>
     public void ReceiveTaskAward(int index)
     {
-        if (Slot(index) is not { } slot || slot.TaskPassValue < slot.TaskTarget || slot.Receive) return;
+        if (Slot(index) is not { } slot || slot.TaskPassValue < slot.TaskTarget || slot.Receive || CryptoPrefs.RefuseIfSaveFailed()) return;
         slot.Receive = slot.Hint = true;
         Pay(1);
         m_waitHint.RemoveAll(e => e.Key == slot.TaskType);
@@ -18,7 +18,7 @@ public partial class DailyTask
     /// <summary>Pays the bonus of all four tasks once a day.</summary>
     public void ReceiveExtraAward()
     {
-        if (Info is not { CompleteCount: GameConst.TaskMaxNumber, ExtraAward: false } info) return;
+        if (Info is not { CompleteCount: GameConst.TaskMaxNumber, ExtraAward: false } info || CryptoPrefs.RefuseIfSaveFailed()) return;
         info.ExtraAward = true;
         Pay(ExtraAwardGems);
     }

@@ -127,7 +127,7 @@ public sealed class VersionCheckUtil
     public bool UpgradeGameBonus()
     {
         var recorded = getRecordedUpdatedVersion();
-        if (string.IsNullOrEmpty(recorded) || !NeedUpdate(CurrentVersion, recorded)) return false;
+        if (string.IsNullOrEmpty(recorded) || !NeedUpdate(CurrentVersion, recorded) || CryptoPrefs.RefuseIfSaveFailed()) return false;
         var award = new GameConst.AwardUnit { Gem = 3, InfPowerTime = 900, Props = new() { [GameConst.KMagicWand] = 1 } };
         using (CryptoPrefs.HoldWrites())
         {

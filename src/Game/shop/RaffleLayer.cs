@@ -153,7 +153,7 @@ public class RaffleLayer : UINode
     /// <summary>The week's free spin or an advert spin (the scripts show the advert first).</summary>
     public void FreeRaffle()
     {
-        if (m_rotate || Record is not Raffle raffle) return;
+        if (m_rotate || Record is not Raffle raffle || CryptoPrefs.RefuseIfSaveFailed()) return;
         int index = Spin(raffle, true);
         StartRotate(index + 1);
         RefreshUI();
@@ -162,7 +162,7 @@ public class RaffleLayer : UINode
     /// <summary>A paid spin; the script hears "NoCoins" or "NoGems" when the price cannot be paid.</summary>
     public void CoinRaffle()
     {
-        if (m_rotate || Record is not Raffle raffle) return;
+        if (m_rotate || Record is not Raffle raffle || CryptoPrefs.RefuseIfSaveFailed()) return;
         int index = Spin(raffle, false);
         if (index == Raffle.NoGems) { LuaScript?.CallMethod("NoGems"); return; }
         if (index == Raffle.NoCoins) { LuaScript?.CallMethod("NoCoins"); return; }

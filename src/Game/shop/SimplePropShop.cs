@@ -89,6 +89,7 @@ public class SimplePropShop : UINode
 
     private void Buy(int counts, int price)
     {
+        if (CryptoPrefs.RefuseIfSaveFailed()) return;
         AudioSystem.Instance?.PlayEffect("bt_shop_buy");
         if (DataSystem.Instance?.PlayerInfo is PlayerInfo player && Pay(player, price, _propId, counts)) ShowBought(counts);
         else NoEnoughGems();
@@ -97,6 +98,7 @@ public class SimplePropShop : UINode
     /// <summary>Takes the gems and gives the boosters in one save; false, with nothing changed, when the gems do not suffice.</summary>
     public static bool Pay(PlayerInfo player, int price, int propId, int counts)
     {
+        if (CryptoPrefs.SaveFailed) return false;
         using var unit = CryptoPrefs.HoldWrites();
         if (!player.UseGem(price)) return false;
         player.AddProp(propId, counts);

@@ -32,7 +32,7 @@ public class ThreeDayGiftLayer : UINode
     public static GameConst.AwardUnit? Claim()
     {
         int day = CryptoPrefs.GetInt(DayKey, 1);
-        if (ClaimedToday() || Reward(day) is not { } award || DataSystem.Instance is not { } data) return null;
+        if (ClaimedToday() || Reward(day) is not { } award || DataSystem.Instance is not { } data || CryptoPrefs.RefuseIfSaveFailed()) return null;
         using (CryptoPrefs.HoldWrites())
         {
             data.AddAward(award);

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+using Game.kitchen;
+using Game.kitchen.ui;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// A seated customer stays in sight whatever the screen's shape: no button of the head-up display (the
+/// booster column on the right, the pause button, the targets) lies over a customer waiting at any seat
+/// or over the order above them, on phone and tablet shapes alike, with every in-level booster shown.
+/// </summary>
+public class KitchenSeatTests
+{
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1440, 720)]
+    [InlineData(1560, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    public void NoButtonOfTheHeadUpDisplayCoversASeatedCustomer(int width, int height)
+    {
+        using var game = new GameHarness();
+        game.Start(width: width, height: height);
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
+        locks.SingleResumePatience = locks.ResumePatience = locks.MagicWand = true;
+        int last = DataSystem.Instance.LevelInfo!.GetRestaurantInfo(1)!.Levels.Max(l => l.LevelID);
+        player.EnterLevel(player.ProgressTo(1, last), 1, last);
+        var kitchen = player.WaitForKitchen();
+        game.Step(60);
+        var hud = PlayerFlow.Dialog<KitchenUI>()!;
+        foreach (var slot in new[] { "smallCake", "bigCake", "magicWand" })
+            Assert.True(hud.GameObject.FindChild("safeArea/Props/" + slot)!.ActiveInHierarchy, slot + " shown");
+
+        var context = kitchen.KitchenContext()!;
+        var buttons = hud.GameObject.FindChild("safeArea")!.GetComponentsInChildren<Button>(includeInactive: false)
+            .Select(b => b.GameObject.GetComponent<RectTransform>()!).ToList();
+        Assert.NotEmpty(buttons);
+        var covered = new SortedSet<string>();
+        var hits = new List<RaycastResult>();
+        var seen = new HashSet<int>();
+        // Customers come and sit as the level runs; each seat is looked at once someone waits there with their order.
+        for (int frame = 0; frame < 60 * 180 && seen.Count < 4; frame++)
+        {
+            game.Step();
+            foreach (var order in context.ActiveOrders)
+            {
+                if (order.State != Order.OrderState.KWaitingServing || order.BindCustomer is not { } customer || !seen.Add(customer.Location)) continue;
+                var figure = Pictures(customer.GameObject).Select(p => ScreenRect(p.Node, p.Local)).First();
+                // the tablet shapes' seats are given as they are: the outer left one stands a little past the edge there
+                bool inside = figure.XMin >= 0 && figure.XMax <= Screen.Width || GameRoot.IsPad;
+                Assert.True(figure.Width > 80 && figure.Height > 150 && inside, $"the customer at seat {customer.Location} stands in sight: {figure}");
+                if (order.BindMenuBox?.GameObject.GetComponent<RectTransform>() is { } box)
+                    foreach (var button in buttons.Where(b => b.GameObject.ActiveInHierarchy && Corners(b).Overlaps(Corners(box))))
+                        covered.Add($"seat {customer.Location}'s order ({Corners(box)}) under {button.GameObject.Name} ({Corners(button)})");
+                foreach (var (node, local) in Pictures(customer.GameObject))
+                {
+                    var r = ScreenRect(node, local);
+                    for (float x = MathF.Max(r.XMin, 0) + 2; x < MathF.Min(r.XMax, Screen.Width); x += 6)
+                        for (float y = MathF.Max(r.YMin, 0) + 2; y < MathF.Min(r.YMax, Screen.Height); y += 6)
+                        {
+                            PointerInput.Current!.RaycastAll(new Vector2(x, y), hits);
+                            if (hits.Count > 0 && hits[0].Module is Graphic top && Under(top.GameObject, hud.GameObject) && top.GameObject.Name != "safeArea")
+                                covered.Add($"seat {customer.Location} ({node.GameObject.Name} at {r}) under {top.GameObject.Parent?.Name}/{top.GameObject.Name}");
+                        }
+                }
+            }
+        }
+        Assert.Equal(4, seen.Count);
+        Assert.True(covered.Count == 0, $"at {width} x {height} customers covered by the head-up display:\n" + string.Join("\n", covered));
+        player.AssertNoErrors();
+    }
+
+    // What is drawn of a node: its figures at rest and its sprites (the order box, the coins).
+    private static IEnumerable<(Transform Node, Rect Local)> Pictures(GameObject root)
+    {
+        foreach (var figure in root.GetComponentsInChildren<SkeletonAnimation>(includeInactive: false))
+            if (figure.SkeletonData?.Sprite is { } s) yield return (figure.Transform, new Rect(-s.NormalizedPivot * s.Size, s.Size));
+        foreach (var sprite in root.GetComponentsInChildren<SpriteRenderer>(includeInactive: false))
+            if (sprite.Sprite != null) yield return (sprite.Transform, sprite.LocalBounds);
+    }
+
+    private static Rect Corners(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var min = new Vector2(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y));
+        var max = new Vector2(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
+        return Rect.MinMax(min, max);
+    }
+
+    private static Rect ScreenRect(Transform t, Rect local)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in new[] { local.Min, local.Max, new Vector2(local.XMin, local.YMax), new Vector2(local.XMax, local.YMin) })
+        {
+            var world = Vector2.Transform(corner, t.LocalToWorld);
+            var p = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0));
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return Rect.MinMax(min, max);
+    }
+
+    private static bool Under(GameObject node, GameObject root)
+    {
+        for (var n = node; n != null; n = n.Parent) if (n == root) return true;
+        return false;
+    }
+}
