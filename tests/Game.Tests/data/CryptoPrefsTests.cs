@@ -56,6 +56,7 @@ public class CryptoPrefsTests
         Assert.Equal("{\"a\":1}", CryptoPrefs.GetString("local_cus_info"));
         Assert.Equal(1, CryptoPrefs.SaveCount);
         Assert.Empty(sdk.Calls);
+        Assert.Equal("none yet", CryptoPrefs.GetString("local_never_set", "none yet"));
 
         CryptoPrefs.SetString("Local_cus_info", "x");
         var stored = channel is GameRoot.Channels.Global or GameRoot.Channels.Amazon

@@ -61,6 +61,50 @@ public class SaveSafetyTests
         Assert.Equal((3, 1), (settings.Volume, wheel.Spins));
     }
 
+    // A unit of work holds every save made inside it and commits them once, at its outermost end; a
+    // kill before that end keeps none of it, and the saves after it are no longer held.
+    [Fact]
+    public void AUnitOfWorkCommitsOnceAtItsOutermostEndAndReleasesLaterSaves()
+    {
+        using var w = new DataWorld(records: Records);
+        var (settings, wheel) = Wake(w);
+        int commits = 0;
+        w.Prefs.Store.Database.BeforeCommit = () => commits++;
+        using (CryptoPrefs.HoldWrites())
+        {
+            settings.Volume = 5;
+            w.Data.SaveData();
+            using (CryptoPrefs.HoldWrites())
+            {
+                wheel.Spins = 7;
+                w.Data.SaveData();
+            }
+            Assert.Equal(0, commits);
+        }
+        Assert.Equal(1, commits);
+
+        settings.Volume = 6;
+        w.Data.SaveData();
+        Assert.True(commits > 1, "a save after the unit is committed at once");
+        w.Prefs.Store.Database.BeforeCommit = null;
+
+        Restart(w);
+        (settings, wheel) = Wake(w);
+        Assert.Equal((6, 7), (settings.Volume, wheel.Spins));
+
+        w.Prefs.Store.Database.BeforeCommit = () => throw new ProcessKilled();
+        Assert.Throws<ProcessKilled>(() =>
+        {
+            using var unit = CryptoPrefs.HoldWrites();
+            settings.Volume = 8;
+            wheel.Spins = 9;
+            w.Data.SaveData();
+        });
+        Restart(w);
+        (settings, wheel) = Wake(w);
+        Assert.Equal((6, 7), (settings.Volume, wheel.Spins));
+    }
+
     [Fact]
     public void DiskFullDuringTheWriteIsLoggedAndTheLastSaveStays()
     {

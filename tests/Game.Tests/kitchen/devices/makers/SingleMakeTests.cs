@@ -141,4 +141,28 @@ public class SingleMakeTests : IDisposable
         Assert.Equal(["", "6", "6"], f.Plates.Select(p => p.GetFoods("")));
         Assert.Contains("fly 1", m_k.Stage.Log);
     }
+
+    // The booster hands over only a basket holding exactly the dish ordered, to one customer a frame,
+    // and each served basket is one gone.
+    [Fact]
+    public void UnderAutoServeOnlyTheDishOrderedIsServedOneCustomerAFrame()
+    {
+        var (f, _) = Fryer(f => f.HandOverCustomer = true);
+        f.OnPointerDown(Body(f));
+        m_k.Seconds(2.05f);
+        m_k.Context.AutoServe = true;
+        m_k.Order(0.5f, "6-8");
+        m_k.Step(5);
+        Assert.Equal(["6", "6", "6"], f.Plates.Select(p => p.GetFoods("")));
+        Assert.DoesNotContain(m_k.Stage.Log, l => l.StartsWith("fly"));
+
+        m_k.Order(0.5f, "6");
+        m_k.Order(0.5f, "6");
+        m_k.Step();
+        Assert.Equal(["", "6", "6"], f.Plates.Select(p => p.GetFoods("")));
+        m_k.Step();
+        Assert.Equal(["", "", "6"], f.Plates.Select(p => p.GetFoods("")));
+        m_k.Step(5);
+        Assert.Equal(["", "", "6"], f.Plates.Select(p => p.GetFoods("")));
+    }
 }

@@ -81,6 +81,27 @@ public class SingleMakeVariantTests : IDisposable
         Assert.Equal(picture, f.Progress!.MakeDefaultSkin!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
     }
 
+    // An upgraded maker dresses its body and its plates in the pictures of its level.
+    [Theory]
+    [InlineData(0, "plain0", "cover0")]
+    [InlineData(1, "plain1", "cover1")]
+    [InlineData(2, "plain2", "cover2")]
+    public void TheBodyAndThePlatesWearThePicturesOfTheMakersLevel(int level, string food, string cover)
+    {
+        var (f, _) = Maker<SingleMake>(level, look =>
+        {
+            MakerParts.Node(look.FindChild(SingleMake.IdleNode)!, "skin").AddComponent<SpriteRenderer>();
+            foreach (var cup in look.FindChild(SingleMake.ContainerNode)!.Children) cup.AddComponent<SpriteRenderer>();
+        }, f =>
+        {
+            f.defaultFood = ["plain0", "plain1", "plain2"];
+            f.Masks = ["cover0", "cover1", "cover2"];
+        });
+        Assert.Equal(food, f.Progress!.IdleDefaultSkin!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        foreach (var cup in f.Progress.Idle!.Parent!.FindChild(SingleMake.ContainerNode)!.Children)
+            Assert.Equal(cover, cup.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+    }
+
     // The skin maker hears the body tap and the hand-over; the one that never empties its plates also
     // hears the finished food.
     [Theory]
@@ -203,6 +224,21 @@ public class SingleMakeVariantTests : IDisposable
 
         f.OnPointerDown(f.Progress.Idle!);                    // the body has no action
         Assert.Equal(ProgressState.KIdle, f.Progress.State);
+    }
+
+    // A cup the booster serves is emptied like a tapped one: its picture shows again and the urn makes again.
+    [Fact]
+    public void UnderAutoServeAServedCupShowsAgainAndTheUrnMakesAgain()
+    {
+        var (f, _) = Urn(f => f.HandOverCustomer = true);
+        m_k.Seconds(2.05f);
+        Assert.Equal(ProgressState.KIdle, f.Progress!.State);
+        m_k.Context.AutoServe = true;
+        m_k.Order(0.5f, "6");
+        m_k.Step();
+        Assert.Equal(["", "6"], f.Plates.Select(p => p.GetFoods("")));
+        Assert.Equal([true, false], Pictures(f));
+        Assert.Equal(ProgressState.kMaking, f.Progress.State);
     }
 
     // A 1 s cooking clip on the making body lasts the 2 s make time.
