@@ -173,6 +173,12 @@ public sealed class KitchenPresentationTests
             var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "kitchen-customers.png");
             window.Screenshot(path);
             Assert.True(new FileInfo(path).Length > 10_000);
+
+            // and a customer who gave up, angry on the walk off
+            for (int i = 0; i < 60 * 60 && !f.Context.ActiveOrders.Any(o => o.BindCustomer is { } c && c.CurrentAnima == c.SadWalk && MathF.Abs(c.Transform.Position.X) < 5); i++) Frame();
+            path = Path.Combine(AppContext.BaseDirectory, "screenshots", "kitchen-customer-angry.png");
+            window.Screenshot(path);
+            Assert.True(new FileInfo(path).Length > 10_000);
         }
         finally
         {
