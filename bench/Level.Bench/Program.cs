@@ -19,6 +19,7 @@ namespace Level.Bench;
 // The random source starts from a fixed seed, so every run plays the same customers and orders.
 // Goals: under 250 µs per frame at the median, nothing allocated in a steady frame, under 1 KB
 // allocated per frame on average and at the 99th percentile, under 200 MB peak.
+// Then the newcomer's curve of the same restaurant (NewcomerCurve).
 public static class Program
 {
     const string WorldPath = "Assets/GameRes/GameAssets/WorldInfo.asset";
@@ -120,6 +121,8 @@ public static class Program
             Console.WriteLine($"{"GC collections (gen0/gen1/gen2)",-40} {$"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}",12}");
             Console.WriteLine($"{"errors logged",-40} {errors.Count,12}");
             foreach (var e in errors.Distinct().Take(5)) Console.Error.WriteLine(e);
+
+            NewcomerCurve.Print();
             return 0;
         }
         finally

@@ -12,9 +12,36 @@ CORAL='#FF8A65'; STEEL='#9AA7B0'; CHARCOAL='#3B3F45'
 canvas() { "$IM" -size "$1" xc:none "${@:2}"; }
 
 # ---- customers: 160 x 230, feet at the bottom edge --------------------------------------------------
+# Each figure comes in three moods: content (out.png), impatient (out-impatient.png: a flat mouth and
+# knitted brows, shown once half the patience is gone) and angry (out-angry.png: a frown, slanted brows
+# and red cheeks, shown when the customer gives up and walks off).
+face() { # mood: sets facedraw
+  case $1 in
+    content)
+      facedraw=(-fill "$BLUSH" -draw "ellipse 54,100 8,5 0,360" -draw "ellipse 106,100 8,5 0,360"
+        -fill none -stroke "$INK" -strokewidth 4 -draw "arc 68,92 92,112 20,160") ;;
+    impatient)
+      facedraw=(-fill "$BLUSH" -draw "ellipse 54,100 8,5 0,360" -draw "ellipse 106,100 8,5 0,360"
+        -fill none -stroke "$INK" -strokewidth 4 -draw "line 56,72 70,75" -draw "line 104,72 90,75"
+        -draw "line 70,108 90,106") ;;
+    angry)
+      facedraw=(-fill "$TOMATO" -draw "ellipse 54,100 10,6 0,360" -draw "ellipse 106,100 10,6 0,360"
+        -fill none -stroke "$INK" -strokewidth 5 -draw "line 54,68 72,77" -draw "line 106,68 88,77"
+        -strokewidth 4 -draw "arc 68,104 92,120 200,340") ;;
+  esac
+}
 figure() { # out shirt skin hair style extra...
-  local out=$1 shirt=$2 skin=$3 hair=$4 style=$5; shift 5
-  local hairdraw
+  local base=${1%.png} mood
+  for mood in content impatient angry; do
+    local out=$base.png
+    [ $mood = content ] || out=$base-$mood.png
+    figure_in "$mood" "$out" "${@:2}"
+  done
+}
+figure_in() { # mood out shirt skin hair style extra...
+  local mood=$1 out=$2 shirt=$3 skin=$4 hair=$5 style=$6; shift 6
+  local hairdraw facedraw
+  face "$mood"
   case $style in
     short) hairdraw=(-fill "$hair" -draw "ellipse 80,62 44,30 180,360" -draw "roundrectangle 38,52 122,70 8,8") ;;
     bun)   hairdraw=(-fill "$hair" -draw "circle 80,14 80,34" -draw "ellipse 80,62 44,32 180,360" -draw "roundrectangle 38,52 122,72 8,8") ;;
@@ -32,8 +59,7 @@ figure() { # out shirt skin hair style extra...
     "${hairdraw[@]}" \
     -stroke none -fill "$INK" -draw "circle 64,84 64,91" -draw "circle 96,84 96,91" \
     -fill "$PAPER" -draw "circle 66,82 66,84" -draw "circle 98,82 98,84" \
-    -fill "$BLUSH" -draw "ellipse 54,100 8,5 0,360" -draw "ellipse 106,100 8,5 0,360" \
-    -fill none -stroke "$INK" -strokewidth 4 -draw "arc 68,92 92,112 20,160" \
+    "${facedraw[@]}" \
     "$@" "$out"
 }
 mkdir -p $RES/Cooking/Customers/Figures

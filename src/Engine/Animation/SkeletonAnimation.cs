@@ -25,6 +25,9 @@ public sealed class SkeletonAnimation : Renderer
     /// <summary>The tracks; none until the component has woken with skeleton data.</summary>
     public SkeletonState? AnimationState => m_state;
 
+    /// <summary>The picture drawn now: the playing animation's own, else the character's.</summary>
+    public Sprite? CurrentSprite => m_state?.GetCurrent(0)?.Animation.Sprite ?? SkeletonData?.Sprite;
+
     protected override void Awake() => Initialize();
 
     /// <summary>Builds the tracks (again) and starts the starting animation.</summary>
@@ -42,9 +45,9 @@ public sealed class SkeletonAnimation : Renderer
 
     internal override void Render(DrawContext ctx)
     {
-        var sprite = SkeletonData?.Sprite;
-        if (sprite == null) return;
         var entry = m_state?.GetCurrent(0);
+        var sprite = CurrentSprite;
+        if (sprite == null) return;
         var (offset, rotation, scale) = entry != null ? SkeletonMotions.Pose(entry.Animation.Motion, entry.AnimationTime, entry.Animation.Duration) : (Vector2.Zero, 0f, Vector2.One);
         var size = sprite.Size;
         var pivot = sprite.NormalizedPivot;

@@ -7,23 +7,27 @@ namespace Engine.Animation;
 /// <summary>
 /// A character for the skeletal stand-in: one picture and named animations with their lengths.
 /// Read from a ".skel" YAML file: <c>sprite</c> (address), <c>skins</c> (names) and <c>animations</c>
-/// (name: length in seconds, or name: {length, motion}).
+/// (name: length in seconds, or name: {length, motion, sprite}). An animation with a sprite of its own
+/// shows that picture while it plays, as a skeleton swaps a face for an expression.
 /// </summary>
 public sealed class SkeletonData
 {
     /// <summary>One named animation; its motion is chosen from its name unless given.</summary>
     public sealed class AnimationInfo
     {
-        public AnimationInfo(string name, float duration, SkeletonMotion motion)
+        public AnimationInfo(string name, float duration, SkeletonMotion motion, Sprite? sprite = null)
         {
             Name = name;
             Duration = duration;
             Motion = motion;
+            Sprite = sprite;
         }
 
         public string Name { get; }
         public float Duration { get; }
         public SkeletonMotion Motion { get; }
+        /// <summary>The picture shown while this animation plays; none shows the character's own.</summary>
+        public Sprite? Sprite { get; }
     }
 
     private readonly Dictionary<string, AnimationInfo> m_animations = new();
@@ -33,8 +37,8 @@ public sealed class SkeletonData
     public List<string> Skins { get; } = new() { "default" };
     public IEnumerable<AnimationInfo> Animations => m_animations.Values;
 
-    public void Add(string name, float duration, SkeletonMotion? motion = null) =>
-        m_animations[name] = new AnimationInfo(name, Math.Max(0.01f, duration), motion ?? SkeletonMotions.ForName(name));
+    public void Add(string name, float duration, SkeletonMotion? motion = null, Sprite? sprite = null) =>
+        m_animations[name] = new AnimationInfo(name, Math.Max(0.01f, duration), motion ?? SkeletonMotions.ForName(name), sprite);
 
     /// <summary>The animation of a name, or none.</summary>
     public AnimationInfo? FindAnimation(string name) => m_animations.GetValueOrDefault(name);
@@ -69,14 +73,16 @@ public sealed class SkeletonData
                         {
                             float length = 1;
                             SkeletonMotion? motion = null;
+                            Sprite? sprite = null;
                             foreach (var (mk, mv) in m.Children)
                             {
                                 var mkey = TemplateLoader.Scalar(mk, ctx);
                                 if (mkey == "length") length = (float)ctx.Reader.Read(mv, typeof(float), ctx)!;
                                 else if (mkey == "motion") motion = (SkeletonMotion)ctx.Reader.Read(mv, typeof(SkeletonMotion), ctx)!;
-                                else throw ctx.Error(mk, $"unknown animation key '{mkey}' (length, motion)");
+                                else if (mkey == "sprite") sprite = (Sprite)ctx.Reader.LoadAsset(TemplateLoader.Scalar(mv, ctx), typeof(Sprite), mv, ctx);
+                                else throw ctx.Error(mk, $"unknown animation key '{mkey}' (length, motion, sprite)");
                             }
-                            data.Add(name, length, motion);
+                            data.Add(name, length, motion, sprite);
                         }
                         else data.Add(name, (float)ctx.Reader.Read(av, typeof(float), ctx)!);
                     }

@@ -341,6 +341,7 @@ public partial class KitchenControl
         var levels = Levels;
         var ctx = m_context;
         if (levels == null || ctx == null) return;
+        GameObject.GetComponentInChildren<MenuBoard>()?.Show(ctx.Rule.MenuProbability.Keys);
         if (GameRoot.TestKitchen)
         {
             foreach (var device in m_devices.Values) device.GameObject.SetActive(true);

@@ -124,6 +124,25 @@ public class SkeletonTests
         finally { Log.EchoToConsole = true; }
     }
 
+    // A face swapped for an expression: the animation's own picture shows while it plays and after it
+    // ends on its last pose; an animation without one shows the character's picture again.
+    [Fact]
+    public void AnAnimationWithAPictureOfItsOwnShowsItWhileItPlays()
+    {
+        var data = Data();
+        var cross = Sprite.FromTexture(new Texture2D(10, 20));
+        data.Add("angry", 1f, sprite: cross);
+        var obj = new GameObject("customer");
+        var skeleton = (SkeletonAnimation)obj.AddComponent(new SkeletonAnimation { SkeletonData = data, AnimationName = "idle" });
+        Assert.Same(data.Sprite, skeleton.CurrentSprite);
+        skeleton.AnimationState!.SetAnimation(0, "angry", false);
+        Assert.Same(cross, skeleton.CurrentSprite);
+        Frames(90);
+        Assert.Same(cross, skeleton.CurrentSprite);
+        skeleton.AnimationState.SetAnimation(0, "walk", true);
+        Assert.Same(data.Sprite, skeleton.CurrentSprite);
+    }
+
     [Fact]
     public void EveryMotionRestsAtTheStartOfAPass()
     {

@@ -87,10 +87,15 @@ public sealed class Player : IDisposable
         return folder;
     }
 
-    /// <summary>A save with the first restaurant's first levels won once and the first lesson done.</summary>
+    /// <summary>The devices Burger Corner teaches after its first level: cola, lettuce, fryer, cheese.</summary>
+    public static readonly int[] BurgerBarsLessons = [4, 5, 6, 7];
+
+    /// <summary>A save with the first restaurant's first levels won once and its lessons done.</summary>
     public static string SaveWithLevelsWon(int levels) => MakeSave(data =>
     {
         ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+        // a player who has had the burger bar's lessons, so its next level starts without one
+        foreach (int device in BurgerBarsLessons) ((global::Game.data.GuideData)data.GuideData!).AddGuide("DeviceGuide" + device);
         var progress = data.LevelInfo!.GetRestaurantProgress(1)!;
         for (int level = 1; level <= levels; level++) progress.PassLevel(level);
     });

@@ -232,6 +232,10 @@ public class DeviceLessonTests
     // to tap at first: ""), the new device it must light on the way, and the devices the record keeps
     // when it is over.
     [Theory]
+    [InlineData(1, 2, "cola", "cola", "4")]
+    [InlineData(1, 4, "buns", "lettuce", "5")]
+    [InlineData(1, 6, "fryer", "fryer", "6")]
+    [InlineData(1, 8, "buns", "cheese", "7")]
     [InlineData(2, 1, "toast", "pan", "11,13")]
     [InlineData(2, 2, "coffee", "coffee", "14")]
     [InlineData(2, 4, "toast", "bacon", "16")]
@@ -429,14 +433,26 @@ public class DeviceLessonTests
 
     [SkippableTheory]
     [MemberData(nameof(SecondMapLessons))]
-    public void Window_shows_every_step_of_each_lesson_of_the_second_map(int restaurant, int level)
+    public void Window_shows_every_step_of_each_lesson_of_the_second_map(int restaurant, int level) =>
+        ShowsEveryStep(2, restaurant, level, "lessons-2");
+
+    // The burger bar's devices after its first level, each on the level that brings it: lessons-1/1-<level>-<n>.png.
+    [SkippableTheory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(8)]
+    public void Window_shows_every_step_of_each_later_lesson_of_the_burger_bar(int level) =>
+        ShowsEveryStep(1, 1, level, "lessons-1");
+
+    private static void ShowsEveryStep(int map, int restaurant, int level, string folder)
     {
         var window = TestWindow.Create();
         using var game = new GameHarness();
         game.Start(window: window);
         var player = new PlayerFlow(game);
         player.ReachTheMap();
-        player.TravelTo(2);
+        if (map > 1) player.TravelTo(map);
         player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
         var kitchen = player.WaitForKitchen();
         var ctx = kitchen.KitchenContext()!;
@@ -451,7 +467,7 @@ public class DeviceLessonTests
                 seen = now;
                 game.Step(30); // the hand and the chalk circle have come in
                 if (PlayerFlow.Lesson() == null) break;
-                window.Screenshot(TestWindow.Shot($"lessons-2/{restaurant}-{level}-{++shots}.png"));
+                window.Screenshot(TestWindow.Shot($"{folder}/{restaurant}-{level}-{++shots}.png"));
             }
             if (frame % 20 == 0 && PlayerFlow.Lesson()?.m_eventTrans is { } node && ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing))
                 player.TapSprite(node);

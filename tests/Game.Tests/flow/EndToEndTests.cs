@@ -87,6 +87,7 @@ public class EndToEndTests
         string save = Player.MakeSave(data =>
         {
             ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+            ((GuideData)data.GuideData!).AddGuide("DeviceGuide4"); // the cola's lesson of level 2, had
             data.LevelInfo!.GetRestaurantProgress(1)!.PassLevel(1);
             var wallet = (PlayerInfo)data.PlayerInfo!;
             while (wallet.Power > 1 && wallet.UsePower()) wallet.ResumePower(false);
@@ -135,6 +136,7 @@ public class EndToEndTests
         string save = Player.MakeSave(data =>
         {
             ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+            ((GuideData)data.GuideData!).AddGuide("DeviceGuide4"); // the cola's lesson of level 2, had
             data.LevelInfo!.GetRestaurantProgress(1)!.PassLevel(1);
             ((PlayerInfo)data.PlayerInfo!).AddGem(100);
         });

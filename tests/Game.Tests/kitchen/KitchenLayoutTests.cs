@@ -136,6 +136,27 @@ public class KitchenLayoutTests
 
     private static float Difference(Vector3[] a, Vector3[] b) => a.Zip(b, Vector3.Distance).Average();
 
+    // The burger bar's board lists what the level serves, top down: no fries before the fryer comes,
+    // and the burger line shows the fullest burger the level makes.
+    [Theory]
+    [InlineData(1, "1-3")]
+    [InlineData(2, "1-3,4")]
+    [InlineData(4, "1-3-5,4")]
+    [InlineData(6, "1-3-5,6,4")]
+    [InlineData(8, "1-3-5-7,6,4")]
+    public void TheBurgerBarsMenuBoardListsOnlyWhatTheLevelServes(int level, string lines)
+    {
+        using var f = new play.PlayFixture(level, 1, 1);
+        f.Load().Start();
+        var board = f.Node("menuBoard");
+        var shown = board.Children.Where(l => l.ActiveSelf).ToList();
+        Assert.Equal(lines.Split(','), shown.Select(l => Assert.Single(l.Children, p => p.ActiveSelf).Name));
+        var rows = board.GetComponent<MenuBoard>()!.Rows;
+        for (int i = 0; i < shown.Count; i++)
+            Assert.Equal(rows[i], shown[i].Transform.LocalPosition.Y, 3);
+        Assert.Empty(f.Errors);
+    }
+
     [Theory]
     [InlineData("Cooking/Kitchen1/Prefabs/foodMenu.prefab")]
     [InlineData("Cooking/Kitchen2/Prefabs/foodMenu.prefab")]

@@ -116,6 +116,40 @@ public sealed class KitchenPresentationTests
             60 * 60, "an unhappy customer walking off");
     }
 
+    // What a player sees of a customer's patience: the face turns cross once half of it is gone and
+    // angry when it runs out, and stays angry on the walk off; every figure has both faces.
+    [Fact]
+    public void A_waiting_customer_looks_cross_past_half_its_patience_and_walks_off_angry()
+    {
+        foreach (int id in Figures)
+        {
+            var data = Template(CustomerComponent.CustomerPath + id + ".prefab").GetComponent<SkeletonAnimation>()!.SkeletonData!;
+            var cross = data.FindAnimation("impatient")!.Sprite;
+            var angry = data.FindAnimation("angry")!.Sprite;
+            Assert.True(cross != null && angry != null && cross != angry && cross != data.Sprite && angry != data.Sprite, $"customer {id} shows one face in every mood");
+            Assert.Same(cross, data.FindAnimation("impatient_loop")!.Sprite);
+            Assert.Same(angry, data.FindAnimation("sad_walk")!.Sprite);
+        }
+
+        using var f = Scene(new KitchenFixture());
+        f.Load(codeTemplates: false).Start();
+        f.StepUntil(() => f.Context.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 900, "a seated customer");
+        var order = f.Context.ActiveOrders.First(o => o.State == Order.OrderState.KWaitingServing);
+        var customer = order.BindCustomer!;
+        var body = customer.GetComponent<SkeletonAnimation>()!;
+        var face = body.SkeletonData!;
+        Assert.Same(face.Sprite, body.CurrentSprite);
+        f.StepUntil(() => order.PatiencePercentage < 0.5f, 60 * 60, "half the patience gone");
+        f.Step(2);
+        Assert.Same(face.FindAnimation("impatient")!.Sprite, body.CurrentSprite);
+        f.StepUntil(() => order.State == Order.OrderState.KTimeOut, 60 * 60, "the patience run out");
+        f.Step(2);
+        Assert.Equal(customer.Angry, customer.CurrentAnima);
+        Assert.Same(face.FindAnimation("angry")!.Sprite, body.CurrentSprite);
+        f.StepUntil(() => customer.CurrentAnima == customer.SadWalk, 120, "walking off");
+        Assert.Same(face.FindAnimation("angry")!.Sprite, body.CurrentSprite);
+    }
+
     [SkippableFact]
     public void Window_shows_customers_walking_in_waiting_under_bubbles_and_leaving()
     {
@@ -137,6 +171,12 @@ public sealed class KitchenPresentationTests
             }
             Assert.Contains(f.Context.ActiveOrders, o => o.BindMenuBox?.MenuState == MenuBox.State.KShowing);
             var path = Path.Combine(AppContext.BaseDirectory, "screenshots", "kitchen-customers.png");
+            window.Screenshot(path);
+            Assert.True(new FileInfo(path).Length > 10_000);
+
+            // and a customer who gave up, angry on the walk off
+            for (int i = 0; i < 60 * 60 && !f.Context.ActiveOrders.Any(o => o.BindCustomer is { } c && c.CurrentAnima == c.SadWalk && MathF.Abs(c.Transform.Position.X) < 5); i++) Frame();
+            path = Path.Combine(AppContext.BaseDirectory, "screenshots", "kitchen-customer-angry.png");
             window.Screenshot(path);
             Assert.True(new FileInfo(path).Length > 10_000);
         }

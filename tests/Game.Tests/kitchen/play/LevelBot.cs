@@ -12,7 +12,6 @@ using BurnerState = Game.kitchen.devices.burning.SingleNomalMake.ProgressState;
 using ConeState = Game.kitchen.devices.machines.IceCreamMake.ProgressState;
 using GlassState = Game.kitchen.devices.makers.SequenceSingleMake.ProgressState;
 using BlenderState = Game.kitchen.devices.makers.SequenceSingleMake.MakerState;
-using Game.Tests.Support;
 using Game.kitchen.devices.burning;
 using Game.kitchen.devices.cookers;
 using Game.kitchen.devices.machines;
@@ -37,13 +36,16 @@ public sealed class LevelBot
     private readonly IKitchenTable m_f;
     private readonly KitchenRecipe m_recipe;
     private readonly bool m_mayDiscardPlates;
+    private readonly bool m_looksAhead;
     private readonly Dictionary<string, int> m_lastTap = new();
     private readonly Queue<string> m_recent = new();
 
-    public LevelBot(IKitchenTable fixture, KitchenRecipe recipe)
+    /// <param name="looksAhead">Whether it cooks for a plate before a customer wants what the plate will become.</param>
+    public LevelBot(IKitchenTable fixture, KitchenRecipe recipe, bool looksAhead = true)
     {
         m_f = fixture;
         m_recipe = recipe;
+        m_looksAhead = looksAhead;
         m_mayDiscardPlates = (fixture.Level.Restriction & GameConst.KNotDiscardFood) == 0;
     }
 
@@ -62,7 +64,7 @@ public sealed class LevelBot
     /// <summary>Plays until the level ends; false when it has not ended after that many seconds of play.</summary>
     public bool PlayToEnd(float seconds)
     {
-        int last = Time.FrameCount + Frames.Of(seconds);
+        int last = Time.FrameCount + FramesOf(seconds);
         while (!Ended)
         {
             if (Time.FrameCount > last) return false;
@@ -70,6 +72,9 @@ public sealed class LevelBot
         }
         return true;
     }
+
+    /// <summary>Frames of the fixed 1/60 s step that last at least that many seconds.</summary>
+    public static int FramesOf(float seconds) => (int)MathF.Ceiling(seconds * 60 - 1e-3f);
 
     /// <summary>One look at the kitchen: the most useful tap, if any. Says whether it tapped.</summary>
     public bool Act()
@@ -249,7 +254,7 @@ public sealed class LevelBot
         foreach (var station in cookersNeeded.Distinct())
             if (Cooker(station) is { State: Spot.KIdle, Root: { } spot }) return TapNode(spot);
 
-        if (CookAhead(targets, contents)) return true;
+        if (m_looksAhead && CookAhead(targets, contents)) return true;
 
         // A plate that no waiting customer can use, while a wanted dish has no plate or its next food
         // would land there: throw it away.

@@ -29,13 +29,52 @@ local textAt = { x = 940, y = 330 }
 -- boiler and the steamer 1 when their dish is done and 2 when it is served; the dumpling table 2 when
 -- a mat starts folding (and 1 just after), then 1 when the dumplings are folded and 2 when they go
 -- into the steamer; the hot-pot ranges 2 when a ring starts heating, so their lessons end at the start;
--- the tea urn 1 when a cup is served.
+-- the tea urn 1 when a cup is served. The burger bar's cola machine reports 1 when a cup is served and
+-- its fryer as the juicer does.
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
 -- done, 4 when it is moved onto the trays and 5 when the brownie tray serves.
 -- Steps a player already knows keep the texts they had before.
 DeviceLessons.lessons = {
+  -- Burger Corner's cola machine, which fills its cups by itself
+  {
+    devices = { 4 },
+    menu = "4",
+    steps = {
+      { device = 4, last = 1, texts = { [0] = 16006 } },
+    },
+  },
+  -- Burger Corner's lettuce, laid on the patty: the bun and the grill as in the first level
+  {
+    devices = { 5 },
+    menu = "1-3-5",
+    steps = {
+      { device = 1, last = 1, texts = { [0] = 16007 } },
+      { device = 3, last = 3, texts = { [0] = 16002, [1] = 16003, [2] = 16004 } },
+      { device = 5, last = 1, texts = { [0] = 16008 } },
+      { device = 2, last = 1, texts = { [0] = 16005 } },
+    },
+  },
+  -- Burger Corner's fryer: fry, and serve a cone
+  {
+    devices = { 6 },
+    menu = "6",
+    steps = {
+      { device = 6, last = 3, texts = { [0] = 16009, [1] = 16010, [2] = 16011 } },
+    },
+  },
+  -- Burger Corner's cheese, laid on the patty
+  {
+    devices = { 7 },
+    menu = "1-3-7",
+    steps = {
+      { device = 1, last = 1, texts = { [0] = 16012 } },
+      { device = 3, last = 3, texts = { [0] = 16002, [1] = 16003, [2] = 16004 } },
+      { device = 7, last = 1, texts = { [0] = 16013 } },
+      { device = 2, last = 1, texts = { [0] = 16005 } },
+    },
+  },
   -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served
   {
     devices = { 11, 13 },
