@@ -230,6 +230,9 @@ public sealed class RaylibBackend : IBackend, IRenderer
     /// <summary>Draw calls of the last frame drawn (for tests and diagnostics).</summary>
     public int LastDrawCalls => m_batch.DrawCalls;
 
+    /// <summary>Screens' worth of pixels the last frame drawn covered, by the boxes of its draws (for diagnostics).</summary>
+    public double LastCoverage => m_batch.Coverage;
+
     public void Clear(Engine.Color color)
     {
         Color32 c = color;

@@ -72,6 +72,9 @@ internal sealed unsafe class RaylibBatch : IDisposable
     /// <summary>Draw calls of the last frame (for tests and diagnostics).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Screens' worth of pixels the last frame's draws cover, by their boxes (for diagnostics).</summary>
+    public double Coverage { get; private set; }
+
     /// <summary>Starts recording a frame for a window of this many pixels; the clip is the whole window.</summary>
     public void BeginFrame(int width, int height)
     {
@@ -223,6 +226,9 @@ internal sealed unsafe class RaylibBatch : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (m_width == 0 || m_height == 0) return;
         Send();
+        long area = 0;
+        foreach (var item in m_frame.Items) area += item.Bounds.IsEmpty ? 0 : (long)(item.Bounds.X1 - item.Bounds.X0) * (item.Bounds.Y1 - item.Bounds.Y0);
+        Coverage = area / ((double)m_width * m_height);
         Rlgl.EnableScissorTest();
         Paint(new PixelRect(0, 0, m_width, m_height));
         Rlgl.DisableScissorTest();
