@@ -219,6 +219,8 @@ public sealed class RaylibBackend : IBackend, IRenderer
     private static void FitViewport()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // a minimised window has no size to fit
+        if (w <= 0 || h <= 0) return;
         Rlgl.Viewport(0, 0, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
