@@ -31,14 +31,16 @@ TEST_SHARDS ?= $(shell n=$$(nproc 2>/dev/null || echo 1); echo $$(( n < 6 ? n : 
 test: build
 	@tests/run-tests.sh $(TEST_SHARDS) $(TEST_ARGS)
 
-# Benchmarks (harnesses, not tests): the Lua boundary, a frame of 2,000 sprites and 200 texts
-# (time and allocations per frame of the drawing path), the headless start-up to the map, and a busy
-# level of the burger restaurant (update time and allocations per frame, peak memory), and the window's
-# figures beside an empty window (start-up to the map, frame-rate ratios, memory over every kitchen).
+# Benchmarks (harnesses, not tests; README lists each line and its goal): the Lua boundary, a frame of
+# 2,000 sprites and 200 texts (time and allocations per frame of the drawing path), the headless
+# start-up to the map, a busy level of the burger restaurant (update time and allocations per frame,
+# peak memory), the level bot's pace over every level, and the window's figures beside an empty window
+# (start-up to the map on screen, frame-rate ratios, a sprite sweep, memory over every kitchen).
 bench: build
 	$(DOTNET) run --project bench/Lua.Bench -c Release --no-build
 	$(DOTNET) run --project bench/Startup.Bench -c Release --no-build
 	$(DOTNET) run --project bench/Level.Bench -c Release --no-build
+	$(DOTNET) run --project bench/Bot.Bench -c Release --no-build
 	@if [ -z "$$DISPLAY" ]; then \
 	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) run --project bench/Engine.Bench -c Release --no-build; \
 	  xvfb-run -a -s "-screen 0 1280x720x24" $(DOTNET) run --project bench/Window.Bench -c Release --no-build; \

@@ -50,6 +50,22 @@ public static class EmptyWindow
         return frames / clock.Elapsed.TotalSeconds;
     }
 
+    /// <summary>The process's resident memory split as the kernel counts it: private (heaps, the driver's
+    /// copies of textures, the rasteriser's buffers) and mapped from files (the code of the runtime,
+    /// the game and the graphics driver).</summary>
+    public static string ResidentSplit()
+    {
+        try
+        {
+            var status = File.ReadAllLines("/proc/self/status");
+            string Field(string name) =>
+                status.FirstOrDefault(l => l.StartsWith(name + ":", StringComparison.Ordinal)) is { } line
+                    ? $"{long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) / 1024.0:F0}" : "?";
+            return $"private {Field("RssAnon")} MiB, code and files {Field("RssFile")} MiB";
+        }
+        catch (IOException) { return "unknown"; }
+    }
+
     /// <summary>The machine's load averages (1, 5, 15 minutes), as other work on it bears on every figure.</summary>
     public static string Load()
     {

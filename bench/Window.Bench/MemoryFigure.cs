@@ -7,17 +7,60 @@ using Game.meta;
 
 namespace Window.Bench;
 
-// Resident memory after entering and leaving every kitchen, against the first kitchen's. The game runs
-// in the window as a player has it; each kitchen is played for a while, left for the map, and the
-// process is measured on the map after a full collection.
+// Resident memory after entering and leaving every kitchen, against the first kitchen's, in a process
+// of its own (nothing measured before raises its floor). The game runs in the window as a player has
+// it; each kitchen is played for a while, left for the map, and the process is measured on the map
+// after a full collection. Beside it, a process of its own holds an empty raylib window.
+// Goals: under 200 MiB in the busiest kitchen, and within 5 % of the first kitchen after every one.
 internal static class MemoryFigure
 {
+    private const string ChildFlag = "--memory-child";
+    private const string EmptyFlag = "--memory-empty-child";
+    private const double GoalMib = 200, GoalGrowth = 0.05;
+
+    public static bool IsChildRun(string[] args) => args.Length > 0 && args[0] is ChildFlag or EmptyFlag;
+
+    public static int ChildRun(string[] args) => args[0] == EmptyFlag ? EmptyChildRun() : Measure();
+
+    // The figure: the game's child, then the empty window's, their lines passed on.
+    public static int Run()
+    {
+        var (rc, output) = Child(ChildFlag);
+        var (_, empty) = Child(EmptyFlag);
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            Console.WriteLine(line.StartsWith("window memory", StringComparison.Ordinal) ? $"{line}; empty window {empty.Trim()}" : line);
+        return rc;
+    }
+
+    private static (int rc, string output) Child(string flag)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!, flag) { RedirectStandardOutput = true, UseShellExecute = false };
+        using var child = Process.Start(info)!;
+        var output = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        return (child.ExitCode, output);
+    }
+
+    // An empty window painting a second of frames, measured as the game is.
+    private static int EmptyChildRun()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(EmptyWindow.Width, EmptyWindow.Height, "empty");
+        for (int i = 0; i < 60; i++) EmptyWindow.Frame();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        using var process = Process.GetCurrentProcess();
+        Console.WriteLine($"{process.WorkingSet64 / Mib:F0} MiB ({EmptyWindow.ResidentSplit()})");
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
     // frames (of a sixtieth of a second) each kitchen plays, so customers come and devices work
     const int PlayFrames = 600;
     const int SettleFrames = 120;
     const int Level = 2;
 
-    public static int Run()
+    private static int Measure()
     {
         var folder = Directory.CreateTempSubdirectory("window-memory-bench").FullName;
         Log.EchoToConsole = false;
@@ -39,6 +82,7 @@ internal static class MemoryFigure
             double onMap = Resident();
             var mapAssets = AssetCache.Snapshot().Select(e => e.Path).ToHashSet();
             var after = new List<(string kitchen, double mib, int cached)>();
+            double busiest = 0;
             foreach (var (map, restaurant) in Kitchens())
             {
                 var name = $"{map}-{restaurant}";
@@ -50,6 +94,7 @@ internal static class MemoryFigure
                 }
                 host.RunUntil(() => false, PlayFrames);
                 double inKitchen = Resident();
+                busiest = Math.Max(busiest, inKitchen);
                 Leave(host);
                 if (!host.RunUntil(MapShown, 3000))
                 {
@@ -72,8 +117,16 @@ internal static class MemoryFigure
             }
             var first = after[0].mib;
             var last = after[^1].mib;
-            Console.WriteLine($"window memory after every kitchen: {last:F0} MiB (first kitchen {first:F0} MiB)");
-            Console.WriteLine($"  {(last - first) / first * 100:+0.0;-0.0} % over {after.Count} kitchens; map before any kitchen {onMap:F0} MiB; load {LoadAverage()}; errors logged: {errors.Count}");
+            Console.WriteLine($"window memory after every kitchen: {last:F0} MiB (first kitchen {first:F0} MiB, busiest kitchen {busiest:F0} MiB)");
+            double growth = after.Max(a => (a.mib - first) / first);
+            Console.WriteLine($"  {(last - first) / first * 100:+0.0;-0.0} % over {after.Count} kitchens (most {growth * 100:+0.0;-0.0} %); map before any kitchen {onMap:F0} MiB; load {LoadAverage()}; errors logged: {errors.Count}");
+            Console.WriteLine($"  goals: busiest kitchen {busiest:F0} MiB (under {GoalMib:F0}: {(busiest < GoalMib ? "met" : "not met")}), "
+                              + $"within {GoalGrowth * 100:F0} % after every kitchen: {(growth <= GoalGrowth ? "met" : "not met")}");
+            double lua = 0;
+            using (var t = LuaSystem.Instance!.DoString("return { kb = collectgarbage('count') }")) lua = (t?.RawGet<double>("kb") ?? 0) / 1024;
+            Console.WriteLine($"  where it goes, back on the map: {EmptyWindow.ResidentSplit()}; managed heap {GC.GetTotalMemory(false) / Mib:F0} MiB "
+                              + $"(committed {GC.GetGCMemoryInfo().TotalCommittedBytes / Mib:F0} MiB); scripts {lua:F0} MiB; "
+                              + $"{window.UploadedTextures.count} textures {window.UploadedTextures.bytes / Mib:F0} MiB on the card (the driver keeps them in memory too)");
             Console.WriteLine($"  after each: {string.Join(", ", after.Select(a => $"{a.kitchen} {a.mib:F0} MiB ({a.cached} assets)"))}");
             foreach (var e in errors.Distinct().Take(5)) Console.Error.WriteLine(e);
             return errors.Count == 0 ? 0 : 1;

@@ -82,8 +82,6 @@ public sealed class RaylibBackend : IBackend, IRenderer
         // Esc is the back key in this game, so it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(FixedFrameTime == null ? Time.TargetFrameRate : 0);
-        m_copy = ShowByCopy ? WindowCopy.ForCurrentWindow() : null;
-        m_batch.PaintsInWindow = m_copy != null;
         m_screen = new Vector2(width, height);
         Screen.SetSize(width, height);
         Application.IsHeadless = false;
@@ -113,30 +111,10 @@ public sealed class RaylibBackend : IBackend, IRenderer
     /// </summary>
     public bool AlwaysFocused { get; set; }
 
-    /// <summary>
-    /// Where the window can show its back buffer by a copy (set before it opens; on by default), frames
-    /// are painted there and shown without swapping buffers; otherwise into a picture of our own.
-    /// </summary>
-    public bool ShowByCopy { get; set; } = true;
-
-    /// <summary>Whether frames are shown by a copy of the back buffer (known once the window is open).</summary>
-    public bool ShowsByCopy => m_copy != null;
-
-    /// <summary>Something other than the game painted the window: the next frame is painted whole.</summary>
-    public void InvalidatePicture() => m_batch.Invalidate();
-
-    private WindowCopy? m_copy;
-    // the window's size when the back buffer last followed it (at a swap)
-    private (int, int) m_copySize;
-    // frames a second the frames are held to (0 for none), and when the last one was shown
-    private int m_cap;
-    private double m_shownAt = -1;
-
     public float NextFrameTime()
     {
         if (FixedFrameTime is { } fixedTime)
         {
-            m_cap = 0;
             Raylib.SetTargetFPS(0);
             m_fixedElapsed += fixedTime;
             return fixedTime;
@@ -144,8 +122,7 @@ public sealed class RaylibBackend : IBackend, IRenderer
         // frames of a start-up or with loads in flight run as fast as they go: they only step towards
         // the next screen, and the sooner they are through the sooner it is up
         bool waits = !Time.Uncapped && !Assets.Loading;
-        m_cap = waits && Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0;
-        Raylib.SetTargetFPS(m_cap);
+        Raylib.SetTargetFPS(waits && Time.TargetFrameRate > 0 ? Time.TargetFrameRate : 0);
         if (waits != m_synced)
         {
             m_synced = waits;
@@ -219,42 +196,16 @@ public sealed class RaylibBackend : IBackend, IRenderer
         UpdateFit();
         Raylib.BeginDrawing();
         DrawFrame(world);
-        EndFrame();
+        Raylib.EndDrawing();
         m_paintedAt = Raylib.GetTime();
-    }
-
-    // Shows the painted frame. Shown by a copy, the back buffer keeps its picture for the next frame; the
-    // frame is then held to the frame cap here, as the window library would after a swap.
-    private void EndFrame()
-    {
-        var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (m_copy == null || size != m_copySize)
-        {
-            // the back buffer takes the window's size only at a swap: the first frame and the first at
-            // a new size are swapped, and the next one is painted whole into the buffer the swap left
-            Raylib.EndDrawing();
-            if (m_copy != null)
-            {
-                m_copySize = size;
-                m_batch.Invalidate();
-            }
-            return;
-        }
-        m_copy.Show(size.Item1, size.Item2);
-        if (m_cap > 0 && m_shownAt >= 0)
-        {
-            double wait = 1.0 / m_cap - (Raylib.GetTime() - m_shownAt);
-            if (wait > 0) Raylib.WaitTime(wait);
-        }
-        m_shownAt = Raylib.GetTime();
-        Raylib.PollInputEvents();
     }
 
     private void DrawFrame(World world)
     {
         // meshes come in either winding (the game builds some itself), so none is culled
         Rlgl.DisableBackfaceCulling();
-        // the window starts black (its letterbox bars stay so); whatever covers the screen hides the clear
+        FitViewport();
+        // the frame starts black (the letterbox bars stay so); whatever covers the screen hides the clear
         m_batch.BeginFrame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         m_batch.Clear(RColor.Black);
         Clip(null);
@@ -263,14 +214,26 @@ public sealed class RaylibBackend : IBackend, IRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    // The viewport and projection of the window's size now: a size set by the game is known at once,
+    // while the window library follows it only when the display reports the new size, a frame or more later.
+    private static void FitViewport()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // a minimised window has no size to fit
+        if (w <= 0 || h <= 0) return;
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
     /// <summary>Draw calls of the last frame drawn (for tests and diagnostics).</summary>
     public int LastDrawCalls => m_batch.DrawCalls;
 
-    /// <summary>Share of the window painted again in the last frame drawn (1 when it was painted whole).</summary>
-    public double LastPaintedShare => m_batch.LastPaintedShare;
-
-    /// <summary>When set, every frame is painted whole instead of only where it changed.</summary>
-    public bool PaintWhole { get => m_batch.PaintWhole; set => m_batch.PaintWhole = value; }
+    /// <summary>Screens' worth of pixels the last frame drawn covered, by the boxes of its draws (for diagnostics).</summary>
+    public double LastCoverage => m_batch.Coverage;
 
     public void Clear(Engine.Color color)
     {
@@ -409,14 +372,11 @@ void main()
                 Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
                 texture.BackendHandle = gpu;
                 m_uploaded.Add(texture);
-                // the id may have named a texture freed since the last frame
-                m_batch.TextureChanged(gpu.Texture.Id);
             }
             else
             {
                 Raylib.UpdateTexture(gpu.Texture, p);
                 gpu.Opaque = IsOpaque(texture.Pixels);
-                m_batch.TextureChanged(gpu.Texture.Id);
             }
         }
         texture.BackendVersion = texture.Version;
@@ -432,7 +392,6 @@ void main()
         while (Engine.Rendering.Texture2D.TakeReleased(out var texture))
         {
             if (texture.BackendHandle is not GpuTexture gpu || !m_uploaded.Remove(texture)) continue;
-            m_batch.TextureChanged(gpu.Texture.Id);
             Raylib.UnloadTexture(gpu.Texture);
             texture.BackendHandle = null;
             texture.BackendVersion = -1;
@@ -464,7 +423,7 @@ void main()
         Raylib.BeginDrawing();
         if (m_lastWorld != null) DrawFrame(m_lastWorld);
         var image = Raylib.LoadImageFromScreen();
-        EndFrame();
+        Raylib.EndDrawing();
         Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
     }
@@ -512,8 +471,6 @@ void main()
         while (Engine.Rendering.Texture2D.TakeReleased(out _)) { }
         if (m_holeShader is { Id: not 0 } shader) Raylib.UnloadShader(shader);
         m_batch.Dispose();
-        m_copy = null;
-        m_copySize = default;
         m_holeShader = null;
         Engine.Audio.AudioOutput.Close();
         Raylib.CloseWindow();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -10,21 +9,15 @@ namespace Engine;
 internal readonly record struct PixelRect(int X0, int Y0, int X1, int Y1)
 {
     public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
-    public long Area => IsEmpty ? 0 : (long)(X1 - X0) * (Y1 - Y0);
     public PixelRect Intersect(PixelRect o) => new(Math.Max(X0, o.X0), Math.Max(Y0, o.Y0), Math.Min(X1, o.X1), Math.Min(Y1, o.Y1));
-    public PixelRect Union(PixelRect o) =>
-        IsEmpty ? o : o.IsEmpty ? this : new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
     public bool Overlaps(PixelRect o) => !Intersect(o).IsEmpty;
 }
 
 /// <summary>
 /// Records a frame's drawing (triangles of a texture, clears, clips, masked draws, debug text) and
-/// paints it into a picture of the window kept from frame to frame: the window's own back buffer where
-/// the window shows it by a copy, else a picture of our own copied to the window.
-/// Only what differs from the picture's last frame is painted again: the rectangles where a draw came,
-/// went, moved or changed. Every other pixel had the same draws over it in the same order, so it is
-/// already what the frame would paint. The frame's vertices go to the card in one copy, and each run
-/// of one texture and state is one call.
+/// paints all of it into the window's back buffer when the frame ends. Nothing is kept from the frame
+/// before, so a frame's picture depends on its own draws alone, at whatever size the window has.
+/// The frame's vertices go to the card in one copy, and each run of one texture and state is one call.
 /// </summary>
 internal sealed unsafe class RaylibBatch : IDisposable
 {
@@ -66,29 +59,10 @@ internal sealed unsafe class RaylibBatch : IDisposable
     /// <summary>The masks' shader and where its uniforms go; holes are eight (x, y, radius) and a count.</summary>
     public const int MaskHoles = 8;
 
-    private const int GlColorBufferBit = 0x4000, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
-    // beyond this share of the window, painting it all costs no more than finding what to leave
-    private const double WholeShare = 0.7;
-    private const int MaxRects = 12;
-
-    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcX1, int srcY1, int dstX, int dstY, int dstX1, int dstY1, int mask);
-
-    private Frame m_frame = new(), m_shown = new();
+    private readonly Frame m_frame = new();
     private int m_width, m_height;
     private PixelRect m_clip;
     private int m_clipStart;
-    // the kept picture of the window, and whether it holds what m_shown paints
-    private uint m_target, m_targetTexture;
-    private int m_targetWidth, m_targetHeight;
-    private bool m_targetValid;
-    private bool m_targetFailed;
-    private bool m_paintsInWindow;
-    // the size of the picture the last frame was painted into
-    private int m_shownWidth, m_shownHeight;
-    private int m_framesAtSize;
-    private readonly HashSet<uint> m_changedTextures = new();
-    private readonly List<PixelRect> m_damage = new();
     private uint m_vao, m_vbo;
     private int m_gpuCapacity;
     private uint m_maskShader;
@@ -98,29 +72,8 @@ internal sealed unsafe class RaylibBatch : IDisposable
     /// <summary>Draw calls of the last frame (for tests and diagnostics).</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Share of the window painted in the last frame (1 when it was painted whole).</summary>
-    public double LastPaintedShare { get; private set; }
-
-    /// <summary>When set, every frame is painted whole (to compare with the frames painted in parts).</summary>
-    public bool PaintWhole { get; set; }
-
-    /// <summary>
-    /// When set, the window's back buffer keeps its picture between frames (the window shows it by a
-    /// copy, never a swap), so frames are painted there; otherwise into a picture of our own, copied over.
-    /// </summary>
-    public bool PaintsInWindow
-    {
-        get => m_paintsInWindow;
-        set
-        {
-            if (value == m_paintsInWindow) return;
-            m_paintsInWindow = value;
-            m_targetValid = false;
-        }
-    }
-
-    /// <summary>Something else painted the window: the next frame is painted whole.</summary>
-    public void Invalidate() => m_targetValid = false;
+    /// <summary>Screens' worth of pixels the last frame's draws cover, by their boxes (for diagnostics).</summary>
+    public double Coverage { get; private set; }
 
     /// <summary>Starts recording a frame for a window of this many pixels; the clip is the whole window.</summary>
     public void BeginFrame(int width, int height)
@@ -132,9 +85,6 @@ internal sealed unsafe class RaylibBatch : IDisposable
         m_clipStart = 0;
         DrawCalls = 0;
     }
-
-    /// <summary>The texture's pixels changed (or its id now names another texture): its draws differ.</summary>
-    public void TextureChanged(uint id) => m_changedTextures.Add(id);
 
     /// <summary>Sets the shader masked draws use.</summary>
     public void SetMaskShader(uint shader, int* locs, int holesLoc, int countLoc)
@@ -269,167 +219,19 @@ internal sealed unsafe class RaylibBatch : IDisposable
         return Math.Abs(area - (double)(x1 - x0) * (y1 - y0)) <= 1e-3 * (x1 - x0) * (y1 - y0);
     }
 
-    /// <summary>
-    /// Paints the recorded frame where it differs from the kept picture and copies the picture to the
-    /// window (whose buffer is then ready to be read or shown).
-    /// </summary>
+    /// <summary>Paints the recorded frame into the window's back buffer, whole.</summary>
     public void Present()
     {
         // whatever the window library queued itself is drawn first, as it came first
         Rlgl.DrawRenderBatchActive();
-        bool inWindow = m_paintsInWindow && m_width > 0 && m_height > 0;
-        bool kept = inWindow || EnsureTarget();
-        // the window library may set its viewport for a new size a frame late: the first two frames at a
-        // size are painted whole
-        m_framesAtSize = m_shownWidth == m_width && m_shownHeight == m_height ? m_framesAtSize + 1 : 1;
-        FindDamage(kept && m_targetValid && m_framesAtSize > 2 && !PaintWhole);
+        if (m_width == 0 || m_height == 0) return;
         Send();
-        bool own = kept && !inWindow;
-        if (own) Rlgl.EnableFramebuffer(m_target);
-        Rlgl.EnableScissorTest();
-        long painted = 0;
-        foreach (var rect in m_damage)
-        {
-            Paint(rect);
-            painted += rect.Area;
-        }
-        Rlgl.DisableScissorTest();
-        if (own)
-        {
-            Rlgl.DisableFramebuffer();
-            Rlgl.BindFramebuffer(GlReadFramebuffer, m_target);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            BlitFramebuffer(0, 0, m_width, m_height, 0, 0, m_width, m_height, GlColorBufferBit);
-            Rlgl.DisableFramebuffer();
-        }
-        LastPaintedShare = m_width * m_height == 0 ? 0 : painted / (double)((long)m_width * m_height);
-        m_targetValid = kept;
-        (m_shownWidth, m_shownHeight) = (m_width, m_height);
-        m_changedTextures.Clear();
-        (m_shown, m_frame) = (m_frame, m_shown);
-    }
-
-    // Makes the kept picture the window's size; false when the card cannot keep one (the frame is
-    // then painted straight into the window, whole).
-    private bool EnsureTarget()
-    {
-        if (m_targetFailed || m_width == 0 || m_height == 0) return false;
-        if (m_target != 0 && m_targetWidth == m_width && m_targetHeight == m_height) return true;
-        ReleaseTarget();
-        m_target = Rlgl.LoadFramebuffer();
-        m_targetTexture = Rlgl.LoadTexture(null, m_width, m_height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Rlgl.FramebufferAttach(m_target, m_targetTexture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (m_target == 0 || m_targetTexture == 0 || !Rlgl.FramebufferComplete(m_target))
-        {
-            Log.Warning("the window's picture cannot be kept between frames; every frame is painted whole");
-            ReleaseTarget();
-            m_targetFailed = true;
-            return false;
-        }
-        (m_targetWidth, m_targetHeight) = (m_width, m_height);
-        return true;
-    }
-
-    private void ReleaseTarget()
-    {
-        if (m_target != 0) Rlgl.UnloadFramebuffer(m_target);
-        if (m_targetTexture != 0) Rlgl.UnloadTexture(m_targetTexture);
-        m_target = m_targetTexture = 0;
-        m_targetValid = false;
-    }
-
-    // The rectangles to paint: around every draw that is not the same, in the same place among the
-    // others, as in the last frame; the whole window when there is no last frame to build on.
-    private void FindDamage(bool fromShown)
-    {
-        m_damage.Clear();
-        var window = new PixelRect(0, 0, m_width, m_height);
-        if (window.IsEmpty) return;
-        if (!fromShown)
-        {
-            m_damage.Add(window);
-            return;
-        }
-        var a = m_shown.Items;
-        var b = m_frame.Items;
-        int start = 0;
-        while (start < a.Count && start < b.Count && Same(a[start], b[start])) start++;
-        int endA = a.Count, endB = b.Count;
-        while (endA > start && endB > start && Same(a[endA - 1], b[endB - 1])) { endA--; endB--; }
-        if (endA - start == endB - start)
-        {
-            for (int k = start; k < endA; k++)
-                if (!Same(a[k], b[k]))
-                {
-                    AddDamage(a[k].Bounds);
-                    AddDamage(b[k].Bounds);
-                }
-        }
-        else
-        {
-            for (int k = start; k < endA; k++) AddDamage(a[k].Bounds);
-            for (int k = start; k < endB; k++) AddDamage(b[k].Bounds);
-        }
         long area = 0;
-        foreach (var r in m_damage) area += r.Area;
-        if (area > WholeShare * window.Area)
-        {
-            m_damage.Clear();
-            m_damage.Add(window);
-        }
-    }
-
-    // Adds a rectangle, joined with those it overlaps; past the most kept, the two whose union wastes
-    // least are joined.
-    private void AddDamage(PixelRect r)
-    {
-        if (r.IsEmpty) return;
-        for (int i = 0; i < m_damage.Count; i++)
-        {
-            if (!m_damage[i].Overlaps(r)) continue;
-            r = r.Union(m_damage[i]);
-            m_damage.RemoveAt(i);
-            i = -1;
-        }
-        m_damage.Add(r);
-        while (m_damage.Count > MaxRects)
-        {
-            int bi = 0, bj = 1;
-            long best = long.MaxValue;
-            for (int i = 0; i < m_damage.Count; i++)
-                for (int j = i + 1; j < m_damage.Count; j++)
-                {
-                    long waste = m_damage[i].Union(m_damage[j]).Area - m_damage[i].Area - m_damage[j].Area;
-                    if (waste < best) (best, bi, bj) = (waste, i, j);
-                }
-            var joined = m_damage[bi].Union(m_damage[bj]);
-            m_damage.RemoveAt(bj);
-            m_damage.RemoveAt(bi);
-            AddDamage(joined);
-        }
-    }
-
-    // Whether an item of the last frame and one of this frame paint the same pixels.
-    private bool Same(in Item a, in Item b)
-    {
-        if (a.Kind != b.Kind || a.Texture != b.Texture || a.Opaque != b.Opaque || a.Count != b.Count || a.Clip != b.Clip
-            || a.Color.R != b.Color.R || a.Color.G != b.Color.G || a.Color.B != b.Color.B || a.Color.A != b.Color.A)
-            return false;
-        switch (a.Kind)
-        {
-            case Kind.Clear:
-                return true;
-            case Kind.Text:
-                return m_shown.Texts[a.Extra] == m_frame.Texts[b.Extra];
-            case Kind.Masked:
-                for (int i = 0; i <= MaskHoles; i++)
-                    if (m_shown.Holes[a.Extra + i] != m_frame.Holes[b.Extra + i]) return false;
-                break;
-        }
-        if (m_changedTextures.Contains(a.Texture)) return false;
-        var va = MemoryMarshal.AsBytes(m_shown.Vertices.AsSpan(a.First, a.Count));
-        var vb = MemoryMarshal.AsBytes(m_frame.Vertices.AsSpan(b.First, b.Count));
-        return va.SequenceEqual(vb);
+        foreach (var item in m_frame.Items) area += item.Bounds.IsEmpty ? 0 : (long)(item.Bounds.X1 - item.Bounds.X0) * (item.Bounds.Y1 - item.Bounds.Y0);
+        Coverage = area / ((double)m_width * m_height);
+        Rlgl.EnableScissorTest();
+        Paint(new PixelRect(0, 0, m_width, m_height));
+        Rlgl.DisableScissorTest();
     }
 
     // Paints the frame's draws that reach into the rectangle, limited to it.
@@ -559,9 +361,6 @@ internal sealed unsafe class RaylibBatch : IDisposable
     public void Dispose()
     {
         if (m_vao != 0) ReleaseBuffer();
-        ReleaseTarget();
-        m_targetFailed = false;
-        m_shown.Reset();
         m_frame.Reset();
     }
 }

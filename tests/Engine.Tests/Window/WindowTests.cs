@@ -132,8 +132,6 @@ public class WindowTests
         }
         SortingLayer.Define("Back", "Front");
         var window = (RaylibBackend)host.Backend;
-        // draws are counted over whole frames (a frame painted only where it changed makes fewer)
-        window.PaintWhole = true;
         try
         {
             // red, green, red again: the second red is over the green, the green over the first red
@@ -188,7 +186,6 @@ public class WindowTests
         }
         finally
         {
-            window.PaintWhole = false;
             SortingLayer.Define();
             foreach (var obj in made) GameObject.Destroy(obj);
             host.Step();

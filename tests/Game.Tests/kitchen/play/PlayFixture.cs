@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Engine;
 using Engine.Input;
 using Engine.Rendering;
@@ -51,7 +52,7 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
         World = World.Create();
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
-        var world = (WorldInfo)Assets.Import(PlayFixture.WorldPath, typeof(WorldInfo))!;
+        var world = FreshWorld();
         Restaurant = world.Items.First(m => m.MapID == map).Restaurants.First(r => r.RestaurantID == restaurant);
         Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
         m_progress = new ProgressSandbox(world);
@@ -81,6 +82,23 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
         Control.LevelProgress = Levels;
         Control.Services = Services;
         ReplaceServices();
+    }
+
+    // The world's records as read from their file, kept per file in the compact form of the game's own
+    // cache: each fixture gets a copy of its own (a level may change its records) for a tenth of a read.
+    private static (string path, DateTime written, byte[] json)? s_world;
+
+    private static WorldInfo FreshWorld()
+    {
+        var path = Assets.PathOf(WorldPath);
+        var written = File.GetLastWriteTimeUtc(path);
+        if (s_world is not { } kept || kept.path != path || kept.written != written)
+        {
+            var read = (WorldInfo)Assets.Import(WorldPath, typeof(WorldInfo))!;
+            kept = (path, written, JsonSerializer.SerializeToUtf8Bytes(read, WorldJson.Default.WorldInfo));
+            s_world = kept;
+        }
+        return JsonSerializer.Deserialize(kept.json, WorldJson.Default.WorldInfo)!;
     }
 
     private void OnLog(string message, string trace, LogType type)
