@@ -127,6 +127,39 @@ public class DailySignInTests
     }
 
     [Fact]
+    public void ARewardShowsNoLineForWhatItDoesNotPay()
+    {
+        using var f = new Fixture();
+        var texts = new GameObject("Texts", inScene: false).AddComponent<Multilingual>();
+        texts.AddTexts((Languages)Assets.Import(Main.ConfigRoot + "Languages.asset", typeof(Languages))!, "Languages.asset");
+        GameRoot.UseTexts(texts);
+        Assert.Equal(texts.GetText(32919, "5"), DailyComponent.Describe(new GameConst.AwardUnit { Gem = 5 }));
+        Assert.Equal(texts.GetText(32918, "300"), DailyComponent.Describe(new GameConst.AwardUnit { Coin = 300 }));
+        Assert.Equal(texts.GetText(32920, "10"), DailyComponent.Describe(new GameConst.AwardUnit { InfPowerTime = 600 }));
+    }
+
+    // The map opens the sign-in by itself once a day, only for a player who has it and while today's reward waits.
+    [Theory]
+    [InlineData(false, "", false)]
+    [InlineData(true, "", true)]
+    [InlineData(true, "claim", false)]
+    [InlineData(true, "greet", false)]
+    [InlineData(true, "greet nextday", true)]
+    public void TheSignInGreetsAPlayerWhoHasItOnceADayWhileTheRewardWaits(bool unlocked, string ops, bool greeted)
+    {
+        using var f = new Fixture();
+        foreach (var op in ops.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            DataSystem.Instance!.GetRecord<FunctionLock>()!.Daily = true;
+            if (op == "greet") f.Daily.TakeDailyGreeting();
+            else f.Run(op);
+        }
+        DataSystem.Instance!.GetRecord<FunctionLock>()!.Daily = unlocked;
+        Assert.Equal(greeted, f.Daily.TakeDailyGreeting());
+        Assert.False(f.Daily.TakeDailyGreeting(), "a second time the same day");
+    }
+
+    [Fact]
     public void TheDoubledClaimPaysEveryAmountTwiceAndIsSaved()
     {
         using var f = new Fixture();
