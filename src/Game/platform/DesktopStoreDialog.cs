@@ -27,7 +27,7 @@ public sealed class DesktopStoreDialog : Component
         dialog.PriceText = price.Length > 0 ? price : "price unknown";
         var panel = DesktopUi.Box("Panel", root, new Vector2(620, 340), Vector2.Zero, DesktopUi.Panel).GameObject;
         DesktopUi.Label("Title", panel, new Vector2(580, 50), new Vector2(0, 120), "Desktop store", 34, DesktopUi.Ink);
-        DesktopUi.Label("Product", panel, new Vector2(580, 44), new Vector2(0, 50), dialog.ProductText, 28, DesktopUi.Ink);
+        DesktopUi.Label("Product", panel, new Vector2(580, 44), new Vector2(0, 50), dialog.ProductText, 28, DesktopUi.Ink).FitInside();
         DesktopUi.Label("Price", panel, new Vector2(580, 44), new Vector2(0, 0), dialog.PriceText, 28, DesktopUi.Ink);
         DesktopUi.Button("buy_btn", panel, new Vector2(-190, -100), "Buy", DesktopUi.Accept, () => dialog.Choose(IDesktopPrompt.PurchaseAnswer.Bought));
         DesktopUi.Button("cancel_btn", panel, new Vector2(0, -100), "Cancel", DesktopUi.Neutral, () => dialog.Choose(IDesktopPrompt.PurchaseAnswer.Cancelled));
