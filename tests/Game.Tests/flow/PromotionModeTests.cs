@@ -94,6 +94,8 @@ public class PromotionModeTests
             for (int k = 0; k < 5; k++) Assert.Equal(k + 1 <= level, Lit(victory, k));
             Assert.Equal(level < 5, victory.Mark!.GameObject.ActiveSelf);
             if (level < 5) Assert.Equal(victory.ImgLevels[level]!.GetComponent<RectTransform>()!.AnchoredPosition.X, victory.Mark.AnchoredPosition.X, 1);
+            // the button leads on to the next level: it does not read as the pause's resume
+            Assert.NotEqual(GameRoot.Multilingual!.GetText(12032), victory.ButtonText!.Value);
             player.Tap(player.WaitForButton("continue_btn"));
             wheel = WaitForWheel(player);
         }
