@@ -52,6 +52,7 @@ public static class LuaBindings
         typeof(Customer),
         typeof(Customer.CustomerState),
         typeof(DailyComponent),
+        typeof(RewardRow),
         typeof(DailyAward),
         typeof(DailyAwards),
         typeof(DailyTask),
