@@ -53,6 +53,7 @@ public static class LuaBindings
         typeof(Customer.CustomerState),
         typeof(DailyComponent),
         typeof(RewardRow),
+        typeof(AchievementPictures),
         typeof(DailyAward),
         typeof(DailyAwards),
         typeof(DailyTask),
