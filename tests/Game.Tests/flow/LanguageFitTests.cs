@@ -101,7 +101,7 @@ public class LanguageFitTests
     }
 
     [Theory]
-    [MemberData(nameof(EastAsianLanguages))]
+    [MemberData(nameof(AllLanguages))]
     public void TheMapTheDetailTheKitchenAndTheDefeatFit(int language)
     {
         using var game = new GameHarness();
