@@ -47,6 +47,8 @@ public class IAPBundleCell : Component
         }
         btnBuy ??= GameObject.FindChild("btn_buy")?.GetComponent<Button>();
         SetText("gem/txt_gem", iapId == NoAdsGoods ? GameRoot.Multilingual?.GetText(NoAdsText) ?? "" : _awardUnit.Gem.ToString());
+        // the gem picture says what the number counts; a pack without gems shows none
+        GameObject.FindChild("gem/icon")?.SetActive(_awardUnit.Gem > 0);
         foreach (var (id, count) in _awardUnit.Props)
         {
             var prop = GameObject.FindChild("props/" + id);
