@@ -133,6 +133,37 @@ public class UpgradePanelTests
         }
     }
 
+    // The panel and a device's detail in every language: every text keeps inside its box.
+    [Theory]
+    [MemberData(nameof(LanguageFitTests.AllLanguages), MemberType = typeof(LanguageFitTests))]
+    public void ThePanelAndTheDetailFitInEveryLanguage(int language)
+    {
+        string folder = SaveWithCoins(1000);
+        try
+        {
+            using var player = Player.Launch(dataFolder: folder, keepData: true, language: language)!;
+            player.ReachTheMap();
+            var panel = OpenPanel(player);
+            player.WaitUntil(() => panel.Items.Values.All(i => !i.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf), 300, "the boxes opened");
+            var misfits = Misfits(panel);
+            player.Tap(panel.Items[Grill].GameObject);
+            player.WaitFor("UpContent/detail/frame/up_confirm_btn");
+            player.Wait(20);
+            misfits.AddRange(Misfits(panel));
+            Assert.True(misfits.Count == 0, $"in {(Multilingual.LanguageType)language}:\n" + string.Join("\n", misfits.Distinct()));
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static List<string> Misfits(UpContent panel) =>
+        panel.GameObject.GetComponentsInChildren<Text>(includeInactive: false)
+            .Where(t => !string.IsNullOrWhiteSpace(t.Value) && LanguageFitTests.Fault(t) != "")
+            .Select(t => $"{PlayerFlow.PathOf(t.GameObject)} '{t.Value}' {LanguageFitTests.Fault(t)}").ToList();
+
     private static Engine.Rendering.Sprite? IconOf(UpContent panel, int device) =>
         panel.DeviceIcons.Single(d => d.ID == device).Icons[Burgers.GetDevice(device)!.Level];
 
