@@ -70,4 +70,35 @@ public class MetaScreensWindowTests
         }
         foreach (var path in shots) Assert.True(new FileInfo(path).Length > 10_000, path);
     }
+
+    [SkippableTheory]
+    [InlineData(2, "en")]
+    [InlineData(4, "ja")]
+    [InlineData(3, "fr")]
+    public void Window_shows_the_defeat_and_its_booster_help(int language, string name)
+    {
+        var window = TestWindow.Create();
+        using var game = new GameHarness();
+        game.Start(window: window, language: language);
+        var shots = new Player(game, window);
+        var player = new PlayerFlow(game);
+        var map = player.ReachTheMap();
+        ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
+        var progress = DataSystem.Instance.LevelInfo!.GetRestaurantProgress(1)!;
+        for (int level = 1; level <= 4; level++) progress.PassLevel(level);
+        DataSystem.Instance.FunctionLock!.FunctionCheck();
+        player.EnterLevelOne(map);
+        player.WaitForKitchen();
+        var defeat = KitchenDialogsPlayTests.DeclineTheOffer(game, player, KitchenDialogsPlayTests.LoseAllCustomers(game));
+        game.Step(90);
+        shots.Screenshot("meta-defeat-" + name);
+        var help = defeat.GameObject.FindChild("main/detail_btn")!;
+        Assert.True(help.ActiveInHierarchy, "the booster help's button");
+        player.TapUi(help);
+        game.Step(40);
+        shots.Screenshot("meta-defeat-help-" + name);
+        foreach (var text in defeat.GameObject.FindChild("PropDetails")!.GetComponentsInChildren<Engine.UI.Text>(includeInactive: false))
+            Assert.True(LanguageFitTests.Fault(text) == "", $"'{text.Value}' {LanguageFitTests.Fault(text)}");
+        Assert.DoesNotContain(game.Logged, l => l.Type is LogType.Error or LogType.Exception);
+    }
 }
