@@ -105,6 +105,8 @@ public class AchievementScreenTests
         Assert.Equal(boosters.Length, boosters.Select(Picture).Distinct().Count());
         Assert.All(boosters, id => Assert.Same(pictures.IconOf(id), Picture(id)));
         Assert.Equal(boosters.Length, boosters.Select(id => ValueOf(player, Entry(id) + "/desc")).Distinct().Count());
+        // what to do, in words: no card reads as a counter's label ("Uses of this booster: 1")
+        Assert.All(cards, c => Assert.DoesNotMatch(@"[:：]\s*\d+$", c.FindChild("desc")!.GetComponent<Text>()!.Value));
         Assert.True(cards.Select(c => c.FindChild("icon")!).Where(i => i.ActiveSelf).Select(i => i.GetComponent<Image>()!.Sprite).Distinct().Count() > 10,
             "the cards show more than a few pictures");
         player.AssertNoErrors();
