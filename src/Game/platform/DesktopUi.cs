@@ -60,6 +60,10 @@ internal static class DesktopUi
         return text;
     }
 
+    /// <summary>A text of the languages asset in the player's language; the English words before the texts are read.</summary>
+    public static string Words(int id, string english) =>
+        Game.framework.GameRoot.Multilingual is { } texts && texts.GetText(id) is { Length: > 0 } text && text != id.ToString(System.Globalization.CultureInfo.InvariantCulture) ? text : english;
+
     /// <summary>Shrinks the text to its box when it runs longer, down to the smallest readable size.</summary>
     public static Text FitInside(this Text text)
     {
