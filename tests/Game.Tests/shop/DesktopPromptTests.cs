@@ -114,6 +114,8 @@ public class DesktopPromptTests
                 var misfits = dialog.GameObject.GetComponentsInChildren<Engine.UI.Text>()
                     .Select(t => (t.Value, Fault: Game.Tests.flow.LanguageFitTests.Fault(t))).Where(t => t.Fault != "").ToList();
                 Assert.Empty(misfits);
+                Assert.Equal(GameRoot.Multilingual!.GetText(DesktopStoreDialog.FailText),
+                    dialog.ButtonOf("fail_btn")!.GameObject.GetComponentInChildren<Engine.UI.Text>()!.Value);
                 dialog.ButtonOf("buy_btn")!.Press();
                 game.StepUntil(() => paid.Length > 0, 300, "purchase answered");
                 Assert.Equal("gems 300", paid);
