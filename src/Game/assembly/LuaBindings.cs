@@ -52,6 +52,8 @@ public static class LuaBindings
         typeof(Customer),
         typeof(Customer.CustomerState),
         typeof(DailyComponent),
+        typeof(RewardRow),
+        typeof(AchievementPictures),
         typeof(DailyAward),
         typeof(DailyAwards),
         typeof(DailyTask),

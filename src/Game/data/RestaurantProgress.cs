@@ -45,6 +45,8 @@ public class RestaurantProgress
             var device = new DeviceProgress(id);
             device.ShowNewUnlock();
             device.ShowNewUp();
+            // the restaurant opens with them: the upgrade panel shows them at once, not out of a box
+            device.ShowNewUnlockUp();
             m_devices.Add(device);
         }
     }

@@ -21,12 +21,12 @@ public sealed class LoginFailedPopup : UINode
     public Image? imgLogo;
     public Text? txtContent;
 
-    /// <summary>The provider name the text carries, and its logo (none keeps the template's own).</summary>
+    /// <summary>The provider's name as players know it, which the text carries, and its logo (none keeps the template's own).</summary>
     public (string Name, Sprite? Logo) Provider(int accountType) => accountType switch
     {
-        GameConst.ACCOUT_FACEBOOK => ("facebook", textureFacebook),
-        GameConst.ACCOUT_GOOGLE => ("google", textureGoogle),
-        _ => ("apple", null),
+        GameConst.ACCOUT_FACEBOOK => ("Facebook", textureFacebook),
+        GameConst.ACCOUT_GOOGLE => ("Google", textureGoogle),
+        _ => ("Apple", null),
     };
 
     public override void OnShow()

@@ -103,6 +103,8 @@ public class PromotionLevelSelect : SelectLevel
             node.OvalRotate(mRotationInterval * i);
             m_levels[node.LevelID] = node;
         }
+        // a bag's bubble reaches over the next levels: its level is drawn after the others
+        foreach (var gift in m_giftHints) gift.Transform.Parent?.SetAsLastSibling();
         var front = m_currLevel ?? m_levels.GetValueOrDefault(count);
         if (front != null) OnScrollLevels(-front.GetLogicRotation());
     }

@@ -18,6 +18,17 @@ public class UpContent : UINode
     /// <summary>Seconds after opening before the box sound, so it plays as the boxes open.</summary>
     public const float OpenBoxSoundDelay = 1.2f;
 
+    /// <summary>A device's own picture at each of its levels.</summary>
+    [Serializable]
+    public sealed class DeviceIcon
+    {
+        public int ID;
+        public Sprite?[] Icons = [];
+    }
+
+    /// <summary>The pictures of every device, which the cloned slots take by their device.</summary>
+    public List<DeviceIcon> DeviceIcons = new();
+
     protected Dictionary<int, UpItem> m_items = new();
     private UpContentPlan? m_plan;
     private bool m_initialised;
@@ -76,7 +87,10 @@ public class UpContent : UINode
             if (device.UpgradePrice.Length < 2 || device.UpgradePrice[1] == 0) continue;
             var slot = GameObject.Instantiate(template, parent.Transform);
             slot.Name = "item_" + device.DeviceID;
-            slot.GetComponent<UpItem>()!.ID = device.DeviceID;
+            var item = slot.GetComponent<UpItem>()!;
+            item.ID = device.DeviceID;
+            if (DeviceIcons.Find(d => d.ID == device.DeviceID) is { Icons.Length: > 0 } own) item.Icons = own.Icons;
+            else GameLog.Warning("upgrade panel: no picture of device " + device.DeviceID);
             if (slot.FindChild("name")?.GetComponent<Text>() is { } name && GameRoot.Multilingual is { } texts)
                 name.Value = texts.GetText(device.Name);
             slot.SetActive(true);

@@ -180,8 +180,9 @@ public class UpItem : Component, IPointerDownHandler
     {
         Show("item", true);
         if (m_image == null || m_deviceProgress == null) return;
+        // the kitchen's device pictures are larger than the slot: they keep the slot's box and their shape
         m_image.Sprite = IconAt(m_deviceProgress.Level);
-        m_image.SetNativeSize();
+        m_image.PreserveAspect = true;
         m_image.Transform.LocalScale = Vector3.One;
     }
 

@@ -12,6 +12,7 @@ namespace Game.platform;
 public sealed class DesktopAdvertOverlay : Component
 {
     public const string ObjectName = "DesktopAdvertOverlay";
+    public const int RewardedTitleText = 10020, TitleText = 10021, RewardedHintText = 10022, HintText = 10023, CloseText = 10004;
 
     private Action<bool>? m_done;
     private double m_endsAt;
@@ -26,12 +27,12 @@ public sealed class DesktopAdvertOverlay : Component
         var overlay = root.AddComponent<DesktopAdvertOverlay>();
         overlay.m_done = watchedToEnd;
         overlay.m_endsAt = Time.RealtimeSinceStartup + seconds;
-        string title = type == "video" ? "Rewarded advert" : "Advert";
+        string title = type == "video" ? DesktopUi.Words(RewardedTitleText, "Rewarded advert") : DesktopUi.Words(TitleText, "Advert");
         DesktopUi.Label("Title", root, new Vector2(800, 60), new Vector2(0, 120), title, 40, Color.White);
         DesktopUi.Label("Hint", root, new Vector2(800, 40), new Vector2(0, 60),
-            type == "video" ? "Watch to the end for the reward" : "The game goes on after the advert", 24, Color.White);
+            type == "video" ? DesktopUi.Words(RewardedHintText, "Watch to the end for the reward") : DesktopUi.Words(HintText, "The game goes on after the advert"), 24, Color.White);
         overlay.m_countdown = DesktopUi.Label("Countdown", root, new Vector2(200, 100), new Vector2(0, -20), "", 72, Color.White);
-        DesktopUi.Button("close_btn", root, new Vector2(0, -140), "Close", DesktopUi.Neutral, () => overlay.Finish(false));
+        DesktopUi.Button("close_btn", root, new Vector2(0, -140), DesktopUi.Words(CloseText, "Close"), DesktopUi.Neutral, () => overlay.Finish(false));
         overlay.Refresh();
         return overlay;
     }

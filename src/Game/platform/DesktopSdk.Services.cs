@@ -89,13 +89,29 @@ public sealed partial class DesktopSdk
         CurrentPrompt.ConfirmPurchase(sku, product, price, answer => Answered(sku, answer));
     }
 
-    // The product's name and price text as the shop shows them; the store id when the shop does not know it.
+    // The product as the player reads it (what it gives, in the game's language) and its price text;
+    // the store id only when the shop does not know it.
     private static (string Product, string Price) Describe(string sku)
     {
         var shop = GameRoot.Shop;
         int goods = shop?.GetGoodsID(sku) ?? 0;
         var info = goods == 0 ? null : shop!.GetIapInfo(goods);
-        return info == null ? (sku, "") : (info.IapName, shop!.GetPriceStr(info.IAPID));
+        if (info == null) return (sku, "");
+        string name = ContentsOf(GameConst.ShopGiftAward.Get(goods));
+        return (name.Length > 0 ? name : info.IapName, shop!.GetPriceStr(info.IAPID));
+    }
+
+    public const int NoAdsText = 15216, GemsText = 32919, BonusBoostersText = 33415;
+
+    /// <summary>What a goods gives, in words: "No more ads", "300 gems + Bonus boosters".</summary>
+    internal static string ContentsOf(GameConst.AwardUnit? award)
+    {
+        if (award == null || GameRoot.Multilingual is not { } texts) return "";
+        var parts = new List<string>();
+        if (award.NoAds) parts.Add(texts.GetText(NoAdsText));
+        if (award.Gem > 0) parts.Add(texts.GetText(GemsText, award.Gem.ToString(CultureInfo.InvariantCulture)));
+        if (award.Props.Count > 0) parts.Add(texts.GetText(BonusBoostersText));
+        return string.Join(" + ", parts);
     }
 
     private void Answered(string sku, IDesktopPrompt.PurchaseAnswer answer)

@@ -11,6 +11,7 @@ namespace Game.platform;
 public sealed class DesktopStoreDialog : Component
 {
     public const string ObjectName = "DesktopStoreDialog";
+    public const int TitleText = 10017, BuyText = 10018, CancelText = 10003, FailText = 10019;
 
     private Action<IDesktopPrompt.PurchaseAnswer>? m_answer;
 
@@ -26,12 +27,12 @@ public sealed class DesktopStoreDialog : Component
         dialog.ProductText = product;
         dialog.PriceText = price.Length > 0 ? price : "price unknown";
         var panel = DesktopUi.Box("Panel", root, new Vector2(620, 340), Vector2.Zero, DesktopUi.Panel).GameObject;
-        DesktopUi.Label("Title", panel, new Vector2(580, 50), new Vector2(0, 120), "Desktop store", 34, DesktopUi.Ink);
-        DesktopUi.Label("Product", panel, new Vector2(580, 44), new Vector2(0, 50), dialog.ProductText, 28, DesktopUi.Ink);
+        DesktopUi.Label("Title", panel, new Vector2(580, 50), new Vector2(0, 120), DesktopUi.Words(TitleText, "Desktop store"), 34, DesktopUi.Ink).FitInside();
+        DesktopUi.Label("Product", panel, new Vector2(580, 44), new Vector2(0, 50), dialog.ProductText, 28, DesktopUi.Ink).FitInside();
         DesktopUi.Label("Price", panel, new Vector2(580, 44), new Vector2(0, 0), dialog.PriceText, 28, DesktopUi.Ink);
-        DesktopUi.Button("buy_btn", panel, new Vector2(-190, -100), "Buy", DesktopUi.Accept, () => dialog.Choose(IDesktopPrompt.PurchaseAnswer.Bought));
-        DesktopUi.Button("cancel_btn", panel, new Vector2(0, -100), "Cancel", DesktopUi.Neutral, () => dialog.Choose(IDesktopPrompt.PurchaseAnswer.Cancelled));
-        DesktopUi.Button("fail_btn", panel, new Vector2(190, -100), "Payment fails", DesktopUi.Warn, () => dialog.Choose(IDesktopPrompt.PurchaseAnswer.Failed));
+        DesktopUi.Button("buy_btn", panel, new Vector2(-190, -100), DesktopUi.Words(BuyText, "Buy"), DesktopUi.Accept, () => dialog.Choose(IDesktopPrompt.PurchaseAnswer.Bought));
+        DesktopUi.Button("cancel_btn", panel, new Vector2(0, -100), DesktopUi.Words(CancelText, "Cancel"), DesktopUi.Neutral, () => dialog.Choose(IDesktopPrompt.PurchaseAnswer.Cancelled));
+        DesktopUi.Button("fail_btn", panel, new Vector2(190, -100), DesktopUi.Words(FailText, "Payment fails"), DesktopUi.Warn, () => dialog.Choose(IDesktopPrompt.PurchaseAnswer.Failed));
         return dialog;
     }
 

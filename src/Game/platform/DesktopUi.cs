@@ -60,12 +60,26 @@ internal static class DesktopUi
         return text;
     }
 
+    /// <summary>A text of the languages asset in the player's language; the English words before the texts are read.</summary>
+    public static string Words(int id, string english) =>
+        Game.framework.GameRoot.Multilingual is { } texts && texts.GetText(id) is { Length: > 0 } text && text != id.ToString(System.Globalization.CultureInfo.InvariantCulture) ? text : english;
+
+    /// <summary>Shrinks the text to its box when it runs longer, down to the smallest readable size.</summary>
+    public static Text FitInside(this Text text)
+    {
+        text.ResizeTextForBestFit = true;
+        text.ResizeTextMinSize = 18;
+        text.ResizeTextMaxSize = text.FontSize;
+        return text;
+    }
+
     public static Button Button(string name, GameObject parent, Vector2 position, string caption, Color color, Action click)
     {
-        var image = Box(name, parent, new Vector2(160, 56), position, color);
+        var image = Box(name, parent, new Vector2(172, 60), position, color);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        Label("Text", image.GameObject, new Vector2(160, 56), Vector2.Zero, caption, 24, Color.White);
+        // the caption keeps a margin inside its button
+        Label("Text", image.GameObject, new Vector2(148, 48), Vector2.Zero, caption, 24, Color.White).FitInside();
         button.OnClick.AddListener(click);
         return button;
     }

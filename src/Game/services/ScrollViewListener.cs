@@ -8,7 +8,8 @@ namespace Game.services;
 
 /// <summary>
 /// A horizontal strip of entries, three to a column, shown as pages: a drag moves it, it coasts and
-/// snaps to the nearest page; the next and previous buttons step one page. Page p stands at x = -p × width.
+/// snaps to the nearest page; the next and previous buttons step one page (the template's width is a
+/// whole page of two columns). Page p stands at x = -p × width.
 /// </summary>
 public sealed class ScrollViewListener : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -55,11 +56,18 @@ public sealed class ScrollViewListener : Component, IBeginDragHandler, IDragHand
         nextBtn?.GameObject.SetActive(_currentIndex < _maxIndex);
     }
 
+    /// <summary>The view shows two columns; a page step moves by both, so no card shows on two pages.</summary>
+    public const int ColumnsPerPage = 2;
+
     /// <summary>
-    /// The last page for n entries: the view shows two columns, so the last page starts two columns
-    /// before the end. Fewer than seven entries fit on page 0 (never a negative last page).
+    /// The last page for n entries, three to a column and two columns to a page; the last page may hold
+    /// one column. Fewer than seven entries fit on page 0 (never a negative last page).
     /// </summary>
-    public static int MaxIndexFor(int entries) => Math.Max(0, (entries + EntriesPerColumn - 1) / EntriesPerColumn - 2);
+    public static int MaxIndexFor(int entries)
+    {
+        int columns = (entries + EntriesPerColumn - 1) / EntriesPerColumn;
+        return Math.Max(0, (columns + ColumnsPerPage - 1) / ColumnsPerPage - 1);
+    }
 
     /// <summary>The strip's x of its last page, where it ends.</summary>
     public float EndX => -(_maxIndex * singleItemWidth);

@@ -10,6 +10,8 @@ public class IAPBundleCell : Component
 {
     public int IapId;
     public Button? btnBuy;
+    /// <summary>The gem picture beside the count, in the cells that have one.</summary>
+    public GameObject? gemIcon;
     private GameConst.AwardUnit? _awardUnit;
     private AssetHandle<Sprite>? _bundleImageHandle;
     private int m_pictureOf;
@@ -47,6 +49,8 @@ public class IAPBundleCell : Component
         }
         btnBuy ??= GameObject.FindChild("btn_buy")?.GetComponent<Button>();
         SetText("gem/txt_gem", iapId == NoAdsGoods ? GameRoot.Multilingual?.GetText(NoAdsText) ?? "" : _awardUnit.Gem.ToString());
+        // the gem picture says what the number counts; a pack without gems shows none
+        gemIcon?.SetActive(_awardUnit.Gem > 0);
         foreach (var (id, count) in _awardUnit.Props)
         {
             var prop = GameObject.FindChild("props/" + id);

@@ -149,7 +149,10 @@ public partial class ShopComponent : ComponentBase, IShop
             .Select(i => new { sku = i.Sku, type = i.Sku.Contains("ads") && Channel != GameRoot.Channels.Amazon ? 0 : 1 });
         var json = System.Text.Json.JsonSerializer.Serialize(products);
         if (Store is not { } store) return;
-        Log.Info(json);
+        // the list itself goes to the store; the log keeps the count and the kinds
+        var sold = products.ToList();
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "store billing set up for {0} products ({1} bought once, {2} consumable)",
+            sold.Count, sold.Count(p => p.type == 0), sold.Count(p => p.type == 1)));
         store.CallOn(JAVA_CLASS, "hostSetupBilling", store.CurrentActivity, json);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
@@ -56,6 +57,19 @@ public class ShopLayer : UINode, IShopWindow
         Shown = type;
         PropShop?.SetActive(type == ShopType.KProp);
         BundleShop?.SetActive(type == ShopType.KBundle);
+        MarkTab(bundleToggle, type == ShopType.KBundle);
+        MarkTab(propToggle, type == ShopType.KProp);
+    }
+
+    /// <summary>How a tab looks while its page shows, and while the other page does.</summary>
+    public static readonly Color SelectedTab = Color.White, OtherTab = new(0.78f, 0.74f, 0.68f, 1f);
+
+    // The shown page's tab stands out bright and full size; the other one sits back, dimmed and smaller.
+    private static void MarkTab(Button? tab, bool selected)
+    {
+        if (tab == null) return;
+        if (tab.GetComponent<Image>() is { } image) image.Color = selected ? SelectedTab : OtherTab;
+        tab.Transform.LocalScale = selected ? Vector3.One : new Vector3(0.92f, 0.92f, 1);
     }
 
     /// <summary>The bundle tab's full list of packs in place of the week's selection.</summary>

@@ -12,8 +12,8 @@ public class ProgressJsonTests
         var text = info.SerializeData();
 
         const string restaurant1 = "{\"m_restaurantID\":1,\"m_unlockLevel\":1,\"m_star\":[0],\"m_stage\":0,"
-            + "\"m_devices\":[{\"m_id\":1,\"m_level\":0,\"m_newUpItem\":true,\"m_oldLevel\":0},"
-            + "{\"m_id\":2,\"m_level\":0,\"m_newUpItem\":true,\"m_oldLevel\":0}],"
+            + "\"m_devices\":[{\"m_id\":1,\"m_level\":0,\"m_newUpItem\":false,\"m_oldLevel\":0},"
+            + "{\"m_id\":2,\"m_level\":0,\"m_newUpItem\":false,\"m_oldLevel\":0}],"
             + "\"m_drawGift\":false,\"m_unUseSpecialLevel\":[],\"m_threeStarLevel\":[],\"m_normalLevel\":[],"
             + "\"m_specialLevels\":[],\"m_openSpecial\":false,\"m_openPinkLevel\":false}";
         Assert.StartsWith("{\"m_maps\":[{\"m_mapID\":1,\"m_coins\":0,\"m_keys\":0,\"m_restaurantID\":1,\"m_openingAnima\":false,"

@@ -25,8 +25,9 @@ public class RestaurantProgressTests
         Assert.Equal(new short[] { 0 }, r.Star);
         Assert.Equal((0, 1), (r.Stage, r.UnlockLevel));
         Assert.Equal(new[] { 1, 2 }, r.Devices.Select(d => d.ID));
+        // the restaurant opens with them: neither the kitchen nor the upgrade panel announces them
         Assert.All(r.Devices, d => Assert.False(d.NewItem));
-        Assert.All(r.Devices, d => Assert.True(d.NewUpItem));
+        Assert.All(r.Devices, d => Assert.False(d.NewUpItem));
     }
 
     [Fact]

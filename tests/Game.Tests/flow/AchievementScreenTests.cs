@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 using Game.data;
 using Game.framework;
@@ -66,6 +67,51 @@ public class AchievementScreenTests
         player.WaitUntil(() => !player.Shown("achievement_btn/dot"), 60, "the dot gone");
     }
 
+    // Every card of the strip in every language: its texts fit their boxes, the progress ends before the
+    // stage's gem (also at the largest counts), and the cards wear pictures of what they count, the booster
+    // cards each its own booster and a description of its own.
+    [Theory]
+    [MemberData(nameof(LanguageFitTests.AllLanguages), MemberType = typeof(LanguageFitTests))]
+    public void EveryCardFitsItsTextsKeepsTheProgressOffTheGemAndShowsWhatItCounts(int language)
+    {
+        using var player = Player.Launch(language: language);
+        player.ReachTheMap();
+        player.WaitUntil(() => AchievementComponent.Instance?.GetAchievement(1) != null, 120, "the achievements read");
+        // progress well on its way everywhere, so that the longest counts show
+        foreach (var info in PlayerRecord.AchievementInfos!) info.PassValue = Math.Max(0, info.Target - 1);
+        player.Tap("navigationBar/achievement_btn");
+        player.WaitForButton("Achievement/panel/next_btn");
+        player.Wait(5);
+        var cards = player.Node("Achievement/panel/view/content").Children.Where(c => c.ActiveSelf).ToList();
+        var misfits = new List<string>();
+        foreach (var card in cards)
+        {
+            foreach (var text in card.GetComponentsInChildren<Text>(includeInactive: false))
+                if (!string.IsNullOrWhiteSpace(text.Value) && LanguageFitTests.Fault(text) is { Length: > 0 } fault)
+                    misfits.Add($"{card.Name}/{text.GameObject.Name} '{text.Value}' {fault}");
+            if (card.FindChild("progress") is { ActiveSelf: true } progress && card.FindChild("gem") is { ActiveSelf: true } gem)
+            {
+                var text = progress.GetComponent<Text>()!;
+                float right = progress.RectTransform!.AnchoredPosition.X + text.Layout.Width;
+                float gemLeft = card.RectTransform!.Rect.Width + gem.RectTransform!.AnchoredPosition.X;
+                if (right > gemLeft) misfits.Add($"{card.Name}: '{text.Value}' runs over the gem");
+            }
+        }
+        Assert.True(misfits.Count == 0, $"cards in {(Multilingual.LanguageType)language}:\n" + string.Join("\n", misfits));
+
+        var pictures = player.Node("Achievement/panel").GetComponent<AchievementPictures>()!;
+        Sprite? Picture(int id) => player.Node(Entry(id) + "/icon").GetComponent<Image>()!.Sprite;
+        int[] boosters = [6, 7, 8, 9, 10, 11, 12, 58, 59];
+        Assert.Equal(boosters.Length, boosters.Select(Picture).Distinct().Count());
+        Assert.All(boosters, id => Assert.Same(pictures.IconOf(id), Picture(id)));
+        Assert.Equal(boosters.Length, boosters.Select(id => ValueOf(player, Entry(id) + "/desc")).Distinct().Count());
+        // what to do, in words: no card reads as a counter's label ("Uses of this booster: 1")
+        Assert.All(cards, c => Assert.DoesNotMatch(@"[:：]\s*\d+$", c.FindChild("desc")!.GetComponent<Text>()!.Value));
+        Assert.True(cards.Select(c => c.FindChild("icon")!).Where(i => i.ActiveSelf).Select(i => i.GetComponent<Image>()!.Sprite).Distinct().Count() > 10,
+            "the cards show more than a few pictures");
+        player.AssertNoErrors();
+    }
+
     [Fact]
     public void TheStripPagesByTheArrowsAndByADragAndListsTheRestaurantsOfTheWorld()
     {
@@ -86,11 +132,16 @@ public class AchievementScreenTests
         Assert.True(player.Reaches(rows[0]));
         Assert.False(player.Reaches(rows[^1]));
 
+        var firstPage = rows.Where(player.Reaches).ToList();
         player.Tap("Achievement/panel/next_btn");
         player.WaitUntil(() => view._move, 120, "the page moved");
         Assert.True(player.Shown("Achievement/panel/previous_btn"));
         Assert.Equal(1, view._currentIndex);
         Assert.False(player.Reaches(rows[0]));
+        // a whole new page: six other cards, none of the page before
+        var secondPage = rows.Where(player.Reaches).ToList();
+        Assert.Equal(6, secondPage.Count);
+        Assert.Empty(secondPage.Intersect(firstPage));
         for (int i = 0; i < 40 && player.Shown("Achievement/panel/next_btn"); i++)
         {
             player.Tap(player.WaitForButton("Achievement/panel/next_btn"));
@@ -99,9 +150,9 @@ public class AchievementScreenTests
         Assert.Equal(view._maxIndex, view._currentIndex);
         Assert.True(player.Reaches(rows[^1]));
 
-        // a drag to the right brings the strip back a page or so, and it settles on a page
+        // a drag to the right over more than half a page brings the strip back a page or so, and it settles on a page
         var middle = Player.ScreenPoint(player.Node("Achievement/panel/view"));
-        player.DragAt(middle, middle + new System.Numerics.Vector2(380, 0), steps: 30);
+        player.DragAt(middle - new System.Numerics.Vector2(40, 0), middle + new System.Numerics.Vector2(580, 0), steps: 30);
         player.WaitUntil(() => view._move && !view._scrollAnima, 300, "the strip settled");
         player.Wait(40);
         Assert.InRange(view._currentIndex, 0, view._maxIndex - 1);
@@ -200,10 +251,14 @@ public class AchievementScreenTests
         return daily.Tasks[0];
     }
 
-    [SkippableFact]
-    public void TheAchievementsInTheWindow()
+    [SkippableTheory]
+    [InlineData(2, "")]
+    [InlineData(4, "-ja")]
+    [InlineData(3, "-fr")]
+    public void TheAchievementsInTheWindow(int language, string suffix)
     {
-        using var player = Player.Launch(window: true);
+        using var player = Player.Launch(window: true, language: language);
+        Skip.If(player == null, "no display");
         player.ReachTheMap();
         player.WaitUntil(() => AchievementComponent.Instance?.GetAchievement(2) != null, 120, "the achievements read");
         GameRoot.Task!.DoRecordAction(RecordType.KCollectLove, 50);
@@ -213,16 +268,16 @@ public class AchievementScreenTests
         ClaimWindow.ClaimShown(player);
         WaitForToast(player, Text(32201) + "\n" + Text(31003));
         player.Wait(10);
-        player.Screenshot("achievement-popup");
+        player.Screenshot("achievement-popup" + suffix);
         player.WaitUntil(() => !player.Shown("Toast/frame"), 10 * 60, "the pop-up gone");
         player.Tap("navigationBar/achievement_btn");
         player.WaitForButton(Entry(2) + "/claim_2");
         player.Wait(30);
-        player.Screenshot("achievements");
+        player.Screenshot("achievements" + suffix);
         foreach (var text in player.Node("Achievement/panel").GetComponentsInChildren<Text>())
             if (text.GameObject.ActiveInHierarchy && player.Reaches(text.GameObject.Parent!)) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
         player.Tap("Achievement/panel/next_btn");
         player.Wait(60);
-        player.Screenshot("achievements-page-2");
+        player.Screenshot("achievements-page-2" + suffix);
     }
 }

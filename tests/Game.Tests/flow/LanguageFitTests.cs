@@ -7,9 +7,9 @@ using L = Game.framework.Multilingual.LanguageType;
 namespace Game.Tests.flow;
 
 /// <summary>
-/// The screens the pseudo language walks, walked again in the languages set in Chinese, Japanese and
-/// Korean characters: every text shown keeps inside its box (by best fit or wrapping) with a glyph for
-/// every character.
+/// The screens the pseudo language walks and the crawler reaches, walked again in the game's languages
+/// (the East Asian ones for every walk, all eight where longer Latin words may not fit): every text shown
+/// keeps inside its box (by best fit or wrapping) with a glyph for every character.
 /// </summary>
 public class LanguageFitTests
 {
@@ -101,7 +101,7 @@ public class LanguageFitTests
     }
 
     [Theory]
-    [MemberData(nameof(EastAsianLanguages))]
+    [MemberData(nameof(AllLanguages))]
     public void TheMapTheDetailTheKitchenAndTheDefeatFit(int language)
     {
         using var game = new GameHarness();
@@ -116,18 +116,20 @@ public class LanguageFitTests
         PseudoLanguageTests.WalkTheToastTheLoadingCoverAndTheVictory(game, Start(game, language), screen => AssertAllFit(language, screen));
     }
 
-    public static TheoryData<int, string> EastAsianLanguagesAndSaves()
+    // The languages in Chinese, Japanese and Korean characters walk three saves; the Latin ones, whose
+    // words run longer, walk the fresh game's screens.
+    public static TheoryData<int, string> LanguagesAndSaves()
     {
         var data = new TheoryData<int, string>();
-        foreach (var language in EastAsian)
-            foreach (var save in new[] { "fresh", "levels-won", "no-energy-no-gems" }) data.Add(language, save);
+        foreach (var language in Enumerable.Range(1, Multilingual.LanguageCount))
+            foreach (var save in EastAsian.Contains(language) ? ["fresh", "levels-won", "no-energy-no-gems"] : new[] { "fresh" }) data.Add(language, save);
         return data;
     }
 
     // Every screen the crawler reaches by pressing buttons; a press on another language's button in the
     // settings turns the game to that language, and those screens are not this language's to check.
     [Theory]
-    [MemberData(nameof(EastAsianLanguagesAndSaves))]
+    [MemberData(nameof(LanguagesAndSaves))]
     public void EveryScreenTheCrawlerReachesFits(int language, string save)
     {
         string? folder = save switch

@@ -94,6 +94,8 @@ public class PromotionModeTests
             for (int k = 0; k < 5; k++) Assert.Equal(k + 1 <= level, Lit(victory, k));
             Assert.Equal(level < 5, victory.Mark!.GameObject.ActiveSelf);
             if (level < 5) Assert.Equal(victory.ImgLevels[level]!.GetComponent<RectTransform>()!.AnchoredPosition.X, victory.Mark.AnchoredPosition.X, 1);
+            // the button leads on to the next level: it does not read as the pause's resume
+            Assert.NotEqual(GameRoot.Multilingual!.GetText(12032), victory.ButtonText!.Value);
             player.Tap(player.WaitForButton("continue_btn"));
             wheel = WaitForWheel(player);
         }
@@ -160,16 +162,20 @@ public class PromotionModeTests
         player.AssertNoErrors();
     }
 
-    // The picture of each panel, from a level of the chain ended at once (the flow above plays them).
-    [SkippableFact]
-    public void Window_shows_the_promotion_defeat_and_victory_panels()
+    // The picture of each panel, from a level of the chain ended at once (the flow above plays them), and
+    // of the wheel after it with the bag's bubble open.
+    [SkippableTheory]
+    [InlineData(2, "")]
+    [InlineData(4, "-ja")]
+    [InlineData(3, "-fr")]
+    public void Window_shows_the_promotion_defeat_and_victory_panels(int language, string suffix)
     {
-        using var player = Player.Launch(window: true);
+        using var player = Player.Launch(window: true, language: language);
         Skip.If(player == null, "no display");
         player.ReachTheMap();
         player.WaitForButton(Button);
         player.Wait(30);
-        player.Screenshot("promotion-entry");
+        player.Screenshot("promotion-entry" + suffix);
         var wheel = EnterTheMode(player);
         var kitchen = PlayNext(player, wheel, 1);
         var rule = kitchen.KitchenContext()!.Rule;
@@ -177,7 +183,7 @@ public class PromotionModeTests
         kitchen.SettlementGame(false);
         var defeat = WaitForPanel<PromotionDefeat>(player);
         player.Wait(30);
-        player.Screenshot("promotion-defeat");
+        player.Screenshot("promotion-defeat" + suffix);
         Assert.Equal("1 / " + rule.TaskTarget, defeat.ProgressText!.Value);
         player.Tap(player.WaitForButton("return_btn"));
 
@@ -188,11 +194,18 @@ public class PromotionModeTests
         kitchen.SettlementGame(false);
         WaitForPanel<PromotionVectory>(player);
         player.Wait(30);
-        player.Screenshot("promotion-victory");
+        player.Screenshot("promotion-victory" + suffix);
         foreach (var name in new[] { "promotion-defeat", "promotion-victory" })
-            Assert.True(new FileInfo(Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png")).Length > 10_000);
+            Assert.True(new FileInfo(Path.Combine(AppContext.BaseDirectory, "screenshots", name + suffix + ".png")).Length > 10_000);
         player.Tap(player.WaitForButton("continue_btn"));
-        WaitForWheel(player);
+        wheel = WaitForWheel(player);
+        var bag = wheel.Gifts.First().GameObject.FindChild("main/bag")!;
+        if (player.Reaches(bag))
+        {
+            player.Tap(bag);
+            player.Wait(40);
+            player.Screenshot("promotion-wheel-bubble" + suffix);
+        }
         player.AssertNoErrors();
     }
 }

@@ -174,6 +174,9 @@ public class PromotionWheelTests
         player.Wait(40);
         Assert.Equal(1.5f, bag.HintFrame.LocalScale.X, 3);
         Assert.Equal(gems + 10, Wallet.Gems);
+        // the grown bubble reaches over the next levels and is drawn over them, the wheel turned or not
+        var nodes = bag.Transform.Parent!.Parent!.GameObject.Children.Where(c => c.ActiveSelf && c.GetComponent<Level>() != null).ToList();
+        Assert.Equal(bag.Transform.Parent.GameObject, nodes[^1]);
         player.AssertNoErrors();
     }
 

@@ -96,9 +96,18 @@ public class PseudoLanguageTests
                 player.TapUi(PlayerFlow.CloseButtonOf(confirm.GameObject));
             }
         }
-        player.WaitFor<Defeat>(20 * 60, "the defeat dialog");
+        var defeat = player.WaitFor<Defeat>(20 * 60, "the defeat dialog");
         game.Step(60);
         check("the defeat");
+        // the help on the boosters for the next try, and back
+        if (defeat.GameObject.FindChild("main/detail_btn") is { ActiveInHierarchy: true } help)
+        {
+            player.TapUi(help);
+            game.Step(40);
+            check("the defeat's booster help");
+            defeat.ClosePropDetail();
+            game.Step(40);
+        }
         player.AssertNoErrors();
     }
 

@@ -200,6 +200,45 @@ public class ShopWindowTests
             Assert.Equal($"bundle_{cell.IapId}.png", cell.GameObject.FindChild("bundleImg")!.GetComponent<Image>()!.Sprite?.Name);
     }
 
+    // The tab of the shown page stands out from the other; every pack shows what it gives, its gems with
+    // their picture and each booster with its count; the full list is of one card size.
+    [Fact]
+    public void TheTabsShowTheirPageThePacksShowTheirContentsAndTheFullListOneCardSize()
+    {
+        using var player = Player.Launch();
+        player.ReachTheMap();
+        player.Tap(player.WaitForButton("navigationBar/gems/shop_btn"));
+        player.WaitForButton("BundleShop/StrategyShop/gems/gem_1/btn_buy");
+        Color Tab(string name) => player.Node("ShopLayer/main/" + name).GetComponent<Image>()!.Color;
+        Assert.Equal((ShopLayer.SelectedTab, ShopLayer.OtherTab), (Tab("bundleToggle"), Tab("propToggle")));
+        player.Tap("ShopLayer/main/propToggle");
+        Assert.Equal((ShopLayer.OtherTab, ShopLayer.SelectedTab), (Tab("bundleToggle"), Tab("propToggle")));
+        Assert.NotEqual(ShopLayer.SelectedTab, ShopLayer.OtherTab);
+        player.Tap("ShopLayer/main/bundleToggle");
+        player.Wait(5);
+
+        void AssertContents(IAPBundleCell cell)
+        {
+            var award = GameConst.ShopGiftAward[cell.IapId]!;
+            Assert.Equal(award.Gem > 0, cell.GameObject.FindChild("gem/icon")?.ActiveInHierarchy == true);
+            var props = cell.GameObject.FindChild("props");
+            var shown = props?.Children.Where(c => c.ActiveSelf).ToDictionary(c => int.Parse(c.Name), c => c.FindChild("number")!.GetComponent<Text>()!.Value) ?? new();
+            Assert.Equal(award.Props.OrderBy(p => p.Key).Select(p => (p.Key, "×" + p.Value)), shown.OrderBy(p => p.Key).Select(p => (p.Key, p.Value)));
+            if (props != null)
+                foreach (var text in cell.GameObject.GetComponentsInChildren<Text>(includeInactive: false))
+                    Assert.True(LanguageFitTests.Fault(text) == "", $"pack {cell.IapId}: '{text.Value}' {LanguageFitTests.Fault(text)}");
+        }
+        foreach (var slot in new[] { "package1", "package2" })
+            AssertContents(player.Node("BundleShop/StrategyShop/" + slot).GetComponentInChildren<IAPBundleCell>()!);
+
+        player.Tap(player.WaitForButton("BundleShop/StrategyShop/more_btn"));
+        player.Wait(10);
+        var cells = player.Node(AllPacks).GetComponentsInChildren<IAPBundleCell>(includeInactive: false);
+        Assert.All(cells, AssertContents);
+        Assert.Single(cells.Select(c => c.GameObject.RectTransform!.SizeDelta).Distinct());
+        player.AssertNoErrors();
+    }
+
     private const string AllPacks = "ShopLayer/main/BundleShop/MainShop/viewport/content";
 
     private static RectTransform OpenAllPacks(Player player)
@@ -211,12 +250,12 @@ public class ShopWindowTests
         return (RectTransform)player.Node(AllPacks).Transform;
     }
 
-    // two long drags to the left bring the row's far end, the biggest gem pack, into the page
+    // long drags to the left bring the row's far end, the biggest gem pack, into the page
     private static void ScrollToTheEnd(Player player)
     {
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < 3; i++)
         {
-            var from = Player.ScreenPoint(player.Node(AllPacks + "/GiftPackageRoot/bundle_4"));
+            var from = Player.ScreenPoint(player.Node("ShopLayer/main/BundleShop/MainShop/viewport")) + new System.Numerics.Vector2(400, 0);
             player.DragAt(from, from - new System.Numerics.Vector2(800, 0), steps: 20);
             player.Wait(60);
         }

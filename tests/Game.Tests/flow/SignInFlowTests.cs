@@ -63,6 +63,75 @@ public class SignInFlowTests
         }
     }
 
+    // Each day shows what it pays as pictures with their counts, day 7's five parts side by side, and
+    // every text of the screen, the claimed pill's too, keeps inside its box in every language.
+    [Theory]
+    [MemberData(nameof(LanguageFitTests.AllLanguages), MemberType = typeof(LanguageFitTests))]
+    public void EveryDayShowsItsRewardAsPicturesAndEveryTextFits(int language)
+    {
+        using var player = Player.Launch(language: language);
+        player.ReachTheMap();
+        OpenAndClaimDayOne(player);
+        var misfits = new List<string>();
+        for (int day = 1; day <= 7; day++)
+        {
+            var row = player.Node($"days/day_{day}/items").GetComponent<RewardRow>()!;
+            int parts = RewardItems.Of(DailyComponent.Instance!.DayAward(day)!, 1, bubble: false, null).Count;
+            Assert.Equal(parts, row.Items.Count);
+            var gift = row.GameObject.FindChild("item/icon")!.GetComponent<Image>()!.Sprite;
+            Assert.All(row.Items, i => Assert.NotSame(gift, i.FindChild("icon")!.GetComponent<Image>()!.Sprite));
+            // side by side inside the day's cell
+            var cell = Corners(row.GameObject.RectTransform!);
+            var boxes = row.Items.Select(i => Corners(i.RectTransform!)).ToList();
+            for (int k = 0; k < boxes.Count; k++)
+            {
+                Assert.True(boxes[k][0].X >= cell[0].X - 0.5f && boxes[k][2].X <= cell[2].X + 0.5f, $"day {day}: item {k} reaches out of its cell");
+                if (k > 0) Assert.True(boxes[k][0].X >= boxes[k - 1][2].X - 0.5f, $"day {day}: item {k} overlaps the one before");
+            }
+        }
+        Assert.Equal(5, player.Node("days/day_7/items").GetComponent<RewardRow>()!.Items.Count);
+        foreach (var text in player.Node("SignIn/panel").GetComponentsInChildren<Text>(includeInactive: false))
+            if (!string.IsNullOrWhiteSpace(text.Value) && LanguageFitTests.Fault(text) is { Length: > 0 } fault)
+                misfits.Add($"{PlayerFlow.PathOf(text.GameObject)} '{text.Value}' {fault}");
+        Assert.True(misfits.Count == 0, string.Join("\n", misfits));
+        // the pill is at the top line's right, clear of the day's name
+        var label = player.Node("days/day_1/label").GetComponent<Text>()!;
+        var (labelBox, pillBox) = (Corners(label.RectTransform), Corners(player.Node("days/day_1/done").RectTransform!));
+        float scale = (labelBox[2].X - labelBox[0].X) / label.RectTransform.Rect.Width;
+        Assert.True(labelBox[0].X + label.Layout.Width * scale < pillBox[0].X, $"the claimed pill covers '{label.Value}'");
+        player.AssertNoErrors();
+    }
+
+    private static System.Numerics.Vector3[] Corners(RectTransform rect)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return corners;
+    }
+
+    private static void OpenAndClaimDayOne(Player player)
+    {
+        player.Tap("navigationBar/signin_btn");
+        player.Tap(player.WaitForButton("SignIn/panel/claim_btn"));
+        ClaimWindow.ClaimShown(player);
+        player.WaitFor("days/day_1/done");
+        player.Wait(10);
+    }
+
+    [SkippableTheory]
+    [InlineData(2, "en")]
+    [InlineData(4, "ja")]
+    [InlineData(3, "fr")]
+    public void Window_shows_the_sign_in_with_its_reward_pictures(int language, string name)
+    {
+        using var player = Player.Launch(window: true, language: language);
+        Skip.If(player == null, "no display");
+        player.ReachTheMap();
+        OpenAndClaimDayOne(player);
+        player.Screenshot("signin-" + name);
+        player.AssertNoErrors();
+    }
+
     [Fact]
     public void APlayerBackAfterTwoWeeksIsWelcomedOnTheMapAndTheBonusIsPaidOnce()
     {

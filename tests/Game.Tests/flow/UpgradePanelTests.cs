@@ -91,6 +91,85 @@ public class UpgradePanelTests
         }
     }
 
+    // What the panel shows from its first frame: the devices the restaurant opened with at once, each in its
+    // own picture, and once the handed-out ones are out of their boxes, every device in its own picture.
+    // Every upgradable device of every restaurant has its pictures, which the panel takes by device.
+    [Fact]
+    public void EveryDeviceShowsItsOwnPictureAndTheOpeningDevicesShowItFromTheFirstFrame()
+    {
+        string folder = SaveWithCoins(0);
+        try
+        {
+            using var player = Player.Launch(dataFolder: folder, keepData: true)!;
+            player.ReachTheMap();
+            var wheel = player.OpenRestaurant(1);
+            player.Tap(wheel.GetChildNode("Image/up_btn")!);
+            player.WaitUntil(() => Player.Shown<UpContent>() is { Items.Count: > 0 }, 300, "the upgrade panel");
+            var panel = Player.Shown<UpContent>()!;
+            var info = DataSystem.Instance!.LevelInfo!.GetRestaurantInfo(1, 1)!;
+            foreach (int opening in info.DefaultFoods.Where(panel.Items.ContainsKey))
+            {
+                Assert.False(panel.Items[opening].GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf, $"device {opening} the restaurant opened with is in a box");
+                Assert.Same(IconOf(panel, opening), Shown(panel.Items[opening]));
+            }
+            player.WaitUntil(() => panel.Items.Values.All(i => !i.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf), 300, "the boxes opened");
+            var pictures = panel.Items.Values.Select(Shown).ToList();
+            Assert.All(panel.Items, i => Assert.Same(IconOf(panel, i.Key), Shown(i.Value)));
+            Assert.Equal(pictures.Count, pictures.Distinct().Count());
+
+            var levels = DataSystem.Instance.LevelInfo;
+            var missing = new List<string>();
+            for (int map = 1; levels.GetMapInfo(map) is { } m; map++)
+                foreach (var restaurant in m.Restaurants)
+                    foreach (var device in restaurant.DeviceInfos.Where(d => d.UpgradePrice.Length >= 2 && d.UpgradePrice[1] != 0))
+                        if (panel.DeviceIcons.Find(d => d.ID == device.DeviceID) is not { Icons.Length: 3 } icons || icons.Icons.Any(i => i == null))
+                            missing.Add($"{map}-{restaurant.RestaurantID} device {device.DeviceID}");
+            Assert.True(missing.Count == 0, "devices without their three pictures: " + string.Join(", ", missing));
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // The panel and a device's detail in every language: every text keeps inside its box.
+    [Theory]
+    [MemberData(nameof(LanguageFitTests.AllLanguages), MemberType = typeof(LanguageFitTests))]
+    public void ThePanelAndTheDetailFitInEveryLanguage(int language)
+    {
+        string folder = SaveWithCoins(1000);
+        try
+        {
+            using var player = Player.Launch(dataFolder: folder, keepData: true, language: language)!;
+            player.ReachTheMap();
+            var panel = OpenPanel(player);
+            player.WaitUntil(() => panel.Items.Values.All(i => !i.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf), 300, "the boxes opened");
+            var misfits = Misfits(panel);
+            player.Tap(panel.Items[Grill].GameObject);
+            player.WaitFor("UpContent/detail/frame/up_confirm_btn");
+            player.Wait(20);
+            misfits.AddRange(Misfits(panel));
+            Assert.True(misfits.Count == 0, $"in {(Multilingual.LanguageType)language}:\n" + string.Join("\n", misfits.Distinct()));
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static List<string> Misfits(UpContent panel) =>
+        panel.GameObject.GetComponentsInChildren<Text>(includeInactive: false)
+            .Where(t => !string.IsNullOrWhiteSpace(t.Value) && LanguageFitTests.Fault(t) != "")
+            .Select(t => $"{PlayerFlow.PathOf(t.GameObject)} '{t.Value}' {LanguageFitTests.Fault(t)}").ToList();
+
+    private static Engine.Rendering.Sprite? IconOf(UpContent panel, int device) =>
+        panel.DeviceIcons.Single(d => d.ID == device).Icons[Burgers.GetDevice(device)!.Level];
+
+    private static Engine.Rendering.Sprite? Shown(UpItem item) =>
+        item.GameObject.FindChild("item") is { ActiveSelf: true } picture ? picture.GetComponent<Image>()!.Sprite : null;
+
     [Fact]
     public void AnUpgradeAdvancesTheDailyTasksOfCoinsSpentAndDevicesUpgraded()
     {

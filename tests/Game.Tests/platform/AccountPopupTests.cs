@@ -34,9 +34,9 @@ public class AccountPopupTests
     }
 
     [Theory]
-    [InlineData(GameConst.ACCOUT_FACEBOOK, "facebook", "logo_facebook")]
-    [InlineData(GameConst.ACCOUT_GOOGLE, "google", "logo_google")]
-    [InlineData(GameConst.ACCOUT_APPLE, "apple", "logo_account")]
+    [InlineData(GameConst.ACCOUT_FACEBOOK, "Facebook", "logo_facebook")]
+    [InlineData(GameConst.ACCOUT_GOOGLE, "Google", "logo_google")]
+    [InlineData(GameConst.ACCOUT_APPLE, "Apple", "logo_account")]
     public void AFailedSignInOpensItsPopupWithTheProvidersLogo(int accountType, string provider, string logo)
     {
         var sdk = new ScriptedSdk();

@@ -13,14 +13,15 @@ public class ScrollViewListenerTests
     private const float Width = 500;
 
     [Theory]
-    [InlineData(14, 3)]
-    [InlineData(12, 2)]
-    [InlineData(95, 30)]
+    [InlineData(14, 2)] // five columns: two whole pages and one of a single column
+    [InlineData(12, 1)]
+    [InlineData(95, 15)]
+    [InlineData(13, 2)]
     [InlineData(7, 1)]
     [InlineData(6, 0)]
     [InlineData(3, 0)] // fewer entries than the view shows: page 0, never a negative last page
     [InlineData(0, 0)]
-    public void TheLastPageComesFromTheEntriesThreeToAColumn(int entries, int last) =>
+    public void TheLastPageComesFromTheEntriesThreeToAColumnAndTwoColumnsToAPage(int entries, int last) =>
         Assert.Equal(last, ScrollViewListener.MaxIndexFor(entries));
 
     private static (ManualWorld World, ScrollViewListener View) Strip(int maxIndex = 3)

@@ -108,7 +108,14 @@ public class DesktopPromptTests
                 ShopComponent.Instance!.Purchase(8, award => paid = "gems " + award!.Gem, () => paid = "failed");
                 game.Step(2);
                 var dialog = GameObject.Find(DesktopStoreDialog.ObjectName)!.GetComponent<DesktopStoreDialog>()!;
-                Assert.Equal(("gems_300", "$4.99"), (dialog.ProductText, dialog.PriceText));
+                // what the player buys, in words, and every label inside its box
+                Assert.Equal(("300 gems", "$4.99"), (dialog.ProductText, dialog.PriceText));
+                game.Step(2);
+                var misfits = dialog.GameObject.GetComponentsInChildren<Engine.UI.Text>()
+                    .Select(t => (t.Value, Fault: Game.Tests.flow.LanguageFitTests.Fault(t))).Where(t => t.Fault != "").ToList();
+                Assert.Empty(misfits);
+                Assert.Equal(GameRoot.Multilingual!.GetText(DesktopStoreDialog.FailText),
+                    dialog.ButtonOf("fail_btn")!.GameObject.GetComponentInChildren<Engine.UI.Text>()!.Value);
                 dialog.ButtonOf("buy_btn")!.Press();
                 game.StepUntil(() => paid.Length > 0, 300, "purchase answered");
                 Assert.Equal("gems 300", paid);

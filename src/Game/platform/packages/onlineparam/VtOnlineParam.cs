@@ -97,7 +97,7 @@ public sealed class VtOnlineParam : IRemoteParams
         }
         if (BaseOf(onlineChannel).Length == 0)
         {
-            if (!m_toldNoHost) Log.Info("remote parameters: no host is set for the " + onlineChannel + " server; the defaults are used");
+            if (!m_toldNoHost) Log.Info("remote parameters: no host is set for the " + EnglishName(onlineChannel) + " server; the defaults are used");
             m_toldNoHost = true;
             completed(m_JsonConfigValue);
             return;
@@ -189,4 +189,14 @@ public sealed class VtOnlineParam : IRemoteParams
     }
 
     private static Settings Set => GameState.Current.Of<Settings>();
+
+    // The channels keep their configured names; the log names them for a maintainer who reads English.
+    internal static string EnglishName(VtOnlineParamChannel channel) => channel switch
+    {
+        VtOnlineParamChannel.内部测试 => "internal test",
+        VtOnlineParamChannel.国内 => "domestic",
+        VtOnlineParamChannel.全球 => "global",
+        _ => ((int)channel).ToString(CultureInfo.InvariantCulture),
+    };
 }
+

@@ -41,11 +41,13 @@ function AchievementScreen:OnShow(node, transform)
   self.entries = entries()
   local template = node:GetChildNode("panel/entry")
   local content = node:GetChildNode("panel/view/content")
+  local pictures = node:GetNodeComponent("panel", AchievementPictures)
   for _, info in ipairs(self.entries) do
     local row = GameObject.Instantiate(template, content.Transform)
     row.Name = "achievement_" .. info.AchievementID
     row:FindChild("claim").Name = "claim_" .. info.AchievementID
     row:SetActive(true)
+    if pictures ~= nil then pictures:ShowOn(row, info.AchievementID) end
   end
   node:WireNewButtons()
   local view = node:GetNodeComponent("panel/view", ScrollViewListener)

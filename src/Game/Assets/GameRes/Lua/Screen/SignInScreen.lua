@@ -33,8 +33,8 @@ function SignInScreen:Refresh()
   for day = 1, 7 do
     local cell = "panel/days/day_" .. day
     self:SetLabel(cell .. "/label", texts:GetText(SignInScreen.dayText, { tostring(day) }))
-    local award = d:DayAward(day)
-    self:SetLabel(cell .. "/desc", award ~= nil and DailyComponent.Describe(award) or "")
+    local row = self.node:GetNodeComponent(cell .. "/items", RewardRow)
+    if row ~= nil then row:Show(d:DayAward(day)) end
     local claimed = day < d.Today or (day == d.Today and (d.Receive or d.ReceiveDouble))
     self:ShowNode(cell .. "/done", claimed)
     self:ShowNode(cell .. "/today", day == d.Today)
