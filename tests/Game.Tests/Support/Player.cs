@@ -377,10 +377,14 @@ public sealed class Player : IDisposable
         return Find(path)!;
     }
 
-    /// <summary>Waits until a button at the path shows and takes presses (its opening animation over).</summary>
+    /// <summary>
+    /// Waits until a button at the path shows and takes presses (its opening animation over, and no
+    /// screen loading meanwhile, which holds the input: a toast that opens, for one).
+    /// </summary>
     public GameObject WaitForButton(string path, int maxFrames = 20 * 60)
     {
-        WaitUntil(() => Find(path) is { } n && n.GetComponent<Selectable>() is { Interactable: true } && Reaches(n), maxFrames, $"'{path}' ready for a press");
+        WaitUntil(() => Find(path) is { } n && n.GetComponent<Selectable>() is { Interactable: true } && Reaches(n)
+            && UISystem.Instance?.IsInputEnabled != false, maxFrames, $"'{path}' ready for a press");
         return Find(path)!;
     }
 
