@@ -1,3 +1,4 @@
+using Engine;
 using Game.framework;
 
 namespace Game.data;
@@ -44,8 +45,11 @@ public partial class DataSystem
     }
 
     // A level result may open features: the next screens (the victory's replay, the map) find them open.
-    private void OnLevelResult(GameEventArgs args)
+    // The check waits a frame, so the advert flags first follow the result as their own rule says.
+    private async void OnLevelResult(GameEventArgs args)
     {
-        if (args is LevelEventArgs { Event: LevelEventArgs.Victory }) Guarded("feature check", () => CheckFunctionLocks());
+        if (args is not LevelEventArgs { Event: LevelEventArgs.Victory } || World.Current is not { } world) return;
+        await world.Scheduler.NextFrame(this);
+        if (IsAlive) Guarded("feature check", () => CheckFunctionLocks());
     }
 }
