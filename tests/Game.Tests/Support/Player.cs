@@ -95,6 +95,28 @@ public sealed class Player : IDisposable
         for (int level = 1; level <= levels; level++) progress.PassLevel(level);
     });
 
+    /// <summary>
+    /// A save with Burger Corner open to the given level, the levels before it won at their first tier
+    /// and every device lesson of the restaurant done, so that the level plays as usual.
+    /// </summary>
+    public static string SaveBeforeLevel(int level) => MakeSave(data =>
+    {
+        var guides = (global::Game.data.GuideData)data.GuideData!;
+        guides.AddGuide("FirstPlay");
+        var levels = data.LevelInfo!;
+        var info = levels.GetRestaurantInfo(1)!;
+        foreach (var tier in info.Levels)
+            foreach (int id in tier.NewItems) guides.AddGuide("DeviceGuide" + id);
+        var map = levels.GetMapProgress()!;
+        var progress = levels.GetRestaurantProgress(1)!;
+        for (int n = 1; n < level; n++) progress.PassLevel(n);
+        while (progress.Stage + 1 < info.StageInfos.Length && info.StageInfos[progress.Stage].Levels < level) progress.UnlockStage();
+        for (int k = map.Keys; k < info.StageInfos[progress.Stage].UnlcoKeys; k++) map.AddKeyNotRefresh();
+        foreach (var tier in info.Levels.Where(l => l.LevelID <= level))
+            foreach (int id in tier.NewItems)
+                if (progress.GetDevice(id) == null) progress.UnlockDevice(id);
+    });
+
     /// <summary>A save with every level of the first map won and all of its keys collected, so that its signpost leads on.</summary>
     public static string SaveWithFirstMapDone() => MakeSave(data =>
     {

@@ -13,25 +13,6 @@ namespace Game.Tests.flow;
 /// </summary>
 public class FeatureUnlockTests
 {
-    // A player who has won Burger Corner's levels before the given one (their device lessons done).
-    private static string SaveBefore(int level) => Player.MakeSave(data =>
-    {
-        var guides = (GuideData)data.GuideData!;
-        guides.AddGuide("FirstPlay");
-        var levels = data.LevelInfo!;
-        var info = levels.GetRestaurantInfo(1)!;
-        foreach (var tier in info.Levels)
-            foreach (int id in tier.NewItems) guides.AddGuide("DeviceGuide" + id);
-        var map = levels.GetMapProgress()!;
-        var progress = levels.GetRestaurantProgress(1)!;
-        for (int n = 1; n < level; n++) progress.PassLevel(n);
-        while (progress.Stage + 1 < info.StageInfos.Length && info.StageInfos[progress.Stage].Levels < level) progress.UnlockStage();
-        for (int k = map.Keys; k < info.StageInfos[progress.Stage].UnlcoKeys; k++) map.AddKeyNotRefresh();
-        foreach (var tier in info.Levels.Where(l => l.LevelID <= level))
-            foreach (int id in tier.NewItems)
-                if (progress.GetDevice(id) == null) progress.UnlockDevice(id);
-    });
-
     private static string Text(int id) => GameRoot.Multilingual!.GetText(id);
 
     // Wins the level on the map's first restaurant and leaves its victory to the map; the toasts shown
@@ -67,7 +48,7 @@ public class FeatureUnlockTests
     [Fact]
     public void WinningLevelFourOpensTheUpgradeArrowAndTheThreeDayGiftAndSaysSo()
     {
-        string save = SaveBefore(4);
+        string save = Player.SaveBeforeLevel(4);
         try
         {
             using var player = Player.Launch(dataFolder: save);
@@ -99,7 +80,7 @@ public class FeatureUnlockTests
     [Fact]
     public void WinningLevelEightOpensTheSignInAndTheLuckyWheelAndSaysSo()
     {
-        string save = SaveBefore(8);
+        string save = Player.SaveBeforeLevel(8);
         try
         {
             using var player = Player.Launch(dataFolder: save);
