@@ -190,6 +190,8 @@ public partial class Defeat
         bool locked = KitchenScreens.Locks?.Upgrade != true && (m_context?.KitchenID ?? 0) <= 7999;
         KitchenScreens.Show(GameObject, "main/bg_img/up_btn/lock", locked);
         KitchenScreens.SetText(UpgradeText, locked ? KitchenScreens.Text(UnlockHintText, UpgradeUnlockLevel) : KitchenScreens.Text(14004));
+        // the hint is longer than the label: it may take two lines and leaves the padlock room
+        if (UpgradeText != null) UpgradeText.ResizeTextMaxSize = locked ? LockedLabelSize : UpgradeLabelSize;
         if (open) KitchenScreens.Show(GameObject, "main/bg_img/up_btn/hint_upgrade", DataSystem.Instance?.HaveUpgradeRecommend() == true);
     }
 

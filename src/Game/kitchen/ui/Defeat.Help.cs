@@ -20,6 +20,8 @@ public partial class Defeat
     public const int UnlockHintText = 20132;
     /// <summary>Where the device upgrades open: the level that switches their feature lock on.</summary>
     public const string UpgradeUnlockLevel = "1-4";
+    // Largest label sizes of the upgrade button, open and closed.
+    private const int UpgradeLabelSize = 30, LockedLabelSize = 24;
 
     private AssetHandle<GameObject>? m_guideHandle, m_watchVideoSuccessRewardHandle;
     private GameObject? m_guideLayer, m_rewardAnimation;
