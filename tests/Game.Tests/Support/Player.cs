@@ -188,21 +188,30 @@ public sealed class Player : IDisposable
         WaitUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
         WaitUntil(() => MapShown() != null, 600, "the map shown");
         Wait(30);
-        // the day's sign-in opens by itself for a player past its unlock: the player closes it, again
-        // after a restaurant's opening on the map, which holds the screen while it plays
+        CloseTheSignIn();
+        return MapShown()!;
+    }
+
+    /// <summary>
+    /// The day's sign-in opens by itself for a player past its unlock (also when a win or records
+    /// written by a test open it on the way back to the map): the player closes it, again after a
+    /// restaurant's opening on the map, which holds the screen while it plays.
+    /// </summary>
+    public void CloseTheSignIn()
+    {
         for (int tries = 0; tries < 8 && Find("SignIn/panel/close_btn") is { } signIn; tries++)
         {
             Tap(signIn);
             Wait(60);
         }
         WaitUntil(() => !Shown("SignIn/panel"), 120, "the sign-in closed");
-        return MapShown()!;
     }
 
     /// <summary>Presses a restaurant on the map and waits for its level wheel.</summary>
     public SelectLevel OpenRestaurant(int restaurantId)
     {
         var map = MapShown() ?? throw new Xunit.Sdk.XunitException("the map is not shown");
+        CloseTheSignIn();
         Tap(map.Restaurants[restaurantId].GameObject);
         WaitUntil(() => Shown<SelectLevel>() != null, 300, "the level wheel shown");
         Wait(60);
