@@ -225,7 +225,13 @@ public class KitchenDialogsPlayTests
         Assert.Equal("GameProcedure", PlayerFlow.ProcedureName());
         player.TapUi(confirm.QuitBtn!.GameObject);
         game.StepUntil(() => PlayerFlow.MapOf() != null && Shown<PlayerInfoNav>() != null, 600, "back on the map");
-        game.Step(120);
+        // from the first frame the bar shows, the energy below the cap never reads "Full"
+        string full = Text(PlayerInfoNav.FullPowerText);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Assert.NotEqual(full, TextAt(Shown<PlayerInfoNav>()!.GameObject, "navigationBar/energy/time_text"));
+            game.Step();
+        }
 
         // The level took one energy: the header shows what is left while the refill counts down.
         var bar = Shown<PlayerInfoNav>()!;
