@@ -97,12 +97,15 @@ public sealed partial class DataSystem : Component
     {
         await World.Current!.Scheduler.NextFrame(this);
         if (!IsAlive) return;
+        // what the saved progress had already opened is no news to the player
         Guarded("feature check", () => FunctionLock?.FunctionCheck());
         Guarded("tutorial check", () => GuideData?.GuideCheck());
+        EventSystem.Subscribe(LevelEventArgs.EventId, OnLevelResult);
     }
 
     protected override void OnDestroy()
     {
+        EventSystem.Unsubscribe(LevelEventArgs.EventId, OnLevelResult);
         if (Instance == this) Instance = null;
     }
 

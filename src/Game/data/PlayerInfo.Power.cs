@@ -188,6 +188,28 @@ public sealed partial class PlayerInfo
         m_payPowerCount++;
     }
 
+    /// <summary>Gems for filling the energy up to the cap, once a day.</summary>
+    public const int PayPowerGems = 35;
+
+    /// <summary><see cref="PayPowerGems"/>, for the scripts.</summary>
+    [JsonIgnore] public int PayPowerPrice => PayPowerGems;
+
+    /// <summary>Whether an empty player may fill the energy up with gems today (gems short or not).</summary>
+    public bool OffersPayPower() => m_infPowerTime < 1 && m_power < m_maxPower && CanPayPower();
+
+    /// <summary>Fills the energy up to the cap for <see cref="PayPowerGems"/> gems; false when it may not or the gems are short.</summary>
+    public bool BuyPowerWithGems()
+    {
+        if (!OffersPayPower() || m_gems < PayPowerGems) return false;
+        // the gems, the day's purchase and the energy are one payment
+        using var unit = CryptoPrefs.HoldWrites();
+        if (!UseGem(PayPowerGems)) return false;
+        SetPayPowerTime();
+        AddPower(m_maxPower - m_power);
+        UseDiamondPurchasePowerRecord();
+        return true;
+    }
+
     // --- unlimited energy ------------------------------------------------------------------------------
 
     public void AddInfPowerTime(int time)

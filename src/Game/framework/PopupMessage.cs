@@ -13,6 +13,9 @@ public class PopupMessage : UINode
     public string _txtContent = "";
     public string _txtTitle = "";
 
+    /// <summary>The button that closed the popup ("get_btn" or "close_btn"), for an opener that offers a way on.</summary>
+    public string Chosen = "";
+
     /// <summary>The animator that plays the closing animation; its end closes the popup.</summary>
     public Animator? animator;
 
@@ -32,6 +35,7 @@ public class PopupMessage : UINode
     {
         if (name is "get_btn" or "close_btn")
         {
+            if (Chosen == "") Chosen = name;
             AudioSystem.Instance?.PlayEffect("bt_common");
             if (animator is { IsActiveAndEnabled: true }) animator.SetBool("close", true);
             else CloseDone();

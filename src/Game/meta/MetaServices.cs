@@ -32,6 +32,7 @@ public sealed record MetaServices
         Power = () => Player?.Power ?? 0;
         MaxPower = () => Player?.MaxPower ?? 5;
         InfPowerSeconds = () => Player?.InfPowerTime ?? 0;
+        NextPowerSeconds = () => Player is { } p && p.Power < p.MaxPower ? GameConst.SinglePowerTime * (p.Power + 1) - p.PowerTime : 0;
         PropCount = id => Player?.GetProp(id) ?? 0;
         NoRewardAds = () => Player?.NoRewardAds ?? 0;
     }
@@ -68,6 +69,8 @@ public sealed record MetaServices
     public Func<int> Power { get; init; }
     public Func<int> MaxPower { get; init; }
     public Func<int> InfPowerSeconds { get; init; }
+    /// <summary>Seconds until the next energy comes, 0 at the cap.</summary>
+    public Func<int> NextPowerSeconds { get; init; }
 
     public Func<bool> HasActivePushMainline { get; init; }
 

@@ -27,7 +27,11 @@ public class PlayerInfoNav : UINode
         var snapshot = DataSystem.Instance?.GameData.PlayerSnapshootData;
         m_power = snapshot != null ? Math.Max(power, snapshot.PowerNumber) : power;
         ShowInfIcon(MetaServices.Current.InfPowerSeconds() > 0);
-        ShowFullText();
+        // the time text says something true before the first energy event comes
+        RefreshTimeText(m_powerTimeText, m_showInfPower ? MetaServices.Current.InfPowerSeconds() : MetaServices.Current.NextPowerSeconds());
+        // The count shows the energy held now; the level's snapshot may still say the cap, which
+        // would flash "full" until the first energy event.
+        ShowFullText(power);
         if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("OnShow", this, Transform);
         GameObject.SetActive(true);
         EventSystem.Subscribe(RefreshPowerArgs.EventId, RefreshPowerInfo);
@@ -63,20 +67,20 @@ public class PlayerInfoNav : UINode
             m_power = e.Power;
         }
         RefreshTimeText(m_powerTimeText, e.PowerTime);
-        ShowFullText();
+        ShowFullText(m_power);
     }
 
     // At the cap the countdown's place says so, in the current language.
-    private void ShowFullText()
+    private void ShowFullText(int power)
     {
-        if (!m_showInfPower && m_power >= MetaServices.Current.MaxPower() && m_powerTimeText != null)
+        if (!m_showInfPower && power >= MetaServices.Current.MaxPower() && m_powerTimeText != null)
             m_powerTimeText.Value = GameRoot.Multilingual?.GetText(FullPowerText) ?? "";
     }
 
     protected override void ApplyLanguage(int languageType)
     {
         base.ApplyLanguage(languageType);
-        ShowFullText();
+        ShowFullText(MetaServices.Current.Power());
     }
 
     /// <summary>Minutes and seconds, without hours: 7,200 s is 120:00.</summary>

@@ -11,7 +11,7 @@ public partial class DailyTask
     {
         if (Slot(index) is not { } slot || slot.TaskPassValue < slot.TaskTarget || slot.Receive || CryptoPrefs.RefuseIfSaveFailed()) return;
         slot.Receive = slot.Hint = true;
-        Pay(1);
+        Pay(TaskAwardGems);
         m_waitHint.RemoveAll(e => e.Key == slot.TaskType);
     }
 

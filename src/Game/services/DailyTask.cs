@@ -26,6 +26,8 @@ public partial class DailyTask : ComponentBase, IDailyTasks
     }
 
     public const int ExtraAwardGems = 10;
+    /// <summary>The gem a completed task pays, which its row on the screen shows.</summary>
+    public const int TaskAwardGems = 1;
 
     // (kind, record, target, text id), in kind order.
     private static readonly (int Kind, RecordType Record, int Target, int Text)[] s_kinds =

@@ -48,6 +48,13 @@ public sealed class Crawler
     public int MaxStates { get; init; } = 80;
     public int MaxPresses { get; init; } = 800;
 
+    /// <summary>
+    /// Also plays each level it enters to a win by taps (as well as leaving one alone to its defeat), and
+    /// after every win, back on the map, checks that the buttons of the features the win opened show
+    /// without a restart.
+    /// </summary>
+    public bool Wins { get; init; }
+
     /// <summary>The language every start plays in (as on the command line); 0 for the saved one.</summary>
     public int Language { get; init; }
 
@@ -102,7 +109,7 @@ public sealed class Crawler
         foreach (var button in state.Buttons)
         {
             if (m_presses >= MaxPresses) return;
-            if (Current() != state.Signature && !GoTo(state)) return;
+            if (Signature() != state.Signature && !GoTo(state)) return;
             // an earlier press may have covered it without leaving the screen: start afresh once
             if (!Available(button) && !GoTo(state, fresh: true)) return;
             if (!Available(button))
@@ -120,8 +127,13 @@ public sealed class Crawler
     private static bool Running() =>
         Player.Kitchen() is { IsLoaded: true, IsSettling: false } k && k.KitchenContext() is { StartGame: true, GuideMode: false } && Engine.Time.TimeScale > 0.9f;
 
+    /// <summary>Not a press either: the running level played by taps until it is won.</summary>
+    public const string PlayToAWin = "(the level played to a win)";
+
     private bool Available(string step) =>
-        step == WaitForTheEnd ? Running() : Resolve(step) is { } node && m_player!.Reaches(node);
+        step is WaitForTheEnd or PlayToAWin ? Running() : Resolve(step) is { } node && m_player!.Reaches(node);
+
+    private bool m_wonSinceMap;
 
     private void Act(string step)
     {
@@ -129,8 +141,40 @@ public sealed class Crawler
         if (step == WaitForTheEnd)
             p.WaitUntil(() => Player.Shown<Game.kitchen.ui.Defeat>() != null || Player.Shown<Game.kitchen.ui.KitchenOffer>() != null
                 || Player.Shown<Game.kitchen.ui.Vectory>() != null, 10 * 60 * 60, "the end of the level");
+        else if (step == PlayToAWin) Win(p);
         else p.Tap(Resolve(step) ?? throw new Xunit.Sdk.XunitException($"'{step}' is not shown"));
         Settle();
+        if (Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null && m_wonSinceMap)
+        {
+            m_wonSinceMap = false;
+            foreach (var hidden in HiddenFeatures()) Fault(Signature(), step, "after a win " + hidden);
+        }
+    }
+
+    private void Win(Player p)
+    {
+        var kitchen = Player.Kitchen()!;
+        var ctx = kitchen.KitchenContext()!;
+        var bot = new Game.Tests.kitchen.play.LevelBot(new Game.Tests.flow.GameKitchen(p, kitchen),
+            Game.Tests.kitchen.play.KitchenRecipe.For(ctx.KitchenID, ctx.MapID));
+        if (!bot.PlayToEnd(seconds: 600) || !kitchen.IsSettling) throw new Xunit.Sdk.XunitException("the level was not won by taps");
+        p.WaitUntil(() => Player.Shown<Game.kitchen.ui.Vectory>() != null, 60 * 60, "the victory");
+        m_wonSinceMap = true;
+    }
+
+    // The buttons of the features that are open and do not show on the map (the wheel's arrow when a
+    // wheel is open).
+    private IEnumerable<string> HiddenFeatures()
+    {
+        if (DataSystem.Instance?.FunctionLock is not FunctionLock locks) yield break;
+        var p = m_player!;
+        p.Wait(30);
+        if (locks.Raffle && !p.Shown("navigationBar/raffle_btn")) yield return "the lucky wheel is open, its button is not shown";
+        if (locks.DailyTask && !p.Shown("navigationBar/dailytask_btn")) yield return "the daily tasks are open, their button is not shown";
+        bool giftLeft = Game.shop.ThreeDayGiftLayer.Reward(CryptoPrefs.GetInt("ThreeDayGiftNumber", 1)) != null;
+        if (locks.ThreeDayGift && giftLeft && !p.Shown("navigationBar/threeday_btn")) yield return "the three-day gift is open, its button is not shown";
+        if (locks.Upgrade && Player.Shown<Game.meta.SelectLevel>() is { } wheel && wheel.GetChildNode("Image/up_btn") is { ActiveInHierarchy: false })
+            yield return "the upgrades are open, the wheel's arrow is not shown";
     }
 
     private void Press(State state, string button)
@@ -150,7 +194,7 @@ public sealed class Crawler
                 failure = e.Message;
             }
         });
-        string after = Current();
+        string after = Signature();
         if (failure != null)
         {
             Fault(state.Signature, button, "the press failed: " + failure);
@@ -166,7 +210,7 @@ public sealed class Crawler
         {
             // leaving may be asked once more: the same button confirms it
             if (!TryQuietly(() => Act(button))) return;
-            after = Current();
+            after = Signature();
             path.Add(button);
             m_report.AppendLine($"    pressed again: {(after == state.Signature ? "stays" : "screen -> [" + after + "]")}");
         }
@@ -180,7 +224,7 @@ public sealed class Crawler
             m_queue.Enqueue(next);
         }
         // a screen that opened over this one must lead back to it
-        if (button != WaitForTheEnd && Opened(state.Signature, after) && isNew) CheckLeaving(state, button, after);
+        if (button is not (WaitForTheEnd or PlayToAWin) && Opened(state.Signature, after) && isNew) CheckLeaving(state, button, after);
     }
 
     // The new screen is left by the back key or by its close button, back to the screen it came from.
@@ -189,18 +233,18 @@ public sealed class Crawler
         var p = m_player!;
         p.Back();
         Settle();
-        string afterBack = Current();
+        string afterBack = Signature();
         bool back = afterBack == from.Signature;
         bool close = false;
         if (!back)
         {
             if (afterBack != opened) GoTo(from);
-            if (Current() == from.Signature && Available(button)) Act(button);
-            if (Current() == opened && CloseButton(from.Signature, opened) is { } closer)
+            if (Signature() == from.Signature && Available(button)) Act(button);
+            if (Signature() == opened && CloseButton(from.Signature, opened) is { } closer)
             {
                 p.Tap(closer);
                 Settle();
-                close = Current() == from.Signature;
+                close = Signature() == from.Signature;
             }
         }
         m_report.AppendLine($"    leave [{opened}]: back key {(back ? "returns" : "-> [" + afterBack + "]")}{(back ? "" : close ? ", close button returns" : ", no close button returns")}");
@@ -229,7 +273,7 @@ public sealed class Crawler
         Procedure(from) == Procedure(to) && !Dialogs(from).Except(Dialogs(to)).Any() && Dialogs(to).Except(Dialogs(from)).Any();
 
     private static string Procedure(string signature) => signature.Split(':')[0];
-    private static string[] Dialogs(string signature) => signature.Split(':', 2)[1].Split('#')[0].Split(',', StringSplitOptions.RemoveEmptyEntries);
+    private static string[] Dialogs(string signature) => signature.Split(':', 2)[1].Split('~')[0].Split('#')[0].Split(',', StringSplitOptions.RemoveEmptyEntries);
 
     private void Fault(string screen, string button, string what)
     {
@@ -251,17 +295,17 @@ public sealed class Crawler
     private bool GoTo(State state, bool fresh = false)
     {
         if (fresh) Relaunch();
-        else if (Current() == state.Signature) return true;
-        for (int i = 0; i < 4 && Current() != m_root && Procedure(Current()) == Procedure(m_root); i++)
+        else if (Signature() == state.Signature) return true;
+        for (int i = 0; i < 4 && Signature() != m_root && Procedure(Signature()) == Procedure(m_root); i++)
         {
-            string before = Current();
+            string before = Signature();
             TryQuietly(() => { m_player!.Back(); Settle(); });
-            if (Current() == before && CloseButton(m_root, before) is { } closer) TryQuietly(() => { m_player!.Tap(closer); Settle(); });
+            if (Signature() == before && CloseButton(m_root, before) is { } closer) TryQuietly(() => { m_player!.Tap(closer); Settle(); });
         }
-        if (Current() != m_root) Relaunch();
+        if (Signature() != m_root) Relaunch();
         foreach (var step in state.Path)
             if (!Available(step) || !TryQuietly(() => Act(step))) return Lost(state, step);
-        return Current() == state.Signature || Lost(state, "(end)");
+        return Signature() == state.Signature || Lost(state, "(end)");
     }
 
     private bool Lost(State state, string step)
@@ -306,7 +350,7 @@ public sealed class Crawler
         AudioSystem.Output = m_sounds = new CountingAudio(AudioSystem.Output);
         m_player.ReachTheMap();
         Settle();
-        if (m_root == "") m_root = Current();
+        if (m_root == "") m_root = Signature();
     }
 
     private void Relaunch()
@@ -372,6 +416,26 @@ public sealed class Crawler
         return procedure + map + ":" + screens + Restaurant(procedure, screens);
     }
 
+    // With wins, the features open are part of the screen: the map after a win that opened one is a
+    // screen of its own, whose new buttons are visited too.
+    private string Signature()
+    {
+        string screen = Current();
+        if (!Wins || DataSystem.Instance?.FunctionLock is not FunctionLock l) return screen;
+        var open = new[] { ("Upgrade", l.Upgrade), ("ThreeDayGift", l.ThreeDayGift), ("Daily", l.Daily), ("Raffle", l.Raffle), ("DailyTask", l.DailyTask) };
+        return screen + "~" + string.Join("+", open.Where(f => f.Item2).Select(f => f.Item1)) + (AtTheNewestLevel() ? "~newest" : "");
+    }
+
+    // The detail or the kitchen of the newest level of the map's restaurant: its win moves the player
+    // on (a level won before opens nothing new), so it is told apart and played to a win.
+    private static bool AtTheNewestLevel()
+    {
+        if (DataSystem.Instance?.LevelInfo is not { } levels || levels.GetRestaurantProgress(levels.SelectRestaurant) is not { } progress) return false;
+        int newest = progress.Star.Count;
+        if (Player.Kitchen()?.KitchenContext() is { } ctx) return ctx.KitchenID == levels.SelectRestaurant && ctx.LevelID == newest && !Player.Kitchen()!.IsSettling;
+        return Player.Shown<Game.meta.LevelDetail>() is { Level: { } level } && level.LevelID == newest;
+    }
+
     // A restaurant's wheel, level detail and kitchen look alike in every restaurant: the restaurant they
     // belong to tells them apart, so that each restaurant's are visited.
     private static string Restaurant(string procedure, string screens)
@@ -388,6 +452,8 @@ public sealed class Crawler
         bool inLevel = Player.ProcedureName() == "GameProcedure";
         foreach (var root in World.Current!.Roots) Collect(root, found, inLevel);
         if (Running()) found.Add(WaitForTheEnd);
+        // the map's own restaurants, whose wins open the features
+        if (Running() && Wins && Player.Kitchen()!.KitchenContext()!.KitchenID < 1000 && AtTheNewestLevel()) found.Add(PlayToAWin);
         return found;
     }
 

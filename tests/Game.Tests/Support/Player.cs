@@ -100,6 +100,28 @@ public sealed class Player : IDisposable
         for (int level = 1; level <= levels; level++) progress.PassLevel(level);
     });
 
+    /// <summary>
+    /// A save with Burger Corner open to the given level, the levels before it won at their first tier
+    /// and every device lesson of the restaurant done, so that the level plays as usual.
+    /// </summary>
+    public static string SaveBeforeLevel(int level) => MakeSave(data =>
+    {
+        var guides = (global::Game.data.GuideData)data.GuideData!;
+        guides.AddGuide("FirstPlay");
+        var levels = data.LevelInfo!;
+        var info = levels.GetRestaurantInfo(1)!;
+        foreach (var tier in info.Levels)
+            foreach (int id in tier.NewItems) guides.AddGuide("DeviceGuide" + id);
+        var map = levels.GetMapProgress()!;
+        var progress = levels.GetRestaurantProgress(1)!;
+        for (int n = 1; n < level; n++) progress.PassLevel(n);
+        while (progress.Stage + 1 < info.StageInfos.Length && info.StageInfos[progress.Stage].Levels < level) progress.UnlockStage();
+        for (int k = map.Keys; k < info.StageInfos[progress.Stage].UnlcoKeys; k++) map.AddKeyNotRefresh();
+        foreach (var tier in info.Levels.Where(l => l.LevelID <= level))
+            foreach (int id in tier.NewItems)
+                if (progress.GetDevice(id) == null) progress.UnlockDevice(id);
+    });
+
     /// <summary>A save with every level of the first map won and all of its keys collected, so that its signpost leads on.</summary>
     public static string SaveWithFirstMapDone() => MakeSave(data =>
     {
@@ -171,21 +193,30 @@ public sealed class Player : IDisposable
         WaitUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
         WaitUntil(() => MapShown() != null, 600, "the map shown");
         Wait(30);
-        // the day's sign-in opens by itself for a player past its unlock: the player closes it, again
-        // after a restaurant's opening on the map, which holds the screen while it plays
+        CloseTheSignIn();
+        return MapShown()!;
+    }
+
+    /// <summary>
+    /// The day's sign-in opens by itself for a player past its unlock (also when a win or records
+    /// written by a test open it on the way back to the map): the player closes it, again after a
+    /// restaurant's opening on the map, which holds the screen while it plays.
+    /// </summary>
+    public void CloseTheSignIn()
+    {
         for (int tries = 0; tries < 8 && Find("SignIn/panel/close_btn") is { } signIn; tries++)
         {
             Tap(signIn);
             Wait(60);
         }
         WaitUntil(() => !Shown("SignIn/panel"), 120, "the sign-in closed");
-        return MapShown()!;
     }
 
     /// <summary>Presses a restaurant on the map and waits for its level wheel.</summary>
     public SelectLevel OpenRestaurant(int restaurantId)
     {
         var map = MapShown() ?? throw new Xunit.Sdk.XunitException("the map is not shown");
+        CloseTheSignIn();
         Tap(map.Restaurants[restaurantId].GameObject);
         WaitUntil(() => Shown<SelectLevel>() != null, 300, "the level wheel shown");
         Wait(60);
@@ -382,10 +413,14 @@ public sealed class Player : IDisposable
         return Find(path)!;
     }
 
-    /// <summary>Waits until a button at the path shows and takes presses (its opening animation over).</summary>
+    /// <summary>
+    /// Waits until a button at the path shows and takes presses (its opening animation over, and no
+    /// screen loading meanwhile, which holds the input: a toast that opens, for one).
+    /// </summary>
     public GameObject WaitForButton(string path, int maxFrames = 20 * 60)
     {
-        WaitUntil(() => Find(path) is { } n && n.GetComponent<Selectable>() is { Interactable: true } && Reaches(n), maxFrames, $"'{path}' ready for a press");
+        WaitUntil(() => Find(path) is { } n && n.GetComponent<Selectable>() is { Interactable: true } && Reaches(n)
+            && UISystem.Instance?.IsInputEnabled != false, maxFrames, $"'{path}' ready for a press");
         return Find(path)!;
     }
 

@@ -36,6 +36,21 @@ public class FunctionLockTests
             On(w.Locks));
     }
 
+    // The daily tasks' button waits for their feature; by then every task kind can be done: devices can
+    // be upgraded ("upgrade devices 2 times") and an in-level booster can be used ("use 3 boosters").
+    [Fact]
+    public void TheDailyTasksOpenOnlyOnceEveryTaskKindCanBeDone()
+    {
+        using var w = new RecordsWorld().Begin().Settle();
+        w.Play(1, 1, Ones(15));
+        w.Play(1, 2, Ones(9));
+        w.Locks.FunctionCheck();
+        Assert.False(w.Locks.DailyTask);
+        w.Play(1, 2, Ones(10));
+        w.Locks.FunctionCheck();
+        Assert.True(w.Locks.DailyTask && w.Locks.Upgrade && w.Locks.SuperWare);
+    }
+
     [Fact]
     public void APlayerPastTheFirstMapPassesEveryGateAtOnce()
     {

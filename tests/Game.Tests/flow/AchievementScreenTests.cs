@@ -211,7 +211,7 @@ public class AchievementScreenTests
                 Assert.False(player.Shown(Entry(1) + "/claim_1"));
                 player.Tap("Achievement/panel/close_btn");
                 player.WaitUntil(() => !player.Shown("Achievement/panel"), 120, "the achievements closed");
-                player.Tap("navigationBar/dailytask_btn");
+                player.Tap(player.WaitForButton("navigationBar/dailytask_btn"));
                 player.Tap(player.WaitForButton("task_1/claim_1"));
                 ClaimWindow.ClaimShown(player);
                 Assert.True(player.Shown("task_1/done"));

@@ -399,7 +399,7 @@ public class CampaignLevelFlowTests
             Assert.Equal(Text(14086), player.Node("CampaignQuit/txtDesc").GetComponent<Text>()!.Value);
             Assert.Equal(2, offer.Strip.AnimationIndex);
 
-            // short of gems: the kitchen's gem purchase, no replay
+            // short of gems: the kitchen's gem shop, no replay
             PlayerRecord.UseGem(PlayerRecord.Gems);
             PlayerRecord.AddGem(14);
             player.Tap("CampaignQuit/replay_gem");
@@ -407,9 +407,8 @@ public class CampaignLevelFlowTests
             Assert.False(offer.IsReStarting);
             Assert.Equal(14, PlayerRecord.Gems);
             Assert.Same(kitchen, Player.Kitchen());
-            player.WaitUntil(() => player.Find("PopupMessage") is { }, 120, "the gem purchase");
-            player.Tap("PopupMessage/panel/close_btn");
-            player.WaitUntil(() => player.Find("PopupMessage") is null, 120, "the gem purchase closed");
+            player.Tap(player.WaitForButton("ShopLayer/main/close_btn", 120));
+            player.WaitUntil(() => !player.Shown("ShopLayer/main"), 120, "the gem shop closed");
 
             PlayerRecord.AddGem(6);
             player.Tap("CampaignQuit/replay_gem");

@@ -18,19 +18,21 @@ public class CrawlerTests(ITestOutputHelper output)
         new("CustomerMain", "main/tabs/toggleStore", "the customer page opens on its store tab: pressing the tab already shown keeps it"),
     ];
 
-    // The screens each save must reach at least: a new player's daily tasks, achievements, knapsack
-    // and lesson (the upgrades still locked); a level's pause dialog, its offer
+    // The screens each save must reach at least: a new player's achievements, knapsack and lesson (the
+    // upgrades and the daily tasks still locked); a level's pause dialog, its offer
     // and its defeat; with no energy the detail that says so (and no level); and with the first map done,
-    // the second map through its signpost, its restaurant's wheel, its device upgrades and a level there; with the bay's
+    // the second map through its signpost, its restaurant's wheel, its device upgrades, the daily tasks and a level there; with the bay's
     // second restaurant open, its wheel, a level's detail, its kitchen and its defeat; with the bay's
     // first three restaurants won and the bakery open, the keys open the dessert parlour too, and the
-    // crawl reaches the three wheels, the bakery's kitchen, the challenge wheel and the special customers.
+    // crawl reaches the three wheels, the bakery's kitchen, the challenge wheel and the special customers;
+    // one level short of the upgrades, a win there shows the wheel's arrow at once and leads to the upgrades.
     [Theory]
-    [InlineData("fresh", "Setting DailyTask Achievement Knapsack SelectLevel LevelDetail GameProcedure:GuideLayer", "UpContent")]
+    [InlineData("fresh", "Setting Achievement Knapsack SelectLevel LevelDetail GameProcedure:GuideLayer", "UpContent")]
     [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer ExtendGame DefeatLayer", "GuideLayer")]
     [InlineData("no-energy-no-gems", "Setting SelectLevel LevelDetail", "GameProcedure")]
-    [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail UpContent GameProcedure:GuideLayer,KitchenUI", "")]
+    [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail UpContent GameProcedure:GuideLayer,KitchenUI DailyTask", "")]
     [InlineData("bay-open", "@Map2:PlayerInfoNav,SelectLevel#2-2 LevelDetail,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
+    [InlineData("before-upgrades", "GameProcedure:VectoryLayer SelectLevel,UpContent DefeatLayer,UpContent", "")]
     [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 SelectLevel#2-5 KitchenUI#2-4 PromotionProcedure:PromotionLevelSelect @Map2:CustomerMain", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
@@ -41,12 +43,15 @@ public class CrawlerTests(ITestOutputHelper output)
             "first-map-done" => Player.SaveWithFirstMapDone(),
             "bay-open" => Player.SaveWithBayRestaurantsOpen(),
             "whole-bay-open" => Player.SaveWithBayOpenTo(3, 4),
+            "before-upgrades" => Player.SaveBeforeLevel(4),
             _ => null,
         };
         try
         {
             // the header's shop, gift and reward windows add screens on both maps
-            var crawler = new Crawler(folder, KnownGaps);
+            // one level short of the upgrades, the crawl also wins the levels it enters and then
+            // looks for the opened features' buttons
+            var crawler = new Crawler(folder, KnownGaps) { Wins = save == "before-upgrades" };
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report
                 + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n"

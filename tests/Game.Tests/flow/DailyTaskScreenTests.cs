@@ -21,9 +21,14 @@ public class DailyTaskScreenTests
         player.ReachTheMap();
         player.WaitUntil(() => PlayerRecord.DailyTaskInfo?.Tasks.Length == 4, 120, "the day's tasks");
         var info = PlayerRecord.DailyTaskInfo!;
+        // a new player's tasks would not count yet: their button waits for their feature, and shows
+        // as it opens, without the map being left
+        player.Wait(60);
+        Assert.False(player.Shown("navigationBar/dailytask_btn"));
+        OpenTheFeature();
         Assert.False(player.Shown("dailytask_btn/dot"));
 
-        player.Tap("navigationBar/dailytask_btn");
+        player.Tap(player.WaitForButton("navigationBar/dailytask_btn", 60));
         player.WaitFor("DailyTask/panel/task_4/desc");
         player.Wait(30);
         for (int i = 1; i <= 4; i++)
@@ -31,6 +36,9 @@ public class DailyTaskScreenTests
             var slot = info.Tasks[i - 1];
             Assert.Equal(GameRoot.Multilingual!.GetText(slot.DecID, slot.TaskTarget.ToString()), player.Node($"task_{i}/desc").GetComponent<Text>()!.Value);
             Assert.Equal($"0/{slot.TaskTarget}", player.Node($"task_{i}/progress").GetComponent<Text>()!.Value);
+            // each row says what it pays
+            Assert.Equal("+1", player.Node($"task_{i}/reward/count").GetComponent<Text>()!.Value);
+            Assert.True(player.Shown($"task_{i}/reward/gem"));
             Assert.False(player.Shown($"task_{i}/claim_{i}"));
         }
         Assert.False(player.Shown("bonus/bonus_btn"));
@@ -38,9 +46,8 @@ public class DailyTaskScreenTests
         player.WaitUntil(() => !player.Shown("DailyTask/panel"), 120, "the tasks closed");
 
         // the records of play stand in for a day of levels
-        OpenTheFeature();
         foreach (var slot in info.Tasks) GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(slot.TaskType), slot.TaskTarget);
-        player.Tap("navigationBar/dailytask_btn");
+        player.Tap(player.WaitForButton("navigationBar/dailytask_btn"));
         player.WaitForButton("task_1/claim_1");
         int gems = PlayerRecord.Gems;
         for (int i = 1; i <= 4; i++)
@@ -70,7 +77,7 @@ public class DailyTaskScreenTests
         var slot = PlayerRecord.DailyTaskInfo!.Tasks[0];
         GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(slot.TaskType), slot.TaskTarget);
         // the header bar is set up again when the map shows again
-        player.Tap("navigationBar/dailytask_btn");
+        player.Tap(player.WaitForButton("navigationBar/dailytask_btn"));
         player.Tap(player.WaitForButton("DailyTask/panel/close_btn"));
         player.WaitUntil(() => player.Shown("dailytask_btn/dot"), 60, "the dot shown");
     }
@@ -88,7 +95,7 @@ public class DailyTaskScreenTests
         DailyTask.Instance!.ReceiveTaskAward(1);
         ClaimWindow.ClaimShown(player);
         GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(tasks[2].TaskType), 1);
-        player.Tap("navigationBar/dailytask_btn");
+        player.Tap(player.WaitForButton("navigationBar/dailytask_btn"));
         player.WaitForButton("task_1/claim_1");
         player.Wait(30);
         player.Screenshot("daily-tasks");

@@ -54,7 +54,7 @@ public class DayChangeTests
             // yesterday's unclaimed task is gone with its day, and so is its dot
             Assert.False(player.Shown("dailytask_btn/dot"));
 
-            player.Tap("navigationBar/dailytask_btn");
+            player.Tap(player.WaitForButton("navigationBar/dailytask_btn"));
             player.WaitFor("DailyTask/panel/task_4/desc");
             for (int i = 1; i <= 4; i++)
             {
@@ -82,7 +82,7 @@ public class DayChangeTests
                 player.WaitUntil(() => PlayerRecord.DailyTaskInfo?.Tasks.Length == 4, 120, "the day's tasks");
                 OpenTheTaskFeature();
                 Complete(0);
-                player.Tap("navigationBar/dailytask_btn");
+                player.Tap(player.WaitForButton("navigationBar/dailytask_btn"));
                 player.WaitForButton("task_1/claim_1");
                 // a complete task is claimed, not swapped
                 Assert.False(player.Shown("task_1/swap_1"));
@@ -100,7 +100,7 @@ public class DayChangeTests
                 GameRoot.Task!.DoRecordAction(DailyTask.GetRecordType(swapped), slot.TaskTarget);
                 player.Tap("DailyTask/panel/close_btn");
                 player.WaitUntil(() => !player.Shown("DailyTask/panel"), 120, "the tasks closed");
-                player.Tap("navigationBar/dailytask_btn");
+                player.Tap(player.WaitForButton("navigationBar/dailytask_btn"));
                 player.WaitForButton("task_2/claim_2");
             }
             // the swap was saved

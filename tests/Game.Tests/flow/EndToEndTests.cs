@@ -80,7 +80,7 @@ public class EndToEndTests
     }
 
     // A level with the last energy is lost: nobody is served, the offer of more customers is declined by
-    // the back key, the back key on the defeat leads back to the map, and the next "Play" is refused.
+    // the back key, the back key on the defeat leads back to the map, and the next "Play" is refused with the prompt that says when energy comes.
     [Fact]
     public void ALostLevelIsLeftByTheBackKeyThroughItsOfferAndTheDefeatAndTheLastEnergyIsGone()
     {
@@ -120,7 +120,7 @@ public class EndToEndTests
             if (Player.Shown<SelectLevel>() == null) player.OpenRestaurant(1);
             player.OpenLevel(2);
             player.Tap("LevelDetail/panel/start_btn");
-            player.WaitFor("Toast/frame/dec", 30);
+            player.WaitFor("PopupMessage/panel/content", 60);
             Assert.Equal("ChooseRestaurant", Player.ProcedureName());
         }
         finally

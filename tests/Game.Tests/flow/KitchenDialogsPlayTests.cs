@@ -68,14 +68,14 @@ public class KitchenDialogsPlayTests
         Assert.Equal(Text(18031), extend.Dec!.Value);
         Assert.Equal(Text(15211), extend.Title!.Value);
 
-        // 34 gems and no booster: the prompt tells the player, and the offer stays.
+        // 34 gems and no booster: the gem shop opens over the offer, which stays when it closes.
         player.TapUi(extend.ConfirmButton!.GameObject);
-        var prompt = WaitShown<PopupMessage>(game, 120, "the not-enough-gems prompt");
+        var shop = new Player(game);
+        var close = shop.WaitForButton("ShopLayer/main/close_btn", 120);
         game.Step(60);
-        Assert.Equal(Text(10008), prompt.txtContent!.Value);
         Assert.Equal(34, wallet.Gems);
-        player.TapUi(prompt.GameObject.FindChild("panel/get_btn")!);
-        game.StepUntil(() => Shown<PopupMessage>() == null, 120, "the prompt closed");
+        shop.Tap(close);
+        game.StepUntil(() => !shop.Shown("ShopLayer/main"), 120, "the shop closed");
         Assert.Same(extend, Shown<ExtendGame>());
 
         // Declining asks once more before the level is given up.
@@ -87,9 +87,15 @@ public class KitchenDialogsPlayTests
         game.Step(90);
         Assert.Equal(Text(12026), defeat.DecText!.Value);
 
-        // The upgrade button stays shut until the upgrades open; no booster shop: its buttons are hidden.
+        // The upgrade button stays shut until the upgrades open and says where they do, under a lock; a
+        // tap on it opens nothing. No booster shop: its buttons are hidden.
         Assert.True(defeat.UpgradeButton!.GameObject.ActiveInHierarchy);
         Assert.False(defeat.UpgradeButton.Interactable);
+        Assert.True(defeat.GameObject.FindChild("main/bg_img/up_btn/lock")!.ActiveInHierarchy);
+        Assert.Equal(GameRoot.Multilingual!.GetText(20132, "1-4"), defeat.UpgradeText!.Value);
+        player.TapUi(defeat.UpgradeButton.GameObject);
+        game.Step(60);
+        Assert.Null(Shown<UpContent>());
         foreach (var buy in new[] { defeat.Prop1Buy, defeat.Prop2Buy, defeat.Prop3Buy, defeat.Prop4Buy })
             Assert.False(buy!.GameObject.ActiveInHierarchy);
 
@@ -219,7 +225,13 @@ public class KitchenDialogsPlayTests
         Assert.Equal("GameProcedure", PlayerFlow.ProcedureName());
         player.TapUi(confirm.QuitBtn!.GameObject);
         game.StepUntil(() => PlayerFlow.MapOf() != null && Shown<PlayerInfoNav>() != null, 600, "back on the map");
-        game.Step(120);
+        // from the first frame the bar shows, the energy below the cap never reads "Full"
+        string full = Text(PlayerInfoNav.FullPowerText);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Assert.NotEqual(full, TextAt(Shown<PlayerInfoNav>()!.GameObject, "navigationBar/energy/time_text"));
+            game.Step();
+        }
 
         // The level took one energy: the header shows what is left while the refill counts down.
         var bar = Shown<PlayerInfoNav>()!;

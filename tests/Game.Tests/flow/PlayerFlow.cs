@@ -62,6 +62,7 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     /// <summary>The level detail of a level, reached by taps on the map and the wheel.</summary>
     public LevelDetail OpenDetail(Map map, int restaurant, int level)
     {
+        CloseTheSignIn();
         // the map reopens the wheel of the restaurant just played
         if (Selector() == null) TapSprite(map.Restaurants[restaurant].GameObject);
         game.StepUntil(() => Selector() != null, 300, "the level wheel shown");
@@ -145,7 +146,23 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
         using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
         game.StepUntil(() => MapOf() is { Restaurants.Count: > 0 } m && m != before, 600, "the map shown again");
         game.Step(5 * 60);
+        CloseTheSignIn();
         return MapOf()!;
+    }
+
+    /// <summary>
+    /// The day's sign-in greets a player past its unlock when the map shows (also once the records
+    /// written here have opened it): the player closes it, as on reaching the map.
+    /// </summary>
+    public void CloseTheSignIn()
+    {
+        game.Step(5);
+        for (int tries = 0; tries < 8 && Player.FindAll("SignIn/panel/close_btn").LastOrDefault() is { } close; tries++)
+        {
+            game.Step(60);
+            TapUi(close);
+            game.Step(60);
+        }
     }
 
     public KitchenControl WaitForKitchen()

@@ -75,6 +75,26 @@ public class PromotionModeTests
 
     private static bool Lit(PromotionPanel panel, int k) => panel.ImgLevels[k]!.GameObject.FindChild("light")!.ActiveSelf;
 
+    // The pause of a challenge level leaves as the map's levels do: return asks first, and the back key
+    // on the pause is its return.
+    [Fact]
+    public void LeavingAChallengeLevelFromItsPauseAsksFirstAsOnTheMap()
+    {
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        var kitchen = PlayNext(player, EnterTheMode(player), 1);
+        player.Wait(60);
+        player.Tap(kitchen.GetPauseBtn()!.GameObject);
+        player.WaitUntil(() => player.Find("PauseLayer/main/return_btn") != null && kitchen.KitchenContext()!.MapEscape, 5 * 60, "the pause open");
+        player.Back();
+        player.WaitUntil(() => Player.Shown<ConfirmQuit>() != null, 300, "the quit confirmation");
+        Assert.Same(kitchen, Player.Kitchen());
+        player.Wait(60);
+        player.Tap(player.WaitForButton("QuitLayer/main/quit_btn"));
+        WaitForWheel(player);
+        Assert.Equal("PromotionProcedure", Player.ProcedureName());
+    }
+
     [Fact]
     public void FiveWinsPayTheFifthBagOnceAndALostLevelIsTriedAgainFromTheWheel()
     {

@@ -131,10 +131,12 @@ public class PseudoLanguageTests
         var detail = player.OpenDetail(map, 1, 1);
         var start = detail.GameObject.FindChild(PlayerFlow.NodePath(detail.GameObject, "start_btn"))!;
         player.TapUi(start);
-        game.StepUntil(() => Shown<ToastLayer>() != null, 60, "the toast");
-        game.Step(30);
-        check("the toast");
-        game.StepUntil(() => Shown<ToastLayer>() == null, 6 * 60, "the toast folded away");
+        game.StepUntil(() => Shown<PopupMessage>() != null, 60, "the out-of-energy prompt");
+        game.Step(60);
+        check("the out-of-energy prompt");
+        var prompt = Shown<PopupMessage>()!;
+        player.TapUi(prompt.GameObject.FindChild("panel/close_btn")!);
+        game.StepUntil(() => Shown<PopupMessage>() == null, 6 * 60, "the prompt closed");
 
         energy.AddPower(1);
         player.TapUi(start);

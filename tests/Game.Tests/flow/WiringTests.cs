@@ -134,17 +134,18 @@ public class WiringTests
         ListenInScripts();
         var presses = new Player(game);
 
-        // without energy the replay is refused: the defeat stays and the player is told
+        // without energy the replay is refused: the defeat stays and the player is told when the next
+        // energy comes; the prompt's close leaves the defeat as it was
         Player.AddPower(-Player.MaxPower);
         Assert.Equal(0, Energy());
         presses.Tap(defeat.ReplayButton!.GameObject);
         game.Step(30);
         Assert.Equal(1, NoEnergyShown());
-        var toast = presses.WaitFor("Toast/frame/dec", 30).GetComponent<Text>()!.Value;
-        Assert.Matches(Game.Tests.Support.Player.TextPattern(Game.meta.LevelDetail.NoEnergyText), toast);
-        // the passing toast does not take the taps meant for the buttons under it
-        Assert.True(presses.Reaches(defeat.ReplayButton!.GameObject), "the replay button is pressable under the toast");
-        presses.WaitUntil(() => !presses.Shown("Toast/frame/dec"), 5 * 60, "the toast gone");
+        var prompt = presses.WaitFor("PopupMessage/panel/content", 60).GetComponent<Text>()!.Value;
+        Assert.Matches(Game.Tests.Support.Player.TextPattern(Game.meta.LevelDetail.NoEnergyText), prompt.Split('\n')[0]);
+        presses.Wait(60);
+        presses.Tap("PopupMessage/panel/close_btn");
+        presses.WaitUntil(() => !presses.Shown("PopupMessage/panel"), 5 * 60, "the prompt closed");
         Assert.Same(kitchen, PlayerFlow.Kitchen());
         Assert.True(defeat.GameObject.ActiveInHierarchy);
 

@@ -15,7 +15,10 @@ public class HeaderAndLoadingTests
     [InlineData(7200, "120:00")]
     public void TimesShowAsMinutesAndSeconds(int seconds, string text) => Assert.Equal(text, PlayerInfoNav.FormatTime(seconds));
 
-    private static GameObject Bar()
+    private static GameObject Bar() => Bar("");
+
+    // The shipped bar's time text says "Full" until something writes it.
+    private static GameObject Bar(string timeText)
     {
         var root = GameObject.CreateUI("PlayerInfoNav");
         root.SetActive(false);
@@ -24,7 +27,7 @@ public class HeaderAndLoadingTests
         var icon1 = GameObject.CreateUI("icon1", energy);
         GameObject.CreateUI("energy_text", icon1).AddComponent<Text>().Value = "3";
         GameObject.CreateUI("icon2", energy);
-        GameObject.CreateUI("time_text", energy).AddComponent<Text>();
+        GameObject.CreateUI("time_text", energy).AddComponent<Text>().Value = timeText;
         return root;
     }
 
@@ -59,6 +62,26 @@ public class HeaderAndLoadingTests
         Assert.False(bar.ShowsInfPower);
         Assert.True(bar.GetChildNode("navigationBar/energy/icon1")!.ActiveSelf);
         Assert.Equal(("01:01", "4"), (time.Value, count.Value));
+    }
+
+    // Back on the map with energy below the cap (the level's snapshot still says the cap): the time
+    // text counts down from the first frame, before any energy event, and never says "Full".
+    [Theory]
+    [InlineData(1, 0, "09:05")]
+    [InlineData(2, 0, "09:05")]
+    [InlineData(5, 0, "Full")]
+    [InlineData(2, 125, "02:05")]
+    public void TheBarOpensWithTheTimeOfTheEnergyHeldNow(int power, int infSeconds, string shown)
+    {
+        using var w = new MetaWorld();
+        w.Screens.UseTexts((PlayerInfoNav.FullPowerText, "Full", "Plein"));
+        w.Services = w.Services with { Power = () => power, MaxPower = () => 5, NextPowerSeconds = () => power < 5 ? 545 : 0, InfPowerSeconds = () => infSeconds };
+        w.Screens.Templates.Builders["ui/Nav.txt"] = () => Bar("Full");
+        w.Screens.File("ui/Nav.txt");
+        var handle = w.Screens.UI.OpenUI("ui/Nav.txt", 0, 0);
+        w.Frame(2);
+        var bar = (PlayerInfoNav)w.Screens.UI.GetNode(handle.ID)!;
+        Assert.Equal(shown, bar.GetNodeComponent<Text>("navigationBar/energy/time_text")!.Value);
     }
 
     private static Loading Cover(MetaWorld w)

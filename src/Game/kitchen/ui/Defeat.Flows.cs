@@ -186,6 +186,12 @@ public partial class Defeat
         var button = GameObject.FindChild("main/bg_img/up_btn")?.GetComponent<Engine.UI.Button>();
         bool open = KitchenScreens.Locks?.Upgrade == true && (m_context?.KitchenID ?? 0) <= 7999;
         if (button != null) button.Interactable = open;
+        // A closed upgrade says where it opens instead of a label that leads nowhere.
+        bool locked = KitchenScreens.Locks?.Upgrade != true && (m_context?.KitchenID ?? 0) <= 7999;
+        KitchenScreens.Show(GameObject, "main/bg_img/up_btn/lock", locked);
+        KitchenScreens.SetText(UpgradeText, locked ? KitchenScreens.Text(UnlockHintText, UpgradeUnlockLevel) : KitchenScreens.Text(14004));
+        // the hint is longer than the label: it may take two lines and leaves the padlock room
+        if (UpgradeText != null) UpgradeText.ResizeTextMaxSize = locked ? LockedLabelSize : UpgradeLabelSize;
         if (open) KitchenScreens.Show(GameObject, "main/bg_img/up_btn/hint_upgrade", DataSystem.Instance?.HaveUpgradeRecommend() == true);
     }
 

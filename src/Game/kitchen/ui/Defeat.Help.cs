@@ -16,6 +16,12 @@ public partial class Defeat
     public const string RewardAnimationPath = "Assets/GameRes/GameContent/Main/SelectLevel/random_skill_play.prefab";
     /// <summary>The device-upgrade panel; the upgrade button shows once its template is in the game.</summary>
     public const string UpgradePanelPath = "Assets/GameRes/GameContent/Main/Prefabs/UpContent.prefab";
+    /// <summary>"Unlocks at level ~", shared with the booster slots' hint.</summary>
+    public const int UnlockHintText = 20132;
+    /// <summary>Where the device upgrades open: the level that switches their feature lock on.</summary>
+    public const string UpgradeUnlockLevel = "1-4";
+    // Largest label sizes of the upgrade button, open and closed.
+    private const int UpgradeLabelSize = 30, LockedLabelSize = 24;
 
     private AssetHandle<GameObject>? m_guideHandle, m_watchVideoSuccessRewardHandle;
     private GameObject? m_guideLayer, m_rewardAnimation;
@@ -61,7 +67,7 @@ public partial class Defeat
         if (hint == null) return;
         hint.Transform.LocalScale = new Vector3(1, 0, 1);
         if (LockNodes[slot] is { } lockButton) hint.Transform.Position = lockButton.Transform.Position;
-        KitchenScreens.SetText(hint.FindChild("desc")?.GetComponent<Text>(), KitchenScreens.Text(20132, Slots[slot].Unlock));
+        KitchenScreens.SetText(hint.FindChild("desc")?.GetComponent<Text>(), KitchenScreens.Text(UnlockHintText, Slots[slot].Unlock));
         hint.Transform.ScaleYTo(1, 0.3f).Unscaled();
     }
 

@@ -3,6 +3,7 @@ using Game.kitchen.devices;
 using Game.kitchen;
 using Game.kitchen.devices.burning;
 using Game.kitchen.devices.cookers;
+using Game.kitchen.devices.machines;
 using Game.kitchen.devices.platesets;
 using Game.kitchen.devices.makers;
 using Game.kitchen.ui;
@@ -141,6 +142,18 @@ public class ShippedDeviceTests
 
     private const string UpgradeMark = "upgradeMark";
 
+    // The device kinds whose slot property is the batch a cook fills (level + 1 portions, cups or
+    // stock), read from the device as it plays; every other kind counts its numbered places.
+    private static int? Batch(KitchenDevice device) => device switch
+    {
+        SingleMakeOneFoodD d => d.MakeDefaultContainerNum,
+        OneFoodSplitter d => d.Portions,
+        MakeDiffrentTwoFoodSameTime d => d.StockCap,
+        _ => null,
+    };
+
+    // What the upgrade panel promises as "spots" at each level is what the kitchen has at that level:
+    // the numbered places of the device's look, or the batch its cook fills.
     [Theory]
     [MemberData(nameof(Kitchens))]
     public void EveryDeviceWhoseUpgradeAddsSlotsHasAsManyInItsLookAsItsSlotPropertySays(int map, int restaurant)
@@ -160,11 +173,11 @@ public class ShippedDeviceTests
             {
                 if (device.mdeviceProperty is not { } property || (property.DeviceType & (int)KitchenDevice.DeviceProperType.KContainerNum) == 0) continue;
                 var effect = device.GetType().GetMethod(nameof(KitchenDevice.PlayUpItemAnima))!.DeclaringType!;
-                if (!s_slotEffect.Any(t => t == (effect.IsGenericType ? effect.GetGenericTypeDefinition() : effect))) continue;
                 var look = device.GameObject.Children.FirstOrDefault(c => c.Name != DeviceMechanics.TemplatesNode && c.ActiveSelf);
-                int places = look == null ? 0 : NumberedPlaces(look);
                 int slots = device.GetDeviceProperty(KitchenDevice.DeviceProperType.KContainerNum);
-                if (places != slots) wrong.Add($"{device.Name} ({device.DeviceID}) at level {level}: {places} places, slot property {slots}");
+                int places = Batch(device) ?? (look == null ? 0 : NumberedPlaces(look));
+                if (places != slots) wrong.Add($"{device.Name} ({device.DeviceID}, {device.GetType().Name}) at level {level}: {places} {(Batch(device) == null ? "places" : "in a batch")}, slot property {slots}");
+                if (!s_slotEffect.Any(t => t == (effect.IsGenericType ? effect.GetGenericTypeDefinition() : effect))) continue;
                 if (level == 0 || look == null) continue;
                 // the upgrade from the level below marks exactly the places it added
                 var mark = new GameObject(UpgradeMark);

@@ -6,6 +6,8 @@ local ChooseRestaurant = { name = "ChooseRestaurant" }
 
 function ChooseRestaurant:Enter(mode, data)
   local levels = DataSystem.Instance.LevelInfo
+  -- what the levels won since opened shows on this map: its buttons, the wheel's arrow, the sign-in
+  DataSystem.Instance:CheckFunctionLocks()
   self.map = MapScreen.New()
   -- back from a level (mode 2): the level wheel of the restaurant that was played opens again
   if mode == 2 and levels.SelectRestaurant > 0 then self.map.reopenRestaurant = levels.SelectRestaurant end

@@ -1,4 +1,4 @@
--- The daily tasks: each row shows its task and progress, a swap button while it is not complete and a
+-- The daily tasks: each row shows its task, the gems it pays and its progress, a swap button while it is not complete and a
 -- claim button once it is (then "done"); the bottom row pays the bonus once all four are complete.
 -- Reads the saved tasks directly.
 local class = require("Class")
@@ -28,6 +28,7 @@ function DailyTaskScreen:Refresh()
       if done then complete = complete + 1 end
       self:ShowText(row .. "/desc", GameRoot.Multilingual:GetText(slot.DecID, { tostring(slot.TaskTarget) }))
       self:ShowText(row .. "/progress", tostring(slot.TaskPassValue) .. "/" .. tostring(slot.TaskTarget))
+      self:ShowText(row .. "/reward/count", "+" .. tostring(DailyTask.TaskAwardGems))
       self:ShowNode(row .. "/claim_" .. i, done and not slot.Receive)
       self:ShowNode(row .. "/done", slot.Receive)
       -- a task not yet complete may be swapped for another of the day's pool

@@ -112,6 +112,9 @@ end
 function HeaderBar:RefreshDots()
   if self.node == nil then return end
   local tasks = GameRoot.DailyTask
+  -- the tasks count only once their feature is open, so their button waits for it too
+  local locks = DataSystem.Instance.FunctionLock
+  self:ShowNode("navigationBar/dailytask_btn", locks ~= nil and locks.DailyTask)
   self:ShowNode("navigationBar/dailytask_btn/dot", tasks ~= nil and tasks:HasAward())
   if tasks ~= nil and tasks:HasNewAward() then self.node:PopNode("navigationBar/dailytask_btn/dot") end
   self:ShowNode("navigationBar/achievement_btn/dot", GameRoot.Achievement ~= nil and GameRoot.Achievement:HasUnclaimed())
@@ -132,10 +135,32 @@ function HeaderBar:StartPopups()
   end)
 end
 
+-- What a feature says when a won level opens it; the boosters name themselves in one text.
+HeaderBar.openedTexts = { Upgrade = 35010, ThreeDayGift = 35011, Daily = 35012, Raffle = 35013, DailyTask = 35014, PreMatchProps = 35016 }
+HeaderBar.boosterOpenedText = 35015
+HeaderBar.boosterNames = { SuperWare = 15031, DoubleIncome = 15033, NoMakeTime = 15035, AutoServe = 15085,
+  ResumePatience = 15041, SingleResumePatience = 19092, MagicWand = 15087 }
+
+function HeaderBar.OpenedText(name)
+  local texts = GameRoot.Multilingual
+  if HeaderBar.openedTexts[name] ~= nil then return texts:GetText(HeaderBar.openedTexts[name], {}) end
+  if HeaderBar.boosterNames[name] ~= nil then
+    return texts:GetText(HeaderBar.boosterOpenedText, { texts:GetText(HeaderBar.boosterNames[name], {}) })
+  end
+  return nil
+end
+
 function HeaderBar:PopNext()
   -- the player is looking at them already
   if shown(self.dailyTask) or shown(self.achievements) or shown(self.signIn) then return false end
   local texts = GameRoot.Multilingual
+  -- a feature a won level opened comes first, one at a time
+  local opened = DataSystem.Instance:TakeOpenedFeature()
+  local say = opened ~= "" and HeaderBar.OpenedText(opened) or nil
+  if say ~= nil then
+    ToastLayer.Show(say)
+    return true
+  end
   local task = GameRoot.DailyTask ~= nil and GameRoot.DailyTask:GetHintTask() or nil
   if task ~= nil then
     ToastLayer.Show(texts:GetText(HeaderBar.taskDoneText, {}) .. "\n" .. texts:GetText(task.DecID, { tostring(task.TaskTarget) }))

@@ -6,9 +6,10 @@ local SceneObject = require("SceneObject")
 local FirstPlayGuide = require("FirstPlayGuide")
 local DeviceLessons = require("DeviceLessons")
 local KitchenLesson = require("KitchenLesson")
-local MessagePopup = require("MessagePopup")
 local CakeScreen = require("CakeScreen")
 local UpContentScreen = require("UpContentScreen")
+local EnergyPrompt = require("EnergyPrompt")
+local ShopScreen = require("ShopScreen")
 
 local KitchenObject = class("KitchenObject", SceneObject)
 KitchenObject.entityPath = "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.prefab"
@@ -64,6 +65,8 @@ function KitchenObject:OnClose()
   self.control = nil
   if self.prompt ~= nil then self.prompt:Close() end
   self.prompt = nil
+  if self.gemShop ~= nil then self.gemShop:Close() end
+  self.gemShop = nil
   if self.upgrade ~= nil then self.upgrade:Close() end
   self.upgrade = nil
   if self.guide ~= nil then self.guide:Stop() end
@@ -76,12 +79,16 @@ function KitchenObject:OnQuitGame()
 end
 
 -- A replay is a new attempt and costs energy as the level detail's start does; without it the
--- defeat stays open and the player is told when the next energy comes, as on the level detail.
+-- defeat stays open and the player is told when the next energy comes, with the refill of the level
+-- detail.
 function KitchenObject:OnReplayGame(preMatchProp, props, unlimitProps)
   local player = DataSystem.Instance.PlayerInfo
   if not player:UsePower() then
     GameLog.Info("not enough energy to replay level " .. tostring(self.levelInfo.LevelID))
-    ToastLayer.Show(GameRoot.Multilingual:GetText(LevelDetail.NoEnergyText, LevelDetail.NextEnergyIn()))
+    if self.prompt ~= nil then self.prompt:Close() end
+    self.prompt = EnergyPrompt.Show(function()
+      if self.control ~= nil then self:OnReplayGame(preMatchProp, props, unlimitProps) end
+    end)
     Discpatch("LevelDetail_NoEnergy", self.levelInfo)
     return
   end
@@ -95,17 +102,17 @@ function KitchenObject:OnReplayGame(preMatchProp, props, unlimitProps)
   ChangeProcedure("GameProcedure", 1)
 end
 
--- The shop is not in the game yet: a player short of gems is told so, and the offer stays open.
-KitchenObject.noGemsText = 10008
 KitchenObject.shopSoonText = 30101
 
-function KitchenObject:Prompt(textId)
-  if self.prompt ~= nil and self.prompt:IsShown() then return end
-  self.prompt = MessagePopup.New(textId):Open()
-end
-
+-- Too few gems for an offer of the paused level: the gem shop opens over it, and the offer reads the
+-- gems again when the shop closes.
 function KitchenObject:OnBuyGem(control)
-  self:Prompt(KitchenObject.noGemsText)
+  if self.gemShop ~= nil and self.gemShop:IsShown() then return end
+  self.gemShop = ShopScreen.New()
+  self.gemShop.onClose = function()
+    if self.control ~= nil then self.control:RefreshGem() end
+  end
+  self.gemShop:Open()
 end
 
 -- a passing note: the toast folds itself away after a few seconds

@@ -1,7 +1,9 @@
 -- The level detail: shows the level, lets the player pick a pre-match booster, and on start takes
--- the energy and starts the level; with too little energy it says when the next comes and stays open.
+-- the energy and starts the level; with too little energy it says when the next comes, offers a
+-- refill and stays open.
 local class = require("Class")
 local Screen = require("Screen")
+local EnergyPrompt = require("EnergyPrompt")
 
 local LevelDetailScreen = class("LevelDetailScreen", Screen)
 LevelDetailScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/LevelDetail.prefab"
@@ -32,7 +34,10 @@ function LevelDetailScreen:StartLevel()
   if not self.node:TakeEnergy() then
     self.noEnergy = true
     GameLog.Info("not enough energy for level " .. tostring(self.levelInfo.LevelID))
-    self.node:ShowNoEnergy()
+    if self.prompt ~= nil then self.prompt:Close() end
+    self.prompt = EnergyPrompt.Show(function()
+      if self.node ~= nil then self:StartLevel() end
+    end)
     Discpatch("LevelDetail_NoEnergy", self.levelInfo)
     return false
   end

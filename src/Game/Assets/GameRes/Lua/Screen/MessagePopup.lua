@@ -1,4 +1,5 @@
--- The common message popup with one text; both of its buttons close it.
+-- The common message popup with one text; both of its buttons close it. An opener that offers a way
+-- on names its button (buttonText) and hears which button closed the popup (onChoice).
 local class = require("Class")
 local Screen = require("Screen")
 
@@ -13,13 +14,19 @@ end
 
 function MessagePopup:OnShow(node, transform)
   self.node = node
-  node:SetContentText(GameRoot.Multilingual:GetText(self.textId, self.args))
+  node:SetContentText(self.text or GameRoot.Multilingual:GetText(self.textId, self.args))
+  if self.buttonText ~= nil then
+    local label = node:GetNodeComponent("panel/get_btn/label", Text)
+    if label ~= nil then label.Value = self.buttonText end
+  end
 end
 
 -- an opener may act once the player has read the message
 function MessagePopup:OnClose()
+  local chosen = self.node ~= nil and self.node.Chosen or ""
   self.node = nil
   if self.onClose ~= nil then self.onClose() end
+  if self.onChoice ~= nil then self.onChoice(chosen) end
 end
 
 -- Opens a message with a text id above the screens below the priority; nil when it cannot open.

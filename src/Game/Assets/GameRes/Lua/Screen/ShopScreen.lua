@@ -9,6 +9,12 @@ function ShopScreen:OnButtonCallback(name)
   if name == "mask" then self:Close() end
 end
 
+-- an opener over a level reads the gems again once the shop is gone
+function ShopScreen:OnClose()
+  Screen.OnClose(self)
+  if self.onClose ~= nil then self.onClose() end
+end
+
 -- the knapsack and the defeat dialog send the player to the booster tab
 function ShopScreen.ShowPropShop()
   if ShopScreen.boosters ~= nil then ShopScreen.boosters:Close() end
