@@ -59,6 +59,36 @@ public class AchievementTests
         }
     }
 
+    // A timed achievement keeps its count until its end, and starts again at the first start after it.
+    [Fact]
+    public void ATimedAchievementsCountStartsAgainOnceItsEndHasCome()
+    {
+        var folder = Directory.CreateTempSubdirectory("kitchen-timed").FullName;
+        var day = new DateTime(2030, 5, 6, 12, 0, 0, DateTimeKind.Local);
+        static string Midnight(int day) => TimeSystem.GetTimeStamp(2030, 5, day, 0, 0, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int id;
+        using (var game = new GameHarness(folder) { KeepData = true }.Start(date: day))
+        {
+            game.StepUntil(() => AchievementComponent.Instance?.GetAchievement(1) != null, 600, "the achievements indexed");
+            var timed = Player.AchievementInfos!.Single(a => a.EndTime.Length > 0);
+            id = timed.AchievementID;
+            timed.PassValue = 3;
+            timed.EndTime = Midnight(8);
+            DataSystem.Instance!.SaveData();
+            game.Step();
+        }
+        foreach (var (days, count, end) in new[] { (1, 3L, Midnight(8)), (2, 0L, Midnight(9)) })
+        {
+            using var game = new GameHarness(folder) { KeepData = true }.Start(date: day.AddDays(days));
+            game.StepUntil(() => AchievementComponent.Instance?.GetAchievement(1) != null, 600, "the achievements indexed");
+            var info = AchievementComponent.Instance!.GetAchievement(id)!;
+            Assert.Equal((count, end), (info.PassValue, info.EndTime));
+            DataSystem.Instance!.SaveData();
+            game.Step();
+        }
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void ACompletedStageQueuesOncePaysItsGemsAndTheThirdClaimFinishes()
     {
