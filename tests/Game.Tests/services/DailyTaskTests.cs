@@ -54,6 +54,10 @@ public class DailyTaskTests
             bus.DoRecordAction(record, slot.TaskTarget - 1);
             Assert.Equal(slot.TaskTarget - 1, slot.TaskPassValue);
             Assert.Equal(0, finished);
+            int before = ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).Gems;
+            daily.ReceiveTaskAward(0);                      // one short of its target: nothing to claim
+            Assert.Equal(before, ((PlayerInfo)DataSystem.Instance!.PlayerInfo!).Gems);
+            Assert.False(slot.Receive);
             bus.DoRecordAction(record, 5);
             bus.DoRecordAction(record, 5);
             Assert.Equal(slot.TaskTarget, slot.TaskPassValue);
@@ -73,6 +77,37 @@ public class DailyTaskTests
             daily.ReceiveTaskAward(0);
             Assert.Equal(gems + 1, player.Gems);
             Assert.False(daily.HasAward());
+        }
+    }
+
+    // The day's tasks last until the next local midnight, its last second included; then four are drawn
+    // anew and the bonus can be won again. An end further away than a day (the clock was moved back) is
+    // brought back to the next midnight, so the tasks still change the next day.
+    [Fact]
+    public void TheTasksAreDrawnAnewOnlyOnceTheirDayIsOverAndTheBonusComesBack()
+    {
+        var (game, daily, info) = Started();
+        using (game)
+        {
+            var start = TimeSystem.ServerClock;
+            var midnight = start.Date.AddDays(1);
+            info.ExtraAward = true;
+            info.CompleteCount = GameConst.TaskMaxNumber;
+            var kinds = info.Tasks.Select(t => t.TaskType).ToArray();
+
+            TimeSystem.ServerClock = midnight;              // the end itself still belongs to the day
+            daily.RefreshAllTask();
+            Assert.Equal((true, GameConst.TaskMaxNumber), (info.ExtraAward, info.CompleteCount));
+
+            TimeSystem.ServerClock = midnight.AddSeconds(1);
+            daily.RefreshAllTask();
+            Assert.Equal((false, 0), (info.ExtraAward, info.CompleteCount));
+            Assert.NotEqual(kinds, info.Tasks.Select(t => t.TaskType).ToArray());
+            Assert.Equal(TimeSystem.GetTomorrowTimeStamp(), info.EndTime);
+
+            info.EndTime = (ulong.Parse(TimeSystem.GetTimeStamp()) + 3 * 86400).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            daily.RefreshAllTask();
+            Assert.Equal(TimeSystem.GetTomorrowTimeStamp(), info.EndTime);
         }
     }
 
