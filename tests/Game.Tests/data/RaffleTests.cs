@@ -38,6 +38,25 @@ public class RaffleTests
         Assert.True(r.IsFreeRaffle());
     }
 
+    // A saved owed prize that names no prize of the wheel (an edited or damaged record) pays nothing and breaks nothing.
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    [InlineData(99, false)]
+    public void OnlyAnOwedPrizeOfTheWheelIsOwed(int prize, bool owed)
+    {
+        using var w = new RecordsWorld().Begin();
+        var record = System.Text.Json.Nodes.JsonNode.Parse(w.Data.Raffle!.SerializeData())!.AsObject();
+        record["m_owedPrize"] = prize;
+        var raffle = Raffle.Create(record.ToJsonString());
+        Assert.Equal(6, raffle.Gifts.Count);
+        Assert.Equal(owed, raffle.Owed != null);
+        Assert.Equal(owed, raffle.TakeOwed() != null);
+        Assert.Null(raffle.Owed);
+    }
+
     [Fact]
     public void PaidSpinsCostMoreEachTimeUntilMonday()
     {

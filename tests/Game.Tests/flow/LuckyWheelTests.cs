@@ -129,6 +129,34 @@ public class LuckyWheelTests : IDisposable
         player.WaitUntil(() => Player.Shown<RaffleLayer>() == null, 120, "the wheel closed");
     }
 
+    // With the clock moved back behind the last advert spin, the wait is the cool-down from now, not
+    // the cool-down plus the time the clock went back; then the advert spin opens again.
+    [Fact]
+    public void AClockMovedBackNeverMakesTheAdvertSpinWaitLongerThanItsCoolDown()
+    {
+        using var player = Player.Launch(dataFolder: m_save, keepData: true);
+        player.ReachTheMap();
+        using (CryptoPrefs.HoldWrites())
+        {
+            Assert.Equal(0, Record.FreeFaffleNumber);
+            Record.GetRaffle(true);
+            Record.GetRaffle(true);                         // the week's free spin and one advert spin
+            Record.TakeOwed();
+            long now = long.Parse(TimeSystem.GetTimeStamp());
+            Record.RaffleTimeStamp = (now + 3600).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            DataSystem.Instance!.SaveData();
+        }
+        player.Tap(player.WaitForButton("navigationBar/raffle_btn"));
+        player.WaitFor("RaffleLayer/main/freeGet/time");
+        long stamp = long.Parse(Record.RaffleTimeStamp), opened = long.Parse(TimeSystem.GetTimeStamp());
+        Assert.InRange(stamp, opened - 1, opened);
+        var time = player.Node("RaffleLayer/main/freeGet/time").GetComponent<Text>()!;
+        Assert.InRange(time.Value, RaffleLayer.FormatTime(29), RaffleLayer.FormatTime(30));
+        var advert = player.Node("RaffleLayer/main/freeGet").GetComponent<Button>()!;
+        Assert.False(advert.Interactable);
+        player.WaitUntil(() => advert.Interactable, Frames.Of(32), "the advert spin open again");
+    }
+
     [Fact]
     public void AGameQuitDuringAPaidSpinShowsAndPaysItsPrizeOnceAtTheNextStart()
     {
