@@ -39,20 +39,31 @@ public class DesktopGiftCodeTests
     }
 
     [Fact]
-    public void ACodeTypedInTheSettingsPaysOnceAndIsRefusedAfter()
+    public void ACodeTypedInTheSettingsPaysOnceAndIsRefusedAfterAlsoInTheNextGame()
     {
-        using var player = Player.Launch(seed: InstalledLongAgo);
-        player.ReachTheMap();
-        int gems = Gems;
-        // as a player types it: any case, spaces around
-        Redeem(player, " welcome ");
-        ClaimWindow.ClaimShown(player);
-        Assert.Equal(gems + 50, Gems);
+        var folder = Directory.CreateTempSubdirectory("kitchen-codes").FullName;
+        int gems;
+        using (var player = Player.Launch(seed: InstalledLongAgo, dataFolder: folder, keepData: true))
+        {
+            player.ReachTheMap();
+            gems = Gems;
+            // as a player types it: any case, spaces around
+            Redeem(player, " welcome ");
+            ClaimWindow.ClaimShown(player);
+            Assert.Equal(gems + 50, Gems);
 
-        player.Tap("Setting/panel/close_btn");
-        Redeem(player, "WELCOME");
-        Refused(player, DesktopSdk.SpentCodeError);
-        Assert.Equal(gems + 50, Gems);
+            player.Tap("Setting/panel/close_btn");
+            Redeem(player, "WELCOME");
+            Refused(player, DesktopSdk.SpentCodeError);
+            Assert.Equal(gems + 50, Gems);
+        }
+        using (var player = Player.Launch(dataFolder: folder))
+        {
+            player.ReachTheMap();
+            Redeem(player, "WELCOME");
+            Refused(player, DesktopSdk.SpentCodeError);
+            Assert.Equal(gems + 50, Gems);
+        }
     }
 
     [Fact]
