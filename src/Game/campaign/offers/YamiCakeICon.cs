@@ -71,8 +71,10 @@ public class YamiCakeICon : UINode
 
     public override bool IsMapEscape() => false;
 
+    // The slot shows only while its icon is in it.
     public override void OnClose()
     {
+        ShowSlot(false);
         StopCountdown();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         base.OnClose();
