@@ -32,6 +32,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail UpContent GameProcedure:GuideLayer,KitchenUI", "")]
     [InlineData("bay-open", "@Map2:PlayerInfoNav,SelectLevel#2-2 LevelDetail,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
     [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 SelectLevel#2-5 KitchenUI#2-4 PromotionProcedure:PromotionLevelSelect @Map2:CustomerMain", "")]
+    // on a Friday the weekend gift pack's popup from its icon on the map
+    [InlineData("first-map-done-friday", "DeliciousDishesPopup", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch
@@ -39,6 +41,8 @@ public class CrawlerTests(ITestOutputHelper output)
             "levels-won" => Player.SaveWithLevelsWon(3),
             "no-energy-no-gems" => Player.SaveWithNoEnergyNoGems(),
             "first-map-done" => Player.SaveWithFirstMapDone(),
+            // a player of that Friday, on the day's first start
+            "first-map-done-friday" => Player.SaveWithFirstMapDone(WeekendGiftPackFlowTests.Friday.AddHours(-2)),
             "bay-open" => Player.SaveWithBayRestaurantsOpen(),
             "whole-bay-open" => Player.SaveWithBayOpenTo(3, 4),
             _ => null,
@@ -46,7 +50,7 @@ public class CrawlerTests(ITestOutputHelper output)
         try
         {
             // the header's shop, gift and reward windows add screens on both maps
-            var crawler = new Crawler(folder, KnownGaps);
+            var crawler = new Crawler(folder, KnownGaps) { Date = save.EndsWith("-friday") ? WeekendGiftPackFlowTests.Friday : null };
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report
                 + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n"
