@@ -58,6 +58,11 @@ public sealed class CampaignIAPGiftPack : CampaignOffer
 
     public static int GoodsOf(int slot) => _iapIDs[slot];
 
+    /// <summary>The popup's heading names the pack wherever campaigns are listed.</summary>
+    public const int TitleText = 15077;
+
+    public override string CampaignTitleName() => GameRoot.Multilingual?.GetText(TitleText) ?? "";
+
     /// <summary>Finishes counted this run; the popup opens on the 4th and the 10th.</summary>
     [JsonIgnore] public int LevelFinishedTimes => _levelFinishedTimes;
 
