@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Game.data;
 using Game.framework;
-using Game.platform;
 
 namespace Game.campaign.offers;
 
@@ -83,7 +82,7 @@ public sealed class CampaignIAPGiftPack : CampaignOffer
             open = true;
         }
         else open = isIapPackPurchased.Contains(0);
-        if (SDKHandle.NetworkTime.DayOfWeek is DayOfWeek.Friday or DayOfWeek.Saturday or DayOfWeek.Sunday)
+        if (TimeSystem.ServerClock.DayOfWeek is DayOfWeek.Friday or DayOfWeek.Saturday or DayOfWeek.Sunday)
         {
             alive = open;
             lastOpenWeek = week;
@@ -169,7 +168,7 @@ public sealed class CampaignIAPGiftPack : CampaignOffer
 
     public static bool IsInRegion()
     {
-        string region = Game.services.StatisticsComponent.Instance?.GetRegion() ?? "";
+        string region = GameRoot.Statistics?.GetRegion() ?? "";
         return _regionKey.Any(k => string.Equals(k, region, StringComparison.OrdinalIgnoreCase));
     }
 

@@ -1,5 +1,4 @@
-using Game.platform;
-using Game.platform.packages.giftconfig;
+using Game.framework;
 
 namespace Game.campaign.offers;
 
@@ -16,10 +15,6 @@ public static class PayerTier
     /// <summary>The tier of an amount: above 497 big, 1 to 497 small, none free.</summary>
     public static int Of(int cents) => cents > 497 ? BigRPlayer : cents >= 1 ? SmallRPlayer : FreePlayer;
 
-    /// <summary>The tier of the payments the gift-offer package has recorded.</summary>
-    public static int Current()
-    {
-        var now = SDKHandle.NetworkTime;
-        return Of(RiViviDeriravEDO.Instance.GetRecordHelper(now).GetLast7DayPayAmount(now));
-    }
+    /// <summary>The tier of the payments the gift-offer package has recorded, by the server clock.</summary>
+    public static int Current() => Of(GameRoot.GiftOffers.GetLast7DayPayAmount(TimeSystem.ServerClock));
 }
