@@ -142,6 +142,45 @@ public class WeekendGiftPackFlowTests
         }
     }
 
+    // Left open over Sunday midnight, the icon counts down to Monday and goes; the map shown again that
+    // Monday has no icon, and the next Friday's map has it again.
+    [Fact]
+    public void AtMondaysMidnightTheIconGoesAndTheNextFridayBringsItBack()
+    {
+        string save = Player.SaveWithFirstMapDone();
+        try
+        {
+            var lateSunday = TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 12, 23, 59, 0), TimeZoneInfo.Local);
+            using var player = Player.Launch(dataFolder: save, date: lateSunday);
+            ReachTheMap(player);
+            player.WaitForButton(Icon);
+            player.WaitUntil(() => !player.Shown(Icon), 90 * 60, "the icon gone at midnight");
+            Assert.False(player.Shown("activity"));
+            ShowTheMapAgain(player);
+            Assert.False(player.Shown(Icon));
+            Assert.False(Pack.alive);
+
+            // (the new day's sign-in greets the player over the map meanwhile)
+            TimeSystem.ServerClock = TimeSystem.ServerClock.AddDays(4).AddHours(12);
+            ShowTheMapAgain(player);
+            player.WaitUntil(() => player.Shown(Icon), 600, "the icon back on Friday");
+            Assert.True(Pack.alive);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void ShowTheMapAgain(Player player)
+    {
+        var before = Player.MapShown();
+        using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
+        player.WaitUntil(() => Player.MapShown() is { } m && m != before, 600, "the map shown again");
+        player.Wait(60);
+    }
+
     // Window pictures: the regional pack as a test-mode start (whose region is one of the seven) meets
     // it on entering the map, before and after its first close; then the icon on the map and the popup.
     [SkippableTheory]

@@ -82,6 +82,12 @@ public abstract class CampaignOffer : CampaignBase
         EventSystem.Fire(EventsConst.EVENT_HIDE_ICON_PARENT, IconCloseText);
     }
 
+    /// <summary>The icon closed itself (its countdown ran out): the next check may open a new one.</summary>
+    public void IconClosed(int handleId)
+    {
+        if (_iconId == handleId) _iconId = -1;
+    }
+
     /// <summary>Opens the popup while the offer is on sale; the popup reasons rest until the next check.</summary>
     public override void Expose()
     {

@@ -74,6 +74,7 @@ public class YamiCakeICon : UINode
     // The slot shows only while its icon is in it.
     public override void OnClose()
     {
+        _offer?.IconClosed(UIID);
         ShowSlot(false);
         StopCountdown();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);

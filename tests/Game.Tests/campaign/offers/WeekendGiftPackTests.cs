@@ -69,6 +69,30 @@ public class WeekendGiftPackTests
         Assert.Equal(onSale ? TimeSystem.GetWeekOfYear() : 0, scene.Pack.lastOpenWeek);
     }
 
+    // Midnight starting Friday fourteen hours east of Greenwich is Thursday 10:00 there: the weekdays
+    // are those of the device's zone, and so is the Monday the icon counts down to.
+    [Fact]
+    public void FarEastTheSaleStartsAtItsOwnMidnight()
+    {
+        using var scene = new Scene();
+        var zone = TimeSystem.Zone;
+        try
+        {
+            TimeSystem.Zone = TimeZoneInfo.CreateCustomTimeZone("plus14", TimeSpan.FromHours(14), "plus14", "plus14");
+            SDKHandle.FixDate(new DateTime(2030, 5, 9, 9, 59, 59, DateTimeKind.Utc));
+            scene.Pack.CheckCampaign();
+            Assert.False(scene.Pack.alive);
+            SDKHandle.FixDate(new DateTime(2030, 5, 9, 10, 0, 0, DateTimeKind.Utc));
+            scene.Pack.CheckCampaign();
+            Assert.True(scene.Pack.alive);
+            Assert.Equal(new DateTimeOffset(2030, 5, 12, 10, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), scene.Pack.EndTime);
+        }
+        finally
+        {
+            TimeSystem.Zone = zone;
+        }
+    }
+
     [Fact]
     public void APlayerBeforeTheSecondRestaurantsSecondLevelIsNotOfferedThePackAndNothingIsSaved()
     {
