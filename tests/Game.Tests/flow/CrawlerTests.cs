@@ -33,7 +33,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("bay-open", "@Map2:PlayerInfoNav,SelectLevel#2-2 LevelDetail,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
     [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 SelectLevel#2-5 KitchenUI#2-4 PromotionProcedure:PromotionLevelSelect @Map2:CustomerMain", "")]
     // on a Friday the weekend gift pack's popup from its icon on the map
-    [InlineData("first-map-done-friday", "DeliciousDishesPopup", "")]
+    [InlineData("first-map-done-friday", "DeliciousDishesPopup", "RegionGiftPopup")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch

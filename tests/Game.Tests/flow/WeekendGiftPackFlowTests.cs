@@ -182,19 +182,20 @@ public class WeekendGiftPackFlowTests
     }
 
     // Window pictures: the regional pack as a test-mode start (whose region is one of the seven) meets
-    // it on entering the map, before and after its first close; then the icon on the map and the popup.
+    // it back from its first level, before and after its first close; then the icon on the map and the popup.
     [SkippableTheory]
     [InlineData(Multilingual.LanguageType.KEnglish)]
     [InlineData(Multilingual.LanguageType.KFrance)]
     [InlineData(Multilingual.LanguageType.KJapanese)]
     public void TheWeekendScreensInTheWindow(Multilingual.LanguageType language)
     {
-        string save = Player.SaveWithFirstMapDone();
+        string save = Player.SaveWithFirstMapDone(Friday.AddHours(-2));
         try
         {
             using var player = Player.Launch(window: true, dataFolder: save, date: Friday, language: (int)language,
                 settings: new StartupSettings { TestMode = true })!;
             ReachTheMap(player);
+            BackFromALevel(player);
             player.WaitForButton("RegionGiftPopup/panel/btn_close");
             player.Wait(40);
             player.Screenshot($"region-pack-popup-{language}");
@@ -204,6 +205,17 @@ public class WeekendGiftPackFlowTests
             player.Screenshot($"region-pack-popup-sad-{language}");
             player.Tap("RegionGiftPopup/panel/btn_close");
             player.WaitUntil(() => !player.Shown("RegionGiftPopup/panel"), 120, "the regional popup closed");
+            // the day's sign-in, held back by the welcome, greets the player on this return
+            if (player.Find("SignIn/panel/close_btn") is { } signIn)
+            {
+                player.Tap(signIn);
+                player.WaitUntil(() => !player.Shown("SignIn/panel"), 120, "the sign-in closed");
+            }
+            if (player.Find("SelectLevel/close_btn") is { } wheel)
+            {
+                player.Tap(wheel);
+                player.WaitUntil(() => Player.Shown<Game.meta.SelectLevel>() == null, 300, "the level wheel closed");
+            }
 
             player.WaitForButton(Icon);
             player.Wait(30);

@@ -24,8 +24,6 @@ public sealed class CampaignIAPGiftPack : CampaignOffer
 
     /// <summary>The popup reason this offer answers.</summary>
     public const string LevelFinishedReason = "OnLevelFinished";
-    /// <summary>The reason on which the regional pack is offered, once a run.</summary>
-    public const string EnterMapReason = "EnterMap";
 
     /// <summary>Always 0; kept in the record.</summary>
     public long lastDay;
@@ -105,18 +103,15 @@ public sealed class CampaignIAPGiftPack : CampaignOffer
     {
         if (GuideRuns) return;
         string reason = (args as LuaEvents)?.UIHandleName ?? "";
-        if (string.Equals(reason, EnterMapReason, StringComparison.Ordinal))
-        {
-            if (_isRegionAlived && !_regionOffered)
-            {
-                _regionOffered = true;
-                ExposeRegion();
-            }
-            return;
-        }
         if (!string.Equals(reason, LevelFinishedReason, StringComparison.Ordinal)) return;
         int before = _levelFinishedTimes++;
         if (alive && before is 3 or 9) Expose();
+        // The regional pack waits for the first return from a level, when no greeting holds the map.
+        else if (_isRegionAlived && !_regionOffered)
+        {
+            _regionOffered = true;
+            ExposeRegion();
+        }
     }
 
     /// <summary>
