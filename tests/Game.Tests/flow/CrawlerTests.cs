@@ -32,8 +32,6 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail UpContent GameProcedure:GuideLayer,KitchenUI", "")]
     [InlineData("bay-open", "@Map2:PlayerInfoNav,SelectLevel#2-2 LevelDetail,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
     [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 SelectLevel#2-5 KitchenUI#2-4 PromotionProcedure:PromotionLevelSelect @Map2:CustomerMain", "")]
-    // on a Friday the weekend gift pack's popup from its icon on the map
-    [InlineData("first-map-done-friday", "DeliciousDishesPopup", "RegionGiftPopup")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch
@@ -41,8 +39,6 @@ public class CrawlerTests(ITestOutputHelper output)
             "levels-won" => Player.SaveWithLevelsWon(3),
             "no-energy-no-gems" => Player.SaveWithNoEnergyNoGems(),
             "first-map-done" => Player.SaveWithFirstMapDone(),
-            // a player of that Friday, on the day's first start
-            "first-map-done-friday" => Player.SaveWithFirstMapDone(WeekendGiftPackFlowTests.Friday.AddHours(-2)),
             "bay-open" => Player.SaveWithBayRestaurantsOpen(),
             "whole-bay-open" => Player.SaveWithBayOpenTo(3, 4),
             _ => null,
@@ -50,7 +46,7 @@ public class CrawlerTests(ITestOutputHelper output)
         try
         {
             // the header's shop, gift and reward windows add screens on both maps
-            var crawler = new Crawler(folder, KnownGaps) { Date = save.EndsWith("-friday") ? WeekendGiftPackFlowTests.Friday : null };
+            var crawler = new Crawler(folder, KnownGaps);
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report
                 + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n"
@@ -64,6 +60,29 @@ public class CrawlerTests(ITestOutputHelper output)
         finally
         {
             if (folder != null) try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Friday's player of the first map: the weekend gift pack's icon on the map and its popup, whose
+    // packs the desktop store sells; the regional pack is for other regions than the desktop's.
+    [Fact]
+    public void OnAFridayTheWeekendPackIsReachedAndWorks()
+    {
+        string folder = Player.SaveWithFirstMapDone(WeekendGiftPackFlowTests.Friday.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = WeekendGiftPackFlowTests.Friday };
+            crawler.Run();
+            string report = "crawl from the first-map-done save on a Friday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-friday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            Assert.Contains(crawler.Screens, s => s.Contains("PlayerInfoNav,DeliciousDishesPopup") || s.Contains("DeliciousDishesPopup,PlayerInfoNav"));
+            Assert.DoesNotContain(crawler.Screens, s => s.Contains("RegionGiftPopup"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
 }
