@@ -1,4 +1,6 @@
 using Engine;
+using Game.campaign;
+using Game.campaign.offers;
 using Game.data;
 using Game.framework;
 using Game.meta;
@@ -35,6 +37,7 @@ public static class PaymentPaths
     [
         Buy("purchase", 8),
         Buy("bundle", 3),
+        WeekendPack("weekend-pack", slot: 0),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
         new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
@@ -69,6 +72,19 @@ public static class PaymentPaths
             paid = PayTimes;
             ShopComponent.Instance!.Purchase(goods, null, null);
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0);
+    }
+
+    // A pack of the weekend gift pack, asked as its popup's button asks: bought once the shop paid it
+    // and the pack marked it as bought, in one write.
+    private static Path WeekendPack(string name, int slot)
+    {
+        int paid = 0;
+        CampaignIAPGiftPack Pack() => (CampaignIAPGiftPack)CampaignManager.Instance.GetCampaignById(CampaignIAPGiftPack.ID)!;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            Pack().Purchase(CampaignIAPGiftPack.GoodsOf(slot));
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Pack().IsPackagePurchased(slot));
     }
 
     private static Path Gems(string name, int gems, Action start)

@@ -129,7 +129,9 @@ public class CampaignIconNormal : CampaignMenuBase
     // The slot hides with its last icon (several campaigns may share the map's column).
     public override void OnClose()
     {
-        if (GameObject.Parent is { } slot && !slot.Children.Any(c => c != GameObject && c.ActiveSelf && c.GetComponent<CampaignMenuBase>() != null))
+        // An offer's slot with its icon in it counts as shown too.
+        if (GameObject.Parent is { } slot && !slot.Children.Any(c => c != GameObject && c.ActiveSelf
+                && (c.GetComponent<CampaignMenuBase>() != null || c.Children.Any(i => i.ActiveSelf))))
             slot.SetActive(false);
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         base.OnClose();

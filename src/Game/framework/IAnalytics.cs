@@ -22,4 +22,7 @@ public interface IAnalytics : ILevelAnalytics, IClickFeedback
 
     /// <summary>Asks the player to allow tracking (a no-op where the store does not ask).</summary>
     void RequestATT();
+
+    /// <summary>The player's region code as the device reports it ("mx", "br"...).</summary>
+    string GetRegion();
 }

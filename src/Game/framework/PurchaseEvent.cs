@@ -7,14 +7,17 @@ public sealed class PurchaseEvent : GameEventArgs
 
     public int GoodsId;
     public GameConst.AwardUnit? AwardUnit;
+    /// <summary>The campaign id of the offer whose button asked for the purchase; 0 for the shop's own and for restores.</summary>
+    public int Origin;
 
     public override int Id => EventId;
 
-    public static PurchaseEvent Create(int goodsID, GameConst.AwardUnit? awardUnit)
+    public static PurchaseEvent Create(int goodsID, GameConst.AwardUnit? awardUnit, int origin = 0)
     {
         var a = GameState.Current.Of(() => new PurchaseEvent());
         a.GoodsId = goodsID;
         a.AwardUnit = awardUnit;
+        a.Origin = origin;
         return a;
     }
 

@@ -45,7 +45,15 @@ public partial class ShopComponent
     /// Starts a purchase. A request inside half a second of the last one is ignored, callbacks and
     /// all. Called from the scripts.
     /// </summary>
-    public void Purchase(int goodsID, ShowAward? success, Action? fail)
+    public void Purchase(int goodsID, ShowAward? success, Action? fail) => Purchase(goodsID, success, fail, origin: 0);
+
+    /// <summary>
+    /// A purchase asked by an offer's button: its delivery names the offer's campaign id, so the offer
+    /// marks as bought only what its own button asked for. Called from the scripts.
+    /// </summary>
+    public void PurchaseFor(int goodsID, int origin) => Purchase(goodsID, null, null, origin);
+
+    private void Purchase(int goodsID, ShowAward? success, Action? fail, int origin)
     {
         if (isPurchasing)
         {
@@ -68,7 +76,7 @@ public partial class ShopComponent
         }
         GameRoot.SalesAnalytics?.AddSellingPoint(117, false);
         if (Store is not { } store) return;
-        request.Order = m_book.Add(goodsID, info.Sku);
+        request.Order = m_book.Add(goodsID, info.Sku, origin);
         m_open.Add(request);
         SaveOrders();
         // Saves that fail (before or with this order) would lose what the store charges: nothing is asked of it.
@@ -212,10 +220,11 @@ public partial class ShopComponent
         GameRoot.Records?.DoAction(ActionType.KPurchaseForMoney, goodsId);
 
         bool noAds = player?.NoAds ?? false;
+        int origin = request.Order?.Origin ?? 0;
         var award = AwardOf(goodsId);
         if (award == null)
         {
-            EventSystem.Fire(PurchaseEvent.Create(goodsId, null));
+            EventSystem.Fire(PurchaseEvent.Create(goodsId, null, origin));
             NotifySkuFinished(sku);
             Try(() => request.Success?.Invoke(null), "success callback");
         }
@@ -242,7 +251,7 @@ public partial class ShopComponent
             }
             // A pack of more than 4 dollars also removes adverts.
             if (info.Dollar > 4 && !noAds && !award.ReStore) award.NoAds = true;
-            EventSystem.Fire(PurchaseEvent.Create(goodsId, award));
+            EventSystem.Fire(PurchaseEvent.Create(goodsId, award, origin));
             Try(() => request.Success?.Invoke(award), "success callback");
             DataSystem.Instance?.AddAward(award);
             DoOAZRecord(award, sku);

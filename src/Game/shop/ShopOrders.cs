@@ -33,9 +33,9 @@ public sealed class ShopOrders : ISavedRecord<ShopOrders>
 
     public string SerializeData() => SavedRecord.Save(this);
 
-    public ShopOrder Add(int goodsId, string sku)
+    public ShopOrder Add(int goodsId, string sku, int origin = 0)
     {
-        var order = new ShopOrder { Id = "order-" + ++LastOrder, GoodsId = goodsId, Sku = sku };
+        var order = new ShopOrder { Id = "order-" + ++LastOrder, GoodsId = goodsId, Sku = sku, Origin = origin };
         Open.Add(order);
         return order;
     }
@@ -58,6 +58,8 @@ public sealed class ShopOrder
     public string Id = "";
     public int GoodsId;
     public string Sku = "";
+    /// <summary>The campaign id of the offer that asked for it; 0 for the shop's own.</summary>
+    public int Origin;
     /// <summary>The store's answer came; an order still open with it was cut off while being paid.</summary>
     public bool Answered;
 }

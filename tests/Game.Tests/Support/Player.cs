@@ -74,11 +74,11 @@ public sealed class Player : IDisposable
     /// map shows, <paramref name="change"/> edits the records and everything is saved. Launch with it as
     /// the data folder; the caller deletes it.
     /// </summary>
-    public static string MakeSave(Action<global::Game.data.DataSystem> change)
+    public static string MakeSave(Action<global::Game.data.DataSystem> change, DateTime? date = null)
     {
         string folder = Directory.CreateTempSubdirectory("kitchen-save").FullName;
         using var game = new GameHarness(folder) { KeepData = true };
-        game.Start();
+        game.Start(date: date);
         new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
         change(data);
@@ -123,11 +123,12 @@ public sealed class Player : IDisposable
     });
 
     /// <summary>A save with every level of the first map won and all of its keys collected, so that its signpost leads on.</summary>
-    public static string SaveWithFirstMapDone() => MakeSave(data =>
+    /// <remarks>Made on <paramref name="date"/> when given, so a start that day finds the player was not away.</remarks>
+    public static string SaveWithFirstMapDone(DateTime? date = null) => MakeSave(data =>
     {
         ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
         WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
-    });
+    }, date);
 
     /// <summary>A save with the first map done and the bay's first restaurant won, so that its second one is open.</summary>
     public static string SaveWithBayRestaurantsOpen() => MakeSave(data =>

@@ -21,14 +21,14 @@ public class CampaignManagerTests
     }
 
     [Fact]
-    public void WithNothingRegisteredEveryQueryAnswersItsEmptyValue()
+    public void WithOnlyTheOffersThatAreClosedEveryQueryAnswersItsEmptyValue()
     {
         using var sandbox = new CampaignSandbox();
         var m = sandbox.Manager;
         m.SelectedCampaignId = 5;
         m.SetupAllCampaign();
         Assert.Equal(0, m.SelectedCampaignId);
-        Assert.Empty(m.GetAllCampaigns());
+        Assert.Equal([Game.campaign.offers.CampaignIAPGiftPack.ID], m.GetAllCampaigns().Keys);
         Assert.Null(m.GetCampaignById(10006));
         Assert.Null(m.SelectedCampaign);
         Assert.Null(m.ActivatedCampaign);

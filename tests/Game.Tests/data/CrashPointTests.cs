@@ -27,7 +27,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
     public static TheoryData<string> Paths =>
     [
-        "purchase", "bundle", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
+        "purchase", "bundle", "weekend-pack", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "completion-gift", "update-bonus",
     ];
 
@@ -145,7 +145,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "m_gems", "m_noRewardAds", "m_infPowerTime", "m_infSuperWareTime", "m_infNoMakeTimeTime", "m_infDoubleInComeTime",
         "m_infAutoServeTime", "Value", "m_dailyDay", "m_dailyTimeStamp", "Receive", "ExtraAward", "Stage", "m_paytimes", "m_noAds",
         "mCv", "isUnlocked", "m_freeFaffleNumber", "m_coinFaffleNumber", "m_RaffleTimeStamp", "m_owedPrize", "m_owedProp", "m_coins",
-        "m_level", "Paid", "m_drawGift",
+        "m_level", "Paid", "m_drawGift", "isIapPackPurchased", "_isRegionIAPPurchased",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.

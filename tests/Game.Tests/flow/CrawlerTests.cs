@@ -67,4 +67,27 @@ public class CrawlerTests(ITestOutputHelper output)
             if (folder != null) try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    // A Friday's player of the first map: the weekend gift pack's icon on the map and its popup, whose
+    // packs the desktop store sells; the regional pack is for other regions than the desktop's.
+    [Fact]
+    public void OnAFridayTheWeekendPackIsReachedAndWorks()
+    {
+        string folder = Player.SaveWithFirstMapDone(WeekendGiftPackFlowTests.Friday.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = WeekendGiftPackFlowTests.Friday };
+            crawler.Run();
+            string report = "crawl from the first-map-done save on a Friday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-friday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            Assert.Contains(crawler.Screens, s => s.Contains("PlayerInfoNav,DeliciousDishesPopup") || s.Contains("DeliciousDishesPopup,PlayerInfoNav"));
+            Assert.DoesNotContain(crawler.Screens, s => s.Contains("RegionGiftPopup"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -241,7 +241,7 @@ public class ContentLintTests
         { "daily task text", "*.cs", @"RecordType\.\w+,\s*\d+,\s*(?<ids>\d{5})\)" },
         { "lesson text", "*.lua", @"texts\s*=\s*\{(?<ids>[^}]*)\}" },
         { "loading tip range", "*.cs", @"(?:FirstTip|LastTip)\s*=\s*(?<ids>\d{5})" },
-        { "template text field", "*.prefab", @"\bnumber:\s*(?<ids>\d{5})" },
+        { "template text field", "*.prefab", @"\bnumber:\s*(?<ids>\d{5,6})\b" },
     };
 
     /// <summary>Texts of screens the game does not open yet; they come with their screens.</summary>

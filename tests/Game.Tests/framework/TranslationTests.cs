@@ -30,6 +30,7 @@ public class TranslationTests
         ([10002], [L.KFrance, L.KJapanese, L.KPtBr], "\"OK\" is what buttons say there"),
         ([12023], [L.KFrance, L.KEs, L.KPtBr], "\"combo\" is the players' own word there"),
         ([2016], [L.KFrance, L.KPtBr], "\"bacon\" is the word there"),
+        ([100851, 100855, 100857, 100868, 100869, 100870], [L.KJapanese, L.KKorean, L.KTraditional], "a dollar price, written there as in English"),
     ];
 
     private static bool MayMatchEnglish(int id, int language) =>

@@ -12,7 +12,9 @@ function ChooseRestaurant:Enter(mode, data)
   -- back from a level (mode 2): the level wheel of the restaurant that was played opens again
   if mode == 2 and levels.SelectRestaurant > 0 then self.map.reopenRestaurant = levels.SelectRestaurant end
   self.map:Open()
-  self.header = HeaderBar.New():Open()
+  local header = HeaderBar.New()
+  if mode == 2 then header.popupReason = "OnLevelFinished" end
+  self.header = header:Open()
   self:Greet()
 end
 

@@ -34,10 +34,15 @@ function HeaderBar:OnShow(node, transform)
   self:RefreshDots()
   self:StartPopups()
   self:RefreshSignInDot()
-  -- the running campaigns put their icons on the bar, once it stands
+  -- the running campaigns put their icons on the bar, once it stands; then the offers hear why the
+  -- map shows (back from a level or entered), which may open their popups
+  local reason = self.popupReason or "EnterMap"
+  self.popupReason = nil
   coroutine.start(function()
     coroutine.step(1)
-    if self.node == node then EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN, self.class.__cname) end
+    if self.node ~= node then return end
+    EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN, self.class.__cname)
+    EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, reason)
   end)
   self:RefreshThreeDayGift()
   self:RefreshPromotion()

@@ -29,9 +29,12 @@ function ShopScreen.ShowGemShop()
   ShopScreen.gems = ShopScreen.New():Open()
 end
 
--- a pack cell asks for its goods; the store answers through the shop, which pays and shows them
-function ShopScreen.AwardPurchase(goodsId)
-  if GameRoot.Shop ~= nil then GameRoot.Shop:Purchase(goodsId, nil, nil) end
+-- a pack cell asks for its goods; the store answers through the shop, which pays and shows them.
+-- An offer's button names its campaign, so the delivery tells the offer that the pack is its own.
+function ShopScreen.AwardPurchase(goodsId, origin)
+  if GameRoot.Shop == nil then return end
+  if origin ~= nil and origin > 0 then GameRoot.Shop:PurchaseFor(goodsId, origin)
+  else GameRoot.Shop:Purchase(goodsId, nil, nil) end
 end
 
 return ShopScreen
