@@ -75,6 +75,23 @@ public class CustomerControllerTests
         Assert.Equal(30, CustomerController.Instance.OnCvsAdsSuccess());
     }
 
+    private sealed class Coins(params int[] draws) : Random(1)
+    {
+        private int m_next;
+        public override int Next(int maxValue) => draws[m_next++ % draws.Length];
+    }
+
+    // After the day's first, each advert pays 15 or 10 as the game's random source falls.
+    [Fact]
+    public void AfterTheFirstAVoucherAdvertPaysFifteenOrTenByTheRandomSource()
+    {
+        using var w = Started();
+        var page = CustomerController.Instance;
+        page.OnCvsAdsSuccess();
+        GameRandom.Source = new Coins(0, 1, 1, 0);
+        Assert.Equal(new[] { 15, 10, 10, 15 }, Enumerable.Range(0, 4).Select(_ => page.OnCvsAdsSuccess()).ToArray());
+    }
+
     [Fact]
     public void APurchaseNeedsTheWholePriceAndMovesTheCustomerToTheOwnedList()
     {
@@ -91,7 +108,9 @@ public class CustomerControllerTests
         Assert.Equal((0, 510), (w.Account.Cvs, claimed));
         Assert.Equal(new[] { 510 }, Ids(page.CustomerMyInfos));
         Assert.DoesNotContain(page.CustomerStoreInfos, c => c.id == 510);
+        w.Account.AddCvs(1400);
         Assert.False(page.BuyCustomer(510), "an owned customer is not bought twice");
+        Assert.Equal(1400, w.Account.Cvs);
 
         page.SetSelected(510, true);
         w.Restart(60).Settle();
