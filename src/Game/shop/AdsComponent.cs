@@ -189,6 +189,17 @@ public partial class AdsComponent : ComponentBase, IAds
         showVideoAds(m_videoSuccess, m_videoShow, m_videoClick, m_videoClose);
     }
 
+    /// <summary>
+    /// The stored video will not play (its tip was dismissed): its close callback runs, as for a video
+    /// closed early, so the asking screen takes taps again; then the request is forgotten.
+    /// </summary>
+    public void DropLastVideoAds()
+    {
+        var close = m_videoClose;
+        Store(null, null, null, null);
+        Run(close, "video close");
+    }
+
     /// <summary>Forgets the callbacks of the stored video.</summary>
     public void CloseAllAdsAction() => Store(null, null, null, null);
 
