@@ -165,6 +165,11 @@ public class AdSkipTicketFlowTests
         {
             using var player = Launch(save, window: true, language: (int)language);
             player.ReachTheMap();
+            player.Wait(30);
+            if (!player.Shown("SignIn/panel")) player.Tap(player.WaitForButton("navigationBar/signin_btn"));
+            player.WaitForButton(DoubleVideo);
+            player.Wait(40);
+            player.Screenshot($"ad-skip-tag-{language}");
             AskForTheVideo(player);
             player.WaitForButton($"{Tip}/btn_buy");
             player.Wait(40);
