@@ -44,7 +44,7 @@ public partial class AdsComponent : ComponentBase, IAds
     public string VideoAdsPopup { get; set; } = "";
 
     /// <summary>True only while the no-reward-ads offer sends the stored request again.</summary>
-    public bool ShowVideoAdsRightNow;
+    public bool ShowVideoAdsRightNow { get; set; }
 
     /// <summary>The time stored at the first start; -1 until then.</summary>
     public long LastRequestAttTime => _lastRequestAttTime;

@@ -237,7 +237,7 @@ public sealed class NoRewardAdsIapGift : CampaignOffer, INoRewardAdsOffer
     public void TipDismissed(int handleId)
     {
         if (_iapTip == handleId) _iapTip = -1;
-        (Ads as shop.AdsComponent)?.DropLastVideoAds();
+        Ads?.DropLastVideoAds();
     }
 
     /// <summary>The tip closed by any path: its id no longer holds the next tip back.</summary>

@@ -96,7 +96,7 @@ public class NoRewardAdsPopup : UINode
     private static void Track(int goods, string behaviour)
     {
         var info = GameRoot.Shop?.GetIapInfo(goods);
-        services.StatisticsComponent.Instance?.TrackBillingLink("", info?.Sku ?? "", info?.Dollar ?? 0, DataSystem.Instance?.GameData.BillingLink ?? "", behaviour);
+        GameRoot.Statistics?.TrackBillingLink("", info?.Sku ?? "", info?.Dollar ?? 0, DataSystem.Instance?.GameData.BillingLink ?? "", behaviour);
     }
 
     public override void OnClickEvent(string name)
@@ -107,7 +107,7 @@ public class NoRewardAdsPopup : UINode
         {
             case "btn_close":
                 AudioSystem.Instance?.PlayEffect("bt_close");
-                if (_exposeByTip && GameRoot.Ads is shop.AdsComponent ads)
+                if (_exposeByTip && GameRoot.Ads is { } ads)
                 {
                     ads.ShowLastVideoAds(true);
                     ads.ShowVideoAdsRightNow = false;
@@ -138,7 +138,7 @@ public class NoRewardAdsPopup : UINode
     // ticket just bought pays its next press.
     private void DropTheVideo()
     {
-        if (_exposeByTip) (GameRoot.Ads as shop.AdsComponent)?.DropLastVideoAds();
+        if (_exposeByTip) GameRoot.Ads?.DropLastVideoAds();
     }
 
     private void Close()
@@ -223,7 +223,7 @@ public class NoRewardAdsTip : UINode
             case "btn_play":
                 _handled = true;
                 _closing = true;
-                if (GameRoot.Ads is shop.AdsComponent ads)
+                if (GameRoot.Ads is { } ads)
                 {
                     ads.ShowLastVideoAds(true);
                     ads.ShowVideoAdsRightNow = false;
