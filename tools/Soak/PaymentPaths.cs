@@ -38,6 +38,7 @@ public static class PaymentPaths
         Buy("purchase", 8),
         Buy("bundle", 3),
         WeekendPack("weekend-pack", slot: 0),
+        AdSkipTickets("cn-ad-skip-tickets", goods: 71),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
         new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
@@ -85,6 +86,18 @@ public static class PaymentPaths
             paid = PayTimes;
             Pack().Purchase(CampaignIAPGiftPack.GoodsOf(slot));
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Pack().IsPackagePurchased(slot));
+    }
+
+    // Sold only on the Chinese channels: the path's name starts with "cn-" and its starts run there.
+    private static Path AdSkipTickets(string name, int goods)
+    {
+        int paid = 0;
+        NoRewardAdsIapGift Offer() => (NoRewardAdsIapGift)CampaignManager.Instance.GetCampaignById(NoRewardAdsIapGift.ID)!;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            Offer().Purchase(goods);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Offer().bPlayerBuyDoubleIap);
     }
 
     private static Path Gems(string name, int gems, Action start)
