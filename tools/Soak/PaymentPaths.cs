@@ -52,6 +52,7 @@ public static class PaymentPaths
         new("voucher-advert", _ => CustomerController.Instance.OnCvsAdsSuccess(), () => true),
         new("special-customer", _ => CustomerController.Instance.BuyCustomer(SpecialCustomer), () => true),
         new("device-upgrade", _ => Data.UpgradeDevice(UpgradedDevice, true), () => true),
+        new("energy-refill", _ => Player.BuyPowerWithGems(), () => Player.Power == Player.MaxPower, Before: SpendAllEnergy),
         new("knapsack", _ => SimplePropShop.Pay(Player, 30, BoughtBooster, 3), () => true),
         new("completion-gift", _ => SelectLevel.OpenCompletionGift(Levels), () => Levels.GetRestaurantProgress(1, 1)!.IsDrawGift,
             Before: FinishFirstRestaurant),
@@ -136,6 +137,13 @@ public static class PaymentPaths
             Levels.SelectMap = Levels.SelectRestaurant = 1;
             Data.SaveData();
         }
+    }
+
+    // Every energy spent, so the day's refill is offered.
+    private static void SpendAllEnergy()
+    {
+        while (Player.Power > 0 && Player.UsePower()) { }
+        Data.SaveData();
     }
 
     private static int ReadyAchievement() =>

@@ -28,7 +28,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     public static TheoryData<string> Paths =>
     [
         "purchase", "bundle", "weekend-pack", "cn-ad-skip-tickets", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
-        "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "completion-gift", "update-bonus",
+        "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
     ];
 
     [Theory]
@@ -97,7 +97,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
-        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift"];
+        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill"];
 
         public BaseSave() => Unpaid(null);
 
@@ -166,7 +166,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "m_gems", "m_noRewardAds", "m_infPowerTime", "m_infSuperWareTime", "m_infNoMakeTimeTime", "m_infDoubleInComeTime",
         "m_infAutoServeTime", "Value", "m_dailyDay", "m_dailyTimeStamp", "Receive", "ExtraAward", "Stage", "m_paytimes", "m_noAds",
         "mCv", "isUnlocked", "m_freeFaffleNumber", "m_coinFaffleNumber", "m_RaffleTimeStamp", "m_owedPrize", "m_owedProp", "m_coins",
-        "m_level", "Paid", "m_drawGift", "isIapPackPurchased", "_isRegionIAPPurchased",
+        "m_level", "Paid", "m_drawGift", "m_powerTime", "m_payPowerTime", "m_payPowerCount", "m_diamondPurchasePower", "isIapPackPurchased", "_isRegionIAPPurchased",
         "bPlayerBuyDoubleIap",
     ];
 
