@@ -96,6 +96,9 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     //   if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN) SetupCampaign<T>(T.DATA_KEY);
     private void RegisterCampaigns()
     {
+        SetupCampaign<events.combo.CampaignCombo>(events.combo.CampaignCombo.DATA_KEY);
+        SetupCampaign<events.combo.CampaignComboChangeSkin>(events.combo.CampaignComboChangeSkin.DATA_KEY);
+        SetupCampaign<events.winning.CampaignWinning>(events.winning.CampaignWinning.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
             SetupCampaign<offers.NoRewardAdsIapGift>(offers.NoRewardAdsIapGift.DATA_KEY);
