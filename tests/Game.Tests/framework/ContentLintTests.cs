@@ -137,6 +137,7 @@ public class ContentLintTests
             Game.kitchen.CustomerCoinFlight.CoinPath => World().Items.Select(m => string.Format(address, m.MapID)),
             "Assets/GameRes/Common/GoodsIcon/coin{mapID}Icon.png" => World().Items.Select(m => Game.kitchen.ui.KitchenScreens.CoinIcon(m.MapID)),
             Game.meta.CustomerMainLayer.FigurePath => Enumerable.Range(500, 12).Select(id => string.Format(address, id)),
+            Game.campaign.events.winning.CampaignWinning.GiftBoxSprite => Enumerable.Range(1, 3).Select(stage => string.Format(address, stage)),
             _ => null,
         };
     }

@@ -323,7 +323,7 @@ public class ComboActivityPopup : UINode
     private void ShowRewardHint(int stage)
     {
         if (m_hint == null || _campaign?.GetAwards(stage) is not { } award) return;
-        var at = GetChildNode("main/gift/gift_" + stage)?.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+        var at = GetChildNode("main/gift/gift_" + stage)?.Transform.LocalPosition ?? Vector3.Zero;
         m_hint.Show(award, new Vector2(at.X, at.Y + 25));
     }
 

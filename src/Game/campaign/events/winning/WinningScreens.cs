@@ -320,8 +320,7 @@ public class WinningPopup : StreakPopup
     private void ShowRewardHint(int stage)
     {
         if (m_hint == null || _event?.GetAwards(stage) is not { } award) return;
-        var box = GetChildNode("main/bar_panel/giftbox_" + stage)?.GetComponent<RectTransform>();
-        var at = box?.AnchoredPosition ?? Vector2.Zero;
+        var at = GetChildNode("main/bar_panel/giftbox_" + stage)?.Transform.LocalPosition ?? Vector3.Zero;
         m_hint.Show(award, new Vector2(at.X, at.Y + 25));
     }
 

@@ -63,8 +63,24 @@ function CommonEvents.RefreshSetting() require("SettingScreen").RefreshShown() e
 -- a gift code opened levels: the map shows them the next time it is entered
 function CommonEvents.ProgressRestored() message(CommonEvents.progressRestoredText) end
 
+-- An event's popup sends the player to a level: the map of that level, its restaurant's wheel, and
+-- the level's detail once the wheel stands.
+function CommonEvents.OnSelectRecommendLevel(map, restaurant, level, info)
+  local levels = DataSystem.Instance.LevelInfo
+  if Procedure.name ~= "ChooseRestaurant" or levels.SelectMap ~= map then
+    levels.SelectMap = map
+    levels.SelectRestaurant = restaurant
+    require("MapScreen").pendingLevel = { restaurant = restaurant, info = info }
+    ChangeProcedure("ChooseRestaurant", 1)
+    return
+  end
+  local current = Procedure.current
+  if current ~= nil and current.map ~= nil then current.map:OpenLevel(restaurant, info) end
+end
+
 function CommonEvents.Listen()
   AddListener("CommonEvents_OnAssetsReady", CommonEvents.OnAssetsReady)
+  AddListener("CommonEvents_OnSelectRecommendLevel", CommonEvents.OnSelectRecommendLevel)
   AddListener("AwardPurchase", require("ShopScreen").AwardPurchase)
   AddListener("LevelDetail_ShowPropShop", require("ShopScreen").ShowPropShop)
   AddListener("CommonEvents_ShowSimpleGem", require("ShopScreen").ShowGemShop)
