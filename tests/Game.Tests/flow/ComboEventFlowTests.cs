@@ -29,7 +29,7 @@ public class ComboEventFlowTests
     /// The win streak's save with today's combo run at <paramref name="total"/> points, nothing claimed
     /// and the rules not seen yet; today's win streak already ended, so only the combo event greets.
     /// </summary>
-    private static string SaveWithCombo(int total) => Player.MakeSave(data =>
+    public static string SaveWithCombo(int total) => Player.MakeSave(data =>
     {
         var guides = (GuideData)data.GuideData!;
         guides.AddGuide("FirstPlay");

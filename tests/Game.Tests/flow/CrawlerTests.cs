@@ -113,4 +113,51 @@ public class CrawlerTests(ITestOutputHelper output)
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    // A Friday's player past the second restaurant's third level with four wins today: the win streak's
+    // popup on the map, its icon, the gift bubbles, the event level, the quit warning and the fail
+    // screen after a lost streak.
+    [Fact]
+    public void OnAFridayTheWinStreakIsReachedAndWorks()
+    {
+        string folder = WinStreakFlowTests.SaveWithStreak(WinStreakFlowTests.Friday, wins: 4);
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = WinStreakFlowTests.Friday };
+            crawler.Run();
+            string report = "crawl from a four-win streak on a Friday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-win-streak-friday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "ContinueWinPopup", "LevelDetail", "ContinueWinFail" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Sunday's player past the second restaurant's sixth level with combo points today: the combo
+    // event's popup with its rules, gifts and claims, its icon, and the level it leads to.
+    [Fact]
+    public void OnASundayTheComboEventIsReachedAndWorks()
+    {
+        string folder = ComboEventFlowTests.SaveWithCombo(total: 30);
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = ComboEventFlowTests.Sunday };
+            crawler.Run();
+            string report = "crawl from a combo run on a Sunday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-combo-sunday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "ComboActivityPopup", "LevelDetail" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }
