@@ -1,5 +1,7 @@
 using Engine;
 using Game.campaign;
+using Game.campaign.events.combo;
+using Game.campaign.events.winning;
 using Game.campaign.offers;
 using Game.data;
 using Game.framework;
@@ -38,6 +40,9 @@ public static class PaymentPaths
         Buy("purchase", 8),
         Buy("bundle", 3),
         WeekendPack("weekend-pack", slot: 0),
+        WinStreakStage("win-streak-stage"),
+        ComboStage("combo-stage"),
+        ComboSkinStage("combo-skin-stage"),
         AdSkipTickets("cn-ad-skip-tickets", goods: 71),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
@@ -87,6 +92,66 @@ public static class PaymentPaths
             paid = PayTimes;
             Pack().Purchase(CampaignIAPGiftPack.GoodsOf(slot));
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Pack().IsPackagePurchased(slot));
+    }
+
+    // The event days: the start's clock is a Monday, when neither event runs.
+    private static readonly DateTime Friday = new(2030, 5, 10, 12, 0, 0);
+    private static readonly DateTime Sunday = new(2030, 5, 12, 12, 0, 0);
+    private static readonly DateTime SkinDay = new(2025, 5, 30, 12, 0, 0);
+
+    // A player past the second restaurant's sixth level, so both events open on their days.
+    private static void OpenEvents(DateTime day)
+    {
+        TimeSystem.ServerClock = day;
+        using (CryptoPrefs.HoldWrites())
+        {
+            Data.UnlockLevels(1, 2, 7);
+            Data.SaveData();
+        }
+    }
+
+    // The win streak's end at five wins, as the stage hint's take button asks: stage 1 paid with the
+    // day's end of the run, in one write.
+    private static Path WinStreakStage(string name)
+    {
+        CampaignWinning Streak() => (CampaignWinning)CampaignManager.Instance.GetCampaignById(CampaignWinning.ID)!;
+        return new(name, _ => Streak().EndCampaign(), () => Streak().isFinished && CampaignWinning.StagePaidToday(1), Before: () =>
+        {
+            OpenEvents(Friday);
+            var streak = Streak();
+            streak.CheckCampaign();
+            streak.vectoryNum = 5;
+            streak.stage = 1;
+            streak.SaveData();
+        });
+    }
+
+    // A combo stage claimed as the popup claims it: the award with its claim flag, in one write.
+    private static Path ComboStage(string name)
+    {
+        CampaignCombo Combo() => (CampaignCombo)CampaignManager.Instance.GetCampaignById(CampaignCombo.ID)!;
+        return new(name, _ => Combo().PopReward(1), () => Combo().IsGetRewards(1), Before: () =>
+        {
+            OpenEvents(Sunday);
+            var combo = Combo();
+            combo.CheckCampaign();
+            combo.totalComboNum = 60;
+            combo.SaveData();
+        });
+    }
+
+    // The dated combo event's stage, whose claim flag lives in its enciphered record.
+    private static Path ComboSkinStage(string name)
+    {
+        CampaignComboChangeSkin Skin() => (CampaignComboChangeSkin)CampaignManager.Instance.GetCampaignById(CampaignComboChangeSkin.ID)!;
+        return new(name, _ => Skin().PopReward(1), () => Skin().IsGetRewards(1), Before: () =>
+        {
+            OpenEvents(SkinDay);
+            var skin = Skin();
+            skin.CheckCampaign();
+            skin.totalComboNum = 100;
+            skin.SaveData();
+        });
     }
 
     // Sold only on the Chinese channels: the path's name starts with "cn-" and its starts run there.

@@ -27,7 +27,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
     public static TheoryData<string> Paths =>
     [
-        "purchase", "bundle", "weekend-pack", "cn-ad-skip-tickets", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
+        "purchase", "bundle", "weekend-pack", "win-streak-stage", "combo-stage", "combo-skin-stage", "cn-ad-skip-tickets", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
     ];
 
@@ -97,7 +97,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
-        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill"];
+        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "win-streak-stage", "combo-stage", "combo-skin-stage"];
 
         public BaseSave() => Unpaid(null);
 
@@ -167,7 +167,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "m_infAutoServeTime", "Value", "m_dailyDay", "m_dailyTimeStamp", "Receive", "ExtraAward", "Stage", "m_paytimes", "m_noAds",
         "mCv", "isUnlocked", "m_freeFaffleNumber", "m_coinFaffleNumber", "m_RaffleTimeStamp", "m_owedPrize", "m_owedProp", "m_coins",
         "m_level", "Paid", "m_drawGift", "m_powerTime", "m_payPowerTime", "m_payPowerCount", "m_diamondPurchasePower", "isIapPackPurchased", "_isRegionIAPPurchased",
-        "bPlayerBuyDoubleIap",
+        "bPlayerBuyDoubleIap", "claimedStages",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.
@@ -175,6 +175,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     [
         CryptoPrefs.GetHash(ThreeDayGiftLayer.DayKey), ThreeDayGiftLayer.ClaimedKey, CryptoPrefs.GetHash(DailyComponent.DOUBLE_KEY),
         "cus_free_vouchers", VersionCheckUtil.KEY_UPDATE_VERSION_RECORD, "__desktop_spent", "last_pay_time",
+        // the combo event's claim flags and the win streak's paid stages
+        .. Enumerable.Range(1, 3).SelectMany(stage => new[] { CryptoPrefs.GetHash("10006_" + stage), CryptoPrefs.GetHash("10010_paid_" + stage) }),
     ];
 
     /// <summary>The ledger of the preferences and the platform records in the save database: one line per fact.</summary>
