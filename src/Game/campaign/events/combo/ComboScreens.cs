@@ -320,11 +320,23 @@ public class ComboActivityPopup : UINode
         EventLevelChooser.Open(choice.Value);
     }
 
+    // Half the popup's inner width around the hint's parent centre: a wide bubble is moved in from the edge.
+    private const float HintHalfRoom = 430;
+
+    private static void KeepInside(HintUiCommon hint, float halfRoom)
+    {
+        float half = (hint.Background?.SizeDelta.X ?? 0) / 2;
+        var p = hint.Transform.LocalPosition;
+        float x = Math.Clamp(p.X, -halfRoom + half, Math.Max(-halfRoom + half, halfRoom - half));
+        hint.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
+
     private void ShowRewardHint(int stage)
     {
         if (m_hint == null || _campaign?.GetAwards(stage) is not { } award) return;
         var at = GetChildNode("main/gift/gift_" + stage)?.Transform.LocalPosition ?? Vector3.Zero;
         m_hint.Show(award, new Vector2(at.X, at.Y + 25));
+        KeepInside(m_hint, HintHalfRoom);
     }
 
     public void OnCloseClick()

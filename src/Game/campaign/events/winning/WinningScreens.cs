@@ -317,11 +317,23 @@ public class WinningPopup : StreakPopup
         Vibrate();
     }
 
+    // Half the popup's inner width around the hint's parent centre: a wide bubble is moved in from the edge.
+    private const float HintHalfRoom = 430;
+
+    private static void KeepInside(HintUiCommon hint, float halfRoom)
+    {
+        float half = (hint.Background?.SizeDelta.X ?? 0) / 2;
+        var p = hint.Transform.LocalPosition;
+        float x = Math.Clamp(p.X, -halfRoom + half, Math.Max(-halfRoom + half, halfRoom - half));
+        hint.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
+    }
+
     private void ShowRewardHint(int stage)
     {
         if (m_hint == null || _event?.GetAwards(stage) is not { } award) return;
         var at = GetChildNode("main/bar_panel/giftbox_" + stage)?.Transform.LocalPosition ?? Vector3.Zero;
         m_hint.Show(award, new Vector2(at.X, at.Y + 25));
+        KeepInside(m_hint, HintHalfRoom);
     }
 
     public override void OnClose()
