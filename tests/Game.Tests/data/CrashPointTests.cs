@@ -27,7 +27,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
     public static TheoryData<string> Paths =>
     [
-        "purchase", "bundle", "weekend-pack", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
+        "purchase", "bundle", "weekend-pack", "limited-gift", "remove-ads-gift", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "completion-gift", "update-bonus",
     ];
 
@@ -146,6 +146,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "m_infAutoServeTime", "Value", "m_dailyDay", "m_dailyTimeStamp", "Receive", "ExtraAward", "Stage", "m_paytimes", "m_noAds",
         "mCv", "isUnlocked", "m_freeFaffleNumber", "m_coinFaffleNumber", "m_RaffleTimeStamp", "m_owedPrize", "m_owedProp", "m_coins",
         "m_level", "Paid", "m_drawGift", "isIapPackPurchased", "_isRegionIAPPurchased",
+        "isLimitPurchasedToday",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.
