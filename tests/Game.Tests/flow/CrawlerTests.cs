@@ -90,4 +90,27 @@ public class CrawlerTests(ITestOutputHelper output)
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    // A Wednesday's player of the first map: the limited gift's and the remove-ads gift's icons in the
+    // campaign bar, and the popups they open, whose gifts the desktop store sells.
+    [Fact]
+    public void OnAWednesdayTheMarketingGiftsAreReachedAndWork()
+    {
+        string folder = Player.SaveWithFirstMapDone(MarketingStrategyFlowTests.Wednesday.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = MarketingStrategyFlowTests.Wednesday };
+            crawler.Run();
+            string report = "crawl from the first-map-done save on a Wednesday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-wednesday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "LimitedGift", "NoAdsGiftSingle" })
+                Assert.Contains(crawler.Screens, s => s.Split(":").Last().Split(",").Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -229,3 +229,44 @@ public class MarketingStrategyFlowTests
         }
     }
 }
+
+/// <summary>Window pictures of the marketing gifts: their icons in the campaign bar and their popups.</summary>
+public class MarketingStrategyWindowTests
+{
+    [SkippableTheory]
+    [InlineData(Multilingual.LanguageType.KEnglish)]
+    [InlineData(Multilingual.LanguageType.KFrance)]
+    [InlineData(Multilingual.LanguageType.KJapanese)]
+    [InlineData(Multilingual.LanguageType.KEs)]
+    [InlineData(Multilingual.LanguageType.KChinese)]
+    public void TheMarketingScreensInTheWindow(Multilingual.LanguageType language)
+    {
+        string save = Player.SaveWithFirstMapDone(MarketingStrategyFlowTests.Wednesday.AddHours(-2));
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save, date: MarketingStrategyFlowTests.Wednesday, language: (int)language)!;
+            MarketingStrategyFlowTests.ReachTheMap(player);
+            player.WaitForButton(MarketingStrategyFlowTests.LimitIcon);
+            player.WaitForButton(MarketingStrategyFlowTests.NoAdsIcon);
+            player.Wait(30);
+            player.Screenshot($"marketing-icons-{language}");
+            player.Tap(MarketingStrategyFlowTests.LimitIcon);
+            player.WaitForButton($"{MarketingStrategyFlowTests.LimitPopup}/btn_close");
+            player.Wait(40);
+            player.Screenshot($"limited-gift-{language}");
+            player.Tap($"{MarketingStrategyFlowTests.LimitPopup}/btn_close");
+            player.WaitUntil(() => !player.Shown(MarketingStrategyFlowTests.LimitPopup), 120, "the limited gift closed");
+            player.Tap(MarketingStrategyFlowTests.NoAdsIcon);
+            player.WaitForButton($"{MarketingStrategyFlowTests.AdsPopup}/btn_close");
+            player.Wait(40);
+            player.Screenshot($"remove-ads-gift-{language}");
+            player.Tap($"{MarketingStrategyFlowTests.AdsPopup}/btn_close");
+            player.WaitUntil(() => !player.Shown(MarketingStrategyFlowTests.AdsPopup), 120, "the remove-ads gift closed");
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+}

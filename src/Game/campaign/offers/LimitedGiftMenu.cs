@@ -13,7 +13,8 @@ namespace Game.campaign.offers;
 public class LimitedGiftMenu : UINode
 {
     public Text? txtCountdown;
-    public Vt_Discount? discount;
+    /// <summary>The discount badges: tenths paid for Chinese players, the share taken off for the others.</summary>
+    public GameObject? cn, en;
     private int _timerId = -1;
     private MarketingStrategy? _campaign;
     private long _endTime;
@@ -30,8 +31,19 @@ public class LimitedGiftMenu : UINode
         if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
         if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(Math.Max(0, left), TimerEnd, TimerUpdate);
         ShowSlot(true);
-        discount?.Show(_campaign?.GetCurrentIap() ?? 0);
+        ShowBadge(GameRoot.Shop?.GetIapInfo(_campaign?.GetCurrentIap() ?? 0)?.Discount ?? 0);
         EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
+    }
+
+    private void ShowBadge(float discount)
+    {
+        bool chinese = GameSettings.LanguageType == (int)Multilingual.LanguageType.KChinese;
+        bool shown = discount > 0 && discount < 1;
+        cn?.SetActive(shown && chinese);
+        en?.SetActive(shown && !chinese);
+        if (!shown) return;
+        var text = chinese ? cn?.FindChild("number")?.GetComponent<Text>() : en?.GetComponent<Text>();
+        if (text != null) text.Value = Vt_Discount.DiscountText(discount, chinese);
     }
 
     public void TimerUpdate(long seconds)
