@@ -3,7 +3,6 @@ using Engine;
 using Engine.Animation;
 using Engine.UI;
 using Game.framework;
-using Game.shop;
 
 namespace Game.campaign.offers;
 
@@ -16,7 +15,8 @@ public class LimitedGift : UINode
     public static readonly string Close = "close";
 
     public Text? txtPrice, txtOriginPrice, txtGems, txtTime;
-    public Vt_Discount? discount;
+    /// <summary>The discount badges: tenths paid for Chinese players, the share taken off for the others.</summary>
+    public GameObject? objDiscountEn, objDiscountCn;
     /// <summary>The boosters the gift can hold, by booster id.</summary>
     public GameObject? objProps;
     public GameObject? gemIma1, gemIma2;
@@ -52,10 +52,22 @@ public class LimitedGift : UINode
         gemIma2?.SetActive(noGems);
         if (txtPrice != null) txtPrice.Value = GameRoot.Shop?.GetPriceStr(_iapId) ?? "";
         if (txtOriginPrice != null) txtOriginPrice.Value = GameRoot.Shop?.GetSalePriceStr(_iapId) ?? "";
-        discount?.Show(_iapId);
+        ShowBadge(GameRoot.Shop?.GetIapInfo(_iapId)?.Discount ?? 0);
         if (MarketingStrategy.ActiveLimitGift() is { exp: { } end }) _endTime = TimeSystem.ToUnix(end);
         StartCountdown();
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchase);
+    }
+
+    private void ShowBadge(float discount)
+    {
+        bool chinese = GameSettings.LanguageType == (int)Multilingual.LanguageType.KChinese;
+        bool shown = discount > 0 && discount < 1;
+        objDiscountEn?.SetActive(shown && !chinese);
+        objDiscountCn?.SetActive(shown && chinese);
+        var badge = chinese ? objDiscountCn : objDiscountEn;
+        if (badge?.Parent is { } tag) tag.SetActive(shown);
+        if (shown && badge?.FindChild("txt_discount")?.GetComponent<Text>() is { } text) text.Value = MarketingStrategy.DiscountText(discount, chinese);
+        if (shown && badge?.FindChild("tag")?.GetComponent<Text>() is { } off) off.Value = chinese ? "折" : "off";
     }
 
     private void StartCountdown()

@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine;
 using Engine.UI;
 using Game.framework;
-using Game.shop;
 
 namespace Game.campaign.offers;
 
@@ -43,7 +42,7 @@ public class LimitedGiftMenu : UINode
         en?.SetActive(shown && !chinese);
         if (!shown) return;
         var text = chinese ? cn?.FindChild("number")?.GetComponent<Text>() : en?.GetComponent<Text>();
-        if (text != null) text.Value = Vt_Discount.DiscountText(discount, chinese);
+        if (text != null) text.Value = MarketingStrategy.DiscountText(discount, chinese);
     }
 
     public void TimerUpdate(long seconds)

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Game.data;
 using Game.framework;
-using Game.platform;
 
 namespace Game.campaign.offers;
 
@@ -64,6 +63,11 @@ public sealed class MarketingStrategy : CampaignBase
         CampaignIdName = "MarketingStrategy";
     }
 
+    /// <summary>The limited gift's heading names the gifts wherever campaigns are listed.</summary>
+    public const int TitleText = 15217;
+
+    public override string CampaignTitleName() => GameRoot.Multilingual?.GetText(TitleText) ?? "";
+
     [JsonIgnore] public ulong LastDayAds => lastDayAds;
     [JsonIgnore] public ulong LastDayLimit => lastDayLimit;
     [JsonIgnore] public int LevelFinishedTimes => levelFinishedTimes;
@@ -83,7 +87,7 @@ public sealed class MarketingStrategy : CampaignBase
 
     public override void Setup()
     {
-        string? config = Game.platform.packages.PackageResources.LoadText(GiftConfigResource, ".json", ".txt", "");
+        string? config = LoadConfig();
         if (config == null)
         {
             GameLog.Warning("the gift configuration {0} is missing; no gifts are offered", GiftConfigResource);
@@ -91,7 +95,7 @@ public sealed class MarketingStrategy : CampaignBase
         }
         _inert = false;
         // the game clock starts at the machine's and follows the server's once it answers
-        GameRoot.GiftOffers.Init(config, SDKHandle.NetworkTime, false, null);
+        GameRoot.GiftOffers.Init(config, TimeSystem.ServerClock, false, null);
         ulong today = Today;
         if (today > lastDayLimit)
         {
@@ -104,6 +108,21 @@ public sealed class MarketingStrategy : CampaignBase
         EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
     }
+
+    // shipped among the app's resources, read at once
+    private static string? LoadConfig()
+    {
+        foreach (var ending in new[] { ".json", ".txt", "" })
+        {
+            string address = "Assets/Resources/" + GiftConfigResource + ending;
+            if (Engine.Assets.Exists(address)) return (Engine.Assets.Import(address, typeof(Engine.TextAsset)) as Engine.TextAsset)?.Text;
+        }
+        return null;
+    }
+
+    /// <summary>"6" (tenths paid) for Chinese players, "40%" (the share taken off) for the others.</summary>
+    public static string DiscountText(float discount, bool chinese) =>
+        chinese ? (10 - (int)MathF.Round(discount * 10, 3)).ToString(CultureInfo.InvariantCulture) : $"{(int)MathF.Round(discount * 100)}%";
 
     /// <summary>The player's progress as the gift offers read it: (world, kitchen, level).</summary>
     public static (int world, int kitchen, int level) Progress(bool iconForm)
@@ -120,7 +139,7 @@ public sealed class MarketingStrategy : CampaignBase
     private static List<DGift> ActiveGifts(bool iconForm, Enum_VtGiftConfig_t type)
     {
         var (w, k, l) = Progress(iconForm);
-        return GameRoot.GiftOffers.GetActiveGiftConfigList(w, k, l, SDKHandle.NetworkTime, type);
+        return GameRoot.GiftOffers.GetActiveGiftConfigList(w, k, l, TimeSystem.ServerClock, type);
     }
 
     /// <summary>The limited gift on offer now with its end; none when the offers have none.</summary>
