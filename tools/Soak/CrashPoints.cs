@@ -12,6 +12,12 @@ namespace Soak;
 public static class CrashPoints
 {
     public static readonly DateTime ClockUtc = new(2030, 5, 6, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Names the channel the start runs on (a path sold only on the Chinese channels); empty for the default.</summary>
+    public const string ChannelVariable = "GAME_SOAK_CHANNEL";
+
+    private static GameRoot.Channels? Channel =>
+        Enum.TryParse<GameRoot.Channels>(Environment.GetEnvironmentVariable(ChannelVariable), out var channel) ? channel : null;
     private const int Seed = 20300506;
 
     // Frames the start-up is given after the map shows: the owed prizes are paid then.
@@ -63,7 +69,7 @@ public static class CrashPoints
             if (type is LogType.Error or LogType.Exception) errors.Add(message);
         };
         int code;
-        using (var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = folder }, new HeadlessBackend()))
+        using (var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = folder, Channel = Channel }, new HeadlessBackend()))
         {
             if (!host.RunUntil(PlayRun.MapReady, 6000)) return Fail("the map never came up");
             host.RunUntil(() => false, SettleFrames);

@@ -38,6 +38,7 @@ public static class PaymentPaths
         Buy("purchase", 8),
         Buy("bundle", 3),
         WeekendPack("weekend-pack", slot: 0),
+        AdSkipTickets("cn-ad-skip-tickets", goods: 71),
         LimitedGift("limited-gift"),
         new("remove-ads-gift", _ => Strategy().Purchase(MarketingStrategy.RemoveAdsGiftGoods), () => Player.NoAds && ShopComponent.Instance!.OpenPurchases.Count == 0),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
@@ -53,6 +54,7 @@ public static class PaymentPaths
         new("voucher-advert", _ => CustomerController.Instance.OnCvsAdsSuccess(), () => true),
         new("special-customer", _ => CustomerController.Instance.BuyCustomer(SpecialCustomer), () => true),
         new("device-upgrade", _ => Data.UpgradeDevice(UpgradedDevice, true), () => true),
+        new("energy-refill", _ => Player.BuyPowerWithGems(), () => Player.Power == Player.MaxPower, Before: SpendAllEnergy),
         new("knapsack", _ => SimplePropShop.Pay(Player, 30, BoughtBooster, 3), () => true),
         new("completion-gift", _ => SelectLevel.OpenCompletionGift(Levels), () => Levels.GetRestaurantProgress(1, 1)!.IsDrawGift,
             Before: FinishFirstRestaurant),
@@ -103,6 +105,18 @@ public static class PaymentPaths
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Strategy().IsLimitPurchasedToday);
     }
 
+    // Sold only on the Chinese channels: the path's name starts with "cn-" and its starts run there.
+    private static Path AdSkipTickets(string name, int goods)
+    {
+        int paid = 0;
+        NoRewardAdsIapGift Offer() => (NoRewardAdsIapGift)CampaignManager.Instance.GetCampaignById(NoRewardAdsIapGift.ID)!;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            Offer().Purchase(goods);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Offer().bPlayerBuyDoubleIap);
+    }
+
     private static Path Gems(string name, int gems, Action start)
     {
         int before = 0;
@@ -139,6 +153,13 @@ public static class PaymentPaths
             Levels.SelectMap = Levels.SelectRestaurant = 1;
             Data.SaveData();
         }
+    }
+
+    // Every energy spent, so the day's refill is offered.
+    private static void SpendAllEnergy()
+    {
+        while (Player.Power > 0 && Player.UsePower()) { }
+        Data.SaveData();
     }
 
     private static int ReadyAchievement() =>

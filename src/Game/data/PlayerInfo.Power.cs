@@ -200,7 +200,7 @@ public sealed partial class PlayerInfo
     /// <summary>Fills the energy up to the cap for <see cref="PayPowerGems"/> gems; false when it may not or the gems are short.</summary>
     public bool BuyPowerWithGems()
     {
-        if (!OffersPayPower() || m_gems < PayPowerGems) return false;
+        if (!OffersPayPower() || m_gems < PayPowerGems || CryptoPrefs.RefuseIfSaveFailed()) return false;
         // the gems, the day's purchase and the energy are one payment
         using var unit = CryptoPrefs.HoldWrites();
         if (!UseGem(PayPowerGems)) return false;

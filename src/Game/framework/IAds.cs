@@ -15,4 +15,13 @@ public interface IAds
 
     /// <summary>The popup the next video is shown for, for the analytics.</summary>
     string VideoAdsPopup { get; set; }
+
+    /// <summary>True while the ad-skip offer sends the kept request again: it skips the offer's tip.</summary>
+    bool ShowVideoAdsRightNow { get; set; }
+
+    /// <summary>Plays the kept video request again.</summary>
+    void ShowLastVideoAds(bool isRightNow);
+
+    /// <summary>The kept video request will not play: its close callback runs and it is forgotten.</summary>
+    void DropLastVideoAds();
 }

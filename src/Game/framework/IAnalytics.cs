@@ -23,6 +23,9 @@ public interface IAnalytics : ILevelAnalytics, IClickFeedback
     /// <summary>Asks the player to allow tracking (a no-op where the store does not ask).</summary>
     void RequestATT();
 
+    /// <summary>A step of a pack's purchase funnel: its page shown, its buy pressed, its purchase done.</summary>
+    void TrackBillingLink(string model, string sku, double dollar, string linkType, string behavior);
+
     /// <summary>The player's region code as the device reports it ("mx", "br"...).</summary>
     string GetRegion();
 }

@@ -44,7 +44,7 @@ public partial class AdsComponent : ComponentBase, IAds
     public string VideoAdsPopup { get; set; } = "";
 
     /// <summary>True only while the no-reward-ads offer sends the stored request again.</summary>
-    public bool ShowVideoAdsRightNow;
+    public bool ShowVideoAdsRightNow { get; set; }
 
     /// <summary>The time stored at the first start; -1 until then.</summary>
     public long LastRequestAttTime => _lastRequestAttTime;
@@ -187,6 +187,17 @@ public partial class AdsComponent : ComponentBase, IAds
     {
         ShowVideoAdsRightNow = isRightNow;
         showVideoAds(m_videoSuccess, m_videoShow, m_videoClick, m_videoClose);
+    }
+
+    /// <summary>
+    /// The stored video will not play (its tip was dismissed): its close callback runs, as for a video
+    /// closed early, so the asking screen takes taps again; then the request is forgotten.
+    /// </summary>
+    public void DropLastVideoAds()
+    {
+        var close = m_videoClose;
+        Store(null, null, null, null);
+        Run(close, "video close");
     }
 
     /// <summary>Forgets the callbacks of the stored video.</summary>

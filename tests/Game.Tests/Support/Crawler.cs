@@ -67,6 +67,9 @@ public sealed class Crawler
     /// <summary>The game clock's date of every start (a dated event's days); none keeps the tests' fixed clock.</summary>
     public DateTime? Date { get; init; }
 
+    /// <summary>The channel every start of the crawl runs on.</summary>
+    public GameRoot.Channels Channel { get; init; } = GameRoot.Channels.Global;
+
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
     public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
     {
@@ -348,7 +351,7 @@ public sealed class Crawler
     {
         m_folder = Directory.CreateTempSubdirectory("kitchen-crawl").FullName;
         if (m_save != "") CopyFolder(m_save, m_folder);
-        m_player = Player.Launch(dataFolder: m_folder, language: Language, date: Date)!;
+        m_player = Player.Launch(dataFolder: m_folder, language: Language, date: Date, channel: Channel)!;
         m_launches++;
         AudioSystem.Output = m_sounds = new CountingAudio(AudioSystem.Output);
         m_player.ReachTheMap();

@@ -53,13 +53,14 @@ public sealed class Player : IDisposable
     /// empty wallet).
     /// </summary>
     public static Player Launch(bool window = false, Action<PrefsStore>? seed = null, string? dataFolder = null, bool keepData = false,
-        StartupSettings? settings = null, int width = 1280, int height = 720, int language = 0, DateTime? date = null)
+        StartupSettings? settings = null, int width = 1280, int height = 720, int language = 0, DateTime? date = null,
+        GameRoot.Channels channel = GameRoot.Channels.Global)
     {
         var backend = window ? TestWindow.Create() : null;
         var game = new GameHarness(dataFolder) { KeepData = keepData };
         try
         {
-            game.Start(seed: seed, settings: settings, window: backend, width: width, height: height, language: language, date: date);
+            game.Start(channel: channel, seed: seed, settings: settings, window: backend, width: width, height: height, language: language, date: date);
         }
         catch
         {
@@ -74,11 +75,12 @@ public sealed class Player : IDisposable
     /// map shows, <paramref name="change"/> edits the records and everything is saved. Launch with it as
     /// the data folder; the caller deletes it.
     /// </summary>
-    public static string MakeSave(Action<global::Game.data.DataSystem> change, DateTime? date = null)
+    public static string MakeSave(Action<global::Game.data.DataSystem> change, DateTime? date = null,
+        GameRoot.Channels channel = GameRoot.Channels.Global)
     {
         string folder = Directory.CreateTempSubdirectory("kitchen-save").FullName;
         using var game = new GameHarness(folder) { KeepData = true };
-        game.Start(date: date);
+        game.Start(channel: channel, date: date);
         new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
         change(data);
@@ -124,11 +126,11 @@ public sealed class Player : IDisposable
 
     /// <summary>A save with every level of the first map won and all of its keys collected, so that its signpost leads on.</summary>
     /// <remarks>Made on <paramref name="date"/> when given, so a start that day finds the player was not away.</remarks>
-    public static string SaveWithFirstMapDone(DateTime? date = null) => MakeSave(data =>
+    public static string SaveWithFirstMapDone(DateTime? date = null, GameRoot.Channels channel = GameRoot.Channels.Global) => MakeSave(data =>
     {
         ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
         WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
-    }, date);
+    }, date, channel);
 
     /// <summary>A save with the first map done and the bay's first restaurant won, so that its second one is open.</summary>
     public static string SaveWithBayRestaurantsOpen() => MakeSave(data =>

@@ -27,25 +27,26 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
     public static TheoryData<string> Paths =>
     [
-        "purchase", "bundle", "weekend-pack", "limited-gift", "remove-ads-gift", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
-        "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "completion-gift", "update-bonus",
+        "purchase", "bundle", "weekend-pack", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
+        "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
     ];
 
     [Theory]
     [MemberData(nameof(Paths))]
     public async Task APathStoppedAtAnyWritePaysOnceOrNotAtAll(string path)
     {
-        var paid = m_base.Copy("paid-" + path);
-        var (start, end) = Play(path, paid, killAt: 0);
+        string? channel = ChannelOf(path);
+        var paid = m_base.Copy("paid-" + path, channel);
+        var (start, end) = Play(path, paid, killAt: 0, channel: channel);
         Assert.True(end > start, $"{path} made no durable write");
-        Play("none", paid, killAt: 0);
+        Play("none", paid, killAt: 0, channel: channel);
         var whole = Saves(paid);
-        var unpaid = m_base.Unpaid;
+        var unpaid = m_base.Unpaid(channel);
         if (m_base.WithBefore.Contains(path))
         {
-            var before = m_base.Copy("before-" + path);
-            Play(path, before, killAt: 0, verb: "before");
-            Play("none", before, killAt: 0);
+            var before = m_base.Copy("before-" + path, channel);
+            Play(path, before, killAt: 0, verb: "before", channel: channel);
+            Play("none", before, killAt: 0, channel: channel);
             unpaid = Saves(before);
         }
         Assert.NotEqual(unpaid, whole);
@@ -55,9 +56,9 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
             var found = new List<string>();
             foreach (int k in lane)
             {
-                var folder = m_base.Copy($"{path}-{k}");
-                Play(path, folder, killAt: start + k);
-                Play("none", folder, killAt: 0);
+                var folder = m_base.Copy($"{path}-{k}", channel);
+                Play(path, folder, killAt: start + k, channel: channel);
+                Play("none", folder, killAt: 0, channel: channel);
                 var saves = Saves(folder);
                 if (!saves.SequenceEqual(whole) && !saves.SequenceEqual(unpaid))
                     found.Add($"stopped at write {k} of {end - start}: {Differences(saves, whole, unpaid)}");
@@ -68,31 +69,50 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         Assert.True(all.Count == 0, $"{path}, {end - start} writes:\n" + string.Join("\n", all));
     }
 
-    /// <summary>The save every path starts from, made once, and the saves after two starts without a path.</summary>
+    // A path sold only on the Chinese channels plays, with its references, on one of them.
+    private static string? ChannelOf(string path) => path.StartsWith("cn-", StringComparison.Ordinal) ? "Android_CN" : null;
+
+    /// <summary>
+    /// The save every path starts from, made once for each channel the paths run on, and the saves
+    /// after two starts without a path.
+    /// </summary>
     public sealed class BaseSave : IDisposable
     {
         public string Root { get; } = Directory.CreateTempSubdirectory("kitchen-crash").FullName;
-        public string Folder => Path.Combine(Root, "base");
-        public SortedDictionary<string, string> Unpaid { get; }
+        private readonly Dictionary<string, SortedDictionary<string, string>> m_unpaid = new();
 
-        /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
-        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift"];
+        private string Folder(string? channel) => Path.Combine(Root, "base" + (channel == null ? "" : "-" + channel));
 
-        public BaseSave()
+        public SortedDictionary<string, string> Unpaid(string? channel)
         {
-            Run(["prepare", Folder], killAt: 0);
-            var unpaid = Copy("unpaid");
-            Play("none", unpaid, killAt: 0);
-            Play("none", unpaid, killAt: 0);
-            Unpaid = Saves(unpaid);
+            lock (m_unpaid)
+            {
+                if (m_unpaid.TryGetValue(channel ?? "", out var saves)) return saves;
+                Run(["prepare", Folder(channel)], killAt: 0, channel);
+                var unpaid = CopyOf(Folder(channel), "unpaid" + (channel == null ? "" : "-" + channel));
+                Play("none", unpaid, killAt: 0, channel: channel);
+                Play("none", unpaid, killAt: 0, channel: channel);
+                return m_unpaid[channel ?? ""] = Saves(unpaid);
+            }
         }
 
-        public string Copy(string name)
+        /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
+        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill"];
+
+        public BaseSave() => Unpaid(null);
+
+        public string Copy(string name, string? channel = null)
+        {
+            Unpaid(channel);
+            return CopyOf(Folder(channel), name);
+        }
+
+        private string CopyOf(string from, string name)
         {
             var to = Path.Combine(Root, name);
-            foreach (var file in Directory.GetFiles(Folder, "*", SearchOption.AllDirectories))
+            foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             {
-                var target = Path.Combine(to, Path.GetRelativePath(Folder, file));
+                var target = Path.Combine(to, Path.GetRelativePath(from, file));
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(file, target);
             }
@@ -105,22 +125,23 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
     }
 
-    private static (int Start, int End) Play(string path, string folder, int killAt, string verb = "path")
+    private static (int Start, int End) Play(string path, string folder, int killAt, string verb = "path", string? channel = null)
     {
         var report = folder + ".report";
         File.Delete(report);
-        Run([verb, path, folder, report], killAt);
+        Run([verb, path, folder, report], killAt, channel);
         if (killAt > 0) return (0, 0);
         var lines = File.ReadAllLines(report).Select(l => int.Parse(l.Split(' ')[1])).ToArray();
         return (lines[0], lines[1]);
     }
 
-    private static void Run(string[] args, int killAt)
+    private static void Run(string[] args, int killAt, string? channel = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(Runner());
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment[SaveFaults.Variable] = killAt > 0 ? killAt.ToString() : "";
+        start.Environment["GAME_SOAK_CHANNEL"] = channel ?? "";
         using var child = Process.Start(start)!;
         var errors = child.StandardError.ReadToEndAsync();
         child.StandardOutput.ReadToEnd();
@@ -145,7 +166,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "m_gems", "m_noRewardAds", "m_infPowerTime", "m_infSuperWareTime", "m_infNoMakeTimeTime", "m_infDoubleInComeTime",
         "m_infAutoServeTime", "Value", "m_dailyDay", "m_dailyTimeStamp", "Receive", "ExtraAward", "Stage", "m_paytimes", "m_noAds",
         "mCv", "isUnlocked", "m_freeFaffleNumber", "m_coinFaffleNumber", "m_RaffleTimeStamp", "m_owedPrize", "m_owedProp", "m_coins",
-        "m_level", "Paid", "m_drawGift", "isIapPackPurchased", "_isRegionIAPPurchased",
+        "m_level", "Paid", "m_drawGift", "m_powerTime", "m_payPowerTime", "m_payPowerCount", "m_diamondPurchasePower", "isIapPackPurchased", "_isRegionIAPPurchased",
+        "bPlayerBuyDoubleIap",
         "isLimitPurchasedToday",
     ];
 

@@ -113,4 +113,27 @@ public class CrawlerTests(ITestOutputHelper output)
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    // A player of the first map on a Chinese channel: the ad-skip offer's icon, the tip before the
+    // day's first video and the packs it opens.
+    [Fact]
+    public void OnAChineseChannelTheAdSkipOfferIsReachedAndWorks()
+    {
+        string folder = Player.SaveWithFirstMapDone(AdSkipTicketFlowTests.Wednesday, Game.framework.GameRoot.Channels.Android_CN);
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = AdSkipTicketFlowTests.Wednesday, Channel = Game.framework.GameRoot.Channels.Android_CN };
+            crawler.Run();
+            string report = "crawl from the first-map-done save on a Chinese channel\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-china.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "NoRewardAdsTip", "NoRewardAdsIAPPopup" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -56,7 +56,7 @@ public class KitchenSeatTests
             foreach (var order in context.ActiveOrders)
             {
                 if (order.State != Order.OrderState.KWaitingServing || order.BindCustomer is not { } customer || !seen.Add(customer.Location)) continue;
-                var figure = Pictures(customer.GameObject).Select(p => ScreenRect(p.Node, p.Local)).First();
+                var figure = Pictures(customer.GameObject).Select(p => KitchenTapAreaTests.ScreenRect(p.Node, p.Local)).First();
                 // the tablet shapes' seats are given as they are: the outer left one stands a little past the edge there
                 bool inside = figure.XMin >= 0 && figure.XMax <= Screen.Width || GameRoot.IsPad;
                 Assert.True(figure.Width > 80 && figure.Height > 150 && inside, $"the customer at seat {customer.Location} stands in sight: {figure}");
@@ -65,12 +65,12 @@ public class KitchenSeatTests
                         covered.Add($"seat {customer.Location}'s order ({Corners(box)}) under {button.GameObject.Name} ({Corners(button)})");
                 foreach (var (node, local) in Pictures(customer.GameObject))
                 {
-                    var r = ScreenRect(node, local);
+                    var r = KitchenTapAreaTests.ScreenRect(node, local);
                     for (float x = MathF.Max(r.XMin, 0) + 2; x < MathF.Min(r.XMax, Screen.Width); x += 6)
                         for (float y = MathF.Max(r.YMin, 0) + 2; y < MathF.Min(r.YMax, Screen.Height); y += 6)
                         {
                             PointerInput.Current!.RaycastAll(new Vector2(x, y), hits);
-                            if (hits.Count > 0 && hits[0].Module is Graphic top && Under(top.GameObject, hud.GameObject) && top.GameObject.Name != "safeArea")
+                            if (hits.Count > 0 && hits[0].Module is Graphic top && KitchenTapAreaTests.Under(top.GameObject, hud.GameObject) && top.GameObject.Name != "safeArea")
                                 covered.Add($"seat {customer.Location} ({node.GameObject.Name} at {r}) under {top.GameObject.Parent?.Name}/{top.GameObject.Name}");
                         }
                 }
@@ -97,25 +97,5 @@ public class KitchenSeatTests
         var min = new Vector2(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y));
         var max = new Vector2(MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
         return Rect.MinMax(min, max);
-    }
-
-    private static Rect ScreenRect(Transform t, Rect local)
-    {
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var corner in new[] { local.Min, local.Max, new Vector2(local.XMin, local.YMax), new Vector2(local.XMax, local.YMin) })
-        {
-            var world = Vector2.Transform(corner, t.LocalToWorld);
-            var p = Camera.Main!.WorldToScreenPoint(new Vector3(world, 0));
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
-        return Rect.MinMax(min, max);
-    }
-
-    private static bool Under(GameObject node, GameObject root)
-    {
-        for (var n = node; n != null; n = n.Parent) if (n == root) return true;
-        return false;
     }
 }

@@ -116,7 +116,7 @@ public class KitchenTapAreaTests
     };
 
     /// <summary>A local rectangle of a node on the screen, through the scene camera.</summary>
-    private static Rect ScreenRect(Transform t, Rect local)
+    internal static Rect ScreenRect(Transform t, Rect local)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
@@ -130,7 +130,7 @@ public class KitchenTapAreaTests
         return Rect.MinMax(min, max);
     }
 
-    private static bool Under(GameObject node, GameObject root)
+    internal static bool Under(GameObject node, GameObject root)
     {
         for (var n = node; n != null; n = n.Parent) if (n == root) return true;
         return false;

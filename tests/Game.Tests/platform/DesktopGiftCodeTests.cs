@@ -39,7 +39,7 @@ public class DesktopGiftCodeTests
     }
 
     [Fact]
-    public void ACodeTypedInTheSettingsPaysOnceAndIsRefusedAfterAlsoInTheNextGame()
+    public void ACodeTypedInTheSettingsPaysOnceIsRefusedAfterAndIsSavedAsSpent()
     {
         var folder = Directory.CreateTempSubdirectory("kitchen-codes").FullName;
         int gems;
@@ -57,13 +57,10 @@ public class DesktopGiftCodeTests
             Refused(player, DesktopSdk.SpentCodeError);
             Assert.Equal(gems + 50, Gems);
         }
-        using (var player = Player.Launch(dataFolder: folder))
-        {
-            player.ReachTheMap();
-            Redeem(player, "WELCOME");
-            Refused(player, DesktopSdk.SpentCodeError);
-            Assert.Equal(gems + 50, Gems);
-        }
+        // the next game reads the code as spent from the saves (this process keeps the store's own memory)
+        var spent = CryptoPrefs.Decrypt(SavedData.Records(folder).GetString("__desktop_spent", ""));
+        Assert.Contains(DesktopSdk.GiftCodeKey("WELCOME"), spent.Split(','));
+        Directory.Delete(folder, recursive: true);
     }
 
     [Fact]

@@ -64,7 +64,8 @@ public class AchievementTests
     public void ATimedAchievementsCountStartsAgainOnceItsEndHasCome()
     {
         var folder = Directory.CreateTempSubdirectory("kitchen-timed").FullName;
-        var day = new DateTime(2030, 5, 6, 12, 0, 0, DateTimeKind.Local);
+        // noon of the local day, whatever the machine's zone: the game clock is given in UTC
+        var day = TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 6, 12, 0, 0, DateTimeKind.Unspecified), TimeZoneInfo.Local);
         static string Midnight(int day) => TimeSystem.GetTimeStamp(2030, 5, day, 0, 0, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
         int id;
         using (var game = new GameHarness(folder) { KeepData = true }.Start(date: day))

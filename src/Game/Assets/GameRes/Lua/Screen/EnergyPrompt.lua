@@ -22,7 +22,8 @@ function EnergyPrompt.Show(onFilled)
     if not offer or chosen ~= "get_btn" then return end
     if player:BuyPowerWithGems() then
       if onFilled ~= nil then onFilled() end
-    else
+    elseif player.Gems < player.PayPowerPrice then
+      -- only too few gems lead to the shop; a refused refill has said why
       ShopScreen.ShowGemShop()
     end
   end
