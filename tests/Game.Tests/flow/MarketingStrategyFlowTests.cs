@@ -186,6 +186,45 @@ public class MarketingStrategyFlowTests
         }
     }
 
+    // On a Chinese channel an interstitial counts, but the remove-ads gift neither opens after a level nor
+    // shows its icon; the limited gift still opens on the second finish.
+    [Fact]
+    public void OnAChineseChannelAnInterstitialOpensNoRemoveAdsGiftAndItsIconNeverShows()
+    {
+        string save = Player.SaveWithFirstMapDone(Wednesday.AddDays(-1), GameRoot.Channels.Android_CN);
+        var sdk = PlatformSdk.Instance;
+        PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt(), AdvertSeconds = 1 };
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, date: Wednesday, channel: GameRoot.Channels.Android_CN);
+            ReachTheMap(player);
+            player.WaitForButton(LimitIcon);
+            bool closed = false;
+            AdsComponent.Instance!.showInterstitial("test", null, () => closed = true);
+            player.WaitUntil(() => closed, 600, "the interstitial closed");
+            Assert.Equal(1, Strategy.AdsExpandTimes);
+            var opened = new List<int>();
+            for (int finished = 1; finished <= 4; finished++)
+            {
+                BackFromALevel(player);
+                Assert.False(player.Shown(AdsPopup));
+                if (!player.Shown(LimitPopup)) continue;
+                opened.Add(finished);
+                Close(player, LimitPopup);
+            }
+            Assert.Equal([2], opened);
+            Assert.False(player.Shown(NoAdsIcon));
+            Assert.Equal(-1, Strategy.NoAdsIconId);
+            CloseTheWheel(player);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            PlatformSdk.Instance = sdk;
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void TheLimitedGiftsIconOpensItsPopupBoughtInTheStoreAndMarkedFromItsOwnOrder()
     {
@@ -239,6 +278,9 @@ public class MarketingStrategyWindowTests
     [InlineData(Multilingual.LanguageType.KJapanese)]
     [InlineData(Multilingual.LanguageType.KEs)]
     [InlineData(Multilingual.LanguageType.KChinese)]
+    [InlineData(Multilingual.LanguageType.KKorean)]
+    [InlineData(Multilingual.LanguageType.KPtBr)]
+    [InlineData(Multilingual.LanguageType.KTraditional)]
     public void TheMarketingScreensInTheWindow(Multilingual.LanguageType language)
     {
         string save = Player.SaveWithFirstMapDone(MarketingStrategyFlowTests.Wednesday.AddHours(-2));
@@ -254,12 +296,14 @@ public class MarketingStrategyWindowTests
             player.WaitForButton($"{MarketingStrategyFlowTests.LimitPopup}/btn_close");
             player.Wait(40);
             player.Screenshot($"limited-gift-{language}");
+            AssertNoTextCut<LimitedGift>();
             player.Tap($"{MarketingStrategyFlowTests.LimitPopup}/btn_close");
             player.WaitUntil(() => !player.Shown(MarketingStrategyFlowTests.LimitPopup), 120, "the limited gift closed");
             player.Tap(MarketingStrategyFlowTests.NoAdsIcon);
             player.WaitForButton($"{MarketingStrategyFlowTests.AdsPopup}/btn_close");
             player.Wait(40);
             player.Screenshot($"remove-ads-gift-{language}");
+            AssertNoTextCut<NoAdsGiftSingle>();
             player.Tap($"{MarketingStrategyFlowTests.AdsPopup}/btn_close");
             player.WaitUntil(() => !player.Shown(MarketingStrategyFlowTests.AdsPopup), 120, "the remove-ads gift closed");
             player.AssertNoErrors();
@@ -268,5 +312,11 @@ public class MarketingStrategyWindowTests
         {
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
         }
+    }
+
+    private static void AssertNoTextCut<T>() where T : Engine.Component
+    {
+        foreach (var text in Player.Shown<T>()!.GameObject.GetComponentsInChildren<Engine.UI.Text>())
+            if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
     }
 }
