@@ -58,6 +58,9 @@ public class LimitedGift : UINode
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchase);
     }
 
+    /// <summary>The word under the discount on the badge ("OFF", or tenths paid in Chinese).</summary>
+    public const int OffTagText = 40100;
+
     private void ShowBadge(float discount)
     {
         bool chinese = GameSettings.LanguageType == (int)Multilingual.LanguageType.KChinese;
@@ -67,7 +70,7 @@ public class LimitedGift : UINode
         var badge = chinese ? objDiscountCn : objDiscountEn;
         if (badge?.Parent is { } tag) tag.SetActive(shown);
         if (shown && badge?.FindChild("txt_discount")?.GetComponent<Text>() is { } text) text.Value = MarketingStrategy.DiscountText(discount, chinese);
-        if (shown && badge?.FindChild("tag")?.GetComponent<Text>() is { } off) off.Value = chinese ? "折" : "off";
+        if (shown && badge?.FindChild("tag")?.GetComponent<Text>() is { } off) off.Value = GameRoot.Multilingual?.GetText(OffTagText) ?? "";
     }
 
     private void StartCountdown()
