@@ -124,6 +124,24 @@ public class MarketingStrategyTests
         Assert.Equal((0, 0, false), (scene.Strategy.LevelFinishedTimes, scene.Strategy.AdsExpandTimes, scene.Strategy.IsLimitPurchasedToday));
     }
 
+    // The limited gift shown on one day, then a new start: the same day up to its last second keeps it
+    // shown, the next day (also across a change of year) offers it again from the second finish.
+    [Theory]
+    [InlineData("2030-05-08 00:00:00", "2030-05-08 23:59:59", false)]
+    [InlineData("2030-05-08 23:59:59", "2030-05-09 00:00:00", true)]
+    [InlineData("2030-12-31 23:59:00", "2031-01-01 00:00:10", true)]
+    [InlineData("2031-01-01 00:00:00", "2031-01-01 12:00:00", false)]
+    public void TheLimitedGiftOpensAgainOnlyOnALaterDay(string shown, string start, bool again)
+    {
+        using var scene = new Scene(shown);
+        Assert.Equal("- limit", string.Join(' ', new[] { L, L }.Select(r => scene.Reason(r) is "" ? "-" : "limit")));
+        scene.At(start);
+        scene.Register();
+        Assert.Equal(again ? 0 : 2, scene.Strategy.LevelFinishedTimes);
+        var seen = new[] { L, L, L }.Select(r => scene.Reason(r) is "" ? "-" : "limit");
+        Assert.Equal(again ? "- limit -" : "- - -", string.Join(' ', seen));
+    }
+
     [Fact]
     public void TheRecordHoldsItsFieldsInOrderAfterTheBaseFields()
     {
