@@ -39,6 +39,8 @@ public static class PaymentPaths
         Buy("bundle", 3),
         WeekendPack("weekend-pack", slot: 0),
         AdSkipTickets("cn-ad-skip-tickets", goods: 71),
+        LimitedGift("limited-gift"),
+        new("remove-ads-gift", _ => Strategy().Purchase(MarketingStrategy.RemoveAdsGiftGoods), () => Player.NoAds && ShopComponent.Instance!.OpenPurchases.Count == 0),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
         new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
@@ -87,6 +89,20 @@ public static class PaymentPaths
             paid = PayTimes;
             Pack().Purchase(CampaignIAPGiftPack.GoodsOf(slot));
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Pack().IsPackagePurchased(slot));
+    }
+
+    private static MarketingStrategy Strategy() => (MarketingStrategy)CampaignManager.Instance.GetCampaignById(MarketingStrategy.ID)!;
+
+    // The day's limited gift, asked as its popup's button asks: bought once the shop paid it and the
+    // strategy marked it bought for the day, in one write.
+    private static Path LimitedGift(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            Strategy().Purchase(MarketingStrategy.ActiveLimitGift()?.id ?? MarketingStrategy.FirstLimitedGoods);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Strategy().IsLimitPurchasedToday);
     }
 
     // Sold only on the Chinese channels: the path's name starts with "cn-" and its starts run there.

@@ -96,6 +96,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     //   if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN) SetupCampaign<T>(T.DATA_KEY);
     private void RegisterCampaigns()
     {
+        SetupCampaign<offers.MarketingStrategy>(offers.MarketingStrategy.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
             SetupCampaign<offers.NoRewardAdsIapGift>(offers.NoRewardAdsIapGift.DATA_KEY);

@@ -27,7 +27,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
     public static TheoryData<string> Paths =>
     [
-        "purchase", "bundle", "weekend-pack", "cn-ad-skip-tickets", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
+        "purchase", "bundle", "weekend-pack", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
     ];
 
@@ -168,6 +168,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "mCv", "isUnlocked", "m_freeFaffleNumber", "m_coinFaffleNumber", "m_RaffleTimeStamp", "m_owedPrize", "m_owedProp", "m_coins",
         "m_level", "Paid", "m_drawGift", "m_powerTime", "m_payPowerTime", "m_payPowerCount", "m_diamondPurchasePower", "isIapPackPurchased", "_isRegionIAPPurchased",
         "bPlayerBuyDoubleIap",
+        "isLimitPurchasedToday",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.

@@ -18,7 +18,7 @@ public class CampaignMediationTests
     {
         var all = Player.Shown<CampaignMediationPopup>()?.GameObject.GetComponentsInChildren<CampaignMediationItem>(includeInactive: false).ToList() ?? [];
         if (all.Any(c => c.Campaign == null)) return [];
-        return all.Where(c => c.Campaign is not Game.campaign.offers.CampaignOffer).ToList();
+        return all.Where(c => c.Campaign is not (Game.campaign.offers.CampaignOffer or Game.campaign.offers.MarketingStrategy)).ToList();
     }
 
     [Fact]

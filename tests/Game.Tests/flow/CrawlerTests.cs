@@ -91,6 +91,55 @@ public class CrawlerTests(ITestOutputHelper output)
         }
     }
 
+    // A Wednesday's player of the first map: the limited gift's and the remove-ads gift's icons in the
+    // campaign bar, and the popups they open, whose gifts the desktop store sells.
+    [Fact]
+    public void OnAWednesdayTheMarketingGiftsAreReachedAndWork()
+    {
+        string folder = Player.SaveWithFirstMapDone(MarketingStrategyFlowTests.Wednesday.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = MarketingStrategyFlowTests.Wednesday };
+            crawler.Run();
+            string report = "crawl from the first-map-done save on a Wednesday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-wednesday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "LimitedGift", "NoAdsGiftSingle" })
+                Assert.Contains(crawler.Screens, s => s.Split(":").Last().Split(",").Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A player with the lucky wheel open whose every spin lands on coins: the claim window over the
+    // wheel lets its coins fly to the counter and closes, by a tap or the back key, back to the wheel.
+    [Fact]
+    public void TheLuckyWheelsCoinPrizeIsClaimedAndLeftToTheWheel()
+    {
+        string folder = Player.MakeSave(data =>
+        {
+            ((Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+            ((Game.data.FunctionLock)data.FunctionLock!).Raffle = true;
+        });
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Source = () => new LuckyWheelTests.PrizeDraw(1, always: true) };
+            crawler.Run();
+            string report = "crawl from a save with the wheel open, every spin landing on coins\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-wheel-coins.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            Assert.Contains(crawler.Screens, s => s.EndsWith("ClaimRewards,PlayerInfoNav,RaffleLayer"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // A player of the first map on a Chinese channel: the ad-skip offer's icon, the tip before the
     // day's first video and the packs it opens.
     [Fact]

@@ -108,8 +108,9 @@ public class StartupTests
         // the map's first opening saves the player with its one-time booster gift, and the daily tasks'
         // first start saves every record with the fresh task record (two flushes, and a third for the
         // weekend pack's campaign record, which flushes as it is written), and the day's login saves
-        // the level progress and the player with the login day.
-        Assert.Equal(flushes + 6, CryptoPrefs.SaveCount);
+        // the level progress and the player with the login day; the gift offers' log is written once
+        // as the limited gift is first chosen.
+        Assert.Equal(flushes + 7, CryptoPrefs.SaveCount);
     }
 
     [Fact]
