@@ -18,8 +18,6 @@ public class GoldenIAPPopup : GoldenPopup
     public GameObject? objExtra;
     public Image? imgExtraProp;
     public Sprite? customer, moreTime, continueGame;
-    public const int FallbackPriceText = 40800;
-    public const int FallbackPrice2Text = 40801;
     private int _timerId = -1;
 
     private static long Now => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
@@ -29,10 +27,9 @@ public class GoldenIAPPopup : GoldenPopup
         base.OnShow();
         AudioSystem.Instance?.PlayEffect("bt_pop");
         var shop = GameRoot.Shop;
-        var texts = GameRoot.Multilingual;
-        SetPrice(txtPrice, shop?.GetPriceStr(CampaignGoldenCertification.PassGoods), texts?.GetText(FallbackPriceText));
-        SetPrice(txtPricePack2, shop?.GetPriceStr(CampaignGoldenCertification.PassPlusGoods), texts?.GetText(FallbackPrice2Text));
-        SetPrice(txtOriginPricePack2, shop?.GetSalePriceStr(CampaignGoldenCertification.PassPlusGoods), null);
+        SetPrice(txtPrice, shop?.GetPriceStr(CampaignGoldenCertification.PassGoods));
+        SetPrice(txtPricePack2, shop?.GetPriceStr(CampaignGoldenCertification.PassPlusGoods));
+        SetPrice(txtOriginPricePack2, shop?.GetSalePriceStr(CampaignGoldenCertification.PassPlusGoods));
         long left = (_campaign?.EndTime ?? 0) - Now;
         if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
         if (left > 0 && TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
@@ -47,11 +44,10 @@ public class GoldenIAPPopup : GoldenPopup
         if (picture != null) imgExtraProp.Sprite = picture;
     }
 
-    private static void SetPrice(Text? field, string? price, string? fallback)
+    // A price the shop does not know leaves the text as it is.
+    private static void SetPrice(Text? field, string? price)
     {
-        if (field == null) return;
-        if (!string.IsNullOrEmpty(price)) field.Value = price;
-        else if (!string.IsNullOrEmpty(fallback)) field.Value = fallback;
+        if (field != null && !string.IsNullOrEmpty(price)) field.Value = price;
     }
 
     private void Track(int goods, string behaviour)

@@ -1,3 +1,5 @@
+using Game.framework;
+
 namespace Game.campaign.events.seasonpass;
 
 /// <summary>The season pass's screen templates.</summary>
@@ -19,7 +21,7 @@ public static class GoldenScreens
     public const string PointsIcon = "Assets/GameRes/GameContent/Activity/GoldenCer/resource/integral_icon.png";
 
     /// <summary>The coin picture of a map, handed to the screens that draw coin rewards.</summary>
-    public static string CoinIcon(int mapId) => $"Assets/GameRes/Common/GoodsIcon/coin{mapId}Icon.png";
+    public static string CoinIcon(int mapId) => RewardItems.CoinIcon(mapId);
 
     /// <summary>Where the map icon stands: its slot in the map's campaign bar.</summary>
     public const string IconSlot = "activity/HuangJinQuan";
