@@ -1,0 +1,197 @@
+using Engine;
+using Game.campaign;
+using Game.campaign.events.seasonpass;
+using Game.data;
+using Game.framework;
+using Game.kitchen.ui;
+using Game.platform;
+using Game.Tests.kitchen.play;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>The season pass as a player meets it inside its window: its greeting, icon, track, claims, purchase and end.</summary>
+public class SeasonPassFlowTests
+{
+    /// <summary>Noon of a day inside the season, inside it in every time zone.</summary>
+    public static readonly DateTime InSeason = new(2025, 9, 1, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime AfterSeason = new(2025, 9, 25, 12, 0, 0, DateTimeKind.Utc);
+
+    public const string Icon = "activity/HuangJinQuan/btn_GoldenCer/icon_btn";
+    public const string View = "gold_ticket_pop/main";
+    public const string Start = "GoldenCerStart/main";
+    public const string Help = "gold_introduce/main";
+    public const string Purchase = "Golden_Iap2/main";
+    public const string Done = "purchase_complete/main";
+    public const string End = "GoldenCerShutdown/main";
+
+    /// <summary>
+    /// A save of the given day with Burger Corner open to level 15, the levels before it won and its
+    /// lessons done: the first win of level 15 opens the pass, and the level plays on for its stars.
+    /// </summary>
+    public static string SaveBeforeLevelFifteen(DateTime date) => Player.MakeSave(data =>
+    {
+        var guides = (GuideData)data.GuideData!;
+        guides.AddGuide("FirstPlay");
+        var levels = data.LevelInfo!;
+        var info = levels.GetRestaurantInfo(1)!;
+        foreach (var tier in info.Levels)
+            foreach (int id in tier.NewItems) guides.AddGuide("DeviceGuide" + id);
+        var map = levels.GetMapProgress()!;
+        var progress = levels.GetRestaurantProgress(1)!;
+        for (int n = 1; n < 15; n++) progress.PassLevel(n);
+        while (progress.Stage + 1 < info.StageInfos.Length && info.StageInfos[progress.Stage].Levels < 15) progress.UnlockStage();
+        for (int k = map.Keys; k < info.StageInfos[progress.Stage].UnlcoKeys; k++) map.AddKeyNotRefresh();
+        foreach (var tier in info.Levels)
+            foreach (int id in tier.NewItems)
+                if (progress.GetDevice(id) == null) progress.UnlockDevice(id);
+    }, date);
+
+    private static CampaignGoldenCertification Pass => (CampaignGoldenCertification)CampaignManager.Instance.GetCampaignById(CampaignGoldenCertification.ID)!;
+    private static PlayerInfo PlayerRecord => DataSystem.Instance!.GetRecord<PlayerInfo>()!;
+    private static string Row(int i) => $"{View}/track/viewport/content/row{i}";
+
+    /// <summary>The season's greeting on the first map of the season, then the pass and its help over it.</summary>
+    internal static void ReachThePass(Player player)
+    {
+        // the greeting comes over whatever the map opened
+        player.Tap(player.WaitForButton($"{Start}/ok_btn", 10 * 60));
+        player.WaitForButton($"{View}/btnClose", 10 * 60);
+        // the season's first look at the pass explains it after a second
+        player.WaitUntil(() => player.Shown(Help), 5 * 60, "the help over the pass");
+        player.Wait(40);
+        player.Tap(player.Node(Help));
+        player.WaitUntil(() => !player.Shown(Help), 120, "the help closed");
+    }
+
+    private static void WaitForTaps(Player player) =>
+        player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: false }, 60 * 60, "the walk over");
+
+    private static void CloseTheView(Player player)
+    {
+        WaitForTaps(player);
+        player.Tap(player.WaitForButton($"{View}/btnClose"));
+        player.WaitUntil(() => !player.Shown(View), 120, "the pass closed");
+    }
+
+    private static void WinALevel(Player player, bool greeting = false)
+    {
+        // the map stands at the next restaurant; a drag brings Burger Corner back into view
+        player.CloseTheSignIn();
+        var burgers = Player.MapShown()!.Restaurants[1].GameObject;
+        for (int i = 0; i < 6 && Player.Shown<Game.meta.SelectLevel>() == null && !player.Reaches(burgers); i++)
+        {
+            player.DragAt(new System.Numerics.Vector2(400, 300), new System.Numerics.Vector2(900, 300));
+            player.Wait(40);
+        }
+        var kitchen = player.PlayLevel(1, 15);
+        var bot = new LevelBot(new GameKitchen(player, kitchen), KitchenRecipe.For(1));
+        Assert.True(bot.PlayToEnd(seconds: 600), "the level ended");
+        Assert.True(kitchen.IsSettling, "the bot won the level");
+        player.Tap(player.WaitForButton("btn/return_btn", 60 * 60));
+        player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
+        if (greeting) ReachThePass(player);
+        player.Wait(60);
+        player.CloseTheSignIn();
+    }
+
+    private static void CloseWhatTheMapOpened(Player player)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            if (player.Find("LevelDetail/panel/close_btn") is { } detail) { player.Tap(detail); player.Wait(30); }
+            if (player.Find("SelectLevel/close_btn") is { } wheel) { player.Tap(wheel); player.Wait(30); }
+            if (player.Find($"{Purchase}/btn_close") is { } offer) { player.Tap(offer); player.Wait(30); }
+        }
+        player.WaitUntil(() => Player.Shown<Game.meta.SelectLevel>() == null, 300, "back on the plain map");
+    }
+
+    [Fact]
+    public void TheGreetingLeadsToThePassWhoseWalkClimbsTheWonLevelsAndWhoseRowsAreClaimedOnce()
+    {
+        string save = SaveBeforeLevelFifteen(InSeason.AddHours(-2));
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, date: InSeason);
+            player.ReachTheMap();
+            player.Wait(60);
+            Assert.False(Pass.alive);
+            Assert.False(player.Shown(Icon));
+            // the first win of level 15 opens the pass: back on the map the season greets the player
+            WinALevel(player, greeting: true);
+            Assert.True(Pass.alive);
+            Assert.Equal(0, Pass.GoldenExp);
+            WaitForTaps(player);
+            Assert.Equal("0", player.Node($"{View}/header/level/txtLevel").GetComponent<Engine.UI.Text>()!.Value);
+            Assert.Equal("0/5", player.Node($"{View}/header/bar/txtExpProgress").GetComponent<Engine.UI.Text>()!.Value);
+            // row 0's free reward is waiting; the gold one is locked for a non-member
+            int energy = PlayerRecord.InfPowerTime;
+            player.Tap(player.WaitForButton($"{Row(0)}/free_option/main/btn_get"));
+            player.Wait(10);
+            Assert.True(Pass.GetGoldenInfos()[0].isFreeAwardGained);
+            Assert.InRange(PlayerRecord.InfPowerTime, energy + 895, energy + 900);
+            Assert.Contains("\"isFreeAwardGained\":true", CryptoPrefs.GetString(CampaignGoldenCertification.DATA_KEY, ""));
+            WaitForTaps(player);
+            Assert.True(player.Shown($"{Row(0)}/free_option/main/yet"));
+            Assert.False(player.Shown($"{Row(0)}/free_option/main/btn_get"));
+            // a tap on a row not reached only shows its hint
+            player.Tap($"{Row(2)}/free_option/main");
+            player.Wait(5);
+            Assert.True(player.Shown($"{Row(2)}/free_option/main/hint_panle"));
+            Assert.False(Pass.GetGoldenInfos()[2].isFreeAwardGained);
+            player.Wait(70);
+            Assert.False(player.Shown($"{Row(2)}/free_option/main/hint_panle"));
+
+            // the first close of the day offers the pass
+            CloseTheView(player);
+            player.Tap(player.WaitForButton($"{Purchase}/btn_close", 10 * 60));
+            player.WaitUntil(() => !player.Shown(Purchase), 120, "the offer closed");
+            player.CloseTheSignIn();
+
+            // two wins by the bot: 10 points each climb rows 1 to 3
+            // the wheel comes back with level 15's detail, to play on for its next star
+            WinALevel(player);
+            WinALevel(player);
+            CloseWhatTheMapOpened(player);
+            Assert.Equal(3, Pass.GoldenLevel);
+            Assert.Equal(0, Pass.LastLevel);
+            Assert.True(player.Node(Icon).FindChild("hint")!.ActiveInHierarchy);
+
+            // the icon opens the pass, which walks up one row about every 700 ms after 600 ms
+            player.Tap(player.WaitForButton(Icon));
+            player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: true }, 120, "the walk begun");
+            var steps = new List<int>();
+            int frame = 0, last = 0;
+            while (Player.Shown<GoldenCertificationView>() is { Walking: true } && frame < 60 * 10)
+            {
+                player.Wait(1);
+                frame++;
+                if (Pass.LastLevel != last) { last = Pass.LastLevel; steps.Add(frame); }
+            }
+            Assert.Equal(3, steps.Count);
+            Assert.InRange(steps[0], 34, 40);
+            Assert.InRange(steps[1] - steps[0], 40, 44);
+            Assert.InRange(steps[2] - steps[1], 40, 44);
+            Assert.InRange(frame - steps[2], 40, 46);
+            Assert.Equal("3", player.Node($"{View}/header/level/txtLevel").GetComponent<Engine.UI.Text>()!.Value);
+            Assert.Contains("\"lastLevel\":3", CryptoPrefs.GetString(CampaignGoldenCertification.DATA_KEY, ""));
+
+            // row 3's free reward, claimed once
+            int boosters = PlayerRecord.GetProp(6);
+            player.Tap(player.WaitForButton($"{Row(3)}/free_option/main/btn_get"));
+            WaitForTaps(player);
+            player.Tap($"{Row(3)}/free_option/main");
+            WaitForTaps(player);
+            Assert.Equal(boosters + 1, PlayerRecord.GetProp(6));
+            // the second close that day offers nothing
+            CloseTheView(player);
+            player.Wait(60);
+            Assert.False(player.Shown(Purchase));
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+}
