@@ -194,4 +194,111 @@ public class SeasonPassFlowTests
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
         }
     }
+
+    // Days away: the game welcomes the player back first.
+    internal static void ReachTheMapAfterDaysAway(Player player)
+    {
+        player.ReachTheMap();
+        player.Wait(30);
+        if (!player.Shown("ReturnPlayerBonus/frame")) return;
+        player.Wait(90);
+        player.Tap("ReturnPlayerBonus/frame");
+        player.WaitUntil(() => !player.Shown("ReturnPlayerBonus/frame"), 120, "the welcome back closed");
+        player.Wait(30);
+    }
+
+    private static void TapThroughTheRewards(Player player)
+    {
+        player.WaitUntil(() => Player.Shown<ClaimRewards>() != null, 300, "the rewards shown");
+        for (int page = 0; page < 8 && Player.Shown<ClaimRewards>() is not null; page++)
+        {
+            player.WaitUntil(() => Player.Shown<ClaimRewards>() is not { ClickEnable: false }, 300, "the rewards taking taps");
+            if (Player.Shown<ClaimRewards>() is not { } shown) break;
+            player.Tap(shown.GameObject);
+            player.Wait(60);
+        }
+        player.WaitUntil(() => Player.Shown<ClaimRewards>() == null, 300, "the rewards closed");
+    }
+
+    // The level's time runs out: its extend dialog offers the pass beside it, with the dialog's booster
+    // as a gift. Bought in the store, the pass and the booster are paid and every offer closes; after
+    // the window the season's end pays what is still waiting, once.
+    [Fact]
+    public void ThePassBoughtFromTheExtendDialogPaysItsBoosterAndTheSeasonsEndPaysWhatWaitsOnce()
+    {
+        string save = SaveBeforeLevelFifteen(InSeason.AddHours(-2));
+        var sdk = PlatformSdk.Instance;
+        PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
+        try
+        {
+            using (var player = Player.Launch(dataFolder: save, keepData: true, date: InSeason))
+            {
+                player.ReachTheMap();
+                WinALevel(player, greeting: true);
+                CloseTheView(player);
+                player.Tap(player.WaitForButton($"{Purchase}/btn_close", 10 * 60));
+                player.WaitUntil(() => !player.Shown(Purchase), 120, "the offer closed");
+                player.CloseTheSignIn();
+
+                // level 15 again, left alone until its end
+                var kitchen = player.PlayLevel(1, 15);
+                player.WaitUntil(() => Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the extend dialog");
+                var extend = Player.Shown<ExtendGame>()!;
+                player.Wait(60);
+                var offer = player.WaitForButton("GoldenIAP/btnBuy", 5 * 60);
+                int mode = extend.Mode;
+                int before = PlayerRecord.GetProp(mode);
+                int timeBefore = PlayerRecord.GetProp(GameConst.KMoreTime);
+                player.Tap(offer);
+                Assert.Equal(mode, Pass.ExtraProp);
+                player.Tap(player.WaitForButton($"{Purchase}/pack1/btn_buy1"));
+                player.WaitUntil(() => GameObject.Find(DesktopStoreDialog.ObjectName) != null, 120, "the store dialog");
+                player.Tap(player.WaitForButton(DesktopStoreDialog.ObjectName + "/Panel/buy_btn"));
+                player.WaitUntil(() => Pass.GoldenMember, 600, "the pass bought");
+                player.WaitUntil(() => !player.Shown(Purchase), 300, "the purchase popup closed");
+                player.WaitUntil(() => player.Find("GoldenIAP") is not { ActiveInHierarchy: true }, 300, "the level offer closed");
+                // the purchase-done popup shows the booster and leads nowhere
+                player.WaitForButton(Done, 600);
+                Assert.True(player.Shown($"{Done}/golden_award/extra"));
+                player.Wait(60);
+                player.Tap(player.Node(Done));
+                player.WaitUntil(() => !player.Shown(Done), 120, "the purchase-done popup closed");
+                Assert.Equal(0, Pass.ExtraProp);
+                Assert.False(player.Shown(View));
+                int extra = mode == GameConst.KMoreTime ? 2 : 1;
+                Assert.Equal(before + extra, PlayerRecord.GetProp(mode));
+                if (mode != GameConst.KMoreTime) Assert.Equal(timeBefore + 1, PlayerRecord.GetProp(GameConst.KMoreTime));
+                Assert.Equal(GameConst.MaxPower + 3, PlayerRecord.MaxPower);
+                Assert.Contains("\"goldenIapPackPurchased\":true", CryptoPrefs.GetString(CampaignGoldenCertification.DATA_KEY, ""));
+                player.AssertNoErrors();
+            }
+            int level = 0;
+            using (var player = Player.Launch(dataFolder: save, keepData: true, date: AfterSeason))
+            {
+                ReachTheMapAfterDaysAway(player);
+                Assert.False(Pass.alive);
+                Assert.False(player.Shown(Icon));
+                int gems = PlayerRecord.Gems;
+                player.Tap(player.WaitForButton($"{End}/ok_btn", 10 * 60));
+                TapThroughTheRewards(player);
+                level = Pass.GoldenLevel;
+                Assert.All(Pass.GetGoldenInfos().Take(level + 1), r => Assert.True(r.isFreeAwardGained && r.isChargeAwardGained));
+                Assert.False(Pass.HasGoldAwardToGain());
+                Assert.Equal(GameConst.MaxPower, PlayerRecord.MaxPower);
+                player.AssertNoErrors();
+            }
+            using (var player = Player.Launch(dataFolder: save, keepData: true, date: AfterSeason.AddDays(1)))
+            {
+                ReachTheMapAfterDaysAway(player);
+                player.Wait(5 * 60);
+                Assert.False(player.Shown(End));
+                player.AssertNoErrors();
+            }
+        }
+        finally
+        {
+            PlatformSdk.Instance = sdk;
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
 }

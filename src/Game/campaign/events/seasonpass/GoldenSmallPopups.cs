@@ -84,7 +84,7 @@ public class GoldenCerClaimPopup : GoldenPopup
         base.OnShow();
         AudioSystem.Instance?.PlayEffect("bt_pop");
         foreach (var item in extraList) item.SetActive(_id == CampaignGoldenCertification.PassPlusGoods);
-        var extra = GameObject.FindChild("golden_award/extra");
+        var extra = GameObject.FindChild("main/golden_award/extra");
         int index = (_campaign?.ExtraProp ?? 0) switch { GameConst.KMoreTime => 0, GameConst.KMoreCustomer => 1, GameConst.KContinueGame => 2, _ => -1 };
         if (extra == null) return;
         extra.SetActive(index >= 0 && index < extraImage.Count);
