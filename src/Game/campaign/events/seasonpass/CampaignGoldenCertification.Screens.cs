@@ -91,7 +91,48 @@ public sealed partial class CampaignGoldenCertification
     public void ShowCampaignPopup(GameEventArgs args)
     {
         if (GuideRuns || !alive) return;
-        switch ((args as LuaEvents)?.UIHandleName ?? "")
+        // the day's sign-in greets the player first; the pass's popup follows once it is closed
+        _popupsHeld = SignInShown();
+        try
+        {
+            ShowCampaignPopup((args as LuaEvents)?.UIHandleName ?? "");
+        }
+        finally
+        {
+            _popupsHeld = false;
+        }
+    }
+
+    private bool _popupsHeld;
+
+    private static bool SignInShown() =>
+        UISystem.Instance is { } ui && ui.GetLuaHandle("SignInScreen") is { } h && (ui.IsShown(h.ID) || ui.IsLoading(h.ID));
+
+    private UIHandle? OpenPopup(string path, int priority, Action<ObjectBase>? made = null, string[]? extras = null)
+    {
+        if (!_popupsHeld) return OpenScreen(path, priority, made, extras);
+        WhenSignInClosed(() => OpenScreen(path, priority, made, extras));
+        return null;
+    }
+
+    private static async void WhenSignInClosed(Action open)
+    {
+        try
+        {
+            if (World.Current is not { } world) return;
+            await world.Scheduler.WaitUntil(() => !SignInShown());
+            await world.Scheduler.Delay(0.3f);
+            open();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private void ShowCampaignPopup(string reason)
+    {
+        switch (reason)
         {
             case "OnLevelFinished":
                 if (ExposeStartView()) return;
@@ -119,7 +160,7 @@ public sealed partial class CampaignGoldenCertification
     public bool ExposeStartView()
     {
         if (isStartPopupExposed) return false;
-        OpenScreen(GoldenScreens.StartPopup, 130);
+        OpenPopup(GoldenScreens.StartPopup, 130);
         isStartPopupExposed = true;
         SaveData();
         return true;
@@ -127,7 +168,7 @@ public sealed partial class CampaignGoldenCertification
 
     public void ExposeByPriority(int priority)
     {
-        OpenScreen(GoldenScreens.MainView, priority, made => _goldenCertificationView = made as GoldenCertificationView,
+        OpenPopup(GoldenScreens.MainView, priority, made => _goldenCertificationView = made as GoldenCertificationView,
             [GoldenScreens.CoinIcon(UnlockMapId)]);
         levelUpdateDirty = false;
     }
@@ -135,7 +176,7 @@ public sealed partial class CampaignGoldenCertification
     public bool ExposeAdvertise()
     {
         if (goldenIapPackPurchased || isAdvertisePopuped || goldenLevel < 5) return false;
-        OpenScreen(GoldenScreens.Advertise, 79, extras: [GoldenScreens.CoinIcon(UnlockMapId)]);
+        OpenPopup(GoldenScreens.Advertise, 79, extras: [GoldenScreens.CoinIcon(UnlockMapId)]);
         isAdvertisePopuped = true;
         SaveData();
         return true;
@@ -146,7 +187,7 @@ public sealed partial class CampaignGoldenCertification
         if (goldenIapPackPurchased) return;
         BillingLink = "main";
         AudioSystem.Instance?.PlayEffect("bt_common");
-        OpenScreen(GoldenScreens.PurchasePopup, 77);
+        OpenPopup(GoldenScreens.PurchasePopup, 77);
     }
 
     public void ShowGoldenIAP(GameEventArgs args) => PopupGoldenIap();
@@ -156,7 +197,7 @@ public sealed partial class CampaignGoldenCertification
         if (goldenIapPackPurchased) return;
         ExtraProp = 0;
         AudioSystem.Instance?.PlayEffect("bt_pop");
-        OpenScreen(GoldenScreens.PurchasePopup, 0);
+        OpenPopup(GoldenScreens.PurchasePopup, 0);
     }
 
     /// <summary>Asks the shop for the pass in this campaign's name: only that delivery makes a member.</summary>
@@ -170,6 +211,7 @@ public sealed partial class CampaignGoldenCertification
         {
             if (World.Current is not { } world) return;
             await world.Scheduler.Delay(2f);
+            await world.Scheduler.WaitUntil(() => !SignInShown());
             if (!Unlocked || !TookPart) return;
             if (isSeasonShutDownShowed && !HasGoldAwardToGain()) return;
             isSeasonShutDownShowed = true;

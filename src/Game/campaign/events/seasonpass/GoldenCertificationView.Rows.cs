@@ -88,10 +88,11 @@ public partial class GoldenCertificationView
     {
         SetText(row, "dot/txt_lv", i.ToString(CultureInfo.InvariantCulture));
         SetText(row, "dot/txt_lv_1", i.ToString(CultureInfo.InvariantCulture));
-        if (i > 0 && row.FindChild("dot")?.GetComponent<Button>() is { } dot) dot.Interactable = false;
+        if (i > 0) SetDotReached(row, false);
 
         var free = DrawFree(row, info);
-        var paid = i > 0 ? DrawCharge(row, info) : ChargeNode(row, info);
+        // row 0's gold reward comes with the pass itself: shown, never drawn from its amounts
+        var paid = i > 0 ? DrawCharge(row, info) : ShowChargeNode(row, info);
         if (paid != null)
         {
             Bind(paid, () => OnChargeAwardClick(i, info, paid));
@@ -111,7 +112,7 @@ public partial class GoldenCertificationView
         }
         row.FindChild("dot/txt_lv")?.SetActive(true);
         row.FindChild("dot/txt_lv_1")?.SetActive(false);
-        if (row.FindChild("dot")?.GetComponent<Button>() is { } reached) reached.Interactable = true;
+        SetDotReached(row, true);
         ShowClaimState(free, info.isFreeAwardGained, () => OnFreeAwardClick(i, info, free), lockPanel: false);
         if (i == last && free.Parent?.GetComponent<Animator>() is { } animator) _freeAnimatorList.Add(animator);
     }
@@ -152,6 +153,13 @@ public partial class GoldenCertificationView
         return node;
     }
 
+    private static GameObject? ShowChargeNode(GameObject row, GoldenInfo info)
+    {
+        var node = ChargeNode(row, info);
+        ShowOnly(row, node, "gold_option/main", "gold_special/main", "gold_role/main");
+        return node;
+    }
+
     private static void ShowOnly(GameObject row, GameObject? shown, params string?[] paths)
     {
         foreach (var path in paths)
@@ -159,6 +167,12 @@ public partial class GoldenCertificationView
             if (path == null || row.FindChild(path) is not { } node) continue;
             node.Parent?.SetActive(node == shown || node.Parent.Children.Any(c => c == shown));
         }
+    }
+
+    // The dot of a reached row is golden, one above the shown level grey.
+    private static void SetDotReached(GameObject row, bool reached)
+    {
+        if (row.FindChild("dot")?.GetComponent<Image>() is { } dot) dot.Color = reached ? Engine.Color.White : new Engine.Color(0.75f, 0.75f, 0.75f, 1);
     }
 
     private static string Minutes(int seconds) => (seconds / 60).ToString(CultureInfo.InvariantCulture) + "m";
@@ -288,7 +302,7 @@ public partial class GoldenCertificationView
             ShowClaimState(paid, info.isChargeAwardGained, () => OnChargeAwardClick(level, info, paid), lockPanel: true);
             paid.Parent?.GetComponent<Animator>()?.SetBool("unlock_award", true);
         }
-        if (row.FindChild("dot")?.GetComponent<Button>() is { } dot) dot.Interactable = true;
+        SetDotReached(row, true);
         row.FindChild("dot/eff_bling_bule")?.SetActive(true);
         row.FindChild("dot/txt_lv")?.SetActive(true);
         row.FindChild("dot/txt_lv_1")?.SetActive(false);
