@@ -90,6 +90,8 @@ public sealed partial class CampaignGoldenCertification : CampaignBase, ICampaig
         START_TIME = TimeSystem.GetTimeStamp(2025, 8, 22, 0, 0, 0);
         END_TIME = TimeSystem.GetTimeStamp(2025, 9, 22, 23, 59, 59);
         EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
+        // a pass paid in the window but delivered at a later start still makes a member
+        EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
         EndTime = END_TIME;
         if (!goldenIapPackPurchased) Player?.SettleMaxPower(false);
         CheckCampaign();
@@ -178,7 +180,6 @@ public sealed partial class CampaignGoldenCertification : CampaignBase, ICampaig
         EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
         EventSystem.Unsubscribe(EventsConst.EVENT_CLOSE_CAMPAIGN, CloseCampaignIcon);
         EventSystem.Unsubscribe(LevelEventArgs.EventId, OnLevelResult);
-        EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
         EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_GOLD_IAP, ShowGoldenIAP);
         SaveData();
     }
@@ -285,7 +286,8 @@ public sealed partial class CampaignGoldenCertification : CampaignBase, ICampaig
         }
         if (iapId == PassPlusGoods) AddGoldenExp(PassPlusExp);
         CryptoPrefs.PullToRemote();
-        Player?.SettleMaxPower(true);
+        // the raised cap belongs to the season; a pass delivered after it keeps the normal one
+        if (alive) Player?.SettleMaxPower(true);
         SaveData();
     }
 
