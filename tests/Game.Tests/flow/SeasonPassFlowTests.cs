@@ -301,4 +301,77 @@ public class SeasonPassFlowTests
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
         }
     }
+
+    // Window pictures: the pass scrolled to a member's level 12 with rows claimed and waiting, a gold
+    // hint, the pass for sale from the map, and the season's end popup.
+    [SkippableTheory]
+    [InlineData(Multilingual.LanguageType.KEnglish)]
+    [InlineData(Multilingual.LanguageType.KFrance)]
+    [InlineData(Multilingual.LanguageType.KJapanese)]
+    [InlineData(Multilingual.LanguageType.KKorean)]
+    public void TheSeasonPassScreensInTheWindow(Multilingual.LanguageType language)
+    {
+        string save = Player.SaveWithFirstMapDone(InSeason.AddHours(-2));
+        try
+        {
+            using (var player = Player.Launch(window: true, dataFolder: save, keepData: true, date: InSeason, language: (int)language)!)
+            {
+                player.ReachTheMap();
+                player.WaitForButton($"{Start}/ok_btn", 10 * 60);
+                player.Wait(40);
+                player.Screenshot($"season-pass-start-{language}");
+                player.Tap($"{Start}/ok_btn");
+                player.WaitUntil(() => player.Shown(Help), 5 * 60, "the help");
+                player.Wait(40);
+                player.Screenshot($"season-pass-help-{language}");
+                player.Tap(player.Node(Help));
+                player.WaitUntil(() => !player.Shown(Help), 120, "the help closed");
+                WaitForTaps(player);
+                player.Screenshot($"season-pass-view-{language}");
+                CloseTheView(player);
+                player.WaitForButton($"{Purchase}/btn_close", 10 * 60);
+                player.Wait(40);
+                player.Screenshot($"season-pass-purchase-{language}");
+                player.Tap($"{Purchase}/btn_close");
+                player.WaitUntil(() => !player.Shown(Purchase), 120, "the offer closed");
+
+                // a member at level 12 with the first rows claimed: the pass walks up and scrolls
+                using (CryptoPrefs.HoldWrites())
+                {
+                    Pass.UnlockGoldenCer(CampaignGoldenCertification.PassGoods);
+                    Pass.AddGoldenExp(Pass.GetGoldenInfos().Take(13).Sum(r => r.exp) + 25);
+                    for (int i = 0; i < 4; i++) { Pass.ClaimFree(i); Pass.ClaimCharge(i); }
+                }
+                Pass.IsShowedGoldMemberAnimation = true;
+                player.Tap(player.WaitForButton(Icon));
+                player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: true }, 120, "the walk begun");
+                WaitForTaps(player);
+                player.Wait(30);
+                Assert.True(Player.Shown<GoldenCertificationView>()!.ScrolledTo >= 10);
+                player.Screenshot($"season-pass-view-scrolled-{language}");
+                // the track dragged on: a gold reward not reached yet shows what it is
+                player.DragAt(new System.Numerics.Vector2(1000, 330), new System.Numerics.Vector2(640, 330));
+                player.Wait(30);
+                player.Tap($"{Row(14)}/gold_option/main");
+                player.Wait(12);
+                Assert.True(player.Shown($"{Row(14)}/gold_option/main/hint_panle"));
+                player.Screenshot($"season-pass-hint-{language}");
+                player.AssertNoErrors();
+            }
+            using (var player = Player.Launch(window: true, dataFolder: save, keepData: true, date: AfterSeason, language: (int)language)!)
+            {
+                ReachTheMapAfterDaysAway(player);
+                player.WaitForButton($"{End}/ok_btn", 10 * 60);
+                player.Wait(40);
+                player.Screenshot($"season-pass-end-{language}");
+                player.Tap($"{End}/ok_btn");
+                TapThroughTheRewards(player);
+                player.AssertNoErrors();
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -30,6 +30,8 @@ public class GoldenIAPPopup : GoldenPopup
         SetPrice(txtPrice, shop?.GetPriceStr(CampaignGoldenCertification.PassGoods));
         SetPrice(txtPricePack2, shop?.GetPriceStr(CampaignGoldenCertification.PassPlusGoods));
         SetPrice(txtOriginPricePack2, shop?.GetSalePriceStr(CampaignGoldenCertification.PassPlusGoods));
+        // a price before a discount that is no discount is not shown
+        if (txtOriginPricePack2 != null && txtPricePack2 != null && txtOriginPricePack2.Value == txtPricePack2.Value) txtOriginPricePack2.GameObject.SetActive(false);
         long left = (_campaign?.EndTime ?? 0) - Now;
         if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
         if (left > 0 && TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
