@@ -374,4 +374,47 @@ public class SeasonPassFlowTests
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
         }
     }
+
+    // Cut off in the middle of its walk (the season's countdown ends while it walks), the pass stops
+    // walking and the map answers taps again.
+    [Fact]
+    public void ThePassCutOffDuringItsWalkGivesTheTapsBack()
+    {
+        string save = Player.SaveWithFirstMapDone(InSeason.AddHours(-2));
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, date: InSeason);
+            // the day's sign-in first, then the season's greeting
+            player.ReachTheMap();
+            ReachThePass(player);
+            CloseTheView(player);
+            player.Tap(player.WaitForButton($"{Purchase}/btn_close", 10 * 60));
+            player.WaitUntil(() => !player.Shown(Purchase), 120, "the offer closed");
+            player.CloseTheSignIn();
+
+            Pass.AddGoldenExp(100);
+            Assert.Equal(6, Pass.GoldenLevel);
+            player.Tap(player.WaitForButton(Icon));
+            player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: true }, 120, "the walk begun");
+            player.WaitUntil(() => Pass.LastLevel >= 2, 5 * 60, "two rows walked");
+            Assert.False(UISystem.Instance!.IsInputEnabled);
+            Player.Shown<GoldenCertificationView>()!.CloseSelf();
+            player.WaitUntil(() => !player.Shown(View), 120, "the pass closed");
+            int reached = Pass.LastLevel;
+            Assert.InRange(reached, 2, 5);
+            player.Wait(3 * 60);
+            Assert.Equal(reached, Pass.LastLevel);
+            Assert.True(UISystem.Instance!.IsInputEnabled, "taps are answered again");
+            // the map takes a press again: the next look at the pass walks on from where it stopped
+            player.Tap(player.WaitForButton(Icon));
+            player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: true }, 120, "the walk begun again");
+            player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: false }, 60 * 60, "the walk over");
+            Assert.Equal(6, Pass.LastLevel);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
 }
