@@ -393,7 +393,7 @@ public class SeasonPassFlowTests
             player.CloseTheSignIn();
 
             Pass.AddGoldenExp(100);
-            Assert.Equal(6, Pass.GoldenLevel);
+            Assert.Equal(7, Pass.GoldenLevel);
             player.Tap(player.WaitForButton(Icon));
             player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: true }, 120, "the walk begun");
             player.WaitUntil(() => Pass.LastLevel >= 2, 5 * 60, "two rows walked");
@@ -401,7 +401,7 @@ public class SeasonPassFlowTests
             Player.Shown<GoldenCertificationView>()!.CloseSelf();
             player.WaitUntil(() => !player.Shown(View), 120, "the pass closed");
             int reached = Pass.LastLevel;
-            Assert.InRange(reached, 2, 5);
+            Assert.InRange(reached, 2, 6);
             player.Wait(3 * 60);
             Assert.Equal(reached, Pass.LastLevel);
             Assert.True(UISystem.Instance!.IsInputEnabled, "taps are answered again");
@@ -409,7 +409,7 @@ public class SeasonPassFlowTests
             player.Tap(player.WaitForButton(Icon));
             player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: true }, 120, "the walk begun again");
             player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: false }, 60 * 60, "the walk over");
-            Assert.Equal(6, Pass.LastLevel);
+            Assert.Equal(7, Pass.LastLevel);
             player.AssertNoErrors();
         }
         finally
