@@ -1,9 +1,11 @@
 using Engine;
 using Game.campaign;
+using Game.campaign.events.seasonpass;
 using Game.campaign.offers;
 using Game.data;
 using Game.framework;
 using Game.meta;
+using Game.platform;
 using Game.services;
 using Game.shop;
 
@@ -38,6 +40,9 @@ public static class PaymentPaths
         Buy("purchase", 8),
         Buy("bundle", 3),
         WeekendPack("weekend-pack", slot: 0),
+        SeasonPass("season-pass", CampaignGoldenCertification.PassPlusGoods),
+        new("season-pass-claim", _ => Pass().ClaimFree(0), () => Pass().GetGoldenInfos()[0].isFreeAwardGained, Before: OpenTheSeason),
+        new("season-end", _ => Pass().ClaimAllWaiting(), () => !Pass().HasGoldAwardToGain(), Before: OpenTheSeason),
         AdSkipTickets("cn-ad-skip-tickets", goods: 71),
         LimitedGift("limited-gift"),
         new("remove-ads-gift", _ => Strategy().Purchase(MarketingStrategy.RemoveAdsGiftGoods), () => Player.NoAds && ShopComponent.Instance!.OpenPurchases.Count == 0),
@@ -103,6 +108,29 @@ public static class PaymentPaths
             paid = PayTimes;
             Strategy().Purchase(MarketingStrategy.ActiveLimitGift()?.id ?? MarketingStrategy.FirstLimitedGoods);
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Strategy().IsLimitPurchasedToday);
+    }
+
+    private static CampaignGoldenCertification Pass() =>
+        (CampaignGoldenCertification)CampaignManager.Instance.GetCampaignById(CampaignGoldenCertification.ID)!;
+
+    /// <summary>A day of the season with the first restaurant's level 15 won: the pass runs, with points for three rows.</summary>
+    private static void OpenTheSeason()
+    {
+        SDKHandle.NetworkTime = new DateTime(2025, 9, 1, 12, 0, 0);
+        var progress = Levels.GetRestaurantProgress(1, 1)!;
+        for (int level = 5; level <= 15; level++) progress.PassLevel(level);
+        Pass().CheckCampaign();
+        Pass().AddGoldenExp(20);
+    }
+
+    private static Path SeasonPass(string name, int goods)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            Pass().Purchase(goods);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Pass().GoldenMember, Before: OpenTheSeason);
     }
 
     // Sold only on the Chinese channels: the path's name starts with "cn-" and its starts run there.

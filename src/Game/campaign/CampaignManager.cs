@@ -98,6 +98,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     {
         SetupCampaign<offers.MarketingStrategy>(offers.MarketingStrategy.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
+        SetupCampaign<events.seasonpass.CampaignGoldenCertification>(events.seasonpass.CampaignGoldenCertification.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
             SetupCampaign<offers.NoRewardAdsIapGift>(offers.NoRewardAdsIapGift.DATA_KEY);
     }
@@ -304,7 +305,13 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     public void RemoveCornerSign(Transform? root) { }
 
     /// <summary>The pass experience a win of the current level would give, while the season pass runs; else empty.</summary>
-    public string GetCurrentExp(bool isPinkLevel) => "";
+    public string GetCurrentExp(bool isPinkLevel) =>
+        GetCampaignById(SeasonPassId) is events.seasonpass.CampaignGoldenCertification { alive: true } pass
+            ? pass.GetCurrentExp(isPinkLevel).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+
+    /// <summary>The season pass runs and is not bought: its raised energy cap is for sale.</summary>
+    public bool SeasonPassOffersMorePower() =>
+        GetCampaignById(SeasonPassId) is events.seasonpass.CampaignGoldenCertification { alive: true, GoldenMember: false };
 
     /// <summary>Opens the carnival's page when it runs; the level-choice buttons then close instead.</summary>
     public bool IntentEndlessChallengesCampaign()

@@ -13,12 +13,12 @@ public class CampaignMediationTests
     private static long Now => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
 
     // The cards of the campaigns registered here, once every card knows its campaign; the game's own
-    // offers, registered at start-up, have cards of their own.
+    // campaigns, registered at start-up, have cards of their own.
     private static List<CampaignMediationItem> Cards()
     {
         var all = Player.Shown<CampaignMediationPopup>()?.GameObject.GetComponentsInChildren<CampaignMediationItem>(includeInactive: false).ToList() ?? [];
         if (all.Any(c => c.Campaign == null)) return [];
-        return all.Where(c => c.Campaign is not (Game.campaign.offers.CampaignOffer or Game.campaign.offers.MarketingStrategy)).ToList();
+        return all.Where(c => c.Campaign!.GetType().Namespace?.StartsWith("Game.Tests", StringComparison.Ordinal) == true).ToList();
     }
 
     [Fact]

@@ -68,6 +68,29 @@ public class CrawlerTests(ITestOutputHelper output)
         }
     }
 
+    // A player of the season pass's days: the season's greeting, the pass with its track, its help and
+    // the pass for sale, whose goods the desktop store sells.
+    [Fact]
+    public void InTheSeasonThePassIsReachedAndWorks()
+    {
+        string folder = Player.SaveWithFirstMapDone(SeasonPassFlowTests.InSeason.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = SeasonPassFlowTests.InSeason };
+            crawler.Run();
+            string report = "crawl from the first-map-done save in the season\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-season.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "GoldenCerStart", "gold_ticket_pop", "gold_introduce", "Golden_Iap2" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // A Friday's player of the first map: the weekend gift pack's icon on the map and its popup, whose
     // packs the desktop store sells; the regional pack is for other regions than the desktop's.
     [Fact]

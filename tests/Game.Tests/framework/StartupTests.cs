@@ -109,8 +109,10 @@ public class StartupTests
         // first start saves every record with the fresh task record (two flushes, and a third for the
         // weekend pack's campaign record, which flushes as it is written), and the day's login saves
         // the level progress and the player with the login day; the gift offers' log is written once
-        // as the limited gift is first chosen.
-        Assert.Equal(flushes + 7, CryptoPrefs.SaveCount);
+        // as the limited gift is first chosen. The season pass, past its season, writes once at a first
+        // start: the account with its avatar, its record reset for the season, and its record again as
+        // the season it never took part in ends.
+        Assert.Equal(flushes + 10, CryptoPrefs.SaveCount);
     }
 
     [Fact]
