@@ -32,7 +32,7 @@ public abstract partial class CampaignFestival
         if (goodsId == IAP_ID_2) _isPackAlive2 = false;
         if (!_isPackAlive1 || !_isPackAlive2)
         {
-            IapPackPurchasedTimeWeek = GetWeekOfYear(Game.platform.SDKHandle.NetworkTime);
+            IapPackPurchasedTimeWeek = GetWeekOfYear(TimeSystem.ServerClock);
             if (!_isPackAlive1 && !_isPackAlive2)
             {
                 CloseIAPPackIcon();

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Game.data;
 using Game.framework;
-using Game.platform;
 
 namespace Game.campaign.events.festival;
 
@@ -117,7 +116,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         EventSystem.Subscribe(EventsConst.EVENT_CLOSE_CAMPAIGN, CloseCampaignIcon);
         if (now < START_TIME || !EntryGate) return;
 
-        var date = SDKHandle.NetworkTime;
+        var date = TimeSystem.ServerClock;
         int week = GetWeekOfYear(date);
         if (date.Year != lastYear)
         {

@@ -22,7 +22,7 @@ public abstract class FestivalIapIcon : UINode
         _campaign = CampaignManager.Instance.GetCampaignById(EventId) as CampaignFestival;
         // the asset's text stays until the first second has passed
         _countdown.Open(_campaign, null, TimerEnd, TimerUpdate);
-        GameObject.Parent?.SetActive(true);
+        FestivalSlot.Show(GameObject, true);
         if (!_listening) EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         _listening = true;
     }
@@ -34,7 +34,7 @@ public abstract class FestivalIapIcon : UINode
 
     public void TimerEnd()
     {
-        if (_campaign?.Settings.Options.GiftIconKeepsSlotAtEnd != true) GameObject.Parent?.SetActive(false);
+        if (_campaign?.Settings.Options.GiftIconKeepsSlotAtEnd != true) FestivalSlot.Show(GameObject, false);
         _campaign?.CampaignFinished();
         _countdown.Close();
         CloseSelf();
@@ -43,7 +43,7 @@ public abstract class FestivalIapIcon : UINode
     public void HideIconParent(GameEventArgs args)
     {
         if (args is LuaEvents { UIHandleName: { } text } && _campaign != null && text == _campaign.Settings.GiftIconHideText)
-            GameObject.Parent?.SetActive(false);
+            FestivalSlot.Show(GameObject, false);
     }
 
     public override void OnClickEvent(string name)

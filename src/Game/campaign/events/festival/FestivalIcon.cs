@@ -9,6 +9,18 @@ namespace Game.campaign.events.festival;
 /// </summary>
 public class FestivalIcon : CampaignIconNormal
 {
+    public override void OnShow()
+    {
+        base.OnShow();
+        FestivalSlot.Show(GameObject, true);
+    }
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        if (GameObject.Parent is { ActiveSelf: false }) FestivalSlot.Show(GameObject, false);
+    }
+
     public override void OnClickEvent(string name)
     {
         AudioSystem.Instance?.PlayEffect("bt_common");

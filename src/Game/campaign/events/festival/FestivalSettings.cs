@@ -112,8 +112,16 @@ public static class FestivalDefaults
         "Assets/GameRes/Common/GoodsIcon/coin{0}Icon.png",
     ];
 
-    public static readonly IReadOnlyDictionary<int, string> ConditionIcons =
-        Enumerable.Range(1, 7).ToDictionary(i => i, i => $"Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction{i}.png");
+    public static readonly IReadOnlyDictionary<int, string> ConditionIcons = new Dictionary<int, string>
+    {
+        [1] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction1.png",
+        [2] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction2.png",
+        [3] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction3.png",
+        [4] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction4.png",
+        [5] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction5.png",
+        [6] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction6.png",
+        [7] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction7.png",
+    };
 
     /// <summary>The milestone table of the mid-autumn restaurant, which several members share.</summary>
     public static IReadOnlyDictionary<int, GameConst.AwardUnit> StandardAwards() => new Dictionary<int, GameConst.AwardUnit>
