@@ -222,7 +222,8 @@ def gift_popup(m, level):
 name: {m['name']}IAPPopup{level}
 rect: {{anchor: stretch}}
 components:
-  - Canvas: {{sortingOrder: 390, overrideSorting: true}}
+  # over the customer page, where the special customer 503 asks for it
+  - Canvas: {{sortingOrder: 410, overrideSorting: true}}
   - CanvasGroup
   - Animator: {{controller: Assets/Engine/Animations/Popup.controller}}
   - Game.campaign.events.festival.{m['name']}IapPopup:
