@@ -9,9 +9,9 @@ ROOT = os.path.join(os.path.dirname(__file__), "../../src/Game/Assets/GameRes/Ga
 
 MEMBERS = [
     dict(name="MidAutumn", folder="MidAutumn/Prefabs", resource="MidAutumn/Resource", id=10029, title=121008, desc=40400,
-         gift_title=40402, ribbon="tomato", accent="mustard", kitchen_help=None),
+         gift_title=40402, ribbon="tomato", backdrop="grape/85", accent="mustard", kitchen_help=None),
     dict(name="MusicBar", folder="MusicBar/Prefab", resource="MusicBar/resource", id=10020, title=14201, desc=40401,
-         gift_title=40403, ribbon="grape", accent="blush", kitchen_help=(40409, 40410)),
+         gift_title=40403, ribbon="grape", backdrop="charcoal/85", accent="blush", kitchen_help=(40409, 40410)),
 ]
 
 TEXT = "Text: {{value: \"\", fontSize: {size}, fontStyle: Bold, color: {color}, alignment: MiddleCenter, resizeTextForBestFit: true, resizeTextMinSize: {min}, resizeTextMaxSize: {size}, raycastTarget: false}}"
@@ -331,7 +331,7 @@ def select(m):
     body = body.replace("Assets/GameRes/GameContent/Map/Map1/Restaurant1.png",
                         f"Assets/GameRes/GameContent/Activity/{m['resource']}/restaurant.png")
     body = body.replace("  - Game.campaign.CampaignSelect: {", "  - Game.campaign.CampaignSelect: {m_texts: [{content: title, number: " + str(m["title"]) + "}], ")
-    body = body.replace("  - Image: {color: black/55}", f"  - Image: {{color: {m['ribbon']}/60}}")
+    body = body.replace("  - Image: {color: black/55}", f"  - Image: {{color: {m['backdrop']}}}")
     title = f"""  - name: title
     rect: {{anchor: top, pivot: [0.5, 1], position: [0, -120], size: [520, 64]}}
     components:
