@@ -1,5 +1,6 @@
 using Engine;
 using Game.campaign;
+using Game.campaign.events.festival;
 using Game.campaign.offers;
 using Game.data;
 using Game.framework;
@@ -39,6 +40,18 @@ public static class PaymentPaths
         Buy("bundle", 3),
         WeekendPack("weekend-pack", slot: 0),
         AdSkipTickets("cn-ad-skip-tickets", goods: 71),
+        FestivalPack("festival-pack"),
+        new("festival-milestone", _ =>
+        {
+            CampaignManager.Instance.SelectedCampaignId = CampaignMidAutumn.ID;
+            MidAutumn().PopupReward();
+        }, () => MidAutumn().MilestonePaid(5), Before: () =>
+        {
+            // the fifth level won: its reward waits for the next level choice
+            MidAutumn().currentLevel = 6;
+            MidAutumn().stage = 2;
+            MidAutumn().SaveData();
+        }),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
         new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
@@ -87,6 +100,26 @@ public static class PaymentPaths
             paid = PayTimes;
             Pack().Purchase(CampaignIAPGiftPack.GoodsOf(slot));
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Pack().IsPackagePurchased(slot));
+    }
+
+    // The festival paths run in a test-mode start inside the mid-autumn window ("festival-" names them).
+    private static CampaignMidAutumn MidAutumn() => (CampaignMidAutumn)CampaignManager.Instance.GetCampaignById(CampaignMidAutumn.ID)!;
+
+    // A gift pack of the mid-autumn festival from its popup's button: bought once the shop paid it and
+    // the festival marked it, in one write. Before it, the player reaches the gift sale's gate.
+    private static Path FestivalPack(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            MidAutumn().Purchase(MidAutumn().IAP_ID_1);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && !MidAutumn()._isPackAlive1, Before: () =>
+        {
+            Data.UnlockLevels(1, 2, 5);
+            Data.SaveData();
+            MidAutumn().CheckCampaign();
+        });
     }
 
     // Sold only on the Chinese channels: the path's name starts with "cn-" and its starts run there.
