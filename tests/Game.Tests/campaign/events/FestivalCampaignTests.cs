@@ -436,4 +436,22 @@ public class FestivalCampaignTests
         scene.AskForIcons();
         Assert.Equal(before, campaign.lastWeek);
     }
+
+    // The undiscounted price from the price text: a sign and a number read with the invariant culture,
+    // rounded up; a text that does not read so keeps the template's text (none here); a discount
+    // outside [0, 1) is brought inside it.
+    [Theory]
+    [InlineData("$0.99", 0.5f, "$2")]
+    [InlineData("$1.99", 0.6f, "$5")]
+    [InlineData("$4.99", 0.5f, "$10")]
+    [InlineData("￥30", 0.6f, "￥75")]
+    [InlineData("$0.99", 0f, "$1")]
+    [InlineData("$0.99", -0.5f, "$1")]
+    [InlineData("$1", 1f, "$100")]
+    [InlineData("4,99 €", 0.5f, null)]
+    [InlineData("R$ 4,99", 0.5f, null)]
+    [InlineData("US$", 0.5f, null)]
+    [InlineData("$", 0.5f, null)]
+    public void TheUndiscountedPriceIsDerivedFromThePriceText(string price, float discount, string? expected) =>
+        Assert.Equal(expected, FestivalIapPopup.UndiscountedPrice(price, discount));
 }
