@@ -454,4 +454,31 @@ public class FestivalCampaignTests
     [InlineData("$", 0.5f, null)]
     public void TheUndiscountedPriceIsDerivedFromThePriceText(string price, float discount, string? expected) =>
         Assert.Equal(expected, FestivalIapPopup.UndiscountedPrice(price, discount));
+
+    // Level 5 won on the last evening, the next level never chosen: the next start after the window pays
+    // its reward at the map's icon request, once, and shows no icon.
+    [Fact]
+    public void AMilestoneWonInTheWindowIsPaidAfterItsEnd()
+    {
+        using var scene = new Scene("2024-09-27 23:00:00");
+        var campaign = scene.Register<CampaignMidAutumn>();
+        scene.AskForIcons();
+        for (int i = 0; i < 5; i++) campaign.LevelUp();
+        var awards = new List<AwardEvent>();
+        EventSystem.Subscribe(AwardEvent.EventId, e => awards.Add((AwardEvent)e));
+
+        scene.At("2024-09-29 10:00:00");
+        // the old run's object lets go of the map (its icon's countdown ended)
+        campaign.CampaignFinished();
+        var after = scene.Register<CampaignMidAutumn>();
+        int gems = scene.Data.Data.PlayerInfo!.Gems;
+        scene.AskForIcons();
+        scene.AskForIcons();
+        Assert.Single(awards);
+        Assert.Equal(1, awards[0].GiftBoxId);
+        Assert.Equal(new Dictionary<int, int> { [12] = 1 }, awards[0].AwardUnit!.Props);
+        Assert.True(after.MilestonePaid(5));
+        Assert.Equal(-1, after.CampaignIconHandle);
+        Assert.Equal(gems, scene.Data.Data.PlayerInfo!.Gems);
+    }
 }

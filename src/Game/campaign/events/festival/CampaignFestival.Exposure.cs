@@ -19,6 +19,8 @@ public abstract partial class CampaignFestival
     public void ShowCampaignIcon(GameEventArgs args)
     {
         CheckCampaign();
+        // the window has ended: an earned milestone is paid now, since no level choice will come
+        if (Now >= END_TIME && MilestoneDue) PopupReward();
         string host = (args as LuaEvents)?.UIHandleName ?? "";
         ShowIAPPackIcon(host);
         if (!alive && !preview) return;

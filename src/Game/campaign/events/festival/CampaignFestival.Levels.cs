@@ -17,6 +17,16 @@ public abstract partial class CampaignFestival
     /// <summary>The milestone reward of a level was paid (key: the kitchen id, "_" and the level).</summary>
     public string MilestoneKey(int level) => string.Create(CultureInfo.InvariantCulture, $"{Settings.KitchenId}_{level}");
 
+    /// <summary>The level just passed closes a stage and its reward is not paid yet.</summary>
+    public bool MilestoneDue
+    {
+        get
+        {
+            int milestone = currentLevel - 1;
+            return milestone >= LevelsPerStage && milestone <= LevelCount && milestone % LevelsPerStage == 0 && !MilestonePaid(milestone);
+        }
+    }
+
     // The flags live in the enciphered store: a deleted or edited plain entry would pay again.
     public bool MilestonePaid(int level) => CryptoPrefs.GetInt(MilestoneKey(level)) != 0;
 
@@ -74,11 +84,11 @@ public abstract partial class CampaignFestival
     /// </summary>
     public bool PopupReward()
     {
+        if (!MilestoneDue || CryptoPrefs.RefuseIfSaveFailed()) return false;
         int milestone = currentLevel - 1;
-        if (milestone < LevelsPerStage || milestone > LevelCount || milestone % LevelsPerStage != 0) return false;
-        if (MilestonePaid(milestone)) return false;
-        if (CryptoPrefs.RefuseIfSaveFailed()) return false;
-        var award = CampaignManager.Instance.GetCurAward(this, milestone);
+        // outside the event's own screens (the window has ended) the award is the table's, settled as any level award
+        var manager = CampaignManager.Instance;
+        var award = manager.SelectedCampaign == this ? manager.GetCurAward(this, milestone) : manager.SettleAwards(GetAwards(milestone));
         using (CryptoPrefs.HoldWrites())
         {
             if (award != null)

@@ -97,6 +97,8 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
             return;
         }
         alive = false;
+        // a milestone won in the window but not yet chosen past is still paid, at the map's next icon request
+        if (now >= END_TIME && MilestoneDue) EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
     }
 
     /// <summary>Preview, alive and the gift sale from the clock and the gates; then the weekly and daily resets, and a save.</summary>
