@@ -85,4 +85,47 @@ public class FestivalWindowTests
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
         }
     }
+
+    // Three days before the start the icon says it comes soon and its popup has no play button; inside
+    // the window, before level 5 of the Morning Cafe, the popup says which level opens it.
+    [SkippableTheory]
+    [InlineData("preview", (int)L.KEnglish, "en")]
+    [InlineData("preview", (int)L.KPtBr, "pt")]
+    [InlineData("locked", (int)L.KEnglish, "en")]
+    [InlineData("locked", (int)L.KTraditional, "zh-tw")]
+    public void Window_shows_the_mid_autumn_popup_in_preview_and_locked(string state, int language, string tag)
+    {
+        bool preview = state == "preview";
+        var date = preview ? new DateTime(2024, 9, 5, 12, 0, 0, DateTimeKind.Utc) : FestivalFlowTests.MidAutumnDay;
+        string save = preview ? Player.SaveWithFirstMapDone(date) : Player.MakeSave(data =>
+        {
+            ((Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+            data.UnlockLevels(1, 1, 10);
+        }, date);
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save, date: date, language: language, settings: new StartupSettings { TestMode = true });
+            player.ReachTheMap();
+            if (preview)
+            {
+                player.WaitForButton(FestivalFlowTests.MidAutumnIcon, 1200);
+                Assert.True(player.Shown("activity/JiJieHuoDong/MidAutumnIcon/commingsoon_bg"));
+                player.Tap(FestivalFlowTests.MidAutumnIcon);
+            }
+            player.WaitForButton("MidAutumnPopup/main/close_btn", 1200);
+            player.Wait(40);
+            var texts = GameRoot.Multilingual!;
+            string expected = preview ? texts.GetText(FestivalPopup.PreviewText) : texts.GetText(14210) + texts.GetText(151276);
+            Assert.Equal(expected, player.Node("MidAutumnPopup/main/preview/txt_preview").GetComponent<Engine.UI.Text>()!.Value);
+            Assert.False(player.Shown("MidAutumnPopup/main/play_btn"));
+            Assert.Equal(!preview, player.Shown("MidAutumnPopup/main/bar3"));
+            var misfits = LanguageFitTests.Misfits(out _);
+            player.Screenshot($"festival-mid-autumn-{state}-{tag}");
+            Assert.True(misfits.Count == 0, "texts that do not fit:\n" + string.Join("\n", misfits));
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
 }
