@@ -1,6 +1,7 @@
 using Engine;
 using Game.campaign;
 using Game.campaign.events.seasonpass;
+using Game.campaign.events.festival;
 using Game.campaign.offers;
 using Game.data;
 using Game.framework;
@@ -46,6 +47,18 @@ public static class PaymentPaths
         AdSkipTickets("cn-ad-skip-tickets", goods: 71),
         LimitedGift("limited-gift"),
         new("remove-ads-gift", _ => Strategy().Purchase(MarketingStrategy.RemoveAdsGiftGoods), () => Player.NoAds && ShopComponent.Instance!.OpenPurchases.Count == 0),
+        FestivalPack("festival-pack"),
+        new("festival-milestone", _ =>
+        {
+            CampaignManager.Instance.SelectedCampaignId = CampaignMidAutumn.ID;
+            MidAutumn().PopupReward();
+        }, () => MidAutumn().MilestonePaid(5), Before: () =>
+        {
+            // the fifth level won: its reward waits for the next level choice
+            MidAutumn().currentLevel = 6;
+            MidAutumn().stage = 2;
+            MidAutumn().SaveData();
+        }),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
         new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
@@ -131,6 +144,26 @@ public static class PaymentPaths
             paid = PayTimes;
             Pass().Purchase(goods);
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Pass().GoldenMember, Before: OpenTheSeason);
+    }
+
+    // The festival paths run in a test-mode start inside the mid-autumn window ("festival-" names them).
+    private static CampaignMidAutumn MidAutumn() => (CampaignMidAutumn)CampaignManager.Instance.GetCampaignById(CampaignMidAutumn.ID)!;
+
+    // A gift pack of the mid-autumn festival from its popup's button: bought once the shop paid it and
+    // the festival marked it, in one write. Before it, the player reaches the gift sale's gate.
+    private static Path FestivalPack(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            MidAutumn().Purchase(MidAutumn().IAP_ID_1);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && !MidAutumn()._isPackAlive1, Before: () =>
+        {
+            Data.UnlockLevels(1, 2, 5);
+            Data.SaveData();
+            MidAutumn().CheckCampaign();
+        });
     }
 
     // Sold only on the Chinese channels: the path's name starts with "cn-" and its starts run there.

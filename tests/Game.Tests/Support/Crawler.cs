@@ -73,6 +73,9 @@ public sealed class Crawler
     /// <summary>The channel every start of the crawl runs on.</summary>
     public GameRoot.Channels Channel { get; init; } = GameRoot.Channels.Global;
 
+    /// <summary>Starts the game with --test-mode, which registers the campaigns kept out of a plain start.</summary>
+    public bool TestMode { get; init; }
+
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
     public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
     {
@@ -356,7 +359,8 @@ public sealed class Crawler
     {
         m_folder = Directory.CreateTempSubdirectory("kitchen-crawl").FullName;
         if (m_save != "") CopyFolder(m_save, m_folder);
-        m_player = Player.Launch(dataFolder: m_folder, language: Language, date: Date, channel: Channel)!;
+        m_player = Player.Launch(dataFolder: m_folder, language: Language, date: Date, channel: Channel,
+            settings: TestMode ? new StartupSettings { TestMode = true } : null)!;
         m_launches++;
         AudioSystem.Output = m_sounds = new CountingAudio(AudioSystem.Output);
         m_player.ReachTheMap();

@@ -185,4 +185,29 @@ public class CrawlerTests(ITestOutputHelper output)
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    // A test-mode player inside a festival's window: its event icon and popup, the level wheel and the
+    // detail of its first level, its gift icon and gift popup.
+    [Theory]
+    [InlineData("mid-autumn", "MidAutumnPopup MidAutumnSelect MidAutumnIAPPopup1")]
+    [InlineData("music-bar", "MusicBarPopup MusicBarSelect MusicBarIAPPopup1")]
+    public void InAFestivalsWindowItsScreensAreReachedAndWork(string festival, string reached)
+    {
+        var date = festival == "mid-autumn" ? FestivalFlowTests.MidAutumnDay : FestivalFlowTests.MusicBarDay;
+        string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true };
+            crawler.Run();
+            string report = $"crawl from the first-map-done save in the {festival} window\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-first-map-done-{festival}.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in reached.Split(' ')) Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }
