@@ -29,6 +29,8 @@ public class CampaignMediationTests
         var mediation = new CampaignMediation();
         mediation.Setup();
         var manager = CampaignManager.Instance;
+        // the overview of this test's campaigns alone: the game's own would push its cards past the row
+        foreach (int id in manager.GetAllCampaigns().Keys.ToList()) manager.GetAllCampaigns().Remove(id);
         var ended = manager.SetupCampaign<TagCampaign>("local_tag_ended")!;
         var announced = manager.SetupCampaign<TagCampaign>("local_tag_announced")!;
         announced.preview = true;
