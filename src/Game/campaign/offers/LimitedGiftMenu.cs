@@ -69,16 +69,7 @@ public class LimitedGiftMenu : UINode
         if (args is LuaEvents { UIHandleName: MarketingStrategy.CloseLimitIconText }) ShowSlot(false);
     }
 
-    internal static void ShowSlot(GameObject icon, bool visible)
-    {
-        if (icon.Parent is not { } slot) return;
-        slot.SetActive(visible);
-        if (slot.Parent is not { } bar) return;
-        if (visible) bar.SetActive(true);
-        else if (!bar.Children.Any(c => c.ActiveSelf)) bar.SetActive(false);
-    }
-
-    private void ShowSlot(bool visible) => ShowSlot(GameObject, visible);
+    private void ShowSlot(bool visible) => CampaignBarSlot.Show(GameObject, visible);
 
     private void StopCountdown()
     {

@@ -13,10 +13,10 @@ public class NoAdsMenu : UINode
     {
         base.OnShow();
         _campaign = CampaignManager.Instance.GetCampaignById(MarketingStrategy.ID) as MarketingStrategy;
-        if (_campaign != null) _campaign.CloseNoAdsIapIconAction = () => LimitedGiftMenu.ShowSlot(GameObject, false);
+        if (_campaign != null) _campaign.CloseNoAdsIapIconAction = () => CampaignBarSlot.Show(GameObject, false);
         // the offers note the first day the gift was on show
         MarketingStrategy.ActiveNoAdsGifts();
-        LimitedGiftMenu.ShowSlot(GameObject, true);
+        CampaignBarSlot.Show(GameObject, true);
     }
 
     public override void OnClickEvent(string name)
@@ -32,7 +32,7 @@ public class NoAdsMenu : UINode
     {
         _campaign?.IconClosed(UIID);
         if (_campaign != null) _campaign.CloseNoAdsIapIconAction = null;
-        LimitedGiftMenu.ShowSlot(GameObject, false);
+        CampaignBarSlot.Show(GameObject, false);
         base.OnClose();
     }
 }
