@@ -71,6 +71,7 @@ public class ChefsTonaMenu : UINode
     private RankingChefsTournament? _campaign;
     private int _timerId = -1;
     private RankData? _playData;
+    private Action? _hideSlot;
 
     public override void OnShow()
     {
@@ -78,7 +79,7 @@ public class ChefsTonaMenu : UINode
         _campaign = ChefsTournamentScreens.Tournament;
         ShowSlot(true);
         if (_campaign == null) return;
-        _campaign.CloseMenuAction = () => ShowSlot(false);
+        _campaign.CloseMenuAction = _hideSlot = () => ShowSlot(false);
         _campaign.RestartAction = UpdateUI;
         UpdateUI();
     }
@@ -93,6 +94,8 @@ public class ChefsTonaMenu : UINode
         bool prepare = state == RankingChefsTournament.State_Prepare;
         txtPlay?.GameObject.SetActive(prepare);
         txtRanking?.GameObject.SetActive(!prepare);
+        GetChildNode("rank_bg")?.SetActive(!prepare);
+        GetChildNode("play_bg")?.SetActive(prepare);
         GetChildNode("count_bg")?.SetActive(!prepare);
         GetChildNode("dot")?.SetActive(_campaign.HasAwardDidntClaimed());
         if (prepare) return;
@@ -158,7 +161,7 @@ public class ChefsTonaMenu : UINode
     {
         if (_campaign == null) return;
         if (_campaign.RestartAction == UpdateUI) _campaign.RestartAction = null;
-        _campaign.CloseMenuAction = null;
+        if (_campaign.CloseMenuAction == _hideSlot) _campaign.CloseMenuAction = null;
     }
 }
 

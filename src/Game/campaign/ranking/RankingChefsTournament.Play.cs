@@ -257,6 +257,8 @@ public sealed partial class RankingChefsTournament
         }
         Track("get_qualification", paid.ToString());
         DoESARecord(paid);
+        // the icon shows the rank from now on
+        RestartAction?.Invoke();
         var ui = UISystem.Instance;
         ui?.CloseInput();
         bool released = false;
@@ -266,7 +268,6 @@ public sealed partial class RankingChefsTournament
             released = true;
             ui?.OpenInput();
             var shown = AwardEvent.Create(paid, false);
-            shown.CampaignId = ID;
             shown.CallBackAction = () => OnClaimRewardClosed?.Invoke();
             EventSystem.Fire(shown);
         }

@@ -19,6 +19,9 @@ public class RankingGroup : Component
     public const string AvatarAddress = "Assets/GameRes/GameContent/Setting/head_portrait/portrait_{0}.png";
     public const string FrameAddress = "Assets/GameRes/GameContent/Setting/head_photobox/photobox_{0}.png";
 
+    /// <summary>The texts of the four bags' hints follow this id: what ranks 1, 2, 3 and 4 to 10 win.</summary>
+    public const int BagHintText = 40210;
+
     public int instance_id;
     public Image? avatar;
     public Image? avatarFrame;
@@ -67,6 +70,8 @@ public class RankingGroup : Component
             _bags[k - 1]?.GetComponent<Button>()?.OnClick.AddListener(() => OnButtonClick(bag));
         }
         _hintAnimator = GameObject.FindChild("hint_panle")?.GetComponent<Animator>();
+        for (int k = 1; k <= 4; k++)
+            if (GameObject.FindChild("hint_panle/hint_" + k)?.GetComponent<Text>() is { } hint) hint.Value = GameRoot.Multilingual?.GetText(BagHintText + k) ?? "";
         UpdateUI();
         CheckRankingPosition();
     }
