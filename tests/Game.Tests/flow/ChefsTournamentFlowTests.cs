@@ -59,11 +59,18 @@ public class ChefsTournamentFlowTests
         var recipe = KitchenRecipe.For(levels.SelectRestaurant, levels.SelectMap);
         player.Tap("LevelDetail/panel/start_btn");
         var kitchen = player.WaitForKitchen();
+        var counter = kitchen.KitchenContext()!.UI!.DishCountUi!;
+        Assert.True(counter.GameObject.ActiveInHierarchy, "the head-up display counts the tournament's dishes");
+        int before = Tournament.CurrentDishes;
+        var shown = counter.GameObject.FindChild("RankingScore")!.GetComponent<Text>()!;
         var bot = new LevelBot(new GameKitchen(player, kitchen), recipe);
         Assert.True(bot.PlayToEnd(seconds: 600), "the level ended");
         Assert.True(kitchen.IsSettling, "the bot won the level");
+        string counted = shown.Value;
         player.Tap(player.WaitForButton("btn/return_btn", 60 * 60));
         player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
+        // the counter counted what the won level added to the tournament
+        Assert.Equal((Tournament.CurrentDishes - before).ToString(), counted);
     }
 
     // Back from a level the wheel opens again with the next level's detail: the player closes both.
