@@ -47,6 +47,21 @@ public class ChefsTournamentFlowTests
                 foreach (int id in tier.NewItems) guides.AddGuide("DeviceGuide" + id);
     }, date);
 
+    /// <summary>The same save with the Monday's period started and that many dishes counted in it.</summary>
+    public static string SaveWithDishes(DateTime date, int dishes) => Player.MakeSave(data =>
+    {
+        var guides = (GuideData)data.GuideData!;
+        guides.AddGuide("FirstPlay");
+        Player.WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
+        data.UnlockLevels(2, 1, 1);
+        foreach (var map in new[] { 1, 2 })
+            foreach (var tier in data.LevelInfo!.GetRestaurantInfo(map, 1)!.Levels)
+                foreach (int id in tier.NewItems) guides.AddGuide("DeviceGuide" + id);
+        Tournament.CheckCampaign();
+        Tournament.CurrentDishes = dishes;
+        Tournament.SaveData();
+    }, date);
+
     private static string Shown(Player player, string path) => player.Node(path).GetComponent<Text>()!.Value;
 
     // The start page's "Play" leads to the next level to play; the bot wins it and the victory hands back to the map.
@@ -122,7 +137,7 @@ public class ChefsTournamentFlowTests
                 // the help comes with the first look of the period; a tap anywhere closes it
                 player.WaitUntil(() => Player.Shown<ChefsTonaIntroduce>() != null, 300, "the help");
                 player.Wait(40);
-                player.Tap("MainCanvas/Introduce");
+                player.Tap("MainCanvas/ChefsTonaIntroduce");
                 player.WaitUntil(() => Player.Shown<ChefsTonaIntroduce>() == null, 300, "the help closed");
                 Assert.Equal("0/30", Shown(player, Start + "/progress/txtTarget"));
 

@@ -186,6 +186,14 @@ public class RankingTonaStart : UINode
         if (imgProgress != null) imgProgress.FillAmount = Math.Min(1f, (float)dishes / flag);
         m_hint = GetChildNode("main/hint");
         _campaign.PopupHelp();
+        // the help comes first; the qualification award follows once it is closed
+        if (_campaign.HelpOpen) _campaign.OnHelpClosed = Qualify;
+        else Qualify();
+    }
+
+    private void Qualify()
+    {
+        if (_campaign == null || _isClosing || !IsAlive) return;
         if (_campaign.PopPrepareAward()) _campaign.OnClaimRewardClosed = OnPrepareAwardClosed;
     }
 
@@ -245,6 +253,7 @@ public class RankingTonaStart : UINode
     public override void OnClose()
     {
         if (_campaign?.OnClaimRewardClosed == OnPrepareAwardClosed) _campaign.OnClaimRewardClosed = null;
+        if (_campaign?.OnHelpClosed == Qualify) _campaign.OnHelpClosed = null;
         base.OnClose();
     }
 }
@@ -506,4 +515,10 @@ public class ChefsTonaIntroduce : ClickUI
     }
 
     public override void OnEscape() => OnPointerClick(null!);
+
+    public override void OnClose()
+    {
+        base.OnClose();
+        ChefsTournamentScreens.Tournament?.HelpClosed();
+    }
 }

@@ -229,6 +229,19 @@ public sealed partial class RankingChefsTournament
         }
     }
 
+    /// <summary>Runs once when the help page closes; the start page waits for it before it qualifies.</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public Action? OnHelpClosed;
+
+    /// <summary>The help page is open or on its way.</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public bool HelpOpen => UISystem.Instance is { } ui && IsOpen(ui, _helpId);
+
+    public void HelpClosed()
+    {
+        var then = OnHelpClosed;
+        OnHelpClosed = null;
+        then?.Invoke();
+    }
+
     /// <summary>The help page, once a period.</summary>
     public override void PopupHelp()
     {
