@@ -223,4 +223,51 @@ public class ChefsTournamentFlowTests
     }
 
     private static string ChefsTournamentScreens_TopTen() => GameRoot.Multilingual!.GetText(150225);
+
+    // Window pictures: the icon in the daily list, the help over the start page, the start page with
+    // 45 of 30 dishes, the ranking after qualifying, with a bag's hint, and the icon with its rank.
+    [SkippableTheory]
+    [InlineData(Multilingual.LanguageType.KEnglish)]
+    [InlineData(Multilingual.LanguageType.KFrance)]
+    [InlineData(Multilingual.LanguageType.KJapanese)]
+    [InlineData(Multilingual.LanguageType.KKorean)]
+    public void TheTournamentsScreensInTheWindow(Multilingual.LanguageType language)
+    {
+        using var ranking = new ScriptedRanking(ThirdPlace);
+        string save = SaveWithDishes(Monday, 45);
+        ranking.PlayerScore = 45;
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save, date: Monday, language: (int)language)!;
+            player.ReachTheMap();
+            player.WaitForButton(Icon);
+            player.Wait(30);
+            player.Screenshot($"chefs-tournament-icon-{language}");
+            player.Tap(Icon);
+            player.WaitUntil(() => Player.Shown<ChefsTonaIntroduce>() != null, 300, "the help");
+            player.Wait(40);
+            player.Screenshot($"chefs-tournament-help-{language}");
+            player.Tap("MainCanvas/ChefsTonaIntroduce");
+            player.WaitUntil(() => Player.Shown<ChefsTonaIntroduce>() == null, 300, "the help closed");
+            player.Wait(10);
+            player.Screenshot($"chefs-tournament-start-{language}");
+            TapThroughTheRewards(player);
+            player.WaitFor(Popup, 600);
+            WaitForTheMove(player);
+            player.Wait(30);
+            player.Screenshot($"chefs-tournament-ranking-{language}");
+            player.Tap(player.WaitForButton(Popup + "/list/viewport/content/row_1/bag_1"));
+            player.Wait(10);
+            player.Screenshot($"chefs-tournament-bag-{language}");
+            player.Tap(player.WaitForButton(Popup + "/btn_close"));
+            player.WaitUntil(() => !player.Shown(Popup), 300, "the ranking closed");
+            player.Wait(30);
+            player.Screenshot($"chefs-tournament-icon-rank-{language}");
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -123,6 +123,7 @@ public class CrawlerTests(ITestOutputHelper output)
     {
         using var ranking = new ScriptedRanking(ChefsTournamentFlowTests.ThirdPlace);
         string folder = ChefsTournamentFlowTests.SaveWithDishes(ChefsTournamentFlowTests.Monday, 45);
+        ranking.PlayerScore = 45;
         try
         {
             var crawler = new Crawler(folder, KnownGaps) { Date = ChefsTournamentFlowTests.Monday };

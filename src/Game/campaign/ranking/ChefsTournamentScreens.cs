@@ -342,11 +342,10 @@ public class ChefsTonaRankPopup : UINode
         else CampaignCountDown();
     }
 
+    // The content's offset from the list's top edge: positive scrolls the list down.
     private void SetContentY(float y)
     {
-        if (contentTransform == null) return;
-        var p = contentTransform.LocalPosition;
-        contentTransform.LocalPosition = new Vector3(0, y, p.Z);
+        if (contentTransform != null) contentTransform.AnchoredPosition = new Vector2(0, y);
     }
 
     public void ScrollToNodeByTime()
@@ -359,7 +358,7 @@ public class ChefsTonaRankPopup : UINode
         int next = _leadingRankData.nextRanking;
         float target = next < 6 ? 0 : (h - 10) * (next - 3) - 10;
         GameLog.Info("======= Test scroll contend position Y = {0}", target);
-        Tween.Sequence().Interval(1.6f).Append(contentTransform.Transform.LocalMoveYTo(target, 0.6f)).Callback(SettleAward).For(this);
+        Tween.Sequence().Interval(1.6f).Append(contentTransform.AnchorYTo(target, 0.6f)).Callback(SettleAward).For(this);
     }
 
     /// <summary>The player stands at the new rank now; at a period's end the award is settled a second later.</summary>
@@ -380,7 +379,7 @@ public class ChefsTonaRankPopup : UINode
     {
         Unlock();
         _couldAdjust = true;
-        if (_leadingRankGroup != null) _leadingGroupPositonY = _leadingRankGroup.Transform.LocalPosition.Y;
+        if (_leadingRankGroup?.Transform is RectTransform row) _leadingGroupPositonY = row.AnchoredPosition.Y;
     }
 
     private void Lock()
@@ -456,13 +455,12 @@ public class ChefsTonaRankPopup : UINode
     /// <summary>While the list scrolls, the player's row stays within the four rows shown.</summary>
     public void OnScrollNode()
     {
-        if (!_couldAdjust || _leadingRankGroup == null || contentTransform == null) return;
-        float p = contentTransform.LocalPosition.Y;
+        if (!_couldAdjust || _leadingRankGroup?.Transform is not RectTransform row || contentTransform == null) return;
+        float p = contentTransform.AnchoredPosition.Y;
         float a = Math.Abs(_leadingGroupPositonY);
         float h = RowHeight;
-        var row = _leadingRankGroup.Transform;
         float y = p >= a ? -p : p <= a - (h - 3) * 4 ? -(p + (h - 3) * 4) : _leadingGroupPositonY;
-        row.LocalPosition = new Vector3(row.LocalPosition.X, y, row.LocalPosition.Z);
+        row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, y);
     }
 
     public override void CloseDone()

@@ -51,14 +51,13 @@ public class RankingGroup : Component
     private RectTransform? Rect => Transform as RectTransform;
     private float Height => Rect?.SizeDelta.Y ?? 0;
 
-    /// <summary>The local y of a rank's place in the list.</summary>
+    /// <summary>The y of a rank's place below the list's top edge.</summary>
     public float PlaceOf(int ranking) => -((Height + space) * (ranking - 1) + paddingTop);
 
     protected override void Start()
     {
         if (_data == null) return;
-        var local = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(local.X, PlaceOf(_data.ranking), local.Z);
+        if (Rect is { } rect) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, PlaceOf(_data.ranking));
         if (txtName != null) txtName.Value = _data.name;
         _avatarLoad = Load(string.Format(CultureInfo.InvariantCulture, AvatarAddress, _data.avatarId), avatar);
         _frameLoad = Load(string.Format(CultureInfo.InvariantCulture, FrameAddress, _data.frameId), avatarFrame);
@@ -141,16 +140,16 @@ public class RankingGroup : Component
             if (_destroied || _data == null) return;
             _needUpdateRanking = _data.ranking != _data.nextRanking;
             if (_data.isLeadingRole) Transform.SetAsLastSibling();
-            if (!_needUpdateRanking) return;
+            if (!_needUpdateRanking || Rect is not { } rect) return;
             float target = PlaceOf(_data.nextRanking);
             if (!_data.isLeadingRole)
             {
-                Tween.Sequence().Interval(0.5f).Append(Transform.LocalMoveYTo(target, 0.3f)).Callback(Arrive).For(this);
+                Tween.Sequence().Interval(0.5f).Append(rect.AnchorYTo(target, 0.3f)).Callback(Arrive).For(this);
                 return;
             }
             Tween.Sequence()
                 .Append(Transform.ScaleTo(1.1f, 0.5f, Ease.InOutCubic))
-                .Append(Transform.LocalMoveYTo(target, 0.5f))
+                .Append(rect.AnchorYTo(target, 0.5f))
                 .Interval(0.3f)
                 .Callback(Arrive)
                 .Append(Transform.ScaleTo(0.9f, 0.1f))

@@ -1,5 +1,5 @@
 -- The map's daily list: the competitions that run today put their icons in its slots, one under the
--- other, on the right below the gift and the wheel. Its handle name is the one they look for.
+-- other, on the right beside the gift and the wheel. Its handle name is the one they look for.
 local class = require("Class")
 local Screen = require("Screen")
 
