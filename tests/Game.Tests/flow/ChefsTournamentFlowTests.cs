@@ -48,7 +48,7 @@ public class ChefsTournamentFlowTests
     }, date);
 
     /// <summary>The same save with the Monday's period started and that many dishes counted in it.</summary>
-    public static string SaveWithDishes(DateTime date, int dishes) => Player.MakeSave(data =>
+    public static string SaveWithDishes(DateTime date, int dishes, bool qualified = false) => Player.MakeSave(data =>
     {
         var guides = (GuideData)data.GuideData!;
         guides.AddGuide("FirstPlay");
@@ -59,6 +59,12 @@ public class ChefsTournamentFlowTests
                 foreach (int id in tier.NewItems) guides.AddGuide("DeviceGuide" + id);
         Tournament.CheckCampaign();
         Tournament.CurrentDishes = dishes;
+        if (qualified)
+        {
+            Tournament.isPrepareAwardGained = true;
+            Tournament.isIntroduceShowed = true;
+            Tournament.State = RankingChefsTournament.State_Openning;
+        }
         Tournament.SaveData();
     }, date);
 
@@ -223,6 +229,44 @@ public class ChefsTournamentFlowTests
     }
 
     private static string ChefsTournamentScreens_TopTen() => GameRoot.Multilingual!.GetText(150225);
+
+    // Shown again while its icon stands, the daily list keeps the one icon; a ranking cut off while it
+    // moves the player's row (the map closing under it) gives the input back.
+    [Fact]
+    public void TheIconIsOpenedOnceAndARankingCutOffMidMoveLeavesTheGameAnsweringTaps()
+    {
+        using var ranking = new ScriptedRanking(ThirdPlace);
+        string save = SaveWithDishes(Monday, 45, qualified: true);
+        ranking.PlayerScore = 45;
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, date: Monday);
+            player.ReachTheMap();
+            player.WaitForButton(Icon);
+            // other screens with a daily list raise the same event while the map's icon stands
+            EventSystem.Fire(EventsConst.EVENT_SHOW_DAILY_CAMPAIGN, RankingChefsTournament.MenuHandleName);
+            EventSystem.Fire(EventsConst.EVENT_SHOW_DAILY_CAMPAIGN, RankingChefsTournament.MenuHandleName);
+            player.Wait(30);
+            Assert.Single(Player.FindAll("ChefsTonaMenu"));
+
+            player.Tap(Icon);
+            player.WaitFor(Popup, 600);
+            player.WaitUntil(() => Player.Shown<ChefsTonaRankPopup>() is { HoldsInput: true }, 300, "the rank's move under way");
+            Assert.False(UISystem.Instance!.IsInputEnabled);
+            UISystem.Instance.CloseUI(Player.Shown<ChefsTonaRankPopup>()!.UIID);
+            player.Wait(5);
+            Assert.True(UISystem.Instance.IsInputEnabled);
+            player.Tap(player.WaitForButton("navigationBar/setting_btn"));
+            player.WaitUntil(() => player.Shown("Setting"), 300, "the settings opened by a tap");
+            // the move was not shown to its end: the next look shows it again
+            Assert.Equal(13, Tournament.PlayerRow!.ranking);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
 
     // Window pictures: the icon in the daily list, the help over the start page, the start page with
     // 45 of 30 dishes, the ranking after qualifying, with a bag's hint, and the icon with its rank.
