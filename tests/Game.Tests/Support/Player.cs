@@ -213,6 +213,20 @@ public sealed class Player : IDisposable
             Wait(60);
         }
         WaitUntil(() => !Shown("SignIn/panel"), 120, "the sign-in closed");
+        CloseTheTournament();
+    }
+
+    /// <summary>Past the first map on the tournament's days its page opens by itself once a day after a level: the player closes it.</summary>
+    public void CloseTheTournament()
+    {
+        for (int tries = 0; tries < 4; tries++)
+        {
+            var close = Find("MainCanvas/ChefsTonaIntroduce") ?? Find("ChefsTonaStart/main/btn_close") ?? Find("ChefsTonaRankPopup/main/btn_close");
+            if (close == null) return;
+            Wait(40);
+            Tap(close);
+            Wait(60);
+        }
     }
 
     /// <summary>Presses a restaurant on the map and waits for its level wheel.</summary>

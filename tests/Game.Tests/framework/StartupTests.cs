@@ -106,10 +106,10 @@ public class StartupTests
         game.Step(120);
         // The difficulty strategy's start writes its record (with the start's time stamp) once as well,
         // the map's first opening saves the player with its one-time booster gift, and the daily tasks'
-        // first start saves every record with the fresh task record (two flushes, and a third for the
-        // weekend pack's campaign record, which flushes as it is written), and the day's login saves
-        // the level progress and the player with the login day.
-        Assert.Equal(flushes + 6, CryptoPrefs.SaveCount);
+        // first start saves every record with the fresh task record (two flushes, and three more for the
+        // campaign records of the weekend pack and the chefs tournament, which flush as they are written),
+        // and the day's login saves the level progress and the player with the login day.
+        Assert.Equal(flushes + 8, CryptoPrefs.SaveCount);
     }
 
     [Fact]

@@ -114,10 +114,11 @@ public sealed partial class RankingChefsTournament : CampaignBase, IEncipheredRe
 
     public override void Setup()
     {
+        // the record of an older build starts over; the engine's keys of its ranking go with the next week's reset
         if (!RessetOldVersionData)
         {
             RessetOldVersionData = true;
-            ResetData();
+            ResetPeriod();
         }
         EventSystem.Subscribe(EventsConst.EVENT_SHOW_DAILY_CAMPAIGN, ShowCampaignIcon);
     }
@@ -275,7 +276,8 @@ public sealed partial class RankingChefsTournament : CampaignBase, IEncipheredRe
     public void ResetData()
     {
         ResetPeriod();
-        Engine.CloseRank(RankId);
+        // a player who never had a period never opens the engine's file
+        if (periodStart != 0) Engine.CloseRank(RankId);
         SaveData();
     }
 
