@@ -3,6 +3,7 @@ using Game.campaign;
 using Game.campaign.events.seasonpass;
 using Game.campaign.events.festival;
 using Game.campaign.offers;
+using Game.campaign.ranking;
 using Game.data;
 using Game.framework;
 using Game.meta;
@@ -59,6 +60,9 @@ public static class PaymentPaths
             MidAutumn().stage = 2;
             MidAutumn().SaveData();
         }),
+        new("chefs-qualification", _ => Chefs().PopPrepareAward(), () => Chefs().isPrepareAwardGained, Before: () => ChefsPeriod(30, settle: false)),
+        new("chefs-rank-award", _ => Chefs().PopupAward(), () => Chefs().settledPeriod != 0 && Chefs().State != RankingChefsTournament.State_Settle,
+            Before: () => ChefsPeriod(5000, settle: true)),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
         new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
@@ -221,6 +225,31 @@ public static class PaymentPaths
     {
         while (Player.Power > 0 && Player.UsePower()) { }
         Data.SaveData();
+    }
+
+    private static RankingChefsTournament Chefs() => (RankingChefsTournament)CampaignManager.Instance.GetCampaignById(RankingChefsTournament.ID)!;
+
+    // Past the first map, so the chefs tournament runs this Monday, with that many dishes counted; a
+    // settled period stands first with them, its final rank shown and its award waiting.
+    private static void ChefsPeriod(int dishes, bool settle)
+    {
+        using (CryptoPrefs.HoldWrites())
+        {
+            Data.UnlockLevels(2, 1, 1);
+            Data.SaveData();
+            var chefs = Chefs();
+            chefs.CheckCampaign();
+            chefs.CurrentDishes = dishes;
+            GameRoot.Ranking.AddScore(2001, dishes);
+            chefs.SetupRankingData();
+            if (settle)
+            {
+                chefs.isPrepareAwardGained = true;
+                chefs.TimeUp();
+                chefs.PlayerRankShown();
+            }
+            chefs.SaveData();
+        }
     }
 
     private static int ReadyAchievement() =>

@@ -99,6 +99,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.MarketingStrategy>(offers.MarketingStrategy.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
         SetupCampaign<events.seasonpass.CampaignGoldenCertification>(events.seasonpass.CampaignGoldenCertification.DATA_KEY);
+        SetupCampaign<ranking.RankingChefsTournament>(ranking.RankingChefsTournament.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
             SetupCampaign<offers.NoRewardAdsIapGift>(offers.NoRewardAdsIapGift.DATA_KEY);
         if (GameRoot.TestMode) RegisterTestModeCampaigns();
@@ -149,7 +150,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     // A stored text that cannot be read is kept aside before the defaults replace it on the next save.
     private static T Read<T>(string dataKey) where T : CampaignBase, new()
     {
-        var text = CampaignBase.ReadSaved(dataKey, out var entry, out bool unreadable);
+        var text = CampaignBase.ReadSaved(dataKey, out var entry, out bool unreadable, typeof(IEncipheredRecord).IsAssignableFrom(typeof(T)));
         if (unreadable)
         {
             SavedRecord.KeepAside(dataKey, entry, "cannot be deciphered");

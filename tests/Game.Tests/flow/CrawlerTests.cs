@@ -15,6 +15,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
         new("CustomerMain,Introduce", "(leave)", "the customer page explains itself over the page on the first visit: leaving the explanation returns to the page, whose close returns to the map"),
+        new("ChefsTonaIntroduce,ChefsTonaStart", "(leave)", "the chefs tournament's start page explains the tournament first and then pays a waiting qualification: leaving the help leads to its award"),
+        new("ChefsTonaStart,ClaimRewards", "(leave)", "qualifying on the chefs tournament's start page pays its award, and once the award closes the ranking opens in the page's place: leaving leads to the ranking, whose close returns to the map"),
         new("CustomerMain", "main/tabs/toggleStore", "the customer page opens on its store tab: pressing the tab already shown keeps it"),
     ];
 
@@ -204,6 +206,33 @@ public class CrawlerTests(ITestOutputHelper output)
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-first-map-done-{festival}.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
             foreach (var screen in reached.Split(' ')) Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Monday's player past the first map with 45 dishes counted in the chefs tournament: its icon in
+    // the daily list, the start page that qualifies, the help, the ranking and its rows' bags.
+    [Fact]
+    public void OnAMondayTheChefsTournamentIsReachedAndWorks()
+    {
+        using var ranking = new ScriptedRanking(ChefsTournamentFlowTests.ThirdPlace);
+        string folder = ChefsTournamentFlowTests.SaveWithDishes(ChefsTournamentFlowTests.Monday, 45);
+        ranking.PlayerScore = 45;
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = ChefsTournamentFlowTests.Monday };
+            crawler.Run();
+            string report = "crawl from a save past the first map on a Monday, 45 dishes in the tournament\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-chefs-tournament-monday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            // the icon stands in the map's own list; the other three are screens of their own
+            Assert.Contains("RankChefs/ChefsTonaMenu/btn_continuous: screen", crawler.Report);
+            foreach (var screen in new[] { "ChefsTonaStart", "ChefsTonaIntroduce", "ChefsTonaRankPopup" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally
         {

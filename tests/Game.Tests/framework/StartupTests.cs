@@ -111,8 +111,9 @@ public class StartupTests
         // the level progress and the player with the login day; the gift offers' log is written once
         // as the limited gift is first chosen. The season pass, past its season, writes once at a first
         // start: the account with its avatar, its record reset for the season, and its record again as
-        // the season it never took part in ends.
-        Assert.Equal(flushes + 10, CryptoPrefs.SaveCount);
+        // the season it never took part in ends. The chefs tournament's record
+        // flushes as it is written, twice.
+        Assert.Equal(flushes + 12, CryptoPrefs.SaveCount);
     }
 
     [Fact]

@@ -63,6 +63,24 @@ function CommonEvents.RefreshSetting() require("SettingScreen").RefreshShown() e
 -- a gift code opened levels: the map shows them the next time it is entered
 function CommonEvents.ProgressRestored() message(CommonEvents.progressRestoredText) end
 
+-- A competition's play button chose a level: on the map it opens there; on another map, that map
+-- shows first. The competition's screens have closed and the queued popups were dropped.
+function CommonEvents.OnSelectRecommendLevel(mapID, restaurantID, level, levelInfo)
+  if Procedure.name ~= "ChooseRestaurant" or Procedure.current == nil then return end
+  local levels = DataSystem.Instance.LevelInfo
+  if levels.SelectMap == mapID then
+    Procedure.current:OpenLevel(restaurantID, levelInfo)
+    return
+  end
+  levels.SelectMap = mapID
+  levels.SelectRestaurant = restaurantID
+  coroutine.start(function()
+    coroutine.step(1)
+    SetProcedureData("recommendLevel", levelInfo)
+    ChangeProcedure("ChooseRestaurant", 1)
+  end)
+end
+
 function CommonEvents.Listen()
   AddListener("CommonEvents_OnAssetsReady", CommonEvents.OnAssetsReady)
   AddListener("AwardPurchase", require("ShopScreen").AwardPurchase)
@@ -70,6 +88,7 @@ function CommonEvents.Listen()
   AddListener("CommonEvents_ShowSimpleGem", require("ShopScreen").ShowGemShop)
   AddListener("CommonEvents_DeleteDataResult", CommonEvents.OnDeleteDataResult)
   AddListener("Procedure_Changed", CommonEvents.OnProcedureChanged)
+  AddListener("CommonEvents_OnSelectRecommendLevel", CommonEvents.OnSelectRecommendLevel)
   AddListener("CommonEvents_ShowWaitData", CommonEvents.ShowWaitData)
   AddListener("CommonEvents_CloseData", CommonEvents.CloseData)
   AddListener("CommonEvents_ShowSelectStorage", CommonEvents.ShowSelectStorage)

@@ -1,6 +1,7 @@
 -- The world map with the header bar: the player picks a restaurant, then a level.
 local MapScreen = require("MapScreen")
 local HeaderBar = require("HeaderBar")
+local MainMenu = require("MainMenu")
 
 local ChooseRestaurant = { name = "ChooseRestaurant" }
 
@@ -15,7 +16,11 @@ function ChooseRestaurant:Enter(mode, data)
   local header = HeaderBar.New()
   if mode == 2 then header.popupReason = "OnLevelFinished" end
   self.header = header:Open()
+  self.menu = MainMenu.New():Open()
   self:Greet()
+  -- a competition's play button asked for a level of this map: its wheel and detail open at once
+  local recommended = data ~= nil and data.recommendLevel or nil
+  if recommended ~= nil then self:OpenLevel(levels.SelectRestaurant, recommended) end
 end
 
 -- The first map of a run pays what the last run owed and a returning player's bonus; then, once a day while today's reward
@@ -38,7 +43,21 @@ function ChooseRestaurant:Greet()
   end)
 end
 
+-- The level a competition's play button chose: its restaurant's wheel, then the level's detail.
+function ChooseRestaurant:OpenLevel(restaurantID, levelInfo)
+  local map = self.map
+  coroutine.start(function()
+    -- the map sets its restaurants up after it shows
+    coroutine.step(2)
+    if self.map ~= map then return end
+    map:OnClickRestaurant(restaurantID, true)
+    if map.selectLevel ~= nil then map.selectLevel:OnClickLevel(levelInfo) end
+  end)
+end
+
 function ChooseRestaurant:Exit()
+  if self.menu then self.menu:Close() end
+  self.menu = nil
   if self.map then self.map:CloseAll() end
   if self.header then self.header:Close() end
   self.map, self.header = nil, nil
