@@ -16,6 +16,13 @@ public static class CrashPoints
     /// <summary>Names the channel the start runs on (a path sold only on the Chinese channels); empty for the default.</summary>
     public const string ChannelVariable = "GAME_SOAK_CHANNEL";
 
+    /// <summary>Set for the festival paths: a test-mode start (which registers the festivals) inside the mid-autumn window.</summary>
+    public const string FestivalVariable = "GAME_SOAK_FESTIVAL";
+
+    public static readonly DateTime FestivalClockUtc = new(2024, 9, 10, 12, 0, 0, DateTimeKind.Utc);
+
+    private static bool Festival => Environment.GetEnvironmentVariable(FestivalVariable) == "1";
+
     private static GameRoot.Channels? Channel =>
         Enum.TryParse<GameRoot.Channels>(Environment.GetEnvironmentVariable(ChannelVariable), out var channel) ? channel : null;
     private const int Seed = 20300506;
@@ -58,7 +65,8 @@ public static class CrashPoints
 
     private static int Run(string folder, Func<EngineHost, int> play)
     {
-        MachineClock.Source = () => ClockUtc;
+        var clock = Festival ? FestivalClockUtc : ClockUtc;
+        MachineClock.Source = () => clock;
         GameRandom.FixedSeed = Seed;
         GameRandom.Source = new Random(Seed);
         SDKHandle.NetworkTime = TimeSystem.LocalNow();
@@ -69,7 +77,10 @@ public static class CrashPoints
             if (type is LogType.Error or LogType.Exception) errors.Add(message);
         };
         int code;
-        using (var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = folder, Channel = Channel }, new HeadlessBackend()))
+        using (var host = GameApp.Start(new GameOptions
+        {
+            Headless = true, DataFolder = folder, Channel = Channel, Settings = new StartupSettings { TestMode = Festival },
+        }, new HeadlessBackend()))
         {
             if (!host.RunUntil(PlayRun.MapReady, 6000)) return Fail("the map never came up");
             host.RunUntil(() => false, SettleFrames);

@@ -148,7 +148,7 @@ public static class StartupScene
         PaymentLog = (product, json) => ShopComponent.Instance?.LogPaymentInfo(ProductLogType.TypeOther, product, json),
         PreloadVideoAds = () => AdsComponent.Instance?.PreLoadVideoAds(),
         PreloadInterstitialAds = () => AdsComponent.Instance?.PreloadInterstitialAds(),
-        SeasonPassOffersMorePower = () => false,
+        SeasonPassOffersMorePower = () => CampaignManager.Instance.SeasonPassOffersMorePower(),
         PrepareNameServices = names.Prepare,
         RandomUserName = names.RandomUserName,
         CheckSensitivityWord = names.CheckSensitivityWord,

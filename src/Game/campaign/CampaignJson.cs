@@ -53,12 +53,36 @@ internal static class CampaignJson
             .OrderBy(p => Depth(((FieldInfo)p.AttributeProvider!).DeclaringType))
             .ThenBy(p => ((FieldInfo)p.AttributeProvider!).MetadataToken)
             .ToList();
+        if (Layout(info.Type) is { } layout) saved = Arrange(saved, layout);
         info.Properties.Clear();
         for (int i = 0; i < saved.Count; i++)
         {
             saved[i].Order = i;
             info.Properties.Add(saved[i]);
         }
+    }
+
+    // A constructed member answers for its class; construction of a campaign has no side effects.
+    private static ICampaignRecordLayout? Layout(Type type) =>
+        typeof(ICampaignRecordLayout).IsAssignableFrom(type) && !type.IsAbstract && type.GetConstructor(Type.EmptyTypes) != null
+            ? (ICampaignRecordLayout?)Activator.CreateInstance(type)
+            : null;
+
+    private static List<JsonPropertyInfo> Arrange(List<JsonPropertyInfo> saved, ICampaignRecordLayout layout)
+    {
+        foreach (var p in saved) p.Name = layout.RecordKey(((FieldInfo)p.AttributeProvider!).Name);
+        if (layout.RecordOrder is not { } order) return saved;
+        // The listed keys take the places of the listed fields, in the listed order; the rest stay put.
+        var listed = saved.Where(p => order.Contains(p.Name)).OrderBy(p => IndexOf(order, p.Name)).ToList();
+        var slots = new Queue<JsonPropertyInfo>(listed);
+        return saved.Select(p => order.Contains(p.Name) ? slots.Dequeue() : p).ToList();
+    }
+
+    private static int IndexOf(IReadOnlyList<string> list, string key)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == key) return i;
+        return -1;
     }
 
     // Maps are lookup tables and delegates are links to code: neither is progress.

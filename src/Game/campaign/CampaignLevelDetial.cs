@@ -79,7 +79,8 @@ public class CampaignLevelDetial : ClickUI
         }
         hintImage = GetNodeComponent<RectTransform>("main/hing_img");
         SetTitle(DataSystem.Instance?.LevelInfo?.SelectLevel ?? 0);
-        if (GetNodeComponent<Image>("main/Image/item/targetNode/target_img") is { } target && GetOptionalObjects(0) is Sprite targetIcon)
+        // the extra assets count from 1: the target's picture, then the restriction's
+        if (GetNodeComponent<Image>("main/Image/item/targetNode/target_img") is { } target && GetOptionalObjects(1) is Sprite targetIcon)
             target.Sprite = targetIcon;
         if (GetNodeComponent<Text>("main/Image/item/targetNode/targetNum_tex") is { } number)
             number.Value = (level?.TaskValue ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -87,7 +88,7 @@ public class CampaignLevelDetial : ClickUI
         {
             bool restricted = level != null && level.Restriction != 0;
             condition.SetActive(restricted);
-            if (restricted && GetOptionalObjects(1) is Sprite conditionIcon && condition.GetComponent<Image>() is { } image)
+            if (restricted && GetOptionalObjects(2) is Sprite conditionIcon && condition.GetComponent<Image>() is { } image)
                 image.Sprite = conditionIcon;
         }
         foreach (var slot in Slots) SetUpSlot(slot);

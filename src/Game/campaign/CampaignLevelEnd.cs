@@ -27,7 +27,7 @@ public abstract class CampaignLevelEnd : UINode
 
     protected void ShowTheme()
     {
-        if (GetOptionalObjects(0) is Engine.Rendering.Sprite theme && GetNodeComponent<Engine.UI.Image>("frame/theme") is { } image)
+        if (GetOptionalObjects(1) is Engine.Rendering.Sprite theme && GetNodeComponent<Engine.UI.Image>("frame/theme") is { } image)
             image.Sprite = theme;
     }
 

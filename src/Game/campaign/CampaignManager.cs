@@ -99,9 +99,20 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.combo.CampaignCombo>(events.combo.CampaignCombo.DATA_KEY);
         SetupCampaign<events.combo.CampaignComboChangeSkin>(events.combo.CampaignComboChangeSkin.DATA_KEY);
         SetupCampaign<events.winning.CampaignWinning>(events.winning.CampaignWinning.DATA_KEY);
+        SetupCampaign<offers.MarketingStrategy>(offers.MarketingStrategy.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
+        SetupCampaign<ranking.RankingChefsTournament>(ranking.RankingChefsTournament.DATA_KEY);
+        SetupCampaign<events.seasonpass.CampaignGoldenCertification>(events.seasonpass.CampaignGoldenCertification.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
             SetupCampaign<offers.NoRewardAdsIapGift>(offers.NoRewardAdsIapGift.DATA_KEY);
+        if (GameRoot.TestMode) RegisterTestModeCampaigns();
+    }
+
+    // Campaigns kept out of the registration list, tried with --test-mode (and a --date in their window).
+    private void RegisterTestModeCampaigns()
+    {
+        SetupCampaign<events.festival.CampaignMidAutumn>(events.festival.CampaignMidAutumn.DATA_KEY);
+        SetupCampaign<events.festival.CampaignMusicBar>(events.festival.CampaignMusicBar.DATA_KEY);
     }
 
     /// <summary>
@@ -142,7 +153,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     // A stored text that cannot be read is kept aside before the defaults replace it on the next save.
     private static T Read<T>(string dataKey) where T : CampaignBase, new()
     {
-        var text = CampaignBase.ReadSaved(dataKey, out var entry, out bool unreadable);
+        var text = CampaignBase.ReadSaved(dataKey, out var entry, out bool unreadable, typeof(IEncipheredRecord).IsAssignableFrom(typeof(T)));
         if (unreadable)
         {
             SavedRecord.KeepAside(dataKey, entry, "cannot be deciphered");
@@ -306,7 +317,13 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     public void RemoveCornerSign(Transform? root) { }
 
     /// <summary>The pass experience a win of the current level would give, while the season pass runs; else empty.</summary>
-    public string GetCurrentExp(bool isPinkLevel) => "";
+    public string GetCurrentExp(bool isPinkLevel) =>
+        GetCampaignById(SeasonPassId) is events.seasonpass.CampaignGoldenCertification { alive: true } pass
+            ? pass.GetCurrentExp(isPinkLevel).ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+
+    /// <summary>The season pass runs and is not bought: its raised energy cap is for sale.</summary>
+    public bool SeasonPassOffersMorePower() =>
+        GetCampaignById(SeasonPassId) is events.seasonpass.CampaignGoldenCertification { alive: true, GoldenMember: false };
 
     /// <summary>Opens the carnival's page when it runs; the level-choice buttons then close instead.</summary>
     public bool IntentEndlessChallengesCampaign()

@@ -81,7 +81,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
     {
         var house = GetNodeComponent<Image>("Image/house_img");
         if (house == null) return;
-        if (GetOptionalObjects(0) is Sprite picture)
+        if (GetOptionalObjects(1) is Sprite picture)
         {
             house.Sprite = picture;
             house.SetNativeSize();

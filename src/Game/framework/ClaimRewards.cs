@@ -79,6 +79,8 @@ public class ClaimRewards : ClickUI
     public (int Gems, int Coins, int Cvs) Shown => (_currentGems, _currentCoins, _currentCvs);
     public (int Gem, int Coin, int Cvs) Steps => (_increaseGem, _increaseCoin, _increaseCvs);
     public bool Rolling => _updateText;
+    /// <summary>The last page is claimed: the window closes once its items have flown.</summary>
+    public bool Leaving => _closing || (_pageCount > 0 && _currentPage > _pageCount);
     public IReadOnlyList<PropData> Page => _showList;
 
     /// <summary>

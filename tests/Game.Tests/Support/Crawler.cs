@@ -67,8 +67,14 @@ public sealed class Crawler
     /// <summary>The game clock's date of every start (a dated event's days); none keeps the tests' fixed clock.</summary>
     public DateTime? Date { get; init; }
 
+    /// <summary>The game's random source of every start, from the map on (a draw to repeat); none keeps the seeded one.</summary>
+    public Func<Random>? Source { get; init; }
+
     /// <summary>The channel every start of the crawl runs on.</summary>
     public GameRoot.Channels Channel { get; init; } = GameRoot.Channels.Global;
+
+    /// <summary>Starts the game with --test-mode, which registers the campaigns kept out of a plain start.</summary>
+    public bool TestMode { get; init; }
 
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
     public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
@@ -344,6 +350,8 @@ public sealed class Crawler
         if (Player.ProcedureName() == "ChooseRestaurant") p.WaitUntil(() => Player.MapShown() != null, 1200, "the map shown");
         // a map's one-time animations (a restaurant opening) hold the input for a while
         p.WaitUntil(() => Game.framework.UISystem.Instance?.IsInputEnabled != false, 600, "the input open");
+        // a claimed reward window lets its items fly to the counters before it closes
+        p.WaitUntil(() => Player.Shown<Game.framework.ClaimRewards>() is not { Leaving: true }, 600, "the claim window closed");
         p.Wait(10);
     }
 
@@ -351,10 +359,12 @@ public sealed class Crawler
     {
         m_folder = Directory.CreateTempSubdirectory("kitchen-crawl").FullName;
         if (m_save != "") CopyFolder(m_save, m_folder);
-        m_player = Player.Launch(dataFolder: m_folder, language: Language, date: Date, channel: Channel)!;
+        m_player = Player.Launch(dataFolder: m_folder, language: Language, date: Date, channel: Channel,
+            settings: TestMode ? new StartupSettings { TestMode = true } : null)!;
         m_launches++;
         AudioSystem.Output = m_sounds = new CountingAudio(AudioSystem.Output);
         m_player.ReachTheMap();
+        if (Source != null) GameRandom.Source = Source();
         Settle();
         if (m_root == "") m_root = Signature();
     }

@@ -161,7 +161,7 @@ public sealed class Player : IDisposable
     });
 
     // Every level of a map's first restaurants opened and won to three stars, with the keys they hold.
-    private static void WinEveryTier(global::Game.data.DataSystem data, int mapID, int restaurants)
+    internal static void WinEveryTier(global::Game.data.DataSystem data, int mapID, int restaurants)
     {
         var levels = data.LevelInfo!;
         data.UnlockLevels(mapID, restaurants, 15);
@@ -213,6 +213,20 @@ public sealed class Player : IDisposable
             Wait(60);
         }
         WaitUntil(() => !Shown("SignIn/panel"), 120, "the sign-in closed");
+        CloseTheTournament();
+    }
+
+    /// <summary>Past the first map on the tournament's days its page opens by itself once a day after a level: the player closes it.</summary>
+    public void CloseTheTournament()
+    {
+        for (int tries = 0; tries < 4; tries++)
+        {
+            var close = Find("MainCanvas/ChefsTonaIntroduce") ?? Find("ChefsTonaStart/main/btn_close") ?? Find("ChefsTonaRankPopup/main/btn_close");
+            if (close == null) return;
+            Wait(40);
+            Tap(close);
+            Wait(60);
+        }
     }
 
     /// <summary>Presses a restaurant on the map and waits for its level wheel.</summary>

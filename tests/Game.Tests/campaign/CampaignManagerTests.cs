@@ -28,7 +28,9 @@ public class CampaignManagerTests
         m.SelectedCampaignId = 5;
         m.SetupAllCampaign();
         Assert.Equal(0, m.SelectedCampaignId);
-        Assert.Equal([Game.campaign.offers.CampaignIAPGiftPack.ID], m.GetAllCampaigns().Keys);
+        Assert.Equal([Game.campaign.events.combo.CampaignCombo.ID, Game.campaign.events.combo.CampaignComboChangeSkin.ID, Game.campaign.events.winning.CampaignWinning.ID,
+            Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.ranking.RankingChefsTournament.ID,
+            Game.campaign.events.seasonpass.CampaignGoldenCertification.ID], m.GetAllCampaigns().Keys);
         Assert.Null(m.GetCampaignById(10006));
         Assert.Null(m.SelectedCampaign);
         Assert.Null(m.ActivatedCampaign);

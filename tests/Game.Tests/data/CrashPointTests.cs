@@ -27,7 +27,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
     public static TheoryData<string> Paths =>
     [
-        "purchase", "bundle", "weekend-pack", "win-streak-stage", "combo-stage", "combo-skin-stage", "cn-ad-skip-tickets", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
+        "purchase", "bundle", "weekend-pack", "win-streak-stage", "combo-stage", "combo-skin-stage", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
     ];
 
@@ -70,7 +70,11 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     }
 
     // A path sold only on the Chinese channels plays, with its references, on one of them.
-    private static string? ChannelOf(string path) => path.StartsWith("cn-", StringComparison.Ordinal) ? "Android_CN" : null;
+    // "festival" is no channel: the festival paths run in a test-mode start inside the mid-autumn window.
+    private static string? ChannelOf(string path) =>
+        path.StartsWith("cn-", StringComparison.Ordinal) ? "Android_CN" : path.StartsWith("festival-", StringComparison.Ordinal) ? Festival : null;
+
+    private const string Festival = "festival";
 
     /// <summary>
     /// The save every path starts from, made once for each channel the paths run on, and the saves
@@ -97,7 +101,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
-        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "win-streak-stage", "combo-stage", "combo-skin-stage"];
+        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage"];
 
         public BaseSave() => Unpaid(null);
 
@@ -141,7 +145,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         start.ArgumentList.Add(Runner());
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment[SaveFaults.Variable] = killAt > 0 ? killAt.ToString() : "";
-        start.Environment["GAME_SOAK_CHANNEL"] = channel ?? "";
+        start.Environment["GAME_SOAK_CHANNEL"] = channel is null or Festival ? "" : channel;
+        start.Environment["GAME_SOAK_FESTIVAL"] = channel == Festival ? "1" : "";
         using var child = Process.Start(start)!;
         var errors = child.StandardError.ReadToEndAsync();
         child.StandardOutput.ReadToEnd();
@@ -167,7 +172,9 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "m_infAutoServeTime", "Value", "m_dailyDay", "m_dailyTimeStamp", "Receive", "ExtraAward", "Stage", "m_paytimes", "m_noAds",
         "mCv", "isUnlocked", "m_freeFaffleNumber", "m_coinFaffleNumber", "m_RaffleTimeStamp", "m_owedPrize", "m_owedProp", "m_coins",
         "m_level", "Paid", "m_drawGift", "m_powerTime", "m_payPowerTime", "m_payPowerCount", "m_diamondPurchasePower", "isIapPackPurchased", "_isRegionIAPPurchased",
-        "bPlayerBuyDoubleIap", "claimedStages",
+        "bPlayerBuyDoubleIap", "claimedStages", "isPrepareAwardGained", "settledPeriod", "goldenIapPackPurchased", "isFreeAwardGained", "isChargeAwardGained",
+        "isLimitPurchasedToday",
+        "_isMidAutumnPackAlive1", "_isMidAutumnPackAlive2",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.
@@ -175,6 +182,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     [
         CryptoPrefs.GetHash(ThreeDayGiftLayer.DayKey), ThreeDayGiftLayer.ClaimedKey, CryptoPrefs.GetHash(DailyComponent.DOUBLE_KEY),
         "cus_free_vouchers", VersionCheckUtil.KEY_UPDATE_VERSION_RECORD, "__desktop_spent", "last_pay_time",
+        // the mid-autumn kitchen's milestone flag of level 5
+        CryptoPrefs.GetHash("2016_5"),
         // the combo event's claim flags and the win streak's paid stages
         .. Enumerable.Range(1, 3).SelectMany(stage => new[] { CryptoPrefs.GetHash("10006_" + stage), CryptoPrefs.GetHash("10010_paid_" + stage) }),
     ];

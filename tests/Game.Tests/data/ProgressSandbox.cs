@@ -16,6 +16,8 @@ public sealed class ProgressSandbox : IDisposable
     public List<string> Logged { get; } = new();
     public WorldInfo World { get; set; }
     public long Now { get; set; } = 1_700_000_000;
+    /// <summary>The event kitchens the progress reads when it is created.</summary>
+    public PromotionKitchenInfo PromotionKitchens { get; set; } = new() { Restaurants = [new PromotionRestaurantInfo { RestaurantID = 1001 }] };
     /// <summary>Picks an index in [0, count); the first by default.</summary>
     public Func<int, int> Pick { get; set; } = _ => 0;
     public int Saves { get; private set; }
@@ -35,10 +37,7 @@ public sealed class ProgressSandbox : IDisposable
                 DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out var d)
                 ? new DateTimeOffset(d, TimeSpan.Zero).ToUnixTimeSeconds()
                 : 0,
-            PromotionKitchens = () => new PromotionKitchenInfo
-            {
-                Restaurants = [new PromotionRestaurantInfo { RestaurantID = 1001 }],
-            },
+            PromotionKitchens = () => PromotionKitchens,
             NowSeconds = () => Now,
             TomorrowSeconds = () => Now + 86400,
             RandomRange = (min, max) => min + Pick(max - min),

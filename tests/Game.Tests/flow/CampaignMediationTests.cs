@@ -13,12 +13,12 @@ public class CampaignMediationTests
     private static long Now => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
 
     // The cards of the campaigns registered here, once every card knows its campaign; the game's own
-    // offers, registered at start-up, have cards of their own.
+    // campaigns, registered at start-up, have cards of their own.
     private static List<CampaignMediationItem> Cards()
     {
         var all = Player.Shown<CampaignMediationPopup>()?.GameObject.GetComponentsInChildren<CampaignMediationItem>(includeInactive: false).ToList() ?? [];
         if (all.Any(c => c.Campaign == null)) return [];
-        return all.Where(c => c.Campaign is not Game.campaign.offers.CampaignOffer).ToList();
+        return all.Where(c => c.Campaign!.GetType().Namespace?.StartsWith("Game.Tests", StringComparison.Ordinal) == true).ToList();
     }
 
     [Fact]
@@ -29,6 +29,8 @@ public class CampaignMediationTests
         var mediation = new CampaignMediation();
         mediation.Setup();
         var manager = CampaignManager.Instance;
+        // the overview of this test's campaigns alone: the game's own would push its cards past the row
+        foreach (int id in manager.GetAllCampaigns().Keys.ToList()) manager.GetAllCampaigns().Remove(id);
         var ended = manager.SetupCampaign<TagCampaign>("local_tag_ended")!;
         var announced = manager.SetupCampaign<TagCampaign>("local_tag_announced")!;
         announced.preview = true;

@@ -15,6 +15,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
         new("CustomerMain,Introduce", "(leave)", "the customer page explains itself over the page on the first visit: leaving the explanation returns to the page, whose close returns to the map"),
+        new("ChefsTonaIntroduce,ChefsTonaStart", "(leave)", "the chefs tournament's start page explains the tournament first and then pays a waiting qualification: leaving the help leads to its award"),
+        new("ChefsTonaStart,ClaimRewards", "(leave)", "qualifying on the chefs tournament's start page pays its award, and once the award closes the ranking opens in the page's place: leaving leads to the ranking, whose close returns to the map"),
         new("CustomerMain", "main/tabs/toggleStore", "the customer page opens on its store tab: pressing the tab already shown keeps it"),
     ];
 
@@ -68,6 +70,29 @@ public class CrawlerTests(ITestOutputHelper output)
         }
     }
 
+    // A player of the season pass's days: the season's greeting, the pass with its track, its help and
+    // the pass for sale, whose goods the desktop store sells.
+    [Fact]
+    public void InTheSeasonThePassIsReachedAndWorks()
+    {
+        string folder = Player.SaveWithFirstMapDone(SeasonPassFlowTests.InSeason.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = SeasonPassFlowTests.InSeason };
+            crawler.Run();
+            string report = "crawl from the first-map-done save in the season\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-season.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "GoldenCerStart", "gold_ticket_pop", "gold_introduce", "Golden_Iap2" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // A Friday's player of the first map: the weekend gift pack's icon on the map and its popup, whose
     // packs the desktop store sells; the regional pack is for other regions than the desktop's.
     [Fact]
@@ -91,6 +116,55 @@ public class CrawlerTests(ITestOutputHelper output)
         }
     }
 
+    // A Wednesday's player of the first map: the limited gift's and the remove-ads gift's icons in the
+    // campaign bar, and the popups they open, whose gifts the desktop store sells.
+    [Fact]
+    public void OnAWednesdayTheMarketingGiftsAreReachedAndWork()
+    {
+        string folder = Player.SaveWithFirstMapDone(MarketingStrategyFlowTests.Wednesday.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = MarketingStrategyFlowTests.Wednesday };
+            crawler.Run();
+            string report = "crawl from the first-map-done save on a Wednesday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-wednesday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "LimitedGift", "NoAdsGiftSingle" })
+                Assert.Contains(crawler.Screens, s => s.Split(":").Last().Split(",").Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A player with the lucky wheel open whose every spin lands on coins: the claim window over the
+    // wheel lets its coins fly to the counter and closes, by a tap or the back key, back to the wheel.
+    [Fact]
+    public void TheLuckyWheelsCoinPrizeIsClaimedAndLeftToTheWheel()
+    {
+        string folder = Player.MakeSave(data =>
+        {
+            ((Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+            ((Game.data.FunctionLock)data.FunctionLock!).Raffle = true;
+        });
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Source = () => new LuckyWheelTests.PrizeDraw(1, always: true) };
+            crawler.Run();
+            string report = "crawl from a save with the wheel open, every spin landing on coins\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-wheel-coins.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            Assert.Contains(crawler.Screens, s => s.EndsWith("ClaimRewards,PlayerInfoNav,RaffleLayer"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // A player of the first map on a Chinese channel: the ad-skip offer's icon, the tip before the
     // day's first video and the packs it opens.
     [Fact]
@@ -106,6 +180,58 @@ public class CrawlerTests(ITestOutputHelper output)
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-china.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
             foreach (var screen in new[] { "NoRewardAdsTip", "NoRewardAdsIAPPopup" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A test-mode player inside a festival's window: its event icon and popup, the level wheel and the
+    // detail of its first level, its gift icon and gift popup.
+    [Theory]
+    [InlineData("mid-autumn", "MidAutumnPopup MidAutumnSelect MidAutumnIAPPopup1")]
+    [InlineData("music-bar", "MusicBarPopup MusicBarSelect MusicBarIAPPopup1")]
+    public void InAFestivalsWindowItsScreensAreReachedAndWork(string festival, string reached)
+    {
+        var date = festival == "mid-autumn" ? FestivalFlowTests.MidAutumnDay : FestivalFlowTests.MusicBarDay;
+        string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true };
+            crawler.Run();
+            string report = $"crawl from the first-map-done save in the {festival} window\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-first-map-done-{festival}.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in reached.Split(' ')) Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Monday's player past the first map with 45 dishes counted in the chefs tournament: its icon in
+    // the daily list, the start page that qualifies, the help, the ranking and its rows' bags.
+    [Fact]
+    public void OnAMondayTheChefsTournamentIsReachedAndWorks()
+    {
+        using var ranking = new ScriptedRanking(ChefsTournamentFlowTests.ThirdPlace);
+        string folder = ChefsTournamentFlowTests.SaveWithDishes(ChefsTournamentFlowTests.Monday, 45);
+        ranking.PlayerScore = 45;
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = ChefsTournamentFlowTests.Monday };
+            crawler.Run();
+            string report = "crawl from a save past the first map on a Monday, 45 dishes in the tournament\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-chefs-tournament-monday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            // the icon stands in the map's own list; the other three are screens of their own
+            Assert.Contains("RankChefs/ChefsTonaMenu/btn_continuous: screen", crawler.Report);
+            foreach (var screen in new[] { "ChefsTonaStart", "ChefsTonaIntroduce", "ChefsTonaRankPopup" })
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally

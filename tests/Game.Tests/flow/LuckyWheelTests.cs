@@ -214,6 +214,55 @@ public class LuckyWheelTests : IDisposable
         Assert.Equal(gems + award.Gem, Wallet.Gems);
     }
 
+    /// <summary>
+    /// The game's source answering a prize's draw with a share inside that prize's weight: the next draw
+    /// only, or every one.
+    /// </summary>
+    internal sealed class PrizeDraw(int prize, bool always = false) : Random(7)
+    {
+        private bool m_used;
+
+        public override double NextDouble()
+        {
+            if (m_used && !always) return base.NextDouble();
+            m_used = true;
+            var weights = GameConst.GiftProb;
+            return (weights.Take(prize).Sum() + weights[prize] / 2) / weights.Sum();
+        }
+    }
+
+    // Whatever the wheel lands on, its claim window takes the back key, lets the prize fly to its
+    // counter and leaves the wheel, whose next spin turns.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EveryPrizesClaimWindowClosesWithTheBackKey(int prize)
+    {
+        using var player = Player.Launch(dataFolder: m_save, keepData: true);
+        player.ReachTheMap();
+        player.Tap(player.WaitForButton("navigationBar/raffle_btn"));
+        player.WaitForButton("RaffleLayer/main/noAdsFree");
+        GameRandom.Source = new PrizeDraw(prize);
+        var before = Holdings();
+        player.Tap("RaffleLayer/main/noAdsFree");
+        player.WaitUntil(() => Player.Shown<ClaimRewards>() != null, Frames.Of(10), "the claim window");
+        var award = Record.Gifts[prize].Award;
+        player.Wait(10);
+        player.Back();
+        player.WaitUntil(() => Player.Shown<ClaimRewards>() == null, Frames.Of(3), "the claim window closed by the back key");
+        Assert.NotNull(Player.Shown<RaffleLayer>());
+        var after = Holdings();
+        Assert.Equal((before.Gems + award.Gem, before.Coins + award.Coin, before.Props + award.RandomProp), (after.Gems, after.Coins, after.Props));
+
+        Map.AddCoin(100);
+        player.Tap("RaffleLayer/main/coinGet");
+        player.WaitUntil(Player.Shown<RaffleLayer>()!.IsRotating, Frames.Of(1), "the paid spin turning");
+    }
+
     [Fact]
     public void OnAScreenWithACutOutTheWheelStartsRightOfItAndStillCloses()
     {

@@ -91,7 +91,7 @@ public class WeekendGiftPackFlowTests
                     BuyInTheStore(player, slot);
                 }
                 player.WaitUntil(() => !player.Shown(Icon), 120, "the icon closed with the fifth pack");
-                Assert.False(player.Shown("activity"));
+                Assert.False(player.Shown("activity/XunHuanLiBao"));
                 player.AssertNoErrors();
             }
             using (var player = Player.Launch(dataFolder: save, keepData: true, date: NextMonday))
@@ -125,6 +125,12 @@ public class WeekendGiftPackFlowTests
             {
                 BackFromALevel(player);
                 player.Wait(30);
+                // the day's limited gift opens on the second finish; the player closes it
+                if (player.Find("LimitedGift/panel/btn_close") is { } gift)
+                {
+                    player.Tap(gift);
+                    player.WaitUntil(() => !player.Shown("LimitedGift/panel"), 120, "the limited gift closed");
+                }
                 if (!player.Shown(Popup)) continue;
                 opened.Add(finished);
                 player.Tap(player.WaitForButton($"{Popup}/btn_close"));
@@ -155,7 +161,7 @@ public class WeekendGiftPackFlowTests
             ReachTheMap(player);
             player.WaitForButton(Icon);
             player.WaitUntil(() => !player.Shown(Icon), 90 * 60, "the icon gone at midnight");
-            Assert.False(player.Shown("activity"));
+            Assert.False(player.Shown("activity/XunHuanLiBao"));
             ShowTheMapAgain(player);
             Assert.False(player.Shown(Icon));
             Assert.False(Pack.alive);

@@ -108,8 +108,12 @@ public class StartupTests
         // the map's first opening saves the player with its one-time booster gift, and the daily tasks'
         // first start saves every record with the fresh task record (two flushes, and a third for the
         // weekend pack's campaign record, which flushes as it is written), and the day's login saves
-        // the level progress and the player with the login day.
-        Assert.Equal(flushes + 6, CryptoPrefs.SaveCount);
+        // the level progress and the player with the login day; the gift offers' log is written once
+        // as the limited gift is first chosen. The season pass, past its season, writes once at a first
+        // start: the account with its avatar, its record reset for the season, and its record again as
+        // the season it never took part in ends. The chefs tournament's record
+        // flushes as it is written, twice.
+        Assert.Equal(flushes + 12, CryptoPrefs.SaveCount);
     }
 
     [Fact]

@@ -85,6 +85,28 @@ public class UtilitiesTests : IDisposable
         Assert.True(draws.Count(d => d is 4 or 5) > draws.Count(d => d is 0 or 10) * 5);
     }
 
+    // The gift offers draw whenever the map shows: their stream must not move the source's draws, and a
+    // seeded game repeats it.
+    [Fact]
+    public void AStreamOfItsOwnLeavesTheSourceAloneAndRepeatsWithTheFixedSeed()
+    {
+        int? kept = GameRandom.FixedSeed;
+        try
+        {
+            GameRandom.FixedSeed = 42;
+            GameState.Begin();
+            var drawn = Enumerable.Range(0, 5).Select(_ => GameRandom.Stream("offers").Next(100)).ToList();
+            Assert.Equal(new Random(42).Next(), GameRandom.Source.Next());
+            GameState.Begin();
+            Assert.Equal(drawn, Enumerable.Range(0, 5).Select(_ => GameRandom.Stream("offers").Next(100)).ToList());
+        }
+        finally
+        {
+            GameRandom.FixedSeed = kept;
+            GameState.Begin();
+        }
+    }
+
     [Fact]
     public void FreshGeneratorsAreSeededFromTheSource()
     {

@@ -29,15 +29,7 @@ public class NoRewardAdsIcon : UINode
         Vibrate();
     }
 
-    // The bar itself shows while any of its slots does.
-    private void ShowSlot(bool visible)
-    {
-        if (GameObject.Parent is not { } slot) return;
-        slot.SetActive(visible);
-        if (slot.Parent is not { } bar) return;
-        if (visible) bar.SetActive(true);
-        else if (!bar.Children.Any(c => c.ActiveSelf)) bar.SetActive(false);
-    }
+    private void ShowSlot(bool visible) => CampaignBarSlot.Show(GameObject, visible);
 
     public override bool IsMapEscape() => false;
 

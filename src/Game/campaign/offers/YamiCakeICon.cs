@@ -53,15 +53,7 @@ public class YamiCakeICon : UINode
         if (args is LuaEvents { UIHandleName: CampaignIAPGiftPack.CloseIconText }) ShowSlot(false);
     }
 
-    // The bar itself shows while any of its slots does.
-    private void ShowSlot(bool visible)
-    {
-        if (GameObject.Parent is not { } slot) return;
-        slot.SetActive(visible);
-        if (slot.Parent is not { } bar) return;
-        if (visible) bar.SetActive(true);
-        else if (!bar.Children.Any(c => c.ActiveSelf)) bar.SetActive(false);
-    }
+    private void ShowSlot(bool visible) => CampaignBarSlot.Show(GameObject, visible);
 
     private void StopCountdown()
     {

@@ -117,8 +117,19 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
     };
 
     /// <summary>The kitchen of a restaurant of a map (the first unless told).</summary>
-    public static KitchenRecipe For(int restaurant, int map = 1) =>
-        s_kitchens.TryGetValue((map, restaurant), out var recipe) ? recipe : throw new ArgumentException($"no recipe for restaurant {restaurant} of map {map}");
+    // The festival kitchens play on the devices of a map restaurant: mid-autumn on the cafe's, the music
+    // bar on the burger corner's.
+    private static readonly Dictionary<int, (int Map, int Restaurant)> s_eventKitchens = new()
+    {
+        [2016] = (1, 2),
+        [2010] = (1, 1),
+    };
+
+    public static KitchenRecipe For(int restaurant, int map = 1)
+    {
+        if (s_eventKitchens.TryGetValue(restaurant, out var borrowed)) (map, restaurant) = borrowed;
+        return s_kitchens.TryGetValue((map, restaurant), out var recipe) ? recipe : throw new ArgumentException($"no recipe for restaurant {restaurant} of map {map}");
+    }
 
     public Station? Of(int food) => Stations.FirstOrDefault(s => s.Food == food);
 

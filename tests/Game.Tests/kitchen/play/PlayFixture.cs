@@ -26,6 +26,10 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
     /// <summary>The kitchen address the screen flow opens for a restaurant, by its number over the whole world.</summary>
     public static string KitchenPathOf(int kitchen) => $"Assets/GameRes/Cooking/Kitchen{kitchen}/Prefabs/Kitchen.prefab";
     public const string WorldPath = "Assets/GameRes/GameAssets/WorldInfo.asset";
+    public const string EventKitchensPath = "Assets/GameRes/GameAssets/PromotionKitchenInfo.asset";
+
+    /// <summary>The food menu of an event kitchen, which its campaign names in the game.</summary>
+    public static string EventMenuOf(int kitchen) => $"Assets/GameRes/Cooking/Kitchen{kitchen}/Prefabs/foodMenu.prefab";
 
     private readonly PrefsSandbox m_prefs = new();
     private readonly ProgressSandbox m_progress;
@@ -53,9 +57,20 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
         Log.EchoToConsole = false;
         Log.MessageReceived += OnLog;
         var world = FreshWorld();
-        Restaurant = world.Items.First(m => m.MapID == map).Restaurants.First(r => r.RestaurantID == restaurant);
-        Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
         m_progress = new ProgressSandbox(world);
+        if (restaurant >= KitchenControl.PromotionRestaurantStart)
+        {
+            // an event kitchen: its own levels, the first restaurant standing in for the map's
+            var kitchens = (PromotionKitchenInfo)Assets.Import(EventKitchensPath, typeof(PromotionKitchenInfo))!;
+            m_progress.PromotionKitchens = kitchens;
+            Restaurant = world.Items.First(m => m.MapID == map).Restaurants.First();
+            Level = kitchens.Restaurants.First(r => r.RestaurantID == restaurant).Levels.First(l => l.LevelID == level && l.Star == star);
+        }
+        else
+        {
+            Restaurant = world.Items.First(m => m.MapID == map).Restaurants.First(r => r.RestaurantID == restaurant);
+            Level = Restaurant.Levels.First(l => l.LevelID == level && l.Star == star);
+        }
         Levels = m_progress.Create();
         for (int m = 2; m <= map; m++) Levels.UnlockMap(m);
         Levels.SelectMap = map;
@@ -132,6 +147,7 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
         Services.TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
             Actions.Add($"result {result}");
         Services.OZALevelId = (_, _, _, _, _) => 1001;
+        Services.CampaignFoodMenuPath = () => EventMenuOf(Levels.SelectRestaurant);
         Services.SavePlayer = () => { };
         Services.PushCloud = () => { };
         Services.LockInput = _ => { };

@@ -29,10 +29,11 @@ public sealed partial class RiViviDeriravEDO : IGiftOffers
     private VtRecordHelper? m_VtRecordHelper;
     private string? m_SaveFile;
 
-    /// <summary>A manager on its own random source; the game's draws from the game's source.</summary>
+    /// <summary>A manager on its own random source; the game's draws from a stream of the game's source.</summary>
     public RiViviDeriravEDO(Random? random = null) => m_random = random;
 
-    private Random Source => m_random ?? GameRandom.Source;
+    // the offers draw each time the map shows, which must not move the wheel's or the kitchens' draws
+    private Random Source => m_random ?? GameRandom.Stream(nameof(RiViviDeriravEDO));
 
     /// <summary>The record as held in memory; none before it was first loaded.</summary>
     public VtRecordHelper? Record => m_VtRecordHelper;

@@ -63,8 +63,8 @@ function CommonEvents.RefreshSetting() require("SettingScreen").RefreshShown() e
 -- a gift code opened levels: the map shows them the next time it is entered
 function CommonEvents.ProgressRestored() message(CommonEvents.progressRestoredText) end
 
--- An event's popup sends the player to a level: the map of that level, its restaurant's wheel, and
--- the level's detail once the wheel stands.
+-- An event's or a competition's play button sends the player to a level: the map of that level, its
+-- restaurant's wheel, and the level's detail once the wheel stands.
 function CommonEvents.OnSelectRecommendLevel(map, restaurant, level, info)
   local levels = DataSystem.Instance.LevelInfo
   if Procedure.name ~= "ChooseRestaurant" or levels.SelectMap ~= map then

@@ -19,6 +19,7 @@ HeaderBar.popupSeconds = 4
 HeaderBar.taskDoneText = 32202
 HeaderBar.achievementDoneText = 32201
 HeaderBar.promotionText = 34101
+HeaderBar.firstStartReason = "FirstStart"
 
 local function shown(screen) return screen ~= nil and screen:IsShown() end
 
@@ -44,6 +45,11 @@ function HeaderBar:OnShow(node, transform)
     EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN, self.class.__cname)
     EventSystem.Fire(EventsConst.EVENT_SHOW_DAILY_CAMPAIGN, self.class.__cname)
     EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, reason)
+    -- the first map of a run is also the game's start, which some campaigns greet
+    if not HeaderBar.started then
+      HeaderBar.started = true
+      EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, HeaderBar.firstStartReason)
+    end
   end)
   self:RefreshThreeDayGift()
   self:RefreshPromotion()

@@ -1,0 +1,160 @@
+using Game.framework;
+
+namespace Game.campaign.events.festival;
+
+// The event icon and the gift icon on the map, and the popups that open by themselves.
+public abstract partial class CampaignFestival
+{
+    /// <summary>The slots of the header bar's campaign column the two icons stand in.</summary>
+    public const string EventIconSlot = "activity/JiJieHuoDong";
+    public const string GiftIconSlot = "activity/JieRiLiBao";
+
+    public const int EventPopupPriority = 129;
+    public const int GiftPopupPriority = 78;
+
+    public const string LevelFinishedReason = "OnLevelFinished";
+    public const string EnterMapReason = "EnterMap";
+    public const string Customer503Reason = "Customer_503";
+
+    public void ShowCampaignIcon(GameEventArgs args)
+    {
+        CheckCampaign();
+        // the window has ended: an earned milestone is paid now, since no level choice will come
+        if (Now >= END_TIME && MilestoneDue) PopupReward();
+        string host = (args as LuaEvents)?.UIHandleName ?? "";
+        ShowIAPPackIcon(host);
+        if (!alive && !preview) return;
+        if (currentLevel > TotalLevel() && MilestonePaid(LevelCount))
+        {
+            CampaignFinished();
+            return;
+        }
+        if (_campaignIconId >= 1)
+        {
+            GameLog.Error(Settings.IconAddedError);
+            return;
+        }
+        _campaignIconId = OpenIcon(Settings.EventIcon, host, EventIconSlot);
+    }
+
+    public void ShowIAPPackIcon(string host)
+    {
+        if (!giftAlive) return;
+        if (_iapIcon > 0)
+        {
+            GameLog.Error(Settings.GiftIconAddedError);
+            return;
+        }
+        if (!_isPackAlive1 && !_isPackAlive2) return;
+        _iapIcon = OpenIcon(Settings.GiftIcon, host, GiftIconSlot);
+    }
+
+    // A map screen that is not open has no slots: nothing opens, and the next request tries again.
+    private int OpenIcon(string asset, string host, string slot)
+    {
+        if (UISystem.Instance is not { } ui) return -1;
+        if (ui.GetLuaHandle(host) is not { } screen)
+        {
+            GameLog.Warning("{0}: no map screen '{1}' holds the icon slots", Settings.Name, host);
+            return -1;
+        }
+        var handle = new UIHandle(asset, 0, screen.ID) { ParentNode = slot };
+        Open(handle);
+        return handle.ID;
+    }
+
+    /// <summary>The map's icons go away (the member's icon-closing handler).</summary>
+    public void CloseCampaignIcon(GameEventArgs? args)
+    {
+        CloseIAPPackIcon();
+        if (_campaignIconId < 0)
+        {
+            GameLog.Warning(Settings.IconRemovedWarning);
+            return;
+        }
+        UISystem.Instance?.CloseUI(_campaignIconId);
+        _campaignIconId = -1;
+    }
+
+    public void CloseIAPPackIcon()
+    {
+        if (_iapIcon < 0) return;
+        UISystem.Instance?.CloseUI(_iapIcon);
+        _iapIcon = -1;
+        EventSystem.Fire(EventsConst.EVENT_HIDE_ICON_PARENT, Settings.GiftIconHideText);
+    }
+
+    /// <summary>A popup reason from the scripts or the game.</summary>
+    public void ShowCampaignPopup(GameEventArgs args)
+    {
+        if (GuideRuns || !alive) return;
+        OnPopupReason((args as LuaEvents)?.UIHandleName ?? "");
+    }
+
+    protected virtual void OnPopupReason(string reason)
+    {
+        switch (reason)
+        {
+            case LevelFinishedReason:
+                if (firstStartCampaign) ExposeByRule();
+                else CountLevelFinished();
+                break;
+            case EnterMapReason:
+                ExposeByRule();
+                break;
+            case Customer503Reason:
+                PopupIAPPack();
+                break;
+        }
+    }
+
+    /// <summary>The gift popup opens by itself after the first level result of a day.</summary>
+    protected void CountLevelFinished()
+    {
+        int before = _levelFinishedTimes++;
+        if (before == 0 && (_isPackAlive1 || _isPackAlive2) && EntryGate) PopupIAPPack();
+    }
+
+    public void PopupIAPPack()
+    {
+        string asset = PriceLevel == PriceType.KLow ? Settings.GiftPopupLow : Settings.GiftPopupHigh;
+        Open(new UIHandle(asset, GiftPopupPriority));
+    }
+
+    public override void Expose()
+    {
+        if (!alive && !preview) return;
+        if (currentLevel > TotalLevel()) return;
+        Open(new UIHandle(Settings.EventPopup, EventPopupPriority));
+        if (Settings.Options.PopupRestsAfterExpose)
+            EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
+    }
+
+    public override void ExposeByRule()
+    {
+        if (GuideRuns || !alive) return;
+        if (currentLevel <= TotalLevel() && AutoPopupDue)
+        {
+            Expose();
+            firstStartCampaign = false;
+        }
+    }
+
+    /// <summary>Whether the event popup is due to open by itself: once per record in the template.</summary>
+    protected virtual bool AutoPopupDue => firstStartCampaign;
+
+    public override void PopupHelp()
+    {
+        ScreenRequested?.Invoke(ActivityHelpHint.Address);
+        ActivityHelpHint.Open(CampaignId);
+    }
+
+    /// <summary>Every screen the event asks for, by its asset, whether or not a screen system runs.</summary>
+    public event Action<string>? ScreenRequested;
+
+    protected void Open(UIHandle handle)
+    {
+        ScreenRequested?.Invoke(handle.PrefabPath ?? "");
+        UISystem.Instance?.OpenUI(handle);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+using Engine;
+using Engine.Animation;
+using Engine.UI;
+using Game.data;
+using Game.framework;
+
+namespace Game.campaign.events.festival;
+
+/// <summary>
+/// A festival's gift popup: the two packs with their price, the undiscounted price crossed out, a bought
+/// mark, the time left and a buy button each. A delivered purchase of one of its packs, bought from this
+/// event, is booked and closes the popup.
+/// </summary>
+public abstract class FestivalIapPopup : UINode
+{
+    public static readonly float[] Discounts = [0.5f, 0.6f];
+
+    private Animator? _animator;
+    protected CampaignFestival? _campaign;
+    private bool _isClosing;
+    public Text? txtCountdown;
+    public Text? txtPrice1;
+    public Text? txtOriginPrice1;
+    public Text? txtPrice2;
+    public Text? txtOriginPrice2;
+    public Text? txtPurchased1;
+    public Text? txtPurchased2;
+    private readonly FestivalCountdown _countdown = new();
+    private bool _listening;
+
+    protected abstract int EventId { get; }
+
+    public CampaignFestival? Campaign => _campaign;
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        AudioSystem.Instance?.PlayEffect("bt_pop");
+        _campaign = CampaignManager.Instance.GetCampaignById(EventId) as CampaignFestival;
+        _animator = GetComponent<Animator>();
+        refreshBtn();
+        _countdown.Open(_campaign, txtCountdown, TimerEnd, TimerUpdate);
+        if (_campaign == null) return;
+        ShowPrices(_campaign.IAP_ID_1, Discounts[0], txtPrice1, txtOriginPrice1);
+        ShowPrices(_campaign.IAP_ID_2, Discounts[1], txtPrice2, txtOriginPrice2);
+        Listen(true);
+        if (DataSystem.Instance is { } data) data.GameData.BillingLink = "main";
+        ReportExposure(1, _campaign.IAP_ID_1);
+        ReportExposure(2, _campaign.IAP_ID_2);
+    }
+
+    private static void ShowPrices(int goods, float discount, Text? price, Text? origin)
+    {
+        string shown = GameRoot.Shop?.GetPriceStr(goods) ?? "";
+        if (price != null && shown.Length > 0) price.Value = shown;
+        if (origin != null && price != null) origin.Value = UndiscountedPrice(price.Value, discount) ?? origin.Value;
+    }
+
+    /// <summary>
+    /// The price before a discount, from a price text read as a sign and a number with the invariant
+    /// culture, rounded up to a whole number; none when the text does not read so ("4,99 €", "US$").
+    /// </summary>
+    public static string? UndiscountedPrice(string price, float discount)
+    {
+        if (price.Length < 2) return null;
+        string sign = price[..1];
+        if (!decimal.TryParse(price[1..].Trim(), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value)) return null;
+        // a discount outside [0, 1) would divide by nothing or raise the price
+        decimal kept = 1m - (decimal)Math.Clamp(discount, 0f, 0.99f);
+        return sign + Math.Ceiling(value / kept).ToString("0", CultureInfo.InvariantCulture);
+    }
+
+    private void ReportExposure(int pack, int goods)
+    {
+        if (_campaign == null || !_campaign.GetIapAlive(pack) || GameRoot.Shop?.GetIapInfo(goods) is not { } info) return;
+        GameRoot.Statistics?.TrackBillingLink(_campaign.CampaignIdName, info.Sku, info.Dollar,
+            DataSystem.Instance?.GameData.BillingLink ?? "main", "pkg_page_exposure");
+    }
+
+    public void refreshBtn()
+    {
+        for (int pack = 1; pack <= 2; pack++)
+        {
+            bool open = _campaign?.GetIapAlive(pack) ?? false;
+            if (GetNodeComponent<Button>("main/btn_buy" + pack) is { } button) button.Interactable = open;
+            (pack == 1 ? txtPurchased1 : txtPurchased2)?.GameObject.SetActive(!open);
+            (pack == 1 ? txtPrice1 : txtPrice2)?.GameObject.SetActive(open);
+            (pack == 1 ? txtOriginPrice1 : txtOriginPrice2)?.GameObject.SetActive(open);
+        }
+    }
+
+    public override void OnClickEvent(string name)
+    {
+        switch (name)
+        {
+            case "btn_close":
+                AudioSystem.Instance?.PlayEffect("bt_close");
+                OnCloseClick();
+                break;
+            case "btn_buy1":
+                AudioSystem.Instance?.PlayEffect("bt_common");
+                if (_campaign != null) _campaign.Purchase(_campaign.IAP_ID_1);
+                break;
+            case "btn_buy2":
+                AudioSystem.Instance?.PlayEffect("bt_common");
+                if (_campaign != null) _campaign.Purchase(_campaign.IAP_ID_2);
+                break;
+        }
+        Vibrate();
+    }
+
+    /// <summary>Books a delivered pack of this event's own order and closes at once.</summary>
+    public void OnPurchaseSuccess(GameEventArgs args)
+    {
+        if (_campaign == null || args is not PurchaseEvent purchase || purchase.Origin != _campaign.CampaignId) return;
+        if (purchase.GoodsId != _campaign.IAP_ID_1 && purchase.GoodsId != _campaign.IAP_ID_2) return;
+        _campaign.PurchasedPack(purchase.GoodsId);
+        Listen(false);
+        _countdown.Close();
+        CloseSelf();
+    }
+
+    public void TimerUpdate(long remaining)
+    {
+        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(remaining);
+    }
+
+    public void TimerEnd()
+    {
+        _countdown.Close();
+        CloseSelf();
+    }
+
+    public override void OnEscape() => OnCloseClick();
+
+    public void OnCloseClick()
+    {
+        if (_isClosing) return;
+        _isClosing = true;
+        Listen(false);
+        _countdown.Close();
+        if (_animator != null) _animator.SetBool("close", true);
+        else CloseSelf();
+    }
+
+    private void Listen(bool on)
+    {
+        if (on == _listening) return;
+        _listening = on;
+        if (on) EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
+        else EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
+    }
+
+    protected override void OnDestroy()
+    {
+        Listen(false);
+        _countdown.Close();
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Game.framework;
+
+namespace Game.campaign.events.festival;
+
+/// <summary>
+/// What one festival restaurant is: its ids, window, kitchen, assets, awards and names. A member of the
+/// family is this table plus the few <see cref="FestivalOptions"/> its rules depart by.
+/// </summary>
+public sealed record FestivalSettings
+{
+    public required int ID { get; init; }
+    public required string DataKey { get; init; }
+    public required int Season { get; init; }
+    public int Priority { get; init; }
+    public required int KitchenId { get; init; }
+
+    /// <summary>The campaign's name: the analytics name of its gift packs and the prefix of its log texts.</summary>
+    public required string Name { get; init; }
+
+    /// <summary>The member's part of its field names and texts ("MidAutumn").</summary>
+    public required string NamePart { get; init; }
+
+    public required string MusicId { get; init; }
+
+    /// <summary>First and last day of the window, read at 00:00:00 and 23:59:59 in the device's zone.</summary>
+    public required DateOnly StartDate { get; init; }
+    public required DateOnly EndDate { get; init; }
+
+    /// <summary>The folder of the member's screens, ending in "/".</summary>
+    public required string ScreenFolder { get; init; }
+
+    public required string EventIcon { get; init; }
+    public required string GiftIcon { get; init; }
+    public required string EventPopup { get; init; }
+    public required string GiftPopupLow { get; init; }
+    public required string GiftPopupHigh { get; init; }
+    public required string LevelSelect { get; init; }
+
+    /// <summary>The four billing adverts: pack 1 and pack 2 at the low price level, then at the other.</summary>
+    public required string[] BillingAdverts { get; init; }
+
+    public required string KitchenPrefab { get; init; }
+    public required string FoodMenu { get; init; }
+    public required int TitleText { get; init; }
+
+    /// <summary>Milestone level to its award; a level without an entry has none.</summary>
+    public required IReadOnlyDictionary<int, GameConst.AwardUnit> Awards { get; init; }
+
+    public int[] LowGoods { get; init; } = [41, 42];
+    public int[] HighGoods { get; init; } = [67, 68];
+
+    public required string[] StartTokens { get; init; }
+    public string[] AwardTokens { get; init; } = [];
+
+    public string[] TaskIcons { get; init; } = FestivalDefaults.TaskIcons;
+    public IReadOnlyDictionary<int, string> ConditionIcons { get; init; } = FestivalDefaults.ConditionIcons;
+
+    /// <summary>The picture the victory and defeat screens show.</summary>
+    public required string SettleIcon { get; init; }
+
+    public Vector2 RestaurantAnchor { get; init; } = new(0.5f, 0.5f);
+    public float RestaurantScale { get; init; } = 1f;
+
+    public FestivalOptions Options { get; init; } = FestivalOptions.Template;
+
+    // Texts named after the member.
+    public string IconAddedError => NamePart + "Icon has been added, can't add it again!!";
+    public string GiftIconAddedError => NamePart + "IAPPackIcon has been added, can't add it again!!";
+    public string IconRemovedWarning => NamePart + "Icon has been removed, can't remove it again!!";
+    public string GiftIconHideText => "Close" + NamePart + "IapIcon";
+    public string SelectOpenWarning => "错误！" + NamePart + "选择页面已经存在！不要重复打开";
+}
+
+/// <summary>The ways a member's rules depart from the template, each named after what it changes.</summary>
+public sealed record FestivalOptions
+{
+    public static readonly FestivalOptions Template = new();
+
+    /// <summary>The event popup opens by itself in a run whose icon check saw a new week, not once per record;
+    /// the reasons are "2-5-1", "FirstStart" and "OnLevelFinished" (gift only).</summary>
+    public bool NewWeekPopup { get; init; }
+
+    /// <summary>Once the event popup has opened, no popup reason reaches the event until the next icon check.</summary>
+    public bool PopupRestsAfterExpose { get; init; }
+
+    /// <summary>The finish closes both icons and drops the icon handlers even while a pack is on sale.</summary>
+    public bool FinishClosesIcons { get; init; }
+
+    /// <summary>The advert question counts every goods id but pack 1's as pack 2.</summary>
+    public bool OtherGoodsArePack2 { get; init; }
+
+    /// <summary>A second level choice while a detail is open is logged.</summary>
+    public bool WarnOnOpenDetail { get; init; }
+
+    /// <summary>The gift icon's countdown end finishes the event without hiding its slot first.</summary>
+    public bool GiftIconKeepsSlotAtEnd { get; init; }
+
+    /// <summary>The member's field order in its record, when it differs from the template's (keys after renaming).</summary>
+    public string[]? RecordOrder { get; init; }
+}
+
+/// <summary>Values most members share.</summary>
+public static class FestivalDefaults
+{
+    // The game's own pictures of a level's target and of its restrictions (bits 1 no burnt food,
+    // 2 no thrown food, 4 no customer lost, and their sums).
+    public static readonly string[] TaskIcons =
+    [
+        "Assets/GameRes/GameContent/Kitchen/Sprites/heart.png",
+        "Assets/GameRes/GameContent/Kitchen/Sprites/dish.png",
+        "Assets/GameRes/Common/GoodsIcon/coin{0}Icon.png",
+    ];
+
+    public static readonly IReadOnlyDictionary<int, string> ConditionIcons = new Dictionary<int, string>
+    {
+        [1] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction1.png",
+        [2] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction2.png",
+        [3] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction3.png",
+        [4] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction4.png",
+        [5] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction5.png",
+        [6] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction6.png",
+        [7] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction7.png",
+    };
+
+    /// <summary>The milestone table of the mid-autumn restaurant, which several members share.</summary>
+    public static IReadOnlyDictionary<int, GameConst.AwardUnit> StandardAwards() => new Dictionary<int, GameConst.AwardUnit>
+    {
+        [5] = Award(0, 0, (12, 1)),
+        [10] = Award(2, 900, (6, 1)),
+        [15] = Award(5, 0, (6, 1), (1, 1)),
+        [20] = Award(10, 0, (2, 1), (12, 1)),
+        [25] = Award(10, 0, (3, 1), (1, 1)),
+        [30] = Award(10, 0, (8, 1), (11, 1), (6, 1)),
+        [35] = Award(10, 0, (12, 1), (4, 1), (1, 1)),
+        [40] = Award(20, 0, (5, 1), (2, 1), (11, 1), (6, 1)),
+    };
+
+    public static GameConst.AwardUnit Award(int gems, int unlimitedSeconds, params (int id, int count)[] props)
+    {
+        var award = new GameConst.AwardUnit { Gem = gems, InfPowerTime = unlimitedSeconds };
+        foreach (var (id, count) in props) award.Props[id] = count;
+        return award;
+    }
+}

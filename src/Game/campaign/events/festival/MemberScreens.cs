@@ -1,0 +1,48 @@
+namespace Game.campaign.events.festival;
+
+// The members' screens: each names its event, the rest is the template's.
+
+/// <summary>The mid-autumn restaurant's event icon.</summary>
+public sealed class MidAutumnMenu : FestivalIcon { }
+
+/// <summary>The mid-autumn restaurant's event popup.</summary>
+public sealed class MidAutumnPopup : FestivalPopup
+{
+    protected override int EventId => CampaignMidAutumn.ID;
+}
+
+/// <summary>The mid-autumn restaurant's gift icon.</summary>
+public sealed class MidAutumnIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignMidAutumn.ID;
+}
+
+/// <summary>The mid-autumn restaurant's gift popup.</summary>
+public sealed class MidAutumnIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignMidAutumn.ID;
+}
+
+/// <summary>The music bar's event icon.</summary>
+public sealed class MusicBarIcon : FestivalIcon { }
+
+/// <summary>The music bar's event popup.</summary>
+public sealed class MusicBarPopup : FestivalPopup
+{
+    protected override int EventId => CampaignMusicBar.ID;
+}
+
+/// <summary>The music bar's gift icon.</summary>
+public sealed class MusicBarIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignMusicBar.ID;
+}
+
+/// <summary>The music bar's gift popup.</summary>
+public sealed class MusicBarIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignMusicBar.ID;
+}
+
+/// <summary>The music bar's kitchen help.</summary>
+public sealed class MusicBarKitchenHelp : FestivalKitchenHelp { }

@@ -1,0 +1,112 @@
+#!/usr/bin/env python3
+"""Writes the forty levels of the festival kitchens into GameAssets/PromotionKitchenInfo.asset.
+
+Each kitchen is a menu (its dishes in order), the devices each stage opens and a difficulty curve:
+more customers, more dishes at once, less patience and quicker orders from stage to stage, device
+levels rising every few stages. Run it again after changing a kitchen below; it replaces the block
+between the markers and leaves the rest of the file as it is.
+
+    python3 tools/eventlevels/make_levels.py
+"""
+import os
+import re
+
+ASSET = os.path.join(os.path.dirname(__file__), "../../src/Game/Assets/GameRes/GameAssets/PromotionKitchenInfo.asset")
+BEGIN = "# --- festival kitchens (written by tools/eventlevels/make_levels.py) ---"
+END = "# --- end of festival kitchens ---"
+
+KITCHENS = [
+    {
+        "id": 2016,
+        "note": "the mid-autumn night market: the morning cafe's devices under lanterns (toast, pan, bacon, juicer, tea)",
+        "music": "bgm_cafe",
+        "head": dict(PatienceRate=28, RecoveryRate=5, DefaultBurntValue=7, DishPrice=6, LovePrice=12),
+        "customers": [2, 3, 5, 6],
+        "menus": ["11-13", "14", "11-16", "15", "11-13-16"],
+        "devices": [
+            (11, 1, 2011, [[3, 4, 5]]),
+            (12, 4, 2012, [[2, 3, 4]]),
+            (13, 3, 2013, [[9, 11, 13], [5, 4, 3]]),
+            (14, 7, 2014, [[7, 9, 11], [5, 4, 3], [2, 3, 3]]),
+            (15, 7, 2015, [[8, 10, 12], [6, 5, 4], [1, 2, 3]]),
+            (16, 1, 2016, [[4, 5, 6]]),
+        ],
+        # the devices open from this stage on, and the dishes (menu ids) ordered from it
+        "stages": [([11, 12, 13], [1]), ([14], [1, 2]), ([16], [1, 2, 3]), ([15], [1, 2, 3, 4]), ([], [1, 2, 3, 4, 5])],
+    },
+    {
+        "id": 2010,
+        "note": "the music bar: the burger corner's devices on a stage (buns, grill, lettuce, cheese, fryer, cola)",
+        "music": "bgm_burger",
+        "head": dict(PatienceRate=30, RecoveryRate=5, DefaultBurntValue=8, DishPrice=5, LovePrice=10),
+        "customers": [1, 2, 3, 4],
+        "menus": ["1-3", "4", "1-3-5", "6", "1-3-5-7", "1-3-7"],
+        "devices": [
+            (1, 1, 2001, [[3, 4, 5]]),
+            (2, 4, 2002, [[2, 3, 4]]),
+            (3, 3, 2003, [[8, 10, 12], [5, 4, 3]]),
+            (4, 7, 2004, [[6, 8, 10], [4, 3, 2], [2, 3, 3]]),
+            (5, 1, 2005, [[2, 3, 4]]),
+            (6, 7, 2006, [[7, 9, 11], [6, 5, 4], [1, 2, 3]]),
+            (7, 1, 2007, [[3, 4, 5]]),
+        ],
+        "stages": [([1, 2, 3], [1]), ([4], [1, 2]), ([5], [1, 2, 3]), ([6], [1, 2, 3, 4]), ([7], [1, 2, 3, 4, 5, 6])],
+    },
+]
+
+
+def level(k, n):
+    stage = (n - 1) // 5          # 0 to 7
+    place = (n - 1) % 5           # 0 to 4
+    opened = min(stage, len(k["stages"]) - 1)
+    menus = k["stages"][opened][1]
+    customers = 4 + stage + place // 2
+    task_type = 1 if n % 2 else 2
+    probabilities = ", ".join(f"{{MenuID: {m}, Probability: {2 if m == menus[-1] and len(menus) > 1 else 1}}}" for m in menus)
+    return (f"  - {{LevelID: {n}, Star: 1, IsKey: false, NewItems: [], GameMode: 1, ModeValue: {customers}, TaskType: {task_type}, "
+            f"TaskValue: {customers - 1}, Restriction: 0, MenuConcurrent: {1 if stage < 2 else 2}, StartOrderNum: 1, "
+            f"RefreshOrderInterval: {max(5, 8 - stage // 2)},\n"
+            f"       MaxMenuPercentRange: [30, 80], PatienceRate: {1.3 - 0.03 * stage:.2f}, RecoveryRate: 1, BurntTime: 1, CustomerSpeed: 0, "
+            f"CustomerID: 0, UpdateRecommond: 0, DiamondAward: 0,\n"
+            f"       RecommendInfos: [], MenuProbabilityInfos: [{probabilities}]}}")
+
+
+def device_levels(k, n):
+    stage = (n - 1) // 5
+    opened = [d for s in k["stages"][: min(stage, len(k["stages"]) - 1) + 1] for d in s[0]]
+    upgrade = 0 if stage < 2 else 1 if stage < 5 else 2
+    items = ", ".join(f"{{DeviceID: {d}, Level: {upgrade}}}" for d in opened)
+    return f"  - {{LevelID: {n}, Items: [{items}]}}"
+
+
+def kitchen(k):
+    lines = [f"# Restaurant {k['id']}: {k['note']}; forty levels in stages of five.", f"- RestaurantID: {k['id']}"]
+    lines += [f"  {key}: {value}" for key, value in k["head"].items()]
+    lines.append(f"  BackgroundMusic: {k['music']}")
+    lines.append(f"  Customers: {k['customers']}")
+    lines.append("  # menu ids count from 1 in this order")
+    lines.append("  Menus: [" + ", ".join(f'"{m}"' for m in k["menus"]) + "]")
+    lines.append("  ComboEarns: [5, 10, 20]")
+    lines.append("  DeviceInfos:")
+    for device, kind, name, values in k["devices"]:
+        props = ", ".join(f"{{DeviceValue: {v}}}" for v in values)
+        lines.append(f"  - {{DeviceID: {device}, DeviceType: {kind}, Name: {name}, UpgradePrice: [60, 180], DevicePropertyInfos: [{props}]}}")
+    lines.append("  Levels:")
+    lines += [level(k, n) for n in range(1, 41)]
+    lines.append("  DeviceUpInfos:")
+    lines += [device_levels(k, n) for n in range(1, 41)]
+    return "\n".join(lines)
+
+
+def main():
+    text = open(ASSET, encoding="utf-8").read()
+    block = BEGIN + "\n" + "\n".join(kitchen(k) for k in KITCHENS) + "\n" + END + "\n"
+    if BEGIN in text:
+        text = re.sub(re.escape(BEGIN) + ".*?" + re.escape(END) + "\n", lambda _: block, text, flags=re.S)
+    else:
+        text = text.rstrip("\n") + "\n" + block
+    open(ASSET, "w", encoding="utf-8").write(text)
+
+
+if __name__ == "__main__":
+    main()

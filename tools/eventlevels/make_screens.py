@@ -1,0 +1,363 @@
+#!/usr/bin/env python3
+"""Writes the screen templates of the festival members from one layout, in each member's colours.
+
+    python3 tools/eventlevels/make_screens.py
+"""
+import os
+
+ROOT = os.path.join(os.path.dirname(__file__), "../../src/Game/Assets/GameRes/GameContent/Activity")
+
+MEMBERS = [
+    dict(name="MidAutumn", folder="MidAutumn/Prefabs", resource="MidAutumn/Resource", id=10029, title=121008, desc=40400,
+         gift_title=40402, ribbon="tomato", backdrop="grape/85", accent="mustard", kitchen_help=None),
+    dict(name="MusicBar", folder="MusicBar/Prefab", resource="MusicBar/resource", id=10020, title=14201, desc=40401,
+         gift_title=40403, ribbon="grape", backdrop="charcoal/85", accent="blush", kitchen_help=(40409, 40410)),
+]
+
+TEXT = "Text: {{value: \"\", fontSize: {size}, fontStyle: Bold, color: {color}, alignment: MiddleCenter, resizeTextForBestFit: true, resizeTextMinSize: {min}, resizeTextMaxSize: {size}, raycastTarget: false}}"
+
+
+def text(size, color="ink", minimum=12):
+    return TEXT.format(size=size, color=color, min=minimum)
+
+
+def icon(m):
+    return f"""# The {m['name']} festival's icon in the map's campaign column: its picture, the time left below it, the
+# coming-soon ribbon in its preview days. The first tap of a day opens the event popup.
+name: {m['name']}Icon
+rect: {{size: [96, 112]}}
+components:
+  - Game.campaign.events.festival.{m['name'] if m['name'] != 'MidAutumn' else 'MidAutumn'}{'Menu' if m['name'] == 'MidAutumn' else 'Icon'}:
+      txtCountdown: count_bg/txt_countdown
+      campaignId: {m['id']}
+      m_texts:
+        - {{content: commingsoon_bg/label, number: 32203}}
+children:
+  - name: icon_btn
+    rect: {{anchor: top, pivot: [0.5, 1], position: [0, 0], size: [88, 88]}}
+    components:
+      - Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/settle_icon.png}}
+      - Button
+  - name: count_bg
+    rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 0], size: [120, 32]}}
+    components:
+      - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: ink, raycastTarget: false}}
+    children:
+      - name: txt_countdown
+        rect: {{anchor: stretch}}
+        components:
+          - {text(18, 'paper')}
+  - name: commingsoon_bg
+    active: false
+    rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 0], size: [104, 32]}}
+    components:
+      - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {m['ribbon']}, raycastTarget: false}}
+    children:
+      - name: label
+        rect: {{anchor: stretch}}
+        components:
+          - {text(20, 'paper')}
+"""
+
+
+def gift_icon(m):
+    return f"""# The {m['name']} festival's gift icon in the map's campaign column: a gift box in the festival's colours
+# and the time left; a tap opens the gift popup of the player's price level.
+name: {m['name']}IapIcon
+rect: {{size: [96, 112]}}
+components:
+  - Game.campaign.events.festival.{m['name']}IapIcon:
+      txtCountdown: count_bg/txt_countdown
+      campaignId: {m['id']}
+children:
+  - name: spring
+    rect: {{anchor: top, pivot: [0.5, 1], position: [0, 0], size: [88, 88]}}
+    components:
+      - Image: {{sprite: Assets/GameRes/GameContent/Main/Sprites/gift.png}}
+      - Button
+    children:
+      - name: badge
+        rect: {{anchor: bottom-right, pivot: [0.5, 0.5], position: [-14, 14], size: [40, 40]}}
+        components: [Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/settle_icon.png, raycastTarget: false}}]
+  - name: count_bg
+    rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 0], size: [120, 32]}}
+    components:
+      - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {m['ribbon']}, raycastTarget: false}}
+    children:
+      - name: txt_countdown
+        rect: {{anchor: stretch}}
+        components:
+          - {text(18, 'paper')}
+"""
+
+
+def popup(m):
+    return f"""# The {m['name']} festival's event popup: its title and picture, what it offers, the time left, and the
+# play button, or the coming-soon text, or which level opens it.
+name: {m['name']}Popup
+rect: {{anchor: stretch}}
+components:
+  # under the day's sign-in, which greets the player first on reaching the map
+  - Canvas: {{sortingOrder: 395, overrideSorting: true}}
+  - CanvasGroup
+  # its close step ends in "CloseDone", which the popup's own component receives
+  - Animator: {{controller: Assets/Engine/Animations/Popup.controller}}
+  - Game.campaign.events.festival.{m['name']}Popup:
+      txtCountdown: main/bar3/txt_countdown
+      objPlayBtn: main/play_btn
+      objPreview: main/preview
+      txtPreview: main/preview/txt_preview
+      m_texts:
+        - {{content: main/title, number: {m['title']}}}
+        - {{content: main/desc, number: {m['desc']}}}
+        - {{content: main/play_btn/label, number: 30310}}
+children:
+  - name: mask
+    rect: {{anchor: stretch}}
+    components:
+      - Image: {{color: black/50}}
+  - name: main
+    rect: {{size: [720, 520]}}
+    components:
+      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
+    children:
+      - name: ribbon
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [520, 76]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {m['ribbon']}, raycastTarget: false}}
+      - name: title
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [480, 64]}}
+        components:
+          - {text(38, 'paper', 20)}
+      - name: close_btn
+        rect: {{anchor: top-right, position: [-52, -52], size: [64, 64]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
+          - Button
+      - name: picture
+        rect: {{anchor: center, position: [0, 76], size: [200, 200]}}
+        components: [Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/restaurant.png, preserveAspect: true, raycastTarget: false}}]
+      - name: desc
+        rect: {{anchor: center, position: [0, -62], size: [600, 72]}}
+        components:
+          - Text: {{value: "", fontSize: 24, alignment: MiddleCenter, color: ink, resizeTextForBestFit: true, resizeTextMinSize: 14, resizeTextMaxSize: 24, raycastTarget: false}}
+      - name: bar3
+        rect: {{anchor: center, position: [0, -122], size: [260, 40]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: ink, raycastTarget: false}}
+        children:
+          - name: txt_countdown
+            rect: {{anchor: stretch}}
+            components:
+              - {text(22, 'paper')}
+      - name: preview
+        active: false
+        rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 30], size: [620, 64]}}
+        children:
+          - name: txt_preview
+            rect: {{anchor: stretch}}
+            components:
+              - Text: {{value: "", fontSize: 24, fontStyle: Bold, alignment: MiddleCenter, color: {m['ribbon']}, resizeTextForBestFit: true, resizeTextMinSize: 14, resizeTextMaxSize: 24, raycastTarget: false}}
+      - name: play_btn
+        active: false
+        rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 30], size: [240, 72]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Button.png, type: Sliced, color: leaf}}
+          - Button
+        children:
+          - name: label
+            rect: {{anchor: stretch}}
+            components:
+              - {text(32, 'paper', 16)}
+"""
+
+
+def pack(m, n, x, picture):
+    return f"""      - name: pack{n}
+        rect: {{anchor: center, position: [{x}, -20], size: [300, 330]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Row.png, type: Sliced}}
+        children:
+          - name: txt_name
+            rect: {{anchor: top, pivot: [0.5, 1], position: [0, -10], size: [280, 40]}}
+            components:
+              - Text: {{value: "", fontSize: 26, fontStyle: Bold, alignment: MiddleCenter, color: {m['ribbon']}, resizeTextForBestFit: true, resizeTextMinSize: 14, resizeTextMaxSize: 26, raycastTarget: false}}
+          - name: picture
+            rect: {{anchor: center, position: [0, 40], size: [130, 130]}}
+            components: [Image: {{sprite: Assets/GameRes/GameContent/Shop/{picture}.png, preserveAspect: true, raycastTarget: false}}]
+          - name: txt_origin
+            rect: {{anchor: center, position: [0, -54], size: [160, 32]}}
+            components:
+              - Text: {{value: "{'$10' if n == 1 else '$25'}", fontSize: 24, alignment: MiddleCenter, color: steel, raycastTarget: false}}
+            children:
+              - name: strike
+                rect: {{anchor: center, size: [90, 3]}}
+                components: [Image: {{color: tomato, raycastTarget: false}}]
+          - name: txt_bought
+            active: false
+            rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 20], size: [240, 50]}}
+            components:
+              - Text: {{value: "", fontSize: 28, fontStyle: Bold, alignment: MiddleCenter, color: leaf, resizeTextForBestFit: true, resizeTextMinSize: 14, resizeTextMaxSize: 28, raycastTarget: false}}
+"""
+
+
+def buy(n, x):
+    return f"""      - name: btn_buy{n}
+        rect: {{anchor: center, position: [{x}, -150], size: [200, 56]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Button.png, type: Sliced}}
+          - Button
+        children:
+          - name: txt_price
+            rect: {{anchor: stretch}}
+            components:
+              - Text: {{value: "{'$4.99' if n == 1 else '$9.99'}", fontSize: 24, fontStyle: Bold, alignment: MiddleCenter, color: paper, raycastTarget: false}}
+"""
+
+
+def gift_popup(m, level):
+    pictures = ("bundle_4", "bundle_9") if level == 1 else ("bundle_6", "bundle_12")
+    return f"""# The {m['name']} festival's two gift packs at {'the lower' if level == 1 else 'the higher'} price level: each with its price, the
+# undiscounted price crossed out, and a bought mark once bought; the time left below the title.
+name: {m['name']}IAPPopup{level}
+rect: {{anchor: stretch}}
+components:
+  # over the customer page, where the special customer 503 asks for it
+  - Canvas: {{sortingOrder: 410, overrideSorting: true}}
+  - CanvasGroup
+  - Animator: {{controller: Assets/Engine/Animations/Popup.controller}}
+  - Game.campaign.events.festival.{m['name']}IapPopup:
+      txtCountdown: main/bar/txt_countdown
+      txtPrice1: main/btn_buy1/txt_price
+      txtOriginPrice1: main/pack1/txt_origin
+      txtPrice2: main/btn_buy2/txt_price
+      txtOriginPrice2: main/pack2/txt_origin
+      txtPurchased1: main/pack1/txt_bought
+      txtPurchased2: main/pack2/txt_bought
+      m_texts:
+        - {{content: main/title, number: {m['gift_title']}}}
+        - {{content: main/pack1/txt_name, number: 40405}}
+        - {{content: main/pack2/txt_name, number: 40406}}
+        - {{content: main/pack1/txt_bought, number: 40404}}
+        - {{content: main/pack2/txt_bought, number: 40404}}
+children:
+  - name: mask
+    rect: {{anchor: stretch}}
+    components:
+      - Image: {{color: black/50}}
+  - name: main
+    rect: {{size: [760, 560]}}
+    components:
+      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
+    children:
+      - name: ribbon
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [520, 76]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {m['ribbon']}, raycastTarget: false}}
+      - name: title
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [480, 64]}}
+        components:
+          - {text(36, 'paper', 18)}
+      - name: btn_close
+        rect: {{anchor: top-right, position: [-52, -52], size: [64, 64]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
+          - Button
+      - name: bar
+        rect: {{anchor: top, pivot: [0.5, 1], position: [0, -56], size: [240, 36]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: ink, raycastTarget: false}}
+        children:
+          - name: txt_countdown
+            rect: {{anchor: stretch}}
+            components:
+              - {text(20, 'paper')}
+{pack(m, 1, -170, pictures[0])}{pack(m, 2, 170, pictures[1])}{buy(1, -170)}{buy(2, 170)}"""
+
+
+def kitchen_help(m):
+    title, body = m["kitchen_help"]
+    return f"""# The {m['name']} kitchen's help: how its stages work, with an OK and a close button.
+name: {m['name']}KitchenHelp
+rect: {{anchor: stretch}}
+components:
+  - Canvas: {{sortingOrder: 398, overrideSorting: true}}
+  - CanvasGroup
+  - Animator: {{controller: Assets/Engine/Animations/Popup.controller}}
+  - Game.campaign.events.festival.{m['name']}KitchenHelp:
+      m_texts:
+        - {{content: main/title, number: {title}}}
+        - {{content: main/desc, number: {body}}}
+        - {{content: main/ok_btn/label, number: 10002}}
+children:
+  - name: mask
+    rect: {{anchor: stretch}}
+    components:
+      - Image: {{color: black/50}}
+  - name: main
+    rect: {{size: [640, 420]}}
+    components:
+      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
+    children:
+      - name: title
+        rect: {{anchor: top, pivot: [0.5, 1], position: [0, -24], size: [520, 56]}}
+        components:
+          - {text(34, m['ribbon'], 18)}
+      - name: close_btn
+        rect: {{anchor: top-right, position: [-52, -52], size: [64, 64]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
+          - Button
+      - name: desc
+        rect: {{anchor: center, position: [0, 10], size: [540, 160]}}
+        components:
+          - Text: {{value: "", fontSize: 26, alignment: MiddleCenter, color: ink, resizeTextForBestFit: true, resizeTextMinSize: 14, resizeTextMaxSize: 26, raycastTarget: false}}
+      - name: ok_btn
+        rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 30], size: [220, 68]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Button.png, type: Sliced, color: leaf}}
+          - Button
+        children:
+          - name: label
+            rect: {{anchor: stretch}}
+            components:
+              - {text(30, 'paper', 16)}
+"""
+
+
+def select(m):
+    public = open(os.path.join(ROOT, "Public/CampaignSelect.prefab"), encoding="utf-8").read()
+    body = public.split("\nname: CampaignSelect\n", 1)[1]
+    body = body.replace("Assets/GameRes/GameContent/Map/Map1/Restaurant1.png",
+                        f"Assets/GameRes/GameContent/Activity/{m['resource']}/restaurant.png")
+    body = body.replace("  - Game.campaign.CampaignSelect: {", "  - Game.campaign.CampaignSelect: {m_texts: [{content: title, number: " + str(m["title"]) + "}], ")
+    body = body.replace("  - Image: {color: black/55}", f"  - Image: {{color: {m['backdrop']}}}")
+    title = f"""  - name: title
+    rect: {{anchor: top, pivot: [0.5, 1], position: [0, -120], size: [520, 64]}}
+    components:
+      - {text(40, 'paper', 20)}
+"""
+    return (f"# The {m['name']} festival's level wheel: its forty levels around the kitchen's picture, a gift bag\n"
+            f"# over every fifth, the festival's title, the help and the close button.\nname: {m['name']}Select\n" + body + title)
+
+
+def write(path, text):
+    full = os.path.join(ROOT, path)
+    os.makedirs(os.path.dirname(full), exist_ok=True)
+    open(full, "w", encoding="utf-8").write(text)
+
+
+def main():
+    for m in MEMBERS:
+        f = m["folder"]
+        write(f"{f}/{m['name']}Icon.prefab", icon(m))
+        write(f"{f}/{m['name']}IapIcon.prefab", gift_icon(m))
+        write(f"{f}/{m['name']}Popup.prefab", popup(m))
+        write(f"{f}/{m['name']}IAPPopup1.prefab", gift_popup(m, 1))
+        write(f"{f}/{m['name']}IAPPopup2.prefab", gift_popup(m, 2))
+        write(f"{f}/{m['name']}Select.prefab", select(m))
+        if m["kitchen_help"]: write(f"{f}/{m['name']}KitchenHelp.prefab", kitchen_help(m))
+
+
+if __name__ == "__main__":
+    main()
