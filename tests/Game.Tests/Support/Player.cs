@@ -229,6 +229,14 @@ public sealed class Player : IDisposable
         }
     }
 
+    /// <summary>The day's second finished level brings the limited gift's offer: the player closes it.</summary>
+    public void CloseTheLimitedGift()
+    {
+        if (Find("LimitedGift/panel/btn_close") is not { } close) return;
+        Tap(close);
+        WaitUntil(() => !Shown("LimitedGift/panel"), 120, "the limited gift closed");
+    }
+
     /// <summary>Presses a restaurant on the map and waits for its level wheel.</summary>
     public SelectLevel OpenRestaurant(int restaurantId)
     {

@@ -97,6 +97,7 @@ public class ChefsTournamentFlowTests
     // Back from a level the wheel opens again with the next level's detail: the player closes both.
     private static void LeaveTheWheel(Player player)
     {
+        player.CloseTheLimitedGift();
         if (Player.Shown<LevelDetail>() != null)
         {
             player.Tap(player.WaitForButton("LevelDetail/panel/close_btn"));

@@ -32,8 +32,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("fresh", "Setting Achievement Knapsack SelectLevel LevelDetail GameProcedure:GuideLayer", "UpContent")]
     [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer ExtendGame DefeatLayer", "GuideLayer")]
     [InlineData("no-energy-no-gems", "Setting SelectLevel LevelDetail", "GameProcedure")]
-    [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail UpContent GameProcedure:GuideLayer,KitchenUI DailyTask", "")]
-    [InlineData("bay-open", "@Map2:PlayerInfoNav,SelectLevel#2-2 LevelDetail,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
+    [InlineData("first-map-done", "@Map2:MainMenu,PlayerInfoNav @Map2:MainMenu,PlayerInfoNav,SelectLevel LevelDetail UpContent GameProcedure:GuideLayer,KitchenUI DailyTask", "")]
+    [InlineData("bay-open", "@Map2:MainMenu,PlayerInfoNav,SelectLevel#2-2 LevelDetail,MainMenu,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
     [InlineData("before-upgrades", "GameProcedure:VectoryLayer SelectLevel,UpContent DefeatLayer,UpContent", "")]
     [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 SelectLevel#2-5 KitchenUI#2-4 PromotionProcedure:PromotionLevelSelect @Map2:CustomerMain", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
