@@ -444,8 +444,20 @@ public sealed class Player : IDisposable
     /// </summary>
     public GameObject WaitForButton(string path, int maxFrames = 20 * 60)
     {
-        WaitUntil(() => Find(path) is { } n && n.GetComponent<Selectable>() is { Interactable: true } && Reaches(n)
-            && UISystem.Instance?.IsInputEnabled != false, maxFrames, $"'{path}' ready for a press");
+        bool Ready() => Find(path) is { } n && n.GetComponent<Selectable>() is { Interactable: true } && Reaches(n)
+            && UISystem.Instance?.IsInputEnabled != false;
+        for (int frame = 0; !Ready(); frame++)
+        {
+            if (frame >= maxFrames)
+            {
+                // say what stands in the way: a screen over the button, or the input held
+                string why = Find(path) is not { } node ? "not shown; the screen is " + Crawler.Current()
+                    : UISystem.Instance?.IsInputEnabled == false ? "the input is held"
+                    : $"a press lands on '{Hit(ScreenPoint(node))?.Path ?? "nothing"}'";
+                throw new Xunit.Sdk.XunitException($"'{path}' ready for a press not reached in {maxFrames} frames: {why}");
+            }
+            Game.Step();
+        }
         return Find(path)!;
     }
 

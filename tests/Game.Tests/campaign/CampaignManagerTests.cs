@@ -31,7 +31,8 @@ public class CampaignManagerTests
         Assert.Equal([Game.campaign.events.combo.CampaignCombo.ID, Game.campaign.events.combo.CampaignComboChangeSkin.ID, Game.campaign.events.winning.CampaignWinning.ID,
             Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.ranking.RankingChefsTournament.ID,
             Game.campaign.events.seasonpass.CampaignGoldenCertification.ID], m.GetAllCampaigns().Keys);
-        Assert.Null(m.GetCampaignById(10006));
+        // an id no campaign has
+        Assert.Null(m.GetCampaignById(4242));
         Assert.Null(m.SelectedCampaign);
         Assert.Null(m.ActivatedCampaign);
         Assert.Equal((0, false, false, false), (m.GetPigGemCollect(), m.GetPigBankAlive(), m.EndlessChallengesAlive(), m.IntentEndlessChallengesCampaign()));
@@ -43,7 +44,7 @@ public class CampaignManagerTests
         Assert.Null(m.GetCurAward(null, 1));
         Assert.False(m.HasReconfirmToShow(new Game.kitchen.KitchenContext()));
         Assert.Empty(m.GetCollectionLostCampaigns()!);
-        m.SetCampaignCurrentLevel(10006, 6);
+        m.SetCampaignCurrentLevel(4242, 6);
         m.ExitCampaign();
         Assert.False(m.CampaignProcedureActive);
         m.SerializeData();

@@ -28,6 +28,13 @@ public class CrawlerTests(ITestOutputHelper output)
     // first three restaurants won and the bakery open, the keys open the dessert parlour too, and the
     // crawl reaches the three wheels, the bakery's kitchen, the challenge wheel and the special customers;
     // one level short of the upgrades, a win there shows the wheel's arrow at once and leads to the upgrades.
+    // A crawled screen holding each of these screens; the map's daily list and others may stand beside them.
+    private static bool Holds(string screen, params string[] names)
+    {
+        var shown = screen[(screen.IndexOf(':') + 1)..].Split('#')[0].Split(',');
+        return names.All(shown.Contains);
+    }
+
     [Theory]
     [InlineData("fresh", "Setting Achievement Knapsack SelectLevel LevelDetail GameProcedure:GuideLayer", "UpContent")]
     [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer ExtendGame DefeatLayer", "GuideLayer")]
@@ -107,7 +114,7 @@ public class CrawlerTests(ITestOutputHelper output)
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-friday.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            Assert.Contains(crawler.Screens, s => s.Contains("PlayerInfoNav,DeliciousDishesPopup") || s.Contains("DeliciousDishesPopup,PlayerInfoNav"));
+            Assert.Contains(crawler.Screens, s => Holds(s, "DeliciousDishesPopup", "PlayerInfoNav"));
             Assert.DoesNotContain(crawler.Screens, s => s.Contains("RegionGiftPopup"));
         }
         finally
@@ -157,7 +164,7 @@ public class CrawlerTests(ITestOutputHelper output)
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-wheel-coins.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            Assert.Contains(crawler.Screens, s => s.EndsWith("ClaimRewards,PlayerInfoNav,RaffleLayer"));
+            Assert.Contains(crawler.Screens, s => s.StartsWith("ChooseRestaurant", StringComparison.Ordinal) && Holds(s, "ClaimRewards", "PlayerInfoNav", "RaffleLayer"));
         }
         finally
         {

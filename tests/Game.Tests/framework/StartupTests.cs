@@ -112,8 +112,9 @@ public class StartupTests
         // as the limited gift is first chosen. The season pass, past its season, writes once at a first
         // start: the account with its avatar, its record reset for the season, and its record again as
         // the season it never took part in ends. The chefs tournament's record
-        // flushes as it is written, twice.
-        Assert.Equal(flushes + 12, CryptoPrefs.SaveCount);
+        // flushes as it is written, twice, and the records of the two combo events and the win streak
+        // each time they check their day, as the header bar and the daily list show: nine flushes.
+        Assert.Equal(flushes + 21, CryptoPrefs.SaveCount);
     }
 
     [Fact]

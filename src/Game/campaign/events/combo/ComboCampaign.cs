@@ -89,13 +89,14 @@ public abstract class ComboCampaign : CampaignBase, ICampaignInteractive, ICampa
     {
         CheckCampaign();
         if (!alive) return;
+        // the daily list raises the event too: only the header bar's show is for this icon
+        string host = (args as LuaEvents)?.UIHandleName ?? "";
+        if (host != IconHost || UISystem.Instance is not { } ui || ui.GetLuaHandle(host) is not { } parent) return;
         if (_campaignIconId > 0)
         {
             GameLog.Error("ComoboActivityIcon has been added, can't add it again!!");
             return;
         }
-        string host = (args as LuaEvents)?.UIHandleName ?? "";
-        if (host != IconHost || UISystem.Instance is not { } ui || ui.GetLuaHandle(host) is not { } parent) return;
         var handle = new UIHandle(IconPath, 0, parent.ID) { ParentNode = IconSlot };
         _campaignIconId = handle.ID;
         ui.OpenUI(handle);
