@@ -14,25 +14,27 @@ namespace Game.Tests.campaign.events;
 /// </summary>
 internal sealed class EventWorld : IDisposable
 {
-    public static WorldInfo World() => new()
+    public static WorldInfo World(int levels = 6) => new()
     {
         Items =
         [
             ProgressSandbox.Map(1,
                 ProgressSandbox.Restaurant(1, 4, ProgressSandbox.FirstTiers(4), 0, 4),
-                ProgressSandbox.Restaurant(2, 6, ProgressSandbox.FirstTiers(6), 4, 10)),
+                ProgressSandbox.Restaurant(2, levels, ProgressSandbox.FirstTiers(levels), 4, 4 + levels)),
         ],
     };
 
-    public readonly DataWorld Data = new DataWorld(records: [], world: World()).Start();
+    public readonly DataWorld Data;
 
-    public EventWorld(bool unlocked = true)
+    /// <summary>The second restaurant holds <paramref name="levels"/> levels, of which <paramref name="played"/> are won.</summary>
+    public EventWorld(bool unlocked = true, int levels = 6, int played = 6)
     {
+        Data = new DataWorld(records: [], world: World(levels)).Start();
         GameState.Current.Set<CampaignManager>(null);
         Data.Step(5);
         if (!unlocked) return;
-        Data.Data.UnlockLevels(1, 2, 6);
-        ProgressSandbox.Play(Data.Levels, 1, 2, 1, 1, 1, 1, 1, 1);
+        Data.Data.UnlockLevels(1, 2, played);
+        ProgressSandbox.Play(Data.Levels, 1, 2, Enumerable.Repeat(1, played).ToArray());
     }
 
     public static DateTime D(string text) => DateTime.ParseExact(text, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
