@@ -99,6 +99,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.combo.CampaignCombo>(events.combo.CampaignCombo.DATA_KEY);
         SetupCampaign<events.combo.CampaignComboChangeSkin>(events.combo.CampaignComboChangeSkin.DATA_KEY);
         SetupCampaign<events.winning.CampaignWinning>(events.winning.CampaignWinning.DATA_KEY);
+        SetupCampaign<events.romantic.CampaignRomanticDinner>(events.romantic.CampaignRomanticDinner.DATA_KEY);
         SetupCampaign<offers.MarketingStrategy>(offers.MarketingStrategy.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
         SetupCampaign<ranking.RankingChefsTournament>(ranking.RankingChefsTournament.DATA_KEY);

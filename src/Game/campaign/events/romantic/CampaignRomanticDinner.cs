@@ -23,11 +23,11 @@ public sealed class CampaignRomanticDinner : CampaignBase, ICampaignInteractive,
     public const string LostTipsPath = "Assets/GameRes/GameContent/Activity/RomanticDinner/Prefabs/RoseExpLostTips.prefab";
     public const string TagPath = "Assets/GameRes/GameContent/Activity/ActivityTags/Prefabs/RoseCollectionItem.prefab";
     public const string LostIconPath = "Assets/GameRes/GameContent/Activity/ActivityTags/Resource/activity_icon3.png";
-    public const string IconHost = "MainMenu";
-    public const string IconSlot = "content/ScrollLeft/viewport/VertialLayout/RomanticDinner";
+    public const string IconHost = "HeaderBar";
+    public const string IconSlot = "activity/RomanticDinner";
     public const string CloseIconText = "CloseRomanticDinnerIcon";
     public const string OldDataKey = "k2";
-    public const int TitleText = 19051;
+    public const int TitleText = 41600;
     public const int Boxes = 6;
 
     public enum ActivityState { KNone = 0, KStart = 1, kING = 2, kWin = 3, kFailed = 4 }
@@ -225,7 +225,6 @@ public sealed class CampaignRomanticDinner : CampaignBase, ICampaignInteractive,
     /// <summary>Pays a reached box with its claim flag in one write, once, and shows it.</summary>
     public bool PopReward(int box)
     {
-        UISystem.Instance?.OpenInput();
         if (box < 1 || box > Boxes || IsGetReward(box) || totalRose < stageNumber[box - 1] || GetAwards(box) is not { } award) return false;
         if (CryptoPrefs.RefuseIfSaveFailed()) return false;
         using (CryptoPrefs.HoldWrites())
@@ -278,6 +277,12 @@ public sealed class CampaignRomanticDinner : CampaignBase, ICampaignInteractive,
         UISystem.Instance?.CloseUI(_campaignIconId);
         _campaignIconId = -1;
         EventSystem.Fire(EventsConst.EVENT_HIDE_ICON_PARENT, CloseIconText);
+    }
+
+    /// <summary>The icon closed itself (its countdown ran out).</summary>
+    public void IconClosed(int handleId)
+    {
+        if (_campaignIconId == handleId) _campaignIconId = -1;
     }
 
     public void ShowCampaignPopup(GameEventArgs args)
@@ -346,10 +351,15 @@ public sealed class CampaignRomanticDinner : CampaignBase, ICampaignInteractive,
         EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
     }
 
+    // The failure popup opens once a run of the game: the icon's checks come again before it shows.
+    [JsonIgnore] private bool _failShown;
+
     public void TipCampaignFailed()
     {
         state = ActivityState.kFailed;
         SaveData();
+        if (_failShown) return;
+        _failShown = true;
         UISystem.Instance?.OpenUI(new UIHandle(PopupPath, 200));
     }
 

@@ -23,9 +23,9 @@ public sealed class CampaignSculpture : CampaignBase, ICampaignInteractive, ICam
     public const string PopupPath = "Assets/GameRes/GameContent/Activity/SculptureMaster/Prefabs/SculptureMasterPopup.prefab";
     public const string LostTipsPath = "Assets/GameRes/GameContent/Activity/SculptureMaster/Prefabs/SculptureLostTips.prefab";
     public const string ItemPath = "Assets/GameRes/GameContent/Activity/ActivityTags/Prefabs/sculpureItem.prefab";
-    public const string IconHost = "MainMenu";
-    public const string IconSlot = "content/ScrollLeft/viewport/VertialLayout/Sculpture";
-    public const int TitleText = 14051;
+    public const string IconHost = "HeaderBar";
+    public const string IconSlot = "activity/Sculpture";
+    public const int TitleText = 41620;
     public const int Sculptures = 3, Steps = 3;
 
     /// <summary>Step awards under "sculpture-step".</summary>
