@@ -46,6 +46,7 @@ public static class PaymentPaths
         WeekendPack("weekend-pack", slot: 0),
         WinStreakStage("win-streak-stage"),
         ComboStage("combo-stage"),
+        RoseBox("rose-box"),
         ComboSkinStage("combo-skin-stage"),
         SeasonPass("season-pass", CampaignGoldenCertification.PassPlusGoods),
         new("season-pass-claim", _ => Pass().ClaimFree(0), () => Pass().GetGoldenInfos()[0].isFreeAwardGained, Before: OpenTheSeason),
@@ -346,6 +347,26 @@ public static class PaymentPaths
             skin.CheckCampaign();
             skin.totalComboNum = 100;
             skin.SaveData();
+        });
+    }
+
+    // A rose box claimed as the popup claims it when its bar arrives: the award with its claim flag, in one write.
+    private static Path RoseBox(string name)
+    {
+        Game.campaign.events.romantic.CampaignRomanticDinner Dinner() =>
+            (Game.campaign.events.romantic.CampaignRomanticDinner)CampaignManager.Instance.GetCampaignById(Game.campaign.events.romantic.CampaignRomanticDinner.ID)!;
+        return new(name, _ => Dinner().PopReward(1), () => Dinner().IsGetReward(1), Before: () =>
+        {
+            TimeSystem.ServerClock = new DateTime(2030, 5, 9, 12, 0, 0);
+            using (CryptoPrefs.HoldWrites())
+            {
+                Data.UnlockLevels(1, 2, 9);
+                Data.SaveData();
+            }
+            var dinner = Dinner();
+            dinner.CheckCampaign();
+            dinner.totalRose = 25;
+            dinner.SaveData();
         });
     }
 }

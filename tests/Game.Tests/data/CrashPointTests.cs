@@ -27,7 +27,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
     public static TheoryData<string> Paths =>
     [
-        "purchase", "bundle", "weekend-pack", "win-streak-stage", "combo-stage", "combo-skin-stage", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
+        "purchase", "bundle", "weekend-pack", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
     ];
 
@@ -101,7 +101,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
-        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage"];
+        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box"];
 
         public BaseSave() => Unpaid(null);
 

@@ -293,4 +293,28 @@ public class CrawlerTests(ITestOutputHelper output)
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    // A Thursday's player past the second restaurant's eighth level with roses this week: the romantic
+    // dinner's popup with its rules and gift bubbles, its icon, and the level it leads to.
+    [Fact]
+    public void OnAThursdayTheRomanticDinnerIsReachedAndWorks()
+    {
+        string folder = RomanticDinnerFlowTests.SaveWithRoses(RomanticDinnerFlowTests.Thursday, roses: 15,
+            Game.campaign.events.romantic.CampaignRomanticDinner.ActivityState.kING, ruleSeen: true);
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = RomanticDinnerFlowTests.Thursday };
+            crawler.Run();
+            string report = "crawl from a rose run on a Thursday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-romantic-dinner-thursday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "RomanticDinnerPopup", "LevelDetail" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }
