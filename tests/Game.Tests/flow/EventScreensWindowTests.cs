@@ -126,4 +126,52 @@ public class EventScreensWindowTests
             Cleanup(save);
         }
     }
+
+    [SkippableTheory]
+    [InlineData(Multilingual.LanguageType.KEnglish)]
+    [InlineData(Multilingual.LanguageType.KFrance)]
+    [InlineData(Multilingual.LanguageType.KJapanese)]
+    [InlineData(Multilingual.LanguageType.KEs)]
+    public void TheRomanticDinnerScreensInTheWindow(Multilingual.LanguageType language)
+    {
+        const string popup = "RomanticDinnerPopup/main";
+        string save = RomanticDinnerFlowTests.SaveWithRoses(RomanticDinnerFlowTests.Thursday, roses: 130,
+            Game.campaign.events.romantic.CampaignRomanticDinner.ActivityState.kING, ruleSeen: true);
+        try
+        {
+            using (var player = Player.Launch(window: true, dataFolder: save, date: RomanticDinnerFlowTests.Thursday, language: (int)language)!)
+            {
+                player.ReachTheMap();
+                player.WaitUntil(() => Player.Shown<ClaimRewards>() != null, 900, "the first box's reward");
+                player.Wait(60);
+                player.Screenshot($"rose-claim-{language}");
+                player.WaitUntil(() => Player.Shown<ClaimRewards>() is not { ClickEnable: false }, 300, "the reward taking taps");
+                player.Tap(Player.Shown<ClaimRewards>()!.GameObject);
+                player.WaitUntil(() => Player.Shown<ClaimRewards>() == null, 600, "the reward closed");
+                player.Wait(40);
+                player.Tap($"{popup}/gift/gift_5");
+                player.Wait(30);
+                player.Screenshot($"rose-popup-{language}");
+                player.Tap(player.WaitForButton($"{popup}/intro_btn"));
+                player.Wait(30);
+                player.Screenshot($"rose-rules-{language}");
+                player.AssertNoErrors();
+            }
+            Cleanup(save);
+            save = RomanticDinnerFlowTests.SaveWithRoses(RomanticDinnerFlowTests.Saturday, roses: 150,
+                Game.campaign.events.romantic.CampaignRomanticDinner.ActivityState.kING, ruleSeen: true);
+            using (var player = Player.Launch(window: true, dataFolder: save, date: RomanticDinnerFlowTests.Saturday, language: (int)language)!)
+            {
+                player.ReachTheMap();
+                player.WaitUntil(() => player.Shown($"{popup}/sad"), 900, "the sad ending");
+                player.Wait(60);
+                player.Screenshot($"rose-failed-{language}");
+                player.AssertNoErrors();
+            }
+        }
+        finally
+        {
+            Cleanup(save);
+        }
+    }
 }
