@@ -173,4 +173,37 @@ public class RomanticDinnerFlowTests
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
         }
     }
+
+    // The popup cut off while its bar runs gives the taps back; the box its bar was running to is claimed
+    // when the icon opens the popup again.
+    [Fact]
+    public void APopupCutOffMidBarGivesTheTapsBackAndClaimsAtTheNextShow()
+    {
+        string save = SaveWithRoses(Thursday, roses: 150, ActivityState.kING, ruleSeen: true);
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, date: Thursday);
+            player.ReachTheMap();
+            player.WaitUntil(() => Player.Shown<RomanticDinnerPopup>() is { InputLockHeld: true, BarWidth: > 10 }, 600, "the bar running");
+            Assert.False(UISystem.Instance!.IsInputEnabled);
+            Player.Shown<RomanticDinnerPopup>()!.CloseSelf();
+            player.WaitUntil(() => Player.Shown<RomanticDinnerPopup>() == null, 120, "the popup gone");
+            Assert.True(UISystem.Instance!.IsInputEnabled);
+            Assert.Equal(0, Dinner.lastShowPopupRoseNum);
+            Assert.False(Dinner.IsGetReward(1));
+
+            player.Tap(player.WaitForButton(Icon));
+            Assert.Equal(1, TapThroughRewards(player));
+            Assert.True(Dinner.IsGetReward(1));
+            Assert.False(Dinner.IsGetReward(2));
+            Assert.Equal(150, Dinner.lastShowPopupRoseNum);
+            ClosePopup(player);
+            Assert.True(UISystem.Instance!.IsInputEnabled);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
 }
