@@ -224,8 +224,11 @@ public class WinStreakFlowTests
         {
             using var player = Player.Launch(dataFolder: save, date: Friday);
             player.ReachTheMap();
+            // the romantic dinner's first popup greets this player too: closed first
             // the popup of the day's first map closed, the icon opens it again
             TapAway(player, $"{Popup}/close_btn");
+            player.Wait(60);
+            if (player.Shown("RomanticDinnerPopup/main")) TapAway(player, "RomanticDinnerPopup/main/close_btn");
             player.Tap(player.WaitForButton(Icon));
             player.Tap(player.WaitForButton($"{Popup}/play_btn"));
             TapAway(player, $"{LockHint}/ok_btn");

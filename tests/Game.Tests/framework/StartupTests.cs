@@ -113,8 +113,9 @@ public class StartupTests
         // start: the account with its avatar, its record reset for the season, and its record again as
         // the season it never took part in ends. The chefs tournament's record
         // flushes as it is written, twice, and the records of the two combo events and the win streak
-        // each time they check their day, as the header bar and the daily list show: nine flushes.
-        Assert.Equal(flushes + 21, CryptoPrefs.SaveCount);
+        // each time they check their day, as the header bar and the daily list show: nine flushes. The
+        // romantic dinner clears its old record once at set-up and saves at each of its day checks: three.
+        Assert.Equal(flushes + 24, CryptoPrefs.SaveCount);
     }
 
     [Fact]
