@@ -131,7 +131,7 @@ public sealed class CampaignFruitsDayGift : CampaignOffer
     private void OpenPopup(Action<ObjectBase>? made)
     {
         if (GuideRuns) return;
-        UISystem.Instance?.OpenUI(new UIHandle(PopupPath, PopupPriority) { OnComplete = made });
+        OfferPopups.Open(new UIHandle(PopupPath, PopupPriority) { OnComplete = made });
         EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
     }
 

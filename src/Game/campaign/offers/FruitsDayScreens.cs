@@ -140,6 +140,8 @@ public class FruitsDayPopup : UINode
         _campaign = CampaignManager.Instance.GetCampaignById(CampaignFruitsDayGift.ID) as CampaignFruitsDayGift;
         ShowPrice(txtPrice1, CampaignFruitsDayGift.Goods1);
         ShowPrice(txtPrice2, CampaignFruitsDayGift.Goods2);
+        ShowGems("mian/fruit1/gem/txt_gem", CampaignFruitsDayGift.Goods1);
+        ShowGems("mian/fruit2/gem/txt_gem", CampaignFruitsDayGift.Goods2);
         bool available = _campaign?.FreeAwardAvailable == true;
         GetChildNode(LockPath)?.SetActive(!available);
         GetChildNode(LockPath + "/levelEffect4")?.SetActive(false);
@@ -159,6 +161,12 @@ public class FruitsDayPopup : UINode
     {
         string shown = GameRoot.Shop?.GetPriceStr(goods) ?? "";
         if (label != null && shown.Length > 0) label.Value = shown;
+    }
+
+    private void ShowGems(string path, int goods)
+    {
+        if (GetNodeComponent<Text>(path) is { } gems)
+            gems.Value = (GameConst.ShopGiftAward.Get(goods)?.Gem ?? 0).ToString(CultureInfo.InvariantCulture);
     }
 
     public void RefreshBtn()

@@ -216,7 +216,7 @@ public abstract class SevenDayGemPack : CampaignOffer
     public override void Expose()
     {
         if (GuideRuns || !alive) return;
-        UISystem.Instance?.OpenUI(new UIHandle(PopupPath, PopupPriority));
+        OfferPopups.Open(new UIHandle(PopupPath, PopupPriority));
         EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
     }
 

@@ -143,8 +143,7 @@ public sealed class TwoForOneIapGift : CampaignOffer, IBilllingExpose
 
     private void OpenPopup(Action<ObjectBase>? made)
     {
-        if (UISystem.Instance is not { } ui) return;
-        ui.OpenUI(new UIHandle(PopupPath, PopupPriority) { OnComplete = made });
+        OfferPopups.Open(new UIHandle(PopupPath, PopupPriority) { OnComplete = made });
     }
 
     /// <summary>
