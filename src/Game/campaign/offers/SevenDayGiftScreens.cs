@@ -152,8 +152,9 @@ public class SevenDayGiftPopup : UINode
         string price = GameRoot.Shop?.GetPriceStr(_campaign.GoodsId) ?? "";
         if (txtPrice != null && price.Length > 0) txtPrice.Value = price;
         if (txtOriginPrice == null) return;
+        // the price before the pack's half-price discount: the shop's, else twice the shown price
         string origin = GameRoot.Shop?.GetSalePriceStr(_campaign.GoodsId) ?? "";
-        if (origin.Length > 0) txtOriginPrice.Value = origin;
+        if (origin.Length > 0 && origin != txtPrice?.Value) txtOriginPrice.Value = origin;
         else if (txtPrice != null && DoubledPrice(txtPrice.Value) is { } doubled) txtOriginPrice.Value = doubled;
     }
 
@@ -204,6 +205,7 @@ public class SevenDayGiftPopup : UINode
         var row = GetChildNode("main/btn1");
         var get = GetChildNode("main/btn1/btn_get");
         var again = GetChildNode("main/btn1/btn_sign_again");
+        GetChildNode("main/origin")?.SetActive(!_campaign.IsPurchased);
         if (!_campaign.IsPurchased)
         {
             buy?.SetActive(true);
