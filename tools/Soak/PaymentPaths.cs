@@ -48,6 +48,24 @@ public static class PaymentPaths
         LimitedGift("limited-gift"),
         new("remove-ads-gift", _ => Strategy().Purchase(MarketingStrategy.RemoveAdsGiftGoods), () => Player.NoAds && ShopComponent.Instance!.OpenPurchases.Count == 0),
         FestivalPack("festival-pack"),
+        OfferPack("fruits-day-pack", CampaignFruitsDayGift.ID, CampaignFruitsDayGift.Goods1, () => FruitsDay().IsGiftPurchased87),
+        new("fruits-day-gift", _ => FruitsDay().NoticeGainedFreeAward(true), () => FruitsDay().IsFreeAwardGained, Before: () =>
+        {
+            FruitsDay().PurchaseGift(CampaignFruitsDayGift.Goods1);
+            FruitsDay().PurchaseGift(CampaignFruitsDayGift.Goods2);
+        }),
+        OfferPack("two-for-one-pack", TwoForOneIapGift.ID, TwoForOneIapGift.Goods, () => TwoForOne().IsPurchased),
+        new("two-for-one-free", _ => TwoForOne().PopupFreeReward(true, reset: true), () => !TwoForOne().IsPurchased,
+            Before: () => TwoForOne().PurChasedPack(TwoForOneIapGift.Goods)),
+        OfferPack("dragon-pack", DragonIAPGiftPack.ID, 89, () => SevenDay(DragonIAPGiftPack.ID).IsPurchased),
+        new("dragon-day", _ => SevenDay(DragonIAPGiftPack.ID).SetSign(1), () => SevenDay(DragonIAPGiftPack.ID).IsSigned(1),
+            Before: () => SevenDay(DragonIAPGiftPack.ID).PurChasedPack(89)),
+        new("dragon-catch-up", _ => SevenDay(DragonIAPGiftPack.ID).SetSignAgain(), () => SevenDay(DragonIAPGiftPack.ID).IsSigned(1),
+            Before: () => BoughtDaysAgo(SevenDay(DragonIAPGiftPack.ID), 89, 3)),
+        // the new-year pack is registered in a test-mode start, which the festival paths make
+        OfferPack("festival-new-year-pack", NewYearIAPGiftPack.ID, NewYearIAPGiftPack.Goods, () => SevenDay(NewYearIAPGiftPack.ID).IsPurchased),
+        new("festival-new-year-day", _ => SevenDay(NewYearIAPGiftPack.ID).SetSign(1), () => SevenDay(NewYearIAPGiftPack.ID).IsSigned(1),
+            Before: () => SevenDay(NewYearIAPGiftPack.ID).PurChasedPack(NewYearIAPGiftPack.Goods)),
         new("festival-milestone", _ =>
         {
             CampaignManager.Instance.SelectedCampaignId = CampaignMidAutumn.ID;
@@ -107,6 +125,30 @@ public static class PaymentPaths
             paid = PayTimes;
             Pack().Purchase(CampaignIAPGiftPack.GoodsOf(slot));
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Pack().IsPackagePurchased(slot));
+    }
+
+    private static CampaignFruitsDayGift FruitsDay() => (CampaignFruitsDayGift)CampaignManager.Instance.GetCampaignById(CampaignFruitsDayGift.ID)!;
+    private static TwoForOneIapGift TwoForOne() => (TwoForOneIapGift)CampaignManager.Instance.GetCampaignById(TwoForOneIapGift.ID)!;
+    private static SevenDayGemPack SevenDay(int id) => (SevenDayGemPack)CampaignManager.Instance.GetCampaignById(id)!;
+
+    // A pack of an offer asked as its popup's button asks: bought once the shop paid it and the offer
+    // marked it, in one write.
+    private static Path OfferPack(string name, int offer, int goods, Func<bool> marked)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            ((CampaignOffer)CampaignManager.Instance.GetCampaignById(offer)!).Purchase(goods);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && marked());
+    }
+
+    // A seven-day pack bought some days ago, none of its days taken: the first is missed.
+    private static void BoughtDaysAgo(SevenDayGemPack pack, int goods, int days)
+    {
+        pack.PurChasedPack(goods);
+        pack.PurChasedTime -= days * GameConst.OneDaySecond;
+        pack.SaveData();
     }
 
     private static MarketingStrategy Strategy() => (MarketingStrategy)CampaignManager.Instance.GetCampaignById(MarketingStrategy.ID)!;

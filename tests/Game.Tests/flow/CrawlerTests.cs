@@ -114,6 +114,33 @@ public class CrawlerTests(ITestOutputHelper output)
         }
     }
 
+    // The weekday offers on their days and the seven-day gem packs in their festivals' windows (the new
+    // year's in a test-mode start): each offer's icon on the map, its popup, its packs in the desktop store.
+    [Theory]
+    [InlineData("fruits-day", "2030-05-06", false, "FruitsDay")]
+    [InlineData("two-for-one", "2030-05-08", false, "TwoForOneIAPPopup")]
+    [InlineData("dragon-pack", "2025-07-20", false, "Dragon7DayGift")]
+    [InlineData("new-year-pack", "2023-01-16", true, "Spring7DayGift")]
+    public void TheWeekdayOffersAndSevenDayPacksAreReachedAndWork(string name, string day, bool testMode, string popup)
+    {
+        var date = DateTime.SpecifyKind(DateTime.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture).AddHours(12), DateTimeKind.Utc);
+        string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = testMode };
+            crawler.Run();
+            string report = $"crawl from the first-map-done save with the {name} on sale\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-first-map-done-{name}.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            Assert.Contains(crawler.Screens, s => s.Split(":").Last().Split(",").Contains(popup));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // A Wednesday's player of the first map: the limited gift's and the remove-ads gift's icons in the
     // campaign bar, and the popups they open, whose gifts the desktop store sells.
     [Fact]
