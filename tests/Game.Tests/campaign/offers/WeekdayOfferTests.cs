@@ -74,6 +74,31 @@ public class WeekdayOfferTests
         Assert.Equal(!onSale, scene.Offer.isFinished);
     }
 
+    // Monday's midnight fourteen hours east of Greenwich is Sunday 10:00 there: the sale days are those
+    // of the device's zone, and so is the Wednesday the icon counts down to.
+    [Fact]
+    public void FarEastFruitsDayStartsAtItsOwnMidnight()
+    {
+        using var scene = new Scene<CampaignFruitsDayGift>(CampaignFruitsDayGift.DATA_KEY);
+        var zone = TimeSystem.Zone;
+        try
+        {
+            TimeSystem.Zone = TimeZoneInfo.CreateCustomTimeZone("plus14", TimeSpan.FromHours(14), "plus14", "plus14");
+            SDKHandle.FixDate(new DateTime(2030, 5, 5, 9, 59, 59, DateTimeKind.Utc));
+            scene.Offer.CheckCampaign();
+            Assert.False(scene.Offer.alive);
+            scene.Register();
+            SDKHandle.FixDate(new DateTime(2030, 5, 5, 10, 0, 0, DateTimeKind.Utc));
+            scene.Offer.CheckCampaign();
+            Assert.True(scene.Offer.alive);
+            Assert.Equal(new DateTimeOffset(2030, 5, 7, 10, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), scene.Offer.EndTime);
+        }
+        finally
+        {
+            TimeSystem.Zone = zone;
+        }
+    }
+
     [Fact]
     public void FruitsDayWaitsForTheSecondRestaurantsSecondLevel()
     {
