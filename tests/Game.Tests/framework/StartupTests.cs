@@ -111,8 +111,10 @@ public class StartupTests
         // the level progress and the player with the login day; the gift offers' log is written once
         // as the limited gift is first chosen. The season pass, past its season, writes once at a first
         // start: the account with its avatar, its record reset for the season, and its record again as
-        // the season it never took part in ends.
-        Assert.Equal(flushes + 10, CryptoPrefs.SaveCount);
+        // the season it never took part in ends. Every record saved by the daily tasks' first start
+        // includes the fruits day's and the dragon pack's (one flush each) and two for one's (two: its
+        // plain record is written at once, then the store is saved).
+        Assert.Equal(flushes + 14, CryptoPrefs.SaveCount);
     }
 
     [Fact]

@@ -66,14 +66,11 @@ public abstract class SevenDayGemPack : CampaignOffer
 
     public override void Setup()
     {
+        // a new edition starts with nothing bought; the next check saves it
         if (season < Season)
         {
-            using (CryptoPrefs.HoldWrites())
-            {
-                ResetData();
-                season = Season;
-                SaveData();
-            }
+            ResetData();
+            season = Season;
         }
         START_TIME = TimeSystem.GetTimeStamp(WindowStart.Year, WindowStart.Month, WindowStart.Day, 0, 0, 0);
         END_TIME = TimeSystem.GetTimeStamp(WindowEnd.Year, WindowEnd.Month, WindowEnd.Day, 23, 59, 59);
@@ -210,7 +207,8 @@ public abstract class SevenDayGemPack : CampaignOffer
         m_bIsNewDay = false;
         _signAgainDay = 0;
         lastDay = 0;
-        for (int d = 1; d <= Days; d++) CryptoPrefs.DeleteKey(FlagKey(d));
+        for (int d = 1; d <= Days; d++)
+            if (CryptoPrefs.HasKey(FlagKey(d))) CryptoPrefs.DeleteKey(FlagKey(d));
     }
 
     public override void Expose()

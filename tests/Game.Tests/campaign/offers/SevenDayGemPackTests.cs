@@ -187,7 +187,9 @@ public class SevenDayGemPackTests
         Assert.False(scene.Pack.IsPurchased);
         Assert.False(scene.Pack.IsSigned(1));
         Assert.Equal(DragonIAPGiftPack.SEASON, scene.Pack.season);
+        scene.Pack.CheckCampaign();
         Assert.Contains("\"season\":10", CryptoPrefs.GetString(DragonIAPGiftPack.DATA_KEY, ""));
+        Assert.Contains("\"_isIAPPurchased\":false", CryptoPrefs.GetString(DragonIAPGiftPack.DATA_KEY, ""));
     }
 
     [Fact]
