@@ -60,16 +60,15 @@ public class TwoForOneFlowTests
         }
     }
 
-    // Bought on Thursday and left: Friday's map opens the popup with its countdown ended; the back key
-    // pays nothing and the next visit offers it again; its close button pays the twin once.
+    // Bought during the sale and left: Friday's map opens the popup with its countdown ended; the back
+    // key pays nothing and the next visit offers it again; its close button pays the twin once.
     [Fact]
-    public void ATwinLeftOnThursdayIsHandedOutOnFridayByTheCloseButtonNotTheBackKey()
+    public void ATwinLeftInTheSaleIsHandedOutOnFridayByTheCloseButtonNotTheBackKey()
     {
-        var thursday = Wednesday.AddDays(1);
-        string save = Player.SaveWithFirstMapDone(thursday);
+        string save = Player.SaveWithFirstMapDone(Wednesday);
         try
         {
-            using (var player = Player.Launch(dataFolder: save, keepData: true, date: thursday))
+            using (var player = Player.Launch(dataFolder: save, keepData: true, date: Wednesday))
             {
                 OfferFlow.ReachTheMap(player);
                 player.WaitForButton(Icon);
