@@ -27,9 +27,10 @@ public class ComboEventFlowTests
 
     /// <summary>
     /// The win streak's save with today's combo run at <paramref name="total"/> points, nothing claimed
-    /// and the rules not seen yet; today's win streak already ended, so only the combo event greets.
+    /// and the rules not seen yet (unless <paramref name="rulesSeen"/>); today's win streak already ended, so
+    /// only the combo event greets.
     /// </summary>
-    public static string SaveWithCombo(int total) => Player.MakeSave(data =>
+    public static string SaveWithCombo(int total, bool rulesSeen = false) => Player.MakeSave(data =>
     {
         var guides = (GuideData)data.GuideData!;
         guides.AddGuide("FirstPlay");
@@ -44,6 +45,7 @@ public class ComboEventFlowTests
         combo.lastOpenDay = (int)TimeSystem.ServerClock.DayOfWeek;
         combo._adaptNewTimeDataReseted = true;
         combo.totalComboNum = total;
+        combo.ShowRule = rulesSeen;
         combo.SaveData();
         var streak = (CampaignWinning)CampaignManager.Instance.GetCampaignById(CampaignWinning.ID)!;
         streak.lastYear = TimeSystem.ServerClock.Year;

@@ -276,7 +276,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [Fact]
     public void OnASundayTheComboEventIsReachedAndWorks()
     {
-        string folder = ComboEventFlowTests.SaveWithCombo(total: 30);
+        // the rules seen: they close with a press anywhere, which leaves the crawl nothing to tell apart
+        string folder = ComboEventFlowTests.SaveWithCombo(total: 30, rulesSeen: true);
         try
         {
             var crawler = new Crawler(folder, KnownGaps) { Date = ComboEventFlowTests.Sunday };
