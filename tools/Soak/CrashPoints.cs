@@ -19,7 +19,7 @@ public static class CrashPoints
     /// <summary>Set for the festival paths: a test-mode start (which registers the festivals) inside the mid-autumn window.</summary>
     public const string FestivalVariable = "GAME_SOAK_FESTIVAL";
 
-    public static readonly DateTime FestivalClockUtc = new(2024, 9, 10, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime FestivalClockUtc = new(2024, 9, 11, 12, 0, 0, DateTimeKind.Utc);
 
     private static bool Festival => Environment.GetEnvironmentVariable(FestivalVariable) == "1";
 

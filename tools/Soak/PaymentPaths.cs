@@ -1,8 +1,11 @@
 using Engine;
 using Game.campaign;
 using Game.campaign.events.seasonpass;
+using Game.campaign.events.winning;
+using Game.campaign.events.combo;
 using Game.campaign.events.festival;
 using Game.campaign.offers;
+using Game.campaign.ranking;
 using Game.data;
 using Game.framework;
 using Game.meta;
@@ -41,6 +44,9 @@ public static class PaymentPaths
         Buy("purchase", 8),
         Buy("bundle", 3),
         WeekendPack("weekend-pack", slot: 0),
+        WinStreakStage("win-streak-stage"),
+        ComboStage("combo-stage"),
+        ComboSkinStage("combo-skin-stage"),
         SeasonPass("season-pass", CampaignGoldenCertification.PassPlusGoods),
         new("season-pass-claim", _ => Pass().ClaimFree(0), () => Pass().GetGoldenInfos()[0].isFreeAwardGained, Before: OpenTheSeason),
         new("season-end", _ => Pass().ClaimAllWaiting(), () => !Pass().HasGoldAwardToGain(), Before: OpenTheSeason),
@@ -77,6 +83,9 @@ public static class PaymentPaths
             MidAutumn().stage = 2;
             MidAutumn().SaveData();
         }),
+        new("chefs-qualification", _ => Chefs().PopPrepareAward(), () => Chefs().isPrepareAwardGained, Before: () => ChefsPeriod(30, settle: false)),
+        new("chefs-rank-award", _ => Chefs().PopupAward(), () => Chefs().settledPeriod != 0 && Chefs().State != RankingChefsTournament.State_Settle,
+            Before: () => ChefsPeriod(5000, settle: true)),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
         new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
@@ -265,6 +274,31 @@ public static class PaymentPaths
         Data.SaveData();
     }
 
+    private static RankingChefsTournament Chefs() => (RankingChefsTournament)CampaignManager.Instance.GetCampaignById(RankingChefsTournament.ID)!;
+
+    // Past the first map, so the chefs tournament runs this Monday, with that many dishes counted; a
+    // settled period stands first with them, its final rank shown and its award waiting.
+    private static void ChefsPeriod(int dishes, bool settle)
+    {
+        using (CryptoPrefs.HoldWrites())
+        {
+            Data.UnlockLevels(2, 1, 1);
+            Data.SaveData();
+            var chefs = Chefs();
+            chefs.CheckCampaign();
+            chefs.CurrentDishes = dishes;
+            GameRoot.Ranking.AddScore(2001, dishes);
+            chefs.SetupRankingData();
+            if (settle)
+            {
+                chefs.isPrepareAwardGained = true;
+                chefs.TimeUp();
+                chefs.PlayerRankShown();
+            }
+            chefs.SaveData();
+        }
+    }
+
     private static int ReadyAchievement() =>
         Enumerable.Range(1, 200).FirstOrDefault(id => AchievementComponent.Instance!.GetAchievement(id) is { Target: >= 1 } a && a.PassValue >= a.Target);
 
@@ -295,5 +329,65 @@ public static class PaymentPaths
             Data.SaveData();
         }
         host.RunUntil(() => false, 10);
+    }
+
+    // The event days: the start's clock is a Monday, when neither event runs.
+    private static readonly DateTime Friday = new(2030, 5, 10, 12, 0, 0);
+    private static readonly DateTime Sunday = new(2030, 5, 12, 12, 0, 0);
+    private static readonly DateTime SkinDay = new(2025, 5, 30, 12, 0, 0);
+
+    // A player past the second restaurant's sixth level, so both events open on their days.
+    private static void OpenEvents(DateTime day)
+    {
+        TimeSystem.ServerClock = day;
+        using (CryptoPrefs.HoldWrites())
+        {
+            Data.UnlockLevels(1, 2, 7);
+            Data.SaveData();
+        }
+    }
+
+    // The win streak's end at five wins, as the stage hint's take button asks: stage 1 paid with the
+    // day's end of the run, in one write.
+    private static Path WinStreakStage(string name)
+    {
+        CampaignWinning Streak() => (CampaignWinning)CampaignManager.Instance.GetCampaignById(CampaignWinning.ID)!;
+        return new(name, _ => Streak().EndCampaign(), () => Streak().isFinished && CampaignWinning.StagePaidToday(1), Before: () =>
+        {
+            OpenEvents(Friday);
+            var streak = Streak();
+            streak.CheckCampaign();
+            streak.vectoryNum = 5;
+            streak.stage = 1;
+            streak.SaveData();
+        });
+    }
+
+    // A combo stage claimed as the popup claims it: the award with its claim flag, in one write.
+    private static Path ComboStage(string name)
+    {
+        CampaignCombo Combo() => (CampaignCombo)CampaignManager.Instance.GetCampaignById(CampaignCombo.ID)!;
+        return new(name, _ => Combo().PopReward(1), () => Combo().IsGetRewards(1), Before: () =>
+        {
+            OpenEvents(Sunday);
+            var combo = Combo();
+            combo.CheckCampaign();
+            combo.totalComboNum = 60;
+            combo.SaveData();
+        });
+    }
+
+    // The dated combo event's stage, whose claim flag lives in its enciphered record.
+    private static Path ComboSkinStage(string name)
+    {
+        CampaignComboChangeSkin Skin() => (CampaignComboChangeSkin)CampaignManager.Instance.GetCampaignById(CampaignComboChangeSkin.ID)!;
+        return new(name, _ => Skin().PopReward(1), () => Skin().IsGetRewards(1), Before: () =>
+        {
+            OpenEvents(SkinDay);
+            var skin = Skin();
+            skin.CheckCampaign();
+            skin.totalComboNum = 100;
+            skin.SaveData();
+        });
     }
 }

@@ -6,6 +6,7 @@ using Game.platform;
 using Game.platform.packages.agesdk;
 using Game.platform.packages.giftconfig;
 using Game.platform.packages.onlineparam;
+using Game.platform.packages.randomname;
 using Game.platform.packages.ranking;
 using Game.services;
 using Game.shop;
@@ -32,6 +33,8 @@ internal static class Registry
             Sdk = () => PlatformSdk.Instance,
             AndroidChannel = () => SDKHandle.AndroidChannel,
             SdkForwards = () => SDKHandle.Forwards,
+            OpponentNames = (chinese, count) => (chinese ? VtRandomName.Instance.GetRandom_AI_CN(count) : VtRandomName.Instance.GetRandom_AI(count))
+                .Select(n => n.n).ToList(),
         };
         ReturnGame.Rebuild = GameApp.Rebuild;
         LuaSystem.Classes = new LuaClasses(LuaBindings.Types, LuaBindings.DelegateTypes);

@@ -208,7 +208,7 @@ public abstract class CampaignBase
     /// </summary>
     protected void SaveTo(string dataKey)
     {
-        WriteSaved(dataKey, CampaignJson.Write(this));
+        WriteSaved(dataKey, CampaignJson.Write(this), this is IEncipheredRecord);
         CryptoPrefs.Save();
     }
 
@@ -216,8 +216,18 @@ public abstract class CampaignBase
     /// The saved text under a campaign key, by the same rule as <see cref="SaveTo"/>; empty when none.
     /// Also gives the stored entry and whether it failed to decipher.
     /// </summary>
-    internal static string ReadSaved(string dataKey, out string entry, out bool unreadable)
+    internal static string ReadSaved(string dataKey, out string entry, out bool unreadable, bool enciphered = false)
     {
+        if (IsLocalKey(dataKey) && enciphered)
+        {
+            // a record of an older build may still be plain
+            entry = CryptoPrefs.GetStringLocal(dataKey);
+            unreadable = false;
+            if (entry.Length == 0 || entry.StartsWith('{')) return entry;
+            if (CryptoPrefs.TryDecipher(entry, out var plain) && (plain.Length == 0 || plain.StartsWith('{'))) return plain;
+            unreadable = true;
+            return "";
+        }
         if (IsLocalKey(dataKey))
         {
             unreadable = false;
@@ -227,9 +237,10 @@ public abstract class CampaignBase
         return CryptoPrefs.ReadString(dataKey, "", out entry, out unreadable);
     }
 
-    private static void WriteSaved(string dataKey, string text)
+    private static void WriteSaved(string dataKey, string text, bool enciphered)
     {
-        if (IsLocalKey(dataKey)) CryptoPrefs.SetStringLocal(dataKey, text);
+        if (IsLocalKey(dataKey) && enciphered) CryptoPrefs.SetStringLocal(dataKey, CryptoPrefs.Encrypt(text));
+        else if (IsLocalKey(dataKey)) CryptoPrefs.SetStringLocal(dataKey, text);
         else CryptoPrefs.SetString(dataKey, text);
     }
 

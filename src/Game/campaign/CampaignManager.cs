@@ -96,10 +96,14 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     //   if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN) SetupCampaign<T>(T.DATA_KEY);
     private void RegisterCampaigns()
     {
+        SetupCampaign<events.combo.CampaignCombo>(events.combo.CampaignCombo.DATA_KEY);
+        SetupCampaign<events.combo.CampaignComboChangeSkin>(events.combo.CampaignComboChangeSkin.DATA_KEY);
+        SetupCampaign<events.winning.CampaignWinning>(events.winning.CampaignWinning.DATA_KEY);
         SetupCampaign<offers.MarketingStrategy>(offers.MarketingStrategy.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
-        SetupCampaign<events.seasonpass.CampaignGoldenCertification>(events.seasonpass.CampaignGoldenCertification.DATA_KEY);
         SetupCampaign<offers.CampaignFruitsDayGift>(offers.CampaignFruitsDayGift.DATA_KEY);
+        SetupCampaign<ranking.RankingChefsTournament>(ranking.RankingChefsTournament.DATA_KEY);
+        SetupCampaign<events.seasonpass.CampaignGoldenCertification>(events.seasonpass.CampaignGoldenCertification.DATA_KEY);
         SetupCampaign<offers.DragonIAPGiftPack>(offers.DragonIAPGiftPack.DATA_KEY);
         SetupCampaign<offers.TwoForOneIapGift>(offers.TwoForOneIapGift.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
@@ -153,7 +157,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     // A stored text that cannot be read is kept aside before the defaults replace it on the next save.
     private static T Read<T>(string dataKey) where T : CampaignBase, new()
     {
-        var text = CampaignBase.ReadSaved(dataKey, out var entry, out bool unreadable);
+        var text = CampaignBase.ReadSaved(dataKey, out var entry, out bool unreadable, typeof(IEncipheredRecord).IsAssignableFrom(typeof(T)));
         if (unreadable)
         {
             SavedRecord.KeepAside(dataKey, entry, "cannot be deciphered");

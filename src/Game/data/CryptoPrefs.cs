@@ -216,6 +216,9 @@ public static partial class CryptoPrefs
         return "";
     }
 
+    /// <summary>Deciphers a text of <see cref="Encrypt"/>; false, without a log line, when it is not one.</summary>
+    public static bool TryDecipher(string text, out string plain) => TryDecrypt(text, out plain);
+
     private static bool TryDecrypt(string text, out string plain)
     {
         plain = "";

@@ -116,6 +116,9 @@ public sealed class GameRoot : Component
     /// <summary>The rankings against simulated opponents, as the competitions call them.</summary>
     public static IRankingEngine Ranking => Singletons.Ranking();
 
+    /// <summary>Names drawn for the simulated opponents of a ranking.</summary>
+    public static List<string> OpponentNames(bool chinese, int count) => Singletons.OpponentNames(chinese, count);
+
     /// <summary>The choice of purchase offers from the payment log, as the shop and the offers call it.</summary>
     public static IGiftOffers GiftOffers => Singletons.GiftOffers();
 

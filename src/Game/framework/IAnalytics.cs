@@ -26,6 +26,9 @@ public interface IAnalytics : ILevelAnalytics, IClickFeedback
     /// <summary>A step of a pack's purchase funnel: its page shown, its buy pressed, its purchase done.</summary>
     void TrackBillingLink(string model, string sku, double dollar, string linkType, string behavior);
 
+    /// <summary>A step of a ranking competition: its popup shown, a qualification or a rank's award paid, its end.</summary>
+    void TrackRankingEvents(string model, string handleType, int ranking, int points, string award);
+
     /// <summary>The player's region code as the device reports it ("mx", "br"...).</summary>
     string GetRegion();
 }

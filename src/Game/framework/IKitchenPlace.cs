@@ -18,4 +18,10 @@ public interface IKitchenPlace
     bool MapEscape { get; set; }
 
     Action? EscapeCall { get; set; }
+
+    /// <summary>The level being played; the streak events ask whether it is their event level.</summary>
+    Game.data.LevelInfo? Level => null;
+
+    /// <summary>Combo points collected in the running level for the combo events.</summary>
+    int CollecComboNumber => 0;
 }

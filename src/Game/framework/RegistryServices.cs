@@ -16,4 +16,7 @@ public sealed record RegistryServices
     public required Func<IPlatformSdk> Sdk { get; init; }
     public required Func<string> AndroidChannel { get; init; }
     public required Func<SDKForwards> SdkForwards { get; init; }
+
+    /// <summary>Names for the simulated opponents of the rankings: (Chinese list, how many); fewer when the list is short.</summary>
+    public required Func<bool, int, List<string>> OpponentNames { get; init; }
 }

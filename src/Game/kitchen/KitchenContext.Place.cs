@@ -9,6 +9,8 @@ public partial class KitchenContext : IKitchenPlace
     bool IKitchenPlace.NoMakeTime => NoMakeTime;
     bool IKitchenPlace.AutoServe => AutoServe;
     int IKitchenPlace.EarningRate => EarningRate;
+    Game.data.LevelInfo? IKitchenPlace.Level => LevelInfo;
+    int IKitchenPlace.CollecComboNumber => CollecComboNumber;
 
     bool IKitchenPlace.MapEscape
     {

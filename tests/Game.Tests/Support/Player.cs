@@ -161,7 +161,7 @@ public sealed class Player : IDisposable
     });
 
     // Every level of a map's first restaurants opened and won to three stars, with the keys they hold.
-    private static void WinEveryTier(global::Game.data.DataSystem data, int mapID, int restaurants)
+    internal static void WinEveryTier(global::Game.data.DataSystem data, int mapID, int restaurants)
     {
         var levels = data.LevelInfo!;
         data.UnlockLevels(mapID, restaurants, 15);
@@ -213,6 +213,28 @@ public sealed class Player : IDisposable
             Wait(60);
         }
         WaitUntil(() => !Shown("SignIn/panel"), 120, "the sign-in closed");
+        CloseTheTournament();
+    }
+
+    /// <summary>Past the first map on the tournament's days its page opens by itself once a day after a level: the player closes it.</summary>
+    public void CloseTheTournament()
+    {
+        for (int tries = 0; tries < 4; tries++)
+        {
+            var close = Find("MainCanvas/ChefsTonaIntroduce") ?? Find("ChefsTonaStart/main/btn_close") ?? Find("ChefsTonaRankPopup/main/btn_close");
+            if (close == null) return;
+            Wait(40);
+            Tap(close);
+            Wait(60);
+        }
+    }
+
+    /// <summary>The day's second finished level brings the limited gift's offer: the player closes it.</summary>
+    public void CloseTheLimitedGift()
+    {
+        if (Find("LimitedGift/panel/btn_close") is not { } close) return;
+        Tap(close);
+        WaitUntil(() => !Shown("LimitedGift/panel"), 120, "the limited gift closed");
     }
 
     /// <summary>Presses a restaurant on the map and waits for its level wheel.</summary>
@@ -422,8 +444,20 @@ public sealed class Player : IDisposable
     /// </summary>
     public GameObject WaitForButton(string path, int maxFrames = 20 * 60)
     {
-        WaitUntil(() => Find(path) is { } n && n.GetComponent<Selectable>() is { Interactable: true } && Reaches(n)
-            && UISystem.Instance?.IsInputEnabled != false, maxFrames, $"'{path}' ready for a press");
+        bool Ready() => Find(path) is { } n && n.GetComponent<Selectable>() is { Interactable: true } && Reaches(n)
+            && UISystem.Instance?.IsInputEnabled != false;
+        for (int frame = 0; !Ready(); frame++)
+        {
+            if (frame >= maxFrames)
+            {
+                // say what stands in the way: a screen over the button, or the input held
+                string why = Find(path) is not { } node ? "not shown; the screen is " + Crawler.Current()
+                    : UISystem.Instance?.IsInputEnabled == false ? "the input is held"
+                    : $"a press lands on '{Hit(ScreenPoint(node))?.Path ?? "nothing"}'";
+                throw new Xunit.Sdk.XunitException($"'{path}' ready for a press not reached in {maxFrames} frames: {why}");
+            }
+            Game.Step();
+        }
         return Find(path)!;
     }
 

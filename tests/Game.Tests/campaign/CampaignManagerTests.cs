@@ -28,9 +28,12 @@ public class CampaignManagerTests
         m.SelectedCampaignId = 5;
         m.SetupAllCampaign();
         Assert.Equal(0, m.SelectedCampaignId);
-        Assert.Equal([Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.events.seasonpass.CampaignGoldenCertification.ID,
-            Game.campaign.offers.CampaignFruitsDayGift.ID, Game.campaign.offers.DragonIAPGiftPack.ID, Game.campaign.offers.TwoForOneIapGift.ID], m.GetAllCampaigns().Keys);
-        Assert.Null(m.GetCampaignById(10006));
+        Assert.Equal([Game.campaign.events.combo.CampaignCombo.ID, Game.campaign.events.combo.CampaignComboChangeSkin.ID, Game.campaign.events.winning.CampaignWinning.ID,
+            Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.offers.CampaignFruitsDayGift.ID,
+            Game.campaign.ranking.RankingChefsTournament.ID, Game.campaign.events.seasonpass.CampaignGoldenCertification.ID,
+            Game.campaign.offers.DragonIAPGiftPack.ID, Game.campaign.offers.TwoForOneIapGift.ID], m.GetAllCampaigns().Keys);
+        // an id no campaign has
+        Assert.Null(m.GetCampaignById(4242));
         Assert.Null(m.SelectedCampaign);
         Assert.Null(m.ActivatedCampaign);
         Assert.Equal((0, false, false, false), (m.GetPigGemCollect(), m.GetPigBankAlive(), m.EndlessChallengesAlive(), m.IntentEndlessChallengesCampaign()));
@@ -42,7 +45,7 @@ public class CampaignManagerTests
         Assert.Null(m.GetCurAward(null, 1));
         Assert.False(m.HasReconfirmToShow(new Game.kitchen.KitchenContext()));
         Assert.Empty(m.GetCollectionLostCampaigns()!);
-        m.SetCampaignCurrentLevel(10006, 6);
+        m.SetCampaignCurrentLevel(4242, 6);
         m.ExitCampaign();
         Assert.False(m.CampaignProcedureActive);
         m.SerializeData();

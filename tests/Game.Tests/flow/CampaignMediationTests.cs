@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Engine;
 using Game.campaign;
 using Game.framework;
@@ -21,6 +22,17 @@ public class CampaignMediationTests
         return all.Where(c => c.Campaign!.GetType().Namespace?.StartsWith("Game.Tests", StringComparison.Ordinal) == true).ToList();
     }
 
+    private static List<CampaignMediationItem> AllCards() =>
+        Player.Shown<CampaignMediationPopup>()?.GameObject.GetComponentsInChildren<CampaignMediationItem>(includeInactive: false).Where(c => c.Campaign != null).ToList() ?? [];
+
+    // Drags the overview's row leftwards until the card can be pressed.
+    private static void ScrollTo(Player player, GameObject card)
+    {
+        var viewport = Player.ScreenPoint(player.Node("CampaignMediationPopup/panel/viewport"));
+        for (int n = 0; n < 12 && !player.Reaches(card); n++)
+            player.DragAt(viewport, viewport - new Vector2(300, 0));
+    }
+
     [Fact]
     public void TheOverviewPopsUpOncePerDayAndOnlyTheCardOfARunningCampaignOpensIt()
     {
@@ -29,31 +41,38 @@ public class CampaignMediationTests
         var mediation = new CampaignMediation();
         mediation.Setup();
         var manager = CampaignManager.Instance;
-        // the overview of this test's campaigns alone: the game's own would push its cards past the row
-        foreach (int id in manager.GetAllCampaigns().Keys.ToList()) manager.GetAllCampaigns().Remove(id);
         var ended = manager.SetupCampaign<TagCampaign>("local_tag_ended")!;
         var announced = manager.SetupCampaign<TagCampaign>("local_tag_announced")!;
         announced.preview = true;
         var running = manager.SetupCampaign<CampaignIconTests.IconCampaign>("local_icon_test")!;
         running.alive = true;
         running.EndTime = Now + 3600;
+        // beside the game's own campaigns, more ended ones than the panel holds: the row scrolls
+        for (int n = 0; n < 4; n++) manager.SetupCampaign<TagCampaign>("local_tag_more" + n);
+        int registered = manager.GetAllCampaigns().Count;
 
         _ = mediation.PopupCampaigns();
-        player.WaitUntil(() => Cards().Count == 3 && Cards().All(c => c.Campaign != null), 120, "the overview with its cards");
+        player.WaitUntil(() => Cards().Count == 7 && AllCards().Count == registered, 120, "the overview with a card for every campaign");
         player.Wait(40);
         var cards = Cards();
-        Assert.Equal<CampaignBase>([running, announced, ended], cards.Select(c => c.Campaign!));
+        Assert.Equal<CampaignBase>([running, announced, ended], cards.Take(3).Select(c => c.Campaign!));
         Assert.True(cards[0].openPin!.ActiveSelf && cards[0].clockObj!.ActiveSelf && !cards[0].shade!.ActiveSelf);
         Assert.Contains(cards[0].txtCountdown!.Value, new[] { TimeSystem.TimeSpanFormat(3600), TimeSystem.TimeSpanFormat(3599) });
         Assert.True(cards[1].comingPin!.ActiveSelf && !cards[1].openPin!.ActiveSelf);
         Assert.True(cards[2].shade!.ActiveSelf && cards[2].closePin!.ActiveSelf);
         Assert.Equal(GameRoot.Multilingual!.GetText(CampaignMediationItem.ClosedText), cards[2].txtClose!.Value);
+        Assert.False(player.Reaches(cards[^1].GameObject));
 
-        // the ended card does nothing; the running one opens its campaign
-        player.Tap(cards[2].GameObject);
-        Assert.Equal(0, running.Exposed);
+        // the running card opens its campaign; the ended one does nothing; the last is reached by scrolling
+        ScrollTo(player, cards[0].GameObject);
         player.Tap(cards[0].GameObject);
         Assert.Equal(1, running.Exposed);
+        ScrollTo(player, cards[2].GameObject);
+        player.Tap(cards[2].GameObject);
+        Assert.Equal(1, running.Exposed);
+        ScrollTo(player, cards[^1].GameObject);
+        Assert.True(player.Reaches(cards[^1].GameObject));
+        Assert.True(player.Reaches(player.Node("CampaignMediationPopup/panel/close_btn")));
         player.Tap("CampaignMediationPopup/panel/close_btn");
         player.WaitUntil(() => Player.Shown<CampaignMediationPopup>() == null, 120, "the overview closed");
 

@@ -15,6 +15,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
         new("CustomerMain,Introduce", "(leave)", "the customer page explains itself over the page on the first visit: leaving the explanation returns to the page, whose close returns to the map"),
+        new("ChefsTonaIntroduce,ChefsTonaStart", "(leave)", "the chefs tournament's start page explains the tournament first and then pays a waiting qualification: leaving the help leads to its award"),
+        new("ChefsTonaStart,ClaimRewards", "(leave)", "qualifying on the chefs tournament's start page pays its award, and once the award closes the ranking opens in the page's place: leaving leads to the ranking, whose close returns to the map"),
         new("CustomerMain", "main/tabs/toggleStore", "the customer page opens on its store tab: pressing the tab already shown keeps it"),
     ];
 
@@ -26,12 +28,19 @@ public class CrawlerTests(ITestOutputHelper output)
     // first three restaurants won and the bakery open, the keys open the dessert parlour too, and the
     // crawl reaches the three wheels, the bakery's kitchen, the challenge wheel and the special customers;
     // one level short of the upgrades, a win there shows the wheel's arrow at once and leads to the upgrades.
+    // A crawled screen holding each of these screens; the map's daily list and others may stand beside them.
+    private static bool Holds(string screen, params string[] names)
+    {
+        var shown = screen[(screen.IndexOf(':') + 1)..].Split('#')[0].Split(',');
+        return names.All(shown.Contains);
+    }
+
     [Theory]
     [InlineData("fresh", "Setting Achievement Knapsack SelectLevel LevelDetail GameProcedure:GuideLayer", "UpContent")]
     [InlineData("levels-won", "Setting SelectLevel LevelDetail GameProcedure:KitchenUI PauseLayer ExtendGame DefeatLayer", "GuideLayer")]
     [InlineData("no-energy-no-gems", "Setting SelectLevel LevelDetail", "GameProcedure")]
-    [InlineData("first-map-done", "@Map2:PlayerInfoNav @Map2:PlayerInfoNav,SelectLevel LevelDetail UpContent GameProcedure:GuideLayer,KitchenUI DailyTask", "")]
-    [InlineData("bay-open", "@Map2:PlayerInfoNav,SelectLevel#2-2 LevelDetail,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
+    [InlineData("first-map-done", "@Map2:MainMenu,PlayerInfoNav @Map2:MainMenu,PlayerInfoNav,SelectLevel LevelDetail UpContent GameProcedure:GuideLayer,KitchenUI DailyTask", "")]
+    [InlineData("bay-open", "@Map2:MainMenu,PlayerInfoNav,SelectLevel#2-2 LevelDetail,MainMenu,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
     [InlineData("before-upgrades", "GameProcedure:VectoryLayer SelectLevel,UpContent DefeatLayer,UpContent", "")]
     [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 SelectLevel#2-5 KitchenUI#2-4 PromotionProcedure:PromotionLevelSelect @Map2:CustomerMain", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
@@ -105,7 +114,7 @@ public class CrawlerTests(ITestOutputHelper output)
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-friday.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            Assert.Contains(crawler.Screens, s => s.Contains("PlayerInfoNav,DeliciousDishesPopup") || s.Contains("DeliciousDishesPopup,PlayerInfoNav"));
+            Assert.Contains(crawler.Screens, s => Holds(s, "DeliciousDishesPopup", "PlayerInfoNav"));
             Assert.DoesNotContain(crawler.Screens, s => s.Contains("RegionGiftPopup"));
         }
         finally
@@ -182,7 +191,7 @@ public class CrawlerTests(ITestOutputHelper output)
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-wheel-coins.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            Assert.Contains(crawler.Screens, s => s.EndsWith("ClaimRewards,PlayerInfoNav,RaffleLayer"));
+            Assert.Contains(crawler.Screens, s => s.StartsWith("ChooseRestaurant", StringComparison.Ordinal) && Holds(s, "ClaimRewards", "PlayerInfoNav", "RaffleLayer"));
         }
         finally
         {
@@ -231,6 +240,81 @@ public class CrawlerTests(ITestOutputHelper output)
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-first-map-done-{festival}.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
             foreach (var screen in reached.Split(' ')) Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Monday's player past the first map with 45 dishes counted in the chefs tournament: its icon in
+    // the daily list, the start page that qualifies, the help, the ranking and its rows' bags.
+    [Fact]
+    public void OnAMondayTheChefsTournamentIsReachedAndWorks()
+    {
+        using var ranking = new ScriptedRanking(ChefsTournamentFlowTests.ThirdPlace);
+        string folder = ChefsTournamentFlowTests.SaveWithDishes(ChefsTournamentFlowTests.Monday, 45);
+        ranking.PlayerScore = 45;
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = ChefsTournamentFlowTests.Monday };
+            crawler.Run();
+            string report = "crawl from a save past the first map on a Monday, 45 dishes in the tournament\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-chefs-tournament-monday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            // the icon stands in the map's own list; the other three are screens of their own
+            Assert.Contains("RankChefs/ChefsTonaMenu/btn_continuous: screen", crawler.Report);
+            foreach (var screen in new[] { "ChefsTonaStart", "ChefsTonaIntroduce", "ChefsTonaRankPopup" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Friday's player past the second restaurant's third level with four wins today: the win streak's
+    // popup on the map, its icon, the gift bubbles, the event level, the quit warning and the fail
+    // screen after a lost streak.
+    [Fact]
+    public void OnAFridayTheWinStreakIsReachedAndWorks()
+    {
+        string folder = WinStreakFlowTests.SaveWithStreak(WinStreakFlowTests.Friday, wins: 4);
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = WinStreakFlowTests.Friday };
+            crawler.Run();
+            string report = "crawl from a four-win streak on a Friday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-win-streak-friday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "ContinueWinPopup", "LevelDetail", "ContinueWinFail" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Sunday's player past the second restaurant's sixth level with combo points today: the combo
+    // event's popup with its rules, gifts and claims, its icon, and the level it leads to.
+    [Fact]
+    public void OnASundayTheComboEventIsReachedAndWorks()
+    {
+        // the rules seen: they close with a press anywhere, which leaves the crawl nothing to tell apart
+        string folder = ComboEventFlowTests.SaveWithCombo(total: 30, rulesSeen: true);
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = ComboEventFlowTests.Sunday };
+            crawler.Run();
+            string report = "crawl from a combo run on a Sunday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-combo-sunday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "ComboActivityPopup", "LevelDetail" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally
         {

@@ -14,9 +14,12 @@ namespace Game.Tests.flow;
 /// <summary>The festival restaurants as a player meets them in a test-mode start inside their windows.</summary>
 public class FestivalFlowTests
 {
-    /// <summary>Noon of a day inside the mid-autumn window, that day in every time zone.</summary>
-    public static readonly DateTime MidAutumnDay = new(2024, 9, 10, 12, 0, 0, DateTimeKind.Utc);
-    public static readonly DateTime MusicBarDay = new(2024, 8, 20, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>
+    /// Noon of a Wednesday inside the mid-autumn window, that day in every time zone; on Wednesdays no
+    /// daily event greets the player on the map in the festival's place.
+    /// </summary>
+    public static readonly DateTime MidAutumnDay = new(2024, 9, 11, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime MusicBarDay = new(2024, 8, 21, 12, 0, 0, DateTimeKind.Utc);
 
     internal const string MidAutumnIcon = "activity/JiJieHuoDong/MidAutumnIcon/icon_btn";
     internal const string MidAutumnGiftIcon = "activity/JieRiLiBao/MidAutumnIapIcon/spring";

@@ -130,7 +130,8 @@ public class MarketingStrategyFlowTests
                 player.AssertNoErrors();
             }
             // once the gift's day on show and its day of pause are over, a new gift opens on the second finish
-            using (var player = Player.Launch(dataFolder: save, keepData: true, date: Wednesday.AddDays(2).AddMinutes(5)))
+            // (a week on, as on a Friday the win streak's popup comes after a level in its place)
+            using (var player = Player.Launch(dataFolder: save, keepData: true, date: Wednesday.AddDays(7).AddMinutes(5)))
             {
                 ReachTheMap(player);
                 BackFromALevel(player);

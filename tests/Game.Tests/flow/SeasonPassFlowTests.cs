@@ -74,19 +74,11 @@ public class SeasonPassFlowTests
         player.WaitUntil(() => !player.Shown(View), 120, "the pass closed");
     }
 
-    // The day's second finished level brings the limited gift's offer; the player closes it.
-    private static void CloseTheLimitedGift(Player player)
-    {
-        if (player.Find(MarketingStrategyFlowTests.LimitPopup + "/btn_close") is not { } close) return;
-        player.Tap(close);
-        player.WaitUntil(() => !player.Shown(MarketingStrategyFlowTests.LimitPopup), 120, "the limited gift closed");
-    }
-
     private static void WinALevel(Player player, bool greeting = false)
     {
         // the map stands at the next restaurant; a drag brings Burger Corner back into view
         player.CloseTheSignIn();
-        CloseTheLimitedGift(player);
+        player.CloseTheLimitedGift();
         var burgers = Player.MapShown()!.Restaurants[1].GameObject;
         for (int i = 0; i < 6 && Player.Shown<Game.meta.SelectLevel>() == null && !player.Reaches(burgers); i++)
         {
@@ -102,7 +94,7 @@ public class SeasonPassFlowTests
         if (greeting) ReachThePass(player);
         player.Wait(60);
         player.CloseTheSignIn();
-        CloseTheLimitedGift(player);
+        player.CloseTheLimitedGift();
     }
 
     private static void CloseWhatTheMapOpened(Player player)

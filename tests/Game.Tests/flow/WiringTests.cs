@@ -17,15 +17,6 @@ namespace Game.Tests.flow;
 /// </summary>
 public class WiringTests
 {
-    // The chefs' tournament is not in the build yet; this one only runs, so the display shows its counter.
-    private sealed class TournamentStandIn : CampaignBase
-    {
-        public TournamentStandIn() => CampaignId = KitchenUI.ChefsTournamentId;
-        public override void Setup() => alive = true;
-        public override void Expose() { }
-        public override void SaveData() { }
-    }
-
     private sealed class EventKitchenStandIn : CampaignBase
     {
         public const string FoodMenu = "Assets/GameRes/Cooking/kitchen1001/Prefabs/foodMenu.prefab";
@@ -82,7 +73,8 @@ public class WiringTests
         game.Start();
         var player = new PlayerFlow(game);
         var map = player.ReachTheMap();
-        CampaignManager.Instance.SetupCampaign<TournamentStandIn>("local_tournament_stand_in");
+        // the chefs' tournament running (its days and gate aside), so the display shows its counter
+        CampaignManager.Instance.GetCampaignById(KitchenUI.ChefsTournamentId)!.alive = true;
         var heard = new List<RecordType>();
         foreach (var type in new[] { RecordType.KCollectDish, RecordType.KServingCustomer })
             GameRoot.Task!.AddRecordListener(type, (t, _) => heard.Add(t));

@@ -113,8 +113,10 @@ public class StartupTests
         // start: the account with its avatar, its record reset for the season, and its record again as
         // the season it never took part in ends. Every record saved by the daily tasks' first start
         // includes the fruits day's and the dragon pack's (one flush each) and two for one's (two: its
-        // plain record is written at once, then the store is saved).
-        Assert.Equal(flushes + 14, CryptoPrefs.SaveCount);
+        // plain record is written at once, then the store is saved). The chefs tournament's record
+        // flushes as it is written, twice, and the records of the two combo events and the win streak
+        // each time they check their day, as the header bar and the daily list show: nine flushes.
+        Assert.Equal(flushes + 25, CryptoPrefs.SaveCount);
     }
 
     [Fact]

@@ -264,4 +264,26 @@ public class RankingEngineTests : IDisposable
         Assert.True(File.Exists(Path.Combine(game.DataFolder, VuVovIder.FolderName, VuVovIder.FileName)));
         Assert.DoesNotContain(game.Logged, l => l.Type == LogType.Error);
     }
+
+    // The chefs tournament's shipped row and curve: its chefs barely cook in the first night, stand a
+    // little under half their targets on the second morning and end between 85 % and all of them.
+    [Fact]
+    public void TheShippedChefsCurveIsQuietAtNightAndEndsNearEachTarget()
+    {
+        var rows = ((CDRank_ScriptableObject)Assets.Import(Game.campaign.CampaignManager.RankAddress, typeof(CDRank_ScriptableObject))!).data;
+        var curves = ((CDRankC_ScriptableObject)Assets.Import(Game.campaign.CampaignManager.RankCurveAddress, typeof(CDRankC_ScriptableObject))!).data;
+        m_engine = new VuVovIder(new Random(5), FilePath);
+        m_engine.Init(rows, curves);
+        var monday = new DateTime(2030, 5, 6);
+        m_engine.StartRank(2001, Names(200), Icons, Vip, Borders, false, monday.AddHours(9), monday, 0);
+        int Top(DateTime at) => m_engine.GetRank(2001, at, VuVovIderSort.按照名次排序, 0)!.RankList.Where(r => !r.IsPlayer).Max(r => r.Score);
+        Assert.InRange(Top(monday.AddHours(7)), 0, 320 * 5 / 100);
+        Assert.InRange(Top(monday.AddHours(31)), 95, 160);
+        var end = m_engine.GetRank(2001, monday.AddHours(47).AddMinutes(59), VuVovIderSort.按照名次排序, 0)!;
+        Assert.InRange(end.RankList.Where(r => !r.IsPlayer).Max(r => r.Score), 200, 320);
+        // the tenth chef's dishes are what the top ten asks of the player: a hundred or more
+        Assert.InRange(end.RankList.Where(r => !r.IsPlayer).Select(r => r.Score).OrderDescending().ElementAt(9), 100, 219);
+        Assert.Equal(VuVovIderState.超时结束, m_engine.State(2001, monday.AddHours(48), 0));
+        Assert.Empty(Errors);
+    }
 }

@@ -71,8 +71,24 @@ function CommonEvents.ShowNewYearReward(award, x, y)
   EventSystem.Fire(AwardEvent.Create(award, false))
 end
 
+-- An event's or a competition's play button sends the player to a level: the map of that level, its
+-- restaurant's wheel, and the level's detail once the wheel stands.
+function CommonEvents.OnSelectRecommendLevel(map, restaurant, level, info)
+  local levels = DataSystem.Instance.LevelInfo
+  if Procedure.name ~= "ChooseRestaurant" or levels.SelectMap ~= map then
+    levels.SelectMap = map
+    levels.SelectRestaurant = restaurant
+    require("MapScreen").pendingLevel = { restaurant = restaurant, info = info }
+    ChangeProcedure("ChooseRestaurant", 1)
+    return
+  end
+  local current = Procedure.current
+  if current ~= nil and current.map ~= nil then current.map:OpenLevel(restaurant, info) end
+end
+
 function CommonEvents.Listen()
   AddListener("CommonEvents_OnAssetsReady", CommonEvents.OnAssetsReady)
+  AddListener("CommonEvents_OnSelectRecommendLevel", CommonEvents.OnSelectRecommendLevel)
   AddListener("AwardPurchase", require("ShopScreen").AwardPurchase)
   AddListener("LevelDetail_ShowPropShop", require("ShopScreen").ShowPropShop)
   AddListener("CommonEvents_ShowSimpleGem", require("ShopScreen").ShowGemShop)

@@ -1,6 +1,7 @@
 -- The world map with the header bar: the player picks a restaurant, then a level.
 local MapScreen = require("MapScreen")
 local HeaderBar = require("HeaderBar")
+local MainMenu = require("MainMenu")
 
 local ChooseRestaurant = { name = "ChooseRestaurant" }
 
@@ -15,6 +16,7 @@ function ChooseRestaurant:Enter(mode, data)
   local header = HeaderBar.New()
   if mode == 2 then header.popupReason = "OnLevelFinished" end
   self.header = header:Open()
+  self.menu = MainMenu.New():Open()
   self:Greet()
 end
 
@@ -39,6 +41,8 @@ function ChooseRestaurant:Greet()
 end
 
 function ChooseRestaurant:Exit()
+  if self.menu then self.menu:Close() end
+  self.menu = nil
   if self.map then self.map:CloseAll() end
   if self.header then self.header:Close() end
   self.map, self.header = nil, nil

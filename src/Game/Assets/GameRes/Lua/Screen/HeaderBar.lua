@@ -43,6 +43,7 @@ function HeaderBar:OnShow(node, transform)
     coroutine.step(1)
     if self.node ~= node then return end
     EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN, self.class.__cname)
+    EventSystem.Fire(EventsConst.EVENT_SHOW_DAILY_CAMPAIGN, self.class.__cname)
     EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, reason)
     -- the first map of a run is also the game's start, which some campaigns greet
     if not HeaderBar.started then
@@ -271,6 +272,7 @@ function HeaderBar:Close()
   if self.hearsCurrency then RemoveListener("CommonEvents_Currency", HeaderBar.RefreshCurrency, self) end
   self.hearsCurrency = false
   EventSystem.Fire(EventsConst.EVENT_CLOSE_CAMPAIGN, "")
+  EventSystem.Fire(EventsConst.EVENT_CLOSE_DAILY_CAMPAIGN, self.class.__cname)
   Screen.Close(self)
 end
 

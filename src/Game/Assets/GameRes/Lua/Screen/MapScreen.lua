@@ -23,6 +23,8 @@ function MapScreen:OnShow(object, transform)
   self.object = object
   local reopen = self.reopenRestaurant
   self.reopenRestaurant = nil
+  local pending = MapScreen.pendingLevel
+  MapScreen.pendingLevel = nil
   -- the map sets its restaurants up after this call, so the opening waits a frame
   coroutine.start(function()
     coroutine.step(1)
@@ -37,6 +39,8 @@ function MapScreen:OnShow(object, transform)
         coroutine.step(1)
         while self.object == object and not UISystem.Instance.IsInputEnabled do coroutine.step(1) end
       until self.object ~= object or not levels:UnlockRestaurant()
+    elseif pending ~= nil then
+      self:OpenLevel(pending.restaurant, pending.info)
     elseif reopen ~= nil then
       self:OnClickRestaurant(reopen, true, true)
     end
@@ -61,6 +65,22 @@ function MapScreen:OnClickRestaurant(restaurantID, open, back)
   if self.selectLevel then self.selectLevel:Close() end
   DataSystem.Instance.LevelInfo.SelectRestaurant = restaurantID
   self.selectLevel = SelectLevelScreen.New(restaurantID, back):Open()
+end
+
+-- A level chosen for the player (an event's play button): its restaurant's wheel, then its detail once
+-- the wheel shows, so the wheel has marked the event level first.
+function MapScreen:OpenLevel(restaurantID, info)
+  self:OnClickRestaurant(restaurantID, true, false)
+  local wheel = self.selectLevel
+  local object = self.object
+  coroutine.start(function()
+    local waited = 0
+    while self.object == object and self.selectLevel == wheel and not wheel:IsShown() and waited < 600 do
+      coroutine.step(1)
+      waited = waited + 1
+    end
+    if self.object == object and self.selectLevel == wheel and wheel:IsShown() then wheel:OnClickLevel(info) end
+  end)
 end
 
 -- A closed restaurant: the keys the player has of those it needs.
