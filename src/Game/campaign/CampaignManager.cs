@@ -99,6 +99,9 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.MarketingStrategy>(offers.MarketingStrategy.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
         SetupCampaign<events.seasonpass.CampaignGoldenCertification>(events.seasonpass.CampaignGoldenCertification.DATA_KEY);
+        SetupCampaign<offers.CampaignNewPigBank>(offers.CampaignNewPigBank.DATA_KEY);
+        SetupCampaign<offers.NewRestaurantIAPGiftPack>(offers.NewRestaurantIAPGiftPack.DATA_KEY);
+        SetupCampaign<offers.SpecialOfferIapGift>(offers.SpecialOfferIapGift.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
             SetupCampaign<offers.NoRewardAdsIapGift>(offers.NoRewardAdsIapGift.DATA_KEY);
         if (GameRoot.TestMode) RegisterTestModeCampaigns();
@@ -182,7 +185,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     private bool IsAlive(int id) => GetCampaignById(id)?.alive == true;
 
     /// <summary>Gems collected in the piggy bank; 0 while the piggy bank is not registered.</summary>
-    public int GetPigGemCollect() => 0;
+    public int GetPigGemCollect() => (GetCampaignById(PigBankId) as offers.CampaignNewPigBank)?.collectGem ?? 0;
 
     public INoRewardAdsOffer? NoRewardAdsOffer => GetCampaignById(INoRewardAdsOffer.ID) as INoRewardAdsOffer;
 
