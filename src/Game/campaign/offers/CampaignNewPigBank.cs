@@ -182,10 +182,26 @@ public sealed class CampaignNewPigBank : CampaignOffer
         UISystem.Instance?.OpenUI(new UIHandle(FullAniAsset, Priority));
     }
 
+    /// <summary>The help, at once and over the bank's own screens rather than queued behind them.</summary>
     public override void PopupHelp()
     {
-        ActivityHelpHint.Open(ID);
+        UISystem.Instance?.OpenUI(new UIHandle(ActivityHelpHint.Address, 0)
+        {
+            OnComplete = node =>
+            {
+                if (node is not ActivityHelpHint help) return;
+                help.SetActivityID(ID);
+                if (help.GameObject.GetComponent<Engine.UI.Canvas>() is { } canvas)
+                {
+                    canvas.OverrideSorting = true;
+                    canvas.SortingOrder = HelpSortingOrder;
+                }
+            },
+        });
     }
+
+    /// <summary>Above the popup's and the full animation's canvases.</summary>
+    public const int HelpSortingOrder = 478;
 
     /// <summary>
     /// The bank broken by its own order, in the same write as the gems the shop pays for it: a stop
