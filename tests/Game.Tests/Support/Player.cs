@@ -161,7 +161,7 @@ public sealed class Player : IDisposable
     });
 
     // Every level of a map's first restaurants opened and won to three stars, with the keys they hold.
-    private static void WinEveryTier(global::Game.data.DataSystem data, int mapID, int restaurants)
+    internal static void WinEveryTier(global::Game.data.DataSystem data, int mapID, int restaurants)
     {
         var levels = data.LevelInfo!;
         data.UnlockLevels(mapID, restaurants, 15);

@@ -137,7 +137,10 @@ public sealed class NewRestaurantIAPGiftPack : CampaignOffer
             alive = false;
             return;
         }
-        if (!alive || levels.SelectLevel != 1 || levels.SelectStar != 1 || level.Event != LevelEventArgs.Victory) return;
+        // the settled level's own tier; the selection keeps no star
+        int levelId = level.LevelId > 0 ? level.LevelId : levels.SelectLevel;
+        int star = levels.SelectStar > 0 ? levels.SelectStar : level.Stars;
+        if (!alive || levelId != 1 || star != 1 || level.Event != LevelEventArgs.Victory) return;
         if (restaurant < 1 || restaurant > FreePlayerAwards.Count)
         {
             GameLog.Warning("new-restaurant pack: restaurant {0} has no pack; nothing is offered", restaurant);

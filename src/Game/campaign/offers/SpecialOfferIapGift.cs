@@ -75,6 +75,7 @@ public sealed class SpecialOfferIapGift : CampaignOffer, IBilllingExpose
         {
             EndTime = END_TIME;
             EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
+            EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
         }
         if (!_isFinish) EventSystem.Subscribe(GameStartedEvent.EventId, GameStarted);
     }
@@ -123,6 +124,8 @@ public sealed class SpecialOfferIapGift : CampaignOffer, IBilllingExpose
         EndTime = END_TIME = now + IapHoldTime;
         START_TIME = now;
         EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
+        // bought from the dialogs' button before any map has shown it
+        EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
         SaveData();
     }
 

@@ -55,7 +55,7 @@ public class NewRestaurantPackTests
         public void Finish(int restaurant, int level, int star, bool won = true, int map = 1)
         {
             var levels = Data.Levels;
-            (levels.SelectMap, levels.SelectRestaurant, levels.SelectLevel, levels.SelectStar) = (map, restaurant, level, star);
+            (levels.SelectMap, levels.SelectRestaurant, levels.SelectLevel) = (map, restaurant, level);
             EventSystem.Fire(won ? LevelEventArgs.CreateVictory(level, star, false) : LevelEventArgs.CreateDefeat(level, star, false));
         }
 
