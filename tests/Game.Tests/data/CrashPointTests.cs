@@ -27,7 +27,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
     public static TheoryData<string> Paths =>
     [
-        "purchase", "bundle", "weekend-pack", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
+        "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
     ];
 
@@ -101,7 +101,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
-        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone"];
+        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "piggy-bank", "new-restaurant-pack", "special-offer"];
 
         public BaseSave() => Unpaid(null);
 
@@ -175,6 +175,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "bPlayerBuyDoubleIap", "goldenIapPackPurchased", "isFreeAwardGained", "isChargeAwardGained",
         "isLimitPurchasedToday",
         "_isMidAutumnPackAlive1", "_isMidAutumnPackAlive2",
+        "_isIAPPurchased", "collectGem",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.
