@@ -24,7 +24,7 @@ public class NewRestaurantPackFlowTests
     private static NewRestaurantIAPGiftPack Pack => (NewRestaurantIAPGiftPack)CampaignManager.Instance.GetCampaignById(NewRestaurantIAPGiftPack.ID)!;
 
     /// <summary>The first map done and the bay's first restaurant open at its first level, its lessons done.</summary>
-    public static string SaveAtTheBay(DateTime date) => Player.MakeSave(data =>
+    public static string SaveAtTheBay(DateTime date, Action<DataSystem>? more = null) => Player.MakeSave(data =>
     {
         var guides = (GuideData)data.GuideData!;
         guides.AddGuide("FirstPlay");
@@ -38,6 +38,7 @@ public class NewRestaurantPackFlowTests
             guides.AddGuide(lesson);
         var bay = data.LevelInfo.GetRestaurantInfo(2, 1)!;
         foreach (int id in bay.DefaultFoods.Concat(bay.Levels.SelectMany(l => l.NewItems))) guides.AddGuide("DeviceGuide" + id);
+        more?.Invoke(data);
     }, date.AddHours(-2));
 
     private static string TextOf(Player player, string path) => player.Node(path).GetComponent<Text>()!.Value;
