@@ -239,3 +239,92 @@ public class PiggyBankFlowTests
         }
     }
 }
+
+/// <summary>Window pictures of the three offers that follow the play, in several languages.</summary>
+public class FollowThePlayOfferWindowTests
+{
+    [SkippableTheory]
+    [InlineData(Multilingual.LanguageType.KEnglish)]
+    [InlineData(Multilingual.LanguageType.KFrance)]
+    [InlineData(Multilingual.LanguageType.KJapanese)]
+    [InlineData(Multilingual.LanguageType.KPtBr)]
+    [InlineData(Multilingual.LanguageType.KChinese)]
+    public void TheOffersScreensInTheWindow(Multilingual.LanguageType language)
+    {
+        string save = NewRestaurantPackFlowTests.SaveAtTheBay(PiggyBankFlowTests.Saturday, data =>
+        {
+            var campaigns = CampaignManager.Instance;
+            var bank = (CampaignNewPigBank)campaigns.GetCampaignById(CampaignNewPigBank.ID)!;
+            (bank.lastYear, bank.lastOpenWeek) = (TimeSystem.ServerClock.Year, TimeSystem.GetWeekOfYear());
+            (bank.collectGem, bank.lastShowPopupGem, bank.bNotFullPop, bank.AutoShowRule) = (226, 226, true, true);
+            bank.SaveData();
+            var pack = (NewRestaurantIAPGiftPack)campaigns.GetCampaignById(NewRestaurantIAPGiftPack.ID)!;
+            pack.Arm(1, 0);
+            pack.PopTimes = 1;
+            pack.SaveData();
+            ((SpecialOfferIapGift)campaigns.GetCampaignById(SpecialOfferIapGift.ID)!).StartActivity(GameConst.KTimeMode);
+        });
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save, date: PiggyBankFlowTests.Saturday.AddMinutes(-110), language: (int)language)!;
+            player.ReachTheMap();
+            BayRestaurantsTests.WaitForTheOpenings(player);
+            player.WaitForButton(PiggyBankFlowTests.Icon);
+            player.Wait(30);
+            player.Screenshot($"offers-icons-{language}");
+
+            player.Tap(PiggyBankFlowTests.Icon);
+            player.WaitForButton($"{PiggyBankFlowTests.Popup}/close_btn", 600);
+            player.Wait(30);
+            player.Screenshot($"piggy-bank-popup-{language}");
+            player.Tap(player.WaitForButton($"{PiggyBankFlowTests.Popup}/help_btn"));
+            player.WaitFor("ActivityHelp/main");
+            player.Wait(30);
+            player.Screenshot($"piggy-bank-help-{language}");
+            player.Tap(player.Node("ActivityHelp/main"));
+            player.WaitUntil(() => !player.Shown("ActivityHelp/main"), 120, "the help closed");
+            player.Tap(player.WaitForButton($"{PiggyBankFlowTests.Popup}/close_btn"));
+            player.WaitUntil(() => !player.Shown(PiggyBankFlowTests.Popup), 120, "the popup closed");
+
+            // the full bank's animation, as a win to 270 brings it
+            var bank = (CampaignNewPigBank)CampaignManager.Instance.GetCampaignById(CampaignNewPigBank.ID)!;
+            bank.collectGem = 270;
+            bank.ExposeFull();
+            player.WaitFor(PiggyBankFlowTests.FullAni);
+            player.Wait(90);
+            player.Screenshot($"piggy-bank-full-{language}");
+            player.TapAt(Player.ScreenPoint(player.Node(PiggyBankFlowTests.FullAni)));
+            player.WaitForButton($"{PiggyBankFlowTests.Popup}/close_btn", 600);
+            player.Wait(60);
+            player.Screenshot($"piggy-bank-popup-full-{language}");
+            player.Tap(player.Node($"{PiggyBankFlowTests.Popup}/close_btn"));
+            player.WaitUntil(() => !player.Shown(PiggyBankFlowTests.Popup), 120, "the popup closed");
+
+            player.Tap(player.WaitForButton(NewRestaurantPackFlowTests.Icon));
+            player.WaitForButton($"{NewRestaurantPackFlowTests.Popup}/btn_close", 600);
+            player.Wait(30);
+            player.Screenshot($"new-restaurant-popup-{language}");
+            player.Tap(player.Node($"{NewRestaurantPackFlowTests.Popup}/btn_close"));
+            player.WaitUntil(() => !player.Shown(NewRestaurantPackFlowTests.Popup), 120, "the popup closed");
+
+            player.Tap(player.WaitForButton(SpecialOfferFlowTests.Icon));
+            player.WaitForButton($"{SpecialOfferFlowTests.Popup}/btn_close", 600);
+            player.Wait(30);
+            player.Screenshot($"special-offer-popup-{language}");
+            player.Tap(player.Node($"{SpecialOfferFlowTests.Popup}/btn_close"));
+            player.WaitUntil(() => !player.Shown(SpecialOfferFlowTests.Popup), 120, "the popup closed");
+
+            var wheel = player.OpenRestaurant(1);
+            player.Tap(wheel.GetChildNode("Image/up_btn")!);
+            player.WaitUntil(() => Player.Shown<Game.meta.UpContent>() is { Items.Count: > 0 }, 300, "the upgrade panel");
+            player.WaitForButton(NewRestaurantPackFlowTests.Badge);
+            player.Wait(60);
+            player.Screenshot($"new-restaurant-badge-{language}");
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+}
