@@ -9,6 +9,7 @@ public partial class KitchenContext : IKitchenPlace
     bool IKitchenPlace.NoMakeTime => NoMakeTime;
     bool IKitchenPlace.AutoServe => AutoServe;
     int IKitchenPlace.EarningRate => EarningRate;
+    int IKitchenPlace.GameMode => Rule.Mode;
 
     bool IKitchenPlace.MapEscape
     {

@@ -28,7 +28,8 @@ public class CampaignManagerTests
         m.SelectedCampaignId = 5;
         m.SetupAllCampaign();
         Assert.Equal(0, m.SelectedCampaignId);
-        Assert.Equal([Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.events.seasonpass.CampaignGoldenCertification.ID], m.GetAllCampaigns().Keys);
+        Assert.Equal([Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.events.seasonpass.CampaignGoldenCertification.ID,
+            Game.campaign.offers.CampaignNewPigBank.ID, Game.campaign.offers.NewRestaurantIAPGiftPack.ID, Game.campaign.offers.SpecialOfferIapGift.ID], m.GetAllCampaigns().Keys);
         Assert.Null(m.GetCampaignById(10006));
         Assert.Null(m.SelectedCampaign);
         Assert.Null(m.ActivatedCampaign);

@@ -111,8 +111,10 @@ public class StartupTests
         // the level progress and the player with the login day; the gift offers' log is written once
         // as the limited gift is first chosen. The season pass, past its season, writes once at a first
         // start: the account with its avatar, its record reset for the season, and its record again as
-        // the season it never took part in ends.
-        Assert.Equal(flushes + 10, CryptoPrefs.SaveCount);
+        // the season it never took part in ends. The offers that follow the play write their first
+        // records: the new-restaurant pack's reset for its data version, the special offer's daily
+        // reset, and the piggy bank as a weekday's check closes it.
+        Assert.Equal(flushes + 14, CryptoPrefs.SaveCount);
     }
 
     [Fact]

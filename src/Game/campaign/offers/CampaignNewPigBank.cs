@@ -90,11 +90,7 @@ public sealed class CampaignNewPigBank : CampaignOffer
             EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
             SaveData();
         }
-        else
-        {
-            CampaignFinished();
-            SaveData();
-        }
+        else CampaignFinished();
     }
 
     /// <summary>Clears the week's fields; the help flag and the stored steps stay.</summary>
@@ -249,5 +245,10 @@ public sealed class CampaignNewPigBank : CampaignOffer
         return Math.Ceiling((1 - x) * 100).ToString("f0", CultureInfo.InvariantCulture) + "%";
     }
 
-    public override void SaveData() => SaveTo(DATA_KEY);
+    // Saved after every check: a record that did not change is not written again.
+    public override void SaveData()
+    {
+        if (ReadSaved(DATA_KEY, out _, out bool unreadable) == CampaignJson.Write(this) && !unreadable) return;
+        SaveTo(DATA_KEY);
+    }
 }

@@ -90,7 +90,7 @@ public sealed class NewRestaurantIAPGiftPack : CampaignOffer
         if (season < SEASON || bNewModel)
         {
             bNewModel = false;
-            ResetData();
+            ResetData(save: false);
             season = SEASON;
             SaveData();
         }
@@ -99,7 +99,7 @@ public sealed class NewRestaurantIAPGiftPack : CampaignOffer
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
     }
 
-    public void ResetData()
+    public void ResetData(bool save = true)
     {
         _isIAPPurchased = false;
         StartTime = 0;
@@ -107,7 +107,7 @@ public sealed class NewRestaurantIAPGiftPack : CampaignOffer
         PlayerType = 0;
         IAP_ID = Free_IAP_ID;
         RestuarantID = 0;
-        SaveData();
+        if (save) SaveData();
     }
 
     /// <summary>The tier a goods id of this pack is sold to; -1 for any other goods.</summary>
@@ -153,7 +153,7 @@ public sealed class NewRestaurantIAPGiftPack : CampaignOffer
     public void Arm(int restaurant, int tier)
     {
         EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
-        ResetData();
+        ResetData(save: false);
         PlayerType = tier;
         IAP_ID = GoodsOfTier(tier);
         StartTime = long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
@@ -326,5 +326,10 @@ public sealed class NewRestaurantIAPGiftPack : CampaignOffer
         return ((10 - d * 10).ToString("0.##", inv), (d * 100).ToString("0.##", inv) + "%");
     }
 
-    public override void SaveData() => SaveTo(DATA_KEY);
+    // Saved after every check: a record that did not change is not written again.
+    public override void SaveData()
+    {
+        if (ReadSaved(DATA_KEY, out _, out bool unreadable) == CampaignJson.Write(this) && !unreadable) return;
+        SaveTo(DATA_KEY);
+    }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.Json.Serialization;
 using Game.data;
 using Game.framework;
-using Game.kitchen;
 
 namespace Game.campaign.offers;
 
@@ -99,8 +98,8 @@ public sealed class SpecialOfferIapGift : CampaignOffer, IBilllingExpose
 
     public void PopExtendGame(GameEventArgs args)
     {
-        if ((ObjectSystem.Instance?.GetKitchenControl() as KitchenControl)?.KitchenContext() is not { } context) return;
-        StartActivity(context.Rule.Mode);
+        if ((ObjectSystem.Instance?.GetKitchenControl() as ILevelController)?.Place is not { } level) return;
+        StartActivity(level.GameMode);
     }
 
     public void CheckCampaignAlive() => alive = DataSystem.Instance?.LevelInfo?.IsUnlock(1, 3, 1, 1) == true;
@@ -232,5 +231,10 @@ public sealed class SpecialOfferIapGift : CampaignOffer, IBilllingExpose
     public bool ShowFrameRightBtn => Running;
     public string BillingShopPrefabPath => "";
 
-    public override void SaveData() => SaveTo(DATA_KEY);
+    // Saved after every check: a record that did not change is not written again.
+    public override void SaveData()
+    {
+        if (ReadSaved(DATA_KEY, out _, out bool unreadable) == CampaignJson.Write(this) && !unreadable) return;
+        SaveTo(DATA_KEY);
+    }
 }
