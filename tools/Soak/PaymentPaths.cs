@@ -47,6 +47,9 @@ public static class PaymentPaths
         WinStreakStage("win-streak-stage"),
         ComboStage("combo-stage"),
         ComboSkinStage("combo-skin-stage"),
+        PiggyBank("piggy-bank"),
+        NewRestaurantPack("new-restaurant-pack"),
+        SpecialOffer("special-offer"),
         SeasonPass("season-pass", CampaignGoldenCertification.PassPlusGoods),
         new("season-pass-claim", _ => Pass().ClaimFree(0), () => Pass().GetGoldenInfos()[0].isFreeAwardGained, Before: OpenTheSeason),
         new("season-end", _ => Pass().ClaimAllWaiting(), () => !Pass().HasGoldAwardToGain(), Before: OpenTheSeason),
@@ -388,6 +391,64 @@ public static class PaymentPaths
             skin.CheckCampaign();
             skin.totalComboNum = 100;
             skin.SaveData();
+        });
+    }
+
+    private static CampaignNewPigBank Bank() => (CampaignNewPigBank)CampaignManager.Instance.GetCampaignById(CampaignNewPigBank.ID)!;
+
+    // The piggy bank broken as its popup's button asks, on a Saturday after ten wins: the shop pays its
+    // 180 gems and the bank marks itself broken, in one write.
+    private static Path PiggyBank(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            Bank().Purchase(CampaignNewPigBank.GoodsId);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Bank().IsPurchased, Before: () =>
+        {
+            SDKHandle.NetworkTime = new DateTime(2030, 5, 11, 12, 0, 0);
+            Data.UnlockLevels(1, 2, 5);
+            Data.SaveData();
+            Bank().CheckCampaign();
+            for (int win = 0; win < 10; win++) EventSystem.Fire(LevelEventArgs.CreateVictory(1, 1, false));
+        });
+    }
+
+    private static NewRestaurantIAPGiftPack NewRestaurant() =>
+        (NewRestaurantIAPGiftPack)CampaignManager.Instance.GetCampaignById(NewRestaurantIAPGiftPack.ID)!;
+
+    // The new-restaurant pack of the third restaurant, bought as its popup's button asks: the pack pays
+    // its own reward inside the shop's write of the payment.
+    private static Path NewRestaurantPack(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            NewRestaurant().Purchase(NewRestaurant().IAP_ID);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && NewRestaurant().IsPurchased, Before: () =>
+        {
+            NewRestaurant().Arm(3, PayerTier.FreePlayer);
+        });
+    }
+
+    private static SpecialOfferIapGift Special() => (SpecialOfferIapGift)CampaignManager.Instance.GetCampaignById(SpecialOfferIapGift.ID)!;
+
+    // The special offer started by a customer level that fell short, bought from its popup's button:
+    // the shop pays the seven boosters and the offer marks itself bought, in one write.
+    private static Path SpecialOffer(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            Special().Purchase(SpecialOfferIapGift.CustomerGoods);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Special().IsPurchased, Before: () =>
+        {
+            Data.UnlockLevels(1, 3, 5);
+            Data.SaveData();
+            Special().StartActivity(GameConst.KCustomerMode);
         });
     }
 }

@@ -105,6 +105,9 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<ranking.RankingChefsTournament>(ranking.RankingChefsTournament.DATA_KEY);
         SetupCampaign<events.seasonpass.CampaignGoldenCertification>(events.seasonpass.CampaignGoldenCertification.DATA_KEY);
         SetupCampaign<offers.DragonIAPGiftPack>(offers.DragonIAPGiftPack.DATA_KEY);
+        SetupCampaign<offers.CampaignNewPigBank>(offers.CampaignNewPigBank.DATA_KEY);
+        SetupCampaign<offers.NewRestaurantIAPGiftPack>(offers.NewRestaurantIAPGiftPack.DATA_KEY);
+        SetupCampaign<offers.SpecialOfferIapGift>(offers.SpecialOfferIapGift.DATA_KEY);
         SetupCampaign<offers.TwoForOneIapGift>(offers.TwoForOneIapGift.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
             SetupCampaign<offers.NoRewardAdsIapGift>(offers.NoRewardAdsIapGift.DATA_KEY);
@@ -190,7 +193,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     private bool IsAlive(int id) => GetCampaignById(id)?.alive == true;
 
     /// <summary>Gems collected in the piggy bank; 0 while the piggy bank is not registered.</summary>
-    public int GetPigGemCollect() => 0;
+    public int GetPigGemCollect() => (GetCampaignById(PigBankId) as offers.CampaignNewPigBank)?.collectGem ?? 0;
 
     public INoRewardAdsOffer? NoRewardAdsOffer => GetCampaignById(INoRewardAdsOffer.ID) as INoRewardAdsOffer;
 

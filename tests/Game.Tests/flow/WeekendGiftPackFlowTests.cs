@@ -25,11 +25,15 @@ public class WeekendGiftPackFlowTests
     {
         player.ReachTheMap();
         player.Wait(30);
-        if (!player.Shown("ReturnPlayerBonus/frame")) return;
-        player.Wait(90);
-        player.Tap("ReturnPlayerBonus/frame");
-        player.WaitUntil(() => !player.Shown("ReturnPlayerBonus/frame"), 120, "the welcome back closed");
-        player.Wait(30);
+        if (player.Shown("ReturnPlayerBonus/frame"))
+        {
+            player.Wait(90);
+            player.Tap("ReturnPlayerBonus/frame");
+            player.WaitUntil(() => !player.Shown("ReturnPlayerBonus/frame"), 120, "the welcome back closed");
+            player.Wait(30);
+        }
+        // on a Saturday or Sunday the piggy bank shows itself too
+        PiggyBankFlowTests.CloseTheBank(player);
     }
 
     private static void BuyInTheStore(Player player, int slot)

@@ -115,8 +115,10 @@ public class StartupTests
         // includes the fruits day's and the dragon pack's (one flush each) and two for one's (two: its
         // plain record is written at once, then the store is saved). The chefs tournament's record
         // flushes as it is written, twice, and the records of the two combo events and the win streak
-        // each time they check their day, as the header bar and the daily list show: nine flushes.
-        Assert.Equal(flushes + 25, CryptoPrefs.SaveCount);
+        // each time they check their day, as the header bar and the daily list show: nine flushes. The
+        // offers that follow the play write their first records: the new-restaurant pack's reset for its
+        // data version, the special offer's daily reset, and the piggy bank as a weekday's check closes it.
+        Assert.Equal(flushes + 29, CryptoPrefs.SaveCount);
     }
 
     [Fact]
