@@ -167,7 +167,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [Theory]
     [InlineData("fruits-day", "2030-05-06", false, "FruitsDay")]
     [InlineData("two-for-one", "2030-05-08", false, "TwoForOneIAPPopup")]
-    [InlineData("dragon-pack", "2025-07-20", false, "Dragon7DayGift")]
+    [InlineData("dragon-pack", "2025-07-21", false, "Dragon7DayGift")]
     [InlineData("new-year-pack", "2023-01-16", true, "Spring7DayGift")]
     public void TheWeekdayOffersAndSevenDayPacksAreReachedAndWork(string name, string day, bool testMode, string popup)
     {

@@ -24,6 +24,7 @@ public static class OfferFlow
             player.WaitUntil(() => !player.Shown(greeting), 120, greeting + " closed");
             player.Wait(30);
         }
+        player.CloseTheDailyEvents();
     }
 
     /// <summary>Taps through the reward window until it closes.</summary>

@@ -68,11 +68,15 @@ public class NewRestaurantPackFlowTests
         {
             using var player = Player.Launch(dataFolder: save, keepData: true, date: Tuesday);
             Assert.StartsWith("Map2", player.ReachTheMap().GameObject.Name);
+            player.CloseTheDailyEvents();
             BayRestaurantsTests.WaitForTheOpenings(player);
             Assert.False(player.Shown(Icon));
             WinTheBaysFirstLevel(player);
             Assert.Equal((1, 94), (Pack.RestuarantID, Pack.IAP_ID));
 
+            // past the first map the chefs tournament's page comes first after a level on its days
+            player.Wait(60);
+            player.CloseTheTournament();
             player.WaitForButton($"{Popup}/btn_close", 600);
             Assert.Equal(["x3000", "x50", "x20m"], [TextOf(player, $"{Popup}/prop1/txt"), TextOf(player, $"{Popup}/prop2/txt"), TextOf(player, $"{Popup}/prop3/txt")]);
             Assert.Equal(GameRoot.Multilingual!.GetText(41223, "40%"), TextOf(player, $"{Popup}/btn_buy1/discount/discount_en/txt_discount"));

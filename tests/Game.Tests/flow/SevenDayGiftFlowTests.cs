@@ -10,7 +10,7 @@ namespace Game.Tests.flow;
 /// <summary>The dragon and new-year seven-day gem packs as a player meets them: bought in the store, a day taken, missed days taken after videos.</summary>
 public class SevenDayGiftFlowTests
 {
-    public static readonly DateTime DragonDay = new(2025, 7, 20, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime DragonDay = new(2025, 7, 21, 12, 0, 0, DateTimeKind.Utc);
     public static readonly DateTime NewYearDay = new(2023, 1, 16, 12, 0, 0, DateTimeKind.Utc);
 
     public const string DragonIcon = "activity/QiRiZuanShiLiBao/DragonIAPIcon/spring";

@@ -42,6 +42,7 @@ public class SpecialOfferFlowTests
         {
             using var player = Player.Launch(dataFolder: save, keepData: true, date: NewRestaurantPackFlowTests.Tuesday);
             player.ReachTheMap();
+            player.CloseTheDailyEvents();
             BayRestaurantsTests.WaitForTheOpenings(player);
             var extend = FallShort(player);
             Assert.True(Offer.ShowFrameRightBtn);

@@ -25,6 +25,8 @@ public partial class Defeat
 
     private AssetHandle<GameObject>? m_guideHandle, m_watchVideoSuccessRewardHandle;
     private GameObject? m_guideLayer, m_rewardAnimation;
+    // the reward's picture holds the input until the replay starts; released on every way out
+    private bool m_rewardHoldsInput;
     private Sprite? preMatchPropTargetSprite;
 
     /// <summary>The overlay of the repeated-defeat hint while it is up.</summary>
@@ -53,6 +55,7 @@ public partial class Defeat
         if (m_guideLayer is { IsDestroyed: false }) GameObject.Destroy(m_guideLayer);
         if (m_rewardAnimation is { IsDestroyed: false }) GameObject.Destroy(m_rewardAnimation);
         m_guideLayer = m_rewardAnimation = null;
+        ReleaseRewardInput();
         m_guideHandle?.Release();
         m_watchVideoSuccessRewardHandle?.Release();
         m_guideHandle = m_watchVideoSuccessRewardHandle = null;
@@ -142,7 +145,23 @@ public partial class Defeat
                 if (m_rewardAnimation.FindChild("main/target_icon")?.GetComponent<Image>() is { } icon && preMatchPropTargetSprite != null)
                     icon.Sprite = preMatchPropTargetSprite;
             }
-            Tween.DelayedCall(2f, then).For(this);
+            if (!m_rewardHoldsInput)
+            {
+                m_rewardHoldsInput = true;
+                UISystem.Instance?.CloseInput();
+            }
+            Tween.DelayedCall(2f, () =>
+            {
+                ReleaseRewardInput();
+                then();
+            }).For(this);
         });
+    }
+
+    private void ReleaseRewardInput()
+    {
+        if (!m_rewardHoldsInput) return;
+        m_rewardHoldsInput = false;
+        UISystem.Instance?.OpenInput();
     }
 }
