@@ -121,6 +121,9 @@ public sealed class Crawler
         foreach (var button in state.Buttons)
         {
             if (m_presses >= MaxPresses) return;
+            // an advert that runs and a reward's picture that holds the input are waited out, as a player would
+            m_player!.WaitUntil(() => Game.framework.UISystem.Instance?.IsInputEnabled != false
+                && Game.platform.PlatformSdk.Instance is not Game.platform.DesktopSdk { AdvertShowing: true }, 600, "the input open");
             if (Signature() != state.Signature && !GoTo(state)) return;
             // an earlier press may have covered it without leaving the screen: start afresh once
             if (!Available(button) && !GoTo(state, fresh: true)) return;

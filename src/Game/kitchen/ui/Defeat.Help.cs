@@ -133,11 +133,19 @@ public partial class Defeat
     /// <summary>The video paid: the free booster's picture flies in, and the replay follows.</summary>
     private void PlayRewardAnimation(Action then)
     {
+        // a second reward while the first plays is the same reward: one picture, one replay
+        if (m_rewardHoldsInput) return;
+        m_rewardHoldsInput = true;
+        UISystem.Instance?.CloseInput();
         m_watchVideoSuccessRewardHandle?.Release();
         m_watchVideoSuccessRewardHandle = Assets.Load<GameObject>(RewardAnimationPath);
         m_watchVideoSuccessRewardHandle.OnCompleted(h =>
         {
-            if (!IsAlive || _isClosing) return;
+            if (!IsAlive || _isClosing)
+            {
+                ReleaseRewardInput();
+                return;
+            }
             if (h.Result != null)
             {
                 m_rewardAnimation = GameObject.Instantiate(h.Result, MainCanvas);
@@ -145,13 +153,11 @@ public partial class Defeat
                 if (m_rewardAnimation.FindChild("main/target_icon")?.GetComponent<Image>() is { } icon && preMatchPropTargetSprite != null)
                     icon.Sprite = preMatchPropTargetSprite;
             }
-            if (!m_rewardHoldsInput)
-            {
-                m_rewardHoldsInput = true;
-                UISystem.Instance?.CloseInput();
-            }
             Tween.DelayedCall(2f, () =>
             {
+                // the picture's moment is over: it never stays over the dialog
+                if (m_rewardAnimation is { IsDestroyed: false }) GameObject.Destroy(m_rewardAnimation);
+                m_rewardAnimation = null;
                 ReleaseRewardInput();
                 then();
             }).For(this);
