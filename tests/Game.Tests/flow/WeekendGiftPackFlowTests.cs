@@ -25,11 +25,15 @@ public class WeekendGiftPackFlowTests
     {
         player.ReachTheMap();
         player.Wait(30);
-        if (!player.Shown("ReturnPlayerBonus/frame")) return;
-        player.Wait(90);
-        player.Tap("ReturnPlayerBonus/frame");
-        player.WaitUntil(() => !player.Shown("ReturnPlayerBonus/frame"), 120, "the welcome back closed");
-        player.Wait(30);
+        if (player.Shown("ReturnPlayerBonus/frame"))
+        {
+            player.Wait(90);
+            player.Tap("ReturnPlayerBonus/frame");
+            player.WaitUntil(() => !player.Shown("ReturnPlayerBonus/frame"), 120, "the welcome back closed");
+            player.Wait(30);
+        }
+        // on the weekend's days the win streak greets the player too
+        player.CloseTheDailyEvents();
     }
 
     private static void BuyInTheStore(Player player, int slot)
@@ -57,6 +61,7 @@ public class WeekendGiftPackFlowTests
         using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 2) return {}")) { }
         player.WaitUntil(() => Player.MapShown() is { } m && m != before, 600, "the map shown again");
         player.Wait(30);
+        player.CloseTheDailyEvents();
     }
 
     [Fact]
@@ -185,6 +190,7 @@ public class WeekendGiftPackFlowTests
         using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
         player.WaitUntil(() => Player.MapShown() is { } m && m != before, 600, "the map shown again");
         player.Wait(60);
+        player.CloseTheDailyEvents();
     }
 
     // Window pictures: the regional pack as a test-mode start (whose region is one of the seven) meets
