@@ -17,8 +17,8 @@ namespace Game.Tests.flow;
 /// </summary>
 public class ComboEventFlowTests
 {
-    /// <summary>A Sunday noon, Sunday in every time zone.</summary>
-    public static readonly DateTime Sunday = new(2030, 5, 12, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>A Sunday's local noon: Sunday in every time zone, as the events keep the player's own days.</summary>
+    public static readonly DateTime Sunday = TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 12, 12, 0, 0), TimeZoneInfo.Local);
 
     private const string Icon = "activity/ComboActivity/ComboActivityIcon/btn_continuous";
     private const string Popup = "ComboActivityPopup/main";
