@@ -160,7 +160,7 @@ public partial class Defeat
                 m_rewardAnimation = null;
                 ReleaseRewardInput();
                 then();
-            }).For(this);
+            }).Unscaled().For(this); // the level stands still behind the dialog
         });
     }
 
