@@ -48,6 +48,9 @@ public static class PaymentPaths
         ComboStage("combo-stage"),
         RoseBox("rose-box"),
         ComboSkinStage("combo-skin-stage"),
+        PiggyBank("piggy-bank"),
+        NewRestaurantPack("new-restaurant-pack"),
+        SpecialOffer("special-offer"),
         SeasonPass("season-pass", CampaignGoldenCertification.PassPlusGoods),
         new("season-pass-claim", _ => Pass().ClaimFree(0), () => Pass().GetGoldenInfos()[0].isFreeAwardGained, Before: OpenTheSeason),
         new("season-end", _ => Pass().ClaimAllWaiting(), () => !Pass().HasGoldAwardToGain(), Before: OpenTheSeason),
@@ -55,6 +58,24 @@ public static class PaymentPaths
         LimitedGift("limited-gift"),
         new("remove-ads-gift", _ => Strategy().Purchase(MarketingStrategy.RemoveAdsGiftGoods), () => Player.NoAds && ShopComponent.Instance!.OpenPurchases.Count == 0),
         FestivalPack("festival-pack"),
+        OfferPack("fruits-day-pack", CampaignFruitsDayGift.ID, CampaignFruitsDayGift.Goods1, () => FruitsDay().IsGiftPurchased87),
+        new("fruits-day-gift", _ => FruitsDay().NoticeGainedFreeAward(true), () => FruitsDay().IsFreeAwardGained, Before: () =>
+        {
+            FruitsDay().PurchaseGift(CampaignFruitsDayGift.Goods1);
+            FruitsDay().PurchaseGift(CampaignFruitsDayGift.Goods2);
+        }),
+        OfferPack("two-for-one-pack", TwoForOneIapGift.ID, TwoForOneIapGift.Goods, () => TwoForOne().IsPurchased),
+        new("two-for-one-free", _ => TwoForOne().PopupFreeReward(true, reset: true), () => !TwoForOne().IsPurchased,
+            Before: () => TwoForOne().PurChasedPack(TwoForOneIapGift.Goods)),
+        OfferPack("dragon-pack", DragonIAPGiftPack.ID, 89, () => SevenDay(DragonIAPGiftPack.ID).IsPurchased),
+        new("dragon-day", _ => SevenDay(DragonIAPGiftPack.ID).SetSign(1), () => SevenDay(DragonIAPGiftPack.ID).IsSigned(1),
+            Before: () => SevenDay(DragonIAPGiftPack.ID).PurChasedPack(89)),
+        new("dragon-catch-up", _ => SevenDay(DragonIAPGiftPack.ID).SetSignAgain(), () => SevenDay(DragonIAPGiftPack.ID).IsSigned(1),
+            Before: () => BoughtDaysAgo(SevenDay(DragonIAPGiftPack.ID), 89, 3)),
+        // the new-year pack is registered in a test-mode start, which the festival paths make
+        OfferPack("festival-new-year-pack", NewYearIAPGiftPack.ID, NewYearIAPGiftPack.Goods, () => SevenDay(NewYearIAPGiftPack.ID).IsPurchased),
+        new("festival-new-year-day", _ => SevenDay(NewYearIAPGiftPack.ID).SetSign(1), () => SevenDay(NewYearIAPGiftPack.ID).IsSigned(1),
+            Before: () => SevenDay(NewYearIAPGiftPack.ID).PurChasedPack(NewYearIAPGiftPack.Goods)),
         new("festival-milestone", _ =>
         {
             CampaignManager.Instance.SelectedCampaignId = CampaignMidAutumn.ID;
@@ -117,6 +138,30 @@ public static class PaymentPaths
             paid = PayTimes;
             Pack().Purchase(CampaignIAPGiftPack.GoodsOf(slot));
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Pack().IsPackagePurchased(slot));
+    }
+
+    private static CampaignFruitsDayGift FruitsDay() => (CampaignFruitsDayGift)CampaignManager.Instance.GetCampaignById(CampaignFruitsDayGift.ID)!;
+    private static TwoForOneIapGift TwoForOne() => (TwoForOneIapGift)CampaignManager.Instance.GetCampaignById(TwoForOneIapGift.ID)!;
+    private static SevenDayGemPack SevenDay(int id) => (SevenDayGemPack)CampaignManager.Instance.GetCampaignById(id)!;
+
+    // A pack of an offer asked as its popup's button asks: bought once the shop paid it and the offer
+    // marked it, in one write.
+    private static Path OfferPack(string name, int offer, int goods, Func<bool> marked)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            ((CampaignOffer)CampaignManager.Instance.GetCampaignById(offer)!).Purchase(goods);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && marked());
+    }
+
+    // A seven-day pack bought some days ago, none of its days taken: the first is missed.
+    private static void BoughtDaysAgo(SevenDayGemPack pack, int goods, int days)
+    {
+        pack.PurChasedPack(goods);
+        pack.PurChasedTime -= days * GameConst.OneDaySecond;
+        pack.SaveData();
     }
 
     private static MarketingStrategy Strategy() => (MarketingStrategy)CampaignManager.Instance.GetCampaignById(MarketingStrategy.ID)!;
@@ -367,6 +412,64 @@ public static class PaymentPaths
             dinner.CheckCampaign();
             dinner.totalRose = 25;
             dinner.SaveData();
+        });
+    }
+
+    private static CampaignNewPigBank Bank() => (CampaignNewPigBank)CampaignManager.Instance.GetCampaignById(CampaignNewPigBank.ID)!;
+
+    // The piggy bank broken as its popup's button asks, on a Saturday after ten wins: the shop pays its
+    // 180 gems and the bank marks itself broken, in one write.
+    private static Path PiggyBank(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            Bank().Purchase(CampaignNewPigBank.GoodsId);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Bank().IsPurchased, Before: () =>
+        {
+            SDKHandle.NetworkTime = new DateTime(2030, 5, 11, 12, 0, 0);
+            Data.UnlockLevels(1, 2, 5);
+            Data.SaveData();
+            Bank().CheckCampaign();
+            for (int win = 0; win < 10; win++) EventSystem.Fire(LevelEventArgs.CreateVictory(1, 1, false));
+        });
+    }
+
+    private static NewRestaurantIAPGiftPack NewRestaurant() =>
+        (NewRestaurantIAPGiftPack)CampaignManager.Instance.GetCampaignById(NewRestaurantIAPGiftPack.ID)!;
+
+    // The new-restaurant pack of the third restaurant, bought as its popup's button asks: the pack pays
+    // its own reward inside the shop's write of the payment.
+    private static Path NewRestaurantPack(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            NewRestaurant().Purchase(NewRestaurant().IAP_ID);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && NewRestaurant().IsPurchased, Before: () =>
+        {
+            NewRestaurant().Arm(3, PayerTier.FreePlayer);
+        });
+    }
+
+    private static SpecialOfferIapGift Special() => (SpecialOfferIapGift)CampaignManager.Instance.GetCampaignById(SpecialOfferIapGift.ID)!;
+
+    // The special offer started by a customer level that fell short, bought from its popup's button:
+    // the shop pays the seven boosters and the offer marks itself bought, in one write.
+    private static Path SpecialOffer(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            Special().Purchase(SpecialOfferIapGift.CustomerGoods);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Special().IsPurchased, Before: () =>
+        {
+            Data.UnlockLevels(1, 3, 5);
+            Data.SaveData();
+            Special().StartActivity(GameConst.KCustomerMode);
         });
     }
 }

@@ -203,6 +203,7 @@ public static class StartupScene
         ShowSimpleProp = (id, close) => ShopComponent.Instance?.ShowSimpleProp(id, close),
         BoosterShopBuilt = () => AssetManager.Instance.HasAsset(ShopComponent.SimplePropShopAddress),
         ShowBillingAdvertising = (main, mode) => BillingExposeManager.Instance.ShowBillingAdvertising(main.Transform, mode),
+        ShowBillingBtn = main => BillingExposeManager.Instance.ShowBillingBtn(main.Transform),
         Interstitial = (page, success, closed) =>
         {
             var ads = AdsComponent.Instance;

@@ -57,6 +57,14 @@ public class ActivityHelpHint : UINode
         OpenDone();
     }
 
+    // The back key closes it as a touch does.
+    public override void OnEscape()
+    {
+        if (_isClosing) return;
+        _isClosing = true;
+        CloseSelf();
+    }
+
     protected override void Update()
     {
         if (!IsOpenDone || _isClosing) return;

@@ -74,6 +74,15 @@ public sealed class AwardExposeController : IAwardQueue
             e.TitleId = PurchaseTitleId;
             _awardQueue.Enqueue(e);
         }
+        // the new-restaurant pack pays its own reward; the window shows what it pays
+        else if (m_campaigns.GetCampaignById(offers.NewRestaurantIAPGiftPack.ID) is offers.NewRestaurantIAPGiftPack pack
+                 && pack.AwardOfDelivery(purchase) is { } own)
+        {
+            var e = AwardEvent.Create(own, false);
+            e.TitleId = PurchaseTitleId;
+            e.CoinOfMap = DataSystem.Instance?.LevelInfo?.UnlockMapID ?? GameLevelInfo.DefaultMap;
+            _awardQueue.Enqueue(e);
+        }
         ShowClaimLayer(0);
     }
 

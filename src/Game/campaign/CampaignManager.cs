@@ -102,8 +102,14 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.romantic.CampaignRomanticDinner>(events.romantic.CampaignRomanticDinner.DATA_KEY);
         SetupCampaign<offers.MarketingStrategy>(offers.MarketingStrategy.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
+        SetupCampaign<offers.CampaignFruitsDayGift>(offers.CampaignFruitsDayGift.DATA_KEY);
         SetupCampaign<ranking.RankingChefsTournament>(ranking.RankingChefsTournament.DATA_KEY);
         SetupCampaign<events.seasonpass.CampaignGoldenCertification>(events.seasonpass.CampaignGoldenCertification.DATA_KEY);
+        SetupCampaign<offers.DragonIAPGiftPack>(offers.DragonIAPGiftPack.DATA_KEY);
+        SetupCampaign<offers.CampaignNewPigBank>(offers.CampaignNewPigBank.DATA_KEY);
+        SetupCampaign<offers.NewRestaurantIAPGiftPack>(offers.NewRestaurantIAPGiftPack.DATA_KEY);
+        SetupCampaign<offers.SpecialOfferIapGift>(offers.SpecialOfferIapGift.DATA_KEY);
+        SetupCampaign<offers.TwoForOneIapGift>(offers.TwoForOneIapGift.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
             SetupCampaign<offers.NoRewardAdsIapGift>(offers.NoRewardAdsIapGift.DATA_KEY);
         if (GameRoot.TestMode) RegisterTestModeCampaigns();
@@ -114,6 +120,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     {
         SetupCampaign<events.festival.CampaignMidAutumn>(events.festival.CampaignMidAutumn.DATA_KEY);
         SetupCampaign<events.festival.CampaignMusicBar>(events.festival.CampaignMusicBar.DATA_KEY);
+        SetupCampaign<offers.NewYearIAPGiftPack>(offers.NewYearIAPGiftPack.DATA_KEY);
     }
 
     /// <summary>
@@ -187,7 +194,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     private bool IsAlive(int id) => GetCampaignById(id)?.alive == true;
 
     /// <summary>Gems collected in the piggy bank; 0 while the piggy bank is not registered.</summary>
-    public int GetPigGemCollect() => 0;
+    public int GetPigGemCollect() => (GetCampaignById(PigBankId) as offers.CampaignNewPigBank)?.collectGem ?? 0;
 
     public INoRewardAdsOffer? NoRewardAdsOffer => GetCampaignById(INoRewardAdsOffer.ID) as INoRewardAdsOffer;
 

@@ -14,6 +14,9 @@ public interface IKitchenPlace
     bool AutoServe { get; }
     int EarningRate { get; }
 
+    /// <summary>The level's goal: <see cref="GameConst.KCustomerMode"/> customers or <see cref="GameConst.KTimeMode"/> seconds.</summary>
+    int GameMode { get; }
+
     /// <summary>While set the kitchen's back key runs <see cref="EscapeCall"/>.</summary>
     bool MapEscape { get; set; }
 

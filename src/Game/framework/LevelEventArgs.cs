@@ -33,6 +33,9 @@ public sealed class LevelEventArgs : GameEventArgs
     public int RoseExp => _roseExp;
     public int BlindBoxExp => _blindBoxExp;
     public int DecorateExp => _decorateExp;
+    /// <summary>The level settled and the star tier it was played at.</summary>
+    public int LevelId => _level;
+    public int Stars => _stars;
     public bool IsEventLevel => _isEventLevel;
 
     public override int Id => EventId;

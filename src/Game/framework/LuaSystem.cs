@@ -180,7 +180,13 @@ public class LuaSystem : Component
         m_luaState.Collect();
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => CloseState();
+
+    /// <summary>
+    /// Closes the Lua state: it pins every object handed to the scripts, so a game that ends without
+    /// tearing its world down (a host disposed in-process) lets its objects go only once it is closed.
+    /// </summary>
+    public void CloseState()
     {
         if (m_luaState == null) return;
         if (m_looper != null) m_looper.Looper = null;

@@ -11,6 +11,7 @@ public partial class KitchenContext : IKitchenPlace
     int IKitchenPlace.EarningRate => EarningRate;
     Game.data.LevelInfo? IKitchenPlace.Level => LevelInfo;
     int IKitchenPlace.CollecComboNumber => CollecComboNumber;
+    int IKitchenPlace.GameMode => Rule.Mode;
 
     bool IKitchenPlace.MapEscape
     {

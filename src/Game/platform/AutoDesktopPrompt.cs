@@ -26,9 +26,22 @@ public sealed class AutoDesktopPrompt : IDesktopPrompt
         _ = Play(world, seconds, watchedToEnd);
     }
 
-    private static async Task Play(World world, float seconds, Action<bool> watchedToEnd)
+    /// <summary>Whether an advert is running (it has no overlay to find without a window).</summary>
+    public bool Playing => m_playing > 0;
+
+    private int m_playing;
+
+    private async Task Play(World world, float seconds, Action<bool> watchedToEnd)
     {
-        await world.Scheduler.Delay(seconds, realtime: true);
+        m_playing++;
+        try
+        {
+            await world.Scheduler.Delay(seconds, realtime: true);
+        }
+        finally
+        {
+            m_playing--;
+        }
         if (World.Current == world) watchedToEnd(true);
     }
 }

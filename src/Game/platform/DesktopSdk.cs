@@ -41,7 +41,7 @@ public sealed partial class DesktopSdk : IPlatformSdk, IHeldRecords
     /// <summary>True: the desktop store answers only while the game runs.</summary>
     public bool ForgetsUnansweredOrders => true;
 
-    public bool AdvertShowing => GameObject.Find(DesktopAdvertOverlay.ObjectName) != null;
+    public bool AdvertShowing => GameObject.Find(DesktopAdvertOverlay.ObjectName) != null || CurrentPrompt is AutoDesktopPrompt { Playing: true };
 
     /// <summary>The scene object the answers are sent to, as the game named it.</summary>
     public string? HostObject => m_hostObject;

@@ -348,7 +348,10 @@ public sealed class Crawler
         p.Wait(SettleFrames);
         p.WaitUntil(() => Player.Kitchen() is not { } k || (k.IsLoaded && k.KitchenContext()?.StartGame == true) || Player.ProcedureName() != "GameProcedure", 1800, "the level loaded");
         if (Player.ProcedureName() == "ChooseRestaurant") p.WaitUntil(() => Player.MapShown() != null, 1200, "the map shown");
-        // a map's one-time animations (a restaurant opening) hold the input for a while
+        // an advert that runs is watched to its end, and what its reward shows next is waited out
+        p.WaitUntil(() => Game.platform.PlatformSdk.Instance is not Game.platform.DesktopSdk { AdvertShowing: true }, 1800, "the advert over");
+        p.Wait(2);
+        // a map's one-time animations (a restaurant opening) and a reward's picture hold the input for a while
         p.WaitUntil(() => Game.framework.UISystem.Instance?.IsInputEnabled != false, 600, "the input open");
         // a claimed reward window lets its items fly to the counters before it closes
         p.WaitUntil(() => Player.Shown<Game.framework.ClaimRewards>() is not { Leaving: true }, 600, "the claim window closed");

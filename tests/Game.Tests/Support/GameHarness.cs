@@ -63,6 +63,7 @@ public sealed class GameHarness : IDisposable
     {
         Log.MessageReceived -= OnLog;
         Assets.LatencyFrames = _ => 1;
+        LuaSystem.Instance?.CloseState();
         Host?.Dispose();
         TestClock.Start();
         Log.EchoToConsole = true;

@@ -229,6 +229,30 @@ public sealed class Player : IDisposable
         }
     }
 
+    /// <summary>
+    /// On the win streak's days (Friday to Sunday) and the combo event's (Sunday, Tuesday) their popups
+    /// greet a player past the second restaurant on the map and after a level: the player closes them.
+    /// </summary>
+    public void CloseTheDailyEvents()
+    {
+        for (int tries = 0; tries < 4; tries++)
+        {
+            string? close = Shown("ContinueWinPopup/main/close_btn") ? "ContinueWinPopup/main/close_btn"
+                : Shown("ComboActivityPopup/main/close_btn") ? "ComboActivityPopup/main/close_btn" : null;
+            if (close == null) return;
+            // the combo event explains itself at its first opening; a press anywhere closes the rules
+            Wait(40);
+            if (Find("ComboActivityPopup/main/introduce") is { ActiveInHierarchy: true } rules)
+            {
+                Tap(rules);
+                Wait(20);
+            }
+            Tap(WaitForButton(close, 600));
+            WaitUntil(() => Find(close) is not { ActiveInHierarchy: true } node || node.GetComponent<Selectable>() is { Interactable: false }, 300, "the daily event's popup closed");
+            Wait(30);
+        }
+    }
+
     /// <summary>The day's second finished level brings the limited gift's offer: the player closes it.</summary>
     public void CloseTheLimitedGift()
     {

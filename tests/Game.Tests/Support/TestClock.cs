@@ -11,7 +11,14 @@ namespace Game.Tests.Support;
 /// </summary>
 public static class TestClock
 {
-    public static readonly DateTime StartUtc = new(2030, 5, 6, 12, 0, 0, DateTimeKind.Utc);
+    // Monday noon on the machine's own clock, whatever its zone: the game's days are local days, and a
+    // fixed UTC instant would fall on a Tuesday far east, where other daily events greet the player.
+    public static readonly DateTime StartUtc =
+        TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 6, 12, 0, 0, DateTimeKind.Unspecified), TimeZoneInfo.Local);
+    /// <summary>Noon of a day on the machine's own clock, as a UTC instant: the same weekday in every zone.</summary>
+    public static DateTime LocalNoon(int year, int month, int day) =>
+        TimeZoneInfo.ConvertTimeToUtc(new DateTime(year, month, day, 12, 0, 0, DateTimeKind.Unspecified), TimeZoneInfo.Local);
+
     public const int Seed = 20300506;
 
     [ModuleInitializer]

@@ -16,8 +16,8 @@ namespace Game.Tests.flow;
 /// </summary>
 public class ChefsTournamentFlowTests
 {
-    /// <summary>A Monday noon, Monday in every time zone.</summary>
-    public static readonly DateTime Monday = new(2030, 5, 6, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>A Monday's local noon: Monday in every time zone, as the events keep the player's own days.</summary>
+    public static readonly DateTime Monday = TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 6, 12, 0, 0), TimeZoneInfo.Local);
 
     public const string Slot = "MainMenu/content/ScrollLeft/viewport/VertialLayout/RankChefs";
     public const string Icon = Slot + "/ChefsTonaMenu/btn_continuous";

@@ -17,8 +17,8 @@ namespace Game.Tests.flow;
 /// </summary>
 public class ComboEventFlowTests
 {
-    /// <summary>A Sunday noon, Sunday in every time zone.</summary>
-    public static readonly DateTime Sunday = new(2030, 5, 12, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>A Sunday's local noon: Sunday in every time zone, as the events keep the player's own days.</summary>
+    public static readonly DateTime Sunday = TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 12, 12, 0, 0), TimeZoneInfo.Local);
 
     private const string Icon = "activity/ComboActivity/ComboActivityIcon/btn_continuous";
     private const string Popup = "ComboActivityPopup/main";
@@ -27,9 +27,10 @@ public class ComboEventFlowTests
 
     /// <summary>
     /// The win streak's save with today's combo run at <paramref name="total"/> points, nothing claimed
-    /// and the rules not seen yet; today's win streak already ended, so only the combo event greets.
+    /// and the rules not seen yet (unless <paramref name="rulesSeen"/>); today's win streak already ended, so
+    /// only the combo event greets.
     /// </summary>
-    public static string SaveWithCombo(int total) => Player.MakeSave(data =>
+    public static string SaveWithCombo(int total, bool rulesSeen = false) => Player.MakeSave(data =>
     {
         var guides = (GuideData)data.GuideData!;
         guides.AddGuide("FirstPlay");
@@ -44,6 +45,7 @@ public class ComboEventFlowTests
         combo.lastOpenDay = (int)TimeSystem.ServerClock.DayOfWeek;
         combo._adaptNewTimeDataReseted = true;
         combo.totalComboNum = total;
+        combo.ShowRule = rulesSeen;
         combo.SaveData();
         var streak = (CampaignWinning)CampaignManager.Instance.GetCampaignById(CampaignWinning.ID)!;
         streak.lastYear = TimeSystem.ServerClock.Year;

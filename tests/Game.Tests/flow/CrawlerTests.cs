@@ -100,6 +100,45 @@ public class CrawlerTests(ITestOutputHelper output)
         }
     }
 
+    // A Saturday's player at the bay with the three offers that follow the play on sale: the piggy bank
+    // holding gems, the new-restaurant pack of the bay's first restaurant and the special offer a level
+    // that fell short started ten minutes ago; their icons, popups and the upgrade panel's badge.
+    [Fact]
+    public void OnASaturdayThePiggyBankTheNewRestaurantPackAndTheSpecialOfferAreReachedAndWork()
+    {
+        var saved = PiggyBankFlowTests.Saturday.AddHours(-2);
+        string folder = NewRestaurantPackFlowTests.SaveAtTheBay(PiggyBankFlowTests.Saturday, data =>
+        {
+            var campaigns = Game.campaign.CampaignManager.Instance;
+            var bank = (Game.campaign.offers.CampaignNewPigBank)campaigns.GetCampaignById(Game.campaign.offers.CampaignNewPigBank.ID)!;
+            (bank.lastYear, bank.lastOpenWeek) = (Game.framework.TimeSystem.ServerClock.Year, Game.framework.TimeSystem.GetWeekOfYear());
+            (bank.collectGem, bank.lastShowPopupGem, bank.bNotFullPop, bank.AutoShowRule) = (198, 198, true, true);
+            bank.SaveData();
+            // the pack's own popup was seen on the way back from the level that armed it
+            var pack = (Game.campaign.offers.NewRestaurantIAPGiftPack)campaigns.GetCampaignById(Game.campaign.offers.NewRestaurantIAPGiftPack.ID)!;
+            pack.Arm(1, 0);
+            pack.PopTimes = 1;
+            pack.SaveData();
+            ((Game.campaign.offers.SpecialOfferIapGift)campaigns.GetCampaignById(Game.campaign.offers.SpecialOfferIapGift.ID)!).StartActivity(Game.framework.GameConst.KTimeMode);
+        });
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = saved.AddHours(2).AddMinutes(-110) };
+            crawler.Run();
+            string report = "crawl from the bay on a Saturday with the piggy bank, the new-restaurant pack and the special offer\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-offers-saturday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var popup in new[] { "NewPigBankPopup", "NewRestaurantIAPPopup", "SpecialOfferIAPPopup" })
+                Assert.Contains(crawler.Screens, s => s.Contains(popup));
+            Assert.Contains(crawler.Screens, s => s.Contains("UpContent"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // A Friday's player of the first map: the weekend gift pack's icon on the map and its popup, whose
     // packs the desktop store sells; the regional pack is for other regions than the desktop's.
     [Fact]
@@ -116,6 +155,33 @@ public class CrawlerTests(ITestOutputHelper output)
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
             Assert.Contains(crawler.Screens, s => Holds(s, "DeliciousDishesPopup", "PlayerInfoNav"));
             Assert.DoesNotContain(crawler.Screens, s => s.Contains("RegionGiftPopup"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The weekday offers on their days and the seven-day gem packs in their festivals' windows (the new
+    // year's in a test-mode start): each offer's icon on the map, its popup, its packs in the desktop store.
+    [Theory]
+    [InlineData("fruits-day", "2030-05-06", false, "FruitsDay")]
+    [InlineData("two-for-one", "2030-05-08", false, "TwoForOneIAPPopup")]
+    [InlineData("dragon-pack", "2025-07-21", false, "Dragon7DayGift")]
+    [InlineData("new-year-pack", "2023-01-16", true, "Spring7DayGift")]
+    public void TheWeekdayOffersAndSevenDayPacksAreReachedAndWork(string name, string day, bool testMode, string popup)
+    {
+        var date = DateTime.SpecifyKind(DateTime.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture).AddHours(12), DateTimeKind.Utc);
+        string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = testMode };
+            crawler.Run();
+            string report = $"crawl from the first-map-done save with the {name} on sale\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-first-map-done-{name}.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            Assert.Contains(crawler.Screens, s => s.Split(":").Last().Split(",").Contains(popup));
         }
         finally
         {
@@ -276,7 +342,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [Fact]
     public void OnASundayTheComboEventIsReachedAndWorks()
     {
-        string folder = ComboEventFlowTests.SaveWithCombo(total: 30);
+        // the rules seen: they close with a press anywhere, which leaves the crawl nothing to tell apart
+        string folder = ComboEventFlowTests.SaveWithCombo(total: 30, rulesSeen: true);
         try
         {
             var crawler = new Crawler(folder, KnownGaps) { Date = ComboEventFlowTests.Sunday };

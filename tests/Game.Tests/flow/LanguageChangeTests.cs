@@ -13,6 +13,10 @@ public class LanguageChangeTests
 {
     private static string Mark(string text) => "«" + text + "»";
 
+    // A countdown of days and hours ("1d 11h", "1天11时") is the clock's, written again every second.
+    private static bool IsCountdown(string value) =>
+        System.Text.RegularExpressions.Regex.IsMatch(value, @"^\d+(d |天)\d+(h |时)$");
+
     private static List<string> Unmarked()
     {
         var found = new List<string>();
@@ -20,7 +24,7 @@ public class LanguageChangeTests
             foreach (var text in root.GetComponentsInChildren<Text>(includeInactive: false))
             {
                 string value = text.Value ?? "";
-                if (!value.Any(char.IsLetter) || value.Contains('«')) continue;
+                if (!value.Any(char.IsLetter) || value.Contains('«') || IsCountdown(value)) continue;
                 found.Add($"{PlayerFlow.PathOf(text.GameObject)}: '{value}'");
             }
         return found;

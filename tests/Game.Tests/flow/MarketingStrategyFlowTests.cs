@@ -51,6 +51,13 @@ public class MarketingStrategyFlowTests
             player.WaitUntil(() => !player.Shown("SignIn/panel"), 120, "the sign-in closed");
             player.Wait(40);
         }
+        // on a Wednesday the 4th finish of a run also brings two for one; the player closes it
+        if (player.Find("TwoForOneIAPPopup/main/btn_close") is { } twoForOne)
+        {
+            player.Tap(twoForOne);
+            player.WaitUntil(() => !player.Shown("TwoForOneIAPPopup/main"), 120, "two for one closed");
+            player.Wait(20);
+        }
     }
 
     private static void Close(Player player, string popup)

@@ -13,9 +13,9 @@ namespace Game.Tests.flow;
 /// <summary>The season pass as a player meets it inside its window: its greeting, icon, track, claims, purchase and end.</summary>
 public class SeasonPassFlowTests
 {
-    /// <summary>Noon of a day inside the season, inside it in every time zone.</summary>
-    public static readonly DateTime InSeason = new(2025, 9, 1, 12, 0, 0, DateTimeKind.Utc);
-    public static readonly DateTime AfterSeason = new(2025, 9, 25, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>Local noon of a Monday inside the season (no combo event greets the player).</summary>
+    public static readonly DateTime InSeason = TestClock.LocalNoon(2025, 9, 1);
+    public static readonly DateTime AfterSeason = TestClock.LocalNoon(2025, 9, 25);
 
     public const string Icon = "activity/HuangJinQuan/btn_GoldenCer/icon_btn";
     public const string View = "gold_ticket_pop/main";

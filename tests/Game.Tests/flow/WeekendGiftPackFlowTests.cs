@@ -25,11 +25,18 @@ public class WeekendGiftPackFlowTests
     {
         player.ReachTheMap();
         player.Wait(30);
-        if (!player.Shown("ReturnPlayerBonus/frame")) return;
-        player.Wait(90);
-        player.Tap("ReturnPlayerBonus/frame");
-        player.WaitUntil(() => !player.Shown("ReturnPlayerBonus/frame"), 120, "the welcome back closed");
-        player.Wait(30);
+        if (player.Shown("ReturnPlayerBonus/frame"))
+        {
+            player.Wait(90);
+            player.Tap("ReturnPlayerBonus/frame");
+            player.WaitUntil(() => !player.Shown("ReturnPlayerBonus/frame"), 120, "the welcome back closed");
+            player.Wait(30);
+        }
+        // on a Saturday or Sunday the piggy bank shows itself too, and the win streak on the weekend's days
+        // (whichever comes first; the other waits behind it)
+        player.CloseTheDailyEvents();
+        PiggyBankFlowTests.CloseTheBank(player);
+        player.CloseTheDailyEvents();
     }
 
     private static void BuyInTheStore(Player player, int slot)
@@ -57,6 +64,7 @@ public class WeekendGiftPackFlowTests
         using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 2) return {}")) { }
         player.WaitUntil(() => Player.MapShown() is { } m && m != before, 600, "the map shown again");
         player.Wait(30);
+        player.CloseTheDailyEvents();
     }
 
     [Fact]
@@ -185,6 +193,7 @@ public class WeekendGiftPackFlowTests
         using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
         player.WaitUntil(() => Player.MapShown() is { } m && m != before, 600, "the map shown again");
         player.Wait(60);
+        player.CloseTheDailyEvents();
     }
 
     // Window pictures: the regional pack as a test-mode start (whose region is one of the seven) meets

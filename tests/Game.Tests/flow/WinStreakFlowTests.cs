@@ -17,8 +17,8 @@ namespace Game.Tests.flow;
 /// </summary>
 public class WinStreakFlowTests
 {
-    /// <summary>A Friday noon, Friday in every time zone.</summary>
-    public static readonly DateTime Friday = new(2030, 5, 10, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>A Friday's local noon: Friday in every time zone, as the events keep the player's own days.</summary>
+    public static readonly DateTime Friday = TimeZoneInfo.ConvertTimeToUtc(new DateTime(2030, 5, 10, 12, 0, 0), TimeZoneInfo.Local);
 
     private const string Icon = "activity/ChuangGuanDanRen/ContinueWinIcon/btn_continuous";
     private const string Popup = "ContinueWinPopup/main";

@@ -111,11 +111,15 @@ public class StartupTests
         // the level progress and the player with the login day; the gift offers' log is written once
         // as the limited gift is first chosen. The season pass, past its season, writes once at a first
         // start: the account with its avatar, its record reset for the season, and its record again as
-        // the season it never took part in ends. The chefs tournament's record
+        // the season it never took part in ends. Every record saved by the daily tasks' first start
+        // includes the fruits day's and the dragon pack's (one flush each) and two for one's (two: its
+        // plain record is written at once, then the store is saved). The chefs tournament's record
         // flushes as it is written, twice, and the records of the two combo events and the win streak
         // each time they check their day, as the header bar and the daily list show: nine flushes. The
-        // romantic dinner clears its old record once at set-up and saves at each of its day checks: three.
-        Assert.Equal(flushes + 24, CryptoPrefs.SaveCount);
+        // offers that follow the play write their first records: the new-restaurant pack's reset for its
+        // data version, the special offer's daily reset, and the piggy bank as a weekday's check closes it.
+        // The romantic dinner clears its old record once at set-up and saves at each of its day checks: three.
+        Assert.Equal(flushes + 32, CryptoPrefs.SaveCount);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class ConfirmQuit : Component
         }
         ResumeBtn?.OnClick.AddListener(OnResume);
         QuitBtn?.OnClick.AddListener(ReturnDialog);
-        KitchenDialogs.PlaceBillingOffer(this, context.Rule.Mode == GameConst.KCustomerMode ? 4 : 8);
+        KitchenDialogs.PlaceBillingOffer(this, context.Rule.Mode == GameConst.KCustomerMode ? 4 : 8, sideButton: true);
     }
 
     private void OnResume()

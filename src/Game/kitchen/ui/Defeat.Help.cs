@@ -25,6 +25,8 @@ public partial class Defeat
 
     private AssetHandle<GameObject>? m_guideHandle, m_watchVideoSuccessRewardHandle;
     private GameObject? m_guideLayer, m_rewardAnimation;
+    // the reward's picture holds the input until the replay starts; released on every way out
+    private bool m_rewardHoldsInput;
     private Sprite? preMatchPropTargetSprite;
 
     /// <summary>The overlay of the repeated-defeat hint while it is up.</summary>
@@ -53,6 +55,7 @@ public partial class Defeat
         if (m_guideLayer is { IsDestroyed: false }) GameObject.Destroy(m_guideLayer);
         if (m_rewardAnimation is { IsDestroyed: false }) GameObject.Destroy(m_rewardAnimation);
         m_guideLayer = m_rewardAnimation = null;
+        ReleaseRewardInput();
         m_guideHandle?.Release();
         m_watchVideoSuccessRewardHandle?.Release();
         m_guideHandle = m_watchVideoSuccessRewardHandle = null;
@@ -130,11 +133,19 @@ public partial class Defeat
     /// <summary>The video paid: the free booster's picture flies in, and the replay follows.</summary>
     private void PlayRewardAnimation(Action then)
     {
+        // a second reward while the first plays is the same reward: one picture, one replay
+        if (m_rewardHoldsInput) return;
+        m_rewardHoldsInput = true;
+        UISystem.Instance?.CloseInput();
         m_watchVideoSuccessRewardHandle?.Release();
         m_watchVideoSuccessRewardHandle = Assets.Load<GameObject>(RewardAnimationPath);
         m_watchVideoSuccessRewardHandle.OnCompleted(h =>
         {
-            if (!IsAlive || _isClosing) return;
+            if (!IsAlive || _isClosing)
+            {
+                ReleaseRewardInput();
+                return;
+            }
             if (h.Result != null)
             {
                 m_rewardAnimation = GameObject.Instantiate(h.Result, MainCanvas);
@@ -142,7 +153,21 @@ public partial class Defeat
                 if (m_rewardAnimation.FindChild("main/target_icon")?.GetComponent<Image>() is { } icon && preMatchPropTargetSprite != null)
                     icon.Sprite = preMatchPropTargetSprite;
             }
-            Tween.DelayedCall(2f, then).For(this);
+            Tween.DelayedCall(2f, () =>
+            {
+                // the picture's moment is over: it never stays over the dialog
+                if (m_rewardAnimation is { IsDestroyed: false }) GameObject.Destroy(m_rewardAnimation);
+                m_rewardAnimation = null;
+                ReleaseRewardInput();
+                then();
+            }).Unscaled().For(this); // the level stands still behind the dialog
         });
+    }
+
+    private void ReleaseRewardInput()
+    {
+        if (!m_rewardHoldsInput) return;
+        m_rewardHoldsInput = false;
+        UISystem.Instance?.OpenInput();
     }
 }

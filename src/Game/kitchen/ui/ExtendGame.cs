@@ -67,7 +67,7 @@ public class ExtendGame : KitchenOffer
         FreshButton(m_mode);
         WireButtons(Video);
         KitchenDialogs.Sound("bt_pop");
-        KitchenDialogs.PlaceBillingOffer(this, m_mode);
+        KitchenDialogs.PlaceBillingOffer(this, m_mode, sideButton: true);
     }
 
     private static void SetPicture(Image? image, Sprite? sprite)

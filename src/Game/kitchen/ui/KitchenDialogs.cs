@@ -76,11 +76,14 @@ public static class KitchenDialogs
     }
 
     /// <summary>Moves "main" 120 to the right of the dialog when a purchase offer came up beside it.</summary>
-    internal static void PlaceBillingOffer(Component dialog, int mode)
+    internal static void PlaceBillingOffer(Component dialog, int mode, bool sideButton = false)
     {
         var main = dialog.GameObject.FindChild("main");
         if (main == null || Services?.ShowBillingAdvertising is not { } offer) return;
-        if (offer(main, mode))
+        bool advert = offer(main, mode);
+        // the extend and quit dialogs also carry a running offer's own button
+        if (sideButton) Services.ShowBillingBtn?.Invoke(main);
+        if (advert)
             main.Transform.LocalPosition = dialog.Transform.LocalPosition + new System.Numerics.Vector3(120, 0, 0);
     }
 }

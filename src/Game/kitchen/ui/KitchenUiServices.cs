@@ -32,6 +32,9 @@ public sealed record KitchenUiServices
     /// </summary>
     public Func<GameObject, int, bool>? ShowBillingAdvertising { get; init; }
 
+    /// <summary>Places the running offer's right-hand button under a dialog's "main" node when one is due.</summary>
+    public Func<GameObject, bool>? ShowBillingBtn { get; init; }
+
     /// <summary>Shows the interstitial of a page with its success and closed callbacks; false when none is ready.</summary>
     public Func<string, Action, Action, bool>? Interstitial { get; init; }
 

@@ -59,14 +59,7 @@ public class ComboActivityIcon : UINode
         _campaign?.Expose();
     }
 
-    private void ShowSlot(bool visible)
-    {
-        if (GameObject.Parent is not { } slot) return;
-        slot.SetActive(visible);
-        if (slot.Parent is not { } bar) return;
-        if (visible) bar.SetActive(true);
-        else if (!bar.Children.Any(c => c.ActiveSelf)) bar.SetActive(false);
-    }
+    private void ShowSlot(bool visible) => CampaignBarSlot.Show(GameObject, visible);
 
     private void StopCountdown()
     {

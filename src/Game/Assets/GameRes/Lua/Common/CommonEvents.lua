@@ -63,6 +63,14 @@ function CommonEvents.RefreshSetting() require("SettingScreen").RefreshShown() e
 -- a gift code opened levels: the map shows them the next time it is entered
 function CommonEvents.ProgressRestored() message(CommonEvents.progressRestoredText) end
 
+-- the new year's seven-day pack hands a taken day's gems here: paid, and shown in the reward window
+-- from the day's jewel (x, y)
+function CommonEvents.ShowNewYearReward(award, x, y)
+  if award == nil or DataSystem.Instance == nil then return end
+  DataSystem.Instance:AddAward(award)
+  EventSystem.Fire(AwardEvent.Create(award, false))
+end
+
 -- An event's or a competition's play button sends the player to a level: the map of that level, its
 -- restaurant's wheel, and the level's detail once the wheel stands.
 function CommonEvents.OnSelectRecommendLevel(map, restaurant, level, info)
@@ -96,6 +104,7 @@ function CommonEvents.Listen()
   AddListener("CDKeyVerifyFailed", CommonEvents.CDKeyFailed)
   AddListener("CommonEvents_RefreshSetting", CommonEvents.RefreshSetting)
   AddListener("SelectStorage_SelectRamote", CommonEvents.ProgressRestored)
+  AddListener("ActivityEvents_ShowNewYearReward", CommonEvents.ShowNewYearReward)
 end
 
 return CommonEvents
