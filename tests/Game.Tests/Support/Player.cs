@@ -230,19 +230,21 @@ public sealed class Player : IDisposable
     }
 
     /// <summary>
-    /// On the win streak's days (Friday to Sunday) and the combo event's (Sunday, Tuesday) their popups
-    /// greet a player past the second restaurant on the map and after a level: the player closes them.
+    /// On the win streak's days (Friday to Sunday), the combo event's (Sunday, Tuesday) and the romantic
+    /// dinner's (Thursday, Friday) their popups greet a player past the second restaurant on the map and
+    /// after a level: the player closes them.
     /// </summary>
     public void CloseTheDailyEvents()
     {
-        for (int tries = 0; tries < 4; tries++)
+        string[] popups = ["ContinueWinPopup", "ComboActivityPopup", "RomanticDinnerPopup"];
+        for (int tries = 0; tries < 6; tries++)
         {
-            string? close = Shown("ContinueWinPopup/main/close_btn") ? "ContinueWinPopup/main/close_btn"
-                : Shown("ComboActivityPopup/main/close_btn") ? "ComboActivityPopup/main/close_btn" : null;
-            if (close == null) return;
-            // the combo event explains itself at its first opening; a press anywhere closes the rules
+            string? popup = popups.FirstOrDefault(p => Shown($"{p}/main/close_btn"));
+            if (popup == null) return;
+            string close = $"{popup}/main/close_btn";
+            // the combo event and the dinner explain themselves at their first opening; a press anywhere closes the rules
             Wait(40);
-            if (Find("ComboActivityPopup/main/introduce") is { ActiveInHierarchy: true } rules)
+            if (Find($"{popup}/main/introduce") is { ActiveInHierarchy: true } rules)
             {
                 Tap(rules);
                 Wait(20);

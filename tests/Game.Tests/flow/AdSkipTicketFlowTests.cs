@@ -13,7 +13,7 @@ namespace Game.Tests.flow;
 public class AdSkipTicketFlowTests
 {
     /// <summary>A Wednesday noon: no weekend offer, and the same day in every time zone.</summary>
-    public static readonly DateTime Wednesday = new(2030, 5, 8, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime Wednesday = TestClock.LocalNoon(2030, 5, 8);
 
     private const string Tip = "NoRewardAdsTip/panel";
     private const string DoubleVideo = "SignIn/panel/double_btn";

@@ -171,7 +171,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("new-year-pack", "2023-01-16", true, "Spring7DayGift")]
     public void TheWeekdayOffersAndSevenDayPacksAreReachedAndWork(string name, string day, bool testMode, string popup)
     {
-        var date = DateTime.SpecifyKind(DateTime.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture).AddHours(12), DateTimeKind.Utc);
+        var d = DateTime.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        var date = TestClock.LocalNoon(d.Year, d.Month, d.Day);
         string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
         try
         {

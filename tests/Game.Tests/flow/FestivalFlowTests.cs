@@ -18,8 +18,8 @@ public class FestivalFlowTests
     /// Noon of a Wednesday inside the mid-autumn window, that day in every time zone; on Wednesdays no
     /// daily event greets the player on the map in the festival's place.
     /// </summary>
-    public static readonly DateTime MidAutumnDay = new(2024, 9, 11, 12, 0, 0, DateTimeKind.Utc);
-    public static readonly DateTime MusicBarDay = new(2024, 8, 21, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime MidAutumnDay = TestClock.LocalNoon(2024, 9, 11);
+    public static readonly DateTime MusicBarDay = TestClock.LocalNoon(2024, 8, 21);
 
     internal const string MidAutumnIcon = "activity/JiJieHuoDong/MidAutumnIcon/icon_btn";
     internal const string MidAutumnGiftIcon = "activity/JieRiLiBao/MidAutumnIapIcon/spring";

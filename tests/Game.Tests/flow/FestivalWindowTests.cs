@@ -96,7 +96,7 @@ public class FestivalWindowTests
     public void Window_shows_the_mid_autumn_popup_in_preview_and_locked(string state, int language, string tag)
     {
         bool preview = state == "preview";
-        var date = preview ? new DateTime(2024, 9, 5, 12, 0, 0, DateTimeKind.Utc) : FestivalFlowTests.MidAutumnDay;
+        var date = preview ? TestClock.LocalNoon(2024, 9, 5) : FestivalFlowTests.MidAutumnDay;
         string save = preview ? Player.SaveWithFirstMapDone(date) : Player.MakeSave(data =>
         {
             ((Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");

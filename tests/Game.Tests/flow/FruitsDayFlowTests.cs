@@ -55,9 +55,9 @@ public static class OfferFlow
 public class FruitsDayFlowTests
 {
     /// <summary>A Monday noon: Monday or Tuesday in every time zone.</summary>
-    public static readonly DateTime Monday = new(2030, 5, 6, 12, 0, 0, DateTimeKind.Utc);
-    public static readonly DateTime Wednesday = new(2030, 5, 8, 12, 0, 0, DateTimeKind.Utc);
-    public static readonly DateTime NextMonday = new(2030, 5, 13, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime Monday = TestClock.LocalNoon(2030, 5, 6);
+    public static readonly DateTime Wednesday = TestClock.LocalNoon(2030, 5, 8);
+    public static readonly DateTime NextMonday = TestClock.LocalNoon(2030, 5, 13);
 
     public const string Icon = "activity/ShuiGuoLiBao/FruitsDayMenu/icon_btn";
     public const string Popup = "FruitsDay/mian";

@@ -13,7 +13,7 @@ namespace Game.Tests.flow;
 public class MarketingStrategyFlowTests
 {
     /// <summary>A Wednesday noon, clear of the weekend pack in every time zone.</summary>
-    public static readonly DateTime Wednesday = new(2030, 5, 8, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime Wednesday = TestClock.LocalNoon(2030, 5, 8);
 
     public const string LimitIcon = "activity/XianShiGongYing/LimitedGiftMenu/icon_btn";
     public const string NoAdsIcon = "activity/QuGuangGaoBao/NoAdsMenu/icon_btn";

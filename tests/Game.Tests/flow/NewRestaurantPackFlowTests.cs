@@ -15,7 +15,7 @@ namespace Game.Tests.flow;
 public class NewRestaurantPackFlowTests
 {
     /// <summary>A Tuesday noon: the pack keeps no weekday, and no weekend offer joins it.</summary>
-    public static readonly DateTime Tuesday = new(2030, 5, 7, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime Tuesday = TestClock.LocalNoon(2030, 5, 7);
 
     public const string Popup = "NewRestaurantIAPPopup/main";
     public const string Icon = "activity/XinCanTingLiBao/btn_new_restaurant/spring";

@@ -14,7 +14,7 @@ namespace Game.Tests.flow;
 public class PiggyBankFlowTests
 {
     /// <summary>A Saturday noon, a weekend day in every time zone.</summary>
-    public static readonly DateTime Saturday = new(2030, 5, 11, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime Saturday = TestClock.LocalNoon(2030, 5, 11);
 
     public const string Icon = "activity/ZhuZhuCunQianGuan/btn_pigbank/spring";
     public const string Popup = "NewPigBankPopup/main";

@@ -18,9 +18,9 @@ namespace Game.Tests.flow;
 /// </summary>
 public class RomanticDinnerFlowTests
 {
-    /// <summary>A Thursday noon, Thursday in every time zone.</summary>
-    public static readonly DateTime Thursday = new(2030, 5, 9, 12, 0, 0, DateTimeKind.Utc);
-    public static readonly DateTime Saturday = new(2030, 5, 11, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>A Thursday's local noon, Thursday in every time zone.</summary>
+    public static readonly DateTime Thursday = TestClock.LocalNoon(2030, 5, 9);
+    public static readonly DateTime Saturday = TestClock.LocalNoon(2030, 5, 11);
 
     private const string Icon = "activity/RomanticDinner/RomanticDinnerIcon2/btn_continuous";
     private const string Popup = "RomanticDinnerPopup/main";

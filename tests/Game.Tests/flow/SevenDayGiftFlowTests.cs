@@ -10,8 +10,8 @@ namespace Game.Tests.flow;
 /// <summary>The dragon and new-year seven-day gem packs as a player meets them: bought in the store, a day taken, missed days taken after videos.</summary>
 public class SevenDayGiftFlowTests
 {
-    public static readonly DateTime DragonDay = new(2025, 7, 21, 12, 0, 0, DateTimeKind.Utc);
-    public static readonly DateTime NewYearDay = new(2023, 1, 16, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime DragonDay = TestClock.LocalNoon(2025, 7, 21);
+    public static readonly DateTime NewYearDay = TestClock.LocalNoon(2023, 1, 16);
 
     public const string DragonIcon = "activity/QiRiZuanShiLiBao/DragonIAPIcon/spring";
     public const string DragonPopup = "Dragon7DayGift/main";

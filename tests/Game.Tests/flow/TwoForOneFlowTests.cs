@@ -11,8 +11,8 @@ namespace Game.Tests.flow;
 public class TwoForOneFlowTests
 {
     /// <summary>A Wednesday noon: Wednesday or Thursday in every time zone.</summary>
-    public static readonly DateTime Wednesday = new(2030, 5, 8, 12, 0, 0, DateTimeKind.Utc);
-    public static readonly DateTime Friday = new(2030, 5, 10, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime Wednesday = TestClock.LocalNoon(2030, 5, 8);
+    public static readonly DateTime Friday = TestClock.LocalNoon(2030, 5, 10);
 
     public const string Icon = "activity/MaiYiSongYi/TwoForOneIapIcon/spring";
     public const string Popup = "TwoForOneIAPPopup/main";

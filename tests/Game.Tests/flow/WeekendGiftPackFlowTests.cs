@@ -12,8 +12,8 @@ namespace Game.Tests.flow;
 public class WeekendGiftPackFlowTests
 {
     /// <summary>A Friday noon, Friday in every time zone.</summary>
-    public static readonly DateTime Friday = new(2030, 5, 10, 12, 0, 0, DateTimeKind.Utc);
-    public static readonly DateTime NextMonday = new(2030, 5, 13, 12, 0, 0, DateTimeKind.Utc);
+    public static readonly DateTime Friday = TestClock.LocalNoon(2030, 5, 10);
+    public static readonly DateTime NextMonday = TestClock.LocalNoon(2030, 5, 13);
 
     private const string Icon = "activity/XunHuanLiBao/Pack1Menu/icon_btn";
     private const string Popup = "DeliciousDishesPopup/panel";
