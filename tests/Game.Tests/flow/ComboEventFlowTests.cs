@@ -103,6 +103,8 @@ public class ComboEventFlowTests
                 player.Tap(player.WaitForButton($"{Popup}/close_btn"));
             }
             player.WaitUntil(() => Player.Shown<ComboActivityPopup>() == null, 300, "the popups closed");
+            // on a Sunday the piggy bank greets the player next
+            PiggyBankFlowTests.CloseTheBank(player);
 
             // the icon opens it again; play leads to a level still short of stars
             player.Tap(player.WaitForButton(Icon));
