@@ -29,6 +29,9 @@ public interface IAnalytics : ILevelAnalytics, IClickFeedback
     /// <summary>A step of a ranking competition: its popup shown, a qualification or a rank's award paid, its end.</summary>
     void TrackRankingEvents(string model, string handleType, int ranking, int points, string award);
 
+    /// <summary>A step of a game behaviour (an event finished) with a number that goes with it.</summary>
+    void TrackGameBehaviorEvent(string linkType, string behavior, int expand);
+
     /// <summary>The player's region code as the device reports it ("mx", "br"...).</summary>
     string GetRegion();
 }

@@ -26,21 +26,25 @@ public sealed class AutoDesktopPrompt : IDesktopPrompt
         _ = Play(world, seconds, watchedToEnd);
     }
 
-    /// <summary>Whether an advert is running (it has no overlay to find without a window).</summary>
-    public bool Playing => m_playing > 0;
+    /// <summary>Whether an advert runs in the running game (it has no overlay to find without a window).</summary>
+    public bool Playing => World.Current is { } current && m_playing.Exists(r => r.TryGetTarget(out var w) && w == current);
 
-    private int m_playing;
+    // The games whose adverts run; a game that ends mid-advert never finishes its wait, so only the
+    // running game's count, and the entries hold their games weakly.
+    private readonly List<WeakReference<World>> m_playing = [];
 
     private async Task Play(World world, float seconds, Action<bool> watchedToEnd)
     {
-        m_playing++;
+        m_playing.RemoveAll(r => !r.TryGetTarget(out var w) || w != World.Current);
+        var entry = new WeakReference<World>(world);
+        m_playing.Add(entry);
         try
         {
             await world.Scheduler.Delay(seconds, realtime: true);
         }
         finally
         {
-            m_playing--;
+            m_playing.Remove(entry);
         }
         if (World.Current == world) watchedToEnd(true);
     }

@@ -96,7 +96,7 @@ public class FestivalWindowTests
     public void Window_shows_the_mid_autumn_popup_in_preview_and_locked(string state, int language, string tag)
     {
         bool preview = state == "preview";
-        var date = preview ? TestClock.LocalNoon(2024, 9, 5) : FestivalFlowTests.MidAutumnDay;
+        var date = preview ? TestClock.LocalNoon(2024, 9, 4) : FestivalFlowTests.MidAutumnDay;
         string save = preview ? Player.SaveWithFirstMapDone(date) : Player.MakeSave(data =>
         {
             ((Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");

@@ -269,6 +269,8 @@ public class FollowThePlayOfferWindowTests
             using var player = Player.Launch(window: true, dataFolder: save, date: PiggyBankFlowTests.Saturday.AddMinutes(-110), language: (int)language)!;
             player.ReachTheMap();
             BayRestaurantsTests.WaitForTheOpenings(player);
+            // the weekend's win streak greets the player first
+            player.CloseTheDailyEvents();
             player.WaitForButton(PiggyBankFlowTests.Icon);
             player.Wait(30);
             player.Screenshot($"offers-icons-{language}");

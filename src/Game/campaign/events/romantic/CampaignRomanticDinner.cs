@@ -20,7 +20,6 @@ public sealed class CampaignRomanticDinner : CampaignBase, ICampaignInteractive,
 
     public const string IconPath = "Assets/GameRes/GameContent/Activity/RomanticDinner/Prefabs/RomanticDinnerIcon2.prefab";
     public const string PopupPath = "Assets/GameRes/GameContent/Activity/RomanticDinner/Prefabs/RomanticDinnerPopup.prefab";
-    public const string LostTipsPath = "Assets/GameRes/GameContent/Activity/RomanticDinner/Prefabs/RoseExpLostTips.prefab";
     public const string TagPath = "Assets/GameRes/GameContent/Activity/ActivityTags/Prefabs/RoseCollectionItem.prefab";
     public const string LostIconPath = "Assets/GameRes/GameContent/Activity/ActivityTags/Resource/activity_icon3.png";
     public const string IconHost = "HeaderBar";
@@ -361,16 +360,6 @@ public sealed class CampaignRomanticDinner : CampaignBase, ICampaignInteractive,
         if (_failShown) return;
         _failShown = true;
         UISystem.Instance?.OpenUI(new UIHandle(PopupPath, 200));
-    }
-
-    /// <summary>The rose-loss warning inside a level; says whether it opened.</summary>
-    public bool ShowExpLostTips(bool pink, int conditionCode, Action<ObjectBase, int, int, int>? opened = null)
-    {
-        if (pink || defeatTime > 2) return false;
-        var handle = new UIHandle(LostTipsPath, 0);
-        handle.OnComplete = node => opened?.Invoke(node, GetCurrentExp(), GetLostExp(), conditionCode);
-        UISystem.Instance?.OpenUI(handle);
-        return true;
     }
 
     public void TipLockHint() => EventLevelChooser.TipLockHint();

@@ -273,7 +273,7 @@ public class RomanticDinnerPopup : StreakPopup
     {
         if (_event == null || !_event.IsGetReward(Boxes)) return;
         bFinish = true;
-        (GameRoot.Statistics as Game.services.StatisticsComponent)?.TrackGameBehaviorEvent("activity_finish_romanticdinner", "activity_finish_romanticdinner", _event.totalRose);
+        GameRoot.Statistics?.TrackGameBehaviorEvent("activity_finish_romanticdinner", "activity_finish_romanticdinner", _event.totalRose);
         GetChildNode("main/play_btn")?.SetActive(false);
     }
 
