@@ -400,18 +400,23 @@ public static class PaymentPaths
     {
         Game.campaign.events.romantic.CampaignRomanticDinner Dinner() =>
             (Game.campaign.events.romantic.CampaignRomanticDinner)CampaignManager.Instance.GetCampaignById(Game.campaign.events.romantic.CampaignRomanticDinner.ID)!;
-        return new(name, _ => Dinner().PopReward(1), () => Dinner().IsGetReward(1), Before: () =>
+        // the run's Thursday is set by the claim itself: a dinner left running in the unpaid save would
+        // hand its reached box out by itself
+        return new(name, _ =>
         {
             TimeSystem.ServerClock = new DateTime(2030, 5, 9, 12, 0, 0);
+            var dinner = Dinner();
+            dinner.CheckCampaign();
+            dinner.totalRose = 25;
+            dinner.SaveData();
+            dinner.PopReward(1);
+        }, () => Dinner().IsGetReward(1), Before: () =>
+        {
             using (CryptoPrefs.HoldWrites())
             {
                 Data.UnlockLevels(1, 2, 9);
                 Data.SaveData();
             }
-            var dinner = Dinner();
-            dinner.CheckCampaign();
-            dinner.totalRose = 25;
-            dinner.SaveData();
         });
     }
 

@@ -190,6 +190,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         CryptoPrefs.GetHash("2016_5"),
         // the combo event's claim flags and the win streak's paid stages
         .. Enumerable.Range(1, 3).SelectMany(stage => new[] { CryptoPrefs.GetHash("10006_" + stage), CryptoPrefs.GetHash("10010_paid_" + stage) }),
+        // the romantic dinner's box claims
+        .. Enumerable.Range(1, 6).Select(box => CryptoPrefs.GetHash(Game.campaign.events.romantic.CampaignRomanticDinner.ClaimKey(box))),
     ];
 
     /// <summary>The ledger of the preferences and the platform records in the save database: one line per fact.</summary>
