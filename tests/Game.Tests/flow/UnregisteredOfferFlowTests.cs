@@ -16,6 +16,7 @@ public class UnregisteredOfferFlowTests
     public static readonly DateTime Monday = TestClock.LocalNoon(2030, 5, 6);
     public static readonly DateTime Wednesday = TestClock.LocalNoon(2030, 5, 8);
     public static readonly DateTime SpringDay = TestClock.LocalNoon(2021, 3, 10);
+    // each a UTC instant of a local noon: the local day is the game clock's
 
     public const string OnePriceIcon = "activity/YiYuanLiBao/btn_yuan_bag/btn_oneyuan";
     public const string OnePricePopup = "yuan_bag/main";
@@ -82,7 +83,7 @@ public class UnregisteredOfferFlowTests
                 Assert.Equal(gems + 50, DataSystem.Instance!.PlayerInfo!.Gems);
                 var gift = Offer<CampaignOneYuanGift>(CampaignOneYuanGift.ID);
                 Assert.False(gift.alive);
-                Assert.Equal(TimeSystem.ToUnix(Monday.Date.AddDays(30)), gift.nextActieTimes);
+                Assert.Equal(TimeSystem.ToUnix(TimeSystem.ServerClock.Date.AddDays(30)), gift.nextActieTimes);
                 player.AssertNoErrors();
             });
             using (var player = Player.Launch(dataFolder: save, keepData: true, date: Monday.AddDays(1), settings: TestMode))
@@ -115,7 +116,7 @@ public class UnregisteredOfferFlowTests
                 player.WaitForButton($"{WednesdayPopup}/btn_buy");
                 player.Wait(30);
                 Assert.Equal(GameRoot.Shop!.GetPriceStr(CampaignSpecialOfferGift.IapId), Label(player, $"{WednesdayPopup}/btn_buy/txt_price"));
-                Assert.Equal(TimeSystem.TimeSpanFormat(TimeSystem.ToUnix(Wednesday.Date.AddDays(1)) - long.Parse(TimeSystem.GetTimeStamp())),
+                Assert.Equal(TimeSystem.TimeSpanFormat(TimeSystem.ToUnix(TimeSystem.ServerClock.Date.AddDays(1)) - long.Parse(TimeSystem.GetTimeStamp())),
                     Label(player, $"{WednesdayPopup}/time/txt_time"));
                 // closed by the back key and opened again
                 player.Back();
