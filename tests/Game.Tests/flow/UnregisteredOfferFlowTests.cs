@@ -182,6 +182,64 @@ public class UnregisteredOfferFlowTests
         }
     }
 
+    // A save whose hour or slot has twenty seconds left: the icon runs out on the map, and the offer
+    // rests (the one-price gift 30 days, the spring sale until Saturday) with its popup closed.
+    [Theory]
+    [InlineData("one-price")]
+    [InlineData("spring-sale")]
+    public void AnIconRunningOutOnTheMapRestsItsOffer(string offer)
+    {
+        bool spring = offer == "spring-sale";
+        var day = spring ? SpringDay : Monday;
+        long end = TimeSystem.ToUnix(TimeZoneInfo.ConvertTimeFromUtc(day, TimeZoneInfo.Local)) + 20;
+        string save = spring ? Player.MakeSave(data =>
+        {
+            ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+            data.UnlockLevels(1, 2, 3);
+            var second = data.LevelInfo!.GetRestaurantProgress(1, 2)!;
+            second.PassLevel(1);
+            second.PassLevel(2);
+            var sale = new CampaignSpringSale { lastDay = long.Parse(TimeSystem.GetTodayTimeStamp()), endTimstamp = end };
+            sale.SaveData();
+        }, day) : Player.MakeSave(data =>
+        {
+            ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+            Player.WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
+            new CampaignOneYuanGift { lastDay = long.Parse(TimeSystem.GetTodayTimeStamp()), endTimstamp = end }.SaveData();
+        }, day);
+        string icon = spring ? SpringIcon : OnePriceIcon, popup = spring ? SpringPopup : OnePricePopup;
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, date: day, settings: TestMode);
+            OfferFlow.ReachTheMap(player);
+            if (spring)
+            {
+                player.WaitForButton($"{popup}/btn_close");
+                player.Tap($"{popup}/btn_close");
+                player.WaitUntil(() => !player.Shown(popup), 120, "the popup closed");
+            }
+            player.WaitForButton(icon);
+            player.WaitUntil(() => !player.Shown(icon), 60 * 60, "the icon ran out");
+            if (spring)
+            {
+                var sale = Offer<CampaignSpringSale>(CampaignSpringSale.ID);
+                Assert.False(sale.alive);
+                Assert.Equal(long.Parse(TimeSystem.GetWeekendTimeStamp()), sale.nextActieTimes);
+            }
+            else
+            {
+                var gift = Offer<CampaignOneYuanGift>(CampaignOneYuanGift.ID);
+                Assert.False(gift.alive);
+                Assert.Equal(TimeSystem.ToUnix(TimeSystem.ServerClock.Date.AddDays(30)), gift.nextActieTimes);
+            }
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Delete(save);
+        }
+    }
+
     [SkippableTheory]
     [InlineData(Multilingual.LanguageType.KEnglish)]
     [InlineData(Multilingual.LanguageType.KFrance)]
