@@ -76,6 +76,10 @@ public static class PaymentPaths
         OfferPack("festival-new-year-pack", NewYearIAPGiftPack.ID, NewYearIAPGiftPack.Goods, () => SevenDay(NewYearIAPGiftPack.ID).IsPurchased),
         new("festival-new-year-day", _ => SevenDay(NewYearIAPGiftPack.ID).SetSign(1), () => SevenDay(NewYearIAPGiftPack.ID).IsSigned(1),
             Before: () => SevenDay(NewYearIAPGiftPack.ID).PurChasedPack(NewYearIAPGiftPack.Goods)),
+        // so are the one-price gift, the Wednesday special offer and the spring sale, which the shop pays
+        OfferPack("festival-one-price-pack", CampaignOneYuanGift.ID, CampaignOneYuanGift.Goods, () => OnePrice().nextActieTimes > 0),
+        OfferPack("festival-wednesday-special-pack", CampaignSpecialOfferGift.ID, CampaignSpecialOfferGift.IapId, () => WednesdaySpecial().IsPurchased),
+        OfferPack("festival-spring-sale-pack", CampaignSpringSale.ID, CampaignSpringSale.Goods, () => true),
         new("festival-milestone", _ =>
         {
             CampaignManager.Instance.SelectedCampaignId = CampaignMidAutumn.ID;
@@ -142,6 +146,8 @@ public static class PaymentPaths
 
     private static CampaignFruitsDayGift FruitsDay() => (CampaignFruitsDayGift)CampaignManager.Instance.GetCampaignById(CampaignFruitsDayGift.ID)!;
     private static TwoForOneIapGift TwoForOne() => (TwoForOneIapGift)CampaignManager.Instance.GetCampaignById(TwoForOneIapGift.ID)!;
+    private static CampaignOneYuanGift OnePrice() => (CampaignOneYuanGift)CampaignManager.Instance.GetCampaignById(CampaignOneYuanGift.ID)!;
+    private static CampaignSpecialOfferGift WednesdaySpecial() => (CampaignSpecialOfferGift)CampaignManager.Instance.GetCampaignById(CampaignSpecialOfferGift.ID)!;
     private static SevenDayGemPack SevenDay(int id) => (SevenDayGemPack)CampaignManager.Instance.GetCampaignById(id)!;
 
     // A pack of an offer asked as its popup's button asks: bought once the shop paid it and the offer

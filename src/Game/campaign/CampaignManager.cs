@@ -121,6 +121,9 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.festival.CampaignMidAutumn>(events.festival.CampaignMidAutumn.DATA_KEY);
         SetupCampaign<events.festival.CampaignMusicBar>(events.festival.CampaignMusicBar.DATA_KEY);
         SetupCampaign<offers.NewYearIAPGiftPack>(offers.NewYearIAPGiftPack.DATA_KEY);
+        SetupCampaign<offers.CampaignOneYuanGift>(offers.CampaignOneYuanGift.DATA_KEY);
+        SetupCampaign<offers.CampaignSpecialOfferGift>(offers.CampaignSpecialOfferGift.DATA_KEY);
+        SetupCampaign<offers.CampaignSpringSale>(offers.CampaignSpringSale.DATA_KEY);
     }
 
     /// <summary>

@@ -14,4 +14,7 @@ public interface IShop
 
     /// <summary>The undiscounted price of a product as the shop shows it.</summary>
     string GetSalePriceStr(int goodsId);
+
+    /// <summary>The price before a discount of <paramref name="sale"/> (0.3 = 30 % off); empty when it cannot be shown.</summary>
+    string GetSalePriceStr(int goodsID, float sale);
 }

@@ -123,6 +123,22 @@ public sealed partial class TimeSystem
 
     public static string GetWeekSomeDayTiemStamp(int week, int day) => Text(ToUnix(GetWeekSomeDayDate(week, day)));
 
+    /// <summary>
+    /// 00:00 of day <paramref name="day"/> (Monday 1 … Sunday 7) of a week numbered by weeks that begin on
+    /// <paramref name="firstDayOfWeek"/> (0 Sunday), as <see cref="GetWeekOfYear(int)"/> numbers them: a week
+    /// read under one rule must not be placed under another.
+    /// </summary>
+    public static DateTime GetWeekSomeDayDate(int week, int day, int firstDayOfWeek)
+    {
+        int first = ((firstDayOfWeek % 7) + 7) % 7;
+        var weekStart = Today.AddDays(-((((int)Today.DayOfWeek - first) % 7 + 7) % 7));
+        int into = ((day % 7 - first) % 7 + 7) % 7;
+        return weekStart.AddDays(7 * (week - GetWeekOfYear(first)) + into);
+    }
+
+    public static string GetWeekSomeDayTiemStamp(int week, int day, int firstDayOfWeek) =>
+        Text(ToUnix(GetWeekSomeDayDate(week, day, firstDayOfWeek)));
+
     public static string GetWeekdaysTimeStamp(int week) => Text(ToUnix(WeekDay(s_mondayOffset, week)));
 
     public static string GetWeekendTimeStamp(int week) => Text(ToUnix(WeekDay(s_saturdayOffset, week)));

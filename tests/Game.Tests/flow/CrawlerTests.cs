@@ -190,6 +190,42 @@ public class CrawlerTests(ITestOutputHelper output)
         }
     }
 
+    // The offers kept out of the registration list, in a test-mode start on a day inside each one's
+    // window: its icon in the campaign bar, its popup, its pack in the desktop store. The spring sale's
+    // 2021 player stays on the first map: the rankings of the second one count from 2022 and refuse
+    // an earlier start.
+    [Theory]
+    [InlineData("one-price", "2030-05-06", "yuan_bag")]
+    [InlineData("wednesday-special", "2030-05-08", "SpecialOffer")]
+    [InlineData("spring-sale", "2021-03-10", "SpringSalePopup")]
+    public void TheUnregisteredOffersAreReachedAndWorkInTestMode(string name, string day, string popup)
+    {
+        var d = DateTime.ParseExact(day, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+        var date = TestClock.LocalNoon(d.Year, d.Month, d.Day);
+        string folder = d.Year >= 2022 ? Player.SaveWithFirstMapDone(date.AddHours(-2)) : Player.MakeSave(data =>
+        {
+            ((Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+            data.UnlockLevels(1, 2, 3);
+            var second = data.LevelInfo!.GetRestaurantProgress(1, 2)!;
+            second.PassLevel(1);
+            second.PassLevel(2);
+        }, date.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true };
+            crawler.Run();
+            string report = $"crawl from the first-map-done save in a test-mode start with the {name} on sale\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-first-map-done-{name}.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            Assert.Contains(crawler.Screens, s => s.Split(":").Last().Split(",").Contains(popup));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // A Wednesday's player of the first map: the limited gift's and the remove-ads gift's icons in the
     // campaign bar, and the popups they open, whose gifts the desktop store sells.
     [Fact]
