@@ -48,29 +48,21 @@ public class FruitIapIcon : UINode
     public Text? txtCountdown;
     public int campaignId = CampaignFruitsDayGift.ID;
     private CampaignFruitsDayGift? _campaign;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
 
     public override void OnShow()
     {
         base.OnShow();
         _campaign = CampaignManager.Instance.GetCampaignById(campaignId) as CampaignFruitsDayGift;
         CampaignBarSlot.Show(GameObject, true);
-        StopCountdown();
-        long left = Math.Max(0, (_campaign?.EndTime ?? 0) - OfferUnlock.Now);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(Math.Max(0, (_campaign?.EndTime ?? 0) - OfferUnlock.Now), txtCountdown, TimerEnd);
         EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
-    }
-
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
     }
 
     // Wednesday has come: the week's sale is over.
     public void TimerEnd()
     {
-        StopCountdown();
+        _countdown.Stop();
         _campaign?.CampaignFinished();
         CloseSelf();
     }
@@ -87,26 +79,20 @@ public class FruitIapIcon : UINode
         if (args is LuaEvents { UIHandleName: CampaignFruitsDayGift.CloseIconText }) CampaignBarSlot.Show(GameObject, false);
     }
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override bool IsMapEscape() => false;
 
     public override void OnClose()
     {
         _campaign?.IconClosed(UIID);
         CampaignBarSlot.Show(GameObject, false);
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
     }
 }
@@ -122,7 +108,7 @@ public class FruitsDayPopup : UINode
 
     public Text? txtPrice1, txtPrice2, txtCountdown;
     private CampaignFruitsDayGift? _campaign;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private bool _bFinishCampaign = true;
     private bool _isClosing;
     private bool _bIsTimeEnd;
@@ -152,9 +138,7 @@ public class FruitsDayPopup : UINode
             _waitsForClaim = true;
             EventSystem.Subscribe(EventsConst.EVENT_CLOSE_CLAIM, CloseClaimReward);
         }
-        long left = (_campaign?.EndTime ?? 0) - OfferUnlock.Now;
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(Math.Max(0, left), TimerEnd, TimerUpdate);
+        _countdown.Start((_campaign?.EndTime ?? 0) - OfferUnlock.Now, txtCountdown, TimerEnd);
     }
 
     private static void ShowPrice(Text? label, int goods)
@@ -208,15 +192,10 @@ public class FruitsDayPopup : UINode
         EventSystem.Unsubscribe(EventsConst.EVENT_CLOSE_CLAIM, CloseClaimReward);
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         _bIsTimeEnd = true;
-        StopCountdown();
+        _countdown.Stop();
         if (_campaign is not { AwardWaiting: true })
         {
             ClosePopup();
@@ -224,12 +203,6 @@ public class FruitsDayPopup : UINode
         }
         GetChildNode("mian/bg_time/txt_end")?.SetActive(true);
         GetChildNode("mian/bg_time/txt_time")?.SetActive(false);
-    }
-
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
     }
 
     public override void OnClickEvent(string name)
@@ -268,7 +241,7 @@ public class FruitsDayPopup : UINode
         if (_isClosing) return;
         _isClosing = true;
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
     }
 
@@ -276,7 +249,7 @@ public class FruitsDayPopup : UINode
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
         StopListeningForClaim();
-        StopCountdown();
+        _countdown.Stop();
         Tween.Kill(this);
         base.OnClose();
     }
@@ -285,6 +258,6 @@ public class FruitsDayPopup : UINode
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
         StopListeningForClaim();
-        StopCountdown();
+        _countdown.Stop();
     }
 }

@@ -22,7 +22,7 @@ public class LimitedGift : UINode
     public GameObject? gemIma1, gemIma2;
     private int _iapId;
     private bool _isCloseing;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private long _endTime;
     private Animator? _animator;
 
@@ -54,7 +54,7 @@ public class LimitedGift : UINode
         if (txtOriginPrice != null) txtOriginPrice.Value = GameRoot.Shop?.GetSalePriceStr(_iapId) ?? "";
         ShowBadge(GameRoot.Shop?.GetIapInfo(_iapId)?.Discount ?? 0);
         if (MarketingStrategy.ActiveLimitGift() is { exp: { } end }) _endTime = TimeSystem.ToUnix(end);
-        StartCountdown();
+        _countdown.Start(_endTime - Now, txtTime, TimerEnd, writeWhenOver: false);
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchase);
     }
 
@@ -73,30 +73,11 @@ public class LimitedGift : UINode
         if (shown && badge?.FindChild("tag")?.GetComponent<Text>() is { } off) off.Value = GameRoot.Multilingual?.GetText(OffTagText) ?? "";
     }
 
-    private void StartCountdown()
-    {
-        StopCountdown();
-        long left = _endTime - Now;
-        if (left > 0 && txtTime != null) txtTime.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(Math.Max(0, left), TimerEnd, TimerUpdate);
-    }
-
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtTime != null) txtTime.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     // the gift's time is up: it is no longer on offer
     public void TimerEnd()
     {
-        StopCountdown();
+        _countdown.Stop();
         ClosePopup();
-    }
-
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
     }
 
     public override void OnClickEvent(string name)
@@ -119,7 +100,7 @@ public class LimitedGift : UINode
         if (_isCloseing) return;
         _isCloseing = true;
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         if (_animator != null) _animator.SetBool(Close, true);
         else CloseSelf();
     }
@@ -133,13 +114,13 @@ public class LimitedGift : UINode
     public override void OnClose()
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
     }
 }

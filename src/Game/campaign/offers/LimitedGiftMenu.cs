@@ -14,7 +14,7 @@ public class LimitedGiftMenu : UINode
     public Text? txtCountdown;
     /// <summary>The discount badges: tenths paid for Chinese players, the share taken off for the others.</summary>
     public GameObject? cn, en;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private MarketingStrategy? _campaign;
     private long _endTime;
 
@@ -25,10 +25,7 @@ public class LimitedGiftMenu : UINode
         base.OnShow();
         _campaign = CampaignManager.Instance.GetCampaignById(MarketingStrategy.ID) as MarketingStrategy;
         if (MarketingStrategy.ActiveLimitGift() is { exp: { } end }) _endTime = TimeSystem.ToUnix(end);
-        StopCountdown();
-        long left = _endTime - Now;
-        if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(Math.Max(0, left), TimerEnd, TimerUpdate);
+        _countdown.Start(_endTime - Now, txtCountdown, TimerEnd, writeWhenOver: false);
         ShowSlot(true);
         ShowBadge(GameRoot.Shop?.GetIapInfo(_campaign?.GetCurrentIap() ?? 0)?.Discount ?? 0);
         EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
@@ -45,15 +42,10 @@ public class LimitedGiftMenu : UINode
         if (text != null) text.Value = MarketingStrategy.DiscountText(discount, chinese);
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         ShowSlot(false);
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
     }
 
@@ -71,26 +63,20 @@ public class LimitedGiftMenu : UINode
 
     private void ShowSlot(bool visible) => CampaignBarSlot.Show(GameObject, visible);
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override bool IsMapEscape() => false;
 
     public override void OnClose()
     {
         _campaign?.IconClosed(UIID);
         ShowSlot(false);
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
     }
 }

@@ -16,7 +16,7 @@ public class NewPigBankIcon : UINode
 {
     public Text? txtCountdown;
     public int campaignId;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private CampaignNewPigBank? _offer;
 
     private static long Now => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
@@ -26,10 +26,7 @@ public class NewPigBankIcon : UINode
         base.OnShow();
         _offer = CampaignManager.Instance.GetCampaignById(CampaignNewPigBank.ID) as CampaignNewPigBank;
         CampaignBarSlot.Show(GameObject, true);
-        StopCountdown();
-        long left = Math.Max(0, (_offer?.EndTime ?? 0) - Now);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(Math.Max(0, (_offer?.EndTime ?? 0) - Now), txtCountdown, TimerEnd);
         EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         if (_offer == null) return;
         bool full = _offer.collectGem == _offer.MaxGem;
@@ -45,16 +42,11 @@ public class NewPigBankIcon : UINode
         if (GetNodeComponent<Text>("image_collect/txt") is { } count) count.Value = shown.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     // Monday has come: the bank closes for the week.
     public void TimerEnd()
     {
         _offer?.CampaignFinished();
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
     }
 
@@ -73,26 +65,20 @@ public class NewPigBankIcon : UINode
         if (args is LuaEvents { UIHandleName: CampaignNewPigBank.CloseIconText }) CampaignBarSlot.Show(GameObject, false);
     }
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override bool IsMapEscape() => false;
 
     public override void OnClose()
     {
         _offer?.IconClosed(UIID);
         CampaignBarSlot.Show(GameObject, false);
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
     }
 }
@@ -109,7 +95,7 @@ public class NewPigBankPopup : UINode
 
     private CampaignNewPigBank? _offer;
     private Animator? _animator;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private int purchaseGoodsId;
     private bool _closing;
     // input locks this popup holds; every exit gives them back
@@ -148,10 +134,7 @@ public class NewPigBankPopup : UINode
         _offer = CampaignManager.Instance.GetCampaignById(CampaignNewPigBank.ID) as CampaignNewPigBank;
         if (_offer == null) return;
         SetBarWidth(Width(_offer.lastShowPopupGem));
-        StopCountdown();
-        long left = Math.Max(0, _offer.EndTime - Now);
-        if (GetNodeComponent<Text>("main/time/Text") is { } time) time.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(Math.Max(0, _offer.EndTime - Now), GetNodeComponent<Text>("main/time/Text"), TimerEnd);
         Fill();
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchase);
         string price = GameRoot.Shop?.GetPriceStr(CampaignNewPigBank.GoodsId) ?? "";
@@ -194,17 +177,12 @@ public class NewPigBankPopup : UINode
         if (buy != null) buy.Interactable = true;
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && GetNodeComponent<Text>("main/time/Text") is { } time) time.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     // The weekend is over: the bank closes, and so does the popup, whatever its bar was doing.
     public void TimerEnd()
     {
         _offer?.CampaignFinished();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         Close();
     }
 
@@ -281,7 +259,7 @@ public class NewPigBankPopup : UINode
     {
         if (args is not PurchaseEvent { } purchase || purchase.GoodsId != CampaignNewPigBank.GoodsId || purchaseGoodsId != purchase.GoodsId) return;
         Track("pkg_purchase_success");
-        StopCountdown();
+        _countdown.Stop();
         Close();
     }
 
@@ -291,21 +269,15 @@ public class NewPigBankPopup : UINode
         _closing = true;
         UnlockAll();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         if (_animator != null) _animator.SetBool("close", true);
         else CloseSelf();
-    }
-
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
     }
 
     public override void OnClose()
     {
         UnlockAll();
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
         base.OnClose();
     }
@@ -313,7 +285,7 @@ public class NewPigBankPopup : UINode
     protected override void OnDestroy()
     {
         UnlockAll();
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
     }
 }

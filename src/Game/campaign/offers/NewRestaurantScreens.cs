@@ -29,16 +29,13 @@ public class NewRestaurantIapIcon : UINode
 {
     public Text? txtCountdown;
     private NewRestaurantIAPGiftPack? _offer;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
 
     public override void OnShow()
     {
         base.OnShow();
         _offer = NewRestaurantView.Offer;
-        StopCountdown();
-        long left = NewRestaurantView.Left(_offer);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(NewRestaurantView.Left(_offer), txtCountdown, TimerEnd);
         CampaignBarSlot.Show(GameObject, true);
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchase);
         if (_offer != null)
@@ -48,16 +45,11 @@ public class NewRestaurantIapIcon : UINode
         }
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         _offer?.CampaignFinished();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
     }
 
@@ -65,7 +57,7 @@ public class NewRestaurantIapIcon : UINode
     {
         if (args is not PurchaseEvent { } purchase || NewRestaurantIAPGiftPack.TierOfGoods(purchase.GoodsId) < 0) return;
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
     }
 
@@ -79,12 +71,6 @@ public class NewRestaurantIapIcon : UINode
         Vibrate();
     }
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override bool IsMapEscape() => false;
 
     public override void OnClose()
@@ -92,14 +78,14 @@ public class NewRestaurantIapIcon : UINode
         _offer?.IconClosed(UIID);
         if (_offer != null) _offer.CloseIapIconAction = null;
         CampaignBarSlot.Show(GameObject, false);
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
     }
 }
@@ -112,7 +98,7 @@ public class NewRestaurantIapIconInUpgrade : Component
 {
     public Text? txtCountdown;
     private NewRestaurantIAPGiftPack? _offer;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
 
     protected override void Start()
     {
@@ -123,9 +109,7 @@ public class NewRestaurantIapIconInUpgrade : Component
             return;
         }
         GameObject.SetActive(true);
-        long left = NewRestaurantView.Left(_offer);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(NewRestaurantView.Left(_offer), txtCountdown, TimerEnd);
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchase);
         NewRestaurantView.WriteLabels(GameObject, "discount_label/txt_cn/number", "discount_label/txt_en", _offer.DiscountOff);
         GameObject.FindChild("spring")?.GetComponent<Button>()?.OnClick.AddListener(() =>
@@ -134,11 +118,6 @@ public class NewRestaurantIapIconInUpgrade : Component
             _offer?.ExposeByPriority();
             GameRoot.ClickFeedback?.ClickFeedback();
         });
-    }
-
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
     }
 
     public void TimerEnd()
@@ -155,20 +134,14 @@ public class NewRestaurantIapIconInUpgrade : Component
     private void Hide()
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         GameObject.SetActive(false);
-    }
-
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
     }
 
     protected override void OnDestroy()
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
     }
 }
 
@@ -180,7 +153,7 @@ public class NewRestaurantIapPopup : UINode
     public Text? txtOriginPrice;
     private NewRestaurantIAPGiftPack? _offer;
     private Animator? _animator;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private int purchaseGoodsId;
     private bool _closing;
     private readonly List<AssetHandle<Sprite>> _handles = new();
@@ -192,9 +165,7 @@ public class NewRestaurantIapPopup : UINode
         _offer = NewRestaurantView.Offer;
         _animator = GetComponent<Animator>();
         if (_offer == null) return;
-        long left = NewRestaurantView.Left(_offer);
-        if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(NewRestaurantView.Left(_offer), txtCountdown, TimerEnd, writeWhenOver: false);
         string price = GameRoot.Shop?.GetPriceStr(_offer.IAP_ID) ?? "";
         if (price.Length > 0 && txtPrice != null) txtPrice.Value = price;
         var icons = _offer.ExtraAssets();
@@ -222,15 +193,10 @@ public class NewRestaurantIapPopup : UINode
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchase);
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         _offer?.CampaignFinished();
-        StopCountdown();
+        _countdown.Stop();
         Close();
     }
 
@@ -270,7 +236,7 @@ public class NewRestaurantIapPopup : UINode
     {
         if (args is not PurchaseEvent { } purchase || purchase.GoodsId != purchaseGoodsId) return;
         Track("pkg_purchase_success");
-        StopCountdown();
+        _countdown.Stop();
         Close();
     }
 
@@ -279,30 +245,22 @@ public class NewRestaurantIapPopup : UINode
         if (_closing) return;
         _closing = true;
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         if (_animator != null) _animator.SetBool("close", true);
         else CloseSelf();
     }
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override void OnClose()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        foreach (var handle in _handles) handle.Release();
-        _handles.Clear();
         foreach (var handle in _handles) handle.Release();
         _handles.Clear();
     }

@@ -29,14 +29,12 @@ public class SpecialOfferIapIcon : Component
 {
     public Text? txtCountdown;
     private SpecialOfferIapGift? _offer;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
 
     protected override void Start()
     {
         _offer = SpecialOfferView.Offer;
-        long left = SpecialOfferView.Left(_offer);
-        if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(SpecialOfferView.Left(_offer), txtCountdown, TimerEnd, writeWhenOver: false);
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchase);
         GameObject.FindChild("spring")?.GetComponent<Button>()?.OnClick.AddListener(() =>
         {
@@ -46,11 +44,6 @@ public class SpecialOfferIapIcon : Component
         });
         SpecialOfferView.ShowContent(GameObject, "mask/content", _offer?.GiftType ?? 0);
         if (GameObject.FindChild("label/txt")?.GetComponent<Text>() is { } label) label.Value = GameRoot.Multilingual?.GetText(SpecialOfferIapGift.TitleText) ?? "";
-    }
-
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
     }
 
     public void TimerEnd()
@@ -67,20 +60,14 @@ public class SpecialOfferIapIcon : Component
     private void Drop()
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         if (GameObject is { IsDestroyed: false } go) GameObject.Destroy(go);
-    }
-
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
     }
 
     protected override void OnDestroy()
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
     }
 }
 
@@ -89,30 +76,22 @@ public class SpecialOfferIapMainIcon : UINode
 {
     public Text? txtCountdown;
     private SpecialOfferIapGift? _offer;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
 
     public override void OnShow()
     {
         base.OnShow();
         _offer = SpecialOfferView.Offer;
-        StopCountdown();
-        long left = SpecialOfferView.Left(_offer);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(SpecialOfferView.Left(_offer), txtCountdown, TimerEnd);
         CampaignBarSlot.Show(GameObject, true);
         EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         SpecialOfferView.ShowContent(GameObject, "mask/content", _offer?.GiftType ?? 0);
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         _offer?.CampaignEnd();
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
     }
 
@@ -131,26 +110,20 @@ public class SpecialOfferIapMainIcon : UINode
         if (args is LuaEvents { UIHandleName: SpecialOfferIapGift.CloseIconText }) CampaignBarSlot.Show(GameObject, false);
     }
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override bool IsMapEscape() => false;
 
     public override void OnClose()
     {
         _offer?.IconClosed(UIID);
         CampaignBarSlot.Show(GameObject, false);
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
     }
 }
@@ -162,7 +135,7 @@ public class SpecialOfferIapPopup : UINode
     public Text? txtPrice;
     private SpecialOfferIapGift? _offer;
     private Animator? _animator;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private int purchaseGoodsId;
     private bool _closing;
 
@@ -172,9 +145,7 @@ public class SpecialOfferIapPopup : UINode
         AudioSystem.Instance?.PlayEffect("bt_pop");
         _offer = SpecialOfferView.Offer;
         _animator = GetComponent<Animator>();
-        long left = SpecialOfferView.Left(_offer);
-        if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(SpecialOfferView.Left(_offer), txtCountdown, TimerEnd, writeWhenOver: false);
         int type = _offer?.GiftType ?? 0;
         purchaseGoodsId = type == GameConst.KCustomerMode ? SpecialOfferIapGift.CustomerGoods : SpecialOfferIapGift.TimeGoods;
         string price = GameRoot.Shop?.GetPriceStr(purchaseGoodsId) ?? "";
@@ -183,15 +154,10 @@ public class SpecialOfferIapPopup : UINode
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchase);
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         _offer?.CampaignEnd();
-        StopCountdown();
+        _countdown.Stop();
         Close();
     }
 
@@ -230,7 +196,7 @@ public class SpecialOfferIapPopup : UINode
         // the offer itself records its own order; the popup only goes
         if (args is not PurchaseEvent { } purchase || purchase.GoodsId != purchaseGoodsId || purchase.Origin != SpecialOfferIapGift.ID) return;
         Track("pkg_purchase_success");
-        StopCountdown();
+        _countdown.Stop();
         Close();
     }
 
@@ -239,27 +205,21 @@ public class SpecialOfferIapPopup : UINode
         if (_closing) return;
         _closing = true;
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         if (_animator != null) _animator.SetBool("close", true);
         else CloseSelf();
     }
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override void OnClose()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
     }
 }

@@ -11,7 +11,7 @@ public class TwoForOneIapIcon : UINode
 {
     public Text? txtCountdown;
     private TwoForOneIapGift? _campaign;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
 
     public override void OnShow()
     {
@@ -19,22 +19,14 @@ public class TwoForOneIapIcon : UINode
         _campaign = CampaignManager.Instance.GetCampaignById(TwoForOneIapGift.ID) as TwoForOneIapGift;
         CampaignBarSlot.Show(GameObject, true);
         if (_campaign != null) _campaign.CloseIapIconCallBack = () => CampaignBarSlot.Show(GameObject, false);
-        StopCountdown();
-        long left = (_campaign?.EndTime ?? 0) - OfferUnlock.Now;
-        if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(Math.Max(0, left), TimerEnd, TimerUpdate);
+        _countdown.Start((_campaign?.EndTime ?? 0) - OfferUnlock.Now, txtCountdown, TimerEnd, writeWhenOver: false);
         EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
-    }
-
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
     }
 
     // Friday has come: the icon goes; the next check finds what waits.
     public void TimerEnd()
     {
-        StopCountdown();
+        _countdown.Stop();
         if (_campaign != null) _campaign.CampaignEnd();
         else CloseSelf();
     }
@@ -52,12 +44,6 @@ public class TwoForOneIapIcon : UINode
         if (args is LuaEvents { UIHandleName: TwoForOneIapGift.CloseIconText }) CampaignBarSlot.Show(GameObject, false);
     }
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override bool IsMapEscape() => false;
 
     public override void OnClose()
@@ -65,14 +51,14 @@ public class TwoForOneIapIcon : UINode
         _campaign?.IconClosed(UIID);
         if (_campaign != null) _campaign.CloseIapIconCallBack = null;
         CampaignBarSlot.Show(GameObject, false);
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
     }
 }
@@ -89,7 +75,7 @@ public class TwoForOneIapPopup : UINode
     public Text? txtCountdown, txtPrice;
     public int purchaseGoodsId = TwoForOneIapGift.Goods;
     private TwoForOneIapGift? _campaign;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private bool _bFinishCampaign = true;
     private bool _bIsTimeEnd;
     private bool _isClosing;
@@ -106,9 +92,7 @@ public class TwoForOneIapPopup : UINode
         AudioSystem.Instance?.PlayEffect("bt_pop");
         _campaign = CampaignManager.Instance.GetCampaignById(TwoForOneIapGift.ID) as TwoForOneIapGift;
         RefreshBtn();
-        long left = (_campaign?.EndTime ?? 0) - OfferUnlock.Now;
-        if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(Math.Max(0, left), TimerEnd, TimerUpdate);
+        _countdown.Start((_campaign?.EndTime ?? 0) - OfferUnlock.Now, txtCountdown, TimerEnd, writeWhenOver: false);
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
         bool bought = _campaign?.IsPurchased == true;
         GetChildNode(LockPath)?.SetActive(!bought);
@@ -167,15 +151,10 @@ public class TwoForOneIapPopup : UINode
         EventSystem.Unsubscribe(EventsConst.EVENT_CLOSE_CLAIM, CloseClaimReward);
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         _bIsTimeEnd = true;
-        StopCountdown();
+        _countdown.Stop();
         if (_campaign is not { IsPurchased: true, isFinished: false })
         {
             ClosePopup();
@@ -183,12 +162,6 @@ public class TwoForOneIapPopup : UINode
         }
         GetChildNode("main/bg_time/txt_end")?.SetActive(true);
         GetChildNode("main/bg_time/txt_time")?.SetActive(false);
-    }
-
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
     }
 
     public override void OnClickEvent(string name)
@@ -228,7 +201,7 @@ public class TwoForOneIapPopup : UINode
         _isClosing = true;
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
         StopListeningForClaim();
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
     }
 
@@ -236,7 +209,7 @@ public class TwoForOneIapPopup : UINode
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
         StopListeningForClaim();
-        StopCountdown();
+        _countdown.Stop();
         Tween.Kill(this);
         base.OnClose();
     }

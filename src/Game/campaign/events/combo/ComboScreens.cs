@@ -17,7 +17,7 @@ public class ComboActivityIcon : UINode
 {
     public Text? txtCountdown;
     public int campaignId = 10006;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private ComboCampaign? _campaign;
 
     private static long Now => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
@@ -27,22 +27,14 @@ public class ComboActivityIcon : UINode
         base.OnShow();
         _campaign = CampaignManager.Instance.GetCampaignById(campaignId) as ComboCampaign;
         ShowSlot(true);
-        StopCountdown();
-        long left = Math.Max(0, (_campaign?.EndTime ?? 0) - Now);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(Math.Max(0, (_campaign?.EndTime ?? 0) - Now), txtCountdown, TimerEnd);
         EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
-    }
-
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId >= 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
     }
 
     public void TimerEnd()
     {
         _campaign?.CampaignFinished();
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
     }
 
@@ -61,26 +53,20 @@ public class ComboActivityIcon : UINode
 
     private void ShowSlot(bool visible) => CampaignBarSlot.Show(GameObject, visible);
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override bool IsMapEscape() => false;
 
     public override void OnClose()
     {
         _campaign?.IconClosed(UIID);
         ShowSlot(false);
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
     }
 }
@@ -107,7 +93,7 @@ public class ComboActivityPopup : UINode
     private ComboCampaign? _campaign;
     private Animator? _animator;
     private HintUiCommon? m_hint;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private bool _isObjIntroduceShow;
     private bool bFinish;
     private bool _closing;
@@ -137,9 +123,7 @@ public class ComboActivityPopup : UINode
         _campaign = CampaignManager.Instance.GetCampaignById(campaignId) as ComboCampaign;
         _animator = GetComponent<Animator>();
         m_hint = GetNodeComponent<HintUiCommon>("main/gift/hint");
-        long left = Math.Max(0, (_campaign?.EndTime ?? 0) - Now);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(Math.Max(0, (_campaign?.EndTime ?? 0) - Now), txtCountdown, TimerEnd);
         AudioSystem.Instance?.PlayEffect("bt_pop");
         if (_campaign == null) return;
         if (txtTotalComboNum != null) txtTotalComboNum.Value = _campaign.TotalComboNum.ToString(CultureInfo.InvariantCulture);
@@ -334,7 +318,7 @@ public class ComboActivityPopup : UINode
 
     public void OnCloseClick()
     {
-        StopCountdown();
+        _countdown.Stop();
         if (_closing) return;
         _closing = true;
         if (_animator != null) _animator.SetBool("close", true);
@@ -343,28 +327,17 @@ public class ComboActivityPopup : UINode
 
     public override void OnEscape() => OnCloseClick();
 
-    public void TimerUpdate(long seconds)
-    {
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         _campaign?.CampaignFinished();
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
-    }
-
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
     }
 
     public override void OnClose()
     {
         base.OnClose();
-        StopCountdown();
+        _countdown.Stop();
         ReleaseLock();
         if (bFinish) _campaign?.CampaignFinished();
     }
@@ -372,7 +345,7 @@ public class ComboActivityPopup : UINode
     protected override void OnDestroy()
     {
         if (_campaign != null && _campaign.ClaimRewardClosedAction == CloseAwardCallBack) _campaign.ClaimRewardClosedAction = null;
-        StopCountdown();
+        _countdown.Stop();
         ReleaseLock();
     }
 }

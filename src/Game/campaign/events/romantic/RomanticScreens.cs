@@ -14,7 +14,7 @@ namespace Game.campaign.events.romantic;
 public class RomanticDinnerIcon : UINode
 {
     public Text? txtCountdown;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private CampaignRomanticDinner? _event;
 
     public static CampaignRomanticDinner? Event => CampaignManager.Instance.GetCampaignById(ID) as CampaignRomanticDinner;
@@ -25,25 +25,17 @@ public class RomanticDinnerIcon : UINode
         base.OnShow();
         _event = Event;
         ShowSlot(true);
-        StopCountdown();
-        long left = Math.Max(0, (_event?.EndTime ?? 0) - Now);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(Math.Max(0, (_event?.EndTime ?? 0) - Now), txtCountdown, TimerEnd);
         EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         GetChildNode("hint")?.SetActive(false);
     }
 
     public bool HasRewardCanGet => false;
 
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId >= 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         _event?.CampaignFinished();
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
     }
 
@@ -69,26 +61,20 @@ public class RomanticDinnerIcon : UINode
         else if (!bar.Children.Any(c => c.ActiveSelf)) bar.SetActive(false);
     }
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override bool IsMapEscape() => false;
 
     public override void OnClose()
     {
         _event?.IconClosed(UIID);
         ShowSlot(false);
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
     }
 }
@@ -116,7 +102,7 @@ public class RomanticDinnerPopup : StreakPopup
 
     private CampaignRomanticDinner? _event;
     private HintUiCommon? m_hint;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private bool bFinish;
     private bool _lockHeld;
     private int _width, _target;
@@ -142,9 +128,7 @@ public class RomanticDinnerPopup : StreakPopup
         }
         else
         {
-            long left = (_event?.EndTime ?? 0) - RomanticDinnerIcon.Now;
-            if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-            if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(Math.Max(0, left), TimerEnd, TimerUpdate);
+            _countdown.Start((_event?.EndTime ?? 0) - RomanticDinnerIcon.Now, txtCountdown, TimerEnd, writeWhenOver: false);
         }
         for (int i = 1; i <= Boxes; i++)
             if (GetNodeComponent<Text>($"main/gift/gift_{i}/txt_num") is { } need && _event != null)
@@ -315,22 +299,11 @@ public class RomanticDinnerPopup : StreakPopup
         UISystem.Instance?.OpenInput();
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         _event?.CampaignFinished();
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
-    }
-
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
     }
 
     public override void OnClickEvent(string name)
@@ -399,7 +372,7 @@ public class RomanticDinnerPopup : StreakPopup
 
     public override void OnClose()
     {
-        StopCountdown();
+        _countdown.Stop();
         ReleaseLock();
         base.OnClose();
         if (bFinish) _event?.CampaignFinished();
@@ -407,7 +380,7 @@ public class RomanticDinnerPopup : StreakPopup
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         ReleaseLock();
         if (_event != null && _event.ClaimRewardClosedAction == CloseAwardCallBack) _event.ClaimRewardClosedAction = null;
     }

@@ -77,7 +77,7 @@ public abstract class StreakPopup : UINode
 public class WinningIcon : UINode
 {
     public Text? txtCountdown;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private CampaignWinning? _event;
 
     public override void OnShow()
@@ -85,22 +85,14 @@ public class WinningIcon : UINode
         base.OnShow();
         _event = Streak.Event;
         ShowSlot(true);
-        StopCountdown();
-        long left = Math.Max(0, (_event?.EndTime ?? 0) - Streak.Now);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
+        _countdown.Start(Math.Max(0, (_event?.EndTime ?? 0) - Streak.Now), txtCountdown, TimerEnd);
         EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
-    }
-
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId >= 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
     }
 
     public void TimerEnd()
     {
         _event?.CampaignFinished();
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
     }
 
@@ -119,26 +111,20 @@ public class WinningIcon : UINode
 
     private void ShowSlot(bool visible) => CampaignBarSlot.Show(GameObject, visible);
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override bool IsMapEscape() => false;
 
     public override void OnClose()
     {
         _event?.IconClosed(UIID);
         ShowSlot(false);
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
     }
 }
@@ -158,7 +144,7 @@ public class WinningPopup : StreakPopup
 
     private CampaignWinning? _event;
     private HintUiCommon? m_hint;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     // one input lock while the bar runs, released on every way out
     private bool _lockHeld;
     private int _width, _target;
@@ -174,9 +160,7 @@ public class WinningPopup : StreakPopup
         base.OnShow();
         _event = Streak.Event;
         m_hint = GetNodeComponent<HintUiCommon>("main/bar_panel/hint");
-        long left = (_event?.EndTime ?? 0) - Streak.Now;
-        if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(Math.Max(0, left), TimerEnd, TimerUpdate);
+        _countdown.Start((_event?.EndTime ?? 0) - Streak.Now, txtCountdown, TimerEnd, writeWhenOver: false);
         int streak = _event?.vectoryNum ?? 0;
         if (GetNodeComponent<Text>("main/bar_panel/num_tip/text") is { } number) number.Value = streak.ToString(CultureInfo.InvariantCulture);
         float shown = BarWidth(_event?.lastShowPopupVectoryNum ?? 0, BarDesignWidth);
@@ -256,22 +240,11 @@ public class WinningPopup : StreakPopup
         UISystem.Instance?.OpenInput();
     }
 
-    public void TimerUpdate(long seconds)
-    {
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
-    }
-
     public void TimerEnd()
     {
         _event?.CampaignFinished();
-        StopCountdown();
+        _countdown.Stop();
         CloseSelf();
-    }
-
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
     }
 
     public override void OnClickEvent(string name)
@@ -331,14 +304,14 @@ public class WinningPopup : StreakPopup
 
     public override void OnClose()
     {
-        StopCountdown();
+        _countdown.Stop();
         ReleaseLock();
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
-        StopCountdown();
+        _countdown.Stop();
         ReleaseLock();
     }
 }
@@ -505,30 +478,21 @@ public class WinningQuit : Component
 public class WinningItem : Component
 {
     public Text? txtCountdown;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
 
     protected override void Start()
     {
-        long left = Math.Max(0, (Streak.Event?.EndTime ?? 0) - Streak.Now);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
-    }
-
-    private void TimerUpdate(long seconds)
-    {
-        if (_timerId >= 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
+        _countdown.Start(Math.Max(0, (Streak.Event?.EndTime ?? 0) - Streak.Now), txtCountdown, TimerEnd);
     }
 
     private void TimerEnd()
     {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
+        _countdown.Stop();
         if (txtCountdown != null) txtCountdown.Value = GameRoot.Multilingual?.GetText(19079) ?? "";
     }
 
     protected override void OnDestroy()
     {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
+        _countdown.Stop();
     }
 }
