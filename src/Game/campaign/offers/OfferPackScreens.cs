@@ -14,7 +14,7 @@ public abstract class OfferCountdownIcon : UINode
 {
     public Text? txtCountdown;
     public int campaignId;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
 
     protected CampaignOffer? Offer { get; private set; }
 
@@ -32,20 +32,12 @@ public abstract class OfferCountdownIcon : UINode
         base.OnShow();
         Offer = CampaignManager.Instance.GetCampaignById(campaignId) as CampaignOffer;
         CampaignBarSlot.Show(GameObject, true);
-        StopCountdown();
-        long left = Math.Max(0, EndsAt - OfferUnlock.Now);
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
-    }
-
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
+        _countdown.Start(Math.Max(0, EndsAt - OfferUnlock.Now), txtCountdown, TimerEnd);
     }
 
     public void TimerEnd()
     {
-        StopCountdown();
+        _countdown.Stop();
         CountdownEnded();
         CloseSelf();
     }
@@ -60,23 +52,17 @@ public abstract class OfferCountdownIcon : UINode
         Offer?.Expose();
     }
 
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
-    }
-
     public override bool IsMapEscape() => false;
 
     public override void OnClose()
     {
         Offer?.IconClosed(UIID);
         CampaignBarSlot.Show(GameObject, false);
-        StopCountdown();
+        _countdown.Stop();
         base.OnClose();
     }
 
-    protected override void OnDestroy() => StopCountdown();
+    protected override void OnDestroy() => _countdown.Stop();
 }
 
 /// <summary>
@@ -88,7 +74,7 @@ public abstract class OfferPackPopup : UINode
     public Text? txtPrice, txtOriginPrice, txtCountdown;
     private CampaignOffer? _campaign;
     private Animator? _animator;
-    private int _timerId = -1;
+    private readonly CountdownText _countdown = new();
     private bool _isClosing;
 
     protected abstract int CampaignIdOf { get; }
@@ -123,19 +109,12 @@ public abstract class OfferPackPopup : UINode
         }
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchase);
         if (EndsAt <= 0) return;
-        long left = EndsAt - OfferUnlock.Now;
-        if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
-        if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(Math.Max(0, left), TimerEnd, TimerUpdate);
-    }
-
-    public void TimerUpdate(long seconds)
-    {
-        if (_timerId > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(seconds);
+        _countdown.Start(EndsAt - OfferUnlock.Now, txtCountdown, TimerEnd, writeWhenOver: false);
     }
 
     public void TimerEnd()
     {
-        StopCountdown();
+        _countdown.Stop();
         CountdownEnded();
         if (!IsAlive) return;
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
@@ -168,7 +147,7 @@ public abstract class OfferPackPopup : UINode
         if (_isClosing) return;
         _isClosing = true;
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         if (_animator != null) _animator.SetBool("close", true);
         else CloseSelf();
     }
@@ -178,28 +157,22 @@ public abstract class OfferPackPopup : UINode
     {
         if (args is not PurchaseEvent { } purchase || purchase.GoodsId != GoodsId || purchase.Origin != CampaignIdOf) return;
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         _isClosing = true;
         CloseSelf();
-    }
-
-    private void StopCountdown()
-    {
-        if (_timerId > 0) TimeSystem.Instance?.CloseCountdown(_timerId);
-        _timerId = -1;
     }
 
     public override void OnClose()
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
         base.OnClose();
     }
 
     protected override void OnDestroy()
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchase);
-        StopCountdown();
+        _countdown.Stop();
     }
 }
 
