@@ -191,7 +191,8 @@ public class UnregisteredOfferFlowTests
     {
         bool spring = offer == "spring-sale";
         var day = spring ? SpringDay : Monday;
-        long end = TimeSystem.ToUnix(TimeZoneInfo.ConvertTimeFromUtc(day, TimeZoneInfo.Local)) + 20;
+        // from the instant itself: outside a game the clock's zone is whatever the last game left
+        long end = new DateTimeOffset(DateTime.SpecifyKind(day, DateTimeKind.Utc)).ToUnixTimeSeconds() + 20;
         string save = spring ? Player.MakeSave(data =>
         {
             ((GuideData)data.GuideData!).AddGuide("FirstPlay");
