@@ -257,11 +257,9 @@ public sealed class CampaignRomanticDinner : CampaignBase, ICampaignInteractive,
             GameLog.Warning("RomanticDinnerIcon has been added, can't add it again!!");
             return;
         }
-        string host = (args as LuaEvents)?.UIHandleName ?? "";
-        if (host != IconHost || UISystem.Instance is not { } ui || ui.GetLuaHandle(host) is not { } parent) return;
-        var handle = new UIHandle(IconPath, 0, parent.ID) { ParentNode = IconSlot };
+        if (CampaignBarSlot.IconHandle(args, IconHost, IconPath, IconSlot) is not { } handle) return;
         _campaignIconId = handle.ID;
-        ui.OpenUI(handle);
+        UISystem.Instance!.OpenUI(handle);
     }
 
     public void CloseCampaignIcon(GameEventArgs? args)
