@@ -70,7 +70,7 @@ public class RankingGroup : Component
         }
         _hintAnimator = GameObject.FindChild("hint_panle")?.GetComponent<Animator>();
         for (int k = 1; k <= 4; k++)
-            if (GameObject.FindChild("hint_panle/hint_" + k)?.GetComponent<Text>() is { } hint) hint.Value = GameRoot.Multilingual?.GetText(BagHintText + k) ?? "";
+            if (GameObject.FindChild("hint_panle/hint_" + k)?.GetComponent<Text>() is { } hint) hint.Value = GameRoot.Multilingual?.GetText(HintTextBase + k) ?? "";
         UpdateUI();
         CheckRankingPosition();
     }
@@ -110,9 +110,16 @@ public class RankingGroup : Component
         _ => 0,
     };
 
+    /// <summary>The text ids of the bags' hints follow this one.</summary>
+    protected virtual int HintTextBase => BagHintText;
+
+    /// <summary>Whether bag k has a hint to show.</summary>
+    protected virtual bool HasHint(int k) => true;
+
     /// <summary>Bag k shows what its bracket pays, for a moment.</summary>
     public void OnButtonClick(int k)
     {
+        if (!HasHint(k)) return;
         AudioSystem.Instance?.PlayEffect("bt_common");
         if (GameObject.FindChild("hint_panle") is { } panel)
         {
