@@ -30,7 +30,7 @@ public class ArcherRankPopup : UINode
     private int _timerId = -1;
     private float _leadingGroupPositonY;
     private int tempLastScore, tempScore;
-    private bool _locked, _closing;
+    private bool _locked, _closing, _helpAfterMove;
     private readonly List<GameObject> _rows = new();
 
     /// <summary>True while the rank change or the settlement holds the input.</summary>
@@ -38,6 +38,10 @@ public class ArcherRankPopup : UINode
 
     /// <summary>The score the bar has reached so far.</summary>
     public int ShownScore => tempLastScore;
+
+    /// <summary>The bar's fill at each gift it stopped at in this showing.</summary>
+    public IReadOnlyList<float> GiftStops => _giftStops;
+    private readonly List<float> _giftStops = new();
 
     /// <summary>The lit streak step, 1 to 5.</summary>
     public int LitStep { get; private set; }
@@ -75,7 +79,9 @@ public class ArcherRankPopup : UINode
         tempLastScore = _campaign.LastScore;
         tempScore = _campaign.Score;
         UpdateProgress(true);
-        _campaign.PopupHelp();
+        // the help comes once the rank's move gives the input back, so its tap closes it
+        if (_locked) _helpAfterMove = true;
+        else _campaign.PopupHelp();
         ShowStreakSteps();
     }
 
@@ -138,6 +144,11 @@ public class ArcherRankPopup : UINode
         {
             if (settle) _campaign.SettleRank();
             Unlock();
+            if (_helpAfterMove)
+            {
+                _helpAfterMove = false;
+                _campaign.PopupHelp();
+            }
             _couldAdjust = true;
             if (_leadingRankGroup?.Transform is RectTransform row) _leadingGroupPositonY = row.AnchoredPosition.Y;
         }).For(this);
@@ -202,6 +213,7 @@ public class ArcherRankPopup : UINode
     {
         if (_campaign == null) return;
         tempLastScore = RankArcherCompetition.ScoreThresholds[box - 1];
+        _giftStops.Add(scoreProgress?.FillAmount ?? 0);
         _campaign.ClaimScoreAwards(box);
         SetGift(box, claimed: false);
         if (tempLastScore < tempScore) Tween.DelayedCall(0.2f, () => UpdateProgress(false)).For(this);
@@ -320,6 +332,8 @@ public class ArcherRankPopup : UINode
         Tween.Kill(this);
         Unlock();
         base.OnClose();
+        // the entry's dot and rank follow what this showing paid and moved
+        _campaign?.RestartAction?.Invoke();
         if (!_closing || _campaign?.State != RankArcherCompetition.State_Prepare) return;
         if (_campaign.LastScore > 0)
         {
