@@ -196,4 +196,69 @@ public class ArcherFlowTests
             Cleanup(save);
         }
     }
+
+    // Window pictures: the entry waiting to start and the start page; then with a ranking running, the
+    // help over the popup, the popup after its bar ran to 450 with a bag's hint, and the entry with its rank.
+    [SkippableTheory]
+    [InlineData(Multilingual.LanguageType.KEnglish)]
+    [InlineData(Multilingual.LanguageType.KFrance)]
+    [InlineData(Multilingual.LanguageType.KJapanese)]
+    [InlineData(Multilingual.LanguageType.KKorean)]
+    public void TheArcherScreensInTheWindow(Multilingual.LanguageType language)
+    {
+        using var ranking = new ScriptedRanking(Opponents);
+        string waiting = Save(Friday, _ => { });
+        string running = Save(Friday, archer =>
+        {
+            archer.StartRanking();
+            archer.victoryTimes = 3;
+            archer.currentScore = 450;
+            archer.isAutoShowed = true;
+            archer._firstTimeAwardGained = true;
+            ranking.PlayerScore = 450;
+        });
+        try
+        {
+            using (var player = Player.Launch(window: true, dataFolder: waiting, date: Friday, language: (int)language)!)
+            {
+                player.ReachTheMap();
+                ClearTheMap(player);
+                player.WaitForButton(Icon);
+                player.Wait(30);
+                player.Screenshot($"archer-icon-{language}");
+                player.Tap(Icon);
+                player.WaitForButton(Start + "/btn_play");
+                player.Wait(30);
+                player.Screenshot($"archer-start-{language}");
+                player.AssertNoErrors();
+            }
+            using (var player = Player.Launch(window: true, dataFolder: running, date: Friday, language: (int)language)!)
+            {
+                player.ReachTheMap();
+                ClearTheMap(player);
+                player.Tap(player.WaitForButton(Icon));
+                player.WaitUntil(() => Player.Shown<ArcherIntroduce>() != null, 600, "the help");
+                player.Wait(40);
+                player.Screenshot($"archer-help-{language}");
+                player.Tap("MainCanvas/ArcherIntroduce");
+                player.WaitUntil(() => Player.Shown<ArcherIntroduce>() == null, 300, "the help closed");
+                player.WaitUntil(() => ShownPopup is { ShownScore: 450 }, 600, "the bar ran");
+                player.Wait(30);
+                player.Screenshot($"archer-ranking-{language}");
+                player.Tap(player.WaitForButton(Popup + "/list/viewport/content/row_2/bag_2"));
+                player.Wait(10);
+                player.Screenshot($"archer-bag-{language}");
+                player.Tap(player.WaitForButton(Popup + "/btn_close"));
+                player.WaitUntil(() => !player.Shown(Popup), 300, "the popup closed");
+                player.Wait(30);
+                player.Screenshot($"archer-icon-rank-{language}");
+                player.AssertNoErrors();
+            }
+        }
+        finally
+        {
+            Cleanup(waiting);
+            Cleanup(running);
+        }
+    }
 }

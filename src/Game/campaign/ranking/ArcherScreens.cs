@@ -120,9 +120,10 @@ public class ArcherMenu : UINode
         if (v == 0) return;
         int now = RankArcherCompetition.ScoreArray[v - 1];
         int next = RankArcherCompetition.PointsAfter(v);
-        if (txtScore != null) txtScore.Value = "×" + now;
+        if (txtScore != null) txtScore.Value = "+" + now;
         if (txtMulti1 != null) txtMulti1.Value = "×" + now;
-        if (txtMulti2 != null) txtMulti2.Value = v < 5 && _campaign.IsVictory ? "×" + next : "";
+        // the next win's points always stand beside the streak's, so the pill never reads half empty
+        if (txtMulti2 != null) txtMulti2.Value = "›×" + next;
         if (v == 1 && !_campaign.HasFirstTimeAwardGained)
         {
             if (_campaign.DisposeFirstAward()) PlayAnimation(4);
