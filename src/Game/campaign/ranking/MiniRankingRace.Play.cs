@@ -204,8 +204,13 @@ public sealed partial class MiniRankingRace
 
     public void OnInteractiveUIExpressed(GameObject rootObject)
     {
-        if (_addScoreDirty) rootObject.GetComponent<Engine.Animation.Animator>()?.SetBool("showFlag", true);
+        if (!_addScoreDirty || rootObject.FindChild("showFlag") is not { } flag) return;
+        rootObject.GetComponent<Engine.Animation.Animator>()?.SetBool("showFlag", true);
+        flag.SetActive(true);
+        if (flag.FindChild("txt")?.GetComponent<Text>() is { } points) points.Value = "+" + _lastPoints;
     }
+
+    [System.Text.Json.Serialization.JsonIgnore] private int _lastPoints;
 
     public int CollectionLostPriority => 130;
     public string CollectionLostIconPath => LostIconPath;

@@ -237,7 +237,8 @@ public sealed partial class MiniRankingRace : CampaignBase, IEncipheredRecord, I
         if (level.Event == LevelEventArgs.Victory)
         {
             _addScoreDirty = true;
-            AddScore(GetCurrentScore());
+            _lastPoints = GetCurrentScore();
+            AddScore(_lastPoints);
             defeatTime = 0;
             SaveData();
         }
