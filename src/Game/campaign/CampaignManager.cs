@@ -109,7 +109,6 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.CampaignNewPigBank>(offers.CampaignNewPigBank.DATA_KEY);
         SetupCampaign<offers.NewRestaurantIAPGiftPack>(offers.NewRestaurantIAPGiftPack.DATA_KEY);
         SetupCampaign<offers.SpecialOfferIapGift>(offers.SpecialOfferIapGift.DATA_KEY);
-        SetupCampaign<ranking.MiniRankingRace>(ranking.MiniRankingRace.DATA_KEY);
         SetupCampaign<ranking.RankArcherCompetition>(ranking.RankArcherCompetition.DATA_KEY);
         SetupCampaign<offers.TwoForOneIapGift>(offers.TwoForOneIapGift.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
@@ -123,6 +122,9 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.festival.CampaignMidAutumn>(events.festival.CampaignMidAutumn.DATA_KEY);
         SetupCampaign<events.festival.CampaignMusicBar>(events.festival.CampaignMusicBar.DATA_KEY);
         SetupCampaign<offers.NewYearIAPGiftPack>(offers.NewYearIAPGiftPack.DATA_KEY);
+        // the mini race's place in the list waits until its Monday icon and start page leave the map's
+        // other screens clear
+        SetupCampaign<ranking.MiniRankingRace>(ranking.MiniRankingRace.DATA_KEY);
     }
 
     /// <summary>

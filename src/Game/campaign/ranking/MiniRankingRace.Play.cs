@@ -84,8 +84,9 @@ public sealed partial class MiniRankingRace
             GameLog.Warning("MiniRankRace has been added, can't add it again!!");
             return;
         }
-        string name = (args as LuaEvents)?.UIHandleName ?? "";
-        if (ui.GetLuaHandle(name) is not { } host) return;
+        // the daily list of the map's main menu holds the race's slot; other bars raising the event have none
+        if ((args as LuaEvents)?.UIHandleName != RankArcherCompetition.MenuHandleName) return;
+        if (ui.GetLuaHandle(RankArcherCompetition.MenuHandleName) is not { } host) return;
         var handle = new UIHandle(MenuPath, 0, host.ID) { ParentNode = MenuSlot };
         _campaignMenuId = handle.ID;
         ui.OpenUI(handle);

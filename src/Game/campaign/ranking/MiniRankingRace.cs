@@ -276,7 +276,8 @@ public sealed partial class MiniRankingRace : CampaignBase, IEncipheredRecord, I
         rankDataList?.Clear();
         nameList?.Clear();
         _playerData = null;
-        Engine.CloseRank(RankId);
+        // a player who never raced never opens the engine's file
+        if (raceSerial != 0) Engine.CloseRank(RankId);
         SaveData();
     }
 

@@ -289,7 +289,8 @@ public sealed partial class RankArcherCompetition : CampaignBase, IEncipheredRec
     public void ResetData()
     {
         ResetCompetition();
-        Engine.CloseRank(RankId);
+        // a player who never competed never opens the engine's file
+        if (rankingSerial != 0) Engine.CloseRank(RankId);
         SaveData();
     }
 
