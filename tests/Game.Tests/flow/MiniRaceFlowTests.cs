@@ -189,4 +189,54 @@ public class MiniRaceFlowTests
             Cleanup(save);
         }
     }
+
+    // Window pictures: the icon and the start page of a prepared race, the result popup once it runs,
+    // its first place's bag, the help, and the icon counting the hour.
+    [SkippableTheory]
+    [InlineData(Multilingual.LanguageType.KEnglish)]
+    [InlineData(Multilingual.LanguageType.KFrance)]
+    [InlineData(Multilingual.LanguageType.KJapanese)]
+    [InlineData(Multilingual.LanguageType.KKorean)]
+    public void TheMiniRaceScreensInTheWindow(Multilingual.LanguageType language)
+    {
+        using var ranking = new ScriptedRanking(3, 1, 0, 0) { OnlyId = MiniRankingRace.RankId };
+        string save = Save(Monday);
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save, date: Monday, language: (int)language, settings: TestMode)!;
+            player.ReachTheMap();
+            player.WaitForButton(Icon);
+            player.Wait(30);
+            player.Screenshot($"mini-race-icon-{language}");
+            player.Tap(Icon);
+            player.WaitForButton(Start + "/btn_play");
+            player.Wait(30);
+            player.Screenshot($"mini-race-start-{language}");
+            player.Tap(Start + "/btn_play");
+            TapThroughTheRewards(player);
+            player.WaitFor(Popup, 600);
+            WaitForTheMove(player);
+            player.Wait(30);
+            player.Screenshot($"mini-race-popup-{language}");
+            player.Tap(player.WaitForButton(Popup + "/list/viewport/content/row_1/bag_1"));
+            player.Wait(10);
+            player.Screenshot($"mini-race-bag-{language}");
+            player.Wait(90);
+            player.Tap(player.WaitForButton(Popup + "/btn_help"));
+            player.WaitUntil(() => Player.Shown<MiniRaceIntroduce>() != null, 300, "the help");
+            player.Wait(40);
+            player.Screenshot($"mini-race-help-{language}");
+            player.Tap("MainCanvas/MiniRaceIntroduce");
+            player.WaitUntil(() => Player.Shown<MiniRaceIntroduce>() == null, 300, "the help closed");
+            player.Tap(player.WaitForButton(Popup + "/btn_close"));
+            player.WaitUntil(() => !player.Shown(Popup), 300, "the popup closed");
+            player.Wait(30);
+            player.Screenshot($"mini-race-icon-running-{language}");
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Cleanup(save);
+        }
+    }
 }
