@@ -360,26 +360,40 @@ public class CrawlerTests(ITestOutputHelper output)
     }
 
     // A Monday's player past the third restaurant's level 5, with --test-mode (the mini race's list place
-    // waits): its icon, the start page and its hour's award, the result popup, its help and its bag.
+    // waits): its icon and the start page of a prepared race; then with a race running, the result
+    // popup, its help and its bag.
     [Fact]
     public void OnAMondayTheMiniRaceIsReachedAndWorks()
     {
-        using var ranking = new ScriptedRanking(1, 1, 0, 0) { OnlyId = MiniRankingRace.RankId };
-        string folder = MiniRaceFlowTests.Save(MiniRaceFlowTests.Monday);
+        // the game's own engine: its rankings live in the save, so every start of the crawl begins alike
+        string prepared = MiniRaceFlowTests.Save(MiniRaceFlowTests.Monday);
+        string running = MiniRaceFlowTests.Save(MiniRaceFlowTests.Monday, race =>
+        {
+            race.State = MiniRankingRace.State_Openning;
+            race.isAutoShowed = true;
+            race.GetAwardCallBack();
+        });
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = MiniRaceFlowTests.Monday, TestMode = true };
-            crawler.Run();
-            string report = "crawl from a Monday past the third restaurant's level 5, mini race prepared\n" + crawler.Report;
-            output.WriteLine(report);
-            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-mini-race-monday.txt"), report);
-            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            var screens = new List<string>();
+            var report = new System.Text.StringBuilder();
+            foreach (var (folder, name) in new[] { (prepared, "prepared"), (running, "running") })
+            {
+                var crawler = new Crawler(folder, KnownGaps) { Date = MiniRaceFlowTests.Monday, TestMode = true };
+                crawler.Run();
+                report.Append($"crawl from a Monday past the third restaurant's level 5, mini race {name}\n").Append(crawler.Report);
+                Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+                screens.AddRange(crawler.Screens);
+            }
+            output.WriteLine(report.ToString());
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-mini-race-monday.txt"), report.ToString());
             foreach (var screen in new[] { "MiniRankRaceStart", "MiniRankingRacePopup", "MiniRaceIntroduce" })
-                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+                Assert.Contains(screens, s => s.Contains(screen));
         }
         finally
         {
-            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+            try { Directory.Delete(prepared, recursive: true); } catch (IOException) { }
+            try { Directory.Delete(running, recursive: true); } catch (IOException) { }
         }
     }
 

@@ -34,9 +34,10 @@ public sealed partial class MiniRankingRace : CampaignBase, IEncipheredRecord, I
     public const int StartPriority = 139;
     public const int PopupPriority = 200;
 
-    private static readonly List<int> OpponentAvatars = Enumerable.Range(0, 16).ToList();
-    private static readonly List<int> StrongAvatars = [14, 15, 16, 17];
-    private static readonly List<int> Frames = Enumerable.Range(0, 10).ToList();
+    // the portraits and frames the game ships: 14 and 6
+    private static readonly List<int> OpponentAvatars = Enumerable.Range(0, 12).ToList();
+    private static readonly List<int> StrongAvatars = [12, 13];
+    private static readonly List<int> Frames = Enumerable.Range(0, 6).ToList();
 
     public int state;
     public List<RankData>? rankDataList;

@@ -35,9 +35,10 @@ public sealed partial class RankArcherCompetition : CampaignBase, IEncipheredRec
     public const string MenuHandleName = "MainMenu";
     public const int PopupPriority = 200;
 
+    // the portraits and frames the game ships: 14 and 6
     private static readonly List<int> OpponentAvatars = Enumerable.Range(0, 11).ToList();
-    private static readonly List<int> StrongAvatars = [11, 12, 13, 14, 15];
-    private static readonly List<int> Frames = Enumerable.Range(0, 12).ToList();
+    private static readonly List<int> StrongAvatars = [11, 12, 13];
+    private static readonly List<int> Frames = Enumerable.Range(0, 6).ToList();
 
     public bool isIntroduceShowed;
     public List<RankData> rankDataList = new();
