@@ -94,6 +94,10 @@ public static class PaymentPaths
         new("chefs-qualification", _ => Chefs().PopPrepareAward(), () => Chefs().isPrepareAwardGained, Before: () => ChefsPeriod(30, settle: false)),
         new("chefs-rank-award", _ => Chefs().PopupAward(), () => Chefs().settledPeriod != 0 && Chefs().State != RankingChefsTournament.State_Settle,
             Before: () => ChefsPeriod(5000, settle: true)),
+        new("archer-score-award", _ => Archer().ClaimScoreAwards(1), () => Archer().ScoreAwardGained1, Before: () => ArcherDay(settle: false)),
+        new("archer-first-win", _ => Archer().DisposeFirstAward(), () => Archer().HasFirstTimeAwardGained, Before: () => ArcherDay(settle: false)),
+        new("archer-rank-award", _ => Archer().SettleRank(), () => Archer().settledSerial != 0 && Archer().State != RankArcherCompetition.State_Settle,
+            Before: () => ArcherDay(settle: true)),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
         new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
@@ -306,6 +310,32 @@ public static class PaymentPaths
                 chefs.PlayerRankShown();
             }
             chefs.SaveData();
+        }
+    }
+
+    private static RankArcherCompetition Archer() => (RankArcherCompetition)CampaignManager.Instance.GetCampaignById(RankArcherCompetition.ID)!;
+
+    // A Friday's player past the second restaurant's level 14: an event level won scores past the first
+    // threshold; a settled ranking stands with its final rank shown and its award waiting.
+    private static void ArcherDay(bool settle)
+    {
+        TimeSystem.ServerClock = Friday;
+        using (CryptoPrefs.HoldWrites())
+        {
+            Data.UnlockLevels(2, 1, 1);
+            Data.SaveData();
+            var archer = Archer();
+            archer.CheckCampaign();
+            archer.StartRanking();
+            archer.currentScore = 250;
+            GameRoot.Ranking.AddScore(RankArcherCompetition.RankId, 5000);
+            archer.SetupRankingData();
+            if (settle)
+            {
+                archer.TimeUp();
+                archer.PlayerRankShown();
+            }
+            archer.SaveData();
         }
     }
 

@@ -29,12 +29,17 @@ public sealed class ScriptedRanking : IRankingEngine, IDisposable
     public DateTime StartedFrom { get; private set; }
     public List<string> NamesGiven { get; private set; } = new();
     public bool Missing { get; set; }
+    /// <summary>When set, only this ranking id is scripted; every other id has no ranking at all.</summary>
+    public int? OnlyId { get; set; }
+
+    private bool Other(int id) => OnlyId is { } only && id != only;
 
     public void Init(List<CDRank> rankList, List<CDRankC> rankcList) { }
 
     public void StartRank(int id, List<string> ainames, List<int> aiicons, List<int> aivipicons, List<int> iconbs,
         bool start, DateTime nettime, DateTime starttime, int duration)
     {
+        if (Other(id)) return;
         Starts++;
         StartedFrom = starttime;
         NamesGiven = ainames.ToList();
@@ -44,7 +49,7 @@ public sealed class ScriptedRanking : IRankingEngine, IDisposable
 
     public VuVovIderData? GetRank(int id, DateTime nettime, VuVovIderSort sortType, int duration)
     {
-        if (Missing) return null;
+        if (Missing || Other(id)) return null;
         var rows = new List<VuVovIderDataAI> { new() { Id = 0, Score = PlayerScore, IsPlayer = true } };
         for (int i = 0; i < Opponents.Count; i++)
             rows.Add(new VuVovIderDataAI { Id = i + 1, Name = i, Icon = i % 14, IconBorder = i % 6, Score = Opponents[i] });
@@ -54,12 +59,16 @@ public sealed class ScriptedRanking : IRankingEngine, IDisposable
         return table;
     }
 
-    public void AddScore(int id, int score) => PlayerScore += score;
+    public void AddScore(int id, int score)
+    {
+        if (!Other(id)) PlayerScore += score;
+    }
 
-    public VuVovIderState State(int id, DateTime nettime, int duration) => Status;
+    public VuVovIderState State(int id, DateTime nettime, int duration) => Other(id) ? VuVovIderState.无效 : Status;
 
     public void CloseRank(int id)
     {
+        if (Other(id)) return;
         Status = VuVovIderState.无效;
         PlayerScore = 0;
     }

@@ -1,3 +1,4 @@
+using Game.campaign.ranking;
 using Game.Tests.Support;
 using Xunit.Abstractions;
 
@@ -16,6 +17,8 @@ public class CrawlerTests(ITestOutputHelper output)
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
         new("CustomerMain,Introduce", "(leave)", "the customer page explains itself over the page on the first visit: leaving the explanation returns to the page, whose close returns to the map"),
         new("ChefsTonaIntroduce,ChefsTonaStart", "(leave)", "the chefs tournament's start page explains the tournament first and then pays a waiting qualification: leaving the help leads to its award"),
+        new("ArcherIntroduce,ArcherRankPopup", "(leave)", "the archer ranking explains the competition once its rank's move is shown, at its first look: leaving the help returns to the ranking, whose close returns to the map"),
+        new("ClaimRewards,MainMenu,MiniRankRaceStart", "(leave)", "the mini race's start pays its hour of unlimited energy, and once the award closes the race's popup opens in the start page's place: leaving leads to the popup, whose close returns to the map"),
         new("ChefsTonaStart,ClaimRewards", "(leave)", "qualifying on the chefs tournament's start page pays its award, and once the award closes the ranking opens in the page's place: leaving leads to the ranking, whose close returns to the map"),
         new("CustomerMain", "main/tabs/toggleStore", "the customer page opens on its store tab: pressing the tab already shown keeps it"),
     ];
@@ -347,6 +350,86 @@ public class CrawlerTests(ITestOutputHelper output)
         finally
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Saturday's player past the second restaurant's level 14 (the dinner of Fridays stays away): the archer competition's entry waiting to
+    // start, its start page and help; then with a ranking running and 450 points, the rank popup with its
+    // streak steps, its gifts' bubbles, the rows' bags and the help.
+    [Fact]
+    public void OnASaturdayTheArcherCompetitionIsReachedAndWorks()
+    {
+        using var ranking = new ScriptedRanking(2000, 1500, 600, 400, 300, 200, 150, 100, 80, 60, 40, 20);
+        var saturday = TestClock.LocalNoon(2030, 5, 11);
+        string waiting = ArcherFlowTests.Save(saturday, _ => { });
+        string running = ArcherFlowTests.Save(saturday, archer =>
+        {
+            archer.StartRanking();
+            archer.victoryTimes = 3;
+            archer.currentScore = 450;
+            archer.isAutoShowed = true;
+            archer._firstTimeAwardGained = true;
+            ranking.PlayerScore = 450;
+        });
+        try
+        {
+            var screens = new List<string>();
+            var report = new System.Text.StringBuilder();
+            foreach (var (folder, name) in new[] { (waiting, "waiting"), (running, "running") })
+            {
+                var crawler = new Crawler(folder, KnownGaps) { Date = saturday };
+                crawler.Run();
+                report.Append($"crawl from a Saturday past level 14 of the second restaurant, archer competition {name}\n").Append(crawler.Report);
+                Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+                screens.AddRange(crawler.Screens);
+            }
+            output.WriteLine(report.ToString());
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-archer-saturday.txt"), report.ToString());
+            foreach (var screen in new[] { "ArcherStart", "ArcherIntroduce", "ArcherRankPopup" })
+                Assert.Contains(screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(waiting, recursive: true); } catch (IOException) { }
+            try { Directory.Delete(running, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Monday's player past the third restaurant's level 5, with --test-mode (the mini race's list place
+    // waits): its icon and the start page of a prepared race; then with a race running, the result
+    // popup, its help and its bag.
+    [Fact]
+    public void OnAMondayTheMiniRaceIsReachedAndWorks()
+    {
+        // the game's own engine: its rankings live in the save, so every start of the crawl begins alike
+        string prepared = MiniRaceFlowTests.Save(MiniRaceFlowTests.Monday);
+        string running = MiniRaceFlowTests.Save(MiniRaceFlowTests.Monday, race =>
+        {
+            race.State = MiniRankingRace.State_Openning;
+            race.isAutoShowed = true;
+            race.GetAwardCallBack();
+        });
+        try
+        {
+            var screens = new List<string>();
+            var report = new System.Text.StringBuilder();
+            foreach (var (folder, name) in new[] { (prepared, "prepared"), (running, "running") })
+            {
+                var crawler = new Crawler(folder, KnownGaps) { Date = MiniRaceFlowTests.Monday, TestMode = true };
+                crawler.Run();
+                report.Append($"crawl from a Monday past the third restaurant's level 5, mini race {name}\n").Append(crawler.Report);
+                Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+                screens.AddRange(crawler.Screens);
+            }
+            output.WriteLine(report.ToString());
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-mini-race-monday.txt"), report.ToString());
+            foreach (var screen in new[] { "MiniRankRaceStart", "MiniRankingRacePopup", "MiniRaceIntroduce" })
+                Assert.Contains(screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(prepared, recursive: true); } catch (IOException) { }
+            try { Directory.Delete(running, recursive: true); } catch (IOException) { }
         }
     }
 

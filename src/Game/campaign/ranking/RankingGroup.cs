@@ -70,7 +70,7 @@ public class RankingGroup : Component
         }
         _hintAnimator = GameObject.FindChild("hint_panle")?.GetComponent<Animator>();
         for (int k = 1; k <= 4; k++)
-            if (GameObject.FindChild("hint_panle/hint_" + k)?.GetComponent<Text>() is { } hint) hint.Value = GameRoot.Multilingual?.GetText(BagHintText + k) ?? "";
+            if (GameObject.FindChild("hint_panle/hint_" + k)?.GetComponent<Text>() is { } hint) hint.Value = GameRoot.Multilingual?.GetText(HintTextBase + k) ?? "";
         UpdateUI();
         CheckRankingPosition();
     }
@@ -94,13 +94,16 @@ public class RankingGroup : Component
         if (txtRanking != null) txtRanking.Value = rank.ToString(CultureInfo.InvariantCulture);
         if (txtScore != null) txtScore.Value = _data.score.ToString(CultureInfo.InvariantCulture);
         foreach (var bag in _bags) bag?.SetActive(false);
-        int shown = BagOf(rank);
+        int shown = BagOfRank(rank);
         if (shown > 0) _bags[shown - 1]?.SetActive(true);
         bool medal = rank is >= 1 and <= 3 && rank - 1 < rankIcons.Count && rankIcons[rank - 1] != null;
         rankIcon?.GameObject.SetActive(medal);
         if (medal && rankIcon != null) rankIcon.Sprite = rankIcons[rank - 1];
         txtRanking?.GameObject.SetActive(!medal);
     }
+
+    /// <summary>The bag this list shows for a rank.</summary>
+    protected virtual int BagOfRank(int rank) => BagOf(rank);
 
     /// <summary>The bag of a rank: 1, 2 or 3 for the first three, 4 for ranks 4 to 10, none past them.</summary>
     public static int BagOf(int rank) => rank switch
@@ -110,9 +113,16 @@ public class RankingGroup : Component
         _ => 0,
     };
 
+    /// <summary>The text ids of the bags' hints follow this one.</summary>
+    protected virtual int HintTextBase => BagHintText;
+
+    /// <summary>Whether bag k has a hint to show.</summary>
+    protected virtual bool HasHint(int k) => true;
+
     /// <summary>Bag k shows what its bracket pays, for a moment.</summary>
     public void OnButtonClick(int k)
     {
+        if (!HasHint(k)) return;
         AudioSystem.Instance?.PlayEffect("bt_common");
         if (GameObject.FindChild("hint_panle") is { } panel)
         {
