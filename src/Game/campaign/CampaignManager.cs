@@ -109,6 +109,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.CampaignNewPigBank>(offers.CampaignNewPigBank.DATA_KEY);
         SetupCampaign<offers.NewRestaurantIAPGiftPack>(offers.NewRestaurantIAPGiftPack.DATA_KEY);
         SetupCampaign<offers.SpecialOfferIapGift>(offers.SpecialOfferIapGift.DATA_KEY);
+        SetupCampaign<ranking.MiniRankingRace>(ranking.MiniRankingRace.DATA_KEY);
         SetupCampaign<ranking.RankArcherCompetition>(ranking.RankArcherCompetition.DATA_KEY);
         SetupCampaign<offers.TwoForOneIapGift>(offers.TwoForOneIapGift.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
@@ -125,9 +126,6 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.CampaignOneYuanGift>(offers.CampaignOneYuanGift.DATA_KEY);
         SetupCampaign<offers.CampaignSpecialOfferGift>(offers.CampaignSpecialOfferGift.DATA_KEY);
         SetupCampaign<offers.CampaignSpringSale>(offers.CampaignSpringSale.DATA_KEY);
-        // the mini race's place in the list waits until its Monday icon and start page leave the map's
-        // other screens clear
-        SetupCampaign<ranking.MiniRankingRace>(ranking.MiniRankingRace.DATA_KEY);
     }
 
     /// <summary>

@@ -232,19 +232,24 @@ public sealed class Player : IDisposable
     /// <summary>
     /// On the win streak's days (Friday to Sunday), the combo event's (Sunday, Tuesday) and the romantic
     /// dinner's (Thursday, Friday) their popups greet a player past the second restaurant on the map and
-    /// after a level: the player closes them.
+    /// after a level, and the archer competition's (Friday to Sunday) and the mini race's (Monday to
+    /// Thursday) start pages follow a level once a day: the player closes them.
     /// </summary>
     public void CloseTheDailyEvents()
     {
-        string[] popups = ["ContinueWinPopup", "ComboActivityPopup", "RomanticDinnerPopup"];
+        string[] closes =
+        [
+            "ContinueWinPopup/main/close_btn", "ComboActivityPopup/main/close_btn", "RomanticDinnerPopup/main/close_btn",
+            "ArcherStart/main/btn_close", "MiniRankRaceStart/main/btn_close",
+        ];
         for (int tries = 0; tries < 6; tries++)
         {
-            string? popup = popups.FirstOrDefault(p => Shown($"{p}/main/close_btn"));
-            if (popup == null) return;
-            string close = $"{popup}/main/close_btn";
+            string? close = closes.FirstOrDefault(c => Shown(c));
+            if (close == null) return;
+            string main = close[..close.LastIndexOf('/')];
             // the combo event and the dinner explain themselves at their first opening; a press anywhere closes the rules
             Wait(40);
-            if (Find($"{popup}/main/introduce") is { ActiveInHierarchy: true } rules)
+            if (Find($"{main}/introduce") is { ActiveInHierarchy: true } rules)
             {
                 Tap(rules);
                 Wait(20);

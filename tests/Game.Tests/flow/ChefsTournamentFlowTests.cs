@@ -45,7 +45,21 @@ public class ChefsTournamentFlowTests
         foreach (var map in new[] { 1, 2 })
             foreach (var tier in data.LevelInfo!.GetRestaurantInfo(map, 1)!.Levels)
                 foreach (int id in tier.NewItems) guides.AddGuide("DeviceGuide" + id);
+        TheMiniRaceWasOffered();
     }, date);
+
+    // This player saw the week's mini race offered already, so its start page keeps out of the
+    // tournament's way after the levels played here.
+    private static void TheMiniRaceWasOffered()
+    {
+        var race = (MiniRankingRace)CampaignManager.Instance!.GetCampaignById(MiniRankingRace.ID)!;
+        race._adaptNewTimeDataReseted = true;
+        race.lastYear = TimeSystem.ServerClock.Year;
+        race.lastOpenWeek = TimeSystem.GetWeekOfYear();
+        race.state = MiniRankingRace.State_Prepare;
+        race.isAutoShowed = true;
+        race.SaveData();
+    }
 
     /// <summary>The same save with the Monday's period started and that many dishes counted in it.</summary>
     public static string SaveWithDishes(DateTime date, int dishes, bool qualified = false) => Player.MakeSave(data =>

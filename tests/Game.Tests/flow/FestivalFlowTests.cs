@@ -228,6 +228,8 @@ public class FestivalFlowTests
             var before = Player.MapShown();
             using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 2) return {}")) { }
             player.WaitUntil(() => Player.MapShown() is { } m && m != before, 600, "the map shown again");
+            player.Wait(30);
+            player.CloseTheDailyEvents();
             player.WaitForButton("MusicBarIAPPopup1/main/btn_close", 600);
             player.Tap("MusicBarIAPPopup1/main/btn_close");
             player.WaitUntil(() => !player.Shown("MusicBarIAPPopup1"), 300, "the gift popup closed");

@@ -166,14 +166,16 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
         CloseTheTournament();
     }
 
-    // Past the first map on the tournament's days its page opens by itself once a day after a level.
+    // Past the first map on the tournament's days its page opens by itself once a day after a level,
+    // and from Monday to Thursday the mini race's start page once a day.
     private void CloseTheTournament()
     {
         for (int tries = 0; tries < 4; tries++)
         {
             var close = Player.FindAll("MainCanvas/ChefsTonaIntroduce").LastOrDefault()
                 ?? Player.FindAll("ChefsTonaStart/main/btn_close").LastOrDefault()
-                ?? Player.FindAll("ChefsTonaRankPopup/main/btn_close").LastOrDefault();
+                ?? Player.FindAll("ChefsTonaRankPopup/main/btn_close").LastOrDefault()
+                ?? Player.FindAll("MiniRankRaceStart/main/btn_close").LastOrDefault();
             if (close == null) return;
             game.Step(40);
             TapUi(close);

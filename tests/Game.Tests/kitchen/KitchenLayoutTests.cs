@@ -220,7 +220,9 @@ public class KitchenLayoutTests
     public void ThePauseDialogShowsTheBoostersWithTheDefeatsPictures()
     {
         var pause = (GameObject)Assets.Import(Res + "GameContent/KitchenDialogs/PauseLayer.prefab", typeof(GameObject))!;
-        var defeat = (GameObject)Assets.Import(Res + "GameContent/Kitchen/Prefabs/DefeatLayer.prefab", typeof(GameObject))!;
+        // read from its file afresh: the shared copy of a template is what earlier games in this process used
+        string defeatFile = Res + "GameContent/Kitchen/Prefabs/DefeatLayer.prefab";
+        var defeat = Engine.Templates.TemplateLoader.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, defeatFile)), defeatFile);
         var defeatPictures = defeat.GetComponentsInChildren<Image>(includeInactive: true).Select(i => i.Sprite?.Name).ToHashSet();
         // slot by slot: super ware, no making time, double income, auto serve
         string[] boosters = ["SuperWare", "NoMakeTime", "DoubleIncome", "AutoServe"];
@@ -229,6 +231,7 @@ public class KitchenLayoutTests
             var icon = pause.FindChild($"main/prop{slot}/icon")!.GetComponent<Image>()!.Sprite!;
             Assert.True(boosters[slot - 1] == Path.GetFileNameWithoutExtension(icon.Name), $"slot {slot} shows {icon.Name}");
         }
-        foreach (var booster in boosters.Take(3)) Assert.Contains(booster + ".png", defeatPictures);
+        foreach (var booster in boosters.Take(3))
+            Assert.True(defeatPictures.Contains(booster + ".png"), $"the defeat shows no {booster}: {string.Join(", ", defeatPictures)}");
     }
 }
