@@ -25,12 +25,13 @@ public sealed partial class TimeSystem : Component
         private set => GameState.Current.Set(value);
     }
 
-    /// <summary>The last timer id given out; ids are never reused.</summary>
-    public static int ID
-    {
-        get => Held.ID;
-        private set => Held.ID = value;
-    }
+    /// <summary>
+    /// The last timer id given out. Ids are never reused, not even by a later game of the same process:
+    /// a screen of an earlier game that closes its countdown late cannot stop one of this game's.
+    /// </summary>
+    public static int ID => s_lastId;
+
+    private static int s_lastId;
 
     private readonly Dictionary<int, Timer> m_timers = new();
     // Snapshot that the sweep walks; rebuilt only when a timer is added or a removal pass runs.
@@ -54,10 +55,10 @@ public sealed partial class TimeSystem : Component
     /// <summary>Starts a countdown of whole seconds; gives its id.</summary>
     public int OpenCountdown(long interval, Action? complete, Action<long>? step = null)
     {
-        ID++;
-        m_timers.Add(ID, new Timer { TimerID = ID, Complete = complete, Step = step, IsStep = step != null, TimeCount = interval });
+        int id = Interlocked.Increment(ref s_lastId);
+        m_timers.Add(id, new Timer { TimerID = id, Complete = complete, Step = step, IsStep = step != null, TimeCount = interval });
         RebuildSnapshot();
-        return ID;
+        return id;
     }
 
     /// <summary>Stops a countdown; it makes no calls after the current sweep.</summary>
@@ -154,12 +155,4 @@ public sealed partial class TimeSystem : Component
     {
         if (focused) isApplicationPaused = false;
     }
-
-    // What one game holds; a new game starts it again.
-    private sealed class State
-    {
-        public int ID;
-    }
-
-    private static State Held => GameState.Current.Of<State>();
 }

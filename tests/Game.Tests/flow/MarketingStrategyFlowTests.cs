@@ -51,6 +51,7 @@ public class MarketingStrategyFlowTests
             player.WaitUntil(() => !player.Shown("SignIn/panel"), 120, "the sign-in closed");
             player.Wait(40);
         }
+        player.CloseTheDailyEvents();
         // on a Wednesday the 4th finish of a run also brings two for one; the player closes it
         if (player.Find("TwoForOneIAPPopup/main/btn_close") is { } twoForOne)
         {

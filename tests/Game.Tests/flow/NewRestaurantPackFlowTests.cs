@@ -74,8 +74,12 @@ public class NewRestaurantPackFlowTests
             WinTheBaysFirstLevel(player);
             Assert.Equal((1, 94), (Pack.RestuarantID, Pack.IAP_ID));
 
-            // past the first map the chefs tournament's page comes first after a level on its days
+            // past the first map the mini race's and the chefs tournament's pages come first after a
+            // level on their days, one after the other
             player.Wait(60);
+            player.CloseTheTournament();
+            player.CloseTheDailyEvents();
+            player.Wait(30);
             player.CloseTheTournament();
             player.WaitForButton($"{Popup}/btn_close", 600);
             Assert.Equal(["x3000", "x50", "x20m"], [TextOf(player, $"{Popup}/prop1/txt"), TextOf(player, $"{Popup}/prop2/txt"), TextOf(player, $"{Popup}/prop3/txt")]);

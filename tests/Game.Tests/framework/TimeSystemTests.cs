@@ -23,6 +23,22 @@ public class TimeSystemTests : IDisposable
     private int Open(string name, long seconds, bool step = true) =>
         m_time.OpenCountdown(seconds, () => m_calls.Add(name + " done"), step ? left => m_calls.Add(name + " " + left) : null);
 
+    // A screen of an earlier game may close its countdown only when a later game has begun (its world
+    // goes after the next one starts): that close must not stop the later game's countdown.
+    [Fact]
+    public void AnEarlierGamesLateCloseLeavesTheNextGamesCountdownRunning()
+    {
+        int earlier = Open("earlier", 60);
+        using var next = new ManualWorld();
+        var time = next.Add<TimeSystem>();
+        next.Frame(0);
+        var calls = new List<string>();
+        time.OpenCountdown(2, () => calls.Add("next done"));
+        time.CloseCountdown(earlier);
+        next.Frames(3, 1);
+        Assert.Equal(["next done"], calls);
+    }
+
     [Fact]
     public void FramesShorterThanASecondAddUpAndTheRestIsKept()
     {
@@ -143,7 +159,7 @@ public class TimeSystemTests : IDisposable
         m_time.UnLoadTimeSystem();
         m_world.Frames(2, 1);
         Assert.Single(m_calls);
-        Assert.Equal(3, Open("c", 1));
+        Assert.Equal(a + 2, Open("c", 1));
         m_time.CloseCountdown(0);
         m_world.Frame(1);
         Assert.Equal("c done", m_calls[^1]);
