@@ -52,6 +52,24 @@ KITCHENS = [
         ],
         "stages": [([1, 2, 3], [1]), ([4], [1, 2]), ([5], [1, 2, 3]), ([6], [1, 2, 3, 4]), ([7], [1, 2, 3, 4, 5, 6])],
     },
+    {
+        "id": 2000,
+        "note": "the Halloween pizzeria: the pizza garden's devices on a pumpkin night (dough, board, sauce, cheese, mushrooms, oven, lemonade)",
+        "music": "bgm_pizza",
+        "head": dict(PatienceRate=30, RecoveryRate=5, DefaultBurntValue=8, DishPrice=6, LovePrice=12),
+        "customers": [1, 3, 4, 6],
+        "menus": ["21-23", "27", "21-23-24", "21-23-25", "21-23-24-25"],
+        "devices": [
+            (21, 1, 2021, [[3, 4, 5]]),
+            (22, 4, 2022, [[2, 3, 4]]),
+            (23, 1, 2023, [[2, 3, 4]]),
+            (24, 1, 2024, [[3, 4, 5]]),
+            (25, 1, 2025, [[3, 4, 5]]),
+            (26, 6, 2026, [[6, 5, 4], [2, 3, 3]]),
+            (27, 7, 2027, [[6, 8, 10], [5, 4, 3], [2, 3, 3]]),
+        ],
+        "stages": [([21, 22, 23, 26], [1]), ([27], [1, 2]), ([24], [1, 2, 3]), ([25], [1, 2, 3, 4]), ([], [1, 2, 3, 4, 5])],
+    },
 ]
 
 

@@ -12,7 +12,22 @@ MEMBERS = [
          gift_title=40402, ribbon="tomato", backdrop="grape/85", accent="mustard", kitchen_help=None),
     dict(name="MusicBar", folder="MusicBar/Prefab", resource="MusicBar/resource", id=10020, title=14201, desc=40401,
          gift_title=40403, ribbon="grape", backdrop="charcoal/85", accent="blush", kitchen_help=(40409, 40410)),
+    dict(name="Halloween", folder="Halloween/Prefabs", resource="Halloween/Resource", id=2000, title=14205, desc=42000,
+         gift_title=42001, ribbon="grape", backdrop="ink/85", accent="mustard", kitchen_help=None,
+         gift_popup_file="HalloweenIapPopup{level}"),
 ]
+
+# A member's files are named after it unless it names them otherwise.
+FILES = dict(icon_file="{name}Icon", gift_icon_file="{name}IapIcon", popup_file="{name}Popup",
+             gift_popup_file="{name}IAPPopup{level}", select_file="{name}Select", help_file="{name}KitchenHelp")
+
+
+def file_name(m, key, level=0):
+    return m.get(key, FILES[key]).format(name=m["name"], level=level)
+
+
+def button(m, key):
+    return m.get(key, {"close_btn": "close_btn", "play_btn": "play_btn"}[key])
 
 TEXT = "Text: {{value: \"\", fontSize: {size}, fontStyle: Bold, color: {color}, alignment: MiddleCenter, resizeTextForBestFit: true, resizeTextMinSize: {min}, resizeTextMaxSize: {size}, raycastTarget: false}}"
 
@@ -24,10 +39,10 @@ def text(size, color="ink", minimum=12):
 def icon(m):
     return f"""# The {m['name']} festival's icon in the map's campaign column: its picture, the time left below it, the
 # coming-soon ribbon in its preview days. The first tap of a day opens the event popup.
-name: {m['name']}Icon
+name: {file_name(m, 'icon_file')}
 rect: {{size: [96, 112]}}
 components:
-  - Game.campaign.events.festival.{m['name'] if m['name'] != 'MidAutumn' else 'MidAutumn'}{'Menu' if m['name'] == 'MidAutumn' else 'Icon'}:
+  - Game.campaign.events.festival.{m.get('icon_class', m['name'] + ('Menu' if m['name'] == 'MidAutumn' else 'Icon'))}:
       txtCountdown: count_bg/txt_countdown
       campaignId: {m['id']}
       m_texts:
@@ -63,7 +78,7 @@ children:
 def gift_icon(m):
     return f"""# The {m['name']} festival's gift icon in the map's campaign column: a gift box in the festival's colours
 # and the time left; a tap opens the gift popup of the player's price level.
-name: {m['name']}IapIcon
+name: {file_name(m, 'gift_icon_file')}
 rect: {{size: [96, 112]}}
 components:
   - Game.campaign.events.festival.{m['name']}IapIcon:
@@ -94,7 +109,7 @@ children:
 def popup(m):
     return f"""# The {m['name']} festival's event popup: its title and picture, what it offers, the time left, and the
 # play button, or the coming-soon text, or which level opens it.
-name: {m['name']}Popup
+name: {file_name(m, 'popup_file')}
 rect: {{anchor: stretch}}
 components:
   # under the day's sign-in, which greets the player first on reaching the map
@@ -104,13 +119,13 @@ components:
   - Animator: {{controller: Assets/Engine/Animations/Popup.controller}}
   - Game.campaign.events.festival.{m['name']}Popup:
       txtCountdown: main/bar3/txt_countdown
-      objPlayBtn: main/play_btn
+      objPlayBtn: main/{button(m, 'play_btn')}
       objPreview: main/preview
       txtPreview: main/preview/txt_preview
       m_texts:
         - {{content: main/title, number: {m['title']}}}
         - {{content: main/desc, number: {m['desc']}}}
-        - {{content: main/play_btn/label, number: 30310}}
+        - {{content: main/{button(m, 'play_btn')}/label, number: 30310}}
 children:
   - name: mask
     rect: {{anchor: stretch}}
@@ -129,7 +144,7 @@ children:
         rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [480, 64]}}
         components:
           - {text(38, 'paper', 20)}
-      - name: close_btn
+      - name: {button(m, 'close_btn')}
         rect: {{anchor: top-right, position: [-52, -52], size: [64, 64]}}
         components:
           - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
@@ -158,7 +173,7 @@ children:
             rect: {{anchor: stretch}}
             components:
               - Text: {{value: "", fontSize: 24, fontStyle: Bold, alignment: MiddleCenter, color: {m['ribbon']}, resizeTextForBestFit: true, resizeTextMinSize: 14, resizeTextMaxSize: 24, raycastTarget: false}}
-      - name: play_btn
+      - name: {button(m, 'play_btn')}
         active: false
         rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 30], size: [240, 72]}}
         components:
@@ -219,7 +234,7 @@ def gift_popup(m, level):
     pictures = ("bundle_4", "bundle_9") if level == 1 else ("bundle_6", "bundle_12")
     return f"""# The {m['name']} festival's two gift packs at {'the lower' if level == 1 else 'the higher'} price level: each with its price, the
 # undiscounted price crossed out, and a bought mark once bought; the time left below the title.
-name: {m['name']}IAPPopup{level}
+name: {file_name(m, 'gift_popup_file', level)}
 rect: {{anchor: stretch}}
 components:
   # over the customer page, where the special customer 503 asks for it
@@ -278,7 +293,7 @@ children:
 def kitchen_help(m):
     title, body = m["kitchen_help"]
     return f"""# The {m['name']} kitchen's help: how its stages work, with an OK and a close button.
-name: {m['name']}KitchenHelp
+name: {file_name(m, 'help_file')}
 rect: {{anchor: stretch}}
 components:
   - Canvas: {{sortingOrder: 398, overrideSorting: true}}
@@ -338,7 +353,7 @@ def select(m):
       - {text(40, 'paper', 20)}
 """
     return (f"# The {m['name']} festival's level wheel: its forty levels around the kitchen's picture, a gift bag\n"
-            f"# over every fifth, the festival's title, the help and the close button.\nname: {m['name']}Select\n" + body + title)
+            f"# over every fifth, the festival's title, the help and the close button.\nname: {file_name(m, 'select_file')}\n" + body + title)
 
 
 def write(path, text):
@@ -350,13 +365,13 @@ def write(path, text):
 def main():
     for m in MEMBERS:
         f = m["folder"]
-        write(f"{f}/{m['name']}Icon.prefab", icon(m))
-        write(f"{f}/{m['name']}IapIcon.prefab", gift_icon(m))
-        write(f"{f}/{m['name']}Popup.prefab", popup(m))
-        write(f"{f}/{m['name']}IAPPopup1.prefab", gift_popup(m, 1))
-        write(f"{f}/{m['name']}IAPPopup2.prefab", gift_popup(m, 2))
-        write(f"{f}/{m['name']}Select.prefab", select(m))
-        if m["kitchen_help"]: write(f"{f}/{m['name']}KitchenHelp.prefab", kitchen_help(m))
+        write(f"{f}/{file_name(m, 'icon_file')}.prefab", icon(m))
+        write(f"{f}/{file_name(m, 'gift_icon_file')}.prefab", gift_icon(m))
+        write(f"{f}/{file_name(m, 'popup_file')}.prefab", popup(m))
+        write(f"{f}/{file_name(m, 'gift_popup_file', 1)}.prefab", gift_popup(m, 1))
+        write(f"{f}/{file_name(m, 'gift_popup_file', 2)}.prefab", gift_popup(m, 2))
+        write(f"{f}/{file_name(m, 'select_file')}.prefab", select(m))
+        if m["kitchen_help"]: write(f"{f}/{file_name(m, 'help_file')}.prefab", kitchen_help(m))
 
 
 if __name__ == "__main__":

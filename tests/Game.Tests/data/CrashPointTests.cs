@@ -28,6 +28,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     public static TheoryData<string> Paths =>
     [
         "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award",
+        "festival-halloween-pack",
         "fruits-day-pack", "fruits-day-gift", "two-for-one-pack", "two-for-one-free", "dragon-pack", "dragon-day", "dragon-catch-up", "festival-new-year-pack", "festival-new-year-day",
         "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
@@ -74,9 +75,20 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     // A path sold only on the Chinese channels plays, with its references, on one of them.
     // "festival" is no channel: the festival paths run in a test-mode start inside the mid-autumn window.
     private static string? ChannelOf(string path) =>
-        path.StartsWith("cn-", StringComparison.Ordinal) ? "Android_CN" : path.StartsWith("festival-", StringComparison.Ordinal) ? Festival : null;
+        path.StartsWith("cn-", StringComparison.Ordinal) ? "Android_CN" : path.StartsWith("festival-", StringComparison.Ordinal) ? FestivalOf(path) : null;
 
     private const string Festival = "festival";
+
+    // A member's festival paths ("festival-<member>-") run at noon of a day inside its own window.
+    private static readonly Dictionary<string, string> s_festivalDays = new()
+    {
+        ["halloween"] = "2024-10-30",
+    };
+
+    private static string FestivalOf(string path) =>
+        s_festivalDays.Where(d => path.StartsWith($"festival-{d.Key}-", StringComparison.Ordinal)).Select(d => Festival + "@" + d.Value).FirstOrDefault() ?? Festival;
+
+    private static bool IsFestival(string? channel) => channel != null && channel.StartsWith(Festival, StringComparison.Ordinal);
 
     /// <summary>
     /// The save every path starts from, made once for each channel the paths run on, and the saves
@@ -103,7 +115,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
-        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
+        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "chefs-qualification", "chefs-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
             "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box"];
 
         public BaseSave() => Unpaid(null);
@@ -148,8 +160,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         start.ArgumentList.Add(Runner());
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment[SaveFaults.Variable] = killAt > 0 ? killAt.ToString() : "";
-        start.Environment["GAME_SOAK_CHANNEL"] = channel is null or Festival ? "" : channel;
-        start.Environment["GAME_SOAK_FESTIVAL"] = channel == Festival ? "1" : "";
+        start.Environment["GAME_SOAK_CHANNEL"] = channel is null || IsFestival(channel) ? "" : channel;
+        start.Environment["GAME_SOAK_FESTIVAL"] = !IsFestival(channel) ? "" : channel!.Contains('@') ? channel[(channel.IndexOf('@') + 1)..] : "1";
         using var child = Process.Start(start)!;
         var errors = child.StandardError.ReadToEndAsync();
         child.StandardOutput.ReadToEnd();
@@ -178,6 +190,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "bPlayerBuyDoubleIap", "claimedStages", "isPrepareAwardGained", "settledPeriod", "goldenIapPackPurchased", "isFreeAwardGained", "isChargeAwardGained",
         "isLimitPurchasedToday",
         "_isMidAutumnPackAlive1", "_isMidAutumnPackAlive2",
+        "_isHalloweenIapPackAlive1", "_isHalloweenIapPackAlive2",
         "_isIAPPurchased", "collectGem",
     ];
 

@@ -46,7 +46,7 @@ public abstract partial class CampaignFestival
     public void OnPurchaseSuccess(GameEventArgs args)
     {
         if (args is not PurchaseEvent purchase || purchase.Origin != CampaignId) return;
-        if (giftAlive) PurchasedPack(purchase.GoodsId);
+        if (giftAlive || Settings.Options.BooksEveryOwnPurchase) PurchasedPack(purchase.GoodsId);
     }
 
     string IBilllingExpose.BillingPrefabPath
@@ -61,7 +61,7 @@ public abstract partial class CampaignFestival
     }
 
     int IBilllingExpose.IapId => _isPackAlive2 ? IAP_ID_2 : _isPackAlive1 ? IAP_ID_1 : -1;
-    int IBilllingExpose.Priority => 1;
+    int IBilllingExpose.Priority => Settings.BillingPriority;
 
     public virtual bool IsActive(int iapId)
     {

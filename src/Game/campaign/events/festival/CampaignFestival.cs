@@ -181,6 +181,14 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
     {
         isFinished = true;
         alive = false;
+        if (Settings.Options.FinishClosesIcons)
+        {
+            CloseCampaignIcon(null);
+            EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
+            EventSystem.Unsubscribe(EventsConst.EVENT_CLOSE_CAMPAIGN, CloseCampaignIcon);
+            if (Now >= END_TIME) CloseIAPPackIcon();
+            return;
+        }
         CloseActivityIcon();
         if (!giftAlive) DropIconHandlers();
         if (Now >= END_TIME)
@@ -211,15 +219,18 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
     public override void ExitGame() => GamePlaying = false;
 
     // The record's member-named keys and order.
-    string ICampaignRecordLayout.RecordKey(string field) => field switch
+    string ICampaignRecordLayout.RecordKey(string field) => Settings.Options.Unsaved.Contains(field) ? "" : field switch
     {
-        nameof(IapPackPurchasedTimeWeek) => Settings.NamePart + "IapPackPurchasedTimeWeek",
+        nameof(IapPackPurchasedTimeWeek) => WeekFieldName,
         nameof(_isPackAlive1) => PackFlagName(1),
         nameof(_isPackAlive2) => PackFlagName(2),
         _ => field,
     };
 
     IReadOnlyList<string>? ICampaignRecordLayout.RecordOrder => Settings.Options.RecordOrder;
+
+    /// <summary>The record key of the week of the last pack bought; members name it after themselves.</summary>
+    protected virtual string WeekFieldName => Settings.NamePart + "IapPackPurchasedTimeWeek";
 
     /// <summary>The record key of a pack flag; members name it after themselves.</summary>
     protected virtual string PackFlagName(int pack) => "_is" + Settings.NamePart + "PackAlive" + pack;

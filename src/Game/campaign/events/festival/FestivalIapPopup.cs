@@ -42,8 +42,9 @@ public abstract class FestivalIapPopup : UINode
         refreshBtn();
         _countdown.Open(_campaign, txtCountdown, TimerEnd, TimerUpdate);
         if (_campaign == null) return;
-        ShowPrices(_campaign.IAP_ID_1, Discounts[0], txtPrice1, txtOriginPrice1);
-        ShowPrices(_campaign.IAP_ID_2, Discounts[1], txtPrice2, txtOriginPrice2);
+        var discounts = _campaign.Settings.Discounts;
+        ShowPrices(_campaign.IAP_ID_1, discounts[0], txtPrice1, txtOriginPrice1);
+        ShowPrices(_campaign.IAP_ID_2, discounts[1], txtPrice2, txtOriginPrice2);
         Listen(true);
         if (DataSystem.Instance is { } data) data.GameData.BillingLink = "main";
         ReportExposure(1, _campaign.IAP_ID_1);

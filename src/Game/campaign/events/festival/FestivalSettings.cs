@@ -64,12 +64,41 @@ public sealed record FestivalSettings
 
     public FestivalOptions Options { get; init; } = FestivalOptions.Template;
 
+    /// <summary>A picture the level wheel loads with its template, where the member has one.</summary>
+    public string? LevelSelectExtra { get; init; }
+
+    /// <summary>The header bar's slot the event icon stands in.</summary>
+    public string EventIconSlot { get; init; } = CampaignFestival.EventIconSlot;
+
+    public int EventPopupPriority { get; init; } = CampaignFestival.EventPopupPriority;
+    public int GiftPopupPriority { get; init; } = CampaignFestival.GiftPopupPriority;
+
+    /// <summary>Where the billing adverts rank this event's packs.</summary>
+    public int BillingPriority { get; init; } = 1;
+
+    /// <summary>The special customer whose visit opens the gift popup; none when the member has no such reason.</summary>
+    public string? CustomerReason { get; init; } = CampaignFestival.Customer503Reason;
+
+    // The event popup's settings.
+    public string PopupSound { get; init; } = "bt_pop";
+    public string PreviewHideNode { get; init; } = FestivalPopup.PreviewHideNode;
+    public int PreviewText { get; init; } = FestivalPopup.PreviewText;
+    public int[] LockedTexts { get; init; } = FestivalPopup.LockedTexts;
+    public string CloseButton { get; init; } = "close_btn";
+    public string PlayButton { get; init; } = "play_btn";
+
+    /// <summary>The discounts behind the gift popup's crossed-out prices, pack 1 then pack 2.</summary>
+    public float[] Discounts { get; init; } = FestivalIapPopup.Discounts;
+
+    /// <summary>The member's spelling in the warning of a level wheel opened twice, when not its name part.</summary>
+    public string? SelectName { get; init; }
+
     // Texts named after the member.
     public string IconAddedError => NamePart + "Icon has been added, can't add it again!!";
     public string GiftIconAddedError => NamePart + "IAPPackIcon has been added, can't add it again!!";
     public string IconRemovedWarning => NamePart + "Icon has been removed, can't remove it again!!";
     public string GiftIconHideText => "Close" + NamePart + "IapIcon";
-    public string SelectOpenWarning => "错误！" + NamePart + "选择页面已经存在！不要重复打开";
+    public string SelectOpenWarning => "错误！" + (SelectName ?? NamePart) + "选择页面已经存在！不要重复打开";
 }
 
 /// <summary>The ways a member's rules depart from the template, each named after what it changes.</summary>
@@ -98,6 +127,15 @@ public sealed record FestivalOptions
 
     /// <summary>The member's field order in its record, when it differs from the template's (keys after renaming).</summary>
     public string[]? RecordOrder { get; init; }
+
+    /// <summary>Template fields the member keeps out of its record (they start from their defaults at every launch).</summary>
+    public string[] Unsaved { get; init; } = [];
+
+    /// <summary>The gift icon hands the event an action that hides its slot, in place of the hiding text's event.</summary>
+    public bool GiftIconHiddenByAction { get; init; }
+
+    /// <summary>A delivered purchase of this event's own order books its pack whether or not the sale still runs.</summary>
+    public bool BooksEveryOwnPurchase { get; init; }
 }
 
 /// <summary>Values most members share.</summary>

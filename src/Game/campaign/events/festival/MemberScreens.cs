@@ -46,3 +46,24 @@ public sealed class MusicBarIapPopup : FestivalIapPopup
 
 /// <summary>The music bar's kitchen help.</summary>
 public sealed class MusicBarKitchenHelp : FestivalKitchenHelp { }
+
+/// <summary>The Halloween restaurant's event icon.</summary>
+public sealed class HalloweenIcon : FestivalIcon { }
+
+/// <summary>The Halloween restaurant's event popup.</summary>
+public sealed class HalloweenPopup : FestivalPopup
+{
+    protected override int EventId => CampaignHalloween.ID;
+}
+
+/// <summary>The Halloween restaurant's gift icon.</summary>
+public sealed class HalloweenIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignHalloween.ID;
+}
+
+/// <summary>The Halloween restaurant's gift popup.</summary>
+public sealed class HalloweenIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignHalloween.ID;
+}

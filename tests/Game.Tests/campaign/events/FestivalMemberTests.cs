@@ -1,0 +1,139 @@
+using System.Globalization;
+using Game.campaign;
+using Game.data;
+using Game.campaign.events.festival;
+using Game.framework;
+using Game.platform;
+using Scene = Game.Tests.campaign.events.FestivalCampaignTests.Scene;
+
+namespace Game.Tests.campaign.events;
+
+/// <summary>The festival members' settings tables and the rules each departs from the template by, member by member.</summary>
+public class FestivalMemberTests
+{
+    internal static CampaignFestival Register(Scene scene, string member) => member switch
+    {
+        "mid-autumn" => scene.Register<CampaignMidAutumn>(),
+        "music-bar" => scene.Register<CampaignMusicBar>(),
+        "halloween" => scene.Register<CampaignHalloween>(),
+        _ => throw new ArgumentException(member),
+    };
+
+    /// <summary>A day inside each member's window, noon of the device's zone.</summary>
+    internal static string Inside(string member) => member switch
+    {
+        "mid-autumn" => "2024-09-10 12:00:00",
+        "music-bar" => "2024-08-20 12:00:00",
+        "halloween" => "2024-10-30 12:00:00",
+        _ => throw new ArgumentException(member),
+    };
+
+    private static long Unix(string text) => TimeSystem.ToUnix(DateTime.ParseExact(text, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+
+    // member, id, storage key, season, kitchen, name, music, first and last day, goods at the low and the
+    // high price level, event popup, gift popup and advert priorities
+    [Theory]
+    [InlineData("mid-autumn", 10029, "local_mid_autumn_key", 1, 2016, "MidAutumn", "ChineseBloomingGarden", "2024-09-07", "2024-09-27", "41 42", "67 68", 129, 78, 1)]
+    [InlineData("music-bar", 10020, "local_music_bar_key", 2, 2010, "musicbar", "SummerUkuleleTune", "2024-08-16", "2024-09-02", "41 42", "67 68", 129, 78, 1)]
+    [InlineData("halloween", 2000, "local_Halloween_key", 6, 2000, "halloween", "FantasyIntro", "2024-10-22", "2024-11-12", "41 84", "67 85", 129, 78, 2)]
+    public void EachMemberHasItsSettings(string member, int id, string key, int season, int kitchen, string name, string music,
+        string first, string last, string low, string high, int eventPopup, int giftPopup, int advert)
+    {
+        using var scene = new Scene(Inside(member));
+        var campaign = Register(scene, member);
+        Assert.Equal((id, key, season, kitchen), (campaign.CampaignId, campaign.Settings.DataKey, campaign.season, campaign.KitchenId()));
+        Assert.Equal((name, music), (campaign.CampaignIdName, campaign.musicId));
+        Assert.Equal(Unix(first + " 00:00:00"), campaign.START_TIME);
+        Assert.Equal(Unix(last + " 23:59:59"), campaign.END_TIME);
+        Assert.Same(campaign, CampaignManager.Instance.GetCampaignById(id));
+        Assert.Equal($"Assets/GameRes/Cooking/Kitchen{kitchen}/Prefabs/Kitchen.prefab", campaign.GetKitchenPrefab());
+        Assert.Equal((eventPopup, giftPopup, advert), (campaign.Settings.EventPopupPriority, campaign.Settings.GiftPopupPriority, ((IBilllingExpose)campaign).Priority));
+
+        campaign._showIapPriceLevel = (int)CampaignFestival.PriceType.KLow;
+        Assert.Equal(low, $"{campaign.IAP_ID_1} {campaign.IAP_ID_2}");
+        campaign._showIapPriceLevel = (int)CampaignFestival.PriceType.KHight;
+        Assert.Equal(high, $"{campaign.IAP_ID_1} {campaign.IAP_ID_2}");
+    }
+
+    // The record's keys after the ten of the base, in each member's order and names.
+    [Theory]
+    [InlineData("halloween", "halloweenIapPackPurchasedTimeWeek _isHalloweenIapPackAlive1 _isHalloweenIapPackAlive2 season firstStartCampaign " +
+        "giftEndTimstamp giftLastDay lastYear lastWeek lastDay giftAlive _levelFinishedTimes resetIapGiftTime clickActivityIconPopupTimes _showIapPriceLevel")]
+    public void EachMemberWritesItsRecordInItsOwnOrder(string member, string keys)
+    {
+        using var scene = new Scene(Inside(member));
+        var campaign = Register(scene, member);
+        campaign.currentLevel = 9;
+        campaign._isPackAlive2 = false;
+        campaign.SaveData();
+        using var doc = System.Text.Json.JsonDocument.Parse(CryptoPrefs.GetStringLocal(campaign.Settings.DataKey));
+        var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Equal(keys.Split(' '), names.Skip(10));
+
+        var again = Register(scene, member);
+        Assert.Equal((9, false, true), (again.currentLevel, again._isPackAlive2, again._isPackAlive1));
+    }
+
+    // Reasons on the map with the event alive, every pack unbought and the event popup already shown.
+    [Theory]
+    [InlineData("mid-autumn", "Customer_503", "gift")]
+    [InlineData("mid-autumn", "Customer_505", "")]
+    [InlineData("halloween", "Customer_505", "gift")]
+    [InlineData("halloween", "Customer_503", "")]
+    [InlineData("halloween", "FirstStart", "")]
+    [InlineData("halloween", "OnLevelFinished", "gift")]
+    public void EachMemberAnswersItsPopupReasons(string member, string reason, string opens)
+    {
+        using var scene = new Scene(Inside(member));
+        var campaign = Register(scene, member);
+        scene.AskForIcons();
+        campaign.firstStartCampaign = false;
+        scene.Screens.Clear();
+        scene.Reason(reason);
+        string gift = campaign.Settings.GiftPopupLow;
+        Assert.Equal(opens == "gift" ? [gift] : Array.Empty<string>(), scene.Screens);
+    }
+
+    // A delivered purchase with the gift sale on or off: only the event's own orders book a pack, and
+    // the members that book every own purchase do so also once the sale is off.
+    [Theory]
+    [InlineData("mid-autumn", 67, true, true, 1)]
+    [InlineData("mid-autumn", 67, true, false, 0)]
+    [InlineData("mid-autumn", 67, false, true, 0)]
+    [InlineData("halloween", 67, true, false, 1)]
+    [InlineData("halloween", 85, true, false, 2)]
+    [InlineData("halloween", 68, true, true, 0)]
+    [InlineData("halloween", 67, false, true, 0)]
+    public void EachMemberBooksItsOwnPurchases(string member, int goods, bool ownOrder, bool onSale, int bookedPack)
+    {
+        using var scene = new Scene(Inside(member));
+        var campaign = Register(scene, member);
+        scene.AskForIcons();
+        campaign._showIapPriceLevel = (int)CampaignFestival.PriceType.KHight;
+        campaign.giftAlive = onSale;
+        scene.Deliver(goods, ownOrder ? campaign.CampaignId : 20001);
+        Assert.Equal((bookedPack != 1, bookedPack != 2), (campaign._isPackAlive1, campaign._isPackAlive2));
+        // a booking is saved with it
+        var again = Register(scene, member);
+        Assert.Equal((bookedPack != 1, bookedPack != 2), (again._isPackAlive1, again._isPackAlive2));
+    }
+
+    // The finish inside the window while a pack is on sale: the template keeps answering the map's icon
+    // requests; the members that close their icons at the finish stop answering for the run.
+    [Theory]
+    [InlineData("mid-autumn", true)]
+    [InlineData("music-bar", false)]
+    [InlineData("halloween", false)]
+    public void AFinishInsideTheWindowWithAPackOnSale(string member, bool stillAnswers)
+    {
+        using var scene = new Scene(Inside(member));
+        var campaign = Register(scene, member);
+        scene.AskForIcons();
+        Assert.True(campaign.giftAlive);
+        campaign.CampaignFinished();
+        Assert.True(campaign.isFinished);
+        campaign.lastDay = 0;
+        scene.AskForIcons();
+        Assert.Equal(stillAnswers, campaign.lastDay > 0);
+    }
+}

@@ -1,0 +1,110 @@
+using Engine.UI;
+using Game.campaign;
+using Game.campaign.events.festival;
+using Game.data;
+using Game.framework;
+using Game.kitchen.ui;
+using Game.platform;
+using Game.Tests.Support;
+using static Game.Tests.flow.FestivalFlowTests;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// Each festival member as a player meets it in a test-mode start inside its window: its icon, its
+/// popup, a level of its kitchen won, the milestone after level 5 paid once, and its gift sale.
+/// </summary>
+public class FestivalMemberFlowTests
+{
+    /// <summary>What the flow needs to know of a member: its dates, its screens' names and its kitchen.</summary>
+    public sealed record Member(string Name, DateTime Day, int Id, int Kitchen, string Popup, string Play, string Close,
+        string Icon, string GiftIcon, string GiftPopup, string Select);
+
+    public static readonly Member Halloween = new("halloween", TestClock.LocalNoon(2024, 10, 30), CampaignHalloween.ID, 2000,
+        "HalloweenPopup", "play_btn", "close_btn", "activity/JiJieHuoDong/HalloweenIcon/icon_btn",
+        "activity/JieRiLiBao/HalloweenIapIcon/spring", "HalloweenIapPopup1", "HalloweenSelect");
+
+    public static Member Named(string name) => name switch
+    {
+        "halloween" => Halloween,
+        _ => throw new ArgumentException(name),
+    };
+
+    private static void BackToTheMap(Player player, Member m)
+    {
+        player.Tap("CampaignLevelDetial/main/close_btn");
+        player.WaitUntil(() => Player.Shown<CampaignLevelDetial>() == null, 120, "the detail closed");
+        player.Tap($"{m.Select}/close_btn");
+        player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
+    }
+
+    [Theory]
+    [InlineData("halloween")]
+    public void TheMemberFromItsIconThroughALevelTheMilestoneAndItsGiftSale(string name)
+    {
+        var m = Named(name);
+        var sdk = PlatformSdk.Instance;
+        PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
+        using var player = Launch(m.Day, out string save);
+        try
+        {
+            player.ReachTheMap();
+            var campaign = (CampaignFestival)CampaignManager.Instance.GetCampaignById(m.Id)!;
+            Assert.True(campaign.alive);
+            // the event greets the player once on reaching the map
+            player.WaitForButton($"{m.Popup}/main/{m.Play}", 1200);
+            player.Tap($"{m.Popup}/main/{m.Close}");
+            player.WaitUntil(() => !player.Shown(m.Popup), 300, "the popup closed");
+
+            // the icon's first tap of the day opens the popup again, whose play enters the kitchen
+            player.Tap(player.WaitForButton(m.Icon));
+            player.Tap(player.WaitForButton($"{m.Popup}/main/{m.Play}"));
+            CloseTheHelp(player);
+            WaitForDetail(player, 1);
+            Assert.Equal(m.Id, CampaignManager.Instance.SelectedCampaignId);
+            WinTheLevel(player, m.Kitchen);
+            WaitForDetail(player, 2);
+            Assert.Equal(2, campaign.currentLevel);
+
+            // level 5 won: the next level choice pays its milestone, once
+            campaign.currentLevel = 5;
+            BackToTheMap(player, m);
+            player.Tap(player.WaitForButton(m.Icon));
+            WaitForDetail(player, 5);
+            int gems = DataSystem.Instance!.PlayerInfo!.Gems;
+            WinTheLevel(player, m.Kitchen);
+            TapThroughTheRewards(player);
+            Assert.True(campaign.MilestonePaid(5));
+            Assert.Equal((6, 2), (campaign.currentLevel, campaign.stage));
+            player.Tap(Player.Shown<CampaignSelect>()!.CurrentLevelNode!.GameObject);
+            WaitForDetail(player, 6);
+            Assert.Null(Player.Shown<ClaimRewards>());
+            Assert.Equal(gems, DataSystem.Instance!.PlayerInfo!.Gems);
+            BackToTheMap(player, m);
+
+            // the gift sale: both packs bought from the gift icon's popup, and the icon leaves with its slot
+            player.Tap(player.WaitForButton(m.GiftIcon));
+            player.WaitForButton($"{m.GiftPopup}/main/btn_buy1");
+            player.Wait(30);
+            Assert.Equal(GameRoot.Shop!.GetPriceStr(campaign.IAP_ID_1), Text(player, $"{m.GiftPopup}/main/btn_buy1/txt_price"));
+            BuyInTheStore(player, $"{m.GiftPopup}/main/btn_buy1");
+            Assert.False(campaign._isPackAlive1);
+            Assert.False(player.Shown(m.GiftPopup));
+
+            player.Tap(player.WaitForButton(m.GiftIcon));
+            player.WaitForButton($"{m.GiftPopup}/main/btn_buy2");
+            Assert.False(player.Node($"{m.GiftPopup}/main/btn_buy1").GetComponent<Button>()!.Interactable);
+            Assert.Equal(GameRoot.Shop!.GetPriceStr(campaign.IAP_ID_2), Text(player, $"{m.GiftPopup}/main/btn_buy2/txt_price"));
+            BuyInTheStore(player, $"{m.GiftPopup}/main/btn_buy2");
+            Assert.False(campaign._isPackAlive2);
+            Assert.False(campaign.giftAlive);
+            player.WaitUntil(() => !player.Shown("activity/JieRiLiBao"), 120, "the gift icon and its slot gone");
+            Assert.Matches("Alive2\":false", CryptoPrefs.GetStringLocal(campaign.Settings.DataKey));
+        }
+        finally
+        {
+            PlatformSdk.Instance = sdk;
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+}
