@@ -15,6 +15,9 @@ MEMBERS = [
     dict(name="Halloween", folder="Halloween/Prefabs", resource="Halloween/Resource", id=2000, title=14205, desc=42000,
          gift_title=42001, ribbon="grape", backdrop="ink/85", accent="mustard", kitchen_help=None,
          gift_popup_file="HalloweenIapPopup{level}"),
+    dict(name="Panda", folder="Panda/Prefab", resource="Panda/resource", id=10008, title=121002, desc=42010,
+         gift_title=42011, ribbon="leaf", backdrop="leaf/70", accent="paper", kitchen_help=(42012, 42013),
+         icon_file="btn_panda_activity", gift_icon_file="PandaIAPIcon", popup_file="panda_pop", close_btn="btn_close", play_btn="btn_play"),
 ]
 
 # A member's files are named after it unless it names them otherwise.

@@ -268,6 +268,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("mid-autumn", "MidAutumnPopup MidAutumnSelect MidAutumnIAPPopup1")]
     [InlineData("music-bar", "MusicBarPopup MusicBarSelect MusicBarIAPPopup1")]
     [InlineData("halloween", "HalloweenPopup HalloweenSelect HalloweenIapPopup1")]
+    [InlineData("panda", "panda_pop PandaSelect")]
     public void InAFestivalsWindowItsScreensAreReachedAndWork(string festival, string reached)
     {
         var date = festival switch

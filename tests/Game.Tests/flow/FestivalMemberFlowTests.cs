@@ -18,15 +18,21 @@ public class FestivalMemberFlowTests
 {
     /// <summary>What the flow needs to know of a member: its dates, its screens' names and its kitchen.</summary>
     public sealed record Member(string Name, DateTime Day, int Id, int Kitchen, string Popup, string Play, string Close,
-        string Icon, string GiftIcon, string GiftPopup, string Select);
+        string Icon, string GiftIcon, string GiftPopup, string Select, bool GiftSale = true);
 
     public static readonly Member Halloween = new("halloween", TestClock.LocalNoon(2024, 10, 30), CampaignHalloween.ID, 2000,
         "HalloweenPopup", "play_btn", "close_btn", "activity/JiJieHuoDong/HalloweenIcon/icon_btn",
         "activity/JieRiLiBao/HalloweenIapIcon/spring", "HalloweenIapPopup1", "HalloweenSelect");
 
+    // a new panda record has both packs marked bought: no gift sale for it
+    public static readonly Member Panda = new("panda", TestClock.LocalNoon(2025, 4, 30), CampaignPanda.ID, 2008,
+        "panda_pop", "btn_play", "btn_close", "activity/JiJieHuoDong2/btn_panda_activity/icon_btn",
+        "activity/JieRiLiBao/PandaIAPIcon/spring", "PandaIAPPopup1", "PandaSelect", GiftSale: false);
+
     public static Member Named(string name) => name switch
     {
         "halloween" => Halloween,
+        "panda" => Panda,
         _ => throw new ArgumentException(name),
     };
 
@@ -40,6 +46,7 @@ public class FestivalMemberFlowTests
 
     [Theory]
     [InlineData("halloween")]
+    [InlineData("panda")]
     public void TheMemberFromItsIconThroughALevelTheMilestoneAndItsGiftSale(string name)
     {
         var m = Named(name);
@@ -81,6 +88,14 @@ public class FestivalMemberFlowTests
             Assert.Null(Player.Shown<ClaimRewards>());
             Assert.Equal(gems, DataSystem.Instance!.PlayerInfo!.Gems);
             BackToTheMap(player, m);
+            if (!m.GiftSale)
+            {
+                player.Wait(60);
+                Assert.False(player.Shown("activity/JieRiLiBao"));
+                Assert.False(player.Shown(m.GiftPopup));
+                Assert.Equal(-1, ((IBilllingExpose)campaign).IapId);
+                return;
+            }
 
             // the gift sale: both packs bought from the gift icon's popup, and the icon leaves with its slot
             player.Tap(player.WaitForButton(m.GiftIcon));

@@ -16,6 +16,9 @@ public class FestivalMemberWindowTests
     [InlineData("halloween", (int)L.KEnglish, "en")]
     [InlineData("halloween", (int)L.KFrance, "fr")]
     [InlineData("halloween", (int)L.KJapanese, "ja")]
+    [InlineData("panda", (int)L.KEnglish, "en")]
+    [InlineData("panda", (int)L.KKorean, "ko")]
+    [InlineData("panda", (int)L.KPtBr, "pt")]
     public void Window_shows_the_members_screens_and_its_kitchen(string member, int language, string tag)
     {
         var m = FestivalMemberFlowTests.Named(member);
@@ -38,12 +41,15 @@ public class FestivalMemberWindowTests
             player.Wait(30);
             Shot("map");
 
-            player.Tap(player.WaitForButton(m.GiftIcon));
-            player.WaitForButton($"{m.GiftPopup}/main/btn_buy1");
-            player.Wait(40);
-            Shot("gift");
-            player.Tap($"{m.GiftPopup}/main/btn_close");
-            player.WaitUntil(() => !player.Shown(m.GiftPopup), 300, "the gift popup closed");
+            if (m.GiftSale)
+            {
+                player.Tap(player.WaitForButton(m.GiftIcon));
+                player.WaitForButton($"{m.GiftPopup}/main/btn_buy1");
+                player.Wait(40);
+                Shot("gift");
+                player.Tap($"{m.GiftPopup}/main/btn_close");
+                player.WaitUntil(() => !player.Shown(m.GiftPopup), 300, "the gift popup closed");
+            }
 
             player.Tap(player.WaitForButton(m.Icon));
             player.Tap(player.WaitForButton($"{m.Popup}/main/{m.Play}"));

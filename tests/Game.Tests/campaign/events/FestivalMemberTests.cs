@@ -16,6 +16,7 @@ public class FestivalMemberTests
         "mid-autumn" => scene.Register<CampaignMidAutumn>(),
         "music-bar" => scene.Register<CampaignMusicBar>(),
         "halloween" => scene.Register<CampaignHalloween>(),
+        "panda" => scene.Register<CampaignPanda>(),
         _ => throw new ArgumentException(member),
     };
 
@@ -25,6 +26,7 @@ public class FestivalMemberTests
         "mid-autumn" => "2024-09-10 12:00:00",
         "music-bar" => "2024-08-20 12:00:00",
         "halloween" => "2024-10-30 12:00:00",
+        "panda" => "2025-04-30 12:00:00",
         _ => throw new ArgumentException(member),
     };
 
@@ -36,6 +38,7 @@ public class FestivalMemberTests
     [InlineData("mid-autumn", 10029, "local_mid_autumn_key", 1, 2016, "MidAutumn", "ChineseBloomingGarden", "2024-09-07", "2024-09-27", "41 42", "67 68", 129, 78, 1)]
     [InlineData("music-bar", 10020, "local_music_bar_key", 2, 2010, "musicbar", "SummerUkuleleTune", "2024-08-16", "2024-09-02", "41 42", "67 68", 129, 78, 1)]
     [InlineData("halloween", 2000, "local_Halloween_key", 6, 2000, "halloween", "FantasyIntro", "2024-10-22", "2024-11-12", "41 84", "67 85", 129, 78, 2)]
+    [InlineData("panda", 10008, "local_panda_key", 5, 2008, "panda", "", "2025-04-27", "2025-05-06", "41 42", "67 68", 80, 58, 2)]
     public void EachMemberHasItsSettings(string member, int id, string key, int season, int kitchen, string name, string music,
         string first, string last, string low, string high, int eventPopup, int giftPopup, int advert)
     {
@@ -59,11 +62,14 @@ public class FestivalMemberTests
     [Theory]
     [InlineData("halloween", "halloweenIapPackPurchasedTimeWeek _isHalloweenIapPackAlive1 _isHalloweenIapPackAlive2 season firstStartCampaign " +
         "giftEndTimstamp giftLastDay lastYear lastWeek lastDay giftAlive _levelFinishedTimes resetIapGiftTime clickActivityIconPopupTimes _showIapPriceLevel")]
+    [InlineData("panda", "season firstStartCampaign giftEndTimstamp giftLastDay lastYear lastWeek _showIapPriceLevel lastDay resetIapGiftTime " +
+        "pandaIapPackPurchasedTimeWeek _isPandaIapPackAlive1 _isPandaIapPackAlive2 clickActivityIconPopupTimes")]
     public void EachMemberWritesItsRecordInItsOwnOrder(string member, string keys)
     {
         using var scene = new Scene(Inside(member));
         var campaign = Register(scene, member);
         campaign.currentLevel = 9;
+        campaign._isPackAlive1 = true;
         campaign._isPackAlive2 = false;
         campaign.SaveData();
         using var doc = System.Text.Json.JsonDocument.Parse(CryptoPrefs.GetStringLocal(campaign.Settings.DataKey));
@@ -82,16 +88,41 @@ public class FestivalMemberTests
     [InlineData("halloween", "Customer_503", "")]
     [InlineData("halloween", "FirstStart", "")]
     [InlineData("halloween", "OnLevelFinished", "gift")]
+    [InlineData("panda", "Customer_503", "")]
+    [InlineData("panda", "OnLevelFinished", "gift")]
+    [InlineData("panda", "FirstStart", "")]
     public void EachMemberAnswersItsPopupReasons(string member, string reason, string opens)
     {
         using var scene = new Scene(Inside(member));
         var campaign = Register(scene, member);
+        // a record whose packs are on sale, the event popup already shown
+        campaign._isPackAlive1 = campaign._isPackAlive2 = true;
         scene.AskForIcons();
         campaign.firstStartCampaign = false;
         scene.Screens.Clear();
         scene.Reason(reason);
         string gift = campaign.Settings.GiftPopupLow;
         Assert.Equal(opens == "gift" ? [gift] : Array.Empty<string>(), scene.Screens);
+    }
+
+    // The members that rest after their event popup: until the map's next icon request no reason reaches them.
+    [Theory]
+    [InlineData("mid-autumn", 2)]
+    [InlineData("panda", 1)]
+    public void AfterItsPopupAMemberRestsUntilTheNextIconRequest(string member, int popups)
+    {
+        using var scene = new Scene(Inside(member));
+        var campaign = Register(scene, member);
+        campaign._isPackAlive1 = campaign._isPackAlive2 = true;
+        scene.AskForIcons();
+        scene.Reason("EnterMap");
+        scene.Reason("OnLevelFinished");
+        Assert.Equal(popups, scene.Screens.Count);
+        Assert.Equal(campaign.Settings.EventPopup, scene.Screens[0]);
+        scene.AskForIcons();
+        campaign._levelFinishedTimes = 0;
+        scene.Reason("OnLevelFinished");
+        Assert.Equal(campaign.Settings.GiftPopupLow, scene.Screens[^1]);
     }
 
     // A delivered purchase with the gift sale on or off: only the event's own orders book a pack, and
@@ -104,10 +135,14 @@ public class FestivalMemberTests
     [InlineData("halloween", 85, true, false, 2)]
     [InlineData("halloween", 68, true, true, 0)]
     [InlineData("halloween", 67, false, true, 0)]
+    // an advert's purchase, or one that lands while the popup closes, is booked by the event itself
+    [InlineData("panda", 67, true, true, 1)]
+    [InlineData("panda", 68, false, true, 0)]
     public void EachMemberBooksItsOwnPurchases(string member, int goods, bool ownOrder, bool onSale, int bookedPack)
     {
         using var scene = new Scene(Inside(member));
         var campaign = Register(scene, member);
+        campaign._isPackAlive1 = campaign._isPackAlive2 = true;
         scene.AskForIcons();
         campaign._showIapPriceLevel = (int)CampaignFestival.PriceType.KHight;
         campaign.giftAlive = onSale;
@@ -121,19 +156,50 @@ public class FestivalMemberTests
     // The finish inside the window while a pack is on sale: the template keeps answering the map's icon
     // requests; the members that close their icons at the finish stop answering for the run.
     [Theory]
-    [InlineData("mid-autumn", true)]
-    [InlineData("music-bar", false)]
-    [InlineData("halloween", false)]
-    public void AFinishInsideTheWindowWithAPackOnSale(string member, bool stillAnswers)
+    [InlineData("mid-autumn", true, true)]
+    [InlineData("music-bar", false, true)]
+    [InlineData("halloween", false, true)]
+    // the panda stays alive with its levels won until the window ends
+    [InlineData("panda", true, false)]
+    public void AFinishInsideTheWindowWithAPackOnSale(string member, bool stillAnswers, bool finished)
     {
         using var scene = new Scene(Inside(member));
         var campaign = Register(scene, member);
+        campaign._isPackAlive1 = campaign._isPackAlive2 = true;
         scene.AskForIcons();
         Assert.True(campaign.giftAlive);
         campaign.CampaignFinished();
-        Assert.True(campaign.isFinished);
+        Assert.Equal((finished, !finished), (campaign.isFinished, campaign.alive));
         campaign.lastDay = 0;
         scene.AskForIcons();
         Assert.Equal(stillAnswers, campaign.lastDay > 0);
+    }
+
+    // A new record of the members whose season reset marks both packs bought: the gift sale never opens
+    // for it (kept as the owner wants it), the kitchen's lessons play again, and the icon counts the gems
+    // still to win.
+    [Theory]
+    [InlineData("panda", "Kitchen20081 Kitchen20082")]
+    public void ANewRecordNeverSeesTheGiftSaleAndCountsItsGems(string member, string lessons)
+    {
+        using var scene = new Scene(Inside(member));
+        var guides = (GuideData)scene.Data.Data.GuideData!;
+        foreach (var lesson in lessons.Split(' ')) guides.AddGuide(lesson);
+        var campaign = Register(scene, member);
+        Assert.All(lessons.Split(' '), lesson => Assert.False(guides.HasGuide(lesson)));
+        scene.AskForIcons();
+        scene.Reason("OnLevelFinished");
+        scene.Reason("OnLevelFinished");
+        Assert.False(campaign._isPackAlive1 || campaign._isPackAlive2);
+        Assert.DoesNotContain(campaign.Settings.GiftPopupLow, scene.Screens);
+        Assert.Equal(-1, ((IBilllingExpose)campaign).IapId);
+
+        Assert.Equal(67, campaign.LeftGemNum());
+        CryptoPrefs.SetInt(campaign.MilestoneKey(5), 1);
+        Assert.Equal(67, campaign.LeftGemNum());
+        CryptoPrefs.SetInt(campaign.MilestoneKey(10), 1);
+        Assert.Equal(65, campaign.LeftGemNum());
+        for (int level = 15; level <= 40; level += 5) CryptoPrefs.SetInt(campaign.MilestoneKey(level), 1);
+        Assert.Equal(0, campaign.LeftGemNum());
     }
 }

@@ -24,12 +24,18 @@ public abstract partial class CampaignFestival
         string host = (args as LuaEvents)?.UIHandleName ?? "";
         ShowIAPPackIcon(host);
         if (!alive && !preview) return;
+        bool iconOpen = _campaignIconId >= 1;
+        if (iconOpen && Settings.Options.IconCheckedBeforeFinish)
+        {
+            GameLog.Error(Settings.IconAddedError);
+            return;
+        }
         if (currentLevel > TotalLevel() && MilestonePaid(LevelCount))
         {
             CampaignFinished();
             return;
         }
-        if (_campaignIconId >= 1)
+        if (iconOpen)
         {
             GameLog.Error(Settings.IconAddedError);
             return;
@@ -125,6 +131,7 @@ public abstract partial class CampaignFestival
 
     public void PopupIAPPack()
     {
+        if (Settings.Options.PopupsWaitForLessonsAndSale && !giftAlive) return;
         string asset = PriceLevel == PriceType.KLow ? Settings.GiftPopupLow : Settings.GiftPopupHigh;
         Open(new UIHandle(asset, Settings.GiftPopupPriority));
     }
@@ -132,7 +139,8 @@ public abstract partial class CampaignFestival
     public override void Expose()
     {
         if (!alive && !preview) return;
-        if (currentLevel > TotalLevel()) return;
+        if (currentLevel > TotalLevel() && !Settings.Options.ExposeWithoutLevelsLeft) return;
+        if (Settings.Options.PopupsWaitForLessonsAndSale && GuideRuns) return;
         Open(new UIHandle(Settings.EventPopup, Settings.EventPopupPriority));
         if (Settings.Options.PopupRestsAfterExpose)
             EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);

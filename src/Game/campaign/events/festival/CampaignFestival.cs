@@ -84,11 +84,18 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         {
             season = Settings.Season;
             ResetData();
+            if (Settings.Options.SeasonResetTakesPacksOffSale) _isPackAlive1 = _isPackAlive2 = false;
         }
         START_TIME = TimeSystem.GetTimeStamp(Settings.StartDate.Year, Settings.StartDate.Month, Settings.StartDate.Day, 0, 0, 0);
         END_TIME = TimeSystem.GetTimeStamp(Settings.EndDate.Year, Settings.EndDate.Month, Settings.EndDate.Day, 23, 59, 59);
         EndTime = END_TIME;
         long now = Now;
+        if (Settings.Options.IconsAllRun)
+        {
+            EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
+            if (!Settings.Options.PurchasesInWindowOnly || InWindow(now)) EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
+            return;
+        }
         // The start second itself counts neither as the window nor as before it.
         if ((START_TIME < now && now < EndTime) || InPreviewDays(now))
         {
@@ -128,7 +135,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         if (lastWeek < week)
         {
             lastWeek = week;
-            giftAlive = true;
+            if (!Settings.Options.NewWeekLeavesSale) giftAlive = true;
             OnNewWeek();
         }
         long today = Today;
@@ -172,8 +179,21 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         giftAlive = isFinished = alive = false;
         _isPackAlive1 = _isPackAlive2 = true;
         stage = currentLevel = 1;
+        if (Settings.Options.ResetGuides.Length > 0 && DataSystem.Instance?.GuideData is Game.data.GuideData guides)
+            foreach (var guide in Settings.Options.ResetGuides) guides.DeleteGuide(guide);
         CryptoPrefs.Save();
     }
+
+    /// <summary>The gems of the milestones not yet paid; an award of negative gems adds none.</summary>
+    public int UnpaidGems()
+    {
+        int gems = 0;
+        for (int level = LevelsPerStage; level <= LevelCount; level += LevelsPerStage)
+            if (!MilestonePaid(level) && Settings.Awards.TryGetValue(level, out var award)) gems += Math.Max(0, award.Gem);
+        return gems;
+    }
+
+    public override int LeftGemNum() => Settings.Options.GemCounter ? UnpaidGems() : 0;
 
     public override void SaveData() => SaveTo(Settings.DataKey);
 

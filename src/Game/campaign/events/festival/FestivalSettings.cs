@@ -136,6 +136,33 @@ public sealed record FestivalOptions
 
     /// <summary>A delivered purchase of this event's own order books its pack whether or not the sale still runs.</summary>
     public bool BooksEveryOwnPurchase { get; init; }
+
+    /// <summary>The event answers the map's icon requests whatever the date, and never ends the run's <c>alive</c> at set-up.</summary>
+    public bool IconsAllRun { get; init; }
+
+    /// <summary>With <see cref="IconsAllRun"/>: purchases are listened to only inside the window.</summary>
+    public bool PurchasesInWindowOnly { get; init; }
+
+    /// <summary>A new data season marks both packs bought, so the gift sale never opens for that record.</summary>
+    public bool SeasonResetTakesPacksOffSale { get; init; }
+
+    /// <summary>The event kitchen's lessons that a new data season plays again.</summary>
+    public string[] ResetGuides { get; init; } = [];
+
+    /// <summary>An icon request finds an open event icon before it looks for the finished run.</summary>
+    public bool IconCheckedBeforeFinish { get; init; }
+
+    /// <summary>The event popup opens while the event runs, also once every level is won.</summary>
+    public bool ExposeWithoutLevelsLeft { get; init; }
+
+    /// <summary>The event popup and the gift popup wait while a lesson runs, and the gift popup opens only while the sale runs.</summary>
+    public bool PopupsWaitForLessonsAndSale { get; init; }
+
+    /// <summary>A new week leaves the gift sale as the window, the packs and the gate decide.</summary>
+    public bool NewWeekLeavesSale { get; init; }
+
+    /// <summary>The event icon counts the gems of the milestones still to pay.</summary>
+    public bool GemCounter { get; init; }
 }
 
 /// <summary>Values most members share.</summary>

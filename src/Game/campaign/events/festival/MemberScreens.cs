@@ -67,3 +67,27 @@ public sealed class HalloweenIapPopup : FestivalIapPopup
 {
     protected override int EventId => CampaignHalloween.ID;
 }
+
+/// <summary>The panda restaurant's event icon.</summary>
+public sealed class PandaIcon : FestivalIcon { }
+
+/// <summary>The panda restaurant's event popup.</summary>
+public sealed class PandaPopup : FestivalPopup
+{
+    protected override int EventId => CampaignPanda.ID;
+}
+
+/// <summary>The panda restaurant's gift icon.</summary>
+public sealed class PandaIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignPanda.ID;
+}
+
+/// <summary>The panda restaurant's gift popup.</summary>
+public sealed class PandaIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignPanda.ID;
+}
+
+/// <summary>The panda restaurant's kitchen help.</summary>
+public sealed class PandaKitchenHelp : FestivalKitchenHelp { }
