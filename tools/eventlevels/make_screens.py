@@ -18,6 +18,9 @@ MEMBERS = [
     dict(name="Panda", folder="Panda/Prefab", resource="Panda/resource", id=10008, title=121002, desc=42010,
          gift_title=42011, ribbon="leaf", backdrop="leaf/70", accent="paper", kitchen_help=(42012, 42013),
          icon_file="btn_panda_activity", gift_icon_file="PandaIAPIcon", popup_file="panda_pop", close_btn="btn_close", play_btn="btn_play"),
+    dict(name="HotPot", folder="HotPot/Prefabs", resource="HotPot/resource", id=10005, title=14211, desc=42020,
+         gift_title=42021, ribbon="tomato", backdrop="cocoa/85", accent="mustard", kitchen_help=None,
+         gift_icon_file="HotPotIAPIcon", popup_file="HotPotlPopup", gift_popup_file="HotPotlIAPPopup", discount_labels=True),
 ]
 
 # A member's files are named after it unless it names them otherwise.
@@ -252,7 +255,7 @@ components:
       txtOriginPrice2: main/pack2/txt_origin
       txtPurchased1: main/pack1/txt_bought
       txtPurchased2: main/pack2/txt_bought
-      m_texts:
+{discount_fields(m)}      m_texts:
         - {{content: main/title, number: {m['gift_title']}}}
         - {{content: main/pack1/txt_name, number: 40405}}
         - {{content: main/pack2/txt_name, number: 40406}}
@@ -290,7 +293,34 @@ children:
             rect: {{anchor: stretch}}
             components:
               - {text(20, 'paper')}
-{pack(m, 1, -170, pictures[0])}{pack(m, 2, 170, pictures[1])}{buy(1, -170)}{buy(2, 170)}"""
+{pack(m, 1, -170, pictures[0])}{pack(m, 2, 170, pictures[1])}{buy(1, -170)}{buy(2, 170)}{discount_badges(m)}"""
+
+
+def discount_fields(m):
+    if not m.get("discount_labels"): return ""
+    return "".join(f"      txtDiscount{n}: main/discount{n}/txt_discount\n      textTag{n}: main/discount{n}/tag\n" for n in (1, 2))
+
+
+def discount_badges(m):
+    """A badge over each pack with its discount; the hidden tag's text picks the labels' style."""
+    if not m.get("discount_labels"): return ""
+    out = ""
+    for n, x in ((1, -170), (2, 170)):
+        out += f"""      - name: discount{n}
+        rect: {{anchor: center, position: [{x + 120}, 130], size: [96, 44]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: tomato, raycastTarget: false}}
+        children:
+          - name: txt_discount
+            rect: {{anchor: stretch}}
+            components:
+              - {text(20, 'paper')}
+          - name: tag
+            rect: {{anchor: stretch}}
+            components:
+              - Text: {{value: "%OFF", fontSize: 12, alignment: MiddleCenter, color: paper, raycastTarget: false}}
+"""
+    return out
 
 
 def kitchen_help(m):
@@ -372,7 +402,8 @@ def main():
         write(f"{f}/{file_name(m, 'gift_icon_file')}.prefab", gift_icon(m))
         write(f"{f}/{file_name(m, 'popup_file')}.prefab", popup(m))
         write(f"{f}/{file_name(m, 'gift_popup_file', 1)}.prefab", gift_popup(m, 1))
-        write(f"{f}/{file_name(m, 'gift_popup_file', 2)}.prefab", gift_popup(m, 2))
+        if file_name(m, 'gift_popup_file', 2) != file_name(m, 'gift_popup_file', 1):
+            write(f"{f}/{file_name(m, 'gift_popup_file', 2)}.prefab", gift_popup(m, 2))
         write(f"{f}/{file_name(m, 'select_file')}.prefab", select(m))
         if m["kitchen_help"]: write(f"{f}/{file_name(m, 'help_file')}.prefab", kitchen_help(m))
 

@@ -122,6 +122,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.festival.CampaignMusicBar>(events.festival.CampaignMusicBar.DATA_KEY);
         SetupCampaign<events.festival.CampaignHalloween>(events.festival.CampaignHalloween.DATA_KEY);
         SetupCampaign<events.festival.CampaignPanda>(events.festival.CampaignPanda.DATA_KEY);
+        SetupCampaign<events.festival.CampaignHotPot>(events.festival.CampaignHotPot.DATA_KEY);
         SetupCampaign<offers.NewYearIAPGiftPack>(offers.NewYearIAPGiftPack.DATA_KEY);
     }
 

@@ -269,6 +269,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("music-bar", "MusicBarPopup MusicBarSelect MusicBarIAPPopup1")]
     [InlineData("halloween", "HalloweenPopup HalloweenSelect HalloweenIapPopup1")]
     [InlineData("panda", "panda_pop PandaSelect")]
+    [InlineData("hot-pot", "HotPotlPopup HotPotSelect")]
     public void InAFestivalsWindowItsScreensAreReachedAndWork(string festival, string reached)
     {
         var date = festival switch

@@ -29,10 +29,16 @@ public class FestivalMemberFlowTests
         "panda_pop", "btn_play", "btn_close", "activity/JiJieHuoDong2/btn_panda_activity/icon_btn",
         "activity/JieRiLiBao/PandaIAPIcon/spring", "PandaIAPPopup1", "PandaSelect", GiftSale: false);
 
+    // so has a new hot-pot record
+    public static readonly Member HotPot = new("hot-pot", TestClock.LocalNoon(2025, 2, 12), CampaignHotPot.ID, 2002,
+        "HotPotlPopup", "play_btn", "close_btn", "activity/JiJieHuoDong2/HotPotIcon/icon_btn",
+        "activity/JieRiLiBao/HotPotIAPIcon/spring", "HotPotlIAPPopup", "HotPotSelect", GiftSale: false);
+
     public static Member Named(string name) => name switch
     {
         "halloween" => Halloween,
         "panda" => Panda,
+        "hot-pot" => HotPot,
         _ => throw new ArgumentException(name),
     };
 
@@ -47,6 +53,7 @@ public class FestivalMemberFlowTests
     [Theory]
     [InlineData("halloween")]
     [InlineData("panda")]
+    [InlineData("hot-pot")]
     public void TheMemberFromItsIconThroughALevelTheMilestoneAndItsGiftSale(string name)
     {
         var m = Named(name);

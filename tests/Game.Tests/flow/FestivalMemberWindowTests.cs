@@ -19,6 +19,9 @@ public class FestivalMemberWindowTests
     [InlineData("panda", (int)L.KEnglish, "en")]
     [InlineData("panda", (int)L.KKorean, "ko")]
     [InlineData("panda", (int)L.KPtBr, "pt")]
+    [InlineData("hot-pot", (int)L.KEnglish, "en")]
+    [InlineData("hot-pot", (int)L.KChinese, "zh")]
+    [InlineData("hot-pot", (int)L.KEs, "es")]
     public void Window_shows_the_members_screens_and_its_kitchen(string member, int language, string tag)
     {
         var m = FestivalMemberFlowTests.Named(member);

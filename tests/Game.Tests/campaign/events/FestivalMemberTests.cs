@@ -17,6 +17,7 @@ public class FestivalMemberTests
         "music-bar" => scene.Register<CampaignMusicBar>(),
         "halloween" => scene.Register<CampaignHalloween>(),
         "panda" => scene.Register<CampaignPanda>(),
+        "hot-pot" => scene.Register<CampaignHotPot>(),
         _ => throw new ArgumentException(member),
     };
 
@@ -27,6 +28,7 @@ public class FestivalMemberTests
         "music-bar" => "2024-08-20 12:00:00",
         "halloween" => "2024-10-30 12:00:00",
         "panda" => "2025-04-30 12:00:00",
+        "hot-pot" => "2025-02-12 12:00:00",
         _ => throw new ArgumentException(member),
     };
 
@@ -39,6 +41,7 @@ public class FestivalMemberTests
     [InlineData("music-bar", 10020, "local_music_bar_key", 2, 2010, "musicbar", "SummerUkuleleTune", "2024-08-16", "2024-09-02", "41 42", "67 68", 129, 78, 1)]
     [InlineData("halloween", 2000, "local_Halloween_key", 6, 2000, "halloween", "FantasyIntro", "2024-10-22", "2024-11-12", "41 84", "67 85", 129, 78, 2)]
     [InlineData("panda", 10008, "local_panda_key", 5, 2008, "panda", "", "2025-04-27", "2025-05-06", "41 42", "67 68", 80, 58, 2)]
+    [InlineData("hot-pot", 10005, "local_hot_pot_key", 5, 2002, "hotpot", "ChineseBloomingGarden", "2025-02-09", "2025-02-18", "67 68", "67 68", 80, 58, 2)]
     public void EachMemberHasItsSettings(string member, int id, string key, int season, int kitchen, string name, string music,
         string first, string last, string low, string high, int eventPopup, int giftPopup, int advert)
     {
@@ -64,6 +67,7 @@ public class FestivalMemberTests
         "giftEndTimstamp giftLastDay lastYear lastWeek lastDay giftAlive _levelFinishedTimes resetIapGiftTime clickActivityIconPopupTimes _showIapPriceLevel")]
     [InlineData("panda", "season firstStartCampaign giftEndTimstamp giftLastDay lastYear lastWeek _showIapPriceLevel lastDay resetIapGiftTime " +
         "pandaIapPackPurchasedTimeWeek _isPandaIapPackAlive1 _isPandaIapPackAlive2 clickActivityIconPopupTimes")]
+    [InlineData("hot-pot", "firstStartCampaign season hotpotIapPackPurchasedTimeWeek _isHotPotIapAlive1 _isHotPotIapAlive2 lastYear lastWeek lastDay giftAlive clickActivityIconPopupTimes")]
     public void EachMemberWritesItsRecordInItsOwnOrder(string member, string keys)
     {
         using var scene = new Scene(Inside(member));
@@ -91,6 +95,8 @@ public class FestivalMemberTests
     [InlineData("panda", "Customer_503", "")]
     [InlineData("panda", "OnLevelFinished", "gift")]
     [InlineData("panda", "FirstStart", "")]
+    [InlineData("hot-pot", "Customer_503", "")]
+    [InlineData("hot-pot", "OnLevelFinished", "gift")]
     public void EachMemberAnswersItsPopupReasons(string member, string reason, string opens)
     {
         using var scene = new Scene(Inside(member));
@@ -109,6 +115,7 @@ public class FestivalMemberTests
     [Theory]
     [InlineData("mid-autumn", 2)]
     [InlineData("panda", 1)]
+    [InlineData("hot-pot", 1)]
     public void AfterItsPopupAMemberRestsUntilTheNextIconRequest(string member, int popups)
     {
         using var scene = new Scene(Inside(member));
@@ -138,6 +145,8 @@ public class FestivalMemberTests
     // an advert's purchase, or one that lands while the popup closes, is booked by the event itself
     [InlineData("panda", 67, true, true, 1)]
     [InlineData("panda", 68, false, true, 0)]
+    [InlineData("hot-pot", 68, true, true, 2)]
+    [InlineData("hot-pot", 68, false, true, 0)]
     public void EachMemberBooksItsOwnPurchases(string member, int goods, bool ownOrder, bool onSale, int bookedPack)
     {
         using var scene = new Scene(Inside(member));
@@ -161,6 +170,7 @@ public class FestivalMemberTests
     [InlineData("halloween", false, true)]
     // the panda stays alive with its levels won until the window ends
     [InlineData("panda", true, false)]
+    [InlineData("hot-pot", true, true)]
     public void AFinishInsideTheWindowWithAPackOnSale(string member, bool stillAnswers, bool finished)
     {
         using var scene = new Scene(Inside(member));
@@ -180,6 +190,7 @@ public class FestivalMemberTests
     // still to win.
     [Theory]
     [InlineData("panda", "Kitchen20081 Kitchen20082")]
+    [InlineData("hot-pot", "Kitchen20021 Kitchen20022 Kitchen20023")]
     public void ANewRecordNeverSeesTheGiftSaleAndCountsItsGems(string member, string lessons)
     {
         using var scene = new Scene(Inside(member));
@@ -201,5 +212,44 @@ public class FestivalMemberTests
         Assert.Equal(65, campaign.LeftGemNum());
         for (int level = 15; level <= 40; level += 5) CryptoPrefs.SetInt(campaign.MilestoneKey(level), 1);
         Assert.Equal(0, campaign.LeftGemNum());
+    }
+
+    // The hot pot's pack 2 is labelled 60 % off, and its crossed-out price is worked out from the same
+    // 60 % (not from 65 % or 35 %), written with two decimals; pack 1 from 50 %.
+    [Theory]
+    [InlineData(1, "$0.99", "$2.00", "50%OFF", "5折")]
+    [InlineData(2, "$1.99", "$5.00", "60%OFF", "4折")]
+    [InlineData(2, "$4.99", "$13.00", "60%OFF", "4折")]
+    public void TheHotPotsLabelsAndCrossedOutPricesTellOneDiscount(int pack, string price, string undiscounted, string label, string tenths)
+    {
+        float discount = CampaignHotPot.Table.Discounts[pack - 1];
+        Assert.Equal(undiscounted, FestivalIapPopup.UndiscountedPrice(price, discount, CampaignHotPot.Table.Options.PriceDecimals));
+        Assert.Equal((label, tenths), (FestivalIapPopup.DiscountLabel(discount, false), FestivalIapPopup.DiscountLabel(discount, true)));
+    }
+
+    // Pack 1 comes first in its adverts and alone writes the week; both bought end the sale. No popup
+    // of the hot pot opens while a lesson runs.
+    [Fact]
+    public void TheHotPotAdvertisesPackOneFirstAndOnlyItWritesTheWeek()
+    {
+        using var scene = new Scene(Inside("hot-pot"));
+        var campaign = Register(scene, "hot-pot");
+        campaign._isPackAlive1 = campaign._isPackAlive2 = true;
+        scene.AskForIcons();
+        IBilllingExpose advert = campaign;
+        Assert.Equal((67, "Assets/GameRes/GameContent/Activity/HotPot/Prefabs/HotPotlIAP1.prefab"), (advert.IapId, advert.BillingPrefabPath));
+        Assert.Equal((true, true, false), (advert.IsActive(67), advert.IsActive(68), advert.IsActive(41)));
+
+        scene.Deliver(68, campaign.CampaignId);
+        Assert.Equal(0, campaign.IapPackPurchasedTimeWeek);
+        Assert.True(campaign.giftAlive);
+        Assert.Equal(67, advert.IapId);
+        scene.Deliver(67, campaign.CampaignId);
+        Assert.Equal(CampaignFestival.GetWeekOfYear(TimeSystem.ServerClock), campaign.IapPackPurchasedTimeWeek);
+        Assert.Equal((false, -1, ""), (campaign.giftAlive, advert.IapId, advert.BillingPrefabPath));
+
+        scene.Data.Data.GameData.Guide = true;
+        campaign.Expose();
+        Assert.Empty(scene.Screens);
     }
 }

@@ -222,7 +222,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
     {
         EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
         EventSystem.Unsubscribe(EventsConst.EVENT_CLOSE_CAMPAIGN, CloseCampaignIcon);
-        EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
+        if (!Settings.Options.FinishKeepsPopupReasons) EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
     }
 
     public void CloseActivityIcon()

@@ -163,6 +163,27 @@ public sealed record FestivalOptions
 
     /// <summary>The event icon counts the gems of the milestones still to pay.</summary>
     public bool GemCounter { get; init; }
+
+    /// <summary>The finish drops the icon handlers but keeps listening to popup reasons.</summary>
+    public bool FinishKeepsPopupReasons { get; init; }
+
+    /// <summary>Only a bought first pack writes the week of the purchase.</summary>
+    public bool WeekOnlyForPack1 { get; init; }
+
+    /// <summary>The adverts show pack 1 while it is unbought, then pack 2 (one advert each).</summary>
+    public bool Pack1AdvertFirst { get; init; }
+
+    /// <summary>The gift popup remembers the goods of its last buy tap, books only that purchase and reports the tap and the purchase.</summary>
+    public bool TracksPurchaseSteps { get; init; }
+
+    /// <summary>The gift popup's countdown end finishes the event first.</summary>
+    public bool GiftPopupEndFinishes { get; init; }
+
+    /// <summary>Decimals of the undiscounted prices the gift popup works out from its price texts.</summary>
+    public int PriceDecimals { get; init; }
+
+    /// <summary>The gift popup writes its discount labels, in the asset's style ("折" or "%OFF").</summary>
+    public bool DiscountLabels { get; init; }
 }
 
 /// <summary>Values most members share.</summary>

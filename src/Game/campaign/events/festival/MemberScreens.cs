@@ -91,3 +91,24 @@ public sealed class PandaIapPopup : FestivalIapPopup
 
 /// <summary>The panda restaurant's kitchen help.</summary>
 public sealed class PandaKitchenHelp : FestivalKitchenHelp { }
+
+/// <summary>The hot-pot restaurant's event icon.</summary>
+public sealed class HotPotIcon : FestivalIcon { }
+
+/// <summary>The hot-pot restaurant's event popup.</summary>
+public sealed class HotPotPopup : FestivalPopup
+{
+    protected override int EventId => CampaignHotPot.ID;
+}
+
+/// <summary>The hot-pot restaurant's gift icon.</summary>
+public sealed class HotPotIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignHotPot.ID;
+}
+
+/// <summary>The hot-pot restaurant's gift popup.</summary>
+public sealed class HotPotIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignHotPot.ID;
+}
