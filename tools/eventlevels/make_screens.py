@@ -21,6 +21,9 @@ MEMBERS = [
     dict(name="HotPot", folder="HotPot/Prefabs", resource="HotPot/resource", id=10005, title=14211, desc=42020,
          gift_title=42021, ribbon="tomato", backdrop="cocoa/85", accent="mustard", kitchen_help=None,
          gift_icon_file="HotPotIAPIcon", popup_file="HotPotlPopup", gift_popup_file="HotPotlIAPPopup", discount_labels=True),
+    dict(name="HongKongTea", folder="HongKongTea/Prefabs", resource="HongKongTea/Resource", id=10011, title=151391, desc=42030,
+         gift_title=151329, ribbon="leaf", backdrop="leaf/75", accent="butter", kitchen_help=None,
+         gift_icon_file="HongKongTeaIAPIcon", own_text_nodes=True),
 ]
 
 # A member's files are named after it unless it names them otherwise.
@@ -395,15 +398,40 @@ def write(path, text):
     open(full, "w", encoding="utf-8").write(text)
 
 
+def own_texts(text, gift):
+    """A member whose code writes its titles and pack names by channel: the nodes it writes, no fixed rows."""
+    lines = [l for l in text.split("\n") if "content: main/title," not in l and "/txt_name, number:" not in l]
+    text = "\n".join(lines).replace("      - name: title\n", "      - name: txt_title\n")
+    if not gift: return text
+    out, skip = [], 0
+    for line in text.split("\n"):
+        # the pack names move up to the popup's own nodes
+        if line == "          - name: txt_name":
+            skip = 4
+        if skip:
+            skip -= 1
+            continue
+        out.append(line)
+    text = "\n".join(out)
+    for n, x in ((1, -170), (2, 170)):
+        text += f"""      - name: txtbag{n}
+        rect: {{anchor: center, position: [{x}, 115], size: [280, 40]}}
+        components:
+          - Text: {{value: "", fontSize: 26, fontStyle: Bold, alignment: MiddleCenter, color: leaf, resizeTextForBestFit: true, resizeTextMinSize: 14, resizeTextMaxSize: 26, raycastTarget: false}}
+"""
+    return text
+
+
 def main():
     for m in MEMBERS:
         f = m["folder"]
         write(f"{f}/{file_name(m, 'icon_file')}.prefab", icon(m))
         write(f"{f}/{file_name(m, 'gift_icon_file')}.prefab", gift_icon(m))
-        write(f"{f}/{file_name(m, 'popup_file')}.prefab", popup(m))
-        write(f"{f}/{file_name(m, 'gift_popup_file', 1)}.prefab", gift_popup(m, 1))
+        own = own_texts if m.get("own_text_nodes") else lambda text, gift: text
+        write(f"{f}/{file_name(m, 'popup_file')}.prefab", own(popup(m), False))
+        write(f"{f}/{file_name(m, 'gift_popup_file', 1)}.prefab", own(gift_popup(m, 1), True))
         if file_name(m, 'gift_popup_file', 2) != file_name(m, 'gift_popup_file', 1):
-            write(f"{f}/{file_name(m, 'gift_popup_file', 2)}.prefab", gift_popup(m, 2))
+            write(f"{f}/{file_name(m, 'gift_popup_file', 2)}.prefab", own(gift_popup(m, 2), True))
         write(f"{f}/{file_name(m, 'select_file')}.prefab", select(m))
         if m["kitchen_help"]: write(f"{f}/{file_name(m, 'help_file')}.prefab", kitchen_help(m))
 

@@ -270,6 +270,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("halloween", "HalloweenPopup HalloweenSelect HalloweenIapPopup1")]
     [InlineData("panda", "panda_pop PandaSelect")]
     [InlineData("hot-pot", "HotPotlPopup HotPotSelect")]
+    [InlineData("tea-house", "HongKongTeaPopup HongKongTeaSelect HongKongTeaIAPPopup1")]
     public void InAFestivalsWindowItsScreensAreReachedAndWork(string festival, string reached)
     {
         var date = festival switch

@@ -34,11 +34,16 @@ public class FestivalMemberFlowTests
         "HotPotlPopup", "play_btn", "close_btn", "activity/JiJieHuoDong2/HotPotIcon/icon_btn",
         "activity/JieRiLiBao/HotPotIAPIcon/spring", "HotPotlIAPPopup", "HotPotSelect", GiftSale: false);
 
+    public static readonly Member TeaHouse = new("tea-house", TestClock.LocalNoon(2025, 3, 5), CampaignHongKongTeaResturant.ID, 2005,
+        "HongKongTeaPopup", "play_btn", "close_btn", "activity/JiJieHuoDong/HongKongTeaIcon/icon_btn",
+        "activity/JieRiLiBao/HongKongTeaIAPIcon/spring", "HongKongTeaIAPPopup1", "HongKongTeaSelect");
+
     public static Member Named(string name) => name switch
     {
         "halloween" => Halloween,
         "panda" => Panda,
         "hot-pot" => HotPot,
+        "tea-house" => TeaHouse,
         _ => throw new ArgumentException(name),
     };
 
@@ -54,6 +59,7 @@ public class FestivalMemberFlowTests
     [InlineData("halloween")]
     [InlineData("panda")]
     [InlineData("hot-pot")]
+    [InlineData("tea-house")]
     public void TheMemberFromItsIconThroughALevelTheMilestoneAndItsGiftSale(string name)
     {
         var m = Named(name);

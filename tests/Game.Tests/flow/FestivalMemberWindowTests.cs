@@ -22,6 +22,9 @@ public class FestivalMemberWindowTests
     [InlineData("hot-pot", (int)L.KEnglish, "en")]
     [InlineData("hot-pot", (int)L.KChinese, "zh")]
     [InlineData("hot-pot", (int)L.KEs, "es")]
+    [InlineData("tea-house", (int)L.KEnglish, "en")]
+    [InlineData("tea-house", (int)L.KTraditional, "zh-tw")]
+    [InlineData("tea-house", (int)L.KFrance, "fr")]
     public void Window_shows_the_members_screens_and_its_kitchen(string member, int language, string tag)
     {
         var m = FestivalMemberFlowTests.Named(member);

@@ -18,6 +18,7 @@ public class FestivalMemberTests
         "halloween" => scene.Register<CampaignHalloween>(),
         "panda" => scene.Register<CampaignPanda>(),
         "hot-pot" => scene.Register<CampaignHotPot>(),
+        "tea-house" => scene.Register<CampaignHongKongTeaResturant>(),
         _ => throw new ArgumentException(member),
     };
 
@@ -29,6 +30,7 @@ public class FestivalMemberTests
         "halloween" => "2024-10-30 12:00:00",
         "panda" => "2025-04-30 12:00:00",
         "hot-pot" => "2025-02-12 12:00:00",
+        "tea-house" => "2025-03-05 12:00:00",
         _ => throw new ArgumentException(member),
     };
 
@@ -42,6 +44,7 @@ public class FestivalMemberTests
     [InlineData("halloween", 2000, "local_Halloween_key", 6, 2000, "halloween", "FantasyIntro", "2024-10-22", "2024-11-12", "41 84", "67 85", 129, 78, 2)]
     [InlineData("panda", 10008, "local_panda_key", 5, 2008, "panda", "", "2025-04-27", "2025-05-06", "41 42", "67 68", 80, 58, 2)]
     [InlineData("hot-pot", 10005, "local_hot_pot_key", 5, 2002, "hotpot", "ChineseBloomingGarden", "2025-02-09", "2025-02-18", "67 68", "67 68", 80, 58, 2)]
+    [InlineData("tea-house", 10011, "local_hongkong_tea_key", 4, 2005, "HongKongTea", "Teaceremony", "2025-03-02", "2025-03-17", "41 42", "67 68", 80, 58, 4)]
     public void EachMemberHasItsSettings(string member, int id, string key, int season, int kitchen, string name, string music,
         string first, string last, string low, string high, int eventPopup, int giftPopup, int advert)
     {
@@ -68,6 +71,8 @@ public class FestivalMemberTests
     [InlineData("panda", "season firstStartCampaign giftEndTimstamp giftLastDay lastYear lastWeek _showIapPriceLevel lastDay resetIapGiftTime " +
         "pandaIapPackPurchasedTimeWeek _isPandaIapPackAlive1 _isPandaIapPackAlive2 clickActivityIconPopupTimes")]
     [InlineData("hot-pot", "firstStartCampaign season hotpotIapPackPurchasedTimeWeek _isHotPotIapAlive1 _isHotPotIapAlive2 lastYear lastWeek lastDay giftAlive clickActivityIconPopupTimes")]
+    [InlineData("tea-house", "firstStartCampaign season HongKongTeaIapPackPurchasedTimeWeek _isHongKongTeaIapPackAlive1 _isHongKongTeaIapPackAlive2 " +
+        "lastYear lastWeek lastDay clickActivityIconPopupTimes giftAlive _showIapPriceLevel")]
     public void EachMemberWritesItsRecordInItsOwnOrder(string member, string keys)
     {
         using var scene = new Scene(Inside(member));
@@ -97,6 +102,8 @@ public class FestivalMemberTests
     [InlineData("panda", "FirstStart", "")]
     [InlineData("hot-pot", "Customer_503", "")]
     [InlineData("hot-pot", "OnLevelFinished", "gift")]
+    [InlineData("tea-house", "Customer_503", "")]
+    [InlineData("tea-house", "OnLevelFinished", "gift")]
     public void EachMemberAnswersItsPopupReasons(string member, string reason, string opens)
     {
         using var scene = new Scene(Inside(member));
@@ -116,6 +123,7 @@ public class FestivalMemberTests
     [InlineData("mid-autumn", 2)]
     [InlineData("panda", 1)]
     [InlineData("hot-pot", 1)]
+    [InlineData("tea-house", 1)]
     public void AfterItsPopupAMemberRestsUntilTheNextIconRequest(string member, int popups)
     {
         using var scene = new Scene(Inside(member));
@@ -147,6 +155,8 @@ public class FestivalMemberTests
     [InlineData("panda", 68, false, true, 0)]
     [InlineData("hot-pot", 68, true, true, 2)]
     [InlineData("hot-pot", 68, false, true, 0)]
+    [InlineData("tea-house", 68, true, true, 2)]
+    [InlineData("tea-house", 68, true, false, 0)]
     public void EachMemberBooksItsOwnPurchases(string member, int goods, bool ownOrder, bool onSale, int bookedPack)
     {
         using var scene = new Scene(Inside(member));
@@ -171,6 +181,7 @@ public class FestivalMemberTests
     // the panda stays alive with its levels won until the window ends
     [InlineData("panda", true, false)]
     [InlineData("hot-pot", true, true)]
+    [InlineData("tea-house", true, true)]
     public void AFinishInsideTheWindowWithAPackOnSale(string member, bool stillAnswers, bool finished)
     {
         using var scene = new Scene(Inside(member));
@@ -251,5 +262,36 @@ public class FestivalMemberTests
         scene.Data.Data.GameData.Guide = true;
         campaign.Expose();
         Assert.Empty(scene.Screens);
+    }
+
+    // In its three days of preview the template hears a purchase (and books it while a sale runs); the
+    // tea house listens only inside its window.
+    [Theory]
+    [InlineData("mid-autumn", "2024-09-05 12:00:00", true)]
+    [InlineData("tea-house", "2025-02-28 12:00:00", false)]
+    [InlineData("tea-house", "2025-03-02 00:00:01", true)]
+    public void ThePurchasesHeardBeforeTheWindow(string member, string now, bool heard)
+    {
+        using var scene = new Scene(now);
+        var campaign = Register(scene, member);
+        campaign._isPackAlive1 = true;
+        campaign.giftAlive = true;
+        scene.Deliver(campaign.IAP_ID_1, campaign.CampaignId);
+        Assert.Equal(!heard, campaign._isPackAlive1);
+    }
+
+    // A new tea-house record: the kitchen's three lessons play again and both packs are on sale.
+    [Fact]
+    public void ANewTeaHouseRecordReplaysItsLessonsAndOpensTheSale()
+    {
+        using var scene = new Scene(Inside("tea-house"));
+        var guides = (GuideData)scene.Data.Data.GuideData!;
+        foreach (var lesson in new[] { "Kitchen20051", "Kitchen20052", "Kitchen20053" }) guides.AddGuide(lesson);
+        var campaign = Register(scene, "tea-house");
+        Assert.False(guides.HasGuide("Kitchen20051") || guides.HasGuide("Kitchen20052") || guides.HasGuide("Kitchen20053"));
+        Assert.Equal(4, campaign.season);
+        scene.AskForIcons();
+        Assert.True(campaign.giftAlive && campaign._isPackAlive1 && campaign._isPackAlive2);
+        Assert.Equal(67, campaign.LeftGemNum());
     }
 }

@@ -75,7 +75,7 @@ public abstract partial class CampaignFestival
         CloseIAPPackIcon();
         if (_campaignIconId < 0)
         {
-            GameLog.Warning(Settings.IconRemovedWarning);
+            if (!Settings.Options.QuietIconClose) GameLog.Warning(Settings.IconRemovedWarning);
             return;
         }
         UISystem.Instance?.CloseUI(_campaignIconId);

@@ -49,7 +49,10 @@ public abstract class FestivalIapPopup : UINode
         refreshBtn();
         _countdown.Open(_campaign, txtCountdown, TimerEnd, TimerUpdate);
         if (_campaign == null) return;
-        var discounts = _campaign.Settings.Discounts;
+        var discounts = _campaign.Settings.Options.ShopDiscounts
+            ? [ShopDiscount(_campaign.IAP_ID_1), ShopDiscount(_campaign.IAP_ID_2)]
+            : _campaign.Settings.Discounts;
+        ShowGiftTexts(_campaign.Settings);
         int decimals = _campaign.Settings.Options.PriceDecimals;
         ShowPrices(_campaign.IAP_ID_1, discounts[0], decimals, txtPrice1, txtOriginPrice1);
         ShowPrices(_campaign.IAP_ID_2, discounts[1], decimals, txtPrice2, txtOriginPrice2);
@@ -65,6 +68,19 @@ public abstract class FestivalIapPopup : UINode
         string shown = GameRoot.Shop?.GetPriceStr(goods) ?? "";
         if (price != null && shown.Length > 0) price.Value = shown;
         if (origin != null && price != null) origin.Value = UndiscountedPrice(price.Value, discount, decimals) ?? origin.Value;
+    }
+
+    // goods the shop sells without a discount of their own count as half off, as goods it does not know
+    private static float ShopDiscount(int goods) => GameRoot.Shop?.GetIapInfo(goods) is { Discount: > 0 } info ? info.Discount : 0.5f;
+
+    // The title and the pack names by channel, when the template has all three texts.
+    private void ShowGiftTexts(FestivalSettings settings)
+    {
+        var ids = FestivalSettings.GlobalChannel ? settings.GiftTexts : settings.GiftTextsOther ?? settings.GiftTexts;
+        if (ids == null) return;
+        var nodes = new[] { "main/txt_title", "main/txtbag1", "main/txtbag2" }.Select(GetNodeComponent<Text>).ToArray();
+        if (nodes.Any(n => n == null)) return;
+        for (int i = 0; i < nodes.Length; i++) nodes[i]!.Value = GameRoot.Multilingual?.GetText(ids[i]) ?? "";
     }
 
     // The labels say the same discounts the crossed-out prices are worked out from.

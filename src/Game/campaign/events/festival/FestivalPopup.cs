@@ -46,8 +46,11 @@ public abstract class FestivalPopup : UINode
         {
             objPreview?.SetActive(true);
             GetChildNode(settings.PreviewHideNode)?.SetActive(false);
-            if (txtPreview != null) txtPreview.Value = texts?.GetText(settings.PreviewText) ?? "";
+            int preview = !FestivalSettings.GlobalChannel && settings.PreviewTextOther is { } other ? other : settings.PreviewText;
+            if (txtPreview != null) txtPreview.Value = texts?.GetText(preview) ?? "";
         }
+        if (settings.PopupTitleNode is { } titleNode && GetNodeComponent<Text>(titleNode) is { } title)
+            title.Value = texts?.GetText(settings.TitleText) ?? "";
         if (!_campaign.alive) return;
         if (CampaignFestival.EntryGate)
         {

@@ -90,6 +90,19 @@ public sealed record FestivalSettings
     /// <summary>The discounts behind the gift popup's crossed-out prices, pack 1 then pack 2.</summary>
     public float[] Discounts { get; init; } = FestivalIapPopup.Discounts;
 
+    /// <summary>The preview text on the channels other than the global one, where a member has one of its own.</summary>
+    public int? PreviewTextOther { get; init; }
+
+    /// <summary>A node of the event popup that shows the title text.</summary>
+    public string? PopupTitleNode { get; init; }
+
+    /// <summary>The gift popup's title and pack names ("main/txt_title", "main/txtbag1", "main/txtbag2"), on the global channel and on the others.</summary>
+    public int[]? GiftTexts { get; init; }
+    public int[]? GiftTextsOther { get; init; }
+
+    /// <summary>On the global channel.</summary>
+    public static bool GlobalChannel => GameRoot.Channel == GameRoot.Channels.Global;
+
     /// <summary>The member's spelling in the warning of a level wheel opened twice, when not its name part.</summary>
     public string? SelectName { get; init; }
 
@@ -184,6 +197,12 @@ public sealed record FestivalOptions
 
     /// <summary>The gift popup writes its discount labels, in the asset's style ("折" or "%OFF").</summary>
     public bool DiscountLabels { get; init; }
+
+    /// <summary>The crossed-out prices use the shop's discount of each pack's goods (0.5 when the shop does not know them).</summary>
+    public bool ShopDiscounts { get; init; }
+
+    /// <summary>Closing the icons when none is open logs nothing.</summary>
+    public bool QuietIconClose { get; init; }
 }
 
 /// <summary>Values most members share.</summary>

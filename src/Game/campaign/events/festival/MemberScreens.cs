@@ -112,3 +112,24 @@ public sealed class HotPotIapPopup : FestivalIapPopup
 {
     protected override int EventId => CampaignHotPot.ID;
 }
+
+/// <summary>The tea house's event icon.</summary>
+public sealed class HongKongTeaIcon : FestivalIcon { }
+
+/// <summary>The tea house's event popup.</summary>
+public sealed class HongKongTeaPopup : FestivalPopup
+{
+    protected override int EventId => CampaignHongKongTeaResturant.ID;
+}
+
+/// <summary>The tea house's gift icon.</summary>
+public sealed class HongKongTeaIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignHongKongTeaResturant.ID;
+}
+
+/// <summary>The tea house's gift popup.</summary>
+public sealed class HongKongTeaIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignHongKongTeaResturant.ID;
+}
