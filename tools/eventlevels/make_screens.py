@@ -24,6 +24,8 @@ MEMBERS = [
     dict(name="HongKongTea", folder="HongKongTea/Prefabs", resource="HongKongTea/Resource", id=10011, title=151391, desc=42030,
          gift_title=151329, ribbon="leaf", backdrop="leaf/75", accent="butter", kitchen_help=None,
          gift_icon_file="HongKongTeaIAPIcon", own_text_nodes=True),
+    dict(name="Summer", folder="Summer/Prefabs", resource="Summer/Resource", id=2003, title=42040, desc=42041,
+         gift_title=42042, ribbon="sky", backdrop="sky/70", accent="butter", kitchen_help=None, badge="icon"),
 ]
 
 # A member's files are named after it unless it names them otherwise.
@@ -60,7 +62,7 @@ children:
   - name: icon_btn
     rect: {{anchor: top, pivot: [0.5, 1], position: [0, 0], size: [88, 88]}}
     components:
-      - Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/settle_icon.png}}
+      - Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/{m.get('badge', 'settle_icon')}.png}}
       - Button
   - name: count_bg
     rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 0], size: [120, 32]}}
@@ -102,7 +104,7 @@ children:
     children:
       - name: badge
         rect: {{anchor: bottom-right, pivot: [0.5, 0.5], position: [-14, 14], size: [40, 40]}}
-        components: [Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/settle_icon.png, raycastTarget: false}}]
+        components: [Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/{m.get('badge', 'settle_icon')}.png, raycastTarget: false}}]
   - name: count_bg
     rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 0], size: [120, 32]}}
     components:

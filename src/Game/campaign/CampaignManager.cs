@@ -124,6 +124,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.festival.CampaignPanda>(events.festival.CampaignPanda.DATA_KEY);
         SetupCampaign<events.festival.CampaignHotPot>(events.festival.CampaignHotPot.DATA_KEY);
         SetupCampaign<events.festival.CampaignHongKongTeaResturant>(events.festival.CampaignHongKongTeaResturant.DATA_KEY);
+        SetupCampaign<events.festival.CampaignSummer>(events.festival.CampaignSummer.DATA_KEY);
         SetupCampaign<offers.NewYearIAPGiftPack>(offers.NewYearIAPGiftPack.DATA_KEY);
     }
 

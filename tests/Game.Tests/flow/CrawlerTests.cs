@@ -271,6 +271,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("panda", "panda_pop PandaSelect")]
     [InlineData("hot-pot", "HotPotlPopup HotPotSelect")]
     [InlineData("tea-house", "HongKongTeaPopup HongKongTeaSelect HongKongTeaIAPPopup1")]
+    [InlineData("summer", "SummerPopup SummerSelect SummerIAPPopup1")]
     public void InAFestivalsWindowItsScreensAreReachedAndWork(string festival, string reached)
     {
         var date = festival switch

@@ -38,12 +38,17 @@ public class FestivalMemberFlowTests
         "HongKongTeaPopup", "play_btn", "close_btn", "activity/JiJieHuoDong/HongKongTeaIcon/icon_btn",
         "activity/JieRiLiBao/HongKongTeaIAPIcon/spring", "HongKongTeaIAPPopup1", "HongKongTeaSelect");
 
+    public static readonly Member Summer = new("summer", TestClock.LocalNoon(2025, 6, 11), CampaignSummer.ID, 2003,
+        "SummerPopup", "play_btn", "close_btn", "activity/JiJieHuoDong/SummerIcon/icon_btn",
+        "activity/JieRiLiBao/SummerIapIcon/spring", "SummerIAPPopup1", "SummerSelect");
+
     public static Member Named(string name) => name switch
     {
         "halloween" => Halloween,
         "panda" => Panda,
         "hot-pot" => HotPot,
         "tea-house" => TeaHouse,
+        "summer" => Summer,
         _ => throw new ArgumentException(name),
     };
 
@@ -60,6 +65,7 @@ public class FestivalMemberFlowTests
     [InlineData("panda")]
     [InlineData("hot-pot")]
     [InlineData("tea-house")]
+    [InlineData("summer")]
     public void TheMemberFromItsIconThroughALevelTheMilestoneAndItsGiftSale(string name)
     {
         var m = Named(name);
@@ -127,7 +133,7 @@ public class FestivalMemberFlowTests
             Assert.False(campaign._isPackAlive2);
             Assert.False(campaign.giftAlive);
             player.WaitUntil(() => !player.Shown("activity/JieRiLiBao"), 120, "the gift icon and its slot gone");
-            Assert.Matches("Alive2\":false", CryptoPrefs.GetStringLocal(campaign.Settings.DataKey));
+            Assert.Matches("Alive2\":false", Game.Tests.campaign.events.FestivalMemberTests.Record(campaign));
         }
         finally
         {

@@ -25,6 +25,9 @@ public class FestivalMemberWindowTests
     [InlineData("tea-house", (int)L.KEnglish, "en")]
     [InlineData("tea-house", (int)L.KTraditional, "zh-tw")]
     [InlineData("tea-house", (int)L.KFrance, "fr")]
+    [InlineData("summer", (int)L.KEnglish, "en")]
+    [InlineData("summer", (int)L.KJapanese, "ja")]
+    [InlineData("summer", (int)L.KPtBr, "pt")]
     public void Window_shows_the_members_screens_and_its_kitchen(string member, int language, string tag)
     {
         var m = FestivalMemberFlowTests.Named(member);

@@ -19,6 +19,7 @@ public class FestivalMemberTests
         "panda" => scene.Register<CampaignPanda>(),
         "hot-pot" => scene.Register<CampaignHotPot>(),
         "tea-house" => scene.Register<CampaignHongKongTeaResturant>(),
+        "summer" => scene.Register<CampaignSummer>(),
         _ => throw new ArgumentException(member),
     };
 
@@ -31,8 +32,14 @@ public class FestivalMemberTests
         "panda" => "2025-04-30 12:00:00",
         "hot-pot" => "2025-02-12 12:00:00",
         "tea-house" => "2025-03-05 12:00:00",
+        "summer" => "2025-06-11 12:00:00",
         _ => throw new ArgumentException(member),
     };
+
+    /// <summary>The member's saved text, from the plain store or, for a key without "local", the enciphered one.</summary>
+    internal static string Record(CampaignFestival campaign) => campaign.Settings.DataKey.Contains("local", StringComparison.Ordinal)
+        ? CryptoPrefs.GetStringLocal(campaign.Settings.DataKey)
+        : CryptoPrefs.GetString(campaign.Settings.DataKey);
 
     private static long Unix(string text) => TimeSystem.ToUnix(DateTime.ParseExact(text, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
 
@@ -45,6 +52,7 @@ public class FestivalMemberTests
     [InlineData("panda", 10008, "local_panda_key", 5, 2008, "panda", "", "2025-04-27", "2025-05-06", "41 42", "67 68", 80, 58, 2)]
     [InlineData("hot-pot", 10005, "local_hot_pot_key", 5, 2002, "hotpot", "ChineseBloomingGarden", "2025-02-09", "2025-02-18", "67 68", "67 68", 80, 58, 2)]
     [InlineData("tea-house", 10011, "local_hongkong_tea_key", 4, 2005, "HongKongTea", "Teaceremony", "2025-03-02", "2025-03-17", "41 42", "67 68", 80, 58, 4)]
+    [InlineData("summer", 2003, "c2", 5, 2003, "summer", "SummerUkuleleTune", "2025-06-10", "2025-06-30", "41 42", "67 68", 80, 58, 1)]
     public void EachMemberHasItsSettings(string member, int id, string key, int season, int kitchen, string name, string music,
         string first, string last, string low, string high, int eventPopup, int giftPopup, int advert)
     {
@@ -73,6 +81,8 @@ public class FestivalMemberTests
     [InlineData("hot-pot", "firstStartCampaign season hotpotIapPackPurchasedTimeWeek _isHotPotIapAlive1 _isHotPotIapAlive2 lastYear lastWeek lastDay giftAlive clickActivityIconPopupTimes")]
     [InlineData("tea-house", "firstStartCampaign season HongKongTeaIapPackPurchasedTimeWeek _isHongKongTeaIapPackAlive1 _isHongKongTeaIapPackAlive2 " +
         "lastYear lastWeek lastDay clickActivityIconPopupTimes giftAlive _showIapPriceLevel")]
+    [InlineData("summer", "firstStartCampaign season SummerIapPackPurchasedTimeWeek lastYear lastWeek lastDay giftAlive _levelFinishedTimes " +
+        "_isSummerIapPackAlive1 _isSummerIapPackAlive2 _showIapPriceLevel clickActivityIconPopupTimes")]
     public void EachMemberWritesItsRecordInItsOwnOrder(string member, string keys)
     {
         using var scene = new Scene(Inside(member));
@@ -81,7 +91,7 @@ public class FestivalMemberTests
         campaign._isPackAlive1 = true;
         campaign._isPackAlive2 = false;
         campaign.SaveData();
-        using var doc = System.Text.Json.JsonDocument.Parse(CryptoPrefs.GetStringLocal(campaign.Settings.DataKey));
+        using var doc = System.Text.Json.JsonDocument.Parse(Record(campaign));
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
         Assert.Equal(keys.Split(' '), names.Skip(10));
 
@@ -104,6 +114,8 @@ public class FestivalMemberTests
     [InlineData("hot-pot", "OnLevelFinished", "gift")]
     [InlineData("tea-house", "Customer_503", "")]
     [InlineData("tea-house", "OnLevelFinished", "gift")]
+    [InlineData("summer", "Customer_503", "")]
+    [InlineData("summer", "OnLevelFinished", "gift")]
     public void EachMemberAnswersItsPopupReasons(string member, string reason, string opens)
     {
         using var scene = new Scene(Inside(member));
@@ -124,6 +136,7 @@ public class FestivalMemberTests
     [InlineData("panda", 1)]
     [InlineData("hot-pot", 1)]
     [InlineData("tea-house", 1)]
+    [InlineData("summer", 1)]
     public void AfterItsPopupAMemberRestsUntilTheNextIconRequest(string member, int popups)
     {
         using var scene = new Scene(Inside(member));
@@ -157,6 +170,7 @@ public class FestivalMemberTests
     [InlineData("hot-pot", 68, false, true, 0)]
     [InlineData("tea-house", 68, true, true, 2)]
     [InlineData("tea-house", 68, true, false, 0)]
+    [InlineData("summer", 68, true, true, 2)]
     public void EachMemberBooksItsOwnPurchases(string member, int goods, bool ownOrder, bool onSale, int bookedPack)
     {
         using var scene = new Scene(Inside(member));
@@ -182,6 +196,7 @@ public class FestivalMemberTests
     [InlineData("panda", true, false)]
     [InlineData("hot-pot", true, true)]
     [InlineData("tea-house", true, true)]
+    [InlineData("summer", true, true)]
     public void AFinishInsideTheWindowWithAPackOnSale(string member, bool stillAnswers, bool finished)
     {
         using var scene = new Scene(Inside(member));
@@ -270,6 +285,7 @@ public class FestivalMemberTests
     [InlineData("mid-autumn", "2024-09-05 12:00:00", true)]
     [InlineData("tea-house", "2025-02-28 12:00:00", false)]
     [InlineData("tea-house", "2025-03-02 00:00:01", true)]
+    [InlineData("summer", "2025-05-20 12:00:00", true)]
     public void ThePurchasesHeardBeforeTheWindow(string member, string now, bool heard)
     {
         using var scene = new Scene(now);
@@ -293,5 +309,21 @@ public class FestivalMemberTests
         scene.AskForIcons();
         Assert.True(campaign.giftAlive && campaign._isPackAlive1 && campaign._isPackAlive2);
         Assert.Equal(67, campaign.LeftGemNum());
+    }
+
+    // The summer record "c2" goes to the enciphered channel store and comes back at the next start; the
+    // plain store holds no readable copy under its key.
+    [Fact]
+    public void TheSummerRecordRoundTripsThroughTheEncipheredStore()
+    {
+        using var scene = new Scene(Inside("summer"));
+        var campaign = Register(scene, "summer");
+        campaign.currentLevel = 12;
+        campaign._isPackAlive1 = false;
+        campaign.SaveData();
+        Assert.Contains("\"currentLevel\":12", CryptoPrefs.GetString(CampaignSummer.DATA_KEY));
+        Assert.DoesNotContain("currentLevel", CryptoPrefs.GetStringLocal(CampaignSummer.DATA_KEY));
+        var again = Register(scene, "summer");
+        Assert.Equal((12, false, true), (again.currentLevel, again._isPackAlive1, again._isPackAlive2));
     }
 }

@@ -133,3 +133,24 @@ public sealed class HongKongTeaIapPopup : FestivalIapPopup
 {
     protected override int EventId => CampaignHongKongTeaResturant.ID;
 }
+
+/// <summary>The summer beach bar's event icon.</summary>
+public sealed class SummerIcon : FestivalIcon { }
+
+/// <summary>The summer beach bar's event popup.</summary>
+public sealed class SummerPopup : FestivalPopup
+{
+    protected override int EventId => CampaignSummer.ID;
+}
+
+/// <summary>The summer beach bar's gift icon.</summary>
+public sealed class SummerIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignSummer.ID;
+}
+
+/// <summary>The summer beach bar's gift popup.</summary>
+public sealed class SummerIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignSummer.ID;
+}
