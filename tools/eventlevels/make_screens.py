@@ -26,6 +26,14 @@ MEMBERS = [
          gift_icon_file="HongKongTeaIAPIcon", own_text_nodes=True),
     dict(name="Summer", folder="Summer/Prefabs", resource="Summer/Resource", id=2003, title=42040, desc=42041,
          gift_title=42042, ribbon="sky", backdrop="sky/70", accent="butter", kitchen_help=None, badge="icon"),
+    dict(name="ThanksGiving", folder="ThanksGiving/Prefabs", resource="ThanksGiving/Resource", id=10021, title=151376, desc=42050,
+         gift_title=42051, ribbon="crust", backdrop="cocoa/85", accent="mustard", kitchen_help=(42052, 42013),
+         icon_file="btn_activity", gift_icon_file="btn_bag", popup_file="thanksgiving_popup", gift_popup_file="thanksgiving_bag{level}",
+         close_btn="btn_close", play_btn="btn_play", popup_own_title=True),
+    dict(name="VacationHotel", folder="VacationHotel/Prefabs", resource="VacationHotel/Resource", id=10019, title=42060, desc=42061,
+         gift_title=42062, ribbon="sky", backdrop="steel/85", accent="paper", kitchen_help=(42063, 42013),
+         icon_file="HotelIcon", gift_icon_file="HotelIapIcon", popup_file="HotelPopup", gift_popup_file="HotelIAPPopup{level}",
+         select_file="HotelSelect"),
 ]
 
 # A member's files are named after it unless it names them otherwise.
@@ -430,7 +438,8 @@ def main():
         write(f"{f}/{file_name(m, 'icon_file')}.prefab", icon(m))
         write(f"{f}/{file_name(m, 'gift_icon_file')}.prefab", gift_icon(m))
         own = own_texts if m.get("own_text_nodes") else lambda text, gift: text
-        write(f"{f}/{file_name(m, 'popup_file')}.prefab", own(popup(m), False))
+        popup_own = own_texts if m.get("own_text_nodes") or m.get("popup_own_title") else own
+        write(f"{f}/{file_name(m, 'popup_file')}.prefab", popup_own(popup(m), False))
         write(f"{f}/{file_name(m, 'gift_popup_file', 1)}.prefab", own(gift_popup(m, 1), True))
         if file_name(m, 'gift_popup_file', 2) != file_name(m, 'gift_popup_file', 1):
             write(f"{f}/{file_name(m, 'gift_popup_file', 2)}.prefab", own(gift_popup(m, 2), True))

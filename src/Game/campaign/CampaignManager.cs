@@ -125,6 +125,8 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.festival.CampaignHotPot>(events.festival.CampaignHotPot.DATA_KEY);
         SetupCampaign<events.festival.CampaignHongKongTeaResturant>(events.festival.CampaignHongKongTeaResturant.DATA_KEY);
         SetupCampaign<events.festival.CampaignSummer>(events.festival.CampaignSummer.DATA_KEY);
+        SetupCampaign<events.festival.CampaignThanksGiving>(events.festival.CampaignThanksGiving.DATA_KEY);
+        SetupCampaign<events.festival.CampaignVacationHotel>(events.festival.CampaignVacationHotel.DATA_KEY);
         SetupCampaign<offers.NewYearIAPGiftPack>(offers.NewYearIAPGiftPack.DATA_KEY);
     }
 

@@ -272,6 +272,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("hot-pot", "HotPotlPopup HotPotSelect")]
     [InlineData("tea-house", "HongKongTeaPopup HongKongTeaSelect HongKongTeaIAPPopup1")]
     [InlineData("summer", "SummerPopup SummerSelect SummerIAPPopup1")]
+    [InlineData("thanksgiving", "thanksgiving_popup ThanksGivingSelect thanksgiving_bag1")]
+    [InlineData("vacation-hotel", "HotelPopup HotelSelect HotelIAPPopup1")]
     public void InAFestivalsWindowItsScreensAreReachedAndWork(string festival, string reached)
     {
         var date = festival switch

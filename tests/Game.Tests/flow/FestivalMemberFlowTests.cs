@@ -42,6 +42,14 @@ public class FestivalMemberFlowTests
         "SummerPopup", "play_btn", "close_btn", "activity/JiJieHuoDong/SummerIcon/icon_btn",
         "activity/JieRiLiBao/SummerIapIcon/spring", "SummerIAPPopup1", "SummerSelect");
 
+    public static readonly Member Thanksgiving = new("thanksgiving", TestClock.LocalNoon(2024, 11, 20), CampaignThanksGiving.ID, 2011,
+        "thanksgiving_popup", "btn_play", "btn_close", "activity/JiJieHuoDong/btn_activity/icon_btn",
+        "activity/JieRiLiBao/btn_bag/spring", "thanksgiving_bag1", "ThanksGivingSelect");
+
+    public static readonly Member VacationHotel = new("vacation-hotel", TestClock.LocalNoon(2024, 10, 9), CampaignVacationHotel.ID, 2009,
+        "HotelPopup", "play_btn", "close_btn", "activity/JiJieHuoDong/HotelIcon/icon_btn",
+        "activity/JieRiLiBao/HotelIapIcon/spring", "HotelIAPPopup1", "HotelSelect");
+
     public static Member Named(string name) => name switch
     {
         "halloween" => Halloween,
@@ -49,6 +57,8 @@ public class FestivalMemberFlowTests
         "hot-pot" => HotPot,
         "tea-house" => TeaHouse,
         "summer" => Summer,
+        "thanksgiving" => Thanksgiving,
+        "vacation-hotel" => VacationHotel,
         _ => throw new ArgumentException(name),
     };
 
@@ -66,6 +76,8 @@ public class FestivalMemberFlowTests
     [InlineData("hot-pot")]
     [InlineData("tea-house")]
     [InlineData("summer")]
+    [InlineData("thanksgiving")]
+    [InlineData("vacation-hotel")]
     public void TheMemberFromItsIconThroughALevelTheMilestoneAndItsGiftSale(string name)
     {
         var m = Named(name);

@@ -28,6 +28,12 @@ public class FestivalMemberWindowTests
     [InlineData("summer", (int)L.KEnglish, "en")]
     [InlineData("summer", (int)L.KJapanese, "ja")]
     [InlineData("summer", (int)L.KPtBr, "pt")]
+    [InlineData("thanksgiving", (int)L.KEnglish, "en")]
+    [InlineData("thanksgiving", (int)L.KEs, "es")]
+    [InlineData("thanksgiving", (int)L.KKorean, "ko")]
+    [InlineData("vacation-hotel", (int)L.KEnglish, "en")]
+    [InlineData("vacation-hotel", (int)L.KFrance, "fr")]
+    [InlineData("vacation-hotel", (int)L.KChinese, "zh")]
     public void Window_shows_the_members_screens_and_its_kitchen(string member, int language, string tag)
     {
         var m = FestivalMemberFlowTests.Named(member);

@@ -20,6 +20,8 @@ public class FestivalMemberTests
         "hot-pot" => scene.Register<CampaignHotPot>(),
         "tea-house" => scene.Register<CampaignHongKongTeaResturant>(),
         "summer" => scene.Register<CampaignSummer>(),
+        "thanksgiving" => scene.Register<CampaignThanksGiving>(),
+        "vacation-hotel" => scene.Register<CampaignVacationHotel>(),
         _ => throw new ArgumentException(member),
     };
 
@@ -33,6 +35,8 @@ public class FestivalMemberTests
         "hot-pot" => "2025-02-12 12:00:00",
         "tea-house" => "2025-03-05 12:00:00",
         "summer" => "2025-06-11 12:00:00",
+        "thanksgiving" => "2024-11-20 12:00:00",
+        "vacation-hotel" => "2024-10-09 12:00:00",
         _ => throw new ArgumentException(member),
     };
 
@@ -53,6 +57,8 @@ public class FestivalMemberTests
     [InlineData("hot-pot", 10005, "local_hot_pot_key", 5, 2002, "hotpot", "ChineseBloomingGarden", "2025-02-09", "2025-02-18", "67 68", "67 68", 80, 58, 2)]
     [InlineData("tea-house", 10011, "local_hongkong_tea_key", 4, 2005, "HongKongTea", "Teaceremony", "2025-03-02", "2025-03-17", "41 42", "67 68", 80, 58, 4)]
     [InlineData("summer", 2003, "c2", 5, 2003, "summer", "SummerUkuleleTune", "2025-06-10", "2025-06-30", "41 42", "67 68", 80, 58, 1)]
+    [InlineData("thanksgiving", 10021, "local_thanks_giving_key", 2, 2011, "thanksGiving", "ThanksgivingKindBallad", "2024-11-15", "2024-12-10", "41 42", "67 68", 80, 58, 3)]
+    [InlineData("vacation-hotel", 10019, "local_vacation_hotel_key", 2, 2009, "vacationHotel", "HotelLounge", "2024-10-01", "2024-10-20", "41 42", "67 68", 129, 78, 3)]
     public void EachMemberHasItsSettings(string member, int id, string key, int season, int kitchen, string name, string music,
         string first, string last, string low, string high, int eventPopup, int giftPopup, int advert)
     {
@@ -83,6 +89,10 @@ public class FestivalMemberTests
         "lastYear lastWeek lastDay clickActivityIconPopupTimes giftAlive _showIapPriceLevel")]
     [InlineData("summer", "firstStartCampaign season SummerIapPackPurchasedTimeWeek lastYear lastWeek lastDay giftAlive _levelFinishedTimes " +
         "_isSummerIapPackAlive1 _isSummerIapPackAlive2 _showIapPriceLevel clickActivityIconPopupTimes")]
+    [InlineData("thanksgiving", "season firstStartCampaign giftEndTimstamp giftLastDay lastYear lastWeek lastDay resetIapGiftTime " +
+        "thanksGivingIapPackPurchasedTimeWeek _isPandaIapPackAlive1 _isPandaIapPackAlive2 clickActivityIconPopupTimes _showIapPriceLevel")]
+    [InlineData("vacation-hotel", "season firstStartCampaign giftEndTimstamp giftLastDay lastYear lastWeek lastDay resetIapGiftTime " +
+        "pandaIapPackPurchasedTimeWeek _isPandaIapPackAlive1 _isPandaIapPackAlive2 clickActivityIconPopupTimes _showIapPriceLevel")]
     public void EachMemberWritesItsRecordInItsOwnOrder(string member, string keys)
     {
         using var scene = new Scene(Inside(member));
@@ -116,6 +126,10 @@ public class FestivalMemberTests
     [InlineData("tea-house", "OnLevelFinished", "gift")]
     [InlineData("summer", "Customer_503", "")]
     [InlineData("summer", "OnLevelFinished", "gift")]
+    [InlineData("thanksgiving", "Customer_503", "")]
+    [InlineData("thanksgiving", "OnLevelFinished", "gift")]
+    [InlineData("vacation-hotel", "Customer_503", "")]
+    [InlineData("vacation-hotel", "OnLevelFinished", "gift")]
     public void EachMemberAnswersItsPopupReasons(string member, string reason, string opens)
     {
         using var scene = new Scene(Inside(member));
@@ -137,6 +151,8 @@ public class FestivalMemberTests
     [InlineData("hot-pot", 1)]
     [InlineData("tea-house", 1)]
     [InlineData("summer", 1)]
+    [InlineData("thanksgiving", 1)]
+    [InlineData("vacation-hotel", 2)]
     public void AfterItsPopupAMemberRestsUntilTheNextIconRequest(string member, int popups)
     {
         using var scene = new Scene(Inside(member));
@@ -171,6 +187,10 @@ public class FestivalMemberTests
     [InlineData("tea-house", 68, true, true, 2)]
     [InlineData("tea-house", 68, true, false, 0)]
     [InlineData("summer", 68, true, true, 2)]
+    [InlineData("thanksgiving", 67, true, false, 1)]
+    [InlineData("thanksgiving", 67, false, true, 0)]
+    [InlineData("vacation-hotel", 68, true, false, 2)]
+    [InlineData("vacation-hotel", 68, false, true, 0)]
     public void EachMemberBooksItsOwnPurchases(string member, int goods, bool ownOrder, bool onSale, int bookedPack)
     {
         using var scene = new Scene(Inside(member));
@@ -197,6 +217,8 @@ public class FestivalMemberTests
     [InlineData("hot-pot", true, true)]
     [InlineData("tea-house", true, true)]
     [InlineData("summer", true, true)]
+    [InlineData("thanksgiving", true, true)]
+    [InlineData("vacation-hotel", true, true)]
     public void AFinishInsideTheWindowWithAPackOnSale(string member, bool stillAnswers, bool finished)
     {
         using var scene = new Scene(Inside(member));
@@ -325,5 +347,61 @@ public class FestivalMemberTests
         Assert.DoesNotContain("currentLevel", CryptoPrefs.GetStringLocal(CampaignSummer.DATA_KEY));
         var again = Register(scene, "summer");
         Assert.Equal((12, false, true), (again.currentLevel, again._isPackAlive1, again._isPackAlive2));
+    }
+
+    // A run that goes past the end with a pack still on sale: the template lets go of the map at the
+    // finish; Thanksgiving and the vacation hotel keep answering, and open no gift sale after the end.
+    [Theory]
+    [InlineData("mid-autumn", "2024-09-28 10:00:00", false)]
+    [InlineData("thanksgiving", "2024-12-11 10:00:00", true)]
+    [InlineData("vacation-hotel", "2024-10-21 10:00:00", true)]
+    public void AFinishAfterTheEndWithAPackOnSale(string member, string after, bool stillAnswers)
+    {
+        using var scene = new Scene(Inside(member));
+        var campaign = Register(scene, member);
+        scene.AskForIcons();
+        Assert.True(campaign.giftAlive);
+        scene.At(after);
+        campaign.CampaignFinished();
+        campaign.lastDay = 0;
+        scene.AskForIcons();
+        Assert.Equal(stillAnswers, campaign.lastDay > 0);
+        if (stillAnswers) Assert.False(campaign.giftAlive);
+    }
+
+    // Thanksgiving opens a day earlier in a test-mode start; its end and every other member stay put.
+    [Theory]
+    [InlineData(false, "2024-11-15 00:00:00", "2024-11-14 12:00:00", false)]
+    [InlineData(true, "2024-11-14 00:00:00", "2024-11-14 12:00:00", true)]
+    public void ThanksgivingOpensADayEarlierInTestMode(bool testMode, string start, string now, bool alive)
+    {
+        using var scene = new Scene(now);
+        bool before = GameRoot.TestMode;
+        GameRoot.TestMode = testMode;
+        try
+        {
+            var campaign = Register(scene, "thanksgiving");
+            Assert.Equal((Unix(start), Unix("2024-12-10 23:59:59")), (campaign.START_TIME, campaign.END_TIME));
+            scene.AskForIcons();
+            Assert.Equal(alive, campaign.alive);
+            Assert.Equal(Unix("2024-09-07 00:00:00"), Register(scene, "mid-autumn").START_TIME);
+        }
+        finally
+        {
+            GameRoot.TestMode = before;
+        }
+    }
+
+    // Thanksgiving's first level result of a day that opens its event popup by itself is counted for the
+    // gift popup too: both wait in the queue.
+    [Fact]
+    public void ThanksgivingsFirstLevelResultOpensBothPopups()
+    {
+        using var scene = new Scene(Inside("thanksgiving"));
+        var campaign = Register(scene, "thanksgiving");
+        scene.AskForIcons();
+        scene.Reason("OnLevelFinished");
+        Assert.Equal([campaign.Settings.EventPopup, campaign.Settings.GiftPopupLow], scene.Screens);
+        Assert.Equal(1, campaign._levelFinishedTimes);
     }
 }

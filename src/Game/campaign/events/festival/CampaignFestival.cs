@@ -86,7 +86,8 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
             ResetData();
             if (Settings.Options.SeasonResetTakesPacksOffSale) _isPackAlive1 = _isPackAlive2 = false;
         }
-        START_TIME = TimeSystem.GetTimeStamp(Settings.StartDate.Year, Settings.StartDate.Month, Settings.StartDate.Day, 0, 0, 0);
+        var first = GameRoot.TestMode && Settings.TestModeStartDate is { } early ? early : Settings.StartDate;
+        START_TIME = TimeSystem.GetTimeStamp(first.Year, first.Month, first.Day, 0, 0, 0);
         END_TIME = TimeSystem.GetTimeStamp(Settings.EndDate.Year, Settings.EndDate.Month, Settings.EndDate.Day, 23, 59, 59);
         EndTime = END_TIME;
         long now = Now;
@@ -213,7 +214,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         if (!giftAlive) DropIconHandlers();
         if (Now >= END_TIME)
         {
-            DropIconHandlers();
+            if (!Settings.Options.FinishDropsHandlersOnlyOffSale) DropIconHandlers();
             CloseIAPPackIcon();
         }
     }

@@ -50,7 +50,7 @@ public abstract class FestivalPopup : UINode
             if (txtPreview != null) txtPreview.Value = texts?.GetText(preview) ?? "";
         }
         if (settings.PopupTitleNode is { } titleNode && GetNodeComponent<Text>(titleNode) is { } title)
-            title.Value = texts?.GetText(settings.TitleText) ?? "";
+            title.Value = texts?.GetText(!FestivalSettings.GlobalChannel && settings.PopupTitleOther is { } otherTitle ? otherTitle : settings.TitleText) ?? "";
         if (!_campaign.alive) return;
         if (CampaignFestival.EntryGate)
         {

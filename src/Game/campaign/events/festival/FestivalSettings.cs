@@ -93,8 +93,12 @@ public sealed record FestivalSettings
     /// <summary>The preview text on the channels other than the global one, where a member has one of its own.</summary>
     public int? PreviewTextOther { get; init; }
 
-    /// <summary>A node of the event popup that shows the title text.</summary>
+    /// <summary>A node of the event popup that shows the title text (on the other channels its other title, where it has one).</summary>
     public string? PopupTitleNode { get; init; }
+    public int? PopupTitleOther { get; init; }
+
+    /// <summary>The first day of the window in a test-mode start, where it opens earlier there.</summary>
+    public DateOnly? TestModeStartDate { get; init; }
 
     /// <summary>The gift popup's title and pack names ("main/txt_title", "main/txtbag1", "main/txtbag2"), on the global channel and on the others.</summary>
     public int[]? GiftTexts { get; init; }
@@ -203,6 +207,9 @@ public sealed record FestivalOptions
 
     /// <summary>Closing the icons when none is open logs nothing.</summary>
     public bool QuietIconClose { get; init; }
+
+    /// <summary>The finish drops the icon handlers only while no pack is on sale, also after the window's end.</summary>
+    public bool FinishDropsHandlersOnlyOffSale { get; init; }
 }
 
 /// <summary>Values most members share.</summary>

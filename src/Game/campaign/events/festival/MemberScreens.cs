@@ -154,3 +154,51 @@ public sealed class SummerIapPopup : FestivalIapPopup
 {
     protected override int EventId => CampaignSummer.ID;
 }
+
+/// <summary>The Thanksgiving barn's event icon.</summary>
+public sealed class ThanksGivingIcon : FestivalIcon { }
+
+/// <summary>The Thanksgiving barn's event popup.</summary>
+public sealed class ThanksGivingPopup : FestivalPopup
+{
+    protected override int EventId => CampaignThanksGiving.ID;
+}
+
+/// <summary>The Thanksgiving barn's gift icon.</summary>
+public sealed class ThanksGivingIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignThanksGiving.ID;
+}
+
+/// <summary>The Thanksgiving barn's gift popup.</summary>
+public sealed class ThanksGivingIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignThanksGiving.ID;
+}
+
+/// <summary>The Thanksgiving barn's kitchen help.</summary>
+public sealed class ThanksGivingKitchenHelp : FestivalKitchenHelp { }
+
+/// <summary>The vacation hotel's event icon.</summary>
+public sealed class VacationHotelIcon : FestivalIcon { }
+
+/// <summary>The vacation hotel's event popup.</summary>
+public sealed class VacationHotelPopup : FestivalPopup
+{
+    protected override int EventId => CampaignVacationHotel.ID;
+}
+
+/// <summary>The vacation hotel's gift icon.</summary>
+public sealed class VacationHotelIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignVacationHotel.ID;
+}
+
+/// <summary>The vacation hotel's gift popup.</summary>
+public sealed class VacationHotelIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignVacationHotel.ID;
+}
+
+/// <summary>The vacation hotel's kitchen help.</summary>
+public sealed class VacationHotelKitchenHelp : FestivalKitchenHelp { }
