@@ -59,6 +59,10 @@ public static class PaymentPaths
         new("remove-ads-gift", _ => Strategy().Purchase(MarketingStrategy.RemoveAdsGiftGoods), () => Player.NoAds && ShopComponent.Instance!.OpenPurchases.Count == 0),
         FestivalPack("festival-pack"),
         FestivalPack("festival-halloween-pack", CampaignHalloween.ID),
+        FestivalPack("festival-tea-house-pack", CampaignHongKongTeaResturant.ID),
+        FestivalPack("festival-summer-pack", CampaignSummer.ID),
+        FestivalPack("festival-thanksgiving-pack", CampaignThanksGiving.ID),
+        FestivalPack("festival-vacation-hotel-pack", CampaignVacationHotel.ID),
         OfferPack("fruits-day-pack", CampaignFruitsDayGift.ID, CampaignFruitsDayGift.Goods1, () => FruitsDay().IsGiftPurchased87),
         new("fruits-day-gift", _ => FruitsDay().NoticeGainedFreeAward(true), () => FruitsDay().IsFreeAwardGained, Before: () =>
         {

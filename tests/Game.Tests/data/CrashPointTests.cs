@@ -28,7 +28,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     public static TheoryData<string> Paths =>
     [
         "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award",
-        "festival-halloween-pack",
+        "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack", "festival-thanksgiving-pack", "festival-vacation-hotel-pack",
         "fruits-day-pack", "fruits-day-gift", "two-for-one-pack", "two-for-one-free", "dragon-pack", "dragon-day", "dragon-catch-up", "festival-new-year-pack", "festival-new-year-day",
         "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
@@ -83,6 +83,10 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     private static readonly Dictionary<string, string> s_festivalDays = new()
     {
         ["halloween"] = "2024-10-30",
+        ["tea-house"] = "2025-03-05",
+        ["summer"] = "2025-06-11",
+        ["thanksgiving"] = "2024-11-20",
+        ["vacation-hotel"] = "2024-10-09",
     };
 
     private static string FestivalOf(string path) =>
@@ -115,7 +119,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
-        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "chefs-qualification", "chefs-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
+        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack",
+            "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "chefs-qualification", "chefs-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
             "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box"];
 
         public BaseSave() => Unpaid(null);
@@ -190,7 +195,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "bPlayerBuyDoubleIap", "claimedStages", "isPrepareAwardGained", "settledPeriod", "goldenIapPackPurchased", "isFreeAwardGained", "isChargeAwardGained",
         "isLimitPurchasedToday",
         "_isMidAutumnPackAlive1", "_isMidAutumnPackAlive2",
-        "_isHalloweenIapPackAlive1", "_isHalloweenIapPackAlive2",
+        "_isHalloweenIapPackAlive1", "_isHalloweenIapPackAlive2", "_isHongKongTeaIapPackAlive1", "_isHongKongTeaIapPackAlive2",
+        "_isSummerIapPackAlive1", "_isSummerIapPackAlive2", "_isPandaIapPackAlive1", "_isPandaIapPackAlive2",
         "_isIAPPurchased", "collectGem",
     ];
 
