@@ -16,12 +16,21 @@ public static class CrashPoints
     /// <summary>Names the channel the start runs on (a path sold only on the Chinese channels); empty for the default.</summary>
     public const string ChannelVariable = "GAME_SOAK_CHANNEL";
 
-    /// <summary>Set for the festival paths: a test-mode start (which registers the festivals) inside the mid-autumn window.</summary>
+    /// <summary>
+    /// Set for the festival paths: a test-mode start (which registers the festivals) inside the mid-autumn
+    /// window ("1"), or at noon of the day it names ("2024-10-30") for another member's window.
+    /// </summary>
     public const string FestivalVariable = "GAME_SOAK_FESTIVAL";
 
     public static readonly DateTime FestivalClockUtc = new(2024, 9, 11, 12, 0, 0, DateTimeKind.Utc);
 
-    private static bool Festival => Environment.GetEnvironmentVariable(FestivalVariable) == "1";
+    private static string FestivalDay => Environment.GetEnvironmentVariable(FestivalVariable) ?? "";
+    private static bool Festival => FestivalDay.Length > 0;
+
+    private static DateTime FestivalClock =>
+        DateTime.TryParseExact(FestivalDay, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var day)
+            ? day.AddHours(12)
+            : FestivalClockUtc;
 
     private static GameRoot.Channels? Channel =>
         Enum.TryParse<GameRoot.Channels>(Environment.GetEnvironmentVariable(ChannelVariable), out var channel) ? channel : null;
@@ -65,7 +74,7 @@ public static class CrashPoints
 
     private static int Run(string folder, Func<EngineHost, int> play)
     {
-        var clock = Festival ? FestivalClockUtc : ClockUtc;
+        var clock = Festival ? FestivalClock : ClockUtc;
         MachineClock.Source = () => clock;
         GameRandom.FixedSeed = Seed;
         GameRandom.Source = new Random(Seed);

@@ -58,6 +58,11 @@ public static class PaymentPaths
         LimitedGift("limited-gift"),
         new("remove-ads-gift", _ => Strategy().Purchase(MarketingStrategy.RemoveAdsGiftGoods), () => Player.NoAds && ShopComponent.Instance!.OpenPurchases.Count == 0),
         FestivalPack("festival-pack"),
+        FestivalPack("festival-halloween-pack", CampaignHalloween.ID),
+        FestivalPack("festival-tea-house-pack", CampaignHongKongTeaResturant.ID),
+        FestivalPack("festival-summer-pack", CampaignSummer.ID),
+        FestivalPack("festival-thanksgiving-pack", CampaignThanksGiving.ID),
+        FestivalPack("festival-vacation-hotel-pack", CampaignVacationHotel.ID),
         OfferPack("fruits-day-pack", CampaignFruitsDayGift.ID, CampaignFruitsDayGift.Goods1, () => FruitsDay().IsGiftPurchased87),
         new("fruits-day-gift", _ => FruitsDay().NoticeGainedFreeAward(true), () => FruitsDay().IsFreeAwardGained, Before: () =>
         {
@@ -216,18 +221,20 @@ public static class PaymentPaths
 
     // A gift pack of the mid-autumn festival from its popup's button: bought once the shop paid it and
     // the festival marked it, in one write. Before it, the player reaches the gift sale's gate.
-    private static Path FestivalPack(string name)
+    // Another member's pack runs the same way on a day of its own window ("festival-<member>-").
+    private static Path FestivalPack(string name, int? member = null)
     {
         int paid = 0;
+        CampaignFestival Festival() => member is { } id ? (CampaignFestival)CampaignManager.Instance.GetCampaignById(id)! : MidAutumn();
         return new(name, _ =>
         {
             paid = PayTimes;
-            MidAutumn().Purchase(MidAutumn().IAP_ID_1);
-        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && !MidAutumn()._isPackAlive1, Before: () =>
+            Festival().Purchase(Festival().IAP_ID_1);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && !Festival()._isPackAlive1, Before: () =>
         {
             Data.UnlockLevels(1, 2, 5);
             Data.SaveData();
-            MidAutumn().CheckCampaign();
+            Festival().CheckCampaign();
         });
     }
 

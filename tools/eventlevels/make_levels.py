@@ -15,6 +15,39 @@ ASSET = os.path.join(os.path.dirname(__file__), "../../src/Game/Assets/GameRes/G
 BEGIN = "# --- festival kitchens (written by tools/eventlevels/make_levels.py) ---"
 END = "# --- end of festival kitchens ---"
 
+WORLD = os.path.join(os.path.dirname(__file__), "../../src/Game/Assets/GameRes/GameAssets/WorldInfo.asset")
+
+
+def borrow(map_id, restaurant, picks=(1, 3, 5, 7, 9, 11, 13, 15)):
+    """A map restaurant's devices, menus and customers, and eight stages that open its devices and serve
+    its dishes as its levels in `picks` do (one main level per stage), so every dish a stage orders is
+    one the main game already serves with the devices open by then."""
+    text = open(WORLD, encoding="utf-8").read()
+    maps = re.split(r"\n  - MapID: ", text)[1:]
+    block = next(m for m in maps if m.split("\n", 1)[0].strip() == str(map_id))
+    body = re.split(r"\n    - RestaurantID: ", block)[restaurant]
+    defaults = [int(x) for x in re.search(r"DefaultFoods: \[([^\]]*)\]", body).group(1).split(",")]
+    customers = [int(x) for x in re.search(r"Customers: \[([^\]]*)\]", body).group(1).split(",")]
+    menus = re.findall(r'"([\d-]+)"', re.search(r"Menus: \[([^\]]*)\]", body).group(1))
+    devices = []
+    for m in re.finditer(r"\{DeviceID: (\d+), DeviceType: (\d+), Name: (\d+), UpgradePrice: \[[^\]]*\], DevicePropertyInfos: \[(.*?)\]\}\n", body):
+        values = [[int(v) for v in x.split(",")] for x in re.findall(r"DeviceValue: \[([^\]]*)\]", m.group(4))]
+        devices.append((int(m.group(1)), int(m.group(2)), int(m.group(3)), values))
+    tiers = {}
+    for m in re.finditer(r"\{LevelID: (\d+), Star: 1, IsKey: \w+, NewItems: \[([^\]]*)\].*?MenuProbabilityInfos: \[(.*?)\]\}", body, re.S):
+        new = [int(x) for x in m.group(2).split(",") if x.strip()]
+        ordered = [int(x) for x in re.findall(r"MenuID: (\d+)", m.group(3))]
+        # the special levels after the fifteen repeat their ids: the first of each is the level
+        tiers.setdefault(int(m.group(1)), (new, ordered))
+    stages, opened = [], list(defaults)
+    for i, pick in enumerate(picks):
+        upto = [d for lv in range(1, pick + 1) for d in tiers[lv][0]]
+        now = list(dict.fromkeys(defaults + upto))
+        stages.append(([d for d in now if d not in opened] if i else now, tiers[pick][1]))
+        opened = now
+    return dict(customers=customers, menus=menus, devices=devices, stages=stages)
+
+
 KITCHENS = [
     {
         "id": 2016,
@@ -52,6 +85,41 @@ KITCHENS = [
         ],
         "stages": [([1, 2, 3], [1]), ([4], [1, 2]), ([5], [1, 2, 3]), ([6], [1, 2, 3, 4]), ([7], [1, 2, 3, 4, 5, 6])],
     },
+    {
+        "id": 2000,
+        "note": "the Halloween pizzeria: the pizza garden's devices on a pumpkin night (dough, board, sauce, cheese, mushrooms, oven, lemonade)",
+        "music": "bgm_pizza",
+        "head": dict(PatienceRate=30, RecoveryRate=5, DefaultBurntValue=8, DishPrice=6, LovePrice=12),
+        "customers": [1, 3, 4, 6],
+        "menus": ["21-23", "27", "21-23-24", "21-23-25", "21-23-24-25"],
+        "devices": [
+            (21, 1, 2021, [[3, 4, 5]]),
+            (22, 4, 2022, [[2, 3, 4]]),
+            (23, 1, 2023, [[2, 3, 4]]),
+            (24, 1, 2024, [[3, 4, 5]]),
+            (25, 1, 2025, [[3, 4, 5]]),
+            (26, 6, 2026, [[6, 5, 4], [2, 3, 3]]),
+            (27, 7, 2027, [[6, 8, 10], [5, 4, 3], [2, 3, 3]]),
+        ],
+        "stages": [([21, 22, 23, 26], [1]), ([27], [1, 2]), ([24], [1, 2, 3]), ([25], [1, 2, 3, 4]), ([], [1, 2, 3, 4, 5])],
+    },
+]
+
+# The later kitchens borrow a map restaurant's devices, dishes and the order its levels open them in.
+HEAD = dict(PatienceRate=30, RecoveryRate=5, DefaultBurntValue=8, DishPrice=6, LovePrice=12)
+KITCHENS += [
+    dict(id=2008, note="the panda's bamboo house: the harbour fish bar's devices among bamboo (rice bowls, seaweed, lemon, the pot, the grill, tea)",
+         music="bgm_cafe", head=HEAD, **borrow(2, 1)),
+    dict(id=2002, note="the hot-pot house at the new year: the noodle house's devices under red lanterns (noodles, dumplings, hot pots, tea)",
+         music="bgm_kitchen1", head=HEAD, **borrow(2, 3)),
+    dict(id=2005, note="the tea house: the bakery's devices behind a tiled counter (toast, croissants, cupcakes, pretzels, cocoa, cake, cookies, coffee)",
+         music="bgm_cafe", head=HEAD, **borrow(2, 4)),
+    dict(id=2003, note="the summer beach bar: the dessert parlour's devices under a parasol (ice cream, shakes, waffles, crepes, coconuts, donuts)",
+         music="bgm_parlour", head=HEAD, **borrow(2, 5)),
+    dict(id=2011, note="the Thanksgiving barn: the grill house's devices at harvest time (mash and steak plates, wedges, sausages, pancakes, skewers, buns)",
+         music="bgm_burger", head=HEAD, **borrow(2, 2)),
+    dict(id=2009, note="the vacation hotel's breakfast terrace: the morning cafe's devices by the sea (toast, egg, bacon, juice, coffee)",
+         music="bgm_cafe", head=HEAD, **borrow(1, 2)),
 ]
 
 

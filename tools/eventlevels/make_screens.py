@@ -12,7 +12,41 @@ MEMBERS = [
          gift_title=40402, ribbon="tomato", backdrop="grape/85", accent="mustard", kitchen_help=None),
     dict(name="MusicBar", folder="MusicBar/Prefab", resource="MusicBar/resource", id=10020, title=14201, desc=40401,
          gift_title=40403, ribbon="grape", backdrop="charcoal/85", accent="blush", kitchen_help=(40409, 40410)),
+    dict(name="Halloween", folder="Halloween/Prefabs", resource="Halloween/Resource", id=2000, title=14205, desc=42000,
+         gift_title=42001, ribbon="grape", backdrop="ink/85", accent="mustard", kitchen_help=None,
+         gift_popup_file="HalloweenIapPopup{level}"),
+    dict(name="Panda", folder="Panda/Prefab", resource="Panda/resource", id=10008, title=121002, desc=42010,
+         gift_title=42011, ribbon="leaf", backdrop="leaf/70", accent="paper", kitchen_help=(42012, 42013),
+         icon_file="btn_panda_activity", gift_icon_file="PandaIAPIcon", popup_file="panda_pop", close_btn="btn_close", play_btn="btn_play"),
+    dict(name="HotPot", folder="HotPot/Prefabs", resource="HotPot/resource", id=10005, title=14211, desc=42020,
+         gift_title=42021, ribbon="tomato", backdrop="cocoa/85", accent="mustard", kitchen_help=None,
+         gift_icon_file="HotPotIAPIcon", popup_file="HotPotlPopup", gift_popup_file="HotPotlIAPPopup", discount_labels=True),
+    dict(name="HongKongTea", folder="HongKongTea/Prefabs", resource="HongKongTea/Resource", id=10011, title=151391, desc=42030,
+         gift_title=151329, ribbon="leaf", backdrop="leaf/75", accent="butter", kitchen_help=None,
+         gift_icon_file="HongKongTeaIAPIcon", own_text_nodes=True),
+    dict(name="Summer", folder="Summer/Prefabs", resource="Summer/Resource", id=2003, title=42040, desc=42041,
+         gift_title=42042, ribbon="sky", backdrop="sky/70", accent="butter", kitchen_help=None, badge="icon"),
+    dict(name="ThanksGiving", folder="ThanksGiving/Prefabs", resource="ThanksGiving/Resource", id=10021, title=151376, desc=42050,
+         gift_title=42051, ribbon="crust", backdrop="cocoa/85", accent="mustard", kitchen_help=(42052, 42013),
+         icon_file="btn_activity", gift_icon_file="btn_bag", popup_file="thanksgiving_popup", gift_popup_file="thanksgiving_bag{level}",
+         close_btn="btn_close", play_btn="btn_play", popup_own_title=True),
+    dict(name="VacationHotel", folder="VacationHotel/Prefabs", resource="VacationHotel/Resource", id=10019, title=42060, desc=42061,
+         gift_title=42062, ribbon="sky", backdrop="steel/85", accent="paper", kitchen_help=(42063, 42013),
+         icon_file="HotelIcon", gift_icon_file="HotelIapIcon", popup_file="HotelPopup", gift_popup_file="HotelIAPPopup{level}",
+         select_file="HotelSelect"),
 ]
+
+# A member's files are named after it unless it names them otherwise.
+FILES = dict(icon_file="{name}Icon", gift_icon_file="{name}IapIcon", popup_file="{name}Popup",
+             gift_popup_file="{name}IAPPopup{level}", select_file="{name}Select", help_file="{name}KitchenHelp")
+
+
+def file_name(m, key, level=0):
+    return m.get(key, FILES[key]).format(name=m["name"], level=level)
+
+
+def button(m, key):
+    return m.get(key, {"close_btn": "close_btn", "play_btn": "play_btn"}[key])
 
 TEXT = "Text: {{value: \"\", fontSize: {size}, fontStyle: Bold, color: {color}, alignment: MiddleCenter, resizeTextForBestFit: true, resizeTextMinSize: {min}, resizeTextMaxSize: {size}, raycastTarget: false}}"
 
@@ -24,10 +58,10 @@ def text(size, color="ink", minimum=12):
 def icon(m):
     return f"""# The {m['name']} festival's icon in the map's campaign column: its picture, the time left below it, the
 # coming-soon ribbon in its preview days. The first tap of a day opens the event popup.
-name: {m['name']}Icon
+name: {file_name(m, 'icon_file')}
 rect: {{size: [96, 112]}}
 components:
-  - Game.campaign.events.festival.{m['name'] if m['name'] != 'MidAutumn' else 'MidAutumn'}{'Menu' if m['name'] == 'MidAutumn' else 'Icon'}:
+  - Game.campaign.events.festival.{m.get('icon_class', m['name'] + ('Menu' if m['name'] == 'MidAutumn' else 'Icon'))}:
       txtCountdown: count_bg/txt_countdown
       campaignId: {m['id']}
       m_texts:
@@ -36,7 +70,7 @@ children:
   - name: icon_btn
     rect: {{anchor: top, pivot: [0.5, 1], position: [0, 0], size: [88, 88]}}
     components:
-      - Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/settle_icon.png}}
+      - Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/{m.get('badge', 'settle_icon')}.png}}
       - Button
   - name: count_bg
     rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 0], size: [120, 32]}}
@@ -63,7 +97,7 @@ children:
 def gift_icon(m):
     return f"""# The {m['name']} festival's gift icon in the map's campaign column: a gift box in the festival's colours
 # and the time left; a tap opens the gift popup of the player's price level.
-name: {m['name']}IapIcon
+name: {file_name(m, 'gift_icon_file')}
 rect: {{size: [96, 112]}}
 components:
   - Game.campaign.events.festival.{m['name']}IapIcon:
@@ -78,7 +112,7 @@ children:
     children:
       - name: badge
         rect: {{anchor: bottom-right, pivot: [0.5, 0.5], position: [-14, 14], size: [40, 40]}}
-        components: [Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/settle_icon.png, raycastTarget: false}}]
+        components: [Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/{m.get('badge', 'settle_icon')}.png, raycastTarget: false}}]
   - name: count_bg
     rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 0], size: [120, 32]}}
     components:
@@ -94,7 +128,7 @@ children:
 def popup(m):
     return f"""# The {m['name']} festival's event popup: its title and picture, what it offers, the time left, and the
 # play button, or the coming-soon text, or which level opens it.
-name: {m['name']}Popup
+name: {file_name(m, 'popup_file')}
 rect: {{anchor: stretch}}
 components:
   # under the day's sign-in, which greets the player first on reaching the map
@@ -104,13 +138,13 @@ components:
   - Animator: {{controller: Assets/Engine/Animations/Popup.controller}}
   - Game.campaign.events.festival.{m['name']}Popup:
       txtCountdown: main/bar3/txt_countdown
-      objPlayBtn: main/play_btn
+      objPlayBtn: main/{button(m, 'play_btn')}
       objPreview: main/preview
       txtPreview: main/preview/txt_preview
       m_texts:
         - {{content: main/title, number: {m['title']}}}
         - {{content: main/desc, number: {m['desc']}}}
-        - {{content: main/play_btn/label, number: 30310}}
+        - {{content: main/{button(m, 'play_btn')}/label, number: 30310}}
 children:
   - name: mask
     rect: {{anchor: stretch}}
@@ -129,7 +163,7 @@ children:
         rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [480, 64]}}
         components:
           - {text(38, 'paper', 20)}
-      - name: close_btn
+      - name: {button(m, 'close_btn')}
         rect: {{anchor: top-right, position: [-52, -52], size: [64, 64]}}
         components:
           - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
@@ -158,7 +192,7 @@ children:
             rect: {{anchor: stretch}}
             components:
               - Text: {{value: "", fontSize: 24, fontStyle: Bold, alignment: MiddleCenter, color: {m['ribbon']}, resizeTextForBestFit: true, resizeTextMinSize: 14, resizeTextMaxSize: 24, raycastTarget: false}}
-      - name: play_btn
+      - name: {button(m, 'play_btn')}
         active: false
         rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 30], size: [240, 72]}}
         components:
@@ -219,7 +253,7 @@ def gift_popup(m, level):
     pictures = ("bundle_4", "bundle_9") if level == 1 else ("bundle_6", "bundle_12")
     return f"""# The {m['name']} festival's two gift packs at {'the lower' if level == 1 else 'the higher'} price level: each with its price, the
 # undiscounted price crossed out, and a bought mark once bought; the time left below the title.
-name: {m['name']}IAPPopup{level}
+name: {file_name(m, 'gift_popup_file', level)}
 rect: {{anchor: stretch}}
 components:
   # over the customer page, where the special customer 503 asks for it
@@ -234,7 +268,7 @@ components:
       txtOriginPrice2: main/pack2/txt_origin
       txtPurchased1: main/pack1/txt_bought
       txtPurchased2: main/pack2/txt_bought
-      m_texts:
+{discount_fields(m)}      m_texts:
         - {{content: main/title, number: {m['gift_title']}}}
         - {{content: main/pack1/txt_name, number: 40405}}
         - {{content: main/pack2/txt_name, number: 40406}}
@@ -272,13 +306,40 @@ children:
             rect: {{anchor: stretch}}
             components:
               - {text(20, 'paper')}
-{pack(m, 1, -170, pictures[0])}{pack(m, 2, 170, pictures[1])}{buy(1, -170)}{buy(2, 170)}"""
+{pack(m, 1, -170, pictures[0])}{pack(m, 2, 170, pictures[1])}{buy(1, -170)}{buy(2, 170)}{discount_badges(m)}"""
+
+
+def discount_fields(m):
+    if not m.get("discount_labels"): return ""
+    return "".join(f"      txtDiscount{n}: main/discount{n}/txt_discount\n      textTag{n}: main/discount{n}/tag\n" for n in (1, 2))
+
+
+def discount_badges(m):
+    """A badge over each pack with its discount; the hidden tag's text picks the labels' style."""
+    if not m.get("discount_labels"): return ""
+    out = ""
+    for n, x in ((1, -170), (2, 170)):
+        out += f"""      - name: discount{n}
+        rect: {{anchor: center, position: [{x + 120}, 130], size: [96, 44]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: tomato, raycastTarget: false}}
+        children:
+          - name: txt_discount
+            rect: {{anchor: stretch}}
+            components:
+              - {text(20, 'paper')}
+          - name: tag
+            rect: {{anchor: stretch}}
+            components:
+              - Text: {{value: "%OFF", fontSize: 12, alignment: MiddleCenter, color: paper, raycastTarget: false}}
+"""
+    return out
 
 
 def kitchen_help(m):
     title, body = m["kitchen_help"]
     return f"""# The {m['name']} kitchen's help: how its stages work, with an OK and a close button.
-name: {m['name']}KitchenHelp
+name: {file_name(m, 'help_file')}
 rect: {{anchor: stretch}}
 components:
   - Canvas: {{sortingOrder: 398, overrideSorting: true}}
@@ -338,7 +399,7 @@ def select(m):
       - {text(40, 'paper', 20)}
 """
     return (f"# The {m['name']} festival's level wheel: its forty levels around the kitchen's picture, a gift bag\n"
-            f"# over every fifth, the festival's title, the help and the close button.\nname: {m['name']}Select\n" + body + title)
+            f"# over every fifth, the festival's title, the help and the close button.\nname: {file_name(m, 'select_file')}\n" + body + title)
 
 
 def write(path, text):
@@ -347,16 +408,43 @@ def write(path, text):
     open(full, "w", encoding="utf-8").write(text)
 
 
+def own_texts(text, gift):
+    """A member whose code writes its titles and pack names by channel: the nodes it writes, no fixed rows."""
+    lines = [l for l in text.split("\n") if "content: main/title," not in l and "/txt_name, number:" not in l]
+    text = "\n".join(lines).replace("      - name: title\n", "      - name: txt_title\n")
+    if not gift: return text
+    out, skip = [], 0
+    for line in text.split("\n"):
+        # the pack names move up to the popup's own nodes
+        if line == "          - name: txt_name":
+            skip = 4
+        if skip:
+            skip -= 1
+            continue
+        out.append(line)
+    text = "\n".join(out)
+    for n, x in ((1, -170), (2, 170)):
+        text += f"""      - name: txtbag{n}
+        rect: {{anchor: center, position: [{x}, 115], size: [280, 40]}}
+        components:
+          - Text: {{value: "", fontSize: 26, fontStyle: Bold, alignment: MiddleCenter, color: leaf, resizeTextForBestFit: true, resizeTextMinSize: 14, resizeTextMaxSize: 26, raycastTarget: false}}
+"""
+    return text
+
+
 def main():
     for m in MEMBERS:
         f = m["folder"]
-        write(f"{f}/{m['name']}Icon.prefab", icon(m))
-        write(f"{f}/{m['name']}IapIcon.prefab", gift_icon(m))
-        write(f"{f}/{m['name']}Popup.prefab", popup(m))
-        write(f"{f}/{m['name']}IAPPopup1.prefab", gift_popup(m, 1))
-        write(f"{f}/{m['name']}IAPPopup2.prefab", gift_popup(m, 2))
-        write(f"{f}/{m['name']}Select.prefab", select(m))
-        if m["kitchen_help"]: write(f"{f}/{m['name']}KitchenHelp.prefab", kitchen_help(m))
+        write(f"{f}/{file_name(m, 'icon_file')}.prefab", icon(m))
+        write(f"{f}/{file_name(m, 'gift_icon_file')}.prefab", gift_icon(m))
+        own = own_texts if m.get("own_text_nodes") else lambda text, gift: text
+        popup_own = own_texts if m.get("own_text_nodes") or m.get("popup_own_title") else own
+        write(f"{f}/{file_name(m, 'popup_file')}.prefab", popup_own(popup(m), False))
+        write(f"{f}/{file_name(m, 'gift_popup_file', 1)}.prefab", own(gift_popup(m, 1), True))
+        if file_name(m, 'gift_popup_file', 2) != file_name(m, 'gift_popup_file', 1):
+            write(f"{f}/{file_name(m, 'gift_popup_file', 2)}.prefab", own(gift_popup(m, 2), True))
+        write(f"{f}/{file_name(m, 'select_file')}.prefab", select(m))
+        if m["kitchen_help"]: write(f"{f}/{file_name(m, 'help_file')}.prefab", kitchen_help(m))
 
 
 if __name__ == "__main__":

@@ -71,6 +71,8 @@ internal static class CampaignJson
     private static List<JsonPropertyInfo> Arrange(List<JsonPropertyInfo> saved, ICampaignRecordLayout layout)
     {
         foreach (var p in saved) p.Name = layout.RecordKey(((FieldInfo)p.AttributeProvider!).Name);
+        // a field whose key is empty is kept out of the record
+        saved.RemoveAll(p => p.Name.Length == 0);
         if (layout.RecordOrder is not { } order) return saved;
         // The listed keys take the places of the listed fields, in the listed order; the rest stay put.
         var listed = saved.Where(p => order.Contains(p.Name)).OrderBy(p => IndexOf(order, p.Name)).ToList();

@@ -122,6 +122,13 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     {
         SetupCampaign<events.festival.CampaignMidAutumn>(events.festival.CampaignMidAutumn.DATA_KEY);
         SetupCampaign<events.festival.CampaignMusicBar>(events.festival.CampaignMusicBar.DATA_KEY);
+        SetupCampaign<events.festival.CampaignHalloween>(events.festival.CampaignHalloween.DATA_KEY);
+        SetupCampaign<events.festival.CampaignPanda>(events.festival.CampaignPanda.DATA_KEY);
+        SetupCampaign<events.festival.CampaignHotPot>(events.festival.CampaignHotPot.DATA_KEY);
+        SetupCampaign<events.festival.CampaignHongKongTeaResturant>(events.festival.CampaignHongKongTeaResturant.DATA_KEY);
+        SetupCampaign<events.festival.CampaignSummer>(events.festival.CampaignSummer.DATA_KEY);
+        SetupCampaign<events.festival.CampaignThanksGiving>(events.festival.CampaignThanksGiving.DATA_KEY);
+        SetupCampaign<events.festival.CampaignVacationHotel>(events.festival.CampaignVacationHotel.DATA_KEY);
         SetupCampaign<offers.NewYearIAPGiftPack>(offers.NewYearIAPGiftPack.DATA_KEY);
         SetupCampaign<offers.CampaignOneYuanGift>(offers.CampaignOneYuanGift.DATA_KEY);
         SetupCampaign<offers.CampaignSpecialOfferGift>(offers.CampaignSpecialOfferGift.DATA_KEY);

@@ -6,7 +6,7 @@ namespace Game.campaign;
 /// </summary>
 public interface ICampaignRecordLayout
 {
-    /// <summary>The record key of a saved field.</summary>
+    /// <summary>The record key of a saved field; empty keeps the field out of the record.</summary>
     string RecordKey(string field);
 
     /// <summary>The keys of the class's own fields in the order written; none for declaration order.</summary>

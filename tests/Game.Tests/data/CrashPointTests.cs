@@ -29,6 +29,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     [
         "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award",
         "archer-score-award", "archer-first-win", "archer-rank-award",
+        "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack", "festival-thanksgiving-pack", "festival-vacation-hotel-pack",
         "fruits-day-pack", "fruits-day-gift", "two-for-one-pack", "two-for-one-free", "dragon-pack", "dragon-day", "dragon-catch-up", "festival-new-year-pack", "festival-new-year-day",
         "festival-one-price-pack", "festival-wednesday-special-pack", "festival-spring-sale-pack",
         "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
@@ -76,9 +77,24 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     // A path sold only on the Chinese channels plays, with its references, on one of them.
     // "festival" is no channel: the festival paths run in a test-mode start inside the mid-autumn window.
     private static string? ChannelOf(string path) =>
-        path.StartsWith("cn-", StringComparison.Ordinal) ? "Android_CN" : path.StartsWith("festival-", StringComparison.Ordinal) ? Festival : null;
+        path.StartsWith("cn-", StringComparison.Ordinal) ? "Android_CN" : path.StartsWith("festival-", StringComparison.Ordinal) ? FestivalOf(path) : null;
 
     private const string Festival = "festival";
+
+    // A member's festival paths ("festival-<member>-") run at noon of a day inside its own window.
+    private static readonly Dictionary<string, string> s_festivalDays = new()
+    {
+        ["halloween"] = "2024-10-30",
+        ["tea-house"] = "2025-03-05",
+        ["summer"] = "2025-06-11",
+        ["thanksgiving"] = "2024-11-20",
+        ["vacation-hotel"] = "2024-10-09",
+    };
+
+    private static string FestivalOf(string path) =>
+        s_festivalDays.Where(d => path.StartsWith($"festival-{d.Key}-", StringComparison.Ordinal)).Select(d => Festival + "@" + d.Value).FirstOrDefault() ?? Festival;
+
+    private static bool IsFestival(string? channel) => channel != null && channel.StartsWith(Festival, StringComparison.Ordinal);
 
     /// <summary>
     /// The save every path starts from, made once for each channel the paths run on, and the saves
@@ -105,7 +121,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
-        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
+        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack",
+            "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
             "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box"];
 
         public BaseSave() => Unpaid(null);
@@ -150,8 +167,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         start.ArgumentList.Add(Runner());
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment[SaveFaults.Variable] = killAt > 0 ? killAt.ToString() : "";
-        start.Environment["GAME_SOAK_CHANNEL"] = channel is null or Festival ? "" : channel;
-        start.Environment["GAME_SOAK_FESTIVAL"] = channel == Festival ? "1" : "";
+        start.Environment["GAME_SOAK_CHANNEL"] = channel is null || IsFestival(channel) ? "" : channel;
+        start.Environment["GAME_SOAK_FESTIVAL"] = !IsFestival(channel) ? "" : channel!.Contains('@') ? channel[(channel.IndexOf('@') + 1)..] : "1";
         using var child = Process.Start(start)!;
         var errors = child.StandardError.ReadToEndAsync();
         child.StandardOutput.ReadToEnd();
@@ -180,6 +197,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "bPlayerBuyDoubleIap", "claimedStages", "isPrepareAwardGained", "settledPeriod", "goldenIapPackPurchased", "isFreeAwardGained", "isChargeAwardGained",
         "isLimitPurchasedToday",
         "_isMidAutumnPackAlive1", "_isMidAutumnPackAlive2",
+        "_isHalloweenIapPackAlive1", "_isHalloweenIapPackAlive2", "_isHongKongTeaIapPackAlive1", "_isHongKongTeaIapPackAlive2",
+        "_isSummerIapPackAlive1", "_isSummerIapPackAlive2", "_isPandaIapPackAlive1", "_isPandaIapPackAlive2",
         "_isIAPPurchased", "collectGem",
         "_scoreAwardGained1", "_scoreAwardGained2", "_scoreAwardGained3", "_firstTimeAwardGained", "settledSerial",
     ];

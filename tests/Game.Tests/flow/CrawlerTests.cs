@@ -306,9 +306,21 @@ public class CrawlerTests(ITestOutputHelper output)
     [Theory]
     [InlineData("mid-autumn", "MidAutumnPopup MidAutumnSelect MidAutumnIAPPopup1")]
     [InlineData("music-bar", "MusicBarPopup MusicBarSelect MusicBarIAPPopup1")]
+    [InlineData("halloween", "HalloweenPopup HalloweenSelect HalloweenIapPopup1")]
+    [InlineData("panda", "panda_pop PandaSelect")]
+    [InlineData("hot-pot", "HotPotlPopup HotPotSelect")]
+    [InlineData("tea-house", "HongKongTeaPopup HongKongTeaSelect HongKongTeaIAPPopup1")]
+    [InlineData("summer", "SummerPopup SummerSelect SummerIAPPopup1")]
+    [InlineData("thanksgiving", "thanksgiving_popup ThanksGivingSelect thanksgiving_bag1")]
+    [InlineData("vacation-hotel", "HotelPopup HotelSelect HotelIAPPopup1")]
     public void InAFestivalsWindowItsScreensAreReachedAndWork(string festival, string reached)
     {
-        var date = festival == "mid-autumn" ? FestivalFlowTests.MidAutumnDay : FestivalFlowTests.MusicBarDay;
+        var date = festival switch
+        {
+            "mid-autumn" => FestivalFlowTests.MidAutumnDay,
+            "music-bar" => FestivalFlowTests.MusicBarDay,
+            _ => FestivalMemberFlowTests.Named(festival).Day,
+        };
         string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
         try
         {

@@ -34,14 +34,14 @@ public class FestivalFlowTests
         return Player.Launch(window: window, dataFolder: save, date: date, settings: new StartupSettings { TestMode = true });
     }
 
-    private static void WaitForDetail(Player player, int level)
+    internal static void WaitForDetail(Player player, int level)
     {
         player.WaitUntil(() => Player.Shown<CampaignSelect>() != null && Player.Shown<CampaignLevelDetial>() is { Level: { } l } && l.LevelID == level,
             1200, $"the wheel and the detail of level {level}");
         player.Wait(20);
     }
 
-    private static void CloseTheHelp(Player player)
+    internal static void CloseTheHelp(Player player)
     {
         player.WaitUntil(() => Player.Shown<ActivityHelpHint>() != null, 600, "the help");
         player.Wait(30);
@@ -49,7 +49,7 @@ public class FestivalFlowTests
         player.WaitUntil(() => Player.Shown<ActivityHelpHint>() == null, 120, "the help closed");
     }
 
-    private static void WinTheLevel(Player player, int kitchenId)
+    internal static void WinTheLevel(Player player, int kitchenId)
     {
         player.Tap(player.WaitForButton("CampaignLevelDetial/main/start_btn"));
         var kitchen = player.WaitForKitchen();
@@ -76,7 +76,7 @@ public class FestivalFlowTests
         player.Tap(player.WaitForButton("CampaignLevelDefeat/frame/main/btn_ok", 20 * 60));
     }
 
-    private static void TapThroughTheRewards(Player player)
+    internal static void TapThroughTheRewards(Player player)
     {
         player.WaitUntil(() => Player.Shown<ClaimRewards>() != null, 600, "the rewards shown");
         for (int page = 0; page < 8 && Player.Shown<ClaimRewards>() is not null; page++)
@@ -97,7 +97,7 @@ public class FestivalFlowTests
         TapThroughTheRewards(player);
     }
 
-    private static string Text(Player player, string path) => player.Node(path).GetComponent<Text>()?.Value ?? "";
+    internal static string Text(Player player, string path) => player.Node(path).GetComponent<Text>()?.Value ?? "";
 
     [Fact]
     public void MidAutumnFromItsIconThroughTheLevelsTheMilestoneAndALoss()

@@ -7,7 +7,7 @@ namespace Game.Tests.kitchen.play;
 /// <summary>The bot wins every level of the festival kitchens, with the devices each level opens.</summary>
 public class EventLevelPlayTests
 {
-    private static readonly int[] Kitchens = [2016, 2010];
+    private static readonly int[] Kitchens = [2016, 2010, 2000, 2008, 2002, 2005, 2003, 2011, 2009];
     private const int Seed = 7;
 
     public static TheoryData<int, int> EveryLevel()
@@ -21,7 +21,7 @@ public class EventLevelPlayTests
     }
 
     [Fact]
-    public void EachFestivalKitchenHasFortyLevels() => Assert.Equal(80, EveryLevel().Count);
+    public void EachFestivalKitchenHasFortyLevels() => Assert.Equal(40 * Kitchens.Length, EveryLevel().Count);
 
     [Theory]
     [MemberData(nameof(EveryLevel))]

@@ -118,11 +118,19 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
 
     /// <summary>The kitchen of a restaurant of a map (the first unless told).</summary>
     // The festival kitchens play on the devices of a map restaurant: mid-autumn on the cafe's, the music
-    // bar on the burger corner's.
+    // bar on the burger corner's, Halloween on the pizza garden's, the later ones each on the map restaurant
+    // whose devices they borrow.
     private static readonly Dictionary<int, (int Map, int Restaurant)> s_eventKitchens = new()
     {
         [2016] = (1, 2),
         [2010] = (1, 1),
+        [2000] = (1, 3),
+        [2008] = (2, 1),
+        [2002] = (2, 3),
+        [2005] = (2, 4),
+        [2003] = (2, 5),
+        [2011] = (2, 2),
+        [2009] = (1, 2),
     };
 
     public static KitchenRecipe For(int restaurant, int map = 1)

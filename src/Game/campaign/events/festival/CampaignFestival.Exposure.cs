@@ -24,17 +24,23 @@ public abstract partial class CampaignFestival
         string host = (args as LuaEvents)?.UIHandleName ?? "";
         ShowIAPPackIcon(host);
         if (!alive && !preview) return;
+        bool iconOpen = _campaignIconId >= 1;
+        if (iconOpen && Settings.Options.IconCheckedBeforeFinish)
+        {
+            GameLog.Error(Settings.IconAddedError);
+            return;
+        }
         if (currentLevel > TotalLevel() && MilestonePaid(LevelCount))
         {
             CampaignFinished();
             return;
         }
-        if (_campaignIconId >= 1)
+        if (iconOpen)
         {
             GameLog.Error(Settings.IconAddedError);
             return;
         }
-        _campaignIconId = OpenIcon(Settings.EventIcon, host, EventIconSlot);
+        _campaignIconId = OpenIcon(Settings.EventIcon, host, Settings.EventIconSlot);
     }
 
     public void ShowIAPPackIcon(string host)
@@ -69,19 +75,27 @@ public abstract partial class CampaignFestival
         CloseIAPPackIcon();
         if (_campaignIconId < 0)
         {
-            GameLog.Warning(Settings.IconRemovedWarning);
+            if (!Settings.Options.QuietIconClose) GameLog.Warning(Settings.IconRemovedWarning);
             return;
         }
         UISystem.Instance?.CloseUI(_campaignIconId);
         _campaignIconId = -1;
+        CloseCampaignIconAction?.Invoke();
     }
+
+    /// <summary>Hides the gift icon's slot, set by the icon of a member whose icon hides itself so.</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public Action? CloseIapIconAction;
+
+    /// <summary>Runs once the event icon has closed (no screen sets it).</summary>
+    [System.Text.Json.Serialization.JsonIgnore] public Action? CloseCampaignIconAction;
 
     public void CloseIAPPackIcon()
     {
         if (_iapIcon < 0) return;
         UISystem.Instance?.CloseUI(_iapIcon);
         _iapIcon = -1;
-        EventSystem.Fire(EventsConst.EVENT_HIDE_ICON_PARENT, Settings.GiftIconHideText);
+        if (Settings.Options.GiftIconHiddenByAction) CloseIapIconAction?.Invoke();
+        else EventSystem.Fire(EventsConst.EVENT_HIDE_ICON_PARENT, Settings.GiftIconHideText);
     }
 
     /// <summary>A popup reason from the scripts or the game.</summary>
@@ -102,8 +116,8 @@ public abstract partial class CampaignFestival
             case EnterMapReason:
                 ExposeByRule();
                 break;
-            case Customer503Reason:
-                PopupIAPPack();
+            default:
+                if (reason == Settings.CustomerReason) PopupIAPPack();
                 break;
         }
     }
@@ -117,15 +131,17 @@ public abstract partial class CampaignFestival
 
     public void PopupIAPPack()
     {
+        if (Settings.Options.PopupsWaitForLessonsAndSale && !giftAlive) return;
         string asset = PriceLevel == PriceType.KLow ? Settings.GiftPopupLow : Settings.GiftPopupHigh;
-        Open(new UIHandle(asset, GiftPopupPriority));
+        Open(new UIHandle(asset, Settings.GiftPopupPriority));
     }
 
     public override void Expose()
     {
         if (!alive && !preview) return;
-        if (currentLevel > TotalLevel()) return;
-        Open(new UIHandle(Settings.EventPopup, EventPopupPriority));
+        if (currentLevel > TotalLevel() && !Settings.Options.ExposeWithoutLevelsLeft) return;
+        if (Settings.Options.PopupsWaitForLessonsAndSale && GuideRuns) return;
+        Open(new UIHandle(Settings.EventPopup, Settings.EventPopupPriority));
         if (Settings.Options.PopupRestsAfterExpose)
             EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
     }

@@ -30,7 +30,7 @@ public abstract partial class CampaignFestival
     {
         if (goodsId == IAP_ID_1) _isPackAlive1 = false;
         if (goodsId == IAP_ID_2) _isPackAlive2 = false;
-        if (!_isPackAlive1 || !_isPackAlive2)
+        if (Settings.Options.WeekOnlyForPack1 ? !_isPackAlive1 : !_isPackAlive1 || !_isPackAlive2)
         {
             IapPackPurchasedTimeWeek = GetWeekOfYear(TimeSystem.ServerClock);
             if (!_isPackAlive1 && !_isPackAlive2)
@@ -46,7 +46,7 @@ public abstract partial class CampaignFestival
     public void OnPurchaseSuccess(GameEventArgs args)
     {
         if (args is not PurchaseEvent purchase || purchase.Origin != CampaignId) return;
-        if (giftAlive) PurchasedPack(purchase.GoodsId);
+        if (giftAlive || Settings.Options.BooksEveryOwnPurchase) PurchasedPack(purchase.GoodsId);
     }
 
     string IBilllingExpose.BillingPrefabPath
@@ -54,14 +54,18 @@ public abstract partial class CampaignFestival
         get
         {
             bool low = PriceLevel == PriceType.KLow;
+            if (Settings.Options.Pack1AdvertFirst)
+                return _isPackAlive1 ? Settings.BillingAdverts[0] : _isPackAlive2 ? Settings.BillingAdverts[1] : "";
             if (_isPackAlive2) return Settings.BillingAdverts[low ? 1 : 3];
             if (_isPackAlive1) return Settings.BillingAdverts[low ? 0 : 2];
             return "";
         }
     }
 
-    int IBilllingExpose.IapId => _isPackAlive2 ? IAP_ID_2 : _isPackAlive1 ? IAP_ID_1 : -1;
-    int IBilllingExpose.Priority => 1;
+    int IBilllingExpose.IapId => Settings.Options.Pack1AdvertFirst
+        ? _isPackAlive1 ? IAP_ID_1 : _isPackAlive2 ? IAP_ID_2 : -1
+        : _isPackAlive2 ? IAP_ID_2 : _isPackAlive1 ? IAP_ID_1 : -1;
+    int IBilllingExpose.Priority => Settings.BillingPriority;
 
     public virtual bool IsActive(int iapId)
     {

@@ -42,7 +42,7 @@ public abstract partial class CampaignFestival
             return;
         }
         if (DataSystem.Instance?.LevelInfo is { } levels) levels.SelectRestaurant = RestaurantId;
-        _selectLevel = new UIHandle(Settings.LevelSelect, 0);
+        _selectLevel = Settings.LevelSelectExtra is { } extra ? new UIHandle(Settings.LevelSelect, 0, 0, [extra]) : new UIHandle(Settings.LevelSelect, 0);
         Open(_selectLevel);
     }
 

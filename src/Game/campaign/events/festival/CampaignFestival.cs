@@ -84,11 +84,19 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         {
             season = Settings.Season;
             ResetData();
+            if (Settings.Options.SeasonResetTakesPacksOffSale) _isPackAlive1 = _isPackAlive2 = false;
         }
-        START_TIME = TimeSystem.GetTimeStamp(Settings.StartDate.Year, Settings.StartDate.Month, Settings.StartDate.Day, 0, 0, 0);
+        var first = GameRoot.TestMode && Settings.TestModeStartDate is { } early ? early : Settings.StartDate;
+        START_TIME = TimeSystem.GetTimeStamp(first.Year, first.Month, first.Day, 0, 0, 0);
         END_TIME = TimeSystem.GetTimeStamp(Settings.EndDate.Year, Settings.EndDate.Month, Settings.EndDate.Day, 23, 59, 59);
         EndTime = END_TIME;
         long now = Now;
+        if (Settings.Options.IconsAllRun)
+        {
+            EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
+            if (!Settings.Options.PurchasesInWindowOnly || InWindow(now)) EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
+            return;
+        }
         // The start second itself counts neither as the window nor as before it.
         if ((START_TIME < now && now < EndTime) || InPreviewDays(now))
         {
@@ -128,7 +136,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         if (lastWeek < week)
         {
             lastWeek = week;
-            giftAlive = true;
+            if (!Settings.Options.NewWeekLeavesSale) giftAlive = true;
             OnNewWeek();
         }
         long today = Today;
@@ -172,8 +180,21 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         giftAlive = isFinished = alive = false;
         _isPackAlive1 = _isPackAlive2 = true;
         stage = currentLevel = 1;
+        if (Settings.Options.ResetGuides.Length > 0 && DataSystem.Instance?.GuideData is Game.data.GuideData guides)
+            foreach (var guide in Settings.Options.ResetGuides) guides.DeleteGuide(guide);
         CryptoPrefs.Save();
     }
+
+    /// <summary>The gems of the milestones not yet paid; an award of negative gems adds none.</summary>
+    public int UnpaidGems()
+    {
+        int gems = 0;
+        for (int level = LevelsPerStage; level <= LevelCount; level += LevelsPerStage)
+            if (!MilestonePaid(level) && Settings.Awards.TryGetValue(level, out var award)) gems += Math.Max(0, award.Gem);
+        return gems;
+    }
+
+    public override int LeftGemNum() => Settings.Options.GemCounter ? UnpaidGems() : 0;
 
     public override void SaveData() => SaveTo(Settings.DataKey);
 
@@ -181,11 +202,19 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
     {
         isFinished = true;
         alive = false;
+        if (Settings.Options.FinishClosesIcons)
+        {
+            CloseCampaignIcon(null);
+            EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
+            EventSystem.Unsubscribe(EventsConst.EVENT_CLOSE_CAMPAIGN, CloseCampaignIcon);
+            if (Now >= END_TIME) CloseIAPPackIcon();
+            return;
+        }
         CloseActivityIcon();
         if (!giftAlive) DropIconHandlers();
         if (Now >= END_TIME)
         {
-            DropIconHandlers();
+            if (!Settings.Options.FinishDropsHandlersOnlyOffSale) DropIconHandlers();
             CloseIAPPackIcon();
         }
     }
@@ -194,7 +223,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
     {
         EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
         EventSystem.Unsubscribe(EventsConst.EVENT_CLOSE_CAMPAIGN, CloseCampaignIcon);
-        EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
+        if (!Settings.Options.FinishKeepsPopupReasons) EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
     }
 
     public void CloseActivityIcon()
@@ -211,15 +240,18 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
     public override void ExitGame() => GamePlaying = false;
 
     // The record's member-named keys and order.
-    string ICampaignRecordLayout.RecordKey(string field) => field switch
+    string ICampaignRecordLayout.RecordKey(string field) => Settings.Options.Unsaved.Contains(field) ? "" : field switch
     {
-        nameof(IapPackPurchasedTimeWeek) => Settings.NamePart + "IapPackPurchasedTimeWeek",
+        nameof(IapPackPurchasedTimeWeek) => WeekFieldName,
         nameof(_isPackAlive1) => PackFlagName(1),
         nameof(_isPackAlive2) => PackFlagName(2),
         _ => field,
     };
 
     IReadOnlyList<string>? ICampaignRecordLayout.RecordOrder => Settings.Options.RecordOrder;
+
+    /// <summary>The record key of the week of the last pack bought; members name it after themselves.</summary>
+    protected virtual string WeekFieldName => Settings.NamePart + "IapPackPurchasedTimeWeek";
 
     /// <summary>The record key of a pack flag; members name it after themselves.</summary>
     protected virtual string PackFlagName(int pack) => "_is" + Settings.NamePart + "PackAlive" + pack;

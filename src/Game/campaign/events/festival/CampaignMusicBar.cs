@@ -85,14 +85,4 @@ public sealed class CampaignMusicBar : CampaignFestival
                 break;
         }
     }
-
-    public override void CampaignFinished()
-    {
-        isFinished = true;
-        alive = false;
-        CloseCampaignIcon(null);
-        EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
-        EventSystem.Unsubscribe(EventsConst.EVENT_CLOSE_CAMPAIGN, CloseCampaignIcon);
-        if (Now >= END_TIME) CloseIAPPackIcon();
-    }
 }

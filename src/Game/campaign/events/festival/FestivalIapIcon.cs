@@ -23,8 +23,19 @@ public abstract class FestivalIapIcon : UINode
         // the asset's text stays until the first second has passed
         _countdown.Open(_campaign, null, TimerEnd, TimerUpdate);
         FestivalSlot.Show(GameObject, true);
+        if (_campaign?.Settings.Options.GiftIconHiddenByAction == true)
+        {
+            _campaign.CloseIapIconAction = CloseIapIcon;
+            return;
+        }
         if (!_listening) EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         _listening = true;
+    }
+
+    /// <summary>Hides the icon's slot; the event runs it as it closes the icon.</summary>
+    public void CloseIapIcon()
+    {
+        if (GameObject != null) FestivalSlot.Show(GameObject, false);
     }
 
     public void TimerUpdate(long remaining)
@@ -69,5 +80,7 @@ public abstract class FestivalIapIcon : UINode
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
         _listening = false;
         _countdown.Close();
+        // withdraw the hide action, so the event never runs it on a destroyed icon
+        if (_campaign != null && _campaign.CloseIapIconAction == CloseIapIcon) _campaign.CloseIapIconAction = null;
     }
 }

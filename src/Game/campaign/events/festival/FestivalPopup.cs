@@ -36,17 +36,21 @@ public abstract class FestivalPopup : UINode
         _campaign = CampaignManager.Instance.GetCampaignById(EventId) as CampaignFestival;
         _animator = GetComponent<Animator>();
         _countdown.Open(_campaign, txtCountdown, TimerEnd, TimerUpdate);
-        AudioSystem.Instance?.PlayEffect("bt_pop");
+        AudioSystem.Instance?.PlayEffect(_campaign?.Settings.PopupSound ?? "bt_pop");
         objPlayBtn?.SetActive(false);
         objPreview?.SetActive(false);
         if (_campaign == null) return;
+        var settings = _campaign.Settings;
         var texts = GameRoot.Multilingual;
         if (_campaign.preview)
         {
             objPreview?.SetActive(true);
-            GetChildNode(PreviewHideNode)?.SetActive(false);
-            if (txtPreview != null) txtPreview.Value = texts?.GetText(PreviewText) ?? "";
+            GetChildNode(settings.PreviewHideNode)?.SetActive(false);
+            int preview = !FestivalSettings.GlobalChannel && settings.PreviewTextOther is { } other ? other : settings.PreviewText;
+            if (txtPreview != null) txtPreview.Value = texts?.GetText(preview) ?? "";
         }
+        if (settings.PopupTitleNode is { } titleNode && GetNodeComponent<Text>(titleNode) is { } title)
+            title.Value = texts?.GetText(!FestivalSettings.GlobalChannel && settings.PopupTitleOther is { } otherTitle ? otherTitle : settings.TitleText) ?? "";
         if (!_campaign.alive) return;
         if (CampaignFestival.EntryGate)
         {
@@ -54,7 +58,7 @@ public abstract class FestivalPopup : UINode
             return;
         }
         objPreview?.SetActive(true);
-        if (txtPreview != null) txtPreview.Value = (texts?.GetText(LockedTexts[0]) ?? "") + (texts?.GetText(LockedTexts[1]) ?? "");
+        if (txtPreview != null) txtPreview.Value = string.Concat(settings.LockedTexts.Select(id => texts?.GetText(id) ?? ""));
     }
 
     public void TimerUpdate(long remaining)
@@ -71,19 +75,19 @@ public abstract class FestivalPopup : UINode
 
     public override void OnClickEvent(string name)
     {
-        switch (name)
+        var settings = _campaign?.Settings;
+        if (name == (settings?.CloseButton ?? "close_btn"))
         {
-            case "close_btn":
-                OnCloseClick();
-                AudioSystem.Instance?.PlayEffect("bt_close");
-                break;
-            case "play_btn":
-                UISystem.Instance?.CloseNotDisplayDialog();
-                if (_campaign != null) FestivalIcon.Enter(_campaign);
-                _countdown.Close();
-                CloseSelf();
-                AudioSystem.Instance?.PlayEffect("bt_common");
-                break;
+            OnCloseClick();
+            AudioSystem.Instance?.PlayEffect("bt_close");
+        }
+        else if (name == (settings?.PlayButton ?? "play_btn"))
+        {
+            UISystem.Instance?.CloseNotDisplayDialog();
+            if (_campaign != null) FestivalIcon.Enter(_campaign);
+            _countdown.Close();
+            CloseSelf();
+            AudioSystem.Instance?.PlayEffect("bt_common");
         }
         Vibrate();
     }

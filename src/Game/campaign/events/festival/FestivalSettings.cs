@@ -64,12 +64,58 @@ public sealed record FestivalSettings
 
     public FestivalOptions Options { get; init; } = FestivalOptions.Template;
 
+    /// <summary>A picture the level wheel loads with its template, where the member has one.</summary>
+    public string? LevelSelectExtra { get; init; }
+
+    /// <summary>The header bar's slot the event icon stands in.</summary>
+    public string EventIconSlot { get; init; } = CampaignFestival.EventIconSlot;
+
+    public int EventPopupPriority { get; init; } = CampaignFestival.EventPopupPriority;
+    public int GiftPopupPriority { get; init; } = CampaignFestival.GiftPopupPriority;
+
+    /// <summary>Where the billing adverts rank this event's packs.</summary>
+    public int BillingPriority { get; init; } = 1;
+
+    /// <summary>The special customer whose visit opens the gift popup; none when the member has no such reason.</summary>
+    public string? CustomerReason { get; init; } = CampaignFestival.Customer503Reason;
+
+    // The event popup's settings.
+    public string PopupSound { get; init; } = "bt_pop";
+    public string PreviewHideNode { get; init; } = FestivalPopup.PreviewHideNode;
+    public int PreviewText { get; init; } = FestivalPopup.PreviewText;
+    public int[] LockedTexts { get; init; } = FestivalPopup.LockedTexts;
+    public string CloseButton { get; init; } = "close_btn";
+    public string PlayButton { get; init; } = "play_btn";
+
+    /// <summary>The discounts behind the gift popup's crossed-out prices, pack 1 then pack 2.</summary>
+    public float[] Discounts { get; init; } = FestivalIapPopup.Discounts;
+
+    /// <summary>The preview text on the channels other than the global one, where a member has one of its own.</summary>
+    public int? PreviewTextOther { get; init; }
+
+    /// <summary>A node of the event popup that shows the title text (on the other channels its other title, where it has one).</summary>
+    public string? PopupTitleNode { get; init; }
+    public int? PopupTitleOther { get; init; }
+
+    /// <summary>The first day of the window in a test-mode start, where it opens earlier there.</summary>
+    public DateOnly? TestModeStartDate { get; init; }
+
+    /// <summary>The gift popup's title and pack names ("main/txt_title", "main/txtbag1", "main/txtbag2"), on the global channel and on the others.</summary>
+    public int[]? GiftTexts { get; init; }
+    public int[]? GiftTextsOther { get; init; }
+
+    /// <summary>On the global channel.</summary>
+    public static bool GlobalChannel => GameRoot.Channel == GameRoot.Channels.Global;
+
+    /// <summary>The member's spelling in the warning of a level wheel opened twice, when not its name part.</summary>
+    public string? SelectName { get; init; }
+
     // Texts named after the member.
     public string IconAddedError => NamePart + "Icon has been added, can't add it again!!";
     public string GiftIconAddedError => NamePart + "IAPPackIcon has been added, can't add it again!!";
     public string IconRemovedWarning => NamePart + "Icon has been removed, can't remove it again!!";
     public string GiftIconHideText => "Close" + NamePart + "IapIcon";
-    public string SelectOpenWarning => "错误！" + NamePart + "选择页面已经存在！不要重复打开";
+    public string SelectOpenWarning => "错误！" + (SelectName ?? NamePart) + "选择页面已经存在！不要重复打开";
 }
 
 /// <summary>The ways a member's rules depart from the template, each named after what it changes.</summary>
@@ -98,6 +144,72 @@ public sealed record FestivalOptions
 
     /// <summary>The member's field order in its record, when it differs from the template's (keys after renaming).</summary>
     public string[]? RecordOrder { get; init; }
+
+    /// <summary>Template fields the member keeps out of its record (they start from their defaults at every launch).</summary>
+    public string[] Unsaved { get; init; } = [];
+
+    /// <summary>The gift icon hands the event an action that hides its slot, in place of the hiding text's event.</summary>
+    public bool GiftIconHiddenByAction { get; init; }
+
+    /// <summary>A delivered purchase of this event's own order books its pack whether or not the sale still runs.</summary>
+    public bool BooksEveryOwnPurchase { get; init; }
+
+    /// <summary>The event answers the map's icon requests whatever the date, and never ends the run's <c>alive</c> at set-up.</summary>
+    public bool IconsAllRun { get; init; }
+
+    /// <summary>With <see cref="IconsAllRun"/>: purchases are listened to only inside the window.</summary>
+    public bool PurchasesInWindowOnly { get; init; }
+
+    /// <summary>A new data season marks both packs bought, so the gift sale never opens for that record.</summary>
+    public bool SeasonResetTakesPacksOffSale { get; init; }
+
+    /// <summary>The event kitchen's lessons that a new data season plays again.</summary>
+    public string[] ResetGuides { get; init; } = [];
+
+    /// <summary>An icon request finds an open event icon before it looks for the finished run.</summary>
+    public bool IconCheckedBeforeFinish { get; init; }
+
+    /// <summary>The event popup opens while the event runs, also once every level is won.</summary>
+    public bool ExposeWithoutLevelsLeft { get; init; }
+
+    /// <summary>The event popup and the gift popup wait while a lesson runs, and the gift popup opens only while the sale runs.</summary>
+    public bool PopupsWaitForLessonsAndSale { get; init; }
+
+    /// <summary>A new week leaves the gift sale as the window, the packs and the gate decide.</summary>
+    public bool NewWeekLeavesSale { get; init; }
+
+    /// <summary>The event icon counts the gems of the milestones still to pay.</summary>
+    public bool GemCounter { get; init; }
+
+    /// <summary>The finish drops the icon handlers but keeps listening to popup reasons.</summary>
+    public bool FinishKeepsPopupReasons { get; init; }
+
+    /// <summary>Only a bought first pack writes the week of the purchase.</summary>
+    public bool WeekOnlyForPack1 { get; init; }
+
+    /// <summary>The adverts show pack 1 while it is unbought, then pack 2 (one advert each).</summary>
+    public bool Pack1AdvertFirst { get; init; }
+
+    /// <summary>The gift popup remembers the goods of its last buy tap, books only that purchase and reports the tap and the purchase.</summary>
+    public bool TracksPurchaseSteps { get; init; }
+
+    /// <summary>The gift popup's countdown end finishes the event first.</summary>
+    public bool GiftPopupEndFinishes { get; init; }
+
+    /// <summary>Decimals of the undiscounted prices the gift popup works out from its price texts.</summary>
+    public int PriceDecimals { get; init; }
+
+    /// <summary>The gift popup writes its discount labels, in the asset's style ("折" or "%OFF").</summary>
+    public bool DiscountLabels { get; init; }
+
+    /// <summary>The crossed-out prices use the shop's discount of each pack's goods (0.5 when the shop does not know them).</summary>
+    public bool ShopDiscounts { get; init; }
+
+    /// <summary>Closing the icons when none is open logs nothing.</summary>
+    public bool QuietIconClose { get; init; }
+
+    /// <summary>The finish drops the icon handlers only while no pack is on sale, also after the window's end.</summary>
+    public bool FinishDropsHandlersOnlyOffSale { get; init; }
 }
 
 /// <summary>Values most members share.</summary>
