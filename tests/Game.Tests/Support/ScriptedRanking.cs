@@ -29,6 +29,10 @@ public sealed class ScriptedRanking : IRankingEngine, IDisposable
     public DateTime StartedFrom { get; private set; }
     public List<string> NamesGiven { get; private set; } = new();
     public bool Missing { get; set; }
+    /// <summary>A player's score that ends the running ranking when reached (0: none), as a configured target does.</summary>
+    public int Target { get; set; }
+    /// <summary>The ranking ids it scripts (all when empty); others answer as never started.</summary>
+    public HashSet<int> Ids { get; } = new();
 
     public void Init(List<CDRank> rankList, List<CDRankC> rankcList) { }
 
@@ -54,9 +58,13 @@ public sealed class ScriptedRanking : IRankingEngine, IDisposable
         return table;
     }
 
-    public void AddScore(int id, int score) => PlayerScore += score;
+    public void AddScore(int id, int score)
+    {
+        PlayerScore += score;
+        if (Target > 0 && PlayerScore >= Target && Status == VuVovIderState.正常) Status = VuVovIderState.玩家达成目标结束;
+    }
 
-    public VuVovIderState State(int id, DateTime nettime, int duration) => Status;
+    public VuVovIderState State(int id, DateTime nettime, int duration) => Ids.Count == 0 || Ids.Contains(id) ? Status : VuVovIderState.无效;
 
     public void CloseRank(int id)
     {

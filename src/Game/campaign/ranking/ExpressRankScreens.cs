@@ -462,6 +462,8 @@ public class ExpressRankPopup : UINode
 public class PlayerGroupExpress : Component
 {
     public const float RUNWAY_LENGTH = 390;
+    /// <summary>The texts of the three bags' hints follow this id: what rounds 1, 2 and 3 pay.</summary>
+    public const int BagHintText = 42804;
     public Sprite? leadingRoleBg;
     public Sprite? leadingRoleNameBg;
     public Image? mainBg;
@@ -477,13 +479,19 @@ public class PlayerGroupExpress : Component
     private RankData? _data;
     private float _runwayLengthPerScore;
     private float _waiterHome;
+    private int _from;
     private bool _destroied;
 
     public RankData? Data => _data;
     public float RunwayPerScore => _runwayLengthPerScore;
     public GameObject? WaiterNode => _waiter;
 
-    public void SetData(RankData row) => _data = row;
+    /// <summary>The row, and the score its lane showed last: the lane walks from there.</summary>
+    public void SetData(RankData row)
+    {
+        _data = row;
+        _from = row.lastScore;
+    }
 
     public void SetTotalScore(float target) => _winningScore = target;
 
@@ -508,6 +516,7 @@ public class PlayerGroupExpress : Component
         for (int b = 1; b <= 3; b++)
         {
             int k = b;
+            if (GameObject.FindChild("hint_panle/hint_" + b)?.GetComponent<Text>() is { } hint) hint.Value = GameRoot.Multilingual?.GetText(BagHintText + b) ?? "";
             var node = GameObject.FindChild("bag_" + b);
             node?.SetActive(false);
             node?.GetComponent<Button>()?.OnClick.AddListener(() => OnButtonClick(k));
@@ -520,16 +529,17 @@ public class PlayerGroupExpress : Component
         int cap = (int)_winningScore;
         if (_data.score > cap) _data.score = cap;
         if (_data.lastScore > cap) _data.lastScore = cap;
+        _from = Math.Min(_from, cap);
         if (_waiter?.Transform is RectTransform w)
         {
             _waiterHome = w.AnchoredPosition.X;
-            w.AnchoredPosition = new Vector2(_waiterHome + _runwayLengthPerScore * _data.lastScore, w.AnchoredPosition.Y);
+            w.AnchoredPosition = new Vector2(_waiterHome + _runwayLengthPerScore * _from, w.AnchoredPosition.Y);
             _txtScore = _waiter.FindChild("panzi/txt_score")?.GetComponent<Text>();
             if (_txtScore != null) _txtScore.Value = ExpressScreens.Number(_data.score);
         }
         _customer?.SetActive(true);
         _waiter?.SetActive(true);
-        if (_data.score != _data.lastScore) UpdatePositionAnimated();
+        if (_data.score != _from) UpdatePositionAnimated();
     }
 
     // The leader's figures, else the others'; the pair not used stays hidden.
@@ -555,9 +565,14 @@ public class PlayerGroupExpress : Component
     public void UpdatePositionAnimated()
     {
         if (_data == null || _waiter?.Transform is not RectTransform w) return;
-        float by = _runwayLengthPerScore * (_data.score - _data.lastScore);
+        float by = _runwayLengthPerScore * (_data.score - _from);
         Tween.Sequence().Interval(0.6f)
-            .Callback(() => { if (_data != null) _data.lastScore = _data.score; })
+            .Callback(() =>
+            {
+                if (_data == null) return;
+                _data.lastScore = _data.score;
+                _from = _data.score;
+            })
             .Append(w.AnchorXTo(w.AnchoredPosition.X + by, 1.8f))
             .Callback(() => UpdatedGroupAction?.Invoke())
             .For(this);
