@@ -352,6 +352,8 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
 
     bool ILevelCampaigns.IsCampaignAlive(int id) => GetCampaignById(id)?.alive == true;
 
+    string ILevelCampaigns.CampaignScoreText(int id) => GetCampaignById(id) is ranking.VovarAvazuzoz carnival ? carnival.GetTempScore() : "";
+
     ITemporaryCombo? ILevelCampaigns.TemporaryCombo(int id) => GetCampaignById(id) as ITemporaryCombo;
 
     void ILevelCampaigns.LevelFailed(bool isUserQuit) => SelectedCampaign?.LevelFailed(isUserQuit);

@@ -35,6 +35,8 @@ public class RankingGroup : Component
     /// <summary>The list's gap between rows (negative: rows overlap by their margins) and its top margin.</summary>
     public int space = -10;
     public int paddingTop = 10;
+    /// <summary>The id before the four bags' hint texts; each competition's rows name their own.</summary>
+    public int bagHintText = BagHintText;
 
     private readonly GameObject?[] _bags = new GameObject?[4];
     private RankData? _data;
@@ -70,7 +72,7 @@ public class RankingGroup : Component
         }
         _hintAnimator = GameObject.FindChild("hint_panle")?.GetComponent<Animator>();
         for (int k = 1; k <= 4; k++)
-            if (GameObject.FindChild("hint_panle/hint_" + k)?.GetComponent<Text>() is { } hint) hint.Value = GameRoot.Multilingual?.GetText(BagHintText + k) ?? "";
+            if (GameObject.FindChild("hint_panle/hint_" + k)?.GetComponent<Text>() is { } hint) hint.Value = GameRoot.Multilingual?.GetText(bagHintText + k) ?? "";
         UpdateUI();
         CheckRankingPosition();
     }

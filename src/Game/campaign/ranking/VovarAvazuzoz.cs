@@ -47,20 +47,20 @@ public sealed class VovarAvazuzoz : CampaignBase, ICampaignCollectionLost, IEnci
 
     private static readonly string[] _taskIcon =
     [
-        "Assets/GameRes/Common/UIs/icon_degree.png",
-        "Assets/GameRes/Common/UIs/dish_icon.png",
+        "Assets/GameRes/GameContent/Kitchen/Sprites/heart.png",
+        "Assets/GameRes/GameContent/Kitchen/Sprites/dish.png",
         "Assets/GameRes/Common/GoodsIcon/coin{0}Icon.png",
     ];
 
     private static readonly IReadOnlyDictionary<int, string> _conditionIcons = new Dictionary<int, string>
     {
-        [1] = "Assets/GameRes/Common/UIs/condition_cook.png",
-        [2] = "Assets/GameRes/Common/UIs/condition_dustbin.png",
-        [3] = "Assets/GameRes/Common/UIs/condition_dustbin_cook.png",
-        [4] = "Assets/GameRes/Common/UIs/condition_guest.png",
-        [5] = "Assets/GameRes/Common/UIs/condition_guest_cook.png",
-        [6] = "Assets/GameRes/Common/UIs/condition_guest_dustbin.png",
-        [7] = "Assets/GameRes/Common/UIs/condition_guest_dustbin_cook.png",
+        [1] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction1.png",
+        [2] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction2.png",
+        [3] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction3.png",
+        [4] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction4.png",
+        [5] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction5.png",
+        [6] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction6.png",
+        [7] = "Assets/GameRes/GameContent/Kitchen/Sprites/UI/Restriction7.png",
     };
 
     private static readonly List<int> OpponentAvatars = Enumerable.Range(0, 16).ToList();
@@ -257,7 +257,8 @@ public sealed class VovarAvazuzoz : CampaignBase, ICampaignCollectionLost, IEnci
         isStartShowed = true;
         var handle = new UIHandle(StartPath, StartPriority);
         _startId = handle.ID;
-        ui.OpenUI(handle);
+        // the day's sign-in greets the player first
+        offers.OfferPopups.Open(handle);
         SaveData();
     }
 
@@ -584,7 +585,11 @@ public sealed class VovarAvazuzoz : CampaignBase, ICampaignCollectionLost, IEnci
         if (paid == null) BackToRestaurants();
     }
 
-    private static void BackToRestaurants() => LuaSystem.Instance?.CallGlobal("ChangeProcedure", "ChooseRestaurant", 2);
+    // mode 1: a carnival restaurant has no wheel on the map to reopen
+    private static void BackToRestaurants()
+    {
+        if (CampaignManager.Instance.CampaignProcedureActive) LuaSystem.Instance?.CallGlobal("ChangeProcedure", "ChooseRestaurant", 1);
+    }
 
     /// <summary>A day's bag still to be claimed at or below today's count.</summary>
     public bool CheckLevelAward() =>
