@@ -28,6 +28,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     public static TheoryData<string> Paths =>
     [
         "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award",
+        "express-round", "carnival-bag", "carnival-rank-award",
         "fruits-day-pack", "fruits-day-gift", "two-for-one-pack", "two-for-one-free", "dragon-pack", "dragon-day", "dragon-catch-up", "festival-new-year-pack", "festival-new-year-day",
         "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
@@ -103,7 +104,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
-        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
+        public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "express-round", "carnival-bag", "carnival-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
             "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box"];
 
         public BaseSave() => Unpaid(null);
@@ -179,6 +180,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "isLimitPurchasedToday",
         "_isMidAutumnPackAlive1", "_isMidAutumnPackAlive2",
         "_isIAPPurchased", "collectGem",
+        // the express race's round and the carnival's week score, cleared by their payments
+        "currentRound", "currentScore",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.
@@ -190,6 +193,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         CryptoPrefs.GetHash("2016_5"),
         // the combo event's claim flags and the win streak's paid stages
         .. Enumerable.Range(1, 3).SelectMany(stage => new[] { CryptoPrefs.GetHash("10006_" + stage), CryptoPrefs.GetHash("10010_paid_" + stage) }),
+        // the carnival's bags of the day
+        .. new[] { 10, 20, 30, 40 }.Select(n => CryptoPrefs.GetHash(Game.campaign.ranking.VovarAvazuzoz.BagKey(n))),
         // the romantic dinner's box claims
         .. Enumerable.Range(1, 6).Select(box => CryptoPrefs.GetHash(Game.campaign.events.romantic.CampaignRomanticDinner.ClaimKey(box))),
     ];

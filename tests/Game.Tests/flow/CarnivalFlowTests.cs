@@ -25,7 +25,7 @@ public class CarnivalFlowTests
     private static VovarAvazuzoz Carnival => (VovarAvazuzoz)CampaignManager.Instance.GetCampaignById(VovarAvazuzoz.ID)!;
 
     /// <summary>Every level of both maps won with its keys and every lesson had, at the carnival's given level.</summary>
-    public static string SaveWithEveryKey(DateTime date, int level = 1) => Player.MakeSave(data =>
+    public static string SaveWithEveryKey(DateTime date, int level = 1, bool helpSeen = false) => Player.MakeSave(data =>
     {
         var guides = (GuideData)data.GuideData!;
         guides.AddGuide("FirstPlay");
@@ -38,6 +38,7 @@ public class CarnivalFlowTests
                 foreach (var tier in info.Levels)
                     foreach (int id in tier.NewItems) guides.AddGuide("DeviceGuide" + id);
         Carnival.currentLevel = level;
+        Carnival.isIntroduceShowed = helpSeen;
         Carnival.SaveData();
     }, date);
 

@@ -300,12 +300,12 @@ public class VovarAvazuzozSelect : UINode
                 AudioSystem.Instance?.PlayEffect("bt_close");
                 break;
             default:
-                // a level's node: only the current one opens
-                if (name.StartsWith("Level_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(6), out int id) && id == _campaign.currentLevel)
-                {
-                    AudioSystem.Instance?.PlayEffect("bt_common");
-                    PopCurrentLevel();
-                }
+                // a level's node: the current one opens, the others give under the finger
+                if (!name.StartsWith("Level_", StringComparison.Ordinal) || !int.TryParse(name.AsSpan(6), out int id)) break;
+                AudioSystem.Instance?.PlayEffect("bt_common");
+                if (id == _campaign.currentLevel) PopCurrentLevel();
+                else if (_levels.TryGetValue(id, out var node))
+                    Tween.Sequence().Append(node.Transform.ScaleTo(0.9f, 0.1f)).Append(node.Transform.ScaleTo(1f, 0.15f)).For(this);
                 break;
         }
     }
