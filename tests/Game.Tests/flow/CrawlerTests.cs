@@ -348,7 +348,9 @@ public class CrawlerTests(ITestOutputHelper output)
         string folder = CarnivalFlowTests.SaveWithEveryKey(CarnivalFlowTests.Monday, level: 3, helpSeen: true);
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = CarnivalFlowTests.Monday };
+            Crawler.KnownGap backdrop = new("CampaignLevelDetial,CarnivalSelect", "MainCanvas/CampaignLevelDetial",
+                "the campaign level detail's backdrop only closes an open lock hint, in every campaign");
+            var crawler = new Crawler(folder, [.. KnownGaps, backdrop]) { Date = CarnivalFlowTests.Monday };
             crawler.Run();
             string report = "crawl from a save with every key, the carnival\n" + crawler.Report;
             output.WriteLine(report);

@@ -29,8 +29,12 @@ public class ExpressRaceFlowTests
 
     private static string Shown(Player player, string path) => player.Node(path).GetComponent<Text>()!.Value;
 
-    private static void WaitForTheLanes(Player player) =>
+    // the lanes start a frame after the popup: the lock is taken then
+    private static void WaitForTheLanes(Player player)
+    {
+        player.Wait(5);
         player.WaitUntil(() => Player.Shown<ExpressRankPopup>() is { HoldsInput: false } && UISystem.Instance!.IsInputEnabled, 900, "the lanes stopped");
+    }
 
     private static PlayerGroupExpress? Mine() =>
         Player.Shown<ExpressRankPopup>()?.GameObject.GetComponentsInChildren<PlayerGroupExpress>(includeInactive: false).FirstOrDefault(l => l.Data?.isLeadingRole == true);

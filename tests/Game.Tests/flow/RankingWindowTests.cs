@@ -48,8 +48,9 @@ public class RankingWindowTests
             player.WaitUntil(() => !player.Shown(ExpressRaceFlowTests.Race), 300, "the race closed");
             player.Tap(player.WaitForButton(ExpressRaceFlowTests.Icon));
             player.WaitFor(ExpressRaceFlowTests.Race, 600);
+            // the lanes start a frame after the popup, and the waiters walk for 2.4 s
+            player.Wait(200);
             player.WaitUntil(() => Player.Shown<ExpressRankPopup>() is { HoldsInput: false }, 900, "the lanes stopped");
-            player.Wait(20);
             player.Screenshot($"express-race-{language}");
             player.AssertNoErrors();
         }

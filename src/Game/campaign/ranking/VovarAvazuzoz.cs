@@ -343,7 +343,18 @@ public sealed class VovarAvazuzoz : CampaignBase, ICampaignCollectionLost, IEnci
             ? string.Format(CultureInfo.InvariantCulture, _taskIcon[2], Levels?.SelectMap ?? 1)
             : _taskIcon[Math.Clamp(levelInfo.TaskType - 1, 0, 1)];
         string condition = _conditionIcons.GetValueOrDefault(levelInfo.Restriction, _conditionIcons[1]);
-        _detailId = OpenLevelDetail(levelInfo, task, condition);
+        var handle = new UIHandle(CampaignLevelDetial.Path, 50, 0, [task, condition])
+        {
+            OnComplete = made =>
+            {
+                if (made is not CampaignLevelDetial detail) return;
+                detail.SetLevelInfo(levelInfo);
+                // a carnival level pays nothing of its own: the detail's group bag stays away
+                detail.GameObject.FindChild("main/level_root/bag")?.SetActive(false);
+            },
+        };
+        _detailId = handle.ID;
+        UISystem.Instance?.OpenUI(handle);
     }
 
     /// <summary>A won level adds its pending badges to the week's score; a lost one drops them.</summary>
