@@ -119,7 +119,9 @@ public class StartupTests
         // offers that follow the play write their first records: the new-restaurant pack's reset for its
         // data version, the special offer's daily reset, and the piggy bank as a weekday's check closes it.
         // The romantic dinner clears its old record once at set-up and saves at each of its day checks: three.
-        Assert.Equal(flushes + 32, CryptoPrefs.SaveCount);
+        // The express race's and the carnival's records are written with every campaign's, in the two
+        // saves of all records: four.
+        Assert.Equal(flushes + 36, CryptoPrefs.SaveCount);
     }
 
     [Fact]

@@ -102,11 +102,12 @@ public sealed class ExpressRank : CampaignBase, ICampaignInteractive, IEnciphere
     {
         EventSystem.Subscribe(EventsConst.EVENT_SHOW_DAILY_CAMPAIGN, ShowCampaignIcon);
         EventSystem.Subscribe(EventsConst.EVENT_CLOSE_DAILY_CAMPAIGN, CloseCampaignIcon);
+        // a record of an older build starts over; the engine's rankings of its rounds go with the next week's reset
         if (!_adaptNewTimeDataReseted)
         {
             _adaptNewTimeDataReseted = true;
             lastWeek = 0;
-            ResetData();
+            ResetRace();
         }
     }
 
@@ -146,13 +147,14 @@ public sealed class ExpressRank : CampaignBase, ICampaignInteractive, IEnciphere
             SaveData();
             return;
         }
-        var e = Engine.State(RankId, now, 0);
+        // a race without a round waiting or running has no ranking of its own to ask the engine about
+        var e = state == State_Closed ? VuVovIderState.无效 : Engine.State(RankId, now, 0);
         if (IsEnded(e) && state == State_Openning)
         {
             alive = true;
             state = State_Settle;
         }
-        else if (e == VuVovIderState.正常)
+        else if (e == VuVovIderState.正常 && state != State_Prepare)
         {
             alive = true;
             state = State_Openning;
@@ -481,14 +483,23 @@ public sealed class ExpressRank : CampaignBase, ICampaignInteractive, IEnciphere
 
     public void ResetData()
     {
+        // a player who never raced never opens the engine's file
+        bool raced = state != State_Closed || rankDataList.Count > 0 || currentRound != 0;
+        ResetRace();
+        if (raced)
+            foreach (int id in _rankIds) Engine.CloseRank(id);
+        SaveData();
+    }
+
+    // The race back to none; the caller closes the engine's rankings and saves.
+    private void ResetRace()
+    {
         isFinished = false;
         alive = false;
         isAutoShowed = false;
         ClearRows();
         state = State_Closed;
-        foreach (int id in _rankIds) Engine.CloseRank(id);
         currentRound = 0;
-        SaveData();
     }
 
     public void ClearData()
