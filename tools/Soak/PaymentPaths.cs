@@ -103,6 +103,14 @@ public static class PaymentPaths
         new("archer-first-win", _ => Archer().DisposeFirstAward(), () => Archer().HasFirstTimeAwardGained, Before: () => ArcherDay(settle: false)),
         new("archer-rank-award", _ => Archer().SettleRank(), () => Archer().settledSerial != 0 && Archer().State != RankArcherCompetition.State_Settle,
             Before: () => ArcherDay(settle: true)),
+        new("express-round", _ =>
+        {
+            TimeSystem.ServerClock = Friday;
+            Express().SettleRank();
+        }, () => Express().State == ExpressRank.State_Prepare && Express().currentRound == 1, Before: ExpressRoundWon),
+        new("carnival-bag", _ => Carnival().PopLevelAward(10), () => VovarAvazuzoz.IsAwardGained(10), Before: () => CarnivalDay(settle: false)),
+        new("carnival-rank-award", _ => Carnival().PopupAward(), () => Carnival().State != VovarAvazuzoz.State_Settle,
+            Before: () => CarnivalDay(settle: true)),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
         new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
@@ -343,6 +351,54 @@ public static class PaymentPaths
                 archer.PlayerRankShown();
             }
             archer.SaveData();
+        }
+    }
+
+    private static ExpressRank Express() => (ExpressRank)CampaignManager.Instance.GetCampaignById(ExpressRank.ID)!;
+
+    // Past the first map on a Friday, the express race's first round won by ten event levels and waiting for its settlement.
+    private static void ExpressRoundWon()
+    {
+        TimeSystem.ServerClock = Friday;
+        using (CryptoPrefs.HoldWrites())
+        {
+            Data.UnlockLevels(2, 1, 1);
+            Data.SaveData();
+            var race = Express();
+            race.CheckCampaign();
+            race.StartExpressRank();
+            for (int i = 0; i < 10; i++) race.OnLevelResult(LevelEventArgs.CreateVictory(1, 1, true));
+            race.SetupRankingData();
+            race.SaveData();
+        }
+    }
+
+    private static VovarAvazuzoz Carnival() => (VovarAvazuzoz)CampaignManager.Instance.GetCampaignById(VovarAvazuzoz.ID)!;
+
+    // Every key of the last map collected, so the carnival runs: ten levels won today, or a week ended
+    // with its final rank shown and its award waiting.
+    private static void CarnivalDay(bool settle)
+    {
+        using (CryptoPrefs.HoldWrites())
+        {
+            Data.UnlockLevels(2, 1, 1);
+            Levels.UnlockMapID = 2;
+            var map = Levels.GetMapProgress(2)!;
+            while (map.Keys < Levels.GetMapInfo(2)!.KeyCount) map.AddKeyNotRefresh();
+            Data.SaveData();
+            var carnival = Carnival();
+            carnival.ShowCampaignIcon(new LuaEvents());
+            carnival.AwardLevel = 10;
+            if (settle)
+            {
+                carnival.UpdateRanking();
+                GameRoot.Ranking.AddScore(VovarAvazuzoz.RankId, 5000);
+                carnival.CurrentScore = 5000;
+                carnival.SetupRankingData();
+                carnival.PlayerRankShown();
+                carnival.State = VovarAvazuzoz.State_Settle;
+            }
+            carnival.SaveData();
         }
     }
 

@@ -108,8 +108,10 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.DragonIAPGiftPack>(offers.DragonIAPGiftPack.DATA_KEY);
         SetupCampaign<offers.CampaignNewPigBank>(offers.CampaignNewPigBank.DATA_KEY);
         SetupCampaign<offers.NewRestaurantIAPGiftPack>(offers.NewRestaurantIAPGiftPack.DATA_KEY);
+        SetupCampaign<ranking.VovarAvazuzoz>(ranking.VovarAvazuzoz.DATA_KEY);
         SetupCampaign<offers.SpecialOfferIapGift>(offers.SpecialOfferIapGift.DATA_KEY);
         SetupCampaign<ranking.MiniRankingRace>(ranking.MiniRankingRace.DATA_KEY);
+        SetupCampaign<ranking.ExpressRank>(ranking.ExpressRank.DATA_KEY);
         SetupCampaign<ranking.RankArcherCompetition>(ranking.RankArcherCompetition.DATA_KEY);
         SetupCampaign<offers.TwoForOneIapGift>(offers.TwoForOneIapGift.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)
@@ -361,6 +363,8 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     public void ShowInactiveUI(Transform? transformLeft, Transform? transformRight) => Interactive.ShowInteractiveUI(transformLeft, transformRight);
 
     bool ILevelCampaigns.IsCampaignAlive(int id) => GetCampaignById(id)?.alive == true;
+
+    string ILevelCampaigns.CampaignScoreText(int id) => GetCampaignById(id) is ranking.VovarAvazuzoz carnival ? carnival.GetTempScore() : "";
 
     ITemporaryCombo? ILevelCampaigns.TemporaryCombo(int id) => GetCampaignById(id) as ITemporaryCombo;
 

@@ -27,6 +27,9 @@ public interface ILevelCampaigns
 
     void ShowInactiveUI(Transform? transformLeft, Transform? transformRight);
 
+    /// <summary>What a campaign's level scored so far, as its victory shows it ("×3"); empty for none.</summary>
+    string CampaignScoreText(int id);
+
     /// <summary>The id of the selected campaign, 0 when none is.</summary>
     int SelectedCampaignId { get; }
 

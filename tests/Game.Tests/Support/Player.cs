@@ -216,12 +216,16 @@ public sealed class Player : IDisposable
         CloseTheTournament();
     }
 
-    /// <summary>Past the first map on the tournament's days its page opens by itself once a day after a level: the player closes it.</summary>
+    /// <summary>
+    /// Past the first map on the tournament's days its page opens by itself once a day after a level, and
+    /// so does the express race's start page on its weekend: the player closes them.
+    /// </summary>
     public void CloseTheTournament()
     {
         for (int tries = 0; tries < 4; tries++)
         {
-            var close = Find("MainCanvas/ChefsTonaIntroduce") ?? Find("ChefsTonaStart/main/btn_close") ?? Find("ChefsTonaRankPopup/main/btn_close");
+            var close = Find("MainCanvas/ChefsTonaIntroduce") ?? Find("ChefsTonaStart/main/btn_close") ?? Find("ChefsTonaRankPopup/main/btn_close")
+                ?? Find("ExpressRankStart/main/close_btn");
             if (close == null) return;
             Wait(40);
             Tap(close);

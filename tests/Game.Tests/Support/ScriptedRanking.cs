@@ -32,7 +32,11 @@ public sealed class ScriptedRanking : IRankingEngine, IDisposable
     /// <summary>When set, only this ranking id is scripted; every other id has no ranking at all.</summary>
     public int? OnlyId { get; set; }
 
-    private bool Other(int id) => OnlyId is { } only && id != only;
+    private bool Other(int id) => (OnlyId is { } only && id != only) || (Ids.Count > 0 && !Ids.Contains(id));
+    /// <summary>A player's score that ends the running ranking when reached (0: none), as a configured target does.</summary>
+    public int Target { get; set; }
+    /// <summary>The ranking ids it scripts (all when empty); others answer as never started.</summary>
+    public HashSet<int> Ids { get; } = new();
 
     public void Init(List<CDRank> rankList, List<CDRankC> rankcList) { }
 
@@ -61,7 +65,9 @@ public sealed class ScriptedRanking : IRankingEngine, IDisposable
 
     public void AddScore(int id, int score)
     {
-        if (!Other(id)) PlayerScore += score;
+        if (Other(id)) return;
+        PlayerScore += score;
+        if (Target > 0 && PlayerScore >= Target && Status == VuVovIderState.正常) Status = VuVovIderState.玩家达成目标结束;
     }
 
     public VuVovIderState State(int id, DateTime nettime, int duration) => Other(id) ? VuVovIderState.无效 : Status;

@@ -30,6 +30,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award",
         "archer-score-award", "archer-first-win", "archer-rank-award",
         "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack", "festival-thanksgiving-pack", "festival-vacation-hotel-pack",
+        "express-round", "carnival-bag", "carnival-rank-award",
         "fruits-day-pack", "fruits-day-gift", "two-for-one-pack", "two-for-one-free", "dragon-pack", "dragon-day", "dragon-catch-up", "festival-new-year-pack", "festival-new-year-day",
         "festival-one-price-pack", "festival-wednesday-special-pack", "festival-spring-sale-pack",
         "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
@@ -122,7 +123,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
         public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack",
-            "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
+            "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "express-round", "carnival-bag", "carnival-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
             "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box"];
 
         public BaseSave() => Unpaid(null);
@@ -201,6 +202,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "_isSummerIapPackAlive1", "_isSummerIapPackAlive2", "_isPandaIapPackAlive1", "_isPandaIapPackAlive2",
         "_isIAPPurchased", "collectGem",
         "_scoreAwardGained1", "_scoreAwardGained2", "_scoreAwardGained3", "_firstTimeAwardGained", "settledSerial",
+        // the express race's round and the carnival's week score, cleared by their payments
+        "currentRound", "currentScore",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.
@@ -212,6 +215,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         CryptoPrefs.GetHash("2016_5"),
         // the combo event's claim flags and the win streak's paid stages
         .. Enumerable.Range(1, 3).SelectMany(stage => new[] { CryptoPrefs.GetHash("10006_" + stage), CryptoPrefs.GetHash("10010_paid_" + stage) }),
+        // the carnival's bags of the day
+        .. new[] { 10, 20, 30, 40 }.Select(n => CryptoPrefs.GetHash(Game.campaign.ranking.VovarAvazuzoz.BagKey(n))),
         // the romantic dinner's box claims
         .. Enumerable.Range(1, 6).Select(box => CryptoPrefs.GetHash(Game.campaign.events.romantic.CampaignRomanticDinner.ClaimKey(box))),
     ];

@@ -442,6 +442,55 @@ public class CrawlerTests(ITestOutputHelper output)
         {
             try { Directory.Delete(prepared, recursive: true); } catch (IOException) { }
             try { Directory.Delete(running, recursive: true); } catch (IOException) { }
+
+    // A Friday's player past the first map: the express race's icon in the daily list, its round's start
+    // page, the help and the race with its lanes and the leader's bag.
+    [Fact]
+    public void OnAFridayTheExpressRaceIsReachedAndWorks()
+    {
+        using var ranking = new ScriptedRanking(3, 2, 1, 0) { Ids = { 5001, 5002, 5003 } };
+        string folder = ChefsTournamentFlowTests.Save(ExpressRaceFlowTests.Friday);
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = ExpressRaceFlowTests.Friday };
+            crawler.Run();
+            string report = "crawl from a save past the first map on a Friday, the express race\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-express-race-friday.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "ExpressRankStart", "ExpressIntroduce", "ExpressRanking" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A player with every key who has seen the carnival's help (a touch anywhere closes it, which the
+    // crawler does not try): the start page, the level page with its bags and board, and the detail of
+    // its current level.
+    [Fact]
+    public void WithEveryKeyTheCarnivalIsReachedAndWorks()
+    {
+        using var ranking = new ScriptedRanking(900, 800, 700, 5, 4, 3, 2, 1) { Ids = { Game.campaign.ranking.VovarAvazuzoz.RankId } };
+        string folder = CarnivalFlowTests.SaveWithEveryKey(CarnivalFlowTests.Monday, level: 3, helpSeen: true);
+        try
+        {
+            Crawler.KnownGap backdrop = new("CampaignLevelDetial,CarnivalSelect", "MainCanvas/CampaignLevelDetial",
+                "the campaign level detail's backdrop only closes an open lock hint, in every campaign");
+            var crawler = new Crawler(folder, [.. KnownGaps, backdrop]) { Date = CarnivalFlowTests.Monday };
+            crawler.Run();
+            string report = "crawl from a save with every key, the carnival\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-carnival.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "CarnivalStart", "CarnivalSelect", "CarnivalRankPopup", "CampaignLevelDetial" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
 

@@ -119,8 +119,10 @@ public class StartupTests
         // offers that follow the play write their first records: the new-restaurant pack's reset for its
         // data version, the special offer's daily reset, and the piggy bank as a weekday's check closes it.
         // The romantic dinner clears its old record once at set-up and saves at each of its day checks: three.
-        // The archer competition's enciphered record flushes as it is written, twice, as the chefs tournament's.
-        Assert.Equal(flushes + 38, CryptoPrefs.SaveCount);
+        // The archer competition's enciphered record flushes as it is written, twice, as the chefs
+        // tournament's; the express race's and the carnival's records are written with every campaign's,
+        // in the two saves of all records.
+        Assert.Equal(flushes + 42, CryptoPrefs.SaveCount);
     }
 
     [Fact]

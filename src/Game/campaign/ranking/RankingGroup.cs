@@ -35,6 +35,8 @@ public class RankingGroup : Component
     /// <summary>The list's gap between rows (negative: rows overlap by their margins) and its top margin.</summary>
     public int space = -10;
     public int paddingTop = 10;
+    /// <summary>The id before the four bags' hint texts; each competition's rows name their own.</summary>
+    public int bagHintText = BagHintText;
 
     private readonly GameObject?[] _bags = new GameObject?[4];
     private RankData? _data;
@@ -114,7 +116,7 @@ public class RankingGroup : Component
     };
 
     /// <summary>The text ids of the bags' hints follow this one.</summary>
-    protected virtual int HintTextBase => BagHintText;
+    protected virtual int HintTextBase => bagHintText;
 
     /// <summary>Whether bag k has a hint to show.</summary>
     protected virtual bool HasHint(int k) => true;

@@ -49,7 +49,8 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
     public KitchenContext Context => Control.KitchenContext()!;
 
     /// <param name="seed">Seeds the level's random draws (orders, customers) so that a run repeats exactly; none starts from the tests' fixed seed.</param>
-    public PlayFixture(int level = 1, int star = 1, int restaurant = 1, int? seed = null, int map = 1)
+    /// <param name="kitchen">The kitchen an event restaurant plays in when it is not its own (the carnival's shipped kitchens).</param>
+    public PlayFixture(int level = 1, int star = 1, int restaurant = 1, int? seed = null, int map = 1, int? kitchen = null)
     {
         // The sandboxes reset the game's statics, the random source among them, so the seed goes in after them.
         if (seed is int s) GameRandom.Source = new Random(s);
@@ -89,7 +90,8 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = Camera;
         new GameObject("Input") { Tag = "Input" }.AddComponent<PointerInput>();
-        var template = (GameObject)Assets.Import(KitchenPathOf(Levels.KitchenNumber(map, restaurant)), typeof(GameObject))!;
+        m_kitchen = kitchen;
+        var template = (GameObject)Assets.Import(KitchenPathOf(kitchen ?? Levels.KitchenNumber(map, restaurant)), typeof(GameObject))!;
         Kitchen = GameObject.Instantiate(template);
         Kitchen.SetActive(false);
         Control = Kitchen.GetComponent<KitchenControl>()!;
@@ -102,6 +104,7 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
     // The world's records as read from their file, kept per file in the compact form of the game's own
     // cache: each fixture gets a copy of its own (a level may change its records) for a tenth of a read.
     private static (string path, DateTime written, byte[] json)? s_world;
+    private readonly int? m_kitchen;
 
     private static WorldInfo FreshWorld()
     {
@@ -147,7 +150,7 @@ public sealed class PlayFixture : IKitchenTable, IDisposable
         Services.TrackLevelResult = (mode, level, result, task, triggered, stage, stageLevel, award) =>
             Actions.Add($"result {result}");
         Services.OZALevelId = (_, _, _, _, _) => 1001;
-        Services.CampaignFoodMenuPath = () => EventMenuOf(Levels.SelectRestaurant);
+        Services.CampaignFoodMenuPath = () => EventMenuOf(m_kitchen ?? Levels.SelectRestaurant);
         Services.SavePlayer = () => { };
         Services.PushCloud = () => { };
         Services.LockInput = _ => { };
