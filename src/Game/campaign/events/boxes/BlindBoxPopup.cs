@@ -10,7 +10,7 @@ using static Game.campaign.events.boxes.CampaignBlindBox;
 namespace Game.campaign.events.boxes;
 
 /// <summary>The round-change overlay: its animation calls <see cref="StartRefersh"/> when the new round is to be drawn.</summary>
-public class BlindBoxPopupRefreshRound : UINode
+public class BlindBoxPopupRefreshRound : Component
 {
     public Action? RefreshNextRoundCall;
 
@@ -190,7 +190,6 @@ public class BlindBoxPopup : UINode
         _shown = null;
         GetChildNode($"main/itemContent/{index}")?.SetActive(false);
         var shown = AwardEvent.Create(award, false);
-        shown.CampaignId = ID;
         // the record is in round 2 already: the list keeps round 1's marks until the overlay draws the new round
         if (roundDone)
         {
@@ -210,6 +209,8 @@ public class BlindBoxPopup : UINode
             return;
         }
         _isPlayingRefreshNextRound = true;
+        if (RefreshNextRoundObj.FindChild("banner/text")?.GetComponent<Text>() is { } banner)
+            banner.Value = GameRoot.Multilingual?.GetText(RoundText, Num(_campaign?.Round ?? 2)) ?? "";
         RefreshNextRoundObj.SetActive(true);
         if (RefreshNextRoundObj.GetComponent<BlindBoxPopupRefreshRound>() is { } overlay) overlay.RefreshNextRoundCall = RefreshNextRound;
         else RefreshNextRound();

@@ -37,6 +37,11 @@ public class BlindBoxPurchasePopup : UINode
             priceText.Value = price;
         if (GameRoot.Shop?.GetSalePriceStr(CampaignBlindBox.PackGoods) is { Length: > 0 } original && GetNodeComponent<Text>("main/award_bg1/btn_buy/txt_original") is { } originalText)
             originalText.Value = original;
+        if (GameConst.ShopGiftAward[CampaignBlindBox.PackGoods] is { } pack)
+        {
+            if (GetNodeComponent<Text>("main/award_bg1/gems/count") is { } packGems) packGems.Value = "x" + pack.Gem.ToString(CultureInfo.InvariantCulture);
+            if (GetNodeComponent<Text>("main/award_bg1/points/count") is { } packPoints) packPoints.Value = "x" + pack.BlindBoxExp.ToString(CultureInfo.InvariantCulture);
+        }
         bool bought = _campaign?.bPurchasePack == true;
         GetChildNode("main/award_bg1/txt_purchased")?.SetActive(bought);
         GetChildNode("main/award_bg1/btn_buy")?.SetActive(!bought);
