@@ -33,9 +33,11 @@ public class BlindBoxPurchasePopup : UINode
             number.Value = "x" + _intergral.ToString(CultureInfo.InvariantCulture);
             gems.Value = (2 * _intergral).ToString(CultureInfo.InvariantCulture);
         }
-        if (GameRoot.Shop?.GetPriceStr(CampaignBlindBox.PackGoods) is { Length: > 0 } price && GetNodeComponent<Text>("main/award_bg1/btn_buy/txt_price") is { } priceText)
-            priceText.Value = price;
-        if (GameRoot.Shop?.GetSalePriceStr(CampaignBlindBox.PackGoods) is { Length: > 0 } original && GetNodeComponent<Text>("main/award_bg1/btn_buy/txt_original") is { } originalText)
+        string price = GameRoot.Shop?.GetPriceStr(CampaignBlindBox.PackGoods) ?? "";
+        if (price.Length > 0 && GetNodeComponent<Text>("main/award_bg1/btn_buy/txt_price") is { } priceText) priceText.Value = price;
+        // the price before a discount, only when there is one
+        if (GameRoot.Shop?.GetSalePriceStr(CampaignBlindBox.PackGoods) is { Length: > 0 } original && original != price
+            && GetNodeComponent<Text>("main/award_bg1/btn_buy/txt_original") is { } originalText)
             originalText.Value = original;
         if (GameConst.ShopGiftAward[CampaignBlindBox.PackGoods] is { } pack)
         {
