@@ -236,7 +236,7 @@ public sealed class Player : IDisposable
     /// </summary>
     public void CloseTheDailyEvents()
     {
-        string[] popups = ["ContinueWinPopup", "ComboActivityPopup", "RomanticDinnerPopup"];
+        string[] popups = ["ContinueWinPopup", "ComboActivityPopup", "RomanticDinnerPopup", "BlindBoxPopup1"];
         for (int tries = 0; tries < 6; tries++)
         {
             string? popup = popups.FirstOrDefault(p => Shown($"{p}/main/close_btn"));
@@ -248,6 +248,16 @@ public sealed class Player : IDisposable
             {
                 Tap(rules);
                 Wait(20);
+            }
+            // the blind box opens the shared help over itself at its first showing
+            if (popup == "BlindBoxPopup1")
+            {
+                Wait(40);
+                if (Find("ActivityHelp") is { ActiveInHierarchy: true } help)
+                {
+                    Tap(help);
+                    WaitUntil(() => !Shown("ActivityHelp"), 120, "the help closed");
+                }
             }
             Tap(WaitForButton(close, 600));
             WaitUntil(() => Find(close) is not { ActiveInHierarchy: true } node || node.GetComponent<Selectable>() is { Interactable: false }, 300, "the daily event's popup closed");
