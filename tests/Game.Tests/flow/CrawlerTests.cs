@@ -17,6 +17,7 @@ public class CrawlerTests(ITestOutputHelper output)
         new("CustomerMain,Introduce", "(leave)", "the customer page explains itself over the page on the first visit: leaving the explanation returns to the page, whose close returns to the map"),
         new("ChefsTonaIntroduce,ChefsTonaStart", "(leave)", "the chefs tournament's start page explains the tournament first and then pays a waiting qualification: leaving the help leads to its award"),
         new("ChefsTonaStart,ClaimRewards", "(leave)", "qualifying on the chefs tournament's start page pays its award, and once the award closes the ranking opens in the page's place: leaving leads to the ranking, whose close returns to the map"),
+        new("BlindBoxQuit", "(leave)", "the blind box's warning after its time is left by one of its two answers, as designed: keep opening returns to the boxes, give up ends the event; the back key does not act on it"),
         new("CustomerMain", "main/tabs/toggleStore", "the customer page opens on its store tab: pressing the tab already shown keeps it"),
     ];
 
@@ -378,6 +379,38 @@ public class CrawlerTests(ITestOutputHelper output)
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-romantic-dinner-thursday.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
             foreach (var screen in new[] { "RomanticDinnerPopup", "LevelDetail" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Wednesday inside the blind box's window with points for a few boxes: its popup, help, point
+    // pack and the level the pack leads to; after the window, the warning before giving it up.
+    [Theory]
+    [InlineData("inside", "BlindBoxPopup1 BlindBoxIAPPopup ActivityHelp LevelDetail")]
+    [InlineData("after", "BlindBoxPopup1 BlindBoxQuit")]
+    public void TheBlindBoxIsReachedAndWorks(string when, string reached)
+    {
+        var day = when == "inside" ? BlindBoxFlowTests.Day : BlindBoxFlowTests.After;
+        string folder = BlindBoxFlowTests.SaveWithBlindBox(day, box =>
+        {
+            box.m_blindBoxIntergtals = 12;
+            box.bJoinInCampaign = when == "after";
+            // its first-time guide and help seen: the guide's veil would take every press
+            box._bFirstPopup = box._bFirstReachOpenBoxTip = true;
+        });
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = day };
+            crawler.Run();
+            string report = $"crawl from a blind-box player, {when} its window\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-blind-box-{when}.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in reached.Split(' '))
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally

@@ -314,6 +314,8 @@ public class BlindBoxPopup : UINode
         Vibrate();
     }
 
+    public override void OnEscape() => OnClickEvent("close_btn");
+
     public void ShowToast(int textID) => ToastLayer.Show(GameRoot.Multilingual?.GetText(textID) ?? "");
 
     public void OnCloseClick()

@@ -124,6 +124,8 @@ public class BlindBoxPurchasePopup : UINode
         CloseSelf();
     }
 
+    public override void OnEscape() => OnClickEvent("btn_close");
+
     public override void OnClose()
     {
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
