@@ -122,6 +122,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.festival.CampaignMidAutumn>(events.festival.CampaignMidAutumn.DATA_KEY);
         SetupCampaign<events.festival.CampaignMusicBar>(events.festival.CampaignMusicBar.DATA_KEY);
         SetupCampaign<offers.NewYearIAPGiftPack>(offers.NewYearIAPGiftPack.DATA_KEY);
+        SetupCampaign<events.boxes.CampaignDecorate>(events.boxes.CampaignDecorate.DATA_KEY);
     }
 
     /// <summary>
