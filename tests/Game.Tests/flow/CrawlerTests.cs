@@ -418,4 +418,31 @@ public class CrawlerTests(ITestOutputHelper output)
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    // A test-mode start inside the decoration twin's window: its popup with the tree, the reward
+    // previews, its point pack and help.
+    [Fact]
+    public void InATestModeStartTheDecorationTwinIsReachedAndWorks()
+    {
+        string folder = DecorateFlowTests.SaveWithDecoration(deco =>
+        {
+            deco.m_DecorateIntergtals = 3;
+            deco._bFirstPopup = deco._bFirstReachOpenBoxTip = true;
+        });
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = DecorateFlowTests.Day, TestMode = true };
+            crawler.Run();
+            string report = "crawl from a decorating player in a test-mode start\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-decorate.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "DecoratePopup", "DecorateIAPPopup", "ActivityHelp" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }
