@@ -17,6 +17,7 @@ public class CrawlerTests(ITestOutputHelper output)
         new("CustomerMain,Introduce", "(leave)", "the customer page explains itself over the page on the first visit: leaving the explanation returns to the page, whose close returns to the map"),
         new("ChefsTonaIntroduce,ChefsTonaStart", "(leave)", "the chefs tournament's start page explains the tournament first and then pays a waiting qualification: leaving the help leads to its award"),
         new("ChefsTonaStart,ClaimRewards", "(leave)", "qualifying on the chefs tournament's start page pays its award, and once the award closes the ranking opens in the page's place: leaving leads to the ranking, whose close returns to the map"),
+        new("CampaignLevelDetial", "MainCanvas/CampaignLevelDetial", "a tap anywhere on a campaign level's detail closes its lock hint; with no hint open it changes nothing, as designed"),
         new("BlindBoxQuit", "(leave)", "the blind box's warning after its time is left by one of its two answers, as designed: keep opening returns to the boxes, give up ends the event; the back key does not act on it"),
         new("CustomerMain", "main/tabs/toggleStore", "the customer page opens on its store tab: pressing the tab already shown keeps it"),
     ];

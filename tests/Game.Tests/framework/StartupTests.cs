@@ -119,7 +119,9 @@ public class StartupTests
         // offers that follow the play write their first records: the new-restaurant pack's reset for its
         // data version, the special offer's daily reset, and the piggy bank as a weekday's check closes it.
         // The romantic dinner clears its old record once at set-up and saves at each of its day checks: three.
-        Assert.Equal(flushes + 32, CryptoPrefs.SaveCount);
+        // The blind box resets its record for its data version at its first set-up, and its record
+        // flushes as it is written each time the campaigns are all saved: four.
+        Assert.Equal(flushes + 36, CryptoPrefs.SaveCount);
     }
 
     [Fact]

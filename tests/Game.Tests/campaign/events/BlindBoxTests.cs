@@ -261,4 +261,26 @@ public class BlindBoxTests
         EventWorld.Win();
         Assert.Equal((CampaignEndTypes.KInitiative, false, 3), (box.CampaignEndType, box.alive, box.m_blindBoxIntergtals));
     }
+
+    // The badge on another campaign's icon: one "CornerSign" child however often it is asked for,
+    // the earlier picture's load let go; hidden when the icon closes the blind box.
+    [Fact]
+    public void TheBadgeIsOneChildWhosePictureIsReplacedAndLetGo()
+    {
+        using var world = World();
+        Open(world, Inside);
+        var icon = Engine.GameObject.CreateUI("icon");
+        CampaignManager.Instance.SettleCornerSign(icon.Transform);
+        world.Data.Step(5);
+        var first = icon.FindChild(CornerSignName)!.GetComponent<CornerSign>()!.Sprite!;
+        CampaignManager.Instance.SettleCornerSign(icon.Transform);
+        world.Data.Step(5);
+        Assert.Single(icon.Children, c => c.Name == CornerSignName);
+        var sign = icon.FindChild(CornerSignName)!;
+        Assert.False(first.IsValid);
+        Assert.True(sign.GetComponent<CornerSign>()!.Sprite!.IsValid);
+        Assert.NotNull(sign.GetComponent<Engine.UI.Image>()!.Sprite);
+        CampaignManager.Instance.RemoveCornerSign(icon.Transform);
+        Assert.False(sign.ActiveSelf);
+    }
 }

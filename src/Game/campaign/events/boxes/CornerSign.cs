@@ -7,6 +7,9 @@ public sealed class CornerSign : Component
 {
     private AssetHandle? _sprite;
 
+    /// <summary>The load of the badge's picture it keeps.</summary>
+    public AssetHandle? Sprite => _sprite;
+
     public void Hold(AssetHandle sprite)
     {
         if (ReferenceEquals(_sprite, sprite)) return;
