@@ -47,6 +47,9 @@ public static class PaymentPaths
         WinStreakStage("win-streak-stage"),
         ComboStage("combo-stage"),
         RoseBox("rose-box"),
+        BlindBoxPath("blind-box-open", box => box.OpenBox(3), box => box.OpenBlindBoxIndex == 1, points: 5),
+        BlindBoxPath("blind-box-gems", box => box.BuyMissingPoints(box.MissingPoints), box => box.m_blindBoxIntergtals == 5, gems: 10),
+        BlindBoxPack("blind-box-pack"),
         ComboSkinStage("combo-skin-stage"),
         PiggyBank("piggy-bank"),
         NewRestaurantPack("new-restaurant-pack"),
@@ -517,6 +520,51 @@ public static class PaymentPaths
                 Data.SaveData();
             }
         });
+    }
+
+    // The blind box inside its window for a player past the second restaurant's fourteenth level.
+    private static readonly DateTime BlindBoxDay = new(2025, 7, 16, 12, 0, 0);
+
+    private static Game.campaign.events.boxes.CampaignBlindBox BlindBox() =>
+        (Game.campaign.events.boxes.CampaignBlindBox)CampaignManager.Instance.GetCampaignById(Game.campaign.events.boxes.CampaignBlindBox.ID)!;
+
+    private static void OpenBlindBox(int points, int gems)
+    {
+        TimeSystem.ServerClock = BlindBoxDay;
+        using (CryptoPrefs.HoldWrites())
+        {
+            Data.UnlockLevels(1, 2, 15);
+            if (gems > 0) Player.AddGem(gems);
+            var box = BlindBox();
+            box.CheckCampaign();
+            box.m_blindBoxIntergtals = points;
+            box.SaveData();
+            Data.SaveData();
+        }
+    }
+
+    // A box opened as the popup opens it, and missing points bought for gems: the points spent or
+    // bought, the box counted and its reward paid, in one write.
+    private static Path BlindBoxPath(string name, Action<Game.campaign.events.boxes.CampaignBlindBox> act, Func<Game.campaign.events.boxes.CampaignBlindBox, bool> done, int points = 0, int gems = 0) =>
+        new(name, _ =>
+        {
+            TimeSystem.ServerClock = BlindBoxDay;
+            BlindBox().CheckCampaign();
+            act(BlindBox());
+        }, () => done(BlindBox()), Before: () => OpenBlindBox(points, gems));
+
+    // The blind box's own pack from its point pack's store button: the goods' gems and points with the
+    // pack's bought mark, in the payment's write.
+    private static Path BlindBoxPack(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            TimeSystem.ServerClock = BlindBoxDay;
+            BlindBox().CheckCampaign();
+            paid = PayTimes;
+            LuaSystem.Instance!.CallGlobal("Discpatch", "AwardPurchase", Game.campaign.events.boxes.CampaignBlindBox.PackGoods, Game.campaign.events.boxes.CampaignBlindBox.ID);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && BlindBox().bPurchasePack, Before: () => OpenBlindBox(0, 0));
     }
 
     private static CampaignNewPigBank Bank() => (CampaignNewPigBank)CampaignManager.Instance.GetCampaignById(CampaignNewPigBank.ID)!;

@@ -102,6 +102,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.romantic.CampaignRomanticDinner>(events.romantic.CampaignRomanticDinner.DATA_KEY);
         SetupCampaign<offers.MarketingStrategy>(offers.MarketingStrategy.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
+        SetupCampaign<events.boxes.CampaignBlindBox>(events.boxes.CampaignBlindBox.DATA_KEY);
         SetupCampaign<offers.CampaignFruitsDayGift>(offers.CampaignFruitsDayGift.DATA_KEY);
         SetupCampaign<ranking.RankingChefsTournament>(ranking.RankingChefsTournament.DATA_KEY);
         SetupCampaign<events.seasonpass.CampaignGoldenCertification>(events.seasonpass.CampaignGoldenCertification.DATA_KEY);
@@ -135,6 +136,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.CampaignOneYuanGift>(offers.CampaignOneYuanGift.DATA_KEY);
         SetupCampaign<offers.CampaignSpecialOfferGift>(offers.CampaignSpecialOfferGift.DATA_KEY);
         SetupCampaign<offers.CampaignSpringSale>(offers.CampaignSpringSale.DATA_KEY);
+        SetupCampaign<events.boxes.CampaignDecorate>(events.boxes.CampaignDecorate.DATA_KEY);
     }
 
     /// <summary>
@@ -323,20 +325,30 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         award.Coin = 0;
     }
 
-    // The extra reward a collection campaign gives for a level of another campaign; the blind box and
-    // the decoration event give theirs once their classes are registered.
-    private static GameConst.AwardUnit? CollectionReward(CampaignBase collection, int campaignId, int level) => null;
+    // The extra reward a collection campaign gives for a level of another campaign.
+    private static GameConst.AwardUnit? CollectionReward(CampaignBase collection, int campaignId, int level) =>
+        (collection as events.boxes.IBoxCollection)?.GetRewards(campaignId, level);
 
     /// <summary>Address of the blind-box reward icon; none while the blind box is not registered.</summary>
-    public string? GetBlindBoxAwardIconPath() => null;
+    public string? GetBlindBoxAwardIconPath() => (GetCampaignById(BlindBoxId) as events.boxes.IBoxCollection)?.AwardIconPath;
 
-    /// <summary>Address of the decoration reward icon; the decoration event is never registered.</summary>
-    public string? GetDecorateAwardIconPath() => null;
+    /// <summary>Address of the decoration reward icon; none while the decoration event is not registered.</summary>
+    public string? GetDecorateAwardIconPath() => (GetCampaignById(DecorateId) as events.boxes.IBoxCollection)?.AwardIconPath;
 
-    /// <summary>Lets the blind box put its badge on a campaign icon; nothing while it is not registered.</summary>
-    public void SettleCornerSign(Transform? root) { }
+    /// <summary>Lets the running collection events put their badge on a campaign icon.</summary>
+    public void SettleCornerSign(Transform? root)
+    {
+        if (root == null) return;
+        foreach (int id in new[] { BlindBoxId, DecorateId })
+            if (GetCampaignById(id) is events.boxes.IBoxCollection { Alive: true } collection) collection.SettleCornerSign(root);
+    }
 
-    public void RemoveCornerSign(Transform? root) { }
+    public void RemoveCornerSign(Transform? root)
+    {
+        if (root == null) return;
+        foreach (int id in new[] { BlindBoxId, DecorateId })
+            (GetCampaignById(id) as events.boxes.IBoxCollection)?.RemoveCornerSign(root);
+    }
 
     /// <summary>The pass experience a win of the current level would give, while the season pass runs; else empty.</summary>
     public string GetCurrentExp(bool isPinkLevel) =>

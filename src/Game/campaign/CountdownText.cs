@@ -11,16 +11,19 @@ public sealed class CountdownText
 {
     private int _timerId = -1;
     private Text? _text;
+    private Action<long>? _onStep;
 
     /// <summary>
     /// Starts again from <paramref name="left"/> seconds; an end already passed calls
     /// <paramref name="ended"/> on the clock's next second. A screen that goes at once when the time is
-    /// over may keep its template's text for that moment (<paramref name="writeWhenOver"/> false).
+    /// over may keep its template's text for that moment (<paramref name="writeWhenOver"/> false);
+    /// <paramref name="onStep"/> hears each second after the text is written.
     /// </summary>
-    public void Start(long left, Text? text, Action ended, bool writeWhenOver = true)
+    public void Start(long left, Text? text, Action ended, bool writeWhenOver = true, Action<long>? onStep = null)
     {
         Stop();
         _text = text;
+        _onStep = onStep;
         if ((writeWhenOver || left > 0) && text != null) text.Value = TimeSystem.TimeSpanFormat(left);
         if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(Math.Max(0, left), ended, Step);
     }
@@ -34,6 +37,8 @@ public sealed class CountdownText
     // A second of the current sweep may still come after a stop.
     private void Step(long seconds)
     {
-        if (_timerId > 0 && _text != null) _text.Value = TimeSystem.TimeSpanFormat(seconds);
+        if (_timerId <= 0) return;
+        if (_text != null) _text.Value = TimeSystem.TimeSpanFormat(seconds);
+        _onStep?.Invoke(seconds);
     }
 }

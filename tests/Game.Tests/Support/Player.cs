@@ -237,14 +237,15 @@ public sealed class Player : IDisposable
     /// On the win streak's days (Friday to Sunday), the combo event's (Sunday, Tuesday) and the romantic
     /// dinner's (Thursday, Friday) their popups greet a player past the second restaurant on the map and
     /// after a level, and the archer competition's (Friday to Sunday) and the mini race's (Monday to
-    /// Thursday) start pages follow a level once a day: the player closes them.
+    /// Thursday) start pages follow a level once a day, as the blind box's popup does in its July: the
+    /// player closes them.
     /// </summary>
     public void CloseTheDailyEvents()
     {
         string[] closes =
         [
             "ContinueWinPopup/main/close_btn", "ComboActivityPopup/main/close_btn", "RomanticDinnerPopup/main/close_btn",
-            "ArcherStart/main/btn_close", "MiniRankRaceStart/main/btn_close",
+            "ArcherStart/main/btn_close", "MiniRankRaceStart/main/btn_close", "BlindBoxPopup1/main/close_btn",
         ];
         for (int tries = 0; tries < 6; tries++)
         {
@@ -257,6 +258,16 @@ public sealed class Player : IDisposable
             {
                 Tap(rules);
                 Wait(20);
+            }
+            // the blind box opens the shared help over itself at its first showing
+            if (close.StartsWith("BlindBoxPopup1/", StringComparison.Ordinal))
+            {
+                Wait(40);
+                if (Find("ActivityHelp") is { ActiveInHierarchy: true } help)
+                {
+                    Tap(help);
+                    WaitUntil(() => !Shown("ActivityHelp"), 120, "the help closed");
+                }
             }
             Tap(WaitForButton(close, 600));
             WaitUntil(() => Find(close) is not { ActiveInHierarchy: true } node || node.GetComponent<Selectable>() is { Interactable: false }, 300, "the daily event's popup closed");

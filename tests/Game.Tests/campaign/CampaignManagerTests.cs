@@ -29,7 +29,7 @@ public class CampaignManagerTests
         m.SetupAllCampaign();
         Assert.Equal(0, m.SelectedCampaignId);
         Assert.Equal([Game.campaign.events.combo.CampaignCombo.ID, Game.campaign.events.combo.CampaignComboChangeSkin.ID, Game.campaign.events.winning.CampaignWinning.ID,
-            Game.campaign.events.romantic.CampaignRomanticDinner.ID, Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.offers.CampaignFruitsDayGift.ID,
+            Game.campaign.events.romantic.CampaignRomanticDinner.ID, Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.events.boxes.CampaignBlindBox.ID, Game.campaign.offers.CampaignFruitsDayGift.ID,
             Game.campaign.ranking.RankingChefsTournament.ID, Game.campaign.events.seasonpass.CampaignGoldenCertification.ID,
             Game.campaign.offers.DragonIAPGiftPack.ID, Game.campaign.offers.CampaignNewPigBank.ID, Game.campaign.offers.NewRestaurantIAPGiftPack.ID,
             Game.campaign.ranking.VovarAvazuzoz.ID, Game.campaign.offers.SpecialOfferIapGift.ID, Game.campaign.ranking.MiniRankingRace.ID,
@@ -42,7 +42,8 @@ public class CampaignManagerTests
         Assert.False(m.HasActivePushMainline());
         Assert.Equal("", m.CampaignMusic());
         Assert.Equal("", m.GetCurrentExp(true));
-        Assert.Null(m.GetBlindBoxAwardIconPath());
+        // the blind box is registered, its window long past
+        Assert.Equal(Game.campaign.events.boxes.CampaignBlindBox.PointIcon, m.GetBlindBoxAwardIconPath());
         Assert.Null(m.GetDecorateAwardIconPath());
         Assert.Null(m.GetCurAward(null, 1));
         Assert.False(m.HasReconfirmToShow(new Game.kitchen.KitchenContext()));

@@ -27,7 +27,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
     public static TheoryData<string> Paths =>
     [
-        "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award",
+        "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "blind-box-open", "blind-box-gems", "blind-box-pack", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award",
         "archer-score-award", "archer-first-win", "archer-rank-award",
         "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack", "festival-thanksgiving-pack", "festival-vacation-hotel-pack",
         "express-round", "carnival-bag", "carnival-rank-award",
@@ -124,7 +124,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
         public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack",
             "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "express-round", "carnival-bag", "carnival-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
-            "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box"];
+            "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box", "blind-box-open", "blind-box-gems", "blind-box-pack"];
 
         public BaseSave() => Unpaid(null);
 
@@ -204,6 +204,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "_scoreAwardGained1", "_scoreAwardGained2", "_scoreAwardGained3", "_firstTimeAwardGained", "settledSerial",
         // the express race's round and the carnival's week score, cleared by their payments
         "currentRound", "currentScore",
+        "m_blindBoxIntergtals", "OpenBlindBoxIndex", "OpenBlindBoxAllIDs", "bPurchasePack",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.

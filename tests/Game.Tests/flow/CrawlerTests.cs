@@ -20,6 +20,8 @@ public class CrawlerTests(ITestOutputHelper output)
         new("ArcherIntroduce,ArcherRankPopup", "(leave)", "the archer ranking explains the competition once its rank's move is shown, at its first look: leaving the help returns to the ranking, whose close returns to the map"),
         new("ClaimRewards,MainMenu,MiniRankRaceStart", "(leave)", "the mini race's start pays its hour of unlimited energy, and once the award closes the race's popup opens in the start page's place: leaving leads to the popup, whose close returns to the map"),
         new("ChefsTonaStart,ClaimRewards", "(leave)", "qualifying on the chefs tournament's start page pays its award, and once the award closes the ranking opens in the page's place: leaving leads to the ranking, whose close returns to the map"),
+        new("CampaignLevelDetial", "MainCanvas/CampaignLevelDetial", "a tap anywhere on a campaign level's detail closes its lock hint; with no hint open it changes nothing, as designed"),
+        new("BlindBoxQuit", "(leave)", "the blind box's warning after its time is left by one of its two answers, as designed: keep opening returns to the boxes, give up ends the event; the back key does not act on it"),
         new("CustomerMain", "main/tabs/toggleStore", "the customer page opens on its store tab: pressing the tab already shown keeps it"),
     ];
 
@@ -407,8 +409,7 @@ public class CrawlerTests(ITestOutputHelper output)
         }
     }
 
-    // A Monday's player past the third restaurant's level 5, with --test-mode (the mini race's list place
-    // waits): its icon and the start page of a prepared race; then with a race running, the result
+    // A Monday's player past the third restaurant's level 5: its icon and the start page of a prepared race; then with a race running, the result
     // popup, its help and its bag.
     [Fact]
     public void OnAMondayTheMiniRaceIsReachedAndWorks()
@@ -442,6 +443,8 @@ public class CrawlerTests(ITestOutputHelper output)
         {
             try { Directory.Delete(prepared, recursive: true); } catch (IOException) { }
             try { Directory.Delete(running, recursive: true); } catch (IOException) { }
+        }
+    }
 
     // A Friday's player past the first map: the express race's icon in the daily list, its round's start
     // page, the help and the race with its lanes and the leader's bag.
@@ -558,6 +561,65 @@ public class CrawlerTests(ITestOutputHelper output)
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-romantic-dinner-thursday.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
             foreach (var screen in new[] { "RomanticDinnerPopup", "LevelDetail" })
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A Wednesday inside the blind box's window with points for a few boxes: its popup, help, point
+    // pack and the level the pack leads to; after the window, the warning before giving it up.
+    [Theory]
+    [InlineData("inside", "BlindBoxPopup1 BlindBoxIAPPopup ActivityHelp LevelDetail")]
+    [InlineData("after", "BlindBoxPopup1 BlindBoxQuit")]
+    public void TheBlindBoxIsReachedAndWorks(string when, string reached)
+    {
+        var day = when == "inside" ? BlindBoxFlowTests.Day : BlindBoxFlowTests.After;
+        string folder = BlindBoxFlowTests.SaveWithBlindBox(day, box =>
+        {
+            box.m_blindBoxIntergtals = 12;
+            box.bJoinInCampaign = when == "after";
+            // its first-time guide and help seen: the guide's veil would take every press
+            box._bFirstPopup = box._bFirstReachOpenBoxTip = true;
+        });
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = day };
+            crawler.Run();
+            string report = $"crawl from a blind-box player, {when} its window\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-blind-box-{when}.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in reached.Split(' '))
+                Assert.Contains(crawler.Screens, s => s.Contains(screen));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // A test-mode start inside the decoration twin's window: its popup with the tree, the reward
+    // previews, its point pack and help.
+    [Fact]
+    public void InATestModeStartTheDecorationTwinIsReachedAndWorks()
+    {
+        string folder = DecorateFlowTests.SaveWithDecoration(deco =>
+        {
+            deco.m_DecorateIntergtals = 3;
+            deco._bFirstPopup = deco._bFirstReachOpenBoxTip = true;
+        });
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = DecorateFlowTests.Day, TestMode = true };
+            crawler.Run();
+            string report = "crawl from a decorating player in a test-mode start\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-decorate.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            foreach (var screen in new[] { "DecoratePopup", "DecorateIAPPopup", "ActivityHelp" })
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally

@@ -120,9 +120,10 @@ public class StartupTests
         // data version, the special offer's daily reset, and the piggy bank as a weekday's check closes it.
         // The romantic dinner clears its old record once at set-up and saves at each of its day checks: three.
         // The archer competition's enciphered record flushes as it is written, twice, as the chefs
-        // tournament's; the express race's and the carnival's records are written with every campaign's,
-        // in the two saves of all records.
-        Assert.Equal(flushes + 42, CryptoPrefs.SaveCount);
+        // tournament's; the express race's, the carnival's and the blind box's records are written with
+        // every campaign's, in the two saves of all records, and the blind box resets its record for its
+        // data version at its first set-up.
+        Assert.Equal(flushes + 46, CryptoPrefs.SaveCount);
     }
 
     [Fact]
