@@ -29,7 +29,8 @@ public class CampaignMediationTests
     private static void ScrollTo(Player player, GameObject card)
     {
         var viewport = Player.ScreenPoint(player.Node("CampaignMediationPopup/panel/viewport"));
-        for (int n = 0; n < 12 && !player.Reaches(card); n++)
+        // a card for every campaign of the game: the row is long
+        for (int n = 0; n < 40 && !player.Reaches(card); n++)
             player.DragAt(viewport, viewport - new Vector2(300, 0));
     }
 
