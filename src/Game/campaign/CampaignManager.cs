@@ -109,6 +109,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.CampaignNewPigBank>(offers.CampaignNewPigBank.DATA_KEY);
         SetupCampaign<offers.NewRestaurantIAPGiftPack>(offers.NewRestaurantIAPGiftPack.DATA_KEY);
         SetupCampaign<offers.SpecialOfferIapGift>(offers.SpecialOfferIapGift.DATA_KEY);
+        SetupCampaign<offers.EndlessPartyIAPPack>(offers.EndlessPartyIAPPack.DATA_KEY);
         SetupCampaign<ranking.RankArcherCompetition>(ranking.RankArcherCompetition.DATA_KEY);
         SetupCampaign<offers.TwoForOneIapGift>(offers.TwoForOneIapGift.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)

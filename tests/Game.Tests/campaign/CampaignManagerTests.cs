@@ -32,7 +32,7 @@ public class CampaignManagerTests
             Game.campaign.events.romantic.CampaignRomanticDinner.ID, Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.offers.CampaignFruitsDayGift.ID,
             Game.campaign.ranking.RankingChefsTournament.ID, Game.campaign.events.seasonpass.CampaignGoldenCertification.ID,
             Game.campaign.offers.DragonIAPGiftPack.ID, Game.campaign.offers.CampaignNewPigBank.ID, Game.campaign.offers.NewRestaurantIAPGiftPack.ID,
-            Game.campaign.offers.SpecialOfferIapGift.ID, Game.campaign.ranking.RankArcherCompetition.ID, Game.campaign.offers.TwoForOneIapGift.ID], m.GetAllCampaigns().Keys);
+            Game.campaign.offers.SpecialOfferIapGift.ID, Game.campaign.offers.EndlessPartyIAPPack.ID, Game.campaign.ranking.RankArcherCompetition.ID, Game.campaign.offers.TwoForOneIapGift.ID], m.GetAllCampaigns().Keys);
         // an id no campaign has
         Assert.Null(m.GetCampaignById(4242));
         Assert.Null(m.SelectedCampaign);
