@@ -104,6 +104,12 @@ public sealed class EndlessPartyIAPPack : CampaignBase
             _bEveryDayPopup = false;
         }
         if (newWeek) Restart();
+        else if (currentLevel > StepCount)
+        {
+            // the last step was taken but its popup closed before the row could end the week
+            CampaignFinished();
+            return;
+        }
         EndTime = NextMonday(week);
         isFinished = false;
         lastOpenWeek = week;
