@@ -31,6 +31,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "archer-score-award", "archer-first-win", "archer-rank-award",
         "fruits-day-pack", "fruits-day-gift", "two-for-one-pack", "two-for-one-free", "dragon-pack", "dragon-day", "dragon-catch-up", "festival-new-year-pack", "festival-new-year-day",
         "festival-one-price-pack", "festival-wednesday-special-pack", "festival-spring-sale-pack",
+        "endless-party-step", "endless-party-step-pack",
         "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
     ];
@@ -106,7 +107,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
         public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
-            "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box"];
+            "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box",
+            "endless-party-step", "endless-party-step-pack"];
 
         public BaseSave() => Unpaid(null);
 
@@ -182,6 +184,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "_isMidAutumnPackAlive1", "_isMidAutumnPackAlive2",
         "_isIAPPurchased", "collectGem",
         "_scoreAwardGained1", "_scoreAwardGained2", "_scoreAwardGained3", "_firstTimeAwardGained", "settledSerial",
+        // the endless party's chain: the step it stands on marks every step before it as taken
+        "currentLevel",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.
