@@ -113,6 +113,13 @@ public class EndlessPartyPopup : UINode
     public void UpdateView()
     {
         if (_campaign == null || _content == null) return;
+        if (_items.Count == 0 && _campaign.currentLevel > EndlessPartyIAPPack.StepCount)
+        {
+            // the last step was taken but the row closed before it could end the week
+            _campaign.CampaignFinished();
+            OnCloseClick();
+            return;
+        }
         if (_items.Count == 0)
             for (int n = 1; n <= Views; n++)
             {
