@@ -120,7 +120,8 @@ public class StartupTests
         // data version, the special offer's daily reset, and the piggy bank as a weekday's check closes it.
         // The romantic dinner clears its old record once at set-up and saves at each of its day checks: three.
         // The archer competition's enciphered record flushes as it is written, twice, as the chefs tournament's.
-        Assert.Equal(flushes + 34, CryptoPrefs.SaveCount);
+        // The endless party's record is among those the daily tasks' first start saves: one flush.
+        Assert.Equal(flushes + 35, CryptoPrefs.SaveCount);
     }
 
     [Fact]
