@@ -91,6 +91,8 @@ public class EndlessPartyFlowTests
             Assert.False(player.Shown(NodeOf(5) + "/lock"));
             Assert.True(player.Shown(NodeOf(6) + "/lock"));
             Assert.Equal(5, Party.currentLevel);
+            player.Back();
+            player.WaitUntil(() => Shown() == null, 120, "the popup closed");
             player.AssertNoErrors();
         }
         finally
