@@ -75,6 +75,8 @@ public static class PaymentPaths
         OfferPack("two-for-one-pack", TwoForOneIapGift.ID, TwoForOneIapGift.Goods, () => TwoForOne().IsPurchased),
         new("two-for-one-free", _ => TwoForOne().PopupFreeReward(true, reset: true), () => !TwoForOne().IsPurchased,
             Before: () => TwoForOne().PurChasedPack(TwoForOneIapGift.Goods)),
+        new("endless-party-step", _ => Party().ClaimStep(1), () => Party().currentLevel == 2, Before: () => OpenTheParty(1)),
+        EndlessPartyPack("endless-party-step-pack"),
         OfferPack("dragon-pack", DragonIAPGiftPack.ID, 89, () => SevenDay(DragonIAPGiftPack.ID).IsPurchased),
         new("dragon-day", _ => SevenDay(DragonIAPGiftPack.ID).SetSign(1), () => SevenDay(DragonIAPGiftPack.ID).IsSigned(1),
             Before: () => SevenDay(DragonIAPGiftPack.ID).PurChasedPack(89)),
@@ -180,6 +182,37 @@ public static class PaymentPaths
             paid = PayTimes;
             ((CampaignOffer)CampaignManager.Instance.GetCampaignById(offer)!).Purchase(goods);
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && marked());
+    }
+
+    private static EndlessPartyIAPPack Party() => (EndlessPartyIAPPack)CampaignManager.Instance.GetCampaignById(EndlessPartyIAPPack.ID)!;
+
+    // A player past the endless party's gate, its chain this week standing at the given step.
+    private static void OpenTheParty(int step)
+    {
+        using (CryptoPrefs.HoldWrites())
+        {
+            Data.UnlockLevels(1, 2, 3);
+            var second = Levels.GetRestaurantProgress(1, 2)!;
+            second.PassLevel(1);
+            second.PassLevel(2);
+            Data.SaveData();
+            var party = Party();
+            party.CheckCampaign();
+            party.currentLevel = step;
+            party.SaveData();
+        }
+    }
+
+    // The chain's first step pack (goods 77), bought as its step's price button asks: the shop's
+    // payment and the chain's move in one write.
+    private static Path EndlessPartyPack(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            Party().Purchase(77);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && Party().currentLevel == 5, Before: () => OpenTheParty(4));
     }
 
     // A seven-day pack bought some days ago, none of its days taken: the first is missed.

@@ -113,6 +113,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.SpecialOfferIapGift>(offers.SpecialOfferIapGift.DATA_KEY);
         SetupCampaign<ranking.MiniRankingRace>(ranking.MiniRankingRace.DATA_KEY);
         SetupCampaign<ranking.ExpressRank>(ranking.ExpressRank.DATA_KEY);
+        SetupCampaign<offers.EndlessPartyIAPPack>(offers.EndlessPartyIAPPack.DATA_KEY);
         SetupCampaign<ranking.RankArcherCompetition>(ranking.RankArcherCompetition.DATA_KEY);
         SetupCampaign<offers.TwoForOneIapGift>(offers.TwoForOneIapGift.DATA_KEY);
         if (GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN)

@@ -83,10 +83,36 @@ public sealed class Player : IDisposable
         game.Start(channel: channel, date: date);
         new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
+        RestTheEndlessParty();
         change(data);
         data.SaveData();
         game.Step();
         return folder;
+    }
+
+    /// <summary>
+    /// The endless party runs every day for a player past its gate and greets the map once a day: a
+    /// save's player has taken its chain to the end for the save's year, so the offer stays off the
+    /// maps that other tests look at. A test of the offer undoes this in its change.
+    /// </summary>
+    public static void RestTheEndlessParty()
+    {
+        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.offers.EndlessPartyIAPPack.ID)
+            is not global::Game.campaign.offers.EndlessPartyIAPPack party) return;
+        party.alive = false;
+        party.isFinished = true;
+        party.lastOpenWeek = 54;
+        party.lastYear = global::Game.framework.TimeSystem.ServerClock.Year;
+    }
+
+    /// <summary>The endless party of a save as a player meets it first.</summary>
+    public static void WakeTheEndlessParty()
+    {
+        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.offers.EndlessPartyIAPPack.ID)
+            is not global::Game.campaign.offers.EndlessPartyIAPPack party) return;
+        party.isFinished = false;
+        party.lastOpenWeek = 0;
+        party.lastYear = 0;
     }
 
     /// <summary>The devices Burger Corner teaches after its first level: cola, lettuce, fryer, cheese.</summary>

@@ -33,7 +33,8 @@ public class CampaignManagerTests
             Game.campaign.ranking.RankingChefsTournament.ID, Game.campaign.events.seasonpass.CampaignGoldenCertification.ID,
             Game.campaign.offers.DragonIAPGiftPack.ID, Game.campaign.offers.CampaignNewPigBank.ID, Game.campaign.offers.NewRestaurantIAPGiftPack.ID,
             Game.campaign.ranking.VovarAvazuzoz.ID, Game.campaign.offers.SpecialOfferIapGift.ID, Game.campaign.ranking.MiniRankingRace.ID,
-            Game.campaign.ranking.ExpressRank.ID, Game.campaign.ranking.RankArcherCompetition.ID, Game.campaign.offers.TwoForOneIapGift.ID], m.GetAllCampaigns().Keys);
+            Game.campaign.ranking.ExpressRank.ID, Game.campaign.offers.EndlessPartyIAPPack.ID,
+            Game.campaign.ranking.RankArcherCompetition.ID, Game.campaign.offers.TwoForOneIapGift.ID], m.GetAllCampaigns().Keys);
         // an id no campaign has
         Assert.Null(m.GetCampaignById(4242));
         Assert.Null(m.SelectedCampaign);

@@ -33,6 +33,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "express-round", "carnival-bag", "carnival-rank-award",
         "fruits-day-pack", "fruits-day-gift", "two-for-one-pack", "two-for-one-free", "dragon-pack", "dragon-day", "dragon-catch-up", "festival-new-year-pack", "festival-new-year-day",
         "festival-one-price-pack", "festival-wednesday-special-pack", "festival-spring-sale-pack",
+        "endless-party-step", "endless-party-step-pack",
         "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
     ];
@@ -124,7 +125,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
         public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack",
             "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "express-round", "carnival-bag", "carnival-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
-            "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box", "blind-box-open", "blind-box-gems", "blind-box-pack"];
+            "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box", "blind-box-open", "blind-box-gems", "blind-box-pack",
+            "endless-party-step", "endless-party-step-pack"];
 
         public BaseSave() => Unpaid(null);
 
@@ -205,6 +207,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         // the express race's round and the carnival's week score, cleared by their payments
         "currentRound", "currentScore",
         "m_blindBoxIntergtals", "OpenBlindBoxIndex", "OpenBlindBoxAllIDs", "bPurchasePack",
+        // the endless party's chain: the step it stands on marks every step before it as taken
+        "currentLevel",
     ];
 
     // Entries that are not records: the claims' marks and counters, under their stored keys.

@@ -231,6 +231,28 @@ public class CrawlerTests(ITestOutputHelper output)
         }
     }
 
+    // A player of the first map on a Tuesday, the endless party's chain standing at its third step: its
+    // icon in the campaign bar, the row of steps, the free steps claimed and the step pack in the store.
+    [Fact]
+    public void TheEndlessPartyIsReachedAndWorks()
+    {
+        string folder = EndlessPartyFlowTests.SaveAtStep(3, EndlessPartyFlowTests.Tuesday.AddHours(-2));
+        try
+        {
+            var crawler = new Crawler(folder, KnownGaps) { Date = EndlessPartyFlowTests.Tuesday };
+            crawler.Run();
+            string report = "crawl from the first-map-done save with the endless party at its third step\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-endless-party.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            Assert.Contains(crawler.Screens, s => s.Split(":").Last().Split(",").Contains("EndlessParty"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // A Wednesday's player of the first map: the limited gift's and the remove-ads gift's icons in the
     // campaign bar, and the popups they open, whose gifts the desktop store sells.
     [Fact]

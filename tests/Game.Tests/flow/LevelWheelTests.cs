@@ -443,6 +443,8 @@ public class LevelWheelTests
     /// <summary>Wins tiers on map 1: stars[k] tiers of level k + 1, with the keys those tiers carry.</summary>
     private static void Play(int restaurant, params int[] stars)
     {
+        // a player this far has met the endless party long ago, as a save's player has
+        Player.RestTheEndlessParty();
         var info = Levels.GetRestaurantInfo(1, restaurant)!;
         var progress = Levels.GetRestaurantProgress(1, restaurant)!;
         var map = Levels.GetMapProgress(1)!;

@@ -142,6 +142,8 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
                 for (int up = device.Level; up < deviceLevel; up++) device.UpLevel();
         levels.SelectRestaurant = restaurant;
         levels.SerializeData();
+        // hours of play have taken the endless party's chain to its end for the year, as a save's have
+        Player.RestTheEndlessParty();
         var before = MapOf();
         using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
         game.StepUntil(() => MapOf() is { Restaurants.Count: > 0 } m && m != before, 600, "the map shown again");

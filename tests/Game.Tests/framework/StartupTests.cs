@@ -122,8 +122,9 @@ public class StartupTests
         // The archer competition's enciphered record flushes as it is written, twice, as the chefs
         // tournament's; the express race's, the carnival's and the blind box's records are written with
         // every campaign's, in the two saves of all records, and the blind box resets its record for its
-        // data version at its first set-up.
-        Assert.Equal(flushes + 46, CryptoPrefs.SaveCount);
+        // data version at its first set-up; the endless party's record is among those the daily tasks'
+        // first start saves.
+        Assert.Equal(flushes + 47, CryptoPrefs.SaveCount);
     }
 
     [Fact]
