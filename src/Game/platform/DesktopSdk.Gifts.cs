@@ -26,8 +26,14 @@ public sealed partial class DesktopSdk
 
     private Dictionary<string, string>? m_giftCodes;
 
-    // Codes granted in this run whose grant the game has not paid yet: they are used once it does.
-    private readonly HashSet<string> m_granted = new(StringComparer.Ordinal);
+    // Codes granted whose grant the game has not paid yet (they are used once it does), for the game that
+    // asked: the SDK outlives a game, and a code one game never paid must not read as used in the next.
+    private sealed class GrantState
+    {
+        public readonly HashSet<string> Granted = new(StringComparer.Ordinal);
+    }
+
+    private static HashSet<string> Granted => GameState.Current.Of<GrantState>().Granted;
 
     /// <summary>Where the table is read from; the shipped asset unless a test names another file.</summary>
     public string? GiftCodesPath { get; init; }
@@ -45,7 +51,7 @@ public sealed partial class DesktopSdk
             Answer("HandleCDKeyFailed", new { data = new { cdkey = code, errorCode = UnknownCodeError } });
             return;
         }
-        if (SpentCodes().Contains(key) || !m_granted.Add(key))
+        if (SpentCodes().Contains(key) || !Granted.Add(key))
         {
             Answer("HandleCDKeyFailed", new { data = new { cdkey = code, errorCode = SpentCodeError } });
             return;
@@ -57,7 +63,7 @@ public sealed partial class DesktopSdk
     private void SpendCDKey(string code)
     {
         var key = IsCodeShaped(code) ? GiftCodeKey(code) : "";
-        if (!m_granted.Remove(key)) return;
+        if (!Granted.Remove(key)) return;
         var spent = SpentCodes();
         spent.Add(key);
         Records.SetString(SpentCodesKey, CryptoPrefs.Encrypt(string.Join(",", spent)));

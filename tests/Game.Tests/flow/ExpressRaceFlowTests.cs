@@ -45,6 +45,21 @@ public class ExpressRaceFlowTests
         return Mine()!;
     }
 
+    // Back from a level the wheel opens again with the next level's detail: the player closes both.
+    private static void CloseTheWheel(Player player)
+    {
+        if (Player.Shown<LevelDetail>() != null)
+        {
+            player.Tap(player.WaitForButton("LevelDetail/panel/close_btn"));
+            player.WaitUntil(() => Player.Shown<LevelDetail>() == null, 300, "the detail closed");
+        }
+        if (Player.Shown<SelectLevel>() != null)
+        {
+            player.Tap(player.WaitForButton("SelectLevel/close_btn"));
+            player.WaitUntil(() => Player.Shown<SelectLevel>() == null, 300, "the wheel closed");
+        }
+    }
+
     private static void TapThroughTheRewards(Player player)
     {
         player.WaitUntil(() => Player.Shown<ClaimRewards>() != null, 600, "the award shown");
@@ -108,7 +123,18 @@ public class ExpressRaceFlowTests
                 gems = PlayerRecord.Gems;
                 player.Tap(player.WaitForButton("btn/return_btn", 60 * 60));
 
-                // back on the map the ended round opens the race: the player's waiter walks to the goal
+                // back on the map the ended round opens the race (after the archer competition's page of
+                // the same weekend, which the player closes, or from its icon): the player's waiter walks
+                // to the goal
+                player.WaitUntil(() => Player.MapShown() != null, 600, "back on the map");
+                player.Wait(60);
+                player.CloseTheDailyEvents();
+                player.Wait(30);
+                if (!player.Shown(Race))
+                {
+                    CloseTheWheel(player);
+                    player.Tap(player.WaitForButton(Icon));
+                }
                 player.WaitFor(Race, 900);
                 var lane = MyLane(player);
                 Assert.Equal(10, lane.Data!.score);

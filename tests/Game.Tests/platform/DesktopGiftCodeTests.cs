@@ -1,3 +1,4 @@
+using Engine;
 using Game.data;
 using Game.framework;
 using Game.platform;
@@ -115,5 +116,36 @@ public class DesktopGiftCodeTests
             PlatformSdk.Instance = before;
             File.Delete(path);
         }
+    }
+
+    // The SDK outlives a game: a code a game was answered but never paid, its saves having failed, is
+    // still good in the next game of the process.
+    [Fact]
+    public void ACodeOneGameNeverPaidStillPaysInTheNext()
+    {
+        using (var first = Player.Launch())
+        {
+            first.ExpectedErrors.Add("the saves could not be written");
+            first.ReachTheMap();
+            PlayerPrefs.Database.BeforeCommit = () => throw new IOException("No space left on device");
+            try
+            {
+                CryptoPrefs.SetInt("claims_probe", 1);
+                CryptoPrefs.Save();
+                int gems = Gems;
+                CryptoPrefs.VerifyCDKey("WELCOME");
+                first.Wait(60);
+                Assert.Equal(gems, Gems);
+            }
+            finally
+            {
+                PlayerPrefs.Database.BeforeCommit = null;
+            }
+        }
+        using var next = Player.Launch();
+        next.ReachTheMap();
+        int before = Gems;
+        CryptoPrefs.VerifyCDKey("WELCOME");
+        next.WaitUntil(() => Gems == before + 50, 300, "the code paid");
     }
 }
