@@ -314,10 +314,20 @@ public sealed class Crawler
             TryQuietly(() => { m_player!.Back(); Settle(); });
             if (Signature() == before && CloseButton(m_root, before) is { } closer) TryQuietly(() => { m_player!.Tap(closer); Settle(); });
         }
-        if (Signature() != m_root) Relaunch();
+        bool relaunched = fresh;
+        if (Signature() != m_root)
+        {
+            Relaunch();
+            relaunched = true;
+        }
+        // a popup the start chained over the map looks like the start screen when opened again later, but
+        // what follows it then differs: a way that fails from there is tried once more from a fresh start
         foreach (var step in state.Path)
-            if (!Available(step) || !TryQuietly(() => Act(step))) return Lost(state, step);
-        return Signature() == state.Signature || Lost(state, "(end)");
+        {
+            if (!Available(step)) return relaunched ? Lost(state, step) : GoTo(state, fresh: true);
+            if (!TryQuietly(() => Act(step))) return Lost(state, step);
+        }
+        return Signature() == state.Signature || (relaunched ? Lost(state, "(end)") : GoTo(state, fresh: true));
     }
 
     private bool Lost(State state, string step)

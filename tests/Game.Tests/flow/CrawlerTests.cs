@@ -392,7 +392,7 @@ public class CrawlerTests(ITestOutputHelper output)
     // A Saturday's player past the second restaurant's level 14 (the dinner of Fridays stays away): the archer competition's entry waiting to
     // start, its start page and help; then with a ranking running and 450 points, the rank popup with its
     // streak steps, its gifts' bubbles, the rows' bags and the help.
-    [Fact(Skip = "on a Saturday the win streak's and the piggy bank's popups follow each other over the map and the crawl cannot get back to the map between them, so it stops before the archer's icon; ArcherFlowTests plays its screens")]
+    [Fact]
     public void OnASaturdayTheArcherCompetitionIsReachedAndWorks()
     {
         using var ranking = new ScriptedRanking(2000, 1500, 600, 400, 300, 200, 150, 100, 80, 60, 40, 20);
