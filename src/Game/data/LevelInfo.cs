@@ -35,4 +35,7 @@ public class LevelInfo
     public bool EventLevel;
     /// <summary>Customers' walking speed; 0 means the default.</summary>
     public float CustomerSpeed;
+
+    /// <summary>A shallow copy, for a screen that labels a level without changing the table's record.</summary>
+    public LevelInfo Clone() => (LevelInfo)MemberwiseClone();
 }

@@ -49,6 +49,9 @@ public sealed class DataWorld : IDisposable
         WorldInfo = world ?? new WorldInfo();
     }
 
+    /// <summary>The event kitchens' level tables the data system loads; none unless a test gives some.</summary>
+    public PromotionKitchenInfo PromotionKitchens { get; set; } = new();
+
     /// <summary>Builds the scene and wakes the data system; its start runs on the next frames.</summary>
     public DataWorld Start(bool testMode = false)
     {
@@ -73,7 +76,7 @@ public sealed class DataWorld : IDisposable
         Data.Progress = StartupScene.ProgressWiring() with
         {
             World = () => WorldInfo,
-            PromotionKitchens = () => new PromotionKitchenInfo(),
+            PromotionKitchens = () => PromotionKitchens,
         };
         Data.RecordServices = StartupScene.RecordWiring(new Game.platform.packages.NameServices());
         systems.SetActive(true);
