@@ -31,16 +31,17 @@ public class EventLevelPlayTests
     public void TheBotWinsTheLevel(int kitchen, int level) => Play(kitchen, level);
 
     /// <summary>The bot plays one festival level to its end, which must be a win with no error logged.</summary>
-    internal static void Play(int kitchen, int level)
+    /// <param name="shownIn">The kitchen a level table is played in when it is not the table's own (the season ranking's).</param>
+    internal static void Play(int kitchen, int level, int? shownIn = null)
     {
-        using var f = new PlayFixture(level, 1, kitchen, Seed);
+        using var f = new PlayFixture(level, 1, kitchen, Seed, 1, shownIn);
         f.Load();
         // the festival takes over the level's end in the game; here a win or a loss is only counted
         int won = 0, lost = 0;
         f.Control.SetVictoryCall(() => won++);
         f.Control.SetDefeatCall(() => lost++);
         f.Start();
-        var bot = new LevelBot(f, KitchenRecipe.For(kitchen));
+        var bot = new LevelBot(f, KitchenRecipe.For(shownIn ?? kitchen));
         bool ended = bot.PlayToEnd(seconds: 600);
         var rule = f.Context.Rule;
         string at = $"task {rule.TaskProgress}/{rule.TaskTarget}, served {bot.Served}, burnt {bot.Burnt}; last taps:\n" + string.Join("\n", bot.RecentTaps);
