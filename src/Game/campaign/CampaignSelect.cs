@@ -27,12 +27,12 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
 
     public const float mRotationInterval = 30f;
 
-    private CampaignBase? _selectedCampiagn;
-    private Dictionary<int, WheelNode> m_levels = new();
+    protected CampaignBase? _selectedCampiagn;
+    protected Dictionary<int, WheelNode> m_levels = new();
     private float m_maxRotation;
     private float m_currentRotation;
     private readonly WheelTouch<WheelNode> m_touch = new();
-    private WheelNode? m_currLevel;
+    protected WheelNode? m_currLevel;
     private readonly List<GameObject> m_giftHints = new();
     private bool m_subscribed;
 
@@ -93,7 +93,13 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
         rect.AnchoredPosition = new Vector2(0, 44);
     }
 
-    private Sprite? Skin(int index) => index >= 0 && index < LevelSkins.Length ? LevelSkins[index] : null;
+    protected Sprite? Skin(int index) => index >= 0 && index < LevelSkins.Length ? LevelSkins[index] : null;
+
+    /// <summary>How many ladder nodes the wheel holds: the table's levels unless the campaign says fewer.</summary>
+    protected virtual int WheelLevels(CampaignBase campaign, LevelInfo[] levels) => levels.Length;
+
+    /// <summary>Nodes a campaign adds after its ladder's, before the wheel turns to the current level.</summary>
+    protected virtual void AddNodes(GameObject template, GameObject parent, LevelInfo[] levels) { }
 
     public void LoadLevels()
     {
@@ -107,7 +113,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
             GameLog.Warning("campaign level wheel: no levels for kitchen " + LevelData?.SelectRestaurant);
             return;
         }
-        int n = levels.Length, current = campaign.currentLevel;
+        int n = Math.Min(WheelLevels(campaign, levels), levels.Length), current = campaign.currentLevel;
         m_maxRotation = -mRotationInterval * (n - 1);
         m_currentRotation = 0;
         m_currLevel = null;
@@ -134,6 +140,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
             node.OvalRotate(mRotationInterval * (level - 1));
             m_levels[node.LevelID] = node;
         }
+        AddNodes(template, parent, levels);
         var target = m_currLevel ?? m_levels[n];
         OnScrollLevels(-target.GetLogicRotation());
     }
@@ -178,7 +185,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
     private void OnCampaignProcedureStarted(GameEventArgs e) => PopCurrentLevel();
 
     /// <summary>Hands the current level to the campaign, or none once every level is passed.</summary>
-    public void PopCurrentLevel()
+    public virtual void PopCurrentLevel()
     {
         if (_selectedCampiagn == null) return;
         if (m_currLevel != null)
