@@ -138,6 +138,8 @@ public class ContentLintTests
             "Assets/GameRes/Common/GoodsIcon/coin{mapID}Icon.png" => World().Items.Select(m => Game.kitchen.ui.KitchenScreens.CoinIcon(m.MapID)),
             Game.meta.CustomerMainLayer.FigurePath => Enumerable.Range(500, 12).Select(id => string.Format(address, id)),
             Game.campaign.events.winning.CampaignWinning.GiftBoxSprite => Enumerable.Range(1, 3).Select(stage => string.Format(address, stage)),
+            Game.campaign.ranking.CampaignSeasonRank.KitchenPrefabPattern or Game.campaign.ranking.CampaignSeasonRank.FoodMenuPattern =>
+                Game.campaign.ranking.CampaignSeasonRank.SeasonKitchenID.Values.Select(id => string.Format(address, id)),
             Game.campaign.ranking.RankingGroup.AvatarAddress => Enumerable.Range(0, 14).Select(id => string.Format(address, id)),
             Game.campaign.ranking.RankingGroup.FrameAddress => Enumerable.Range(0, 6).Select(id => string.Format(address, id)),
             _ => null,

@@ -14,23 +14,9 @@ public sealed partial class CampaignSeasonRank
     public const string CollectionItemPath = "Assets/GameRes/GameContent/Activity/BBQ/Public/rank/BBQCollectionItem.prefab";
     public const int SeasonTwoRepairText = 151422;
 
-    public static readonly string[] _taskIcon =
-    [
-        "Assets/GameRes/Common/UIs/icon_degree.png",
-        "Assets/GameRes/Common/UIs/dish_icon.png",
-        "Assets/GameRes/Common/GoodsIcon/coin{0}Icon.png",
-    ];
-
-    public static readonly IReadOnlyDictionary<int, string> _conditionIcons = new Dictionary<int, string>
-    {
-        [1] = "Assets/GameRes/Common/UIs/condition_cook.png",
-        [2] = "Assets/GameRes/Common/UIs/condition_dustbin.png",
-        [3] = "Assets/GameRes/Common/UIs/condition_dustbin_cook.png",
-        [4] = "Assets/GameRes/Common/UIs/condition_guest.png",
-        [5] = "Assets/GameRes/Common/UIs/condition_guest_cook.png",
-        [6] = "Assets/GameRes/Common/UIs/condition_guest_dustbin.png",
-        [7] = "Assets/GameRes/Common/UIs/condition_guest_dustbin_cook.png",
-    };
+    // the game's own pictures of the level detail's task and restrictions
+    public static readonly string[] _taskIcon = events.festival.FestivalDefaults.TaskIcons;
+    public static readonly IReadOnlyDictionary<int, string> _conditionIcons = events.festival.FestivalDefaults.ConditionIcons;
 
     public static readonly string[] _adjustStartPoints = ["u5hx3d"];
 
@@ -88,8 +74,10 @@ public sealed partial class CampaignSeasonRank
     public int RestaurantId => SeasonLevelTable.GetValueOrDefault(season);
     public override int KitchenId() => KitchenOf(season);
     public override int TotalLevel() => LadderLevels;
-    public override string GetKitchenPrefab() => string.Create(CultureInfo.InvariantCulture, $"Assets/GameRes/Cooking/Kitchen{KitchenId()}/Prefabs/Kitchen.prefab");
-    public override string GetKitchenFoodMenuPath() => string.Create(CultureInfo.InvariantCulture, $"Assets/GameRes/Cooking/Kitchen{KitchenId()}/Prefabs/foodMenu.prefab");
+    public const string KitchenPrefabPattern = "Assets/GameRes/Cooking/Kitchen{0}/Prefabs/Kitchen.prefab";
+    public const string FoodMenuPattern = "Assets/GameRes/Cooking/Kitchen{0}/Prefabs/foodMenu.prefab";
+    public override string GetKitchenPrefab() => string.Format(CultureInfo.InvariantCulture, KitchenPrefabPattern, KitchenId());
+    public override string GetKitchenFoodMenuPath() => string.Format(CultureInfo.InvariantCulture, FoodMenuPattern, KitchenId());
     public override Vector2 GetRestaurantImgAnchor() => new(0.72f, 0.4f);
     public override float GetRestaurantImgScale() => 1f;
     public override void ReadyPlayGame() => IsGameing = true;
@@ -138,7 +126,7 @@ public sealed partial class CampaignSeasonRank
         _seasonRankDialog = null;
     }
 
-    public override void PopupHelp() => UISystem.Instance?.OpenUI(new UIHandle(HelpPath, 51));
+    public override void PopupHelp() => ActivityHelpHint.Open(ID);
 
     /// <summary>The level select's choice: a due gift, the boards of a ranking to settle, or the level's detail.</summary>
     public override void SelectLevel(LevelInfo? levelInfo)

@@ -8,7 +8,6 @@ namespace Game.campaign.ranking;
 public sealed partial class CampaignSeasonRank
 {
     public const string StartTipPath = "Assets/GameRes/GameContent/Activity/BBQ/Public/rank/StartTip.prefab";
-    public const string IntroducePath = "Assets/GameRes/GameContent/Activity/BBQ/Public/rank/Introduce.prefab";
     public const int BoardsPriority = 200;
     public const int LastSeasonAwardText = 12209;
 

@@ -341,3 +341,35 @@ public sealed class BBQIapPopup : UINode
         _countdown.Close();
     }
 }
+
+/// <summary>A small note of the season (the boards' start tip, the extra stages' lock): its button, a tap beside it or the back key closes it.</summary>
+public sealed class SeasonNote : UINode
+{
+    private bool _isClosing;
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        AudioSystem.Instance?.PlayEffect("bt_pop");
+    }
+
+    public override void OnClickEvent(string name)
+    {
+        if (name is "btn_ok" or "mask")
+        {
+            AudioSystem.Instance?.PlayEffect("bt_close");
+            Close();
+        }
+        Vibrate();
+    }
+
+    public override void OnEscape() => Close();
+
+    private void Close()
+    {
+        if (_isClosing) return;
+        _isClosing = true;
+        if (GetComponent<Animator>() is { } animator) animator.SetBool("close", true);
+        else CloseSelf();
+    }
+}

@@ -48,6 +48,8 @@ public sealed class SeasonRankLayer : UINode
         _campaign = SeasonScreens.Season;
         dailyRankGroups?.SetActive(false);
         overallRankGroups?.SetActive(false);
+        foreach (var board in new[] { "daily_rank", "overall_rank" })
+            GetNodeComponent<ScrollRect>($"main/content/rank/{board}/viewport")?.OnValueChanged.AddListener(_ => OnScrollNode());
         if (_campaign == null) return;
         if (!_campaign.bPopRankHelp)
         {
@@ -408,17 +410,13 @@ public sealed class SeasonRankLayer : UINode
 /// <summary>A row of the day's board: a bag for ranks 1 to 3, whose tap tells the day's prize.</summary>
 public sealed class DailyGroup : RankingGroup
 {
-    public const int PrizeTexts = 48019;
     protected override int BagOfRank(int rank) => rank is >= 1 and <= 3 ? rank : 0;
-    protected override int HintTextBase => PrizeTexts;
     protected override bool HasHint(int k) => k is >= 1 and <= 3;
 }
 
 /// <summary>A row of the season's board: a bag for ranks 1 to 3, whose tap tells the season's prize.</summary>
 public sealed class OverallGroup : RankingGroup
 {
-    public const int PrizeTexts = 48022;
     protected override int BagOfRank(int rank) => rank is >= 1 and <= 3 ? rank : 0;
-    protected override int HintTextBase => PrizeTexts;
     protected override bool HasHint(int k) => k is >= 1 and <= 3;
 }
