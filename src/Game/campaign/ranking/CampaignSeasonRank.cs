@@ -203,6 +203,21 @@ public sealed partial class CampaignSeasonRank : CampaignBase, IEncipheredRecord
 
     public override void Setup()
     {
+        // the start-up's reset and window reach the disk in one write
+        using (CryptoPrefs.HoldWrites()) TakeSeason();
+        CheckNowTimeAlive();
+        _assetsFound = Assets.Exists(BoardsPath(ScreenSeason));
+        if (!_assetsFound)
+        {
+            GameLog.Warning("资源异常=====season={0}", season);
+            return;
+        }
+        EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
+        EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
+    }
+
+    private void TakeSeason()
+    {
         LastSeasonStartTimeStr ??= "";
         LastSeasonEndTimeStr ??= "";
         moreLevelPool ??= new();
@@ -238,15 +253,6 @@ public sealed partial class CampaignSeasonRank : CampaignBase, IEncipheredRecord
         LastSeasonEndTime = TimeSystem.GetTimeStampFromStr(LastSeasonEndTimeStr);
         EndTime = LastSeasonEndTime;
         SaveData();
-        CheckNowTimeAlive();
-        _assetsFound = Assets.Exists(BoardsPath(ScreenSeason));
-        if (!_assetsFound)
-        {
-            GameLog.Warning("资源异常=====season={0}", season);
-            return;
-        }
-        EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN, ShowCampaignIcon);
-        EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
     }
 
     private void CheckNowTimeAlive()
@@ -325,6 +331,8 @@ public sealed partial class CampaignSeasonRank : CampaignBase, IEncipheredRecord
         EventSystem.Subscribe(EventsConst.EVENT_CLOSE_CAMPAIGN, CloseCampaignBBQIcon);
         if (now >= LastSeasonStartTime && PlayGate)
         {
+            // the check's starts and resets reach the disk in one write
+            using var held = CryptoPrefs.HoldWrites();
             var date = ServerNow;
             int week = GetWeekOfYear(date);
             if (date.Year != lastYear)
