@@ -84,6 +84,7 @@ public sealed class Player : IDisposable
         new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
         RestTheEndlessParty();
+        RestTheSeasonRanking();
         change(data);
         data.SaveData();
         game.Step();
@@ -103,6 +104,31 @@ public sealed class Player : IDisposable
         party.isFinished = true;
         party.lastOpenWeek = 54;
         party.lastYear = global::Game.framework.TimeSystem.ServerClock.Year;
+    }
+
+    /// <summary>
+    /// A save's player has met the season ranking of the save's date (its entry popup greeted the map
+    /// once) and bought its packs, so it shows only its icon on the maps other tests look at. A test of
+    /// the season undoes this with <see cref="WakeTheSeasonRanking"/>.
+    /// </summary>
+    public static void RestTheSeasonRanking()
+    {
+        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.ranking.CampaignSeasonRank.ID)
+            is not global::Game.campaign.ranking.CampaignSeasonRank season) return;
+        season.firstStartCampaign = false;
+        season._isBBQIapPackAlive1 = season._isBBQIapPackAlive2 = false;
+        season.giftAlive = false;
+        season.SaveData();
+    }
+
+    /// <summary>The season ranking of a save as a player meets it first.</summary>
+    public static void WakeTheSeasonRanking()
+    {
+        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.ranking.CampaignSeasonRank.ID)
+            is not global::Game.campaign.ranking.CampaignSeasonRank season) return;
+        season.firstStartCampaign = true;
+        season._isBBQIapPackAlive1 = season._isBBQIapPackAlive2 = true;
+        season.SaveData();
     }
 
     /// <summary>The endless party of a save as a player meets it first.</summary>

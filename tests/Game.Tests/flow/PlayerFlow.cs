@@ -144,6 +144,7 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
         levels.SerializeData();
         // hours of play have taken the endless party's chain to its end for the year, as a save's have
         Player.RestTheEndlessParty();
+        Player.RestTheSeasonRanking();
         var before = MapOf();
         using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
         game.StepUntil(() => MapOf() is { Restaurants.Count: > 0 } m && m != before, 600, "the map shown again");

@@ -65,16 +65,26 @@ public sealed class SeasonRankLayer : UINode
         (_leadingOverallRankGroup, _leadingOverallRankData) = BuildRows(_campaign.OverallRankingDataList, overallRankGroups, OverallContentTransform);
         ScrollToNode(true);
         ScrollToNode(false);
+        // the player reads the introduction first: the boards move and settle once it is closed
+        if (GetChildNode(IntroduceNode) is { ActiveSelf: true }) _movesWaiting = true;
+        else BeginMoves();
+        if (_campaign.state is CampaignSeasonRank.State_Settle or CampaignSeasonRank.State_Closed) SetText(txtDailyTime, SeasonScreens.Text(SeasonScreens.EndedText));
+        else CampaignCountDown(true);
+        if (_campaign.overallState is CampaignSeasonRank.State_Settle or CampaignSeasonRank.State_Closed) SetText(txtOverallTime, SeasonScreens.Text(SeasonScreens.EndedText));
+        else CampaignCountDown(false);
+    }
+
+    private bool _movesWaiting;
+
+    private void BeginMoves()
+    {
+        _movesWaiting = false;
         if (_leadingDailyRankData != null && _leadingDailyRankData.ranking == _leadingDailyRankData.nextRanking)
         {
             Lock();
             SettleDailyAward();
         }
         else ScrollToNodeByTime(true);
-        if (_campaign.state is CampaignSeasonRank.State_Settle or CampaignSeasonRank.State_Closed) SetText(txtDailyTime, SeasonScreens.Text(SeasonScreens.EndedText));
-        else CampaignCountDown(true);
-        if (_campaign.overallState is CampaignSeasonRank.State_Settle or CampaignSeasonRank.State_Closed) SetText(txtOverallTime, SeasonScreens.Text(SeasonScreens.EndedText));
-        else CampaignCountDown(false);
     }
 
     private static void SetText(Text? text, string value)
@@ -300,7 +310,11 @@ public sealed class SeasonRankLayer : UINode
         watchOverallTimeEnd = true;
     }
 
-    private void ShowIntroduce(bool on) => GetChildNode(IntroduceNode)?.SetActive(on);
+    private void ShowIntroduce(bool on)
+    {
+        GetChildNode(IntroduceNode)?.SetActive(on);
+        if (!on && _movesWaiting) BeginMoves();
+    }
 
     public override void OnClickEvent(string name)
     {
