@@ -116,6 +116,12 @@ public static class PaymentPaths
         new("carnival-bag", _ => Carnival().PopLevelAward(10), () => VovarAvazuzoz.IsAwardGained(10), Before: () => CarnivalDay(settle: false)),
         new("carnival-rank-award", _ => Carnival().PopupAward(), () => Carnival().State != VovarAvazuzoz.State_Settle,
             Before: () => CarnivalDay(settle: true)),
+        SeasonPack("season-ranking-pack"),
+        new("season-ranking-stage-gift", _ => Season().PopupReward(), () => CampaignSeasonRank.StageGiftPaid(1), Before: () => SeasonDay(won: 5)),
+        new("season-ranking-day-award", _ => Season().SettleRank(), () => Season().State != CampaignSeasonRank.State_Settle,
+            Before: () => SeasonDay(won: 1, settleDay: true)),
+        new("season-ranking-season-award", _ => Season().SettleOverallRank(), () => Season().OverallState == CampaignSeasonRank.State_Closed,
+            Before: () => SeasonDay(won: 1, settleSeason: true)),
         new("restore", _ => ShopComponent.Instance!.Restore(null, null), () => Player.NoAds),
         new("sign-in", _ => DailyComponent.Instance!.Daily(), () => DailyComponent.Instance!.Receive),
         new("sign-in-top-up", _ => DailyComponent.Instance!.ReceiveOnlyAds(), () => DailyComponent.Instance!.Done,
@@ -388,6 +394,55 @@ public static class PaymentPaths
             }
             archer.SaveData();
         }
+    }
+
+    private static CampaignSeasonRank Season() => (CampaignSeasonRank)CampaignManager.Instance.GetCampaignById(CampaignSeasonRank.ID)!;
+
+    private static readonly DateTime SeasonOneDay = new(2025, 7, 10, 12, 0, 0);
+
+    // A player past the second restaurant's level 5 on a day of the first season, its ladder's first levels
+    // won; a ranking to settle stands first with its final rank shown and its award waiting.
+    private static void SeasonDay(int won, bool settleDay = false, bool settleSeason = false)
+    {
+        TimeSystem.ServerClock = SeasonOneDay;
+        using (CryptoPrefs.HoldWrites())
+        {
+            Data.UnlockLevels(1, 2, 6);
+            Data.SaveData();
+            var season = Season();
+            season.CheckCampaign();
+            for (int level = 1; level <= won; level++) season.LevelUp();
+            if (settleDay)
+            {
+                GameRoot.Ranking.AddScore(CampaignSeasonRank.RankDailyId, 5000);
+                season.SetupRankingData();
+                var row = season.rankDataList.First(r => r.isLeadingRole);
+                row.ranking = row.nextRanking;
+                season.State = CampaignSeasonRank.State_Settle;
+            }
+            if (settleSeason)
+            {
+                GameRoot.Ranking.AddScore(CampaignSeasonRank.RankOverallId, 50000);
+                season.SetupOverallRankingData();
+                var row = season.overallRankDataList.First(r => r.isLeadingRole);
+                row.ranking = row.nextRanking;
+                season.OverallState = CampaignSeasonRank.State_Settle;
+            }
+            season.SaveData();
+        }
+    }
+
+    // Pack 1 of the season from its packs popup's buy button: the goods with the pack's bought mark, in the payment's write.
+    private static Path SeasonPack(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            TimeSystem.ServerClock = SeasonOneDay;
+            Season().CheckCampaign();
+            paid = PayTimes;
+            Season().Purchase(Season().IAP_ID_1);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && !Season()._isBBQIapPackAlive1, Before: () => SeasonDay(won: 0));
     }
 
     private static ExpressRank Express() => (ExpressRank)CampaignManager.Instance.GetCampaignById(ExpressRank.ID)!;

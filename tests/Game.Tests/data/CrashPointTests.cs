@@ -34,6 +34,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "fruits-day-pack", "fruits-day-gift", "two-for-one-pack", "two-for-one-free", "dragon-pack", "dragon-day", "dragon-catch-up", "festival-new-year-pack", "festival-new-year-day",
         "festival-one-price-pack", "festival-wednesday-special-pack", "festival-spring-sale-pack",
         "endless-party-step", "endless-party-step-pack",
+        "season-ranking-pack", "season-ranking-stage-gift", "season-ranking-day-award", "season-ranking-season-award",
         "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
         "free-spin", "paid-spin", "gift-code", "voucher-advert", "special-customer", "device-upgrade", "knapsack", "energy-refill", "completion-gift", "update-bonus",
     ];
@@ -126,7 +127,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack",
             "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "express-round", "carnival-bag", "carnival-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
             "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box", "blind-box-open", "blind-box-gems", "blind-box-pack",
-            "endless-party-step", "endless-party-step-pack"];
+            "endless-party-step", "endless-party-step-pack", "season-ranking-pack", "season-ranking-stage-gift", "season-ranking-day-award",
+            "season-ranking-season-award"];
 
         public BaseSave() => Unpaid(null);
 
