@@ -286,8 +286,8 @@ def countdown(name, x):
 
 def boards(s):
     return f"""# The season ranking's boards of season {s['n']}: the day's ranking and the season's behind two tabs, each
-# with its time left and the player's move; an ended ranking settles here. The introduction is a layer
-# of the boards: it shows the first time and behind the help button.
+# with its time left and the player's move; an ended ranking settles here. The introduction opens over
+# them the first time and behind the help button.
 name: SeasonRankLayer
 rect: {{anchor: stretch}}
 components:
@@ -305,9 +305,6 @@ components:
         - {{content: main/title, number: {s['title']}}}
         - {{content: main/daily_rank_btn/Background/Text, number: {DAILY_TAB}}}
         - {{content: main/overall_rank_btn/Background/Text, number: {OVERALL_TAB}}}
-        - {{content: introduce/main/title, number: {INTRO_TITLE}}}
-        - {{content: introduce/main/desc, number: {INTRO_TEXT}}}
-        - {{content: introduce/main/btn_ok/label, number: 10002}}
 children:
   - name: mask
     rect: {{anchor: stretch}}
@@ -346,43 +343,18 @@ children:
           - name: rank
             rect: {{anchor: stretch}}
             children:
-{board_list('Daily', 0)}{board_list('Overall', 0)}  - name: introduce
-    active: false
-    rect: {{anchor: stretch}}
-    components:
-      - Image: {{color: black/55}}
-    children:
-      - name: main
-        rect: {{size: [640, 440]}}
+{board_list('Daily', 0)}{board_list('Overall', 0)}"""
+
+
+def note(name, comment, text_id, picture, title=None):
+    """A small popup that says one thing and closes on its button, a tap or the back key; with a title above when given."""
+    title_row = f"\n        - {{content: main/title, number: {title}}}" if title else ""
+    title_node = "" if not title else f"""
+      - name: title
+        rect: {{anchor: top, pivot: [0.5, 1], position: [0, -22], size: [500, 50]}}
         components:
-          - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
-        children:
-          - name: title
-            rect: {{anchor: top, pivot: [0.5, 1], position: [0, -24], size: [540, 56]}}
-            components:
-              - {text(34, s['ribbon'], 18)}
-          - name: picture
-            rect: {{anchor: top, pivot: [0.5, 1], position: [0, -84], size: [96, 96]}}
-            components: [Image: {{sprite: Assets/GameRes/GameContent/Activity/BBQ/Season{s['n']}/settle_icon.png, preserveAspect: true, raycastTarget: false}}]
-          - name: desc
-            rect: {{anchor: center, position: [0, -26], size: [560, 150]}}
-            components:
-              - Text: {{value: "", fontSize: 24, alignment: MiddleCenter, color: ink, resizeTextForBestFit: true, resizeTextMinSize: 13, resizeTextMaxSize: 24, raycastTarget: false}}
-          - name: btn_ok
-            rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 26], size: [220, 68]}}
-            components:
-              - Image: {{sprite: Assets/Engine/Sprites/Button.png, type: Sliced, color: leaf}}
-              - Button
-            children:
-              - name: label
-                rect: {{anchor: stretch}}
-                components:
-                  - {text(30, 'paper', 16)}
-"""
-
-
-def note(name, comment, text_id, picture):
-    """A small popup that says one thing and closes on its button, a tap or the back key."""
+          - {text(32, 'grape', 16)}"""
+    height, picture_y, desc_y = (430, -78, -46) if title else (340, -26, -10)
     return f"""# {comment}
 name: {name}
 rect: {{anchor: stretch}}
@@ -393,7 +365,7 @@ components:
   - Game.campaign.ranking.SeasonNote:
       m_texts:
         - {{content: main/desc, number: {text_id}}}
-        - {{content: main/btn_ok/label, number: 10002}}
+        - {{content: main/btn_ok/label, number: 10002}}{title_row}
 children:
   - name: mask
     rect: {{anchor: stretch}}
@@ -401,15 +373,15 @@ children:
       - Image: {{color: black/50}}
       - Button
   - name: main
-    rect: {{size: [560, 340]}}
+    rect: {{size: [580, {height}]}}
     components:
       - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
-    children:
+    children:{title_node}
       - name: picture
-        rect: {{anchor: top, pivot: [0.5, 1], position: [0, -26], size: [96, 96]}}
+        rect: {{anchor: top, pivot: [0.5, 1], position: [0, {picture_y}], size: [96, 96]}}
         components: [Image: {{sprite: {picture}, preserveAspect: true, raycastTarget: false}}]
       - name: desc
-        rect: {{anchor: center, position: [0, -10], size: [480, 110]}}
+        rect: {{anchor: center, position: [0, {desc_y}], size: [500, 120]}}
         components:
           - Text: {{value: "", fontSize: 26, alignment: MiddleCenter, color: ink, resizeTextForBestFit: true, resizeTextMinSize: 13, resizeTextMaxSize: 26, raycastTarget: false}}
       - name: btn_ok
@@ -681,6 +653,8 @@ def main():
     write(f"{PUBLIC}/UnlimitLevelLockHint.prefab", note("UnlimitLevelLockHint", "The extra stages' lock on the season's level wheel: they open once the ladder's forty levels are won.",
                                                         LOCK_HINT, f"Assets/GameRes/GameContent/Activity/{PUBLIC}/extra_locked.sprite.yaml"))
     write(f"{PUBLIC}/rank/BBQCollectionItem.prefab", collection_item())
+    write(f"{PUBLIC}/rank/Introduce.prefab", note("SeasonIntroduce", "The season ranking's introduction over its boards: how its points and prizes work.", INTRO_TEXT,
+                                                   f"Assets/GameRes/GameContent/Activity/{PUBLIC}/point.sprite.yaml", title=INTRO_TITLE))
     for name, body in PUBLIC_PICTURES.items(): write(f"{PUBLIC}/{name}", body)
 
 

@@ -73,6 +73,12 @@ public sealed class Crawler
     /// <summary>The channel every start of the crawl runs on.</summary>
     public GameRoot.Channels Channel { get; init; } = GameRoot.Channels.Global;
 
+    /// <summary>
+    /// Which buttons a crawl of one feature presses (screen signature, button path); none presses all.
+    /// The others are left to the crawls of their own features and named in the report.
+    /// </summary>
+    public Func<string, string, bool>? Presses { get; init; }
+
     /// <summary>Starts the game with --test-mode, which registers the campaigns kept out of a plain start.</summary>
     public bool TestMode { get; init; }
 
@@ -127,6 +133,11 @@ public sealed class Crawler
             if (!Available(button))
             {
                 m_report.AppendLine($"  {Short(button)}: not shown any more");
+                continue;
+            }
+            if (Presses?.Invoke(state.Signature, button) == false)
+            {
+                m_report.AppendLine($"  {Short(button)}: left to the other crawls");
                 continue;
             }
             Press(state, button);

@@ -109,7 +109,8 @@ public class SeasonRankFlowTests
             player.Tap(player.WaitForButton(PanelButton));
             player.WaitFor(Boards);
             // the introduction shows the first time
-            player.Tap(player.WaitForButton(Boards + "/introduce/main/btn_ok"));
+            player.Tap(player.WaitForButton("SeasonIntroduce/main/btn_ok"));
+            player.WaitUntil(() => !player.Shown("SeasonIntroduce"), 300, "the introduction closed");
             var boards = Player.Shown<SeasonRankLayer>()!;
             Assert.True(boards.ShowsDaily);
             TapThroughTheRewards(player);

@@ -20,7 +20,8 @@ public sealed class SeasonRankLayer : UINode
     public Text? txtDailyTime;
     public Text? txtOverallTime;
 
-    public const string IntroduceNode = "introduce";
+    public const string IntroducePath = "Assets/GameRes/GameContent/Activity/BBQ/Public/rank/Introduce.prefab";
+    private UIHandle? _introduce;
 
     // the unselected tab's text, the selected one's, and season 4's unselected (its tabs are light)
     private static readonly Color A = new(0.071111f, 0.294118f, 0.450980f);
@@ -66,7 +67,7 @@ public sealed class SeasonRankLayer : UINode
         ScrollToNode(true);
         ScrollToNode(false);
         // the player reads the introduction first: the boards move and settle once it is closed
-        if (GetChildNode(IntroduceNode) is { ActiveSelf: true }) _movesWaiting = true;
+        if (IntroduceOpen) _movesWaiting = true;
         else BeginMoves();
         if (_campaign.state is CampaignSeasonRank.State_Settle or CampaignSeasonRank.State_Closed) SetText(txtDailyTime, SeasonScreens.Text(SeasonScreens.EndedText));
         else CampaignCountDown(true);
@@ -310,10 +311,18 @@ public sealed class SeasonRankLayer : UINode
         watchOverallTimeEnd = true;
     }
 
+    private bool IntroduceOpen => _introduce != null && UISystem.Instance is { } ui && (ui.IsShown(_introduce.ID) || ui.IsLoading(_introduce.ID));
+
     private void ShowIntroduce(bool on)
     {
-        GetChildNode(IntroduceNode)?.SetActive(on);
-        if (!on && _movesWaiting) BeginMoves();
+        if (!on || IntroduceOpen) return;
+        _introduce = new UIHandle(IntroducePath, 0);
+        UISystem.Instance?.OpenUI(_introduce);
+    }
+
+    protected override void Update()
+    {
+        if (_movesWaiting && !IntroduceOpen) BeginMoves();
     }
 
     public override void OnClickEvent(string name)
@@ -328,10 +337,6 @@ public sealed class SeasonRankLayer : UINode
                 AudioSystem.Instance?.PlayEffect("bt_common");
                 ShowIntroduce(true);
                 break;
-            case "btn_ok":
-                AudioSystem.Instance?.PlayEffect("bt_common");
-                ShowIntroduce(false);
-                break;
             case "daily_rank_btn":
                 AudioSystem.Instance?.PlayEffect("bt_common");
                 RefreshRankingType(true);
@@ -345,16 +350,7 @@ public sealed class SeasonRankLayer : UINode
         Vibrate();
     }
 
-    // The back key closes the introduction first, then the boards.
-    public override void OnEscape()
-    {
-        if (GetChildNode(IntroduceNode) is { ActiveSelf: true })
-        {
-            ShowIntroduce(false);
-            return;
-        }
-        OnCloseClick();
-    }
+    public override void OnEscape() => OnCloseClick();
 
     public void OnCloseClick()
     {
