@@ -16,9 +16,9 @@ PUBLIC = "BBQ/Public"
 
 # season: the title, its colours, the emblem of its icon and the picture of its kitchen
 SEASONS = [
-    dict(n=1, title=48001, ribbon="grape", backdrop="grape/80", tab="butter", emblem="grill", restaurant=None),
-    dict(n=2, title=48002, ribbon="coral", backdrop="coral/80", tab="butter", emblem="cake", restaurant=None),
-    dict(n=3, title=48003, ribbon="sky", backdrop="sky/70", tab="paper", emblem="juice",
+    dict(n=1, title=48001, ribbon="grape", backdrop="grape/80", tab="grape", emblem="grill", restaurant=None),
+    dict(n=2, title=48002, ribbon="coral", backdrop="coral/80", tab="cocoa", emblem="cake", restaurant=None),
+    dict(n=3, title=48003, ribbon="sky", backdrop="sky/70", tab="charcoal", emblem="juice",
          restaurant="Assets/GameRes/GameContent/Activity/VacationHotel/Resource/restaurant.sprite.yaml"),
     dict(n=4, title=48004, ribbon="leaf", backdrop="leaf/70", tab="mint", emblem="bamboo",
          restaurant="Assets/GameRes/GameContent/Activity/Panda/resource/restaurant.sprite.yaml"),
@@ -249,11 +249,12 @@ def board_list(kind, y):
 """.split("\n"))
 
 
-def tab(name, x, label_colour, on_colour):
+def tab(name, x, off_colour, on_colour):
+    """A board's tab: the season's colour while the other board shows, light under the shown board's name."""
     return f"""      - name: {name}
         rect: {{anchor: top, pivot: [0.5, 1], position: [{x}, -70], size: [300, 60]}}
         components:
-          - Image: {{sprite: Assets/Engine/Sprites/Button.png, type: Sliced, color: steel}}
+          - Image: {{sprite: Assets/Engine/Sprites/Button.png, type: Sliced, color: {off_colour}}}
           - Button
         children:
           - name: Background
@@ -267,7 +268,7 @@ def tab(name, x, label_colour, on_colour):
               - name: Text
                 rect: {{anchor: stretch, offsetMin: [10, 0], offsetMax: [-10, 0]}}
                 components:
-                  - {text(28, label_colour, 14)}
+                  - {text(28, 'ink', 14)}
 """
 
 
@@ -337,7 +338,7 @@ children:
           - name: label
             rect: {{anchor: stretch}}
             components: [Text: {{value: "?", fontSize: 38, fontStyle: Bold, color: cream, alignment: MiddleCenter, raycastTarget: false}}]
-{tab('daily_rank_btn', -160, 'ink', s['ribbon'])}{tab('overall_rank_btn', 160, 'ink', s['ribbon'])}{countdown('count_daily_bg', -160)}{countdown('count_overall_bg', 160)}      - name: content
+{tab('daily_rank_btn', -160, s['tab'], 'butter')}{tab('overall_rank_btn', 160, s['tab'], 'butter')}{countdown('count_daily_bg', -160)}{countdown('count_overall_bg', 160)}      - name: content
         rect: {{anchor: stretch, offsetMin: [30, 30], offsetMax: [-30, -180]}}
         children:
           - name: rank

@@ -37,6 +37,8 @@ public class SeasonRankFlowTests
         season.MaxReachLevel = level;
         for (int n = 1; n < season.stage; n++) CryptoPrefs.SetInt(CampaignSeasonRank.StageGiftKey(n), 1);
         CryptoPrefs.Save();
+        // the save is made a few seconds into the day the test starts at again: no clock that went back
+        season.lastTimeStamp = 0;
         season.SaveData();
     }, Day);
 
@@ -119,7 +121,7 @@ public class SeasonRankFlowTests
             TapThroughTheRewards(player);
             Assert.Equal(gems + 40, DataSystem.Instance.PlayerInfo!.Gems);
             Assert.Equal(CampaignSeasonRank.State_Closed, Season.overallState);
-            player.WaitUntil(() => !boards.HoldsInput && UISystem.Instance!.IsInputEnabled, 300, "the boards at rest");
+            player.WaitUntil(() => boards.AtRest && UISystem.Instance!.IsInputEnabled, 300, "the boards at rest");
             player.Tap(Boards + "/main/btn_close");
             player.WaitUntil(() => !player.Shown(Boards), 300, "the boards closed");
 

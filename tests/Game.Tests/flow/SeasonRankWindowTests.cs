@@ -51,7 +51,9 @@ public class SeasonRankWindowTests
             CryptoPrefs.Save();
             season.CheckCampaign();
             season.LevelUp();
-            season.SaveData();
+            // the save is made a few seconds into the day the test starts at again: no clock that went back
+        season.lastTimeStamp = 0;
+        season.SaveData();
         }, day);
         try
         {
@@ -110,10 +112,11 @@ public class SeasonRankWindowTests
             player.Tap("SeasonIntroduce/main/btn_ok");
             player.WaitUntil(() => !player.Shown("SeasonIntroduce"), 300, "the introduction closed");
             var boards = player.WaitFor("SeasonRankLayer").GetComponent<SeasonRankLayer>()!;
-            player.WaitUntil(() => !boards.HoldsInput && UISystem.Instance!.IsInputEnabled, 600, "the boards at rest");
+            player.WaitUntil(() => boards.AtRest && UISystem.Instance!.IsInputEnabled, 600, "the boards at rest");
             Shot("daily");
             player.Tap("SeasonRankLayer/main/overall_rank_btn");
-            player.WaitUntil(() => !boards.HoldsInput && UISystem.Instance!.IsInputEnabled, 600, "the season's board at rest");
+            Assert.False(boards.ShowsDaily, "the season's board shown");
+            player.WaitUntil(() => boards.AtRest && UISystem.Instance!.IsInputEnabled, 600, "the season's board at rest");
             player.Wait(30);
             Shot("overall");
             player.Tap("SeasonRankLayer/main/btn_close");

@@ -43,9 +43,14 @@ public sealed class SeasonRankLayer : UINode
     public bool ShowsDaily => _isShowDailyRanking;
     public bool HoldsInput => _locked;
 
+    /// <summary>No move waits or runs: the boards take taps.</summary>
+    public bool AtRest => !_movesWaiting && !_locked && _started;
+    private bool _started;
+
     protected override void Start()
     {
         _isShowDailyRanking = true;
+        _started = true;
         _campaign = SeasonScreens.Season;
         dailyRankGroups?.SetActive(false);
         overallRankGroups?.SetActive(false);
