@@ -27,50 +27,12 @@ public sealed partial class RankArcherCompetition
             return;
         }
         rankDataList ??= new();
-        if (!table.Updated && rankDataList.Count > 0)
-        {
-            if (PlayerRow is { } mine) TakeAccount(mine);
-            return;
-        }
-        if (nameList == null || nameList.Count == 0)
+        if ((table.Updated || rankDataList.Count == 0) && (nameList == null || nameList.Count == 0))
         {
             nameList = new();
             GetAiNames();
         }
-        for (int i = 0; i < table.RankList.Count; i++)
-        {
-            var source = table.RankList[i];
-            var row = rankDataList.FirstOrDefault(r => r.id == source.Id);
-            if (row == null && rankDataList.Count < i + 1)
-            {
-                row = new RankData
-                {
-                    id = source.Id, name = source.IsPlayer ? "" : NameAt(source.Name), avatarId = source.Icon, frameId = source.IconBorder,
-                    isLeadingRole = source.IsPlayer, ranking = source.Rank, nextRanking = source.Rank, score = source.Score,
-                };
-                rankDataList.Add(row);
-            }
-            if (row == null) continue;
-            if (row.isLeadingRole) row.nextRanking = source.Rank;
-            else row.ranking = row.nextRanking = source.Rank;
-            row.score = source.Score;
-            if (row.isLeadingRole)
-            {
-                TakeAccount(row);
-                _playerData = row;
-            }
-        }
-        RankingChefsTournament.ShiftPassedRows(rankDataList, _playerData);
-    }
-
-    private string NameAt(int index) => index >= 0 && index < nameList.Count ? nameList[index] : "";
-
-    private static void TakeAccount(RankData row)
-    {
-        if (DataSystem.Instance?.AccountInfo is not AccountInfo account) return;
-        row.name = account.UserName;
-        row.avatarId = account.SelectedProfilePhoto - 1;
-        row.frameId = account.SelectedProfilePhotoBg - 1;
+        _playerData = RankRows.Fill(rankDataList, table, nameList ?? []) ?? _playerData;
     }
 
     /// <summary>The player's row has shown its move: it stands at its new rank from now on.</summary>
