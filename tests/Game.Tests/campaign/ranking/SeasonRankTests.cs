@@ -233,7 +233,7 @@ public class SeasonRankTests
         Assert.Equal(2, Paid("AddGem"));
         Assert.Equal(900, Paid("AddInfPowerTime"));
         Assert.True(CampaignSeasonRank.StageGiftPaid(2));
-        // the mark of stage 1 was never paid here: the stage passed over is owed no more once a later one is completed
+        // the mark is in the enciphered store only: deleting a plain key of its name pays nothing again
         Assert.False(PlayerPrefs.HasKey(CampaignSeasonRank.StageGiftKey(2)));
         PlayerPrefs.DeleteKey(CampaignSeasonRank.StageGiftKey(2));
         Journal.Entries.Clear();
@@ -462,8 +462,18 @@ public class SeasonRankTests
         Assert.Equal((-1, "", false), (advert.IapId, advert.BillingPrefabPath, season.giftAlive));
     }
 
+    // The full price beside a pack's price when the shop has no sale price: read with the invariant culture, kept as the asset's text when it does not read.
+    [Theory]
+    [InlineData("$4.99", 0.5f, "$10")]
+    [InlineData("$9.99", 0.6f, "$25")]
+    [InlineData("4,99 €", 0.5f, null)]
+    [InlineData("R$ 4,99", 0.5f, null)]
+    [InlineData("US$", 0.6f, null)]
+    public void TheFullPriceReadsOnlyAPriceWrittenTheInvariantWay(string price, float discount, string? full) =>
+        Assert.Equal(full, BBQIapPopup.FullPrice(price, discount));
+
     [Fact]
-    public void BeforeTheFirstWinTheBoardsAreTheStartTip()
+    public void BeforeTheFirstWinTheRankLevelsReadAsNone()
     {
         using var scene = new Scene();
         scene.Season.CheckCampaign();
