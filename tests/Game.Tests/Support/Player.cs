@@ -88,6 +88,8 @@ public sealed class Player : IDisposable
         change(data);
         data.SaveData();
         game.Step();
+        // the ranking engine's store closes with the game, so the save can be copied whole
+        if (GameRoot.Ranking is global::Game.platform.packages.ranking.VuVovIder engine) engine.Dispose();
         return folder;
     }
 

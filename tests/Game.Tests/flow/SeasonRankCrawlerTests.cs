@@ -29,8 +29,6 @@ public class SeasonRankCrawlerTests(ITestOutputHelper output)
         // the save is made a few seconds into the day the test starts at again: no clock that went back
         season.lastTimeStamp = 0;
         season.SaveData();
-        // the engine's store is closed, so the crawl can copy the save
-        (Game.framework.GameRoot.Ranking as IDisposable)?.Dispose();
     }, Day);
 
     private static readonly Crawler.KnownGap[] Gaps =

@@ -353,7 +353,7 @@ public sealed partial class CampaignSeasonRank : CampaignBase, IEncipheredRecord
                 clickActivityIconPopupTimes = 0;
                 freeRestartGameNumber = 0;
             }
-            if (date.Ticks < lastTimeStamp) ResetDialyRankData();
+            if (date.Ticks < lastTimeStamp && state != State_Closed) ResetDialyRankData();
             lastTimeStamp = date.Ticks;
             if (alive)
             {
@@ -361,8 +361,9 @@ public sealed partial class CampaignSeasonRank : CampaignBase, IEncipheredRecord
                 StartOverallRank();
                 CheckOverallScore();
             }
-            if (IsEnded(Engine.State(RankDailyId, ServerNow, 0))) state = State_Settle;
-            if (IsEnded(Engine.State(RankOverallId, ServerNow, OverallRankDutation))) overallState = State_Settle;
+            // a player who never took part never opens the engine's file
+            if (state != State_Closed && IsEnded(Engine.State(RankDailyId, ServerNow, 0))) state = State_Settle;
+            if (overallState != State_Closed && IsEnded(Engine.State(RankOverallId, ServerNow, OverallRankDutation))) overallState = State_Settle;
             if (!alive && state == State_Settle && overallState == State_Settle) ExposeSeasonRankLayer();
             SaveData();
         }
@@ -431,11 +432,15 @@ public sealed partial class CampaignSeasonRank : CampaignBase, IEncipheredRecord
         moreLevelPool.Clear();
         TotalMoreLevelsPool.Clear();
         lastTimeStamp = 0;
-        state = overallState = State_Closed;
         nameList.Clear();
         bPopRankHelp = false;
-        Engine.CloseRank(RankDailyId);
-        Engine.CloseRank(RankOverallId);
+        // a player who never took part never opens the engine's file
+        if (state != State_Closed || overallState != State_Closed)
+        {
+            Engine.CloseRank(RankDailyId);
+            Engine.CloseRank(RankOverallId);
+        }
+        state = overallState = State_Closed;
         OverallRankTotalScore = 0;
         if (DataSystem.Instance?.GuideData is GuideData guides && SeasonKitchenGuide.TryGetValue(KitchenOf(season), out var names))
             foreach (var guide in names) guides.DeleteGuide(guide);
