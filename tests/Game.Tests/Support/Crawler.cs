@@ -76,6 +76,23 @@ public sealed class Crawler
     /// <summary>Starts the game with --test-mode, which registers the campaigns kept out of a plain start.</summary>
     public bool TestMode { get; init; }
 
+    /// <summary>
+    /// When set, only the start screen and the screens whose signature holds one of these names (a dated
+    /// event's own screens and procedure) have their buttons pressed; every other screen is still opened
+    /// from them and left again, and the plain crawls press through those.
+    /// </summary>
+    public IReadOnlyList<string>? Focus { get; init; }
+
+    private bool InFocus(State state) =>
+        Focus == null || state.Path.Count == 0 || OnTheWayToTheMap(state.Signature)
+        || Focus.Any(name => state.Signature.Contains(name, StringComparison.Ordinal));
+
+    // The map with nothing open over its bars, where a dated event's icons are, and what is left of the
+    // popups chained at the start while they are closed one by one on the way there.
+    private bool OnTheWayToTheMap(string signature) =>
+        Procedure(signature).StartsWith("ChooseRestaurant", StringComparison.Ordinal)
+        && Dialogs(signature).All(d => d is "MainMenu" or "PlayerInfoNav" || Dialogs(m_root).Contains(d));
+
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
     public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
     {
@@ -114,6 +131,11 @@ public sealed class Crawler
 
     private void Visit(State state)
     {
+        if (!InFocus(state))
+        {
+            m_report.AppendLine($"screen [{state.Signature}]{(state.Via != null ? " via " + state.Via : "")}: outside the focus");
+            return;
+        }
         if (!GoTo(state)) return;
         if (state.Buttons == null) OnScreen?.Invoke(state.Signature);
         state.Buttons ??= Buttons();
@@ -143,7 +165,7 @@ public sealed class Crawler
     public const string PlayToAWin = "(the level played to a win)";
 
     private bool Available(string step) =>
-        step is WaitForTheEnd or PlayToAWin ? Running() : Resolve(step) is { } node && m_player!.Reaches(node);
+        step is WaitForTheEnd or PlayToAWin ? Running() : Resolve(step) is { } node && m_player!.Reaches(node) && Enabled(node);
 
     private bool m_wonSinceMap;
 

@@ -181,7 +181,7 @@ public class CrawlerTests(ITestOutputHelper output)
         string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = testMode };
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = testMode, Focus = [popup] };
             crawler.Run();
             string report = $"crawl from the first-map-done save with the {name} on sale\n" + crawler.Report;
             output.WriteLine(report);
@@ -217,7 +217,7 @@ public class CrawlerTests(ITestOutputHelper output)
         }, date.AddHours(-2));
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true };
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true, Focus = [popup] };
             crawler.Run();
             string report = $"crawl from the first-map-done save in a test-mode start with the {name} on sale\n" + crawler.Report;
             output.WriteLine(report);
@@ -348,7 +348,8 @@ public class CrawlerTests(ITestOutputHelper output)
         string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true };
+            // the map's own screens are crawled from the plain saves; here the festival's are
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true, Focus = [.. reached.Split(' '), "CampaignProcedure"] };
             crawler.Run();
             string report = $"crawl from the first-map-done save in the {festival} window\n" + crawler.Report;
             output.WriteLine(report);
