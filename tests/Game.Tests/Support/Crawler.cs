@@ -30,6 +30,8 @@ public sealed class Crawler
         public required List<string> Path;          // presses from the start
         public List<string>? Buttons;
         public string? Via;
+        public State? From;                         // the screen whose press opened it
+        public bool? InFocus;
     }
 
     private const int SettleFrames = 90;
@@ -83,15 +85,12 @@ public sealed class Crawler
     /// </summary>
     public IReadOnlyList<string>? Focus { get; init; }
 
-    private bool InFocus(State state) =>
-        Focus == null || state.Path.Count == 0 || OnTheWayToTheMap(state.Signature)
-        || Focus.Any(name => state.Signature.Contains(name, StringComparison.Ordinal));
-
-    // The map with nothing open over its bars, where a dated event's icons are, and what is left of the
-    // popups chained at the start while they are closed one by one on the way there.
-    private bool OnTheWayToTheMap(string signature) =>
-        Procedure(signature).StartsWith("ChooseRestaurant", StringComparison.Ordinal)
-        && Dialogs(signature).All(d => d is "MainMenu" or "PlayerInfoNav" || Dialogs(m_root).Contains(d));
+    // The start, the focus's screens, and what a press left on the way back from a screen in the focus
+    // without opening anything over it (the popups chained at the start closed one by one, the map).
+    private bool InFocus(State state) => state.InFocus ??=
+        Focus == null || state.From == null
+        || Focus.Any(name => state.Signature.Contains(name, StringComparison.Ordinal))
+        || (InFocus(state.From) && Procedure(state.From.Signature) == Procedure(state.Signature) && !Opened(state.From.Signature, state.Signature));
 
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
     public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
@@ -253,7 +252,7 @@ public sealed class Crawler
         bool isNew = !m_states.ContainsKey(after);
         if (isNew && m_states.Count < MaxStates)
         {
-            var next = new State { Signature = after, Path = path, Via = Short(button) };
+            var next = new State { Signature = after, Path = path, Via = Short(button), From = state };
             m_states[after] = next;
             m_queue.Enqueue(next);
         }
