@@ -36,11 +36,11 @@ MEMBERS = [
          select_file="HotelSelect"),
     dict(name="AniversaryParty", folder="AniversaryParty/Prefabs", resource="AniversaryParty/resource", id=10027, title=44500, desc=44502,
          gift_title=44505, ribbon="grape", backdrop="grape/80", accent="butter", kitchen_help=None, icon_class="AniversaryPartyMenu"),
-    # its gift popup holds its buy buttons and texts under "mian", and runs in unscaled time: the shop's
-    # panel opens it over a paused level
+    # its gift popup holds its buy buttons and texts under "mian", stands over the shop and runs in
+    # unscaled time: the shop's panel opens it, also over a paused level
     dict(name="Easter", folder="Easter/Prefabs", resource="Easter/Resource", id=10015, title=151397, desc=44503,
          gift_title=151400, ribbon="sky", backdrop="sky/70", accent="butter", kitchen_help=None, popup_own_title=True,
-         own_text_nodes=True, gift_root="mian", bag_node="txt_bag", unscaled_gift=True),
+         own_text_nodes=True, gift_root="mian", bag_node="txt_bag", unscaled_gift=True, gift_sorting=430),
     dict(name="FlowerShop", folder="FlowerShop/Prefabs", resource="FlowerShop/Resource", id=2006, title=44501, desc=44504,
          gift_title=44506, ribbon="coral", backdrop="leaf/70", accent="paper", kitchen_help=None, badge="icon",
          icon_class="FlowerShopMenu", gift_icon_file="FlowerShopIAPIcon"),
@@ -448,6 +448,9 @@ def gift_variant(m, text):
     if m.get("gift_root"): text = text.replace("main/", m["gift_root"] + "/").replace("  - name: main\n", f"  - name: {m['gift_root']}\n")
     if m.get("unscaled_gift"):
         text = text.replace("controller: Assets/Engine/Animations/Popup.controller}", "controller: Assets/Engine/Animations/Popup.controller, updateMode: UnscaledTime}")
+    if m.get("gift_sorting"):
+        text = text.replace("  # over the customer page, where the special customer 503 asks for it\n  - Canvas: {sortingOrder: 410,",
+                            f"  # over the shop, whose panel opens it\n  - Canvas: {{sortingOrder: {m['gift_sorting']},")
     return text
 
 
