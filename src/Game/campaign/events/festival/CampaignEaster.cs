@@ -127,10 +127,37 @@ public sealed class EasterIapShop : Component
 
     protected override void Start()
     {
+        if (GameObject.Transform.Parent is RectTransform { Rect.Height: < TallHeight }) FitTheWideSlot();
         btnBuy?.OnClick.AddListener(Buy);
         var texts = GameRoot.Multilingual;
         if (txtTitle != null) txtTitle.Value = texts?.GetText(TitleText) ?? "";
         if (txtBuy != null) txtBuy.Value = texts?.GetText(BuyText) ?? "";
+    }
+
+    // The panel stands as tall as the list's packs; the shop's first page gives it a wide, low slot, where
+    // it lays its picture beside its title and button.
+    private const float TallHeight = 300;
+
+    private void FitTheWideSlot()
+    {
+        var root = GameObject.RectTransform;
+        root.AnchorMin = Vector2.Zero;
+        root.AnchorMax = Vector2.One;
+        root.SizeDelta = Vector2.Zero;
+        root.AnchoredPosition = Vector2.Zero;
+        Place("picture", new(0, 0.5f), new(12, 0), new(130, 130));
+        Place("gift", new(0, 0.5f), new(86, -40), new(56, 56));
+        Place("ribbon", new(1, 1), new(-8, -10), new(156, 50));
+        Place("txtTitle", new(1, 1), new(-12, -12), new(148, 46));
+        Place("btnBuy", new(1, 0), new(-12, 16), new(148, 58));
+    }
+
+    private void Place(string child, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        if (GameObject.FindChild(child)?.RectTransform is not { } rect) return;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
     }
 
     private static void Buy()
