@@ -76,6 +76,15 @@ public sealed class Crawler
     /// <summary>Starts the game with --test-mode, which registers the campaigns kept out of a plain start.</summary>
     public bool TestMode { get; init; }
 
+    /// <summary>
+    /// A crawl of one feature: on a screen whose state names none of these words, only the buttons whose
+    /// path names one of them, and the buttons that close, are pressed. None crawls everything.
+    /// </summary>
+    public string[]? Focus { get; init; }
+
+    private bool InFocus(string signature, string button) =>
+        Focus == null || IsCloser(button) || Focus.Any(f => signature.Contains(f, StringComparison.Ordinal) || button.Contains(f, StringComparison.Ordinal));
+
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
     public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
     {
@@ -118,7 +127,7 @@ public sealed class Crawler
         if (state.Buttons == null) OnScreen?.Invoke(state.Signature);
         state.Buttons ??= Buttons();
         m_report.AppendLine($"screen [{state.Signature}]{(state.Via != null ? " via " + state.Via : "")}");
-        foreach (var button in state.Buttons)
+        foreach (var button in state.Buttons.Where(b => InFocus(state.Signature, b)))
         {
             if (m_presses >= MaxPresses) return;
             if (Signature() != state.Signature && !GoTo(state)) return;

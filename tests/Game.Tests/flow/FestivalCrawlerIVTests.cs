@@ -10,18 +10,19 @@ namespace Game.Tests.flow;
 public class FestivalCrawlerIVTests(ITestOutputHelper output)
 {
     // the event icon and popup, the level wheel and its first level's detail, the gift icon and gift
-    // popup; for Easter also its help and its panel among the shop's packs
+    // popup; for Easter also its help and its gift popup over the shop, from its panel there
     [Theory]
-    [InlineData("anniversary", "AniversaryPartyPopup AniversaryPartySelect AniversaryPartyIAPPopup1")]
-    [InlineData("easter", "EasterPopup EasterSelect EasterIAPPopup1 ActivityHelp ShopLayer")]
-    [InlineData("flower-shop", "FlowerShopPopup FlowerShopSelect FlowerShopIAPPopup1")]
-    public void InTheFestivalsWindowItsScreensAreReachedAndWork(string festival, string reached)
+    [InlineData("anniversary", "AniversaryParty", "AniversaryPartyPopup AniversaryPartySelect AniversaryPartyIAPPopup1 CampaignLevelDetial")]
+    [InlineData("easter", "Easter shop_btn", "EasterPopup EasterSelect EasterIAPPopup1 ActivityHelp CampaignLevelDetial EasterIAPPopup1,MainMenu,PlayerInfoNav,ShopLayer")]
+    [InlineData("flower-shop", "FlowerShop", "FlowerShopPopup FlowerShopSelect FlowerShopIAPPopup1 CampaignLevelDetial")]
+    public void InTheFestivalsWindowItsScreensAreReachedAndWork(string festival, string focus, string reached)
     {
         var m = PartyEasterFlowerFlowTests.Named(festival);
         string folder = Player.SaveWithFirstMapDone(m.Day.AddHours(-2), change: PartyEasterFlowerFlowTests.Wake(m));
         try
         {
-            var crawler = new Crawler(folder, CrawlerTests.KnownGaps) { Date = m.Day, TestMode = true };
+            // the festival's screens and what they open; the rest of the map is crawled from the plain saves
+            var crawler = new Crawler(folder, CrawlerTests.KnownGaps) { Date = m.Day, TestMode = true, Focus = focus.Split(' ') };
             crawler.Run();
             string report = $"crawl from the first-map-done save in the {festival} window\n" + crawler.Report;
             output.WriteLine(report);
