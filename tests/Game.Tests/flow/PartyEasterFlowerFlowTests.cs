@@ -118,6 +118,19 @@ public class PartyEasterFlowerFlowTests
             Assert.Null(Player.Shown<CampaignLevelDetial>());
             Assert.True(panel.GameObject.ActiveInHierarchy);
 
+            // over a paused level game time stands still: the popup still opens and closes
+            Engine.Time.TimeScale = 0;
+            try
+            {
+                OpenTheGiftFromThePanel(player, m);
+                player.Tap($"{m.GiftPopup}/mian/btn_close");
+                player.WaitUntil(() => !player.Shown(m.GiftPopup), 300, "the gift popup closed in stopped time");
+            }
+            finally
+            {
+                Engine.Time.TimeScale = 1;
+            }
+
             OpenTheGiftFromThePanel(player, m);
             Assert.Equal(GameRoot.Shop!.GetPriceStr(campaign.IAP_ID_1), Text(player, $"{m.GiftPopup}/mian/btn_buy1/txt_price"));
             BuyInTheStore(player, $"{m.GiftPopup}/mian/btn_buy1");
