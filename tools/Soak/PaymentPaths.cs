@@ -66,6 +66,8 @@ public static class PaymentPaths
         FestivalPack("festival-summer-pack", CampaignSummer.ID),
         FestivalPack("festival-thanksgiving-pack", CampaignThanksGiving.ID),
         FestivalPack("festival-vacation-hotel-pack", CampaignVacationHotel.ID),
+        // the anniversary party and the flower shop book their packs as the template does ("festival-pack")
+        FestivalPack("festival-easter-pack", CampaignEaster.ID),
         OfferPack("fruits-day-pack", CampaignFruitsDayGift.ID, CampaignFruitsDayGift.Goods1, () => FruitsDay().IsGiftPurchased87),
         new("fruits-day-gift", _ => FruitsDay().NoticeGainedFreeAward(true), () => FruitsDay().IsFreeAwardGained, Before: () =>
         {

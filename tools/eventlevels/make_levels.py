@@ -108,6 +108,12 @@ KITCHENS = [
 # The later kitchens borrow a map restaurant's devices, dishes and the order its levels open them in.
 HEAD = dict(PatienceRate=30, RecoveryRate=5, DefaultBurntValue=8, DishPrice=6, LovePrice=12)
 KITCHENS += [
+    dict(id=2015, note="the anniversary party hall: the pizza garden's devices under balloons and pennants (dough, board, sauce, cheese, mushrooms, oven, lemonade)",
+         music="bgm_pizza", head=HEAD, **borrow(1, 3)),
+    dict(id=2007, note="the Easter garden cafe: the morning cafe's devices behind a picket fence (toast, egg, bacon, juice, coffee)",
+         music="bgm_cafe", head=HEAD, **borrow(1, 2)),
+    dict(id=2006, note="the flower shop: the bakery's devices among bouquets (toast, croissants, cupcakes, pretzels, cocoa, cake, cookies, coffee)",
+         music="bgm_cafe", head=HEAD, **borrow(2, 4)),
     dict(id=2008, note="the panda's bamboo house: the harbour fish bar's devices among bamboo (rice bowls, seaweed, lemon, the pot, the grill, tea)",
          music="bgm_cafe", head=HEAD, **borrow(2, 1)),
     dict(id=2002, note="the hot-pot house at the new year: the noodle house's devices under red lanterns (noodles, dumplings, hot pots, tea)",

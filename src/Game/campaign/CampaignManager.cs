@@ -124,6 +124,9 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     // Campaigns kept out of the registration list, tried with --test-mode (and a --date in their window).
     private void RegisterTestModeCampaigns()
     {
+        SetupCampaign<events.festival.CampaignAniversaryParty>(events.festival.CampaignAniversaryParty.DATA_KEY);
+        SetupCampaign<events.festival.CampaignEaster>(events.festival.CampaignEaster.DATA_KEY);
+        SetupCampaign<events.festival.CampaignFlowerShop>(events.festival.CampaignFlowerShop.DATA_KEY);
         SetupCampaign<events.festival.CampaignMidAutumn>(events.festival.CampaignMidAutumn.DATA_KEY);
         SetupCampaign<events.festival.CampaignMusicBar>(events.festival.CampaignMusicBar.DATA_KEY);
         SetupCampaign<events.festival.CampaignHalloween>(events.festival.CampaignHalloween.DATA_KEY);

@@ -28,9 +28,9 @@ public class FestivalFlowTests
 
     private static T Campaign<T>(int id) where T : CampaignFestival => (T)CampaignManager.Instance.GetCampaignById(id)!;
 
-    internal static Player Launch(DateTime date, out string save, bool window = false)
+    internal static Player Launch(DateTime date, out string save, Action<DataSystem>? change = null, bool window = false)
     {
-        save = Player.SaveWithFirstMapDone(date);
+        save = change == null ? Player.SaveWithFirstMapDone(date) : Player.SaveWithFirstMapDone(date, change: change);
         return Player.Launch(window: window, dataFolder: save, date: date, settings: new StartupSettings { TestMode = true });
     }
 

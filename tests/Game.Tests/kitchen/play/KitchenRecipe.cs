@@ -122,6 +122,9 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
     // whose devices they borrow.
     private static readonly Dictionary<int, (int Map, int Restaurant)> s_eventKitchens = new()
     {
+        [2015] = (1, 3),
+        [2007] = (1, 2),
+        [2006] = (2, 4),
         [2016] = (1, 2),
         [2010] = (1, 1),
         [2000] = (1, 3),

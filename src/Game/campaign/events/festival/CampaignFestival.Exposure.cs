@@ -129,11 +129,14 @@ public abstract partial class CampaignFestival
         if (before == 0 && (_isPackAlive1 || _isPackAlive2) && EntryGate) PopupIAPPack();
     }
 
-    public void PopupIAPPack()
+    public void PopupIAPPack() => PopupIAPPack(Settings.GiftPopupPriority);
+
+    /// <summary>The gift popup of the player's price level at a priority: 0 opens it at once over the screen shown.</summary>
+    public void PopupIAPPack(int priority)
     {
-        if (Settings.Options.PopupsWaitForLessonsAndSale && !giftAlive) return;
+        if ((Settings.Options.PopupsWaitForLessonsAndSale || Settings.Options.GiftPopupOnlyOnSale) && !giftAlive) return;
         string asset = PriceLevel == PriceType.KLow ? Settings.GiftPopupLow : Settings.GiftPopupHigh;
-        Open(new UIHandle(asset, Settings.GiftPopupPriority));
+        Open(new UIHandle(asset, priority));
     }
 
     public override void Expose()

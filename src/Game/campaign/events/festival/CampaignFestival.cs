@@ -80,6 +80,12 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
 
     public override void Setup()
     {
+        SetupWindow();
+        if (Settings.Options.SetupSaves) SaveData();
+    }
+
+    private void SetupWindow()
+    {
         if (season < Settings.Season)
         {
             season = Settings.Season;
@@ -182,7 +188,8 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         stage = currentLevel = 1;
         if (Settings.Options.ResetGuides.Length > 0 && DataSystem.Instance?.GuideData is Game.data.GuideData guides)
             foreach (var guide in Settings.Options.ResetGuides) guides.DeleteGuide(guide);
-        CryptoPrefs.Save();
+        if (Settings.Options.ResetWritesRecord) SaveData();
+        else CryptoPrefs.Save();
     }
 
     /// <summary>The gems of the milestones not yet paid; an award of negative gems adds none.</summary>
@@ -210,10 +217,12 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
             if (Now >= END_TIME) CloseIAPPackIcon();
             return;
         }
+        if (_campaignIconId < 0 && Settings.Options.FinishWarnsOnClosedIcon) GameLog.Warning(Settings.IconRemovedWarning);
         CloseActivityIcon();
         if (!giftAlive) DropIconHandlers();
         if (Now >= END_TIME)
         {
+            if (Settings.Options.FinishEndsGiftSale) giftAlive = false;
             if (!Settings.Options.FinishDropsHandlersOnlyOffSale) DropIconHandlers();
             CloseIAPPackIcon();
         }
