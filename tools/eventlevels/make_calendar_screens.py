@@ -88,7 +88,7 @@ def day(d):
 
 
 def popup():
-    days = "".join(day(d) for d in range(1, 8))
+    days = "".join("".join("    " + line + "\n" for line in day(d).splitlines()) for d in range(1, 8))
     return f"""# The countdown calendar's popup (written by tools/eventlevels/make_calendar_screens.py): the seven
 # dated days with their gems, the pack's price before the purchase; after it, today's gems are taken
 # as it opens and each missed day shows its video button.
