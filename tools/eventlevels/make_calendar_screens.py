@@ -78,10 +78,11 @@ def day(d):
                       - Button
                     children:
                       - name: video
-                        rect: {{anchor: left, pivot: [0, 0.5], position: [8, 0], size: [34, 26]}}
+                        rect: {{anchor: left, pivot: [0, 0.5], position: [6, 0], size: [30, 24]}}
                         components: [Image: {{sprite: {VIDEO}, preserveAspect: true, raycastTarget: false}}]
+                      # one line: a long word shrinks rather than breaks
                       - name: txt_sign
-                        rect: {{anchor: stretch, offsetMin: [44, 0], offsetMax: [-6, 0]}}
+                        rect: {{anchor: stretch, offsetMin: [38, 11], offsetMax: [-4, -11]}}
                         components:
                           - {text(22, "paper", 11)}
 """

@@ -232,6 +232,8 @@ public sealed class CountDownCalendarPopup : UINode
     {
         if (_closing || _campaign?.IsPurchased != true) return;
         EventSystem.Unsubscribe(EventsConst.EVENT_CLOSE_CLAIM, CloseClaimReward);
+        // bought from the reminder, the purchase reached only the calendar: the end moves to the calendar's
+        _countdown.Start(_campaign.CountsTo - OfferUnlock.Now, txtCountdown, TimerEnd, writeWhenOver: false);
         Refresh();
     }
 
