@@ -88,6 +88,33 @@ def day(d):
 """
 
 
+def panel(size, ribbon, title, close, title_size):
+    """The popup's panel with its ribbon, title and close button; the screen's own nodes follow."""
+    return f"""  - name: mask
+    rect: {{anchor: stretch}}
+    components:
+      - Image: {{color: black/50}}
+  - name: main
+    rect: {{size: {size}}}
+    components:
+      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
+    children:
+      - name: ribbon
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: {ribbon}}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: tomato, raycastTarget: false}}
+      - name: title
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: {title}}}
+        components:
+          - {text(title_size, "paper", 16)}
+      - name: close_btn
+        rect: {{anchor: top-right, position: {close}, size: [64, 64]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
+          - Button
+"""
+
+
 def popup():
     days = "".join("".join("    " + line + "\n" for line in day(d).splitlines()) for d in range(1, 8))
     return f"""# The countdown calendar's popup (written by tools/eventlevels/make_calendar_screens.py): the seven
@@ -106,32 +133,10 @@ components:
         - {{content: main/title, number: {TITLE}}}
         - {{content: main/bg1/reset_btn/txt, number: {RESET}}}
 children:
-  - name: mask
-    rect: {{anchor: stretch}}
-    components:
-      - Image: {{color: black/50}}
-  - name: main
-    rect: {{size: [1060, 600]}}
-    components:
-      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
-    children:
-      - name: ribbon
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [560, 76]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: tomato, raycastTarget: false}}
-      - name: picture
+{panel("[1060, 600]", "[560, 76]", "[460, 64]", "[-52, -52]", 36)}      - name: picture
         rect: {{anchor: top, pivot: [0.5, 0.5], position: [-300, -8], size: [96, 96]}}
         components:
           - Image: {{sprite: {ICON}, preserveAspect: true, raycastTarget: false}}
-      - name: title
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [460, 64]}}
-        components:
-          - {text(36, "paper", 18)}
-      - name: close_btn
-        rect: {{anchor: top-right, position: [-52, -52], size: [64, 64]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
-          - Button
       - name: bg1
         rect: {{anchor: stretch}}
         children:
@@ -227,29 +232,7 @@ components:
         - {{content: main/title, number: {TIP_TITLE}}}
         - {{content: main/txt_body, number: {TIP_BODY}}}
 children:
-  - name: mask
-    rect: {{anchor: stretch}}
-    components:
-      - Image: {{color: black/50}}
-  - name: main
-    rect: {{size: [620, 400]}}
-    components:
-      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
-    children:
-      - name: ribbon
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [420, 72]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: tomato, raycastTarget: false}}
-      - name: title
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [360, 60]}}
-        components:
-          - {text(34, "paper", 16)}
-      - name: close_btn
-        rect: {{anchor: top-right, position: [-48, -48], size: [60, 60]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
-          - Button
-      - name: picture
+{panel("[620, 400]", "[420, 72]", "[360, 60]", "[-48, -48]", 34)}      - name: picture
         rect: {{anchor: center, position: [-200, 20], size: [140, 140]}}
         components:
           - Image: {{sprite: {ICON}, preserveAspect: true, raycastTarget: false}}

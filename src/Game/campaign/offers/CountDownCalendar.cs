@@ -234,13 +234,7 @@ public sealed class CountDownCalendar : CampaignOffer, ISevenDayOffer
         EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
     }
 
-    public void CloseIAPIcon(GameEventArgs? args)
-    {
-        if (_iconId < 0) return;
-        UISystem.Instance?.CloseUI(_iconId);
-        CloseMenuAction?.Invoke();
-        _iconId = -1;
-    }
+    public void CloseIAPIcon(GameEventArgs? args) => CloseIconWith(CloseMenuAction);
 
     public override void CampaignFinished()
     {
