@@ -16,7 +16,7 @@ public class CountDownCalendarCrawlerTests(ITestOutputHelper output)
     public void OnTheSalesLastDayTheCalendarIsReachedAndWorks()
     {
         var date = CountDownCalendarFlowTests.LastSaleDay;
-        string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
+        string folder = CountDownCalendarFlowTests.Save(date);
         try
         {
             // the rest of the map is crawled from the other starts: the presses go to the calendar's screens first

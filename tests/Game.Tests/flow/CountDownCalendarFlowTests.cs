@@ -1,4 +1,6 @@
+using System.Reflection;
 using Game.campaign;
+using Game.campaign.events.festival;
 using Game.campaign.offers;
 using Game.data;
 using Game.framework;
@@ -25,10 +27,30 @@ public class CountDownCalendarFlowTests
 
     public static StartupSettings TestMode => new() { TestMode = true };
 
+    /// <summary>
+    /// A save with the first map done on the day before <paramref name="date"/>. A test-mode start also
+    /// registers the festivals, whose windows may meet the calendar's: the save finishes every one of
+    /// them, so that only the calendar greets the map.
+    /// </summary>
+    public static string Save(DateTime date) => Player.MakeSave(data =>
+    {
+        ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+        Player.WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
+        var setup = typeof(CampaignManager).GetMethod(nameof(CampaignManager.SetupCampaign))!;
+        foreach (var type in typeof(CampaignFestival).Assembly.GetTypes().Where(t => !t.IsAbstract && t.IsSubclassOf(typeof(CampaignFestival))))
+        {
+            if (type.GetField("DATA_KEY", BindingFlags.Public | BindingFlags.Static)?.GetValue(null) is not string key) continue;
+            if (setup.MakeGenericMethod(type).Invoke(CampaignManager.Instance, [key]) is not CampaignFestival festival) continue;
+            festival.isFinished = true;
+            festival._isPackAlive1 = festival._isPackAlive2 = false;
+            festival.SaveData();
+        }
+    }, date.AddHours(-2));
+
     [Fact]
     public void BoughtOnTheTwentyFifthDayThreeIsTakenOnOpenAndDayOneAfterAVideo()
     {
-        string save = Player.SaveWithFirstMapDone(TwentyFifth.AddHours(-2));
+        string save = Save(TwentyFifth);
         var sdk = PlatformSdk.Instance;
         PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
         try
@@ -96,7 +118,7 @@ public class CountDownCalendarFlowTests
     [Fact]
     public void OnTheSalesLastDayTheCloseRemindsOnce()
     {
-        string save = Player.SaveWithFirstMapDone(LastSaleDay.AddHours(-2));
+        string save = Save(LastSaleDay);
         try
         {
             using var player = Player.Launch(dataFolder: save, date: LastSaleDay, settings: TestMode);

@@ -16,7 +16,7 @@ public class CountDownCalendarWindowTests
     [InlineData(Multilingual.LanguageType.KJapanese)]
     public void TheCalendarScreensInTheWindow(Multilingual.LanguageType language)
     {
-        string save = Player.SaveWithFirstMapDone(LastSaleDay.AddHours(-2));
+        string save = Save(LastSaleDay);
         var sdk = PlatformSdk.Instance;
         PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
         try
