@@ -9,7 +9,7 @@ using Game.Tests.Support;
 
 namespace Game.Tests.flow;
 
-/// <summary>The countdown calendar as a player meets it in a test-mode start: bought in the store on 25 January, day 3 taken on open, a missed day after a video.</summary>
+/// <summary>The countdown calendar as a player meets it in a test-mode start: bought in the store on 25 January, day 3 taken on open, a missed day after a video, day 4 on the next day's first visit.</summary>
 public class CountDownCalendarFlowTests
 {
     public static readonly DateTime TwentyFifth = TestClock.LocalNoon(2025, 1, 25);
@@ -53,6 +53,7 @@ public class CountDownCalendarFlowTests
         string save = Save(TwentyFifth);
         var sdk = PlatformSdk.Instance;
         PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
+        int held = 0;
         try
         {
             using (var player = Player.Launch(dataFolder: save, keepData: true, date: TwentyFifth))
@@ -101,6 +102,22 @@ public class CountDownCalendarFlowTests
                 player.Wait(30);
                 Assert.Null(Player.Shown<ClaimRewards>());
                 Assert.Equal(gems + 270, Gems);
+                player.Tap($"{Popup}/close_btn");
+                player.WaitUntil(() => !player.Shown(Popup), 120, "the popup closed");
+                player.AssertNoErrors();
+                held = Gems;
+            }
+            // the next day's first visit opens the popup by itself, which takes day 4
+            using (var player = Player.Launch(dataFolder: save, keepData: true, date: TwentyFifth.AddDays(1), settings: TestMode))
+            {
+                OfferFlow.ReachTheMap(player);
+                player.WaitUntil(() => Gems == held + 150, 600, "day 4 taken on open");
+                if (Player.Shown<ClaimRewards>() != null) OfferFlow.TapThroughRewards(player);
+                Assert.Equal([3, 1, 4], Calendar.GetSignedDays());
+                player.Wait(30);
+                Assert.True(player.Shown($"{Item(4)}/mask"));
+                Assert.True(player.Shown($"{Item(2)}/btn2"));
+                Assert.False(player.Shown($"{Item(5)}/btn5"));
                 player.Tap($"{Popup}/close_btn");
                 player.WaitUntil(() => !player.Shown(Popup), 120, "the popup closed");
                 player.AssertNoErrors();
