@@ -115,6 +115,22 @@ def panel(size, ribbon, title, close, title_size):
 """
 
 
+def buy(indent):
+    """The buy button at the bottom of a panel, its price written in by the screen."""
+    lines = f"""- name: btn_buy
+  rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 32], size: [240, 66]}}
+  components:
+    - Image: {{sprite: Assets/Engine/Sprites/Button.png, type: Sliced}}
+    - Button
+  children:
+    - name: txt_price
+      rect: {{anchor: stretch}}
+      components:
+        - {text(28, "paper", 14, value="$0.99")}
+"""
+    return "".join(" " * indent + line + "\n" for line in lines.splitlines())
+
+
 def popup():
     days = "".join("".join("    " + line + "\n" for line in day(d).splitlines()) for d in range(1, 8))
     return f"""# The countdown calendar's popup (written by tools/eventlevels/make_calendar_screens.py): the seven
@@ -165,17 +181,7 @@ children:
               - name: strike
                 rect: {{anchor: center, size: [90, 3], rotation: -6}}
                 components: [Image: {{color: tomato, raycastTarget: false}}]
-          - name: btn_buy
-            rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 32], size: [240, 66]}}
-            components:
-              - Image: {{sprite: Assets/Engine/Sprites/Button.png, type: Sliced}}
-              - Button
-            children:
-              - name: txt_price
-                rect: {{anchor: stretch}}
-                components:
-                  - {text(28, "paper", 14, value="$0.99")}
-          # the developer's reset, shown only in test mode with GMMode set
+{buy(10)}          # the developer's reset, shown only in test mode with GMMode set
           - name: reset_btn
             active: false
             rect: {{anchor: bottom-right, pivot: [1, 0], position: [-24, 24], size: [120, 44]}}
@@ -240,17 +246,7 @@ children:
         rect: {{anchor: center, pivot: [0, 0.5], position: [-110, 20], size: [360, 150]}}
         components:
           - {text(26, "cocoa", 14, style=None)}
-      - name: btn_buy
-        rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 32], size: [240, 66]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Button.png, type: Sliced}}
-          - Button
-        children:
-          - name: txt_price
-            rect: {{anchor: stretch}}
-            components:
-              - {text(28, "paper", 14, value="$0.99")}
-"""
+{buy(6)}"""
 
 
 def write(name, content):
