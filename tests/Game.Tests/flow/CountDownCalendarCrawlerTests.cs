@@ -19,14 +19,15 @@ public class CountDownCalendarCrawlerTests(ITestOutputHelper output)
         string folder = CountDownCalendarFlowTests.Save(date);
         try
         {
-            // the rest of the map is crawled from the other starts: the presses go to the calendar's screens first
-            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true, MaxPresses = 40 };
+            // the map's own screens are crawled from the plain saves; here the calendar's are
+            string[] screens = ["CountDownCalendarPopup", "TipBuyHint"];
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true, Focus = screens };
             crawler.Run();
             string report = "crawl from the first-map-done save in a test-mode start on the countdown calendar's last sale day\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-calendar.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var screen in new[] { "CountDownCalendarPopup", "TipBuyHint" })
+            foreach (var screen in screens)
                 Assert.Contains(crawler.Screens, s => s.Split(":").Last().Split(",").Contains(screen));
         }
         finally
