@@ -88,6 +88,10 @@ public static class PaymentPaths
         OfferPack("festival-new-year-pack", NewYearIAPGiftPack.ID, NewYearIAPGiftPack.Goods, () => SevenDay(NewYearIAPGiftPack.ID).IsPurchased),
         new("festival-new-year-day", _ => SevenDay(NewYearIAPGiftPack.ID).SetSign(1), () => SevenDay(NewYearIAPGiftPack.ID).IsSigned(1),
             Before: () => SevenDay(NewYearIAPGiftPack.ID).PurChasedPack(NewYearIAPGiftPack.Goods)),
+        // and the countdown calendar, which shares goods 89 with the dragon pack: bought once the shop
+        // paid its own order and it marked itself, then a day's gems paid with the day's mark
+        OfferPack("festival-calendar-pack", CountDownCalendar.ID, CountDownCalendar.Goods, () => Calendar().IsPurchased),
+        new("festival-calendar-day", _ => Calendar().ClaimDay(Calendar().Today), () => Calendar().IsSigned(3), Before: BuyTheCalendar),
         // so are the one-price gift, the Wednesday special offer and the spring sale, which the shop pays
         OfferPack("festival-one-price-pack", CampaignOneYuanGift.ID, CampaignOneYuanGift.Goods, () => OnePrice().nextActieTimes > 0),
         OfferPack("festival-wednesday-special-pack", CampaignSpecialOfferGift.ID, CampaignSpecialOfferGift.IapId, () => WednesdaySpecial().IsPurchased),
@@ -223,6 +227,17 @@ public static class PaymentPaths
         pack.PurChasedPack(goods);
         pack.PurChasedTime -= days * GameConst.OneDaySecond;
         pack.SaveData();
+    }
+
+    private static CountDownCalendar Calendar() => (CountDownCalendar)CampaignManager.Instance.GetCampaignById(CountDownCalendar.ID)!;
+
+    // The calendar's own order delivered on 25 January, its third day; the start's clock is the
+    // festival paths' and moves there, as the season's paths move theirs.
+    private static void BuyTheCalendar()
+    {
+        SDKHandle.NetworkTime = new DateTime(2025, 1, 25, 12, 0, 0);
+        using (CryptoPrefs.HoldWrites())
+            Calendar().OnPurchaseSuccess(PurchaseEvent.Create(CountDownCalendar.Goods, GameConst.ShopGiftAward.Get(CountDownCalendar.Goods), CountDownCalendar.ID));
     }
 
     private static MarketingStrategy Strategy() => (MarketingStrategy)CampaignManager.Instance.GetCampaignById(MarketingStrategy.ID)!;

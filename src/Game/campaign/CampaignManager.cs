@@ -141,6 +141,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.CampaignSpecialOfferGift>(offers.CampaignSpecialOfferGift.DATA_KEY);
         SetupCampaign<offers.CampaignSpringSale>(offers.CampaignSpringSale.DATA_KEY);
         SetupCampaign<events.boxes.CampaignDecorate>(events.boxes.CampaignDecorate.DATA_KEY);
+        SetupCampaign<offers.CountDownCalendar>(offers.CountDownCalendar.DATA_KEY);
     }
 
     /// <summary>
