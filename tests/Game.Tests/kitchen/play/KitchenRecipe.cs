@@ -122,6 +122,8 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
     // whose devices they borrow.
     private static readonly Dictionary<int, (int Map, int Restaurant)> s_eventKitchens = new()
     {
+        // the dragon-boat riverside plays on the noodle house's devices
+        [2101] = (2, 3),
         [2016] = (1, 2),
         [2010] = (1, 1),
         [2000] = (1, 3),
