@@ -605,14 +605,16 @@ components:
         - {{content: frame/desc, number: 45006}}
         - {{content: frame/tap, number: 45009}}
 children:
+  # a touch anywhere goes on; the shade takes it
   - name: mask
     rect: {{anchor: stretch}}
     components:
       - Image: {{color: black/60}}
+      - Button
   - name: frame
     rect: {{size: [820, 520]}}
     components:
-      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
+      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced, raycastTarget: false}}
     children:
       - name: buntingL
         active: false

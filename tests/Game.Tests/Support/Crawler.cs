@@ -76,6 +76,9 @@ public sealed class Crawler
     /// <summary>Starts the game with --test-mode, which registers the campaigns kept out of a plain start.</summary>
     public bool TestMode { get; init; }
 
+    /// <summary>The screens, by signature, whose presses are tried beyond the start's; none tries every screen.</summary>
+    public Func<string, bool>? Explores { get; init; }
+
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
     public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
     {
@@ -229,7 +232,7 @@ public sealed class Crawler
         if (after == state.Signature) return;
 
         bool isNew = !m_states.ContainsKey(after);
-        if (isNew && m_states.Count < MaxStates)
+        if (isNew && m_states.Count < MaxStates && (Explores?.Invoke(after) ?? true))
         {
             var next = new State { Signature = after, Path = path, Via = Short(button) };
             m_states[after] = next;

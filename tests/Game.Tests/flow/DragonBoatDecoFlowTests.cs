@@ -134,7 +134,7 @@ public class DragonBoatDecoFlowTests
             Assert.True(campaign.isPassAllLevel);
             player.WaitUntil(() => Player.Shown<CongratulationFinish>() != null, 300, "the finish popup");
             player.Wait(30);
-            player.Tap(player.Node("CongratulationFinish/frame"));
+            player.Tap(player.Node("CongratulationFinish/mask"));
             select = Player.Shown<CampaignDecoSelect>()!;
             player.WaitUntil(() => select.LessonMask != null && Player.Shown<CongratulationFinish>() == null, 300, "the endless levels' lesson");
             Assert.True(player.Node($"{Select}/{CampaignDecoSelect.LevelPath}/icon_unlimit").ActiveInHierarchy);

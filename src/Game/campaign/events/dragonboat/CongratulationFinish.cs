@@ -47,6 +47,9 @@ public class CongratulationFinish : UINode
         TakeTheTouch();
     }
 
+    // A press on the shade is a touch too (it reaches the screen before its release).
+    public override void OnClickEvent(string name) => TakeTheTouch();
+
     // The back key counts as the first touch, so the lesson still follows.
     public override void OnEscape() => TakeTheTouch();
 
