@@ -28,7 +28,7 @@ DECOS = [
     (5, "the paddles of the crew", (60, -20), (560, 110)),
     (6, "two banners on their poles", (-40, 120), (220, 200)),
     (7, "a string of lanterns over the deck", (80, 196), (620, 110)),
-    (8, "the flaming pearl the dragon chases", (600, 190), (120, 120)),
+    (8, "the flaming pearl the dragon chases", (470, 215), (100, 100)),
 ]
 
 
@@ -338,6 +338,7 @@ components:
       LevelSkins: [Assets/GameRes/GameContent/Main/Sprites/level_node_event.png, Assets/GameRes/GameContent/Main/Sprites/level_node_event_pressed.png]
       m_texts:
         - {{content: title/text, number: 45000}}
+        - {{content: offsetNode/plan/plan_bg/label, number: 45003}}
 children:
   - name: ScrollView
     rect: {{anchor: stretch}}
@@ -402,12 +403,9 @@ children:
               - name: label
                 rect: {{anchor: top-left, pivot: [0, 1], position: [24, -12], size: [300, 34]}}
                 components: [Text: {{value: "", fontSize: 24, fontStyle: Bold, color: leaf, alignment: MiddleLeft, resizeTextForBestFit: true, resizeTextMinSize: 12, resizeTextMaxSize: 24, raycastTarget: false}}]
-              - name: more
-                rect: {{anchor: top-right, pivot: [1, 1], position: [-118, -12], size: [96, 34]}}
-                components: [Text: {{value: "", fontSize: 20, color: steel, alignment: MiddleRight, resizeTextForBestFit: true, resizeTextMinSize: 10, resizeTextMaxSize: 20, raycastTarget: false}}]
           - name: bar
             rect: {{anchor: bottom-left, pivot: [0, 0], position: [24, 22], size: [268, 38]}}
-            components: [Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: cream, raycastTarget: false}}]
+            components: [Image: {{sprite: Assets/Engine/Sprites/Row.png, type: Sliced, color: cream, raycastTarget: false}}]
             children:
 {slots()}{segments()}          - name: giftbag
             rect: {{anchor: right, position: [-60, 0], size: [96, 96]}}
@@ -425,7 +423,8 @@ children:
                       - Animator: {{controller: {ASSETS}/Animations/Bag.controller}}
               - name: hint
                 template: Assets/GameRes/Common/Prefabs/RewardHint.prefab
-                rect: {{anchor: center, position: [0, 46], scale: [0, 0, 1]}}
+                # the bubble opens to the left of the bag, which stands near the screen's right edge
+                rect: {{anchor: center, position: [-150, 46], scale: [0, 0, 1]}}
   - name: close_btn
     rect: {{anchor: top-right, position: [-64, -156], size: [80, 80]}}
     components:
@@ -459,11 +458,11 @@ def info_icons():
                     children:
                       - name: shadow
                         rect: {{anchor: stretch, offsetMin: [16, 16], offsetMax: [-16, -16]}}
-                        components: [Image: {{sprite: {pic}, color: black/40, preserveAspect: true, raycastTarget: false}}]
+                        components: [Image: {{sprite: {pic}, color: black/55, preserveAspect: true, raycastTarget: false}}]
                       - name: mask
                         active: false
                         rect: {{anchor: stretch, offsetMin: [4, 4], offsetMax: [-4, -4]}}
-                        components: [Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: mint/60, raycastTarget: false}}]
+                        components: [Image: {{sprite: Assets/Engine/Sprites/Row.png, type: Sliced, color: mint, raycastTarget: false}}]
                       - name: image
                         active: false
                         rect: {{anchor: stretch, offsetMin: [16, 16], offsetMax: [-16, -16]}}
@@ -490,7 +489,7 @@ def info_dots():
                         children:
                           - name: shadow
                             rect: {{anchor: stretch}}
-                            components: [Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: steel, raycastTarget: false}}]
+                            components: [Image: {{sprite: Assets/GameRes/GameContent/Main/Sprites/star_empty.png, raycastTarget: false}}]
                           - name: image
                             active: false
                             rect: {{anchor: stretch}}
@@ -502,7 +501,8 @@ def info_dots():
 def info():
     w = SPACING
     # the content's x per stage: the stage's decoration in view, the content never past its ends
-    pos = [-max(0, min(CONTENT - VIEW, FIRST + (s - 1) * SPACING - VIEW // 2)) for s in range(1, 10)]
+    # (a local x, from the view's middle to the content's left edge)
+    pos = [-(VIEW // 2) - max(0, min(CONTENT - VIEW, FIRST + (s - 1) * SPACING - VIEW // 2)) for s in range(1, 10)]
     return f"""# The decoration plan: the eight decorations, each with its stage's gift bag until earned and a mark
 # once earned, the progress bar along them (scrolled to the current stage) and the start button.
 name: DecoInfoPopup
@@ -565,11 +565,11 @@ children:
                     rect: {{anchor: bottom, pivot: [0.5, 0], position: [0, 20], size: [{CONTENT}, 40]}}
                     children:
                       - name: track
-                        rect: {{anchor: left, pivot: [0, 0.5], position: [{FIRST}, 0], size: [{w * (STAGES - 1)}, 16]}}
-                        components: [Image: {{sprite: Assets/Engine/Sprites/Bar.png, type: Sliced, color: steel, raycastTarget: false}}]
+                        rect: {{anchor: left, pivot: [0, 0.5], position: [{FIRST}, 0], size: [{w * (STAGES - 1)}, 40]}}
+                        components: [Image: {{sprite: Assets/Engine/Sprites/Bar.png, type: Sliced, color: steel/60, raycastTarget: false}}]
                       # anchored over the first stage's length; its size grows it by stages and wins
                       - name: bar
-                        rect: {{anchorMin: [{FIRST / CONTENT:.5f}, 0.5], anchorMax: [{(FIRST + w) / CONTENT:.5f}, 0.5], pivot: [0, 0.5], size: [{-w}, 16]}}
+                        rect: {{anchorMin: [{FIRST / CONTENT:.5f}, 0.5], anchorMax: [{(FIRST + w) / CONTENT:.5f}, 0.5], pivot: [0, 0.5], size: [{-w}, 40]}}
                         components: [Image: {{sprite: Assets/Engine/Sprites/Bar.png, type: Sliced, color: leaf, raycastTarget: false}}]
                       - name: ContentDot
                         rect: {{anchor: stretch}}
@@ -625,19 +625,19 @@ children:
         rect: {{anchor: top-right, pivot: [1, 1], position: [-8, -8], size: [300, 120], scale: [-1, 1, 1]}}
         components: [SkeletonGraphic: {{SkeletonData: {ASSETS}/ui/bunting.skel, StartingAnimation: idle_2, RaycastTarget: false}}]
       - name: boat
-        rect: {{anchor: center, position: [150, 40], size: [320, 250]}}
+        rect: {{anchor: center, position: [170, -10], size: [260, 150]}}
         components: [Image: {{sprite: {ASSETS}/ui/restaurant.png, preserveAspect: true, raycastTarget: false}}]
       - name: role
-        rect: {{anchor: center, pivot: [0.5, 0], position: [-190, -110], size: [210, 286]}}
+        rect: {{anchor: center, pivot: [0.5, 0], position: [-230, -190], size: [176, 240]}}
         components: [SkeletonGraphic: {{SkeletonData: {ASSETS}/ui/cheer.skel, StartingAnimation: happy_2, RaycastTarget: false}}]
       - name: role_global
-        rect: {{anchor: center, pivot: [0.5, 0], position: [-190, -110], size: [210, 286]}}
+        rect: {{anchor: center, pivot: [0.5, 0], position: [-230, -190], size: [176, 240]}}
         components: [SkeletonGraphic: {{SkeletonData: {ASSETS}/ui/cheer.skel, StartingAnimation: happy_2, RaycastTarget: false}}]
       - name: title
-        rect: {{anchor: top, pivot: [0.5, 1], position: [0, -118], size: [640, 60]}}
+        rect: {{anchor: top, pivot: [0.5, 1], position: [0, -136], size: [640, 60]}}
         components: [{text(38, 'tomato', 18)}]
       - name: desc
-        rect: {{anchor: bottom-right, pivot: [1, 0], position: [-40, 96], size: [440, 110]}}
+        rect: {{anchor: bottom-right, pivot: [1, 0], position: [-40, 76], size: [420, 100]}}
         components:
           - Text: {{value: "", fontSize: 26, alignment: MiddleCenter, color: ink, resizeTextForBestFit: true, resizeTextMinSize: 12, resizeTextMaxSize: 26, raycastTarget: false}}
       - name: tap
