@@ -8,17 +8,14 @@ it replaces its own block, which stands before the festival kitchens, and leaves
 
     python3 tools/eventlevels/make_dragonboat_levels.py
 """
-import os
 import re
 
-from make_levels import ASSET, HEAD, borrow, device_levels, level
+from make_levels import ASSET, HEAD, borrow, kitchen
 
 BEGIN = "# --- dragon-boat riverside (written by tools/eventlevels/make_dragonboat_levels.py) ---"
 END = "# --- end of the dragon-boat riverside ---"
 FESTIVAL = "# --- festival kitchens (written by tools/eventlevels/make_levels.py) ---"
 
-KITCHEN = dict(id=2101, note="the dragon-boat riverside: the noodle house's devices by the racing river (noodles, dumplings, hot pots, tea)",
-               music="bgm_kitchen1", head=HEAD, **borrow(2, 3))
 MAIN, EXTRA = 40, 10
 
 
@@ -27,31 +24,8 @@ def like(n):
     return 26 + (n - MAIN - 1) * 3 // 2
 
 
-def renumbered(text, source, n):
-    return text.replace(f"{{LevelID: {source},", f"{{LevelID: {n},", 1)
-
-
-def kitchen(k):
-    lines = [f"# Restaurant {k['id']}: {k['note']}; forty levels in stages of five and ten for the endless groups.",
-             f"- RestaurantID: {k['id']}"]
-    lines += [f"  {key}: {value}" for key, value in k["head"].items()]
-    lines.append(f"  BackgroundMusic: {k['music']}")
-    lines.append(f"  Customers: {k['customers']}")
-    lines.append("  # menu ids count from 1 in this order")
-    lines.append("  Menus: [" + ", ".join(f'"{m}"' for m in k["menus"]) + "]")
-    lines.append("  ComboEarns: [5, 10, 20]")
-    lines.append("  DeviceInfos:")
-    for device, kind, name, values in k["devices"]:
-        props = ", ".join(f"{{DeviceValue: {v}}}" for v in values)
-        lines.append(f"  - {{DeviceID: {device}, DeviceType: {kind}, Name: {name}, UpgradePrice: [60, 180], DevicePropertyInfos: [{props}]}}")
-    lines.append("  # level ids equal their place in the list: an endless level is looked up by its id")
-    lines.append("  Levels:")
-    lines += [level(k, n) for n in range(1, MAIN + 1)]
-    lines += [renumbered(level(k, like(n)), like(n), n) for n in range(MAIN + 1, MAIN + EXTRA + 1)]
-    lines.append("  DeviceUpInfos:")
-    lines += [device_levels(k, n) for n in range(1, MAIN + 1)]
-    lines += [renumbered(device_levels(k, like(n)), like(n), n) for n in range(MAIN + 1, MAIN + EXTRA + 1)]
-    return "\n".join(lines)
+KITCHEN = dict(id=2101, note="the dragon-boat riverside: the noodle house's devices by the racing river (noodles, dumplings, hot pots, tea)",
+               music="bgm_kitchen1", head=HEAD, extra=[(n, like(n)) for n in range(MAIN + 1, MAIN + EXTRA + 1)], **borrow(2, 3))
 
 
 def main():

@@ -17,6 +17,13 @@ namespace Game.Tests.flow;
 /// </summary>
 public class DragonBoatDecoWindowTests
 {
+    // A picture, and the texts on it that do not fit their boxes.
+    private static void Picture(Player player, List<string> misfits, string tag, string what)
+    {
+        misfits.AddRange(LanguageFitTests.Misfits(out _).Select(f => $"{what}: {f}"));
+        player.Screenshot($"dragon-boat-{tag}-{what}");
+    }
+
     [SkippableTheory]
     [InlineData((int)L.KEnglish, "en")]
     [InlineData((int)L.KChinese, "zh")]
@@ -29,11 +36,7 @@ public class DragonBoatDecoWindowTests
         {
             using var player = Player.Launch(window: true, dataFolder: save, date: Day, language: language, settings: new StartupSettings { TestMode = true });
             var misfits = new List<string>();
-            void Shot(string what)
-            {
-                misfits.AddRange(LanguageFitTests.Misfits(out _).Select(f => $"{what}: {f}"));
-                player.Screenshot($"dragon-boat-{tag}-{what}");
-            }
+            void Shot(string what) => Picture(player, misfits, tag, what);
             player.ReachTheMap();
             player.WaitForButton("DragonBoatDecoPopup/main/play_btn", 1200);
             player.Wait(40);
@@ -101,11 +104,7 @@ public class DragonBoatDecoWindowTests
         {
             using var player = Player.Launch(window: true, dataFolder: save, date: Day, language: language, settings: new StartupSettings { TestMode = true });
             var misfits = new List<string>();
-            void Shot(string what)
-            {
-                misfits.AddRange(LanguageFitTests.Misfits(out _).Select(f => $"{what}: {f}"));
-                player.Screenshot($"dragon-boat-{tag}-{what}");
-            }
+            void Shot(string what) => Picture(player, misfits, tag, what);
             player.ReachTheMap();
             player.WaitForButton("DragonBoatDecoPopup/main/play_btn", 1200);
             player.Tap("DragonBoatDecoPopup/main/close_btn");

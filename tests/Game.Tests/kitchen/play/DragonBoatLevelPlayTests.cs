@@ -1,6 +1,5 @@
 using Engine;
 using Game.data;
-using Game.kitchen.ui;
 
 namespace Game.Tests.kitchen.play;
 
@@ -8,7 +7,6 @@ namespace Game.Tests.kitchen.play;
 public class DragonBoatLevelPlayTests
 {
     private const int Kitchen = 2101;
-    private const int Seed = 7;
 
     private static PromotionRestaurantInfo Riverside() =>
         ((PromotionKitchenInfo)Assets.Import(PlayFixture.EventKitchensPath, typeof(PromotionKitchenInfo))!).Restaurants.Single(r => r.RestaurantID == Kitchen);
@@ -27,22 +25,5 @@ public class DragonBoatLevelPlayTests
 
     [Theory]
     [MemberData(nameof(EveryLevel))]
-    public void TheBotWinsTheLevel(int level)
-    {
-        using var f = new PlayFixture(level, 1, Kitchen, Seed);
-        f.Load();
-        int won = 0, lost = 0;
-        f.Control.SetVictoryCall(() => won++);
-        f.Control.SetDefeatCall(() => lost++);
-        f.Start();
-        var bot = new LevelBot(f, KitchenRecipe.For(Kitchen));
-        bool ended = bot.PlayToEnd(seconds: 600);
-        var rule = f.Context.Rule;
-        string at = $"task {rule.TaskProgress}/{rule.TaskTarget}, served {bot.Served}, burnt {bot.Burnt}; last taps:\n" + string.Join("\n", bot.RecentTaps);
-        Assert.True(ended, "the level never ended: " + at);
-        Assert.True(rule.TaskProgress >= f.Level.TaskValue, at);
-        f.StepUntil(() => won + lost > 0, 10 * 60, "the level's end");
-        Assert.Equal((1, 0), (won, lost));
-        Assert.True(f.Errors.Count == 0, string.Join("\n", f.Errors));
-    }
+    public void TheBotWinsTheLevel(int level) => EventLevelPlayTests.TheBotWins(Kitchen, level);
 }

@@ -25,7 +25,10 @@ public class EventLevelPlayTests
 
     [Theory]
     [MemberData(nameof(EveryLevel))]
-    public void TheBotWinsTheLevel(int kitchen, int level)
+    public void TheBotWinsTheLevel(int kitchen, int level) => TheBotWins(kitchen, level);
+
+    /// <summary>The bot plays a level of an event kitchen to its end, which is a win with no error logged.</summary>
+    internal static void TheBotWins(int kitchen, int level)
     {
         using var f = new PlayFixture(level, 1, kitchen, Seed);
         f.Load();
