@@ -300,4 +300,25 @@ public class DragonBoatDecoTests
         string path = ((IBilllingExpose)campaign).BillingPrefabPath;
         Assert.Equal(advert, path.Length == 0 ? "" : Path.GetFileNameWithoutExtension(path));
     }
+
+    // The plan's bar beyond its anchored stage (w = 180 with eight stages over 1260): a fifth of a stage
+    // a won level; one stage drawn divides by nothing, a stage past the last stays full, none goes below empty.
+    [Theory]
+    [InlineData(1260f, 8, 3, 12, 216f)]
+    [InlineData(1260f, 8, 1, 1, -180f)]
+    [InlineData(1260f, 8, 9, 41, 1080f)]
+    [InlineData(1260f, 8, 14, 66, 1080f)]
+    [InlineData(1260f, 1, 1, 3, -756f)]
+    [InlineData(1260f, 1, 2, 8, 0f)]
+    [InlineData(1260f, 0, 3, 1, 0f)]
+    public void ThePlansBarIsGuarded(float total, int stages, int stage, int level, float length) =>
+        Assert.Equal(length, DecoInfoPopup.BarLength(total, stages, stage, level), 3);
+
+    // the content's place per stage; a stage beyond the table takes its last entry, an empty table none
+    [Theory]
+    [InlineData(new[] { -400, -450, -630 }, 2, -450f)]
+    [InlineData(new[] { -400, -450, -630 }, 9, -630f)]
+    [InlineData(new[] { -400, -450, -630 }, 0, -400f)]
+    [InlineData(new int[0], 4, 0f)]
+    public void ThePlansScrollIsGuarded(int[] positions, int stage, float x) => Assert.Equal(x, DecoInfoPopup.ContentX(positions, stage));
 }
