@@ -160,7 +160,8 @@ public class DragonBoatDecoFlowTests
         }
     }
 
-    // The window's end, say, takes the select away mid-reveal: the game answers taps again.
+    // The window's end, say, takes the select away mid-reveal: the game answers taps again. Then the bar
+    // after a lost level.
     [Fact]
     public void TheInputComesBackWhenTheSelectClosesMidReveal()
     {
@@ -190,6 +191,24 @@ public class DragonBoatDecoFlowTests
             Enter(player);
             Assert.True(player.Node($"{Select}/{CampaignDecoSelect.DecoLayerPath}/1/spine").ActiveInHierarchy);
             Assert.True(UISystem.Instance.IsInputEnabled);
+
+            // level 9 shown, then a loss sends the stage back to level 6: the three full segments empty
+            // from the top, half a second apart, after a pause
+            campaign.currentLevel = 9;
+            Leave(player);
+            Enter(player);
+            campaign.currentLevel = 6;
+            Leave(player);
+            Enter(player);
+            var back = Player.Shown<CampaignDecoSelect>()!;
+            Assert.Equal(-1, back.bVictory);
+            var fills = Enumerable.Range(1, 5).Select(i => back.GetChildNode($"{CampaignDecoSelect.BarPath}/bar_{i}")!.GetComponent<Image>()!).ToList();
+            Assert.Equal([true, true, true, false, false], fills.Select(f => f.GameObject.ActiveSelf));
+            Assert.Equal(1, fills[0].FillAmount);
+            player.WaitUntil(() => fills[2].FillAmount == 0, 3 * 60, "the third segment emptied");
+            Assert.True(fills[0].FillAmount > 0);
+            player.Wait(90);
+            Assert.Equal("0 0 0", string.Join(" ", fills.Take(3).Select(f => f.FillAmount)));
         }
         finally
         {
