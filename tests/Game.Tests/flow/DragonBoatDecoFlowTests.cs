@@ -134,6 +134,11 @@ public class DragonBoatDecoFlowTests
             Assert.True(campaign.isPassAllLevel);
             player.WaitUntil(() => Player.Shown<CongratulationFinish>() != null, 300, "the finish popup");
             player.Wait(30);
+            // on the global channel the global cook cheers on the skeleton player, under the swaying bunting
+            var finish = Player.Shown<CongratulationFinish>()!;
+            Assert.False(finish.roleSpine!.GameObject.ActiveSelf);
+            Assert.Contains(finish.roleSpineGlobal!.AnimationState!.GetCurrent(0)!.Animation.Name, new[] { "happy_1", "happy_2" });
+            Assert.Equal("idle_2", player.Node("CongratulationFinish/frame/buntingL").GetComponent<Engine.Animation.SkeletonGraphic>()!.AnimationState!.GetCurrent(0)!.Animation.Name);
             player.Tap(player.Node("CongratulationFinish/mask"));
             select = Player.Shown<CampaignDecoSelect>()!;
             player.WaitUntil(() => select.LessonMask != null && Player.Shown<CongratulationFinish>() == null, 300, "the endless levels' lesson");
