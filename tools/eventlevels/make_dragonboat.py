@@ -447,6 +447,21 @@ CONTENT = FIRST * 2 + SPACING * (STAGES - 1)
 VIEW = 800
 
 
+def shaded_panel(width, height):
+    """A popup's shade over the screen and its panel, whose children follow."""
+    return f"""children:
+  - name: mask
+    rect: {{anchor: stretch}}
+    components:
+      - Image: {{color: black/50}}
+  - name: main
+    rect: {{size: [{width}, {height}]}}
+    components:
+      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
+    children:
+"""
+
+
 def info_icons():
     out = ""
     for n, what, _, _ in DECOS:
@@ -519,17 +534,7 @@ components:
         - {{content: main/title, number: 45003}}
         - {{content: main/desc, number: 45013}}
         - {{content: main/btn_start/label, number: 45004}}
-children:
-  - name: mask
-    rect: {{anchor: stretch}}
-    components:
-      - Image: {{color: black/50}}
-  - name: main
-    rect: {{size: [900, 560]}}
-    components:
-      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
-    children:
-      - name: ribbon
+{shaded_panel(900, 560)}      - name: ribbon
         rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [520, 76]}}
         components:
           - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: leaf, raycastTarget: false}}
@@ -659,17 +664,7 @@ components:
         - {{content: main/title, number: 45007}}
         - {{content: main/desc, number: 45008}}
         - {{content: main/ok_btn/label, number: 10002}}
-children:
-  - name: mask
-    rect: {{anchor: stretch}}
-    components:
-      - Image: {{color: black/50}}
-  - name: main
-    rect: {{size: [600, 380]}}
-    components:
-      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
-    children:
-      - name: title
+{shaded_panel(600, 380)}      - name: title
         rect: {{anchor: top, pivot: [0.5, 1], position: [0, -26], size: [500, 56]}}
         components: [{text(34, 'leaf', 16)}]
       - name: close_btn
