@@ -91,18 +91,16 @@ public partial class GuideMask
                 float sx = rect.LocalScale.X;
                 // Both sides take the horizontal scale, as the tutorials were laid out with it.
                 radius = (size.X * sx + size.Y * sx) / 4;
-                if (obj.GetComponentInParent<Canvas>() is { } canvas)
+                var offset = new Vector2(size.X * (0.5f - rect.Pivot.X), size.Y * (0.5f - rect.Pivot.Y));
+                if (obj.GetComponentInParent<Canvas>() is { EffectiveCamera: null })
                 {
-                    // an interface picture: the middle of its rectangle as its canvas draws it
-                    Span<Vector3> corners = stackalloc Vector3[4];
-                    rect.GetWorldCorners(corners);
-                    var middle = Vector2.Transform(new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2), canvas.WorldToScreen);
+                    // on an overlay canvas the world is the screen: no camera stands between
                     var units = CanvasSize(sw, sh);
-                    point = new Vector2(middle.X * units.X / Math.Max(1, sw), middle.Y * units.Y / Math.Max(1, sh));
+                    var p0 = rect.Position;
+                    point = new Vector2(p0.X * units.X / Math.Max(1, sw), p0.Y * units.Y / Math.Max(1, sh)) + offset;
                     return true;
                 }
-                point = WorldToCanvas(rect.Position, camera, sw, sh)
-                        + new Vector2(size.X * (0.5f - rect.Pivot.X), size.Y * (0.5f - rect.Pivot.Y));
+                point = WorldToCanvas(rect.Position, camera, sw, sh) + offset;
                 return true;
             case GuideObjectKind.Sprite:
                 var texture = obj.GetComponent<SpriteRenderer>()?.Sprite?.Texture;
