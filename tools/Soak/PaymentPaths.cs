@@ -3,6 +3,7 @@ using Game.campaign;
 using Game.campaign.events.seasonpass;
 using Game.campaign.events.winning;
 using Game.campaign.events.combo;
+using Game.campaign.events.dragonboat;
 using Game.campaign.events.festival;
 using Game.campaign.offers;
 using Game.campaign.ranking;
@@ -68,6 +69,18 @@ public static class PaymentPaths
         FestivalPack("festival-vacation-hotel-pack", CampaignVacationHotel.ID),
         // the anniversary party and the flower shop book their packs as the template does ("festival-pack")
         FestivalPack("festival-easter-pack", CampaignEaster.ID),
+        FestivalPack("festival-dragon-boat-pack", CampaignDragonBoatDeco.ID),
+        // the fifth level won: the stage's reward, its flag and the record go in one write at the next choice
+        new("festival-dragon-boat-stage", _ =>
+        {
+            CampaignManager.Instance.SelectedCampaignId = CampaignDragonBoatDeco.ID;
+            DragonBoat().PopupReward();
+        }, () => DragonBoat().StagePaid(1), Before: () =>
+        {
+            DragonBoat().currentLevel = 6;
+            DragonBoat().stage = 2;
+            DragonBoat().SaveData();
+        }),
         OfferPack("fruits-day-pack", CampaignFruitsDayGift.ID, CampaignFruitsDayGift.Goods1, () => FruitsDay().IsGiftPurchased87),
         new("fruits-day-gift", _ => FruitsDay().NoticeGainedFreeAward(true), () => FruitsDay().IsFreeAwardGained, Before: () =>
         {
@@ -278,6 +291,8 @@ public static class PaymentPaths
     }
 
     // The festival paths run in a test-mode start inside the mid-autumn window ("festival-" names them).
+    private static CampaignDragonBoatDeco DragonBoat() => (CampaignDragonBoatDeco)CampaignManager.Instance.GetCampaignById(CampaignDragonBoatDeco.ID)!;
+
     private static CampaignMidAutumn MidAutumn() => (CampaignMidAutumn)CampaignManager.Instance.GetCampaignById(CampaignMidAutumn.ID)!;
 
     // A gift pack of the mid-autumn festival from its popup's button: bought once the shop paid it and

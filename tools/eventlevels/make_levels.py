@@ -153,8 +153,16 @@ def device_levels(k, n):
     return f"  - {{LevelID: {n}, Items: [{items}]}}"
 
 
+def renumbered(text, source, n):
+    """A level's line given another level's id."""
+    return text.replace(f"{{LevelID: {source},", f"{{LevelID: {n},", 1)
+
+
 def kitchen(k):
-    lines = [f"# Restaurant {k['id']}: {k['note']}; forty levels in stages of five.", f"- RestaurantID: {k['id']}"]
+    # a kitchen may add levels beyond the forty: (id, the main level it plays as)
+    extra = k.get("extra", [])
+    more = f" and {len(extra)} for the endless groups" if extra else ""
+    lines = [f"# Restaurant {k['id']}: {k['note']}; forty levels in stages of five{more}.", f"- RestaurantID: {k['id']}"]
     lines += [f"  {key}: {value}" for key, value in k["head"].items()]
     lines.append(f"  BackgroundMusic: {k['music']}")
     lines.append(f"  Customers: {k['customers']}")
@@ -165,10 +173,13 @@ def kitchen(k):
     for device, kind, name, values in k["devices"]:
         props = ", ".join(f"{{DeviceValue: {v}}}" for v in values)
         lines.append(f"  - {{DeviceID: {device}, DeviceType: {kind}, Name: {name}, UpgradePrice: [60, 180], DevicePropertyInfos: [{props}]}}")
+    if extra: lines.append("  # level ids equal their place in the list: an endless level is looked up by its id")
     lines.append("  Levels:")
     lines += [level(k, n) for n in range(1, 41)]
+    lines += [renumbered(level(k, like), like, n) for n, like in extra]
     lines.append("  DeviceUpInfos:")
     lines += [device_levels(k, n) for n in range(1, 41)]
+    lines += [renumbered(device_levels(k, like), like, n) for n, like in extra]
     return "\n".join(lines)
 
 

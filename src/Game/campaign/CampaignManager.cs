@@ -142,6 +142,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<offers.CampaignSpringSale>(offers.CampaignSpringSale.DATA_KEY);
         SetupCampaign<events.boxes.CampaignDecorate>(events.boxes.CampaignDecorate.DATA_KEY);
         SetupCampaign<offers.CountDownCalendar>(offers.CountDownCalendar.DATA_KEY);
+        SetupCampaign<events.dragonboat.CampaignDragonBoatDeco>(events.dragonboat.CampaignDragonBoatDeco.DATA_KEY);
     }
 
     /// <summary>

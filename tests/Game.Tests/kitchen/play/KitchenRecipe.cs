@@ -125,6 +125,8 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
         [2015] = (1, 3),
         [2007] = (1, 2),
         [2006] = (2, 4),
+        // the dragon-boat riverside plays on the noodle house's devices
+        [2101] = (2, 3),
         [2016] = (1, 2),
         [2010] = (1, 1),
         [2000] = (1, 3),

@@ -16,7 +16,7 @@ public abstract partial class CampaignFestival
     public const string EnterMapReason = "EnterMap";
     public const string Customer503Reason = "Customer_503";
 
-    public void ShowCampaignIcon(GameEventArgs args)
+    public virtual void ShowCampaignIcon(GameEventArgs args)
     {
         CheckCampaign();
         // the window has ended: an earned milestone is paid now, since no level choice will come
@@ -56,7 +56,7 @@ public abstract partial class CampaignFestival
     }
 
     // A map screen that is not open has no slots: nothing opens, and the next request tries again.
-    private int OpenIcon(string asset, string host, string slot)
+    protected int OpenIcon(string asset, string host, string slot)
     {
         if (UISystem.Instance is not { } ui) return -1;
         if (ui.GetLuaHandle(host) is not { } screen)

@@ -75,7 +75,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
 
     protected static bool GuideRuns => DataSystem.Instance?.GameData.Guide == true;
 
-    private bool InWindow(long now) => START_TIME < now && now < END_TIME;
+    protected bool InWindow(long now) => START_TIME < now && now < END_TIME;
     private bool InPreviewDays(long now) => now < START_TIME && START_TIME - now <= PreviewDays * GameConst.OneDaySecond;
 
     public override void Setup()
@@ -121,7 +121,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         long now = Now;
         if (!VisibilityGate && now <= END_TIME) return;
         if (InPreviewDays(now)) preview = true;
-        alive = InWindow(now) && !isFinished;
+        alive = InWindow(now) && !(isFinished && FinishEndsTheRun);
         if (InWindow(now) && (_isPackAlive1 || _isPackAlive2) && EntryGate)
         {
             giftAlive = true;
@@ -156,6 +156,9 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         SaveData();
     }
 
+    /// <summary>A finished event stops running before its window ends; a member whose play never ends keeps running.</summary>
+    protected virtual bool FinishEndsTheRun => true;
+
     /// <summary>The first check of a new week; the template only re-arms the gift sale.</summary>
     protected virtual void OnNewWeek() { }
 
@@ -175,7 +178,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
     }
 
     /// <summary>A new data season: progress, flags, the gift state and the price level start again.</summary>
-    public void ResetData()
+    public virtual void ResetData()
     {
         CryptoPrefs.DeleteKey(HelpFlagKey);
         for (int level = LevelsPerStage; level <= LevelCount; level += LevelsPerStage) CryptoPrefs.DeleteKey(MilestoneKey(level));
