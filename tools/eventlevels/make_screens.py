@@ -34,6 +34,15 @@ MEMBERS = [
          gift_title=42062, ribbon="sky", backdrop="steel/85", accent="paper", kitchen_help=(42063, 42013),
          icon_file="HotelIcon", gift_icon_file="HotelIapIcon", popup_file="HotelPopup", gift_popup_file="HotelIAPPopup{level}",
          select_file="HotelSelect"),
+    dict(name="ValentineDay", folder="ValentineDay/Prefabs", resource="ValentineDay/resource", id=10023, title=44120, desc=44121,
+         gift_title=44122, ribbon="tomato", backdrop="blush/75", accent="paper", kitchen_help=None, gift_icon_file="ValentineDayIAPIcon"),
+    dict(name="SpringFestival", folder="SpringFestival/Prefabs", resource="SpringFestival/resource", id=10024, title=44130, desc=44131,
+         gift_title=44132, ribbon="leaf", backdrop="steel/80", accent="mustard", kitchen_help=None, gift_icon_file="SpringFestivalIAPIcon"),
+    dict(name="Christmas", folder="Christmas/Prefabs", resource="Christmas/Reource", id=10004, title=44170, desc=44171,
+         gift_title=44172, ribbon="tomato", backdrop="grape/85", accent="paper", kitchen_help=None, gift_popup_file="ChristmasIapPopup{level}"),
+    dict(name="CherryBlossom", folder="CherryBlossom/Prefabs", resource="CherryBlossom/Resource", id=10025, title=44140, desc=44141,
+         gift_title=44142, ribbon="blush", backdrop="charcoal/80", accent="paper", kitchen_help=None, gift_icon_file="CherryBlossomIAPIcon",
+         icon_class="CherryBlossomMenu"),
 ]
 
 # A member's files are named after it unless it names them otherwise.

@@ -80,7 +80,13 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
 
     public override void Setup()
     {
-        if (season < Settings.Season)
+        if (season < Settings.Season && Settings.Options.SeasonResetSavedBeforeRaise)
+        {
+            ResetData();
+            SaveData();
+            season = Settings.Season;
+        }
+        else if (season < Settings.Season)
         {
             season = Settings.Season;
             ResetData();
@@ -214,9 +220,11 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         if (!giftAlive) DropIconHandlers();
         if (Now >= END_TIME)
         {
-            if (!Settings.Options.FinishDropsHandlersOnlyOffSale) DropIconHandlers();
+            if (Settings.Options.FinishEndsSaleAtEnd) giftAlive = false;
+            if (!Settings.Options.FinishDropsHandlersOnlyOffSale || !giftAlive) DropIconHandlers();
             CloseIAPPackIcon();
         }
+        if (Settings.Options.FinishEndsSaleAtEnd) SaveData();
     }
 
     protected void DropIconHandlers()
