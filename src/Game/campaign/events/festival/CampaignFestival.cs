@@ -224,7 +224,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
             if (!Settings.Options.FinishDropsHandlersOnlyOffSale || !giftAlive) DropIconHandlers();
             CloseIAPPackIcon();
         }
-        if (Settings.Options.FinishEndsSaleAtEnd) SaveData();
+        if (Settings.Options.FinishSaves) SaveData();
     }
 
     protected void DropIconHandlers()

@@ -70,6 +70,7 @@ public sealed class CampaignHongKongTeaResturant : CampaignFestival
             ShopDiscounts = true,
             FinishKeepsPopupReasons = true,
             FinishEndsSaleAtEnd = true,
+            FinishSaves = true,
             Unsaved = ["_levelFinishedTimes"],
             RecordOrder =
             [

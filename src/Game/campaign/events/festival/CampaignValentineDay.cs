@@ -67,6 +67,7 @@ public sealed class CampaignValentineDay : CampaignFestival
             ShopDiscounts = true,
             FinishKeepsPopupReasons = true,
             FinishEndsSaleAtEnd = true,
+            FinishSaves = true,
             Unsaved = ["_levelFinishedTimes"],
             RecordOrder =
             [

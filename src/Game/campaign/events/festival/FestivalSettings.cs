@@ -211,8 +211,11 @@ public sealed record FestivalOptions
     /// <summary>The finish drops the icon handlers only while no pack is on sale, also after the window's end.</summary>
     public bool FinishDropsHandlersOnlyOffSale { get; init; }
 
-    /// <summary>A finish at the window's end takes the gift off sale and saves the record.</summary>
+    /// <summary>A finish at the window's end takes the gift off sale.</summary>
     public bool FinishEndsSaleAtEnd { get; init; }
+
+    /// <summary>The finish saves the record.</summary>
+    public bool FinishSaves { get; init; }
 
     /// <summary>Popup reasons reach the event whether or not it is alive (a finished event still sells its gift).</summary>
     public bool PopupReasonsWhileNotAlive { get; init; }
