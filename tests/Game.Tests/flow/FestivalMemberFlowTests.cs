@@ -78,9 +78,11 @@ public class FestivalMemberFlowTests
     [InlineData("summer")]
     [InlineData("thanksgiving")]
     [InlineData("vacation-hotel")]
-    public void TheMemberFromItsIconThroughALevelTheMilestoneAndItsGiftSale(string name)
+    public void TheMemberFromItsIconThroughALevelTheMilestoneAndItsGiftSale(string name) => Play(Named(name));
+
+    /// <summary>The member's icon, popup, a level won, the milestone after level 5 paid once and its gift sale, by presses.</summary>
+    internal static void Play(Member m)
     {
-        var m = Named(name);
         var sdk = PlatformSdk.Instance;
         PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
         using var player = Launch(m.Day, out string save);
