@@ -66,6 +66,8 @@ public static class PaymentPaths
         FestivalPack("festival-summer-pack", CampaignSummer.ID),
         FestivalPack("festival-thanksgiving-pack", CampaignThanksGiving.ID),
         FestivalPack("festival-vacation-hotel-pack", CampaignVacationHotel.ID),
+        FestivalPack("festival-valentine-pack", CampaignValentineDay.ID),
+        FestivalPack("festival-spring-festival-pack", CampaignSpringFestival.ID),
         OfferPack("fruits-day-pack", CampaignFruitsDayGift.ID, CampaignFruitsDayGift.Goods1, () => FruitsDay().IsGiftPurchased87),
         new("fruits-day-gift", _ => FruitsDay().NoticeGainedFreeAward(true), () => FruitsDay().IsFreeAwardGained, Before: () =>
         {

@@ -345,10 +345,16 @@ public class CrawlerTests(ITestOutputHelper output)
             "music-bar" => FestivalFlowTests.MusicBarDay,
             _ => FestivalMemberFlowTests.Named(festival).Day,
         };
+        CrawlAFestival(output, festival, date, reached);
+    }
+
+    /// <summary>A crawl from the first-map-done save at a festival's date in a test-mode start; it must reach the named screens.</summary>
+    internal static void CrawlAFestival(ITestOutputHelper output, string festival, DateTime date, string reached, int maxStates = 80)
+    {
         string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true };
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true, MaxStates = maxStates };
             crawler.Run();
             string report = $"crawl from the first-map-done save in the {festival} window\n" + crawler.Report;
             output.WriteLine(report);

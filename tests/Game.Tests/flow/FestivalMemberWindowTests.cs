@@ -34,9 +34,13 @@ public class FestivalMemberWindowTests
     [InlineData("vacation-hotel", (int)L.KEnglish, "en")]
     [InlineData("vacation-hotel", (int)L.KFrance, "fr")]
     [InlineData("vacation-hotel", (int)L.KChinese, "zh")]
-    public void Window_shows_the_members_screens_and_its_kitchen(string member, int language, string tag)
+    public void Window_shows_the_members_screens_and_its_kitchen(string member, int language, string tag) =>
+        Picture(FestivalMemberFlowTests.Named(member), language, tag);
+
+    /// <summary>The member's popup, the map, its gift popup, its wheel and its kitchen, pictured in one language.</summary>
+    internal static void Picture(FestivalMemberFlowTests.Member m, int language, string tag)
     {
-        var m = FestivalMemberFlowTests.Named(member);
+        string member = m.Name;
         string save = Player.SaveWithFirstMapDone(m.Day);
         try
         {
