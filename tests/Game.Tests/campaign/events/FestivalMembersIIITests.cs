@@ -49,19 +49,9 @@ public class FestivalMembersIIITests
     {
         using var scene = new Scene(Inside(member));
         var campaign = Register(scene, member);
-        Assert.Equal((id, key, season, kitchen), (campaign.CampaignId, campaign.Settings.DataKey, campaign.season, campaign.KitchenId()));
-        Assert.Equal((name, music, customer, title), (campaign.CampaignIdName, campaign.musicId, campaign.Settings.CustomerReason, campaign.Settings.TitleText));
-        Assert.Equal(Unix(first + " 00:00:00"), campaign.START_TIME);
-        Assert.Equal(Unix(last + " 23:59:59"), campaign.END_TIME);
-        Assert.Same(campaign, CampaignManager.Instance.GetCampaignById(id));
-        Assert.Equal($"Assets/GameRes/Cooking/Kitchen{kitchen}/Prefabs/Kitchen.prefab", campaign.GetKitchenPrefab());
-        Assert.Equal((eventPopup, giftPopup, advert), (campaign.Settings.EventPopupPriority, campaign.Settings.GiftPopupPriority, ((IBilllingExpose)campaign).Priority));
+        FestivalMemberTests.CheckSettings(campaign, id, key, season, kitchen, name, music, first, last, low, high, eventPopup, giftPopup, advert);
+        Assert.Equal((customer, title), (campaign.Settings.CustomerReason, campaign.Settings.TitleText));
         Assert.Equal(67, campaign.Settings.Awards.Values.Sum(a => a.Gem));
-
-        campaign._showIapPriceLevel = (int)CampaignFestival.PriceType.KLow;
-        Assert.Equal(low, $"{campaign.IAP_ID_1} {campaign.IAP_ID_2}");
-        campaign._showIapPriceLevel = (int)CampaignFestival.PriceType.KHight;
-        Assert.Equal(high, $"{campaign.IAP_ID_1} {campaign.IAP_ID_2}");
         // no price level fixed yet counts as the higher one
         campaign._showIapPriceLevel = (int)CampaignFestival.PriceType.KNone;
         Assert.Equal(high, $"{campaign.IAP_ID_1} {campaign.IAP_ID_2}");
@@ -81,17 +71,7 @@ public class FestivalMembersIIITests
     public void EachMemberWritesItsRecordInItsOwnOrder(string member, string keys)
     {
         using var scene = new Scene(Inside(member));
-        var campaign = Register(scene, member);
-        campaign.currentLevel = 9;
-        campaign._isPackAlive1 = true;
-        campaign._isPackAlive2 = false;
-        campaign.SaveData();
-        using var doc = System.Text.Json.JsonDocument.Parse(FestivalMemberTests.Record(campaign));
-        var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(keys.Split(' '), names.Skip(10));
-
-        var again = Register(scene, member);
-        Assert.Equal((9, false, true), (again.currentLevel, again._isPackAlive2, again._isPackAlive1));
+        FestivalMemberTests.CheckRecordOrder(() => Register(scene, member), keys);
     }
 
     // Christmas carries three fields it never changes: written as 0, or as the loaded record held them.
@@ -199,15 +179,7 @@ public class FestivalMembersIIITests
     public void EachMemberBooksItsOwnPurchases(string member, int goods, bool ownOrder, bool onSale, int bookedPack)
     {
         using var scene = new Scene(Inside(member));
-        var campaign = Register(scene, member);
-        campaign._isPackAlive1 = campaign._isPackAlive2 = true;
-        scene.AskForIcons();
-        campaign._showIapPriceLevel = (int)CampaignFestival.PriceType.KHight;
-        campaign.giftAlive = onSale;
-        scene.Deliver(goods, ownOrder ? campaign.CampaignId : 20001);
-        Assert.Equal((bookedPack != 1, bookedPack != 2), (campaign._isPackAlive1, campaign._isPackAlive2));
-        var again = Register(scene, member);
-        Assert.Equal((bookedPack != 1, bookedPack != 2), (again._isPackAlive1, again._isPackAlive2));
+        FestivalMemberTests.CheckBooking(scene, () => Register(scene, member), goods, ownOrder, onSale, bookedPack);
     }
 
     // The gem hint on the event icon: what the unpaid milestones still hold, hidden (0) once all are paid;
