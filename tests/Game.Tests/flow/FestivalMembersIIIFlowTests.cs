@@ -1,4 +1,5 @@
 using Game.campaign.events.festival;
+using Game.meta;
 using Game.Tests.Support;
 using Member = Game.Tests.flow.FestivalMemberFlowTests.Member;
 
@@ -43,4 +44,33 @@ public class FestivalMembersIIIFlowTests
     [InlineData("christmas")]
     [InlineData("cherry-blossom")]
     public void TheMemberFromItsIconThroughALevelTheMilestoneAndItsGiftSale(string name) => FestivalMemberFlowTests.Play(Named(name));
+
+    // The courtyard's and the lodge's event customer on the customer page's store tab: its gain button
+    // opens the festival's gift popup over the page.
+    [Theory]
+    [InlineData("spring-festival", 508)]
+    [InlineData("christmas", 506)]
+    public void TheFestivalsCustomerOpensItsGiftPopup(string name, int customer)
+    {
+        var m = Named(name);
+        using var player = FestivalFlowTests.Launch(m.Day, out string save);
+        try
+        {
+            player.ReachTheMap();
+            player.WaitForButton($"{m.Popup}/main/{m.Close}", 1200);
+            player.Tap($"{m.Popup}/main/{m.Close}");
+            player.WaitUntil(() => !player.Shown(m.Popup), 300, "the popup closed");
+            var page = CustomerPageTests.Open(player);
+            player.Tap(CustomerPageTests.Entry(page, CustomerPageTests.Store, customer).FindChild("Gain")!);
+            player.WaitForButton($"{m.GiftPopup}/main/btn_buy1");
+            Assert.NotNull(Player.Shown<CustomerMainLayer>());
+            player.Tap($"{m.GiftPopup}/main/btn_close");
+            player.WaitUntil(() => !player.Shown(m.GiftPopup), 300, "the gift popup closed");
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
 }
