@@ -345,13 +345,14 @@ public class CrawlerTests(ITestOutputHelper output)
             "music-bar" => FestivalFlowTests.MusicBarDay,
             _ => FestivalMemberFlowTests.Named(festival).Day,
         };
-        CrawlAFestival(output, festival, date, reached);
+        int keep = festival is "mid-autumn" or "music-bar" ? 0 : FestivalMemberFlowTests.Named(festival).Id;
+        CrawlAFestival(output, festival, date, reached, keep);
     }
 
     /// <summary>A crawl from the first-map-done save at a festival's date in a test-mode start; it must reach the named screens.</summary>
-    internal static void CrawlAFestival(ITestOutputHelper output, string festival, DateTime date, string reached, int maxStates = 80)
+    internal static void CrawlAFestival(ITestOutputHelper output, string festival, DateTime date, string reached, int keep, int maxStates = 80)
     {
-        string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
+        string folder = keep == 0 ? Player.SaveWithFirstMapDone(date.AddHours(-2)) : Player.SaveWithFirstMapDone(date.AddHours(-2), also: () => FestivalRest.RestAllBut(keep));
         try
         {
             var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true, MaxStates = maxStates };

@@ -16,5 +16,5 @@ public class FestivalCrawlerIIITests(ITestOutputHelper output)
     [InlineData("christmas", "ChristmasPopup ChristmasSelect ChristmasIapPopup1")]
     [InlineData("cherry-blossom", "CherryBlossomPopup CherryBlossomSelect CherryBlossomIAPPopup1")]
     public void InTheMembersWindowItsScreensAreReachedAndWork(string member, string reached) =>
-        CrawlerTests.CrawlAFestival(output, member, FestivalMembersIIIFlowTests.Named(member).Day, reached, maxStates: 18);
+        CrawlerTests.CrawlAFestival(output, member, FestivalMembersIIIFlowTests.Named(member).Day, reached, FestivalMembersIIIFlowTests.Named(member).Id, maxStates: 18);
 }

@@ -85,7 +85,7 @@ public class FestivalMemberFlowTests
     {
         var sdk = PlatformSdk.Instance;
         PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
-        using var player = Launch(m.Day, out string save);
+        using var player = Launch(m.Day, out string save, festival: m.Id);
         try
         {
             player.ReachTheMap();

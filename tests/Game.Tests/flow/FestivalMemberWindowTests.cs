@@ -41,7 +41,7 @@ public class FestivalMemberWindowTests
     internal static void Picture(FestivalMemberFlowTests.Member m, int language, string tag)
     {
         string member = m.Name;
-        string save = Player.SaveWithFirstMapDone(m.Day);
+        string save = Player.SaveWithFirstMapDone(m.Day, also: () => FestivalRest.RestAllBut(m.Id));
         try
         {
             using var player = Player.Launch(window: true, dataFolder: save, date: m.Day, language: language, settings: new StartupSettings { TestMode = true });

@@ -53,7 +53,7 @@ public class FestivalMembersIIIFlowTests
     public void TheFestivalsCustomerOpensItsGiftPopup(string name, int customer)
     {
         var m = Named(name);
-        using var player = FestivalFlowTests.Launch(m.Day, out string save);
+        using var player = FestivalFlowTests.Launch(m.Day, out string save, festival: m.Id);
         try
         {
             player.ReachTheMap();
