@@ -81,6 +81,8 @@ public static class PaymentPaths
             DragonBoat().stage = 2;
             DragonBoat().SaveData();
         }),
+        FestivalPack("festival-valentine-pack", CampaignValentineDay.ID),
+        FestivalPack("festival-spring-festival-pack", CampaignSpringFestival.ID),
         OfferPack("fruits-day-pack", CampaignFruitsDayGift.ID, CampaignFruitsDayGift.Goods1, () => FruitsDay().IsGiftPurchased87),
         new("fruits-day-gift", _ => FruitsDay().NoticeGainedFreeAward(true), () => FruitsDay().IsFreeAwardGained, Before: () =>
         {

@@ -128,6 +128,18 @@ KITCHENS += [
          music="bgm_cafe", head=HEAD, **borrow(1, 2)),
 ]
 
+# The winter and spring festivals, each on a map restaurant's devices behind a look of its own.
+KITCHENS += [
+    dict(id=2012, note="the Valentine's sweet shop: the dessert parlour's devices among hearts and candy jars (ice cream, shakes, waffles, crepes, coconuts, donuts)",
+         music="bgm_parlour", head=HEAD, **borrow(2, 5)),
+    dict(id=2013, note="the spring-festival courtyard: the noodle house's devices under plum blossoms and tiled eaves (noodles, dumplings, hot pots, tea)",
+         music="bgm_kitchen1", head=HEAD, **borrow(2, 3)),
+    dict(id=2017, note="the Christmas lodge: the grill house's devices by the fire on a snowy night (steak plates, wedges, sausages, pancakes, skewers, buns)",
+         music="bgm_burger", head=HEAD, **borrow(2, 2)),
+    dict(id=2014, note="the cherry-blossom tea garden: the harbour fish bar's devices under cherry trees (rice bowls, seaweed, lemon, the pot, the grill, tea)",
+         music="bgm_cafe", head=HEAD, **borrow(2, 1)),
+]
+
 
 def level(k, n):
     stage = (n - 1) // 5          # 0 to 7

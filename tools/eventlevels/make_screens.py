@@ -44,6 +44,15 @@ MEMBERS = [
     dict(name="FlowerShop", folder="FlowerShop/Prefabs", resource="FlowerShop/Resource", id=2006, title=44501, desc=44504,
          gift_title=44506, ribbon="coral", backdrop="leaf/70", accent="paper", kitchen_help=None, badge="icon",
          icon_class="FlowerShopMenu", gift_icon_file="FlowerShopIAPIcon"),
+    dict(name="ValentineDay", folder="ValentineDay/Prefabs", resource="ValentineDay/resource", id=10023, title=44120, desc=44121,
+         gift_title=44122, ribbon="tomato", backdrop="blush/75", accent="paper", kitchen_help=None, gift_icon_file="ValentineDayIAPIcon"),
+    dict(name="SpringFestival", folder="SpringFestival/Prefabs", resource="SpringFestival/resource", id=10024, title=44130, desc=44131,
+         gift_title=44132, ribbon="leaf", backdrop="tomato/75", accent="mustard", kitchen_help=None, gift_icon_file="SpringFestivalIAPIcon"),
+    dict(name="Christmas", folder="Christmas/Prefabs", resource="Christmas/Reource", id=10004, title=44170, desc=44171,
+         gift_title=44172, ribbon="tomato", backdrop="grape/85", accent="paper", kitchen_help=None, gift_popup_file="ChristmasIapPopup{level}"),
+    dict(name="CherryBlossom", folder="CherryBlossom/Prefabs", resource="CherryBlossom/Resource", id=10025, title=44140, desc=44141,
+         gift_title=44142, ribbon="blush", backdrop="charcoal/80", accent="paper", kitchen_help=None, gift_icon_file="CherryBlossomIAPIcon",
+         icon_class="CherryBlossomMenu"),
 ]
 
 # A member's files are named after it unless it names them otherwise.

@@ -136,6 +136,10 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.festival.CampaignSummer>(events.festival.CampaignSummer.DATA_KEY);
         SetupCampaign<events.festival.CampaignThanksGiving>(events.festival.CampaignThanksGiving.DATA_KEY);
         SetupCampaign<events.festival.CampaignVacationHotel>(events.festival.CampaignVacationHotel.DATA_KEY);
+        SetupCampaign<events.festival.CampaignValentineDay>(events.festival.CampaignValentineDay.DATA_KEY);
+        SetupCampaign<events.festival.CampaignSpringFestival>(events.festival.CampaignSpringFestival.DATA_KEY);
+        SetupCampaign<events.festival.CampaignChristmas>(events.festival.CampaignChristmas.DATA_KEY);
+        SetupCampaign<events.festival.CampaignCherryBlossom>(events.festival.CampaignCherryBlossom.DATA_KEY);
         SetupCampaign<offers.NewYearIAPGiftPack>(offers.NewYearIAPGiftPack.DATA_KEY);
         SetupCampaign<offers.CampaignOneYuanGift>(offers.CampaignOneYuanGift.DATA_KEY);
         SetupCampaign<offers.CampaignSpecialOfferGift>(offers.CampaignSpecialOfferGift.DATA_KEY);

@@ -1,12 +1,16 @@
+using System.Reflection;
+using Game.campaign;
 using Game.campaign.events.festival;
 using Game.data;
 
 namespace Game.Tests.Support;
 
 /// <summary>
-/// Festival windows meet (the flower shop opens while the panda's house still runs), and in a test-mode
-/// start both run at once. A save's player has finished the later festivals with their packs bought, so
-/// a test of one festival meets no other; a test of one of them wakes it in its save's change.
+/// Festival windows meet (the flower shop opens while the panda's house still runs, Christmas runs into the
+/// spring festival), and in a test-mode start every festival whose window holds the day greets the map.
+/// Every save's player has finished the later festivals with their packs bought, and a save made for one
+/// festival's test rests all the others too, so only the festival under test meets the player; a test of
+/// one of the later festivals wakes it in its save's change.
 /// </summary>
 public static class FestivalRest
 {
@@ -17,6 +21,8 @@ public static class FestivalRest
         () => new CampaignFlowerShop(),
     ];
 
+    private static readonly MethodInfo s_setup = typeof(CampaignManager).GetMethod(nameof(CampaignManager.SetupCampaign))!;
+
     /// <summary>Writes each rested festival's record as finished for its season, its packs bought.</summary>
     public static void RestTheLaterFestivals()
     {
@@ -25,6 +31,22 @@ public static class FestivalRest
             var festival = make();
             festival.season = festival.Settings.Season;
             festival.isFinished = true;
+            festival._isPackAlive1 = festival._isPackAlive2 = false;
+            festival.SaveData();
+        }
+    }
+
+    /// <summary>Rests every festival restaurant but the one of <paramref name="keep"/> (0 for none kept); run inside a save's making.</summary>
+    public static void RestAllBut(int keep)
+    {
+        var members = typeof(CampaignFestival).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(CampaignFestival)) && !t.IsAbstract);
+        foreach (var type in members)
+        {
+            var settings = ((CampaignFestival)Activator.CreateInstance(type)!).Settings;
+            if (settings.ID == keep || CampaignManager.Instance.GetCampaignById(settings.ID) != null) continue;
+            if (s_setup.MakeGenericMethod(type).Invoke(CampaignManager.Instance, [settings.DataKey]) is not CampaignFestival festival) continue;
+            festival.isFinished = true;
+            festival.alive = festival.giftAlive = festival.firstStartCampaign = false;
             festival._isPackAlive1 = festival._isPackAlive2 = false;
             festival.SaveData();
         }

@@ -350,11 +350,18 @@ public class CrawlerTests(ITestOutputHelper output)
             "music-bar" => FestivalFlowTests.MusicBarDay,
             _ => FestivalMemberFlowTests.Named(festival).Day,
         };
-        string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
+        int keep = festival is "mid-autumn" or "music-bar" ? 0 : FestivalMemberFlowTests.Named(festival).Id;
+        CrawlAFestival(output, festival, date, reached, keep);
+    }
+
+    /// <summary>A crawl from the first-map-done save at a festival's date in a test-mode start; it must reach the named screens.</summary>
+    internal static void CrawlAFestival(ITestOutputHelper output, string festival, DateTime date, string reached, int keep, int maxStates = 80)
+    {
+        string folder = keep == 0 ? Player.SaveWithFirstMapDone(date.AddHours(-2)) : Player.SaveWithFirstMapDone(date.AddHours(-2), also: () => FestivalRest.RestAllBut(keep));
         try
         {
             // the map's own screens are crawled from the plain saves; here the festival's are
-            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true, Focus = [.. reached.Split(' '), "CampaignProcedure"] };
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true, Focus = [.. reached.Split(' '), "CampaignProcedure"], MaxStates = maxStates };
             crawler.Run();
             string report = $"crawl from the first-map-done save in the {festival} window\n" + crawler.Report;
             output.WriteLine(report);

@@ -86,7 +86,7 @@ public class FestivalMemberFlowTests
     {
         var sdk = PlatformSdk.Instance;
         PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
-        using var player = Launch(m.Day, out string save, wake);
+        using var player = Launch(m.Day, out string save, wake, festival: m.Id);
         try
         {
             player.ReachTheMap();

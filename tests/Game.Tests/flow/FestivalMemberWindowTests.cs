@@ -40,7 +40,8 @@ public class FestivalMemberWindowTests
     /// <summary>The member's popup, map, gift popup (under its panel node), wheel and kitchen in a language.</summary>
     internal static void Pictures(FestivalMemberFlowTests.Member m, int language, string tag, Action<Game.data.DataSystem>? wake = null, string giftRoot = "main")
     {
-        string save = Player.SaveWithFirstMapDone(m.Day, change: wake);
+        string member = m.Name;
+        string save = Player.SaveWithFirstMapDone(m.Day, change: wake, also: () => FestivalRest.RestAllBut(m.Id));
         try
         {
             using var player = Player.Launch(window: true, dataFolder: save, date: m.Day, language: language, settings: new StartupSettings { TestMode = true });

@@ -136,6 +136,10 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
         [2003] = (2, 5),
         [2011] = (2, 2),
         [2009] = (1, 2),
+        [2012] = (2, 5),
+        [2013] = (2, 3),
+        [2017] = (2, 2),
+        [2014] = (2, 1),
     };
 
     public static KitchenRecipe For(int restaurant, int map = 1)

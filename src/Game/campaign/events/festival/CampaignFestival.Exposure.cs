@@ -27,7 +27,7 @@ public abstract partial class CampaignFestival
         bool iconOpen = _campaignIconId >= 1;
         if (iconOpen && Settings.Options.IconCheckedBeforeFinish)
         {
-            GameLog.Error(Settings.IconAddedError);
+            LogIconAdded(Settings.IconAddedError, Settings.Options.IconAddedWarns);
             return;
         }
         if (currentLevel > TotalLevel() && MilestonePaid(LevelCount))
@@ -37,7 +37,7 @@ public abstract partial class CampaignFestival
         }
         if (iconOpen)
         {
-            GameLog.Error(Settings.IconAddedError);
+            LogIconAdded(Settings.IconAddedError, Settings.Options.IconAddedWarns);
             return;
         }
         _campaignIconId = OpenIcon(Settings.EventIcon, host, Settings.EventIconSlot);
@@ -48,11 +48,17 @@ public abstract partial class CampaignFestival
         if (!giftAlive) return;
         if (_iapIcon > 0)
         {
-            GameLog.Error(Settings.GiftIconAddedError);
+            LogIconAdded(Settings.GiftIconAddedError, Settings.Options.GiftIconAddedWarns);
             return;
         }
         if (!_isPackAlive1 && !_isPackAlive2) return;
         _iapIcon = OpenIcon(Settings.GiftIcon, host, GiftIconSlot);
+    }
+
+    private static void LogIconAdded(string text, bool warning)
+    {
+        if (warning) GameLog.Warning(text);
+        else GameLog.Error(text);
     }
 
     // A map screen that is not open has no slots: nothing opens, and the next request tries again.
@@ -101,7 +107,7 @@ public abstract partial class CampaignFestival
     /// <summary>A popup reason from the scripts or the game.</summary>
     public void ShowCampaignPopup(GameEventArgs args)
     {
-        if (GuideRuns || !alive) return;
+        if (GuideRuns || (!alive && !Settings.Options.PopupReasonsWhileNotAlive)) return;
         OnPopupReason((args as LuaEvents)?.UIHandleName ?? "");
     }
 

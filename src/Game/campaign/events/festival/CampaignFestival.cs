@@ -86,7 +86,13 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
 
     private void SetupWindow()
     {
-        if (season < Settings.Season)
+        if (season < Settings.Season && Settings.Options.SeasonResetSavedBeforeRaise)
+        {
+            ResetData();
+            SaveData();
+            season = Settings.Season;
+        }
+        else if (season < Settings.Season)
         {
             season = Settings.Season;
             ResetData();
@@ -225,10 +231,11 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         if (!giftAlive) DropIconHandlers();
         if (Now >= END_TIME)
         {
-            if (Settings.Options.FinishEndsGiftSale) giftAlive = false;
-            if (!Settings.Options.FinishDropsHandlersOnlyOffSale) DropIconHandlers();
+            if (Settings.Options.FinishEndsGiftSale || Settings.Options.FinishEndsSaleAtEnd) giftAlive = false;
+            if (!Settings.Options.FinishDropsHandlersOnlyOffSale || (Settings.Options.FinishEndsSaleAtEnd && !giftAlive)) DropIconHandlers();
             CloseIAPPackIcon();
         }
+        if (Settings.Options.FinishSaves) SaveData();
     }
 
     protected void DropIconHandlers()

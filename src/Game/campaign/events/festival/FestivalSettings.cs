@@ -237,6 +237,23 @@ public sealed record FestivalOptions
 
     /// <summary>The gift popup reports its buy taps and purchases, booking either pack as the template does.</summary>
     public bool ReportsPurchaseSteps { get; init; }
+    /// <summary>A finish at the window's end takes the gift off sale.</summary>
+    public bool FinishEndsSaleAtEnd { get; init; }
+
+    /// <summary>The finish saves the record.</summary>
+    public bool FinishSaves { get; init; }
+
+    /// <summary>Popup reasons reach the event whether or not it is alive (a finished event still sells its gift).</summary>
+    public bool PopupReasonsWhileNotAlive { get; init; }
+
+    /// <summary>An event icon asked for while one is open logs a warning, not an error.</summary>
+    public bool IconAddedWarns { get; init; }
+
+    /// <summary>A gift icon asked for while one is open logs a warning, not an error.</summary>
+    public bool GiftIconAddedWarns { get; init; }
+
+    /// <summary>A new data season writes the reset record with the old season; the new one is stored by the next save.</summary>
+    public bool SeasonResetSavedBeforeRaise { get; init; }
 }
 
 /// <summary>Values most members share.</summary>
