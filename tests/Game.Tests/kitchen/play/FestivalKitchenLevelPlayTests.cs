@@ -1,9 +1,9 @@
 namespace Game.Tests.kitchen.play;
 
-/// <summary>The bot wins every level of the later festival kitchens: the anniversary party's hall.</summary>
+/// <summary>The bot wins every level of the later festival kitchens: the anniversary party's hall, the Easter garden cafe and the flower shop.</summary>
 public class FestivalKitchenLevelPlayTests
 {
-    private static readonly int[] Kitchens = [2015];
+    private static readonly int[] Kitchens = [2015, 2007, 2006];
 
     public static TheoryData<int, int> EveryLevel() => EventLevelPlayTests.LevelsOf(Kitchens);
 
