@@ -84,6 +84,7 @@ public sealed class Player : IDisposable
         new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
         RestTheEndlessParty();
+        RestTheSculpture();
         change(data);
         data.SaveData();
         game.Step();
@@ -103,6 +104,36 @@ public sealed class Player : IDisposable
         party.isFinished = true;
         party.lastOpenWeek = 54;
         party.lastYear = global::Game.framework.TimeSystem.ServerClock.Year;
+    }
+
+    /// <summary>
+    /// The sculpture runs from Monday to Thursday, the test clock's days, and greets the map at its first
+    /// opening of a run: a save's player has finished this year's runs, so it stays off the maps that
+    /// other tests look at. A test of the event wakes it in its change.
+    /// </summary>
+    public static void RestTheSculpture()
+    {
+        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.events.sculpture.CampaignSculpture.ID)
+            is not global::Game.campaign.events.sculpture.CampaignSculpture carve) return;
+        carve.alive = false;
+        carve.isFinished = true;
+        carve.isMonTuesOpened = false;
+        carve.bResetData = true;
+        carve.lastWeek = 54;
+        carve.lastYear = global::Game.framework.TimeSystem.ServerClock.Year;
+        carve.SaveData();
+    }
+
+    /// <summary>The sculpture of a save as a player meets it on the first day of a run.</summary>
+    public static void WakeTheSculpture()
+    {
+        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.events.sculpture.CampaignSculpture.ID)
+            is not global::Game.campaign.events.sculpture.CampaignSculpture carve) return;
+        carve.isFinished = false;
+        carve.lastWeek = 0;
+        carve.lastYear = 0;
+        carve.bResetData = false;
+        carve.SaveData();
     }
 
     /// <summary>The endless party of a save as a player meets it first.</summary>

@@ -393,6 +393,12 @@ public sealed class CampaignSculpture : CampaignBase, ICampaignInteractive, ICam
         CloseIconCallBack?.Invoke();
     }
 
+    /// <summary>The icon closed itself (its countdown ran out).</summary>
+    public void IconClosed(int handleId)
+    {
+        if (_campaignIconId == handleId) _campaignIconId = -1;
+    }
+
     public void ShowCampaignPopup(GameEventArgs args)
     {
         string reason = (args as LuaEvents)?.UIHandleName ?? "";
