@@ -12,7 +12,7 @@ public class CrawlerTests(ITestOutputHelper output)
 {
     // What the crawler meets that the game does on purpose, each with its reason; a fault found here is
     // fixed, not listed.
-    private static readonly Crawler.KnownGap[] KnownGaps =
+    internal static readonly Crawler.KnownGap[] KnownGaps =
     [
         new("QuitLayer", "(leave)", "the quit confirmation is left as designed: its back key quits the level and its resume returns to the running level, not to the pause"),
         new("CustomerMain,Introduce", "(leave)", "the customer page explains itself over the page on the first visit: leaving the explanation returns to the page, whose close returns to the map"),

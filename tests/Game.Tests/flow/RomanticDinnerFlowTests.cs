@@ -46,6 +46,13 @@ public class RomanticDinnerFlowTests
         foreach (var tier in levels.GetRestaurantInfo(1, 2)!.Levels)
             foreach (int id in tier.NewItems)
                 if (progress.GetDevice(id) == null) progress.UnlockDevice(id);
+        SetRoses(roses, state, ruleSeen);
+        Game.services.DailyComponent.Instance!.Daily();
+    }, day);
+
+    /// <summary>This week's run of a save at <paramref name="roses"/> roses.</summary>
+    internal static void SetRoses(int roses, ActivityState state, bool ruleSeen)
+    {
         var dinner = (CampaignRomanticDinner)CampaignManager.Instance.GetCampaignById(ID)!;
         dinner.lastYear = TimeSystem.ServerClock.Year;
         dinner.lastOpenWeek = TimeSystem.GetWeekOfYear();
@@ -54,8 +61,7 @@ public class RomanticDinnerFlowTests
         dinner.state = state;
         dinner.showRule = ruleSeen;
         dinner.SaveData();
-        Game.services.DailyComponent.Instance!.Daily();
-    }, day);
+    }
 
     private static int TapThroughRewards(Player player)
     {

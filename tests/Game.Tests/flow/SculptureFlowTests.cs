@@ -34,12 +34,14 @@ public class SculptureFlowTests
     /// <paramref name="streak"/> wins in a row on <paramref name="sculpture"/> with its first
     /// <paramref name="paidSteps"/> steps paid; today's sign-in taken, so the sculpture greets alone.
     /// </summary>
-    public static string SaveWithStreak(DateTime day, int streak, int sculpture = 1, int paidSteps = 0, bool helpSeen = false) => Player.MakeSave(data =>
+    /// The second restaurant is open to <paramref name="open"/>; <paramref name="also"/> changes more.
+    public static string SaveWithStreak(DateTime day, int streak, int sculpture = 1, int paidSteps = 0, bool helpSeen = false, int open = 5,
+        Action? also = null) => Player.MakeSave(data =>
     {
         var guides = (GuideData)data.GuideData!;
         guides.AddGuide("FirstPlay");
         var levels = data.LevelInfo!;
-        data.UnlockLevels(1, 2, 5);
+        data.UnlockLevels(1, 2, open);
         foreach (var info in levels.GetMapInfo(1)!.Restaurants.Take(2))
             foreach (var tier in info.Levels)
                 foreach (int id in tier.NewItems) guides.AddGuide("DeviceGuide" + id);
@@ -67,6 +69,7 @@ public class SculptureFlowTests
                 for (int k = 1; k <= (s < sculpture ? 3 : paidSteps); k++) CryptoPrefs.SetInt(CampaignSculpture.ClaimKey(s, k), 1);
             carve.SaveData();
         }
+        also?.Invoke();
         Game.services.DailyComponent.Instance!.Daily();
     }, day);
 
