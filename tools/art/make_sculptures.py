@@ -89,7 +89,8 @@ def trophy(c):
 
 SCULPTURES = {"hat": hat, "cake": cake, "trophy": trophy}
 
-BLOCK = [(26, 188), (134, 188), (140, 70), (122, 26), (96, 18), (52, 22), (28, 44), (20, 84)]
+# a rough-hewn block: flat cuts and chipped corners, not a smooth round top
+BLOCK = [(18, 188), (142, 188), (146, 112), (140, 46), (122, 26), (88, 32), (60, 20), (28, 30), (14, 78), (20, 128)]
 # the block left below the carved top: its upper edge is rough
 LOWER = [(26, 188), (134, 188), (138, 108), (120, 100), (104, 112), (84, 98), (64, 110), (44, 98), (22, 110)]
 RUBBLE = [
@@ -142,8 +143,10 @@ for key, parts_of in SCULPTURES.items():
     name = NAMES[key]
     block = [poly(BLOCK, f"{{linear: {{from: [0, 18], to: [0, 188], colors: [{STONE_LIGHT}, {STONE}]}}}}")]
     # 1: nothing carved, the shape sketched in chalk on the block
+    facets = [line((60, 22), (66, 60), STONE_DARK, 3), line((122, 28), (112, 70), STONE_DARK, 3), line((14, 80), (40, 96), STONE_DARK, 3),
+              line((146, 114), (124, 132), STONE_DARK, 3)]
     write(f"{key}_1", f"Sculpture: {name}, nothing carved yet: the block with the shape sketched in chalk.",
-          [ellipse(80, 192, 64, 7, "shadow")] + block + chips(0) + sketch(parts_of(chalk)))
+          [ellipse(80, 192, 64, 7, "shadow")] + block + facets + chips(0) + sketch(parts_of(chalk)))
     # 2: the top carved out of the block
     write(f"{key}_2", f"Sculpture: {name}, one step carved: its top stands out of the block.",
           [ellipse(80, 192, 64, 7, "shadow")] + parts_of(stone)

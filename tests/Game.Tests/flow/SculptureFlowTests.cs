@@ -80,7 +80,7 @@ public class SculptureFlowTests
 
     private static int Coins => DataSystem.Instance!.LevelInfo!.GetMapProgress(1)!.Coins;
 
-    private static SculpturePopup WaitIdle(Player player)
+    internal static SculpturePopup WaitIdle(Player player)
     {
         player.WaitUntil(() => Player.Shown<SculpturePopup>() is { IsOpenDone: true, Busy: false, InputLockHeld: false }, 600, "the popup idle");
         return Player.Shown<SculpturePopup>()!;
@@ -97,7 +97,7 @@ public class SculptureFlowTests
         player.WaitUntil(() => Player.Shown<SculpturePopup>() == null, 300, "the popup closed");
     }
 
-    private static KitchenControlStarted PlayFromPopup(Player player)
+    internal static KitchenControlStarted PlayFromPopup(Player player)
     {
         player.Tap(player.WaitForButton($"{Popup}/play_btn"));
         player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 600, "the event level's detail");
@@ -107,7 +107,7 @@ public class SculptureFlowTests
         return new KitchenControlStarted(player.WaitForKitchen());
     }
 
-    private sealed record KitchenControlStarted(Game.kitchen.KitchenControl Kitchen);
+    internal sealed record KitchenControlStarted(Game.kitchen.KitchenControl Kitchen);
 
     private static void Win(Player player, KitchenControlStarted started)
     {
@@ -119,7 +119,7 @@ public class SculptureFlowTests
     }
 
     // The level's pause, its quit: the confirmation with the sculpture's draining warning.
-    private static SculptureLostTips OpenTheQuitWarning(Player player)
+    internal static SculptureLostTips OpenTheQuitWarning(Player player)
     {
         var flow = new PlayerFlow(player);
         var hud = PlayerFlow.Dialog<Game.kitchen.ui.KitchenUI>()!;
@@ -133,7 +133,7 @@ public class SculptureFlowTests
         return warning;
     }
 
-    private static void TapThroughRewards(Player player)
+    internal static void TapThroughRewards(Player player)
     {
         player.WaitUntil(() => Player.Shown<ClaimRewards>() != null, 600, "the rewards shown");
         for (int page = 0; page < 6 && Player.Shown<ClaimRewards>() != null; page++)

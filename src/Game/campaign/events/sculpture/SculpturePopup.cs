@@ -305,6 +305,7 @@ public class SculpturePopup : StreakPopup
             ShowChangeStageEffect();
             GetChildNode("main/play_btn")?.SetActive(false);
             GetChildNode("main/finish")?.SetActive(true);
+            for (int i = 1; i <= CampaignSculpture.Sculptures; i++) GetChildNode($"main/sculpture/sculpture{i}/current")?.SetActive(false);
             _finish = true;
         }
         SyncLock();
