@@ -36,7 +36,7 @@ public class SculptureFlowTests
     /// </summary>
     /// The second restaurant is open to <paramref name="open"/>; <paramref name="also"/> changes more.
     public static string SaveWithStreak(DateTime day, int streak, int sculpture = 1, int paidSteps = 0, bool helpSeen = false, int open = 5,
-        Action? also = null) => Player.MakeSave(data =>
+        Action? also = null, int? shown = null) => Player.MakeSave(data =>
     {
         var guides = (GuideData)data.GuideData!;
         guides.AddGuide("FirstPlay");
@@ -62,7 +62,7 @@ public class SculptureFlowTests
         carve.smallStage = paidSteps + 1;
         carve.stage = 10 * sculpture + paidSteps + 1;
         carve.vectoryNum = streak;
-        carve.lastShowPopupVectoryNum = streak;
+        carve.lastShowPopupVectoryNum = shown ?? streak;
         using (CryptoPrefs.HoldWrites())
         {
             for (int s = 1; s <= sculpture; s++)
@@ -254,6 +254,39 @@ public class SculptureFlowTests
             Assert.Equal(0, popup.BarHeight);
             Assert.Equal(["4", "7", "12"], Enumerable.Range(1, 3).Select(n => player.Node($"{Popup}/gift/gift_{n}/num").GetComponent<Text>()!.Value));
             Assert.False(player.Shown($"{Popup}/gift/gift_1/tag"));
+            ClosePopup(player);
+            Assert.True(UISystem.Instance!.IsInputEnabled);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Cleanup(save);
+        }
+    }
+
+    // The popup closed while its bar runs gives the taps back and pays nothing; the icon opens it again
+    // and the step is paid then, once.
+    [Fact]
+    public void APopupCutOffMidBarGivesTheTapsBackAndPaysAtTheNextShow()
+    {
+        string save = SaveWithStreak(Monday, streak: 3, helpSeen: true, shown: 0);
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, date: Monday);
+            player.ReachTheMap();
+            player.WaitUntil(() => Player.Shown<SculpturePopup>() is { InputLockHeld: true, BarHeight: > 10 }, 600, "the bar running");
+            Assert.False(UISystem.Instance!.IsInputEnabled);
+            Player.Shown<SculpturePopup>()!.CloseSelf();
+            player.WaitUntil(() => Player.Shown<SculpturePopup>() == null, 120, "the popup gone");
+            Assert.True(UISystem.Instance!.IsInputEnabled);
+            Assert.False(Carve.IsGetRewards(1, 1));
+
+            int coins = Coins;
+            player.Tap(player.WaitForButton(Icon));
+            TapThroughRewards(player);
+            WaitIdle(player);
+            Assert.True(Carve.IsGetRewards(1, 1));
+            Assert.Equal(coins + 200, Coins);
             ClosePopup(player);
             Assert.True(UISystem.Instance!.IsInputEnabled);
             player.AssertNoErrors();
