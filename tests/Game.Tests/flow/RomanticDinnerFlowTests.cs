@@ -214,6 +214,36 @@ public class RomanticDinnerFlowTests
         }
     }
 
+    /// <summary>
+    /// From the popup on the map to its level, most of whose target is served, then nothing more: it
+    /// falls short with more customers on offer.
+    /// </summary>
+    internal static void PlayShortOfTheTarget(Player player)
+    {
+        player.WaitUntil(() => Player.Shown<RomanticDinnerPopup>() is { IsOpenDone: true, InputLockHeld: false }, 600, "the popup idle");
+        player.Tap(player.WaitForButton($"{Popup}/play_btn"));
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 600, "the level's detail");
+        player.Tap(player.WaitForButton("LevelDetail/panel/start_btn"));
+        var kitchen = player.WaitForKitchen();
+        var bot = new LevelBot(new GameKitchen(player, kitchen), KitchenRecipe.For(DataSystem.Instance!.LevelInfo!.SelectRestaurant));
+        var rule = kitchen.KitchenContext()!.Rule;
+        for (int look = 0; look < 20000 && !bot.Ended; look++)
+            if (rule.TaskProgress * 10 >= rule.TaskTarget * 7 || !bot.Act()) player.Wait(6);
+    }
+
+    /// <summary>The extend offer turned down, and the second page a campaign asks for: the rose warning.</summary>
+    internal static RoseExpLostTips GiveUpTheOffer(Player player)
+    {
+        player.WaitUntil(() => Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the extend offer");
+        player.Wait(60);
+        var extend = Player.Shown<ExtendGame>()!;
+        player.Tap(extend.Close!.GameObject);
+        player.Wait(30);
+        if (Player.Shown<ExtendGame>() is { DoubleConfirmTransform.ActiveInHierarchy: true }) player.Tap(extend.Close!.GameObject);
+        player.WaitUntil(() => Player.Shown<RoseExpLostTips>() is { IsOpenDone: true }, 300, "the rose warning");
+        return Player.Shown<RoseExpLostTips>()!;
+    }
+
     // On a dinner day a map level that falls short offers more; giving the offer up warns first of the
     // fewer roses the next win would give: continue brings the offer back, leave ends the level lost.
     [Fact]
@@ -224,31 +254,8 @@ public class RomanticDinnerFlowTests
         {
             using var player = Player.Launch(dataFolder: save, date: Thursday);
             player.ReachTheMap();
-            player.WaitUntil(() => Player.Shown<RomanticDinnerPopup>() is { IsOpenDone: true, InputLockHeld: false }, 600, "the popup idle");
-            player.Tap(player.WaitForButton($"{Popup}/play_btn"));
-            player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 600, "the level's detail");
-            player.Tap(player.WaitForButton("LevelDetail/panel/start_btn"));
-            // most of the level's target served, then nothing more: it falls short with more customers on offer
-            var kitchen = player.WaitForKitchen();
-            var bot = new LevelBot(new GameKitchen(player, kitchen), KitchenRecipe.For(DataSystem.Instance!.LevelInfo!.SelectRestaurant));
-            var rule = kitchen.KitchenContext()!.Rule;
-            for (int look = 0; look < 20000 && !bot.Ended; look++)
-                if (rule.TaskProgress * 10 >= rule.TaskTarget * 7 || !bot.Act()) player.Wait(6);
-
-            RoseExpLostTips GiveUpTheOffer()
-            {
-                player.WaitUntil(() => Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the extend offer");
-                player.Wait(60);
-                var extend = Player.Shown<ExtendGame>()!;
-                player.Tap(extend.Close!.GameObject);
-                player.Wait(30);
-                // a campaign that loses something by it asks once more
-                if (Player.Shown<ExtendGame>() is { DoubleConfirmTransform.ActiveInHierarchy: true }) player.Tap(extend.Close!.GameObject);
-                player.WaitUntil(() => Player.Shown<RoseExpLostTips>() is { IsOpenDone: true }, 300, "the rose warning");
-                return Player.Shown<RoseExpLostTips>()!;
-            }
-
-            var warning = GiveUpTheOffer();
+            PlayShortOfTheTarget(player);
+            var warning = GiveUpTheOffer(player);
             Assert.Null(Player.Shown<Defeat>());
             Assert.Equal(("10", "5"), (warning.txtCurrentExp!.Value, warning.txtLostExp!.Value));
             Assert.Contains("5", warning.txtContent!.Value);
@@ -256,7 +263,7 @@ public class RomanticDinnerFlowTests
             player.WaitUntil(() => Player.Shown<RoseExpLostTips>() == null, 300, "the warning closed");
 
             // the offer again; given up again, the warning's leave ends the level lost
-            GiveUpTheOffer();
+            GiveUpTheOffer(player);
             player.Tap(player.WaitForButton("RoseExpLostTips/main/quit_btn"));
             player.WaitUntil(() => Player.Shown<Defeat>() != null, 600, "the defeat");
             Assert.Equal((1, 15, 5), (Dinner.defeatTime, Dinner.totalRose, Dinner.GetCurrentExp()));

@@ -133,17 +133,11 @@ public class SculptureFlowTests
         return warning;
     }
 
+    // The claim window the popup's bar opens when it arrives, tapped through.
     internal static void TapThroughRewards(Player player)
     {
         player.WaitUntil(() => Player.Shown<ClaimRewards>() != null, 600, "the rewards shown");
-        for (int page = 0; page < 6 && Player.Shown<ClaimRewards>() != null; page++)
-        {
-            player.WaitUntil(() => Player.Shown<ClaimRewards>() is not { ClickEnable: false }, 300, "the rewards taking taps");
-            if (Player.Shown<ClaimRewards>() is not { } shown) break;
-            player.Tap(shown.GameObject);
-            player.Wait(60);
-        }
-        player.WaitUntil(() => Player.Shown<ClaimRewards>() == null, 300, "the rewards closed");
+        ClaimWindow.ClaimShown(player);
     }
 
     [Fact]

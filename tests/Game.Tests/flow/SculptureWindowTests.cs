@@ -97,22 +97,8 @@ public class SculptureWindowTests
         {
             using var player = Player.Launch(window: true, dataFolder: save, date: day)!;
             player.ReachTheMap();
-            player.WaitUntil(() => Player.Shown<RomanticDinnerPopup>() is { IsOpenDone: true, InputLockHeld: false }, 600, "the popup idle");
-            player.Tap(player.WaitForButton("RomanticDinnerPopup/main/play_btn"));
-            player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 600, "the level's detail");
-            player.Tap(player.WaitForButton("LevelDetail/panel/start_btn"));
-            var kitchen = player.WaitForKitchen();
-            var bot = new LevelBot(new GameKitchen(player, kitchen), KitchenRecipe.For(DataSystem.Instance!.LevelInfo!.SelectRestaurant));
-            var rule = kitchen.KitchenContext()!.Rule;
-            for (int look = 0; look < 20000 && !bot.Ended; look++)
-                if (rule.TaskProgress * 10 >= rule.TaskTarget * 7 || !bot.Act()) player.Wait(6);
-            player.WaitUntil(() => Player.Shown<ExtendGame>() != null, 600, "the extend offer");
-            player.Wait(60);
-            var extend = Player.Shown<ExtendGame>()!;
-            player.Tap(extend.Close!.GameObject);
-            player.Wait(30);
-            if (Player.Shown<ExtendGame>() is { DoubleConfirmTransform.ActiveInHierarchy: true }) player.Tap(extend.Close!.GameObject);
-            player.WaitUntil(() => Player.Shown<RoseExpLostTips>() is { IsOpenDone: true }, 300, "the rose warning");
+            RomanticDinnerFlowTests.PlayShortOfTheTarget(player);
+            RomanticDinnerFlowTests.GiveUpTheOffer(player);
             player.Wait(20);
             player.Screenshot("rose-warning");
             player.AssertNoErrors();

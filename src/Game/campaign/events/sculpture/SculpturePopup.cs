@@ -384,24 +384,6 @@ public class SculpturePopup : StreakPopup
         }).For(this);
     }
 
-    private void ChooseLevel()
-    {
-        if (CampaignManager.Instance.IntentEndlessChallengesCampaign())
-        {
-            CloseSelf();
-            return;
-        }
-        if (EventLevelChooser.RecommendedLevel() is not { } choice)
-        {
-            OnCloseClick();
-            _campaign?.TipLockHint();
-            return;
-        }
-        OnCloseClick();
-        UISystem.Instance?.CloseNotDisplayDialog();
-        EventLevelChooser.Open(choice);
-    }
-
     public override void OnClickEvent(string name)
     {
         if (Busy || _campaign is not { firstPopHelp: true }) return;
@@ -417,7 +399,7 @@ public class SculpturePopup : StreakPopup
                 break;
             case "play_btn":
                 UISystem.Instance?.CloseNotDisplayDialog();
-                ChooseLevel();
+                EventLevelChooser.PlayRecommended(OnCloseClick, lockHint: true, carnival: true);
                 AudioSystem.Instance?.PlayEffect("bt_common");
                 break;
             case "close_btn":
