@@ -109,7 +109,7 @@ public sealed class Player : IDisposable
     /// <summary>
     /// The sculpture runs from Monday to Thursday, the test clock's days, and greets the map at its first
     /// opening of a run: a save's player has finished this year's runs, so it stays off the maps that
-    /// other tests look at. A test of the event wakes it in its change.
+    /// other tests look at. A test of the event sets its run in its change.
     /// </summary>
     public static void RestTheSculpture()
     {
@@ -121,18 +121,6 @@ public sealed class Player : IDisposable
         carve.bResetData = true;
         carve.lastWeek = 54;
         carve.lastYear = global::Game.framework.TimeSystem.ServerClock.Year;
-        carve.SaveData();
-    }
-
-    /// <summary>The sculpture of a save as a player meets it on the first day of a run.</summary>
-    public static void WakeTheSculpture()
-    {
-        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.events.sculpture.CampaignSculpture.ID)
-            is not global::Game.campaign.events.sculpture.CampaignSculpture carve) return;
-        carve.isFinished = false;
-        carve.lastWeek = 0;
-        carve.lastYear = 0;
-        carve.bResetData = false;
         carve.SaveData();
     }
 
@@ -252,6 +240,10 @@ public sealed class Player : IDisposable
     {
         WaitUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
         WaitUntil(() => MapShown() != null, 600, "the map shown");
+        // a new player whose records a test moves on past the second restaurant's third level would meet
+        // the sculpture on the test clock's Monday: it rests, as in the saves the harness makes
+        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.events.sculpture.CampaignSculpture.ID)
+            is global::Game.campaign.events.sculpture.CampaignSculpture { lastYear: 0, alive: false }) RestTheSculpture();
         Wait(30);
         CloseTheSignIn();
         return MapShown()!;
