@@ -84,7 +84,6 @@ public sealed class Player : IDisposable
         new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
         RestTheEndlessParty();
-        RestTheSculpture();
         change(data);
         data.SaveData();
         game.Step();
@@ -104,24 +103,6 @@ public sealed class Player : IDisposable
         party.isFinished = true;
         party.lastOpenWeek = 54;
         party.lastYear = global::Game.framework.TimeSystem.ServerClock.Year;
-    }
-
-    /// <summary>
-    /// The sculpture runs from Monday to Thursday, the test clock's days, and greets the map at its first
-    /// opening of a run: a save's player has finished this year's runs, so it stays off the maps that
-    /// other tests look at. A test of the event sets its run in its change.
-    /// </summary>
-    public static void RestTheSculpture()
-    {
-        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.events.sculpture.CampaignSculpture.ID)
-            is not global::Game.campaign.events.sculpture.CampaignSculpture carve) return;
-        carve.alive = false;
-        carve.isFinished = true;
-        carve.isMonTuesOpened = false;
-        carve.bResetData = true;
-        carve.lastWeek = 54;
-        carve.lastYear = global::Game.framework.TimeSystem.ServerClock.Year;
-        carve.SaveData();
     }
 
     /// <summary>The endless party of a save as a player meets it first.</summary>
@@ -240,10 +221,6 @@ public sealed class Player : IDisposable
     {
         WaitUntil(() => LuaSystem.Instance?.Started == true, 1200, "scripts started");
         WaitUntil(() => MapShown() != null, 600, "the map shown");
-        // a new player whose records a test moves on past the second restaurant's third level would meet
-        // the sculpture on the test clock's Monday: it rests, as in the saves the harness makes
-        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.events.sculpture.CampaignSculpture.ID)
-            is global::Game.campaign.events.sculpture.CampaignSculpture { lastYear: 0, alive: false }) RestTheSculpture();
         Wait(30);
         CloseTheSignIn();
         return MapShown()!;

@@ -109,11 +109,13 @@ public class SculptureFlowTests
 
     internal sealed record KitchenControlStarted(Game.kitchen.KitchenControl Kitchen);
 
-    private static void Win(Player player, KitchenControlStarted started)
+    private static void Win(Player player, KitchenControlStarted started, Action? atVictory = null)
     {
         var bot = new LevelBot(new GameKitchen(player, started.Kitchen), KitchenRecipe.For(DataSystem.Instance!.LevelInfo!.SelectRestaurant));
         Assert.True(bot.PlayToEnd(seconds: 600), "the level ended");
         Assert.True(started.Kitchen.IsSettling, "the bot won the level");
+        player.WaitForButton("btn/return_btn", 60 * 60);
+        atVictory?.Invoke();
         player.Tap(player.WaitForButton("btn/return_btn", 60 * 60));
         player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
     }
@@ -160,7 +162,9 @@ public class SculptureFlowTests
             Assert.Equal(["3", "5", "7"], Enumerable.Range(1, 3).Select(n => player.Node($"{Popup}/gift/gift_{n}/num").GetComponent<Text>()!.Value));
             Assert.Equal("hat_1", LookName(player, 1));
 
-            Win(player, PlayFromPopup(player));
+            // the victory's tag: the streak of the hat's seven wins
+            Win(player, PlayFromPopup(player), () => player.WaitUntil(() => Player.FindAll("bar/progress_text")
+                .Any(n => n.GetComponent<Text>()?.Value == "3/7"), 600, "the sculpture's tag at 3/7"));
             Assert.Equal((3, 1), (Carve.vectoryNum, Carve.smallStage));
             Assert.False(Carve.IsGetRewards(1, 1));
 

@@ -123,9 +123,9 @@ public class StartupTests
         // tournament's; the express race's, the carnival's and the blind box's records are written with
         // every campaign's, in the two saves of all records, and the blind box resets its record for its
         // data version at its first set-up; the endless party's record is among those the daily tasks'
-        // first start saves. The sculpture resets its record once at set-up, and its plain record flushes
-        // as it is written in the two saves of all records: three.
-        Assert.Equal(flushes + 50, CryptoPrefs.SaveCount);
+        // first start saves. The sculpture's plain record flushes as it is written in the two saves of all
+        // records: two (the harness's store holds its record already, so its one-time reset is behind it).
+        Assert.Equal(flushes + 49, CryptoPrefs.SaveCount);
     }
 
     [Fact]
