@@ -33,8 +33,9 @@ start_display() {
   return 1
 }
 
-# quiet, but a failing test still prints its message and stack
-common=(-c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal")
+# quiet, but a failing test still prints its message and stack; a test stuck for 15 minutes ends its
+# process with the test's name printed, instead of holding the run until the build server gives up
+common=(-c Release --no-build -nologo -v quiet --logger "console;verbosity=minimal" --blame-hang-timeout 15m --blame-hang-dump-type none)
 pids=()
 rc=0
 for i in $(seq 1 "$shards"); do

@@ -3,6 +3,7 @@ using Game.campaign;
 using Game.campaign.events.seasonpass;
 using Game.campaign.events.winning;
 using Game.campaign.events.combo;
+using Game.campaign.events.dragonboat;
 using Game.campaign.events.festival;
 using Game.campaign.offers;
 using Game.campaign.ranking;
@@ -67,6 +68,22 @@ public static class PaymentPaths
         FestivalPack("festival-summer-pack", CampaignSummer.ID),
         FestivalPack("festival-thanksgiving-pack", CampaignThanksGiving.ID),
         FestivalPack("festival-vacation-hotel-pack", CampaignVacationHotel.ID),
+        // the anniversary party and the flower shop book their packs as the template does ("festival-pack")
+        FestivalPack("festival-easter-pack", CampaignEaster.ID),
+        FestivalPack("festival-dragon-boat-pack", CampaignDragonBoatDeco.ID),
+        // the fifth level won: the stage's reward, its flag and the record go in one write at the next choice
+        new("festival-dragon-boat-stage", _ =>
+        {
+            CampaignManager.Instance.SelectedCampaignId = CampaignDragonBoatDeco.ID;
+            DragonBoat().PopupReward();
+        }, () => DragonBoat().StagePaid(1), Before: () =>
+        {
+            DragonBoat().currentLevel = 6;
+            DragonBoat().stage = 2;
+            DragonBoat().SaveData();
+        }),
+        FestivalPack("festival-valentine-pack", CampaignValentineDay.ID),
+        FestivalPack("festival-spring-festival-pack", CampaignSpringFestival.ID),
         OfferPack("fruits-day-pack", CampaignFruitsDayGift.ID, CampaignFruitsDayGift.Goods1, () => FruitsDay().IsGiftPurchased87),
         new("fruits-day-gift", _ => FruitsDay().NoticeGainedFreeAward(true), () => FruitsDay().IsFreeAwardGained, Before: () =>
         {
@@ -87,6 +104,10 @@ public static class PaymentPaths
         OfferPack("festival-new-year-pack", NewYearIAPGiftPack.ID, NewYearIAPGiftPack.Goods, () => SevenDay(NewYearIAPGiftPack.ID).IsPurchased),
         new("festival-new-year-day", _ => SevenDay(NewYearIAPGiftPack.ID).SetSign(1), () => SevenDay(NewYearIAPGiftPack.ID).IsSigned(1),
             Before: () => SevenDay(NewYearIAPGiftPack.ID).PurChasedPack(NewYearIAPGiftPack.Goods)),
+        // and the countdown calendar, which shares goods 89 with the dragon pack: bought once the shop
+        // paid its own order and it marked itself, then a day's gems paid with the day's mark
+        OfferPack("festival-calendar-pack", CountDownCalendar.ID, CountDownCalendar.Goods, () => Calendar().IsPurchased),
+        new("festival-calendar-day", _ => Calendar().ClaimDay(Calendar().Today), () => Calendar().IsSigned(3), Before: BuyTheCalendar),
         // so are the one-price gift, the Wednesday special offer and the spring sale, which the shop pays
         OfferPack("festival-one-price-pack", CampaignOneYuanGift.ID, CampaignOneYuanGift.Goods, () => OnePrice().nextActieTimes > 0),
         OfferPack("festival-wednesday-special-pack", CampaignSpecialOfferGift.ID, CampaignSpecialOfferGift.IapId, () => WednesdaySpecial().IsPurchased),
@@ -224,6 +245,17 @@ public static class PaymentPaths
         pack.SaveData();
     }
 
+    private static CountDownCalendar Calendar() => (CountDownCalendar)CampaignManager.Instance.GetCampaignById(CountDownCalendar.ID)!;
+
+    // The calendar's own order delivered on 25 January, its third day; the start's clock is the
+    // festival paths' and moves there, as the season's paths move theirs.
+    private static void BuyTheCalendar()
+    {
+        SDKHandle.NetworkTime = new DateTime(2025, 1, 25, 12, 0, 0);
+        using (CryptoPrefs.HoldWrites())
+            Calendar().OnPurchaseSuccess(PurchaseEvent.Create(CountDownCalendar.Goods, GameConst.ShopGiftAward.Get(CountDownCalendar.Goods), CountDownCalendar.ID));
+    }
+
     private static MarketingStrategy Strategy() => (MarketingStrategy)CampaignManager.Instance.GetCampaignById(MarketingStrategy.ID)!;
 
     // The day's limited gift, asked as its popup's button asks: bought once the shop paid it and the
@@ -262,6 +294,8 @@ public static class PaymentPaths
     }
 
     // The festival paths run in a test-mode start inside the mid-autumn window ("festival-" names them).
+    private static CampaignDragonBoatDeco DragonBoat() => (CampaignDragonBoatDeco)CampaignManager.Instance.GetCampaignById(CampaignDragonBoatDeco.ID)!;
+
     private static CampaignMidAutumn MidAutumn() => (CampaignMidAutumn)CampaignManager.Instance.GetCampaignById(CampaignMidAutumn.ID)!;
 
     // A gift pack of the mid-autumn festival from its popup's button: bought once the shop paid it and

@@ -108,6 +108,12 @@ KITCHENS = [
 # The later kitchens borrow a map restaurant's devices, dishes and the order its levels open them in.
 HEAD = dict(PatienceRate=30, RecoveryRate=5, DefaultBurntValue=8, DishPrice=6, LovePrice=12)
 KITCHENS += [
+    dict(id=2015, note="the anniversary party hall: the pizza garden's devices under balloons and pennants (dough, board, sauce, cheese, mushrooms, oven, lemonade)",
+         music="bgm_pizza", head=HEAD, **borrow(1, 3)),
+    dict(id=2007, note="the Easter garden cafe: the morning cafe's devices behind a picket fence (toast, egg, bacon, juice, coffee)",
+         music="bgm_cafe", head=HEAD, **borrow(1, 2)),
+    dict(id=2006, note="the flower shop: the bakery's devices among bouquets (toast, croissants, cupcakes, pretzels, cocoa, cake, cookies, coffee)",
+         music="bgm_cafe", head=HEAD, **borrow(2, 4)),
     dict(id=2008, note="the panda's bamboo house: the harbour fish bar's devices among bamboo (rice bowls, seaweed, lemon, the pot, the grill, tea)",
          music="bgm_cafe", head=HEAD, **borrow(2, 1)),
     dict(id=2002, note="the hot-pot house at the new year: the noodle house's devices under red lanterns (noodles, dumplings, hot pots, tea)",
@@ -120,6 +126,18 @@ KITCHENS += [
          music="bgm_burger", head=HEAD, **borrow(2, 2)),
     dict(id=2009, note="the vacation hotel's breakfast terrace: the morning cafe's devices by the sea (toast, egg, bacon, juice, coffee)",
          music="bgm_cafe", head=HEAD, **borrow(1, 2)),
+]
+
+# The winter and spring festivals, each on a map restaurant's devices behind a look of its own.
+KITCHENS += [
+    dict(id=2012, note="the Valentine's sweet shop: the dessert parlour's devices among hearts and candy jars (ice cream, shakes, waffles, crepes, coconuts, donuts)",
+         music="bgm_parlour", head=HEAD, **borrow(2, 5)),
+    dict(id=2013, note="the spring-festival courtyard: the noodle house's devices under plum blossoms and tiled eaves (noodles, dumplings, hot pots, tea)",
+         music="bgm_kitchen1", head=HEAD, **borrow(2, 3)),
+    dict(id=2017, note="the Christmas lodge: the grill house's devices by the fire on a snowy night (steak plates, wedges, sausages, pancakes, skewers, buns)",
+         music="bgm_burger", head=HEAD, **borrow(2, 2)),
+    dict(id=2014, note="the cherry-blossom tea garden: the harbour fish bar's devices under cherry trees (rice bowls, seaweed, lemon, the pot, the grill, tea)",
+         music="bgm_cafe", head=HEAD, **borrow(2, 1)),
 ]
 
 
@@ -147,8 +165,16 @@ def device_levels(k, n):
     return f"  - {{LevelID: {n}, Items: [{items}]}}"
 
 
+def renumbered(text, source, n):
+    """A level's line given another level's id."""
+    return text.replace(f"{{LevelID: {source},", f"{{LevelID: {n},", 1)
+
+
 def kitchen(k):
-    lines = [f"# Restaurant {k['id']}: {k['note']}; forty levels in stages of five.", f"- RestaurantID: {k['id']}"]
+    # a kitchen may add levels beyond the forty: (id, the main level it plays as)
+    extra = k.get("extra", [])
+    more = f" and {len(extra)} for the endless groups" if extra else ""
+    lines = [f"# Restaurant {k['id']}: {k['note']}; forty levels in stages of five{more}.", f"- RestaurantID: {k['id']}"]
     lines += [f"  {key}: {value}" for key, value in k["head"].items()]
     lines.append(f"  BackgroundMusic: {k['music']}")
     lines.append(f"  Customers: {k['customers']}")
@@ -159,10 +185,13 @@ def kitchen(k):
     for device, kind, name, values in k["devices"]:
         props = ", ".join(f"{{DeviceValue: {v}}}" for v in values)
         lines.append(f"  - {{DeviceID: {device}, DeviceType: {kind}, Name: {name}, UpgradePrice: [60, 180], DevicePropertyInfos: [{props}]}}")
+    if extra: lines.append("  # level ids equal their place in the list: an endless level is looked up by its id")
     lines.append("  Levels:")
     lines += [level(k, n) for n in range(1, 41)]
+    lines += [renumbered(level(k, like), like, n) for n, like in extra]
     lines.append("  DeviceUpInfos:")
     lines += [device_levels(k, n) for n in range(1, 41)]
+    lines += [renumbered(device_levels(k, like), like, n) for n, like in extra]
     return "\n".join(lines)
 
 

@@ -34,6 +34,25 @@ MEMBERS = [
          gift_title=42062, ribbon="sky", backdrop="steel/85", accent="paper", kitchen_help=(42063, 42013),
          icon_file="HotelIcon", gift_icon_file="HotelIapIcon", popup_file="HotelPopup", gift_popup_file="HotelIAPPopup{level}",
          select_file="HotelSelect"),
+    dict(name="AniversaryParty", folder="AniversaryParty/Prefabs", resource="AniversaryParty/resource", id=10027, title=44500, desc=44502,
+         gift_title=44505, ribbon="grape", backdrop="grape/80", accent="butter", kitchen_help=None, icon_class="AniversaryPartyMenu"),
+    # its gift popup holds its buy buttons and texts under "mian", stands over the shop and runs in
+    # unscaled time: the shop's panel opens it, also over a paused level
+    dict(name="Easter", folder="Easter/Prefabs", resource="Easter/Resource", id=10015, title=151397, desc=44503,
+         gift_title=151400, ribbon="sky", backdrop="sky/70", accent="butter", kitchen_help=None, popup_own_title=True,
+         own_text_nodes=True, gift_root="mian", bag_node="txt_bag", unscaled_gift=True, gift_sorting=430),
+    dict(name="FlowerShop", folder="FlowerShop/Prefabs", resource="FlowerShop/Resource", id=2006, title=44501, desc=44504,
+         gift_title=44506, ribbon="coral", backdrop="leaf/70", accent="paper", kitchen_help=None, badge="icon",
+         icon_class="FlowerShopMenu", gift_icon_file="FlowerShopIAPIcon"),
+    dict(name="ValentineDay", folder="ValentineDay/Prefabs", resource="ValentineDay/resource", id=10023, title=44120, desc=44121,
+         gift_title=44122, ribbon="tomato", backdrop="blush/75", accent="paper", kitchen_help=None, gift_icon_file="ValentineDayIAPIcon"),
+    dict(name="SpringFestival", folder="SpringFestival/Prefabs", resource="SpringFestival/resource", id=10024, title=44130, desc=44131,
+         gift_title=44132, ribbon="leaf", backdrop="tomato/75", accent="mustard", kitchen_help=None, gift_icon_file="SpringFestivalIAPIcon"),
+    dict(name="Christmas", folder="Christmas/Prefabs", resource="Christmas/Reource", id=10004, title=44170, desc=44171,
+         gift_title=44172, ribbon="tomato", backdrop="grape/85", accent="paper", kitchen_help=None, gift_popup_file="ChristmasIapPopup{level}"),
+    dict(name="CherryBlossom", folder="CherryBlossom/Prefabs", resource="CherryBlossom/Resource", id=10025, title=44140, desc=44141,
+         gift_title=44142, ribbon="blush", backdrop="charcoal/80", accent="paper", kitchen_help=None, gift_icon_file="CherryBlossomIAPIcon",
+         icon_class="CherryBlossomMenu"),
 ]
 
 # A member's files are named after it unless it names them otherwise.
@@ -432,12 +451,25 @@ def own_texts(text, gift):
     return text
 
 
+def gift_variant(m, text):
+    """A member's own node names in its gift popup, and its animation in unscaled time."""
+    if m.get("bag_node"): text = text.replace("txtbag", m["bag_node"])
+    if m.get("gift_root"): text = text.replace("main/", m["gift_root"] + "/").replace("  - name: main\n", f"  - name: {m['gift_root']}\n")
+    if m.get("unscaled_gift"):
+        text = text.replace("controller: Assets/Engine/Animations/Popup.controller}", "controller: Assets/Engine/Animations/Popup.controller, updateMode: UnscaledTime}")
+    if m.get("gift_sorting"):
+        text = text.replace("  # over the customer page, where the special customer 503 asks for it\n  - Canvas: {sortingOrder: 410,",
+                            f"  # over the shop, whose panel opens it\n  - Canvas: {{sortingOrder: {m['gift_sorting']},")
+    return text
+
+
 def main():
     for m in MEMBERS:
         f = m["folder"]
         write(f"{f}/{file_name(m, 'icon_file')}.prefab", icon(m))
         write(f"{f}/{file_name(m, 'gift_icon_file')}.prefab", gift_icon(m))
-        own = own_texts if m.get("own_text_nodes") else lambda text, gift: text
+        base_own = own_texts if m.get("own_text_nodes") else lambda text, gift: text
+        own = lambda text, gift, m=m, base_own=base_own: gift_variant(m, base_own(text, gift)) if gift else base_own(text, gift)
         popup_own = own_texts if m.get("own_text_nodes") or m.get("popup_own_title") else own
         write(f"{f}/{file_name(m, 'popup_file')}.prefab", popup_own(popup(m), False))
         write(f"{f}/{file_name(m, 'gift_popup_file', 1)}.prefab", own(gift_popup(m, 1), True))

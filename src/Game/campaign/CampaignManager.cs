@@ -125,6 +125,9 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
     // Campaigns kept out of the registration list, tried with --test-mode (and a --date in their window).
     private void RegisterTestModeCampaigns()
     {
+        SetupCampaign<events.festival.CampaignAniversaryParty>(events.festival.CampaignAniversaryParty.DATA_KEY);
+        SetupCampaign<events.festival.CampaignEaster>(events.festival.CampaignEaster.DATA_KEY);
+        SetupCampaign<events.festival.CampaignFlowerShop>(events.festival.CampaignFlowerShop.DATA_KEY);
         SetupCampaign<events.festival.CampaignMidAutumn>(events.festival.CampaignMidAutumn.DATA_KEY);
         SetupCampaign<events.festival.CampaignMusicBar>(events.festival.CampaignMusicBar.DATA_KEY);
         SetupCampaign<events.festival.CampaignHalloween>(events.festival.CampaignHalloween.DATA_KEY);
@@ -134,11 +137,17 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.festival.CampaignSummer>(events.festival.CampaignSummer.DATA_KEY);
         SetupCampaign<events.festival.CampaignThanksGiving>(events.festival.CampaignThanksGiving.DATA_KEY);
         SetupCampaign<events.festival.CampaignVacationHotel>(events.festival.CampaignVacationHotel.DATA_KEY);
+        SetupCampaign<events.festival.CampaignValentineDay>(events.festival.CampaignValentineDay.DATA_KEY);
+        SetupCampaign<events.festival.CampaignSpringFestival>(events.festival.CampaignSpringFestival.DATA_KEY);
+        SetupCampaign<events.festival.CampaignChristmas>(events.festival.CampaignChristmas.DATA_KEY);
+        SetupCampaign<events.festival.CampaignCherryBlossom>(events.festival.CampaignCherryBlossom.DATA_KEY);
         SetupCampaign<offers.NewYearIAPGiftPack>(offers.NewYearIAPGiftPack.DATA_KEY);
         SetupCampaign<offers.CampaignOneYuanGift>(offers.CampaignOneYuanGift.DATA_KEY);
         SetupCampaign<offers.CampaignSpecialOfferGift>(offers.CampaignSpecialOfferGift.DATA_KEY);
         SetupCampaign<offers.CampaignSpringSale>(offers.CampaignSpringSale.DATA_KEY);
         SetupCampaign<events.boxes.CampaignDecorate>(events.boxes.CampaignDecorate.DATA_KEY);
+        SetupCampaign<offers.CountDownCalendar>(offers.CountDownCalendar.DATA_KEY);
+        SetupCampaign<events.dragonboat.CampaignDragonBoatDeco>(events.dragonboat.CampaignDragonBoatDeco.DATA_KEY);
     }
 
     /// <summary>

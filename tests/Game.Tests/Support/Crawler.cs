@@ -30,6 +30,8 @@ public sealed class Crawler
         public required List<string> Path;          // presses from the start
         public List<string>? Buttons;
         public string? Via;
+        public State? From;                         // the screen whose press opened it
+        public bool? InFocus;
     }
 
     private const int SettleFrames = 90;
@@ -76,6 +78,20 @@ public sealed class Crawler
     /// <summary>Starts the game with --test-mode, which registers the campaigns kept out of a plain start.</summary>
     public bool TestMode { get; init; }
 
+    /// <summary>
+    /// When set, only the start screen and the screens whose signature holds one of these names (a dated
+    /// event's own screens and procedure) have their buttons pressed; every other screen is still opened
+    /// from them and left again, and the plain crawls press through those.
+    /// </summary>
+    public IReadOnlyList<string>? Focus { get; init; }
+
+    // The start, the focus's screens, and what a press left on the way back from a screen in the focus
+    // without opening anything over it (the popups chained at the start closed one by one, the map).
+    private bool InFocus(State state) => state.InFocus ??=
+        Focus == null || state.From == null
+        || Focus.Any(name => state.Signature.Contains(name, StringComparison.Ordinal))
+        || (InFocus(state.From) && Procedure(state.From.Signature) == Procedure(state.Signature) && !Opened(state.From.Signature, state.Signature));
+
     /// <param name="save">A data folder to start from (copied for every start), or null for a fresh start.</param>
     public Crawler(string? save, IReadOnlyList<KnownGap> gaps)
     {
@@ -114,6 +130,11 @@ public sealed class Crawler
 
     private void Visit(State state)
     {
+        if (!InFocus(state))
+        {
+            m_report.AppendLine($"screen [{state.Signature}]{(state.Via != null ? " via " + state.Via : "")}: outside the focus");
+            return;
+        }
         if (!GoTo(state)) return;
         if (state.Buttons == null) OnScreen?.Invoke(state.Signature);
         state.Buttons ??= Buttons();
@@ -143,7 +164,7 @@ public sealed class Crawler
     public const string PlayToAWin = "(the level played to a win)";
 
     private bool Available(string step) =>
-        step is WaitForTheEnd or PlayToAWin ? Running() : Resolve(step) is { } node && m_player!.Reaches(node);
+        step is WaitForTheEnd or PlayToAWin ? Running() : Resolve(step) is { } node && m_player!.Reaches(node) && Enabled(node);
 
     private bool m_wonSinceMap;
 
@@ -231,7 +252,7 @@ public sealed class Crawler
         bool isNew = !m_states.ContainsKey(after);
         if (isNew && m_states.Count < MaxStates)
         {
-            var next = new State { Signature = after, Path = path, Via = Short(button) };
+            var next = new State { Signature = after, Path = path, Via = Short(button), From = state };
             m_states[after] = next;
             m_queue.Enqueue(next);
         }

@@ -84,6 +84,7 @@ public sealed class Player : IDisposable
         new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
         RestTheEndlessParty();
+        FestivalRest.RestTheLaterFestivals();
         change(data);
         data.SaveData();
         game.Step();
@@ -152,10 +153,13 @@ public sealed class Player : IDisposable
 
     /// <summary>A save with every level of the first map won and all of its keys collected, so that its signpost leads on.</summary>
     /// <remarks>Made on <paramref name="date"/> when given, so a start that day finds the player was not away.</remarks>
-    public static string SaveWithFirstMapDone(DateTime? date = null, GameRoot.Channels channel = GameRoot.Channels.Global) => MakeSave(data =>
+    public static string SaveWithFirstMapDone(DateTime? date = null, GameRoot.Channels channel = GameRoot.Channels.Global,
+        Action<global::Game.data.DataSystem>? change = null, Action? also = null) => MakeSave(data =>
     {
         ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
         WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
+        change?.Invoke(data);
+        also?.Invoke();
     }, date, channel);
 
     /// <summary>A save with the first map done and the bay's first restaurant won, so that its second one is open.</summary>

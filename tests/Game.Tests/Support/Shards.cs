@@ -7,8 +7,8 @@ namespace Game.Tests.Support;
 /// <summary>
 /// Splits the test classes into shards that run as separate processes at once: the game keeps
 /// process-wide singletons, so classes cannot share a process in parallel, but processes can. Every
-/// process computes the same split from the assembly itself, so a new class is never left out: a class
-/// the split does not know (it always knows them all) still lands in exactly one shard by its name.
+/// process computes the same split from the cases of the run (the same in every process), so a new class
+/// is never left out: a class the split does not know still lands in exactly one shard by its name.
 /// Classes are dealt longest first to the lightest shard, by the seconds in ClassSeconds.txt; a class
 /// missing there counts as a short one, so stale figures only cost balance, never a test. Each case is
 /// in exactly one shard.
@@ -102,6 +102,17 @@ public static class Shards
         return table;
     }
 
+    /// <summary>This process's shard and the plan it was dealt by, once a split run has started.</summary>
+    public static (int Index, Plan Plan)? Current { get; internal set; }
+
+    /// <summary>
+    /// The measured seconds as this run will spend them: without a display the window classes only report
+    /// skipped, so they cost next to nothing and must not weigh on their shards.
+    /// </summary>
+    public static IReadOnlyDictionary<string, double> SecondsForThisRun(IReadOnlyDictionary<string, double> measured, bool hasDisplay) =>
+        hasDisplay ? measured
+            : measured.ToDictionary(p => p.Key, p => p.Key.EndsWith("WindowTests", StringComparison.Ordinal) ? Math.Min(p.Value, UnknownSeconds) : p.Value, StringComparer.Ordinal);
+
     /// <summary>Reads "i/n"; false when unset, empty or malformed (then every class runs).</summary>
     public static bool TryParse(string? value, out int index, out int count)
     {
@@ -129,8 +140,11 @@ public sealed class ShardedTestFramework(IMessageSink diagnosticMessageSink) : X
         {
             if (Shards.TryParse(Environment.GetEnvironmentVariable(Shards.Variable), out var index, out var count))
             {
-                var plan = Shards.Split(Shards.TestClasses(typeof(Shards).Assembly), count, Shards.MeasuredSeconds());
+                // Split only what this run holds (every process gets the same filter), at what it costs here.
                 var all = testCases.ToList();
+                var classes = all.Select(c => c.TestMethod.TestClass.Class.Name).Distinct().Order(StringComparer.Ordinal);
+                var plan = Shards.Split(classes, count, Shards.SecondsForThisRun(Shards.MeasuredSeconds(), TestWindow.HasDisplay));
+                Shards.Current = (index, plan);
                 var shards = plan.ShardsOf(all.Select(c => (c.TestMethod.TestClass.Class.Name, c.DisplayName))).ToList();
                 testCases = all.Where((_, i) => shards[i] == index).ToList();
             }

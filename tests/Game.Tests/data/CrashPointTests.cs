@@ -30,8 +30,10 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "sculpture-step", "blind-box-open", "blind-box-gems", "blind-box-pack", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award",
         "archer-score-award", "archer-first-win", "archer-rank-award",
         "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack", "festival-thanksgiving-pack", "festival-vacation-hotel-pack",
+        "festival-valentine-pack", "festival-spring-festival-pack", "festival-dragon-boat-pack", "festival-dragon-boat-stage", "festival-easter-pack",
         "express-round", "carnival-bag", "carnival-rank-award",
         "fruits-day-pack", "fruits-day-gift", "two-for-one-pack", "two-for-one-free", "dragon-pack", "dragon-day", "dragon-catch-up", "festival-new-year-pack", "festival-new-year-day",
+        "festival-calendar-pack", "festival-calendar-day",
         "festival-one-price-pack", "festival-wednesday-special-pack", "festival-spring-sale-pack",
         "endless-party-step", "endless-party-step-pack",
         "restore", "sign-in", "sign-in-top-up", "daily-task", "achievement", "three-day-gift",
@@ -91,6 +93,10 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         ["summer"] = "2025-06-11",
         ["thanksgiving"] = "2024-11-20",
         ["vacation-hotel"] = "2024-10-09",
+        ["valentine"] = "2025-02-19",
+        ["spring-festival"] = "2025-01-22",
+        ["easter"] = "2025-04-16",
+        ["dragon-boat"] = "2025-05-21",
     };
 
     private static string FestivalOf(string path) =>
@@ -124,8 +130,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
         public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack",
-            "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "express-round", "carnival-bag", "carnival-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
-            "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box", "sculpture-step", "blind-box-open", "blind-box-gems", "blind-box-pack",
+            "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "festival-valentine-pack", "festival-spring-festival-pack", "festival-dragon-boat-pack", "festival-dragon-boat-stage", "festival-easter-pack", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "express-round", "carnival-bag", "carnival-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
+            "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "festival-calendar-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box", "sculpture-step", "blind-box-open", "blind-box-gems", "blind-box-pack",
             "endless-party-step", "endless-party-step-pack"];
 
         public BaseSave() => Unpaid(null);
@@ -203,6 +209,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "_isHalloweenIapPackAlive1", "_isHalloweenIapPackAlive2", "_isHongKongTeaIapPackAlive1", "_isHongKongTeaIapPackAlive2",
         "_isSummerIapPackAlive1", "_isSummerIapPackAlive2", "_isPandaIapPackAlive1", "_isPandaIapPackAlive2",
         "_isIAPPurchased", "collectGem",
+        // the countdown calendar's taken days
+        "m_signedDay", "m_bTodayReceive",
         "_scoreAwardGained1", "_scoreAwardGained2", "_scoreAwardGained3", "_firstTimeAwardGained", "settledSerial",
         // the express race's round and the carnival's week score, cleared by their payments
         "currentRound", "currentScore",

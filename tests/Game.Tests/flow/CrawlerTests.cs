@@ -90,13 +90,14 @@ public class CrawlerTests(ITestOutputHelper output)
         string folder = Player.SaveWithFirstMapDone(SeasonPassFlowTests.InSeason.AddHours(-2));
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = SeasonPassFlowTests.InSeason };
+            string[] own = ["GoldenCerStart", "gold_ticket_pop", "gold_introduce", "Golden_Iap2"];
+            var crawler = new Crawler(folder, KnownGaps) { Date = SeasonPassFlowTests.InSeason, Focus = own };
             crawler.Run();
             string report = "crawl from the first-map-done save in the season\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-season.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var screen in new[] { "GoldenCerStart", "gold_ticket_pop", "gold_introduce", "Golden_Iap2" })
+            foreach (var screen in own)
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally
@@ -128,13 +129,15 @@ public class CrawlerTests(ITestOutputHelper output)
         });
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = saved.AddHours(2).AddMinutes(-110) };
+            string[] own = ["NewPigBankPopup", "NewRestaurantIAPPopup", "SpecialOfferIAPPopup"];
+            string[] focus = [.. own, "ShopLayer", "SelectLevel"];
+            var crawler = new Crawler(folder, KnownGaps) { Date = saved.AddHours(2).AddMinutes(-110), Focus = focus };
             crawler.Run();
             string report = "crawl from the bay on a Saturday with the piggy bank, the new-restaurant pack and the special offer\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-offers-saturday.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var popup in new[] { "NewPigBankPopup", "NewRestaurantIAPPopup", "SpecialOfferIAPPopup" })
+            foreach (var popup in own)
                 Assert.Contains(crawler.Screens, s => s.Contains(popup));
             Assert.Contains(crawler.Screens, s => s.Contains("UpContent"));
         }
@@ -181,7 +184,7 @@ public class CrawlerTests(ITestOutputHelper output)
         string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = testMode };
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = testMode, Focus = [popup] };
             crawler.Run();
             string report = $"crawl from the first-map-done save with the {name} on sale\n" + crawler.Report;
             output.WriteLine(report);
@@ -217,7 +220,7 @@ public class CrawlerTests(ITestOutputHelper output)
         }, date.AddHours(-2));
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true };
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true, Focus = [popup] };
             crawler.Run();
             string report = $"crawl from the first-map-done save in a test-mode start with the {name} on sale\n" + crawler.Report;
             output.WriteLine(report);
@@ -261,13 +264,14 @@ public class CrawlerTests(ITestOutputHelper output)
         string folder = Player.SaveWithFirstMapDone(MarketingStrategyFlowTests.Wednesday.AddHours(-2));
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = MarketingStrategyFlowTests.Wednesday };
+            string[] own = ["LimitedGift", "NoAdsGiftSingle"];
+            var crawler = new Crawler(folder, KnownGaps) { Date = MarketingStrategyFlowTests.Wednesday, Focus = own };
             crawler.Run();
             string report = "crawl from the first-map-done save on a Wednesday\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-wednesday.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var screen in new[] { "LimitedGift", "NoAdsGiftSingle" })
+            foreach (var screen in own)
                 Assert.Contains(crawler.Screens, s => s.Split(":").Last().Split(",").Contains(screen));
         }
         finally
@@ -310,13 +314,14 @@ public class CrawlerTests(ITestOutputHelper output)
         string folder = Player.SaveWithFirstMapDone(AdSkipTicketFlowTests.Wednesday, Game.framework.GameRoot.Channels.Android_CN);
         try
         {
+            string[] own = ["NoRewardAdsTip", "NoRewardAdsIAPPopup"];
             var crawler = new Crawler(folder, KnownGaps) { Date = AdSkipTicketFlowTests.Wednesday, Channel = Game.framework.GameRoot.Channels.Android_CN };
             crawler.Run();
             string report = "crawl from the first-map-done save on a Chinese channel\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-first-map-done-china.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var screen in new[] { "NoRewardAdsTip", "NoRewardAdsIAPPopup" })
+            foreach (var screen in own)
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally
@@ -345,10 +350,18 @@ public class CrawlerTests(ITestOutputHelper output)
             "music-bar" => FestivalFlowTests.MusicBarDay,
             _ => FestivalMemberFlowTests.Named(festival).Day,
         };
-        string folder = Player.SaveWithFirstMapDone(date.AddHours(-2));
+        int keep = festival is "mid-autumn" or "music-bar" ? 0 : FestivalMemberFlowTests.Named(festival).Id;
+        CrawlAFestival(output, festival, date, reached, keep);
+    }
+
+    /// <summary>A crawl from the first-map-done save at a festival's date in a test-mode start; it must reach the named screens.</summary>
+    internal static void CrawlAFestival(ITestOutputHelper output, string festival, DateTime date, string reached, int keep, int maxStates = 80)
+    {
+        string folder = keep == 0 ? Player.SaveWithFirstMapDone(date.AddHours(-2)) : Player.SaveWithFirstMapDone(date.AddHours(-2), also: () => FestivalRest.RestAllBut(keep));
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true };
+            // the map's own screens are crawled from the plain saves; here the festival's are
+            var crawler = new Crawler(folder, KnownGaps) { Date = date, TestMode = true, Focus = [.. reached.Split(' '), "CampaignProcedure"], MaxStates = maxStates };
             crawler.Run();
             string report = $"crawl from the first-map-done save in the {festival} window\n" + crawler.Report;
             output.WriteLine(report);
@@ -372,7 +385,8 @@ public class CrawlerTests(ITestOutputHelper output)
         ranking.PlayerScore = 45;
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = ChefsTournamentFlowTests.Monday };
+            string[] own = ["ChefsTonaStart", "ChefsTonaIntroduce", "ChefsTonaRankPopup"];
+            var crawler = new Crawler(folder, KnownGaps) { Date = ChefsTournamentFlowTests.Monday, Focus = own };
             crawler.Run();
             string report = "crawl from a save past the first map on a Monday, 45 dishes in the tournament\n" + crawler.Report;
             output.WriteLine(report);
@@ -380,7 +394,7 @@ public class CrawlerTests(ITestOutputHelper output)
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
             // the icon stands in the map's own list; the other three are screens of their own
             Assert.Contains("RankChefs/ChefsTonaMenu/btn_continuous: screen", crawler.Report);
-            foreach (var screen in new[] { "ChefsTonaStart", "ChefsTonaIntroduce", "ChefsTonaRankPopup" })
+            foreach (var screen in own)
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally
@@ -409,11 +423,12 @@ public class CrawlerTests(ITestOutputHelper output)
         });
         try
         {
+            string[] own = ["ArcherStart", "ArcherIntroduce", "ArcherRankPopup"];
             var screens = new List<string>();
             var report = new System.Text.StringBuilder();
             foreach (var (folder, name) in new[] { (waiting, "waiting"), (running, "running") })
             {
-                var crawler = new Crawler(folder, KnownGaps) { Date = saturday };
+                var crawler = new Crawler(folder, KnownGaps) { Date = saturday, Focus = own };
                 crawler.Run();
                 report.Append($"crawl from a Saturday past level 14 of the second restaurant, archer competition {name}\n").Append(crawler.Report);
                 Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
@@ -421,7 +436,7 @@ public class CrawlerTests(ITestOutputHelper output)
             }
             output.WriteLine(report.ToString());
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-archer-saturday.txt"), report.ToString());
-            foreach (var screen in new[] { "ArcherStart", "ArcherIntroduce", "ArcherRankPopup" })
+            foreach (var screen in own)
                 Assert.Contains(screens, s => s.Contains(screen));
         }
         finally
@@ -446,11 +461,12 @@ public class CrawlerTests(ITestOutputHelper output)
         });
         try
         {
+            string[] own = ["MiniRankRaceStart", "MiniRankingRacePopup", "MiniRaceIntroduce"];
             var screens = new List<string>();
             var report = new System.Text.StringBuilder();
             foreach (var (folder, name) in new[] { (prepared, "prepared"), (running, "running") })
             {
-                var crawler = new Crawler(folder, KnownGaps) { Date = MiniRaceFlowTests.Monday, TestMode = true };
+                var crawler = new Crawler(folder, KnownGaps) { Date = MiniRaceFlowTests.Monday, TestMode = true, Focus = own };
                 crawler.Run();
                 report.Append($"crawl from a Monday past the third restaurant's level 5, mini race {name}\n").Append(crawler.Report);
                 Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
@@ -458,7 +474,7 @@ public class CrawlerTests(ITestOutputHelper output)
             }
             output.WriteLine(report.ToString());
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-mini-race-monday.txt"), report.ToString());
-            foreach (var screen in new[] { "MiniRankRaceStart", "MiniRankingRacePopup", "MiniRaceIntroduce" })
+            foreach (var screen in own)
                 Assert.Contains(screens, s => s.Contains(screen));
         }
         finally
@@ -477,13 +493,14 @@ public class CrawlerTests(ITestOutputHelper output)
         string folder = ChefsTournamentFlowTests.Save(ExpressRaceFlowTests.Friday);
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = ExpressRaceFlowTests.Friday };
+            string[] own = ["ExpressRankStart", "ExpressIntroduce", "ExpressRanking"];
+            var crawler = new Crawler(folder, KnownGaps) { Date = ExpressRaceFlowTests.Friday, Focus = own };
             crawler.Run();
             string report = "crawl from a save past the first map on a Friday, the express race\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-express-race-friday.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var screen in new[] { "ExpressRankStart", "ExpressIntroduce", "ExpressRanking" })
+            foreach (var screen in own)
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally
@@ -504,13 +521,14 @@ public class CrawlerTests(ITestOutputHelper output)
         {
             Crawler.KnownGap backdrop = new("CampaignLevelDetial,CarnivalSelect", "MainCanvas/CampaignLevelDetial",
                 "the campaign level detail's backdrop only closes an open lock hint, in every campaign");
-            var crawler = new Crawler(folder, [.. KnownGaps, backdrop]) { Date = CarnivalFlowTests.Monday };
+            string[] own = ["CarnivalStart", "CarnivalSelect", "CarnivalRankPopup", "CampaignLevelDetial", "CampaignProcedure"];
+            var crawler = new Crawler(folder, [.. KnownGaps, backdrop]) { Date = CarnivalFlowTests.Monday, Focus = own };
             crawler.Run();
             string report = "crawl from a save with every key, the carnival\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-carnival.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var screen in new[] { "CarnivalStart", "CarnivalSelect", "CarnivalRankPopup", "CampaignLevelDetial" })
+            foreach (var screen in own)
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally
@@ -528,13 +546,14 @@ public class CrawlerTests(ITestOutputHelper output)
         string folder = WinStreakFlowTests.SaveWithStreak(WinStreakFlowTests.Friday, wins: 4);
         try
         {
+            string[] own = ["ContinueWinPopup", "LevelDetail", "ContinueWinFail"];
             var crawler = new Crawler(folder, KnownGaps) { Date = WinStreakFlowTests.Friday };
             crawler.Run();
             string report = "crawl from a four-win streak on a Friday\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-win-streak-friday.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var screen in new[] { "ContinueWinPopup", "LevelDetail", "ContinueWinFail" })
+            foreach (var screen in own)
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally
@@ -552,13 +571,14 @@ public class CrawlerTests(ITestOutputHelper output)
         string folder = ComboEventFlowTests.SaveWithCombo(total: 30, rulesSeen: true);
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = ComboEventFlowTests.Sunday };
+            string[] own = ["ComboActivityPopup", "LevelDetail"];
+            var crawler = new Crawler(folder, KnownGaps) { Date = ComboEventFlowTests.Sunday, Focus = own };
             crawler.Run();
             string report = "crawl from a combo run on a Sunday\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-combo-sunday.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var screen in new[] { "ComboActivityPopup", "LevelDetail" })
+            foreach (var screen in own)
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally
@@ -576,13 +596,14 @@ public class CrawlerTests(ITestOutputHelper output)
             Game.campaign.events.romantic.CampaignRomanticDinner.ActivityState.kING, ruleSeen: true);
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = RomanticDinnerFlowTests.Thursday };
+            string[] own = ["RomanticDinnerPopup", "LevelDetail"];
+            var crawler = new Crawler(folder, KnownGaps) { Date = RomanticDinnerFlowTests.Thursday, Focus = own };
             crawler.Run();
             string report = "crawl from a rose run on a Thursday\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-romantic-dinner-thursday.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var screen in new[] { "RomanticDinnerPopup", "LevelDetail" })
+            foreach (var screen in own)
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally
@@ -635,13 +656,14 @@ public class CrawlerTests(ITestOutputHelper output)
         });
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = DecorateFlowTests.Day, TestMode = true };
+            string[] own = ["DecoratePopup", "DecorateIAPPopup", "ActivityHelp"];
+            var crawler = new Crawler(folder, KnownGaps) { Date = DecorateFlowTests.Day, TestMode = true, Focus = own };
             crawler.Run();
             string report = "crawl from a decorating player in a test-mode start\n" + crawler.Report;
             output.WriteLine(report);
             File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-decorate.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var screen in new[] { "DecoratePopup", "DecorateIAPPopup", "ActivityHelp" })
+            foreach (var screen in own)
                 Assert.Contains(crawler.Screens, s => s.Contains(screen));
         }
         finally

@@ -15,7 +15,7 @@ namespace Game.Tests.flow;
 /// </summary>
 public class CustomerPageTests
 {
-    private const string Store = "main/objStoreCustomer/viewport/content";
+    internal const string Store = "main/objStoreCustomer/viewport/content";
     private const string Mine = "main/objMyCustomer/viewport/content";
 
     private static AccountInfo Account => (AccountInfo)DataSystem.Instance!.AccountInfo!;
@@ -33,7 +33,7 @@ public class CustomerPageTests
         return Player.Shown<CustomerMainLayer>()!;
     }
 
-    private static GameObject Entry(CustomerMainLayer page, string content, int id) =>
+    internal static GameObject Entry(CustomerMainLayer page, string content, int id) =>
         page.GetChildNode(content)!.Children.First(c =>
             (c.GetComponent<CustomerStoreFragment>()?.Info ?? c.GetComponent<CustomerMyFragment>()?.Info)?.id == id);
 

@@ -28,6 +28,8 @@ public class DecorateFlowTests
         var deco = CampaignManager.Instance.SetupCampaign<CampaignDecorate>(CampaignDecorate.DATA_KEY)!;
         edit(deco);
         deco.SaveData();
+        // the Christmas lodge runs on the same day
+        FestivalRest.RestAllBut(0);
     });
 
     public static Player Launch(string save, bool window = false, int language = 0) =>

@@ -28,9 +28,10 @@ public class FestivalFlowTests
 
     private static T Campaign<T>(int id) where T : CampaignFestival => (T)CampaignManager.Instance.GetCampaignById(id)!;
 
-    internal static Player Launch(DateTime date, out string save, bool window = false)
+    /// <summary>A test-mode start from a first-map-done save; a <paramref name="festival"/> named keeps the others at rest.</summary>
+    internal static Player Launch(DateTime date, out string save, Action<DataSystem>? change = null, bool window = false, int festival = 0)
     {
-        save = Player.SaveWithFirstMapDone(date);
+        save = Player.SaveWithFirstMapDone(date, change: change, also: festival == 0 ? null : () => FestivalRest.RestAllBut(festival));
         return Player.Launch(window: window, dataFolder: save, date: date, settings: new StartupSettings { TestMode = true });
     }
 

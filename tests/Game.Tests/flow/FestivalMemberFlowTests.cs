@@ -62,7 +62,7 @@ public class FestivalMemberFlowTests
         _ => throw new ArgumentException(name),
     };
 
-    private static void BackToTheMap(Player player, Member m)
+    internal static void BackToTheMap(Player player, Member m)
     {
         player.Tap("CampaignLevelDetial/main/close_btn");
         player.WaitUntil(() => Player.Shown<CampaignLevelDetial>() == null, 120, "the detail closed");
@@ -79,11 +79,14 @@ public class FestivalMemberFlowTests
     [InlineData("thanksgiving")]
     [InlineData("vacation-hotel")]
     public void TheMemberFromItsIconThroughALevelTheMilestoneAndItsGiftSale(string name)
+        => FromItsIconThroughALevelTheMilestoneAndItsGiftSale(Named(name));
+
+    /// <summary>The member's flow from a save of the first map done on its day.</summary>
+    internal static void FromItsIconThroughALevelTheMilestoneAndItsGiftSale(Member m, Action<Game.data.DataSystem>? wake = null)
     {
-        var m = Named(name);
         var sdk = PlatformSdk.Instance;
         PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
-        using var player = Launch(m.Day, out string save);
+        using var player = Launch(m.Day, out string save, wake, festival: m.Id);
         try
         {
             player.ReachTheMap();

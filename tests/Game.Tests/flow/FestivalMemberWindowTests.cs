@@ -35,9 +35,13 @@ public class FestivalMemberWindowTests
     [InlineData("vacation-hotel", (int)L.KFrance, "fr")]
     [InlineData("vacation-hotel", (int)L.KChinese, "zh")]
     public void Window_shows_the_members_screens_and_its_kitchen(string member, int language, string tag)
+        => Pictures(FestivalMemberFlowTests.Named(member), language, tag);
+
+    /// <summary>The member's popup, map, gift popup (under its panel node), wheel and kitchen in a language.</summary>
+    internal static void Pictures(FestivalMemberFlowTests.Member m, int language, string tag, Action<Game.data.DataSystem>? wake = null, string giftRoot = "main")
     {
-        var m = FestivalMemberFlowTests.Named(member);
-        string save = Player.SaveWithFirstMapDone(m.Day);
+        string member = m.Name;
+        string save = Player.SaveWithFirstMapDone(m.Day, change: wake, also: () => FestivalRest.RestAllBut(m.Id));
         try
         {
             using var player = Player.Launch(window: true, dataFolder: save, date: m.Day, language: language, settings: new StartupSettings { TestMode = true });
@@ -45,7 +49,7 @@ public class FestivalMemberWindowTests
             void Shot(string what)
             {
                 misfits.AddRange(LanguageFitTests.Misfits(out _).Select(f => $"{what}: {f}"));
-                player.Screenshot($"festival-{member}-{tag}-{what}");
+                player.Screenshot($"festival-{m.Name}-{tag}-{what}");
             }
             player.ReachTheMap();
             player.WaitForButton($"{m.Popup}/main/{m.Play}", 1200);
@@ -59,10 +63,10 @@ public class FestivalMemberWindowTests
             if (m.GiftSale)
             {
                 player.Tap(player.WaitForButton(m.GiftIcon));
-                player.WaitForButton($"{m.GiftPopup}/main/btn_buy1");
+                player.WaitForButton($"{m.GiftPopup}/{giftRoot}/btn_buy1");
                 player.Wait(40);
                 Shot("gift");
-                player.Tap($"{m.GiftPopup}/main/btn_close");
+                player.Tap($"{m.GiftPopup}/{giftRoot}/btn_close");
                 player.WaitUntil(() => !player.Shown(m.GiftPopup), 300, "the gift popup closed");
             }
 

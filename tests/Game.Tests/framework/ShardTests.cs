@@ -60,10 +60,23 @@ public class ShardTests
     }
 
     [Fact]
+    public void WithoutADisplayTheWindowClassesWeighNothing()
+    {
+        var measured = new Dictionary<string, double> { ["A.PicturesWindowTests"] = 300, ["A.FlowTests"] = 300, ["A.Short"] = 1 };
+        var headless = Shards.SecondsForThisRun(measured, hasDisplay: false);
+        Assert.True(headless["A.PicturesWindowTests"] < 1);
+        Assert.Equal(300, headless["A.FlowTests"]);
+        Assert.Equal(1, headless["A.Short"]);
+        Assert.Same(measured, Shards.SecondsForThisRun(measured, hasDisplay: true));
+    }
+
+    [Fact]
     public void InASplitRunOnlyTheShardOfThisClassRunsIt()
     {
         if (!Shards.TryParse(Environment.GetEnvironmentVariable(Shards.Variable), out var index, out var count)) return;
-        var plan = Shards.Split(Shards.TestClasses(typeof(ShardTests).Assembly), count, Shards.MeasuredSeconds());
+        var (dealt, plan) = Shards.Current ?? throw new Xunit.Sdk.XunitException("a split run dealt no plan");
+        Assert.Equal(index, dealt);
+        Assert.Equal(count, plan.Count);
         Assert.Equal(index, plan.ShardOf(typeof(ShardTests).FullName!, 0));
     }
 

@@ -82,6 +82,15 @@ public abstract class CampaignOffer : CampaignBase
         EventSystem.Fire(EventsConst.EVENT_HIDE_ICON_PARENT, IconCloseText);
     }
 
+    /// <summary>Closes the open icon and hides its slot with the icon's own action.</summary>
+    protected void CloseIconWith(Action? hideSlot)
+    {
+        if (_iconId < 0) return;
+        UISystem.Instance?.CloseUI(_iconId);
+        hideSlot?.Invoke();
+        _iconId = -1;
+    }
+
     /// <summary>The icon closed itself (its countdown ran out): the next check may open a new one.</summary>
     public void IconClosed(int handleId)
     {

@@ -10,7 +10,7 @@ namespace Game.campaign.offers;
 /// opens seven days of gems counted from the purchase day. Each day's gems are taken in the popup; a
 /// day that passed untaken is taken later, one day per rewarded video.
 /// </summary>
-public abstract class SevenDayGemPack : CampaignOffer
+public abstract class SevenDayGemPack : CampaignOffer, ISevenDayOffer
 {
     public const int Days = 7;
     public const string LevelFinishedReason = "OnLevelFinished";
@@ -29,12 +29,14 @@ public abstract class SevenDayGemPack : CampaignOffer
     [JsonInclude] public bool m_bIsNewDay;
 
     [JsonIgnore] private int _signAgainDay;
-    [JsonIgnore] public Action? CloseMenuAction;
+    [JsonIgnore] public Action? CloseMenuAction { get; set; }
 
     [JsonIgnore] public long START_TIME { get; private set; }
     [JsonIgnore] public long END_TIME { get; private set; }
 
     public abstract int GoodsId { get; }
+    [JsonIgnore] public long CountsTo => EndTime;
+    public void CountdownRanOut() => CampaignFinished();
     protected abstract int Season { get; }
     protected abstract DateTime WindowStart { get; }
     protected abstract DateTime WindowEnd { get; }
@@ -218,13 +220,7 @@ public abstract class SevenDayGemPack : CampaignOffer
         EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
     }
 
-    public void CloseIAPIcon(GameEventArgs? args)
-    {
-        if (_iconId < 0) return;
-        UISystem.Instance?.CloseUI(_iconId);
-        CloseMenuAction?.Invoke();
-        _iconId = -1;
-    }
+    public void CloseIAPIcon(GameEventArgs? args) => CloseIconWith(CloseMenuAction);
 
     public override void CampaignFinished()
     {

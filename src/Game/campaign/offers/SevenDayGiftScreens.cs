@@ -14,15 +14,20 @@ public class SevenDayGiftIcon : UINode
 {
     public Text? txtCountdown;
     public int campaignId;
-    private SevenDayGemPack? _campaign;
+    private CampaignOffer? _campaign;
+    private ISevenDayOffer? _offer;
     private int _timerId = -1;
+
+    /// <summary>The name of the icon's button.</summary>
+    protected virtual string ButtonName => "spring";
 
     public override void OnShow()
     {
         base.OnShow();
-        _campaign = CampaignManager.Instance.GetCampaignById(campaignId) as SevenDayGemPack;
+        _campaign = CampaignManager.Instance.GetCampaignById(campaignId) as CampaignOffer;
+        _offer = _campaign as ISevenDayOffer;
         CampaignBarSlot.Show(GameObject, true);
-        if (_campaign != null) _campaign.CloseMenuAction = () => CampaignBarSlot.Show(GameObject, false);
+        if (_offer != null) _offer.CloseMenuAction = () => CampaignBarSlot.Show(GameObject, false);
         OpenCountdown();
         EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
     }
@@ -30,7 +35,7 @@ public class SevenDayGiftIcon : UINode
     private void OpenCountdown()
     {
         StopCountdown();
-        long left = Math.Max(0, (_campaign?.EndTime ?? 0) - OfferUnlock.Now);
+        long left = Math.Max(0, (_offer?.CountsTo ?? 0) - OfferUnlock.Now);
         if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
         if (TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);
     }
@@ -44,14 +49,14 @@ public class SevenDayGiftIcon : UINode
     {
         StopCountdown();
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
-        _campaign?.CampaignFinished();
+        _offer?.CountdownRanOut();
         CloseSelf();
     }
 
     // The purchase moves the end to the seven days' end.
     public void OnPurchaseSuccess(GameEventArgs args)
     {
-        if (_campaign == null || args is not PurchaseEvent { } purchase || purchase.GoodsId != _campaign.GoodsId) return;
+        if (_offer == null || args is not PurchaseEvent { } purchase || purchase.GoodsId != _offer.GoodsId) return;
         EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
         Tween.DelayedCall(1f, () => { if (IsAlive) OpenCountdown(); }).For(this).Unscaled();
     }
@@ -59,7 +64,7 @@ public class SevenDayGiftIcon : UINode
     public override void OnClickEvent(string name)
     {
         Vibrate();
-        if (name != "spring") return;
+        if (name != ButtonName) return;
         AudioSystem.Instance?.PlayEffect("bt_common");
         _campaign?.Expose();
     }
@@ -75,7 +80,7 @@ public class SevenDayGiftIcon : UINode
     public override void OnClose()
     {
         _campaign?.IconClosed(UIID);
-        if (_campaign != null) _campaign.CloseMenuAction = null;
+        if (_offer != null) _offer.CloseMenuAction = null;
         CampaignBarSlot.Show(GameObject, false);
         StopCountdown();
         Tween.Kill(this);

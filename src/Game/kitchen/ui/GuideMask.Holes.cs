@@ -91,8 +91,16 @@ public partial class GuideMask
                 float sx = rect.LocalScale.X;
                 // Both sides take the horizontal scale, as the tutorials were laid out with it.
                 radius = (size.X * sx + size.Y * sx) / 4;
-                point = WorldToCanvas(rect.Position, camera, sw, sh)
-                        + new Vector2(size.X * (0.5f - rect.Pivot.X), size.Y * (0.5f - rect.Pivot.Y));
+                var offset = new Vector2(size.X * (0.5f - rect.Pivot.X), size.Y * (0.5f - rect.Pivot.Y));
+                if (obj.GetComponentInParent<Canvas>() is { EffectiveCamera: null })
+                {
+                    // on an overlay canvas the world is the screen: no camera stands between
+                    var units = CanvasSize(sw, sh);
+                    var p0 = rect.Position;
+                    point = new Vector2(p0.X * units.X / Math.Max(1, sw), p0.Y * units.Y / Math.Max(1, sh)) + offset;
+                    return true;
+                }
+                point = WorldToCanvas(rect.Position, camera, sw, sh) + offset;
                 return true;
             case GuideObjectKind.Sprite:
                 var texture = obj.GetComponent<SpriteRenderer>()?.Sprite?.Texture;

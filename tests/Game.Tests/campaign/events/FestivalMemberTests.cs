@@ -63,7 +63,13 @@ public class FestivalMemberTests
         string first, string last, string low, string high, int eventPopup, int giftPopup, int advert)
     {
         using var scene = new Scene(Inside(member));
-        var campaign = Register(scene, member);
+        CheckSettings(Register(scene, member), id, key, season, kitchen, name, music, first, last, low, high, eventPopup, giftPopup, advert);
+    }
+
+    /// <summary>A member's ids, window, kitchen, priorities and goods by price level, as its table gives them.</summary>
+    internal static void CheckSettings(CampaignFestival campaign, int id, string key, int season, int kitchen, string name, string music,
+        string first, string last, string low, string high, int eventPopup, int giftPopup, int advert)
+    {
         Assert.Equal((id, key, season, kitchen), (campaign.CampaignId, campaign.Settings.DataKey, campaign.season, campaign.KitchenId()));
         Assert.Equal((name, music), (campaign.CampaignIdName, campaign.musicId));
         Assert.Equal(Unix(first + " 00:00:00"), campaign.START_TIME);
@@ -96,7 +102,13 @@ public class FestivalMemberTests
     public void EachMemberWritesItsRecordInItsOwnOrder(string member, string keys)
     {
         using var scene = new Scene(Inside(member));
-        var campaign = Register(scene, member);
+        CheckRecordOrder(() => Register(scene, member), keys);
+    }
+
+    /// <summary>The keys a member writes after the base's, and a record that comes back as saved.</summary>
+    internal static void CheckRecordOrder(Func<CampaignFestival> register, string keys)
+    {
+        var campaign = register();
         campaign.currentLevel = 9;
         campaign._isPackAlive1 = true;
         campaign._isPackAlive2 = false;
@@ -105,7 +117,7 @@ public class FestivalMemberTests
         var names = doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
         Assert.Equal(keys.Split(' '), names.Skip(10));
 
-        var again = Register(scene, member);
+        var again = register();
         Assert.Equal((9, false, true), (again.currentLevel, again._isPackAlive2, again._isPackAlive1));
     }
 
@@ -194,7 +206,13 @@ public class FestivalMemberTests
     public void EachMemberBooksItsOwnPurchases(string member, int goods, bool ownOrder, bool onSale, int bookedPack)
     {
         using var scene = new Scene(Inside(member));
-        var campaign = Register(scene, member);
+        CheckBooking(scene, () => Register(scene, member), goods, ownOrder, onSale, bookedPack);
+    }
+
+    /// <summary>A purchase delivered at the higher price level, by this event's order or another's, with the sale on or off: the pack it books, also after a reload.</summary>
+    internal static void CheckBooking(Scene scene, Func<CampaignFestival> register, int goods, bool ownOrder, bool onSale, int bookedPack)
+    {
+        var campaign = register();
         campaign._isPackAlive1 = campaign._isPackAlive2 = true;
         scene.AskForIcons();
         campaign._showIapPriceLevel = (int)CampaignFestival.PriceType.KHight;
@@ -202,7 +220,7 @@ public class FestivalMemberTests
         scene.Deliver(goods, ownOrder ? campaign.CampaignId : 20001);
         Assert.Equal((bookedPack != 1, bookedPack != 2), (campaign._isPackAlive1, campaign._isPackAlive2));
         // a booking is saved with it
-        var again = Register(scene, member);
+        var again = register();
         Assert.Equal((bookedPack != 1, bookedPack != 2), (again._isPackAlive1, again._isPackAlive2));
     }
 

@@ -10,11 +10,14 @@ public class EventLevelPlayTests
     private static readonly int[] Kitchens = [2016, 2010, 2000, 2008, 2002, 2005, 2003, 2011, 2009];
     private const int Seed = 7;
 
-    public static TheoryData<int, int> EveryLevel()
+    public static TheoryData<int, int> EveryLevel() => LevelsOf(Kitchens);
+
+    /// <summary>Every level of the given festival kitchens, as (kitchen, level) rows.</summary>
+    internal static TheoryData<int, int> LevelsOf(int[] ids)
     {
         var kitchens = (PromotionKitchenInfo)Assets.Import(PlayFixture.EventKitchensPath, typeof(PromotionKitchenInfo))!;
         var data = new TheoryData<int, int>();
-        foreach (var kitchen in kitchens.Restaurants.Where(r => Kitchens.Contains(r.RestaurantID)))
+        foreach (var kitchen in kitchens.Restaurants.Where(r => ids.Contains(r.RestaurantID)))
             foreach (var level in kitchen.Levels)
                 data.Add(kitchen.RestaurantID, level.LevelID);
         return data;
@@ -25,7 +28,10 @@ public class EventLevelPlayTests
 
     [Theory]
     [MemberData(nameof(EveryLevel))]
-    public void TheBotWinsTheLevel(int kitchen, int level)
+    public void TheBotWinsTheLevel(int kitchen, int level) => Play(kitchen, level);
+
+    /// <summary>The bot plays one festival level to its end, which must be a win with no error logged.</summary>
+    internal static void Play(int kitchen, int level)
     {
         using var f = new PlayFixture(level, 1, kitchen, Seed);
         f.Load();

@@ -122,6 +122,11 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
     // whose devices they borrow.
     private static readonly Dictionary<int, (int Map, int Restaurant)> s_eventKitchens = new()
     {
+        [2015] = (1, 3),
+        [2007] = (1, 2),
+        [2006] = (2, 4),
+        // the dragon-boat riverside plays on the noodle house's devices
+        [2101] = (2, 3),
         [2016] = (1, 2),
         [2010] = (1, 1),
         [2000] = (1, 3),
@@ -131,6 +136,10 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
         [2003] = (2, 5),
         [2011] = (2, 2),
         [2009] = (1, 2),
+        [2012] = (2, 5),
+        [2013] = (2, 3),
+        [2017] = (2, 2),
+        [2014] = (2, 1),
     };
 
     public static KitchenRecipe For(int restaurant, int map = 1)

@@ -16,7 +16,7 @@ public abstract partial class CampaignFestival
     public const string EnterMapReason = "EnterMap";
     public const string Customer503Reason = "Customer_503";
 
-    public void ShowCampaignIcon(GameEventArgs args)
+    public virtual void ShowCampaignIcon(GameEventArgs args)
     {
         CheckCampaign();
         // the window has ended: an earned milestone is paid now, since no level choice will come
@@ -27,7 +27,7 @@ public abstract partial class CampaignFestival
         bool iconOpen = _campaignIconId >= 1;
         if (iconOpen && Settings.Options.IconCheckedBeforeFinish)
         {
-            GameLog.Error(Settings.IconAddedError);
+            LogIconAdded(Settings.IconAddedError, Settings.Options.IconAddedWarns);
             return;
         }
         if (currentLevel > TotalLevel() && MilestonePaid(LevelCount))
@@ -37,7 +37,7 @@ public abstract partial class CampaignFestival
         }
         if (iconOpen)
         {
-            GameLog.Error(Settings.IconAddedError);
+            LogIconAdded(Settings.IconAddedError, Settings.Options.IconAddedWarns);
             return;
         }
         _campaignIconId = OpenIcon(Settings.EventIcon, host, Settings.EventIconSlot);
@@ -48,15 +48,21 @@ public abstract partial class CampaignFestival
         if (!giftAlive) return;
         if (_iapIcon > 0)
         {
-            GameLog.Error(Settings.GiftIconAddedError);
+            LogIconAdded(Settings.GiftIconAddedError, Settings.Options.GiftIconAddedWarns);
             return;
         }
         if (!_isPackAlive1 && !_isPackAlive2) return;
         _iapIcon = OpenIcon(Settings.GiftIcon, host, GiftIconSlot);
     }
 
+    private static void LogIconAdded(string text, bool warning)
+    {
+        if (warning) GameLog.Warning(text);
+        else GameLog.Error(text);
+    }
+
     // A map screen that is not open has no slots: nothing opens, and the next request tries again.
-    private int OpenIcon(string asset, string host, string slot)
+    protected int OpenIcon(string asset, string host, string slot)
     {
         if (UISystem.Instance is not { } ui) return -1;
         if (ui.GetLuaHandle(host) is not { } screen)
@@ -101,7 +107,7 @@ public abstract partial class CampaignFestival
     /// <summary>A popup reason from the scripts or the game.</summary>
     public void ShowCampaignPopup(GameEventArgs args)
     {
-        if (GuideRuns || !alive) return;
+        if (GuideRuns || (!alive && !Settings.Options.PopupReasonsWhileNotAlive)) return;
         OnPopupReason((args as LuaEvents)?.UIHandleName ?? "");
     }
 
@@ -129,11 +135,14 @@ public abstract partial class CampaignFestival
         if (before == 0 && (_isPackAlive1 || _isPackAlive2) && EntryGate) PopupIAPPack();
     }
 
-    public void PopupIAPPack()
+    public void PopupIAPPack() => PopupIAPPack(Settings.GiftPopupPriority);
+
+    /// <summary>The gift popup of the player's price level at a priority: 0 opens it at once over the screen shown.</summary>
+    public void PopupIAPPack(int priority)
     {
-        if (Settings.Options.PopupsWaitForLessonsAndSale && !giftAlive) return;
+        if ((Settings.Options.PopupsWaitForLessonsAndSale || Settings.Options.GiftPopupOnlyOnSale) && !giftAlive) return;
         string asset = PriceLevel == PriceType.KLow ? Settings.GiftPopupLow : Settings.GiftPopupHigh;
-        Open(new UIHandle(asset, Settings.GiftPopupPriority));
+        Open(new UIHandle(asset, priority));
     }
 
     public override void Expose()

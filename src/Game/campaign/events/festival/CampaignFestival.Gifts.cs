@@ -76,7 +76,7 @@ public abstract partial class CampaignFestival
 
     bool IBilllingExpose.FrameRightBtn => false;
     bool IBilllingExpose.ShowFrameRightBtn => false;
-    string IBilllingExpose.BillingShopPrefabPath => "";
+    string IBilllingExpose.BillingShopPrefabPath => Settings.ShopPanel ?? "";
 
     /// <summary>Leaving a level loses progress unless it is the first of its stage.</summary>
     public bool IsKitchenProgressLostExpress(IKitchenPlace context) => currentLevel % LevelsPerStage != 1;

@@ -18,7 +18,7 @@ public abstract partial class CampaignFestival
     public string MilestoneKey(int level) => string.Create(CultureInfo.InvariantCulture, $"{Settings.KitchenId}_{level}");
 
     /// <summary>The level just passed closes a stage and its reward is not paid yet.</summary>
-    public bool MilestoneDue
+    public virtual bool MilestoneDue
     {
         get
         {
@@ -30,7 +30,7 @@ public abstract partial class CampaignFestival
     // The flags live in the enciphered store: a deleted or edited plain entry would pay again.
     public bool MilestonePaid(int level) => CryptoPrefs.GetInt(MilestoneKey(level)) != 0;
 
-    private static bool IsOpen(UIHandle? handle) =>
+    protected static bool IsOpen(UIHandle? handle) =>
         handle != null && UISystem.Instance is { } ui && (ui.IsShown(handle.ID) || ui.IsLoading(handle.ID));
 
     public override void EnterCampaign()
@@ -69,7 +69,7 @@ public abstract partial class CampaignFestival
         Open(_detailDialog);
     }
 
-    private string TaskIcon(LevelInfo level)
+    protected string TaskIcon(LevelInfo level)
     {
         var icons = Settings.TaskIcons;
         if (level.TaskType == GameConst.KCoinTask)
@@ -82,7 +82,7 @@ public abstract partial class CampaignFestival
     /// Pays the reward of the milestone just passed, once: the reward and its flag go to the disk in one
     /// write, so a stop at any point pays it once or not at all.
     /// </summary>
-    public bool PopupReward()
+    public virtual bool PopupReward()
     {
         if (!MilestoneDue || CryptoPrefs.RefuseIfSaveFailed()) return false;
         int milestone = currentLevel - 1;

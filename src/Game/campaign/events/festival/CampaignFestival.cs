@@ -75,12 +75,24 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
 
     protected static bool GuideRuns => DataSystem.Instance?.GameData.Guide == true;
 
-    private bool InWindow(long now) => START_TIME < now && now < END_TIME;
+    protected bool InWindow(long now) => START_TIME < now && now < END_TIME;
     private bool InPreviewDays(long now) => now < START_TIME && START_TIME - now <= PreviewDays * GameConst.OneDaySecond;
 
     public override void Setup()
     {
-        if (season < Settings.Season)
+        SetupWindow();
+        if (Settings.Options.SetupSaves) SaveData();
+    }
+
+    private void SetupWindow()
+    {
+        if (season < Settings.Season && Settings.Options.SeasonResetSavedBeforeRaise)
+        {
+            ResetData();
+            SaveData();
+            season = Settings.Season;
+        }
+        else if (season < Settings.Season)
         {
             season = Settings.Season;
             ResetData();
@@ -115,7 +127,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         long now = Now;
         if (!VisibilityGate && now <= END_TIME) return;
         if (InPreviewDays(now)) preview = true;
-        alive = InWindow(now) && !isFinished;
+        alive = InWindow(now) && !(isFinished && FinishEndsTheRun);
         if (InWindow(now) && (_isPackAlive1 || _isPackAlive2) && EntryGate)
         {
             giftAlive = true;
@@ -150,6 +162,9 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         SaveData();
     }
 
+    /// <summary>A finished event stops running before its window ends; a member whose play never ends keeps running.</summary>
+    protected virtual bool FinishEndsTheRun => true;
+
     /// <summary>The first check of a new week; the template only re-arms the gift sale.</summary>
     protected virtual void OnNewWeek() { }
 
@@ -169,7 +184,7 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
     }
 
     /// <summary>A new data season: progress, flags, the gift state and the price level start again.</summary>
-    public void ResetData()
+    public virtual void ResetData()
     {
         CryptoPrefs.DeleteKey(HelpFlagKey);
         for (int level = LevelsPerStage; level <= LevelCount; level += LevelsPerStage) CryptoPrefs.DeleteKey(MilestoneKey(level));
@@ -182,7 +197,8 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
         stage = currentLevel = 1;
         if (Settings.Options.ResetGuides.Length > 0 && DataSystem.Instance?.GuideData is Game.data.GuideData guides)
             foreach (var guide in Settings.Options.ResetGuides) guides.DeleteGuide(guide);
-        CryptoPrefs.Save();
+        if (Settings.Options.ResetWritesRecord) SaveData();
+        else CryptoPrefs.Save();
     }
 
     /// <summary>The gems of the milestones not yet paid; an award of negative gems adds none.</summary>
@@ -210,13 +226,16 @@ public abstract partial class CampaignFestival : CampaignBase, IBilllingExpose, 
             if (Now >= END_TIME) CloseIAPPackIcon();
             return;
         }
+        if (_campaignIconId < 0 && Settings.Options.FinishWarnsOnClosedIcon) GameLog.Warning(Settings.IconRemovedWarning);
         CloseActivityIcon();
         if (!giftAlive) DropIconHandlers();
         if (Now >= END_TIME)
         {
-            if (!Settings.Options.FinishDropsHandlersOnlyOffSale) DropIconHandlers();
+            if (Settings.Options.FinishEndsGiftSale || Settings.Options.FinishEndsSaleAtEnd) giftAlive = false;
+            if (!Settings.Options.FinishDropsHandlersOnlyOffSale || (Settings.Options.FinishEndsSaleAtEnd && !giftAlive)) DropIconHandlers();
             CloseIAPPackIcon();
         }
+        if (Settings.Options.FinishSaves) SaveData();
     }
 
     protected void DropIconHandlers()

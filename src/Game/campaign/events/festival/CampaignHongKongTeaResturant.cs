@@ -69,6 +69,8 @@ public sealed class CampaignHongKongTeaResturant : CampaignFestival
             GiftPopupEndFinishes = true,
             ShopDiscounts = true,
             FinishKeepsPopupReasons = true,
+            FinishEndsSaleAtEnd = true,
+            FinishSaves = true,
             Unsaved = ["_levelFinishedTimes"],
             RecordOrder =
             [
@@ -93,19 +95,4 @@ public sealed class CampaignHongKongTeaResturant : CampaignFestival
     }
 
     protected override string PackFlagName(int pack) => "_isHongKongTeaIapPackAlive" + pack;
-
-    public override void CampaignFinished()
-    {
-        isFinished = true;
-        alive = false;
-        CloseActivityIcon();
-        if (!giftAlive) DropIconHandlers();
-        if (Now >= END_TIME)
-        {
-            giftAlive = false;
-            DropIconHandlers();
-            CloseIAPPackIcon();
-        }
-        SaveData();
-    }
 }

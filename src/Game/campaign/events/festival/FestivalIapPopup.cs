@@ -78,7 +78,7 @@ public abstract class FestivalIapPopup : UINode
     {
         var ids = FestivalSettings.GlobalChannel ? settings.GiftTexts : settings.GiftTextsOther ?? settings.GiftTexts;
         if (ids == null) return;
-        var nodes = new[] { "main/txt_title", "main/txtbag1", "main/txtbag2" }.Select(GetNodeComponent<Text>).ToArray();
+        var nodes = settings.GiftTextNodes.Select(GetNodeComponent<Text>).ToArray();
         if (nodes.Any(n => n == null)) return;
         for (int i = 0; i < nodes.Length; i++) nodes[i]!.Value = GameRoot.Multilingual?.GetText(ids[i]) ?? "";
     }
@@ -124,7 +124,7 @@ public abstract class FestivalIapPopup : UINode
         for (int pack = 1; pack <= 2; pack++)
         {
             bool open = _campaign?.GetIapAlive(pack) ?? false;
-            if (GetNodeComponent<Button>("main/btn_buy" + pack) is { } button) button.Interactable = open;
+            if (GetNodeComponent<Button>($"{_campaign?.Settings.GiftPopupRoot ?? "main"}/btn_buy{pack}") is { } button) button.Interactable = open;
             (pack == 1 ? txtPurchased1 : txtPurchased2)?.GameObject.SetActive(!open);
             (pack == 1 ? txtPrice1 : txtPrice2)?.GameObject.SetActive(open);
             (pack == 1 ? txtOriginPrice1 : txtOriginPrice2)?.GameObject.SetActive(open);
@@ -136,6 +136,7 @@ public abstract class FestivalIapPopup : UINode
         switch (name)
         {
             case "btn_close":
+                if (_campaign?.Settings.Options.TracksPurchaseSteps == true) purchaseGoodsId = -1;
                 AudioSystem.Instance?.PlayEffect("bt_close");
                 OnCloseClick();
                 break;
@@ -154,8 +155,8 @@ public abstract class FestivalIapPopup : UINode
         AudioSystem.Instance?.PlayEffect("bt_common");
         if (_campaign == null || goods is not { } id) return;
         _campaign.Purchase(id);
-        if (!_campaign.Settings.Options.TracksPurchaseSteps) return;
-        purchaseGoodsId = id;
+        if (!Reports) return;
+        if (_campaign.Settings.Options.TracksPurchaseSteps) purchaseGoodsId = id;
         if (DataSystem.Instance is { } data) data.GameData.BillingLink = "main";
         Report(id, "pkg_purchase_click");
     }
@@ -178,8 +179,11 @@ public abstract class FestivalIapPopup : UINode
         Listen(false);
         _countdown.Close();
         CloseSelf();
-        if (tracked) Report(purchase.GoodsId, "pkg_purchase_success");
+        if (Reports) Report(purchase.GoodsId, "pkg_purchase_success");
     }
+
+    // The members that report the buy taps and the purchases of their popup.
+    private bool Reports => _campaign?.Settings.Options is { } o && (o.TracksPurchaseSteps || o.ReportsPurchaseSteps);
 
     public void TimerUpdate(long remaining)
     {

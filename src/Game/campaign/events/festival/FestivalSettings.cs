@@ -104,6 +104,15 @@ public sealed record FestivalSettings
     public int[]? GiftTexts { get; init; }
     public int[]? GiftTextsOther { get; init; }
 
+    /// <summary>The gift popup's panel node, which holds its buy buttons.</summary>
+    public string GiftPopupRoot { get; init; } = "main";
+
+    /// <summary>The gift popup's nodes of <see cref="GiftTexts"/>, where a member names them otherwise.</summary>
+    public string[] GiftTextNodes { get; init; } = ["main/txt_title", "main/txtbag1", "main/txtbag2"];
+
+    /// <summary>The member's panel among the main shop's packs, where it has one.</summary>
+    public string? ShopPanel { get; init; }
+
     /// <summary>On the global channel.</summary>
     public static bool GlobalChannel => GameRoot.Channel == GameRoot.Channels.Global;
 
@@ -210,6 +219,41 @@ public sealed record FestivalOptions
 
     /// <summary>The finish drops the icon handlers only while no pack is on sale, also after the window's end.</summary>
     public bool FinishDropsHandlersOnlyOffSale { get; init; }
+
+    /// <summary>Set-up ends by writing the record, inside the window or not.</summary>
+    public bool SetupSaves { get; init; }
+
+    /// <summary>A new data season writes the record at once, in place of flushing the store.</summary>
+    public bool ResetWritesRecord { get; init; }
+
+    /// <summary>The finish after the window's end ends the gift sale before it lets go of the icons.</summary>
+    public bool FinishEndsGiftSale { get; init; }
+
+    /// <summary>The finish warns when the event icon is already closed.</summary>
+    public bool FinishWarnsOnClosedIcon { get; init; }
+
+    /// <summary>The gift popup opens only while the sale runs (lessons do not hold the popups back).</summary>
+    public bool GiftPopupOnlyOnSale { get; init; }
+
+    /// <summary>The gift popup reports its buy taps and purchases, booking either pack as the template does.</summary>
+    public bool ReportsPurchaseSteps { get; init; }
+    /// <summary>A finish at the window's end takes the gift off sale.</summary>
+    public bool FinishEndsSaleAtEnd { get; init; }
+
+    /// <summary>The finish saves the record.</summary>
+    public bool FinishSaves { get; init; }
+
+    /// <summary>Popup reasons reach the event whether or not it is alive (a finished event still sells its gift).</summary>
+    public bool PopupReasonsWhileNotAlive { get; init; }
+
+    /// <summary>An event icon asked for while one is open logs a warning, not an error.</summary>
+    public bool IconAddedWarns { get; init; }
+
+    /// <summary>A gift icon asked for while one is open logs a warning, not an error.</summary>
+    public bool GiftIconAddedWarns { get; init; }
+
+    /// <summary>A new data season writes the reset record with the old season; the new one is stored by the next save.</summary>
+    public bool SeasonResetSavedBeforeRaise { get; init; }
 }
 
 /// <summary>Values most members share.</summary>

@@ -202,3 +202,87 @@ public sealed class VacationHotelIapPopup : FestivalIapPopup
 
 /// <summary>The vacation hotel's kitchen help.</summary>
 public sealed class VacationHotelKitchenHelp : FestivalKitchenHelp { }
+
+/// <summary>The Valentine's sweet shop's event icon.</summary>
+public sealed class ValentineDayIcon : FestivalIcon { }
+
+/// <summary>The Valentine's sweet shop's event popup.</summary>
+public sealed class ValentineDayPopup : FestivalPopup
+{
+    protected override int EventId => CampaignValentineDay.ID;
+}
+
+/// <summary>The Valentine's sweet shop's gift icon.</summary>
+public sealed class ValentineDayIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignValentineDay.ID;
+}
+
+/// <summary>The Valentine's sweet shop's gift popup.</summary>
+public sealed class ValentineDayIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignValentineDay.ID;
+}
+
+/// <summary>The spring-festival courtyard's event icon.</summary>
+public sealed class SpringFestivalIcon : FestivalIcon { }
+
+/// <summary>The spring-festival courtyard's event popup.</summary>
+public sealed class SpringFestivalPopup : FestivalPopup
+{
+    protected override int EventId => CampaignSpringFestival.ID;
+}
+
+/// <summary>The spring-festival courtyard's gift icon.</summary>
+public sealed class SpringFestivalIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignSpringFestival.ID;
+}
+
+/// <summary>The spring-festival courtyard's gift popup.</summary>
+public sealed class SpringFestivalIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignSpringFestival.ID;
+}
+
+/// <summary>The Christmas lodge's event icon.</summary>
+public sealed class ChristmasIcon : FestivalIcon { }
+
+/// <summary>The Christmas lodge's event popup.</summary>
+public sealed class ChristmasPopup : FestivalPopup
+{
+    protected override int EventId => CampaignChristmas.ID;
+}
+
+/// <summary>The Christmas lodge's gift icon.</summary>
+public sealed class ChristmasIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignChristmas.ID;
+}
+
+/// <summary>The Christmas lodge's gift popup.</summary>
+public sealed class ChristmasIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignChristmas.ID;
+}
+
+/// <summary>The cherry-blossom tea garden's event icon.</summary>
+public sealed class CherryBlossomMenu : FestivalIcon { }
+
+/// <summary>The cherry-blossom tea garden's event popup.</summary>
+public sealed class CherryBlossomPopup : FestivalPopup
+{
+    protected override int EventId => CampaignCherryBlossom.ID;
+}
+
+/// <summary>The cherry-blossom tea garden's gift icon.</summary>
+public sealed class CherryBlossomIapIcon : FestivalIapIcon
+{
+    protected override int EventId => CampaignCherryBlossom.ID;
+}
+
+/// <summary>The cherry-blossom tea garden's gift popup.</summary>
+public sealed class CherryBlossomIapPopup : FestivalIapPopup
+{
+    protected override int EventId => CampaignCherryBlossom.ID;
+}
