@@ -109,7 +109,7 @@ public class SculptureFlowTests
 
     internal sealed record KitchenControlStarted(Game.kitchen.KitchenControl Kitchen);
 
-    private static void Win(Player player, KitchenControlStarted started, Action? atVictory = null)
+    internal static void Win(Player player, KitchenControlStarted started, Action? atVictory = null)
     {
         var bot = new LevelBot(new GameKitchen(player, started.Kitchen), KitchenRecipe.For(DataSystem.Instance!.LevelInfo!.SelectRestaurant));
         Assert.True(bot.PlayToEnd(seconds: 600), "the level ended");

@@ -88,6 +88,34 @@ public class SculptureWindowTests
         }
     }
 
+    // The run's first popup with its help, then the tag beside a won event level.
+    [SkippableFact]
+    public void TheHelpAndTheVictorysTagInTheWindow()
+    {
+        var day = SculptureFlowTests.Monday;
+        string save = SculptureFlowTests.SaveWithStreak(day, streak: 2);
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save, date: day)!;
+            player.ReachTheMap();
+            player.WaitUntil(() => Player.Shown<Game.campaign.ActivityHelpHint>() != null, 300, "the run's help");
+            player.Wait(30);
+            player.Screenshot("sculpture-help");
+            player.Tap(Player.Shown<Game.campaign.ActivityHelpHint>()!.GameObject);
+            SculptureFlowTests.WaitIdle(player);
+            SculptureFlowTests.Win(player, SculptureFlowTests.PlayFromPopup(player), () =>
+            {
+                player.Wait(150);
+                player.Screenshot("sculpture-victory-tag");
+            });
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            Cleanup(save);
+        }
+    }
+
     [SkippableFact]
     public void TheRoseWarningInTheWindow()
     {
