@@ -48,6 +48,7 @@ public static class PaymentPaths
         WinStreakStage("win-streak-stage"),
         ComboStage("combo-stage"),
         RoseBox("rose-box"),
+        SculptureStep("sculpture-step"),
         BlindBoxPath("blind-box-open", box => box.OpenBox(3), box => box.OpenBlindBoxIndex == 1, points: 5),
         BlindBoxPath("blind-box-gems", box => box.BuyMissingPoints(box.MissingPoints), box => box.m_blindBoxIntergtals == 5, gems: 10),
         BlindBoxPack("blind-box-pack"),
@@ -639,6 +640,37 @@ public static class PaymentPaths
             using (CryptoPrefs.HoldWrites())
             {
                 Data.UnlockLevels(1, 2, 9);
+                Data.SaveData();
+            }
+        });
+    }
+
+    // A sculpture step claimed as the popup claims it when its bar arrives: the award with its claim flag
+    // and the next step, in one write. The run is Wednesday's, which a start at the Monday clock (a
+    // Tuesday far east) continues without paying: three wins and their claim are that one write, so no
+    // kill leaves a step due that the start's popup would pay on another day's clock.
+    private static readonly DateTime SculptureDay = new(2030, 5, 8, 12, 0, 0);
+
+    private static Path SculptureStep(string name)
+    {
+        Game.campaign.events.sculpture.CampaignSculpture Carve() =>
+            (Game.campaign.events.sculpture.CampaignSculpture)CampaignManager.Instance.GetCampaignById(Game.campaign.events.sculpture.CampaignSculpture.ID)!;
+        return new(name, _ =>
+        {
+            TimeSystem.ServerClock = SculptureDay;
+            var carve = Carve();
+            carve.CheckCampaign();
+            using (CryptoPrefs.HoldWrites())
+            {
+                carve.vectoryNum = 3;
+                carve.stageLevel = 4;
+                carve.ClaimDue();
+            }
+        }, () => Carve().IsGetRewards(1, 1), Before: () =>
+        {
+            using (CryptoPrefs.HoldWrites())
+            {
+                Data.UnlockLevels(1, 2, 4);
                 Data.SaveData();
             }
         });

@@ -29,6 +29,24 @@ public class ActivityHelpHint : UINode
 
     public void SetActivityID(int id) => ActivityID = id;
 
+    /// <summary>Sorting order of a help opened over a campaign's own popup.</summary>
+    public const int OverPopupSortingOrder = 450;
+
+    /// <summary>The help at once, outside the queue of popups, drawn over the campaign's own popup.</summary>
+    public static void OpenOverPopup(int campaignId) => UISystem.Instance?.OpenUI(new UIHandle(Address, 0)
+    {
+        OnComplete = made =>
+        {
+            if (made is not ActivityHelpHint help) return;
+            help.SetActivityID(campaignId);
+            if (help.GameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                canvas.OverrideSorting = true;
+                canvas.SortingOrder = OverPopupSortingOrder;
+            }
+        },
+    });
+
     /// <summary>Opens the help of a campaign over its screens.</summary>
     public static UIHandle? Open(int campaignId)
     {

@@ -106,6 +106,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<ranking.CampaignSeasonRank>(ranking.CampaignSeasonRank.DATA_KEY);
         SetupCampaign<offers.CampaignFruitsDayGift>(offers.CampaignFruitsDayGift.DATA_KEY);
         SetupCampaign<ranking.RankingChefsTournament>(ranking.RankingChefsTournament.DATA_KEY);
+        SetupCampaign<events.sculpture.CampaignSculpture>(events.sculpture.CampaignSculpture.DATA_KEY);
         SetupCampaign<events.seasonpass.CampaignGoldenCertification>(events.seasonpass.CampaignGoldenCertification.DATA_KEY);
         SetupCampaign<offers.DragonIAPGiftPack>(offers.DragonIAPGiftPack.DATA_KEY);
         SetupCampaign<offers.CampaignNewPigBank>(offers.CampaignNewPigBank.DATA_KEY);
@@ -402,6 +403,10 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         return new CampaignLevelFacts(campaign.CampaignIdName, campaign.stage, campaign.stageLevel,
             GetCurAward(campaign, campaign.currentLevel)?.ToString() ?? "");
     }
+
+    bool ILevelCampaigns.WarnBeforeGivingUp(IKitchenPlace context, int conditionCode, Action keepPlaying, Action giveUp) =>
+        GetCampaignById(events.romantic.CampaignRomanticDinner.ID) is events.romantic.CampaignRomanticDinner dinner
+        && dinner.WarnBeforeGivingUp(context, conditionCode, keepPlaying, giveUp);
 
     bool ILevelCampaigns.IsKitchenProgressLostExpress(IKitchenPlace context) =>
         SelectedCampaign is ICampaignKitchenProgressLost lost && lost.IsKitchenProgressLostExpress(context);

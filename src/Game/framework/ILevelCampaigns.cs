@@ -30,6 +30,14 @@ public interface ILevelCampaigns
     /// <summary>What a campaign's level scored so far, as its victory shows it ("×3"); empty for none.</summary>
     string CampaignScoreText(int id);
 
+    /// <summary>
+    /// The player is about to give a level up (<paramref name="conditionCode"/> -1: the extend offer was
+    /// turned down; 2 to 4: the keep-playing offer of a broken condition; else a plain quit): a campaign
+    /// that would lose something may warn first. True when a warning opened; it then calls
+    /// <paramref name="keepPlaying"/> or <paramref name="giveUp"/>.
+    /// </summary>
+    bool WarnBeforeGivingUp(IKitchenPlace context, int conditionCode, Action keepPlaying, Action giveUp);
+
     /// <summary>The id of the selected campaign, 0 when none is.</summary>
     int SelectedCampaignId { get; }
 

@@ -65,7 +65,7 @@ public partial class KitchenControl
         OpenDialog<ExtendGame>(m_extendGameHandle, ExtendGamePath, dialog =>
         {
             m_extendGame = dialog;
-            dialog.SettlementGame = m_extendCall != null ? _ => m_extendCall() : SettlementGame;
+            dialog.SettlementGame = m_extendCall != null ? _ => m_extendCall() : DeclineExtendOffer;
             dialog.UseExtendGameProp = UseExtendGame;
             dialog.UseFreeExtendGameProp = UseFreeExtendGame;
             dialog.BuyGem = BuyGem;
@@ -73,6 +73,34 @@ public partial class KitchenControl
             dialog.OnInit(m_context!);
         });
     }
+
+    // The offer turned down: a campaign that would lose by it may warn first, then keep playing or settle.
+    private void DeclineExtendOffer(bool fail)
+    {
+        if (fail || m_context == null) SettlementGame(fail);
+        else
+        {
+            var (keep, giveUp) = GivingUpChoices(-1);
+            if (!GameRoot.LevelCampaigns.WarnBeforeGivingUp(m_context, -1, keep, giveUp)) giveUp();
+        }
+    }
+
+    /// <summary>
+    /// What a warning's two answers do for each way of giving up: -1 the extend offer (offered again, or
+    /// the level settled), 2 to 4 a broken condition (its keep-playing offer, or the level broken off),
+    /// else a plain quit (the level resumed, or quit as a defeat).
+    /// </summary>
+    public (Action KeepPlaying, Action GiveUp) GivingUpChoices(int conditionCode) => conditionCode switch
+    {
+        -1 => (() => { if (IsAlive) PopExtendGameDialog(); }, () => { if (IsAlive) SettlementGame(false); }),
+        >= 2 and <= 4 => (() => { if (IsAlive) KeepPlayGame(conditionCode); }, () => { if (IsAlive) BreakOffGame(true); }),
+        _ => (() => { if (IsAlive) ResumeGame(null, null); }, () =>
+        {
+            if (!IsAlive) return;
+            QuitGame(false, true);
+            if (m_context?.LevelInfo is { } level) EventSystem.Fire(LevelEventArgs.CreateDefeat(level));
+        }),
+    };
 
     /// <summary>Customers a paid extension adds, and a free one after a video.</summary>
     public const int ExtendCustomers = 3, FreeExtendCustomers = 1;

@@ -34,10 +34,29 @@ public sealed class GameHarness : IDisposable
         StartupSettings? settings = null, IBackend? window = null, int width = 1280, int height = 720, int language = 0,
         DateTime? date = null, string? paramHost = null)
     {
+        SavedData.Seed(DataFolder, store => RestTheSculpture(store, date));
         if (seed != null) SavedData.Seed(DataFolder, seed);
         Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height, Language = language, Date = date, ParamHost = paramHost },
             window ?? new HeadlessBackend { FrameTime = Frames.Step });
         return this;
+    }
+
+    /// <summary>
+    /// The sculpture runs from Monday to Thursday, the test clock's days, and greets the map at a run's
+    /// first opening for a player past the second restaurant's third level: a store without its record
+    /// starts with that of a player who has finished the year's runs, so it stays off the maps other tests
+    /// look at. Its own tests set a run in their saves.
+    /// </summary>
+    private static void RestTheSculpture(PrefsStore store, DateTime? date)
+    {
+        string key = global::Game.campaign.events.sculpture.CampaignSculpture.DATA_KEY;
+        if (store.HasKey(key)) return;
+        var day = TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(date ?? TestClock.StartUtc, DateTimeKind.Utc), TimeZoneInfo.Local);
+        var resting = new global::Game.campaign.events.sculpture.CampaignSculpture
+        {
+            isFinished = true, bResetData = true, _adaptNewTimeDataReseted = true, lastWeek = 54, lastYear = day.Year,
+        };
+        store.SetString(key, global::Game.campaign.CampaignJson.Write(resting));
     }
 
     /// <summary>Runs after every frame the harness steps (a watcher samples the game there).</summary>

@@ -30,7 +30,7 @@ public class CampaignManagerTests
         Assert.Equal(0, m.SelectedCampaignId);
         Assert.Equal([Game.campaign.events.combo.CampaignCombo.ID, Game.campaign.events.combo.CampaignComboChangeSkin.ID, Game.campaign.events.winning.CampaignWinning.ID,
             Game.campaign.events.romantic.CampaignRomanticDinner.ID, Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.events.boxes.CampaignBlindBox.ID, Game.campaign.ranking.CampaignSeasonRank.ID, Game.campaign.offers.CampaignFruitsDayGift.ID,
-            Game.campaign.ranking.RankingChefsTournament.ID, Game.campaign.events.seasonpass.CampaignGoldenCertification.ID,
+            Game.campaign.ranking.RankingChefsTournament.ID, Game.campaign.events.sculpture.CampaignSculpture.ID, Game.campaign.events.seasonpass.CampaignGoldenCertification.ID,
             Game.campaign.offers.DragonIAPGiftPack.ID, Game.campaign.offers.CampaignNewPigBank.ID, Game.campaign.offers.NewRestaurantIAPGiftPack.ID,
             Game.campaign.ranking.VovarAvazuzoz.ID, Game.campaign.offers.SpecialOfferIapGift.ID, Game.campaign.ranking.MiniRankingRace.ID,
             Game.campaign.ranking.ExpressRank.ID, Game.campaign.offers.EndlessPartyIAPPack.ID,

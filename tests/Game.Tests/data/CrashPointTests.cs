@@ -27,7 +27,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
 
     public static TheoryData<string> Paths =>
     [
-        "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "blind-box-open", "blind-box-gems", "blind-box-pack", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award",
+        "purchase", "bundle", "weekend-pack", "piggy-bank", "new-restaurant-pack", "special-offer", "win-streak-stage", "combo-stage", "combo-skin-stage", "rose-box", "sculpture-step", "blind-box-open", "blind-box-gems", "blind-box-pack", "cn-ad-skip-tickets", "limited-gift", "remove-ads-gift", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "chefs-qualification", "chefs-rank-award",
         "archer-score-award", "archer-first-win", "archer-rank-award",
         "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack", "festival-thanksgiving-pack", "festival-vacation-hotel-pack",
         "festival-valentine-pack", "festival-spring-festival-pack", "festival-dragon-boat-pack", "festival-dragon-boat-stage", "festival-easter-pack",
@@ -132,7 +132,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         /// <summary>The paths that make a claim of their own first; they are not played until after it.</summary>
         public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack",
             "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "festival-valentine-pack", "festival-spring-festival-pack", "festival-dragon-boat-pack", "festival-dragon-boat-stage", "festival-easter-pack", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "express-round", "carnival-bag", "carnival-rank-award", "win-streak-stage", "combo-stage", "combo-skin-stage",
-            "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "festival-calendar-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box", "blind-box-open", "blind-box-gems", "blind-box-pack",
+            "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "festival-calendar-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box", "sculpture-step", "blind-box-open", "blind-box-gems", "blind-box-pack",
             "endless-party-step", "endless-party-step-pack", "season-ranking-pack", "season-ranking-stage-gift", "season-ranking-day-award",
             "season-ranking-season-award"];
 
@@ -234,6 +234,8 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         .. new[] { 10, 20, 30, 40 }.Select(n => CryptoPrefs.GetHash(Game.campaign.ranking.VovarAvazuzoz.BagKey(n))),
         // the romantic dinner's box claims
         .. Enumerable.Range(1, 6).Select(box => CryptoPrefs.GetHash(Game.campaign.events.romantic.CampaignRomanticDinner.ClaimKey(box))),
+        // the sculpture's step claims
+        .. Enumerable.Range(1, 9).Select(i => CryptoPrefs.GetHash(Game.campaign.events.sculpture.CampaignSculpture.ClaimKey((i + 2) / 3, (i - 1) % 3 + 1))),
     ];
 
     /// <summary>The ledger of the preferences and the platform records in the save database: one line per fact.</summary>

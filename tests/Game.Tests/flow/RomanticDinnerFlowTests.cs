@@ -4,6 +4,7 @@ using Game.campaign;
 using Game.campaign.events.romantic;
 using Game.data;
 using Game.framework;
+using Game.kitchen.ui;
 using Game.meta;
 using Game.Tests.kitchen.play;
 using Game.Tests.Support;
@@ -45,6 +46,13 @@ public class RomanticDinnerFlowTests
         foreach (var tier in levels.GetRestaurantInfo(1, 2)!.Levels)
             foreach (int id in tier.NewItems)
                 if (progress.GetDevice(id) == null) progress.UnlockDevice(id);
+        SetRoses(roses, state, ruleSeen);
+        Game.services.DailyComponent.Instance!.Daily();
+    }, day);
+
+    /// <summary>This week's run of a save at <paramref name="roses"/> roses.</summary>
+    internal static void SetRoses(int roses, ActivityState state, bool ruleSeen)
+    {
         var dinner = (CampaignRomanticDinner)CampaignManager.Instance.GetCampaignById(ID)!;
         dinner.lastYear = TimeSystem.ServerClock.Year;
         dinner.lastOpenWeek = TimeSystem.GetWeekOfYear();
@@ -53,8 +61,7 @@ public class RomanticDinnerFlowTests
         dinner.state = state;
         dinner.showRule = ruleSeen;
         dinner.SaveData();
-        Game.services.DailyComponent.Instance!.Daily();
-    }, day);
+    }
 
     private static int TapThroughRewards(Player player)
     {
@@ -199,6 +206,67 @@ public class RomanticDinnerFlowTests
             Assert.Equal(150, Dinner.lastShowPopupRoseNum);
             ClosePopup(player);
             Assert.True(UISystem.Instance!.IsInputEnabled);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// From the popup on the map to its level, most of whose target is served, then nothing more: it
+    /// falls short with more customers on offer.
+    /// </summary>
+    internal static void PlayShortOfTheTarget(Player player)
+    {
+        player.WaitUntil(() => Player.Shown<RomanticDinnerPopup>() is { IsOpenDone: true, InputLockHeld: false }, 600, "the popup idle");
+        player.Tap(player.WaitForButton($"{Popup}/play_btn"));
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 600, "the level's detail");
+        player.Tap(player.WaitForButton("LevelDetail/panel/start_btn"));
+        var kitchen = player.WaitForKitchen();
+        var bot = new LevelBot(new GameKitchen(player, kitchen), KitchenRecipe.For(DataSystem.Instance!.LevelInfo!.SelectRestaurant));
+        var rule = kitchen.KitchenContext()!.Rule;
+        for (int look = 0; look < 20000 && !bot.Ended; look++)
+            if (rule.TaskProgress * 10 >= rule.TaskTarget * 7 || !bot.Act()) player.Wait(6);
+    }
+
+    /// <summary>The extend offer turned down, and the second page a campaign asks for: the rose warning.</summary>
+    internal static RoseExpLostTips GiveUpTheOffer(Player player)
+    {
+        player.WaitUntil(() => Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the extend offer");
+        player.Wait(60);
+        var extend = Player.Shown<ExtendGame>()!;
+        player.Tap(extend.Close!.GameObject);
+        player.Wait(30);
+        if (Player.Shown<ExtendGame>() is { DoubleConfirmTransform.ActiveInHierarchy: true }) player.Tap(extend.Close!.GameObject);
+        player.WaitUntil(() => Player.Shown<RoseExpLostTips>() is { IsOpenDone: true }, 300, "the rose warning");
+        return Player.Shown<RoseExpLostTips>()!;
+    }
+
+    // On a dinner day a map level that falls short offers more; giving the offer up warns first of the
+    // fewer roses the next win would give: continue brings the offer back, leave ends the level lost.
+    [Fact]
+    public void GivingUpTheExtendOfferWarnsOfTheRosesTheNextWinLoses()
+    {
+        string save = SaveWithRoses(Thursday, roses: 15, ActivityState.kING, ruleSeen: true);
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, date: Thursday);
+            player.ReachTheMap();
+            PlayShortOfTheTarget(player);
+            var warning = GiveUpTheOffer(player);
+            Assert.Null(Player.Shown<Defeat>());
+            Assert.Equal(("10", "5"), (warning.txtCurrentExp!.Value, warning.txtLostExp!.Value));
+            Assert.Contains("5", warning.txtContent!.Value);
+            player.Tap(player.WaitForButton("RoseExpLostTips/main/continue_btn"));
+            player.WaitUntil(() => Player.Shown<RoseExpLostTips>() == null, 300, "the warning closed");
+
+            // the offer again; given up again, the warning's leave ends the level lost
+            GiveUpTheOffer(player);
+            player.Tap(player.WaitForButton("RoseExpLostTips/main/quit_btn"));
+            player.WaitUntil(() => Player.Shown<Defeat>() != null, 600, "the defeat");
+            Assert.Equal((1, 15, 5), (Dinner.defeatTime, Dinner.totalRose, Dinner.GetCurrentExp()));
             player.AssertNoErrors();
         }
         finally

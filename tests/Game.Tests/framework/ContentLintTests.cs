@@ -162,11 +162,6 @@ public class ContentLintTests
         [RewardItems.SwitchIcons[GameConst.KSwitchSevenDayGift]] = "seven-day gift event",
         [RewardItems.SwitchIcons[GameConst.KSwitchNoAds]] = "no-ads offer of the shop",
         [RewardItems.SwitchIcons[GameConst.KSwitchCountDownCalendar]] = "count-down calendar event",
-        // The sculpture event keeps its runs and awards but is not registered until its screens ship.
-        [Game.campaign.events.sculpture.CampaignSculpture.IconPath] = "sculpture event",
-        [Game.campaign.events.sculpture.CampaignSculpture.PopupPath] = "sculpture event",
-        [Game.campaign.events.sculpture.CampaignSculpture.LostTipsPath] = "sculpture event",
-        [Game.campaign.events.sculpture.CampaignSculpture.ItemPath] = "sculpture event",
     };
 
     [Fact]

@@ -124,8 +124,9 @@ public class StartupTests
         // every campaign's, in the two saves of all records, and the blind box resets its record for its
         // data version at its first set-up; the endless party's record is among those the daily tasks'
         // first start saves. The season ranking writes its enciphered record once as it takes its season at
-        // set-up and once as the map's first status check starts its rankings.
-        Assert.Equal(flushes + 49, CryptoPrefs.SaveCount);
+        // set-up and once as the map's first status check starts its rankings. The sculpture's plain record
+        // flushes as it is written in the two saves of all records: two (the harness's store holds its record already, so its one-time reset is behind it).
+        Assert.Equal(flushes + 51, CryptoPrefs.SaveCount);
     }
 
     [Fact]

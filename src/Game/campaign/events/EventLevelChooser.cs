@@ -19,6 +19,28 @@ public static class EventLevelChooser
     public readonly record struct Choice(int Map, int Restaurant, int Level, LevelInfo Info);
 
     /// <summary>Opens the shared lock hint: every level the player can reach is played.</summary>
+    /// <summary>
+    /// The events' play button: closes the popup and sends the player to the recommended level; with
+    /// none left it opens the lock hint when asked to. The carnival takes the tap first when asked.
+    /// </summary>
+    public static void PlayRecommended(Action close, bool lockHint, bool carnival)
+    {
+        if (carnival && CampaignManager.Instance.IntentEndlessChallengesCampaign())
+        {
+            close();
+            return;
+        }
+        if (RecommendedLevel() is not { } choice)
+        {
+            if (!lockHint) return;
+            close();
+            TipLockHint();
+            return;
+        }
+        close();
+        Open(choice);
+    }
+
     public static void TipLockHint() =>
         UISystem.Instance?.OpenUI(new UIHandle(LockHintPath, LockHintPriority));
 

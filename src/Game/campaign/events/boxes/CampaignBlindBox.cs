@@ -415,21 +415,9 @@ public sealed partial class CampaignBlindBox : CampaignBase, ICampaignInteractiv
     }
 
     /// <summary>The shared help at once, over the event's popup.</summary>
-    public override void PopupHelp() => UISystem.Instance?.OpenUI(new UIHandle(ActivityHelpHint.Address, 0)
-    {
-        OnComplete = made =>
-        {
-            if (made is not ActivityHelpHint help) return;
-            help.SetActivityID(ID);
-            if (help.GameObject.GetComponent<Canvas>() is { } canvas)
-            {
-                canvas.OverrideSorting = true;
-                canvas.SortingOrder = HelpSortingOrder;
-            }
-        },
-    });
+    public override void PopupHelp() => ActivityHelpHint.OpenOverPopup(ID);
 
-    public const int HelpSortingOrder = 450;
+    public const int HelpSortingOrder = ActivityHelpHint.OverPopupSortingOrder;
 
     public void ExposeQuit() => UISystem.Instance?.OpenUI(new UIHandle(QuitPath, 0));
 

@@ -402,19 +402,7 @@ public sealed class CampaignDecorate : CampaignBase, ICampaignInteractive, ICamp
         SaveData();
     }
 
-    public override void PopupHelp() => UISystem.Instance?.OpenUI(new UIHandle(ActivityHelpHint.Address, 0)
-    {
-        OnComplete = made =>
-        {
-            if (made is not ActivityHelpHint help) return;
-            help.SetActivityID(ID);
-            if (help.GameObject.GetComponent<Canvas>() is { } canvas)
-            {
-                canvas.OverrideSorting = true;
-                canvas.SortingOrder = HelpSortingOrder;
-            }
-        },
-    });
+    public override void PopupHelp() => ActivityHelpHint.OpenOverPopup(ID);
 
     public void ExposeQuit() => UISystem.Instance?.OpenUI(new UIHandle(QuitPath, 0));
 

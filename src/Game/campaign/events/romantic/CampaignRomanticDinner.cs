@@ -22,6 +22,7 @@ public sealed class CampaignRomanticDinner : CampaignBase, ICampaignInteractive,
     public const string PopupPath = "Assets/GameRes/GameContent/Activity/RomanticDinner/Prefabs/RomanticDinnerPopup.prefab";
     public const string TagPath = "Assets/GameRes/GameContent/Activity/ActivityTags/Prefabs/RoseCollectionItem.prefab";
     public const string LostIconPath = "Assets/GameRes/GameContent/Activity/ActivityTags/Resource/activity_icon3.png";
+    public const string ExpLostTipsPath = "Assets/GameRes/GameContent/Activity/RomanticDinner/Prefabs/RoseExpLostTips.prefab";
     public const string IconHost = "HeaderBar";
     public const string IconSlot = "activity/RomanticDinner";
     public const string CloseIconText = "CloseRomanticDinnerIcon";
@@ -359,6 +360,36 @@ public sealed class CampaignRomanticDinner : CampaignBase, ICampaignInteractive,
         _failShown = true;
         UISystem.Instance?.OpenUI(new UIHandle(PopupPath, 200));
     }
+
+    /// <summary>
+    /// Opens the warning that the next win gives fewer roses, unless the level is pink or the roses are
+    /// already at their least; says whether it opened. Its buttons then keep playing or give up.
+    /// </summary>
+    public bool ShowExpLostTips(bool pink, int conditionCode, Action? keepPlaying = null, Action? giveUp = null)
+    {
+        if (pink || defeatTime > 2 || UISystem.Instance is not { } ui) return false;
+        int current = GetCurrentExp(), lost = GetLostExp();
+        ui.OpenUI(new UIHandle(ExpLostTipsPath, 0)
+        {
+            OnComplete = node =>
+            {
+                if (node is not RoseExpLostTips tips) return;
+                tips.SetExp(current, lost);
+                tips.ConditionCode = conditionCode;
+                tips.KeepPlaying = keepPlaying;
+                tips.GiveUp = giveUp;
+            },
+        });
+        return true;
+    }
+
+    /// <summary>
+    /// A map level on a dinner day about to be lost when the extend offer is turned down: the warning
+    /// comes first. The other ways to give up keep the quit confirmation's rose count.
+    /// </summary>
+    public bool WarnBeforeGivingUp(IKitchenPlace context, int conditionCode, Action keepPlaying, Action giveUp) =>
+        conditionCode == -1 && alive && !isFinished && context.KitchenID < 1000
+        && ShowExpLostTips(context.Level?.Star == 5, conditionCode, keepPlaying, giveUp);
 
     public void TipLockHint() => EventLevelChooser.TipLockHint();
 

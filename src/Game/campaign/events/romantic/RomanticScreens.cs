@@ -385,3 +385,71 @@ public class RomanticDinnerPopup : StreakPopup
         if (_event != null && _event.ClaimRewardClosedAction == CloseAwardCallBack) _event.ClaimRewardClosedAction = null;
     }
 }
+
+/// <summary>
+/// The warning before a level on a dinner day is given up: the roses a win gives now, and the fewer it
+/// gives after one more defeat. Continue goes back to the offer that was turned down; leave gives the
+/// level up as that offer would have.
+/// </summary>
+public class RoseExpLostTips : UINode
+{
+    public const int ContentText = 46006;
+
+    public Text? txtCurrentExp, txtCurrentExpS, txtLostExp, txtLostExpS, txtContent;
+    private bool m_isClosing;
+    private Action? _after;
+
+    /// <summary>-1 the extend offer, 2 to 4 a broken condition, else a plain quit.</summary>
+    public int ConditionCode { get; set; }
+
+    /// <summary>What continue and leave do in the running level.</summary>
+    public Action? KeepPlaying { get; set; }
+    public Action? GiveUp { get; set; }
+
+    public void SetExp(int current, int lost)
+    {
+        string now = current.ToString(CultureInfo.InvariantCulture), then = lost.ToString(CultureInfo.InvariantCulture);
+        if (txtCurrentExp != null) txtCurrentExp.Value = now;
+        if (txtCurrentExpS != null) txtCurrentExpS.Value = now;
+        if (txtLostExp != null) txtLostExp.Value = then;
+        if (txtLostExpS != null) txtLostExpS.Value = then;
+        if (txtContent != null) txtContent.Value = GameRoot.Multilingual?.GetText(ContentText, [then]) ?? "";
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        AudioSystem.Instance?.PlayEffect("bt_pop");
+    }
+
+    public override void OnClickEvent(string name)
+    {
+        AudioSystem.Instance?.PlayEffect("bt_common");
+        if (name == "continue_btn") Leave(KeepPlaying);
+        else if (name == "quit_btn") Leave(GiveUp);
+        Vibrate();
+    }
+
+    // The back key keeps playing, as a close would.
+    public override void OnEscape() => Leave(KeepPlaying);
+
+    public override bool IsMapEscape() => false;
+
+    // Once: the level hears the choice when the warning has gone.
+    private void Leave(Action? then)
+    {
+        if (m_isClosing) return;
+        m_isClosing = true;
+        _after = then;
+        if (GetComponent<Engine.Animation.Animator>() is { Controller: not null } animator) animator.SetBool("close", true);
+        else CloseSelf();
+    }
+
+    public override void OnClose()
+    {
+        var after = _after;
+        _after = null;
+        base.OnClose();
+        after?.Invoke();
+    }
+}

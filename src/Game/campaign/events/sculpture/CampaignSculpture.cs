@@ -377,7 +377,7 @@ public sealed class CampaignSculpture : CampaignBase, ICampaignInteractive, ICam
         if (!alive) return;
         if (_campaignIconId > 0)
         {
-            GameLog.Error("ScalptureActivityIcon has been added, can't add it again!!");
+            GameLog.Warning("ScalptureActivityIcon has been added, can't add it again!!");
             return;
         }
         if (CampaignBarSlot.IconHandle(args, IconHost, IconPath, IconSlot) is not { } handle) return;
@@ -391,6 +391,12 @@ public sealed class CampaignSculpture : CampaignBase, ICampaignInteractive, ICam
         UISystem.Instance?.CloseUI(_campaignIconId);
         _campaignIconId = -1;
         CloseIconCallBack?.Invoke();
+    }
+
+    /// <summary>The icon closed itself (its countdown ran out).</summary>
+    public void IconClosed(int handleId)
+    {
+        if (_campaignIconId == handleId) _campaignIconId = -1;
     }
 
     public void ShowCampaignPopup(GameEventArgs args)
@@ -433,7 +439,8 @@ public sealed class CampaignSculpture : CampaignBase, ICampaignInteractive, ICam
         EventSystem.Unsubscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
     }
 
-    public override void PopupHelp() => ActivityHelpHint.Open(ID);
+    // at once over the event's popup, which holds the queue of popups while it shows
+    public override void PopupHelp() => ActivityHelpHint.OpenOverPopup(ID);
 
     public void TipLockHint() => EventLevelChooser.TipLockHint();
 

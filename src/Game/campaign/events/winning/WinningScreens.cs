@@ -22,28 +22,6 @@ internal static class Streak
         bar.RectTransform.SizeDelta = new Vector2((int)width, size.Y);
     }
 
-    /// <summary>
-    /// Sends the player to the recommended level; the popup and the stage hint open the lock hint when
-    /// none is left, and say whether the carnival took the tap instead.
-    /// </summary>
-    public static void ChooseLevel(Action close, bool lockHint, bool carnival)
-    {
-        if (carnival && CampaignManager.Instance.IntentEndlessChallengesCampaign())
-        {
-            close();
-            return;
-        }
-        var choice = EventLevelChooser.RecommendedLevel();
-        if (choice == null)
-        {
-            if (!lockHint) return;
-            close();
-            EventLevelChooser.TipLockHint();
-            return;
-        }
-        close();
-        EventLevelChooser.Open(choice.Value);
-    }
 }
 
 /// <summary>A popup of the streak that closes through its animation, once.</summary>
@@ -253,7 +231,7 @@ public class WinningPopup : StreakPopup
         {
             case "play_btn":
                 UISystem.Instance?.CloseNotDisplayDialog();
-                Streak.ChooseLevel(CloseSelf, lockHint: true, carnival: true);
+                EventLevelChooser.PlayRecommended(CloseSelf, lockHint: true, carnival: true);
                 AudioSystem.Instance?.PlayEffect("bt_common");
                 break;
             case "giftbox_1" or "giftbox_2" or "giftbox_3":
@@ -360,7 +338,7 @@ public class WinningStageHint : StreakPopup
         {
             Close();
             streak?.KeepCampaign();
-            Streak.ChooseLevel(() => { }, lockHint: true, carnival: true);
+            EventLevelChooser.PlayRecommended(() => { }, lockHint: true, carnival: true);
         }
         else if (name == "btn_end")
         {
@@ -386,7 +364,7 @@ public class WinningFail : StreakPopup
         else if (name == "start_btn")
         {
             Close();
-            Streak.ChooseLevel(() => { }, lockHint: false, carnival: false);
+            EventLevelChooser.PlayRecommended(() => { }, lockHint: false, carnival: false);
             Vibrate();
             AudioSystem.Instance?.PlayEffect("bt_common");
         }
@@ -395,7 +373,7 @@ public class WinningFail : StreakPopup
     public void RestartContinueWin()
     {
         Close();
-        Streak.ChooseLevel(() => { }, lockHint: false, carnival: false);
+        EventLevelChooser.PlayRecommended(() => { }, lockHint: false, carnival: false);
     }
 
     public override bool IsMapEscape() => false;
