@@ -19,7 +19,8 @@ public class SculptureCrawlerTests(ITestOutputHelper output)
     {
         try
         {
-            var crawler = new Crawler(folder, KnownGaps) { Date = day };
+            // the map's own screens are crawled from the plain saves; here the events' screens and their levels
+            var crawler = new Crawler(folder, KnownGaps) { Date = day, Focus = [.. reached, "GameProcedure"] };
             crawler.Run();
             string report = $"crawl {name}\n" + crawler.Report;
             output.WriteLine(report);
