@@ -1,3 +1,4 @@
+using Game.framework.ExtendUI;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
@@ -11,7 +12,7 @@ namespace Game.meta;
 /// A gift bag on a level wheel. A bag whose level is won opens on a tap; one still ahead answers with
 /// its reward bubble, which any press elsewhere on the wheel folds away again.
 /// </summary>
-public class PromotionGift : Component
+public class PromotionGift : Component, IWheelGiftBag
 {
     public Sprite?[] GiftSprites = [];
     public int Level;
@@ -41,6 +42,16 @@ public class PromotionGift : Component
     protected override void OnDestroy() => m_action?.Kill();
 
     public void SetOpenCallback(Action? call) => m_openCall = call;
+
+    public void ShowStage(int stage, GameConst.AwardUnit award)
+    {
+        Click = false;
+        Level = stage;
+        refeshBagSkin();
+        GameObject.SetActive(true);
+        awardUnit = award;
+        ShowRewardHint();
+    }
 
     public void refeshBagSkin()
     {

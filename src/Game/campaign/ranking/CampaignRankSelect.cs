@@ -6,8 +6,6 @@ using Engine.UI;
 using Game.data;
 using Game.framework;
 using Game.framework.ExtendUI;
-using Game.kitchen.devices;
-using Game.kitchen.ui;
 
 namespace Game.campaign.ranking;
 
@@ -32,7 +30,7 @@ public sealed class CampaignRankSelect : CampaignSelect
     private CampaignSeasonRank? Season => _selectedCampiagn as CampaignSeasonRank;
 
     public WheelNode? ExtraNode => m_extra;
-    public GuideMask? ExtraLesson => m_guideLayer is { IsDestroyed: false } layer ? layer.GetComponent<GuideMask>() : null;
+    public ILessonMask? ExtraLesson => m_guideLayer is { IsDestroyed: false } layer ? layer.GetComponent<ILessonMask>() : null;
 
     public override void OnShow()
     {
@@ -109,9 +107,9 @@ public sealed class CampaignRankSelect : CampaignSelect
             var layer = GameObject.Instantiate(h.Result, Transform);
             m_guideLayer = layer;
             layer.SetActive(true);
-            if (layer.GetComponent<GuideMask>() is not { } mask) return;
+            if (layer.GetComponent<ILessonMask>() is not { } mask) return;
             mask.OnShow();
-            mask.AddGuideObject(target, GuideObjectKind.Image, true, true, true);
+            mask.LightPicture(target);
             mask.SetDescrible(SeasonScreens.Text(ExtraLessonText), new Vector2(480, 400));
             mask.SetAnyClick(() =>
             {

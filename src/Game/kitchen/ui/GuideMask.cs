@@ -13,7 +13,7 @@ namespace Game.kitchen.ui;
 /// with the hand, draws a chalk circle, shows a message box with the guide character, and passes the
 /// taps that land on the highlighted object through to it.
 /// </summary>
-public partial class GuideMask : UINode, IGuideMask
+public partial class GuideMask : UINode, IGuideMask, ILessonMask
 {
     public const int HoleSlots = 3;
 
@@ -119,6 +119,11 @@ public partial class GuideMask : UINode, IGuideMask
 
     /// <summary>A one-shot call for the next click anywhere on the overlay.</summary>
     public void SetAnyClick(Action? call) => m_anyClickCall = call;
+
+    public void LightPicture(GameObject? picture)
+    {
+        if (picture != null) AddGuideObject(picture, GuideObjectKind.Image, true, true, true);
+    }
 
     /// <summary>Moves an object for this step under the overlay, keeping its local placement.</summary>
     public void AddDynamicObject(GameObject? obj)

@@ -3,8 +3,6 @@ using Engine;
 using Engine.Tweening;
 using Engine.UI;
 using Game.framework;
-using Game.kitchen.devices;
-using Game.kitchen.ui;
 
 namespace Game.campaign.events.dragonboat;
 
@@ -23,12 +21,12 @@ public partial class CampaignDecoSelect
     private int _congratulationID = -1;
     private AssetHandle<GameObject>? m_guideHandle;
     private GameObject? m_guideLayer;
-    private GuideMask? m_guideMask;
+    private ILessonMask? m_guideMask;
 
     /// <summary>The reveal holds the game's input; it gives it back however the reveal ends.</summary>
     public bool HoldsInput => m_inputHeld;
     public bool Decorating => m_decorating is { IsActive: true };
-    public GuideMask? LessonMask => m_guideMask;
+    public ILessonMask? LessonMask => m_guideMask;
 
     /// <summary>
     /// Reveals the decoration of the stage just claimed: the boat zooms to it, its shadow gives way to
@@ -143,10 +141,10 @@ public partial class CampaignDecoSelect
             var layer = GameObject.Instantiate(h.Result, Transform);
             m_guideLayer = layer;
             layer.SetActive(true);
-            if (layer.GetComponent<GuideMask>() is not { } mask) return;
+            if (layer.GetComponent<ILessonMask>() is not { } mask) return;
             m_guideMask = mask;
             mask.OnShow();
-            mask.AddGuideObject(picture, GuideObjectKind.Image, true, true, true);
+            mask.LightPicture(picture);
             mask.SetDescrible(GameRoot.Multilingual?.GetText(LessonText) ?? "", new Vector2(480, 400));
             mask.SetAnyClick(EndTheLesson);
         });

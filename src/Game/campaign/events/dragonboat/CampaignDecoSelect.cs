@@ -7,7 +7,6 @@ using Engine.UI;
 using Game.data;
 using Game.framework;
 using Game.framework.ExtendUI;
-using Game.meta;
 
 namespace Game.campaign.events.dragonboat;
 
@@ -32,9 +31,9 @@ public partial class CampaignDecoSelect : UINode, IPointerDownHandler, IPointerU
     public Sprite?[] LevelSkins = new Sprite?[2];
 
     private CampaignDragonBoatDeco? _selectedCampiagn;
-    private Level? m_currLevel;
-    private readonly WheelTouch<Level> m_touch = new();
-    private PromotionGift? m_giftHints;
+    private WheelNode? m_currLevel;
+    private readonly WheelTouch<WheelNode> m_touch = new();
+    private IWheelGiftBag? m_giftHints;
     private bool m_listening;
 
     /// <summary>1 the shown level moved on since the last opening, 0 the same or the first, -1 it went back.</summary>
@@ -54,7 +53,7 @@ public partial class CampaignDecoSelect : UINode, IPointerDownHandler, IPointerU
         set => Shown.TempLevelId = value;
     }
 
-    public Level? CurrentLevelNode => m_currLevel;
+    public WheelNode? CurrentLevelNode => m_currLevel;
     public CampaignDragonBoatDeco? Campaign => _selectedCampiagn;
     private static GameLevelInfo? LevelData => DataSystem.Instance?.LevelInfo;
     private bool Endless => _selectedCampiagn?.isPassAllLevel == true;
@@ -125,7 +124,7 @@ public partial class CampaignDecoSelect : UINode, IPointerDownHandler, IPointerU
             node.SetActive(false);
             return;
         }
-        var level = node.GetComponent<Level>() ?? node.AddComponent<Level>();
+        var level = node.GetComponent<WheelNode>() ?? node.AddComponent<WheelNode>();
         level.Init(levels[id - 1], 0);
         level.SetSkin(LevelSkins.ElementAtOrDefault(0), LevelSkins.ElementAtOrDefault(1));
         m_currLevel = level;
@@ -152,13 +151,8 @@ public partial class CampaignDecoSelect : UINode, IPointerDownHandler, IPointerU
         GetChildNode(PlanPath)?.SetActive(!Endless);
         if (Endless || m_currLevel == null || _selectedCampiagn == null) return;
         if (CampaignManager.Instance.GetCurAward(_selectedCampiagn, 5 * stage) is not { } award) return;
-        if (GetNodeComponent<PromotionGift>(PlanPath + "/giftbag") is not { } gift) return;
-        gift.Click = false;
-        gift.Level = stage - 1;
-        gift.refeshBagSkin();
-        gift.GameObject.SetActive(true);
-        gift.awardUnit = award;
-        gift.ShowRewardHint();
+        if (GetChildNode(PlanPath + "/giftbag")?.GetComponent<IWheelGiftBag>() is not { } gift) return;
+        gift.ShowStage(stage - 1, award);
         m_giftHints = gift;
         if (showBagAni) gift.GameObject.FindChild("main/bag")?.GetComponent<Engine.Animation.Animator>()?.SetTrigger("show");
     }
