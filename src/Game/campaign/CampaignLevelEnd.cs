@@ -29,6 +29,12 @@ public abstract class CampaignLevelEnd : UINode
     {
         if (GetOptionalObjects(1) is Engine.Rendering.Sprite theme && GetNodeComponent<Engine.UI.Image>("frame/theme") is { } image)
             image.Sprite = theme;
+        // a campaign played in a restaurant of the map names it under its picture
+        if (Campaign is IPlayedRestaurant played && GetChildNode("frame/theme_name") is { } name)
+        {
+            name.SetActive(true);
+            if (name.FindChild("txt")?.GetComponent<Engine.UI.Text>() is { } text) text.Value = played.RestaurantName;
+        }
     }
 
     protected void SetUpHint(int level)

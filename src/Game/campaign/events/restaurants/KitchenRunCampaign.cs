@@ -13,7 +13,7 @@ namespace Game.campaign.events.restaurants;
 /// with their flags in one write, the help once per kitchen, the icon in the map's campaign bar and the
 /// level-end hooks of the running kitchen.
 /// </summary>
-public abstract class KitchenRunCampaign : CampaignBase, ICampaignKitchenProgressLost
+public abstract class KitchenRunCampaign : CampaignBase, ICampaignKitchenProgressLost, IPlayedRestaurant
 {
     public const string IconHost = "HeaderBar";
     public const int LevelDetailPriority = 50;
@@ -71,6 +71,8 @@ public abstract class KitchenRunCampaign : CampaignBase, ICampaignKitchenProgres
 
     /// <summary>The shipped kitchen the current kitchen plays in.</summary>
     [JsonIgnore] public RestaurantLooks Looks => RestaurantLooks.Of(LastPlayedRestaurant);
+
+    [JsonIgnore] public string RestaurantName => Looks.Name;
 
     /// <summary>The kitchen after the current one in the ring.</summary>
     protected int NextKitchen() => (LastPlayedRestaurant - FirstKitchen + 1) % KitchenCount + FirstKitchen;

@@ -63,7 +63,7 @@ public sealed class MiniSelect : UINode
         {
             var looks = _campaign.Looks;
             looks.ShowPicture(GetNodeComponent<Image>("bg_img/house_img"), () => IsAlive);
-            if (GetNodeComponent<Text>("bg_img/restaurant_name") is { } name) name.Value = looks.Name;
+            if (GetNodeComponent<Text>("bg_img/restaurant_name/txt") is { } name) name.Value = looks.Name;
         }
         BuildLevels();
         SetUpHint();
@@ -283,7 +283,7 @@ public abstract class MiniDialog : UINode
     {
         if (Mini is not { } mini) return;
         mini.Looks.ShowPicture(GetNodeComponent<Image>("main/bg_img/house_img"), () => IsAlive);
-        if (GetNodeComponent<Text>("main/bg_img/restaurant_name") is { } name) name.Value = mini.Looks.Name;
+        if (GetNodeComponent<Text>("main/bg_img/restaurant_name/txt") is { } name) name.Value = mini.Looks.Name;
     }
 
     protected void CloseAnimated()

@@ -15,7 +15,10 @@ public readonly record struct RestaurantLooks(int Map, int Restaurant)
     public string FoodMenu => "Assets/GameRes/Cooking/kitchen" + Key + "/Prefabs/foodMenu.prefab";
 
     /// <summary>The restaurant's picture on its map.</summary>
-    public string Picture => string.Create(CultureInfo.InvariantCulture, $"Assets/GameRes/GameContent/Map/Map{Map}/Restaurant{Restaurant}.png");
+    public string Picture => string.Format(CultureInfo.InvariantCulture, PictureAddress, Map, Restaurant);
+
+    /// <summary>The map picture of restaurant {1} of map {0}.</summary>
+    public const string PictureAddress = "Assets/GameRes/GameContent/Map/Map{0}/Restaurant{1}.png";
 
     /// <summary>The restaurant's name, the world's text of it; 0 when the world does not know it.</summary>
     public int NameText => Game.data.DataSystem.Instance?.LevelInfo?.GetRestaurantInfo(Map, Restaurant)?.RestaurantName ?? 0;
