@@ -242,16 +242,20 @@ public sealed class Player : IDisposable
         CloseTheTournament();
     }
 
+    /// <summary>The close buttons of the trial and the mini restaurant's entrances, which greet a player past level 1-2-12 on their days.</summary>
+    public const string TrialEntranceClose = "diningcar/main/close_btn", MiniEntranceClose = "MiniPopup/main/close_btn";
+
     /// <summary>
     /// Past the first map on the tournament's days its page opens by itself once a day after a level, and
-    /// so does the express race's start page on its weekend: the player closes them.
+    /// so does the express race's start page on its weekend, and the trial and the mini restaurant's
+    /// entrances on their days: the player closes them.
     /// </summary>
     public void CloseTheTournament()
     {
         for (int tries = 0; tries < 4; tries++)
         {
             var close = Find("MainCanvas/ChefsTonaIntroduce") ?? Find("ChefsTonaStart/main/btn_close") ?? Find("ChefsTonaRankPopup/main/btn_close")
-                ?? Find("ExpressRankStart/main/close_btn");
+                ?? Find("ExpressRankStart/main/close_btn") ?? Find(TrialEntranceClose) ?? Find(MiniEntranceClose);
             if (close == null) return;
             Wait(40);
             Tap(close);
