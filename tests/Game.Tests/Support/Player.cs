@@ -84,6 +84,7 @@ public sealed class Player : IDisposable
         new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
         RestTheEndlessParty();
+        RestTheKitchenRuns();
         change(data);
         data.SaveData();
         game.Step();
@@ -103,6 +104,37 @@ public sealed class Player : IDisposable
         party.isFinished = true;
         party.lastOpenWeek = 54;
         party.lastYear = global::Game.framework.TimeSystem.ServerClock.Year;
+    }
+
+    /// <summary>
+    /// The trial and the mini restaurant greet a player past level 1-2-12 on the map on six days of the
+    /// week: a save's player has had both greetings, so their entrances stay off the maps that other tests
+    /// look at (their icons stay). A test of them undoes this in its change.
+    /// </summary>
+    public static void RestTheKitchenRuns()
+    {
+        var campaigns = global::Game.campaign.CampaignManager.Instance;
+        if (campaigns.GetCampaignById(global::Game.campaign.events.restaurants.CampaignTrialRestaurant.ID)
+            is global::Game.campaign.events.restaurants.CampaignTrialRestaurant trial)
+        {
+            // no week seen yet: the next opening carries on without a new run, so its greeting stays had
+            trial.firstStartCampaign = false;
+            trial.lastOpenWeek = 0;
+        }
+        if (campaigns.GetCampaignById(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.ID)
+            is global::Game.campaign.events.restaurants.CampaignMiniRestaurant mini)
+        {
+            mini.lastDay = 0;
+            global::Game.data.CryptoPrefs.SetInt(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.KeyPopFlag, 1);
+        }
+    }
+
+    /// <summary>The trial and the mini restaurant of a save as a player meets them first.</summary>
+    public static void WakeTheKitchenRuns()
+    {
+        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.events.restaurants.CampaignTrialRestaurant.ID)
+            is global::Game.campaign.events.restaurants.CampaignTrialRestaurant trial) trial.firstStartCampaign = true;
+        global::Game.data.CryptoPrefs.SetInt(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.KeyPopFlag, 0);
     }
 
     /// <summary>The endless party of a save as a player meets it first.</summary>
@@ -268,7 +300,7 @@ public sealed class Player : IDisposable
     /// dinner's (Thursday, Friday) their popups greet a player past the second restaurant on the map and
     /// after a level, and the archer competition's (Friday to Sunday) and the mini race's (Monday to
     /// Thursday) start pages follow a level once a day, as the blind box's popup does in its July: the
-    /// player closes them.
+    /// player closes them, and the trial and the mini restaurant's entrances when a new run greets anew.
     /// </summary>
     public void CloseTheDailyEvents()
     {
@@ -276,6 +308,7 @@ public sealed class Player : IDisposable
         [
             "ContinueWinPopup/main/close_btn", "ComboActivityPopup/main/close_btn", "RomanticDinnerPopup/main/close_btn",
             "ArcherStart/main/btn_close", "MiniRankRaceStart/main/btn_close", "BlindBoxPopup1/main/close_btn",
+            TrialEntranceClose, MiniEntranceClose,
         ];
         for (int tries = 0; tries < 6; tries++)
         {

@@ -23,12 +23,15 @@ public class TrialMiniFlowTests
     public const string TrialIcon = "activity/CanTingTiYanZhou/TrialRestaurantIcon/btn_continuous";
     public const string MiniIconButton = "activity/MiNi/MiniIcon/icon_btn";
 
-    /// <summary>The first map won with its lessons had, and gems enough for a replay.</summary>
-    public static string Save(DateTime date) => Player.MakeSave(data =>
+    /// <summary>The first map won with its lessons had, and gems enough for a replay; the first kitchens' help seen when asked.</summary>
+    public static string Save(DateTime date, bool helpSeen = false) => Player.MakeSave(data =>
     {
+        if (helpSeen)
+            foreach (string kitchen in new[] { "1001", "4001" }) CryptoPrefs.SetInt(kitchen, 1);
         ((GuideData)data.GuideData!).AddGuide("FirstPlay");
         Player.WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
         ((PlayerInfo)data.PlayerInfo!).AddGem(40);
+        Player.WakeTheKitchenRuns();
     }, date);
 
     private static T Campaign<T>(int id) where T : CampaignBase => (T)CampaignManager.Instance.GetCampaignById(id)!;
