@@ -16,7 +16,7 @@ import re
 
 import yaml
 
-from make_carnival_levels import ASSET, WORLD, flow, opened, restaurant
+from make_carnival_levels import ASSET, WORLD, entry, restaurant
 
 BEGIN = "# --- trial and mini kitchens (written by tools/eventlevels/make_trial_mini_levels.py) ---"
 END = "# --- end of trial and mini kitchens ---"
@@ -54,27 +54,7 @@ def block(world):
         lines.append(f"# Restaurant {kid}: the {kind} kitchen in kitchen {map_id}-{rid}, its levels "
                      + ", ".join(f"{s}" + ("*" if tier == 2 else "") for s, tier in rows)
                      + (" (* the second tier)." if any(tier == 2 for _, tier in rows) else "."))
-        lines.append(f"- RestaurantID: {kid}")
-        for key in ("PatienceRate", "RecoveryRate", "DefaultBurntValue", "DishPrice", "LovePrice", "BackgroundMusic"):
-            lines.append(f"  {key}: {r[key]}")
-        lines.append(f"  Customers: {flow(r['Customers'])}")
-        lines.append("  # the kitchen's own menu, so its menu board and pictures serve")
-        lines.append(f"  Menus: {flow(r['Menus'])}")
-        lines.append(f"  ComboEarns: {flow(r['ComboEarns'])}")
-        lines.append("  DeviceInfos:")
-        for d in r["DeviceInfos"]:
-            lines.append(f"  - {flow(d)}")
-        lines.append("  Levels:")
-        for n, (source, tier) in enumerate(rows, start=1):
-            row = next(l for l in r["Levels"] if l["LevelID"] == source and l["Star"] == tier)
-            level = dict(row)
-            level.update(LevelID=n, Star=1, IsKey=False, NewItems=[], CustomerID=0, DiamondAward=0, UpdateRecommond=0, RecommendInfos=[])
-            lines.append(f"  - {flow(level)}")
-        lines.append("  DeviceUpInfos:")
-        for n, (source, _) in enumerate(rows, start=1):
-            grade = 1 if n <= (5 if kid < 4000 else 3) else 2
-            items = [{"DeviceID": d, "Level": grade} for d in opened(r, source)]
-            lines.append(f"  - {flow({'LevelID': n, 'Items': items})}")
+        entry(lines, r, kid, rows, lambda n: 1 if n <= (5 if kid < 4000 else 3) else 2)
     lines.append(END)
     return "\n".join(lines) + "\n"
 

@@ -237,20 +237,7 @@ public abstract class KitchenRunCampaign : CampaignBase, ICampaignKitchenProgres
     protected bool PayReward(int level)
     {
         if (RewardPaid(level) || CryptoPrefs.RefuseIfSaveFailed()) return false;
-        var manager = CampaignManager.Instance;
-        // outside the campaign's own screens (a new run resets it) the award is the table's, settled as any level award
-        var award = manager.SelectedCampaign == this ? manager.GetCurAward(this, level) : manager.SettleAwards(GetAwards(level));
-        using (CryptoPrefs.HoldWrites())
-        {
-            if (award != null)
-            {
-                DataSystem.Instance?.AddAward(award);
-                DataSystem.Instance?.SaveData();
-            }
-            CryptoPrefs.SetInt(RewardKey(level), 1);
-            SaveData();
-            CryptoPrefs.Save();
-        }
+        var award = PayLevelAward(level, RewardKey(level));
         var shown = AwardEvent.Create(award, true);
         shown.CampaignId = CampaignId;
         shown.GiftBoxId = GiftBoxOf(level);

@@ -158,7 +158,6 @@ public sealed class MiniSelect : UINode
                 _campaign?.PopupHelp();
                 break;
             case "close_btn":
-                _campaign?.ExitCampaign();
                 CampaignManager.Instance.ExitCampaign();
                 AudioSystem.Instance?.PlayEffect("bt_close");
                 break;
@@ -295,10 +294,32 @@ public abstract class MiniDialog : UINode
     public override bool IsMapEscape() => false;
 }
 
-/// <summary>A won mini level: the five marks with the won one turning passed, then one button back.</summary>
-public sealed class MiniVictory : MiniDialog
+/// <summary>What a mini level's victory and defeat share: the five marks, and any press or the back key returning once.</summary>
+public abstract class MiniLevelEnd : MiniDialog
 {
     public GameObject?[] Levels = [];
+
+    public override void OnClickEvent(string name)
+    {
+        Vibrate();
+        Return();
+    }
+
+    public override void OnEscape() => Return();
+
+    /// <summary>Settles the level with the event, ends it in the kitchen and closes.</summary>
+    protected abstract void Return();
+
+    protected override void OnDestroy()
+    {
+        Tween.Kill(this);
+        base.OnDestroy();
+    }
+}
+
+/// <summary>A won mini level: the five marks with the won one turning passed, then one button back.</summary>
+public sealed class MiniVictory : MiniLevelEnd
+{
     private bool _animationDone;
 
     public bool AnimationDone => _animationDone;
@@ -326,15 +347,7 @@ public sealed class MiniVictory : MiniDialog
         }).For(this).Unscaled();
     }
 
-    public override void OnClickEvent(string name)
-    {
-        Vibrate();
-        Return();
-    }
-
-    public override void OnEscape() => Return();
-
-    private void Return()
+    protected override void Return()
     {
         if (!_animationDone) return;
         _animationDone = false;
@@ -343,18 +356,11 @@ public sealed class MiniVictory : MiniDialog
         Kitchen?.QuitGame(true, false);
         CloseSelf();
     }
-
-    protected override void OnDestroy()
-    {
-        Tween.Kill(this);
-        base.OnDestroy();
-    }
 }
 
 /// <summary>A lost mini level: the marks fall back to level 1, and one button back to the page.</summary>
-public sealed class MiniDefeat : MiniDialog
+public sealed class MiniDefeat : MiniLevelEnd
 {
-    public GameObject?[] Levels = [];
     private bool _done;
 
     public override void OnShow()
@@ -372,15 +378,7 @@ public sealed class MiniDefeat : MiniDialog
         }).For(this).Unscaled();
     }
 
-    public override void OnClickEvent(string name)
-    {
-        Vibrate();
-        Return();
-    }
-
-    public override void OnEscape() => Return();
-
-    private void Return()
+    protected override void Return()
     {
         if (_done) return;
         _done = true;
@@ -388,12 +386,6 @@ public sealed class MiniDefeat : MiniDialog
         CampaignManager.Instance.SelectedCampaign?.LevelFailed(false);
         Kitchen?.QuitGame(false, false);
         CloseSelf();
-    }
-
-    protected override void OnDestroy()
-    {
-        Tween.Kill(this);
-        base.OnDestroy();
     }
 }
 
