@@ -209,42 +209,37 @@ public sealed class MiniSelect : UINode
 }
 
 /// <summary>
-/// The five level marks of a mini level's dialog: ahead (1), passed (2) or current (3), each a colour,
-/// and the turns between them played as a short fade.
+/// The five level marks of a mini level's dialog: ahead (1), passed (2) or current (3), each its own
+/// picture, and the turns between them played as a short pop.
 /// </summary>
 public static class MiniMarks
 {
     public const int Ahead = 1, Passed = 2, Current = 3;
 
-    public static Color ColorOf(int state) => state switch
-    {
-        Passed => Named("leaf"),
-        Current => Named("mustard"),
-        _ => Named("steel"),
-    };
-
-    private static Color Named(string name) => Engine.Sprites.Palette.Default.TryGet(name, out var c) ? c : Color.White;
-
     /// <summary>Marks 1 to 5 for the current level: passed before it, current at it, ahead after it.</summary>
-    public static void Set(IReadOnlyList<GameObject?> marks, int current)
+    public static void Set(IReadOnlyList<GameObject?> marks, IReadOnlyList<Sprite?> skins, int current)
     {
-        for (int n = 1; n <= marks.Count; n++) Paint(marks[n - 1], n < current ? Passed : n == current ? Current : Ahead);
+        for (int n = 1; n <= marks.Count; n++) Paint(marks[n - 1], skins, n < current ? Passed : n == current ? Current : Ahead);
     }
 
-    public static void Paint(GameObject? mark, int state)
+    /// <summary>A mark in a state: its picture (ahead, passed, current), the star of a passed level, the ring of the current one.</summary>
+    public static void Paint(GameObject? mark, IReadOnlyList<Sprite?> skins, int state)
     {
-        if (mark?.GetComponent<Image>() is { } image) image.Color = ColorOf(state);
-        mark?.FindChild("done")?.SetActive(state == Passed);
+        if (mark == null) return;
+        if (mark.GetComponent<Image>() is { } image && state - 1 < skins.Count && skins[state - 1] is { } skin) image.Sprite = skin;
+        mark.FindChild("done")?.SetActive(state == Passed);
+        mark.FindChild("light")?.SetActive(state == Current);
     }
 
-    /// <summary>Fades a mark into a state; the owner's tweens carry it.</summary>
-    public static void Turn(GameObject? mark, int state, object owner)
+    /// <summary>Turns a mark into a state with a small pop; the owner's tweens carry it.</summary>
+    public static void Turn(GameObject? mark, IReadOnlyList<Sprite?> skins, int state, object owner)
     {
-        if (mark?.GetComponent<Image>() is not { } image) return;
-        var from = image.Color;
-        var to = ColorOf(state);
-        Tween.Value(0, 1, 0.35f, t => image.Color = Color.Lerp(from, to, t)).For(owner).Unscaled()
-            .Then(() => Paint(mark, state));
+        if (mark == null) return;
+        var sequence = Tween.Sequence();
+        sequence.Append(mark.Transform.ScaleTo(1.2f, 0.15f));
+        sequence.Callback(() => Paint(mark, skins, state));
+        sequence.Append(mark.Transform.ScaleTo(1f, 0.15f));
+        sequence.For(owner).Unscaled();
     }
 
     /// <summary>The strip of the pause and replay dialogs: numbers, the current level marked, the passed ones lit.</summary>
@@ -299,6 +294,9 @@ public abstract class MiniLevelEnd : MiniDialog
 {
     public GameObject?[] Levels = [];
 
+    /// <summary>The marks' pictures: a level ahead, a passed level, the current level.</summary>
+    public Sprite?[] MarkSkins = [];
+
     public override void OnClickEvent(string name)
     {
         Vibrate();
@@ -332,7 +330,7 @@ public sealed class MiniVictory : MiniLevelEnd
         ShowRestaurant();
         int c = Mini?.currentLevel ?? 1;
         CurrentLevel = c;
-        MiniMarks.Set(Levels, c);
+        MiniMarks.Set(Levels, MarkSkins, c);
         if (DataSystem.Instance?.PlayerInfo is PlayerInfo player)
         {
             player.ResumePower(true);
@@ -341,8 +339,8 @@ public sealed class MiniVictory : MiniLevelEnd
         DataSystem.Instance?.LevelInfo?.SerializeData();
         Tween.Sequence().Interval(0.5f).Callback(() =>
         {
-            if (c <= 5 && c - 1 < Levels.Length) MiniMarks.Turn(Levels[c - 1], MiniMarks.Passed, this);
-            if (c < Levels.Length) MiniMarks.Turn(Levels[c], MiniMarks.Current, this);
+            if (c <= 5 && c - 1 < Levels.Length) MiniMarks.Turn(Levels[c - 1], MarkSkins, MiniMarks.Passed, this);
+            if (c < Levels.Length) MiniMarks.Turn(Levels[c], MarkSkins, MiniMarks.Current, this);
             _animationDone = true;
         }).For(this).Unscaled();
     }
@@ -370,11 +368,11 @@ public sealed class MiniDefeat : MiniLevelEnd
         ShowRestaurant();
         int c = Mini?.currentLevel ?? 1;
         CurrentLevel = c;
-        MiniMarks.Set(Levels, c);
+        MiniMarks.Set(Levels, MarkSkins, c);
         Tween.Sequence().Interval(0.5f).Callback(() =>
         {
             for (int n = 1; n <= Math.Min(c, Levels.Length); n++)
-                MiniMarks.Turn(Levels[n - 1], n == 1 ? MiniMarks.Current : MiniMarks.Ahead, this);
+                MiniMarks.Turn(Levels[n - 1], MarkSkins, n == 1 ? MiniMarks.Current : MiniMarks.Ahead, this);
         }).For(this).Unscaled();
     }
 
