@@ -111,15 +111,20 @@ def block(world):
     return "\n".join(lines) + "\n"
 
 
-def main():
+def write_block(begin, end, block):
+    """Puts the block written by block(world) between its markers in the asset, or at its end the first time."""
     world = yaml.safe_load(open(WORLD, encoding="utf-8"))
     text = open(ASSET, encoding="utf-8").read()
     new = block(world)
-    if BEGIN in text:
-        text = re.sub(re.escape(BEGIN) + ".*?" + re.escape(END) + "\n", lambda _: new, text, flags=re.S)
+    if begin in text:
+        text = re.sub(re.escape(begin) + ".*?" + re.escape(end) + "\n", lambda _: new, text, flags=re.S)
     else:
         text = text.rstrip("\n") + "\n" + new
     open(ASSET, "w", encoding="utf-8").write(text)
+
+
+def main():
+    write_block(BEGIN, END, block)
 
 
 if __name__ == "__main__":

@@ -11,12 +11,7 @@ change; it replaces the block between the markers.
 
     python3 tools/eventlevels/make_trial_mini_levels.py
 """
-import os
-import re
-
-import yaml
-
-from make_carnival_levels import ASSET, WORLD, entry, restaurant
+from make_carnival_levels import entry, restaurant, write_block
 
 BEGIN = "# --- trial and mini kitchens (written by tools/eventlevels/make_trial_mini_levels.py) ---"
 END = "# --- end of trial and mini kitchens ---"
@@ -60,14 +55,7 @@ def block(world):
 
 
 def main():
-    world = yaml.safe_load(open(WORLD, encoding="utf-8"))
-    text = open(ASSET, encoding="utf-8").read()
-    new = block(world)
-    if BEGIN in text:
-        text = re.sub(re.escape(BEGIN) + ".*?" + re.escape(END) + "\n", lambda _: new, text, flags=re.S)
-    else:
-        text = text.rstrip("\n") + "\n" + new
-    open(ASSET, "w", encoding="utf-8").write(text)
+    write_block(BEGIN, END, block)
 
 
 if __name__ == "__main__":

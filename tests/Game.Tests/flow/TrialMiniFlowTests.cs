@@ -44,6 +44,20 @@ public class TrialMiniFlowTests
         player.WaitUntil(() => Player.Shown<ActivityHelpHint>() == null, 120, "the help closed");
     }
 
+    /// <summary>Nobody is served: the level runs out, and turning down more customers offers the replay.</summary>
+    internal static void RunOutToTheReplayOffer(Player player)
+    {
+        player.WaitUntil(() => Player.Shown<MiniReplayGames>() != null || Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the end of the level");
+        // a running event may ask once more before the offer is turned down
+        while (Player.Shown<ExtendGame>() != null && Player.Shown<MiniReplayGames>() == null)
+        {
+            player.WaitForButton("ExtendGame/main/bg/close_btn", 20 * 60);
+            player.Tap("ExtendGame/main/bg/close_btn");
+            player.Wait(30);
+        }
+        player.WaitUntil(() => Player.Shown<MiniReplayGames>() != null, 600, "the replay offer");
+    }
+
     private static void PlayToAWin(Player player, RestaurantLooks looks)
     {
         var kitchen = player.WaitForKitchen();
@@ -120,16 +134,7 @@ public class TrialMiniFlowTests
             player.Tap(player.Find("CampaignLevelDetial/main/start_btn_left") ?? player.WaitForButton("CampaignLevelDetial/main/start_btn"));
             player.WaitForKitchen();
 
-            // nobody is served: the level runs out, and turning down more customers offers the replay
-            player.WaitUntil(() => Player.Shown<MiniReplayGames>() != null || Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the end of the level");
-            // a running event may ask once more before the offer is turned down
-            while (Player.Shown<ExtendGame>() != null && Player.Shown<MiniReplayGames>() == null)
-            {
-                player.WaitForButton("ExtendGame/main/bg/close_btn", 20 * 60);
-                player.Tap("ExtendGame/main/bg/close_btn");
-                player.Wait(30);
-            }
-            player.WaitUntil(() => Player.Shown<MiniReplayGames>() != null, 600, "the replay offer");
+            RunOutToTheReplayOffer(player);
             player.Wait(30);
             Assert.False(player.Shown("MiniReplayGames/main/bg_img/replay_ads"));
             int gems = DataSystem.Instance!.PlayerInfo!.Gems;

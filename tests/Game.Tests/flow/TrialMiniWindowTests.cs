@@ -139,13 +139,7 @@ public class TrialMiniWindowTests
             Start(player);
             mini.FailedTimes = 1;
             player.WaitForKitchen();
-            player.WaitUntil(() => Player.Shown<MiniReplayGames>() != null || Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the end of the level");
-            while (Player.Shown<ExtendGame>() != null && Player.Shown<MiniReplayGames>() == null)
-            {
-                player.WaitForButton("ExtendGame/main/bg/close_btn", 20 * 60);
-                player.Tap("ExtendGame/main/bg/close_btn");
-                player.Wait(30);
-            }
+            TrialMiniFlowTests.RunOutToTheReplayOffer(player);
             player.WaitForButton("MiniReplayGames/main/bg_img/btn_close", 600);
             player.Wait(40);
             player.Screenshot($"mini-replay-{language}");

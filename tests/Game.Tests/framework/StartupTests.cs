@@ -123,8 +123,10 @@ public class StartupTests
         // tournament's; the express race's, the carnival's and the blind box's records are written with
         // every campaign's, in the two saves of all records, and the blind box resets its record for its
         // data version at its first set-up; the endless party's record is among those the daily tasks'
-        // first start saves.
-        Assert.Equal(flushes + 47, CryptoPrefs.SaveCount);
+        // first start saves. The trial and the mini restaurant clear their old records once at set-up
+        // (one flush each) and flush their plain records as they are written, in the two saves of all
+        // records: six.
+        Assert.Equal(flushes + 53, CryptoPrefs.SaveCount);
     }
 
     [Fact]

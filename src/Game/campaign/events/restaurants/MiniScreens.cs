@@ -92,7 +92,6 @@ public sealed class MiniSelect : UINode
             m_levels[n] = node;
             var image = node.GetComponent<Image>();
             if (node.FindChild("num")?.GetComponent<Text>() is { } number) number.Value = n.ToString(CultureInfo.InvariantCulture);
-            node.FindChild("lock")?.SetActive(n > current);
             node.FindChild("done")?.SetActive(n < current);
             // only the current level takes a tap
             if (node.GetComponent<Button>() is { } press) press.Interactable = n == current;
