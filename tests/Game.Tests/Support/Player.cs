@@ -108,23 +108,28 @@ public sealed class Player : IDisposable
 
     /// <summary>
     /// The trial and the mini restaurant greet a player past level 1-2-12 on the map on six days of the
-    /// week: a save's player has had both greetings, so their entrances stay off the maps that other tests
-    /// look at (their icons stay). A test of them undoes this in its change.
+    /// week: a save's player has had both greetings and has played both to their end for the save's
+    /// day, so their entrances and icons stay off the maps that other tests look at (a later day brings
+    /// them as a player meets them). A test of them undoes this in its change.
     /// </summary>
     public static void RestTheKitchenRuns()
     {
         var campaigns = global::Game.campaign.CampaignManager.Instance;
+        var now = global::Game.framework.TimeSystem.ServerClock;
         if (campaigns.GetCampaignById(global::Game.campaign.events.restaurants.CampaignTrialRestaurant.ID)
             is global::Game.campaign.events.restaurants.CampaignTrialRestaurant trial)
         {
-            // no week seen yet: the next opening carries on without a new run, so its greeting stays had
             trial.firstStartCampaign = false;
-            trial.lastOpenWeek = 0;
+            trial.isFinished = true;
+            trial.lastOpenWeek = global::Game.framework.TimeSystem.GetWeekOfYear();
+            trial.lastYear = now.Year;
+            trial.isMonTuesOpened = now.DayOfWeek is DayOfWeek.Monday or DayOfWeek.Tuesday;
         }
         if (campaigns.GetCampaignById(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.ID)
             is global::Game.campaign.events.restaurants.CampaignMiniRestaurant mini)
         {
-            mini.lastDay = 0;
+            mini.isFinished = true;
+            mini.lastDay = long.Parse(global::Game.framework.TimeSystem.GetTodayTimeStamp(), System.Globalization.CultureInfo.InvariantCulture);
             global::Game.data.CryptoPrefs.SetInt(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.KeyPopFlag, 1);
         }
     }
@@ -132,8 +137,20 @@ public sealed class Player : IDisposable
     /// <summary>The trial and the mini restaurant of a save as a player meets them first.</summary>
     public static void WakeTheKitchenRuns()
     {
-        if (global::Game.campaign.CampaignManager.Instance.GetCampaignById(global::Game.campaign.events.restaurants.CampaignTrialRestaurant.ID)
-            is global::Game.campaign.events.restaurants.CampaignTrialRestaurant trial) trial.firstStartCampaign = true;
+        var campaigns = global::Game.campaign.CampaignManager.Instance;
+        if (campaigns.GetCampaignById(global::Game.campaign.events.restaurants.CampaignTrialRestaurant.ID)
+            is global::Game.campaign.events.restaurants.CampaignTrialRestaurant trial)
+        {
+            trial.firstStartCampaign = true;
+            trial.isFinished = false;
+            trial.lastOpenWeek = 0;
+        }
+        if (campaigns.GetCampaignById(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.ID)
+            is global::Game.campaign.events.restaurants.CampaignMiniRestaurant mini)
+        {
+            mini.isFinished = false;
+            mini.lastDay = 0;
+        }
         global::Game.data.CryptoPrefs.SetInt(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.KeyPopFlag, 0);
     }
 

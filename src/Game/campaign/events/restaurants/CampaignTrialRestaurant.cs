@@ -249,11 +249,8 @@ public sealed class CampaignTrialRestaurant : KitchenRunCampaign
         base.GameStarted(args);
     }
 
-    protected override void HookLevel()
-    {
-        HookLevelEnd(Looks.Picture);
-        HookLevelQuit();
-    }
+    // the pause's quit stays the kitchen's own confirmation, which warns of the stage's progress lost
+    protected override void HookLevel() => HookLevelEnd(Looks.Picture);
 
     public override void LevelUp()
     {

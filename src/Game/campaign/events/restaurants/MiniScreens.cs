@@ -499,7 +499,8 @@ public sealed class MiniReplayGames : MiniStripDialog
         }
     }
 
-    public override void OnEscape() => OnClickEvent("btn_close");
+    // the back key returns to the offer the player came from; only the close gives the level up
+    public override void OnEscape() => OnClickEvent("getBtn");
 
     /// <summary>Plays the current level again in the event's kitchen; the offer closes with it.</summary>
     public void Replay()
