@@ -5,6 +5,7 @@ using Game.campaign.events.winning;
 using Game.campaign.events.combo;
 using Game.campaign.events.dragonboat;
 using Game.campaign.events.festival;
+using Game.campaign.events.restaurants;
 using Game.campaign.offers;
 using Game.campaign.ranking;
 using Game.data;
@@ -135,6 +136,26 @@ public static class PaymentPaths
             TimeSystem.ServerClock = Friday;
             Express().SettleRank();
         }, () => Express().State == ExpressRank.State_Prepare && Express().currentRound == 1, Before: ExpressRoundWon),
+        // the trial's fifth and the mini restaurant's fifth level won: the reward waits for the next level choice
+        new("trial-stage", _ =>
+        {
+            CampaignManager.Instance.SelectedCampaignId = CampaignTrialRestaurant.ID;
+            Trial().PopupReward();
+        }, () => Trial().RewardPaid(5), Before: () =>
+        {
+            Trial().currentLevel = 6;
+            Trial().stage = 2;
+            Trial().SaveData();
+        }),
+        new("mini-reward", _ =>
+        {
+            CampaignManager.Instance.SelectedCampaignId = CampaignMiniRestaurant.ID;
+            Mini().PopupReward();
+        }, () => Mini().RewardPaid(5), Before: () =>
+        {
+            Mini().currentLevel = 6;
+            Mini().SaveData();
+        }),
         new("carnival-bag", _ => Carnival().PopLevelAward(10), () => VovarAvazuzoz.IsAwardGained(10), Before: () => CarnivalDay(settle: false)),
         new("carnival-rank-award", _ => Carnival().PopupAward(), () => Carnival().State != VovarAvazuzoz.State_Settle,
             Before: () => CarnivalDay(settle: true)),
@@ -498,6 +519,9 @@ public static class PaymentPaths
             race.SaveData();
         }
     }
+
+    private static CampaignTrialRestaurant Trial() => (CampaignTrialRestaurant)CampaignManager.Instance.GetCampaignById(CampaignTrialRestaurant.ID)!;
+    private static CampaignMiniRestaurant Mini() => (CampaignMiniRestaurant)CampaignManager.Instance.GetCampaignById(CampaignMiniRestaurant.ID)!;
 
     private static VovarAvazuzoz Carnival() => (VovarAvazuzoz)CampaignManager.Instance.GetCampaignById(VovarAvazuzoz.ID)!;
 

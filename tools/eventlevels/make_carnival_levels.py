@@ -72,6 +72,31 @@ def opened(r, upto):
     return devices
 
 
+def entry(lines, r, cid, rows, grade):
+    """Appends event restaurant cid: kitchen r's settings and menu, its levels taken from the kitchen's
+    (source level id, tier) rows, renumbered from 1, and the devices each opens at grade(n)."""
+    lines.append(f"- RestaurantID: {cid}")
+    for key in ("PatienceRate", "RecoveryRate", "DefaultBurntValue", "DishPrice", "LovePrice", "BackgroundMusic"):
+        lines.append(f"  {key}: {r[key]}")
+    lines.append(f"  Customers: {flow(r['Customers'])}")
+    lines.append("  # the kitchen's own menu, so its menu board and pictures serve")
+    lines.append(f"  Menus: {flow(r['Menus'])}")
+    lines.append(f"  ComboEarns: {flow(r['ComboEarns'])}")
+    lines.append("  DeviceInfos:")
+    for d in r["DeviceInfos"]:
+        lines.append(f"  - {flow(d)}")
+    lines.append("  Levels:")
+    for n, (source, tier) in enumerate(rows, start=1):
+        row = next(l for l in r["Levels"] if l["LevelID"] == source and l["Star"] == tier)
+        level = dict(row)
+        level.update(LevelID=n, Star=1, IsKey=False, NewItems=[], CustomerID=0, DiamondAward=0, UpdateRecommond=0, RecommendInfos=[])
+        lines.append(f"  - {flow(level)}")
+    lines.append("  DeviceUpInfos:")
+    for n, (source, _) in enumerate(rows, start=1):
+        items = [{"DeviceID": d, "Level": grade(n)} for d in opened(r, source)]
+        lines.append(f"  - {flow({'LevelID': n, 'Items': items})}")
+
+
 def block(world):
     lines = [BEGIN]
     turns = {}
@@ -81,40 +106,25 @@ def block(world):
         turns[(map_id, rid)] = turn + 1
         sources = chain(r, turn)
         lines.append(f"# Restaurant {cid}: the carnival in kitchen {map_id}-{rid}, its levels {', '.join(map(str, sources))} in a row.")
-        lines.append(f"- RestaurantID: {cid}")
-        for key in ("PatienceRate", "RecoveryRate", "DefaultBurntValue", "DishPrice", "LovePrice", "BackgroundMusic"):
-            lines.append(f"  {key}: {r[key]}")
-        lines.append(f"  Customers: {flow(r['Customers'])}")
-        lines.append("  # the kitchen's own menu, so its menu board and pictures serve")
-        lines.append(f"  Menus: {flow(r['Menus'])}")
-        lines.append(f"  ComboEarns: {flow(r['ComboEarns'])}")
-        lines.append("  DeviceInfos:")
-        for d in r["DeviceInfos"]:
-            lines.append(f"  - {flow(d)}")
-        lines.append("  Levels:")
-        for n, source in enumerate(sources, start=1):
-            row = next(l for l in r["Levels"] if l["LevelID"] == source and l["Star"] == 1)
-            level = dict(row)
-            level.update(LevelID=n, Star=1, IsKey=False, NewItems=[], CustomerID=0, DiamondAward=0, UpdateRecommond=0, RecommendInfos=[])
-            lines.append(f"  - {flow(level)}")
-        lines.append("  DeviceUpInfos:")
-        for n, source in enumerate(sources, start=1):
-            grade = 1 if n <= LEVELS // 2 else 2
-            items = [{"DeviceID": d, "Level": grade} for d in opened(r, source)]
-            lines.append(f"  - {flow({'LevelID': n, 'Items': items})}")
+        entry(lines, r, cid, [(source, 1) for source in sources], lambda n: 1 if n <= LEVELS // 2 else 2)
     lines.append(END)
     return "\n".join(lines) + "\n"
 
 
-def main():
+def write_block(begin, end, block):
+    """Puts the block written by block(world) between its markers in the asset, or at its end the first time."""
     world = yaml.safe_load(open(WORLD, encoding="utf-8"))
     text = open(ASSET, encoding="utf-8").read()
     new = block(world)
-    if BEGIN in text:
-        text = re.sub(re.escape(BEGIN) + ".*?" + re.escape(END) + "\n", lambda _: new, text, flags=re.S)
+    if begin in text:
+        text = re.sub(re.escape(begin) + ".*?" + re.escape(end) + "\n", lambda _: new, text, flags=re.S)
     else:
         text = text.rstrip("\n") + "\n" + new
     open(ASSET, "w", encoding="utf-8").write(text)
+
+
+def main():
+    write_block(BEGIN, END, block)
 
 
 if __name__ == "__main__":

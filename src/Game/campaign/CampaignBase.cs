@@ -203,6 +203,30 @@ public abstract class CampaignBase
         UISystem.Instance?.OpenUI(new UIHandle(path, 101, 0, [themePicture]));
 
     /// <summary>
+    /// Pays a level's award with its claim flag (in the enciphered store) and the campaign's record in
+    /// one write, so a stop at any point pays it once or not at all: the award with the running
+    /// collections' rewards while the campaign is the one entered, else its own table's, settled as any
+    /// level award (its window may have ended). Gives the award paid, none when it was empty.
+    /// </summary>
+    protected GameConst.AwardUnit? PayLevelAward(int level, string flagKey)
+    {
+        var manager = CampaignManager.Instance;
+        var award = manager.SelectedCampaign == this ? manager.GetCurAward(this, level) : manager.SettleAwards(GetAwards(level));
+        using (CryptoPrefs.HoldWrites())
+        {
+            if (award != null)
+            {
+                DataSystem.Instance?.AddAward(award);
+                DataSystem.Instance?.SaveData();
+            }
+            CryptoPrefs.SetInt(flagKey, 1);
+            SaveData();
+            CryptoPrefs.Save();
+        }
+        return award;
+    }
+
+    /// <summary>
     /// Writes this campaign's saved form under its key and flushes the store: plain local text for a
     /// key holding "local", enciphered otherwise.
     /// </summary>

@@ -29,6 +29,18 @@ public abstract class CampaignLevelEnd : UINode
     {
         if (GetOptionalObjects(1) is Engine.Rendering.Sprite theme && GetNodeComponent<Engine.UI.Image>("frame/theme") is { } image)
             image.Sprite = theme;
+        // a campaign played in a restaurant of the map names it under its picture
+        if (Campaign is IPlayedRestaurant played && GetChildNode("frame/theme_name") is { } name)
+        {
+            // a restaurant's picture is taller than a theme badge: it stands inside the frame's top
+            if (GetNodeComponent<RectTransform>("frame/theme") is { } rect)
+            {
+                rect.SizeDelta = new Vector2(150, 150);
+                rect.AnchoredPosition = new Vector2(0, -20);
+            }
+            name.SetActive(true);
+            if (name.FindChild("txt")?.GetComponent<Engine.UI.Text>() is { } text) text.Value = played.RestaurantName;
+        }
     }
 
     protected void SetUpHint(int level)

@@ -100,8 +100,10 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCampaign<events.combo.CampaignComboChangeSkin>(events.combo.CampaignComboChangeSkin.DATA_KEY);
         SetupCampaign<events.winning.CampaignWinning>(events.winning.CampaignWinning.DATA_KEY);
         SetupCampaign<events.romantic.CampaignRomanticDinner>(events.romantic.CampaignRomanticDinner.DATA_KEY);
+        SetupCampaign<events.restaurants.CampaignMiniRestaurant>(events.restaurants.CampaignMiniRestaurant.DATA_KEY);
         SetupCampaign<offers.MarketingStrategy>(offers.MarketingStrategy.DATA_KEY);
         SetupCampaign<offers.CampaignIAPGiftPack>(offers.CampaignIAPGiftPack.DATA_KEY);
+        SetupCampaign<events.restaurants.CampaignTrialRestaurant>(events.restaurants.CampaignTrialRestaurant.DATA_KEY);
         SetupCampaign<events.boxes.CampaignBlindBox>(events.boxes.CampaignBlindBox.DATA_KEY);
         SetupCampaign<ranking.CampaignSeasonRank>(ranking.CampaignSeasonRank.DATA_KEY);
         SetupCampaign<offers.CampaignFruitsDayGift>(offers.CampaignFruitsDayGift.DATA_KEY);

@@ -79,6 +79,7 @@ public class CampaignSelect : UINode, IPointerDownHandler, IPointerUpHandler, IB
 
     private void DressRestaurant()
     {
+        if (_selectedCampiagn is IPlayedRestaurant played && GetNodeComponent<Text>("restaurant_name/txt") is { } name) name.Value = played.RestaurantName;
         var house = GetNodeComponent<Image>("Image/house_img");
         if (house == null) return;
         if (GetOptionalObjects(1) is Sprite picture)

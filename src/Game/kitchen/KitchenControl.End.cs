@@ -470,6 +470,7 @@ public partial class KitchenControl
     }
 
     public void SetQuitCall(Action? call) => m_quitCall = call;
+    public void SetPauseCall(Action? call) => m_pauseCall = call;
     public void SetBreakOffCall(Action<int>? call) => m_breakOffCall = call;
     public void SetExtendCall(Action? call) => m_extendCall = call;
     public void SetVictoryCall(Action? call) => m_victoryCall = call;

@@ -259,6 +259,13 @@ public partial class KitchenControl
         m_services.StopGameAudio();
         Time.TimeScale = 0;
         ClosePause();
+        if (m_pauseCall != null)
+        {
+            // a campaign's own pause dialog; it resumes through ResumeGame
+            m_pauseCall();
+            m_ui?.CountDownPause();
+            return;
+        }
         OpenDialog<KitchenPause>(m_pauseHandle, PauseLayerPath, pause =>
         {
             m_pause = pause;

@@ -46,6 +46,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
     private Order? m_eventOroder;
     private bool m_settlementGame;
     private Action? m_quitCall;
+    private Action? m_pauseCall;
     private Action<int>? m_breakOffCall;
     private Action? m_extendCall;
     public Action? m_victoryCall;

@@ -86,6 +86,7 @@ public sealed class Player : IDisposable
         RestTheEndlessParty();
         RestTheSeasonRanking();
         FestivalRest.RestTheLaterFestivals();
+        RestTheKitchenRuns();
         change(data);
         data.SaveData();
         game.Step();
@@ -132,6 +133,51 @@ public sealed class Player : IDisposable
         season.firstStartCampaign = true;
         season._isBBQIapPackAlive1 = season._isBBQIapPackAlive2 = true;
         season.SaveData();
+    /// The trial and the mini restaurant greet a player past level 1-2-12 on the map on six days of the
+    /// week: a save's player has had both greetings and has played both to their end for the save's
+    /// day, so their entrances and icons stay off the maps that other tests look at (a later day brings
+    /// them as a player meets them). A test of them undoes this in its change.
+    /// </summary>
+    public static void RestTheKitchenRuns()
+    {
+        var campaigns = global::Game.campaign.CampaignManager.Instance;
+        var now = global::Game.framework.TimeSystem.ServerClock;
+        if (campaigns.GetCampaignById(global::Game.campaign.events.restaurants.CampaignTrialRestaurant.ID)
+            is global::Game.campaign.events.restaurants.CampaignTrialRestaurant trial)
+        {
+            trial.firstStartCampaign = false;
+            trial.isFinished = true;
+            trial.lastOpenWeek = global::Game.framework.TimeSystem.GetWeekOfYear();
+            trial.lastYear = now.Year;
+            trial.isMonTuesOpened = now.DayOfWeek is DayOfWeek.Monday or DayOfWeek.Tuesday;
+        }
+        if (campaigns.GetCampaignById(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.ID)
+            is global::Game.campaign.events.restaurants.CampaignMiniRestaurant mini)
+        {
+            mini.isFinished = true;
+            mini.lastDay = long.Parse(global::Game.framework.TimeSystem.GetTodayTimeStamp(), System.Globalization.CultureInfo.InvariantCulture);
+            global::Game.data.CryptoPrefs.SetInt(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.KeyPopFlag, 1);
+        }
+    }
+
+    /// <summary>The trial and the mini restaurant of a save as a player meets them first.</summary>
+    public static void WakeTheKitchenRuns()
+    {
+        var campaigns = global::Game.campaign.CampaignManager.Instance;
+        if (campaigns.GetCampaignById(global::Game.campaign.events.restaurants.CampaignTrialRestaurant.ID)
+            is global::Game.campaign.events.restaurants.CampaignTrialRestaurant trial)
+        {
+            trial.firstStartCampaign = true;
+            trial.isFinished = false;
+            trial.lastOpenWeek = 0;
+        }
+        if (campaigns.GetCampaignById(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.ID)
+            is global::Game.campaign.events.restaurants.CampaignMiniRestaurant mini)
+        {
+            mini.isFinished = false;
+            mini.lastDay = 0;
+        }
+        global::Game.data.CryptoPrefs.SetInt(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.KeyPopFlag, 0);
     }
 
     /// <summary>The endless party of a save as a player meets it first.</summary>
@@ -274,16 +320,20 @@ public sealed class Player : IDisposable
         CloseTheTournament();
     }
 
+    /// <summary>The close buttons of the trial and the mini restaurant's entrances, which greet a player past level 1-2-12 on their days.</summary>
+    public const string TrialEntranceClose = "diningcar/main/close_btn", MiniEntranceClose = "MiniPopup/main/close_btn";
+
     /// <summary>
     /// Past the first map on the tournament's days its page opens by itself once a day after a level, and
-    /// so does the express race's start page on its weekend: the player closes them.
+    /// so does the express race's start page on its weekend, and the trial and the mini restaurant's
+    /// entrances on their days: the player closes them.
     /// </summary>
     public void CloseTheTournament()
     {
         for (int tries = 0; tries < 4; tries++)
         {
             var close = Find("MainCanvas/ChefsTonaIntroduce") ?? Find("ChefsTonaStart/main/btn_close") ?? Find("ChefsTonaRankPopup/main/btn_close")
-                ?? Find("ExpressRankStart/main/close_btn");
+                ?? Find("ExpressRankStart/main/close_btn") ?? Find(TrialEntranceClose) ?? Find(MiniEntranceClose);
             if (close == null) return;
             Wait(40);
             Tap(close);
@@ -296,7 +346,7 @@ public sealed class Player : IDisposable
     /// dinner's (Thursday, Friday) their popups greet a player past the second restaurant on the map and
     /// after a level, and the archer competition's (Friday to Sunday) and the mini race's (Monday to
     /// Thursday) start pages follow a level once a day, as the blind box's popup does in its July: the
-    /// player closes them.
+    /// player closes them, and the trial and the mini restaurant's entrances when a new run greets anew.
     /// </summary>
     public void CloseTheDailyEvents()
     {
@@ -304,6 +354,7 @@ public sealed class Player : IDisposable
         [
             "ContinueWinPopup/main/close_btn", "ComboActivityPopup/main/close_btn", "RomanticDinnerPopup/main/close_btn",
             "ArcherStart/main/btn_close", "MiniRankRaceStart/main/btn_close", "BlindBoxPopup1/main/close_btn",
+            TrialEntranceClose, MiniEntranceClose,
         ];
         for (int tries = 0; tries < 6; tries++)
         {

@@ -29,7 +29,8 @@ public class CampaignManagerTests
         m.SetupAllCampaign();
         Assert.Equal(0, m.SelectedCampaignId);
         Assert.Equal([Game.campaign.events.combo.CampaignCombo.ID, Game.campaign.events.combo.CampaignComboChangeSkin.ID, Game.campaign.events.winning.CampaignWinning.ID,
-            Game.campaign.events.romantic.CampaignRomanticDinner.ID, Game.campaign.offers.MarketingStrategy.ID, Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.events.boxes.CampaignBlindBox.ID, Game.campaign.ranking.CampaignSeasonRank.ID, Game.campaign.offers.CampaignFruitsDayGift.ID,
+            Game.campaign.events.romantic.CampaignRomanticDinner.ID, Game.campaign.events.restaurants.CampaignMiniRestaurant.ID, Game.campaign.offers.MarketingStrategy.ID,
+            Game.campaign.offers.CampaignIAPGiftPack.ID, Game.campaign.events.restaurants.CampaignTrialRestaurant.ID, Game.campaign.events.boxes.CampaignBlindBox.ID, Game.campaign.ranking.CampaignSeasonRank.ID, Game.campaign.offers.CampaignFruitsDayGift.ID,
             Game.campaign.ranking.RankingChefsTournament.ID, Game.campaign.events.sculpture.CampaignSculpture.ID, Game.campaign.events.seasonpass.CampaignGoldenCertification.ID,
             Game.campaign.offers.DragonIAPGiftPack.ID, Game.campaign.offers.CampaignNewPigBank.ID, Game.campaign.offers.NewRestaurantIAPGiftPack.ID,
             Game.campaign.ranking.VovarAvazuzoz.ID, Game.campaign.offers.SpecialOfferIapGift.ID, Game.campaign.ranking.MiniRankingRace.ID,

@@ -40,6 +40,8 @@ public class AdSkipTicketFlowTests
 
     private static void ShowTheMapAgain(Player player)
     {
+        // the player has had the new day's greetings of the trial and the mini restaurant
+        Player.RestTheKitchenRuns();
         var before = Player.MapShown();
         using (LuaSystem.Instance!.DoString("ChangeProcedure('ChooseRestaurant', 1) return {}")) { }
         player.WaitUntil(() => Player.MapShown() is { } m && m != before, 600, "the map shown again");

@@ -170,7 +170,8 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     }
 
     // Past the first map on the tournament's days its page opens by itself once a day after a level,
-    // and from Monday to Thursday the mini race's start page once a day.
+    // and from Monday to Thursday the mini race's start page once a day; past level 1-2-12 the trial
+    // and the mini restaurant's entrances greet the map on their days.
     private void CloseTheTournament()
     {
         for (int tries = 0; tries < 4; tries++)
@@ -178,7 +179,9 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
             var close = Player.FindAll("MainCanvas/ChefsTonaIntroduce").LastOrDefault()
                 ?? Player.FindAll("ChefsTonaStart/main/btn_close").LastOrDefault()
                 ?? Player.FindAll("ChefsTonaRankPopup/main/btn_close").LastOrDefault()
-                ?? Player.FindAll("MiniRankRaceStart/main/btn_close").LastOrDefault();
+                ?? Player.FindAll("MiniRankRaceStart/main/btn_close").LastOrDefault()
+                ?? Player.FindAll(Player.TrialEntranceClose).LastOrDefault()
+                ?? Player.FindAll(Player.MiniEntranceClose).LastOrDefault();
             if (close == null) return;
             game.Step(40);
             TapUi(close);

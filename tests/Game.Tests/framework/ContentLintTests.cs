@@ -133,6 +133,7 @@ public class ContentLintTests
         {
             "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.prefab" => world.Select(x =>
                 $"Assets/GameRes/Cooking/Kitchen{World().Items.Where(m => m.MapID < x.Map.MapID).Sum(m => m.Restaurants.Length) + x.Restaurant.RestaurantID}/Prefabs/Kitchen.prefab"),
+            Game.campaign.events.restaurants.RestaurantLooks.PictureAddress => world.Select(x => string.Format(address, x.Map.MapID, x.Restaurant.RestaurantID)),
             Game.kitchen.MenuBoxComponent.MenuPath => world.Select(x => string.Format(address, x.Map.MapID, x.Restaurant.RestaurantID)),
             Game.kitchen.CustomerCoinFlight.CoinPath => World().Items.Select(m => string.Format(address, m.MapID)),
             "Assets/GameRes/Common/GoodsIcon/coin{mapID}Icon.png" => World().Items.Select(m => Game.kitchen.ui.KitchenScreens.CoinIcon(m.MapID)),

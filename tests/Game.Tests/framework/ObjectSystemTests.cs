@@ -13,6 +13,13 @@ public sealed class FakeKitchen : ObjectBase, ILevelController
     public void SetVictoryCall(Action? call) { }
     public void SetDefeatCall(Action? call) { }
     public void SetQuitCall(Action? call) { }
+    public void SetPauseCall(Action? call) { }
+    public void SetExtendCall(Action? call) { }
+    public void SetBreakOffCall(Action<int>? call) { }
+    public void PopExtendGameDialog() { }
+    public void KeepPlayGame(int trigger) { }
+    public void SettlementGame(bool fail) { }
+    public void BreakOffGame(bool fail) { }
     public void QuitGame(bool vectory, bool isQuit) { }
     public void ResumeGame(List<int>? props, List<int>? unlimitProps) { }
     public void BuyGem() { }

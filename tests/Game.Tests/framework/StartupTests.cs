@@ -125,8 +125,11 @@ public class StartupTests
         // data version at its first set-up; the endless party's record is among those the daily tasks'
         // first start saves. The season ranking writes its enciphered record once as it takes its season at
         // set-up and once as the map's first status check starts its rankings. The sculpture's plain record
-        // flushes as it is written in the two saves of all records: two (the harness's store holds its record already, so its one-time reset is behind it).
-        Assert.Equal(flushes + 51, CryptoPrefs.SaveCount);
+        // flushes as it is written in the two saves of all records: two (the harness's store holds its record
+        // already, so its one-time reset is behind it). The trial and the mini restaurant clear their old
+        // records once at set-up (one flush each) and flush their plain records as they are written, in the
+        // two saves of all records: six.
+        Assert.Equal(flushes + 57, CryptoPrefs.SaveCount);
     }
 
     [Fact]

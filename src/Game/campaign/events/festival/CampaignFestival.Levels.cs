@@ -86,19 +86,7 @@ public abstract partial class CampaignFestival
     {
         if (!MilestoneDue || CryptoPrefs.RefuseIfSaveFailed()) return false;
         int milestone = currentLevel - 1;
-        // outside the event's own screens (the window has ended) the award is the table's, settled as any level award
-        var manager = CampaignManager.Instance;
-        var award = manager.SelectedCampaign == this ? manager.GetCurAward(this, milestone) : manager.SettleAwards(GetAwards(milestone));
-        using (CryptoPrefs.HoldWrites())
-        {
-            if (award != null)
-            {
-                DataSystem.Instance?.AddAward(award);
-                DataSystem.Instance?.SaveData();
-            }
-            CryptoPrefs.SetInt(MilestoneKey(milestone), 1);
-            CryptoPrefs.Save();
-        }
+        var award = PayLevelAward(milestone, MilestoneKey(milestone));
         var shown = AwardEvent.Create(award, true);
         shown.CampaignId = CampaignId;
         shown.GiftBoxId = milestone / LevelsPerStage;
