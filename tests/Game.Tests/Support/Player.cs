@@ -133,6 +133,9 @@ public sealed class Player : IDisposable
         season.firstStartCampaign = true;
         season._isBBQIapPackAlive1 = season._isBBQIapPackAlive2 = true;
         season.SaveData();
+    }
+
+    /// <summary>
     /// The trial and the mini restaurant greet a player past level 1-2-12 on the map on six days of the
     /// week: a save's player has had both greetings and has played both to their end for the save's
     /// day, so their entrances and icons stay off the maps that other tests look at (a later day brings
