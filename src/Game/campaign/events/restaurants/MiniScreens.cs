@@ -116,7 +116,7 @@ public sealed class MiniSelect : UINode
     private void OpenHint()
     {
         if (m_hint?.awardUnit is not { } award || m_hintFrame == null) return;
-        m_hint.Show(award, new Vector2(0, 42));
+        m_hint.Show(award, new Vector2(60, 42));
         m_hintFrame.LocalScale = new Vector3(0.2f, 0.2f, 1);
         m_hintFrame.Transform.ScaleTo(1f, 0.3f, Ease.InOutQuad).For(m_hintTweens).Unscaled();
         m_hintOpenedAt = Time.FrameCount;
