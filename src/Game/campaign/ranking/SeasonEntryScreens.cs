@@ -213,31 +213,18 @@ public sealed class BBQIapIcon : UINode
 /// out, a bought mark, the time left. A delivered purchase of one of them, ordered by the season, is
 /// booked and closes the popup.
 /// </summary>
-public sealed class BBQIapPopup : UINode
+public sealed class BBQIapPopup : TwoPackPopup
 {
     public static readonly float[] Discounts = [0.5f, 0.6f];
 
-    private Animator? _animator;
     private CampaignSeasonRank? _campaign;
-    private bool _isClosing;
-    private bool _listening;
-    public Text? txtCountdown;
-    public Text? txtPrice1;
-    public Text? txtOriginPrice1;
-    public Text? txtPrice2;
-    public Text? txtOriginPrice2;
-    public Text? txtPurchased1;
-    public Text? txtPurchased2;
-    private readonly FestivalCountdown _countdown = new();
 
     public override void OnShow()
     {
         base.OnShow();
         AudioSystem.Instance?.PlayEffect("bt_pop");
         _campaign = SeasonScreens.Season;
-        _animator = GetComponent<Animator>();
-        refreshBtn();
-        _countdown.Open(_campaign, txtCountdown, TimerEnd, TimerUpdate);
+        OpenPacks(_campaign);
         if (_campaign == null) return;
         ShowPrices(_campaign.IAP_ID_1, Discounts[0], txtPrice1, txtOriginPrice1);
         ShowPrices(_campaign.IAP_ID_2, Discounts[1], txtPrice2, txtOriginPrice2);
@@ -263,17 +250,7 @@ public sealed class BBQIapPopup : UINode
     /// <summary>The price before the discount, read with the invariant culture; none when the text does not read so.</summary>
     public static string? FullPrice(string price, float discount) => FestivalIapPopup.UndiscountedPrice(price, discount);
 
-    public void refreshBtn()
-    {
-        for (int pack = 1; pack <= 2; pack++)
-        {
-            bool open = _campaign?.GetBBQAlive(pack) ?? false;
-            if (GetNodeComponent<Button>("main/btn_buy" + pack) is { } button) button.Interactable = open;
-            (pack == 1 ? txtPurchased1 : txtPurchased2)?.GameObject.SetActive(!open);
-            (pack == 1 ? txtPrice1 : txtPrice2)?.GameObject.SetActive(open);
-            (pack == 1 ? txtOriginPrice1 : txtOriginPrice2)?.GameObject.SetActive(open);
-        }
-    }
+    protected override bool PackOpen(int pack) => _campaign?.GetBBQAlive(pack) ?? false;
 
     public override void OnClickEvent(string name)
     {
@@ -293,52 +270,13 @@ public sealed class BBQIapPopup : UINode
     }
 
     /// <summary>Books a delivered pack of the season's own order and closes at once.</summary>
-    public void OnPurchaseSuccess(GameEventArgs args)
+    public override void OnPurchaseSuccess(GameEventArgs args)
     {
         if (_campaign == null || args is not PurchaseEvent purchase || purchase.Origin != CampaignSeasonRank.ID) return;
         if (purchase.GoodsId != _campaign.IAP_ID_1 && purchase.GoodsId != _campaign.IAP_ID_2) return;
         // the season's own handler books it when the sale is open; the popup books it when it is not
         if (!_campaign.giftAlive) _campaign.PurChasedBBQPack(purchase.GoodsId);
-        Listen(false);
-        _countdown.Close();
-        CloseSelf();
-    }
-
-    public void TimerUpdate(long remaining)
-    {
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(remaining);
-    }
-
-    public void TimerEnd()
-    {
-        _countdown.Close();
-        CloseSelf();
-    }
-
-    public override void OnEscape() => OnCloseClick();
-
-    public void OnCloseClick()
-    {
-        if (_isClosing) return;
-        _isClosing = true;
-        Listen(false);
-        _countdown.Close();
-        if (_animator != null) _animator.SetBool("close", true);
-        else CloseSelf();
-    }
-
-    private void Listen(bool on)
-    {
-        if (on == _listening) return;
-        _listening = on;
-        if (on) EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
-        else EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
-    }
-
-    protected override void OnDestroy()
-    {
-        Listen(false);
-        _countdown.Close();
+        CloseNow();
     }
 }
 

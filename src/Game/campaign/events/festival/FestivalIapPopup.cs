@@ -12,20 +12,11 @@ namespace Game.campaign.events.festival;
 /// mark, the time left and a buy button each. A delivered purchase of one of its packs, bought from this
 /// event, is booked and closes the popup.
 /// </summary>
-public abstract class FestivalIapPopup : UINode
+public abstract class FestivalIapPopup : TwoPackPopup
 {
     public static readonly float[] Discounts = [0.5f, 0.6f];
 
-    private Animator? _animator;
     protected CampaignFestival? _campaign;
-    private bool _isClosing;
-    public Text? txtCountdown;
-    public Text? txtPrice1;
-    public Text? txtOriginPrice1;
-    public Text? txtPrice2;
-    public Text? txtOriginPrice2;
-    public Text? txtPurchased1;
-    public Text? txtPurchased2;
     public Text? txtDiscount1;
     public Text? textTag1;
     public Text? txtDiscount2;
@@ -33,8 +24,6 @@ public abstract class FestivalIapPopup : UINode
 
     /// <summary>The goods of the last buy tap, for the members that book only that purchase; 0 before any.</summary>
     public int purchaseGoodsId;
-    private readonly FestivalCountdown _countdown = new();
-    private bool _listening;
 
     protected abstract int EventId { get; }
 
@@ -45,9 +34,7 @@ public abstract class FestivalIapPopup : UINode
         base.OnShow();
         AudioSystem.Instance?.PlayEffect("bt_pop");
         _campaign = CampaignManager.Instance.GetCampaignById(EventId) as CampaignFestival;
-        _animator = GetComponent<Animator>();
-        refreshBtn();
-        _countdown.Open(_campaign, txtCountdown, TimerEnd, TimerUpdate);
+        OpenPacks(_campaign);
         if (_campaign == null) return;
         var discounts = _campaign.Settings.Options.ShopDiscounts
             ? [ShopDiscount(_campaign.IAP_ID_1), ShopDiscount(_campaign.IAP_ID_2)]
@@ -119,17 +106,9 @@ public abstract class FestivalIapPopup : UINode
             DataSystem.Instance?.GameData.BillingLink ?? "main", "pkg_page_exposure");
     }
 
-    public void refreshBtn()
-    {
-        for (int pack = 1; pack <= 2; pack++)
-        {
-            bool open = _campaign?.GetIapAlive(pack) ?? false;
-            if (GetNodeComponent<Button>($"{_campaign?.Settings.GiftPopupRoot ?? "main"}/btn_buy{pack}") is { } button) button.Interactable = open;
-            (pack == 1 ? txtPurchased1 : txtPurchased2)?.GameObject.SetActive(!open);
-            (pack == 1 ? txtPrice1 : txtPrice2)?.GameObject.SetActive(open);
-            (pack == 1 ? txtOriginPrice1 : txtOriginPrice2)?.GameObject.SetActive(open);
-        }
-    }
+    protected override bool PackOpen(int pack) => _campaign?.GetIapAlive(pack) ?? false;
+
+    protected override string ButtonRoot => _campaign?.Settings.GiftPopupRoot ?? "main";
 
     public override void OnClickEvent(string name)
     {
@@ -168,7 +147,7 @@ public abstract class FestivalIapPopup : UINode
     }
 
     /// <summary>Books a delivered pack of this event's own order and closes at once.</summary>
-    public void OnPurchaseSuccess(GameEventArgs args)
+    public override void OnPurchaseSuccess(GameEventArgs args)
     {
         if (_campaign == null || args is not PurchaseEvent purchase || purchase.Origin != _campaign.CampaignId) return;
         if (purchase.GoodsId != _campaign.IAP_ID_1 && purchase.GoodsId != _campaign.IAP_ID_2) return;
@@ -176,50 +155,17 @@ public abstract class FestivalIapPopup : UINode
         // a member that tracks its steps books only the purchase its last tap started
         if (tracked && purchase.GoodsId != purchaseGoodsId) return;
         _campaign.PurchasedPack(purchase.GoodsId);
-        Listen(false);
-        _countdown.Close();
-        CloseSelf();
+        CloseNow();
         if (Reports) Report(purchase.GoodsId, "pkg_purchase_success");
     }
 
     // The members that report the buy taps and the purchases of their popup.
     private bool Reports => _campaign?.Settings.Options is { } o && (o.TracksPurchaseSteps || o.ReportsPurchaseSteps);
 
-    public void TimerUpdate(long remaining)
-    {
-        if (txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(remaining);
-    }
-
-    public void TimerEnd()
+    public override void TimerEnd()
     {
         if (_campaign?.Settings.Options.GiftPopupEndFinishes == true) _campaign.CampaignFinished();
-        _countdown.Close();
-        CloseSelf();
-    }
-
-    public override void OnEscape() => OnCloseClick();
-
-    public void OnCloseClick()
-    {
-        if (_isClosing) return;
-        _isClosing = true;
-        Listen(false);
-        _countdown.Close();
-        if (_animator != null) _animator.SetBool("close", true);
-        else CloseSelf();
-    }
-
-    private void Listen(bool on)
-    {
-        if (on == _listening) return;
-        _listening = on;
-        if (on) EventSystem.Subscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
-        else EventSystem.Unsubscribe(PurchaseEvent.EventId, OnPurchaseSuccess);
-    }
-
-    protected override void OnDestroy()
-    {
-        Listen(false);
-        _countdown.Close();
+        base.TimerEnd();
     }
 }
+
