@@ -394,15 +394,18 @@ public sealed class VovarAvazuzoz : CampaignBase, ICampaignCollectionLost, IEnci
 
     /// <summary>
     /// The tenth level is done: on to a restaurant of this cycle not played yet, drawn with equal
-    /// chances; a cycle of all twenty starts afresh.
+    /// chances; a cycle of all twenty starts afresh, elsewhere than the restaurant just finished.
     /// </summary>
     public void RandomNextRestaurant()
     {
         passedRestaurantCount++;
         _playedRestaurantIdList ??= new();
+        // the restaurant just finished belongs to the cycle, also the very first, which no draw chose
+        int current = LastPlayedRestaurant - (FirstRestaurant - 1);
+        if (!_playedRestaurantIdList.Contains(current)) _playedRestaurantIdList.Add(current);
         if (_playedRestaurantIdList.Count >= _restaurantIdDic.Count) _playedRestaurantIdList.Clear();
-        var candidates = Enumerable.Range(1, _restaurantIdDic.Count).Except(_playedRestaurantIdList).ToList();
-        int next = candidates[GameRandom.NewGenerator().Next(candidates.Count)];
+        var candidates = Enumerable.Range(1, _restaurantIdDic.Count).Except(_playedRestaurantIdList).Where(n => n != current).ToList();
+        int next = candidates.Count == 0 ? current : candidates[GameRandom.NewGenerator().Next(candidates.Count)];
         _playedRestaurantIdList.Add(next);
         LastPlayedRestaurant = FirstRestaurant - 1 + next;
         if (Levels is { } levels) levels.SelectRestaurant = LastPlayedRestaurant;

@@ -125,14 +125,15 @@ public class CarnivalTests
         Assert.Equal(11, scene.Carnival.CurrentScore);
     }
 
-    // Each cycle visits the twenty restaurants once, in a drawn order; the next cycle may start anywhere.
+    // Each cycle visits the twenty restaurants once, in a drawn order, the first one from the first
+    // restaurant; the next cycle may start anywhere but at the restaurant that ended the last.
     [Fact]
     public void TwentyRestaurantsComeOnceEachInACycleAndTheNextCycleStartsAfresh()
     {
         using var scene = new Scene();
         GameRandom.Source = new Random(11);
-        var seen = new List<int>();
-        for (int i = 0; i < 20; i++)
+        var seen = new List<int> { scene.Carnival.LastPlayedRestaurant };
+        for (int i = 0; i < 19; i++)
         {
             scene.Carnival.currentLevel = 11;
             scene.Carnival.RandomNextRestaurant();
@@ -140,10 +141,28 @@ public class CarnivalTests
             Assert.Equal(1, scene.Carnival.currentLevel);
         }
         Assert.Equal(Enumerable.Range(8001, 20), seen.Order());
+        int last = scene.Carnival.LastPlayedRestaurant;
         scene.Carnival.RandomNextRestaurant();
         Assert.Single(scene.Carnival._playedRestaurantIdList);
-        Assert.Equal(21, scene.Carnival.passedRestaurantCount);
+        Assert.NotEqual(last, scene.Carnival.LastPlayedRestaurant);
+        Assert.Equal(20, scene.Carnival.passedRestaurantCount);
         Assert.Equal(scene.Carnival.LastPlayedRestaurant, scene.Carnival.KitchenId());
+    }
+
+    // The first restaurant was played before any draw: its tenth win never sends the player back to it.
+    [Fact]
+    public void TheFirstRestaurantsTenthWinMovesOnToAnotherWhateverTheDraw()
+    {
+        using var scene = new Scene();
+        for (int seed = 0; seed < 100; seed++)
+        {
+            GameRandom.Source = new Random(seed);
+            scene.Carnival._playedRestaurantIdList.Clear();
+            scene.Carnival.LastPlayedRestaurant = VovarAvazuzoz.FirstRestaurant;
+            scene.Carnival.RandomNextRestaurant();
+            Assert.NotEqual(VovarAvazuzoz.FirstRestaurant, scene.Carnival.LastPlayedRestaurant);
+            Assert.Equal([1, scene.Carnival.LastPlayedRestaurant - 8000], scene.Carnival._playedRestaurantIdList);
+        }
     }
 
     [Theory]
