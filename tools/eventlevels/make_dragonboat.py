@@ -539,7 +539,7 @@ components:
         components:
           - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: leaf, raycastTarget: false}}
       - name: title
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [440, 60]}}
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [400, 60]}}
         components: [{text(36, 'paper', 18)}]
       - name: close_btn
         rect: {{anchor: top-right, position: [-52, -52], size: [64, 64]}}

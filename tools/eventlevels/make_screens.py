@@ -179,7 +179,7 @@ children:
         components:
           - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {m['ribbon']}, raycastTarget: false}}
       - name: title
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [440, 60]}}
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [400, 60]}}
         components:
           - {text(38, 'paper', 20)}
       - name: {button(m, 'close_btn')}
@@ -308,7 +308,7 @@ children:
         components:
           - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {m['ribbon']}, raycastTarget: false}}
       - name: title
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [440, 60]}}
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [400, 60]}}
         components:
           - {text(36, 'paper', 18)}
       - name: btn_close
