@@ -5,6 +5,8 @@
 """
 import os
 
+import make_screens as fs
+
 ROOT = os.path.join(os.path.dirname(__file__), "../../src/Game/Assets/GameRes/GameContent/Activity/CountDownCalendar/Prefabs")
 ACTIVITY = "Assets/GameRes/GameContent/Activity/CountDownCalendar"
 ICON = ACTIVITY + "/Sprites/calendar_icon.sprite.yaml"
@@ -90,29 +92,7 @@ def day(d):
 
 def panel(size, ribbon, title, close, title_size):
     """The popup's panel with its ribbon, title and close button; the screen's own nodes follow."""
-    return f"""  - name: mask
-    rect: {{anchor: stretch}}
-    components:
-      - Image: {{color: black/50}}
-  - name: main
-    rect: {{size: {size}}}
-    components:
-      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
-    children:
-      - name: ribbon
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: {ribbon}}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: tomato, raycastTarget: false}}
-      - name: title
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: {title}}}
-        components:
-          - {text(title_size, "paper", 16)}
-      - name: close_btn
-        rect: {{anchor: top-right, position: {close}, size: [64, 64]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
-          - Button
-"""
+    return fs.ribbon_panel(size, "tomato", text(title_size, "paper", 16), "close_btn", ribbon, title, close)
 
 
 def buy(indent):

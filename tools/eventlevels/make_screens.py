@@ -74,6 +74,34 @@ def text(size, color="ink", minimum=12):
     return TEXT.format(size=size, color=color, min=minimum)
 
 
+def ribbon_panel(size, ribbon, title_text, close="close_btn", ribbon_size="[520, 76]", title_box="[400, 60]", close_at="[-52, -52]"):
+    """A popup's shade and its panel with the ribbon, the title over it and the close button; the
+    screen's own nodes follow, as the panel's children."""
+    return f"""  - name: mask
+    rect: {{anchor: stretch}}
+    components:
+      - Image: {{color: black/50}}
+  - name: main
+    rect: {{size: {size}}}
+    components:
+      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
+    children:
+      - name: ribbon
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: {ribbon_size}}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {ribbon}, raycastTarget: false}}
+      - name: title
+        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: {title_box}}}
+        components:
+          - {title_text}
+      - name: {close}
+        rect: {{anchor: top-right, position: {close_at}, size: [64, 64]}}
+        components:
+          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
+          - Button
+"""
+
+
 def icon(m):
     return f"""# The {m['name']} festival's icon in the map's campaign column: its picture, the time left below it, the
 # coming-soon ribbon in its preview days. The first tap of a day opens the event popup.
@@ -165,29 +193,7 @@ components:
         - {{content: main/desc, number: {m['desc']}}}
         - {{content: main/{button(m, 'play_btn')}/label, number: 30310}}
 children:
-  - name: mask
-    rect: {{anchor: stretch}}
-    components:
-      - Image: {{color: black/50}}
-  - name: main
-    rect: {{size: [720, 520]}}
-    components:
-      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
-    children:
-      - name: ribbon
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [520, 76]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {m['ribbon']}, raycastTarget: false}}
-      - name: title
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [400, 60]}}
-        components:
-          - {text(38, 'paper', 20)}
-      - name: {button(m, 'close_btn')}
-        rect: {{anchor: top-right, position: [-52, -52], size: [64, 64]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
-          - Button
-      - name: picture
+{ribbon_panel("[720, 520]", m['ribbon'], text(38, 'paper', 20), button(m, 'close_btn'))}      - name: picture
         rect: {{anchor: center, position: [0, 76], size: [200, 200]}}
         components: [Image: {{sprite: Assets/GameRes/GameContent/Activity/{m['resource']}/restaurant.png, preserveAspect: true, raycastTarget: false}}]
       - name: desc
@@ -294,29 +300,7 @@ components:
         - {{content: main/pack1/txt_bought, number: 40404}}
         - {{content: main/pack2/txt_bought, number: 40404}}
 children:
-  - name: mask
-    rect: {{anchor: stretch}}
-    components:
-      - Image: {{color: black/50}}
-  - name: main
-    rect: {{size: [760, 560]}}
-    components:
-      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
-    children:
-      - name: ribbon
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [520, 76]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {m['ribbon']}, raycastTarget: false}}
-      - name: title
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [400, 60]}}
-        components:
-          - {text(36, 'paper', 18)}
-      - name: btn_close
-        rect: {{anchor: top-right, position: [-52, -52], size: [64, 64]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
-          - Button
-      - name: bar
+{ribbon_panel("[760, 560]", m['ribbon'], text(36, 'paper', 18), "btn_close")}      - name: bar
         rect: {{anchor: top, pivot: [0.5, 1], position: [0, -56], size: [240, 36]}}
         components:
           - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: ink, raycastTarget: false}}

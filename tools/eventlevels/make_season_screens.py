@@ -307,29 +307,7 @@ components:
         - {{content: main/daily_rank_btn/Background/Text, number: {DAILY_TAB}}}
         - {{content: main/overall_rank_btn/Background/Text, number: {OVERALL_TAB}}}
 children:
-  - name: mask
-    rect: {{anchor: stretch}}
-    components:
-      - Image: {{color: black/50}}
-  - name: main
-    rect: {{size: [760, 640]}}
-    components:
-      - Image: {{sprite: Assets/Engine/Sprites/Panel.png, type: Sliced}}
-    children:
-      - name: ribbon
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [520, 76]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {s['ribbon']}, raycastTarget: false}}
-      - name: title
-        rect: {{anchor: top, pivot: [0.5, 0.5], position: [0, -4], size: [400, 60]}}
-        components:
-          - {text(34, 'paper', 18)}
-      - name: btn_close
-        rect: {{anchor: top-right, position: [-52, -52], size: [64, 64]}}
-        components:
-          - Image: {{sprite: Assets/Engine/Sprites/Close.png}}
-          - Button
-      - name: btn_help
+{fs.ribbon_panel("[760, 640]", s['ribbon'], text(34, 'paper', 18), "btn_close")}      - name: btn_help
         rect: {{anchor: top-left, position: [52, -52], size: [64, 64]}}
         components:
           - Image: {{sprite: Assets/Engine/Sprites/Button.png, type: Sliced}}
