@@ -148,17 +148,18 @@ public sealed class Crawler
         foreach (var button in state.Buttons)
         {
             if (m_presses >= MaxPresses) return;
+            // decided by the screen and the button alone: before any way back to the screen is paid for
+            if (Presses?.Invoke(state.Signature, button) == false)
+            {
+                m_report.AppendLine($"  {Short(button)}: left to the other crawls");
+                continue;
+            }
             if (Signature() != state.Signature && !GoTo(state)) return;
             // an earlier press may have covered it without leaving the screen: start afresh once
             if (!Available(button) && !GoTo(state, fresh: true)) return;
             if (!Available(button))
             {
                 m_report.AppendLine($"  {Short(button)}: not shown any more");
-                continue;
-            }
-            if (Presses?.Invoke(state.Signature, button) == false)
-            {
-                m_report.AppendLine($"  {Short(button)}: left to the other crawls");
                 continue;
             }
             Press(state, button);

@@ -18,7 +18,6 @@ public static class EventLevelChooser
     /// <summary>The chosen level: map, restaurant, level and its configured record.</summary>
     public readonly record struct Choice(int Map, int Restaurant, int Level, LevelInfo Info);
 
-    /// <summary>Opens the shared lock hint: every level the player can reach is played.</summary>
     /// <summary>
     /// The events' play button: closes the popup and sends the player to the recommended level; with
     /// none left it opens the lock hint when asked to. The carnival takes the tap first when asked.

@@ -188,6 +188,7 @@ public sealed class CountDownCalendar : CampaignOffer, ISevenDayOffer
     public bool ClaimDay(int day, Action? marked = null)
     {
         if (!CanSign(day) || GetAwards(day) is not { } award) return false;
+        if (CryptoPrefs.RefuseIfSaveFailed()) return false;
         using (CryptoPrefs.HoldWrites())
         {
             SetSign(day);

@@ -105,6 +105,8 @@ public sealed partial class CampaignSeasonRank
     /// <summary>The opponents' names: the Chinese list on the China channels, the other list elsewhere.</summary>
     public void GetAiNames()
     {
+        // a restart of the rankings before the first win keeps the names drawn (a reset clears them)
+        if (nameList.Count > 0) return;
         bool chinese = GameRoot.Channel is GameRoot.Channels.Android_CN or GameRoot.Channels.IOS_CN;
         nameList.AddRange(GameRoot.OpponentNames(chinese, 200));
     }

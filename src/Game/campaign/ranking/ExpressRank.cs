@@ -323,7 +323,7 @@ public sealed class ExpressRank : CampaignBase, ICampaignInteractive, IEnciphere
         }
         if (!table.Updated && rankDataList.Count > 0)
         {
-            if (PlayerRow is { } mine) TakeAccount(mine);
+            if (PlayerRow is { } mine) RankRows.TakeAccount(mine);
             return;
         }
         rankDataList ??= new();
@@ -353,21 +353,13 @@ public sealed class ExpressRank : CampaignBase, ICampaignInteractive, IEnciphere
             }
             if (row.isLeadingRole)
             {
-                TakeAccount(row);
+                RankRows.TakeAccount(row);
                 _playerData = row;
             }
         }
     }
 
     private string NameAt(int index) => index >= 0 && index < nameList.Count ? nameList[index] : "";
-
-    private static void TakeAccount(RankData row)
-    {
-        if (DataSystem.Instance?.AccountInfo is not AccountInfo account) return;
-        row.name = account.UserName;
-        row.avatarId = account.SelectedProfilePhoto - 1;
-        row.frameId = account.SelectedProfilePhotoBg - 1;
-    }
 
     /// <summary>A won event level scores one point while the round runs.</summary>
     public void OnLevelResult(GameEventArgs args)

@@ -27,7 +27,7 @@ public sealed partial class MiniRankingRace
         rankDataList ??= new();
         if (!table.Updated && rankDataList.Count > 0)
         {
-            if (PlayerRow is { } mine) TakeAccount(mine);
+            if (PlayerRow is { } mine) RankRows.TakeAccount(mine);
             return;
         }
         if (nameList == null || nameList.Count == 0) GetAiNames();
@@ -49,21 +49,13 @@ public sealed partial class MiniRankingRace
             else row.ranking = row.nextRanking = source.Rank;
             row.score = source.Score;
             if (!row.isLeadingRole) continue;
-            TakeAccount(row);
+            RankRows.TakeAccount(row);
             _playerData = row;
         }
         RankingChefsTournament.ShiftPassedRows(rankDataList, _playerData);
     }
 
     private string NameAt(int index) => nameList != null && index >= 0 && index < nameList.Count ? nameList[index] : "";
-
-    private static void TakeAccount(RankData row)
-    {
-        if (DataSystem.Instance?.AccountInfo is not AccountInfo account) return;
-        row.name = account.UserName;
-        row.avatarId = account.SelectedProfilePhoto - 1;
-        row.frameId = account.SelectedProfilePhotoBg - 1;
-    }
 
     /// <summary>The player's row has shown its move: it stands at its new rank from now on.</summary>
     public void PlayerRankShown()

@@ -26,7 +26,7 @@ public sealed partial class RankingChefsTournament
         }
         if (!table.Updated && rankDataList.Count > 0)
         {
-            if (PlayerRow is { } mine) TakeAccount(mine);
+            if (PlayerRow is { } mine) RankRows.TakeAccount(mine);
             return;
         }
         rankDataList ??= new();
@@ -49,7 +49,7 @@ public sealed partial class RankingChefsTournament
                 rankDataList.Add(row);
                 if (row.isLeadingRole)
                 {
-                    TakeAccount(row);
+                    RankRows.TakeAccount(row);
                     _playerData = row;
                 }
                 continue;
@@ -57,7 +57,7 @@ public sealed partial class RankingChefsTournament
             row = found;
             if (row.isLeadingRole)
             {
-                TakeAccount(row);
+                RankRows.TakeAccount(row);
                 row.nextRanking = source.Rank;
                 _playerData = row;
             }
@@ -78,14 +78,6 @@ public sealed partial class RankingChefsTournament
 
     // An index past the drawn names (a name table that was missing) shows no name.
     private string NameAt(int index) => index >= 0 && index < nameList.Count ? nameList[index] : "";
-
-    private static void TakeAccount(RankData row)
-    {
-        if (DataSystem.Instance?.AccountInfo is not AccountInfo account) return;
-        row.name = account.UserName;
-        row.avatarId = account.SelectedProfilePhoto - 1;
-        row.frameId = account.SelectedProfilePhotoBg - 1;
-    }
 
     /// <summary>
     /// The opponents between the player's shown rank and its new one take back the ranks they had, one

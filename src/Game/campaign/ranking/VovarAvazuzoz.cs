@@ -485,7 +485,7 @@ public sealed class VovarAvazuzoz : CampaignBase, ICampaignCollectionLost, IEnci
         }
         if (!table.Updated && rankDataList.Count > 0)
         {
-            if (PlayerRow is { } mine) TakeAccount(mine);
+            if (PlayerRow is { } mine) RankRows.TakeAccount(mine);
             return;
         }
         rankDataList ??= new();
@@ -512,7 +512,7 @@ public sealed class VovarAvazuzoz : CampaignBase, ICampaignCollectionLost, IEnci
             row.score = source.Score;
             if (row.isLeadingRole)
             {
-                TakeAccount(row);
+                RankRows.TakeAccount(row);
                 _playerData = row;
             }
         }
@@ -520,14 +520,6 @@ public sealed class VovarAvazuzoz : CampaignBase, ICampaignCollectionLost, IEnci
     }
 
     private string NameAt(int index) => index >= 0 && index < nameList.Count ? nameList[index] : "";
-
-    private static void TakeAccount(RankData row)
-    {
-        if (DataSystem.Instance?.AccountInfo is not AccountInfo account) return;
-        row.name = account.UserName;
-        row.avatarId = account.SelectedProfilePhoto - 1;
-        row.frameId = account.SelectedProfilePhotoBg - 1;
-    }
 
     /// <summary>The popup has shown the player's move: the row stands at its new rank.</summary>
     public void PlayerRankShown()

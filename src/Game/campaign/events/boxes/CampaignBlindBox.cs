@@ -417,8 +417,6 @@ public sealed partial class CampaignBlindBox : CampaignBase, ICampaignInteractiv
     /// <summary>The shared help at once, over the event's popup.</summary>
     public override void PopupHelp() => ActivityHelpHint.OpenOverPopup(ID);
 
-    public const int HelpSortingOrder = ActivityHelpHint.OverPopupSortingOrder;
-
     public void ExposeQuit() => UISystem.Instance?.OpenUI(new UIHandle(QuitPath, 0));
 
     public void PopupPurchase()

@@ -83,9 +83,6 @@ public sealed class CampaignEaster : CampaignFestival
 
     protected override string PackFlagName(int pack) => "_isEasterIapPackAlive" + pack;
 
-    /// <summary>Pack 1 or 2 is not bought yet (the event's name for <see cref="CampaignFestival.GetIapAlive"/>).</summary>
-    public bool GetEasterAlive(int pack) => GetIapAlive(pack);
-
     protected override void OnPopupReason(string reason)
     {
         if (reason == ExposeReason) Expose();

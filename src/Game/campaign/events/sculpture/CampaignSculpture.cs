@@ -257,6 +257,8 @@ public sealed class CampaignSculpture : CampaignBase, ICampaignInteractive, ICam
 
     public void SetStage(int step)
     {
+        // the popup's refresh calls it for what is already so: write only a change
+        if (smallStage == step) return;
         smallStage = step;
         SaveData();
     }
