@@ -60,36 +60,28 @@ public sealed partial class SaveDatabase : IDisposable
 
     /// <summary>
     /// Opens (or makes) the database of <paramref name="folder"/> and moves the <paramref name="legacy"/>
-    /// files in at its first start. A file that is no database is kept aside and a new one begins.
-    /// Fails with an <see cref="IOException"/> on a link or a file past <see cref="MaxBytes"/>.
+    /// files in at its first start. Everything is read here, through one guarded path: a database that
+    /// is damaged or lost what it held is kept aside whole and the last sound backup takes its place
+    /// (see <see cref="Guard"/>); a clean start then makes the next backup. Fails with an
+    /// <see cref="IOException"/> on a link or a file past <see cref="MaxBytes"/>, with
+    /// <see cref="SavesLock.InUseException"/> while another game holds the database and with
+    /// <see cref="UnavailableException"/> when the disk is full or the files cannot be used at all.
     /// </summary>
     public static SaveDatabase Open(string folder, IReadOnlyList<LegacySave>? legacy = null)
     {
         Directory.CreateDirectory(folder);
-        foreach (var file in FilesOf(folder))
+        foreach (var file in FilesOf(folder).Append(BackupPath(folder)))
         {
             SafeFiles.RefuseLink(file);
             if (File.Exists(file) && new FileInfo(file).Length is var length && length > MaxBytes)
                 throw new SafeFiles.TooLargeException(SafeFiles.TooLarge(file, length, MaxBytes));
         }
-        SaveDatabase database;
-        try
-        {
-            database = new SaveDatabase(folder, Connect(folder));
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_NOTADB or SQLITE_CORRUPT)
-        {
-            var aside = KeepAside(folder);
-            Log.Error($"Save database '{Path.Combine(folder, FileName)}' is unreadable ({e.Message}); kept as '{aside}', starting empty");
-            database = new SaveDatabase(folder, Connect(folder));
-        }
+        var database = Guard(folder);
         Opened?.Invoke(database);
         database.Migrate(legacy ?? []);
+        database.BackUp(atStart: true);
         return database;
     }
-
-    private const int SQLITE_CORRUPT = 11;
-    private const int SQLITE_NOTADB = 26;
 
     private static SqliteConnection Connect(string folder)
     {
@@ -98,17 +90,22 @@ public sealed partial class SaveDatabase : IDisposable
             DataSource = Path.Combine(folder, FileName),
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
+            // held for itself, the database answers a second game at once rather than after a wait
+            DefaultTimeout = Exclusive ? 1 : 30,
         }.ToString());
         try
         {
             connection.Open();
+            // Set before the first read: the lock is then never let go, and the log's index is kept in
+            // memory rather than in a shared file.
+            if (Exclusive) Execute(connection, "PRAGMA locking_mode=EXCLUSIVE;");
             // WAL: a commit appends to the log and a reader never sees half of one. FULL: every commit
             // syncs the log to the disk before it returns, so a commit reported done survives a power cut,
             // not only a kill (NORMAL would lose the last commits to a power cut, which for a payment is
             // a purchase paid and gone).
             Execute(connection, "PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL;");
-            Execute(connection, "CREATE TABLE IF NOT EXISTS entries (section TEXT NOT NULL, key TEXT NOT NULL, kind INTEGER NOT NULL, value, PRIMARY KEY (section, key)) WITHOUT ROWID;"
-                                + "CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value TEXT NOT NULL);");
+            // An empty write takes the lock that this connection then keeps until it closes.
+            if (Exclusive) Execute(connection, "BEGIN EXCLUSIVE; COMMIT;");
             return connection;
         }
         catch
@@ -126,43 +123,30 @@ public sealed partial class SaveDatabase : IDisposable
         command.ExecuteNonQuery();
     }
 
-    private static string KeepAside(string folder)
-    {
-        var files = FilesOf(folder);
-        var aside = SafeFiles.BrokenName(files[0]);
-        SafeFiles.Replace(files[0], aside);
-        foreach (var extra in files.Skip(1))
-            if (File.Exists(extra)) SafeFiles.Replace(extra, aside + extra[files[0].Length..]);
-        return aside;
-    }
-
     /// <summary>The preferences section.</summary>
     public PrefsStore Prefs => Section(PrefsSection);
 
-    /// <summary>A section, read from the database the first time it is asked for.</summary>
+    /// <summary>A section; every section was read when the database opened, so this never reads the disk.</summary>
     public PrefsStore Section(string name)
     {
         if (m_sections.TryGetValue(name, out var store)) return store;
-        store = new PrefsStore(this, name);
-        Read(store);
-        m_sections[name] = store;
-        return store;
+        return m_sections[name] = new PrefsStore(this, name);
     }
 
     private enum Kind { Int = 0, Float = 1, Text = 2 }
 
     // Row by row: a value of the wrong kind is kept aside alone and the rest loads.
-    private void Read(PrefsStore store)
+    private void ReadAll()
     {
         using var command = m_connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM entries WHERE section = $section";
-        command.Parameters.AddWithValue("$section", store.Section);
+        command.CommandText = "SELECT section, key, kind, value FROM entries";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = (Kind)reader.GetInt64(1);
-            var value = reader.IsDBNull(2) ? null : reader.GetValue(2);
+            var store = Section(reader.GetString(0));
+            var key = reader.GetString(1);
+            var kind = (Kind)reader.GetInt64(2);
+            var value = reader.IsDBNull(3) ? null : reader.GetValue(3);
             switch (kind, value)
             {
                 case (Kind.Int, long n) when n is >= int.MinValue and <= int.MaxValue: store.Ints[key] = (int)n; break;
@@ -216,11 +200,22 @@ public sealed partial class SaveDatabase : IDisposable
         if (m_held > 0) return Failure == null;
         var changed = m_sections.Values.Where(s => s.HasChanges).ToList();
         if (changed.Count == 0 && alsoWrite == null) return Failure == null;
+        // The connection would go on writing to a file no longer in the folder, and the next start
+        // would never see it.
+        if (!File.Exists(FilePath))
+        {
+            Fail("the save database was removed from the data folder while the game ran");
+            return false;
+        }
         try
         {
             using (var transaction = m_connection.BeginTransaction(deferred: false))
             {
-                foreach (var store in changed) Write(store, transaction);
+                foreach (var store in changed)
+                {
+                    Write(store, transaction);
+                    MarkHeld(store.Section, transaction);
+                }
                 alsoWrite?.Invoke(transaction);
                 BeforeCommit?.Invoke();
                 SaveFaults.BeforeCommit();

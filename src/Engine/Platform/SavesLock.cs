@@ -3,7 +3,9 @@ namespace Engine;
 /// <summary>
 /// The data folder's lock: one running game at a time keeps its saves in a folder. Two games on one
 /// folder would each hold the saves in memory and the last to write would undo the other's purchases.
-/// The lock is the operating system's on an open file, so a killed game leaves none behind.
+/// The lock is the operating system's on an open file, so a killed game leaves none behind. A deleted
+/// lock file does not let a second game in: the running game also holds the database itself
+/// (<see cref="SaveDatabase.Exclusive"/>).
 /// </summary>
 public sealed class SavesLock : IDisposable
 {
@@ -35,9 +37,13 @@ public sealed class SavesLock : IDisposable
         }
         catch (IOException e) when (e.HResult == WouldBlock || (e.HResult & 0xFFFF) == SharingViolation)
         {
-            throw new InUseException($"the data folder '{folder}' is in use by another running game (it holds '{FileName}'); one game at a time keeps its saves in a folder");
+            throw new InUseException(InUse(folder, FileName));
         }
     }
+
+    /// <summary>What a second game is told, naming the file the first one holds.</summary>
+    public static string InUse(string folder, string held) =>
+        $"the data folder '{folder}' is in use by another running game (it holds '{held}'); one game at a time keeps its saves in a folder";
 
     public void Dispose() => m_file.Dispose();
 }

@@ -234,4 +234,129 @@ public class SaveDatabaseTests : IDisposable
         Assert.Empty(new PrefsFile(copy).Keys);
         Assert.Contains(m_errors, e => e.Contains("is a link"));
     }
+
+    private string DbPath => Path.Combine(m_dir, SaveDatabase.FileName);
+
+    private void Raw(string sql)
+    {
+        using var raw = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        raw.Open();
+        using var command = raw.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    // Every page holding the text is overwritten, as a bad sector or a torn write leaves it.
+    private byte[] DamagePagesHolding(string text)
+    {
+        Raw("PRAGMA wal_checkpoint(TRUNCATE);");
+        var bytes = File.ReadAllBytes(DbPath);
+        var marker = System.Text.Encoding.UTF8.GetBytes(text);
+        const int page = 4096;
+        int damaged = 0;
+        for (int at = page; at < bytes.Length; at += page)
+        {
+            if (bytes.AsSpan(at, page).IndexOf(marker) < 0) continue;
+            new Random(at).NextBytes(bytes.AsSpan(at, page));
+            damaged++;
+        }
+        Assert.True(damaged > 0, $"no page holds '{text}'");
+        File.WriteAllBytes(DbPath, bytes);
+        return bytes;
+    }
+
+    private void Played(int coins)
+    {
+        using var db = Open();
+        db.Prefs.SetInt("coins", coins);
+        db.Section("records").SetString("b2", "gems 300");
+        Assert.True(db.Commit());
+    }
+
+    public static TheoryData<string, string> Losses => new()
+    {
+        { "damaged page", "is unreadable" },
+        { "deleted record", "lost entries it held (\"records\" holds 0 of its 1 entries)" },
+        { "dropped table", "lost its table of entries" },
+        { "deleted database", "is missing or empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Losses))]
+    public void ADamagedOrEmptiedDatabaseIsKeptAsideAndTheLastSoundBackupComesBack(string loss, string said)
+    {
+        Played(5);
+        Open().Dispose();   // a clean start: the backup holds the coins and the record
+        byte[]? found = null;
+        switch (loss)
+        {
+            case "damaged page": found = DamagePagesHolding("gems 300"); break;
+            case "deleted record": Raw("DELETE FROM entries WHERE section = 'records'"); break;
+            case "dropped table": Raw("DROP TABLE entries"); break;
+            default: File.Delete(DbPath); break;
+        }
+        using (var db = Open())
+        {
+            Assert.Equal((5, "gems 300"), (db.Prefs.GetInt("coins"), db.Section("records").GetString("b2")));
+            var line = Assert.Single(m_errors);
+            Assert.Contains(said, line);
+            Assert.Contains("restored from their last sound backup", line);
+        }
+        if (loss != "deleted database")
+        {
+            var kept = Assert.Single(Directory.GetFiles(m_dir, SaveDatabase.FileName + ".broken-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+            if (found != null) Assert.Equal(found, File.ReadAllBytes(kept));
+        }
+        m_errors.Clear();
+        Assert.Equal(5, Reopened(db => db.Prefs.GetInt("coins")));
+        Assert.Empty(m_errors);
+    }
+
+    [Fact]
+    public void WithNoSoundBackupTheRecordsStartFromTheirDefaultsAndSaySo()
+    {
+        Played(5);
+        File.Delete(SaveDatabase.BackupPath(m_dir));
+        DamagePagesHolding("gems 300");
+        using (var db = Open())
+        {
+            Assert.Empty(db.Section("records").Keys);
+            Assert.Contains("with no sound backup to restore, the records start from their defaults", Assert.Single(m_errors));
+            db.Prefs.SetInt("coins", 1);
+            Assert.True(db.Commit());
+        }
+        Assert.Equal(1, Reopened(db => db.Prefs.GetInt("coins")));
+        // A backup that is itself damaged is kept aside too and never tried again.
+        File.WriteAllText(SaveDatabase.BackupPath(m_dir), new string('x', 5000));
+        m_errors.Clear();
+        File.WriteAllText(DbPath, new string('y', 5000));
+        using (var db = Open())
+        {
+            Assert.Empty(db.Prefs.Keys);
+            Assert.Contains("its backup is unreadable", Assert.Single(m_errors));
+        }
+        Assert.False(File.Exists(SaveDatabase.BackupPath(m_dir)));
+    }
+
+    [Fact]
+    public void AHeldDatabaseTurnsASecondOpenerAwayAndARemovedFileStopsTheCommits()
+    {
+        SaveDatabase.Exclusive = true;
+        try
+        {
+            using var first = Open();
+            first.Prefs.SetInt("coins", 1);
+            Assert.True(first.Commit());
+            var refused = Assert.Throws<SavesLock.InUseException>(Open);
+            Assert.Contains("in use by another running game", refused.Message);
+            foreach (var file in SaveDatabase.FilesOf(m_dir).Where(File.Exists)) File.Delete(file);
+            first.Prefs.SetInt("coins", 2);
+            Assert.False(first.Commit());
+            Assert.Contains("removed from the data folder", first.Failure);
+        }
+        finally
+        {
+            SaveDatabase.Exclusive = false;
+        }
+    }
 }
