@@ -9,7 +9,8 @@ public static class Program
 
     /// <summary>
     /// Exit codes: 2 a bad option, 3 a data folder that cannot hold the saves, 4 a save failed (the game
-    /// went on without selling or paying claims), 5 another running game uses the data folder.
+    /// went on without selling or paying claims), 5 another running game uses the data folder, 6 the disk
+    /// is full or the save database cannot be used at start (nothing was written).
     /// </summary>
     public static int Main(string[] args)
     {
@@ -45,17 +46,47 @@ public static class Program
         }
         catch (Exception e) when (DataFolderCheck.IsFileError(e))
         {
-            Console.Error.WriteLine($"the data folder '{folder}' cannot be locked for this game: {e.Message}");
-            return 3;
+            Console.Error.WriteLine(SaveDatabase.IsDiskFull(e)
+                ? $"the disk holding the data folder '{folder}' is full ({e.Message}); nothing was written, make room and start again"
+                : $"the data folder '{folder}' cannot be written to: {e.Message}");
+            return SaveDatabase.IsDiskFull(e) ? 6 : 3;
         }
-        using (held) return Run(options, folder);
+        using (held)
+        {
+            // after the lock: a game that lost the race to it is told the folder is in use, never of this check
+            if (DataFolderCheck.WriteProblem(folder, out bool full) is { } writeProblem)
+            {
+                Console.Error.WriteLine(writeProblem);
+                return full ? 6 : 3;
+            }
+            SaveDatabase.Exclusive = true;
+            try
+            {
+                return Run(options, folder);
+            }
+            finally
+            {
+                SaveDatabase.Exclusive = false;
+            }
+        }
     }
 
     private static int Run(GameOptions options, string folder)
     {
         OpenLog(Path.Combine(folder, DataFolderCheck.LogFile));
         IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameApp.DesignSize);
-        using (var host = GameApp.Start(options, backend))
+        EngineHost started;
+        try
+        {
+            started = GameApp.Start(options, backend);
+        }
+        catch (Exception e) when (e is SavesLock.InUseException or SaveDatabase.UnavailableException)
+        {
+            Console.Error.WriteLine(e.Message);
+            Log.CloseFile();
+            return e is SavesLock.InUseException ? 5 : 6;
+        }
+        using (var host = started)
         {
             host.Run();
             if (options.ScreenshotPath != null && backend is RaylibBackend window) window.Screenshot(options.ScreenshotPath);
@@ -68,6 +99,8 @@ public static class Program
             Console.Error.WriteLine($"the saves could not be written to '{PlayerPrefs.Database.FilePath}': {failure}");
             code = 4;
         }
+        // a clean exit: what the next start falls back on if it finds the database damaged
+        else PlayerPrefs.Database.BackUp();
         PlayerPrefs.Close();
         Log.CloseFile();
         return code;

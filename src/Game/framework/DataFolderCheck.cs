@@ -38,7 +38,7 @@ public static class DataFolderCheck
     public const string LogFile = "game.log";
 
     /// <summary>The files the game keeps in the data folder.</summary>
-    private static readonly string[] s_files = [..SaveDatabase.FilesOf(""), SavesLock.FileName, CloudFile];
+    private static readonly string[] s_files = [..SaveDatabase.FilesOf(""), SaveDatabase.FileName + SaveDatabase.BackupSuffix, SavesLock.FileName, CloudFile];
 
     /// <summary>What is wrong with the folder for the saves, naming the path; none when it serves.</summary>
     public static string? Problem(string folder)
@@ -65,18 +65,38 @@ public static class DataFolderCheck
             if (SafeFiles.LinkAt(path) is { } target) return $"'{path}' is a link (to '{target}'); the game follows no link among its saves";
         }
         foreach (var dir in new[] { folder, Path.Combine(folder, Path.GetDirectoryName(CloudFile)!) })
-        {
             if (File.Exists(dir)) return $"'{dir}' is a file, where the game keeps a folder";
+        return null;
+    }
+
+    /// <summary>The room a start needs on the disk: what the write check writes and takes away again.</summary>
+    public const int ProbeBytes = 64 << 10;
+
+    /// <summary>
+    /// Whether the folders of the saves take a file, once the lock is held: a name of its own for each
+    /// start, so two games starting at once never meet on it. <paramref name="diskFull"/> tells a full disk.
+    /// </summary>
+    public static string? WriteProblem(string folder, out bool diskFull)
+    {
+        diskFull = false;
+        foreach (var dir in new[] { folder, Path.Combine(folder, Path.GetDirectoryName(CloudFile)!) })
+        {
             if (!Directory.Exists(dir)) continue;
-            var probe = Path.Combine(dir, ".write-check");
+            var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
             try
             {
-                SafeFiles.WriteDurably(probe, []);
-                File.Delete(probe);
+                SafeFiles.WriteDurably(probe, new byte[ProbeBytes]);
             }
             catch (Exception e) when (IsFileError(e))
             {
-                return $"the folder '{dir}' cannot be written to: {e.Message}";
+                diskFull = SaveDatabase.IsDiskFull(e);
+                return diskFull
+                    ? $"the disk holding the data folder '{folder}' is full ({e.Message}); nothing was written, make room and start again"
+                    : $"the folder '{dir}' cannot be written to: {e.Message}";
+            }
+            finally
+            {
+                try { File.Delete(probe); } catch (Exception e) when (IsFileError(e)) { }
             }
         }
         return null;
