@@ -21,8 +21,17 @@ public partial class ShopComponent
         MovePlainOpenPurchases();
         m_open.Clear();
         var cutOff = new List<Request>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var order in m_book.Open.ToList())
         {
+            // The record is enciphered with a key anyone can read: an order it names is paid only when
+            // this install asked for it and has not paid it yet.
+            if (NotPayable(order, seen) is { } why)
+            {
+                GameLog.Warning("order {0} of goods {1} {2}; it is dropped, not paid", order.Id, order.GoodsId, why);
+                m_book.Open.Remove(order);
+                continue;
+            }
             if (!m_iapInfos.TryGetValue(order.GoodsId, out var info))
             {
                 GameLog.Warning("order {0} names goods {1}, which the shop does not sell; it is dropped", order.Id, order.GoodsId);
@@ -53,6 +62,17 @@ public partial class ShopComponent
                 request.Order!.Id, request.GoodsId);
             Deliver(request.Sku, restored: false);
         }
+    }
+
+    private string? NotPayable(ShopOrder order, HashSet<string> seen)
+    {
+        if (m_book.Paid.Exists(o => o.Id == order.Id)) return "is already among the paid orders";
+        if (!(order.Id.StartsWith(ShopOrders.IdPrefix, StringComparison.Ordinal)
+              && int.TryParse(order.Id.AsSpan(ShopOrders.IdPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+              && n >= 1 && n <= m_book.LastOrder && order.Id == ShopOrders.IdPrefix + n.ToString(CultureInfo.InvariantCulture)))
+            return "was never issued by this game";
+        if (!seen.Add(order.Id)) return "is open twice";
+        return null;
     }
 
     // Earlier versions kept a plain list of goods ids that anyone could edit: each goods id listed

@@ -21,6 +21,9 @@ public sealed class ShopOrders : ISavedRecord<ShopOrders>
     /// <summary>The latest orders paid, oldest first.</summary>
     public List<ShopOrder> Paid = new();
 
+    /// <summary>What every order id begins with; the number after it counts up to <see cref="LastOrder"/>.</summary>
+    public const string IdPrefix = "order-";
+
     public static ShopOrders DefaultInstance() => new();
 
     public static ShopOrders Create(string? text)
@@ -35,7 +38,7 @@ public sealed class ShopOrders : ISavedRecord<ShopOrders>
 
     public ShopOrder Add(int goodsId, string sku, int origin = 0)
     {
-        var order = new ShopOrder { Id = "order-" + ++LastOrder, GoodsId = goodsId, Sku = sku, Origin = origin };
+        var order = new ShopOrder { Id = IdPrefix + ++LastOrder, GoodsId = goodsId, Sku = sku, Origin = origin };
         Open.Add(order);
         return order;
     }

@@ -105,4 +105,38 @@ public class ShopOrderTests
         Assert.Equal(gems + 300, w.Player.Gems);
         Assert.Equal(1, w.Player.PayTimes);
     }
+
+    // The record's cipher key is in every copy of the game: an edited book can claim anything.
+    [Theory]
+    [InlineData("already paid", "is already among the paid orders")]
+    [InlineData("never issued", "was never issued by this game")]
+    [InlineData("open twice", "is open twice")]
+    public void AnAnsweredOrderThatIsPaidOrWasNeverAskedIsDroppedAtStartNotPaid(string edit, string said)
+    {
+        using var w = new ShopWorld(GameRoot.Channels.IOS_CN).Begin();
+        w.Buy(8);
+        w.Succeed("cnios.gems.300");
+        w.Buy(8);
+        int gems = w.Player.Gems;
+        var book = ShopOrders.Create(null);
+        var paid = Assert.Single(book.Paid);
+        var open = Assert.Single(book.Open);
+        open.Answered = true;
+        book.Open = edit switch
+        {
+            "already paid" => [new ShopOrder { Id = paid.Id, GoodsId = 8, Sku = paid.Sku, Answered = true }],
+            "never issued" => [new ShopOrder { Id = ShopOrders.IdPrefix + (book.LastOrder + 1), GoodsId = 8, Sku = paid.Sku, Answered = true },
+                               new ShopOrder { Id = "order-01", GoodsId = 8, Sku = paid.Sku, Answered = true }],
+            _ => [open, open],
+        };
+        CryptoPrefs.SetString(ShopOrders.DataKey, book.SerializeData());
+        CryptoPrefs.Save();
+
+        w.Restart();
+        // the one real order cut off while being paid is paid once; nothing else is
+        Assert.Equal(edit == "open twice" ? gems + 300 : gems, w.Player.Gems);
+        Assert.Empty(w.Shop.OpenPurchases);
+        Assert.Contains(w.Prefs.Logged, l => l.Message.Contains(said) && l.Message.Contains("dropped, not paid"));
+        Assert.Equal(edit == "open twice" ? 2 : 1, ShopOrders.Create(null).Paid.Count);
+    }
 }
