@@ -22,6 +22,12 @@ public static class CrashPoints
     /// </summary>
     public const string FestivalVariable = "GAME_SOAK_FESTIVAL";
 
+    /// <summary>
+    /// An error the start is meant to log (a damaged database it restored): a line containing this text
+    /// fails nothing and is written to the standard error for the test to read.
+    /// </summary>
+    public const string ExpectedErrorVariable = "GAME_SOAK_EXPECTED_ERROR";
+
     public static readonly DateTime FestivalClockUtc = new(2024, 9, 11, 12, 0, 0, DateTimeKind.Utc);
 
     private static string FestivalDay => Environment.GetEnvironmentVariable(FestivalVariable) ?? "";
@@ -81,9 +87,12 @@ public static class CrashPoints
         SDKHandle.NetworkTime = TimeSystem.LocalNow();
         var errors = new List<string>();
         Log.EchoToConsole = false;
+        var expected = Environment.GetEnvironmentVariable(ExpectedErrorVariable);
         Log.MessageReceived += (message, _, type) =>
         {
-            if (type is LogType.Error or LogType.Exception) errors.Add(message);
+            if (type is not (LogType.Error or LogType.Exception)) return;
+            if (!string.IsNullOrEmpty(expected) && type == LogType.Error && message.Contains(expected, StringComparison.Ordinal)) Console.Error.WriteLine(message);
+            else errors.Add(message);
         };
         int code;
         using (var host = GameApp.Start(new GameOptions

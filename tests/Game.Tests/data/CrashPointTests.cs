@@ -162,7 +162,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         }
     }
 
-    private static (int Start, int End) Play(string path, string folder, int killAt, string verb = "path", string? channel = null)
+    internal static (int Start, int End) Play(string path, string folder, int killAt, string verb = "path", string? channel = null)
     {
         var report = folder + ".report";
         File.Delete(report);
@@ -188,7 +188,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         Assert.True(child.ExitCode == expected, $"{string.Join(' ', args)} (stopped at {killAt}) ended with {child.ExitCode}: {errors.Result}");
     }
 
-    private static string Runner()
+    internal static string Runner()
     {
         var test = new DirectoryInfo(AppContext.BaseDirectory);
         // .../tests/Game.Tests/bin/<configuration>/<framework>/
@@ -239,7 +239,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
     ];
 
     /// <summary>The ledger of the preferences and the platform records in the save database: one line per fact.</summary>
-    private static SortedDictionary<string, string> Saves(string folder)
+    internal static SortedDictionary<string, string> Saves(string folder)
     {
         var saves = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var store in new[] { SavedData.Prefs(folder), SavedData.Records(folder) })
