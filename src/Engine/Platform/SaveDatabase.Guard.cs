@@ -234,7 +234,9 @@ public sealed partial class SaveDatabase
                 return;
             }
             SafeFiles.RefuseLink(path);
+            // what a stop in the middle of the last backup left
             TryDelete(fresh);
+            TryDelete(fresh + "-journal");
             using (var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = fresh, Pooling = false }.ToString()))
             {
                 target.Open();
@@ -245,6 +247,7 @@ public sealed partial class SaveDatabase
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             TryDelete(fresh);
+            TryDelete(fresh + "-journal");
             if (atStart && IsDiskFull(e)) throw Unavailable(Folder, e, "");
             Log.Warning($"the backup of the saves '{path}' could not be written ({e.Message}); the last one is kept");
         }

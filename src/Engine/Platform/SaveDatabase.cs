@@ -96,6 +96,10 @@ public sealed partial class SaveDatabase : IDisposable
         try
         {
             connection.Open();
+            // SQLite opens a file it may not write as read-only without a word; the game would then
+            // learn it only from its first failed commit.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new UnavailableException($"the save database '{Path.Combine(folder, FileName)}' can be read but not written; nothing was written", false);
             // Set before the first read: the lock is then never let go, and the log's index is kept in
             // memory rather than in a shared file.
             if (Exclusive) Execute(connection, "PRAGMA locking_mode=EXCLUSIVE;");

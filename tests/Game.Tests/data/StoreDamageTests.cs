@@ -64,33 +64,44 @@ public class StoreDamageTests : IClassFixture<CrashPointTests.BaseSave>
         Assert.Equal((0, ""), Soak(folder));
     }
 
-    [SkippableFact]
-    public void AFullDiskAtStartIsSaidInOneLineWithItsOwnExitCodeAndTheSavesAreUntouched()
+    public static TheoryData<string, string> Unwritable => new()
+    {
+        // the disk filled to its last byte
+        { "dd if=/dev/zero of=\"$m/filler\" bs=4k 2>/dev/null", "is full" },
+        // the database alone on a read-only mount of its own
+        { "mount --bind \"$m/data/saves.db\" \"$m/data/saves.db\" && mount -o remount,bind,ro \"$m/data/saves.db\" || exit 92", "can be read but not written" },
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Unwritable))]
+    public void SavesThatCannotBeWrittenAtStartAreSaidInOneLineWithTheirOwnExitCodeAndLeftUntouched(string setUp, string said)
     {
         Skip.IfNot(CanMountPrivately(out var why), "a size-limited folder needs a private mount of its own (unshare -Urm), and here: " + why);
-        var (folder, ledger) = Bought("full-disk");
+        var (folder, ledger) = Bought("unwritable-" + said.Replace(' ', '-'));
         var before = SaveDatabase.FilesOf(folder).Where(File.Exists).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
         var mount = Directory.CreateTempSubdirectory("kitchen-full").FullName;
         var after = folder + "-after";
         Directory.CreateDirectory(after);
-        // The disk is filled to its last byte; what the game left is copied out before the mount goes.
+        // What the game left is copied out before the private mount goes with the shell.
         var script = $"""
-            mount -t tmpfs -o size=4m tmpfs '{mount}' || exit 90
-            cp -a '{folder}' '{mount}/data' || exit 91
-            dd if=/dev/zero of='{mount}/filler' bs=4k 2>/dev/null
-            dotnet '{GamePath()}' --headless --frames 20 --data '{mount}/data' >/dev/null 2>'{after}/said'
+            m='{mount}'
+            mount -t tmpfs -o size=4m tmpfs "$m" || exit 90
+            cp -a '{folder}' "$m/data" || exit 91
+            {setUp}
+            dotnet '{GamePath()}' --headless --frames 20 --data "$m/data" >/dev/null 2>'{after}/said'
             echo $? > '{after}/code'
-            cp -a '{mount}/data/.' '{after}/'
+            cp -a "$m/data/." '{after}/'
             """;
         var (shell, shellSaid) = Run("unshare", ["-Urm", "sh", "-c", script]);
         Assert.True(shell == 0, shellSaid);
 
         Assert.Equal("6", File.ReadAllText(Path.Combine(after, "code")).Trim());
         var line = Assert.Single(Lines(File.ReadAllText(Path.Combine(after, "said"))));
-        Assert.Contains("is full", line);
+        Assert.Contains(said, line);
         Assert.Contains("nothing was written", line);
         foreach (var (name, bytes) in before) Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(after, name)));
         Assert.Empty(Directory.GetFiles(after, ".write-check*"));
+        Assert.Empty(Directory.GetFiles(after, "*.broken-*"));
         Assert.Equal(ledger, CrashPointTests.Saves(after));
         Directory.Delete(mount);
     }

@@ -39,7 +39,7 @@ public class UnreadableSaveTests
         var records = new PrefsFile(RecordsPath(folder));
         records.CopyFrom(SavedData.Records(folder));
         records.Save();
-        foreach (var file in SaveDatabase.FilesOf(folder)) File.Delete(file);
+        foreach (var file in SaveDatabase.FilesOf(folder).Append(SaveDatabase.BackupPath(folder))) File.Delete(file);
         var root = JsonNode.Parse(File.ReadAllText(RecordsPath(folder)))!.AsObject();
         edit(root);
         File.WriteAllText(RecordsPath(folder), root.ToJsonString());
