@@ -56,7 +56,11 @@ public sealed partial class SaveDatabase : IDisposable
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         m_connection = connection;
+        m_identity = FileIdentity.Of(FilePath);
     }
+
+    // The file the connection opened, as the folder named it then.
+    private readonly FileIdentity? m_identity;
 
     /// <summary>
     /// Opens (or makes) the database of <paramref name="folder"/> and moves the <paramref name="legacy"/>
@@ -206,9 +210,9 @@ public sealed partial class SaveDatabase : IDisposable
         if (changed.Count == 0 && alsoWrite == null) return Failure == null;
         // The connection would go on writing to a file no longer in the folder, and the next start
         // would never see it.
-        if (!File.Exists(FilePath))
+        if (!File.Exists(FilePath) || (m_identity != null && FileIdentity.Of(FilePath) != m_identity))
         {
-            Fail("the save database was removed from the data folder while the game ran");
+            Fail("the save database was removed or replaced in the data folder while the game ran");
             return false;
         }
         try

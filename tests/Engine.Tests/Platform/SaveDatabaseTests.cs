@@ -339,7 +339,7 @@ public class SaveDatabaseTests : IDisposable
     }
 
     [Fact]
-    public void AHeldDatabaseTurnsASecondOpenerAwayAndARemovedFileStopsTheCommits()
+    public void AHeldDatabaseTurnsASecondOpenerAwayAndAReplacedFileStopsTheCommits()
     {
         SaveDatabase.Exclusive = true;
         try
@@ -349,10 +349,12 @@ public class SaveDatabaseTests : IDisposable
             Assert.True(first.Commit());
             var refused = Assert.Throws<SavesLock.InUseException>(Open);
             Assert.Contains("in use by another running game", refused.Message);
+            // another database put in its place: what the game commits would go to the file no one reads
             foreach (var file in SaveDatabase.FilesOf(m_dir).Where(File.Exists)) File.Delete(file);
+            Raw("CREATE TABLE other (x);");
             first.Prefs.SetInt("coins", 2);
             Assert.False(first.Commit());
-            Assert.Contains("removed from the data folder", first.Failure);
+            Assert.Contains("removed or replaced in the data folder", first.Failure);
         }
         finally
         {
