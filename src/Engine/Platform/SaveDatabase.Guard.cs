@@ -98,6 +98,11 @@ public sealed partial class SaveDatabase
         {
             problem = $"is unreadable ({e.Message})";
         }
+        // a damaged row can hold what no column of ours may: a missing section or key
+        catch (Exception e) when (e is InvalidCastException or InvalidOperationException or FormatException or OverflowException)
+        {
+            problem = $"is unreadable ({e.Message})";
+        }
         catch (SqliteException e) when (e.SqliteErrorCode is SQLITE_BUSY or SQLITE_LOCKED)
         {
             connection?.Dispose();
@@ -108,7 +113,14 @@ public sealed partial class SaveDatabase
             connection?.Dispose();
             throw Unavailable(folder, e, $"the save database '{Path.Combine(folder, FileName)}' cannot be used");
         }
-        aside = KeepAside(folder, connection);
+        try
+        {
+            aside = KeepAside(folder, connection);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw Unavailable(folder, e, $"the save database '{Path.Combine(folder, FileName)}' {problem} and cannot be kept aside");
+        }
         return null;
     }
 
