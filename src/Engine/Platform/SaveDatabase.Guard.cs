@@ -124,8 +124,12 @@ public sealed partial class SaveDatabase
         return null;
     }
 
+    /// <summary>What a start on a full disk says, in one line.</summary>
+    public static string DiskFull(string folder, Exception e) =>
+        $"the disk holding the data folder '{folder}' is full ({e.Message}); nothing was written, make room and start again";
+
     private static UnavailableException Unavailable(string folder, Exception e, string what) => IsDiskFull(e)
-        ? new UnavailableException($"the disk holding the data folder '{folder}' is full ({e.Message}); nothing was written, make room and start again", true)
+        ? new UnavailableException(DiskFull(folder, e), true)
         : new UnavailableException($"{what}: {e.Message}", false);
 
     // What is wrong with the database: damaged pages, or fewer entries than it is known to have held.

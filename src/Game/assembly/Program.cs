@@ -46,9 +46,7 @@ public static class Program
         }
         catch (Exception e) when (DataFolderCheck.IsFileError(e))
         {
-            Console.Error.WriteLine(SaveDatabase.IsDiskFull(e)
-                ? $"the disk holding the data folder '{folder}' is full ({e.Message}); nothing was written, make room and start again"
-                : $"the data folder '{folder}' cannot be written to: {e.Message}");
+            Console.Error.WriteLine(SaveDatabase.IsDiskFull(e) ? SaveDatabase.DiskFull(folder, e) : $"the data folder '{folder}' cannot be written to: {e.Message}");
             return SaveDatabase.IsDiskFull(e) ? 6 : 3;
         }
         using (held)

@@ -73,8 +73,8 @@ public static class DataFolderCheck
     public const int ProbeBytes = 64 << 10;
 
     /// <summary>
-    /// Whether the folders of the saves take a file, once the lock is held: a name of its own for each
-    /// start, so two games starting at once never meet on it. <paramref name="diskFull"/> tells a full disk.
+    /// Whether the folders of the saves take a file, once the lock is held: named by the process, so two
+    /// games starting at once never meet on it. <paramref name="diskFull"/> tells a full disk.
     /// </summary>
     public static string? WriteProblem(string folder, out bool diskFull)
     {
@@ -82,7 +82,7 @@ public static class DataFolderCheck
         foreach (var dir in new[] { folder, Path.Combine(folder, Path.GetDirectoryName(CloudFile)!) })
         {
             if (!Directory.Exists(dir)) continue;
-            var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}-{Guid.NewGuid():N}");
+            var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}");
             try
             {
                 SafeFiles.WriteDurably(probe, new byte[ProbeBytes]);
@@ -91,7 +91,7 @@ public static class DataFolderCheck
             {
                 diskFull = SaveDatabase.IsDiskFull(e);
                 return diskFull
-                    ? $"the disk holding the data folder '{folder}' is full ({e.Message}); nothing was written, make room and start again"
+                    ? SaveDatabase.DiskFull(folder, e)
                     : $"the folder '{dir}' cannot be written to: {e.Message}";
             }
             finally
