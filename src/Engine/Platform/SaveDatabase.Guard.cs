@@ -234,8 +234,10 @@ public sealed partial class SaveDatabase
 
     /// <summary>
     /// A whole copy of the database, made with SQLite's online backup into a new file that then replaces
-    /// the last one; only of a database that checks sound and holds entries. At start a full disk stops
-    /// the game (<see cref="UnavailableException"/>); otherwise a failed backup keeps the last one.
+    /// the last one; only of a database that checks sound and holds entries, and after the start only when
+    /// a commit reached the disk since the last copy. Made after a clean start, after each unit of work and
+    /// at a clean exit. At start a full disk stops the game (<see cref="UnavailableException"/>); otherwise
+    /// a failed backup keeps the last one.
     /// </summary>
     public void BackUp(bool atStart = false)
     {
@@ -243,10 +245,11 @@ public sealed partial class SaveDatabase
         var fresh = path + "-new";
         try
         {
+            if (!atStart && (!m_unbacked || Failure != null)) return;
             if (!m_sections.Values.Any(s => s.Keys.Any())) return;
             if (!atStart && Rows("PRAGMA quick_check;") is not ["ok"])
             {
-                Log.Warning($"the save database '{FilePath}' does not check sound; its last backup '{path}' is kept");
+                WarnOnce($"the save database '{FilePath}' does not check sound; its last backup '{path}' is kept");
                 return;
             }
             SafeFiles.RefuseLink(path);
@@ -259,13 +262,24 @@ public sealed partial class SaveDatabase
                 m_connection.BackupDatabase(target);
             }
             SafeFiles.Replace(fresh, path);
+            m_unbacked = false;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
             TryDelete(fresh);
             TryDelete(fresh + "-journal");
             if (atStart && IsDiskFull(e)) throw Unavailable(Folder, e, "");
-            Log.Warning($"the backup of the saves '{path}' could not be written ({e.Message}); the last one is kept");
+            WarnOnce($"the backup of the saves '{path}' could not be written ({e.Message}); the last one is kept");
         }
+    }
+
+    private bool m_warned;
+
+    // A backup is tried after every unit of work: what keeps it from being made is said once a run.
+    private void WarnOnce(string message)
+    {
+        if (m_warned) return;
+        m_warned = true;
+        Log.Warning(message);
     }
 }

@@ -28,6 +28,8 @@ public sealed partial class SaveDatabase : IDisposable
     private readonly SqliteConnection m_connection;
     private readonly Dictionary<string, PrefsStore> m_sections = new(StringComparer.Ordinal);
     private int m_held;
+    // a commit reached the disk since the last backup
+    private bool m_unbacked;
 
     public string Folder { get; }
     public string FilePath { get; }
@@ -191,7 +193,8 @@ public sealed partial class SaveDatabase : IDisposable
         {
             if (m_released) return;
             m_released = true;
-            if (--database.m_held == 0) database.Commit();
+            // a unit of work is a payment or a claim, whole on the disk: a safe moment for the backup
+            if (--database.m_held == 0 && database.Commit() && database.m_unbacked) database.BackUp();
         }
     }
 
@@ -230,6 +233,7 @@ public sealed partial class SaveDatabase : IDisposable
                 transaction.Commit();
             }
             foreach (var store in changed) store.Committed();
+            m_unbacked = true;
             return Failure == null;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)

@@ -313,6 +313,22 @@ public class SaveDatabaseTests : IDisposable
     }
 
     [Fact]
+    public void AUnitOfWorkRefreshesTheBackupSoADamageAfterItLosesNothingOfIt()
+    {
+        Played(5);
+        using (var db = Open())
+        {
+            using (db.Hold()) db.Prefs.SetInt("coins", 9);
+            // a bare commit is no unit of work: the backup waits for the next one, or the exit
+            db.Prefs.SetInt("coins", 10);
+            Assert.True(db.Commit());
+        }
+        DamagePagesHolding("gems 300");
+        Assert.Equal(9, Reopened(db => db.Prefs.GetInt("coins")));
+        Assert.Contains("restored from their last sound backup", Assert.Single(m_errors));
+    }
+
+    [Fact]
     public void WithNoSoundBackupTheRecordsStartFromTheirDefaultsAndSaySo()
     {
         Played(5);

@@ -17,14 +17,22 @@ public class StoreDamageTests : IClassFixture<CrashPointTests.BaseSave>
 
     public StoreDamageTests(CrashPointTests.BaseSave save) => m_base = save;
 
-    // A save with a purchase in it, started once more: that start made the backup holding the purchase.
+    // A save whose last run bought a gem pack and ended there, and the ledger of the same save started
+    // once more undamaged: the purchase, paid once. The backup is the one the purchase's commit made.
     private (string Folder, SortedDictionary<string, string> Ledger) Bought(string name)
     {
         var folder = m_base.Copy(name);
         CrashPointTests.Play("purchase", folder, killAt: 0);
-        CrashPointTests.Play("none", folder, killAt: 0);
-        Assert.True(File.Exists(SaveDatabase.BackupPath(folder)), "the clean start made no backup");
-        return (folder, CrashPointTests.Saves(folder));
+        Assert.True(File.Exists(SaveDatabase.BackupPath(folder)), "no backup was made");
+        var reference = folder + "-reference";
+        foreach (var file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(reference, Path.GetRelativePath(folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        CrashPointTests.Play("none", reference, killAt: 0);
+        return (folder, CrashPointTests.Saves(reference));
     }
 
     public static TheoryData<string, string> Losses => new()
