@@ -127,10 +127,12 @@ public static class GameApp
     public static EngineHost Start(GameOptions options, IBackend backend)
     {
         Name();
+        StartupPhases.Mark(StartupPhases.Runtime);
         // a new game: nothing the last one in this process built up reaches it
         GameState.Begin();
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         PlayerPrefs.Open(Application.PersistentDataPath);
+        StartupPhases.Mark(StartupPhases.Store);
         if (options.Date is { } date) SDKHandle.FixDate(date);
         WireServices();
         WorldCache.RegisterImporter();
