@@ -33,7 +33,7 @@ public static class CommandLine
         foreach (var o in Options) lines.Add("  " + Syntax(o).PadRight(width) + "  " + o.Meaning);
         lines.Add("");
         lines.Add("exit codes: 2 a bad option, 3 a data folder that cannot hold the saves, 4 a save failed, "
-                  + "5 the data folder is in use by another game, 6 no display to open the window on");
+                  + "5 the data folder is in use by another game, 6 the saves cannot be used at start (a full disk), 7 no display to open the window on");
         return string.Join(Environment.NewLine, lines);
     }
 

@@ -6,11 +6,11 @@ namespace Game.assembly;
 public static class Program
 {
     public const string WriteCachesOption = "--write-config-caches";
-    public const int NoDisplayExit = 6;
+    public const int NoDisplayExit = 7;
 
     /// <summary>
     /// Exit codes: 2 a bad option, 3 a data folder that cannot hold the saves, 4 a save failed (the game
-    /// went on without selling or paying claims), 5 another running game uses the data folder, 6 no
+    /// went on without selling or paying claims), 5 another running game uses the data folder, 7 no
     /// display for the window.
     /// </summary>
     public static int Main(string[] args)

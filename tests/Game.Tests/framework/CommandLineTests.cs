@@ -56,7 +56,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", error);
         foreach (var option in CommandLine.Options) Assert.Contains(option.Name, output);
-        Assert.Contains("6 no display", output);
+        Assert.Contains("7 no display", output);
     }
 
     public static TheoryData<string[], string> BadValues => new()
