@@ -29,6 +29,7 @@ public static class Program
         {
             using var host = GameApp.Start(new GameOptions { Headless = true, DataFolder = folder }, new HeadlessBackend());
             var ready = host.RunUntil(() => { frames++; return MapReady.TakesPresses(); }, MaxFrames);
+            StartupPhases.Mark(StartupPhases.MapFrame);
             var elapsed = DateTime.UtcNow - started;
             using var process = Process.GetCurrentProcess();
             Console.WriteLine($"{"case",-40} {"value",12}");
@@ -37,6 +38,7 @@ public static class Program
             Console.WriteLine($"{"peak working set",-40} {process.PeakWorkingSet64 / (1024.0 * 1024.0),9:F1} MB");
             Console.WriteLine($"{"managed heap after start",-40} {GC.GetTotalMemory(false) / (1024.0 * 1024.0),9:F1} MB");
             Console.WriteLine($"{"errors logged",-40} {errors,12}");
+            Console.WriteLine($"phases ended at (ms from the process start): {StartupPhases.Line()}");
             if (!ready)
             {
                 Console.WriteLine($"the map was not ready in {MaxFrames} frames");

@@ -44,7 +44,7 @@ internal static class StartupFigure
         Console.WriteLine($"window start-up to map: {median:F0} ms (empty window to its first frame {emptyMedian:F0} ms, ratio {median / emptyMedian:F1}; goal under {GoalMs:F0} ms: "
                           + $"{(median < GoalMs ? "met" : "not met")}; load {Load()})");
         Console.WriteLine($"  runs {string.Join(", ", runs.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))}; empty {string.Join(", ", empty.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))}");
-        Console.WriteLine($"  frames and longest frame per run: {string.Join("; ", phases)}");
+        Console.WriteLine($"  frames, longest frame and phases (ms from the process start) per run: {string.Join("; ", phases)}");
         Console.WriteLine("  " + WorldImportDetail.Line());
         return 0;
     }
@@ -111,6 +111,7 @@ internal static class StartupFigure
                 // the view is destroyed at the end of the frame its closing fade ends, before that frame is painted
                 return MapReady.TakesPresses() && Main.Find()?.LaunchUI is null or { Closed: true };
             }, MaxFrames);
+            StartupPhases.Mark(StartupPhases.MapFrame);
             var elapsed = DateTime.UtcNow - started;
             if (!ready || errors > 0)
             {
@@ -118,7 +119,7 @@ internal static class StartupFigure
                 return 1;
             }
             if (Environment.GetEnvironmentVariable("STARTUP_FRAMES") != null) Console.Error.WriteLine($"main {atMain.TotalMilliseconds:F0} before first frame {atFirstFrame.TotalMilliseconds:F0}: " + string.Join(" ", each.Select(e => e.ToString("F0"))));
-            Console.WriteLine(FormattableString.Invariant($"{ReadyPrefix}{elapsed.TotalMilliseconds:F1} {frames} frames, longest {longest:F0} ms, first frame at {atFirstFrame.TotalMilliseconds:F0} ms, scripts started at {atScripts:F0} ms, map ready under the view at {atMap:F0} ms"));
+            Console.WriteLine(FormattableString.Invariant($"{ReadyPrefix}{elapsed.TotalMilliseconds:F1} {frames} frames, longest {longest:F0} ms, first frame at {atFirstFrame.TotalMilliseconds:F0} ms, scripts started at {atScripts:F0} ms, map ready under the view at {atMap:F0} ms; phases: {StartupPhases.Line()}"));
             return 0;
         }
         finally

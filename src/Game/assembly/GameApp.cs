@@ -36,7 +36,7 @@ public sealed record GameOptions
     /// <summary>The host the remote parameters are fetched from (every server); none keeps them local.</summary>
     public string? ParamHost { get; init; }
 
-    /// <summary>Opens the shop's developer screen once the shop is up.</summary>
+    /// <summary>Opens the shop's developer screen once the shop is up (in test mode only).</summary>
     public bool ShopTest { get; init; }
 
     /// <summary>The host of the age service and the app id it knows; without them nobody is verified.</summary>
@@ -56,18 +56,20 @@ public sealed record GameOptions
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"option {args[i]} needs a value");
-            int NextInt()
+            // a whole number from the least value the option takes
+            int NextInt(int least)
             {
                 var name = args[i];
                 var text = Next();
-                return int.TryParse(text, out var v) && v >= 0 ? v : throw new ArgumentException($"option {name} needs a number, not '{text}'");
+                return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v >= least ? v
+                    : throw new ArgumentException($"option {name} needs a whole number from {least}, not '{text}'");
             }
             o = args[i] switch
             {
                 "--headless" => o with { Headless = true },
-                "--frames" => o with { FrameLimit = NextInt() },
-                "--width" => o with { Width = Math.Max(320, NextInt()) },
-                "--height" => o with { Height = Math.Max(240, NextInt()) },
+                "--frames" => o with { FrameLimit = NextInt(1) },
+                "--width" => o with { Width = NextInt(MinWidth) },
+                "--height" => o with { Height = NextInt(MinHeight) },
                 "--data" => o with { DataFolder = Next() },
                 "--date" => o with { Date = ParseDate(Next()) },
                 "--screenshot" => o with { ScreenshotPath = Next() },
@@ -77,11 +79,16 @@ public sealed record GameOptions
                 "--age-appid" => o with { AgeAppId = Next() },
                 "--param-host" => o with { ParamHost = Next() },
                 "--language" => o with { Language = ParseLanguage(Next()) },
-                _ => throw new ArgumentException($"unknown option '{args[i]}' (see README for the options)"),
+                _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)"),
             };
         }
+        // the developer screen pays gems for every advert: a developer aid, so test mode only
+        if (o.ShopTest && !o.Settings.TestMode) throw new ArgumentException("option --shop-test works only with --test-mode");
         return o;
     }
+
+    /// <summary>The smallest window the screens are laid out for.</summary>
+    public const int MinWidth = 320, MinHeight = 240;
 
     // A locale tag ("fr", "pt_BR", "zh-TW") or the language type itself (1 to 8).
     private static int ParseLanguage(string text)
@@ -120,10 +127,12 @@ public static class GameApp
     public static EngineHost Start(GameOptions options, IBackend backend)
     {
         Name();
+        StartupPhases.Mark(StartupPhases.Runtime);
         // a new game: nothing the last one in this process built up reaches it
         GameState.Begin();
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         PlayerPrefs.Open(Application.PersistentDataPath);
+        StartupPhases.Mark(StartupPhases.Store);
         if (options.Date is { } date) SDKHandle.FixDate(date);
         WireServices();
         WorldCache.RegisterImporter();
@@ -150,7 +159,7 @@ public static class GameApp
         // Headless runs keep the silent output; the window plays through the engine's sound device.
         if (backend is RaylibBackend) AudioSystem.Output = new EngineAudioOutput();
         StartupScene.Build(options.Settings, launch);
-        if (options.ShopTest) Game.shop.ShopTestScreen.Create();
+        if (options.ShopTest && options.Settings.TestMode) Game.shop.ShopTestScreen.Create();
         return host;
     }
 

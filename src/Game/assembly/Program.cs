@@ -6,17 +6,24 @@ namespace Game.assembly;
 public static class Program
 {
     public const string WriteCachesOption = "--write-config-caches";
+    public const int NoDisplayExit = 7;
 
     /// <summary>
     /// Exit codes: 2 a bad option, 3 a data folder that cannot hold the saves, 4 a save failed (the game
     /// went on without selling or paying claims), 5 another running game uses the data folder, 6 the disk
-    /// is full or the save database cannot be used at start (nothing was written).
+    /// is full or the save database cannot be used at start (nothing was written), 7 no display for the
+    /// window.
     /// </summary>
     public static int Main(string[] args)
     {
         // the build writes the configuration's caches into its output with the game it just built
         if (args is [WriteCachesOption, var root]) return Game.data.WorldCache.WriteAll(root);
         GameApp.Name();
+        if (args.Contains(CommandLine.HelpOption))
+        {
+            Console.WriteLine(CommandLine.HelpText());
+            return 0;
+        }
         GameOptions options;
         try
         {
@@ -26,6 +33,12 @@ public static class Program
         {
             Console.Error.WriteLine(e.Message);
             return 2;
+        }
+        // asked before the saves are opened, so a start without a display leaves nothing behind
+        if (!options.Headless && DisplayProbe.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"the game needs a display to open its window: {noDisplay}; --headless runs it without one");
+            return NoDisplayExit;
         }
         if (options.DataFolder != null) Application.PersistentDataPath = options.DataFolder;
         var folder = options.DataFolder ?? Application.DefaultDataPath;

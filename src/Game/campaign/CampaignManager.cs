@@ -63,6 +63,7 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         AwardController ??= new AwardExposeController(this);
         AwardController.Setup();
         GameLog.Info("campaigns set up: {0}", subCampaigns.Count);
+        StartupPhases.Mark(StartupPhases.Campaigns);
     }
 
     // Assets load only in a running world; a registry set up without one leaves the engine unconfigured.

@@ -128,6 +128,7 @@ public class LuaSystem : Component
                 CallMain();
                 IsInitialized = true;
                 Started = true;
+                StartupPhases.Mark(StartupPhases.Lua);
                 Main.Find()?.Complete();
                 break;
         }

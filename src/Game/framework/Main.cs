@@ -120,6 +120,7 @@ public sealed class Main : Component
     protected override void Update()
     {
         if (loadCount != StartupLoads) return;
+        StartupPhases.Mark(StartupPhases.World);
         CryptoPrefs.RequestServerTime();
         if (CryptoPrefs.GetInt("playerAction_FirstPlayGame", 0) == 1) CryptoPrefs.Save();
         loadCount = StartupLoads + 1;

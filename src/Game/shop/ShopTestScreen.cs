@@ -12,6 +12,7 @@ namespace Game.shop;
 /// <summary>
 /// A developer screen for trying the shop and the adverts: the player's gems and coins, buy buttons
 /// for a few products, a video button and the answer of the last try. It waits for the shop to start.
+/// A developer aid: the game opens it only in test mode.
 /// </summary>
 public sealed class ShopTestScreen : Component
 {
@@ -95,7 +96,8 @@ public sealed class ShopTestScreen : Component
         ads.showVideoAds(() =>
         {
             m_playing = false;
-            DataSystem.Instance?.GetRecord<PlayerInfo>()?.AddGem(VideoGems);
+            // the game's one reward path, which also keeps the cloud copy up to date
+            DataSystem.Instance?.AddAward(new GameConst.AwardUnit { Gem = VideoGems });
             Show($"video watched: {VideoGems} gems");
         }, () =>
         {

@@ -35,6 +35,23 @@ public sealed class WorldCacheTests : IDisposable
         AssertSameRecords(expected, actual, "world");
     }
 
+    [Fact]
+    public void TheEventKitchensCacheGivesTheRecordsOfTheirYaml()
+    {
+        var yaml = Path.Combine(m_dir, "PromotionKitchenInfo.asset");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, WorldCache.PromotionAddress), yaml);
+        WorldCache.WritePromotion(yaml);
+
+        var expected = (PromotionKitchenInfo)Engine.Assets.ReadYaml(yaml, typeof(PromotionKitchenInfo));
+        var actual = WorldCache.ReadPromotion(yaml);
+        Assert.NotEmpty(actual.Restaurants);
+        AssertSameRecords(expected, actual, "event kitchens");
+
+        // an edit of the YAML passes the cache over
+        File.WriteAllText(yaml, File.ReadAllText(yaml).Replace("- RestaurantID: 1000\n", "- RestaurantID: 1999\n"));
+        Assert.Equal(1999, WorldCache.ReadPromotion(yaml).Restaurants[0].RestaurantID);
+    }
+
     public enum Spoil { None, Missing, YamlEdited, OtherBuild, Truncated }
 
     [Theory]
