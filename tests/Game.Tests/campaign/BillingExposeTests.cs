@@ -138,6 +138,23 @@ public class BillingExposeTests
         Assert.Single(s.Funnel);
     }
 
+    // An advert the build lacks: one line says which, the dialog shows without it, and nothing throws.
+    [Fact]
+    public void AMissingAdvertSaysSoOnceAndPlacesNothing()
+    {
+        using var s = new Scene();
+        var campaign = s.Add(41, 1);
+        campaign.BillingPrefabPath = "Assets/GameRes/GameContent/Activity/Halloween/Prefabs/NoSuchAdvert.prefab";
+        s.Data.Prefs.Logged.Clear();
+        s.StartLevel(1);
+        Assert.Same(campaign, s.Adverts.CurrentExpose);
+        Assert.False(s.Adverts.ShowBillingAdvertising(s.Dialog.Transform, 0));
+        Assert.Empty(s.Dialog.Children);
+        var lines = s.Data.Prefs.Logged.Where(l => l.Message.Contains("NoSuchAdvert")).ToList();
+        Assert.Single(lines);
+        Assert.Equal(LogType.Warning, lines[0].Type);
+    }
+
     [Fact]
     public void TheSeasonPassUpgradeRemovesTheSeasonPassAdvertWithoutAFunnelEvent()
     {
