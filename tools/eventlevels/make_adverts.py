@@ -69,8 +69,9 @@ children:
     rect: {{anchor: top, pivot: [0.5, 1], position: [0, -12], size: [262, 64]}}
     components: [Image: {{sprite: Assets/Engine/Sprites/Badge.png, type: Sliced, color: {ribbon}, raycastTarget: false}}]
     children:
+      # one line's height: a long title shrinks rather than breaking inside a word
       - name: txtTitle
-        rect: {{anchor: stretch, offsetMin: [16, 4], offsetMax: [-16, -4]}}
+        rect: {{anchor: stretch, offsetMin: [24, 12], offsetMax: [-24, -12]}}
         components:
           - {fs.text(26, 'paper', 14)}
   - name: pack
