@@ -3,6 +3,7 @@ using Engine.UI;
 using Game.campaign;
 using Game.campaign.events.dragonboat;
 using Game.campaign.events.festival;
+using Game.campaign.events.seasonpass;
 using Game.campaign.ranking;
 using Game.data;
 using Game.framework;
@@ -83,7 +84,7 @@ public class BillingAdvertFlowTests
     }
 
     /// <summary>What a flow expects of the campaign whose level it plays.</summary>
-    private sealed record Advertiser(object Campaign, int Kitchen, string Advert, Func<int> Goods, int Title, Func<bool> Booked);
+    private sealed record Advertiser(object Campaign, int? Kitchen, string Advert, Func<int> Goods, int Title, Func<bool> Booked);
 
     /// <summary>
     /// From the level's detail: with a rule against missed customers the quit confirmation and then the
@@ -98,7 +99,10 @@ public class BillingAdvertFlowTests
         level.Restriction = GameConst.KNotMissCustomer;
         player.Tap(player.WaitForButton("CampaignLevelDetial/main/start_btn"));
         var kitchen = player.WaitForKitchen();
-        Assert.Equal(a.Kitchen, kitchen.KitchenContext()!.KitchenID);
+        int kitchenId = kitchen.KitchenContext()!.KitchenID;
+        // an event kitchen: adverts of priority 99 or less only
+        Assert.InRange(kitchenId, BillingExposeManager.EventKitchenFirst, BillingExposeManager.EventKitchenLast);
+        if (a.Kitchen is { } expected) Assert.Equal(expected, kitchenId);
         Assert.Equal(a.Advert, ChosenAdvert(a.Campaign));
         SeeItOnTheQuitConfirmation(player, kitchen, a.Advert, a.Goods(), a.Title);
 
@@ -183,24 +187,36 @@ public class BillingAdvertFlowTests
         }
     });
 
-    // The season ranking's kitchen advertises the season's pack of the player's price level.
-    [Fact]
-    public void ASeasonRankingLevelAdvertisesTheSeasonsPackBesideEveryDialogAndSellsItOnce() => WithTheStoreDialog(() =>
+    // The season ranking's kitchen advertises the season's pack of the player's price level; in the
+    // third season the season pass runs too, whose advert (priority 100) stays out of event kitchens.
+    [Theory]
+    [InlineData(7, 8, 1)]
+    [InlineData(9, 1, 3)]
+    public void ASeasonRankingLevelAdvertisesTheSeasonsPackBesideEveryDialogAndSellsItOnce(int month, int day, int number) => WithTheStoreDialog(() =>
     {
-        string save = SeasonRankFlowTests.Save(11);
+        var date = TestClock.LocalNoon(2025, month, day);
+        string save = SeasonRankFlowTests.Save(11, date);
         try
         {
-            using var player = Player.Launch(dataFolder: save, date: SeasonRankFlowTests.Day);
+            using var player = Player.Launch(dataFolder: save, date: date);
             player.ReachTheMap();
             var season = (CampaignSeasonRank)CampaignManager.Instance.GetCampaignById(CampaignSeasonRank.ID)!;
+            var pass = (CampaignGoldenCertification)CampaignManager.Instance.GetCampaignById(CampaignGoldenCertification.ID)!;
+            Assert.Equal(number, season.ScreenSeason);
             SeasonRankFlowTests.EnterFromThePopup(player);
             WaitForDetail(player, 11);
-            PlayTwoLevels(player, new(season, 2201, "BBQIAP2", () => season.IAP_ID_2, 48006,
+            PlayTwoLevels(player, new(season, number == 1 ? 2201 : null, "BBQIAP2", () => season.IAP_ID_2, 48006,
                 () => !season.GetBBQAlive(2) && season.GetBBQAlive(1)), () =>
             {
+                if (number == 3)
+                {
+                    Assert.True(pass.alive && ((IBilllingExpose)pass).IapId > 0, "the season pass on sale");
+                    Assert.DoesNotContain(pass, BillingExposeManager.Instance.Candidates);
+                }
                 CloseThePacksPopup(player, "BBQIAPPopup1");
                 WaitForDetail(player, 11);
             });
+            Assert.Contains(CampaignSeasonRank.SeasonFolder(number), ((IBilllingExpose)season).BillingPrefabPath);
             player.AssertNoErrors();
         }
         finally

@@ -26,7 +26,7 @@ public class SeasonRankFlowTests
     private static CampaignSeasonRank Season => (CampaignSeasonRank)CampaignManager.Instance.GetCampaignById(CampaignSeasonRank.ID)!;
 
     /// <summary>A save past the first map whose player stands at <paramref name="level"/> of the season's ladder, the gifts before it paid.</summary>
-    internal static string Save(int level) => Player.MakeSave(data =>
+    internal static string Save(int level, DateTime? day = null) => Player.MakeSave(data =>
     {
         ((GuideData)data.GuideData!).AddGuide("FirstPlay");
         Player.WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
@@ -40,7 +40,7 @@ public class SeasonRankFlowTests
         // the save is made a few seconds into the day the test starts at again: no clock that went back
         season.lastTimeStamp = 0;
         season.SaveData();
-    }, Day);
+    }, day ?? Day);
 
     private static void Cleanup(string save)
     {
