@@ -4,14 +4,12 @@ using Xunit.Abstractions;
 namespace Game.Tests.flow;
 
 /// <summary>
-/// The crawler's start in the Halloween window: from the festival's popup into its first level, whose
-/// quit confirmation and extend offer carry the festival's gift-pack advert; the advert's buy button
-/// is pressed there like any other and must work.
+/// The crawler's starts in the Halloween window and on a day of the season ranking: from the event's
+/// popup into its level, whose quit confirmation (and, in Halloween, the extend offer) carries the
+/// event's gift-pack advert; the advert's buy button is pressed there like any other and must work.
 /// </summary>
 public class BillingAdvertCrawlerTests(ITestOutputHelper output)
 {
-    private const string Advert = "HalloweenIAP2/btnBuy";
-
     private static readonly Crawler.KnownGap[] Gaps =
     [
         .. CrawlerTests.KnownGaps,
@@ -19,30 +17,39 @@ public class BillingAdvertCrawlerTests(ITestOutputHelper output)
     ];
 
     // The way into the level and everything in it; the map's other buttons are left to the other crawls.
-    private static bool TheLevelsWay(string screen, string button)
+    private static Func<string, string, bool> TheLevelsWay(string popup) => (screen, button) =>
     {
         if (button == Crawler.PlayToAWin) return false;
         if (screen.StartsWith("GameProcedure", StringComparison.Ordinal)) return true;
         if (screen.Contains("CampaignLevelDetial", StringComparison.Ordinal)) return button.EndsWith("start_btn", StringComparison.Ordinal);
-        if (screen.Contains("HalloweenPopup", StringComparison.Ordinal)) return button.EndsWith("play_btn", StringComparison.Ordinal);
-        return screen.Contains("ActivityHelp", StringComparison.Ordinal);
-    }
+        if (screen.Contains("ActivityHelp", StringComparison.Ordinal)) return true;
+        if (screen.Contains(popup, StringComparison.Ordinal)) return button.EndsWith(popup + "/main/play_btn", StringComparison.Ordinal);
+        // the day's other greetings are closed on the way
+        return button.EndsWith("close_btn", StringComparison.Ordinal) || button.EndsWith("btn_close", StringComparison.Ordinal);
+    };
 
-    [Fact]
-    public void TheFestivalsAdvertInItsLevelsDialogsIsReachedAndWorks()
+    [Theory]
+    [InlineData("halloween", "HalloweenPopup", "HalloweenIAP2/btnBuy", "QuitLayer ExtendGame")]
+    [InlineData("season", "BBQPopup", "BBQIAP2/btnBuy", "QuitLayer")]
+    public void TheEventsAdvertInItsLevelsDialogsIsReachedAndWorks(string name, string popup, string advert, string dialogs)
     {
         var m = FestivalMemberFlowTests.Halloween;
-        string folder = Player.SaveWithFirstMapDone(m.Day, also: () => FestivalRest.RestAllBut(m.Id));
+        bool festival = name == "halloween";
+        string folder = festival ? Player.SaveWithFirstMapDone(m.Day, also: () => FestivalRest.RestAllBut(m.Id)) : SeasonRankFlowTests.Save(11);
         try
         {
-            var crawler = new Crawler(folder, Gaps) { Date = m.Day, TestMode = true, Presses = TheLevelsWay, MaxPresses = 300 };
+            var crawler = new Crawler(folder, Gaps)
+            {
+                Date = festival ? m.Day : SeasonRankFlowTests.Day, TestMode = festival, Presses = TheLevelsWay(popup), MaxPresses = 300,
+            };
             crawler.Run();
-            string report = "crawl into a Halloween level\n" + crawler.Report;
+            string report = $"crawl into a level of the {name} event\n" + crawler.Report;
             output.WriteLine(report);
-            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-halloween-advert.txt"), report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, $"crawl-{name}-advert.txt"), report);
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
-            foreach (var dialog in new[] { "QuitLayer", "ExtendGame" })
-                Assert.Matches($@"screen \[GameProcedure[^\]]*{dialog}[^\]]*\][^\n]*\n(  [^\n]*\n)*  [^\n]*{Advert}: [^N]", report);
+            // pressed beside each dialog, with an effect
+            foreach (var dialog in dialogs.Split(' '))
+                Assert.Matches($@"screen \[GameProcedure[^\]]*{dialog}[^\]]*\][^\n]*\n(  [^\n]*\n)*  [^\n]*{advert}: [^N]", report);
         }
         finally
         {
