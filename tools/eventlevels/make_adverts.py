@@ -16,6 +16,8 @@ PACK_NAMES = (40405, 40406)
 PRICES = {41: "$4.99", 42: "$9.99", 67: "$6.99", 68: "$14.99", 84: "$14.99", 85: "$19.99", 0: "$9.99"}
 # the pictures of the gift popups' packs, so an advert shows the pack the popup sells
 PICTURES = {41: "bundle_4", 42: "bundle_9", 67: "bundle_6", 68: "bundle_12", 84: "bundle_9", 85: "bundle_12", 0: "bundle_9"}
+# the pack's name in the ribbon's colour, or a deeper one where that is too light to read on white
+NAME = {"blush": "tomato", "coral": "tomato"}
 # a soft panel under each ribbon colour
 LIGHT = {"tomato": "butter", "grape": "blush", "leaf": "mint", "sky": "ice", "crust": "butter", "coral": "cream",
          "blush": "cream"}
@@ -81,7 +83,7 @@ children:
       - name: txtName
         rect: {{anchor: top, pivot: [0.5, 1], position: [0, -8], size: [206, 40]}}
         components:
-          - {fs.text(24, ribbon, 14)}
+          - {fs.text(24, NAME.get(ribbon, ribbon), 14)}
       - name: picture
         rect: {{anchor: center, position: [0, -6], size: [140, 140]}}
         components: [Image: {{sprite: Assets/GameRes/GameContent/Shop/{PICTURES[goods]}.png, preserveAspect: true, raycastTarget: false}}]

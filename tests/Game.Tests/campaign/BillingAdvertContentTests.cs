@@ -52,6 +52,10 @@ public class BillingAdvertContentTests
             throw new InvalidOperationException($"{campaign.Name} advertises: list the addresses it names here");
     }
 
+    /// <summary>Every advert address a campaign names, the season pass's aside (its advert has a layout of its own).</summary>
+    internal static List<string> AdvertAddresses() => Implementers().Where(t => t != typeof(CampaignGoldenCertification))
+        .SelectMany(Addresses).Where(n => n.Kind == Kind.Advert).Select(n => n.Address).Distinct().ToList();
+
     private static List<Type> Implementers() => typeof(IBilllingExpose).Assembly.GetTypes()
         .Where(t => !t.IsAbstract && typeof(IBilllingExpose).IsAssignableFrom(t)).OrderBy(t => t.FullName).ToList();
 
