@@ -65,6 +65,7 @@ public static class PaymentPaths
         new("remove-ads-gift", _ => Strategy().Purchase(MarketingStrategy.RemoveAdsGiftGoods), () => Player.NoAds && ShopComponent.Instance!.OpenPurchases.Count == 0),
         FestivalPack("festival-pack"),
         FestivalPack("festival-halloween-pack", CampaignHalloween.ID),
+        FestivalAdvertPack("festival-halloween-advert-pack", CampaignHalloween.ID),
         FestivalPack("festival-tea-house-pack", CampaignHongKongTeaResturant.ID),
         FestivalPack("festival-summer-pack", CampaignSummer.ID),
         FestivalPack("festival-thanksgiving-pack", CampaignThanksGiving.ID),
@@ -72,6 +73,7 @@ public static class PaymentPaths
         // the anniversary party and the flower shop book their packs as the template does ("festival-pack")
         FestivalPack("festival-easter-pack", CampaignEaster.ID),
         FestivalPack("festival-dragon-boat-pack", CampaignDragonBoatDeco.ID),
+        FestivalAdvertPack("festival-dragon-boat-advert-pack", CampaignDragonBoatDeco.ID),
         // the fifth level won: the stage's reward, its flag and the record go in one write at the next choice
         new("festival-dragon-boat-stage", _ =>
         {
@@ -160,6 +162,7 @@ public static class PaymentPaths
         new("carnival-rank-award", _ => Carnival().PopupAward(), () => Carnival().State != VovarAvazuzoz.State_Settle,
             Before: () => CarnivalDay(settle: true)),
         SeasonPack("season-ranking-pack"),
+        SeasonAdvertPack("season-ranking-advert-pack"),
         new("season-ranking-stage-gift", _ => Season().PopupReward(), () => CampaignSeasonRank.StageGiftPaid(1), Before: () => SeasonDay(won: 5)),
         new("season-ranking-day-award", _ => Season().SettleRank(), () => Season().State != CampaignSeasonRank.State_Settle,
             Before: () => SeasonDay(won: 1, settleDay: true)),
@@ -344,6 +347,23 @@ public static class PaymentPaths
         });
     }
 
+    // The pack a level's advert sells (pack 2 first), bought by the advert's buy button in the event's name.
+    private static Path FestivalAdvertPack(string name, int member)
+    {
+        int paid = 0;
+        CampaignFestival Festival() => (CampaignFestival)CampaignManager.Instance.GetCampaignById(member)!;
+        return new(name, _ =>
+        {
+            paid = PayTimes;
+            BillingAdvertiseViewBase.Purchase(((IBilllingExpose)Festival()).IapId, member);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && !Festival()._isPackAlive2, Before: () =>
+        {
+            Data.UnlockLevels(1, 2, 5);
+            Data.SaveData();
+            Festival().CheckCampaign();
+        });
+    }
+
     // Sold only on the Chinese channels: the path's name starts with "cn-" and its starts run there.
     private static Path AdSkipTickets(string name, int goods)
     {
@@ -499,6 +519,18 @@ public static class PaymentPaths
             paid = PayTimes;
             Season().Purchase(Season().IAP_ID_1);
         }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && !Season()._isBBQIapPackAlive1, Before: () => SeasonDay(won: 0));
+    }
+
+    private static Path SeasonAdvertPack(string name)
+    {
+        int paid = 0;
+        return new(name, _ =>
+        {
+            TimeSystem.ServerClock = SeasonOneDay;
+            Season().CheckCampaign();
+            paid = PayTimes;
+            BillingAdvertiseViewBase.Purchase(((IBilllingExpose)Season()).IapId, CampaignSeasonRank.ID);
+        }, () => PayTimes > paid && ShopComponent.Instance!.OpenPurchases.Count == 0 && !Season()._isBBQIapPackAlive2, Before: () => SeasonDay(won: 0));
     }
 
     private static ExpressRank Express() => (ExpressRank)CampaignManager.Instance.GetCampaignById(ExpressRank.ID)!;

@@ -84,8 +84,13 @@ public sealed class BillingExposeManager
         if (_currentExposeBtn != null) _currentExposeBtnHandle = Load(_currentExposeBtn.BillingPrefabPath);
     }
 
-    // An address the build lacks loads nothing, so nothing is placed.
-    private static AssetHandle<GameObject>? Load(string path) => Assets.Exists(path) ? Assets.Load<GameObject>(path) : null;
+    // An address the build lacks loads nothing, so nothing is placed; it says so once per level start.
+    private static AssetHandle<GameObject>? Load(string path)
+    {
+        if (Assets.Exists(path)) return Assets.Load<GameObject>(path);
+        GameLog.Warning("billing advert: no asset at '{0}'", path);
+        return null;
+    }
 
     /// <summary>The campaigns with a shop package, highest priority first.</summary>
     public List<IBilllingExpose> UpdateStrategyShopPackage()

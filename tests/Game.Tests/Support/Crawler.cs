@@ -184,8 +184,9 @@ public sealed class Crawler
     {
         var p = m_player!;
         if (step == WaitForTheEnd)
+            // a campaign kitchen's level ends in its campaign's own end page when no offer can save it
             p.WaitUntil(() => Player.Shown<Game.kitchen.ui.Defeat>() != null || Player.Shown<Game.kitchen.ui.KitchenOffer>() != null
-                || Player.Shown<Game.kitchen.ui.Vectory>() != null, 10 * 60 * 60, "the end of the level");
+                || Player.Shown<Game.kitchen.ui.Vectory>() != null || Player.Shown<Game.campaign.CampaignLevelEnd>() != null, 10 * 60 * 60, "the end of the level");
         else if (step == PlayToAWin) Win(p);
         else p.Tap(Resolve(step) ?? throw new Xunit.Sdk.XunitException($"'{step}' is not shown"));
         Settle();

@@ -138,6 +138,57 @@ public class BillingExposeTests
         Assert.Single(s.Funnel);
     }
 
+    // An advert the build lacks: one line says which, the dialog shows without it, and nothing throws.
+    [Fact]
+    public void AMissingAdvertSaysSoOnceAndPlacesNothing()
+    {
+        using var s = new Scene();
+        var campaign = s.Add(41, 1);
+        campaign.BillingPrefabPath = "Assets/GameRes/GameContent/Activity/Halloween/Prefabs/NoSuchAdvert.prefab";
+        s.Data.Prefs.Logged.Clear();
+        s.StartLevel(1);
+        Assert.Same(campaign, s.Adverts.CurrentExpose);
+        Assert.False(s.Adverts.ShowBillingAdvertising(s.Dialog.Transform, 0));
+        Assert.Empty(s.Dialog.Children);
+        var lines = s.Data.Prefs.Logged.Where(l => l.Message.Contains("NoSuchAdvert")).ToList();
+        Assert.Single(lines);
+        Assert.Equal(LogType.Warning, lines[0].Type);
+    }
+
+    private sealed class PriceShop(string price, float discount) : IShop
+    {
+        public IAPInfo? GetIapInfo(int goodsId) => price.Length == 0 ? null : new IAPInfo { IAPID = goodsId, Discount = discount };
+        public int GetGoodsID(string sku) => 0;
+        public string GetPriceStr(int goodsID) => price;
+        public string GetSalePriceStr(int goodsId) => GetSalePriceStr(goodsId, discount);
+        public string GetSalePriceStr(int goodsID, float sale) => price.Length == 0 ? "" : $"was {sale:0.0}";
+    }
+
+    // The shop's price, else the advert's own text; the undiscounted price only for a discounted product.
+    [Theory]
+    [InlineData("$4.99", 0f, "$4.99", null)]
+    [InlineData("", 0f, "$4.99", null)]
+    [InlineData("R$ 24,90", 0.3f, "R$ 24,90", "was 0.3")]
+    public void AnAdvertShowsTheShopsPriceAndTheUndiscountedOneOnlyForADiscount(string shopPrice, float discount, string shown, string? origin)
+    {
+        using var s = new Scene();
+        var shop = GameRoot.Shop;
+        GameRoot.Shop = new PriceShop(shopPrice, discount);
+        try
+        {
+            var template = (GameObject)Assets.Import("Assets/GameRes/GameContent/Activity/Halloween/Prefabs/HalloweenIAP1.prefab", typeof(GameObject))!;
+            var view = GameObject.Instantiate(template, s.Dialog.Transform).GetComponent<BillingAdvertiseViewBase>()!;
+            s.Data.Step(2);
+            Assert.Equal(shown, view.txtPrice!.Value);
+            Assert.Equal(origin != null, view.txtOriginPrice!.GameObject.ActiveSelf);
+            if (origin != null) Assert.Equal(origin, view.txtOriginPrice.Value);
+        }
+        finally
+        {
+            GameRoot.Shop = shop;
+        }
+    }
+
     [Fact]
     public void TheSeasonPassUpgradeRemovesTheSeasonPassAdvertWithoutAFunnelEvent()
     {

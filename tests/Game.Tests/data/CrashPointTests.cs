@@ -31,6 +31,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         "archer-score-award", "archer-first-win", "archer-rank-award",
         "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack", "festival-thanksgiving-pack", "festival-vacation-hotel-pack",
         "festival-valentine-pack", "festival-spring-festival-pack", "festival-dragon-boat-pack", "festival-dragon-boat-stage", "festival-easter-pack",
+        "festival-halloween-advert-pack", "festival-dragon-boat-advert-pack", "season-ranking-advert-pack",
         "express-round", "carnival-bag", "carnival-rank-award", "trial-stage", "mini-reward",
         "fruits-day-pack", "fruits-day-gift", "two-for-one-pack", "two-for-one-free", "dragon-pack", "dragon-day", "dragon-catch-up", "festival-new-year-pack", "festival-new-year-day",
         "festival-calendar-pack", "festival-calendar-day",
@@ -133,7 +134,7 @@ public class CrashPointTests : IClassFixture<CrashPointTests.BaseSave>
         public string[] WithBefore { get; } = ["sign-in-top-up", "completion-gift", "energy-refill", "season-pass", "season-pass-claim", "season-end", "festival-pack", "festival-milestone", "festival-halloween-pack", "festival-tea-house-pack", "festival-summer-pack",
             "festival-thanksgiving-pack", "festival-vacation-hotel-pack", "festival-valentine-pack", "festival-spring-festival-pack", "festival-dragon-boat-pack", "festival-dragon-boat-stage", "festival-easter-pack", "chefs-qualification", "chefs-rank-award", "archer-score-award", "archer-first-win", "archer-rank-award", "express-round", "carnival-bag", "carnival-rank-award", "trial-stage", "mini-reward", "win-streak-stage", "combo-stage", "combo-skin-stage",
             "fruits-day-gift", "two-for-one-free", "dragon-day", "dragon-catch-up", "festival-new-year-day", "festival-calendar-day", "piggy-bank", "new-restaurant-pack", "special-offer", "rose-box", "sculpture-step", "blind-box-open", "blind-box-gems", "blind-box-pack",
-            "endless-party-step", "endless-party-step-pack", "season-ranking-pack", "season-ranking-stage-gift", "season-ranking-day-award",
+            "endless-party-step", "endless-party-step-pack", "season-ranking-pack", "season-ranking-advert-pack", "festival-halloween-advert-pack", "festival-dragon-boat-advert-pack", "season-ranking-stage-gift", "season-ranking-day-award",
             "season-ranking-season-award"];
 
         public BaseSave() => Unpaid(null);

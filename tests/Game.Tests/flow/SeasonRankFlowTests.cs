@@ -17,7 +17,7 @@ namespace Game.Tests.flow;
 /// </summary>
 public class SeasonRankFlowTests
 {
-    private static readonly DateTime Day = TestClock.LocalNoon(2025, 7, 8);
+    internal static readonly DateTime Day = TestClock.LocalNoon(2025, 7, 8);
     private const string Popup = "BBQPopup";
     private const string Select = "BBQSelect";
     private const string Boards = "SeasonRankLayer";
@@ -26,7 +26,7 @@ public class SeasonRankFlowTests
     private static CampaignSeasonRank Season => (CampaignSeasonRank)CampaignManager.Instance.GetCampaignById(CampaignSeasonRank.ID)!;
 
     /// <summary>A save past the first map whose player stands at <paramref name="level"/> of the season's ladder, the gifts before it paid.</summary>
-    private static string Save(int level) => Player.MakeSave(data =>
+    internal static string Save(int level, DateTime? day = null) => Player.MakeSave(data =>
     {
         ((GuideData)data.GuideData!).AddGuide("FirstPlay");
         Player.WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
@@ -40,14 +40,14 @@ public class SeasonRankFlowTests
         // the save is made a few seconds into the day the test starts at again: no clock that went back
         season.lastTimeStamp = 0;
         season.SaveData();
-    }, Day);
+    }, day ?? Day);
 
     private static void Cleanup(string save)
     {
         try { Directory.Delete(save, recursive: true); } catch (IOException) { }
     }
 
-    private static void EnterFromThePopup(Player player)
+    internal static void EnterFromThePopup(Player player)
     {
         // the season greets the player once on reaching the map, among the day's other events
         for (int tries = 0; tries < 20 && !player.Shown(Popup + "/main/play_btn"); tries++)

@@ -169,12 +169,15 @@ public sealed partial class CampaignSeasonRank
         get
         {
             bool low = PriceLevel == PriceType.KLow;
-            string folder = SeasonFolder(ScreenSeason) + "Prefabs/";
-            if (_isBBQIapPackAlive2) return folder + (low ? "BBQIAP2.prefab" : "BBQIAP4.prefab");
-            if (_isBBQIapPackAlive1) return folder + (low ? "BBQIAP1.prefab" : "BBQIAP3.prefab");
+            if (_isBBQIapPackAlive2) return AdvertPath(ScreenSeason, low, 2);
+            if (_isBBQIapPackAlive1) return AdvertPath(ScreenSeason, low, 1);
             return "";
         }
     }
+
+    /// <summary>The advert of a season's pack 1 or 2 at the low or the other price level.</summary>
+    public static string AdvertPath(int season, bool low, int pack) =>
+        SeasonFolder(season) + $"Prefabs/BBQIAP{(low ? 0 : 2) + pack}.prefab";
 
     string IBilllingExpose.BillingShopPrefabPath => "";
     bool IBilllingExpose.FrameRightBtn => false;
