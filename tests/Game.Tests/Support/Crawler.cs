@@ -438,10 +438,10 @@ public sealed class Crawler
         p.WaitUntil(() => Game.platform.PlatformSdk.Instance is not Game.platform.DesktopSdk { AdvertShowing: true }, 1800, "the advert over");
         p.Wait(2);
         // a map's one-time animations (a restaurant opening) and a reward's picture hold the input for a while
-        // (an answer from a service over the network holds it too: frames then take real time)
+        // (with an age service, its answer over the network holds it too: frames then take real time)
         p.WaitUntil(() =>
         {
-            if (Game.framework.UISystem.Instance?.IsInputEnabled == false) Thread.Sleep(2);
+            if (AgeHost != null && Game.framework.UISystem.Instance?.IsInputEnabled == false) Thread.Sleep(2);
             return Game.framework.UISystem.Instance?.IsInputEnabled != false;
         }, 600, "the input open");
         // a claimed reward window lets its items fly to the counters before it closes
