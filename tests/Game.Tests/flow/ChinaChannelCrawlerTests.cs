@@ -67,4 +67,42 @@ public sealed class ChinaChannelCrawlerTests(ITestOutputHelper output) : IDispos
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    // The same start in the window, in Chinese: the consent panel, agreed, then the follow-us popup from the settings.
+    [SkippableFact]
+    public void Window_shows_the_china_start_and_the_follow_us_popup()
+    {
+        var day = AdSkipTicketFlowTests.Wednesday;
+        m_server.Answers[VtAgeHttp.TimePath] = new LoopbackServer.Answer(CertificationTests.TimeAnswer(day));
+        string folder = Player.SaveWithFirstMapDone(day, GameRoot.Channels.IOS_CN, seed: store =>
+        {
+            store.SetInt(Launch.AgreePolicyKey, 1);
+            CertificationTests.Verified(199001, 0)(store);
+        });
+        SavedData.Seed(folder, store => store.DeleteKey(Launch.AgreePolicyKey));
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: folder, date: day, channel: GameRoot.Channels.IOS_CN,
+                language: (int)Multilingual.LanguageType.KChinese, ageHost: m_server.Host);
+            player.ReachTheStart();
+            player.Screenshot("china-consent");
+            player.Tap("policyView/panel/btnAgree");
+            player.ReachTheMap();
+            Player.RestTheKitchenRuns();
+            player.CloseTheSignIn();
+            player.Tap(player.WaitForButton("navigationBar/setting_btn"));
+            player.Tap(player.WaitForButton("Setting/panel/follow_btn"));
+            player.WaitUntil(() => player.Shown("FollowSocial/main/go_btn"), 300, "the follow-us popup");
+            player.Wait(40);
+            player.Screenshot("china-follow-us");
+            Assert.True(player.Shown("FollowSocial/main/SocialContent"));
+            player.Tap("FollowSocial/main/later_btn");
+            player.WaitUntil(() => !player.Shown("FollowSocial/main"), 300, "the popup closed");
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }
