@@ -22,6 +22,7 @@ public static class CommandLine
         new("--age-appid", "ID", "the app id that service knows"),
         new("--param-host", "URL", "fetch the remote parameters (the version check) from this host; HTTPS, or plain HTTP on this machine only"),
         new("--date", "\"yyyy-MM-dd HH:mm:ss\"", "start the game clock at this UTC date and time instead of now, to try dated events; from 1970-01-01 00:00:00 to 2999-12-31 23:59:59"),
+        new("--channel", "C", "run as the build of a channel: global (0, the default), ios-cn (1), android-cn (2) or amazon (3); the China builds ask for consent first, certify ages (with --age-host), sell ad-skip tickets and offer \"Follow us\""),
         new(HelpOption, "", "print these options and stop"),
     ];
 

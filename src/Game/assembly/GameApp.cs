@@ -43,7 +43,7 @@ public sealed record GameOptions
     public string? AgeHost { get; init; }
     public string? AgeAppId { get; init; }
 
-    /// <summary>Overrides the built-in channel resource (tests of channel-specific behaviour).</summary>
+    /// <summary>Overrides the built-in channel resource: a channel build without rebuilding (`--channel`).</summary>
     public GameRoot.Channels? Channel { get; init; }
 
     /// <summary>The language to play in (a <see cref="Multilingual.LanguageType"/>), or 0 for the saved one.</summary>
@@ -79,6 +79,7 @@ public sealed record GameOptions
                 "--age-appid" => o with { AgeAppId = Next() },
                 "--param-host" => o with { ParamHost = Next() },
                 "--language" => o with { Language = ParseLanguage(Next()) },
+                "--channel" => o with { Channel = ParseChannel(Next()) },
                 _ => throw new ArgumentException($"unknown option '{args[i]}' (--help lists the options)"),
             };
         }
@@ -101,6 +102,21 @@ public sealed record GameOptions
         if (language == Multilingual.LanguageType.KEnglish && !english)
             throw new ArgumentException($"option --language: the game has no texts in '{text}' (zh-CN, en, fr, ja, ko, es, pt, zh-TW)");
         return (int)language;
+    }
+
+    // The build channels by their number in the channel resource or by name.
+    private static readonly (string Name, GameRoot.Channels Channel)[] s_channels =
+    [
+        ("global", GameRoot.Channels.Global), ("ios-cn", GameRoot.Channels.IOS_CN),
+        ("android-cn", GameRoot.Channels.Android_CN), ("amazon", GameRoot.Channels.Amazon),
+    ];
+
+    private static GameRoot.Channels ParseChannel(string text)
+    {
+        foreach (var (name, channel) in s_channels)
+            if (text.Equals(name, StringComparison.OrdinalIgnoreCase) || text == ((int)channel).ToString(CultureInfo.InvariantCulture))
+                return channel;
+        throw new ArgumentException($"option --channel needs 0 global, 1 ios-cn, 2 android-cn or 3 amazon, not '{text}'");
     }
 
     private static DateTime ParseDate(string text) =>

@@ -47,7 +47,8 @@ public class CampaignLevelDefeat : CampaignLevelEnd
         Strip.Step(Time.UnscaledDeltaTime);
     }
 
-    public override void OpenDone()
+    /// <summary>The frame has opened (its relay calls this): the kitchen's back key now leaves through the popup.</summary>
+    public void OnOpenDone()
     {
         base.OpenDone();
         if (m_context == null) return;

@@ -407,9 +407,12 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
             GetCurAward(campaign, campaign.currentLevel)?.ToString() ?? "");
     }
 
+    // The dinner's warning first; else a combo run's (the two combo events never run together).
     bool ILevelCampaigns.WarnBeforeGivingUp(IKitchenPlace context, int conditionCode, Action keepPlaying, Action giveUp) =>
-        GetCampaignById(events.romantic.CampaignRomanticDinner.ID) is events.romantic.CampaignRomanticDinner dinner
-        && dinner.WarnBeforeGivingUp(context, conditionCode, keepPlaying, giveUp);
+        (GetCampaignById(events.romantic.CampaignRomanticDinner.ID) is events.romantic.CampaignRomanticDinner dinner
+            && dinner.WarnBeforeGivingUp(context, conditionCode, keepPlaying, giveUp))
+        || (GetCampaignById(events.combo.CampaignCombo.ID) is events.combo.ComboCampaign combo && combo.WarnBeforeGivingUp(context, conditionCode))
+        || (GetCampaignById(events.combo.CampaignComboChangeSkin.ID) is events.combo.ComboCampaign skin && skin.WarnBeforeGivingUp(context, conditionCode));
 
     bool ILevelCampaigns.IsKitchenProgressLostExpress(IKitchenPlace context) =>
         SelectedCampaign is ICampaignKitchenProgressLost lost && lost.IsKitchenProgressLostExpress(context);

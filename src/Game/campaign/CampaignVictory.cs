@@ -30,6 +30,11 @@ public class CampaignVictory : CampaignLevelEnd
     public bool IsAnimation => isAnimation;
     public float Progress => m_progress?.FillAmount ?? 0;
 
+    /// <summary>The frame has opened (its relay calls this); the popup leaves through its own return.</summary>
+    public void OnOpenDone() => base.OpenDone();
+
+    public void OnCloseDone() { }
+
     public override void OnShow()
     {
         base.OnShow();

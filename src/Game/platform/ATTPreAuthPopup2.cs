@@ -11,6 +11,7 @@ namespace Game.platform;
 public sealed class ATTPreAuthPopup2 : UINode
 {
     public const string CloseButton = "clost_btn";
+    public const string PrefabPath = "Assets/GameRes/GameContent/Public/ATT/ATTPreAuthPopup2.prefab";
 
     private Animator? _animator;
 

@@ -75,6 +75,21 @@ public sealed class Crawler
     /// <summary>The channel every start of the crawl runs on.</summary>
     public GameRoot.Channels Channel { get; init; } = GameRoot.Channels.Global;
 
+    /// <summary>What a player types into a text field once it is pressed, by the field's name; fields not named get nothing.</summary>
+    public IReadOnlyDictionary<string, string>? Typing { get; init; }
+
+    /// <summary>The age-verification service every start asks (as `--age-host`); none as on a desktop.</summary>
+    public string? AgeHost { get; init; }
+
+    /// <summary>The app id that service knows (as `--age-appid`).</summary>
+    public string? AgeAppId { get; init; }
+
+    /// <summary>
+    /// Starts every crawl at the start-up view, so that a channel's consent panel is a screen of its own
+    /// (its refusal quits the game, which starts it again); else the crawl starts on the map.
+    /// </summary>
+    public bool FromTheLaunch { get; init; }
+
     /// <summary>
     /// Which buttons a crawl of one feature presses (screen signature, button path); none presses all.
     /// The others are left to the crawls of their own features and named in the report.
@@ -188,7 +203,16 @@ public sealed class Crawler
             p.WaitUntil(() => Player.Shown<Game.kitchen.ui.Defeat>() != null || Player.Shown<Game.kitchen.ui.KitchenOffer>() != null
                 || Player.Shown<Game.kitchen.ui.Vectory>() != null || Player.Shown<Game.campaign.CampaignLevelEnd>() != null, 10 * 60 * 60, "the end of the level");
         else if (step == PlayToAWin) Win(p);
-        else p.Tap(Resolve(step) ?? throw new Xunit.Sdk.XunitException($"'{step}' is not shown"));
+        else
+        {
+            var node = Resolve(step) ?? throw new Xunit.Sdk.XunitException($"'{step}' is not shown");
+            p.Tap(node);
+            if (node.GetComponent<InputField>() != null && Typing?.GetValueOrDefault(node.Name) is { } text)
+            {
+                InputSimulator.Type(text);
+                p.Wait(3);
+            }
+        }
         Settle();
         if (Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null && m_wonSinceMap)
         {
@@ -240,6 +264,13 @@ public sealed class Crawler
                 failure = e.Message;
             }
         });
+        if (failure == null && Quit())
+        {
+            // leaving the game is an answer: the next screen starts it again
+            m_report.AppendLine($"  {Short(button)}: quits the game");
+            Relaunch();
+            return;
+        }
         string after = Signature();
         if (failure != null)
         {
@@ -279,6 +310,13 @@ public sealed class Crawler
         var p = m_player!;
         p.Back();
         Settle();
+        if (Quit())
+        {
+            m_report.AppendLine($"    leave [{opened}]: back key quits the game");
+            Fault(opened, "(leave)", "the back key quits the game instead of returning to [" + from.Signature + "]");
+            Relaunch();
+            return;
+        }
         string afterBack = Signature();
         bool back = afterBack == from.Signature;
         bool close = false;
@@ -385,18 +423,28 @@ public sealed class Crawler
         }
     }
 
+    private static bool Quit() => World.Current?.QuitRequested == true;
+
     // Frames for a press to play out; a level being entered or left is waited for.
     private void Settle()
     {
         var p = m_player!;
         p.Wait(SettleFrames);
+        if (Quit()) return;
+        // a consent given: the loads and the scripts until the map
+        p.WaitUntil(() => !Player.StartingUp(), 1800, "the start-up after the consent");
         p.WaitUntil(() => Player.Kitchen() is not { } k || (k.IsLoaded && k.KitchenContext()?.StartGame == true) || Player.ProcedureName() != "GameProcedure", 1800, "the level loaded");
         if (Player.ProcedureName() == "ChooseRestaurant") p.WaitUntil(() => Player.MapShown() != null, 1200, "the map shown");
         // an advert that runs is watched to its end, and what its reward shows next is waited out
         p.WaitUntil(() => Game.platform.PlatformSdk.Instance is not Game.platform.DesktopSdk { AdvertShowing: true }, 1800, "the advert over");
         p.Wait(2);
         // a map's one-time animations (a restaurant opening) and a reward's picture hold the input for a while
-        p.WaitUntil(() => Game.framework.UISystem.Instance?.IsInputEnabled != false, 600, "the input open");
+        // (with an age service, its answer over the network holds it too: frames then take real time)
+        p.WaitUntil(() =>
+        {
+            if (AgeHost != null && Game.framework.UISystem.Instance?.IsInputEnabled == false) Thread.Sleep(2);
+            return Game.framework.UISystem.Instance?.IsInputEnabled != false;
+        }, 600, "the input open");
         // a claimed reward window lets its items fly to the counters before it closes
         p.WaitUntil(() => Player.Shown<Game.framework.ClaimRewards>() is not { Leaving: true }, 600, "the claim window closed");
         p.Wait(10);
@@ -406,11 +454,12 @@ public sealed class Crawler
     {
         m_folder = Directory.CreateTempSubdirectory("kitchen-crawl").FullName;
         if (m_save != "") CopyFolder(m_save, m_folder);
-        m_player = Player.Launch(dataFolder: m_folder, language: Language, date: Date, channel: Channel,
+        m_player = Player.Launch(dataFolder: m_folder, language: Language, date: Date, channel: Channel, ageHost: AgeHost, ageAppId: AgeAppId,
             settings: TestMode ? new StartupSettings { TestMode = true } : null)!;
         m_launches++;
         AudioSystem.Output = m_sounds = new CountingAudio(AudioSystem.Output);
-        m_player.ReachTheMap();
+        if (FromTheLaunch) m_player.ReachTheStart();
+        else m_player.ReachTheMap();
         if (Source != null) GameRandom.Source = Source();
         Settle();
         if (m_root == "") m_root = Signature();
@@ -475,6 +524,8 @@ public sealed class Crawler
         // the world map is a scene object, not a dialog: which map shows tells the maps apart
         string map = Player.MapShown() is { } m ? "@" + m.GameObject.Name : "";
         string procedure = Player.ProcedureName() ?? "?";
+        // the start-up view's consent panel lies outside the main canvas
+        if (Player.StartView()?.policyView is { ActiveInHierarchy: true }) dialogs = dialogs.Prepend("Launch");
         string screens = string.Join(",", dialogs);
         return procedure + map + ":" + screens + Restaurant(procedure, screens);
     }
@@ -668,6 +719,8 @@ public sealed class Crawler
             switch (c)
             {
                 case Text t: sb.Append(" text=").Append(t.Value); break;
+                // a text field pressed takes the typing: its caret shows
+                case InputField f: sb.Append(" focused=").Append(f.IsFocused).Append(" enabled=").Append(f.IsInteractable()); break;
                 case Toggle g: sb.Append(" toggle=").Append(g.IsOn); break;
                 case Image i: sb.Append(" image=").Append(i.Sprite?.Name).Append(i.Color); break;
                 case Selectable s: sb.Append(" enabled=").Append(s.IsInteractable()); break;

@@ -32,11 +32,11 @@ public sealed class GameHarness : IDisposable
     /// </summary>
     public GameHarness Start(GameRoot.Channels channel = GameRoot.Channels.Global, Action<PrefsStore>? seed = null,
         StartupSettings? settings = null, IBackend? window = null, int width = 1280, int height = 720, int language = 0,
-        DateTime? date = null, string? paramHost = null)
+        DateTime? date = null, string? paramHost = null, string? ageHost = null, string? ageAppId = null)
     {
         SavedData.Seed(DataFolder, store => RestTheSculpture(store, date));
         if (seed != null) SavedData.Seed(DataFolder, seed);
-        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height, Language = language, Date = date, ParamHost = paramHost },
+        Host = GameApp.Start(new GameOptions { Headless = window == null, DataFolder = DataFolder, Channel = channel, Settings = settings ?? new(), Width = width, Height = height, Language = language, Date = date, ParamHost = paramHost, AgeHost = ageHost, AgeAppId = ageAppId },
             window ?? new HeadlessBackend { FrameTime = Frames.Step });
         return this;
     }

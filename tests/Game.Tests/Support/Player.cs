@@ -54,13 +54,13 @@ public sealed class Player : IDisposable
     /// </summary>
     public static Player Launch(bool window = false, Action<PrefsStore>? seed = null, string? dataFolder = null, bool keepData = false,
         StartupSettings? settings = null, int width = 1280, int height = 720, int language = 0, DateTime? date = null,
-        GameRoot.Channels channel = GameRoot.Channels.Global)
+        GameRoot.Channels channel = GameRoot.Channels.Global, string? ageHost = null, string? ageAppId = null)
     {
         var backend = window ? TestWindow.Create() : null;
         var game = new GameHarness(dataFolder) { KeepData = keepData };
         try
         {
-            game.Start(channel: channel, seed: seed, settings: settings, window: backend, width: width, height: height, language: language, date: date);
+            game.Start(channel: channel, seed: seed, settings: settings, window: backend, width: width, height: height, language: language, date: date, ageHost: ageHost, ageAppId: ageAppId);
         }
         catch
         {
@@ -76,11 +76,11 @@ public sealed class Player : IDisposable
     /// the data folder; the caller deletes it.
     /// </summary>
     public static string MakeSave(Action<global::Game.data.DataSystem> change, DateTime? date = null,
-        GameRoot.Channels channel = GameRoot.Channels.Global)
+        GameRoot.Channels channel = GameRoot.Channels.Global, Action<PrefsStore>? seed = null)
     {
         string folder = Directory.CreateTempSubdirectory("kitchen-save").FullName;
         using var game = new GameHarness(folder) { KeepData = true };
-        game.Start(channel: channel, date: date);
+        game.Start(channel: channel, date: date, seed: seed);
         new Player(game).ReachTheMap();
         var data = global::Game.data.DataSystem.Instance!;
         RestTheEndlessParty();
@@ -231,13 +231,13 @@ public sealed class Player : IDisposable
     /// <summary>A save with every level of the first map won and all of its keys collected, so that its signpost leads on.</summary>
     /// <remarks>Made on <paramref name="date"/> when given, so a start that day finds the player was not away.</remarks>
     public static string SaveWithFirstMapDone(DateTime? date = null, GameRoot.Channels channel = GameRoot.Channels.Global,
-        Action<global::Game.data.DataSystem>? change = null, Action? also = null) => MakeSave(data =>
+        Action<global::Game.data.DataSystem>? change = null, Action? also = null, Action<PrefsStore>? seed = null) => MakeSave(data =>
     {
         ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
         WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
         change?.Invoke(data);
         also?.Invoke();
-    }, date, channel);
+    }, date, channel, seed);
 
     /// <summary>A save with the first map done and the bay's first restaurant won, so that its second one is open.</summary>
     public static string SaveWithBayRestaurantsOpen() => MakeSave(data =>
@@ -296,6 +296,21 @@ public sealed class Player : IDisposable
     });
 
     // --- the flow ------------------------------------------------------------------------------
+
+    /// <summary>The start-up view while it is up (its consent panel, then its mask until the scripts run).</summary>
+    public static global::Game.framework.Launch? StartView() =>
+        World.Current?.Roots.Select(r => r.GetComponentInChildren<global::Game.framework.Launch>(includeInactive: true)).FirstOrDefault(l => l is { IsAlive: true });
+
+    /// <summary>True while a start-up the player agreed to (or that asks nothing) has not yet shown the game.</summary>
+    public static bool StartingUp() => StartView() is { AgreePolicy: true, Closed: false };
+
+    /// <summary>Waits until the start-up asks for consent or the game shows its map.</summary>
+    public void ReachTheStart()
+    {
+        WaitUntil(() => StartView()?.policyView is { ActiveInHierarchy: true } || (LuaSystem.Instance?.Started == true && MapShown() != null), 1200, "the consent panel or the map");
+        Wait(30);
+        if (MapShown() != null) CloseTheSignIn();
+    }
 
     /// <summary>Waits for the start-up and the scripts until the map shows and settles.</summary>
     public Map ReachTheMap()
@@ -448,6 +463,8 @@ public sealed class Player : IDisposable
 
     public static string? ProcedureName()
     {
+        // before the scripts run (the consent panel, the loads) there is no procedure yet
+        if (LuaSystem.Instance is not { Started: true }) return null;
         using var t = LuaSystem.Instance!.DoString("return { name = Procedure.name }")!;
         return t.RawGet<string>("name");
     }

@@ -137,7 +137,7 @@ public class CampaignLevelFlowTests
         return WaitForDetail(player, campaign.currentLevel);
     }
 
-    private static CampaignLevelDetial WaitForDetail(Player player, int level)
+    internal static CampaignLevelDetial WaitForDetail(Player player, int level)
     {
         player.WaitUntil(() => Player.Shown<CampaignSelect>() != null && Player.Shown<CampaignLevelDetial>() is { Level: { } l } && l.LevelID == level,
             1200, $"the campaign's wheel and the detail of level {level}");
@@ -147,7 +147,7 @@ public class CampaignLevelFlowTests
 
     private static string Text(int id, params string[] values) => GameRoot.Multilingual!.GetText(id, values);
 
-    private static string Save() => Player.MakeSave(data => ((GuideData)data.GuideData!).AddGuide("FirstPlay"));
+    internal static string Save() => Player.MakeSave(data => ((GuideData)data.GuideData!).AddGuide("FirstPlay"));
 
     [Fact]
     public void AWinMovesTheCampaignOnRefundsTheEnergyLeavesThroughTheKitchenAndTheNextLevelIsKeptAcrossARestart()

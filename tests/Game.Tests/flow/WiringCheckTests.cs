@@ -31,6 +31,7 @@ public class WiringCheckTests
     /// <summary>Events the code sends to the scripts that no script listens to yet.</summary>
     private static readonly Dictionary<string, string> KnownUnheardEvents = new()
     {
+        ["CampaignAward_Show"] = "the campaign award popup tells the screen flow it closed; nothing opens the popup yet, and what the flow does then is not settled",
     };
 
     /// <summary>Hooks and services members of the game that its start-up does not set yet.</summary>

@@ -92,7 +92,7 @@ public class CommandLineTests : IDisposable
     private static readonly Dictionary<string, string> Samples = new()
     {
         ["N"] = "30", ["W"] = "800", ["H"] = "600", ["L"] = "fr", ["DIR"] = "/tmp/kitchen", ["FILE"] = "shot.png",
-        ["URL"] = "https://example.org", ["ID"] = "app", ["\"yyyy-MM-dd HH:mm:ss\""] = "2025-02-10 12:00:00",
+        ["URL"] = "https://example.org", ["ID"] = "app", ["C"] = "ios-cn", ["\"yyyy-MM-dd HH:mm:ss\""] = "2025-02-10 12:00:00",
     };
 
     [Fact]

@@ -34,14 +34,14 @@ public sealed class CertificationTests : IDisposable
         TimeSystem.Zone = TimeZoneInfo.Local;
     }
 
-    private static string TimeAnswer(DateTime utc) =>
+    internal static string TimeAnswer(DateTime utc) =>
         "{\"rd\":{\"ts\":" + new DateTimeOffset(utc, TimeSpan.Zero).ToUnixTimeMilliseconds() + ",\"suc\":0}}";
 
     /// <summary>
     /// A record of a verified player born in that month (year × 100 + month) who paid that much this
     /// month (the test clock's May 2030); a player in state 1 keeps the name and number to be checked again.
     /// </summary>
-    private static Action<PrefsStore> Verified(int birth, int paid, int state = 3, string id = "") => store =>
+    internal static Action<PrefsStore> Verified(int birth, int paid, int state = 3, string id = "") => store =>
     {
         var record = new { username = id.Length > 0 ? "张小厨" : "", userid = id, state, birth, paydateLong = new DateTimeOffset(2030, 5, 1, 0, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds(), payamount = paid };
         store.SetString(VtAgeSDK.DATA_KEY, CryptoPrefs.Encrypt(JsonSerializer.Serialize(record)));

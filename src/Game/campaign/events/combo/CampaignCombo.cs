@@ -16,6 +16,7 @@ public sealed class CampaignCombo : ComboCampaign
 
     public const string IconAsset = "Assets/GameRes/GameContent/Activity/Combo/Prefabs/ComboActivityIcon.prefab";
     public const string PopupAsset = "Assets/GameRes/GameContent/Activity/Combo/Prefabs/ComboActivityPopup.prefab";
+    public const string QuitAsset = "Assets/GameRes/GameContent/Activity/Combo/Prefabs/ComboActivityQuit.prefab";
     public const string TagAsset = "Assets/GameRes/GameContent/Activity/ActivityTags/Prefabs/comboCollectionItem.prefab";
 
     public static readonly IReadOnlyDictionary<int, GameConst.AwardUnit> Awards = new Dictionary<int, GameConst.AwardUnit>
@@ -43,6 +44,7 @@ public sealed class CampaignCombo : ComboCampaign
     protected override IReadOnlyDictionary<int, GameConst.AwardUnit> ComboAwards => Awards;
     protected override string IconPath => IconAsset;
     protected override string PopupPath => PopupAsset;
+    public override string QuitPath => QuitAsset;
     protected override int PopupPriority => 119;
     protected override int RewardPopupPriority => 200;
     public override string CollectionPrefabPath => TagAsset;

@@ -16,6 +16,7 @@ public sealed class CampaignComboChangeSkin : ComboCampaign
 
     public const string IconAsset = "Assets/GameRes/GameContent/Activity/ComboChangeSkin/Prefabs/ComboChangeSkinIcon.prefab";
     public const string PopupAsset = "Assets/GameRes/GameContent/Activity/ComboChangeSkin/Prefabs/ComboChangeSkinPopup.prefab";
+    public const string QuitAsset = "Assets/GameRes/GameContent/Activity/ComboChangeSkin/Prefabs/ComboChangeSkinQuit.prefab";
     public const string TagAsset = "Assets/GameRes/GameContent/Activity/ActivityTags/Prefabs/comboChangeSkinItem.prefab";
 
     public static readonly IReadOnlyDictionary<int, GameConst.AwardUnit> Awards = new Dictionary<int, GameConst.AwardUnit>
@@ -47,6 +48,7 @@ public sealed class CampaignComboChangeSkin : ComboCampaign
     protected override IReadOnlyDictionary<int, GameConst.AwardUnit> ComboAwards => Awards;
     protected override string IconPath => IconAsset;
     protected override string PopupPath => PopupAsset;
+    public override string QuitPath => QuitAsset;
     protected override int PopupPriority => 82;
     protected override int RewardPopupPriority => 163;
     public override string CollectionPrefabPath => TagAsset;

@@ -44,6 +44,8 @@ public abstract class ComboCampaign : CampaignBase, ICampaignInteractive, ICampa
     protected abstract IReadOnlyDictionary<int, GameConst.AwardUnit> ComboAwards { get; }
     protected abstract string IconPath { get; }
     protected abstract string PopupPath { get; }
+    /// <summary>The warning that leaving the running level loses its combo points.</summary>
+    public abstract string QuitPath { get; }
     protected abstract int PopupPriority { get; }
     protected abstract int RewardPopupPriority { get; }
     public abstract string CollectionPrefabPath { get; }
@@ -213,6 +215,24 @@ public abstract class ComboCampaign : CampaignBase, ICampaignInteractive, ICampa
         ComboAwards.TryGetValue(stage, out var award) ? CampaignManager.Instance.SettleAwards(new GameConst.AwardUnit(award)) : null;
 
     public void TipLockHint() => EventLevelChooser.TipLockHint();
+
+    /// <summary>Warns that quitting the running level loses its combo points.</summary>
+    public new void TipProgressLost() => UISystem.Instance?.OpenUI(new UIHandle(QuitPath, 100));
+
+    /// <summary>The same warning for a level about to be given up, with the way it is given up (see <see cref="ComboActivityQuit.ConditionCode"/>).</summary>
+    public void TipProgressLostAndReplay(int conditionCode) =>
+        UISystem.Instance?.OpenUI(new UIHandle(QuitPath, 100) { OnComplete = node => { if (node is ComboActivityQuit quit) quit.ConditionCode = conditionCode; } });
+
+    /// <summary>
+    /// A map level with combo points about to be given up while the run is on: the warning comes first,
+    /// and its answers keep playing or give up as the way of giving up asks.
+    /// </summary>
+    public bool WarnBeforeGivingUp(IKitchenPlace context, int conditionCode)
+    {
+        if (!alive || isFinished || context.KitchenID >= 1000 || context.Level?.Star == 5 || temporaryComboNum <= 0) return false;
+        TipProgressLostAndReplay(conditionCode);
+        return true;
+    }
 
     public override string CampaignTitleName() => GameRoot.Multilingual?.GetText(TitleText) ?? "";
 
