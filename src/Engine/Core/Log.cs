@@ -20,14 +20,32 @@ public static class Log
     /// <summary>When false, nothing is written to the console (tests keep their output quiet).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    // Lines kept for a log file not open yet, while HoldForFile asks for it.
+    private static List<string>? s_held;
+    private const int HeldLines = 2000;
+
+    /// <summary>
+    /// Keeps the lines written from now on until <see cref="OpenFile"/> writes them to the file: a game
+    /// opens its log only once it holds its data folder, so a game turned away never empties the log
+    /// of the one that runs there. <see cref="CloseFile"/> drops what is kept.
+    /// </summary>
+    public static void HoldForFile()
+    {
+        lock (s_fileLock) s_held ??= new List<string>();
+    }
+
     /// <summary>Opens (and truncates) the log file that mirrors every message of this run.</summary>
     public static void OpenFile(string path)
     {
         lock (s_fileLock)
         {
             s_file?.Dispose();
+            s_file = null;
+            var held = s_held;
+            s_held = null;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             s_file = new StreamWriter(path, append: false) { AutoFlush = true };
+            foreach (var line in held ?? []) s_file.WriteLine(line);
         }
     }
 
@@ -37,6 +55,7 @@ public static class Log
         {
             s_file?.Dispose();
             s_file = null;
+            s_held = null;
         }
     }
 
@@ -67,6 +86,11 @@ public static class Log
         {
             s_file?.WriteLine(line);
             if (stackTrace.Length > 0 && type is LogType.Error or LogType.Exception) s_file?.WriteLine(stackTrace);
+            if (s_held is { Count: < HeldLines } held)
+            {
+                held.Add(line);
+                if (stackTrace.Length > 0 && type is LogType.Error or LogType.Exception) held.Add(stackTrace);
+            }
         }
         try
         {

@@ -84,7 +84,8 @@ public static class Program
 
     private static int Run(GameOptions options, string folder)
     {
-        OpenLog(Path.Combine(folder, DataFolderCheck.LogFile));
+        // the log file opens once the start holds the database; what the start logs before is kept for it
+        Log.HoldForFile();
         IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(GameApp.DesignSize);
         EngineHost started;
         try
@@ -97,6 +98,7 @@ public static class Program
             Log.CloseFile();
             return e is SavesLock.InUseException ? 5 : 6;
         }
+        OpenLog(Path.Combine(folder, DataFolderCheck.LogFile));
         using (var host = started)
         {
             host.Run();

@@ -123,15 +123,20 @@ public class StoreDamageTests : IClassFixture<CrashPointTests.BaseSave>
         using var first = StartGame(folder, int.MaxValue);
         try
         {
-            // its start made the backup once it held the database
-            for (int i = 0; i < 600 && !File.Exists(backup) && !first.HasExited; i++) Thread.Sleep(100);
+            // its start made the backup once it held the database, and then opened its log
+            var log = Path.Combine(folder, "game.log");
+            for (int i = 0; i < 600 && !(File.Exists(backup) && File.Exists(log) && new FileInfo(log).Length > 0) && !first.HasExited; i++) Thread.Sleep(100);
             Assert.True(File.Exists(backup), "the first game never held its saves");
             File.Delete(Path.Combine(folder, SavesLock.FileName));
+            var logged = File.ReadAllText(log);
+            Assert.NotEmpty(logged);
 
             var (code, said) = RunGame(folder, frames: 20);
             Assert.Equal(5, code);
             Assert.Contains("in use by another running game", Assert.Single(Lines(said)));
             Assert.False(first.HasExited);
+            // the game turned away never touched the running one's log
+            Assert.StartsWith(logged, File.ReadAllText(log));
         }
         finally
         {
