@@ -108,6 +108,18 @@ public sealed class Crawler
     public IReadOnlyList<string> Faults => m_faults;
     public IReadOnlyCollection<KnownGap> GapsMet => m_gapsMet;
     public IEnumerable<string> Screens => m_states.Keys;
+
+    /// <summary>Screens seen up at any frame, also those only passed on the way (the loading cover).</summary>
+    public IReadOnlyCollection<string> PassedThrough => m_passed;
+
+    private readonly SortedSet<string> m_passed = new(StringComparer.Ordinal);
+
+    private void Passing()
+    {
+        if (MainCanvas() is not { } canvas) return;
+        foreach (var child in canvas.Children)
+            if (IsScreen(child)) m_passed.Add(child.Name);
+    }
     public string Report => m_report.ToString();
 
     public void Run()
@@ -129,7 +141,8 @@ public sealed class Crawler
         {
             Close();
         }
-        m_report.Insert(0, $"{m_states.Count} screens, {m_presses} presses, {m_launches} starts\n");
+        m_report.Insert(0, $"{m_states.Count} screens, {m_presses} presses, {m_launches} starts\n"
+            + $"screens up on the way: {string.Join(", ", m_passed)}\n");
     }
 
     // --- one screen ----------------------------------------------------------------------------
@@ -408,6 +421,7 @@ public sealed class Crawler
         m_player = Player.Launch(dataFolder: m_folder, language: Language, date: Date, channel: Channel,
             settings: TestMode ? new StartupSettings { TestMode = true } : null)!;
         m_launches++;
+        m_player.Game.AfterFrame += Passing;
         AudioSystem.Output = m_sounds = new CountingAudio(AudioSystem.Output);
         m_player.ReachTheMap();
         if (Source != null) GameRandom.Source = Source();
