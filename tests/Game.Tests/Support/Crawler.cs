@@ -402,7 +402,9 @@ public sealed class Crawler
     {
         var p = m_player!;
         p.Wait(SettleFrames);
-        p.WaitUntil(() => Player.Kitchen() is not { } k || (k.IsLoaded && k.KitchenContext()?.StartGame == true) || Player.ProcedureName() != "GameProcedure", 1800, "the level loaded");
+        // a level whose rule is new starts once its hint is read
+        p.WaitUntil(() => Player.Kitchen() is not { } k || (k.IsLoaded && k.KitchenContext()?.StartGame == true) || Player.ProcedureName() != "GameProcedure"
+            || Player.Shown<Game.kitchen.ui.KitchenHint>() is { IsOpenDone: true }, 1800, "the level loaded");
         if (Player.ProcedureName() == "ChooseRestaurant") p.WaitUntil(() => Player.MapShown() != null, 1200, "the map shown");
         // an advert that runs is watched to its end, and what its reward shows next is waited out
         p.WaitUntil(() => Game.platform.PlatformSdk.Instance is not Game.platform.DesktopSdk { AdvertShowing: true }, 1800, "the advert over");

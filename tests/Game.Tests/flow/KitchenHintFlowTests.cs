@@ -9,10 +9,10 @@ namespace Game.Tests.flow;
 /// The kitchen's hint, met by presses: the first level with a rule the player has not met tells it
 /// before the level runs, and the level starts as the hint closes; the rule is told once.
 /// </summary>
-public class KitchenHintFlowTests
+public class KitchenHintFlowTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     // Burger Corner's third level won twice: its third tier forbids burnt food.
-    private static string SaveBeforeTheFirstRule() => Player.MakeSave(data =>
+    internal static string SaveBeforeTheFirstRule() => Player.MakeSave(data =>
     {
         var guides = (GuideData)data.GuideData!;
         guides.AddGuide("FirstPlay");
@@ -65,6 +65,53 @@ public class KitchenHintFlowTests
             EnterLevelThree(player);
             player.WaitForKitchen();
             Assert.False(player.Shown("KitchenHint"));
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The crawler's key of a node: its path of names, each with its index among same-named siblings.
+    private static string KeyOf(Engine.GameObject node)
+    {
+        var parts = new List<string>();
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var siblings = n.Parent?.Children ?? (IReadOnlyList<Engine.GameObject>)Engine.World.Current!.Roots;
+            int index = siblings.Where(x => x.Name == n.Name).ToList().IndexOf(n);
+            parts.Insert(0, index > 0 ? $"{n.Name}#{index}" : n.Name);
+        }
+        return string.Join("/", parts);
+    }
+
+    // The way to the first rule by presses: the burger bar, its third level, its start; then every
+    // button of the hint. Everything else is left to the other crawls.
+    private static bool TheWayToTheRule(string screen, string button)
+    {
+        if (screen.Contains("KitchenHint", StringComparison.Ordinal)) return button.Contains("KitchenHint", StringComparison.Ordinal);
+        if (screen.StartsWith("GameProcedure", StringComparison.Ordinal)) return false;
+        if (screen.Contains("LevelDetail", StringComparison.Ordinal)) return button.EndsWith("start_btn", StringComparison.Ordinal);
+        if (screen.Contains("SelectLevel", StringComparison.Ordinal))
+            return Player.Shown<Game.meta.SelectLevel>()?.GameObject.GetComponentsInChildren<Game.meta.Level>(includeInactive: false)
+                .FirstOrDefault(l => l.GetType() == typeof(Game.meta.Level) && l.LevelID == 3) is { } level && button == KeyOf(level.GameObject);
+        return button.EndsWith("Map1/Restaurant1", StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheCrawlerReachesTheHintOfTheFirstRuleAndEachOfItsButtonsWorks()
+    {
+        string save = SaveBeforeTheFirstRule();
+        try
+        {
+            var crawler = new Crawler(save, CrawlerTests.KnownGaps) { Presses = TheWayToTheRule, MaxStates = 20 };
+            crawler.Run();
+            string report = "crawl to the first rule's hint\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-kitchen-hint.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            Assert.Contains(crawler.Screens, s => s.StartsWith("GameProcedure:", StringComparison.Ordinal) && s.Contains("KitchenHint"));
+            Assert.Contains("Loading", crawler.PassedThrough);
         }
         finally
         {
