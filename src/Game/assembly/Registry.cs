@@ -53,8 +53,11 @@ internal static class Registry
         GameRoot.Ads = GameRoot.GetComponent<AdsComponent>();
         GameRoot.Statistics = GameRoot.GetComponent<StatisticsComponent>();
         GameRoot.Cake = GameRoot.GetComponent<CakeComponent>();
+        GameRoot.GooglePlayAssets = GameRoot.GetComponent<GooglePlayAssetsComponent>();
         GameRoot.Certification = GameRoot.GetComponent<CertificationComponent>();
+        GameRoot.AIHelper = GameRoot.GetComponent<AIHelperComponent>();
         GameRoot.Notification = GameRoot.GetComponent<NotificationComponent>();
         DifficultyComponent.Instance = GameRoot.GetComponent<DifficultyComponent>();
+        GameRoot.DifficultyStrategy = DifficultyComponent.Instance;
     }
 }

@@ -57,6 +57,7 @@ public static class StartupScene
         framework.AddComponent<AIHelperComponent>();
         framework.AddComponent<DifficultyComponent>();
         framework.AddComponent<PromotionComponent>();
+        framework.AddComponent<NetworkComponent>();
 
         var systems = new GameObject("Systems");
         systems.SetActive(false);

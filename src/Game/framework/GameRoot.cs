@@ -36,6 +36,9 @@ public sealed class GameRoot : Component
         public ICakes? Cake;
         public IAnalytics? Statistics;
         public ICertification? Certification;
+        public IAssetPacks? GooglePlayAssets;
+        public IPlayerSupport? AIHelper;
+        public IDifficultyStrategy? DifficultyStrategy;
     }
 
     private static Held State => GameState.Current.Of<Held>();
@@ -77,6 +80,9 @@ public sealed class GameRoot : Component
     public static ICakes? Cake { get => State.Cake; internal set => State.Cake = value; }
     public static IAnalytics? Statistics { get => State.Statistics; internal set => State.Statistics = value; }
     public static ICertification? Certification { get => State.Certification; internal set => State.Certification = value; }
+    public static IAssetPacks? GooglePlayAssets { get => State.GooglePlayAssets; internal set => State.GooglePlayAssets = value; }
+    public static IPlayerSupport? AIHelper { get => State.AIHelper; internal set => State.AIHelper = value; }
+    public static IDifficultyStrategy? DifficultyStrategy { get => State.DifficultyStrategy; internal set => State.DifficultyStrategy = value; }
 
     /// <summary>What a click of a scene object feels like: the statistics component's light vibration.</summary>
     public static IClickFeedback? ClickFeedback => Statistics;

@@ -11,7 +11,7 @@ namespace Game.kitchen;
 /// prices are moved by the amounts of the player's latest restaurant. Only the restaurant at the
 /// front of the player's progress is adjusted, never an event restaurant.
 /// </summary>
-public partial class DifficultyComponent : ComponentBase
+public partial class DifficultyComponent : ComponentBase, IDifficultyStrategy
 {
     /// <summary>The game's own, which the start-up puts here when the root starts; only the kitchen asks for it.</summary>
     public static DifficultyComponent? Instance { get => GameState.Current.Get<DifficultyComponent>(); internal set => GameState.Current.Set(value); }

@@ -13,8 +13,8 @@ public class Loading : UINode
     public delegate void ShowCall();
     public delegate void CloseCall();
 
-    public const int FirstTip = 19000;
-    public const int LastTip = 19018;
+    public const int FirstTip = 49500;
+    public const int LastTip = 49518;
     public const int CheckCount = 100;
     public const float CheckInterval = 0.3f;
 

@@ -9,7 +9,7 @@ namespace Game.platform;
 /// start of the delivery, its progress as a fraction and a text, and the messages for packs that are
 /// not ready or took too long. Every other build carries its packs and answers at once.
 /// </summary>
-public class GooglePlayAssetsComponent : ComponentBase
+public class GooglePlayAssetsComponent : ComponentBase, IAssetPacks
 {
     public const string JAVA_CLASS = SdkClasses.Activity;
     public const string MessagePopup = "Assets/GameRes/Common/Prefabs/PopupMessage.prefab";

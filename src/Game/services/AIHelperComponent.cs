@@ -8,7 +8,7 @@ namespace Game.services;
 /// Player support: opens the platform's FAQ and support screens and tells the support service the
 /// player's language and a short profile. Nothing is sent in debug builds or on the Android China channel.
 /// </summary>
-public class AIHelperComponent : ComponentBase
+public class AIHelperComponent : ComponentBase, IPlayerSupport
 {
     public const string JAVA_CLASS = SdkClasses.AISupportManager;
 

@@ -48,7 +48,7 @@ public partial class CertificationComponent
                 }
                 break;
             default:
-                ShowMessage(CertificationTexts.Failed, 0);
+                UISystem.Instance?.OpenUI(CertificationFailed.PrefabPath);
                 StatisticsComponent.Instance?.TracAuthenticationError("illegal ID or unknown error");
                 break;
         }

@@ -123,6 +123,18 @@ public sealed class Crawler
     public IReadOnlyList<string> Faults => m_faults;
     public IReadOnlyCollection<KnownGap> GapsMet => m_gapsMet;
     public IEnumerable<string> Screens => m_states.Keys;
+
+    /// <summary>Screens seen up at any frame, also those only passed on the way (the loading cover).</summary>
+    public IReadOnlyCollection<string> PassedThrough => m_passed;
+
+    private readonly SortedSet<string> m_passed = new(StringComparer.Ordinal);
+
+    private void Passing()
+    {
+        if (MainCanvas() is not { } canvas) return;
+        foreach (var child in canvas.Children)
+            if (IsScreen(child)) m_passed.Add(child.Name);
+    }
     public string Report => m_report.ToString();
 
     public void Run()
@@ -144,7 +156,8 @@ public sealed class Crawler
         {
             Close();
         }
-        m_report.Insert(0, $"{m_states.Count} screens, {m_presses} presses, {m_launches} starts\n");
+        m_report.Insert(0, $"{m_states.Count} screens, {m_presses} presses, {m_launches} starts\n"
+            + $"screens up on the way: {string.Join(", ", m_passed)}\n");
     }
 
     // --- one screen ----------------------------------------------------------------------------
@@ -433,7 +446,9 @@ public sealed class Crawler
         if (Quit()) return;
         // a consent given: the loads and the scripts until the map
         p.WaitUntil(() => !Player.StartingUp(), 1800, "the start-up after the consent");
-        p.WaitUntil(() => Player.Kitchen() is not { } k || (k.IsLoaded && k.KitchenContext()?.StartGame == true) || Player.ProcedureName() != "GameProcedure", 1800, "the level loaded");
+        // a level whose rule is new starts once its hint is read
+        p.WaitUntil(() => Player.Kitchen() is not { } k || (k.IsLoaded && k.KitchenContext()?.StartGame == true) || Player.ProcedureName() != "GameProcedure"
+            || Player.Shown<Game.kitchen.ui.KitchenHint>() is { IsOpenDone: true }, 1800, "the level loaded");
         if (Player.ProcedureName() == "ChooseRestaurant") p.WaitUntil(() => Player.MapShown() != null, 1200, "the map shown");
         // an advert that runs is watched to its end, and what its reward shows next is waited out
         p.WaitUntil(() => Game.platform.PlatformSdk.Instance is not Game.platform.DesktopSdk { AdvertShowing: true }, 1800, "the advert over");
@@ -457,6 +472,7 @@ public sealed class Crawler
         m_player = Player.Launch(dataFolder: m_folder, language: Language, date: Date, channel: Channel, ageHost: AgeHost, ageAppId: AgeAppId,
             settings: TestMode ? new StartupSettings { TestMode = true } : null)!;
         m_launches++;
+        m_player.Game.AfterFrame += Passing;
         AudioSystem.Output = m_sounds = new CountingAudio(AudioSystem.Output);
         if (FromTheLaunch) m_player.ReachTheStart();
         else m_player.ReachTheMap();

@@ -458,8 +458,12 @@ public sealed class Player : IDisposable
     public static T? Shown<T>() where T : class =>
         World.Current?.FindWithTag("MainCanvas", includeInactive: true)?.GetComponentInChildren<T>(includeInactive: false);
 
+    /// <summary>The map, once a player sees it: none while the loading cover is up over it.</summary>
     public static Map? MapShown() =>
-        ObjectSystem.Instance?.Root?.GetComponentInChildren<Map>(includeInactive: false) is { Restaurants.Count: > 0 } map ? map : null;
+        !Covered() && ObjectSystem.Instance?.Root?.GetComponentInChildren<Map>(includeInactive: false) is { Restaurants.Count: > 0 } map ? map : null;
+
+    /// <summary>True while the loading cover of a change between the map and a kitchen is up.</summary>
+    public static bool Covered() => Shown<Loading>() != null;
 
     public static string? ProcedureName()
     {
@@ -554,6 +558,7 @@ public sealed class Player : IDisposable
     /// <summary>Press and release over a node; fails when the node is hidden or something else is hit there.</summary>
     public void Tap(GameObject node)
     {
+        WaitForTheCover();
         AssertReachable(node);
         TapAt(ScreenPoint(node));
     }
@@ -561,6 +566,7 @@ public sealed class Player : IDisposable
     /// <summary>Press and release at a screen point (y up), whatever is there.</summary>
     public void TapAt(Vector2 screen)
     {
+        WaitForTheCover();
         InputSimulator.Tap(screen);
         Play();
     }
@@ -568,6 +574,7 @@ public sealed class Player : IDisposable
     /// <summary>Press and release over a node, both before one frame: a quick click.</summary>
     public void QuickTap(GameObject node)
     {
+        WaitForTheCover();
         AssertReachable(node);
         InputSimulator.QuickTap(ScreenPoint(node));
         Play();
@@ -576,6 +583,7 @@ public sealed class Player : IDisposable
     /// <summary>Press over a node, move to a screen point in <paramref name="steps"/> frames, release there.</summary>
     public void Drag(GameObject from, Vector2 to, int steps = 10)
     {
+        WaitForTheCover();
         AssertReachable(from);
         InputSimulator.Drag(ScreenPoint(from), to, steps);
         Play();
@@ -592,6 +600,12 @@ public sealed class Player : IDisposable
     {
         InputSimulator.KeyPress(KeyCode.Escape);
         Play();
+    }
+
+    /// <summary>A player waits for the loading cover between the map and a kitchen to lift before pressing.</summary>
+    public void WaitForTheCover()
+    {
+        if (Covered()) WaitUntil(() => !Covered(), 60 * 60, "the loading cover lifted");
     }
 
     public void Wait(int frames = 1)

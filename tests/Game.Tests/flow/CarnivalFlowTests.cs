@@ -94,8 +94,11 @@ public class CarnivalFlowTests
             Assert.Equal((11, 1), (Carnival.currentLevel, Carnival.AwardLevel));
             player.Tap(player.WaitForButton("CarnivalVictory/main/bg_img/btn/return_btn"));
 
-            // the page moves on: a restaurant not played yet at its first level
-            player.WaitUntil(() => Player.Shown<VovarAvazuzozSelect>() is { HoldsInput: false } && Carnival.currentLevel == 1, 1200, "the next restaurant");
+            // the page moves on by the rows' animation, whose events reach the page through its relay:
+            // a restaurant not played yet at its first level
+            player.WaitUntil(() => Player.Shown<VovarAvazuzozSelect>() is { HoldsInput: false } && Carnival.currentLevel == 1 && !Player.Covered(), 1200, "the next restaurant");
+            var rows = Player.Shown<VovarAvazuzozSelect>()!.levelAnimator!;
+            Assert.NotNull(rows.GetComponent<Game.framework.VtAnimatorEventTriggerScript>()!.EventDelegate);
             Assert.NotEqual(8001, Carnival.LastPlayedRestaurant);
             Assert.Equal(Carnival.LastPlayedRestaurant, DataSystem.Instance!.LevelInfo!.SelectRestaurant);
             Assert.Same(Player.Shown<VovarAvazuzozSelect>()!.CurrentLevelNode, player.Node(Select + "/scroll/content/levels/Level_1"));

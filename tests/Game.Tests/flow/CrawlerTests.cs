@@ -75,6 +75,8 @@ public class CrawlerTests(ITestOutputHelper output)
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
             foreach (var screen in reached.Split(' ')) Assert.Contains(crawler.Screens, s => s.Contains(screen));
             if (notReached != "") Assert.DoesNotContain(crawler.Screens, s => s.Contains(notReached));
+            // every way into a kitchen and back passes under the loading cover
+            if (reached.Contains("GameProcedure")) Assert.Contains("Loading", crawler.PassedThrough);
         }
         finally
         {

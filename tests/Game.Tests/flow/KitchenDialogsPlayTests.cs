@@ -123,7 +123,11 @@ public class KitchenDialogsPlayTests
     {
         using var game = new GameHarness();
         var (player, kitchen) = EnterLevelOne(game, () =>
-            DataSystem.Instance!.LevelInfo!.GetRestaurantInfo(1)!.Levels.First(l => l.LevelID == 1 && l.Star == 1).Restriction = GameConst.KNotMissCustomer);
+        {
+            DataSystem.Instance!.LevelInfo!.GetRestaurantInfo(1)!.Levels.First(l => l.LevelID == 1 && l.Star == 1).Restriction = GameConst.KNotMissCustomer;
+            // the kitchen's hint of the rule was had before; the lesson tells it here
+            ((GuideData)DataSystem.Instance.GuideData!).AddGuide("KitchenHint" + GameConst.KNotMissCustomer);
+        });
         game.StepUntil(() => PlayerFlow.Lesson() is { BadFace: true }, 10 * 60 * 60, "the broken rule shown");
         var mask = PlayerFlow.Lesson()!;
         Assert.Equal(Text(12008), mask.MessageText!.Value);
@@ -354,22 +358,26 @@ public class KitchenDialogsPlayTests
         player.AssertNoErrors();
     }
 
+    // From the map the loading cover hides the way in; a replay goes from kitchen to kitchen under the
+    // lighter transition mask, which reveals the new level once it has loaded.
     [Fact]
-    public void TheTransitionMaskCoversTheLevelWhileItLoadsAndRevealsItOnceLoaded()
+    public void TheTransitionMaskCoversAReplayWhileItLoadsAndRevealsItOnceLoaded()
     {
         using var game = new GameHarness();
-        game.Start();
-        var player = new PlayerFlow(game);
-        var map = player.ReachTheMap();
-        ((GuideData)DataSystem.Instance!.GuideData!).AddGuide("FirstPlay");
-        player.EnterLevelOne(map);
+        var (player, first) = EnterLevelOne(game);
+        var defeat = DeclineTheOffer(game, player, LoseAllCustomers(game));
+        game.StepUntil(() => defeat.ReplayButton!.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
+        game.Step(30);
+        player.TapUi(defeat.ReplayButton!.GameObject);
         var mask = WaitShown<MaskEffect>(game, 30, "the transition mask");
+        Assert.Null(Shown<Loading>());
         // The main canvas is the reference screen, and the cover is as tall as it.
         var reference = ScreenAdpter.ReferenceRect();
         Assert.Same(PlayerFlow.MainCanvas!.RectTransform, reference);
         game.Step(2);
         Assert.Equal(reference!.Rect.Height, mask.GameObject.RectTransform.Rect.Height, 1);
-        var kitchen = player.WaitForKitchen();
+        game.StepUntil(() => PlayerFlow.Kitchen() is { IsLoaded: true } k && k != first, 20 * 60, "the level loaded again");
+        var kitchen = PlayerFlow.Kitchen()!;
         game.StepUntil(() => mask.LoadDone, 120, "the loads reported");
         game.StepUntil(() => !mask.IsAlive, 120, "the mask gone");
         Assert.True(kitchen.IsLoaded);

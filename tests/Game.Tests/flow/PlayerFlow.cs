@@ -320,6 +320,8 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
             m_player.TapAt(screen);
             return;
         }
+        // a player waits for the loading cover to lift before pressing
+        if (Player.Covered()) game.StepUntil(() => !Player.Covered(), 60 * 60, "the loading cover lifted");
         InputSimulator.Tap(screen);
         while (InputSimulator.Pending > 0) game.Step();
         game.Step();
@@ -329,7 +331,7 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
 
     public static GameObject? MainCanvas => World.Current?.FindWithTag("MainCanvas", includeInactive: true);
 
-    public static Map? MapOf() => ObjectSystem.Instance?.Root?.GetComponentInChildren<Map>(includeInactive: false);
+    public static Map? MapOf() => Player.Covered() ? null : ObjectSystem.Instance?.Root?.GetComponentInChildren<Map>(includeInactive: false);
 
     public static KitchenControl? Kitchen() => ObjectSystem.Instance?.Root?.GetComponentInChildren<KitchenControl>(includeInactive: false);
 

@@ -140,7 +140,7 @@ public class PseudoLanguageTests
 
         energy.AddPower(1);
         player.TapUi(start);
-        game.StepUntil(() => Shown<MaskEffect>() != null, 60, "the loading cover");
+        game.StepUntil(() => Shown<Game.meta.Loading>() is { ProgressValue: > 0.1f }, 5 * 60, "the loading cover");
         game.Step(10);
         check("the loading cover");
 

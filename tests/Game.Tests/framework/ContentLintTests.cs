@@ -253,8 +253,6 @@ public class ContentLintTests
     /// <summary>Texts of screens the game does not open yet; they come with their screens.</summary>
     private static readonly HashSet<int> TextsOfScreensToCome =
     [
-        // the loading cover's tips: no flow shows the cover yet
-        .. Enumerable.Range(Game.meta.Loading.FirstTip, Game.meta.Loading.LastTip - Game.meta.Loading.FirstTip + 1),
         // the defeat screen's upgrade hint: only once the upgrade panel ships
         20173,
     ];

@@ -30,6 +30,34 @@ public class RegistryTests
         Assert.NotNull(DifficultyComponent.Instance);
     }
 
+    // Every slot answers in a running game, the scripts reach the three late ones, and the component
+    // without a slot stands in the registry.
+    [Fact]
+    public void EverySlotAnswersAfterTheStartUp()
+    {
+        using var player = Player.Launch();
+        player.Game.StepUntil(() => GameRoot.Shop != null, 200, "slots resolved");
+        object?[] slots =
+        [
+            GameRoot.Multilingual, GameRoot.Task, GameRoot.Daily, GameRoot.DailyTask, GameRoot.Achievement, GameRoot.Notification,
+            GameRoot.Shop, GameRoot.Ads, GameRoot.Cake, GameRoot.Statistics, GameRoot.GooglePlayAssets, GameRoot.Certification,
+            GameRoot.AIHelper, GameRoot.DifficultyStrategy,
+        ];
+        Assert.All(slots, Assert.NotNull);
+        Assert.Same(GameRoot.GetComponent<AIHelperComponent>(), GameRoot.AIHelper);
+        Assert.Same(GameRoot.GetComponent<Game.platform.GooglePlayAssetsComponent>(), GameRoot.GooglePlayAssets);
+        Assert.Same(DifficultyComponent.Instance, GameRoot.DifficultyStrategy);
+        Assert.NotNull(GameRoot.GetComponent<Game.platform.NetworkComponent>());
+
+        player.ReachTheMap();
+        using var seen = LuaSystem.Instance!.DoString(
+            "return { packs = GameRoot.GooglePlayAssets:CheckAssets(), progress = GameRoot.GooglePlayAssets:DownloadProgress(), "
+            + "open = GameRoot.DifficultyStrategy:IsOpenStrategy(), help = GameRoot.AIHelper ~= nil }")!;
+        Assert.True(seen.RawGet<bool>("packs"));
+        Assert.Equal(1f, seen.RawGet<float>("progress"));
+        Assert.True(seen.RawGet<bool>("help"));
+    }
+
     [Theory]
     [InlineData(1024, 768, true)]
     [InlineData(1440, 900, false)]

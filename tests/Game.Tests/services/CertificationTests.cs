@@ -375,4 +375,50 @@ public sealed class CertificationTests : IDisposable
             Assert.DoesNotContain(m_game!.Logged, l => l.Item1.Contains(secret, StringComparison.Ordinal));
         }
     }
+
+    // A number the service turns down: the failure popup, whose way to the player support opens its
+    // section for failed verifications and closes the popup; the back key closes it as well.
+    [Theory]
+    [InlineData("feedback")]
+    [InlineData("get_btn")]
+    [InlineData("(back key)")]
+    public void ATurnedDownNumberShowsTheFailureWithAWayToThePlayerSupport(string leave)
+    {
+        m_server.Answers[VtAgeHttp.VerifyPath] = new LoopbackServer.Answer("{\"suc\":0,\"rd\":{\"st\":2}}");
+        var p = Start(GameRoot.Channels.IOS_CN);
+        Until(() => NoticeId() == 12, "the certification notice");
+        Press("PopupNotice/panel/get_btn");
+        Until(() => Player.Shown<CertificationPopup>() != null, "the form");
+        TypeInto("inputName", "张小厨");
+        TypeInto("inputId", "110101199001010015");
+        Press("PopupCertify/panel/toggle");
+        Press("PopupCertify/panel/get_btn");
+        Until(() => Player.Shown<CertificationFailed>() != null, "the failure popup");
+        Assert.Equal(GameRoot.Multilingual!.GetText(CertificationTexts.Failed), p.Node("CertifacationFailed/panel/content").GetComponent<Engine.UI.Text>()!.Value);
+        Assert.False(Certification.IsValidate());
+        var button = p.WaitForButton("CertifacationFailed/panel/" + (leave == "(back key)" ? "get_btn" : leave));
+        Assert.True(Player.Shown<CertificationFailed>()!.IsOpenDone);
+        if (leave == "(back key)") p.Back();
+        else p.Tap(button);
+        Until(() => Player.Shown<CertificationFailed>() == null, "the popup closed");
+        bool support = m_game!.Logged.Any(l => l.Item1.Contains("showFaqSections(E002)", StringComparison.Ordinal));
+        Assert.Equal(leave == "feedback", support);
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_failed_verification()
+    {
+        m_server.Answers[VtAgeHttp.VerifyPath] = new LoopbackServer.Answer("{\"suc\":0,\"rd\":{\"st\":2}}");
+        var p = Start(GameRoot.Channels.IOS_CN, window: true);
+        Until(() => NoticeId() == 12, "the certification notice");
+        Press("PopupNotice/panel/get_btn");
+        Until(() => Player.Shown<CertificationPopup>() != null, "the form");
+        TypeInto("inputName", "张小厨");
+        TypeInto("inputId", "110101199001010015");
+        Press("PopupCertify/panel/toggle");
+        Press("PopupCertify/panel/get_btn");
+        p.WaitForButton("CertifacationFailed/panel/feedback");
+        p.Wait(20);
+        p.Screenshot("certification-failed");
+    }
 }

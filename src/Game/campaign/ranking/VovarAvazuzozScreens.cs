@@ -104,6 +104,8 @@ public class VovarAvazuzozSelect : UINode
 {
     public Sprite?[] LevelSkins = new Sprite?[9];
     public RectTransform? LevelRoot;
+    /// <summary>The level rows' animator: its trigger "showNexted" moves on to the next restaurant, and its relay reports the move's events.</summary>
+    public Animator? levelAnimator;
     public RectTransform? SrcollContent;
     public Image? awardProgress;
     public Text? txtRanking;
@@ -130,6 +132,7 @@ public class VovarAvazuzozSelect : UINode
         base.OnShow();
         _campaign = CarnivalScreens.Carnival;
         _hint = GetNodeComponent<HintUiCommon>("plan/bar/hint");
+        if (levelAnimator?.GetComponent<VtAnimatorEventTriggerScript>() is { } relay) relay.EventDelegate = OnRefreshAnimationCallBack;
         if (_campaign == null) return;
         UpdateUI(true);
         _campaign.PopupLevelAction = PopCurrentLevel;
@@ -227,17 +230,13 @@ public class VovarAvazuzozSelect : UINode
         }
     }
 
-    /// <summary>The tenth level is done: the row plays its move and the next restaurant takes its place.</summary>
+    /// <summary>The tenth level is done: the rows play their move and the next restaurant takes their place.</summary>
     public void RefreshAnimation()
     {
         Lock();
-        var content = SrcollContent;
         var sequence = Tween.Sequence().Interval(0.5f);
-        // "showNexted": the row slides away and the next restaurant's row comes in
-        if (LevelRoot != null) sequence.Append(LevelRoot.Transform.ScaleTo(0.8f, 0.25f));
-        sequence.Callback(() => OnRefreshAnimationCallBack(2));
-        if (LevelRoot != null) sequence.Append(LevelRoot.Transform.ScaleTo(1f, 0.25f));
-        sequence.Callback(() => OnRefreshAnimationCallBack(3));
+        if (levelAnimator != null) sequence.Callback(() => levelAnimator.SetTrigger("showNexted"));
+        else sequence.Callback(() => OnRefreshAnimationCallBack(2)).Callback(() => OnRefreshAnimationCallBack(3));
         sequence.For(this);
     }
 

@@ -2,6 +2,8 @@
 -- Discpatch with an event name and its arguments, ChangeProcedure to move between procedures,
 -- SetProcedureData before a procedure starts, and GetLuaTable when it builds a list for the scripts.
 
+local LoadingScreen = require("LoadingScreen")
+
 local listeners = {}
 local procedureData = {}
 
@@ -67,24 +69,34 @@ function Discpatch(name, ...)
   end
 end
 
-function ChangeProcedure(name, mode)
-  local nextProcedure = procedures[name]
-  if nextProcedure == nil then
-    GameLog.Error("unknown procedure " .. tostring(name))
-    return
-  end
+local function SwitchProcedure(name, mode, nextProcedure, data)
   local current = Procedure.current
   if current ~= nil then current:Exit() end
-  -- the data set for this change belongs to the procedure that enters now
-  local data = {}
-  for k, v in pairs(procedureData) do data[k] = v end
-  for k in pairs(data) do procedureData[k] = nil end
   Procedure.name = name
   Procedure.mode = mode
   Procedure.current = nextProcedure
   Procedure.data = data
   nextProcedure:Enter(mode, data)
   Discpatch("Procedure_Changed", name, mode)
+end
+
+-- Going into a kitchen or out of one is made under the loading cover; the data set for the change
+-- belongs to it however long the cover takes to come up.
+function ChangeProcedure(name, mode)
+  local nextProcedure = procedures[name]
+  if nextProcedure == nil then
+    GameLog.Error("unknown procedure " .. tostring(name))
+    return
+  end
+  local data = {}
+  for k, v in pairs(procedureData) do data[k] = v end
+  for k in pairs(data) do procedureData[k] = nil end
+  local kitchen = procedures.GameProcedure
+  if Procedure.current ~= nil and (Procedure.current == kitchen) ~= (nextProcedure == kitchen) then
+    LoadingScreen.Cover(function() SwitchProcedure(name, mode, nextProcedure, data) end)
+  else
+    SwitchProcedure(name, mode, nextProcedure, data)
+  end
 end
 
 function SetProcedureData(key, value)

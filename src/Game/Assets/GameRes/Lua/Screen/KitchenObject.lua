@@ -10,6 +10,8 @@ local CakeScreen = require("CakeScreen")
 local UpContentScreen = require("UpContentScreen")
 local EnergyPrompt = require("EnergyPrompt")
 local ShopScreen = require("ShopScreen")
+local LoadingScreen = require("LoadingScreen")
+local KitchenHintScreen = require("KitchenHintScreen")
 
 local KitchenObject = class("KitchenObject", SceneObject)
 KitchenObject.entityPath = "Assets/GameRes/Cooking/Kitchen%d/Prefabs/Kitchen.prefab"
@@ -50,6 +52,22 @@ function KitchenObject:OnLoaded(control)
   -- a campaign's kitchen hands its level's end to the campaign that runs it
   CampaignManager.Instance:EnterGame(self.restaurantID)
   if self.promotion ~= nil then self.promotion:Attach(self, control) end
+  -- the level runs once the player sees it: after the loading cover has lifted
+  LoadingScreen.WhenLifted(function()
+    if self.control ~= control then return end
+    -- a rule the player meets for the first time is told before the level runs
+    if KitchenHintScreen.Due(self.levelInfo) then
+      self.hint = KitchenHintScreen.New(self.levelInfo, function()
+        self.hint = nil
+        if self.control == control then self:StartLevel(control) end
+      end):Open()
+    else
+      self:StartLevel(control)
+    end
+  end)
+end
+
+function KitchenObject:StartLevel(control)
   control:StartGame(self.props, self.useUnlimitProps, self.preMatchProp)
   if self.guide ~= nil then self.guide:Run() end
   Discpatch("Kitchen_Loaded", self.levelInfo)
@@ -71,6 +89,8 @@ function KitchenObject:OnClose()
   self.upgrade = nil
   if self.guide ~= nil then self.guide:Stop() end
   self.guide = nil
+  if self.hint ~= nil then self.hint:Close() end
+  self.hint = nil
   SceneObject.OnClose(self)
 end
 

@@ -1,0 +1,8 @@
+using Game.framework;
+
+namespace Game.platform;
+
+/// <summary>A game component with no state of its own: it only stands in the registry.</summary>
+public class NetworkComponent : ComponentBase
+{
+}
