@@ -141,10 +141,23 @@ public class ContentLintTests
             Game.campaign.events.winning.CampaignWinning.GiftBoxSprite => Enumerable.Range(1, 3).Select(stage => string.Format(address, stage)),
             Game.campaign.ranking.CampaignSeasonRank.KitchenPrefabPattern or Game.campaign.ranking.CampaignSeasonRank.FoodMenuPattern =>
                 Game.campaign.ranking.CampaignSeasonRank.SeasonKitchenID.Values.Select(id => string.Format(address, id)),
-            Game.campaign.ranking.RankingGroup.AvatarAddress => Enumerable.Range(0, 14).Select(id => string.Format(address, id)),
-            Game.campaign.ranking.RankingGroup.FrameAddress => Enumerable.Range(0, 6).Select(id => string.Format(address, id)),
+            Game.campaign.ranking.RankingGroup.AvatarAddress => RankingPictures("OpponentAvatars", "StrongAvatars").Select(id => string.Format(address, id)),
+            Game.campaign.ranking.RankingGroup.FrameAddress => RankingPictures("Frames").Select(id => string.Format(address, id)),
             _ => null,
         };
+    }
+
+    /// <summary>
+    /// The portrait and frame numbers the rankings hand their rivals: every list of that name on a ranking
+    /// class, so a race that draws a rival's portrait the game does not ship fails here.
+    /// </summary>
+    private static IEnumerable<int> RankingPictures(params string[] fields)
+    {
+        var types = typeof(Game.campaign.ranking.RankingGroup).Assembly.GetTypes().Where(t => t.Namespace == "Game.campaign.ranking");
+        var lists = types.SelectMany(t => fields.Select(f => t.GetField(f, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)))
+            .Where(f => f?.GetValue(null) is List<int>).Select(f => (List<int>)f!.GetValue(null)!).ToList();
+        Assert.True(lists.Count >= 5, $"only {lists.Count} rankings' {string.Join('/', fields)} lists found");
+        return lists.SelectMany(l => l).Distinct().Order();
     }
 
     /// <summary>Addresses the game asks for knowing they may be absent, and why that is fine.</summary>
@@ -158,11 +171,6 @@ public class ContentLintTests
         [Game.kitchen.ui.Defeat.UpgradePanelPath] = "device upgrade panel",
         // Per-world texts are optional; the common texts hold every name the first world needs.
         [Multilingual.WorldLanguagesAddress] = "per-world texts",
-        // Rewards of events show their pictures once the events ship; until then the reward windows show the template's.
-        [RewardItems.GoldenIcon] = "golden certificate event",
-        [RewardItems.SwitchIcons[GameConst.KSwitchSevenDayGift]] = "seven-day gift event",
-        [RewardItems.SwitchIcons[GameConst.KSwitchNoAds]] = "no-ads offer of the shop",
-        [RewardItems.SwitchIcons[GameConst.KSwitchCountDownCalendar]] = "count-down calendar event",
     };
 
     [Fact]
