@@ -202,6 +202,27 @@ public class ContentLintTests
         Assert.True(checkedCount > 200 && expanded >= 4, $"{checkedCount} addresses, {expanded} built ones");
     }
 
+    private static readonly Regex BoosterSlot = new(@"name: prop(?<id>\d+)\n(?:[^\n]*\n){0,5}?[^\n]*sprite: (?<icon>Assets/GameRes/Common/UIs/SameSize/icon_\w+\.png)");
+
+    /// <summary>A popup's slot named after a booster ("prop5") shows that booster's picture, not a neighbour's.</summary>
+    [Fact]
+    public void EveryBoosterSlotOfATemplateShowsItsBoostersPicture()
+    {
+        var wrong = new List<string>();
+        int slots = 0;
+        foreach (var (file, text) in Sources(GameAssets, "*.prefab"))
+            foreach (Match m in BoosterSlot.Matches(text))
+            {
+                slots++;
+                int id = int.Parse(m.Groups["id"].Value);
+                string icon = m.Groups["icon"].Value;
+                if (!RewardItems.PropIcons.TryGetValue(id, out var expected)) wrong.Add($"{file}: prop{id} is no booster");
+                else if (icon != expected) wrong.Add($"{file}: prop{id} shows {Path.GetFileName(icon)}, booster {id} is {Path.GetFileName(expected)}");
+            }
+        NoneMissing(wrong);
+        Assert.True(slots >= 4, $"only {slots} booster slots found");
+    }
+
     /// <summary>Sounds are played by name from the clips under the "Audios" label; music may also be a file by address.</summary>
     private static bool SoundExists(string name, ISet<string> clips)
     {
