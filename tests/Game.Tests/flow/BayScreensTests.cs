@@ -197,8 +197,19 @@ public class BayScreensTests
             player.Tap(player.WaitForButton("promotion_btn"));
             player.WaitUntil(() => Player.Shown<PromotionLevelSelect>() != null, 1200, "the challenge wheel");
             player.Wait(60);
+            // the first visit explains the challenge over its wheel
+            player.Screenshot("bay-challenge-help");
+            AssertShot("bay-challenge-help");
+            player.Tap(Player.Shown<Game.campaign.ActivityHelpHint>()!.GameObject);
+            player.WaitUntil(() => Player.Shown<Game.campaign.ActivityHelpHint>() == null, 120, "the help closed");
+            player.Wait(30);
             player.Screenshot("bay-challenge-wheel");
             AssertShot("bay-challenge-wheel");
+            player.Tap(Player.Shown<PromotionLevelSelect>()!.CurrentLevel!.GameObject);
+            player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 300, "the level's detail");
+            player.Wait(40);
+            player.Screenshot("bay-challenge-detail");
+            AssertShot("bay-challenge-detail");
         });
     }
 
