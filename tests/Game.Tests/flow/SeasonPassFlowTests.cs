@@ -64,10 +64,10 @@ public class SeasonPassFlowTests
         player.WaitUntil(() => !player.Shown(Help), 120, "the help closed");
     }
 
-    private static void WaitForTaps(Player player) =>
+    internal static void WaitForTaps(Player player) =>
         player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: false }, 60 * 60, "the walk over");
 
-    private static void CloseTheView(Player player)
+    internal static void CloseTheView(Player player)
     {
         WaitForTaps(player);
         player.Tap(player.WaitForButton($"{View}/btnClose"));
