@@ -202,6 +202,38 @@ public class ContentLintTests
         Assert.True(checkedCount > 200 && expanded >= 4, $"{checkedCount} addresses, {expanded} built ones");
     }
 
+    /// <summary>Animated nodes a template leaves out on purpose, and why.</summary>
+    private static readonly Dictionary<string, string> AnimatedNodesLeftOut = new()
+    {
+        // the carnival's victory shares the kitchen's button animation, without its video for double
+        ["Assets/GameRes/GameContent/Activity/VovarAvazuzoz/Prefabs/CarnivalVictory.prefab|double_btn"] = "no double reward",
+    };
+
+    /// <summary>Every node an animator's tracks move is in the template the animator stands in.</summary>
+    [Fact]
+    public void EveryNodeAnAnimatorMovesIsInItsTemplate()
+    {
+        Engine.World.Create();
+        var missing = new List<string>();
+        int animators = 0;
+        foreach (var file in Directory.EnumerateFiles(ContentRoot, "*.prefab", SearchOption.AllDirectories).Order())
+        {
+            if (!File.ReadAllText(file).Contains("Animator:")) continue;
+            if (Assets.Import(AddressOf(file), typeof(GameObject)) is not GameObject root) continue;
+            foreach (var animator in root.GetComponentsInChildren<Engine.Animation.Animator>(includeInactive: true))
+            {
+                if (animator.Controller is not { } controller) continue;
+                animators++;
+                foreach (var track in controller.Clips.SelectMany(c => c.Tracks))
+                    if (track.Path is not ("" or ".") && animator.GameObject.FindChild(track.Path) == null
+                        && !AnimatedNodesLeftOut.ContainsKey(AddressOf(file) + "|" + track.Path))
+                        missing.Add($"{AddressOf(file)}: '{animator.GameObject.Name}' has no node '{track.Path}' for {controller.Name}'s {track.Property} track");
+            }
+        }
+        NoneMissing(missing.Distinct());
+        Assert.True(animators > 50, $"only {animators} animators found");
+    }
+
     private static readonly Regex BoosterSlot = new(@"name: prop(?<id>\d+)\n(?:[^\n]*\n){0,5}?[^\n]*sprite: (?<icon>Assets/GameRes/Common/UIs/SameSize/icon_\w+\.png)");
 
     /// <summary>A popup's slot named after a booster ("prop5") shows that booster's picture, not a neighbour's.</summary>
