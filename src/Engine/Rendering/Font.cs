@@ -28,12 +28,20 @@ public sealed class Font
     private FontFace?[]? m_faces;
     private readonly Dictionary<int, int> m_faceOf = new();
 
-    public Font(string name, IReadOnlyList<string> files, Font? bold = null)
+    public Font(string name, IReadOnlyList<string> files, Font? bold = null, bool synthesizeBold = false)
     {
         Name = name;
         m_files = files.ToArray();
         Bold = bold;
+        // a bold chain whose file for some script has no bold cut (the CJK fallback) thickens that
+        // file's glyphs itself, so those words stand as heavy as the bold Latin beside them
+        m_emboldens = m_files.Select(f => synthesizeBold && !Path.GetFileName(f).Contains("Bold", StringComparison.OrdinalIgnoreCase)).ToArray();
     }
+
+    private readonly bool[] m_emboldens;
+
+    /// <summary>Whether the glyphs of the chain's face at an index are thickened for a bold look.</summary>
+    internal bool Emboldens(int index) => index >= 0 && index < m_emboldens.Length && m_emboldens[index];
 
     public string Name { get; }
     public IReadOnlyList<string> Files => m_files;
@@ -44,7 +52,7 @@ public sealed class Font
     /// <summary>The font texts use when they name none.</summary>
     public static Font Default
     {
-        get => s_default ??= new Font("Default", DefaultFiles, new Font("Default Bold", DefaultBoldFiles));
+        get => s_default ??= new Font("Default", DefaultFiles, new Font("Default Bold", DefaultBoldFiles, synthesizeBold: true));
         set => s_default = value;
     }
 

@@ -112,14 +112,19 @@ internal sealed class FontFace
         Height = g.Height / (float)em,
     };
 
-    /// <summary>The bitmap of a glyph at an em size bucket, packed into the atlas on first use.</summary>
-    public GlyphAtlas.Slot GetBitmap(int codepoint, int emBucket)
+    /// <summary>
+    /// The bitmap of a glyph at an em size bucket, packed into the atlas on first use; thickened to the
+    /// right by about a twentieth of the em when <paramref name="embolden"/> (a bold look for a face
+    /// without a bold cut).
+    /// </summary>
+    public GlyphAtlas.Slot GetBitmap(int codepoint, int emBucket, bool embolden = false)
     {
-        long key = ((long)emBucket << 32) | (uint)codepoint;
+        long key = ((long)emBucket << 32) | (uint)codepoint | (embolden ? 1L << 62 : 0);
         if (m_bitmaps.TryGetValue(key, out var slot)) return slot;
         var g = new RasterGlyph[1];
         Decoders.Current.Rasterize(m_data, m_length, RasterHeight(emBucket), new[] { codepoint }, g, withBitmaps: true);
         var r = g[0];
+        if (embolden && r.Coverage != null && r.Width > 0) r = Thicken(r, Math.Max(1, (int)MathF.Round(emBucket / 20f)));
         slot = r.Coverage != null ? GlyphAtlas.Shared.Add(r.Coverage, r.Width, r.Height) : default;
         slot.OffsetX = r.OffsetX / (float)emBucket;
         slot.Top = r.OffsetY / (float)emBucket - Ascent;
@@ -127,6 +132,27 @@ internal sealed class FontFace
         slot.Height = r.Height / (float)emBucket;
         m_bitmaps[key] = slot;
         return slot;
+    }
+
+    // Each pixel takes the strongest coverage of itself and the pixels up to `by` to its left.
+    private static RasterGlyph Thicken(RasterGlyph r, int by)
+    {
+        int w = r.Width + by, h = r.Height;
+        var coverage = new byte[w * h];
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                byte best = 0;
+                for (int k = 0; k <= by; k++)
+                {
+                    int sx = x - k;
+                    if (sx >= 0 && sx < r.Width && r.Coverage![y * r.Width + sx] > best) best = r.Coverage[y * r.Width + sx];
+                }
+                coverage[y * w + x] = best;
+            }
+        r.Coverage = coverage;
+        r.Width = w;
+        return r;
     }
 
     /// <summary>A glyph's coverage bitmap at an em size, with its offsets per em (for pictures drawn in software).</summary>

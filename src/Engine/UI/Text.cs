@@ -166,7 +166,7 @@ public class Text : Graphic, ILayoutElement
         {
             var face = font.Face(glyphs[i].Face);
             if (face == null) continue;
-            var p = face.GetBitmap(glyphs[i].Codepoint, bucket).Page;
+            var p = face.GetBitmap(glyphs[i].Codepoint, bucket, font.Emboldens(glyphs[i].Face)).Page;
             if (p != null && !m_pages.Contains(p)) m_pages.Add(p);
         }
         foreach (var page in m_pages)
@@ -177,7 +177,7 @@ public class Text : Graphic, ILayoutElement
                 var g = glyphs[i];
                 var face = font.Face(g.Face);
                 if (face == null) continue;
-                var slot = face.GetBitmap(g.Codepoint, bucket);
+                var slot = face.GetBitmap(g.Codepoint, bucket, font.Emboldens(g.Face));
                 if (slot.Page != page) continue;
                 float x0 = g.X + slot.OffsetX * size, top = g.Baseline - slot.Top * size;
                 vh.AddRect(new Vector2(x0, top - slot.Height * size), new Vector2(x0 + slot.Width * size, top),

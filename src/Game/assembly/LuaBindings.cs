@@ -144,6 +144,7 @@ public static class LuaBindings
         typeof(Teleporter),
         typeof(UpContent),
         typeof(KnapsackLayer),
+        typeof(Game.campaign.ActivityHelpHint),
         typeof(CustomerMainLayer),
         // engine types the screen scripts touch: a node's switch and a text's value
         typeof(Engine.GameObject),

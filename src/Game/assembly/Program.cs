@@ -119,11 +119,13 @@ public static class Program
         return code;
     }
 
-    // The game plays on without its log file; the console still has every line.
+    // The game plays on without its log file; the console still has every line. The last run's log
+    // moves aside first, so a fault seen before a restart is still there to report.
     private static void OpenLog(string path)
     {
         try
         {
+            if (File.Exists(path)) File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, DataFolderCheck.PreviousLogFile), overwrite: true);
             Log.OpenFile(path);
         }
         catch (Exception e) when (DataFolderCheck.IsFileError(e))

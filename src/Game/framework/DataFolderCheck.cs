@@ -36,6 +36,8 @@ public static class DataFolderCheck
 
     /// <summary>The game's log, in the data folder.</summary>
     public const string LogFile = "game.log";
+    /// <summary>The log of the run before, kept for a player who reports a fault after starting again.</summary>
+    public const string PreviousLogFile = "game.previous.log";
 
     /// <summary>The files the game keeps in the data folder.</summary>
     private static readonly string[] s_files = [..SaveDatabase.FilesOf(""), SaveDatabase.FileName + SaveDatabase.BackupSuffix, SavesLock.FileName, CloudFile];
@@ -59,7 +61,7 @@ public static class DataFolderCheck
             if (file.StartsWith(SaveDatabase.FileName, StringComparison.Ordinal) && File.Exists(path) && new FileInfo(path).Length > SaveDatabase.MaxBytes)
                 return SafeFiles.TooLarge(path, new FileInfo(path).Length, SaveDatabase.MaxBytes) + "; it is left as it is";
         }
-        foreach (var file in LegacySaves.Select(l => l.File).Append(LogFile))
+        foreach (var file in LegacySaves.Select(l => l.File).Append(LogFile).Append(PreviousLogFile))
         {
             var path = Path.Combine(folder, file);
             if (SafeFiles.LinkAt(path) is { } target) return $"'{path}' is a link (to '{target}'); the game follows no link among its saves";

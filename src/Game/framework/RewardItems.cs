@@ -62,6 +62,15 @@ public static class RewardItems
 
     public static string Count(int n) => "×" + n;
 
+    /// <summary>Minutes the way the player's language writes them short: "30m", "30 min", "30分".</summary>
+    public const int MinutesText = 32900;
+
+    public static string Minutes(int seconds)
+    {
+        string n = (seconds / 60).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return GameRoot.Multilingual?.GetText(MinutesText, n) is { Length: > 0 } text ? text : n + "m";
+    }
+
     /// <summary>
     /// The items of a reward. <paramref name="bubble"/> gives the hint bubble's form: coins before
     /// vouchers and "×30m" for timed boosters; the claim window puts vouchers first and writes "30m".
@@ -74,7 +83,7 @@ public static class RewardItems
         if (!bubble && unit.Cvs > 0) Add(Part.Cvs, CvsIcon, Count(unit.Cvs), KCvs);
         if (unit.Coin > 0) Add(Part.Coin, CoinIcon(coinMap), Count(unit.Coin), KCoin);
         if (bubble && unit.Cvs > 0) Add(Part.Cvs, CvsIcon, Count(unit.Cvs), KCvs);
-        if (unit.InfPowerTime > 0) Add(Part.InfPower, InfPowerIcon, unit.InfPowerTime / 60 + "m", KTime);
+        if (unit.InfPowerTime > 0) Add(Part.InfPower, InfPowerIcon, Minutes(unit.InfPowerTime), KTime);
         if (unit.GoldenExp > 0) Add(Part.Golden, GoldenIcon, unit.GoldenExp.ToString(), KTime);
         if (unit.AvatarId > 0) Add(Part.Avatar, AvatarIcon(unit.AvatarId), Count(1), KPop);
         if (unit.FrameId > 0) Add(Part.Frame, FrameIcon(unit.FrameId), Count(1), KPop);
@@ -84,7 +93,7 @@ public static class RewardItems
         foreach (var (id, value) in unit.Props ?? new Dictionary<int, int>())
         {
             var icon = PropIcons.GetValueOrDefault(id);
-            if (IsTimedProp(id)) Add(Part.Prop, icon, (bubble ? "×" : "") + value / 60 + "m", KPop);
+            if (IsTimedProp(id)) Add(Part.Prop, icon, (bubble ? "×" : "") + Minutes(value), KPop);
             else Add(Part.Prop, icon, Count(value), KProp);
         }
         return items;

@@ -39,6 +39,52 @@ public class ToastLayer : UINode
         if (LuaScript is { IsAlive: true }) LuaScript.CallMethod("SetText", text);
     }
 
+    /// <summary>Heights of the strip from the middle of the screen, in the order they are tried.</summary>
+    public static readonly float[] Places = [-200, 200, -300, 300, 0];
+
+    // A toast only tells: it goes to the first of its places where it covers no button of the screens
+    // below (a popup's full-screen mask is no button to cover), or stays at the first when none is free.
+    private void PlaceClearOfButtons(RectTransform strip)
+    {
+        if (World.Current is not { } world) return;
+        var buttons = new List<(float X0, float Y0, float X1, float Y1)>();
+        var screen = Corners(GameObject.Transform as RectTransform);
+        float screenArea = (screen.X1 - screen.X0) * (screen.Y1 - screen.Y0);
+        foreach (var root in world.Roots)
+            foreach (var button in root.GetComponentsInChildren<Button>())
+            {
+                if (button.GameObject.Transform is not RectTransform rect || IsMine(button.GameObject)) continue;
+                var c = Corners(rect);
+                if ((c.X1 - c.X0) * (c.Y1 - c.Y0) > screenArea / 3) continue;
+                buttons.Add(c);
+            }
+        var scale = strip.LocalScale;
+        strip.LocalScale = System.Numerics.Vector3.One;
+        foreach (float y in Places)
+        {
+            strip.AnchoredPosition = strip.AnchoredPosition with { Y = y };
+            var s = Corners(strip);
+            if (!buttons.Any(b => b.X0 < s.X1 && s.X0 < b.X1 && b.Y0 < s.Y1 && s.Y0 < b.Y1)) break;
+            if (y == Places[^1]) strip.AnchoredPosition = strip.AnchoredPosition with { Y = Places[0] };
+        }
+        strip.LocalScale = scale;
+    }
+
+    private bool IsMine(GameObject node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n == GameObject) return true;
+        return false;
+    }
+
+    private static (float X0, float Y0, float X1, float Y1) Corners(RectTransform? rect)
+    {
+        if (rect == null) return default;
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(c);
+        return (Math.Min(c[0].X, c[2].X), Math.Min(c[0].Y, c[2].Y), Math.Max(c[0].X, c[2].X), Math.Max(c[0].Y, c[2].Y));
+    }
+
     public override void OnShow()
     {
         base.OnShow();
@@ -50,6 +96,7 @@ public class ToastLayer : UINode
             UISystem.Instance?.CloseUI(_uiId);
             return;
         }
+        if (frame.Transform is RectTransform strip) PlaceClearOfButtons(strip);
         var t = frame.Transform;
         Tween.Sequence()
             .Append(t.ScaleYTo(1, 0.2f))

@@ -101,15 +101,17 @@ public sealed partial class DesktopSdk
         return (name.Length > 0 ? name : info.IapName, shop!.GetPriceStr(info.IAPID));
     }
 
-    public const int NoAdsText = 15216, GemsText = 32919, BonusBoostersText = 33415;
+    public const int NoAdsText = 15216, GemsText = 32919, CoinsText = 32918, EnergyMinutesText = 50751, BonusBoostersText = 33415;
 
-    /// <summary>What a goods gives, in words: "No more ads", "300 gems + Bonus boosters".</summary>
+    /// <summary>What a goods gives, in words: "No more ads", "80 gems + 1000 coins + Bonus boosters".</summary>
     internal static string ContentsOf(GameConst.AwardUnit? award)
     {
         if (award == null || GameRoot.Multilingual is not { } texts) return "";
         var parts = new List<string>();
         if (award.NoAds) parts.Add(texts.GetText(NoAdsText));
         if (award.Gem > 0) parts.Add(texts.GetText(GemsText, award.Gem.ToString(CultureInfo.InvariantCulture)));
+        if (award.Coin > 0) parts.Add(texts.GetText(CoinsText, award.Coin.ToString(CultureInfo.InvariantCulture)));
+        if (award.InfPowerTime > 0) parts.Add(texts.GetText(EnergyMinutesText, (award.InfPowerTime / 60).ToString(CultureInfo.InvariantCulture)));
         if (award.Props.Count > 0) parts.Add(texts.GetText(BonusBoostersText));
         return string.Join(" + ", parts);
     }

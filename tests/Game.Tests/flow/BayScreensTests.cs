@@ -189,6 +189,32 @@ public class BayScreensTests
         Assert.True(file.Exists && file.Length > 10_000, name);
     }
 
+    // The bay's map on an event day of the week, with the campaign bar and the daily list full, for a
+    // person to look at the restaurants' names and the pointer beside them.
+    [SkippableTheory]
+    [InlineData(2030, 5, 6, 3)]
+    [InlineData(2030, 5, 10, 5)]
+    public void Window_shows_the_bay_map_on_an_event_day(int year, int month, int day, int language)
+    {
+        var date = TestClock.LocalNoon(year, month, day);
+        string save = Player.SaveWithFirstMapDone(date.AddHours(-2), change: data => data.UnlockLevels(2, 1, 1));
+        try
+        {
+            using var player = Player.Launch(window: true, dataFolder: save, date: date, language: language)!;
+            player.ReachTheMap();
+            player.Wait(60);
+            player.CloseTheSignIn();
+            player.CloseTheDailyEvents();
+            player.CloseTheLimitedGift();
+            player.Wait(60);
+            player.Screenshot($"bay-map-{day}");
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [SkippableFact]
     public void Window_shows_the_challenge_wheel()
     {
@@ -197,8 +223,19 @@ public class BayScreensTests
             player.Tap(player.WaitForButton("promotion_btn"));
             player.WaitUntil(() => Player.Shown<PromotionLevelSelect>() != null, 1200, "the challenge wheel");
             player.Wait(60);
+            // the first visit explains the challenge over its wheel
+            player.Screenshot("bay-challenge-help");
+            AssertShot("bay-challenge-help");
+            player.Tap(Player.Shown<Game.campaign.ActivityHelpHint>()!.GameObject);
+            player.WaitUntil(() => Player.Shown<Game.campaign.ActivityHelpHint>() == null, 120, "the help closed");
+            player.Wait(30);
             player.Screenshot("bay-challenge-wheel");
             AssertShot("bay-challenge-wheel");
+            player.Tap(Player.Shown<PromotionLevelSelect>()!.CurrentLevel!.GameObject);
+            player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 300, "the level's detail");
+            player.Wait(40);
+            player.Screenshot("bay-challenge-detail");
+            AssertShot("bay-challenge-detail");
         });
     }
 

@@ -234,6 +234,37 @@ public class MarketingStrategyFlowTests
         }
     }
 
+    // The offers draw a new gift after a purchase of another pack: the icon shown before it and the
+    // popup opened a while later show the same discount and the same end.
+    [Fact]
+    public void TheLimitedGiftsIconAndItsPopupShowOneDiscountAndOneEnd()
+    {
+        string save = Player.SaveWithFirstMapDone(Wednesday.AddDays(-1));
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, date: Wednesday);
+            ReachTheMap(player);
+            var icon = player.WaitForButton(LimitIcon);
+            int before = Strategy.GetCurrentIap();
+            GameRoot.GiftOffers.PaySuccess(1, 1, 1, 99, 0, TimeSystem.ServerClock);
+            TimeSystem.ServerClock = TimeSystem.ServerClock.AddSeconds(102);
+            player.Wait(70);
+            player.Tap(icon);
+            player.WaitForButton($"{LimitPopup}/btn_ok");
+            player.Wait(2);
+            var popup = Player.Shown<LimitedGift>()!;
+            var menu = Player.Shown<LimitedGiftMenu>()!;
+            Assert.NotEqual(before, popup.IapId);
+            Assert.Equal(popup.objDiscountEn!.FindChild("txt_discount")!.GetComponent<Engine.UI.Text>()!.Value, menu.en!.GetComponent<Engine.UI.Text>()!.Value);
+            Assert.Equal(popup.txtTime!.Value, menu.txtCountdown!.Value);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void TheLimitedGiftsIconOpensItsPopupBoughtInTheStoreAndMarkedFromItsOwnOrder()
     {

@@ -37,6 +37,8 @@ public class MetaScreensWindowTests
             }
             player.ReachTheMap();
             var wheel = player.OpenRestaurant(1);
+            player.Wait(40);
+            Shot("wheel");
             player.Tap(wheel.GetChildNode("Image/up_btn")!);
             player.WaitUntil(() => Player.Shown<UpContent>() is { Items.Count: > 0 }, 300, "the upgrade panel");
             player.WaitUntil(() => Player.Shown<UpContent>()!.Items.Values.All(i => !i.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf), 300, "the boxes opened");

@@ -23,7 +23,14 @@ public class PromotionModeTests
     private static PromotionLevelSelect EnterTheMode(Player player)
     {
         player.Tap(player.WaitForButton(Button));
-        return WaitForWheel(player);
+        var wheel = WaitForWheel(player);
+        // the first visit explains the challenge; a touch closes the help
+        if (Player.Shown<global::Game.campaign.ActivityHelpHint>() is { } help)
+        {
+            player.Tap(help.GameObject);
+            player.WaitUntil(() => Player.Shown<global::Game.campaign.ActivityHelpHint>() == null, 120, "the help closed");
+        }
+        return wheel;
     }
 
     private static PromotionLevelSelect WaitForWheel(Player player)
@@ -38,6 +45,8 @@ public class PromotionModeTests
     {
         Assert.Equal(expected, wheel.CurrentLevel!.LevelID);
         player.Tap(wheel.CurrentLevel.GameObject);
+        // the level's detail, as every level shows, and its start
+        player.Tap(player.WaitForButton("LevelDetail/panel/start_btn"));
         var kitchen = player.WaitForKitchen();
         Assert.Equal((1000, expected), (kitchen.KitchenContext()!.KitchenID, kitchen.KitchenContext()!.LevelID));
         return kitchen;
@@ -157,7 +166,43 @@ public class PromotionModeTests
         player.Tap(player.WaitForButton("continue_btn"));
         wheel = WaitForWheel(player);
         Assert.Equal(7, wheel.CurrentLevel!.LevelID);
-        Assert.Equal("return { won = 6, gifts = { 5 } }", CryptoPrefs.GetString("GamePromotion1"));
+        Assert.Equal("return { won = 6, gifts = { 5 }, explained = true }", CryptoPrefs.GetString("GamePromotion1"));
+        player.AssertNoErrors();
+    }
+
+    // The first visit explains the challenge in the game's help, once; a level chosen on the wheel opens
+    // its detail like every other level, whose close goes back to the wheel.
+    [Fact]
+    public void TheFirstVisitExplainsTheChallengeAndALevelOpensItsDetail()
+    {
+        using var player = Player.Launch()!;
+        player.ReachTheMap();
+        player.Tap(player.WaitForButton(Button));
+        var wheel = WaitForWheel(player);
+        player.WaitUntil(() => Player.Shown<global::Game.campaign.ActivityHelpHint>() != null, 120, "the challenge's help");
+        var help = Player.Shown<global::Game.campaign.ActivityHelpHint>()!;
+        var texts = GameRoot.Multilingual!;
+        Assert.Equal([texts.GetText(50754), texts.GetText(50755), texts.GetText(50756)],
+            new[] { 1, 2, 3 }.Select(i => help.GameObject.FindChild($"main/introduce/{i}/txt_{i}")!.GetComponent<Engine.UI.Text>()!.Value));
+        player.Tap(help.GameObject);
+        player.WaitUntil(() => Player.Shown<global::Game.campaign.ActivityHelpHint>() == null, 120, "the help closed");
+
+        player.Tap(wheel.CurrentLevel!.GameObject);
+        player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 300, "the level's detail");
+        player.Wait(30);
+        int energy = Wallet.Power;
+        player.Tap(player.WaitForButton("LevelDetail/panel/close_btn"));
+        player.WaitUntil(() => Player.Shown<LevelDetail>() == null, 300, "the detail closed");
+        Assert.Equal(energy, Wallet.Power);
+        Assert.NotNull(Player.Shown<PromotionLevelSelect>());
+
+        // back on the map and in again: no second explanation
+        player.Back();
+        player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
+        player.Tap(player.WaitForButton(Button));
+        WaitForWheel(player);
+        player.Wait(60);
+        Assert.Null(Player.Shown<global::Game.campaign.ActivityHelpHint>());
         player.AssertNoErrors();
     }
 

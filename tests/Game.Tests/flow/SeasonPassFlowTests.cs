@@ -64,10 +64,10 @@ public class SeasonPassFlowTests
         player.WaitUntil(() => !player.Shown(Help), 120, "the help closed");
     }
 
-    private static void WaitForTaps(Player player) =>
+    internal static void WaitForTaps(Player player) =>
         player.WaitUntil(() => Player.Shown<GoldenCertificationView>() is { Walking: false }, 60 * 60, "the walk over");
 
-    private static void CloseTheView(Player player)
+    internal static void CloseTheView(Player player)
     {
         WaitForTaps(player);
         player.Tap(player.WaitForButton($"{View}/btnClose"));
@@ -144,9 +144,14 @@ public class SeasonPassFlowTests
             player.Wait(70);
             Assert.False(player.Shown($"{Row(2)}/free_option/main/hint_panle"));
 
-            // the first close of the day offers the pass
+            // the first close of the day offers the pass; Gold Pass Plus shows its price before 60 % off struck out
             CloseTheView(player);
-            player.Tap(player.WaitForButton($"{Purchase}/btn_close", 10 * 60));
+            var close = player.WaitForButton($"{Purchase}/btn_close", 10 * 60);
+            var offer = Player.Shown<GoldenIAPPopup>()!;
+            Assert.True(offer.txtOriginPricePack2!.GameObject.ActiveInHierarchy);
+            Assert.Equal(GameRoot.Shop!.GetSalePriceStr(CampaignGoldenCertification.PassPlusGoods, 0.6f), offer.txtOriginPricePack2.Value);
+            Assert.NotEqual(offer.txtPricePack2!.Value, offer.txtOriginPricePack2.Value);
+            player.Tap(close);
             player.WaitUntil(() => !player.Shown(Purchase), 120, "the offer closed");
             player.CloseTheSignIn();
 
@@ -189,6 +194,21 @@ public class SeasonPassFlowTests
             CloseTheView(player);
             player.Wait(60);
             Assert.False(player.Shown(Purchase));
+
+            // the pass's card on the shop's first page keeps to its slot, and its price opens the offer
+            if (player.Find("SelectLevel/close_btn") is { } wheel)
+            {
+                player.Tap(wheel);
+                player.WaitUntil(() => Player.Shown<Game.meta.SelectLevel>() == null, 300, "the level wheel closed");
+            }
+            player.Tap(player.WaitForButton("navigationBar/gems/shop_btn"));
+            var buy = player.WaitForButton(ShopCard + "/btnBuy");
+            AssertInsideItsSlot(player);
+            player.Tap(buy);
+            player.Tap(player.WaitForButton($"{Purchase}/btn_close", 10 * 60));
+            player.WaitUntil(() => !player.Shown(Purchase), 120, "the offer closed");
+            player.Back();
+            player.WaitUntil(() => Player.Shown<Game.shop.ShopLayer>() == null, 120, "the shop closed");
             player.AssertNoErrors();
         }
         finally
@@ -304,6 +324,28 @@ public class SeasonPassFlowTests
         }
     }
 
+    public const string ShopCard = "StrategyShop/package1/GoldenIAPShop";
+
+    private static (float X0, float Y0, float X1, float Y1) Corners(GameObject node)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        node.RectTransform!.GetWorldCorners(c);
+        return (c[0].X, c[0].Y, c[2].X, c[2].Y);
+    }
+
+    private static void AssertInsideItsSlot(Player player)
+    {
+        var slot = Corners(player.Node("StrategyShop/package1"));
+        foreach (var part in new[] { "", "/txtTitle", "/picture", "/txtBuy", "/btnBuy" })
+        {
+            var r = Corners(player.Node(ShopCard + part));
+            Assert.True(r.X0 >= slot.X0 - 1 && r.Y0 >= slot.Y0 - 1 && r.X1 <= slot.X1 + 1 && r.Y1 <= slot.Y1 + 1,
+                $"{ShopCard + part} at {r} reaches out of its slot {slot}");
+        }
+        foreach (var text in player.Node(ShopCard).GetComponentsInChildren<Engine.UI.Text>())
+            Assert.Equal("", LanguageFitTests.Fault(text));
+    }
+
     // Window pictures: the pass scrolled to a member's level 12 with rows claimed and waiting, a gold
     // hint, the pass for sale from the map, and the season's end popup.
     [SkippableTheory]
@@ -336,6 +378,14 @@ public class SeasonPassFlowTests
                 player.Screenshot($"season-pass-purchase-{language}");
                 player.Tap($"{Purchase}/btn_close");
                 player.WaitUntil(() => !player.Shown(Purchase), 120, "the offer closed");
+                player.CloseTheSignIn();
+                player.Tap(player.WaitForButton("navigationBar/gems/shop_btn"));
+                player.WaitForButton(ShopCard + "/btnBuy");
+                player.Wait(30);
+                player.Screenshot($"season-pass-shop-{language}");
+                AssertInsideItsSlot(player);
+                player.Back();
+                player.WaitUntil(() => Player.Shown<Game.shop.ShopLayer>() == null, 120, "the shop closed");
 
                 // a member at level 12 with the first rows claimed: the pass walks up and scrolls
                 using (CryptoPrefs.HoldWrites())

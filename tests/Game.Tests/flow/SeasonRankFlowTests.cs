@@ -60,6 +60,54 @@ public class SeasonRankFlowTests
         CloseTheHelp(player);
     }
 
+    // The first map visit of the next season, with the last season's awards still to settle, greets the
+    // player with the new season's popup: not only the visit after it.
+    [Fact]
+    public void TheFirstMapVisitOfANewSeasonOpensItsPopup()
+    {
+        using var ranking = new TwoRankings();
+        string save = Save(3);
+        var next = TestClock.LocalNoon(2025, 7, 26);
+        try
+        {
+            using (var player = Player.Launch(dataFolder: save, keepData: true, date: Day))
+            {
+                player.ReachTheMap();
+                for (int tries = 0; tries < 20 && !player.Shown(Popup + "/main/close_btn"); tries++)
+                {
+                    player.Wait(60);
+                    player.CloseTheDailyEvents();
+                    player.CloseTheLimitedGift();
+                }
+                player.Tap(player.WaitForButton(Popup + "/main/close_btn", 1200));
+                player.WaitUntil(() => !player.Shown(Popup), 300, "the season's popup closed");
+            }
+            using (var player = Player.Launch(dataFolder: save, keepData: true, date: next))
+            {
+                player.ReachTheMap();
+                bool greeted = false;
+                for (int tries = 0; tries < 20 && !greeted; tries++)
+                {
+                    player.Wait(60);
+                    greeted = player.Shown(Popup + "/main/play_btn");
+                    if (greeted) break;
+                    if (Player.Shown<ClaimRewards>() is { ClickEnable: true } rewards) player.Tap(rewards.GameObject);
+                    if (player.Find("ReturnPlayerBonus/frame") is { } welcome) player.Tap(welcome);
+                    player.CloseTheSignIn();
+                    player.CloseTheDailyEvents();
+                    player.CloseTheLimitedGift();
+                }
+                Assert.True(greeted, "the new season's popup on its first map visit");
+                Assert.Equal(2, Season.season);
+                player.AssertNoErrors();
+            }
+        }
+        finally
+        {
+            Cleanup(save);
+        }
+    }
+
     [Fact]
     public void FromThePopupThroughTheWheelAWonLevelAndBothSettlementsPaidOnce()
     {

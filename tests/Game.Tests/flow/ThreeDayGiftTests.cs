@@ -137,16 +137,21 @@ public class ThreeDayGiftTests : IDisposable
         Assert.False(bubble.IsShowing);
     }
 
-    [SkippableFact]
-    public void TheThreeDayGiftAndItsBubbleInTheWindow()
+    // The bubble in three languages: half an hour of energy written the language's way, inside its cell.
+    [SkippableTheory]
+    [InlineData(Multilingual.LanguageType.KEnglish, "30m")]
+    [InlineData(Multilingual.LanguageType.KJapanese, "30分")]
+    [InlineData(Multilingual.LanguageType.KFrance, "30 min")]
+    public void TheThreeDayGiftAndItsBubbleInTheWindow(Multilingual.LanguageType language, string halfAnHour)
     {
-        using var player = Player.Launch(window: true, dataFolder: m_save, keepData: true);
+        using var player = Player.Launch(window: true, dataFolder: m_save, keepData: true, language: (int)language);
         player.ReachTheMap();
         OpenGift(player);
         player.Wait(30);
-        player.Screenshot("three-day-gift-bubble");
+        player.Screenshot($"three-day-gift-bubble-{language}");
         Assert.True(Bubble(player).IsShowing);
+        Assert.Equal(halfAnHour, Labels(Bubble(player))[1]);
         foreach (var text in player.Node("ThreeDayGift/main").GetComponentsInChildren<Text>())
-            if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
+            if (text.GameObject.ActiveInHierarchy) Assert.Equal("", LanguageFitTests.Fault(text));
     }
 }

@@ -87,6 +87,10 @@ public class TrialMiniFlowTests
             Assert.Equal(1001, DataSystem.Instance!.LevelInfo!.SelectRestaurant);
             Assert.Equal(trial.Looks.Name, player.Node("TrialRestaurantSelect/restaurant_name/txt").GetComponent<Text>()!.Value);
             CloseTheHelp(player);
+            // the wheel's level nodes animate what their controller has: the opening logs no animator warning
+            player.Wait(30);
+            var animatorWarnings = player.Game.Logged.Where(l => l.Type == Engine.LogType.Warning && l.Message.Contains("Animator")).Select(l => l.Message).Distinct().ToList();
+            Assert.True(animatorWarnings.Count == 0, string.Join("\n", animatorWarnings));
 
             player.WaitUntil(() => Player.Shown<CampaignLevelDetial>() is { Level.LevelID: 1 }, 1200, "the first level's detail");
             player.Wait(20);

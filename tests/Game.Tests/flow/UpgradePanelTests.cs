@@ -278,7 +278,7 @@ public class UpgradePanelTests
             Assert.Null(Player.Shown<ToastLayer>());
             player.Tap(cheese.GameObject.FindChild("boxSize")!);
             player.WaitUntil(() => Player.Shown<ToastLayer>() != null, 60, "the unlock note");
-            Assert.Equal(GameRoot.Multilingual!.GetText(20132, "8"), Player.Shown<ToastLayer>()!._desc);
+            Assert.Equal(GameRoot.Multilingual!.GetText(50750, "8"), Player.Shown<ToastLayer>()!._desc);
             player.AssertNoErrors();
         }
         finally

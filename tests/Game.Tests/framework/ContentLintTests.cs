@@ -141,10 +141,23 @@ public class ContentLintTests
             Game.campaign.events.winning.CampaignWinning.GiftBoxSprite => Enumerable.Range(1, 3).Select(stage => string.Format(address, stage)),
             Game.campaign.ranking.CampaignSeasonRank.KitchenPrefabPattern or Game.campaign.ranking.CampaignSeasonRank.FoodMenuPattern =>
                 Game.campaign.ranking.CampaignSeasonRank.SeasonKitchenID.Values.Select(id => string.Format(address, id)),
-            Game.campaign.ranking.RankingGroup.AvatarAddress => Enumerable.Range(0, 14).Select(id => string.Format(address, id)),
-            Game.campaign.ranking.RankingGroup.FrameAddress => Enumerable.Range(0, 6).Select(id => string.Format(address, id)),
+            Game.campaign.ranking.RankingGroup.AvatarAddress => RankingPictures("OpponentAvatars", "StrongAvatars").Select(id => string.Format(address, id)),
+            Game.campaign.ranking.RankingGroup.FrameAddress => RankingPictures("Frames").Select(id => string.Format(address, id)),
             _ => null,
         };
+    }
+
+    /// <summary>
+    /// The portrait and frame numbers the rankings hand their rivals: every list of that name on a ranking
+    /// class, so a race that draws a rival's portrait the game does not ship fails here.
+    /// </summary>
+    private static IEnumerable<int> RankingPictures(params string[] fields)
+    {
+        var types = typeof(Game.campaign.ranking.RankingGroup).Assembly.GetTypes().Where(t => t.Namespace == "Game.campaign.ranking");
+        var lists = types.SelectMany(t => fields.Select(f => t.GetField(f, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)))
+            .Where(f => f?.GetValue(null) is List<int>).Select(f => (List<int>)f!.GetValue(null)!).ToList();
+        Assert.True(lists.Count >= 5, $"only {lists.Count} rankings' {string.Join('/', fields)} lists found");
+        return lists.SelectMany(l => l).Distinct().Order();
     }
 
     /// <summary>Addresses the game asks for knowing they may be absent, and why that is fine.</summary>
@@ -158,11 +171,6 @@ public class ContentLintTests
         [Game.kitchen.ui.Defeat.UpgradePanelPath] = "device upgrade panel",
         // Per-world texts are optional; the common texts hold every name the first world needs.
         [Multilingual.WorldLanguagesAddress] = "per-world texts",
-        // Rewards of events show their pictures once the events ship; until then the reward windows show the template's.
-        [RewardItems.GoldenIcon] = "golden certificate event",
-        [RewardItems.SwitchIcons[GameConst.KSwitchSevenDayGift]] = "seven-day gift event",
-        [RewardItems.SwitchIcons[GameConst.KSwitchNoAds]] = "no-ads offer of the shop",
-        [RewardItems.SwitchIcons[GameConst.KSwitchCountDownCalendar]] = "count-down calendar event",
     };
 
     [Fact]
@@ -192,6 +200,59 @@ public class ContentLintTests
             }
         NoneMissing(missing);
         Assert.True(checkedCount > 200 && expanded >= 4, $"{checkedCount} addresses, {expanded} built ones");
+    }
+
+    /// <summary>Animated nodes a template leaves out on purpose, and why.</summary>
+    private static readonly Dictionary<string, string> AnimatedNodesLeftOut = new()
+    {
+        // the carnival's victory shares the kitchen's button animation, without its video for double
+        ["Assets/GameRes/GameContent/Activity/VovarAvazuzoz/Prefabs/CarnivalVictory.prefab|double_btn"] = "no double reward",
+    };
+
+    /// <summary>Every node an animator's tracks move is in the template the animator stands in.</summary>
+    [Fact]
+    public void EveryNodeAnAnimatorMovesIsInItsTemplate()
+    {
+        Engine.World.Create();
+        var missing = new List<string>();
+        int animators = 0;
+        foreach (var file in Directory.EnumerateFiles(ContentRoot, "*.prefab", SearchOption.AllDirectories).Order())
+        {
+            if (!File.ReadAllText(file).Contains("Animator:")) continue;
+            if (Assets.Import(AddressOf(file), typeof(GameObject)) is not GameObject root) continue;
+            foreach (var animator in root.GetComponentsInChildren<Engine.Animation.Animator>(includeInactive: true))
+            {
+                if (animator.Controller is not { } controller) continue;
+                animators++;
+                foreach (var track in controller.Clips.SelectMany(c => c.Tracks))
+                    if (track.Path is not ("" or ".") && animator.GameObject.FindChild(track.Path) == null
+                        && !AnimatedNodesLeftOut.ContainsKey(AddressOf(file) + "|" + track.Path))
+                        missing.Add($"{AddressOf(file)}: '{animator.GameObject.Name}' has no node '{track.Path}' for {controller.Name}'s {track.Property} track");
+            }
+        }
+        NoneMissing(missing.Distinct());
+        Assert.True(animators > 50, $"only {animators} animators found");
+    }
+
+    private static readonly Regex BoosterSlot = new(@"name: prop(?<id>\d+)\n(?:[^\n]*\n){0,5}?[^\n]*sprite: (?<icon>Assets/GameRes/Common/UIs/SameSize/icon_\w+\.png)");
+
+    /// <summary>A popup's slot named after a booster ("prop5") shows that booster's picture, not a neighbour's.</summary>
+    [Fact]
+    public void EveryBoosterSlotOfATemplateShowsItsBoostersPicture()
+    {
+        var wrong = new List<string>();
+        int slots = 0;
+        foreach (var (file, text) in Sources(GameAssets, "*.prefab"))
+            foreach (Match m in BoosterSlot.Matches(text))
+            {
+                slots++;
+                int id = int.Parse(m.Groups["id"].Value);
+                string icon = m.Groups["icon"].Value;
+                if (!RewardItems.PropIcons.TryGetValue(id, out var expected)) wrong.Add($"{file}: prop{id} is no booster");
+                else if (icon != expected) wrong.Add($"{file}: prop{id} shows {Path.GetFileName(icon)}, booster {id} is {Path.GetFileName(expected)}");
+            }
+        NoneMissing(wrong);
+        Assert.True(slots >= 4, $"only {slots} booster slots found");
     }
 
     /// <summary>Sounds are played by name from the clips under the "Audios" label; music may also be a file by address.</summary>

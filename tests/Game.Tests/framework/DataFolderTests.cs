@@ -66,6 +66,21 @@ public class DataFolderTests : IDisposable
         Assert.True(File.Exists(Path.Combine(m_dir, SaveDatabase.FileName)));
     }
 
+    // A player who restarts after a fault still has that run's log: each start keeps the one before.
+    [Fact]
+    public void EachStartKeepsTheLogOfTheRunBefore()
+    {
+        Assert.Equal(0, Run(m_dir).Code);
+        string log = Path.Combine(m_dir, "game.log"), previous = Path.Combine(m_dir, "game.previous.log");
+        File.AppendAllText(log, "the first run's last line\n");
+        Assert.False(File.Exists(previous));
+        Assert.Equal(0, Run(m_dir).Code);
+        Assert.EndsWith("the first run's last line\n", File.ReadAllText(previous));
+        Assert.DoesNotContain("the first run's last line", File.ReadAllText(log));
+        Assert.Equal(0, Run(m_dir).Code);
+        Assert.DoesNotContain("the first run's last line", File.ReadAllText(previous));
+    }
+
     [Fact]
     public void AFailedLastSaveIsNamedInOneLineAndTheExitCodeSaysSo()
     {
@@ -88,6 +103,7 @@ public class DataFolderTests : IDisposable
         { SavesLock.FileName, "is a link" },
         { "prefs.json", "is a link" },               // an old save file, to move in
         { "game.log", "is a link" },
+        { "game.previous.log", "is a link" },
     };
 
     // A link planted in the data folder would have the game write through it to a file elsewhere.

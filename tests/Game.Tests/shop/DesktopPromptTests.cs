@@ -104,6 +104,9 @@ public class DesktopPromptTests
                 game.Start();
                 game.StepUntil(() => GameRoot.Shop != null && DataSystem.Instance?.GetRecord<PlayerInfo>() != null, 600, "shop up");
                 gems = DataSystem.Instance!.GetRecord<PlayerInfo>()!.Gems;
+                // the box names everything a pack gives: an endless-party step's coins, two for one's energy
+                Assert.Equal("80 gems + 1000 coins", DesktopSdk.ContentsOf(GameConst.ShopGiftAward.Get(77)));
+                Assert.Equal("130 gems + 30 min of unlimited energy + Bonus boosters", DesktopSdk.ContentsOf(GameConst.ShopGiftAward.Get(86)));
                 string paid = "";
                 ShopComponent.Instance!.Purchase(8, award => paid = "gems " + award!.Gem, () => paid = "failed");
                 game.Step(2);

@@ -24,11 +24,23 @@ public class LimitedGiftMenu : UINode
     {
         base.OnShow();
         _campaign = CampaignManager.Instance.GetCampaignById(MarketingStrategy.ID) as MarketingStrategy;
+        Refresh();
+        ShowSlot(true);
+        if (_campaign != null) _campaign.LimitGiftExposed += Refresh;
+        EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
+    }
+
+    // The end and the badge of the gift on offer; again when its popup opens, so the two never disagree.
+    private void Refresh()
+    {
         if (MarketingStrategy.ActiveLimitGift() is { exp: { } end }) _endTime = TimeSystem.ToUnix(end);
         _countdown.Start(_endTime - Now, txtCountdown, TimerEnd, writeWhenOver: false);
-        ShowSlot(true);
         ShowBadge(GameRoot.Shop?.GetIapInfo(_campaign?.GetCurrentIap() ?? 0)?.Discount ?? 0);
-        EventSystem.Subscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
+    }
+
+    private void Unhook()
+    {
+        if (_campaign != null) _campaign.LimitGiftExposed -= Refresh;
     }
 
     private void ShowBadge(float discount)
@@ -68,6 +80,7 @@ public class LimitedGiftMenu : UINode
     public override void OnClose()
     {
         _campaign?.IconClosed(UIID);
+        Unhook();
         ShowSlot(false);
         _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
@@ -76,6 +89,7 @@ public class LimitedGiftMenu : UINode
 
     protected override void OnDestroy()
     {
+        Unhook();
         _countdown.Stop();
         EventSystem.Unsubscribe(EventsConst.EVENT_HIDE_ICON_PARENT, HideIconParent);
     }

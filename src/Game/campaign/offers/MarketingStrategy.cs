@@ -150,6 +150,9 @@ public sealed class MarketingStrategy : CampaignBase
 
     private int OfferedLimit(int chosen) => GameRoot.TestMode && IsLimitedGoods(testGiftId) ? testGiftId : chosen;
 
+    /// <summary>Raised when the limited gift's popup is about to open with the gift on offer now.</summary>
+    [JsonIgnore] public Action? LimitGiftExposed;
+
     /// <summary>The goods id of the limited gift now offered.</summary>
     public int GetCurrentIap() => _iapId;
 
@@ -261,6 +264,8 @@ public sealed class MarketingStrategy : CampaignBase
         if (ActiveLimitGift() is not { } gift) return false;
         _iapId = OfferedLimit(gift.id);
         int goods = _iapId;
+        // the offers may have moved on since the icon showed: the icon takes the gift the popup shows
+        LimitGiftExposed?.Invoke();
         UISystem.Instance?.OpenUI(new UIHandle(LimitGiftAsset, LimitGiftPriority)
         {
             OnComplete = screen => (screen as LimitedGift)?.SetIapId(goods),

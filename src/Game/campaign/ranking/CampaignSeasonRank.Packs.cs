@@ -96,8 +96,16 @@ public sealed partial class CampaignSeasonRank
 
     public void ShowCampaignPopup(GameEventArgs args)
     {
+        string reason = (args as LuaEvents)?.UIHandleName ?? "";
+        // the map's greeting of a new season comes while the last season is still being settled: it
+        // waits for the check, which opens the new season, instead of being lost to the next visit
+        if (_settlingLastSeason && reason == "EnterMap")
+        {
+            _greetingHeld = true;
+            return;
+        }
         if (GuideRuns || !alive) return;
-        switch ((args as LuaEvents)?.UIHandleName ?? "")
+        switch (reason)
         {
             case "OnLevelFinished":
                 if (firstStartCampaign) ExposeByRule();
@@ -111,6 +119,16 @@ public sealed partial class CampaignSeasonRank
                 ExposeByRule();
                 break;
         }
+    }
+
+    private bool _greetingHeld;
+
+    /// <summary>The map's greeting held while the last season was settled, given once the check is done.</summary>
+    private void GreetAfterTheSettlement()
+    {
+        if (!_greetingHeld) return;
+        _greetingHeld = false;
+        ExposeByRule();
     }
 
     public override void ExposeByRule()

@@ -274,6 +274,8 @@ public sealed partial class CampaignSeasonRank : CampaignBase, IEncipheredRecord
         {
             if (_settlingLastSeason) return;
             _settlingLastSeason = true;
+            // the map's greeting that comes during the wait is heard, and given after it
+            EventSystem.Subscribe(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, ShowCampaignPopup);
             if (World.Current is not { } world)
             {
                 SettleLastSeasonAward();
@@ -303,6 +305,7 @@ public sealed partial class CampaignSeasonRank : CampaignBase, IEncipheredRecord
         await world.Scheduler.Delay(0.1f, realtime: true);
         CheckStatus();
         then?.Invoke();
+        GreetAfterTheSettlement();
     }
 
     private void CheckStatus()

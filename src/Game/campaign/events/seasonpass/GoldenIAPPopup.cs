@@ -19,6 +19,7 @@ public class GoldenIAPPopup : GoldenPopup
     public Image? imgExtraProp;
     public Sprite? customer, moreTime, continueGame;
     private int _timerId = -1;
+    public const float PassPlusDiscount = 0.6f;
 
     private static long Now => long.Parse(TimeSystem.GetTimeStamp(), CultureInfo.InvariantCulture);
 
@@ -29,9 +30,8 @@ public class GoldenIAPPopup : GoldenPopup
         var shop = GameRoot.Shop;
         SetPrice(txtPrice, shop?.GetPriceStr(CampaignGoldenCertification.PassGoods));
         SetPrice(txtPricePack2, shop?.GetPriceStr(CampaignGoldenCertification.PassPlusGoods));
-        SetPrice(txtOriginPricePack2, shop?.GetSalePriceStr(CampaignGoldenCertification.PassPlusGoods));
-        // a price before a discount that is no discount is not shown
-        if (txtOriginPricePack2 != null && txtPricePack2 != null && txtOriginPricePack2.Value == txtPricePack2.Value) txtOriginPricePack2.GameObject.SetActive(false);
+        // Gold Pass Plus is sold as 60 % off: its struck-out price is the price before that discount
+        SetPrice(txtOriginPricePack2, shop?.GetSalePriceStr(CampaignGoldenCertification.PassPlusGoods, PassPlusDiscount));
         long left = (_campaign?.EndTime ?? 0) - Now;
         if (left > 0 && txtCountdown != null) txtCountdown.Value = TimeSystem.TimeSpanFormat(left);
         if (left > 0 && TimeSystem.Instance is { } clock) _timerId = clock.OpenCountdown(left, TimerEnd, TimerUpdate);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
@@ -91,5 +92,26 @@ public class GoldenIAPShop : Component
             string price = GameRoot.Shop?.GetPriceStr(CampaignGoldenCertification.PassGoods) ?? "";
             if (price.Length > 0) label.Value = price;
         }
+        if (Transform is RectTransform card && card.ParentRect.Size is { Y: > 0 } slot && slot.Y < card.Size.Y) LieDown(card);
+    }
+
+    // On the shop's first page the card stands in a bundle's slot, wider than high: it fills the slot
+    // with the title on top, the ticket on the left and the words and the price beside it, so nothing
+    // reaches over the slot's neighbours.
+    private void LieDown(RectTransform card)
+    {
+        card.Stretch();
+        Place(txtTitle?.Transform, new(0.5f, 1), new(0, -6), new(280, 34));
+        Place(GameObject.FindChild("picture")?.Transform, new(0, 0.5f), new(12, -12), new(96, 96));
+        Place(txtBuy?.Transform, new(1, 1), new(-10, -42), new(176, 58));
+        Place(btnBuy?.Transform, new(1, 0), new(-18, 10), new(168, 52));
+    }
+
+    private static void Place(Transform? node, Vector2 corner, Vector2 position, Vector2 size)
+    {
+        if (node is not RectTransform rect) return;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = corner;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
     }
 }

@@ -1,9 +1,12 @@
 -- The promotion mode: its level wheel; a chosen level is played in the kitchen and the result panel
 -- returns here. Leaving the wheel goes back to the map.
 local PromotionLevelScreen = require("PromotionLevelScreen")
+local LevelDetailScreen = require("LevelDetailScreen")
 
 local PromotionProcedure = { name = "PromotionProcedure" }
 PromotionProcedure.promotionID = 1
+-- the help's lines and pictures of the challenge (ActivityHelp.prefab)
+PromotionProcedure.helpID = 1000
 
 -- The registry is built on first use; the chain's table comes from it.
 function PromotionProcedure.Mode()
@@ -41,24 +44,26 @@ function PromotionProcedure:Enter(mode, data)
   chain.onGift = function(level) promotion:GiftOpened(level) end
   chain.onClosed = function() self:Leave() end
   self.wheel = PromotionLevelScreen.New(promotion.restaurantID, chain):Open()
+  -- the first visit says how the challenge plays
+  if not promotion.explained then
+    promotion.explained = true
+    promotion:Save()
+    ActivityHelpHint.Open(PromotionProcedure.helpID)
+  end
 end
 
--- A level costs energy as on the map; without it the player is told when the next comes.
+-- A chosen level opens its detail as every level does: its task, its boosters, and Start, which takes
+-- the energy (or says when the next comes) and starts it in the challenge's kitchen.
 function PromotionProcedure:Play(levelInfo)
-  local player = DataSystem.Instance.PlayerInfo
-  if not player:UsePower() then
-    ToastLayer.Show(GameRoot.Multilingual:GetText(LevelDetail.NoEnergyText, LevelDetail.NextEnergyIn()))
-    return
-  end
   local promotion = self.promotion
-  SetProcedureData("levelInfo", levelInfo)
-  SetProcedureData("mapID", promotion.mapID)
-  SetProcedureData("restaurantID", promotion.restaurantID)
-  SetProcedureData("campaignPrefabPath", promotion.kitchenPath)
-  SetProcedureData("returnProcedure", "PromotionProcedure")
-  SetProcedureData("promotion", promotion)
-  self.leaving = true
-  ChangeProcedure("GameProcedure", 1)
+  if self.detail ~= nil then self.detail:Close() end
+  self.detail = LevelDetailScreen.New(levelInfo, {
+    mapID = promotion.mapID,
+    restaurantID = promotion.restaurantID,
+    campaignPrefabPath = promotion.kitchenPath,
+    returnProcedure = "PromotionProcedure",
+    promotion = promotion,
+  }):Open()
 end
 
 -- the wheel was closed by the player (its button or the back key): back to the map, a frame later
@@ -80,6 +85,8 @@ end
 
 function PromotionProcedure:Exit()
   self.leaving = true
+  if self.detail then self.detail:Close() end
+  self.detail = nil
   if self.wheel then self.wheel:Close() end
   self.wheel = nil
 end

@@ -15,9 +15,10 @@ end
 
 function PromotionMode:OnInit() end
 
--- the saved state, read back as data: { won = n, gifts = { 5, 10 } }
+-- the saved state, read back as data: { won = n, gifts = { 5, 10 }, explained = true }
 function PromotionMode:UnserializeData(data)
   self.won = math.max(0, math.floor(tonumber(data.won) or 0))
+  self.explained = data.explained == true
   self.gifts = {}
   if type(data.gifts) == "table" then
     for _, n in ipairs(data.gifts) do
@@ -30,7 +31,7 @@ function PromotionMode:Save()
   local gifts = {}
   for n in pairs(self.gifts) do gifts[#gifts + 1] = n end
   table.sort(gifts)
-  self.Entity:SerializeData(string.format("return { won = %d, gifts = { %s } }", self.won, table.concat(gifts, ", ")))
+  self.Entity:SerializeData(string.format("return { won = %d, gifts = { %s }, explained = %s }", self.won, table.concat(gifts, ", "), tostring(self.explained == true)))
 end
 
 function PromotionMode:LevelCount()

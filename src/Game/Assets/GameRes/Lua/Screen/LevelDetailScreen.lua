@@ -9,8 +9,11 @@ local LevelDetailScreen = class("LevelDetailScreen", Screen)
 LevelDetailScreen.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/LevelDetail.prefab"
 LevelDetailScreen.Priority = 0
 
-function LevelDetailScreen:Init(levelInfo)
+-- procedureData: what a level of another mode hands the kitchen besides the level (its kitchen, the
+-- procedure to return to), set after the map's own
+function LevelDetailScreen:Init(levelInfo, procedureData)
   self.levelInfo = levelInfo
+  self.procedureData = procedureData
 end
 
 function LevelDetailScreen:OnShow(node, transform)
@@ -47,6 +50,7 @@ function LevelDetailScreen:StartLevel()
   SetProcedureData("mapID", levels.SelectMap)
   SetProcedureData("restaurantID", levels.SelectRestaurant)
   SetProcedureData("preMatchProp", self.node.SelectedProp)
+  for key, value in pairs(self.procedureData or {}) do SetProcedureData(key, value) end
   ChangeProcedure("GameProcedure", 1)
   return true
 end

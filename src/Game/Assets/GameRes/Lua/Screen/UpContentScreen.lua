@@ -11,7 +11,7 @@ UpContentScreen.levelText = 32002
 UpContentScreen.noMoneyText = 32003
 UpContentScreen.topText = 32004
 UpContentScreen.laterText = 32005
-UpContentScreen.unlockText = 20132
+UpContentScreen.unlockText = 50750
 -- one line per property bit of a device: price, making seconds, spots
 UpContentScreen.changeTexts = { { bit = 1, text = 32006 }, { bit = 2, text = 32007 }, { bit = 4, text = 32008 } }
 
