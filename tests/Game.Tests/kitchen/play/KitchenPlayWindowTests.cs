@@ -208,10 +208,11 @@ public class KitchenPlayWindowTests
         static bool Working(SlotMachine m) => m.Slots.Any(s => s.State != CookingDevice.ProgressState.KIdle);
         var machines = new[] { "boiler", "steamer" }.Select(f.Device<SlotMachine>).ToList();
         var pots = new[] { "hotpot", "mushroompot" }.Select(f.Device<SlotMachine>).ToList();
-        bool Busy() => window.WaitingCustomers >= 2 && machines.All(Working) && pots.Any(Working);
+        var bowls = f.Device<Game.kitchen.devices.platesets.FillContainer>("bowls");
+        bool Busy() => window.WaitingCustomers >= 2 && machines.Concat(pots).Count(Working) >= 2 && bowls.Plates.Any(p => p.GetFoods("") != "");
         for (int i = 0; i < 60 * 90 && !(i > 60 * 10 && Busy()); i++)
             if (!bot.Act()) window.Frame();
-        Assert.True(Busy(), "two customers waiting and noodles, dumplings and a hot pot under way");
+        Assert.True(Busy(), "two customers waiting, two machines under way and a bowl of noodles");
         // and the knife at work on a board
         var board = f.Device<SlotMachine>("cutter").Slots.FirstOrDefault(s => s.State == CookingDevice.ProgressState.KIdle);
         if (board != null) f.Tap($"cutter/{board.Root.Parent!.Name}/{board.Root.Name}");
