@@ -51,7 +51,7 @@ public class NoodleHouseDeviceFlowTests
 
     private static Order WaitingFor(GameHarness game, KitchenContext ctx, string dish)
     {
-        game.StepUntil(() => ctx.ActiveOrders.Any(o => Wants(o, dish)), 60 * 60, "a customer waiting for " + dish);
+        game.StepUntil(() => ctx.ActiveOrders.Any(o => Wants(o, dish)), 120 * 60, "a customer waiting for " + dish);
         // the hand-over gives it to the least patient of them
         return ctx.ActiveOrders.Where(o => Wants(o, dish)).OrderBy(o => o.PatiencePercentage).First();
     }
@@ -129,6 +129,52 @@ public class NoodleHouseDeviceFlowTests
         player.TapKitchen(kitchen, "noodles");
         player.TapKitchen(kitchen, "broth");
         game.StepUntil(() => bowls.Plates.All(p => p.GetFoods("") == ""), 60, "the bowl served by itself");
+        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the customer served");
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void PotstickersPileThreeToAPlateTheNextStartsAnotherPlateAndAPileServesWholeOrIsThrownAway()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, level: 7);
+        var piles = PlayerFlow.Device<SameFoodNormalContainer>(kitchen, "piles");
+        const string first = "piles/Piles0/1", second = "piles/Piles0/2";
+
+        player.TapKitchen(kitchen, second);                        // an empty plate takes no tap
+        Assert.False(Squashed(Node(kitchen, second)));
+        for (int i = 0; i < 4; i++) player.TapKitchen(kitchen, "potstickers");
+        Assert.Equal(("144-144-144", ""), (piles.Pile("1"), piles.Pile("2")));   // the fourth fits but does not show
+        player.TapKitchen(kitchen, "potstickers");
+        Assert.Equal(("144-144-144", "144"), (piles.Pile("1"), piles.Pile("2")));
+
+        // a lone potsticker nobody orders: two quick presses throw it away
+        var spot = Node(kitchen, second);
+        player.TapSprite(spot);
+        player.TapSprite(spot);
+        Assert.Equal("", piles.Pile("2"));
+        Assert.True(ctx.DiscardFoodDirty);
+
+        var order = WaitingFor(game, ctx, "144-144-144");
+        player.TapKitchen(kitchen, first);
+        Assert.Equal("", piles.Pile("1"));
+        Assert.True(Squashed(Node(kitchen, first)), "the served plate bounces");
+        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the pile served");
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void UnderTheAutoServeBoosterAWantedPileServesItself()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, level: 7, autoServe: true);
+        var piles = PlayerFlow.Device<SameFoodNormalContainer>(kitchen, "piles");
+        PickAutoServe(game, player, kitchen);
+        var order = WaitingFor(game, ctx, "144-144-144");
+        for (int i = 0; i < 3; i++) player.TapKitchen(kitchen, "potstickers");
+        game.StepUntil(() => piles.Pile("1") == "", 60, "the pile served by itself");
         game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the customer served");
         player.AssertNoErrors();
     }

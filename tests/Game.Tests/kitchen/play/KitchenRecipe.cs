@@ -75,10 +75,13 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(64, "tea", StationKind.Drink)),
         // the noodle and hot-pot house: noodles cut on the board are boiled into soup, dumplings folded
         // on the table are steamed, hot pots heat on their rings, each served from the machine that
-        // finishes it; its bowls take fresh noodles, then the broth poured over every bowl of noodles
+        // finishes it; its bowls take fresh noodles, then the broth poured over every bowl of noodles;
+        // potstickers from the pan pile up on their plates, three to a serving
         [(2, 3)] = new("bowls",
             new(140, "noodles", StationKind.Source),
             new(141, "broth", StationKind.Source, 140),
+            new(144, "piles", StationKind.Pile),
+            new(144, "potstickers", StationKind.PileFeed),
             new(81, "cutter", StationKind.MachineFeed),
             new(81, "boiler", StationKind.Changer),
             new(83, "folder", StationKind.MachineFeed),

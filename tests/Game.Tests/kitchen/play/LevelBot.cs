@@ -156,6 +156,14 @@ public sealed class LevelBot
                 if (machine.Progress is { State: ConeState.KComplete } && Servable(machine.Dish) && TapOnce(machine.GameObject)) return Done(served: true);
                 continue;
             }
+            // a pile goes whole, its dish the food once per copy
+            if (station.Kind == StationKind.Pile)
+            {
+                var piles = Device<SameFoodNormalContainer>(station);
+                foreach (var slot in PileSlots(piles))
+                    if (piles.Pile(slot.Name) is { Length: > 0 } pile && Servable(pile) && TapOnce(slot)) return Done(served: true);
+                continue;
+            }
             string dish = station.Food.ToString();
             if (!Servable(dish)) continue;
             if (station.Kind is StationKind.Maker or StationKind.AutoMaker)
@@ -385,7 +393,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
+        if (KeepPiles(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -394,6 +402,33 @@ public sealed class LevelBot
             int wanted = wants.Count(w => w == dish);
             int ready = plates.Count(p => DishOf(p) == dish);
             if (wanted > ready && plates.Any(p => p.IsEmpty)) return TapNode(body);
+        }
+        return false;
+    }
+
+    private static IReadOnlyList<GameObject> PileSlots(SameFoodNormalContainer piles) => piles.Slots;
+
+    // A copy goes onto the first pile of its food with room, or else the first empty plate; the feed is
+    // tapped while that pile is short of the wanted size, or while more piles are wanted than are under way.
+    private bool KeepPiles(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Pile))
+        {
+            var piles = Device<SameFoodNormalContainer>(station);
+            var feed = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.PileFeed && s.Food == station.Food);
+            if (feed == null) continue;
+            var sizes = wants.Select(DishString.Parts).Where(p => p.Length > 0 && p.All(f => f == station.Food.ToString())).Select(p => p.Length).ToList();
+            if (sizes.Count == 0) continue;
+            int size = sizes.Max();
+            var info = piles.SameFoodContainerInfos;
+            var slots = PileSlots(piles).Select(s => s.Name).ToList();
+            string? lands = slots.FirstOrDefault(n => info.TryGetValue(n, out var p) && p.curFoodID == station.Food && p.curFoodNum < SameFoodNormalContainer.MaxPile)
+                            ?? slots.FirstOrDefault(n => !info.ContainsKey(n) && piles.Plate(n, station.Food) != null);
+            if (lands == null) continue;
+            int onIt = info.TryGetValue(lands, out var pile) ? DishString.Parts(pile.foodStr).Length : 0;
+            int under = info.Values.Count(p => p.curFoodID == station.Food);
+            // a full pile still takes a copy it does not show, which sends the next one to another plate
+            if ((onIt > 0 && onIt < size) || sizes.Count > under) return TapDevice(feed);
         }
         return false;
     }

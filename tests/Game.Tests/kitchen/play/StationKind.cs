@@ -59,4 +59,8 @@ public enum StationKind
     Twin,
     /// <summary>The bowl or board whose tap hands one raw food into the twin oven.</summary>
     TwinFeed,
+    /// <summary>Plates that each pile up copies of one food and serve the pile whole: tap a plate whose pile is wanted to serve it.</summary>
+    Pile,
+    /// <summary>The source whose tap lays one more copy on the pile that has room, or on the first empty plate.</summary>
+    PileFeed,
 }

@@ -29,8 +29,9 @@ local textAt = { x = 940, y = 330 }
 -- boiler and the steamer 1 when their dish is done and 2 when it is served; the dumpling table 2 when
 -- a mat starts folding (and 1 just after), then 1 when the dumplings are folded and 2 when they go
 -- into the steamer; the hot-pot ranges 2 when a ring starts heating, so their lessons end at the start;
--- the tea urn 1 when a cup is served. The noodle house's bowls report 1 when a bowl is served. The burger bar's cola machine reports 1 when a cup is served and
--- its fryer as the juicer does.
+-- the tea urn 1 when a cup is served. The noodle house's bowls report 1 when a bowl is served, and
+-- its potsticker plates 1 when a pile is served. The burger bar's cola machine reports 1 when a cup
+-- is served and its fryer as the juicer does.
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
@@ -285,6 +286,18 @@ DeviceLessons.lessons = {
       { device = 140, last = 1, texts = { [0] = 50050 } },
       { device = 141, last = 1, texts = { [0] = 50051 } },
       { device = 143, last = 1, texts = { [0] = 50052 } },
+    },
+  },
+  -- the noodle house's potsticker plates: three taps on the pan pile three potstickers on one plate,
+  -- the pile served whole
+  {
+    devices = { 145, 144 },
+    menu = "144-144-144",
+    steps = {
+      { device = 144, last = 1, texts = { [0] = 50053 } },
+      { device = 144, last = 1, texts = { [0] = 50054 } },
+      { device = 144, last = 1, texts = { [0] = 50054 } },
+      { device = 145, last = 1, texts = { [0] = 50055 } },
     },
   },
   -- the bakery's first level: toast on a plate, jam on the toast, the plate served
