@@ -3,6 +3,7 @@ using Game.data;
 using Game.framework;
 using Game.kitchen;
 using Game.kitchen.devices;
+using Game.kitchen.devices.makers;
 using Game.kitchen.devices.platesets;
 using Game.kitchen.ui;
 using Game.Tests.Support;
@@ -176,6 +177,72 @@ public class NoodleHouseDeviceFlowTests
         for (int i = 0; i < 3; i++) player.TapKitchen(kitchen, "potstickers");
         game.StepUntil(() => piles.Pile("1") == "", 60, "the pile served by itself");
         game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the customer served");
+        player.AssertNoErrors();
+    }
+
+    private const string CharSiuSpot = "charsiugrill/grillBody/maker", CharSiuStock = "charsiurack/CharSiuRack0/container";
+
+    // Roasts a strip on the grill by presses and hands it onto the board.
+    private static void RoastOnto(GameHarness game, PlayerFlow player, KitchenControl kitchen)
+    {
+        var grill = PlayerFlow.Device<BuildMakeFoodF>(kitchen, "charsiugrill");
+        player.TapKitchen(kitchen, CharSiuSpot);
+        game.StepUntil(() => grill.Progress!.State == BuildMakeFoodF.ProgressState.KComplete, 15 * 60, "the pork roasted");
+        player.TapKitchen(kitchen, CharSiuSpot);
+    }
+
+    [Fact]
+    public void TheGrillHandsRoastPorkOntoTheBoardUpToFourPortionsAndEachPressServesOne()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, level: 9);
+        var board = PlayerFlow.Device<BBQContainer>(kitchen, "charsiurack");
+        var grill = PlayerFlow.Device<BuildMakeFoodF>(kitchen, "charsiugrill");
+        int before = board.m_foodNumber;
+        while (board.m_foodNumber < board.StoreFoodMax) RoastOnto(game, player, kitchen);
+        Assert.Equal(4, board.m_foodNumber);
+        Assert.True(before < 4);
+
+        // a fifth strip finds the board full and stays on the grill
+        RoastOnto(game, player, kitchen);
+        Assert.Equal(4, board.m_foodNumber);
+        Assert.Equal(BuildMakeFoodF.ProgressState.KComplete, grill.Progress!.State);
+
+        var order = WaitingFor(game, ctx, "147");
+        player.TapKitchen(kitchen, CharSiuStock);
+        Assert.Equal(3, board.m_foodNumber);
+        Assert.True(Squashed(Node(kitchen, CharSiuStock)), "the board bounces");
+        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "a portion served");
+        player.AssertNoErrors();
+    }
+
+    // The booster would leave the board's stock stranded if presses stopped serving too, so it never
+    // serves by itself but a press still serves a portion; nothing is ever thrown away from it.
+    [Fact]
+    public void UnderTheAutoServeBoosterTheBoardServesOnlyByPressesAndThrowsNothingAway()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, level: 9, autoServe: true);
+        var board = PlayerFlow.Device<BBQContainer>(kitchen, "charsiurack");
+        PickAutoServe(game, player, kitchen);
+        RoastOnto(game, player, kitchen);
+        int stock = board.m_foodNumber;
+        Assert.True(stock > 0);
+        var order = WaitingFor(game, ctx, "147");
+        game.Step(60);
+        Assert.Equal(stock, board.m_foodNumber);                      // it never serves by itself
+        player.TapKitchen(kitchen, CharSiuStock);
+        Assert.Equal(stock - 1, board.m_foodNumber);
+        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "a portion served");
+        RoastOnto(game, player, kitchen);
+        int left = board.m_foodNumber;
+        var node = Node(kitchen, CharSiuStock);
+        player.TapSprite(node);                                      // quick presses throw nothing away
+        player.TapSprite(node);
+        Assert.InRange(board.m_foodNumber, left - 2, left);
+        Assert.False(ctx.DiscardFoodDirty);
         player.AssertNoErrors();
     }
 }

@@ -221,6 +221,11 @@ public sealed class LevelBot
                 var glass = Device<SequenceSingleMake>(station).Cups.FirstOrDefault(c => c.State == GlassState.KComplete);
                 if (glass != null && TapOnce(glass.Root)) return Done(served: true);
             }
+            else if (station.Kind == StationKind.Stock)
+            {
+                var rack = Device<BBQContainer>(station);
+                if (rack.m_foodNumber > 0 && rack.m_container?.MulContainer.GameObject is { } stock && TapOnce(stock)) return Done(served: true);
+            }
             else if (station.Kind == StationKind.Drink)
             {
                 var cup = Device<NormalDrinkMaker>(station).Cups.FirstOrDefault(c => c.State == CupState.KComplete);
@@ -393,7 +398,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (KeepPiles(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
+        if (KeepPiles(wants) || KeepStocks(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -429,6 +434,21 @@ public sealed class LevelBot
             int under = info.Values.Count(p => p.curFoodID == station.Food);
             // a full pile still takes a copy it does not show, which sends the next one to another plate
             if ((onIt > 0 && onIt < size) || sizes.Count > under) return TapDevice(feed);
+        }
+        return false;
+    }
+
+    // The cooked food goes into the stock while it has room; the cooker starts again while more
+    // portions are wanted than the stock holds.
+    private bool KeepStocks(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.StockGrill))
+        {
+            var rack = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.Stock && s.Food == station.Food) is { } r ? Device<BBQContainer>(r) : null;
+            if (rack == null || Cooker(station) is not { Root: { } spot } cooker) continue;
+            bool room = rack.m_foodNumber < rack.StoreFoodMax;
+            if (cooker.State == Spot.KComplete && room) return TapNode(spot);
+            if (cooker.State == Spot.KIdle && room && wants.Count(w => w == station.Food.ToString()) > rack.m_foodNumber) return TapNode(spot);
         }
         return false;
     }
@@ -823,7 +843,7 @@ public sealed class LevelBot
             Burnt++;
             return Done();
         }
-        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Cooker))
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind is StationKind.Cooker or StationKind.StockGrill))
         {
             var cooker = Device<BuildMakeFoodF>(station).Progress;
             if (cooker is not { State: Spot.KFailed, Root: { } spot }) continue;

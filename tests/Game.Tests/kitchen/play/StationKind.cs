@@ -63,4 +63,8 @@ public enum StationKind
     Pile,
     /// <summary>The source whose tap lays one more copy on the pile that has room, or on the first empty plate.</summary>
     PileFeed,
+    /// <summary>A burning cooker that hands its food to a stock: tap to cook, tap the cooked food into the stock while it has room, two quick taps throw burnt food away.</summary>
+    StockGrill,
+    /// <summary>The stock a cooker fills: tap it to serve one portion.</summary>
+    Stock,
 }
