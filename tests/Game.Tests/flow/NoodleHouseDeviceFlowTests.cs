@@ -245,4 +245,60 @@ public class NoodleHouseDeviceFlowTests
         Assert.False(ctx.DiscardFoodDirty);
         player.AssertNoErrors();
     }
+
+    private const string SaladBowl = "saladbowl/container";
+
+    [Fact]
+    public void CucumberAndPeanutsGoIntoTheBowlInAnyOrderOnceEachAndTheBowlServesOrIsEmptied()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, level: 12);
+        var bowl = PlayerFlow.Device<AnyReplaceContainer>(kitchen, "saladbowl");
+
+        // peanuts alone, which nobody orders: two quick presses empty the bowl
+        player.TapKitchen(kitchen, "peanuts");
+        Assert.Equal("150", bowl.FoodStr);
+        var node = Node(kitchen, SaladBowl);
+        player.TapSprite(node);
+        player.TapSprite(node);
+        Assert.Equal("", bowl.FoodStr);
+        Assert.True(ctx.DiscardFoodDirty);
+
+        // peanuts first, then cucumber: the bowl shows and names them in order; a second spoon is refused
+        player.TapKitchen(kitchen, "peanuts");
+        player.TapKitchen(kitchen, "cucumber");
+        player.TapKitchen(kitchen, "peanuts");
+        Assert.Equal("149-150", bowl.FoodStr);
+        Assert.Equal([149, 150], bowl.Places.Select(p => p.FoodID));
+
+        var order = WaitingFor(game, ctx, "149-150");
+        player.TapKitchen(kitchen, SaladBowl);
+        Assert.Equal("", bowl.FoodStr);
+        Assert.True(Squashed(node), "the served bowl bounces");
+        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the salad served");
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void UnderTheAutoServeBoosterTheBowlServesItselfAndPressesOnlyEmptyIt()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, level: 12, autoServe: true);
+        var bowl = PlayerFlow.Device<AnyReplaceContainer>(kitchen, "saladbowl");
+        PickAutoServe(game, player, kitchen);
+        var order = WaitingFor(game, ctx, "149-150");
+        player.TapKitchen(kitchen, "peanuts");
+        Assert.Equal("150", bowl.FoodStr);
+        var node = Node(kitchen, SaladBowl);
+        player.TapSprite(node);
+        player.TapSprite(node);
+        Assert.Equal("", bowl.FoodStr);                             // two quick presses still empty it
+        player.TapKitchen(kitchen, "cucumber");
+        player.TapKitchen(kitchen, "peanuts");
+        game.StepUntil(() => bowl.FoodStr == "", 60, "the salad served by itself");
+        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the customer served");
+        player.AssertNoErrors();
+    }
 }

@@ -156,6 +156,13 @@ public sealed class LevelBot
                 if (machine.Progress is { State: ConeState.KComplete } && Servable(machine.Dish) && TapOnce(machine.GameObject)) return Done(served: true);
                 continue;
             }
+            // a mixture goes as it is, its dish its foods in order
+            if (station.Kind == StationKind.Mixture)
+            {
+                var bowl = Device<AnyReplaceContainer>(station);
+                if (bowl.FoodStr.Length > 0 && Servable(bowl.FoodStr) && TapOnce(bowl.GameObject.FindChild(AnyReplaceContainer.ContainerNode))) return Done(served: true);
+                continue;
+            }
             // a pile goes whole, its dish the food once per copy
             if (station.Kind == StationKind.Pile)
             {
@@ -398,7 +405,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (KeepPiles(wants) || KeepStocks(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
+        if (KeepPiles(wants) || KeepStocks(wants) || KeepMixtures(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -434,6 +441,34 @@ public sealed class LevelBot
             int under = info.Values.Count(p => p.curFoodID == station.Food);
             // a full pile still takes a copy it does not show, which sends the next one to another plate
             if ((onIt > 0 && onIt < size) || sizes.Count > under) return TapDevice(feed);
+        }
+        return false;
+    }
+
+    // The bowl gets the next food of the most impatient wanted mixture it can still become; a bowl no
+    // wanted mixture can grow from is emptied where the level allows it.
+    private bool KeepMixtures(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Mixture))
+        {
+            var bowl = Device<AnyReplaceContainer>(station);
+            var feeds = m_recipe.Stations.Where(s => s.Kind == StationKind.MixtureFeed).ToList();
+            var mixes = wants.Where(w => Foods(w).All(f => feeds.Any(s => s.Food == f))).ToList();
+            if (mixes.Count == 0) continue;
+            var on = bowl.FoodStr.Length == 0 ? new HashSet<int>() : Foods(bowl.FoodStr);
+            if (mixes.Contains(bowl.FoodStr)) continue;                 // served once its customer may take it
+            var grow = mixes.FirstOrDefault(w => on.IsSubsetOf(Foods(w)));
+            if (grow != null)
+            {
+                var next = feeds.First(s => Foods(grow).Contains(s.Food) && !on.Contains(s.Food));
+                return TapDevice(next);
+            }
+            if (m_mayDiscardPlates && bowl.GameObject.FindChild(AnyReplaceContainer.ContainerNode) is { } container
+                && !(m_lastTap.TryGetValue(Path(container), out int frame) && Time.FrameCount - frame < QuickTapFrames))
+            {
+                DoubleTap(container);
+                return Done();
+            }
         }
         return false;
     }

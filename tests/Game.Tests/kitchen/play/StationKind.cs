@@ -67,4 +67,8 @@ public enum StationKind
     StockGrill,
     /// <summary>The stock a cooker fills: tap it to serve one portion.</summary>
     Stock,
+    /// <summary>A bowl that takes its feeds' foods in any order, each once: tap it to serve the mixture, two quick taps empty it.</summary>
+    Mixture,
+    /// <summary>The source whose tap puts its food, once, into the mixture bowl.</summary>
+    MixtureFeed,
 }

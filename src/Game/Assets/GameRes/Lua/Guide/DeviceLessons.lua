@@ -31,7 +31,8 @@ local textAt = { x = 940, y = 330 }
 -- into the steamer; the hot-pot ranges 2 when a ring starts heating, so their lessons end at the start;
 -- the tea urn 1 when a cup is served. The noodle house's bowls report 1 when a bowl is served, and
 -- its potsticker plates 1 when a pile is served; its char siu grill as the burger bar's grill, and
--- the char siu board the portions it has left when one is served (0 for its last). The burger
+-- the char siu board the portions it has left when one is served (0 for its last); the salad bowl
+-- 1 when it is served. The burger
 -- bar's cola machine reports 1 when a cup is served and its fryer as the juicer does.
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
@@ -308,6 +309,16 @@ DeviceLessons.lessons = {
     steps = {
       { device = 146, last = 3, texts = { [0] = 50056, [1] = 50057, [2] = 50058 } },
       { device = 147, last = 0, texts = { [0] = 50059 } },
+    },
+  },
+  -- the noodle house's salad bowl: cucumber in, peanuts in, the bowl served
+  {
+    devices = { 148, 149, 150 },
+    menu = "149-150",
+    steps = {
+      { device = 149, last = 1, texts = { [0] = 50060 } },
+      { device = 150, last = 1, texts = { [0] = 50061 } },
+      { device = 148, last = 1, texts = { [0] = 50062 } },
     },
   },
   -- the bakery's first level: toast on a plate, jam on the toast, the plate served
