@@ -44,7 +44,12 @@ public sealed class LevelBot
     public LevelBot(IKitchenTable fixture, KitchenRecipe recipe, bool looksAhead = true)
     {
         m_f = fixture;
-        m_recipe = recipe;
+        // A festival kitchen on a restaurant's counter may carry only part of its devices.
+        m_recipe = recipe with
+        {
+            Plates = recipe.Plates != "" && fixture.Kitchen.FindChild(recipe.Plates) == null ? "" : recipe.Plates,
+            Stations = recipe.Stations.Where(s => fixture.Kitchen.FindChild(s.Device) != null).ToArray(),
+        };
         m_looksAhead = looksAhead;
         m_mayDiscardPlates = (fixture.Level.Restriction & GameConst.KNotDiscardFood) == 0;
     }
