@@ -10,7 +10,7 @@ it replaces its own block, which stands before the festival kitchens, and leaves
 """
 import re
 
-from make_levels import ASSET, HEAD, borrow, kitchen
+from make_levels import ASSET, HEAD, NOODLE_HOUSE, borrow, kitchen
 
 BEGIN = "# --- dragon-boat riverside (written by tools/eventlevels/make_dragonboat_levels.py) ---"
 END = "# --- end of the dragon-boat riverside ---"
@@ -25,7 +25,7 @@ def like(n):
 
 
 KITCHEN = dict(id=2101, note="the dragon-boat riverside: the noodle house's devices by the racing river (noodles, dumplings, hot pots, tea)",
-               music="bgm_kitchen1", head=HEAD, extra=[(n, like(n)) for n in range(MAIN + 1, MAIN + EXTRA + 1)], **borrow(2, 3))
+               music="bgm_kitchen1", head=HEAD, extra=[(n, like(n)) for n in range(MAIN + 1, MAIN + EXTRA + 1)], **borrow(2, 3, keep=NOODLE_HOUSE))
 
 
 def main():

@@ -18,10 +18,11 @@ END = "# --- end of festival kitchens ---"
 WORLD = os.path.join(os.path.dirname(__file__), "../../src/Game/Assets/GameRes/GameAssets/WorldInfo.asset")
 
 
-def borrow(map_id, restaurant, picks=(1, 3, 5, 7, 9, 11, 13, 15)):
+def borrow(map_id, restaurant, picks=(1, 3, 5, 7, 9, 11, 13, 15), keep=None):
     """A map restaurant's devices, menus and customers, and eight stages that open its devices and serve
     its dishes as its levels in `picks` do (one main level per stage), so every dish a stage orders is
-    one the main game already serves with the devices open by then."""
+    one the main game already serves with the devices open by then. With `keep`, only those devices
+    (the ones the festival's own kitchen carries) and the dishes they alone make."""
     text = open(WORLD, encoding="utf-8").read()
     maps = re.split(r"\n  - MapID: ", text)[1:]
     block = next(m for m in maps if m.split("\n", 1)[0].strip() == str(map_id))
@@ -39,6 +40,12 @@ def borrow(map_id, restaurant, picks=(1, 3, 5, 7, 9, 11, 13, 15)):
         ordered = [int(x) for x in re.findall(r"MenuID: (\d+)", m.group(3))]
         # the special levels after the fifteen repeat their ids: the first of each is the level
         tiers.setdefault(int(m.group(1)), (new, ordered))
+    if keep is not None:
+        devices = [d for d in devices if d[0] in keep]
+        kept = [i for i, dish in enumerate(menus) if all(int(f) in keep for f in dish.split("-"))]
+        renumber = {old + 1: new + 1 for new, old in enumerate(kept)}
+        menus = [menus[i] for i in kept]
+        tiers = {lv: ([d for d in new if d in keep], [renumber[x] for x in ordered if x in renumber]) for lv, (new, ordered) in tiers.items()}
     stages, opened = [], list(defaults)
     for i, pick in enumerate(picks):
         upto = [d for lv in range(1, pick + 1) for d in tiers[lv][0]]
@@ -107,6 +114,9 @@ KITCHENS = [
 
 # The later kitchens borrow a map restaurant's devices, dishes and the order its levels open them in.
 HEAD = dict(PatienceRate=30, RecoveryRate=5, DefaultBurntValue=8, DishPrice=6, LovePrice=12)
+# The devices the festival kitchens on the noodle house's counter carry: its later devices (bowls,
+# potstickers, char siu, salad) stand in the noodle house alone.
+NOODLE_HOUSE = {81, 82, 83, 84, 85, 88, 89}
 KITCHENS += [
     dict(id=2015, note="the anniversary party hall: the pizza garden's devices under balloons and pennants (dough, board, sauce, cheese, mushrooms, oven, lemonade)",
          music="bgm_pizza", head=HEAD, **borrow(1, 3)),
@@ -117,7 +127,7 @@ KITCHENS += [
     dict(id=2008, note="the panda's bamboo house: the harbour fish bar's devices among bamboo (rice bowls, seaweed, lemon, the pot, the grill, tea)",
          music="bgm_cafe", head=HEAD, **borrow(2, 1)),
     dict(id=2002, note="the hot-pot house at the new year: the noodle house's devices under red lanterns (noodles, dumplings, hot pots, tea)",
-         music="bgm_kitchen1", head=HEAD, **borrow(2, 3)),
+         music="bgm_kitchen1", head=HEAD, **borrow(2, 3, keep=NOODLE_HOUSE)),
     dict(id=2005, note="the tea house: the bakery's devices behind a tiled counter (toast, croissants, cupcakes, pretzels, cocoa, cake, cookies, coffee)",
          music="bgm_cafe", head=HEAD, **borrow(2, 4)),
     dict(id=2003, note="the summer beach bar: the dessert parlour's devices under a parasol (ice cream, shakes, waffles, crepes, coconuts, donuts)",
@@ -133,7 +143,7 @@ KITCHENS += [
     dict(id=2012, note="the Valentine's sweet shop: the dessert parlour's devices among hearts and candy jars (ice cream, shakes, waffles, crepes, coconuts, donuts)",
          music="bgm_parlour", head=HEAD, **borrow(2, 5)),
     dict(id=2013, note="the spring-festival courtyard: the noodle house's devices under plum blossoms and tiled eaves (noodles, dumplings, hot pots, tea)",
-         music="bgm_kitchen1", head=HEAD, **borrow(2, 3)),
+         music="bgm_kitchen1", head=HEAD, **borrow(2, 3, keep=NOODLE_HOUSE)),
     dict(id=2017, note="the Christmas lodge: the grill house's devices by the fire on a snowy night (steak plates, wedges, sausages, pancakes, skewers, buns)",
          music="bgm_burger", head=HEAD, **borrow(2, 2)),
     dict(id=2014, note="the cherry-blossom tea garden: the harbour fish bar's devices under cherry trees (rice bowls, seaweed, lemon, the pot, the grill, tea)",

@@ -258,13 +258,13 @@ public sealed class Player : IDisposable
     });
 
     /// <summary>A save with the bay's first <paramref name="won"/> restaurants won and restaurant <paramref name="open"/>
-    /// open at its first level; the keys are those it opened with plus the tiers won.</summary>
-    public static string SaveWithBayOpenTo(int won, int open) => MakeSave(data =>
+    /// open up to <paramref name="level"/>; the keys are those it opened with plus the tiers won.</summary>
+    public static string SaveWithBayOpenTo(int won, int open, int level = 1) => MakeSave(data =>
     {
         ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
         WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
         WinEveryTier(data, 2, won);
-        data.UnlockLevels(2, open, 1);
+        data.UnlockLevels(2, open, level);
     });
 
     // Every level of a map's first restaurants opened and won to three stars, with the keys they hold.

@@ -32,7 +32,8 @@ public class CrawlerTests(ITestOutputHelper output)
     // second restaurant open, its wheel, a level's detail, its kitchen and its defeat; with the bay's
     // first three restaurants won and the bakery open, the keys open the dessert parlour too, and the
     // crawl reaches the three wheels, the bakery's kitchen, the challenge wheel and the special customers;
-    // one level short of the upgrades, a win there shows the wheel's arrow at once and leads to the upgrades.
+    // one level short of the upgrades, a win there shows the wheel's arrow at once and leads to the upgrades;
+    // with the noodle house open to its twelfth level, its kitchen with its later devices.
     // A crawled screen holding each of these screens; the map's daily list and others may stand beside them.
     private static bool Holds(string screen, params string[] names)
     {
@@ -48,6 +49,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("bay-open", "@Map2:MainMenu,PlayerInfoNav,SelectLevel#2-2 LevelDetail,MainMenu,PlayerInfoNav,SelectLevel#2-2 KitchenUI#2-2 DefeatLayer#2-2", "")]
     [InlineData("before-upgrades", "GameProcedure:VectoryLayer SelectLevel,UpContent DefeatLayer,UpContent", "")]
     [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 SelectLevel#2-5 KitchenUI#2-4 PromotionProcedure:PromotionLevelSelect @Map2:CustomerMain", "")]
+    [InlineData("noodle-house-later", "SelectLevel#2-3 KitchenUI#2-3", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch
@@ -57,6 +59,7 @@ public class CrawlerTests(ITestOutputHelper output)
             "first-map-done" => Player.SaveWithFirstMapDone(),
             "bay-open" => Player.SaveWithBayRestaurantsOpen(),
             "whole-bay-open" => Player.SaveWithBayOpenTo(3, 4),
+            "noodle-house-later" => Player.SaveWithBayOpenTo(2, 3, level: 12),
             "before-upgrades" => Player.SaveBeforeLevel(4),
             _ => null,
         };

@@ -196,25 +196,31 @@ public class KitchenPlayWindowTests
         for (var n = node; n != null && n != f.Kitchen; n = n.Parent) parts.Insert(0, n.Name);
         return string.Join("/", parts);
     }
-    // The noodle and hot-pot house, every device open, played by the bot until noodles boil, dumplings
-    // steam and a hot pot heats while customers wait.
+    // The noodle and hot-pot house, every device open, played by the bot until customers wait while
+    // noodles boil, dumplings steam, hot pots heat, bowls fill, potstickers pile and char siu roasts.
     [SkippableFact]
-    public void Window_shows_the_noodle_house_with_noodles_dumplings_and_hot_pots_at_work()
+    public void Window_shows_the_noodle_house_with_its_devices_at_work()
     {
-        using var f = new PlayFixture(level: 12, restaurant: 3, map: 2);
+        using var f = new PlayFixture(level: 15, restaurant: 3, map: 2);
         using var window = KitchenWindow.Open(f, "Noodle house kitchen");
         f.Load().Start();
         var bot = new LevelBot(f, KitchenRecipe.For(3, map: 2));
         static bool Working(SlotMachine m) => m.Slots.Any(s => s.State != CookingDevice.ProgressState.KIdle);
-        var machines = new[] { "boiler", "steamer" }.Select(f.Device<SlotMachine>).ToList();
-        var pots = new[] { "hotpot", "mushroompot" }.Select(f.Device<SlotMachine>).ToList();
-        bool Busy() => window.WaitingCustomers >= 2 && machines.All(Working) && pots.Any(Working);
-        for (int i = 0; i < 60 * 90 && !(i > 60 * 10 && Busy()); i++)
+        var machines = new[] { "boiler", "steamer", "hotpot", "mushroompot" }.Select(f.Device<SlotMachine>).ToList();
+        var bowls = f.Device<Game.kitchen.devices.platesets.FillContainer>("bowls");
+        var piles = f.Device<Game.kitchen.devices.platesets.SameFoodNormalContainer>("piles");
+        var board = f.Device<Game.kitchen.devices.platesets.BBQContainer>("charsiurack");
+        var grill = f.Device<Game.kitchen.devices.makers.BuildMakeFoodF>("charsiugrill");
+        int AtWork() => machines.Count(Working) + (bowls.Plates.Any(p => p.GetFoods("") != "") ? 1 : 0) + (piles.Pile("1") != "" ? 1 : 0)
+                        + (board.m_foodNumber > 0 || grill.Progress?.State != Game.kitchen.devices.makers.BuildMakeFoodF.ProgressState.KIdle ? 1 : 0);
+        bool Busy() => window.WaitingCustomers >= 2 && AtWork() >= 3;
+        int most = 0;
+        for (int i = 0; i < 60 * 120 && !(i > 60 * 10 && Busy()) && !bot.Ended; i++)
+        {
             if (!bot.Act()) window.Frame();
-        Assert.True(Busy(), "two customers waiting and noodles, dumplings and a hot pot under way");
-        // and the knife at work on a board
-        var board = f.Device<SlotMachine>("cutter").Slots.FirstOrDefault(s => s.State == CookingDevice.ProgressState.KIdle);
-        if (board != null) f.Tap($"cutter/{board.Root.Parent!.Name}/{board.Root.Name}");
+            most = Math.Max(most, AtWork());
+        }
+        Assert.True(Busy(), $"two customers waiting and three devices at work, not {AtWork()} (at most {most}, {window.WaitingCustomers} waiting)");
         window.Frames(10);
         window.Screenshot("noodle-house-play.png");
         Assert.Empty(f.Errors);

@@ -73,10 +73,22 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(78, "steamer", StationKind.Steamed),
             new(79, "steamer", StationKind.Steamed),
             new(64, "tea", StationKind.Drink)),
-        // the noodle and hot-pot house has no plates: noodles cut on the board are boiled into soup,
-        // dumplings folded on the table are steamed, hot pots heat on their rings; each is served from
-        // the machine that finishes it
-        [(2, 3)] = new("",
+        // the noodle and hot-pot house: noodles cut on the board are boiled into soup, dumplings folded
+        // on the table are steamed, hot pots heat on their rings, each served from the machine that
+        // finishes it; its bowls take fresh noodles, then the broth poured over every bowl of noodles;
+        // potstickers from the pan pile up on their plates, three to a serving; char siu roasts on the
+        // grill, which hands it onto the board that serves it a portion at a time; cucumber and peanuts go
+        // into the salad bowl in any order
+        [(2, 3)] = new("bowls",
+            new(140, "noodles", StationKind.Source),
+            new(141, "broth", StationKind.Source, 140),
+            new(144, "piles", StationKind.Pile),
+            new(144, "potstickers", StationKind.PileFeed),
+            new(147, "charsiurack", StationKind.Stock),
+            new(147, "charsiugrill", StationKind.StockGrill),
+            new(148, "saladbowl", StationKind.Mixture),
+            new(149, "cucumber", StationKind.MixtureFeed),
+            new(150, "peanuts", StationKind.MixtureFeed),
             new(81, "cutter", StationKind.MachineFeed),
             new(81, "boiler", StationKind.Changer),
             new(83, "folder", StationKind.MachineFeed),

@@ -44,7 +44,12 @@ public sealed class LevelBot
     public LevelBot(IKitchenTable fixture, KitchenRecipe recipe, bool looksAhead = true)
     {
         m_f = fixture;
-        m_recipe = recipe;
+        // A festival kitchen on a restaurant's counter may carry only part of its devices.
+        m_recipe = recipe with
+        {
+            Plates = recipe.Plates != "" && fixture.Kitchen.FindChild(recipe.Plates) == null ? "" : recipe.Plates,
+            Stations = recipe.Stations.Where(s => fixture.Kitchen.FindChild(s.Device) != null).ToArray(),
+        };
         m_looksAhead = looksAhead;
         m_mayDiscardPlates = (fixture.Level.Restriction & GameConst.KNotDiscardFood) == 0;
     }
@@ -156,6 +161,21 @@ public sealed class LevelBot
                 if (machine.Progress is { State: ConeState.KComplete } && Servable(machine.Dish) && TapOnce(machine.GameObject)) return Done(served: true);
                 continue;
             }
+            // a mixture goes as it is, its dish its foods in order
+            if (station.Kind == StationKind.Mixture)
+            {
+                var bowl = Device<AnyReplaceContainer>(station);
+                if (bowl.FoodStr.Length > 0 && Servable(bowl.FoodStr) && TapOnce(bowl.GameObject.FindChild(AnyReplaceContainer.ContainerNode))) return Done(served: true);
+                continue;
+            }
+            // a pile goes whole, its dish the food once per copy
+            if (station.Kind == StationKind.Pile)
+            {
+                var piles = Device<SameFoodNormalContainer>(station);
+                foreach (var slot in PileSlots(piles))
+                    if (piles.Pile(slot.Name) is { Length: > 0 } pile && Servable(pile) && TapOnce(slot)) return Done(served: true);
+                continue;
+            }
             string dish = station.Food.ToString();
             if (!Servable(dish)) continue;
             if (station.Kind is StationKind.Maker or StationKind.AutoMaker)
@@ -212,6 +232,11 @@ public sealed class LevelBot
             {
                 var glass = Device<SequenceSingleMake>(station).Cups.FirstOrDefault(c => c.State == GlassState.KComplete);
                 if (glass != null && TapOnce(glass.Root)) return Done(served: true);
+            }
+            else if (station.Kind == StationKind.Stock)
+            {
+                var rack = Device<BBQContainer>(station);
+                if (rack.m_foodNumber > 0 && rack.m_container?.MulContainer.GameObject is { } stock && TapOnce(stock)) return Done(served: true);
             }
             else if (station.Kind == StationKind.Drink)
             {
@@ -356,6 +381,8 @@ public sealed class LevelBot
         var node = m_f.Node(m_recipe.Plates);
         if (node.GetComponent<OffsetContainer>() is { } board)
             return board.Plates.Select(p => new Plate(p.Root, DishString.ParseList(p.GetFoods()).ToHashSet())).ToList();
+        if (node.GetComponent<FillContainer>() is { } bowls)
+            return bowls.Plates.Select(p => new Plate(p.Root, p.ShowFoods.ToHashSet())).ToList();
         return node.GetComponent<NormalContainer>()!.Plates.Select(p => new Plate(p.Root, p.ShowFoods.ToHashSet())).ToList();
     }
 
@@ -383,7 +410,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
+        if (KeepPiles(wants) || KeepStocks(wants) || KeepMixtures(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -392,6 +419,76 @@ public sealed class LevelBot
             int wanted = wants.Count(w => w == dish);
             int ready = plates.Count(p => DishOf(p) == dish);
             if (wanted > ready && plates.Any(p => p.IsEmpty)) return TapNode(body);
+        }
+        return false;
+    }
+
+    private static IReadOnlyList<GameObject> PileSlots(SameFoodNormalContainer piles) => piles.Slots;
+
+    // A copy goes onto the first pile of its food with room, or else the first empty plate; the feed is
+    // tapped while that pile is short of the wanted size, or while more piles are wanted than are under way.
+    private bool KeepPiles(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Pile))
+        {
+            var piles = Device<SameFoodNormalContainer>(station);
+            var feed = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.PileFeed && s.Food == station.Food);
+            if (feed == null) continue;
+            var sizes = wants.Select(DishString.Parts).Where(p => p.Length > 0 && p.All(f => f == station.Food.ToString())).Select(p => p.Length).ToList();
+            if (sizes.Count == 0) continue;
+            int size = sizes.Max();
+            var info = piles.SameFoodContainerInfos;
+            var slots = PileSlots(piles).Select(s => s.Name).ToList();
+            string? lands = slots.FirstOrDefault(n => info.TryGetValue(n, out var p) && p.curFoodID == station.Food && p.curFoodNum < SameFoodNormalContainer.MaxPile)
+                            ?? slots.FirstOrDefault(n => !info.ContainsKey(n) && piles.Plate(n, station.Food) != null);
+            if (lands == null) continue;
+            int onIt = info.TryGetValue(lands, out var pile) ? DishString.Parts(pile.foodStr).Length : 0;
+            int under = info.Values.Count(p => p.curFoodID == station.Food);
+            // a full pile still takes a copy it does not show, which sends the next one to another plate
+            if ((onIt > 0 && onIt < size) || sizes.Count > under) return TapDevice(feed);
+        }
+        return false;
+    }
+
+    // The bowl gets the next food of the most impatient wanted mixture it can still become; a bowl no
+    // wanted mixture can grow from is emptied where the level allows it.
+    private bool KeepMixtures(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Mixture))
+        {
+            var bowl = Device<AnyReplaceContainer>(station);
+            var feeds = m_recipe.Stations.Where(s => s.Kind == StationKind.MixtureFeed).ToList();
+            var mixes = wants.Where(w => Foods(w).All(f => feeds.Any(s => s.Food == f))).ToList();
+            if (mixes.Count == 0) continue;
+            var on = bowl.FoodStr.Length == 0 ? new HashSet<int>() : Foods(bowl.FoodStr);
+            if (mixes.Contains(bowl.FoodStr)) continue;                 // served once its customer may take it
+            var grow = mixes.FirstOrDefault(w => on.IsSubsetOf(Foods(w)));
+            if (grow != null)
+            {
+                var next = feeds.First(s => Foods(grow).Contains(s.Food) && !on.Contains(s.Food));
+                return TapDevice(next);
+            }
+            if (m_mayDiscardPlates && bowl.GameObject.FindChild(AnyReplaceContainer.ContainerNode) is { } container
+                && !(m_lastTap.TryGetValue(Path(container), out int frame) && Time.FrameCount - frame < QuickTapFrames))
+            {
+                DoubleTap(container);
+                return Done();
+            }
+        }
+        return false;
+    }
+
+    // The cooked food goes into the stock while it has room; the cooker starts again while more
+    // portions are wanted than the stock holds.
+    private bool KeepStocks(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.StockGrill))
+        {
+            var rack = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.Stock && s.Food == station.Food) is { } r ? Device<BBQContainer>(r) : null;
+            if (rack == null || Cooker(station) is not { Root: { } spot } cooker) continue;
+            bool room = rack.m_foodNumber < rack.StoreFoodMax;
+            if (cooker.State == Spot.KComplete && room) return TapNode(spot);
+            if (cooker.State == Spot.KIdle && room && wants.Count(w => w == station.Food.ToString()) > rack.m_foodNumber) return TapNode(spot);
         }
         return false;
     }
@@ -786,7 +883,7 @@ public sealed class LevelBot
             Burnt++;
             return Done();
         }
-        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Cooker))
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind is StationKind.Cooker or StationKind.StockGrill))
         {
             var cooker = Device<BuildMakeFoodF>(station).Progress;
             if (cooker is not { State: Spot.KFailed, Root: { } spot }) continue;

@@ -75,6 +75,22 @@ public class NoodleHousePlayTests
         Assert.Empty(f.Errors);
     }
 
+    [Fact]
+    public void ThreePotstickersPileOnOnePlateAndTheWholePileIsServed()
+    {
+        using var f = new PlayFixture(level: 7, restaurant: House, map: Bay);
+        f.Load().Start();
+        var piles = f.Device<Game.kitchen.devices.platesets.SameFoodNormalContainer>("piles");
+        var order = WaitingFor(f, "144-144-144");
+        for (int i = 0; i < 3; i++) f.Tap("potstickers");
+        Assert.Equal(("144-144-144", ""), (piles.Pile("1"), piles.Pile("2")));
+        f.StepUntil(() => order.BindMenuBox is { } box && box.MenusActive.Count == order.Menus.Count && box.MenusActive.All(a => a), 5 * 60, "the bubble shown");
+        f.Tap("piles/Piles0/1");
+        Assert.Equal("", piles.Pile("1"));
+        f.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 5 * 60, "the pile served");
+        Assert.Empty(f.Errors);
+    }
+
     private static Engine.Rendering.Sprite? Picture(SlotMachine.MakeProgress slot) => DeviceLooks.Picture(slot.Root);
 
     private static string? PictureAddress(SlotMachine.MakeProgress slot) => Picture(slot)?.Name;

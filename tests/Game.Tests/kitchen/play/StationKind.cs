@@ -59,4 +59,16 @@ public enum StationKind
     Twin,
     /// <summary>The bowl or board whose tap hands one raw food into the twin oven.</summary>
     TwinFeed,
+    /// <summary>Plates that each pile up copies of one food and serve the pile whole: tap a plate whose pile is wanted to serve it.</summary>
+    Pile,
+    /// <summary>The source whose tap lays one more copy on the pile that has room, or on the first empty plate.</summary>
+    PileFeed,
+    /// <summary>A burning cooker that hands its food to a stock: tap to cook, tap the cooked food into the stock while it has room, two quick taps throw burnt food away.</summary>
+    StockGrill,
+    /// <summary>The stock a cooker fills: tap it to serve one portion.</summary>
+    Stock,
+    /// <summary>A bowl that takes its feeds' foods in any order, each once: tap it to serve the mixture, two quick taps empty it.</summary>
+    Mixture,
+    /// <summary>The source whose tap puts its food, once, into the mixture bowl.</summary>
+    MixtureFeed,
 }

@@ -114,6 +114,9 @@ public partial class SameFoodNormalContainer : KitchenDevice
 
     public override void GameUpdate() => Mechanics.LevelStep(Time.UnscaledDeltaTime, mAutoServing ??= AutoServing);
 
+    /// <summary>The slots, in the look's child order.</summary>
+    public IReadOnlyList<GameObject> Slots => m_containers.ConvertAll(c => c.Slot);
+
     /// <summary>The plate of a food in a slot, if the slot has one.</summary>
     public ContainerFoods? Plate(string slot, int food)
     {

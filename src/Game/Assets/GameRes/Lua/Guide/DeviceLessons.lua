@@ -29,8 +29,11 @@ local textAt = { x = 940, y = 330 }
 -- boiler and the steamer 1 when their dish is done and 2 when it is served; the dumpling table 2 when
 -- a mat starts folding (and 1 just after), then 1 when the dumplings are folded and 2 when they go
 -- into the steamer; the hot-pot ranges 2 when a ring starts heating, so their lessons end at the start;
--- the tea urn 1 when a cup is served. The burger bar's cola machine reports 1 when a cup is served and
--- its fryer as the juicer does.
+-- the tea urn 1 when a cup is served. The noodle house's bowls report 1 when a bowl is served, and
+-- its potsticker plates 1 when a pile is served; its char siu grill as the burger bar's grill, and
+-- the char siu board the portions it has left when one is served (0 for its last); the salad bowl
+-- 1 when it is served. The burger
+-- bar's cola machine reports 1 when a cup is served and its fryer as the juicer does.
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
@@ -275,6 +278,47 @@ DeviceLessons.lessons = {
     menu = "89",
     steps = {
       { device = 89, last = 2, texts = { [0] = 34336 } },
+    },
+  },
+  -- the noodle house's bowls: noodles into an empty bowl, the broth poured over them, the bowl served
+  {
+    devices = { 143, 140, 141 },
+    menu = "140-141",
+    steps = {
+      { device = 140, last = 1, texts = { [0] = 50050 } },
+      { device = 141, last = 1, texts = { [0] = 50051 } },
+      { device = 143, last = 1, texts = { [0] = 50052 } },
+    },
+  },
+  -- the noodle house's potsticker plates: three taps on the pan pile three potstickers on one plate,
+  -- the pile served whole
+  {
+    devices = { 145, 144 },
+    menu = "144-144-144",
+    steps = {
+      { device = 144, last = 1, texts = { [0] = 50053 } },
+      { device = 144, last = 1, texts = { [0] = 50054 } },
+      { device = 144, last = 1, texts = { [0] = 50054 } },
+      { device = 145, last = 1, texts = { [0] = 50055 } },
+    },
+  },
+  -- the noodle house's char siu: roasted on the grill, handed onto the board, a portion served from it
+  {
+    devices = { 147, 146 },
+    menu = "147",
+    steps = {
+      { device = 146, last = 3, texts = { [0] = 50056, [1] = 50057, [2] = 50058 } },
+      { device = 147, last = 0, texts = { [0] = 50059 } },
+    },
+  },
+  -- the noodle house's salad bowl: cucumber in, peanuts in, the bowl served
+  {
+    devices = { 148, 149, 150 },
+    menu = "149-150",
+    steps = {
+      { device = 149, last = 1, texts = { [0] = 50060 } },
+      { device = 150, last = 1, texts = { [0] = 50061 } },
+      { device = 148, last = 1, texts = { [0] = 50062 } },
     },
   },
   -- the bakery's first level: toast on a plate, jam on the toast, the plate served
