@@ -158,6 +158,17 @@ public partial class Defeat
         UpgradeAction?.Invoke();
     }
 
+    // The back key closes what lies on top: the boosters' help first, then the dialog itself.
+    private void Back()
+    {
+        if (GameObject.FindChild("PropDetails") is { ActiveSelf: true })
+        {
+            ClosePropDetail();
+            return;
+        }
+        ReturnDialog();
+    }
+
     public void ReturnDialog()
     {
         KitchenScreens.Vibrate(Vibrator.Light);
@@ -200,7 +211,7 @@ public partial class Defeat
         KitchenScreens.Action(ActionType.KShowDefeatWindow);
         if (m_context != null)
         {
-            m_context.BackKeyThrough(ReturnDialog);
+            m_context.BackKeyThrough(Back);
         }
         ShowWeakGuide();
     }
