@@ -70,7 +70,8 @@ public class KitchenBackKeyTests
     }
 
     // While the store's box runs (an advert holds the same lock), the back key reaches nothing under
-    // it: the shop below stays; once the box is gone the key is the shop's again.
+    // it: the shop below stays; a payment turned down says so; once the box is gone the key is the
+    // shop's again.
     [Fact]
     public void TheBackKeyDoesNothingWhileTheStoreBoxRuns()
     {
@@ -88,8 +89,11 @@ public class KitchenBackKeyTests
             Assert.NotNull(GameObject.Find(Game.platform.DesktopStoreDialog.ObjectName));
             Assert.True(player.Shown("ShopLayer/main"), "the shop stays under the box");
 
-            player.Tap(player.WaitForButton(Game.platform.DesktopStoreDialog.ObjectName + "/Panel/cancel_btn"));
+            // a payment the store turns down says so
+            player.Tap(player.WaitForButton(Game.platform.DesktopStoreDialog.ObjectName + "/Panel/fail_btn"));
             player.WaitUntil(() => GameObject.Find(Game.platform.DesktopStoreDialog.ObjectName) == null, 60, "the box closed");
+            player.WaitUntil(() => Player.Shown<Game.framework.ToastLayer>() != null, 180, "the payment's message");
+            Assert.Equal(Game.framework.GameRoot.Multilingual!.GetText(Game.shop.ShopComponent.PaymentFailedText), Player.Shown<Game.framework.ToastLayer>()!._desc);
             player.Wait(60);
             player.Back();
             player.WaitUntil(() => !player.Shown("ShopLayer/main"), 300, "the shop closed by the back key");
