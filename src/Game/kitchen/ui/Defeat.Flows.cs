@@ -90,10 +90,11 @@ public partial class Defeat
     private bool ShowInterstitial(Func<string, Action, Action, bool> interstitial)
     {
         GameLog.Info("_isAdsClicking==has interstital=>");
+        // the advert opening is no cue to replay: the kitchen would run behind it; the replay waits for
+        // the advert to close
         bool shown = interstitial("end", () =>
         {
             GameLog.Info("_isAdsClicking==has interstital=>success");
-            AdvertOver();
         }, () =>
         {
             GameLog.Info("_isAdsClicking==has interstital=>close");
