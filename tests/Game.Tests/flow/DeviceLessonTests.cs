@@ -126,6 +126,8 @@ public class DeviceLessonTests
         Assert.Equal(text.GetText(30861), mask.MessageText.Value);
         player.TapKitchen(kitchen, FryerPot);
         Assert.Equal(SeafoodState.kMaking, fryer.m_makeProgress.State);
+        // while it fries the text says so: the rack holds nothing yet
+        Assert.Equal(text.GetText(50502), mask.MessageText.Value);
         game.StepUntil(() => fryer.m_makeProgress.State == SeafoodState.KComplete, 15 * 60, "the lesson's fillet fried");
         Assert.Equal(text.GetText(30862), mask.MessageText.Value);
         player.TapKitchen(kitchen, FryerPot);
