@@ -11,8 +11,21 @@ public abstract class Collider2D : Component
     /// <summary>Whether a point in the collider's local space (before the offset) lies inside.</summary>
     protected abstract bool ContainsLocal(Vector2 local);
 
-    /// <summary>Whether a world point lies inside the shape.</summary>
+    /// <summary>
+    /// When set, decides in place of the shape whether a world point hits the collider (a tap area that
+    /// follows what is drawn); the shape still serves everything else that reads it.
+    /// </summary>
+    public Func<Collider2D, Vector2, bool>? HitArea { get; set; }
+
+    /// <summary>Whether a world point lies inside the shape (or the hit area that replaces it).</summary>
     public bool OverlapPoint(Vector2 world)
+    {
+        if (HitArea is { } area) return area(this, world);
+        return ShapeContains(world);
+    }
+
+    /// <summary>Whether a world point lies inside the collider's own shape.</summary>
+    public bool ShapeContains(Vector2 world)
     {
         var local = Vector2.Transform(world, Transform.WorldToLocal) - Offset;
         return ContainsLocal(local);

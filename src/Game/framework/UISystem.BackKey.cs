@@ -14,7 +14,7 @@ public sealed partial class UISystem
 
     protected override void Update()
     {
-        if (!InputState.BackKeyReleased || !IsInputEnabled) return;
+        if (!InputState.BackKeyReleased || !BackKeyOpen) return;
         var node = m_returnMap?.Node;
         if (node != null && node.IsAlive) node.OnEscape();
         else LuaSystem.Instance?.CallGlobal("Discpatch", BackKeyEvent);

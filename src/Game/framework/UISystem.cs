@@ -64,6 +64,22 @@ public sealed partial class UISystem : Component
     /// <summary>Whether touches reach the screens.</summary>
     public bool IsInputEnabled => m_InputEvent?.Enabled ?? m_inputSwitchCounter == 0;
 
+    private int m_modalHolds;
+
+    /// <summary>
+    /// A step drawn over every screen with buttons of its own (the desktop store's box, an advert) holds
+    /// the input lock of the screens while it runs: the back key reaches no screen under it.
+    /// </summary>
+    public void HoldForModal() => m_modalHolds++;
+
+    public void ReleaseModal()
+    {
+        if (m_modalHolds > 0) m_modalHolds--;
+    }
+
+    /// <summary>Whether the back key may act: no input lock and no modal step running.</summary>
+    public bool BackKeyOpen => IsInputEnabled && m_modalHolds == 0;
+
     protected override void Awake()
     {
         m_assetManager = AssetManager.Instance;

@@ -180,6 +180,7 @@ public partial class KitchenControl : ObjectBase, ILevelController
         if (m_loadedCount != m_loadCount) return;
         m_loaded = true;
         RevealDevices();
+        DeviceTapAreas.Install(GameObject);
         await world.Scheduler.NextFrame(this);
         if (!IsAlive || m_context == null) return;
         AssetManager.Instance.AddLoadedCount();

@@ -28,6 +28,7 @@ internal static class DesktopUi
         root.AddComponent<CanvasScaler>();
         // The game's scene may have no pointer input yet; the prompt brings its own, gone with it.
         if (World.Current?.PointerInput == null) root.AddComponent<PointerInput>();
+        root.AddComponent<ModalHold>();
         var veil = Node("Dim", root, Vector2.Zero, Vector2.Zero);
         veil.Stretch();
         veil.GameObject.AddComponent<Image>().Color = new Color(0, 0, 0, dim);
@@ -82,5 +83,23 @@ internal static class DesktopUi
         Label("Text", image.GameObject, new Vector2(148, 48), Vector2.Zero, caption, 24, Color.White).FitInside();
         button.OnClick.AddListener(click);
         return button;
+    }
+}
+
+/// <summary>Holds the screens' back key while its overlay is up, and lets go when the overlay goes.</summary>
+internal sealed class ModalHold : Component
+{
+    private Game.framework.UISystem? m_held;
+
+    protected override void Awake()
+    {
+        m_held = Game.framework.UISystem.Instance;
+        m_held?.HoldForModal();
+    }
+
+    protected override void OnDestroy()
+    {
+        m_held?.ReleaseModal();
+        m_held = null;
     }
 }

@@ -319,6 +319,10 @@ public partial class ShopComponent
     /// fails and is closed. A reply that names no product fails the latest request but keeps it
     /// waiting, so a success that follows still pays.
     /// </summary>
+    /// <summary>The store's error code of a purchase the player cancelled.</summary>
+    public const int CancelledByPlayer = 100;
+    public const int PaymentFailedText = 50500;
+
     public void OnPurchaseFailed(string data)
     {
         ReadFailure(data, out var type, out var sku, out var errorCode);
@@ -339,12 +343,14 @@ public partial class ShopComponent
         request.CallFail();
         if (sku == null) return;
         Close(request, sku, paid: false);
+        // a payment the store turned down says so; the player's own cancel needs no word
+        if (errorCode != CancelledByPlayer) ToastLayer.Show(GameRoot.Multilingual?.GetText(PaymentFailedText) ?? "");
         if (type != "json" || errorCode == null) return;
 
         int goodsId = GetGoodsID(sku);
         var (price, currency) = StorePrice(goodsId);
         if (m_iapInfos.TryGetValue(goodsId, out var info))
-            GameRoot.SalesAnalytics?.TrackOZAPurchaseInfos(sku, errorCode == 100 ? "quit" : "failed", price, currency, "", info.Dollar, -100);
+            GameRoot.SalesAnalytics?.TrackOZAPurchaseInfos(sku, errorCode == CancelledByPlayer ? "quit" : "failed", price, currency, "", info.Dollar, -100);
     }
 
     private void FailRestore()

@@ -126,6 +126,8 @@ public class DeviceLessonTests
         Assert.Equal(text.GetText(30861), mask.MessageText.Value);
         player.TapKitchen(kitchen, FryerPot);
         Assert.Equal(SeafoodState.kMaking, fryer.m_makeProgress.State);
+        // while it fries the text says so: the rack holds nothing yet
+        Assert.Equal(text.GetText(50502), mask.MessageText.Value);
         game.StepUntil(() => fryer.m_makeProgress.State == SeafoodState.KComplete, 15 * 60, "the lesson's fillet fried");
         Assert.Equal(text.GetText(30862), mask.MessageText.Value);
         player.TapKitchen(kitchen, FryerPot);
@@ -321,6 +323,34 @@ public class DeviceLessonTests
         Assert.False(HasGuide("DeviceGuide15"));
 
         PlaysAgainWithoutTheLesson(game, player, restaurant, level);
+    }
+
+    // "Tap a full glass": the milkshake lesson takes a full glass other than the one it points at.
+    [Fact]
+    public void TheMilkshakeLessonTakesAnyFullGlass()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        player.TravelTo(2);
+        player.EnterLevel(player.ProgressTo(5, 2), 5, 2);
+        var kitchen = player.WaitForKitchen();
+        var mask = player.WaitForLesson();
+        var shakes = kitchen.GameObject.FindChild("shakes")!;
+        player.TapSprite(mask.m_eventTrans!);
+        // every glass fills in turn; the lesson points at one of them
+        var text = GameRoot.Multilingual!.GetText(34005);
+        game.StepUntil(() => mask.MessageText!.Value == text, 20 * 60, "the lesson asks for a full glass");
+        var bar = shakes.GetComponent<Game.kitchen.devices.makers.SequenceSingleMake>()!;
+        game.StepUntil(() => bar.Cups.Count(c => c.State == Game.kitchen.devices.makers.SequenceSingleMake.ProgressState.KComplete) >= 2, 20 * 60, "two glasses full");
+        var other = bar.Cups.First(c => c.State == Game.kitchen.devices.makers.SequenceSingleMake.ProgressState.KComplete && c.Root != mask.m_eventTrans).Root;
+        var order = kitchen.KitchenContext()!.ActiveOrders.Single();
+        game.StepUntil(() => order.State == Order.OrderState.KWaitingServing, 5 * 60, "the lesson's customer seated");
+        player.TapSprite(other);
+        game.StepUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the shake served");
+        game.StepUntil(() => PlayerFlow.Lesson() == null, 5 * 60, "the lesson over");
+        player.AssertNoErrors();
     }
 
     internal static void AssertMessageClearOfWhatIsLit(GuideMask mask)

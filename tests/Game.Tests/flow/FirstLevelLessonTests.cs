@@ -92,6 +92,57 @@ public class FirstLevelLessonTests
     }
 
     // Quitting before the lesson ends keeps nothing: the next start runs it again, from its first step.
+    // The lesson's taps land where a new player puts them: the basket's lower corner, the grill's front
+    // edge under the hand, the pointing hand itself.
+    [Fact]
+    public void InTheLessonATapOnTheLitDevicesBodyOrOnTheHandCounts()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var player = new PlayerFlow(game);
+        player.EnterLevelOne(player.ReachTheMap());
+        var kitchen = player.WaitForKitchen();
+        var mask = player.WaitForLesson();
+        var grill = PlayerFlow.Device<BuildMakeFoodF>(kitchen, "grill");
+        var plates = PlayerFlow.Device<NormalContainer>(kitchen, "plates");
+        game.Step(30);
+
+        player.Tap(Inside(kitchen.GameObject.FindChild(PlayerFlow.Buns)!, 0.12f, 0.12f));
+        Assert.Equal("1", plates.Plates[0].GetFoods(""));
+
+        player.Tap(Inside(kitchen.GameObject.FindChild("grill/grillBody")!, 0.5f, 0.1f));
+        Assert.Equal(Spot.kMaking, grill.Progress!.State);
+        game.StepUntil(() => grill.Progress!.State == Spot.KComplete, 5 * 60, "the lesson's patty cooked");
+        game.Step(30);
+        Assert.True(mask.Hand!.GameObject.ActiveInHierarchy, "the hand points at the cooked patty");
+        player.TapUi(mask.Hand.GameObject);
+        Assert.Equal("1-3", plates.Plates[0].GetFoods(""));
+        player.AssertNoErrors();
+    }
+
+    /// <summary>
+    /// A screen point on a node's drawn picture: <paramref name="u"/>, <paramref name="v"/> place it across
+    /// the picture's opaque part, from its left and its bottom edge.
+    /// </summary>
+    private static Vector2 Inside(GameObject node, float u, float v)
+    {
+        var renderer = node.GetComponent<Engine.Rendering.SpriteRenderer>() ?? node.GetComponentInChildren<Engine.Rendering.SpriteRenderer>(includeInactive: false)!;
+        var sprite = renderer.Sprite!;
+        var t = sprite.Texture;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (int y = (int)sprite.Rect.YMin; y < (int)sprite.Rect.YMax; y++)
+            for (int x = (int)sprite.Rect.XMin; x < (int)sprite.Rect.XMax; x++)
+                if (t.GetPixel(x, y).A >= 0.9f) (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        // the picture's opaque box in the renderer's local units, then on the screen
+        var b = renderer.LocalBounds;
+        var local = new Vector2(
+            b.XMin + (x0 - sprite.Rect.XMin + u * (x1 - x0)) / sprite.Rect.Width * b.Width,
+            b.YMin + (y0 - sprite.Rect.YMin + v * (y1 - y0)) / sprite.Rect.Height * b.Height);
+        var world = Vector2.Transform(local, renderer.Transform.LocalToWorld);
+        var p = Engine.Rendering.Camera.Main!.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
     [Fact]
     public void ALessonLeftUnfinishedRunsAgainOnTheNextStart()
     {

@@ -1,3 +1,5 @@
+using Engine;
+using Engine.Input;
 using Game.kitchen.ui;
 using Game.Tests.Support;
 
@@ -39,6 +41,66 @@ public class KitchenBackKeyTests
         finally
         {
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // One press closes one screen: the boosters' help over "Level failed" goes, the dialog stays; the
+    // next press is the dialog's own.
+    [Fact]
+    public void OnTheBoostersHelpOfTheDefeatTheBackKeyClosesOnlyTheHelp()
+    {
+        using var game = new GameHarness();
+        var (flow, _) = KitchenDialogsPlayTests.EnterLevelOne(game);
+        var extend = KitchenDialogsPlayTests.LoseAllCustomers(game);
+        var defeat = KitchenDialogsPlayTests.DeclineTheOffer(game, flow, extend);
+        var player = new Player(game);
+        player.WaitUntil(() => Player.Kitchen()!.KitchenContext()!.MapEscape, 5 * 60, "the defeat dialog open");
+        flow.TapUi(defeat.PropDetail!.GameObject);
+        player.Wait(30);
+        var details = defeat.GameObject.FindChild("PropDetails")!;
+        Assert.True(details.ActiveInHierarchy, "the help is open");
+
+        player.Back();
+        player.Wait(60);
+        Assert.False(details.ActiveSelf, "the help closed");
+        Assert.True(defeat.IsAlive && defeat.GameObject.ActiveInHierarchy, "the defeat dialog stays");
+
+        player.Back();
+        player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant", 10 * 60, "the dialog's return leads back to the map");
+    }
+
+    // While the store's box runs (an advert holds the same lock), the back key reaches nothing under
+    // it: the shop below stays; a payment turned down says so; once the box is gone the key is the
+    // shop's again.
+    [Fact]
+    public void TheBackKeyDoesNothingWhileTheStoreBoxRuns()
+    {
+        var before = Game.platform.PlatformSdk.Instance;
+        Game.platform.PlatformSdk.Instance = new Game.platform.DesktopSdk { Prompt = new Game.platform.WindowDesktopPrompt() };
+        try
+        {
+            using var player = Player.Launch()!;
+            player.ReachTheMap();
+            player.Tap("navigationBar/gems/shop_btn");
+            player.Tap(player.WaitForButton("BundleShop/StrategyShop/gems/gem_1/btn_buy"));
+            player.WaitUntil(() => GameObject.Find(Game.platform.DesktopStoreDialog.ObjectName) != null, 120, "the store box");
+            player.Back();
+            player.Wait(60);
+            Assert.NotNull(GameObject.Find(Game.platform.DesktopStoreDialog.ObjectName));
+            Assert.True(player.Shown("ShopLayer/main"), "the shop stays under the box");
+
+            // a payment the store turns down says so
+            player.Tap(player.WaitForButton(Game.platform.DesktopStoreDialog.ObjectName + "/Panel/fail_btn"));
+            player.WaitUntil(() => GameObject.Find(Game.platform.DesktopStoreDialog.ObjectName) == null, 60, "the box closed");
+            player.WaitUntil(() => Player.Shown<Game.framework.ToastLayer>() != null, 180, "the payment's message");
+            Assert.Equal(Game.framework.GameRoot.Multilingual!.GetText(Game.shop.ShopComponent.PaymentFailedText), Player.Shown<Game.framework.ToastLayer>()!._desc);
+            player.Wait(60);
+            player.Back();
+            player.WaitUntil(() => !player.Shown("ShopLayer/main"), 300, "the shop closed by the back key");
+        }
+        finally
+        {
+            Game.platform.PlatformSdk.Instance = before;
         }
     }
 }

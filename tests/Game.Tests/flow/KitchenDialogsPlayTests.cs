@@ -256,8 +256,23 @@ public class KitchenDialogsPlayTests
         var defeat = DeclineTheOffer(game, player, LoseAllCustomers(game));
         game.StepUntil(() => defeat.ReplayButton!.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
         game.Step(30);
-        player.TapUi(defeat.ReplayButton!.GameObject);
-        game.StepUntil(() => game.Logged.Any(l => l.Message.Contains("interstitial advert runs")), 120, "the interstitial");
+        var before = Game.platform.PlatformSdk.Instance;
+        Game.platform.PlatformSdk.Instance = new Game.platform.DesktopSdk { Prompt = new Game.platform.WindowDesktopPrompt(), AdvertSeconds = 3 };
+        try
+        {
+            player.TapUi(defeat.ReplayButton!.GameObject);
+            game.StepUntil(() => GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) != null, 120, "the interstitial");
+            // nothing of the new level runs behind the advert: its customers wait for the player
+            while (GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) != null)
+            {
+                Assert.False(PlayerFlow.Kitchen() is { } k && k != kitchen && k.KitchenContext()?.StartGame == true, "the level started behind the advert");
+                game.Step();
+            }
+        }
+        finally
+        {
+            Game.platform.PlatformSdk.Instance = before;
+        }
         game.StepUntil(() => PlayerFlow.Kitchen() is { IsLoaded: true } k && k != kitchen && k.KitchenContext()?.StartGame == true,
             60 * 60, "the level started again after the advert");
         Assert.Null(Shown<Defeat>());

@@ -90,10 +90,11 @@ public partial class Defeat
     private bool ShowInterstitial(Func<string, Action, Action, bool> interstitial)
     {
         GameLog.Info("_isAdsClicking==has interstital=>");
+        // the advert opening is no cue to replay: the kitchen would run behind it; the replay waits for
+        // the advert to close
         bool shown = interstitial("end", () =>
         {
             GameLog.Info("_isAdsClicking==has interstital=>success");
-            AdvertOver();
         }, () =>
         {
             GameLog.Info("_isAdsClicking==has interstital=>close");
@@ -158,6 +159,17 @@ public partial class Defeat
         UpgradeAction?.Invoke();
     }
 
+    // The back key closes what lies on top: the boosters' help first, then the dialog itself.
+    private void Back()
+    {
+        if (GameObject.FindChild("PropDetails") is { ActiveSelf: true })
+        {
+            ClosePropDetail();
+            return;
+        }
+        ReturnDialog();
+    }
+
     public void ReturnDialog()
     {
         KitchenScreens.Vibrate(Vibrator.Light);
@@ -200,7 +212,7 @@ public partial class Defeat
         KitchenScreens.Action(ActionType.KShowDefeatWindow);
         if (m_context != null)
         {
-            m_context.BackKeyThrough(ReturnDialog);
+            m_context.BackKeyThrough(Back);
         }
         ShowWeakGuide();
     }

@@ -39,12 +39,36 @@ public partial class GuideMask : IPointerClickHandler, IPointerDownHandler, IPoi
                 PointerEvents.Execute(clickObj, eventData, kind);
                 return;
             }
-            if (target != null && hit.GameObject == target)
+            if (target != null && (hit.GameObject == target || IsPointingHand(hit.GameObject) || SameDevice(hit, target)))
             {
-                eventData.PointerCurrentRaycast = hit;
-                PointerEvents.Execute(clickObj ?? hit.GameObject, eventData, kind);
+                // the hand and the body of the lit device count as the lit target itself
+                var onTarget = hit;
+                onTarget.GameObject = target;
+                eventData.PointerCurrentRaycast = onTarget;
+                PointerEvents.Execute(clickObj ?? target, eventData, kind);
                 return;
             }
         }
+        // the lit hole itself counts, drawn or not yet (a ring that shows once the first mug is in)
+        if (target?.GetComponent<Engine.Physics.Collider2D>() is { } area && Engine.Rendering.Camera.Main is { } camera)
+        {
+            var w = camera.ScreenToWorldPoint(new System.Numerics.Vector3(eventData.Position, 0));
+            if (!area.IsActiveAndEnabled || !area.ShapeContains(new System.Numerics.Vector2(w.X, w.Y))) return;
+            eventData.PointerCurrentRaycast = new RaycastResult { GameObject = target, Module = area, WorldPosition = new(w.X, w.Y), ScreenPosition = eventData.Position };
+            PointerEvents.Execute(clickObj ?? target, eventData, kind);
+        }
     }
+
+    private bool IsPointingHand(GameObject? node)
+    {
+        if (Hand == null || !Hand.GameObject.ActiveInHierarchy) return false;
+        for (var n = node; n != null; n = n.Parent)
+            if (n == Hand.GameObject) return true;
+        return false;
+    }
+
+    // A tap area of the device that owns the lit target: the device's body under the hand.
+    private static bool SameDevice(RaycastResult hit, GameObject target) =>
+        hit.Module is Engine.Physics.Collider2D && hit.GameObject?.GetComponentInParent<devices.KitchenDevice>() is { } device
+        && target.GetComponentInParent<devices.KitchenDevice>() == device;
 }

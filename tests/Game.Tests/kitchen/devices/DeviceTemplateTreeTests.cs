@@ -73,6 +73,8 @@ public class DeviceTemplateTreeTests
         foreach (var p in type.GetProperties(flags).OrderBy(p => p.Name))
         {
             if (p.DeclaringType == typeof(Component) || p.GetIndexParameters().Length > 0 || p.SetMethod is not { IsPublic: true }) continue;
+            // a hook the game sets at run time, not part of a template
+            if (typeof(Delegate).IsAssignableFrom(p.PropertyType)) continue;
             object? value;
             try { value = p.GetValue(component); }
             catch (TargetInvocationException e) { value = "throws " + e.InnerException?.GetType().Name; }

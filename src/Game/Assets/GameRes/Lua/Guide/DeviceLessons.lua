@@ -161,7 +161,7 @@ DeviceLessons.lessons = {
     menu = "31-33",
     steps = {
       { device = 31, last = 1, texts = { [0] = 30860 } },
-      { device = 33, last = 3, texts = { [0] = 30861, [1] = 30862, [2] = 30863 } },
+      { device = 33, last = 3, texts = { [0] = 30861, [1] = 30862, [2] = 30863 }, early = { [2] = { after = 1, text = 50502 } } },
       { device = 38, last = 2, texts = { [0] = 30864, [1] = 30865 } },
       { device = 32, last = 1, texts = { [0] = 30866 } },
     },

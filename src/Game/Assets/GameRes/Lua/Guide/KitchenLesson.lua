@@ -4,7 +4,8 @@
 -- comes and nothing burns or waits; at its end the level runs on and the record keeps the lesson.
 --
 -- A lesson is a table: guideName (its name in the tutorial record; guideNames when it teaches more
--- than one device), menu and seat (what its customer orders and where it sits), steps ({ device, last, texts }: texts by code, 0 when the step begins)
+-- than one device), menu and seat (what its customer orders and where it sits), steps ({ device, last, texts }: texts by code, 0 when the step begins;
+-- early: by code, { after, text } for a code that comes once before the code after has come)
 -- and textAt (where the message box stands, canvas units from the lower-left corner).
 local class = require("Class")
 
@@ -15,6 +16,7 @@ function KitchenLesson:Init(control, lesson)
   self.control = control
   self.lesson = lesson
   self.index = 0
+  self.seen = {}
 end
 
 -- Before the level starts: tutorial mode, so no order comes by itself and nothing burns or waits.
@@ -63,11 +65,17 @@ function KitchenLesson:OnStepDone(step, code)
     self:NextStep()
   else
     self:Describe(step, code)
+    self.seen[code] = true
   end
 end
 
 function KitchenLesson:Describe(step, code)
+  if code == 0 then self.seen = {} end
   local id = step.texts[code]
+  -- a code that also comes before its text is true (the fryer's start and its rack both report 2)
+  -- says what is happening until the code it waits for has come
+  local early = step.early ~= nil and step.early[code] or nil
+  if early ~= nil and not self.seen[early.after] then id = early.text end
   if id == nil or self.mask == nil then return end
   local text = GameRoot.Multilingual ~= nil and GameRoot.Multilingual:GetText(id) or tostring(id)
   self.mask:SetDescrible(text, Vector2(self.lesson.textAt.x, self.lesson.textAt.y))
