@@ -213,6 +213,11 @@ public sealed class LevelBot
                 var glass = Device<SequenceSingleMake>(station).Cups.FirstOrDefault(c => c.State == GlassState.KComplete);
                 if (glass != null && TapOnce(glass.Root)) return Done(served: true);
             }
+            else if (station.Kind == StationKind.Stock)
+            {
+                var maker = Device<BuildMakeFood>(station);
+                if (maker.FoodNumber > 0 && TapOnce(maker.Tray)) return Done(served: true);
+            }
             else if (station.Kind == StationKind.Drink)
             {
                 var cup = Device<NormalDrinkMaker>(station).Cups.FirstOrDefault(c => c.State == CupState.KComplete);
@@ -383,7 +388,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
+        if (KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants) || KeepStocks(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -392,6 +397,18 @@ public sealed class LevelBot
             int wanted = wants.Count(w => w == dish);
             int ready = plates.Count(p => DishOf(p) == dish);
             if (wanted > ready && plates.Any(p => p.IsEmpty)) return TapNode(body);
+        }
+        return false;
+    }
+
+    // A stocking maker warms a batch while more portions are wanted than its tray holds and it has room.
+    private bool KeepStocks(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Stock))
+        {
+            var maker = Device<BuildMakeFood>(station);
+            if (maker.Progress is not { State: BuildMakeFood.ProgressState.KIdle }) continue;
+            if (maker.FoodNumber < BuildMakeFood.MaxStock && wants.Count(w => w == station.Food.ToString()) > maker.FoodNumber) return TapNode(maker.GameObject);
         }
         return false;
     }

@@ -59,4 +59,6 @@ public enum StationKind
     Twin,
     /// <summary>The bowl or board whose tap hands one raw food into the twin oven.</summary>
     TwinFeed,
+    /// <summary>A maker that warms a batch into its tray: tap the body to warm while the tray has room, tap the tray to serve one portion.</summary>
+    Stock,
 }

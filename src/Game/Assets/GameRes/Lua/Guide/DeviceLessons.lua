@@ -30,7 +30,8 @@ local textAt = { x = 940, y = 330 }
 -- a mat starts folding (and 1 just after), then 1 when the dumplings are folded and 2 when they go
 -- into the steamer; the hot-pot ranges 2 when a ring starts heating, so their lessons end at the start;
 -- the tea urn 1 when a cup is served. The burger bar's cola machine reports 1 when a cup is served and
--- its fryer as the juicer does.
+-- its fryer as the juicer does; its hot dog roller 1 when it starts warming, 2 when the batch is in
+-- its tray and 3 when the tray serves one.
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
@@ -73,6 +74,14 @@ DeviceLessons.lessons = {
       { device = 3, last = 3, texts = { [0] = 16002, [1] = 16003, [2] = 16004 } },
       { device = 7, last = 1, texts = { [0] = 16013 } },
       { device = 2, last = 1, texts = { [0] = 16005 } },
+    },
+  },
+  -- Burger Corner's hot dog roller: warm a batch, serve from its tray
+  {
+    devices = { 8 },
+    menu = "8",
+    steps = {
+      { device = 8, last = 3, texts = { [0] = 50260, [1] = 50261, [2] = 50262 } },
     },
   },
   -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served

@@ -1,0 +1,131 @@
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.kitchen;
+using Game.kitchen.devices.makers;
+using Game.Tests.Support;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// Burger Corner's later devices played through the real start-up, only by presses at their places on
+/// the screen: the level that brings each, entered from the map, cooked on, served from, and served
+/// again under the auto-serve booster picked in the pause.
+/// </summary>
+public class BurgerCornerDeviceFlowTests
+{
+    private const int AutoServeSlot = 4;
+
+    // Dishes of this kind still shown in the bubbles of seated customers.
+    private static int Wanting(KitchenContext ctx, string dish)
+    {
+        int count = 0;
+        foreach (var o in ctx.ActiveOrders)
+        {
+            if (o.State != Order.OrderState.KWaitingServing || o.BindMenuBox is not { } box) continue;
+            for (int i = 0; i < o.Menus.Count && i < box.MenusActive.Count; i++)
+                if (box.MenusActive[i] && o.Menus[i] == dish) count++;
+        }
+        return count;
+    }
+
+    private static void WaitForOrder(Player player, KitchenContext ctx, string dish) =>
+        player.WaitUntil(() => Wanting(ctx, dish) > 0, 150 * 60, "an order of " + dish);
+
+    private static T Device<T>(KitchenControl kitchen, string node) where T : Component =>
+        kitchen.GameObject.FindChild(node)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} on '{node}'");
+
+    // A press that squashes a node shows it off its rest scale for a few frames.
+    private static void AssertBounces(Player player, GameObject node, float rest)
+    {
+        bool moved = false;
+        for (int i = 0; i < 12 && !moved; i++)
+        {
+            moved = MathF.Abs(node.Transform.LocalScale.Y - rest) > 0.02f;
+            player.Wait(1);
+        }
+        Assert.True(moved, $"{node.Name} bounces under the press");
+        player.Wait(30);
+        Assert.Equal(rest, node.Transform.LocalScale.X, 3);
+    }
+
+    // The auto-serve booster, owned once, picked in the pause and the level resumed.
+    private static void PickAutoServe(Player player, KitchenControl kitchen)
+    {
+        player.Tap(kitchen.GetPauseBtn()!.GameObject);
+        player.WaitUntil(() => player.Find("PauseLayer/main/resume_btn") != null, 120, "the pause dialog");
+        player.Wait(30);
+        player.Tap($"PauseLayer/main/prop{AutoServeSlot}");
+        player.Tap("PauseLayer/main/resume_btn");
+        player.WaitUntil(() => kitchen.KitchenContext()!.AutoServe, 10 * 60, "the auto-serve booster on");
+    }
+
+    private static void Run(int level, Action<Player> play)
+    {
+        string save = Player.SaveBeforeLevel(level);
+        try
+        {
+            using var player = Player.Launch(dataFolder: save)!;
+            player.ReachTheMap();
+            var locks = (FunctionLock)DataSystem.Instance!.FunctionLock!;
+            locks.AutoServe = true;
+            DataSystem.Instance.PlayerInfo!.AddProp(GameConst.KAutoServe, 1);
+            play(player);
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The hot dog roller warms a batch into its tray on a press of the roller, one hot dog at level 0;
+    // presses while it warms or on an empty tray change nothing but the tray's bounce; a press on the
+    // tray serves the customer who wants one, and it still does under the auto-serve booster, which
+    // serves nothing from a tray by itself. Quick presses never throw a hot dog away.
+    [Fact]
+    public void TheHotDogRollerWarmsABatchIntoItsTrayAndServesFromItByPresses()
+    {
+        Run(10, player =>
+        {
+            var kitchen = player.PlayLevel(1, 10);
+            var ctx = kitchen.KitchenContext()!;
+            Assert.Contains("8", ctx.Menus);
+            var roller = Device<BuildMakeFood>(kitchen, "hotdogs");
+            var tray = roller.Tray!;
+            float rest = tray.Transform.LocalScale.X;
+
+            player.Tap(tray);                                        // nothing in it yet: only the bounce
+            AssertBounces(player, tray, rest);
+            Assert.Equal(0, roller.FoodNumber);
+
+            player.Tap(roller.GameObject);
+            Assert.Equal(BuildMakeFood.ProgressState.kMaking, roller.Progress!.State);
+            player.Tap(roller.GameObject);                           // warming already: ignored
+            player.WaitUntil(() => roller.Progress.State == BuildMakeFood.ProgressState.KIdle, 10 * 60, "the batch warmed");
+            Assert.Equal(1, roller.FoodNumber);
+
+            WaitForOrder(player, ctx, "8");
+            int waiting = Wanting(ctx, "8");
+            player.Tap(tray);
+            player.WaitUntil(() => Wanting(ctx, "8") < waiting, 60, "a hot dog served");
+            Assert.Equal(0, roller.FoodNumber);
+
+            // quick presses on the tray, full or empty, throw nothing away
+            player.QuickTap(tray);
+            player.QuickTap(tray);
+            Assert.False(ctx.DiscardFoodDirty);
+
+            PickAutoServe(player, kitchen);
+            player.Tap(roller.GameObject);
+            player.WaitUntil(() => roller.FoodNumber == 1, 10 * 60, "a second batch warmed");
+            player.Wait(60);
+            Assert.Equal(1, roller.FoodNumber);                     // the booster serves nothing from the tray
+            WaitForOrder(player, ctx, "8");
+            waiting = Wanting(ctx, "8");
+            player.Tap(tray);
+            player.WaitUntil(() => Wanting(ctx, "8") < waiting, 60, "a hot dog served under the booster");
+            Assert.Equal(0, roller.FoodNumber);
+        });
+    }
+}
