@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game.data;
 using Game.framework;
@@ -49,6 +50,25 @@ public class BurgerCornerDeviceFlowTests
         Assert.Equal(rest, node.Transform.LocalScale.X, 3);
     }
 
+    // With the next restaurant opened the map looks at it; a drag brings Burger Corner back into view.
+    private static void ShowBurgerCorner(Player player)
+    {
+        var restaurant = Player.MapShown()!.Restaurants[1].GameObject;
+        var middle = new Vector2(640, 360);
+        for (int i = 0; i < 4 && !player.Reaches(restaurant); i++)
+        {
+            float by = Math.Clamp(middle.X - Player.ScreenPoint(restaurant).X, -500, 500);
+            player.DragAt(middle, middle + new Vector2(by, 0), steps: 30);
+            player.Wait(60);
+        }
+    }
+
+    private static bool Under(GameObject node, GameObject root)
+    {
+        for (var n = node; n != null; n = n.Parent) if (n == root) return true;
+        return false;
+    }
+
     // The auto-serve booster, owned once, picked in the pause and the level resumed.
     private static void PickAutoServe(Player player, KitchenControl kitchen)
     {
@@ -79,19 +99,28 @@ public class BurgerCornerDeviceFlowTests
         }
     }
 
-    // The hot dog roller warms a batch into its tray on a press of the roller, one hot dog at level 0;
-    // presses while it warms or on an empty tray change nothing but the tray's bounce; a press on the
+    // A stocking maker warms a batch into its tray on a press of its body, one portion at level 0;
+    // presses while it cooks or on an empty tray change nothing but the tray's bounce; a press on the
     // tray serves the customer who wants one, and it still does under the auto-serve booster, which
-    // serves nothing from a tray by itself. Quick presses never throw a hot dog away.
-    [Fact]
-    public void TheHotDogRollerWarmsABatchIntoItsTrayAndServesFromItByPresses()
+    // serves nothing from a tray by itself. Quick presses never throw a portion away. The pie oven also
+    // keeps the record of its cooked pie aside, off the counter.
+    [Theory]
+    [InlineData(10, "hotdogs", "8")]
+    [InlineData(12, "pies", "9")]
+    public void AStockingMakerCooksABatchIntoItsTrayAndServesFromItByPresses(int level, string node, string dish)
     {
-        Run(10, player =>
+        Run(level, player =>
         {
-            var kitchen = player.PlayLevel(1, 10);
+            ShowBurgerCorner(player);
+            var kitchen = player.PlayLevel(1, level);
             var ctx = kitchen.KitchenContext()!;
-            Assert.Contains("8", ctx.Menus);
-            var roller = Device<BuildMakeFood>(kitchen, "hotdogs");
+            Assert.Contains(dish, ctx.Menus);
+            var roller = Device<BuildMakeFood>(kitchen, node);
+            if (roller is BuildMakeDiffrentFood oven)
+            {
+                Assert.NotNull(oven.FoodInstance);
+                Assert.False(Under(oven.FoodInstance!, kitchen.GameObject), "the cooked pie's record stays off the counter");
+            }
             var tray = roller.Tray!;
             float rest = tray.Transform.LocalScale.X;
 
@@ -102,13 +131,13 @@ public class BurgerCornerDeviceFlowTests
             player.Tap(roller.GameObject);
             Assert.Equal(BuildMakeFood.ProgressState.kMaking, roller.Progress!.State);
             player.Tap(roller.GameObject);                           // warming already: ignored
-            player.WaitUntil(() => roller.Progress.State == BuildMakeFood.ProgressState.KIdle, 10 * 60, "the batch warmed");
+            player.WaitUntil(() => roller.Progress.State == BuildMakeFood.ProgressState.KIdle, 12 * 60, "the batch cooked");
             Assert.Equal(1, roller.FoodNumber);
 
-            WaitForOrder(player, ctx, "8");
-            int waiting = Wanting(ctx, "8");
+            WaitForOrder(player, ctx, dish);
+            int waiting = Wanting(ctx, dish);
             player.Tap(tray);
-            player.WaitUntil(() => Wanting(ctx, "8") < waiting, 60, "a hot dog served");
+            player.WaitUntil(() => Wanting(ctx, dish) < waiting, 60, "a portion served");
             Assert.Equal(0, roller.FoodNumber);
 
             // quick presses on the tray, full or empty, throw nothing away
@@ -118,13 +147,13 @@ public class BurgerCornerDeviceFlowTests
 
             PickAutoServe(player, kitchen);
             player.Tap(roller.GameObject);
-            player.WaitUntil(() => roller.FoodNumber == 1, 10 * 60, "a second batch warmed");
+            player.WaitUntil(() => roller.FoodNumber == 1, 12 * 60, "a second batch cooked");
             player.Wait(60);
             Assert.Equal(1, roller.FoodNumber);                     // the booster serves nothing from the tray
-            WaitForOrder(player, ctx, "8");
-            waiting = Wanting(ctx, "8");
+            WaitForOrder(player, ctx, dish);
+            waiting = Wanting(ctx, dish);
             player.Tap(tray);
-            player.WaitUntil(() => Wanting(ctx, "8") < waiting, 60, "a hot dog served under the booster");
+            player.WaitUntil(() => Wanting(ctx, dish) < waiting, 60, "a portion served under the booster");
             Assert.Equal(0, roller.FoodNumber);
         });
     }

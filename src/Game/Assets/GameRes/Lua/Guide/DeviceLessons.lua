@@ -31,7 +31,7 @@ local textAt = { x = 940, y = 330 }
 -- into the steamer; the hot-pot ranges 2 when a ring starts heating, so their lessons end at the start;
 -- the tea urn 1 when a cup is served. The burger bar's cola machine reports 1 when a cup is served and
 -- its fryer as the juicer does; its hot dog roller 1 when it starts warming, 2 when the batch is in
--- its tray and 3 when the tray serves one.
+-- its tray and 3 when the tray serves one, and its apple pie oven the same with its rack.
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
@@ -82,6 +82,14 @@ DeviceLessons.lessons = {
     menu = "8",
     steps = {
       { device = 8, last = 3, texts = { [0] = 50260, [1] = 50261, [2] = 50262 } },
+    },
+  },
+  -- Burger Corner's apple pie oven: bake a batch, serve from its rack
+  {
+    devices = { 9 },
+    menu = "9",
+    steps = {
+      { device = 9, last = 3, texts = { [0] = 50263, [1] = 50264, [2] = 50265 } },
     },
   },
   -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served
