@@ -157,4 +157,43 @@ public class BurgerCornerDeviceFlowTests
             Assert.Equal(0, roller.FoodNumber);
         });
     }
+
+    // The blender mixes a shake on a press and hands it over the moment it is mixed: with nobody wanting
+    // one it is gone and the blender is free again; presses while it mixes do nothing; with a customer
+    // waiting for one the shake is theirs, under the auto-serve booster as well.
+    [Fact]
+    public void TheBlenderHandsItsShakeToAWaitingCustomerTheMomentItIsMixed()
+    {
+        Run(14, player =>
+        {
+            ShowBurgerCorner(player);
+            var kitchen = player.PlayLevel(1, 14);
+            var ctx = kitchen.KitchenContext()!;
+            Assert.Contains("10", ctx.Menus);
+            var blender = Device<BuildMakeFoodNormal>(kitchen, "blender");
+            float mixing = blender.GetDeviceProperty(Game.kitchen.devices.KitchenDevice.DeviceProperType.KMakeTime);
+
+            // nobody wants a shake yet: the one mixed now is lost
+            player.WaitUntil(() => Wanting(ctx, "10") == 0, 60 * 60, "no shake wanted");
+            player.Tap(blender.GameObject);
+            Assert.Equal(BuildMakeFood.ProgressState.kMaking, blender.Progress!.State);
+            player.Tap(blender.GameObject);                          // mixing already: ignored
+            int served = ctx.ActiveOrders.Count(o => o.ServeDishes != -1);
+            player.WaitUntil(() => blender.Progress.State == BuildMakeFood.ProgressState.KIdle, (int)(mixing + 2) * 60, "the shake mixed");
+            if (Wanting(ctx, "10") == 0) Assert.Equal(served, ctx.ActiveOrders.Count(o => o.ServeDishes != -1));
+
+            // a customer waits for one: the shake mixed for them is theirs
+            WaitForOrder(player, ctx, "10");
+            int waiting = Wanting(ctx, "10");
+            player.Tap(blender.GameObject);
+            player.WaitUntil(() => Wanting(ctx, "10") < waiting, (int)(mixing + 2) * 60, "the shake handed to the customer");
+
+            PickAutoServe(player, kitchen);
+            WaitForOrder(player, ctx, "10");
+            waiting = Wanting(ctx, "10");
+            player.Tap(blender.GameObject);
+            player.WaitUntil(() => Wanting(ctx, "10") < waiting, (int)(mixing + 2) * 60, "the shake handed over under the booster");
+            Assert.False(ctx.DiscardFoodDirty);
+        });
+    }
 }

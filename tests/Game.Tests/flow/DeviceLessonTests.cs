@@ -238,6 +238,7 @@ public class DeviceLessonTests
     [InlineData(1, 8, "buns", "cheese", "7")]
     [InlineData(1, 10, "hotdogs", "hotdogs", "8")]
     [InlineData(1, 12, "pies", "pies", "9")]
+    [InlineData(1, 14, "blender", "blender", "10")]
     [InlineData(2, 1, "toast", "pan", "11,13")]
     [InlineData(2, 2, "coffee", "coffee", "14")]
     [InlineData(2, 4, "toast", "bacon", "16")]

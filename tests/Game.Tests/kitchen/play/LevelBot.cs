@@ -401,7 +401,8 @@ public sealed class LevelBot
         return false;
     }
 
-    // A stocking maker warms a batch while more portions are wanted than its tray holds and it has room.
+    // A stocking maker warms a batch while more portions are wanted than its tray holds and it has room;
+    // a maker that hands over when done mixes while a customer wants its food.
     private bool KeepStocks(List<string> wants)
     {
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Stock))
@@ -409,6 +410,11 @@ public sealed class LevelBot
             var maker = Device<BuildMakeFood>(station);
             if (maker.Progress is not { State: BuildMakeFood.ProgressState.KIdle }) continue;
             if (maker.FoodNumber < BuildMakeFood.MaxStock && wants.Count(w => w == station.Food.ToString()) > maker.FoodNumber) return TapNode(maker.GameObject);
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Handing))
+        {
+            var maker = Device<BuildMakeFoodNormal>(station);
+            if (maker.Progress is { State: BuildMakeFood.ProgressState.KIdle } && wants.Contains(station.Food.ToString())) return TapNode(maker.GameObject);
         }
         return false;
     }

@@ -61,4 +61,6 @@ public enum StationKind
     TwinFeed,
     /// <summary>A maker that warms a batch into its tray: tap the body to warm while the tray has room, tap the tray to serve one portion.</summary>
     Stock,
+    /// <summary>A maker that hands its food to a waiting customer the moment it is done: tap it while a customer wants one.</summary>
+    Handing,
 }
