@@ -384,7 +384,7 @@ public class DeviceLessonTests
     // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
     // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box,
     // the grill house's batch fryer, the noodle house's boards, the bakery's cake cutter and the dessert
-    // parlour's milkshake bar.
+    // parlour's milkshake bar, Burger Corner's hot dog roller and its blender.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
@@ -396,6 +396,8 @@ public class DeviceLessonTests
     [InlineData(3, 1, "lesson-noodles.png", 2)]
     [InlineData(4, 12, "lesson-cake-cutter.png", 2)]
     [InlineData(5, 2, "lesson-milkshake-bar.png", 2)]
+    [InlineData(1, 10, "lesson-hot-dogs.png")]
+    [InlineData(1, 14, "lesson-blender.png")]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file, int map = 1)
     {
         var window = TestWindow.Create();
@@ -445,6 +447,9 @@ public class DeviceLessonTests
     [InlineData(4)]
     [InlineData(6)]
     [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(14)]
     public void Window_shows_every_step_of_each_later_lesson_of_the_burger_bar(int level) =>
         ShowsEveryStep(1, 1, level, "lessons-1");
 
