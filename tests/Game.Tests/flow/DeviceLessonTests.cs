@@ -238,6 +238,9 @@ public class DeviceLessonTests
     [InlineData(1, 4, "buns", "lettuce", "5")]
     [InlineData(1, 6, "fryer", "fryer", "6")]
     [InlineData(1, 8, "buns", "cheese", "7")]
+    [InlineData(1, 10, "hotdogs", "hotdogs", "8")]
+    [InlineData(1, 12, "pies", "pies", "9")]
+    [InlineData(1, 14, "blender", "blender", "10")]
     [InlineData(2, 1, "toast", "pan", "11,13")]
     [InlineData(2, 2, "coffee", "coffee", "14")]
     [InlineData(2, 4, "toast", "bacon", "16")]
@@ -415,7 +418,7 @@ public class DeviceLessonTests
     // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
     // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box,
     // the grill house's batch fryer, the noodle house's boards, the bakery's cake cutter and the dessert
-    // parlour's milkshake bar.
+    // parlour's milkshake bar, Burger Corner's hot dog roller and its blender.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
@@ -427,6 +430,8 @@ public class DeviceLessonTests
     [InlineData(3, 1, "lesson-noodles.png", 2)]
     [InlineData(4, 12, "lesson-cake-cutter.png", 2)]
     [InlineData(5, 2, "lesson-milkshake-bar.png", 2)]
+    [InlineData(1, 10, "lesson-hot-dogs.png")]
+    [InlineData(1, 14, "lesson-blender.png")]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file, int map = 1)
     {
         var window = TestWindow.Create();
@@ -476,6 +481,9 @@ public class DeviceLessonTests
     [InlineData(4)]
     [InlineData(6)]
     [InlineData(8)]
+    [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(14)]
     public void Window_shows_every_step_of_each_later_lesson_of_the_burger_bar(int level) =>
         ShowsEveryStep(1, 1, level, "lessons-1");
 

@@ -40,6 +40,10 @@ public class UpgradePanelTests
         return Player.Shown<UpContent>()!;
     }
 
+    // The slots of the devices the save has handed out; a device a later level brings stays boxed and locked.
+    private static List<KeyValuePair<int, UpItem>> HandedOut(UpContent panel) =>
+        panel.Items.Where(i => Burgers.GetDevice(i.Key) != null).ToList();
+
     private static RestaurantProgress Burgers => DataSystem.Instance!.LevelInfo!.GetRestaurantProgress(1, 1)!;
     private static int Coins => DataSystem.Instance!.LevelInfo!.GetMapProgress(1)!.Coins;
 
@@ -112,9 +116,9 @@ public class UpgradePanelTests
                 Assert.False(panel.Items[opening].GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf, $"device {opening} the restaurant opened with is in a box");
                 Assert.Same(IconOf(panel, opening), Shown(panel.Items[opening]));
             }
-            player.WaitUntil(() => panel.Items.Values.All(i => !i.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf), 300, "the boxes opened");
-            var pictures = panel.Items.Values.Select(Shown).ToList();
-            Assert.All(panel.Items, i => Assert.Same(IconOf(panel, i.Key), Shown(i.Value)));
+            player.WaitUntil(() => HandedOut(panel).All(i => !i.Value.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf), 300, "the boxes opened");
+            var pictures = HandedOut(panel).Select(i => Shown(i.Value)).ToList();
+            Assert.All(HandedOut(panel), i => Assert.Same(IconOf(panel, i.Key), Shown(i.Value)));
             Assert.Equal(pictures.Count, pictures.Distinct().Count());
 
             var levels = DataSystem.Instance.LevelInfo;
@@ -144,7 +148,7 @@ public class UpgradePanelTests
             using var player = Player.Launch(dataFolder: folder, keepData: true, language: language)!;
             player.ReachTheMap();
             var panel = OpenPanel(player);
-            player.WaitUntil(() => panel.Items.Values.All(i => !i.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf), 300, "the boxes opened");
+            player.WaitUntil(() => HandedOut(panel).All(i => !i.Value.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf), 300, "the boxes opened");
             var misfits = Misfits(panel);
             player.Tap(panel.Items[Grill].GameObject);
             player.WaitFor("UpContent/detail/frame/up_confirm_btn");

@@ -38,6 +38,31 @@ public class KitchenPlayWindowTests
         Assert.Empty(f.Errors);
     }
 
+    // Burger Corner's last level, played by the bot until its back shelf is at work: hot dogs in the
+    // roller's tray, pies on the oven's rack or baking, the blender mixing, customers waiting.
+    [SkippableFact]
+    public void Window_shows_the_burger_kitchens_back_shelf_with_hot_dogs_pies_and_a_shake()
+    {
+        using var f = new PlayFixture(level: 15);
+        using var window = KitchenWindow.Open(f, "Burger kitchen, back shelf");
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(1));
+        var roller = f.Device<BuildMakeFood>("hotdogs");
+        var oven = f.Device<BuildMakeFood>("pies");
+        f.Tap("hotdogs");
+        f.Tap("pies");
+        for (int i = 0; i < 60 * 40 && !(roller.FoodNumber > 0 && window.WaitingCustomers >= 2 && oven.Progress!.State == BuildMakeFood.ProgressState.kMaking); i++)
+        {
+            if (i % 2 == 0) bot.Act();
+            window.Frame();
+            if (oven.Progress!.State == BuildMakeFood.ProgressState.KIdle && oven.FoodNumber < BuildMakeFood.MaxStock) f.Tap("pies");
+        }
+        f.Tap("blender");
+        window.Frames(20);
+        window.Screenshot("burger-back-shelf.png");
+        Assert.Empty(f.Errors);
+    }
+
     // The fish bar played by the bot until bowls are in the steamer, the grill is at work and two customers wait.
     [SkippableFact]
     public void Window_shows_the_fish_bar_with_customers_waiting_and_its_seafood_devices_at_work()

@@ -9,14 +9,17 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
 {
     private static readonly Dictionary<(int Map, int Restaurant), KitchenRecipe> s_kitchens = new()
     {
-        // burgers: a bun, the patty, then lettuce and cheese in any order; fries and cola on their own
+        // burgers: a bun, the patty, then lettuce and cheese in any order; fries, cola, hot dogs, pies and shakes on their own
         [(1, 1)] = new("plates",
             new(1, "buns", StationKind.Source),
             new(3, "grill", StationKind.Cooker, 1),
             new(5, "lettuce", StationKind.Source, 1, 3),
             new(7, "cheese", StationKind.Source, 1, 3),
             new(6, "fryer", StationKind.Maker),
-            new(4, "cola", StationKind.Drink)),
+            new(4, "cola", StationKind.Drink),
+            new(8, "hotdogs", StationKind.TrayMaker),
+            new(9, "pies", StationKind.TrayMaker),
+            new(10, "blender", StationKind.Handing)),
         // breakfast: toast, then a fried egg and bacon in any order; juice and coffee on their own
         [(1, 2)] = new("plates",
             new(11, "toast", StationKind.Source),

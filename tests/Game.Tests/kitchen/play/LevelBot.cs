@@ -238,6 +238,11 @@ public sealed class LevelBot
                 var rack = Device<BBQContainer>(station);
                 if (rack.m_foodNumber > 0 && rack.m_container?.MulContainer.GameObject is { } stock && TapOnce(stock)) return Done(served: true);
             }
+            else if (station.Kind == StationKind.TrayMaker)
+            {
+                var maker = Device<BuildMakeFood>(station);
+                if (maker.FoodNumber > 0 && TapOnce(maker.Tray)) return Done(served: true);
+            }
             else if (station.Kind == StationKind.Drink)
             {
                 var cup = Device<NormalDrinkMaker>(station).Cups.FirstOrDefault(c => c.State == CupState.KComplete);
@@ -410,7 +415,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (KeepPiles(wants) || KeepStocks(wants) || KeepMixtures(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
+        if (KeepPiles(wants) || KeepStocks(wants) || KeepTrayMakers(wants) || KeepMixtures(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -489,6 +494,24 @@ public sealed class LevelBot
             bool room = rack.m_foodNumber < rack.StoreFoodMax;
             if (cooker.State == Spot.KComplete && room) return TapNode(spot);
             if (cooker.State == Spot.KIdle && room && wants.Count(w => w == station.Food.ToString()) > rack.m_foodNumber) return TapNode(spot);
+        }
+        return false;
+    }
+
+    // A stocking maker warms a batch while more portions are wanted than its tray holds and it has room;
+    // a maker that hands over when done mixes while a customer wants its food.
+    private bool KeepTrayMakers(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.TrayMaker))
+        {
+            var maker = Device<BuildMakeFood>(station);
+            if (maker.Progress is not { State: BuildMakeFood.ProgressState.KIdle }) continue;
+            if (maker.FoodNumber < BuildMakeFood.MaxStock && wants.Count(w => w == station.Food.ToString()) > maker.FoodNumber) return TapNode(maker.GameObject);
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Handing))
+        {
+            var maker = Device<BuildMakeFoodNormal>(station);
+            if (maker.Progress is { State: BuildMakeFood.ProgressState.KIdle } && wants.Contains(station.Food.ToString())) return TapNode(maker.GameObject);
         }
         return false;
     }

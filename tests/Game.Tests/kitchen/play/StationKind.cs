@@ -71,4 +71,8 @@ public enum StationKind
     Mixture,
     /// <summary>The source whose tap puts its food, once, into the mixture bowl.</summary>
     MixtureFeed,
+    /// <summary>A maker that warms a batch into its tray: tap the body to warm while the tray has room, tap the tray to serve one portion.</summary>
+    TrayMaker,
+    /// <summary>A maker that hands its food to a waiting customer the moment it is done: tap it while a customer wants one.</summary>
+    Handing,
 }

@@ -32,8 +32,10 @@ local textAt = { x = 940, y = 330 }
 -- the tea urn 1 when a cup is served. The noodle house's bowls report 1 when a bowl is served, and
 -- its potsticker plates 1 when a pile is served; its char siu grill as the burger bar's grill, and
 -- the char siu board the portions it has left when one is served (0 for its last); the salad bowl
--- 1 when it is served. The burger
--- bar's cola machine reports 1 when a cup is served and its fryer as the juicer does.
+-- 1 when it is served. The burger bar's cola machine reports 1 when a cup is served and its fryer as
+-- the juicer does; its hot dog roller 1 when it starts warming, 2 when the batch is in its tray and 3
+-- when the tray serves one, and its apple pie oven the same with its rack; its blender 1 when it
+-- starts mixing and 2 when the shake is mixed and handed to the customer.
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
@@ -76,6 +78,30 @@ DeviceLessons.lessons = {
       { device = 3, last = 3, texts = { [0] = 16002, [1] = 16003, [2] = 16004 } },
       { device = 7, last = 1, texts = { [0] = 16013 } },
       { device = 2, last = 1, texts = { [0] = 16005 } },
+    },
+  },
+  -- Burger Corner's hot dog roller: warm a batch, serve from its tray
+  {
+    devices = { 8 },
+    menu = "8",
+    steps = {
+      { device = 8, last = 3, texts = { [0] = 50260, [1] = 50261, [2] = 50262 } },
+    },
+  },
+  -- Burger Corner's apple pie oven: bake a batch, serve from its rack
+  {
+    devices = { 9 },
+    menu = "9",
+    steps = {
+      { device = 9, last = 3, texts = { [0] = 50263, [1] = 50264, [2] = 50265 } },
+    },
+  },
+  -- Burger Corner's milkshake blender: mix a shake, which goes to the customer by itself
+  {
+    devices = { 10 },
+    menu = "10",
+    steps = {
+      { device = 10, last = 2, texts = { [0] = 50266, [1] = 50267 } },
     },
   },
   -- Morning Cafe's first level: toast from the toaster, an egg from the pan, the plate served
