@@ -389,13 +389,17 @@ void main()
     // Graphics-card copies of textures that nobody holds any more; one drawn again is uploaded again.
     private void FreeReleasedTextures()
     {
+        int freed = 0;
         while (Engine.Rendering.Texture2D.TakeReleased(out var texture))
         {
             if (texture.BackendHandle is not GpuTexture gpu || !m_uploaded.Remove(texture)) continue;
             Raylib.UnloadTexture(gpu.Texture);
             texture.BackendHandle = null;
             texture.BackendVersion = -1;
+            freed++;
         }
+        // the driver's copies went back to the C heap, which keeps them until asked
+        if (freed > 0) NativeHeap.GiveBackFreePages();
     }
 
     private static bool IsOpaque(byte[] rgba)

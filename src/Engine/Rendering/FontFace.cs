@@ -25,6 +25,11 @@ internal sealed class FontFace
     private readonly Dictionary<long, GlyphAtlas.Slot> m_bitmaps = new();
     private readonly IntPtr m_data;
     private readonly int m_length;
+    // The file is mapped, not copied: only the pages of the glyphs drawn are read in, and the kernel
+    // counts them as the file's (a fallback font of several megabytes is mostly glyphs never shown).
+    // A face lives as long as the process, so the mapping does too.
+    private readonly System.IO.MemoryMappedFiles.MemoryMappedFile m_file;
+    private readonly System.IO.MemoryMappedFiles.MemoryMappedViewAccessor m_view;
 
     /// <summary>Ascent, descent and line gap per em (descent negative).</summary>
     public float Ascent { get; }
@@ -32,13 +37,27 @@ internal sealed class FontFace
     public float LineGap { get; }
     public string Path { get; }
 
-    private FontFace(string path, byte[] bytes)
+    private unsafe FontFace(string path)
     {
         Path = path;
-        m_length = bytes.Length;
-        m_data = Marshal.AllocHGlobal(bytes.Length);
-        Marshal.Copy(bytes, 0, m_data, bytes.Length);
-        (Ascent, Descent, LineGap) = ReadVerticalMetrics(bytes);
+        long length = new FileInfo(path).Length;
+        if (length < 12 || length > int.MaxValue) throw new InvalidDataException("not a font file");
+        m_length = (int)length;
+        m_file = System.IO.MemoryMappedFiles.MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, System.IO.MemoryMappedFiles.MemoryMappedFileAccess.Read);
+        try
+        {
+            m_view = m_file.CreateViewAccessor(0, length, System.IO.MemoryMappedFiles.MemoryMappedFileAccess.Read);
+            byte* p = null;
+            m_view.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
+            m_data = (IntPtr)(p + m_view.PointerOffset);
+            (Ascent, Descent, LineGap) = ReadVerticalMetrics(new ReadOnlySpan<byte>((void*)m_data, m_length));
+        }
+        catch
+        {
+            m_view?.Dispose();
+            m_file.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The face of a file, loaded once per process; none when the file is missing or unreadable.</summary>
@@ -58,7 +77,7 @@ internal sealed class FontFace
         return face;
     }
 
-    private static FontFace? Read(string path) => File.Exists(path) ? new FontFace(path, File.ReadAllBytes(path)) : null;
+    private static FontFace? Read(string path) => File.Exists(path) ? new FontFace(path) : null;
 
     /// <summary>Starts reading font files on a worker, so that their first text does not wait for them.</summary>
     public static void ReadAhead(IEnumerable<string> paths)
@@ -168,27 +187,27 @@ internal sealed class FontFace
     }
 
     /// <summary>Reads ascent, descent and line gap (per em) from the 'hhea' and 'head' tables.</summary>
-    private static (float, float, float) ReadVerticalMetrics(byte[] data)
+    private static (float, float, float) ReadVerticalMetrics(ReadOnlySpan<byte> data)
     {
         if (data.Length < 12) throw new InvalidDataException("not a font file");
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(4));
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(data.Slice(4));
         int head = -1, hhea = -1;
         for (int i = 0; i < tables; i++)
         {
             int rec = 12 + i * 16;
             if (rec + 16 > data.Length) break;
-            var tag = System.Text.Encoding.ASCII.GetString(data, rec, 4);
-            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(rec + 8));
+            var tag = System.Text.Encoding.ASCII.GetString(data.Slice(rec, 4));
+            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(data.Slice(rec + 8));
             if (tag == "head") head = offset;
             else if (tag == "hhea") hhea = offset;
         }
         if (head < 0 || hhea < 0 || head + 20 > data.Length || hhea + 10 > data.Length)
             throw new InvalidDataException("font without head or hhea table");
-        float upm = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(head + 18));
+        float upm = BinaryPrimitives.ReadUInt16BigEndian(data.Slice(head + 18));
         if (upm <= 0) upm = 1000;
-        float ascent = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 4)) / upm;
-        float descent = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 6)) / upm;
-        float gap = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea + 8)) / upm;
+        float ascent = BinaryPrimitives.ReadInt16BigEndian(data.Slice(hhea + 4)) / upm;
+        float descent = BinaryPrimitives.ReadInt16BigEndian(data.Slice(hhea + 6)) / upm;
+        float gap = BinaryPrimitives.ReadInt16BigEndian(data.Slice(hhea + 8)) / upm;
         return (ascent, descent, gap);
     }
 }
