@@ -138,35 +138,31 @@ public class NewRestaurantPackFlowTests
         return chinese ? TextOf(player, $"{badge}/{cn}") + TextOf(player, $"{badge}/{cn[..cn.LastIndexOf('/')]}/tag") : TextOf(player, $"{badge}/{en}");
     }
 
-    // The pack's discount reads as the tenths paid ("4折") for a Chinese player and as the share taken
-    // off for everyone else, on its popup, its icon in the bar and its badge on the upgrade panel alike.
-    [Theory]
-    [InlineData(1, "4折")]
-    [InlineData(2, "60% off")]
-    [InlineData(8, "省60%")]
-    public void ThePacksDiscountReadsInTheFormOfThePlayersLanguage(int language, string shown)
+    // From the start to the pack's three discount labels, as a player meets them: the popup that greets
+    // the map, the icon in the bar once it is closed, the badge on the upgrade panel of the restaurant;
+    // at each, what its label reads.
+    private static void WalkTheLabels(int language, bool window, Action<Player, string, string> look)
     {
         string save = SaveWithThePackOnSale();
         try
         {
-            using var player = Player.Launch(dataFolder: save, keepData: true, date: Tuesday, language: language);
+            using var player = Player.Launch(window: window, dataFolder: save, keepData: true, date: Tuesday, language: language);
             player.ReachTheMap();
             player.CloseTheDailyEvents();
             player.WaitForButton($"{Popup}/btn_close", 600);
-            Assert.Equal(shown, Label(player, $"{Popup}/btn_buy1/discount", "discount_cn/txt_discount", "discount_en/txt_discount"));
+            player.Wait(40);
+            look(player, "popup", Label(player, $"{Popup}/btn_buy1/discount", "discount_cn/txt_discount", "discount_en/txt_discount"));
             player.Tap(player.Node($"{Popup}/btn_close"));
             player.WaitUntil(() => !player.Shown(Popup), 120, "the popup closed");
             PiggyBankFlowTests.CloseTheWheel(player);
             player.WaitForButton(Icon);
-            string icon = Icon[..Icon.LastIndexOf('/')];
-            Assert.Equal(shown, Label(player, $"{icon}/discount_label", "txt_cn/number", "txt_en"));
-
+            player.Wait(20);
+            look(player, "icon", Label(player, $"{Icon[..Icon.LastIndexOf('/')]}/discount_label", "txt_cn/number", "txt_en"));
             var wheel = player.OpenRestaurant(3);
             player.Tap(wheel.GetChildNode("Image/up_btn")!);
             player.WaitForButton(Badge);
-            player.Wait(2);
-            string badge = Badge[..Badge.LastIndexOf('/')];
-            Assert.Equal(shown, Label(player, $"{badge}/discount_label", "txt_cn/number", "txt_en"));
+            player.Wait(40);
+            look(player, "badge", Label(player, $"{Badge[..Badge.LastIndexOf('/')]}/discount_label", "txt_cn/number", "txt_en"));
             player.AssertNoErrors();
         }
         finally
@@ -175,33 +171,20 @@ public class NewRestaurantPackFlowTests
         }
     }
 
-    [SkippableFact]
-    public void Window_shows_the_packs_discount_in_chinese_on_its_popup_its_icon_and_its_badge()
+    // The pack's discount reads as the tenths paid ("4折") for a Chinese player and as the share taken
+    // off for everyone else, on its popup, its icon in the bar and its badge on the upgrade panel alike.
+    [Theory]
+    [InlineData(1, "4折")]
+    [InlineData(2, "60% off")]
+    [InlineData(8, "省60%")]
+    public void ThePacksDiscountReadsInTheFormOfThePlayersLanguage(int language, string shown)
     {
-        string save = SaveWithThePackOnSale();
-        try
-        {
-            using var player = Player.Launch(window: true, dataFolder: save, keepData: true, date: Tuesday, language: 1);
-            player.ReachTheMap();
-            player.CloseTheDailyEvents();
-            player.WaitForButton($"{Popup}/btn_close", 600);
-            player.Wait(40);
-            player.Screenshot("new-restaurant-pack-cn");
-            player.Tap(player.Node($"{Popup}/btn_close"));
-            player.WaitUntil(() => !player.Shown(Popup), 120, "the popup closed");
-            PiggyBankFlowTests.CloseTheWheel(player);
-            player.WaitForButton(Icon);
-            player.Wait(20);
-            player.Screenshot("new-restaurant-pack-icon-cn");
-            var wheel = player.OpenRestaurant(3);
-            player.Tap(wheel.GetChildNode("Image/up_btn")!);
-            player.WaitForButton(Badge);
-            player.Wait(40);
-            player.Screenshot("new-restaurant-pack-badge-cn");
-        }
-        finally
-        {
-            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
-        }
+        var seen = new List<string>();
+        WalkTheLabels(language, window: false, (_, where, label) => seen.Add($"{where} {label}"));
+        Assert.Equal([$"popup {shown}", $"icon {shown}", $"badge {shown}"], seen);
     }
+
+    [SkippableFact]
+    public void Window_shows_the_packs_discount_in_chinese_on_its_popup_its_icon_and_its_badge() =>
+        WalkTheLabels(1, window: true, (player, where, _) => player.Screenshot("new-restaurant-pack-" + where + "-cn"));
 }
