@@ -163,6 +163,64 @@ public class DeviceLessonTests
         PlaysAgainWithoutTheLesson(game, player, 1, 1);
     }
 
+    // The grill house's first level: a steak is only taken on a plate that holds mash, which no device
+    // on the counter says by itself, so its lesson lights the mash first. In the window, step by step.
+    [SkippableFact]
+    public void TheGrillHousesFirstLevelTeachesTheMashBeforeTheSteakOnce()
+    {
+        using var launched = Player.Launch(window: true)!;
+        var player = new PlayerFlow(launched);
+        player.ReachTheMap();
+        player.TravelTo(2);
+        player.EnterLevel(player.ProgressTo(2, 1), 2, 1);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        var mask = player.WaitForLesson();
+        var text = GameRoot.Multilingual!;
+        var grill = PlayerFlow.Device<BuildMakeFoodF>(kitchen, "grill");
+        var plates = PlayerFlow.Device<NormalContainer>(kitchen, "plates");
+        Assert.True(ctx.GuideMode);
+        Assert.Equal("61-63", Assert.Single(ctx.ActiveOrders).Menus.Single());
+
+        // the mash first; the grill takes no tap yet
+        Assert.True(IsPartOf(mask.m_eventTrans, "mash"), Describe(mask.m_eventTrans));
+        Assert.Equal(text.GetText(50509), mask.MessageText!.Value);
+        launched.Wait(30);
+        launched.Screenshot("grill-house-lesson-1-mash");
+        player.TapKitchen(kitchen, PlayerFlow.Grill);
+        Assert.Equal(BuildMakeFoodF.ProgressState.KIdle, grill.Progress!.State);
+        player.TapKitchen(kitchen, "mash");
+        Assert.Equal("61", plates.Plates[0].GetFoods(""));
+
+        // the steak, onto the mash
+        Assert.True(IsPartOf(mask.m_eventTrans, "grill"), Describe(mask.m_eventTrans));
+        Assert.Equal(text.GetText(50510), mask.MessageText.Value);
+        launched.Screenshot("grill-house-lesson-2-grill");
+        player.TapKitchen(kitchen, PlayerFlow.Grill);
+        Assert.Equal(text.GetText(50511), mask.MessageText.Value);
+        launched.WaitUntil(() => grill.Progress!.State == BuildMakeFoodF.ProgressState.KComplete, 15 * 60, "the lesson's steak grilled");
+        Assert.Equal(text.GetText(50512), mask.MessageText.Value);
+        launched.Wait(20);
+        launched.Screenshot("grill-house-lesson-3-steak");
+        player.TapKitchen(kitchen, PlayerFlow.Grill);
+        Assert.Equal("61-63", plates.Plates[0].GetFoods(""));
+
+        // the plate to the customer
+        Assert.True(IsPartOf(mask.m_eventTrans, "plates"), Describe(mask.m_eventTrans));
+        Assert.Equal(text.GetText(50513), mask.MessageText.Value);
+        launched.WaitUntil(() => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 5 * 60, "the lesson's customer seated");
+        launched.Wait(20);
+        launched.Screenshot("grill-house-lesson-4-serve");
+        var order = ctx.ActiveOrders.Single();
+        player.TapKitchen(kitchen, PlayerFlow.PlateSpots[0]);
+        launched.WaitUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the lesson's steak served");
+
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(ctx.GuideMode);
+        Assert.True(HasGuide("DeviceGuide61") && HasGuide("DeviceGuide63"));
+        PlaysAgainWithoutTheLesson(launched.Game, player, 2, 1);
+    }
+
     // The pot drops its food into the bowls by itself and says nothing then, so its lesson ends at the
     // tap that starts it; the bowls serve afterwards with the lesson gone.
     [Fact]
@@ -255,6 +313,7 @@ public class DeviceLessonTests
     [InlineData(2, 7, "stove", "stove", "71", 2)]
     [InlineData(2, 9, "skewers", "skewerGrill", "75,76,77", 2)]
     [InlineData(2, 11, "batchFryer", "batchFryer", "72,73,74", 2)]
+    [InlineData(2, 1, "mash", "grill", "61,63", 2)]
     [InlineData(2, 13, "steamer", "steamer", "78,79", 2)]
     [InlineData(3, 1, "cutter", "boiler", "81,82", 2)]
     [InlineData(3, 3, "folder", "steamer", "83,85", 2)]
