@@ -5,6 +5,7 @@ using Game.kitchen;
 using Game.kitchen.devices.cookers;
 using Game.kitchen.devices.makers;
 using Game.Tests.Support;
+using L = Game.framework.Multilingual.LanguageType;
 
 namespace Game.Tests.flow;
 
@@ -17,13 +18,15 @@ public class BurntFoodHintTests
 {
     // The burger bar's grill on its second level, and the fish bar's fryer on its first level on the
     // second map, where a fillet nobody racks burns in the pot: the place to tap, the device lessons
-    // the player has had.
+    // the player has had; in a few languages, the hint fitting its strip.
     [SkippableTheory]
-    [InlineData(1, 1, 2, "grill", PlayerFlow.Grill, "4")]
-    [InlineData(2, 1, 1, "fryer", "fryer/fryerBody/making", "33,38")]
-    public void ATapShortOfThrowingBurntFoodAwaySaysHowManyItTakes(int map, int restaurant, int level, string device, string spot, string lessons)
+    [InlineData(1, 1, 2, "grill", PlayerFlow.Grill, "4", L.KEnglish)]
+    [InlineData(2, 1, 1, "fryer", "fryer/fryerBody/making", "33,38", L.KEnglish)]
+    [InlineData(2, 1, 1, "fryer", "fryer/fryerBody/making", "33,38", L.KFrance)]
+    [InlineData(1, 1, 2, "grill", PlayerFlow.Grill, "4", L.KJapanese)]
+    public void ATapShortOfThrowingBurntFoodAwaySaysHowManyItTakes(int map, int restaurant, int level, string device, string spot, string lessons, L language)
     {
-        using var player = Player.Launch(window: true)!;
+        using var player = Player.Launch(window: true, language: (int)language)!;
         var flow = new PlayerFlow(player);
         flow.ReachTheMap();
         if (map > 1) flow.TravelTo(map);
@@ -53,7 +56,8 @@ public class BurntFoodHintTests
         Assert.Equal(GameRoot.Multilingual!.GetText(BurntFoodHint.TapToThrowAwayText, "2"), toast._desc);
         Assert.Contains("2", toast._desc);
         player.Wait(30);
-        player.Screenshot($"burnt-food-hint-{device}");
+        Assert.Empty(LanguageFitTests.Misfits(out _));
+        player.Screenshot($"burnt-food-hint-{device}-{language}");
 
         player.Wait(40); // past the double-tap gap: the next two taps are a series of their own
         player.QuickTap(node);
