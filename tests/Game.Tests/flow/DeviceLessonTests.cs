@@ -164,11 +164,20 @@ public class DeviceLessonTests
     }
 
     // The grill house's first level: a steak is only taken on a plate that holds mash, which no device
-    // on the counter says by itself, so its lesson lights the mash first. In the window, step by step.
-    [SkippableFact]
-    public void TheGrillHousesFirstLevelTeachesTheMashBeforeTheSteakOnce()
+    // on the counter says by itself, so its lesson lights the mash first. In the window, step by step,
+    // each text fitting its box.
+    [SkippableTheory]
+    [InlineData(Multilingual.LanguageType.KEnglish)]
+    [InlineData(Multilingual.LanguageType.KFrance)]
+    [InlineData(Multilingual.LanguageType.KKorean)]
+    public void TheGrillHousesFirstLevelTeachesTheMashBeforeTheSteakOnce(Multilingual.LanguageType language)
     {
-        using var launched = Player.Launch(window: true)!;
+        using var launched = Player.Launch(window: true, language: (int)language)!;
+        void Shot(string step)
+        {
+            Assert.Empty(LanguageFitTests.Misfits(out _));
+            launched.Screenshot($"grill-house-lesson-{step}-{language}");
+        }
         var player = new PlayerFlow(launched);
         player.ReachTheMap();
         player.TravelTo(2);
@@ -186,7 +195,7 @@ public class DeviceLessonTests
         Assert.True(IsPartOf(mask.m_eventTrans, "mash"), Describe(mask.m_eventTrans));
         Assert.Equal(text.GetText(50509), mask.MessageText!.Value);
         launched.Wait(30);
-        launched.Screenshot("grill-house-lesson-1-mash");
+        Shot("1-mash");
         player.TapKitchen(kitchen, PlayerFlow.Grill);
         Assert.Equal(BuildMakeFoodF.ProgressState.KIdle, grill.Progress!.State);
         player.TapKitchen(kitchen, "mash");
@@ -195,13 +204,13 @@ public class DeviceLessonTests
         // the steak, onto the mash
         Assert.True(IsPartOf(mask.m_eventTrans, "grill"), Describe(mask.m_eventTrans));
         Assert.Equal(text.GetText(50510), mask.MessageText.Value);
-        launched.Screenshot("grill-house-lesson-2-grill");
+        Shot("2-grill");
         player.TapKitchen(kitchen, PlayerFlow.Grill);
         Assert.Equal(text.GetText(50511), mask.MessageText.Value);
         launched.WaitUntil(() => grill.Progress!.State == BuildMakeFoodF.ProgressState.KComplete, 15 * 60, "the lesson's steak grilled");
         Assert.Equal(text.GetText(50512), mask.MessageText.Value);
         launched.Wait(20);
-        launched.Screenshot("grill-house-lesson-3-steak");
+        Shot("3-steak");
         player.TapKitchen(kitchen, PlayerFlow.Grill);
         Assert.Equal("61-63", plates.Plates[0].GetFoods(""));
 
@@ -210,7 +219,7 @@ public class DeviceLessonTests
         Assert.Equal(text.GetText(50513), mask.MessageText.Value);
         launched.WaitUntil(() => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 5 * 60, "the lesson's customer seated");
         launched.Wait(20);
-        launched.Screenshot("grill-house-lesson-4-serve");
+        Shot("4-serve");
         var order = ctx.ActiveOrders.Single();
         player.TapKitchen(kitchen, PlayerFlow.PlateSpots[0]);
         launched.WaitUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the lesson's steak served");
@@ -523,7 +532,7 @@ public class DeviceLessonTests
     public static TheoryData<int, int> SecondMapLessons()
     {
         var data = new TheoryData<int, int>();
-        foreach (var (r, level) in new[] { (1, 1), (1, 6), (1, 11), (1, 12), (2, 3), (2, 7), (2, 9), (2, 11), (2, 13), (3, 1), (3, 3), (3, 4), (3, 6), (3, 7), (3, 8), (3, 9), (3, 11), (3, 12),
+        foreach (var (r, level) in new[] { (1, 1), (1, 6), (1, 11), (1, 12), (2, 1), (2, 3), (2, 7), (2, 9), (2, 11), (2, 13), (3, 1), (3, 3), (3, 4), (3, 6), (3, 7), (3, 8), (3, 9), (3, 11), (3, 12),
                      (4, 1), (4, 2), (4, 4), (4, 6), (4, 8), (4, 10), (4, 11), (4, 12), (4, 13), (5, 1), (5, 2), (5, 3), (5, 4), (5, 6), (5, 7), (5, 9), (5, 11), (5, 13) })
             data.Add(r, level);
         return data;
