@@ -76,28 +76,15 @@ public class KitchenBackKeyTests
     public void DuringTheAdvertAfterTryAgainTheBackKeyLeavesTheDefeatAlone()
     {
         using var game = new GameHarness();
-        var (flow, kitchen) = KitchenDialogsPlayTests.EnterLevelOne(game, () => ((Game.data.FunctionLock)Game.data.DataSystem.Instance!.FunctionLock!).InterstitialAds = true);
-        var defeat = KitchenDialogsPlayTests.DeclineTheOffer(game, flow, KitchenDialogsPlayTests.LoseAllCustomers(game));
         var player = new Player(game);
-        player.WaitUntil(() => defeat.ReplayButton!.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
-        player.Wait(30);
-        var before = Game.platform.PlatformSdk.Instance;
-        Game.platform.PlatformSdk.Instance = new Game.platform.DesktopSdk { Prompt = new Game.platform.WindowDesktopPrompt(), AdvertSeconds = 3 };
-        try
+        var (_, lost) = KitchenDialogsPlayTests.TryAgainIntoTheAdvert(game, _ =>
         {
-            flow.TapUi(defeat.ReplayButton!.GameObject);
-            player.WaitUntil(() => GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) != null, 120, "the advert");
             player.Back();
             player.Wait(30);
             Assert.NotNull(GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName));
             Assert.Equal("GameProcedure", Player.ProcedureName());
-            player.WaitUntil(() => GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) == null, 10 * 60, "the advert over");
-        }
-        finally
-        {
-            Game.platform.PlatformSdk.Instance = before;
-        }
-        player.WaitUntil(() => Player.Kitchen() is { IsLoaded: true } k && k != kitchen && k.KitchenContext()?.StartGame == true,
+        });
+        player.WaitUntil(() => Player.Kitchen() is { IsLoaded: true } k && k != lost && k.KitchenContext()?.StartGame == true,
             60 * 60, "the level started again after the advert");
         Assert.Equal("GameProcedure", Player.ProcedureName());
         player.AssertNoErrors();
