@@ -211,7 +211,9 @@ public class DeviceLessonTests
         Assert.Equal(text.GetText(50512), mask.MessageText.Value);
         launched.Wait(20);
         Shot("3-steak");
-        player.TapKitchen(kitchen, PlayerFlow.Grill);
+        // a tap on the hand that points at the steak counts as one on the steak
+        Assert.True(mask.Hand!.GameObject.ActiveInHierarchy, "the hand points at the grilled steak");
+        player.TapUi(mask.Hand.GameObject);
         Assert.Equal("61-63", plates.Plates[0].GetFoods(""));
 
         // the plate to the customer
