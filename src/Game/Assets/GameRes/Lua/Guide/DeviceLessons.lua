@@ -218,6 +218,17 @@ DeviceLessons.lessons = {
       { device = 41, last = 3, texts = { [0] = 30868, [1] = 30869, [2] = 30870 } },
     },
   },
+  -- the grill house's first level: mash on a plate first, a steak from the grill onto the mash, the
+  -- plate served
+  {
+    devices = { 61, 63 },
+    menu = "61-63",
+    steps = {
+      { device = 61, last = 1, texts = { [0] = 50509 } },
+      { device = 63, last = 3, texts = { [0] = 50510, [1] = 50511, [2] = 50512 } },
+      { device = 62, last = 1, texts = { [0] = 50513 } },
+    },
+  },
   -- the grill house's sausage skillet: fry, lay the sausages on its plates, serve a plate
   {
     devices = { 70 },
