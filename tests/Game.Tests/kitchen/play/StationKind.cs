@@ -75,4 +75,8 @@ public enum StationKind
     TrayMaker,
     /// <summary>A maker that hands its food to a waiting customer the moment it is done: tap it while a customer wants one.</summary>
     Handing,
+    /// <summary>A cooker whose slots each have a plate: tap a done slot to serve it, or, with no customer waiting, to move it onto its plate where it keeps; tap a plate to serve it; two quick taps throw a burnt slot away.</summary>
+    PlatedCooker,
+    /// <summary>The source whose tap hands one raw food into the first free slot of the plated cooker.</summary>
+    PlatedCookerFeed,
 }

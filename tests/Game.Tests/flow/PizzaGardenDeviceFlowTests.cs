@@ -1,0 +1,152 @@
+using Engine;
+using Game.data;
+using Game.framework;
+using Game.kitchen;
+using Game.kitchen.devices.cookers;
+using Game.kitchen.ui;
+using Game.Tests.Support;
+using Pot = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
+
+namespace Game.Tests.flow;
+
+/// <summary>
+/// The pizza garden's pasta stove played through the real start-up by presses at its places on the
+/// screen: on the level that brings it, after its lesson, boiling spaghetti from the jar, laying a pot
+/// nobody waits for on its plate, serving from the plate, throwing a boiled-dry pot away by quick
+/// presses, and serving by itself under the auto-serve booster.
+/// </summary>
+public class PizzaGardenDeviceFlowTests
+{
+    private const int Garden = 3;
+    private const int Level = 11;
+    private const string Pots = "pastastove/stoveBody/";
+
+    private static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, bool autoServe = false)
+    {
+        var player = new PlayerFlow(game);
+        player.ReachTheMap();
+        var map = player.ProgressTo(Garden, Level);
+        if (autoServe)
+        {
+            ((FunctionLock)DataSystem.Instance!.FunctionLock!).AutoServe = true;
+            DataSystem.Instance.PlayerInfo!.AddProp(GameConst.KAutoServe, 1);
+        }
+        player.EnterLevel(map, Garden, Level);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        player.WaitForLesson();
+        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame++)
+        {
+            if (frame % 20 == 0 && shown.m_eventTrans is { } lit && ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing))
+                player.TapSprite(lit);
+            game.Step(1);
+        }
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(ctx.GuideMode);
+        return (player, kitchen, ctx);
+    }
+
+    // Waiting with spaghetti shown in the bubble and nothing on its way.
+    private static bool Wants(Order o)
+    {
+        if (o.State != Order.OrderState.KWaitingServing || o.ServeDishes != -1 || o.BindMenuBox is not { } box) return false;
+        for (int i = 0; i < o.Menus.Count && i < box.MenusActive.Count; i++)
+            if (box.MenusActive[i] && o.Menus[i] == "29") return true;
+        return false;
+    }
+
+    private static bool Wanted(KitchenContext ctx) => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing && o.Menus.Contains("29"));
+
+    private static Order WaitingForSpaghetti(GameHarness game, KitchenContext ctx)
+    {
+        game.StepUntil(() => ctx.ActiveOrders.Any(Wants), 150 * 60, "a customer waiting for spaghetti");
+        return ctx.ActiveOrders.Where(Wants).OrderBy(o => o.PatiencePercentage).First();
+    }
+
+    private static void PickAutoServe(GameHarness game, PlayerFlow player, KitchenControl kitchen)
+    {
+        game.Step(60);
+        player.TapUi(kitchen.GetPauseBtn()!.GameObject);
+        game.StepUntil(() => PlayerFlow.Dialog<KitchenPause>() != null, 120, "the pause dialog");
+        game.Step(30);
+        var pause = PlayerFlow.Dialog<KitchenPause>()!.GameObject;
+        player.TapUi(pause.FindChild("main/prop4")!);
+        player.TapUi(pause.FindChild("main/resume_btn")!);
+        game.StepUntil(() => PlayerFlow.Dialog<KitchenPause>() == null, 120, "the pause closed");
+        Assert.True(kitchen.KitchenContext()!.AutoServe);
+    }
+
+    private static bool Shown(KitchenControl kitchen, string path) => kitchen.GameObject.FindChild(path)!.ActiveSelf;
+
+    // At level 0 the stove has two pots and a plate before the first alone.
+    [Fact]
+    public void SpaghettiBoilsInAPotWaitsOnItsPlateServesFromThereAndABoiledDryPotIsThrownAway()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game);
+        var stove = PlayerFlow.Device<NormalMakeAndContainer>(kitchen, "pastastove");
+        var (one, two) = (stove.Slot("1")!, stove.Slot("2")!);
+        Assert.NotNull(stove.Plate("1"));
+        Assert.Null(stove.Plate("2"));
+        game.StepUntil(() => one.State == Pot.KIdle && !one.bContainer && two.State == Pot.KIdle, 30 * 60, "both pots free after the lesson");
+
+        player.TapKitchen(kitchen, "spaghetti");
+        player.TapKitchen(kitchen, "spaghetti");
+        Assert.Equal((Pot.kMaking, Pot.kMaking), (one.State, two.State));
+        player.TapKitchen(kitchen, Pots + "1");                     // boiling: a press changes nothing
+        Assert.Equal(Pot.kMaking, one.State);
+        game.StepUntil(() => one.State == Pot.KComplete && two.State == Pot.KComplete, 12 * 60, "both pots boiled");
+
+        // nobody waits for spaghetti: the first pot's helping goes onto its plate and keeps there
+        game.StepUntil(() => !Wanted(ctx) || one.State == Pot.KFailed, 60 * 60, "no spaghetti wanted");
+        Assume(one.State == Pot.KComplete);
+        player.TapKitchen(kitchen, Pots + "1");
+        Assert.True(one.bContainer);
+        Assert.Equal(Pot.KIdle, one.State);
+        Assert.Equal("29", stove.Plate("1")!.GetFoods(""));
+        Assert.True(Shown(kitchen, Pots + "1/complete"), "the plate with its spaghetti");
+
+        // the second pot has no plate: unserved, it boils dry, and two quick presses throw it away
+        game.StepUntil(() => two.State == Pot.KFailed, 30 * 60, "the second pot boiled dry");
+        Assert.True(ctx.MakeFailDirty);
+        Assert.Equal(Pot.KIdle, one.State);                          // the plated helping did not spoil
+        var pot = kitchen.GameObject.FindChild(Pots + "2")!;
+        player.TapSprite(pot);
+        player.TapSprite(pot);
+        Assert.Equal(Pot.KIdle, two.State);
+        Assert.True(ctx.DiscardFoodDirty);
+
+        // the full plate keeps the first pot from boiling: the jar fills the second
+        player.TapKitchen(kitchen, "spaghetti");
+        Assert.Equal((Pot.KIdle, Pot.kMaking), (one.State, two.State));
+
+        var order = WaitingForSpaghetti(game, ctx);
+        player.TapKitchen(kitchen, Pots + "1");
+        Assert.False(one.bContainer);
+        Assert.True(stove.Plate("1")!.IsEmpty);
+        Assert.False(Shown(kitchen, Pots + "1/complete"));
+        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the plate served");
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void UnderTheAutoServeBoosterABoiledPotAWaitingCustomerWantsServesItself()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, autoServe: true);
+        var stove = PlayerFlow.Device<NormalMakeAndContainer>(kitchen, "pastastove");
+        var one = stove.Slot("1")!;
+        PickAutoServe(game, player, kitchen);
+        game.StepUntil(() => stove.Slots.All(s => s.State == Pot.KIdle && !s.bContainer), 30 * 60, "the pots free");
+        var order = WaitingForSpaghetti(game, ctx);
+        player.TapKitchen(kitchen, "spaghetti");
+        Assert.Equal(Pot.kMaking, one.State);
+        game.StepUntil(() => one.State == Pot.KIdle && one.foodsStr == "", 12 * 60, "the pot served by itself");
+        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the customer served");
+        player.AssertNoErrors();
+    }
+
+    private static void Assume(bool condition) => Assert.True(condition, "the first pot boiled dry before every spaghetti order was served");
+}
