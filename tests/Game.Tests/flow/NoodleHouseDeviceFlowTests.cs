@@ -27,26 +27,7 @@ public class NoodleHouseDeviceFlowTests
     private static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, int level, bool autoServe = false)
     {
         var player = new PlayerFlow(game);
-        player.ReachTheMap();
-        player.TravelTo(2);
-        var map = player.ProgressTo(House, level);
-        if (autoServe)
-        {
-            ((FunctionLock)DataSystem.Instance!.FunctionLock!).AutoServe = true;
-            DataSystem.Instance.PlayerInfo!.AddProp(GameConst.KAutoServe, 1);
-        }
-        player.EnterLevel(map, House, level);
-        var kitchen = player.WaitForKitchen();
-        var ctx = kitchen.KitchenContext()!;
-        player.WaitForLesson();
-        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame++)
-        {
-            if (frame % 20 == 0 && shown.m_eventTrans is { } lit && ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing))
-                player.TapSprite(lit);
-            game.Step(1);
-        }
-        Assert.Null(PlayerFlow.Lesson());
-        Assert.False(ctx.GuideMode);
+        var (kitchen, ctx) = player.EnterAfterTheLesson(2, House, level, autoServe);
         return (player, kitchen, ctx);
     }
 
@@ -66,19 +47,7 @@ public class NoodleHouseDeviceFlowTests
         return false;
     }
 
-    // The pause's auto-serve booster, picked by presses.
-    private static void PickAutoServe(GameHarness game, PlayerFlow player, KitchenControl kitchen)
-    {
-        game.Step(60);
-        player.TapUi(kitchen.GetPauseBtn()!.GameObject);
-        game.StepUntil(() => PlayerFlow.Dialog<KitchenPause>() != null, 120, "the pause dialog");
-        game.Step(30);
-        var pause = PlayerFlow.Dialog<KitchenPause>()!.GameObject;
-        player.TapUi(pause.FindChild("main/prop4")!);
-        player.TapUi(pause.FindChild("main/resume_btn")!);
-        game.StepUntil(() => PlayerFlow.Dialog<KitchenPause>() == null, 120, "the pause closed");
-        Assert.True(kitchen.KitchenContext()!.AutoServe);
-    }
+    private static void PickAutoServe(GameHarness game, PlayerFlow player, KitchenControl kitchen) => player.PickAutoServe(kitchen);
 
     private static bool Squashed(GameObject node) => MathF.Abs(node.Transform.LocalScale.Y - node.Transform.LocalScale.X) > 0.01f || node.Transform.LocalScale.Y < 0.99f;
 

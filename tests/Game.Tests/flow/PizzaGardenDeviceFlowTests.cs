@@ -24,25 +24,7 @@ public class PizzaGardenDeviceFlowTests
     private static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, bool autoServe = false)
     {
         var player = new PlayerFlow(game);
-        player.ReachTheMap();
-        var map = player.ProgressTo(Garden, Level);
-        if (autoServe)
-        {
-            ((FunctionLock)DataSystem.Instance!.FunctionLock!).AutoServe = true;
-            DataSystem.Instance.PlayerInfo!.AddProp(GameConst.KAutoServe, 1);
-        }
-        player.EnterLevel(map, Garden, Level);
-        var kitchen = player.WaitForKitchen();
-        var ctx = kitchen.KitchenContext()!;
-        player.WaitForLesson();
-        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame++)
-        {
-            if (frame % 20 == 0 && shown.m_eventTrans is { } lit && ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing))
-                player.TapSprite(lit);
-            game.Step(1);
-        }
-        Assert.Null(PlayerFlow.Lesson());
-        Assert.False(ctx.GuideMode);
+        var (kitchen, ctx) = player.EnterAfterTheLesson(1, Garden, Level, autoServe);
         return (player, kitchen, ctx);
     }
 
@@ -63,19 +45,6 @@ public class PizzaGardenDeviceFlowTests
         return ctx.ActiveOrders.Where(Wants).OrderBy(o => o.PatiencePercentage).First();
     }
 
-    private static void PickAutoServe(GameHarness game, PlayerFlow player, KitchenControl kitchen)
-    {
-        game.Step(60);
-        player.TapUi(kitchen.GetPauseBtn()!.GameObject);
-        game.StepUntil(() => PlayerFlow.Dialog<KitchenPause>() != null, 120, "the pause dialog");
-        game.Step(30);
-        var pause = PlayerFlow.Dialog<KitchenPause>()!.GameObject;
-        player.TapUi(pause.FindChild("main/prop4")!);
-        player.TapUi(pause.FindChild("main/resume_btn")!);
-        game.StepUntil(() => PlayerFlow.Dialog<KitchenPause>() == null, 120, "the pause closed");
-        Assert.True(kitchen.KitchenContext()!.AutoServe);
-    }
-
     private static bool Shown(KitchenControl kitchen, string path) => kitchen.GameObject.FindChild(path)!.ActiveSelf;
 
     // At level 0 the stove has two pots and a plate before the first alone.
@@ -90,6 +59,12 @@ public class PizzaGardenDeviceFlowTests
         Assert.NotNull(stove.Plate("1"));
         Assert.Null(stove.Plate("2"));
         game.StepUntil(() => one.State == Pot.KIdle && !one.bContainer && two.State == Pot.KIdle, 30 * 60, "both pots free after the lesson");
+
+        var first = kitchen.GameObject.FindChild(Pots + "1")!;
+        float rest = first.Transform.LocalScale.X;
+        player.TapSprite(first);                                    // an empty pot only bounces
+        Assert.True(Bounces(game, first, rest), "the pressed pot bounces");
+        Assert.Equal(Pot.KIdle, one.State);
 
         player.TapKitchen(kitchen, "spaghetti");
         player.TapKitchen(kitchen, "spaghetti");
@@ -127,7 +102,35 @@ public class PizzaGardenDeviceFlowTests
         Assert.True(stove.Plate("1")!.IsEmpty);
         Assert.False(Shown(kitchen, Pots + "1/complete"));
         game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the plate served");
+
+        // a plated helping nobody waits for: two quick presses on it throw it away
+        player.TapKitchen(kitchen, "spaghetti");
+        Assert.Equal(Pot.kMaking, one.State);
+        game.StepUntil(() => one.State == Pot.KComplete, 12 * 60, "the first pot boiled again");
+        game.StepUntil(() => !Wanted(ctx) || one.State == Pot.KFailed, 60 * 60, "no spaghetti wanted");
+        Assume(one.State == Pot.KComplete);
+        player.TapSprite(first);
+        Assert.True(one.bContainer);
+        game.Step(30);
+        player.TapSprite(first);
+        player.TapSprite(first);
+        Assert.False(one.bContainer);
+        Assert.True(stove.Plate("1")!.IsEmpty);
+        Assert.False(Shown(kitchen, Pots + "1/complete"));
         player.AssertNoErrors();
+    }
+
+    // A pressed pot pulses off its rest scale within a few frames and comes back to it.
+    private static bool Bounces(GameHarness game, GameObject pot, float rest)
+    {
+        bool moved = false;
+        for (int i = 0; i < 12 && !moved; i++)
+        {
+            moved = MathF.Abs(pot.Transform.LocalScale.X - rest) > 0.02f;
+            game.Step(1);
+        }
+        game.Step(30);
+        return moved && MathF.Abs(pot.Transform.LocalScale.X - rest) < 0.001f;
     }
 
     [Fact]
@@ -138,7 +141,7 @@ public class PizzaGardenDeviceFlowTests
         var (player, kitchen, ctx) = EnterAfterTheLesson(game, autoServe: true);
         var stove = PlayerFlow.Device<NormalMakeAndContainer>(kitchen, "pastastove");
         var one = stove.Slot("1")!;
-        PickAutoServe(game, player, kitchen);
+        player.PickAutoServe(kitchen);
         game.StepUntil(() => stove.Slots.All(s => s.State == Pot.KIdle && !s.bContainer), 30 * 60, "the pots free");
         var order = WaitingForSpaghetti(game, ctx);
         player.TapKitchen(kitchen, "spaghetti");
