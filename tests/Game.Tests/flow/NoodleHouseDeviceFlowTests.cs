@@ -7,6 +7,7 @@ using Game.kitchen.devices.makers;
 using Game.kitchen.devices.platesets;
 using Game.kitchen.ui;
 using Game.Tests.Support;
+using static Game.Tests.flow.DeviceFlow;
 
 namespace Game.Tests.flow;
 
@@ -19,37 +20,8 @@ public class NoodleHouseDeviceFlowTests
 {
     private const int House = 3;
 
-    private static GameObject Node(KitchenControl kitchen, string path) =>
-        kitchen.GameObject.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen");
-
-    // The map, the second map, the level that brings the device; its lesson played through the lit
-    // holes while a customer waits.
-    private static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, int level, bool autoServe = false)
-    {
-        var player = new PlayerFlow(game);
-        var (kitchen, ctx) = player.EnterAfterTheLesson(2, House, level, autoServe);
-        return (player, kitchen, ctx);
-    }
-
-    private static Order WaitingFor(GameHarness game, KitchenContext ctx, string dish)
-    {
-        game.StepUntil(() => ctx.ActiveOrders.Any(o => Wants(o, dish)), 120 * 60, "a customer waiting for " + dish);
-        // the hand-over gives it to the least patient of them
-        return ctx.ActiveOrders.Where(o => Wants(o, dish)).OrderBy(o => o.PatiencePercentage).First();
-    }
-
-    // Waiting with the dish shown in the bubble and nothing on its way.
-    private static bool Wants(Order o, string dish)
-    {
-        if (o.State != Order.OrderState.KWaitingServing || o.ServeDishes != -1 || o.BindMenuBox is not { } box) return false;
-        for (int i = 0; i < o.Menus.Count && i < box.MenusActive.Count; i++)
-            if (box.MenusActive[i] && o.Menus[i] == dish) return true;
-        return false;
-    }
-
-    private static void PickAutoServe(GameHarness game, PlayerFlow player, KitchenControl kitchen) => player.PickAutoServe(kitchen);
-
-    private static bool Squashed(GameObject node) => MathF.Abs(node.Transform.LocalScale.Y - node.Transform.LocalScale.X) > 0.01f || node.Transform.LocalScale.Y < 0.99f;
+    private static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, int level, bool autoServe = false) =>
+        DeviceFlow.EnterAfterTheLesson(game, House, level, autoServe);
 
     [Fact]
     public void NoodlesGoIntoABowlTheBrothFillsEveryBowlOfNoodlesAndABowlServesOrIsThrownAway()

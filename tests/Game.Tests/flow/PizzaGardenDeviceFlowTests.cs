@@ -5,6 +5,7 @@ using Game.kitchen;
 using Game.kitchen.devices.cookers;
 using Game.kitchen.ui;
 using Game.Tests.Support;
+using static Game.Tests.flow.DeviceFlow;
 using Pot = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.flow;
@@ -21,29 +22,10 @@ public class PizzaGardenDeviceFlowTests
     private const int Level = 11;
     private const string Pots = "pastastove/stoveBody/";
 
-    private static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, bool autoServe = false)
-    {
-        var player = new PlayerFlow(game);
-        var (kitchen, ctx) = player.EnterAfterTheLesson(1, Garden, Level, autoServe);
-        return (player, kitchen, ctx);
-    }
-
-    // Waiting with spaghetti shown in the bubble and nothing on its way.
-    private static bool Wants(Order o)
-    {
-        if (o.State != Order.OrderState.KWaitingServing || o.ServeDishes != -1 || o.BindMenuBox is not { } box) return false;
-        for (int i = 0; i < o.Menus.Count && i < box.MenusActive.Count; i++)
-            if (box.MenusActive[i] && o.Menus[i] == "29") return true;
-        return false;
-    }
+    private static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, bool autoServe = false) =>
+        DeviceFlow.EnterAfterTheLesson(game, Garden, Level, autoServe, map: 1);
 
     private static bool Wanted(KitchenContext ctx) => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing && o.Menus.Contains("29"));
-
-    private static Order WaitingForSpaghetti(GameHarness game, KitchenContext ctx)
-    {
-        game.StepUntil(() => ctx.ActiveOrders.Any(Wants), 150 * 60, "a customer waiting for spaghetti");
-        return ctx.ActiveOrders.Where(Wants).OrderBy(o => o.PatiencePercentage).First();
-    }
 
     private static bool Shown(KitchenControl kitchen, string path) => kitchen.GameObject.FindChild(path)!.ActiveSelf;
 
@@ -96,7 +78,7 @@ public class PizzaGardenDeviceFlowTests
         player.TapKitchen(kitchen, "spaghetti");
         Assert.Equal((Pot.KIdle, Pot.kMaking), (one.State, two.State));
 
-        var order = WaitingForSpaghetti(game, ctx);
+        var order = WaitingFor(game, ctx, "29");
         player.TapKitchen(kitchen, Pots + "1");
         Assert.False(one.bContainer);
         Assert.True(stove.Plate("1")!.IsEmpty);
@@ -141,9 +123,9 @@ public class PizzaGardenDeviceFlowTests
         var (player, kitchen, ctx) = EnterAfterTheLesson(game, autoServe: true);
         var stove = PlayerFlow.Device<NormalMakeAndContainer>(kitchen, "pastastove");
         var one = stove.Slot("1")!;
-        player.PickAutoServe(kitchen);
+        PickAutoServe(game, player, kitchen);
         game.StepUntil(() => stove.Slots.All(s => s.State == Pot.KIdle && !s.bContainer), 30 * 60, "the pots free");
-        var order = WaitingForSpaghetti(game, ctx);
+        var order = WaitingFor(game, ctx, "29");
         player.TapKitchen(kitchen, "spaghetti");
         Assert.Equal(Pot.kMaking, one.State);
         game.StepUntil(() => one.State == Pot.KIdle && one.foodsStr == "", 12 * 60, "the pot served by itself");

@@ -246,50 +246,6 @@ internal sealed class PlayerFlow(GameHarness game, Action<string>? shot = null)
     }
 
     /// <summary>
-    /// From the map into the level of a restaurant that brings a new device, after its lesson played
-    /// through the lit holes while a customer waits; with <paramref name="autoServe"/> the auto-serve
-    /// booster is open and owned once.
-    /// </summary>
-    public (KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(int map, int restaurant, int level, bool autoServe = false)
-    {
-        ReachTheMap();
-        if (map > 1) TravelTo(map);
-        var shown = ProgressTo(restaurant, level);
-        if (autoServe)
-        {
-            ((FunctionLock)DataSystem.Instance!.FunctionLock!).AutoServe = true;
-            DataSystem.Instance.PlayerInfo!.AddProp(GameConst.KAutoServe, 1);
-        }
-        EnterLevel(shown, restaurant, level);
-        var kitchen = WaitForKitchen();
-        var ctx = kitchen.KitchenContext()!;
-        WaitForLesson();
-        for (int frame = 0; Lesson() is { } lesson && frame < 60 * 60; frame++)
-        {
-            if (frame % 20 == 0 && lesson.m_eventTrans is { } lit && ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing))
-                TapSprite(lit);
-            game.Step(1);
-        }
-        Assert.Null(Lesson());
-        Assert.False(ctx.GuideMode);
-        return (kitchen, ctx);
-    }
-
-    /// <summary>The pause's auto-serve booster, picked by presses, and the level resumed.</summary>
-    public void PickAutoServe(KitchenControl kitchen)
-    {
-        game.Step(60);
-        TapUi(kitchen.GetPauseBtn()!.GameObject);
-        game.StepUntil(() => Dialog<KitchenPause>() != null, 120, "the pause dialog");
-        game.Step(30);
-        var pause = Dialog<KitchenPause>()!.GameObject;
-        TapUi(pause.FindChild("main/prop4")!);
-        TapUi(pause.FindChild("main/resume_btn")!);
-        game.StepUntil(() => Dialog<KitchenPause>() == null, 120, "the pause closed");
-        Assert.True(kitchen.KitchenContext()!.AutoServe);
-    }
-
-    /// <summary>
     /// The first level's lesson, played by taps through the lit holes: a bun onto a plate, a patty on the
     /// grill and onto the bun, the burger to the first customer. Each step checks that the overlay lights
     /// the device the next tap needs.
