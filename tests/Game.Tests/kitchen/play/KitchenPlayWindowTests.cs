@@ -7,7 +7,7 @@ using Game.kitchen.devices.platesets;
 
 namespace Game.Tests.kitchen.play;
 
-/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the fish bar, the grill house, the bakery and the dessert parlour.</summary>
+/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the pizza garden, the fish bar, the grill house, the bakery, the dessert parlour and the noodle house.</summary>
 public class KitchenPlayWindowTests
 {
     [SkippableFact]
