@@ -316,6 +316,7 @@ public class DeviceLessonTests
     [InlineData(3, 2, "lemonade", "lemonade", "27")]
     [InlineData(3, 4, "dough", "cheese", "24")]
     [InlineData(3, 8, "dough", "mushroom", "25")]
+    [InlineData(3, 11, "spaghetti", "pastastove", "28,29")]
     [InlineData(1, 1, "rice", "steamer", "33,38", 2)]
     [InlineData(1, 6, "pot", "pot", "36,39", 2)]
     [InlineData(1, 11, "squid", "grill", "41,42", 2)]
@@ -489,7 +490,7 @@ public class DeviceLessonTests
     // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
     // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box,
     // the grill house's batch fryer, the noodle house's boards, the bakery's cake cutter and the dessert
-    // parlour's milkshake bar, Burger Corner's hot dog roller and its blender.
+    // parlour's milkshake bar, Burger Corner's hot dog roller and its blender, the pizza garden's spaghetti jar.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
@@ -504,6 +505,7 @@ public class DeviceLessonTests
     [InlineData(5, 2, "lesson-milkshake-bar.png", 2)]
     [InlineData(1, 10, "lesson-hot-dogs.png")]
     [InlineData(1, 14, "lesson-blender.png")]
+    [InlineData(3, 11, "lesson-pasta-stove.png")]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file, int map = 1)
     {
         var window = TestWindow.Create();
@@ -517,7 +519,7 @@ public class DeviceLessonTests
         player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
         var kitchen = player.WaitForKitchen();
         player.WaitForLesson();
-        if (restaurant == 3 && map == 1)
+        if (restaurant == 3 && map == 1 && level == 1)
         {
             player.TapKitchen(kitchen, "dough");
             player.TapKitchen(kitchen, "sauce");
@@ -558,6 +560,10 @@ public class DeviceLessonTests
     [InlineData(14)]
     public void Window_shows_every_step_of_each_later_lesson_of_the_burger_bar(int level) =>
         ShowsEveryStep(1, 1, level, "lessons-1");
+
+    // The pizza garden's pasta stove on the level that brings it: lessons-1/3-11-<n>.png.
+    [SkippableFact]
+    public void Window_shows_every_step_of_the_pasta_stove_lesson() => ShowsEveryStep(1, 3, 11, "lessons-1");
 
     private static void ShowsEveryStep(int map, int restaurant, int level, string folder)
     {
