@@ -33,7 +33,7 @@ public class CrawlerTests(ITestOutputHelper output)
     // first three restaurants won and the bakery open, the keys open the dessert parlour too, and the
     // crawl reaches the three wheels, the bakery's kitchen, the challenge wheel and the special customers;
     // one level short of the upgrades, a win there shows the wheel's arrow at once and leads to the upgrades;
-    // with the noodle house open to its twelfth level, its kitchen with its later devices.
+    // with the noodle house open to its fourteenth level, its kitchen with its later devices and the dim sum stand.
     // A crawled screen holding each of these screens; the map's daily list and others may stand beside them.
     private static bool Holds(string screen, params string[] names)
     {
@@ -59,7 +59,7 @@ public class CrawlerTests(ITestOutputHelper output)
             "first-map-done" => Player.SaveWithFirstMapDone(),
             "bay-open" => Player.SaveWithBayRestaurantsOpen(),
             "whole-bay-open" => Player.SaveWithBayOpenTo(3, 4),
-            "noodle-house-later" => Player.SaveWithBayOpenTo(2, 3, level: 12),
+            "noodle-house-later" => Player.SaveWithBayOpenTo(2, 3, level: 14),
             "before-upgrades" => Player.SaveBeforeLevel(4),
             _ => null,
         };

@@ -52,7 +52,8 @@ public class NoodleHouseDeviceFlowTests
 
     private static Order WaitingFor(GameHarness game, KitchenContext ctx, string dish)
     {
-        game.StepUntil(() => ctx.ActiveOrders.Any(o => Wants(o, dish)), 120 * 60, "a customer waiting for " + dish);
+        for (int i = 0; i < 120 * 60 && !ctx.ActiveOrders.Any(o => Wants(o, dish)); i++) game.Step();
+        Assert.True(ctx.ActiveOrders.Any(o => Wants(o, dish)), $"a customer waiting for {dish}; waiting: {string.Join(" | ", ctx.ActiveOrders.Select(o => o.State + " " + string.Join(",", o.Menus)))}");
         // the hand-over gives it to the least patient of them
         return ctx.ActiveOrders.Where(o => Wants(o, dish)).OrderBy(o => o.PatiencePercentage).First();
     }
@@ -80,7 +81,8 @@ public class NoodleHouseDeviceFlowTests
         Assert.True(kitchen.KitchenContext()!.AutoServe);
     }
 
-    private static bool Squashed(GameObject node) => MathF.Abs(node.Transform.LocalScale.Y - node.Transform.LocalScale.X) > 0.01f || node.Transform.LocalScale.Y < 0.99f;
+    // Off its rest size of 1: the tap bounce under way.
+    private static bool Squashed(GameObject node) => MathF.Abs(node.Transform.LocalScale.X - 1) > 0.01f || MathF.Abs(node.Transform.LocalScale.Y - 1) > 0.01f;
 
     [Fact]
     public void NoodlesGoIntoABowlTheBrothFillsEveryBowlOfNoodlesAndABowlServesOrIsThrownAway()
@@ -299,6 +301,65 @@ public class NoodleHouseDeviceFlowTests
         player.TapKitchen(kitchen, "peanuts");
         game.StepUntil(() => bowl.FoodStr == "", 60, "the salad served by itself");
         game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the customer served");
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheStandKeepsThreeOfEachFoodApartAndEachPressServesOneWithNothingThrownAway()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, level: 14);
+        var stand = PlayerFlow.Device<MuiltContainer>(kitchen, "dimsum");
+        var tarts = stand.m_objects[151];
+        var balls = stand.m_objects[152];
+        bool[] Shown(MuiltFood g) => g.FoodObjects.Select(c => c.ActiveSelf).ToArray();
+        int before = tarts.CurrentNumber;
+
+        player.TapSprite(Node(kitchen, "dimsum/152"));                 // nothing there yet: no hand-over
+        Assert.Equal(0, balls.CurrentNumber);
+        for (int i = before; i < 4; i++) player.TapKitchen(kitchen, "eggtarts");
+        Assert.Equal(3, tarts.CurrentNumber);                         // the fourth finds the tarts full
+        player.TapKitchen(kitchen, "sesameballs");
+        Assert.Equal((3, 1), (tarts.CurrentNumber, balls.CurrentNumber));
+        Assert.Equal([true, false, false], Shown(balls));             // copies come in order
+
+        var order = WaitingFor(game, ctx, "151");
+        player.TapKitchen(kitchen, "dimsum/151");
+        Assert.Equal(2, tarts.CurrentNumber);
+        Assert.Equal([true, true, false], Shown(tarts));              // and go in reverse
+        Assert.True(Squashed(Node(kitchen, "dimsum/151")), "the tarts bounce");
+        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "an egg tart served");
+
+        // quick presses on a food no one waits for throw nothing away
+        if (!ctx.ActiveOrders.Any(o => Wants(o, "152")))
+        {
+            var node = Node(kitchen, "dimsum/152");
+            player.TapSprite(node);
+            player.TapSprite(node);
+            Assert.Equal(1, balls.CurrentNumber);
+        }
+        Assert.False(ctx.DiscardFoodDirty);
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void UnderTheAutoServeBoosterTheStandNeverServesByItself()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, level: 14, autoServe: true);
+        var stand = PlayerFlow.Device<MuiltContainer>(kitchen, "dimsum");
+        PickAutoServe(game, player, kitchen);
+        var order = WaitingFor(game, ctx, "151");
+        int before = stand.m_objects[151].CurrentNumber;
+        player.TapKitchen(kitchen, "eggtarts");
+        Assert.Equal(before + 1, stand.m_objects[151].CurrentNumber);
+        game.Step(60);
+        Assert.Equal(before + 1, stand.m_objects[151].CurrentNumber);
+        player.TapKitchen(kitchen, "dimsum/151");                     // a press serves it
+        Assert.Equal(before, stand.m_objects[151].CurrentNumber);
+        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "an egg tart served");
         player.AssertNoErrors();
     }
 }

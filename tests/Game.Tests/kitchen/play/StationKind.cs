@@ -75,4 +75,8 @@ public enum StationKind
     TrayMaker,
     /// <summary>A maker that hands its food to a waiting customer the moment it is done: tap it while a customer wants one.</summary>
     Handing,
+    /// <summary>One food of a stand that keeps a few of several foods side by side: tap the food to serve one.</summary>
+    Shelf,
+    /// <summary>The source whose tap sets one of its food out on the stand.</summary>
+    ShelfFeed,
 }
