@@ -120,9 +120,12 @@ NOODLE_HOUSE = {81, 82, 83, 84, 85, 88, 89}
 # The bakery's devices the flower shop's and the tea house's counters carry: its dessert stand and its
 # feeds stand in the bakery alone.
 BAKERY = {86, 87, 91, 92, 93, 94, 95, 96, 97, 98, 99}
+# The pizza garden's devices the festival kitchens on its devices carry: its pasta stove and spaghetti
+# jar stand in the pizza garden alone.
+PIZZA_GARDEN = {21, 22, 23, 24, 25, 26, 27}
 KITCHENS += [
     dict(id=2015, note="the anniversary party hall: the pizza garden's devices under balloons and pennants (dough, board, sauce, cheese, mushrooms, oven, lemonade)",
-         music="bgm_pizza", head=HEAD, **borrow(1, 3)),
+         music="bgm_pizza", head=HEAD, **borrow(1, 3, keep=PIZZA_GARDEN)),
     dict(id=2007, note="the Easter garden cafe: the morning cafe's devices behind a picket fence (toast, egg, bacon, juice, coffee)",
          music="bgm_cafe", head=HEAD, **borrow(1, 2)),
     dict(id=2006, note="the flower shop: the bakery's devices among bouquets (toast, croissants, cupcakes, pretzels, cocoa, cake, cookies, coffee)",

@@ -283,6 +283,15 @@ public sealed class Player : IDisposable
         data.UnlockLevels(2, open, level);
     });
 
+    /// <summary>A save with the first map's first <paramref name="won"/> restaurants won and restaurant <paramref name="open"/>
+    /// open up to <paramref name="level"/>.</summary>
+    public static string SaveWithFirstMapOpenTo(int won, int open, int level) => MakeSave(data =>
+    {
+        ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+        WinEveryTier(data, 1, won);
+        data.UnlockLevels(1, open, level);
+    });
+
     // Every level of a map's first restaurants opened and won to three stars, with the keys they hold.
     internal static void WinEveryTier(global::Game.data.DataSystem data, int mapID, int restaurants)
     {

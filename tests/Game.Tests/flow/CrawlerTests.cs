@@ -35,7 +35,8 @@ public class CrawlerTests(ITestOutputHelper output)
     // one level short of the upgrades, a win there shows the wheel's arrow at once and leads to the upgrades;
     // with the noodle house open to its fourteenth level, its kitchen with its later devices and the dim
     // sum stand; with the bakery open past its fourteenth, its newest kitchen, dessert stand and all,
-    // played to a win.
+    // played to a win; with the pizza garden open to its fourteenth level, its kitchen with the pasta
+    // stove (the first level its wheel shows is the eleventh).
     // A crawled screen holding each of these screens; the map's daily list and others may stand beside them.
     private static bool Holds(string screen, params string[] names)
     {
@@ -53,6 +54,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 SelectLevel#2-5 KitchenUI#2-4 PromotionProcedure:PromotionLevelSelect @Map2:CustomerMain", "")]
     [InlineData("noodle-house-later", "SelectLevel#2-3 KitchenUI#2-3", "")]
     [InlineData("bakery-later", "SelectLevel#2-4 KitchenUI#2-4", "")]
+    [InlineData("pizza-garden-later", "SelectLevel#1-3 KitchenUI#1-3", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch
@@ -64,6 +66,7 @@ public class CrawlerTests(ITestOutputHelper output)
             "whole-bay-open" => Player.SaveWithBayOpenTo(3, 4),
             "noodle-house-later" => Player.SaveWithBayOpenTo(2, 3, level: 14),
             "bakery-later" => Player.SaveWithBayOpenTo(3, 4, level: 14),
+            "pizza-garden-later" => Player.SaveWithFirstMapOpenTo(2, 3, level: 14),
             "before-upgrades" => Player.SaveBeforeLevel(4),
             _ => null,
         };

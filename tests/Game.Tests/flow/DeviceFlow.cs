@@ -8,7 +8,7 @@ using Game.Tests.Support;
 namespace Game.Tests.flow;
 
 /// <summary>
-/// What the second map's device flows share: entering the level that brings a device after its lesson,
+/// What the kitchens' device flows share: entering the level that brings a device after its lesson,
 /// waiting for the customer of a dish, picking the auto-serve booster in the pause, and telling a
 /// bounce, all by presses at places on the screen.
 /// </summary>
@@ -17,20 +17,20 @@ internal static class DeviceFlow
     public static GameObject Node(KitchenControl kitchen, string path) =>
         kitchen.GameObject.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen");
 
-    // The map, the second map, the level that brings the device; its lesson played through the lit
-    // holes while a customer waits.
-    public static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, int restaurant, int level, bool autoServe = false)
+    // The map, the restaurant's map (the second unless told), the level that brings the device; its
+    // lesson played through the lit holes while a customer waits.
+    public static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, int restaurant, int level, bool autoServe = false, int map = 2)
     {
         var player = new PlayerFlow(game);
         player.ReachTheMap();
-        player.TravelTo(2);
-        var map = player.ProgressTo(restaurant, level);
+        if (map > 1) player.TravelTo(map);
+        var wheel = player.ProgressTo(restaurant, level);
         if (autoServe)
         {
             ((FunctionLock)DataSystem.Instance!.FunctionLock!).AutoServe = true;
             DataSystem.Instance.PlayerInfo!.AddProp(GameConst.KAutoServe, 1);
         }
-        player.EnterLevel(map, restaurant, level);
+        player.EnterLevel(wheel, restaurant, level);
         var kitchen = player.WaitForKitchen();
         var ctx = kitchen.KitchenContext()!;
         player.WaitForLesson();

@@ -28,14 +28,17 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(15, "juicer", StationKind.Maker),
             new(14, "coffee", StationKind.Drink)),
         // pizzas: dough, sauce, then cheese and mushrooms in any order on the board, baked in the
-        // oven and served from it; lemonade on its own
+        // oven and served from it; lemonade on its own; spaghetti from the jar boiled in the pasta stove,
+        // served from its pots or their plates
         [(1, 3)] = new("board",
             new(21, "dough", StationKind.Source),
             new(23, "sauce", StationKind.Source, 21),
             new(24, "cheese", StationKind.Source, 21, 23),
             new(25, "mushroom", StationKind.Source, 21, 23),
             new(26, "oven", StationKind.Oven),
-            new(27, "lemonade", StationKind.Drink)),
+            new(27, "lemonade", StationKind.Drink),
+            new(29, "pastastove", StationKind.PlatedCooker),
+            new(29, "spaghetti", StationKind.PlatedCookerFeed)),
         // the harbour fish bar: rice from its source goes into the bowl steamer, whose add tap lays a
         // fillet from the fish fryer's rack on it; the finished bowl goes to the plates layer by layer,
         // where seaweed and lemon are added in any order. Calamari and shrimp come from the pot, tea on

@@ -258,6 +258,11 @@ public sealed class LevelBot
                 var maker = Device<BuildMakeFood>(station);
                 if (maker.FoodNumber > 0 && TapOnce(maker.Tray)) return Done(served: true);
             }
+            else if (station.Kind == StationKind.PlatedCooker)
+            {
+                var slot = Device<NormalMakeAndContainer>(station).Slots.FirstOrDefault(s => s.foodsStr == dish && (s.bContainer || s.State == OvenState.KComplete));
+                if (slot != null && TapOnce(slot.Root)) return Done(served: true);
+            }
             else if (station.Kind == StationKind.Drink)
             {
                 var cup = Device<NormalDrinkMaker>(station).Cups.FirstOrDefault(c => c.State == CupState.KComplete);
@@ -430,7 +435,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (KeepPiles(wants) || KeepStocks(wants) || KeepTrayMakers(wants) || KeepMixtures(wants) || KeepStands(wants) || KeepShelves(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
+        if (KeepPiles(wants) || KeepStocks(wants) || KeepTrayMakers(wants) || KeepMixtures(wants) || KeepStands(wants) || KeepShelves(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants) || KeepPlatedCookers(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -789,6 +794,28 @@ public sealed class LevelBot
         return false;
     }
 
+    // A done slot nobody waits for goes onto its plate before it burns; the feed hands in one more
+    // while the customers want more than the pots and plates hold and a slot with an empty plate is free.
+    private bool KeepPlatedCookers(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.PlatedCooker))
+        {
+            var cooker = Device<NormalMakeAndContainer>(station);
+            var slots = cooker.Slots;
+            for (int i = 0; i < slots.Count; i++)
+            {
+                var slot = slots[i];
+                if (slot.State == OvenState.KComplete && !slot.bContainer && cooker.Plate(slot.Root.Name) != null && !Servable(slot.foodsStr) && TapOnce(slot.Root)) return Done();
+            }
+            string dish = station.Food.ToString();
+            int held = slots.Count(s => s.bContainer || s.State is OvenState.kMaking or OvenState.KComplete);
+            bool free = slots.Any(s => s.State == OvenState.KIdle && !s.bContainer);
+            var feed = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.PlatedCookerFeed && s.Food == station.Food);
+            if (feed != null && free && wants.Count(w => w == dish) > held) return TapDevice(feed);
+        }
+        return false;
+    }
+
     // A splitter cooks again while more portions are wanted than its plates hold and a plate is short.
     private bool KeepSplitters(List<string> wants)
     {
@@ -957,6 +984,13 @@ public sealed class LevelBot
         {
             if (Device<SingleMakeThreeFoodsF>(station).m_makeProgress is not { State: SeafoodState.KFailed, Root: { } basket }) continue;
             DoubleTap(basket);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.PlatedCooker))
+        {
+            if (Device<NormalMakeAndContainer>(station).Slots.FirstOrDefault(s => s.State == OvenState.KFailed) is not { } pot) continue;
+            DoubleTap(pot.Root);
             Burnt++;
             return Done();
         }

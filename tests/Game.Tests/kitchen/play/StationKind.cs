@@ -79,6 +79,10 @@ public enum StationKind
     TemplateStand,
     /// <summary>The shelf whose tap lays its food on the stand's plate in progress (or picks the plate, for a base).</summary>
     TemplateFeed,
+    /// <summary>A cooker whose slots each have a plate: tap a done slot to serve it, or, with no customer waiting, to move it onto its plate where it keeps; tap a plate to serve it; two quick taps throw a burnt slot away.</summary>
+    PlatedCooker,
+    /// <summary>The source whose tap hands one raw food into the first free slot of the plated cooker.</summary>
+    PlatedCookerFeed,
     /// <summary>One food of a stand that keeps a few of several foods side by side: tap the food to serve one.</summary>
     Shelf,
     /// <summary>The source whose tap sets one of its food out on the stand.</summary>
