@@ -33,10 +33,10 @@ public class CrawlerTests(ITestOutputHelper output)
     // first three restaurants won and the bakery open, the keys open the dessert parlour too, and the
     // crawl reaches the three wheels, the bakery's kitchen, the challenge wheel and the special customers;
     // one level short of the upgrades, a win there shows the wheel's arrow at once and leads to the upgrades;
-    // with the noodle house open to its twelfth level, its kitchen with its later devices; with the bakery
-    // open past its fourteenth, its newest kitchen, dessert stand and all, played to a win; with the pizza
-    // garden open to its fourteenth level, its kitchen with the pasta stove (the first level its wheel
-    // shows is the eleventh).
+    // with the noodle house open to its fourteenth level, its kitchen with its later devices and the dim
+    // sum stand; with the bakery open past its fourteenth, its newest kitchen, dessert stand and all,
+    // played to a win; with the pizza garden open to its fourteenth level, its kitchen with the pasta
+    // stove (the first level its wheel shows is the eleventh).
     // A crawled screen holding each of these screens; the map's daily list and others may stand beside them.
     private static bool Holds(string screen, params string[] names)
     {
@@ -64,7 +64,7 @@ public class CrawlerTests(ITestOutputHelper output)
             "first-map-done" => Player.SaveWithFirstMapDone(),
             "bay-open" => Player.SaveWithBayRestaurantsOpen(),
             "whole-bay-open" => Player.SaveWithBayOpenTo(3, 4),
-            "noodle-house-later" => Player.SaveWithBayOpenTo(2, 3, level: 12),
+            "noodle-house-later" => Player.SaveWithBayOpenTo(2, 3, level: 14),
             "bakery-later" => Player.SaveWithBayOpenTo(3, 4, level: 14),
             "pizza-garden-later" => Player.SaveWithFirstMapOpenTo(2, 3, level: 14),
             "before-upgrades" => Player.SaveBeforeLevel(4),

@@ -53,7 +53,7 @@ internal static class DeviceFlow
     }
 
     // Waiting with the dish shown in the bubble and nothing on its way.
-    private static bool Wants(Order o, string dish)
+    public static bool Wants(Order o, string dish)
     {
         if (o.State != Order.OrderState.KWaitingServing || o.ServeDishes != -1 || o.BindMenuBox is not { } box) return false;
         for (int i = 0; i < o.Menus.Count && i < box.MenusActive.Count; i++)

@@ -336,6 +336,7 @@ public class DeviceLessonTests
     [InlineData(3, 9, "charsiugrill", "charsiurack", "147,146", 2)]
     [InlineData(3, 11, "mushroompot", "mushroompot", "89", 2)]
     [InlineData(3, 12, "cucumber", "saladbowl", "148,149,150", 2)]
+    [InlineData(3, 14, "eggtarts", "dimsum", "153,151,152", 2)]
     [InlineData(4, 1, "toast", "jam", "94,96", 2)]
     [InlineData(4, 2, "coffee", "coffee", "93", 2)]
     [InlineData(4, 4, "toast", "honey", "97", 2)]
@@ -538,7 +539,7 @@ public class DeviceLessonTests
     public static TheoryData<int, int> SecondMapLessons()
     {
         var data = new TheoryData<int, int>();
-        foreach (var (r, level) in new[] { (1, 1), (1, 6), (1, 11), (1, 12), (2, 1), (2, 3), (2, 7), (2, 9), (2, 11), (2, 13), (3, 1), (3, 3), (3, 4), (3, 6), (3, 7), (3, 8), (3, 9), (3, 11), (3, 12),
+        foreach (var (r, level) in new[] { (1, 1), (1, 6), (1, 11), (1, 12), (2, 1), (2, 3), (2, 7), (2, 9), (2, 11), (2, 13), (3, 1), (3, 3), (3, 4), (3, 6), (3, 7), (3, 8), (3, 9), (3, 11), (3, 12), (3, 14),
                      (4, 1), (4, 2), (4, 4), (4, 6), (4, 8), (4, 10), (4, 11), (4, 12), (4, 13), (4, 14), (5, 1), (5, 2), (5, 3), (5, 4), (5, 6), (5, 7), (5, 9), (5, 11), (5, 13) })
             data.Add(r, level);
         return data;

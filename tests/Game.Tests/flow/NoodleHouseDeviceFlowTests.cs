@@ -45,7 +45,7 @@ public class NoodleHouseDeviceFlowTests
         player.TapKitchen(kitchen, first);
         Assert.Equal("", Dish(0));
         Assert.True(Squashed(Node(kitchen, first)), "the served bowl bounces");
-        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the bowl served");
+        UntilServed(game, order, "the bowl served");
 
         // a second bowl of noodles nobody orders without broth: two quick presses throw it away
         player.TapKitchen(kitchen, "noodles");
@@ -71,7 +71,7 @@ public class NoodleHouseDeviceFlowTests
         player.TapKitchen(kitchen, "noodles");
         player.TapKitchen(kitchen, "broth");
         game.StepUntil(() => bowls.Plates.All(p => p.GetFoods("") == ""), 60, "the bowl served by itself");
-        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the customer served");
+        UntilServed(game, order, "the customer served");
         player.AssertNoErrors();
     }
 
@@ -102,7 +102,7 @@ public class NoodleHouseDeviceFlowTests
         player.TapKitchen(kitchen, first);
         Assert.Equal("", piles.Pile("1"));
         Assert.True(Squashed(Node(kitchen, first)), "the served plate bounces");
-        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the pile served");
+        UntilServed(game, order, "the pile served");
         player.AssertNoErrors();
     }
 
@@ -117,7 +117,7 @@ public class NoodleHouseDeviceFlowTests
         var order = WaitingFor(game, ctx, "144-144-144");
         for (int i = 0; i < 3; i++) player.TapKitchen(kitchen, "potstickers");
         game.StepUntil(() => piles.Pile("1") == "", 60, "the pile served by itself");
-        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the customer served");
+        UntilServed(game, order, "the customer served");
         player.AssertNoErrors();
     }
 
@@ -154,7 +154,7 @@ public class NoodleHouseDeviceFlowTests
         player.TapKitchen(kitchen, CharSiuStock);
         Assert.Equal(3, board.m_foodNumber);
         Assert.True(Squashed(Node(kitchen, CharSiuStock)), "the board bounces");
-        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "a portion served");
+        UntilServed(game, order, "a portion served");
         player.AssertNoErrors();
     }
 
@@ -176,7 +176,7 @@ public class NoodleHouseDeviceFlowTests
         Assert.Equal(stock, board.m_foodNumber);                      // it never serves by itself
         player.TapKitchen(kitchen, CharSiuStock);
         Assert.Equal(stock - 1, board.m_foodNumber);
-        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "a portion served");
+        UntilServed(game, order, "a portion served");
         RoastOnto(game, player, kitchen);
         int left = board.m_foodNumber;
         var node = Node(kitchen, CharSiuStock);
@@ -217,7 +217,7 @@ public class NoodleHouseDeviceFlowTests
         player.TapKitchen(kitchen, SaladBowl);
         Assert.Equal("", bowl.FoodStr);
         Assert.True(Squashed(node), "the served bowl bounces");
-        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the salad served");
+        UntilServed(game, order, "the salad served");
         player.AssertNoErrors();
     }
 
@@ -239,7 +239,66 @@ public class NoodleHouseDeviceFlowTests
         player.TapKitchen(kitchen, "cucumber");
         player.TapKitchen(kitchen, "peanuts");
         game.StepUntil(() => bowl.FoodStr == "", 60, "the salad served by itself");
-        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the customer served");
+        UntilServed(game, order, "the customer served");
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void TheStandKeepsThreeOfEachFoodApartAndEachPressServesOneWithNothingThrownAway()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, level: 14);
+        var stand = PlayerFlow.Device<MuiltContainer>(kitchen, "dimsum");
+        var tarts = stand.m_objects[151];
+        var balls = stand.m_objects[152];
+        bool[] Shown(MuiltFood g) => g.FoodObjects.Select(c => c.ActiveSelf).ToArray();
+        int before = tarts.CurrentNumber;
+
+        player.TapSprite(Node(kitchen, "dimsum/152"));                 // nothing there yet: no hand-over
+        Assert.Equal(0, balls.CurrentNumber);
+        for (int i = before; i < 4; i++) player.TapKitchen(kitchen, "eggtarts");
+        Assert.Equal(3, tarts.CurrentNumber);                         // the fourth finds the tarts full
+        player.TapKitchen(kitchen, "sesameballs");
+        Assert.Equal((3, 1), (tarts.CurrentNumber, balls.CurrentNumber));
+        Assert.Equal([true, false, false], Shown(balls));             // copies come in order
+
+        var order = WaitingFor(game, ctx, "151");
+        player.TapKitchen(kitchen, "dimsum/151");
+        Assert.Equal(2, tarts.CurrentNumber);
+        Assert.Equal([true, true, false], Shown(tarts));              // and go in reverse
+        Assert.True(Squashed(Node(kitchen, "dimsum/151")), "the tarts bounce");
+        UntilServed(game, order, "an egg tart served");
+
+        // quick presses on a food no one waits for throw nothing away
+        if (!ctx.ActiveOrders.Any(o => Wants(o, "152")))
+        {
+            var node = Node(kitchen, "dimsum/152");
+            player.TapSprite(node);
+            player.TapSprite(node);
+            Assert.Equal(1, balls.CurrentNumber);
+        }
+        Assert.False(ctx.DiscardFoodDirty);
+        player.AssertNoErrors();
+    }
+
+    [Fact]
+    public void UnderTheAutoServeBoosterTheStandNeverServesByItself()
+    {
+        using var game = new GameHarness();
+        game.Start();
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, level: 14, autoServe: true);
+        var stand = PlayerFlow.Device<MuiltContainer>(kitchen, "dimsum");
+        PickAutoServe(game, player, kitchen);
+        var order = WaitingFor(game, ctx, "151");
+        int before = stand.m_objects[151].CurrentNumber;
+        player.TapKitchen(kitchen, "eggtarts");
+        Assert.Equal(before + 1, stand.m_objects[151].CurrentNumber);
+        game.Step(60);
+        Assert.Equal(before + 1, stand.m_objects[151].CurrentNumber);
+        player.TapKitchen(kitchen, "dimsum/151");                     // a press serves it
+        Assert.Equal(before, stand.m_objects[151].CurrentNumber);
+        UntilServed(game, order, "an egg tart served");
         player.AssertNoErrors();
     }
 }

@@ -248,7 +248,8 @@ public class KitchenPlayWindowTests
         return string.Join("/", parts);
     }
     // The noodle and hot-pot house, every device open, played by the bot until customers wait while
-    // noodles boil, dumplings steam, hot pots heat, bowls fill, potstickers pile and char siu roasts.
+    // noodles boil, dumplings steam, hot pots heat, bowls fill, potstickers pile, char siu roasts and
+    // egg tarts or sesame balls wait on the dim sum stand.
     [SkippableFact]
     public void Window_shows_the_noodle_house_with_its_devices_at_work()
     {
@@ -262,6 +263,7 @@ public class KitchenPlayWindowTests
         var piles = f.Device<Game.kitchen.devices.platesets.SameFoodNormalContainer>("piles");
         var board = f.Device<Game.kitchen.devices.platesets.BBQContainer>("charsiurack");
         var grill = f.Device<Game.kitchen.devices.makers.BuildMakeFoodF>("charsiugrill");
+        var stand = f.Device<Game.kitchen.devices.platesets.MuiltContainer>("dimsum");
         int AtWork() => machines.Count(Working) + (bowls.Plates.Any(p => p.GetFoods("") != "") ? 1 : 0) + (piles.Pile("1") != "" ? 1 : 0)
                         + (board.m_foodNumber > 0 || grill.Progress?.State != Game.kitchen.devices.makers.BuildMakeFoodF.ProgressState.KIdle ? 1 : 0);
         bool Busy() => window.WaitingCustomers >= 2 && AtWork() >= 3;
@@ -272,6 +274,10 @@ public class KitchenPlayWindowTests
             most = Math.Max(most, AtWork());
         }
         Assert.True(Busy(), $"two customers waiting and three devices at work, not {AtWork()} (at most {most}, {window.WaitingCustomers} waiting)");
+        // a tart and a ball set out from the shelf, so the stand is seen holding both
+        f.Tap("eggtarts");
+        f.Tap("sesameballs");
+        Assert.True(stand.m_objects.Values.All(g => g.CurrentNumber > 0), "the stand holds both foods");
         window.Frames(10);
         window.Screenshot("noodle-house-play.png");
         Assert.Empty(f.Errors);

@@ -84,7 +84,7 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
         // finishes it; its bowls take fresh noodles, then the broth poured over every bowl of noodles;
         // potstickers from the pan pile up on their plates, three to a serving; char siu roasts on the
         // grill, which hands it onto the board that serves it a portion at a time; cucumber and peanuts go
-        // into the salad bowl in any order
+        // into the salad bowl in any order; egg tarts and sesame balls are set out on the dim sum stand
         [(2, 3)] = new("bowls",
             new(140, "noodles", StationKind.Source),
             new(141, "broth", StationKind.Source, 140),
@@ -95,6 +95,10 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(148, "saladbowl", StationKind.Mixture),
             new(149, "cucumber", StationKind.MixtureFeed),
             new(150, "peanuts", StationKind.MixtureFeed),
+            new(151, "dimsum", StationKind.Shelf),
+            new(152, "dimsum", StationKind.Shelf),
+            new(151, "eggtarts", StationKind.ShelfFeed),
+            new(152, "sesameballs", StationKind.ShelfFeed),
             new(81, "cutter", StationKind.MachineFeed),
             new(81, "boiler", StationKind.Changer),
             new(83, "folder", StationKind.MachineFeed),

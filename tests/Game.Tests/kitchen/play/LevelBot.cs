@@ -161,6 +161,14 @@ public sealed class LevelBot
                 if (machine.Progress is { State: ConeState.KComplete } && Servable(machine.Dish) && TapOnce(machine.GameObject)) return Done(served: true);
                 continue;
             }
+            // a stand serves one of a food from that food's group
+            if (station.Kind == StationKind.Shelf)
+            {
+                var stand = Device<MuiltContainer>(station);
+                if (stand.m_objects.TryGetValue(station.Food, out var group) && group.CurrentNumber > 0
+                    && Servable(station.Food.ToString()) && TapOnce(group.Root)) return Done(served: true);
+                continue;
+            }
             // a mixture goes as it is, its dish its foods in order
             if (station.Kind == StationKind.Mixture)
             {
@@ -427,7 +435,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (KeepPiles(wants) || KeepStocks(wants) || KeepTrayMakers(wants) || KeepMixtures(wants) || KeepStands(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants) || KeepPlatedCookers(wants)) return true;
+        if (KeepPiles(wants) || KeepStocks(wants) || KeepTrayMakers(wants) || KeepMixtures(wants) || KeepStands(wants) || KeepShelves(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants) || KeepPlatedCookers(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -463,6 +471,18 @@ public sealed class LevelBot
             int under = info.Values.Count(p => p.curFoodID == station.Food);
             // a full pile still takes a copy it does not show, which sends the next one to another plate
             if ((onIt > 0 && onIt < size) || sizes.Count > under) return TapDevice(feed);
+        }
+        return false;
+    }
+
+    // A food is set out on its stand while more are wanted than the stand shows and its group has room.
+    private bool KeepShelves(List<string> wants)
+    {
+        foreach (var feed in m_recipe.Stations.Where(s => s.Kind == StationKind.ShelfFeed))
+        {
+            var shelf = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.Shelf && s.Food == feed.Food);
+            if (shelf == null || !Device<MuiltContainer>(shelf).m_objects.TryGetValue(feed.Food, out var group)) continue;
+            if (group.CurrentNumber < group.FoodObjects.Count && wants.Count(w => w == feed.Food.ToString()) > group.CurrentNumber) return TapDevice(feed);
         }
         return false;
     }

@@ -83,4 +83,8 @@ public enum StationKind
     PlatedCooker,
     /// <summary>The source whose tap hands one raw food into the first free slot of the plated cooker.</summary>
     PlatedCookerFeed,
+    /// <summary>One food of a stand that keeps a few of several foods side by side: tap the food to serve one.</summary>
+    Shelf,
+    /// <summary>The source whose tap sets one of its food out on the stand.</summary>
+    ShelfFeed,
 }

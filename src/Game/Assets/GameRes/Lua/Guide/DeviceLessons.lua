@@ -32,8 +32,8 @@ local textAt = { x = 940, y = 330 }
 -- the tea urn 1 when a cup is served. The noodle house's bowls report 1 when a bowl is served, and
 -- its potsticker plates 1 when a pile is served; its char siu grill as the burger bar's grill, and
 -- the char siu board the portions it has left when one is served (0 for its last); the salad bowl
--- 1 when it is served. The burger bar's cola machine reports 1 when a cup is served and its fryer as
--- the juicer does; its hot dog roller 1 when it starts warming, 2 when the batch is in its tray and 3
+-- 1 when it is served, and the dim sum stand 1 when it serves. The burger bar's cola machine reports
+-- 1 when a cup is served and its fryer as the juicer does; its hot dog roller 1 when it starts warming, 2 when the batch is in its tray and 3
 -- when the tray serves one, and its apple pie oven the same with its rack; its blender 1 when it
 -- starts mixing and 2 when the shake is mixed and handed to the customer. The pizza garden's spaghetti
 -- jar reports 1 when it drops spaghetti into a pot, and its pasta stove 1 when a pot has boiled and 2
@@ -368,6 +368,15 @@ DeviceLessons.lessons = {
       { device = 149, last = 1, texts = { [0] = 50060 } },
       { device = 150, last = 1, texts = { [0] = 50061 } },
       { device = 148, last = 1, texts = { [0] = 50062 } },
+    },
+  },
+  -- the noodle house's dim sum stand: an egg tart set out from its box, then served from the stand
+  {
+    devices = { 153, 151, 152 },
+    menu = "151",
+    steps = {
+      { device = 151, last = 1, texts = { [0] = 50068 } },
+      { device = 153, last = 1, texts = { [0] = 50069 } },
     },
   },
   -- the bakery's first level: toast on a plate, jam on the toast, the plate served
