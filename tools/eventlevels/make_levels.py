@@ -117,6 +117,9 @@ HEAD = dict(PatienceRate=30, RecoveryRate=5, DefaultBurntValue=8, DishPrice=6, L
 # The devices the festival kitchens on the noodle house's counter carry: its later devices (bowls,
 # potstickers, char siu, salad) stand in the noodle house alone.
 NOODLE_HOUSE = {81, 82, 83, 84, 85, 88, 89}
+# The devices of the festival kitchens on the dessert parlour's counter: its sundae glasses and their
+# toppings stand in the parlour alone.
+PARLOUR = set(range(100, 111))
 KITCHENS += [
     dict(id=2015, note="the anniversary party hall: the pizza garden's devices under balloons and pennants (dough, board, sauce, cheese, mushrooms, oven, lemonade)",
          music="bgm_pizza", head=HEAD, **borrow(1, 3)),
@@ -131,7 +134,7 @@ KITCHENS += [
     dict(id=2005, note="the tea house: the bakery's devices behind a tiled counter (toast, croissants, cupcakes, pretzels, cocoa, cake, cookies, coffee)",
          music="bgm_cafe", head=HEAD, **borrow(2, 4)),
     dict(id=2003, note="the summer beach bar: the dessert parlour's devices under a parasol (ice cream, shakes, waffles, crepes, coconuts, donuts)",
-         music="bgm_parlour", head=HEAD, **borrow(2, 5)),
+         music="bgm_parlour", head=HEAD, **borrow(2, 5, keep=PARLOUR)),
     dict(id=2011, note="the Thanksgiving barn: the grill house's devices at harvest time (mash and steak plates, wedges, sausages, pancakes, skewers, buns)",
          music="bgm_burger", head=HEAD, **borrow(2, 2)),
     dict(id=2009, note="the vacation hotel's breakfast terrace: the morning cafe's devices by the sea (toast, egg, bacon, juice, coffee)",
@@ -141,7 +144,7 @@ KITCHENS += [
 # The winter and spring festivals, each on a map restaurant's devices behind a look of its own.
 KITCHENS += [
     dict(id=2012, note="the Valentine's sweet shop: the dessert parlour's devices among hearts and candy jars (ice cream, shakes, waffles, crepes, coconuts, donuts)",
-         music="bgm_parlour", head=HEAD, **borrow(2, 5)),
+         music="bgm_parlour", head=HEAD, **borrow(2, 5, keep=PARLOUR)),
     dict(id=2013, note="the spring-festival courtyard: the noodle house's devices under plum blossoms and tiled eaves (noodles, dumplings, hot pots, tea)",
          music="bgm_kitchen1", head=HEAD, **borrow(2, 3, keep=NOODLE_HOUSE)),
     dict(id=2017, note="the Christmas lodge: the grill house's devices by the fire on a snowy night (steak plates, wedges, sausages, pancakes, skewers, buns)",

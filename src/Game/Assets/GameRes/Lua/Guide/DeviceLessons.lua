@@ -39,7 +39,8 @@ local textAt = { x = 940, y = 330 }
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
--- done, 4 when it is moved onto the trays and 5 when the brownie tray serves.
+-- done, 4 when it is moved onto the trays and 5 when the brownie tray serves. The sundae glasses
+-- report 1 when a glass is served.
 -- Steps a player already knows keep the texts they had before.
 DeviceLessons.lessons = {
   -- Burger Corner's cola machine, which fills its cups by itself
@@ -496,6 +497,17 @@ DeviceLessons.lessons = {
     steps = {
       { device = 109, last = 1, texts = { [0] = 34330 } },
       { device = 108, last = 5, texts = { [0] = 34331, [2] = 34332, [3] = 34333, [4] = 34334 } },
+    },
+  },
+  -- the sundae glasses: a scoop into a glass, the fudge poured over it (the scoop's picture turns to
+  -- chocolate), the glass served; the cherries are named in the fudge's text
+  {
+    devices = { 111, 112, 113, 114 },
+    menu = "112-113",
+    steps = {
+      { device = 112, last = 1, texts = { [0] = 51504 } },
+      { device = 113, last = 1, texts = { [0] = 51505 } },
+      { device = 111, last = 1, texts = { [0] = 51506 } },
     },
   },
 }
