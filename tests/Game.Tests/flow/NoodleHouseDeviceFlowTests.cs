@@ -19,23 +19,23 @@ public class NoodleHouseDeviceFlowTests
 {
     private const int House = 3;
 
-    private static GameObject Node(KitchenControl kitchen, string path) =>
+    internal static GameObject Node(KitchenControl kitchen, string path) =>
         kitchen.GameObject.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen");
 
     // The map, the second map, the level that brings the device; its lesson played through the lit
     // holes while a customer waits.
-    private static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, int level, bool autoServe = false)
+    internal static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, int level, bool autoServe = false, int restaurant = House)
     {
         var player = new PlayerFlow(game);
         player.ReachTheMap();
         player.TravelTo(2);
-        var map = player.ProgressTo(House, level);
+        var map = player.ProgressTo(restaurant, level);
         if (autoServe)
         {
             ((FunctionLock)DataSystem.Instance!.FunctionLock!).AutoServe = true;
             DataSystem.Instance.PlayerInfo!.AddProp(GameConst.KAutoServe, 1);
         }
-        player.EnterLevel(map, House, level);
+        player.EnterLevel(map, restaurant, level);
         var kitchen = player.WaitForKitchen();
         var ctx = kitchen.KitchenContext()!;
         player.WaitForLesson();
@@ -50,7 +50,7 @@ public class NoodleHouseDeviceFlowTests
         return (player, kitchen, ctx);
     }
 
-    private static Order WaitingFor(GameHarness game, KitchenContext ctx, string dish)
+    internal static Order WaitingFor(GameHarness game, KitchenContext ctx, string dish)
     {
         game.StepUntil(() => ctx.ActiveOrders.Any(o => Wants(o, dish)), 120 * 60, "a customer waiting for " + dish);
         // the hand-over gives it to the least patient of them
@@ -67,7 +67,7 @@ public class NoodleHouseDeviceFlowTests
     }
 
     // The pause's auto-serve booster, picked by presses.
-    private static void PickAutoServe(GameHarness game, PlayerFlow player, KitchenControl kitchen)
+    internal static void PickAutoServe(GameHarness game, PlayerFlow player, KitchenControl kitchen)
     {
         game.Step(60);
         player.TapUi(kitchen.GetPauseBtn()!.GameObject);
@@ -80,7 +80,7 @@ public class NoodleHouseDeviceFlowTests
         Assert.True(kitchen.KitchenContext()!.AutoServe);
     }
 
-    private static bool Squashed(GameObject node) => MathF.Abs(node.Transform.LocalScale.Y - node.Transform.LocalScale.X) > 0.01f || node.Transform.LocalScale.Y < 0.99f;
+    internal static bool Squashed(GameObject node) => MathF.Abs(node.Transform.LocalScale.Y - node.Transform.LocalScale.X) > 0.01f || node.Transform.LocalScale.Y < 0.99f;
 
     [Fact]
     public void NoodlesGoIntoABowlTheBrothFillsEveryBowlOfNoodlesAndABowlServesOrIsThrownAway()
