@@ -33,13 +33,20 @@ public class CrawlerTests(ITestOutputHelper output)
     // first three restaurants won and the bakery open, the keys open the dessert parlour too, and the
     // crawl reaches the three wheels, the bakery's kitchen, the challenge wheel and the special customers;
     // one level short of the upgrades, a win there shows the wheel's arrow at once and leads to the upgrades;
-    // with the noodle house open to its twelfth level, its kitchen with its later devices.
+    // with the noodle house open to its twelfth level, its kitchen with its later devices; with the
+    // dessert parlour open to its fourteenth, its kitchen with the sundae glasses.
     // A crawled screen holding each of these screens; the map's daily list and others may stand beside them.
     private static bool Holds(string screen, params string[] names)
     {
         var shown = screen[(screen.IndexOf(':') + 1)..].Split('#')[0].Split(',');
         return names.All(shown.Contains);
     }
+
+    private static readonly Dictionary<string, string[]> s_laterDevices = new()
+    {
+        ["noodle-house-later"] = ["saladbowl", "cucumber", "peanuts"],
+        ["parlour-later"] = ["sundaes", "scoops", "fudge", "cherries"],
+    };
 
     [Theory]
     [InlineData("fresh", "Setting Achievement Knapsack SelectLevel LevelDetail GameProcedure:GuideLayer", "UpContent")]
@@ -50,6 +57,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("before-upgrades", "GameProcedure:VectoryLayer SelectLevel,UpContent DefeatLayer,UpContent", "")]
     [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 SelectLevel#2-5 KitchenUI#2-4 PromotionProcedure:PromotionLevelSelect @Map2:CustomerMain", "")]
     [InlineData("noodle-house-later", "SelectLevel#2-3 KitchenUI#2-3", "")]
+    [InlineData("parlour-later", "SelectLevel#2-5 KitchenUI#2-5", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch
@@ -60,6 +68,7 @@ public class CrawlerTests(ITestOutputHelper output)
             "bay-open" => Player.SaveWithBayRestaurantsOpen(),
             "whole-bay-open" => Player.SaveWithBayOpenTo(3, 4),
             "noodle-house-later" => Player.SaveWithBayOpenTo(2, 3, level: 12),
+            "parlour-later" => Player.SaveWithBayOpenTo(4, 5, level: 14),
             "before-upgrades" => Player.SaveBeforeLevel(4),
             _ => null,
         };
@@ -68,7 +77,19 @@ public class CrawlerTests(ITestOutputHelper output)
             // the header's shop, gift and reward windows add screens on both maps
             // one level short of the upgrades, the crawl also wins the levels it enters and then
             // looks for the opened features' buttons
-            var crawler = new Crawler(folder, KnownGaps) { Wins = save == "before-upgrades" };
+            // the later devices a crawl into a kitchen finds open there
+            var open = new HashSet<string>();
+            var later = s_laterDevices.GetValueOrDefault(save, []);
+            var crawler = new Crawler(folder, KnownGaps)
+            {
+                Wins = save == "before-upgrades",
+                OnScreen = _ =>
+                {
+                    if (Player.Kitchen() is not { } kitchen) return;
+                    foreach (var device in later)
+                        if (kitchen.GameObject.FindChild(device) is { ActiveInHierarchy: true }) open.Add(device);
+                },
+            };
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report
                 + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n"
@@ -78,6 +99,7 @@ public class CrawlerTests(ITestOutputHelper output)
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
             foreach (var screen in reached.Split(' ')) Assert.Contains(crawler.Screens, s => s.Contains(screen));
             if (notReached != "") Assert.DoesNotContain(crawler.Screens, s => s.Contains(notReached));
+            foreach (var device in later) Assert.True(open.Contains(device), $"the crawl never found {device} open in a kitchen");
             // every way into a kitchen and back passes under the loading cover
             if (reached.Contains("GameProcedure")) Assert.Contains("Loading", crawler.PassedThrough);
         }
