@@ -274,6 +274,7 @@ public class DeviceLessonTests
     [InlineData(4, 11, "cocoa", "cocoa", "86", 2)]
     [InlineData(4, 12, "cutter", "cutter", "99", 2)]
     [InlineData(4, 13, "cookies", "cookies", "87", 2)]
+    [InlineData(4, 14, "shells", "tartstand", "176,177,178,179", 2)]
     [InlineData(5, 1, "icecream", "icecream", "100", 2)]
     [InlineData(5, 2, "shakes", "shakes", "103", 2)]
     [InlineData(5, 3, "icecream", "sprinkles", "101", 2)]
@@ -430,6 +431,7 @@ public class DeviceLessonTests
     [InlineData(2, 11, "lesson-batch-fryer.png", 2)]
     [InlineData(3, 1, "lesson-noodles.png", 2)]
     [InlineData(4, 12, "lesson-cake-cutter.png", 2)]
+    [InlineData(4, 14, "lesson-dessert-stand.png", 2)]
     [InlineData(5, 2, "lesson-milkshake-bar.png", 2)]
     [InlineData(1, 10, "lesson-hot-dogs.png")]
     [InlineData(1, 14, "lesson-blender.png")]
@@ -466,7 +468,7 @@ public class DeviceLessonTests
     {
         var data = new TheoryData<int, int>();
         foreach (var (r, level) in new[] { (1, 1), (1, 6), (1, 11), (1, 12), (2, 3), (2, 7), (2, 9), (2, 11), (2, 13), (3, 1), (3, 3), (3, 4), (3, 6), (3, 7), (3, 8), (3, 9), (3, 11), (3, 12),
-                     (4, 1), (4, 2), (4, 4), (4, 6), (4, 8), (4, 10), (4, 11), (4, 12), (4, 13), (5, 1), (5, 2), (5, 3), (5, 4), (5, 6), (5, 7), (5, 9), (5, 11), (5, 13), (5, 14) })
+                     (4, 1), (4, 2), (4, 4), (4, 6), (4, 8), (4, 10), (4, 11), (4, 12), (4, 13), (4, 14), (5, 1), (5, 2), (5, 3), (5, 4), (5, 6), (5, 7), (5, 9), (5, 11), (5, 13), (5, 14) })
             data.Add(r, level);
         return data;
     }

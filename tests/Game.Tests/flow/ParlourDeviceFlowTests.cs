@@ -3,7 +3,7 @@ using Engine.Rendering;
 using Game.kitchen;
 using Game.kitchen.devices.platesets;
 using Game.Tests.Support;
-using static Game.Tests.flow.NoodleHouseDeviceFlowTests;
+using static Game.Tests.flow.DeviceFlow;
 
 namespace Game.Tests.flow;
 
@@ -29,7 +29,7 @@ public class ParlourDeviceFlowTests
     {
         using var game = new GameHarness();
         game.Start();
-        var (player, kitchen, ctx) = EnterAfterTheLesson(game, Level, restaurant: Parlour);
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, Parlour, Level);
         var glasses = PlayerFlow.Device<ReplaceContainer>(kitchen, "sundaes");
         var first = glasses.Plates[0];
         Assert.Equal("", first.GetFoods());
@@ -72,7 +72,7 @@ public class ParlourDeviceFlowTests
     {
         using var game = new GameHarness();
         game.Start();
-        var (player, kitchen, ctx) = EnterAfterTheLesson(game, Level, autoServe: true, restaurant: Parlour);
+        var (player, kitchen, ctx) = EnterAfterTheLesson(game, Parlour, Level, autoServe: true);
         var glasses = PlayerFlow.Device<ReplaceContainer>(kitchen, "sundaes");
         PickAutoServe(game, player, kitchen);
         var order = WaitingFor(game, ctx, "112-113");

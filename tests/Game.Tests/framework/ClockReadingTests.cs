@@ -29,6 +29,7 @@ public class ClockReadingTests
     [
         ("src/Game/framework/MachineClock.cs", "machine clock", "the one reading of the machine clock, which stands in for the server"),
         ("src/Engine/Core/Log.cs", "machine clock", "time stamps of log lines"),
+        ("src/Game/framework/StartupPhases.cs", "machine clock", "how long after the process start each start-up phase ended, for the benchmarks"),
         ("src/Engine/Platform/SafeFiles.cs", "machine clock", "the name of an unreadable save file kept aside"),
         ("src/Game/data/SavedRecord.cs", "machine clock", "the name of an unreadable record kept aside"),
         ("src/Game/framework/GameRandom.cs", "own generator", "the game's random source itself"),

@@ -3,6 +3,7 @@ using Game.kitchen.devices.burning;
 using Game.kitchen.devices.cookers;
 using Game.kitchen.devices.machines;
 using Game.kitchen.devices.makers;
+using Game.kitchen.devices.platesets;
 
 namespace Game.Tests.kitchen.play;
 
@@ -179,6 +180,31 @@ public class KitchenPlayWindowTests
         Assert.True(Ready(), "a hot mug on the warmer, slices on both plates of the cutter and cookies in both jars");
         window.Frames(20);
         window.Screenshot("bakery-cocoa-cake.png");
+    }
+
+    // The bakery's dessert corner: the bot plays for a while, then a berry tart is put together on the
+    // dessert stand beside the tart shells, the sponges and the berries.
+    [SkippableFact]
+    public void Window_shows_the_bakery_with_a_berry_tart_on_the_dessert_stand()
+    {
+        using var f = new PlayFixture(level: 14, restaurant: 4, map: 2);
+        using var window = KitchenWindow.Open(f, "Bakery kitchen, dessert stand");
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(4, map: 2));
+        for (int i = 0; i < 60 * 8; i++)
+            if (!bot.Act()) window.Frame();
+        var stand = f.Device<NormalContainerTemplates>("tartstand");
+        string Dessert() => stand.Plates.FirstOrDefault(p => !p.Plate.IsEmpty)?.Plate.GetFoods("") ?? "";
+        for (int i = 0; i < 60 * 30 && Dessert() != "177-179"; i++)
+        {
+            if (Dessert() == "") f.Tap("shells");
+            else if (Dessert() == "177") f.Tap("berries");
+            else f.Tap("tartstand/TartStand0/1");                          // someone else's dessert is served first
+            window.Frames(12);
+        }
+        Assert.Equal("177-179", Dessert());
+        window.Frames(20);
+        window.Screenshot("bakery-dessert-stand.png");
     }
 
     // The dessert parlour played by the bot for a while, then the blender caught pouring into a glass,

@@ -101,7 +101,8 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(88, "tea", StationKind.Drink)),
         // the bakery: toast first, then jam and honey in any order; croissants from the oven, cupcakes
         // from the stand, pretzels from the warmer, cocoa from the warmer's mugs while they are hot, cake
-        // slices from the cutter's plates, cookies from the oven's jars and coffee on their own
+        // slices from the cutter's plates, cookies from the oven's jars and coffee on their own; a tart
+        // shell or a sponge laid on the dessert stand picks its plate, and berries go on that base
         [(2, 4)] = new("plates",
             new(94, "toast", StationKind.Source),
             new(96, "jam", StationKind.Source, 94),
@@ -112,6 +113,10 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(86, "cocoa", StationKind.Machine),
             new(99, "cutter", StationKind.Split),
             new(87, "cookies", StationKind.Split),
+            new(176, "tartstand", StationKind.TemplateStand),
+            new(177, "shells", StationKind.TemplateFeed),
+            new(178, "sponge", StationKind.TemplateFeed),
+            new(179, "berries", StationKind.TemplateFeed),
             new(93, "coffee", StationKind.Drink)),
         // the dessert parlour: a cone from the ice-cream machine, topped with sprinkles and syrup in any
         // order; milkshakes from the blender's glasses, waffles, crepes and coconuts from their makers,

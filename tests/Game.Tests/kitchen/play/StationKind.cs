@@ -75,4 +75,8 @@ public enum StationKind
     TrayMaker,
     /// <summary>A maker that hands its food to a waiting customer the moment it is done: tap it while a customer wants one.</summary>
     Handing,
+    /// <summary>A stand with a plate per base on one place: the first base laid picks the plate; tap it to serve the dessert, two quick taps throw it away.</summary>
+    TemplateStand,
+    /// <summary>The shelf whose tap lays its food on the stand's plate in progress (or picks the plate, for a base).</summary>
+    TemplateFeed,
 }

@@ -39,8 +39,9 @@ local textAt = { x = 940, y = 330 }
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
--- done, 4 when it is moved onto the trays and 5 when the brownie tray serves. The sundae glasses
--- report 1 when a glass is served.
+-- done, 4 when it is moved onto the trays and 5 when the brownie tray serves. The bakery's dessert
+-- stand reports 1 when its dessert is served, and its tart shells and berries 1 when they are laid on.
+-- The sundae glasses report 1 when a glass is served.
 -- Steps a player already knows keep the texts they had before.
 DeviceLessons.lessons = {
   -- Burger Corner's cola machine, which fills its cups by itself
@@ -422,6 +423,16 @@ DeviceLessons.lessons = {
     menu = "99",
     steps = {
       { device = 99, last = 3, texts = { [0] = 34303, [1] = 34304, [2] = 34305 } },
+    },
+  },
+  -- the bakery's dessert stand: a tart shell picks the tart plate, berries go into it, the tart served
+  {
+    devices = { 176, 177, 178, 179 },
+    menu = "177-179",
+    steps = {
+      { device = 177, last = 1, texts = { [0] = 51254 } },
+      { device = 179, last = 1, texts = { [0] = 51255 } },
+      { device = 176, last = 1, texts = { [0] = 51256 } },
     },
   },
   -- the dessert parlour's ice-cream machine: a tap makes a cone, a tap on the ready cone serves it
