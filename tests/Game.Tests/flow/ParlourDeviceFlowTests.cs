@@ -48,7 +48,7 @@ public class ParlourDeviceFlowTests
         Assert.Equal("", first.GetFoods());
         Assert.Equal("", Scoop(first));
         Assert.True(Squashed(Node(kitchen, FirstGlass)), "the served glass bounces");
-        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the sundae served");
+        UntilServed(game, order, "the sundae served");
 
         // two plain scoops nobody orders: a press on each glass throws nothing away; two quick presses
         // on one glass empty it, and the next scoop is plain again
@@ -81,7 +81,7 @@ public class ParlourDeviceFlowTests
         Assert.Equal("112", glasses.Plates[0].GetFoods());           // half a sundae waits for its fudge
         player.TapKitchen(kitchen, "fudge");
         game.StepUntil(() => glasses.Plates[0].GetFoods() == "", 60, "the sundae served by itself");
-        game.StepUntil(() => order.ServeDishesCount > 0 || order.State != Order.OrderState.KWaitingServing, 3 * 60, "the customer served");
+        UntilServed(game, order, "the customer served");
         player.AssertNoErrors();
     }
 }
