@@ -123,6 +123,9 @@ BAKERY = {86, 87, 91, 92, 93, 94, 95, 96, 97, 98, 99}
 # The pizza garden's devices the festival kitchens on its devices carry: its pasta stove and spaghetti
 # jar stand in the pizza garden alone.
 PIZZA_GARDEN = {21, 22, 23, 24, 25, 26, 27}
+# The devices of the festival kitchens on the dessert parlour's counter: its sundae glasses and their
+# toppings stand in the parlour alone.
+PARLOUR = set(range(100, 111))
 KITCHENS += [
     dict(id=2015, note="the anniversary party hall: the pizza garden's devices under balloons and pennants (dough, board, sauce, cheese, mushrooms, oven, lemonade)",
          music="bgm_pizza", head=HEAD, **borrow(1, 3, keep=PIZZA_GARDEN)),
@@ -137,7 +140,7 @@ KITCHENS += [
     dict(id=2005, note="the tea house: the bakery's devices behind a tiled counter (toast, croissants, cupcakes, pretzels, cocoa, cake, cookies, coffee)",
          music="bgm_cafe", head=HEAD, **borrow(2, 4, keep=BAKERY)),
     dict(id=2003, note="the summer beach bar: the dessert parlour's devices under a parasol (ice cream, shakes, waffles, crepes, coconuts, donuts)",
-         music="bgm_parlour", head=HEAD, **borrow(2, 5)),
+         music="bgm_parlour", head=HEAD, **borrow(2, 5, keep=PARLOUR)),
     dict(id=2011, note="the Thanksgiving barn: the grill house's devices at harvest time (mash and steak plates, wedges, sausages, pancakes, skewers, buns)",
          music="bgm_burger", head=HEAD, **borrow(2, 2)),
     dict(id=2009, note="the vacation hotel's breakfast terrace: the morning cafe's devices by the sea (toast, egg, bacon, juice, coffee)",
@@ -147,7 +150,7 @@ KITCHENS += [
 # The winter and spring festivals, each on a map restaurant's devices behind a look of its own.
 KITCHENS += [
     dict(id=2012, note="the Valentine's sweet shop: the dessert parlour's devices among hearts and candy jars (ice cream, shakes, waffles, crepes, coconuts, donuts)",
-         music="bgm_parlour", head=HEAD, **borrow(2, 5)),
+         music="bgm_parlour", head=HEAD, **borrow(2, 5, keep=PARLOUR)),
     dict(id=2013, note="the spring-festival courtyard: the noodle house's devices under plum blossoms and tiled eaves (noodles, dumplings, hot pots, tea)",
          music="bgm_kitchen1", head=HEAD, **borrow(2, 3, keep=NOODLE_HOUSE)),
     dict(id=2017, note="the Christmas lodge: the grill house's devices by the fire on a snowy night (steak plates, wedges, sausages, pancakes, skewers, buns)",

@@ -36,13 +36,20 @@ public class CrawlerTests(ITestOutputHelper output)
     // with the noodle house open to its fourteenth level, its kitchen with its later devices and the dim
     // sum stand; with the bakery open past its fourteenth, its newest kitchen, dessert stand and all,
     // played to a win; with the pizza garden open to its fourteenth level, its kitchen with the pasta
-    // stove (the first level its wheel shows is the eleventh).
+    // stove (the first level its wheel shows is the eleventh); with the dessert parlour open to its
+    // fourteenth, its kitchen with the sundae glasses.
     // A crawled screen holding each of these screens; the map's daily list and others may stand beside them.
     private static bool Holds(string screen, params string[] names)
     {
         var shown = screen[(screen.IndexOf(':') + 1)..].Split('#')[0].Split(',');
         return names.All(shown.Contains);
     }
+
+    private static readonly Dictionary<string, string[]> s_laterDevices = new()
+    {
+        ["noodle-house-later"] = ["saladbowl", "cucumber", "peanuts"],
+        ["parlour-later"] = ["sundaes", "scoops", "fudge", "cherries"],
+    };
 
     [Theory]
     [InlineData("fresh", "Setting Achievement Knapsack SelectLevel LevelDetail GameProcedure:GuideLayer", "UpContent")]
@@ -55,6 +62,7 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("noodle-house-later", "SelectLevel#2-3 KitchenUI#2-3", "")]
     [InlineData("bakery-later", "SelectLevel#2-4 KitchenUI#2-4", "")]
     [InlineData("pizza-garden-later", "SelectLevel#1-3 KitchenUI#1-3", "")]
+    [InlineData("parlour-later", "SelectLevel#2-5 KitchenUI#2-5", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch
@@ -67,6 +75,7 @@ public class CrawlerTests(ITestOutputHelper output)
             "noodle-house-later" => Player.SaveWithBayOpenTo(2, 3, level: 14),
             "bakery-later" => Player.SaveWithBayOpenTo(3, 4, level: 14),
             "pizza-garden-later" => Player.SaveWithFirstMapOpenTo(2, 3, level: 14),
+            "parlour-later" => Player.SaveWithBayOpenTo(4, 5, level: 14),
             "before-upgrades" => Player.SaveBeforeLevel(4),
             _ => null,
         };
@@ -75,7 +84,19 @@ public class CrawlerTests(ITestOutputHelper output)
             // the header's shop, gift and reward windows add screens on both maps
             // one level short of the upgrades, the crawl also wins the levels it enters and then
             // looks for the opened features' buttons; in the bakery it wins its newest level
-            var crawler = new Crawler(folder, KnownGaps) { Wins = save is "before-upgrades" or "bakery-later" };
+            // the later devices a crawl into a kitchen finds open there
+            var open = new HashSet<string>();
+            var later = s_laterDevices.GetValueOrDefault(save, []);
+            var crawler = new Crawler(folder, KnownGaps)
+            {
+                Wins = save is "before-upgrades" or "bakery-later",
+                OnScreen = _ =>
+                {
+                    if (Player.Kitchen() is not { } kitchen) return;
+                    foreach (var device in later)
+                        if (kitchen.GameObject.FindChild(device) is { ActiveInHierarchy: true }) open.Add(device);
+                },
+            };
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report
                 + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n"
@@ -85,6 +106,7 @@ public class CrawlerTests(ITestOutputHelper output)
             Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
             foreach (var screen in reached.Split(' ')) Assert.Contains(crawler.Screens, s => s.Contains(screen));
             if (notReached != "") Assert.DoesNotContain(crawler.Screens, s => s.Contains(notReached));
+            foreach (var device in later) Assert.True(open.Contains(device), $"the crawl never found {device} open in a kitchen");
             // every way into a kitchen and back passes under the loading cover
             if (reached.Contains("GameProcedure")) Assert.Contains("Loading", crawler.PassedThrough);
         }

@@ -356,6 +356,7 @@ public class DeviceLessonTests
     [InlineData(5, 9, "coconut", "coconut", "106", 2)]
     [InlineData(5, 11, "", "donut", "107", 2)]
     [InlineData(5, 13, "browniebowl", "twinoven", "108,109,110", 2)]
+    [InlineData(5, 14, "scoops", "sundaes", "111,112,113,114", 2)]
     public void EachNewDeviceIsTaughtOnceOnTheLevelThatBringsIt(int restaurant, int level, string first, string device, string devices, int map = 1)
     {
         using var game = new GameHarness();
@@ -540,7 +541,7 @@ public class DeviceLessonTests
     {
         var data = new TheoryData<int, int>();
         foreach (var (r, level) in new[] { (1, 1), (1, 6), (1, 11), (1, 12), (2, 1), (2, 3), (2, 7), (2, 9), (2, 11), (2, 13), (3, 1), (3, 3), (3, 4), (3, 6), (3, 7), (3, 8), (3, 9), (3, 11), (3, 12), (3, 14),
-                     (4, 1), (4, 2), (4, 4), (4, 6), (4, 8), (4, 10), (4, 11), (4, 12), (4, 13), (4, 14), (5, 1), (5, 2), (5, 3), (5, 4), (5, 6), (5, 7), (5, 9), (5, 11), (5, 13) })
+                     (4, 1), (4, 2), (4, 4), (4, 6), (4, 8), (4, 10), (4, 11), (4, 12), (4, 13), (4, 14), (5, 1), (5, 2), (5, 3), (5, 4), (5, 6), (5, 7), (5, 9), (5, 11), (5, 13), (5, 14) })
             data.Add(r, level);
         return data;
     }

@@ -7,7 +7,7 @@ using Game.kitchen.devices.platesets;
 
 namespace Game.Tests.kitchen.play;
 
-/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the pizza garden, the fish bar, the grill house, the bakery, the dessert parlour and the noodle house.</summary>
+/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the pizza garden, the fish bar, the grill house, the bakery, the dessert parlour with its sundae glasses and the noodle house.</summary>
 public class KitchenPlayWindowTests
 {
     [SkippableFact]
@@ -238,6 +238,32 @@ public class KitchenPlayWindowTests
         Assert.True(Ready(), "the blender pouring, a cone in the machine, a donut on its napkin, a tray stocked and raw batter in the oven");
         window.Frames(12);
         window.Screenshot("dessert-parlour-play.png");
+        Assert.Empty(f.Errors);
+    }
+
+    // The dessert parlour's sundae corner at its last upgrade: one glass with a plain scoop, one whose
+    // scoop the fudge coats, one with the cherry on top too, beside the tub, the fudge and the cherries.
+    [SkippableFact]
+    public void Window_shows_the_dessert_parlours_sundae_glasses_as_scoops_fudge_and_cherries_go_in()
+    {
+        using var f = new PlayFixture(level: 14, restaurant: 5, map: 2);
+        var progress = f.Levels.GetRestaurantProgress(5)!;
+        if (progress.GetDevice(111) == null) progress.UnlockDevice(111);
+        progress.GetDevice(111)!.UpLevel();
+        progress.GetDevice(111)!.UpLevel();
+        using var window = KitchenWindow.Open(f, "Dessert parlour sundaes");
+        f.Load().Start();
+        var glasses = f.Device<Game.kitchen.devices.platesets.ReplaceContainer>("sundaes");
+        Assert.Equal(4, glasses.Plates.Count);
+        f.Tap("scoops");
+        f.Tap("fudge");
+        f.Tap("cherries");
+        f.Tap("scoops");
+        f.Tap("fudge");
+        f.Tap("scoops");
+        Assert.Equal(["112-113-114", "112-113", "112", ""], glasses.Plates.Select(p => p.GetFoods()));
+        window.Frames(200);                                                  // past the new devices' sparkle
+        window.Screenshot("dessert-parlour-sundaes.png");
         Assert.Empty(f.Errors);
     }
 

@@ -127,8 +127,12 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(93, "coffee", StationKind.Drink)),
         // the dessert parlour: a cone from the ice-cream machine, topped with sprinkles and syrup in any
         // order; milkshakes from the blender's glasses, waffles, crepes and coconuts from their makers,
-        // and donuts the fryer makes by itself
-        [(2, 5)] = new("",
+        // and donuts the fryer makes by itself; a vanilla scoop in a sundae glass, then hot fudge and a
+        // cherry on it in any order
+        [(2, 5)] = new("sundaes",
+            new(112, "scoops", StationKind.Source),
+            new(113, "fudge", StationKind.Source, 112),
+            new(114, "cherries", StationKind.Source, 112),
             new(100, "icecream", StationKind.IceCream),
             new(101, "sprinkles", StationKind.Topping, 100),
             new(102, "syrup", StationKind.Topping, 100),

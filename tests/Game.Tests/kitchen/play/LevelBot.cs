@@ -406,6 +406,8 @@ public sealed class LevelBot
         var node = m_f.Node(m_recipe.Plates);
         if (node.GetComponent<OffsetContainer>() is { } board)
             return board.Plates.Select(p => new Plate(p.Root, DishString.ParseList(p.GetFoods()).ToHashSet())).ToList();
+        if (node.GetComponent<ReplaceContainer>() is { } glasses)
+            return glasses.Plates.Select(p => new Plate(p.Root, DishString.ParseList(p.GetFoods()).ToHashSet())).ToList();
         if (node.GetComponent<FillContainer>() is { } bowls)
             return bowls.Plates.Select(p => new Plate(p.Root, p.ShowFoods.ToHashSet())).ToList();
         return node.GetComponent<NormalContainer>()!.Plates.Select(p => new Plate(p.Root, p.ShowFoods.ToHashSet())).ToList();

@@ -1,5 +1,6 @@
 using Game.kitchen.devices;
 using Game.kitchen.devices.cookers;
+using Game.kitchen.devices.platesets;
 using Slot = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.play;
@@ -64,6 +65,73 @@ public class ParlourPlayTests
         Assert.Equal((0, 0), (oven.m_food1Num, oven.m_food2Num));
         f.Tap("rolldough");                                                   // the places are free again
         Assert.Equal([110, 0, 0, 0], oven.Placed);
+        Assert.Empty(f.Errors);
+    }
+
+    private const string FirstGlass = "sundaes/Sundaes0/1";
+
+    // The picture a node of a glass shows, "" while it is hidden.
+    private static string Picture(ReplayContainerFoods glass, string node) =>
+        glass.GameObject.FindChild(node) is { ActiveInHierarchy: true } shown && shown.GetComponent<Engine.Rendering.SpriteRenderer>()?.Sprite is { } s ? s.Name : "";
+
+    [Fact]
+    public void AScoopGoesInFirstThenFudgeAndACherryInEitherOrderAndTheFudgeRepaintsTheScoop()
+    {
+        using var f = new PlayFixture(level: 14, restaurant: Parlour, map: Bay);
+        f.Load().Start();
+        Assert.Contains("112-113", f.Context.Menus);
+        var glasses = f.Device<ReplaceContainer>("sundaes");
+        string[] Dishes() => glasses.Plates.Select(p => p.GetFoods()).ToArray();
+        Assert.Equal(["", ""], Dishes());
+
+        f.Tap("fudge");                                                       // nothing to pour it on
+        f.Tap("cherries");
+        Assert.Equal(["", ""], Dishes());
+        f.Tap("scoops");
+        Assert.Equal(["112", ""], Dishes());
+        Assert.Contains("Scoop", Picture(glasses.Plates[0], "scoop"));
+        Assert.DoesNotContain("Fudge", Picture(glasses.Plates[0], "scoop"));
+        f.Tap("cherries");                                                    // the cherry before the fudge
+        f.Tap("cherries");                                                    // one is enough: no glass takes it
+        Assert.Equal(["112-114", ""], Dishes());
+        f.Tap("fudge");
+        Assert.Equal(["112-113-114", ""], Dishes());
+        Assert.Contains("FudgeScoop", Picture(glasses.Plates[0], "scoop"));
+        Assert.Contains("Cherry", Picture(glasses.Plates[0], "cherry"));
+        f.Tap("scoops");                                                      // the next scoop goes into the next glass
+        Assert.Equal(["112-113-114", "112"], Dishes());
+
+        BakeryPlayTests.Serve(f, FirstGlass, "112-113-114");
+        Assert.Equal(["", "112"], Dishes());
+        Assert.Equal("", Picture(glasses.Plates[0], "scoop"));
+        f.Tap("scoops");                                                      // a served glass starts again with a plain scoop
+        Assert.Equal(["112", "112"], Dishes());
+        Assert.DoesNotContain("Fudge", Picture(glasses.Plates[0], "scoop"));
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void TheBotServesSundaesOnTheLevelThatBringsThem()
+    {
+        using var f = new PlayFixture(level: 14, restaurant: Parlour, map: Bay);
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(Parlour, Bay));
+        int sundaes = 0;
+        var glasses = f.Device<ReplaceContainer>("sundaes");
+        var before = new string[glasses.Plates.Count];
+        for (int frame = 0; !bot.Ended && frame < 600 * 60; frame++)
+        {
+            bot.Act();
+            f.Step(1);
+            for (int i = 0; i < before.Length; i++)
+            {
+                string now = glasses.Plates[i].GetFoods();
+                if (before[i] is "112-113" or "112-113-114" && now == "") sundaes++;
+                before[i] = now;
+            }
+        }
+        Assert.True(f.Control.IsSettling);
+        Assert.True(sundaes > 0, "no sundae was served");
         Assert.Empty(f.Errors);
     }
 }

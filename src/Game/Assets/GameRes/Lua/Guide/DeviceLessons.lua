@@ -43,6 +43,7 @@ local textAt = { x = 940, y = 330 }
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
 -- done, 4 when it is moved onto the trays and 5 when the brownie tray serves. The bakery's dessert
 -- stand reports 1 when its dessert is served, and its tart shells and berries 1 when they are laid on.
+-- The sundae glasses report 1 when a glass is served.
 -- Steps a player already knows keep the texts they had before.
 DeviceLessons.lessons = {
   -- Burger Corner's cola machine, which fills its cups by itself
@@ -538,6 +539,17 @@ DeviceLessons.lessons = {
     steps = {
       { device = 109, last = 1, texts = { [0] = 34330 } },
       { device = 108, last = 5, texts = { [0] = 34331, [2] = 34332, [3] = 34333, [4] = 34334 } },
+    },
+  },
+  -- the sundae glasses: a scoop into a glass, the fudge poured over it (the scoop's picture turns to
+  -- chocolate), the glass served; the cherries are named in the fudge's text
+  {
+    devices = { 111, 112, 113, 114 },
+    menu = "112-113",
+    steps = {
+      { device = 112, last = 1, texts = { [0] = 51504 } },
+      { device = 113, last = 1, texts = { [0] = 51505 } },
+      { device = 111, last = 1, texts = { [0] = 51506 } },
     },
   },
 }
