@@ -107,7 +107,7 @@ public partial class GameLevelInfo
         return 0;
     }
 
-    /// <summary>Whether every key that can be earned now is collected: the ranking events close then, the carnival opens.</summary>
+    /// <summary>Whether every key that can be earned now is collected (the ranking events run only then).</summary>
     public bool IsPassedAllKeyLevels()
     {
         long now = Services.NowSeconds();

@@ -242,16 +242,6 @@ public partial class GameLevelInfo : ISavedRecord
         return restaurant.Star.Count >= levelID && restaurant.Star[levelID - 1] >= Star;
     }
 
-    /// <summary>
-    /// A campaign's gate "star <paramref name="star"/> on level <paramref name="levelID"/>": a restaurant the world
-    /// ships with fewer levels is gated by its last one, so the gate is reachable on the map it names.
-    /// </summary>
-    public bool IsReached(int mapID, int restaurantID, int levelID, int star)
-    {
-        int levels = (GetRestaurantInfo(mapID, restaurantID)?.Levels.Length ?? 0) / 3;
-        return IsUnlock(mapID, restaurantID, levels > 0 ? Math.Min(levelID, levels) : levelID, star);
-    }
-
     /// <summary>One more key on the selected map, with what completing a restaurant or the map opens.</summary>
     public void AddKey() => AddKey(SelectMap, SelectRestaurant);
 

@@ -144,30 +144,6 @@ public class ChefsTournamentFlowTests
         Player.Shown<ChefsTonaRankPopup>()!.GameObject.GetComponentsInChildren<RankingGroup>(includeInactive: false)
             .First(g => g.Data?.isLeadingRole == true).txtRanking!.Value;
 
-    // Every key of the first map in, the signpost not yet taken: keys of the bay are still to earn, so
-    // the tournament is on (it closes only once no key is left to earn), its gate of level 20 of the
-    // cafe being the cafe's last level, as the cafe has fifteen.
-    [Fact]
-    public void APlayerWithTheFirstMapDoneWhoHasNotMovedOnMeetsTheTournament()
-    {
-        string save = Player.SaveWithFirstMapDone(Monday.AddHours(-2), also: TheMiniRaceWasOffered);
-        try
-        {
-            using var player = Player.Launch(dataFolder: save, date: Monday)!;
-            var map = player.ReachTheMap();
-            Assert.StartsWith("Map1", map.GameObject.Name);
-            Assert.Equal(1, DataSystem.Instance!.LevelInfo!.UnlockMapID);
-            Assert.False(DataSystem.Instance!.LevelInfo!.IsPassedAllKeyLevels());
-            player.Tap(player.WaitForButton(Icon));
-            player.WaitUntil(() => Player.Shown<ChefsTonaIntroduce>() != null || player.Shown(Start), 300, "the tournament's page");
-            player.AssertNoErrors();
-        }
-        finally
-        {
-            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
-        }
-    }
-
     [Fact]
     public void OnMondayTheIconLeadsToQualificationAndOnWednesdayTheFallFromThirdToSeventhPaysOnceAcrossARestart()
     {

@@ -126,7 +126,7 @@ public sealed class ExpressRank : CampaignBase, ICampaignInteractive, IEnciphere
     private void Check()
     {
         var levels = DataSystem.Instance?.LevelInfo;
-        if (levels == null || !levels.IsReached(1, 2, 18, 1) || CampaignManager.Instance.EndlessChallengesAlive())
+        if (levels == null || !levels.IsUnlock(1, 2, 18, 1) || CampaignManager.Instance.EndlessChallengesAlive())
         {
             alive = false;
             return;

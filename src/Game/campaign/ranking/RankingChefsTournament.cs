@@ -127,7 +127,7 @@ public sealed partial class RankingChefsTournament : CampaignBase, IEncipheredRe
     public void CheckCampaign()
     {
         var levels = Levels;
-        if (levels == null || !levels.IsReached(1, 2, 20, 1))
+        if (levels == null || !levels.IsUnlock(1, 2, 20, 1))
         {
             alive = false;
             RemoveDishListener();
