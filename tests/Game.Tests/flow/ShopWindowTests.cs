@@ -309,11 +309,11 @@ public class ShopWindowTests
         Assert.Equal(Enumerable.Range(1, 12), goods);
         Assert.Equal(GameRoot.Multilingual!.GetText(33806), Player.Shown<ShopLayer>()!.GetNodeComponent<Text>("main/BundleShop/StrategyShop/more_btn/label")!.Value);
 
-        // the no-ads pack is bought through the store; the page keeps its place until the shop opens again
+        // the no-ads pack is bought through the store; it leaves the open page at once, not to be bought twice
         player.Tap(AllPacks + "/GiftPackageRoot/noads/btn_buy");
         player.WaitUntil(() => Wallet.NoAds, 300, "the adverts removed");
         player.Wait(30);
-        Assert.True(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
+        Assert.False(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
         ClaimWindow.ClaimShown(player);
 
         // the gem packs at the row's end are reached by dragging it sideways
@@ -384,5 +384,49 @@ public class ShopWindowTests
         player.Screenshot("shop-all-packs-end" + suffix);
         foreach (var text in Player.Shown<ShopLayer>()!.GameObject.GetComponentsInChildren<Text>())
             if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
+    }
+    // In Japanese, the starter pack bought stays on sale; the remove-ads goods bought leave the open list
+    // at once, which closes up over where they stood, and stay out of it when the shop opens again.
+    [SkippableFact]
+    public void TheShopAfterPurchasesInTheWindow()
+    {
+        var before = PlatformSdk.Instance;
+        PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
+        try
+        {
+            using var player = Player.Launch(window: true, language: 4);
+            player.ReachTheMap();
+            player.Tap("navigationBar/gems/shop_btn");
+            player.Tap(player.WaitForButton("BundleShop/StrategyShop/package2/bundle/btn_buy"));
+            player.WaitUntil(() => GameObject.Find(DesktopStoreDialog.ObjectName) != null, 120, "the store dialog");
+            player.Tap(player.WaitForButton(DesktopStoreDialog.ObjectName + "/Panel/buy_btn"));
+            ClaimWindow.ClaimShown(player);
+            player.Wait(30);
+            player.Screenshot("shop-gems-bought-ja");
+            player.Tap(player.WaitForButton("BundleShop/StrategyShop/more_btn"));
+            player.Wait(30);
+            player.Screenshot("shop-all-packs-bought-ja");
+            // the remove-ads goods, bought once, leave the row
+            player.Tap(player.WaitForButton(AllPacks + "/GiftPackageRoot/noads/btn_buy"));
+            player.WaitUntil(() => GameObject.Find(DesktopStoreDialog.ObjectName) != null, 120, "the store dialog");
+            player.Tap(player.WaitForButton(DesktopStoreDialog.ObjectName + "/Panel/buy_btn"));
+            ClaimWindow.ClaimShown(player);
+            player.Wait(30);
+            player.Screenshot("shop-all-packs-no-ads-bought-ja");
+            Assert.False(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
+            var first = player.Node(AllPacks).GetComponentsInChildren<IAPBundleCell>(includeInactive: false).MinBy(c => Player.ScreenPoint(c.GameObject).X)!;
+            Assert.Equal(2, first.IapId);
+            Assert.True(player.Reaches(first.GameObject.FindChild("btn_buy")!));
+            CloseShop(player);
+            OpenAllPacks(player);
+            player.Wait(30);
+            player.Screenshot("shop-all-packs-reopened-ja");
+            Assert.False(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            PlatformSdk.Instance = before;
+        }
     }
 }
