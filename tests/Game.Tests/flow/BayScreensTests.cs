@@ -173,24 +173,9 @@ public class BayScreensTests
     [InlineData(2, 3)]
     [InlineData(3, 4)]
     [InlineData(4, 5)]
-    public void NoSideIconCoversANameTheMapRestsOn(int won, int open)
-    {
-        var date = TestClock.LocalNoon(2030, 5, 10);
-        string save = Player.SaveWithFirstMapDone(date.AddHours(-2), change: data =>
+    public void NoSideIconCoversANameTheMapRestsOn(int won, int open) =>
+        OnTheBay(TestClock.LocalNoon(2030, 5, 10), won, open, 2, window: false, (player, bay) =>
         {
-            Player.WinEveryTier(data, 2, won);
-            data.UnlockLevels(2, open, 1);
-        });
-        try
-        {
-            using var player = Player.Launch(dataFolder: save, date: date)!;
-            var bay = player.ReachTheMap();
-            player.Wait(60);
-            player.CloseTheSignIn();
-            player.CloseTheDailyEvents();
-            player.CloseTheLimitedGift();
-            BayRestaurantsTests.WaitForTheOpenings(player);
-            player.Wait(60);
             var icons = SideIcons(bay.GameObject).ToList();
             Assert.NotEmpty(icons);
             var names = Enumerable.Range(1, 5).Select(r => $"Restaurant{r}/name/text").Append("NextWorld/name/text");
@@ -203,13 +188,7 @@ public class BayScreensTests
                 covered.AddRange(icons.Where(i => Overlap(name, i.Box)).Select(i => $"{path} under {i.Path}"));
             }
             Assert.Empty(covered);
-            player.AssertNoErrors();
-        }
-        finally
-        {
-            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
-        }
-    }
+        });
 
     // The pictures and labels of the buttons on the screens over the map.
     private static IEnumerable<(string Path, (float X0, float Y0, float X1, float Y1) Box)> SideIcons(Engine.GameObject map)
@@ -271,26 +250,8 @@ public class BayScreensTests
     [SkippableTheory]
     [InlineData(2030, 5, 6, 3)]
     [InlineData(2030, 5, 10, 5)]
-    public void Window_shows_the_bay_map_on_an_event_day(int year, int month, int day, int language)
-    {
-        var date = TestClock.LocalNoon(year, month, day);
-        string save = Player.SaveWithFirstMapDone(date.AddHours(-2), change: data => data.UnlockLevels(2, 1, 1));
-        try
-        {
-            using var player = Player.Launch(window: true, dataFolder: save, date: date, language: language)!;
-            player.ReachTheMap();
-            player.Wait(60);
-            player.CloseTheSignIn();
-            player.CloseTheDailyEvents();
-            player.CloseTheLimitedGift();
-            player.Wait(60);
-            player.Screenshot($"bay-map-{day}");
-        }
-        finally
-        {
-            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
-        }
-    }
+    public void Window_shows_the_bay_map_on_an_event_day(int year, int month, int day, int language) =>
+        OnTheBay(TestClock.LocalNoon(year, month, day), 0, 1, language, window: true, (player, _) => player.Screenshot($"bay-map-{day}"));
 
     // The bay's map centred on a later restaurant on an event day: the event icons, the marker and the
     // signpost back to the first map beside the restaurants' names.
@@ -299,9 +260,17 @@ public class BayScreensTests
     [InlineData(3, 4, 4)]
     [InlineData(4, 5, 3)]
     [InlineData(4, 5, 4)]
-    public void Window_shows_the_bay_map_centred_on_a_later_restaurant(int won, int open, int language)
+    public void Window_shows_the_bay_map_centred_on_a_later_restaurant(int won, int open, int language) =>
+        OnTheBay(TestClock.LocalNoon(2030, 5, 10), won, open, language, window: true, (player, _) =>
+        {
+            player.Screenshot($"bay-map-at-{open}-{language}");
+            AssertShot($"bay-map-at-{open}-{language}");
+        });
+
+    // The bay with its first restaurants won and the next open, met on the date's map once the day's
+    // greetings are closed and the openings are over.
+    private static void OnTheBay(DateTime date, int won, int open, int language, bool window, Action<Player, Map> look)
     {
-        var date = TestClock.LocalNoon(2030, 5, 10);
         string save = Player.SaveWithFirstMapDone(date.AddHours(-2), change: data =>
         {
             Player.WinEveryTier(data, 2, won);
@@ -309,16 +278,15 @@ public class BayScreensTests
         });
         try
         {
-            using var player = Player.Launch(window: true, dataFolder: save, date: date, language: language)!;
-            player.ReachTheMap();
+            using var player = Player.Launch(window: window, dataFolder: save, date: date, language: language)!;
+            var bay = player.ReachTheMap();
             player.Wait(60);
             player.CloseTheSignIn();
             player.CloseTheDailyEvents();
             player.CloseTheLimitedGift();
             BayRestaurantsTests.WaitForTheOpenings(player);
             player.Wait(60);
-            player.Screenshot($"bay-map-at-{open}-{language}");
-            AssertShot($"bay-map-at-{open}-{language}");
+            look(player, bay);
             player.AssertNoErrors();
         }
         finally
@@ -327,7 +295,7 @@ public class BayScreensTests
         }
     }
 
-        [SkippableFact]
+    [SkippableFact]
     public void Window_shows_the_challenge_wheel()
     {
         InWindow(Player.SaveWithBayOpenTo(3, 4), player =>
