@@ -61,6 +61,7 @@ public class KitchenSeatTests
         var covered = new SortedSet<string>();
         var hits = new List<RaycastResult>();
         var seen = new HashSet<int>();
+        var figures = new Dictionary<int, Rect>();
         // Customers come and sit as the level runs; each seat is looked at once someone waits there with their order.
         for (int frame = 0; frame < 60 * 180 && seen.Count < 4; frame++)
         {
@@ -69,6 +70,7 @@ public class KitchenSeatTests
             {
                 if (order.State != Order.OrderState.KWaitingServing || order.BindCustomer is not { } customer || !seen.Add(customer.Location)) continue;
                 var figure = Pictures(customer.GameObject).Select(p => KitchenTapAreaTests.ScreenRect(p.Node, p.Local)).First();
+                figures[customer.Location] = figure;
                 // the tablet shapes' seats are given as they are: the outer left one stands a little past the edge there
                 bool inside = figure.XMin >= 0 && figure.XMax <= Screen.Width || GameRoot.IsPad;
                 Assert.True(figure.Width > 80 && figure.Height > 150 && inside, $"the customer at seat {customer.Location} stands in sight: {figure}");
@@ -88,6 +90,14 @@ public class KitchenSeatTests
                 }
             }
         }
+        // customers at neighbouring seats stand side by side, not one over the other
+        foreach (var (a, ra) in figures)
+            foreach (var (b, rb) in figures.Where(f => f.Key > a))
+            {
+                float shared = MathF.Min(ra.XMax, rb.XMax) - MathF.Max(ra.XMin, rb.XMin);
+                if (shared > 0.25f * MathF.Min(ra.Width, rb.Width))
+                    covered.Add($"the customers at seats {a} and {b} stand over each other ({ra} and {rb})");
+            }
         return (seen, covered);
     }
 
