@@ -9,6 +9,8 @@ public sealed class AchievementItemData
     public int[] Awards = [];
     public int Title;
     public int Describe;
+    /// <summary>The description for a target of one, where the language counts one apart; 0 when Describe reads for any number.</summary>
+    public int DescribeOne;
     /// <summary>1 or more: the progress starts again every day.</summary>
     public int Duration;
 }

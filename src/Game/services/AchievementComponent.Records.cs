@@ -148,6 +148,10 @@ public partial class AchievementComponent
     public long ShownTarget(AchievementInfo info) =>
         info.Target >= 0 || m_itemDatas.GetValueOrDefault(info.AchievementID) is not { Targets.Length: > 0 } item ? info.Target : item.Targets[^1];
 
+    /// <summary>The text id of the description for the target shown: "once" rather than "1 times".</summary>
+    public int ShownDescribe(AchievementInfo info, long target) =>
+        target == 1 && m_itemDatas.GetValueOrDefault(info.AchievementID) is { DescribeOne: > 0 } item ? item.DescribeOne : info.DescribeID;
+
     /// <summary>The player's record of an achievement, or null.</summary>
     public AchievementInfo? GetAchievement(int achievementID) => m_achievements.GetValueOrDefault(achievementID);
 }

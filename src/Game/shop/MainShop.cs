@@ -86,7 +86,11 @@ public class MainShop : Component
 
     public void OnPurchaseSuccess(GameEventArgs e)
     {
-        if (e is not PurchaseEvent { GoodsId: >= FirstRefreshingGoods } || !GameObject.ActiveInHierarchy) return;
+        // a purchase that removed the adverts takes the remove-ads card out of the open list at once,
+        // so it is not there to be bought a second time
+        if (e is not PurchaseEvent p || !GameObject.ActiveInHierarchy) return;
+        bool adsGone = p.AwardUnit is { NoAds: true } && NoAdsGameObj is { ActiveSelf: true };
+        if (p.GoodsId < FirstRefreshingGoods && !adsGone) return;
         Tween.DelayedCall(0.2f, UpdateMainShop).For(this);
     }
 

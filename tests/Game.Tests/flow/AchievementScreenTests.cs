@@ -107,6 +107,9 @@ public class AchievementScreenTests
         Assert.Equal(boosters.Length, boosters.Select(id => ValueOf(player, Entry(id) + "/desc")).Distinct().Count());
         // what to do, in words: no card reads as a counter's label ("Uses of this booster: 1")
         Assert.All(cards, c => Assert.DoesNotMatch(@"[:：]\s*\d+$", c.FindChild("desc")!.GetComponent<Text>()!.Value));
+        // a target of one reads as once, not "1 times" or "1 stars"
+        Assert.Contains(cards, c => c.FindChild("progress")!.GetComponent<Text>()!.Value.EndsWith("/1", StringComparison.Ordinal));
+        Assert.All(cards, c => Assert.DoesNotMatch(@"(?<!\d)1\s+\p{L}*[sx]\b", c.FindChild("desc")!.GetComponent<Text>()!.Value));
         Assert.True(cards.Select(c => c.FindChild("icon")!).Where(i => i.ActiveSelf).Select(i => i.GetComponent<Image>()!.Sprite).Distinct().Count() > 10,
             "the cards show more than a few pictures");
         player.AssertNoErrors();

@@ -36,7 +36,7 @@ public class BayScreensTests
     {
         WithSave(Player.SaveWithBayRestaurantsOpen(), (player, bay) =>
         {
-            var house = bay.Restaurants[1];
+            var house = bay.Restaurants[2];
             var at = Player.ScreenPoint(house.GameObject);
             // pressed on the house, pulled upward off it and let go there: a drag, no tap
             player.Drag(house.GameObject, at + new Vector2(0, -260), steps: 20);
@@ -165,6 +165,62 @@ public class BayScreensTests
         }
     }
 
+    // Whichever restaurant the map comes to rest on, on an event day with both side columns full, every
+    // name at least half in sight (the signpost's too) lies clear of the side icons and their labels.
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    [InlineData(4, 5)]
+    public void NoSideIconCoversANameTheMapRestsOn(int won, int open) =>
+        OnTheBay(TestClock.LocalNoon(2030, 5, 10), won, open, 2, window: false, (player, bay) =>
+        {
+            var icons = SideIcons(bay.GameObject).ToList();
+            Assert.NotEmpty(icons);
+            var names = Enumerable.Range(1, 5).Select(r => $"Restaurant{r}/name/text").Append("NextWorld/name/text");
+            var covered = new List<string>();
+            foreach (var path in names)
+            {
+                var name = ScreenBox(bay.GetChildNode(path)!);
+                float inSight = Math.Max(0, Math.Min(name.X1, Engine.Screen.Width) - Math.Max(name.X0, 0));
+                if (inSight < (name.X1 - name.X0) / 2) continue;
+                covered.AddRange(icons.Where(i => Overlap(name, i.Box)).Select(i => $"{path} under {i.Path}"));
+            }
+            Assert.Empty(covered);
+        });
+
+    // The pictures and labels of the buttons on the screens over the map.
+    private static IEnumerable<(string Path, (float X0, float Y0, float X1, float Y1) Box)> SideIcons(Engine.GameObject map)
+    {
+        float screen = Engine.Screen.Width * Engine.Screen.Height;
+        foreach (var root in Engine.World.Current!.Roots)
+        {
+            if (root == map || root.GetComponent<Canvas>() is not { RenderMode: not Engine.UI.RenderMode.WorldSpace }) continue;
+            foreach (var button in root.GetComponentsInChildren<Button>())
+            {
+                if (!button.GameObject.ActiveInHierarchy || button.GameObject.RectTransform == null) continue;
+                var own = ScreenBox(button.GameObject);
+                if ((own.X1 - own.X0) * (own.Y1 - own.Y0) > screen / 3) continue;
+                foreach (var part in button.GameObject.GetComponentsInChildren<Graphic>().Where(g => g.GameObject.ActiveInHierarchy && g.Enabled))
+                    yield return (part.GameObject.Path, ScreenBox(part.GameObject));
+            }
+        }
+    }
+
+    private static (float X0, float Y0, float X1, float Y1) ScreenBox(Engine.GameObject node)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        node.RectTransform!.GetWorldCorners(c);
+        var toScreen = node.GetComponentInParent<Canvas>()!.WorldToScreen;
+        var a = Vector2.Transform(new Vector2(c[0].X, c[0].Y), toScreen);
+        var b = Vector2.Transform(new Vector2(c[2].X, c[2].Y), toScreen);
+        return (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
+    }
+
+    private static bool Overlap((float X0, float Y0, float X1, float Y1) a, (float X0, float Y0, float X1, float Y1) b) =>
+        a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
+
     // --- window pictures of the bay's screens ---------------------------------------------------
 
     private static void InWindow(string save, Action<Player> play, int language = 0)
@@ -194,20 +250,44 @@ public class BayScreensTests
     [SkippableTheory]
     [InlineData(2030, 5, 6, 3)]
     [InlineData(2030, 5, 10, 5)]
-    public void Window_shows_the_bay_map_on_an_event_day(int year, int month, int day, int language)
+    public void Window_shows_the_bay_map_on_an_event_day(int year, int month, int day, int language) =>
+        OnTheBay(TestClock.LocalNoon(year, month, day), 0, 1, language, window: true, (player, _) => player.Screenshot($"bay-map-{day}"));
+
+    // The bay's map centred on a later restaurant on an event day: the event icons, the marker and the
+    // signpost back to the first map beside the restaurants' names.
+    [SkippableTheory]
+    [InlineData(2, 3, 3)]
+    [InlineData(3, 4, 4)]
+    [InlineData(4, 5, 3)]
+    [InlineData(4, 5, 4)]
+    public void Window_shows_the_bay_map_centred_on_a_later_restaurant(int won, int open, int language) =>
+        OnTheBay(TestClock.LocalNoon(2030, 5, 10), won, open, language, window: true, (player, _) =>
+        {
+            player.Screenshot($"bay-map-at-{open}-{language}");
+            AssertShot($"bay-map-at-{open}-{language}");
+        });
+
+    // The bay with its first restaurants won and the next open, met on the date's map once the day's
+    // greetings are closed and the openings are over.
+    private static void OnTheBay(DateTime date, int won, int open, int language, bool window, Action<Player, Map> look)
     {
-        var date = TestClock.LocalNoon(year, month, day);
-        string save = Player.SaveWithFirstMapDone(date.AddHours(-2), change: data => data.UnlockLevels(2, 1, 1));
+        string save = Player.SaveWithFirstMapDone(date.AddHours(-2), change: data =>
+        {
+            Player.WinEveryTier(data, 2, won);
+            data.UnlockLevels(2, open, 1);
+        });
         try
         {
-            using var player = Player.Launch(window: true, dataFolder: save, date: date, language: language)!;
-            player.ReachTheMap();
+            using var player = Player.Launch(window: window, dataFolder: save, date: date, language: language)!;
+            var bay = player.ReachTheMap();
             player.Wait(60);
             player.CloseTheSignIn();
             player.CloseTheDailyEvents();
             player.CloseTheLimitedGift();
+            BayRestaurantsTests.WaitForTheOpenings(player);
             player.Wait(60);
-            player.Screenshot($"bay-map-{day}");
+            look(player, bay);
+            player.AssertNoErrors();
         }
         finally
         {

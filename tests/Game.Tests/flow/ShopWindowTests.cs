@@ -227,6 +227,7 @@ public class ShopWindowTests
             if (props != null)
                 foreach (var text in cell.GameObject.GetComponentsInChildren<Text>(includeInactive: false))
                     Assert.True(LanguageFitTests.Fault(text) == "", $"pack {cell.IapId}: '{text.Value}' {LanguageFitTests.Fault(text)}");
+            if (props != null) AssertBoostersKeepApart(cell.IapId, props);
         }
         foreach (var slot in new[] { "package1", "package2" })
             AssertContents(player.Node("BundleShop/StrategyShop/" + slot).GetComponentInChildren<IAPBundleCell>()!);
@@ -237,6 +238,35 @@ public class ShopWindowTests
         Assert.All(cells, AssertContents);
         Assert.Single(cells.Select(c => c.GameObject.RectTransform!.SizeDelta).Distinct());
         player.AssertNoErrors();
+    }
+
+    // Each booster's picture and drawn count stand at least a few pixels from those of the next, so that
+    // a pack of six boosters reads as six counts, not one run of them.
+    private static void AssertBoostersKeepApart(int pack, Engine.GameObject props)
+    {
+        var boxes = new List<(string Name, float X0, float Y0, float X1, float Y1)>();
+        foreach (var prop in props.Children.Where(c => c.ActiveSelf))
+        {
+            var icon = Box(prop.FindChild("icon")!);
+            var number = prop.FindChild("number")!.GetComponent<Text>()!;
+            var box = Box(number.GameObject);
+            float scale = (box.X1 - box.X0) / number.RectTransform.Rect.Width, drawn = number.Layout.Width * scale;
+            bool left = number.Alignment is Engine.Rendering.TextAnchor.MiddleLeft or Engine.Rendering.TextAnchor.UpperLeft or Engine.Rendering.TextAnchor.LowerLeft;
+            float x0 = left ? box.X0 : (box.X0 + box.X1 - drawn) / 2;
+            boxes.Add((prop.Name, Math.Min(icon.X0, x0), Math.Min(icon.Y0, box.Y0), Math.Max(icon.X1, x0 + drawn), Math.Max(icon.Y1, box.Y1)));
+        }
+        const float Gap = 6;
+        foreach (var a in boxes)
+            foreach (var b in boxes.Where(b => b.Name != a.Name))
+                Assert.False(a.X0 < b.X1 + Gap && b.X0 < a.X1 + Gap && a.Y0 < b.Y1 && b.Y0 < a.Y1,
+                    $"pack {pack}: the count of booster {a.Name} runs into booster {b.Name}");
+    }
+
+    private static (float X0, float Y0, float X1, float Y1) Box(Engine.GameObject node)
+    {
+        Span<System.Numerics.Vector3> c = stackalloc System.Numerics.Vector3[4];
+        node.RectTransform!.GetWorldCorners(c);
+        return (Math.Min(c[0].X, c[2].X), Math.Min(c[0].Y, c[2].Y), Math.Max(c[0].X, c[2].X), Math.Max(c[0].Y, c[2].Y));
     }
 
     private const string AllPacks = "ShopLayer/main/BundleShop/MainShop/viewport/content";
@@ -279,11 +309,11 @@ public class ShopWindowTests
         Assert.Equal(Enumerable.Range(1, 12), goods);
         Assert.Equal(GameRoot.Multilingual!.GetText(33806), Player.Shown<ShopLayer>()!.GetNodeComponent<Text>("main/BundleShop/StrategyShop/more_btn/label")!.Value);
 
-        // the no-ads pack is bought through the store; the page keeps its place until the shop opens again
+        // the no-ads pack is bought through the store; it leaves the open page at once, not to be bought twice
         player.Tap(AllPacks + "/GiftPackageRoot/noads/btn_buy");
         player.WaitUntil(() => Wallet.NoAds, 300, "the adverts removed");
         player.Wait(30);
-        Assert.True(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
+        Assert.False(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
         ClaimWindow.ClaimShown(player);
 
         // the gem packs at the row's end are reached by dragging it sideways
@@ -327,30 +357,76 @@ public class ShopWindowTests
     private const string PackageLow = "Assets/GameRes/GameContent/Activity/ActivityTags/Prefabs/CampaignTag.prefab";
     private const string PackageHigh = "Assets/GameRes/GameContent/Activity/ActivityTags/Prefabs/activityLeft.prefab";
 
-    [SkippableFact]
-    public void TheShopInTheWindow()
+    [SkippableTheory]
+    [InlineData(2, "")]
+    [InlineData(4, "-ja")]
+    public void TheShopInTheWindow(int language, string suffix)
     {
-        using var player = Player.Launch(window: true);
+        using var player = Player.Launch(window: true, language: language);
         player.ReachTheMap();
         player.Tap("navigationBar/gems/shop_btn");
         player.WaitForButton("BundleShop/StrategyShop/gems/gem_1/btn_buy");
         player.Wait(30);
-        player.Screenshot("shop-gems");
+        player.Screenshot("shop-gems" + suffix);
         player.Tap("ShopLayer/main/propToggle");
         player.Wait(30);
-        player.Screenshot("shop-boosters");
+        player.Screenshot("shop-boosters" + suffix);
         player.Tap(player.WaitForButton("PropShop/prop_3/btn_detail"));
         player.Wait(30);
-        player.Screenshot("shop-booster-description");
+        player.Screenshot("shop-booster-description" + suffix);
         foreach (var text in player.Node("PropShop/hint").GetComponentsInChildren<Text>())
             Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
         player.Tap("ShopLayer/main/bundleToggle");
         player.Tap(player.WaitForButton("BundleShop/StrategyShop/more_btn"));
         player.Wait(30);
-        player.Screenshot("shop-all-packs");
+        player.Screenshot("shop-all-packs" + suffix);
         ScrollToTheEnd(player);
-        player.Screenshot("shop-all-packs-end");
+        player.Screenshot("shop-all-packs-end" + suffix);
         foreach (var text in Player.Shown<ShopLayer>()!.GameObject.GetComponentsInChildren<Text>())
             if (text.GameObject.ActiveInHierarchy) Assert.False(text.IsTruncated, $"'{text.Value}' lost lines");
+    }
+    // In Japanese, the starter pack bought stays on sale; the remove-ads goods bought leave the open list
+    // at once, which closes up over where they stood, and stay out of it when the shop opens again.
+    [SkippableFact]
+    public void TheShopAfterPurchasesInTheWindow()
+    {
+        var before = PlatformSdk.Instance;
+        PlatformSdk.Instance = new DesktopSdk { Prompt = new WindowDesktopPrompt() };
+        try
+        {
+            using var player = Player.Launch(window: true, language: 4);
+            player.ReachTheMap();
+            player.Tap("navigationBar/gems/shop_btn");
+            player.Tap(player.WaitForButton("BundleShop/StrategyShop/package2/bundle/btn_buy"));
+            player.WaitUntil(() => GameObject.Find(DesktopStoreDialog.ObjectName) != null, 120, "the store dialog");
+            player.Tap(player.WaitForButton(DesktopStoreDialog.ObjectName + "/Panel/buy_btn"));
+            ClaimWindow.ClaimShown(player);
+            player.Wait(30);
+            player.Screenshot("shop-gems-bought-ja");
+            player.Tap(player.WaitForButton("BundleShop/StrategyShop/more_btn"));
+            player.Wait(30);
+            player.Screenshot("shop-all-packs-bought-ja");
+            // the remove-ads goods, bought once, leave the row
+            player.Tap(player.WaitForButton(AllPacks + "/GiftPackageRoot/noads/btn_buy"));
+            player.WaitUntil(() => GameObject.Find(DesktopStoreDialog.ObjectName) != null, 120, "the store dialog");
+            player.Tap(player.WaitForButton(DesktopStoreDialog.ObjectName + "/Panel/buy_btn"));
+            ClaimWindow.ClaimShown(player);
+            player.Wait(30);
+            player.Screenshot("shop-all-packs-no-ads-bought-ja");
+            Assert.False(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
+            var first = player.Node(AllPacks).GetComponentsInChildren<IAPBundleCell>(includeInactive: false).MinBy(c => Player.ScreenPoint(c.GameObject).X)!;
+            Assert.Equal(2, first.IapId);
+            Assert.True(player.Reaches(first.GameObject.FindChild("btn_buy")!));
+            CloseShop(player);
+            OpenAllPacks(player);
+            player.Wait(30);
+            player.Screenshot("shop-all-packs-reopened-ja");
+            Assert.False(player.Shown(AllPacks + "/GiftPackageRoot/noads"));
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            PlatformSdk.Instance = before;
+        }
     }
 }

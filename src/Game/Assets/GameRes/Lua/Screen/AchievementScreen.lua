@@ -69,7 +69,8 @@ function AchievementScreen:ShowEntry(info)
   self:ShowNode(row .. "icon", not kitchen)
   self:ShowNode(row .. "star_icon", kitchen)
   self:ShowText(row .. "name", AchievementScreen.NameOf(info))
-  self:ShowText(row .. "desc", text(info.DescribeID, tostring(target)))
+  local describe = GameRoot.Achievement ~= nil and GameRoot.Achievement:ShownDescribe(info, target) or info.DescribeID
+  self:ShowText(row .. "desc", text(describe, tostring(target)))
   for stage = 1, 3 do self:ShowNode(row .. "stage_" .. stage .. "/won", info.Stage >= stage) end
   self:ShowNode(row .. "progress", not finished)
   self:ShowText(row .. "progress", tostring(math.min(info.PassValue, target)) .. "/" .. tostring(target))
