@@ -117,19 +117,25 @@ HEAD = dict(PatienceRate=30, RecoveryRate=5, DefaultBurntValue=8, DishPrice=6, L
 # The devices the festival kitchens on the noodle house's counter carry: its later devices (bowls,
 # potstickers, char siu, salad) stand in the noodle house alone.
 NOODLE_HOUSE = {81, 82, 83, 84, 85, 88, 89}
+# The bakery's devices the flower shop's and the tea house's counters carry: its dessert stand and its
+# feeds stand in the bakery alone.
+BAKERY = {86, 87, 91, 92, 93, 94, 95, 96, 97, 98, 99}
+# The pizza garden's devices the festival kitchens on its devices carry: its pasta stove and spaghetti
+# jar stand in the pizza garden alone.
+PIZZA_GARDEN = {21, 22, 23, 24, 25, 26, 27}
 KITCHENS += [
     dict(id=2015, note="the anniversary party hall: the pizza garden's devices under balloons and pennants (dough, board, sauce, cheese, mushrooms, oven, lemonade)",
-         music="bgm_pizza", head=HEAD, **borrow(1, 3)),
+         music="bgm_pizza", head=HEAD, **borrow(1, 3, keep=PIZZA_GARDEN)),
     dict(id=2007, note="the Easter garden cafe: the morning cafe's devices behind a picket fence (toast, egg, bacon, juice, coffee)",
          music="bgm_cafe", head=HEAD, **borrow(1, 2)),
     dict(id=2006, note="the flower shop: the bakery's devices among bouquets (toast, croissants, cupcakes, pretzels, cocoa, cake, cookies, coffee)",
-         music="bgm_cafe", head=HEAD, **borrow(2, 4)),
+         music="bgm_cafe", head=HEAD, **borrow(2, 4, keep=BAKERY)),
     dict(id=2008, note="the panda's bamboo house: the harbour fish bar's devices among bamboo (rice bowls, seaweed, lemon, the pot, the grill, tea)",
          music="bgm_cafe", head=HEAD, **borrow(2, 1)),
     dict(id=2002, note="the hot-pot house at the new year: the noodle house's devices under red lanterns (noodles, dumplings, hot pots, tea)",
          music="bgm_kitchen1", head=HEAD, **borrow(2, 3, keep=NOODLE_HOUSE)),
     dict(id=2005, note="the tea house: the bakery's devices behind a tiled counter (toast, croissants, cupcakes, pretzels, cocoa, cake, cookies, coffee)",
-         music="bgm_cafe", head=HEAD, **borrow(2, 4)),
+         music="bgm_cafe", head=HEAD, **borrow(2, 4, keep=BAKERY)),
     dict(id=2003, note="the summer beach bar: the dessert parlour's devices under a parasol (ice cream, shakes, waffles, crepes, coconuts, donuts)",
          music="bgm_parlour", head=HEAD, **borrow(2, 5)),
     dict(id=2011, note="the Thanksgiving barn: the grill house's devices at harvest time (mash and steak plates, wedges, sausages, pancakes, skewers, buns)",

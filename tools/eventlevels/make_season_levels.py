@@ -13,7 +13,7 @@ below; it replaces the block between the markers.
 import os
 import re
 
-from make_levels import ASSET, HEAD, borrow, device_levels, kitchen, level
+from make_levels import ASSET, HEAD, PIZZA_GARDEN, borrow, device_levels, kitchen, level
 
 BEGIN = "# --- season ranking tables (written by tools/eventlevels/make_season_levels.py) ---"
 END = "# --- end of season ranking tables ---"
@@ -24,7 +24,7 @@ SEASONS = [
     dict(id=2201, note="season 1, the garden barbecue (kitchen 2201): the grill house's devices under a pergola at dusk",
          music="bgm_burger", head=HEAD, **borrow(2, 2)),
     dict(id=2215, note="season 2, in the anniversary party hall (kitchen 2015): the pizza garden's devices",
-         music="bgm_pizza", head=HEAD, **borrow(1, 3)),
+         music="bgm_pizza", head=HEAD, **borrow(1, 3, keep=PIZZA_GARDEN)),
     dict(id=2209, note="season 3, in the vacation hotel (kitchen 2009): the morning cafe's devices",
          music="bgm_cafe", head=HEAD, **borrow(1, 2)),
     dict(id=2208, note="season 4, in the panda's bamboo house (kitchen 2008): the harbour fish bar's devices",

@@ -278,6 +278,7 @@ public static class GameApp
                 },
                 Instantiate = Game.kitchen.devices.EngineDeviceAssets.Instantiate,
                 LoadPicture = Game.kitchen.devices.EngineDeviceAssets.LoadPicture,
+                BurntFoodTapped = BurntFoodHint.Tapped,
                 ShowBurnTime = () =>
                 {
                     try { return CryptoPrefs.GetInt("TestShowBurnTime", 0) >= 1; }

@@ -23,6 +23,9 @@ public partial class KitchenControl
             m_levelInfo?.LevelID ?? 0, m_levelInfo?.Star ?? 0, m_restaurantID, why);
         m_context = null;
         m_services.ResumePower();
+        // the level's load was announced to the asset manager; it ends here, or the loading cover
+        // would wait for it for ever
+        AssetManager.Instance.AddLoadedCount();
         var world = Engine.World.Current;
         if (world == null) return;
         await world.Scheduler.NextFrame(this);

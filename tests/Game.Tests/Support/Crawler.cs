@@ -46,6 +46,9 @@ public sealed class Crawler
     private string m_folder = "";
     private string m_root = "";
     private int m_presses, m_launches;
+    // what was typed into the fields and ticked on the screen since the way to it was last played: part
+    // of the way to what the screen then leads to (a form sent with its answers)
+    private readonly List<string> m_filled = new();
 
     public int MaxStates { get; init; } = 80;
     public int MaxPresses { get; init; } = 800;
@@ -265,6 +268,7 @@ public sealed class Crawler
         var p = m_player!;
         var quiet = Watch(() => p.Wait(SettleFrames));
         m_presses++;
+        bool fills = Resolve(button) is { } pressed && (pressed.GetComponent<InputField>() != null || pressed.GetComponent<Toggle>() != null);
         string? failure = null;
         var change = Watch(() =>
         {
@@ -295,7 +299,10 @@ public sealed class Crawler
         string what = after != state.Signature ? "screen -> [" + after + "]" : change.Describe(quiet);
         m_report.AppendLine($"  {Short(button)}: {(what == "" ? "NOTHING" : what)}");
         if (what == "") Fault(state.Signature, button, "the press changed nothing");
-        var path = new List<string>(state.Path) { button };
+        if (fills && after == state.Signature && what != "") m_filled.Add(button);
+        var path = new List<string>(state.Path);
+        path.AddRange(m_filled);
+        path.Add(button);
         if (after == state.Signature && what != "" && IsCloser(button) && Available(button))
         {
             // leaving may be asked once more: the same button confirms it
@@ -393,6 +400,7 @@ public sealed class Crawler
     {
         if (fresh) Relaunch();
         else if (Signature() == state.Signature) return true;
+        m_filled.Clear();
         for (int i = 0; i < 4 && Signature() != m_root && Procedure(Signature()) == Procedure(m_root); i++)
         {
             string before = Signature();
@@ -417,7 +425,7 @@ public sealed class Crawler
 
     private bool Lost(State state, string step)
     {
-        m_report.AppendLine($"  could not get back to [{state.Signature}] at {Short(step)}");
+        m_report.AppendLine($"  could not get back to [{state.Signature}] at {Short(step)}, found [{Signature()}]");
         Relaunch();
         return false;
     }
@@ -483,6 +491,7 @@ public sealed class Crawler
 
     private void Relaunch()
     {
+        m_filled.Clear();
         Close();
         Launch();
     }

@@ -87,6 +87,7 @@ public sealed class Player : IDisposable
         RestTheSeasonRanking();
         FestivalRest.RestTheLaterFestivals();
         RestTheKitchenRuns();
+        RestTheRuleHints(data);
         change(data);
         data.SaveData();
         game.Step();
@@ -162,6 +163,21 @@ public sealed class Player : IDisposable
             global::Game.data.CryptoPrefs.SetInt(global::Game.campaign.events.restaurants.CampaignMiniRestaurant.KeyPopFlag, 1);
         }
     }
+
+    /// <summary>
+    /// A level whose rule the player meets first explains it before it starts: a save's player has been
+    /// told every rule, so the replays of other tests start at once. A test of the hint undoes this in its change.
+    /// </summary>
+    public static void RestTheRuleHints(global::Game.data.DataSystem data)
+    {
+        foreach (int rule in RuleHints) ((global::Game.data.GuideData)data.GuideData!).AddGuide(RuleHint(rule));
+    }
+
+    /// <summary>The forbidden events a level may have, each told once by the kitchen's hint.</summary>
+    public static readonly int[] RuleHints = [GameConst.KNotMakeFail, GameConst.KNotDiscardFood, GameConst.KNotMissCustomer];
+
+    /// <summary>The guide that keeps a rule told.</summary>
+    public static string RuleHint(int rule) => "KitchenHint" + rule;
 
     /// <summary>The trial and the mini restaurant of a save as a player meets them first.</summary>
     public static void WakeTheKitchenRuns()
@@ -265,6 +281,15 @@ public sealed class Player : IDisposable
         WinEveryTier(data, 1, data.LevelInfo!.GetMapInfo(1)!.Restaurants.Length);
         WinEveryTier(data, 2, won);
         data.UnlockLevels(2, open, level);
+    });
+
+    /// <summary>A save with the first map's first <paramref name="won"/> restaurants won and restaurant <paramref name="open"/>
+    /// open up to <paramref name="level"/>.</summary>
+    public static string SaveWithFirstMapOpenTo(int won, int open, int level) => MakeSave(data =>
+    {
+        ((global::Game.data.GuideData)data.GuideData!).AddGuide("FirstPlay");
+        WinEveryTier(data, 1, won);
+        data.UnlockLevels(1, open, level);
     });
 
     // Every level of a map's first restaurants opened and won to three stars, with the keys they hold.

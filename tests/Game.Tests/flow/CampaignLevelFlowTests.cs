@@ -493,8 +493,9 @@ public class CampaignLevelFlowTests
             player.Tap("CampaignGameQuit/main/quitBtn");
             WaitForDetail(player, 1);
             Assert.Equal("quit", kitchen.LastResult);
-            // the level was quit (the flow already back in the campaign) before the campaign set its group back
-            Assert.Equal(["CampaignProcedure:quit"], campaign.Failures);
+            // the level was quit, and the campaign set its group back while the loading cover came up, before
+            // the flow went back to its level wheel
+            Assert.Equal(["GameProcedure:quit"], campaign.Failures);
         }
         finally
         {

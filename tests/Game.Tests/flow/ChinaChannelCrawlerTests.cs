@@ -32,13 +32,13 @@ public sealed class ChinaChannelCrawlerTests(ITestOutputHelper output) : IDispos
     public void Dispose() => m_server.Dispose();
 
     [Theory]
-    [InlineData("unverified", "?:Launch PopupNotice PopupCertify PopupMessage")]
+    [InlineData("unverified", "?:Launch PopupNotice PopupCertify CertifacationFailed")]
     [InlineData("certified", "?:Launch FollowSocial NoRewardAdsTip NoRewardAdsIAPPopup")]
     public void FromTheConsentPanelTheChinaChannelsScreensAreReachedAndWork(string player, string reached)
     {
         var day = AdSkipTicketFlowTests.Wednesday;
         m_server.Answers[VtAgeHttp.TimePath] = new LoopbackServer.Answer(CertificationTests.TimeAnswer(day));
-        // the service refuses the number the crawl types: the game says so, and the form stays
+        // the service refuses the number the crawl types: the game says so and offers the player support, and the form stays
         m_server.Answers[VtAgeHttp.VerifyPath] = new LoopbackServer.Answer("{\"suc\":0,\"rd\":{\"st\":2}}");
         string folder = Player.SaveWithFirstMapDone(day, GameRoot.Channels.IOS_CN, seed: store =>
         {

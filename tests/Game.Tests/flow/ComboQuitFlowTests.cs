@@ -46,15 +46,19 @@ public class ComboQuitFlowTests
     }
 
     // Most of the target served with combos made, then nothing more: the level falls short.
-    private static void PlayShortWithCombos(Player player, Game.kitchen.KitchenControl kitchen)
+    private static void PlayShortWithCombos(Player player, Game.kitchen.KitchenControl kitchen) => PlayShortWithCombos(player, kitchen, Combo);
+
+    private static void PlayShortWithCombos(Player player, Game.kitchen.KitchenControl kitchen, ComboCampaign run)
     {
         var bot = new LevelBot(new GameKitchen(player, kitchen), KitchenRecipe.For(DataSystem.Instance!.LevelInfo!.SelectRestaurant));
         var rule = kitchen.KitchenContext()!.Rule;
         for (int look = 0; look < 20000 && !bot.Ended && Player.Shown<ExtendGame>() == null; look++)
-            if ((rule.TaskProgress * 10 >= rule.TaskTarget * 7 && Combo.TemporaryComboNum > 0) || !bot.Act()) player.Wait(6);
+            if ((rule.TaskProgress * 10 >= rule.TaskTarget * 7 && run.TemporaryComboNum > 0) || !bot.Act()) player.Wait(6);
     }
 
-    private static ComboActivityQuit TurnDownTheOffer(Player player)
+    private static ComboActivityQuit TurnDownTheOffer(Player player) => TurnDownTheOffer<ComboActivityQuit>(player);
+
+    private static T TurnDownTheOffer<T>(Player player) where T : ComboActivityQuit
     {
         player.WaitUntil(() => Player.Shown<ExtendGame>() != null, 10 * 60 * 60, "the extend offer");
         player.Wait(60);
@@ -62,8 +66,8 @@ public class ComboQuitFlowTests
         player.Tap(extend.Close!.GameObject);
         player.Wait(30);
         if (Player.Shown<ExtendGame>() is { DoubleConfirmTransform.ActiveInHierarchy: true }) player.Tap(extend.Close!.GameObject);
-        player.WaitUntil(() => Player.Shown<ComboActivityQuit>() is { IsOpenDone: true }, 300, "the combo warning");
-        return Player.Shown<ComboActivityQuit>()!;
+        player.WaitUntil(() => Player.Shown<T>() is { IsOpenDone: true }, 300, "the combo warning");
+        return Player.Shown<T>()!;
     }
 
     // A level of the run that falls short: turning the offer down warns of the points first; keep playing
@@ -132,6 +136,57 @@ public class ComboQuitFlowTests
         finally
         {
             EventSystem.Unsubscribe(LevelEventArgs.EventId, Count);
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A Friday inside the dated combo run's days, when the weekly run stays closed.</summary>
+    public static readonly DateTime InTheDatedRun = TestClock.LocalNoon(2025, 5, 30);
+
+    // In the dated run's days its popup leads to a level, and its own warning, in its own look, comes
+    // between the turned-down offer and the defeat; quit there ends the level lost.
+    [Fact]
+    public void InTheDatedRunTurningTheExtendOfferDownWarnsWithItsOwnWarning()
+    {
+        string save = Player.MakeSave(data =>
+        {
+            ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+            data.UnlockLevels(1, 2, 7);
+            foreach (var info in data.LevelInfo!.GetMapInfo(1)!.Restaurants.Take(2))
+                foreach (var tier in info.Levels)
+                    foreach (int id in tier.NewItems) ((GuideData)data.GuideData!).AddGuide("DeviceGuide" + id);
+            var dated = (ComboCampaign)CampaignManager.Instance.GetCampaignById(CampaignComboChangeSkin.ID)!;
+            dated.ShowRule = true;
+            dated.SaveData();
+            Game.services.DailyComponent.Instance!.Daily();
+        }, InTheDatedRun.AddHours(-2));
+        try
+        {
+            using var player = Player.Launch(dataFolder: save, date: InTheDatedRun);
+            player.ReachTheMap();
+            var dated = (ComboCampaign)CampaignManager.Instance.GetCampaignById(CampaignComboChangeSkin.ID)!;
+            Assert.True(dated.alive, "the dated run is on");
+            // the piggy bank greets first; the run's popup waits behind it and leads to a level it recommends
+            player.Wait(120);
+            player.CloseTheDailyEvents();
+            PiggyBankFlowTests.CloseTheBank(player);
+            player.WaitUntil(() => Player.Shown<ComboActivityPopup>() is { IsOpenDone: true, InputLockHeld: false }, 600, "the dated run's popup idle");
+            player.Tap(player.WaitForButton("ComboChangeSkinPopup/main/play_btn"));
+            player.WaitUntil(() => Player.Shown<LevelDetail>() != null, 600, "the level's detail");
+            player.Tap(player.WaitForButton("LevelDetail/panel/start_btn"));
+            var kitchen = player.WaitForKitchen();
+            PlayShortWithCombos(player, kitchen, dated);
+            int points = dated.TemporaryComboNum;
+            Assert.True(points > 0, "the bot made combos");
+            var warning = TurnDownTheOffer<ComboChangeSkinQuit>(player);
+            Assert.Equal(points.ToString(), warning.curComboNum!.Value);
+            Assert.Null(Player.Shown<Defeat>());
+            player.Tap(player.WaitForButton("ComboChangeSkinQuit/main/quit_btn"));
+            player.WaitUntil(() => Player.Shown<Defeat>() != null, 600, "the defeat");
+            player.AssertNoErrors();
+        }
+        finally
+        {
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
         }
     }

@@ -33,7 +33,10 @@ public class CrawlerTests(ITestOutputHelper output)
     // first three restaurants won and the bakery open, the keys open the dessert parlour too, and the
     // crawl reaches the three wheels, the bakery's kitchen, the challenge wheel and the special customers;
     // one level short of the upgrades, a win there shows the wheel's arrow at once and leads to the upgrades;
-    // with the noodle house open to its twelfth level, its kitchen with its later devices.
+    // with the noodle house open to its twelfth level, its kitchen with its later devices; with the bakery
+    // open past its fourteenth, its newest kitchen, dessert stand and all, played to a win; with the pizza
+    // garden open to its fourteenth level, its kitchen with the pasta stove (the first level its wheel
+    // shows is the eleventh).
     // A crawled screen holding each of these screens; the map's daily list and others may stand beside them.
     private static bool Holds(string screen, params string[] names)
     {
@@ -50,6 +53,8 @@ public class CrawlerTests(ITestOutputHelper output)
     [InlineData("before-upgrades", "GameProcedure:VectoryLayer SelectLevel,UpContent DefeatLayer,UpContent", "")]
     [InlineData("whole-bay-open", "SelectLevel#2-3 SelectLevel#2-4 SelectLevel#2-5 KitchenUI#2-4 PromotionProcedure:PromotionLevelSelect @Map2:CustomerMain", "")]
     [InlineData("noodle-house-later", "SelectLevel#2-3 KitchenUI#2-3", "")]
+    [InlineData("bakery-later", "SelectLevel#2-4 KitchenUI#2-4", "")]
+    [InlineData("pizza-garden-later", "SelectLevel#1-3 KitchenUI#1-3", "")]
     public void EveryReachableScreenAndButtonWorks(string save, string reached, string notReached)
     {
         string? folder = save switch
@@ -60,6 +65,8 @@ public class CrawlerTests(ITestOutputHelper output)
             "bay-open" => Player.SaveWithBayRestaurantsOpen(),
             "whole-bay-open" => Player.SaveWithBayOpenTo(3, 4),
             "noodle-house-later" => Player.SaveWithBayOpenTo(2, 3, level: 12),
+            "bakery-later" => Player.SaveWithBayOpenTo(3, 4, level: 14),
+            "pizza-garden-later" => Player.SaveWithFirstMapOpenTo(2, 3, level: 14),
             "before-upgrades" => Player.SaveBeforeLevel(4),
             _ => null,
         };
@@ -67,8 +74,8 @@ public class CrawlerTests(ITestOutputHelper output)
         {
             // the header's shop, gift and reward windows add screens on both maps
             // one level short of the upgrades, the crawl also wins the levels it enters and then
-            // looks for the opened features' buttons
-            var crawler = new Crawler(folder, KnownGaps) { Wins = save == "before-upgrades" };
+            // looks for the opened features' buttons; in the bakery it wins its newest level
+            var crawler = new Crawler(folder, KnownGaps) { Wins = save is "before-upgrades" or "bakery-later" };
             crawler.Run();
             string report = $"crawl from the {save} save\n" + crawler.Report
                 + "known gaps met:\n" + string.Join("\n", crawler.GapsMet.Select(g => $"  {g.Screen} {g.Button}: {g.Reason}")) + "\n"

@@ -163,6 +163,75 @@ public class DeviceLessonTests
         PlaysAgainWithoutTheLesson(game, player, 1, 1);
     }
 
+    // The grill house's first level: a steak is only taken on a plate that holds mash, which no device
+    // on the counter says by itself, so its lesson lights the mash first. In the window, step by step,
+    // each text fitting its box.
+    [SkippableTheory]
+    [InlineData(Multilingual.LanguageType.KEnglish)]
+    [InlineData(Multilingual.LanguageType.KFrance)]
+    [InlineData(Multilingual.LanguageType.KKorean)]
+    public void TheGrillHousesFirstLevelTeachesTheMashBeforeTheSteakOnce(Multilingual.LanguageType language)
+    {
+        using var launched = Player.Launch(window: true, language: (int)language)!;
+        void Shot(string step)
+        {
+            Assert.Empty(LanguageFitTests.Misfits(out _));
+            launched.Screenshot($"grill-house-lesson-{step}-{language}");
+        }
+        var player = new PlayerFlow(launched);
+        player.ReachTheMap();
+        player.TravelTo(2);
+        player.EnterLevel(player.ProgressTo(2, 1), 2, 1);
+        var kitchen = player.WaitForKitchen();
+        var ctx = kitchen.KitchenContext()!;
+        var mask = player.WaitForLesson();
+        var text = GameRoot.Multilingual!;
+        var grill = PlayerFlow.Device<BuildMakeFoodF>(kitchen, "grill");
+        var plates = PlayerFlow.Device<NormalContainer>(kitchen, "plates");
+        Assert.True(ctx.GuideMode);
+        Assert.Equal("61-63", Assert.Single(ctx.ActiveOrders).Menus.Single());
+
+        // the mash first; the grill takes no tap yet
+        Assert.True(IsPartOf(mask.m_eventTrans, "mash"), Describe(mask.m_eventTrans));
+        Assert.Equal(text.GetText(50509), mask.MessageText!.Value);
+        launched.Wait(30);
+        Shot("1-mash");
+        player.TapKitchen(kitchen, PlayerFlow.Grill);
+        Assert.Equal(BuildMakeFoodF.ProgressState.KIdle, grill.Progress!.State);
+        player.TapKitchen(kitchen, "mash");
+        Assert.Equal("61", plates.Plates[0].GetFoods(""));
+
+        // the steak, onto the mash
+        Assert.True(IsPartOf(mask.m_eventTrans, "grill"), Describe(mask.m_eventTrans));
+        Assert.Equal(text.GetText(50510), mask.MessageText.Value);
+        Shot("2-grill");
+        player.TapKitchen(kitchen, PlayerFlow.Grill);
+        Assert.Equal(text.GetText(50511), mask.MessageText.Value);
+        launched.WaitUntil(() => grill.Progress!.State == BuildMakeFoodF.ProgressState.KComplete, 15 * 60, "the lesson's steak grilled");
+        Assert.Equal(text.GetText(50512), mask.MessageText.Value);
+        launched.Wait(20);
+        Shot("3-steak");
+        // a tap on the hand that points at the steak counts as one on the steak
+        Assert.True(mask.Hand!.GameObject.ActiveInHierarchy, "the hand points at the grilled steak");
+        player.TapUi(mask.Hand.GameObject);
+        Assert.Equal("61-63", plates.Plates[0].GetFoods(""));
+
+        // the plate to the customer
+        Assert.True(IsPartOf(mask.m_eventTrans, "plates"), Describe(mask.m_eventTrans));
+        Assert.Equal(text.GetText(50513), mask.MessageText.Value);
+        launched.WaitUntil(() => ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing), 5 * 60, "the lesson's customer seated");
+        launched.Wait(20);
+        Shot("4-serve");
+        var order = ctx.ActiveOrders.Single();
+        player.TapKitchen(kitchen, PlayerFlow.PlateSpots[0]);
+        launched.WaitUntil(() => order.State != Order.OrderState.KWaitingServing, 3 * 60, "the lesson's steak served");
+
+        Assert.Null(PlayerFlow.Lesson());
+        Assert.False(ctx.GuideMode);
+        Assert.True(HasGuide("DeviceGuide61") && HasGuide("DeviceGuide63"));
+        PlaysAgainWithoutTheLesson(launched.Game, player, 2, 1);
+    }
+
     // The pot drops its food into the bowls by itself and says nothing then, so its lesson ends at the
     // tap that starts it; the bowls serve afterwards with the lesson gone.
     [Fact]
@@ -247,6 +316,7 @@ public class DeviceLessonTests
     [InlineData(3, 2, "lemonade", "lemonade", "27")]
     [InlineData(3, 4, "dough", "cheese", "24")]
     [InlineData(3, 8, "dough", "mushroom", "25")]
+    [InlineData(3, 11, "spaghetti", "pastastove", "28,29")]
     [InlineData(1, 1, "rice", "steamer", "33,38", 2)]
     [InlineData(1, 6, "pot", "pot", "36,39", 2)]
     [InlineData(1, 11, "squid", "grill", "41,42", 2)]
@@ -255,6 +325,7 @@ public class DeviceLessonTests
     [InlineData(2, 7, "stove", "stove", "71", 2)]
     [InlineData(2, 9, "skewers", "skewerGrill", "75,76,77", 2)]
     [InlineData(2, 11, "batchFryer", "batchFryer", "72,73,74", 2)]
+    [InlineData(2, 1, "mash", "grill", "61,63", 2)]
     [InlineData(2, 13, "steamer", "steamer", "78,79", 2)]
     [InlineData(3, 1, "cutter", "boiler", "81,82", 2)]
     [InlineData(3, 3, "folder", "steamer", "83,85", 2)]
@@ -274,6 +345,7 @@ public class DeviceLessonTests
     [InlineData(4, 11, "cocoa", "cocoa", "86", 2)]
     [InlineData(4, 12, "cutter", "cutter", "99", 2)]
     [InlineData(4, 13, "cookies", "cookies", "87", 2)]
+    [InlineData(4, 14, "shells", "tartstand", "176,177,178,179", 2)]
     [InlineData(5, 1, "icecream", "icecream", "100", 2)]
     [InlineData(5, 2, "shakes", "shakes", "103", 2)]
     [InlineData(5, 3, "icecream", "sprinkles", "101", 2)]
@@ -418,7 +490,7 @@ public class DeviceLessonTests
     // The pizzeria at the step that sends the pizza into the oven, the cafe at the juicer's first step,
     // the coffee machine's cup, the cheese after dough and sauce, the fish bar's rice and its squid box,
     // the grill house's batch fryer, the noodle house's boards, the bakery's cake cutter and the dessert
-    // parlour's milkshake bar, Burger Corner's hot dog roller and its blender.
+    // parlour's milkshake bar, Burger Corner's hot dog roller and its blender, the pizza garden's spaghetti jar.
     [SkippableTheory]
     [InlineData(3, 1, "lesson-pizzeria.png")]
     [InlineData(2, 6, "lesson-cafe.png")]
@@ -429,9 +501,11 @@ public class DeviceLessonTests
     [InlineData(2, 11, "lesson-batch-fryer.png", 2)]
     [InlineData(3, 1, "lesson-noodles.png", 2)]
     [InlineData(4, 12, "lesson-cake-cutter.png", 2)]
+    [InlineData(4, 14, "lesson-dessert-stand.png", 2)]
     [InlineData(5, 2, "lesson-milkshake-bar.png", 2)]
     [InlineData(1, 10, "lesson-hot-dogs.png")]
     [InlineData(1, 14, "lesson-blender.png")]
+    [InlineData(3, 11, "lesson-pasta-stove.png")]
     public void Window_shows_the_lesson_of_a_new_device(int restaurant, int level, string file, int map = 1)
     {
         var window = TestWindow.Create();
@@ -445,7 +519,7 @@ public class DeviceLessonTests
         player.EnterLevel(player.ProgressTo(restaurant, level), restaurant, level);
         var kitchen = player.WaitForKitchen();
         player.WaitForLesson();
-        if (restaurant == 3 && map == 1)
+        if (restaurant == 3 && map == 1 && level == 1)
         {
             player.TapKitchen(kitchen, "dough");
             player.TapKitchen(kitchen, "sauce");
@@ -464,8 +538,8 @@ public class DeviceLessonTests
     public static TheoryData<int, int> SecondMapLessons()
     {
         var data = new TheoryData<int, int>();
-        foreach (var (r, level) in new[] { (1, 1), (1, 6), (1, 11), (1, 12), (2, 3), (2, 7), (2, 9), (2, 11), (2, 13), (3, 1), (3, 3), (3, 4), (3, 6), (3, 7), (3, 8), (3, 9), (3, 11), (3, 12),
-                     (4, 1), (4, 2), (4, 4), (4, 6), (4, 8), (4, 10), (4, 11), (4, 12), (4, 13), (5, 1), (5, 2), (5, 3), (5, 4), (5, 6), (5, 7), (5, 9), (5, 11), (5, 13) })
+        foreach (var (r, level) in new[] { (1, 1), (1, 6), (1, 11), (1, 12), (2, 1), (2, 3), (2, 7), (2, 9), (2, 11), (2, 13), (3, 1), (3, 3), (3, 4), (3, 6), (3, 7), (3, 8), (3, 9), (3, 11), (3, 12),
+                     (4, 1), (4, 2), (4, 4), (4, 6), (4, 8), (4, 10), (4, 11), (4, 12), (4, 13), (4, 14), (5, 1), (5, 2), (5, 3), (5, 4), (5, 6), (5, 7), (5, 9), (5, 11), (5, 13) })
             data.Add(r, level);
         return data;
     }
@@ -486,6 +560,10 @@ public class DeviceLessonTests
     [InlineData(14)]
     public void Window_shows_every_step_of_each_later_lesson_of_the_burger_bar(int level) =>
         ShowsEveryStep(1, 1, level, "lessons-1");
+
+    // The pizza garden's pasta stove on the level that brings it: lessons-1/3-11-<n>.png.
+    [SkippableFact]
+    public void Window_shows_every_step_of_the_pasta_stove_lesson() => ShowsEveryStep(1, 3, 11, "lessons-1");
 
     private static void ShowsEveryStep(int map, int restaurant, int level, string folder)
     {

@@ -69,6 +69,27 @@ public class KitchenBackKeyTests
         player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant", 10 * 60, "the dialog's return leads back to the map");
     }
 
+    // While an advert runs the back key reaches nothing under it: the defeat behind the advert after
+    // "Try again" does not take it as its return to the map, the advert plays on, and the level starts
+    // again as it closes.
+    [Fact]
+    public void DuringTheAdvertAfterTryAgainTheBackKeyLeavesTheDefeatAlone()
+    {
+        using var game = new GameHarness();
+        var player = new Player(game);
+        var (_, lost) = KitchenDialogsPlayTests.TryAgainIntoTheAdvert(game, _ =>
+        {
+            player.Back();
+            player.Wait(30);
+            Assert.NotNull(GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName));
+            Assert.Equal("GameProcedure", Player.ProcedureName());
+        });
+        player.WaitUntil(() => Player.Kitchen() is { IsLoaded: true } k && k != lost && k.KitchenContext()?.StartGame == true,
+            60 * 60, "the level started again after the advert");
+        Assert.Equal("GameProcedure", Player.ProcedureName());
+        player.AssertNoErrors();
+    }
+
     // While the store's box runs (an advert holds the same lock), the back key reaches nothing under
     // it: the shop below stays; a payment turned down says so; once the box is gone the key is the
     // shop's again.

@@ -54,6 +54,30 @@ public class KitchenDialogsPlayTests
         return WaitShown<Defeat>(game, 20 * 60, "the defeat dialog");
     }
 
+    // A level lost with interstitials on and "Try again" tapped: the desktop advert runs, and
+    // whileItRuns acts, given the lost level's kitchen, before it closes. That kitchen is returned with the flow.
+    internal static (PlayerFlow Player, KitchenControl Lost) TryAgainIntoTheAdvert(GameHarness game, Action<KitchenControl> whileItRuns)
+    {
+        var (player, kitchen) = EnterLevelOne(game, () => ((FunctionLock)DataSystem.Instance!.FunctionLock!).InterstitialAds = true);
+        var defeat = DeclineTheOffer(game, player, LoseAllCustomers(game));
+        game.StepUntil(() => defeat.ReplayButton!.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
+        game.Step(30);
+        var before = Game.platform.PlatformSdk.Instance;
+        Game.platform.PlatformSdk.Instance = new Game.platform.DesktopSdk { Prompt = new Game.platform.WindowDesktopPrompt(), AdvertSeconds = 3 };
+        try
+        {
+            player.TapUi(defeat.ReplayButton!.GameObject);
+            game.StepUntil(() => GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) != null, 120, "the interstitial");
+            whileItRuns(kitchen);
+            game.StepUntil(() => GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) == null, 10 * 60, "the advert over");
+        }
+        finally
+        {
+            Game.platform.PlatformSdk.Instance = before;
+        }
+        return (player, kitchen);
+    }
+
     [Fact]
     public void WithTooFewGemsTheExtendOfferSaysSoAndTheDefeatShowsOnlyButtonsThatWork()
     {
@@ -252,27 +276,15 @@ public class KitchenDialogsPlayTests
     public void WithInterstitialsTheReplayTapShowsOneAndTheLevelStartsAgainAsItCloses()
     {
         using var game = new GameHarness();
-        var (player, kitchen) = EnterLevelOne(game, () => ((FunctionLock)DataSystem.Instance!.FunctionLock!).InterstitialAds = true);
-        var defeat = DeclineTheOffer(game, player, LoseAllCustomers(game));
-        game.StepUntil(() => defeat.ReplayButton!.GameObject.ActiveInHierarchy, 15 * 60, "the replay button");
-        game.Step(30);
-        var before = Game.platform.PlatformSdk.Instance;
-        Game.platform.PlatformSdk.Instance = new Game.platform.DesktopSdk { Prompt = new Game.platform.WindowDesktopPrompt(), AdvertSeconds = 3 };
-        try
+        var (player, kitchen) = TryAgainIntoTheAdvert(game, lost =>
         {
-            player.TapUi(defeat.ReplayButton!.GameObject);
-            game.StepUntil(() => GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) != null, 120, "the interstitial");
             // nothing of the new level runs behind the advert: its customers wait for the player
             while (GameObject.Find(Game.platform.DesktopAdvertOverlay.ObjectName) != null)
             {
-                Assert.False(PlayerFlow.Kitchen() is { } k && k != kitchen && k.KitchenContext()?.StartGame == true, "the level started behind the advert");
+                Assert.False(PlayerFlow.Kitchen() is { } k && k != lost && k.KitchenContext()?.StartGame == true, "the level started behind the advert");
                 game.Step();
             }
-        }
-        finally
-        {
-            Game.platform.PlatformSdk.Instance = before;
-        }
+        });
         game.StepUntil(() => PlayerFlow.Kitchen() is { IsLoaded: true } k && k != kitchen && k.KitchenContext()?.StartGame == true,
             60 * 60, "the level started again after the advert");
         Assert.Null(Shown<Defeat>());

@@ -16,6 +16,7 @@ public class KitchenHintFlowTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         var guides = (GuideData)data.GuideData!;
         guides.AddGuide("FirstPlay");
+        foreach (int rule in Player.RuleHints) guides.DeleteGuide(Player.RuleHint(rule));
         foreach (int device in Player.BurgerBarsLessons) guides.AddGuide("DeviceGuide" + device);
         var progress = data.LevelInfo!.GetRestaurantProgress(1)!;
         for (int level = 1; level <= 3; level++) progress.PassLevel(level);
@@ -55,7 +56,7 @@ public class KitchenHintFlowTests(Xunit.Abstractions.ITestOutputHelper output)
             else player.Tap(player.WaitForButton(leave));
             player.WaitUntil(() => !player.Shown("KitchenHint"), 120, "the hint closed");
             Assert.Same(kitchen, player.WaitForKitchen());
-            Assert.True(((GuideData)DataSystem.Instance!.GuideData!).HasGuide("KitchenHint1"));
+            Assert.True(((GuideData)DataSystem.Instance!.GuideData!).HasGuide(Player.RuleHint(GameConst.KNotMakeFail)));
 
             // the same rule again: the level starts at once
             player.Tap(player.WaitForButton("KitchenUI/safeArea/pause_btn"));

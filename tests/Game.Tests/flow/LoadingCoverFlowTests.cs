@@ -14,7 +14,7 @@ namespace Game.Tests.flow;
 public class LoadingCoverFlowTests
 {
     private sealed record Sample(bool Covered, float Alpha, float Progress, string Bar, string Tip, bool Map, bool Kitchen,
-        bool Started, bool Input);
+        bool Started, bool Input, bool Popup);
 
     private static Sample Look()
     {
@@ -22,7 +22,8 @@ public class LoadingCoverFlowTests
         var kitchen = Player.Kitchen();
         return new Sample(cover != null, cover?.canvas?.Alpha ?? 0, cover?.ProgressValue ?? 0, cover?.ProgressText?.Value ?? "",
             cover?.tips?.Value ?? "", ObjectSystem.Instance?.Root?.GetComponentInChildren<Map>(includeInactive: false) != null,
-            kitchen != null, kitchen?.KitchenContext()?.StartGame == true, UISystem.Instance?.IsInputEnabled == true);
+            kitchen != null, kitchen?.KitchenContext()?.StartGame == true, UISystem.Instance?.IsInputEnabled == true,
+            UISystem.Instance?.ShowingQueuedId is > 0);
     }
 
     private static List<Sample> Watch(Player player, Action act)
@@ -55,6 +56,8 @@ public class LoadingCoverFlowTests
         Assert.Contains(covered, s => s.Bar == "100/100");
         Assert.True(covered.Max(s => s.Progress) >= 0.2f, "the cover waits for the bar's first fifth");
         Assert.All(covered, s => Assert.False(s.Input, "presses wait under the cover"));
+        // the map's greeting popups wait for a map the player sees
+        Assert.All(covered, s => Assert.False(s.Popup, "no popup opens under the cover"));
         Assert.True(samples[last + 1].Input, "presses come back with the cover lifted");
     }
 

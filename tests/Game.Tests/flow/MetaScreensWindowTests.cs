@@ -41,7 +41,8 @@ public class MetaScreensWindowTests
             Shot("wheel");
             player.Tap(wheel.GetChildNode("Image/up_btn")!);
             player.WaitUntil(() => Player.Shown<UpContent>() is { Items.Count: > 0 }, 300, "the upgrade panel");
-            player.WaitUntil(() => Player.Shown<UpContent>()!.Items.Values.All(i => !i.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf), 300, "the boxes opened");
+            // a device a later level brings stays a locked box; every open one's box opens
+            player.WaitUntil(() => Player.Shown<UpContent>()!.Items.Values.All(i => !i.GameObject.FindChild(UpItem.BoxPath)!.ActiveSelf || i.GameObject.FindChild("lock_img")!.ActiveSelf), 300, "the boxes opened");
             player.Wait(60);
             Shot("upgrade");
             player.Back();

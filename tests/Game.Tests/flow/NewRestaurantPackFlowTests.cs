@@ -120,4 +120,71 @@ public class NewRestaurantPackFlowTests
             try { Directory.Delete(save, recursive: true); } catch (IOException) { }
         }
     }
+
+    /// <summary>Map 1's third restaurant won at its first star, which put the pack on sale two hours before <see cref="Tuesday"/>.</summary>
+    private static string SaveWithThePackOnSale() => Player.MakeSave(data =>
+    {
+        ((GuideData)data.GuideData!).AddGuide("FirstPlay");
+        Player.WinEveryTier(data, 1, 3);
+        Pack.Arm(3, (int)NewRestaurantIAPGiftPack.PlayerTypeInfo.FreePlayer);
+    }, Tuesday.AddHours(-2));
+
+    // Which variant of a discount label shows, and what it reads.
+    private static string Label(Player player, string badge, string cn, string en)
+    {
+        Assert.True(player.Shown(badge), badge);
+        bool chinese = player.Shown($"{badge}/{cn}");
+        Assert.NotEqual(chinese, player.Shown($"{badge}/{en}"));
+        return chinese ? TextOf(player, $"{badge}/{cn}") + TextOf(player, $"{badge}/{cn[..cn.LastIndexOf('/')]}/tag") : TextOf(player, $"{badge}/{en}");
+    }
+
+    // From the start to the pack's three discount labels, as a player meets them: the popup that greets
+    // the map, the icon in the bar once it is closed, the badge on the upgrade panel of the restaurant;
+    // at each, what its label reads.
+    private static void WalkTheLabels(int language, bool window, Action<Player, string, string> look)
+    {
+        string save = SaveWithThePackOnSale();
+        try
+        {
+            using var player = Player.Launch(window: window, dataFolder: save, keepData: true, date: Tuesday, language: language);
+            player.ReachTheMap();
+            player.CloseTheDailyEvents();
+            player.WaitForButton($"{Popup}/btn_close", 600);
+            player.Wait(40);
+            look(player, "popup", Label(player, $"{Popup}/btn_buy1/discount", "discount_cn/txt_discount", "discount_en/txt_discount"));
+            player.Tap(player.Node($"{Popup}/btn_close"));
+            player.WaitUntil(() => !player.Shown(Popup), 120, "the popup closed");
+            PiggyBankFlowTests.CloseTheWheel(player);
+            player.WaitForButton(Icon);
+            player.Wait(20);
+            look(player, "icon", Label(player, $"{Icon[..Icon.LastIndexOf('/')]}/discount_label", "txt_cn/number", "txt_en"));
+            var wheel = player.OpenRestaurant(3);
+            player.Tap(wheel.GetChildNode("Image/up_btn")!);
+            player.WaitForButton(Badge);
+            player.Wait(40);
+            look(player, "badge", Label(player, $"{Badge[..Badge.LastIndexOf('/')]}/discount_label", "txt_cn/number", "txt_en"));
+            player.AssertNoErrors();
+        }
+        finally
+        {
+            try { Directory.Delete(save, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // The pack's discount reads as the tenths paid ("4折") for a Chinese player and as the share taken
+    // off for everyone else, on its popup, its icon in the bar and its badge on the upgrade panel alike.
+    [Theory]
+    [InlineData(1, "4折")]
+    [InlineData(2, "60% off")]
+    [InlineData(8, "省60%")]
+    public void ThePacksDiscountReadsInTheFormOfThePlayersLanguage(int language, string shown)
+    {
+        var seen = new List<string>();
+        WalkTheLabels(language, window: false, (_, where, label) => seen.Add($"{where} {label}"));
+        Assert.Equal([$"popup {shown}", $"icon {shown}", $"badge {shown}"], seen);
+    }
+
+    [SkippableFact]
+    public void Window_shows_the_packs_discount_in_chinese_on_its_popup_its_icon_and_its_badge() =>
+        WalkTheLabels(1, window: true, (player, where, _) => player.Screenshot("new-restaurant-pack-" + where + "-cn"));
 }

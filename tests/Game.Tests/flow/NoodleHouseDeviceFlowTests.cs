@@ -7,6 +7,7 @@ using Game.kitchen.devices.makers;
 using Game.kitchen.devices.platesets;
 using Game.kitchen.ui;
 using Game.Tests.Support;
+using static Game.Tests.flow.DeviceFlow;
 
 namespace Game.Tests.flow;
 
@@ -19,68 +20,8 @@ public class NoodleHouseDeviceFlowTests
 {
     private const int House = 3;
 
-    private static GameObject Node(KitchenControl kitchen, string path) =>
-        kitchen.GameObject.FindChild(path) ?? throw new Xunit.Sdk.XunitException($"no node '{path}' in the kitchen");
-
-    // The map, the second map, the level that brings the device; its lesson played through the lit
-    // holes while a customer waits.
-    private static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, int level, bool autoServe = false)
-    {
-        var player = new PlayerFlow(game);
-        player.ReachTheMap();
-        player.TravelTo(2);
-        var map = player.ProgressTo(House, level);
-        if (autoServe)
-        {
-            ((FunctionLock)DataSystem.Instance!.FunctionLock!).AutoServe = true;
-            DataSystem.Instance.PlayerInfo!.AddProp(GameConst.KAutoServe, 1);
-        }
-        player.EnterLevel(map, House, level);
-        var kitchen = player.WaitForKitchen();
-        var ctx = kitchen.KitchenContext()!;
-        player.WaitForLesson();
-        for (int frame = 0; PlayerFlow.Lesson() is { } shown && frame < 60 * 60; frame++)
-        {
-            if (frame % 20 == 0 && shown.m_eventTrans is { } lit && ctx.ActiveOrders.Any(o => o.State == Order.OrderState.KWaitingServing))
-                player.TapSprite(lit);
-            game.Step(1);
-        }
-        Assert.Null(PlayerFlow.Lesson());
-        Assert.False(ctx.GuideMode);
-        return (player, kitchen, ctx);
-    }
-
-    private static Order WaitingFor(GameHarness game, KitchenContext ctx, string dish)
-    {
-        game.StepUntil(() => ctx.ActiveOrders.Any(o => Wants(o, dish)), 120 * 60, "a customer waiting for " + dish);
-        // the hand-over gives it to the least patient of them
-        return ctx.ActiveOrders.Where(o => Wants(o, dish)).OrderBy(o => o.PatiencePercentage).First();
-    }
-
-    // Waiting with the dish shown in the bubble and nothing on its way.
-    private static bool Wants(Order o, string dish)
-    {
-        if (o.State != Order.OrderState.KWaitingServing || o.ServeDishes != -1 || o.BindMenuBox is not { } box) return false;
-        for (int i = 0; i < o.Menus.Count && i < box.MenusActive.Count; i++)
-            if (box.MenusActive[i] && o.Menus[i] == dish) return true;
-        return false;
-    }
-
-    // The pause's auto-serve booster, picked by presses.
-    private static void PickAutoServe(GameHarness game, PlayerFlow player, KitchenControl kitchen)
-    {
-        game.Step(60);
-        player.TapUi(kitchen.GetPauseBtn()!.GameObject);
-        game.StepUntil(() => PlayerFlow.Dialog<KitchenPause>() != null, 120, "the pause dialog");
-        game.Step(30);
-        var pause = PlayerFlow.Dialog<KitchenPause>()!.GameObject;
-        player.TapUi(pause.FindChild("main/prop4")!);
-        player.TapUi(pause.FindChild("main/resume_btn")!);
-        game.StepUntil(() => PlayerFlow.Dialog<KitchenPause>() == null, 120, "the pause closed");
-        Assert.True(kitchen.KitchenContext()!.AutoServe);
-    }
-
-    private static bool Squashed(GameObject node) => MathF.Abs(node.Transform.LocalScale.Y - node.Transform.LocalScale.X) > 0.01f || node.Transform.LocalScale.Y < 0.99f;
+    private static (PlayerFlow Player, KitchenControl Kitchen, KitchenContext Context) EnterAfterTheLesson(GameHarness game, int level, bool autoServe = false) =>
+        DeviceFlow.EnterAfterTheLesson(game, House, level, autoServe);
 
     [Fact]
     public void NoodlesGoIntoABowlTheBrothFillsEveryBowlOfNoodlesAndABowlServesOrIsThrownAway()

@@ -51,7 +51,8 @@ public class ScreenFlowTests
         detail.OnClickEvent("start_btn");
         player.RefreshPower();
         Assert.Equal(0, player.Power);
-        Assert.Equal("GameProcedure", ProcedureName());
+        // the way into the kitchen is made once the loading cover is up
+        game.StepUntil(() => ProcedureName() == "GameProcedure", 120, "the level entered under the loading cover");
         game.Step(5);
 
         AssertNoErrors(game);

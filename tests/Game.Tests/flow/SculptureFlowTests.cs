@@ -203,7 +203,8 @@ public class SculptureFlowTests
             player.WaitUntil(() => Player.ProcedureName() == "ChooseRestaurant" && Player.MapShown() != null, 600, "back on the map");
             Assert.Equal((0, 1, 11), (Carve.vectoryNum, Carve.smallStage, Carve.stage));
             Assert.True(Carve.IsGetRewards(1, 1));
-            Assert.True(UISystem.Instance!.IsInputEnabled);
+            // the map takes presses again once the loading cover has lifted
+            player.WaitUntil(() => UISystem.Instance!.IsInputEnabled, 600, "the map taking presses");
             player.AssertNoErrors();
         }
         finally

@@ -46,4 +46,28 @@ public class TrialMiniCrawlerTests(ITestOutputHelper output)
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
     }
+
+    // A trial level left alone to its end: its offers turned down, the campaign's own defeat frame opens
+    // with its animation, and its answers and the back key work once it has opened.
+    [Fact]
+    public void ATrialLevelLeftToItsEndEndsInTheCampaignsDefeatWhoseAnswersWork()
+    {
+        var day = TrialMiniFlowTests.Monday;
+        string folder = TrialMiniFlowTests.Save(day, helpSeen: true);
+        try
+        {
+            string[] own = ["diningcar", "TrialRestaurantSelect", "CampaignLevelDetial", "#1-1001", "CampaignLevelDefeat"];
+            var crawler = new Crawler(folder, KnownGaps) { Date = day, Focus = own, MaxStates = 40 };
+            crawler.Run();
+            string report = "crawl from a save past the first map into a trial level, trial-monday\n" + crawler.Report;
+            output.WriteLine(report);
+            File.WriteAllText(Path.Combine(AppContext.BaseDirectory, "crawl-trial-level.txt"), report);
+            Assert.True(crawler.Faults.Count == 0, "faults:\n" + string.Join("\n", crawler.Faults));
+            Assert.Contains(crawler.Screens, s => s.Contains("CampaignLevelDefeat"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
 }

@@ -29,9 +29,9 @@ public class ClockReadingTests
     [
         ("src/Game/framework/MachineClock.cs", "machine clock", "the one reading of the machine clock, which stands in for the server"),
         ("src/Engine/Core/Log.cs", "machine clock", "time stamps of log lines"),
+        ("src/Game/framework/StartupPhases.cs", "machine clock", "how long after the process start each start-up phase ended, for the benchmarks"),
         ("src/Engine/Platform/SafeFiles.cs", "machine clock", "the name of an unreadable save file kept aside"),
         ("src/Game/data/SavedRecord.cs", "machine clock", "the name of an unreadable record kept aside"),
-        ("src/Game/framework/StartupPhases.cs", "machine clock", "the start-up's phases timed from the process start, for the benchmarks"),
         ("src/Game/framework/GameRandom.cs", "own generator", "the game's random source itself"),
         ("src/Engine/Tweening/TweenExtensions.cs", "own generator", "a shake seeded by its caller"),
         ("src/Engine/Rendering/ParticleSystem.cs", "own generator", "particles seeded by their Seed setting"),

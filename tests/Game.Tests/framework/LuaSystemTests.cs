@@ -96,6 +96,8 @@ public class LuaSystemTests
         Host.CallGlobal("SetProcedureData", "returnProcedure", "CampaignProcedure");
         Host.CallGlobal("ChangeProcedure", "GameProcedure", 1);
         var lua = Host.LuaState!;
+        // the way from the map to a kitchen passes under the loading cover
+        game.StepUntil(() => lua.GetGlobal<string>("Procedure.name") == "GameProcedure", 600, "the kitchen's procedure");
         Assert.Equal(1001, lua.GetGlobal<int>("bought"));
         Assert.Equal("GameProcedure", lua.GetGlobal<string>("Procedure.name"));
         Assert.Equal("CampaignProcedure", lua.GetGlobal<string>("Procedure.data.returnProcedure"));

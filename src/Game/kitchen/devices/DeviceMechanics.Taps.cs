@@ -13,12 +13,21 @@ public sealed partial class DeviceMechanics
     public string m_lastClick = "";
     /// <summary>The tutorial's callback for a guided discard, called once.</summary>
     public Action? m_discardDone;
+    // The taps counted so far were on burnt food and have not thrown it away yet.
+    private bool m_burntUnanswered;
 
-    /// <summary>Once a frame: real time passes and a pause longer than the double-tap gap drops the count.</summary>
+    /// <summary>
+    /// Once a frame: real time passes and a pause longer than the double-tap gap drops the count. Taps on
+    /// burnt food that end that way did nothing, so the player is told how it goes.
+    /// </summary>
     public void TickTapTimer(float unscaledDelta)
     {
         m_clickInterval += unscaledDelta;
-        if (m_clickInterval > DoubleClickInterval && clickNum != 0) clickNum = 0;
+        if (m_clickInterval <= DoubleClickInterval || clickNum == 0) return;
+        clickNum = 0;
+        if (!m_burntUnanswered) return;
+        m_burntUnanswered = false;
+        Services.BurntFoodTapped?.Invoke(Services.DiscardMode());
     }
 
     /// <summary>A tap that did something else (found an empty part, handed food on): nothing is counted.</summary>
@@ -26,6 +35,7 @@ public sealed partial class DeviceMechanics
     {
         clickNum = 0;
         m_clickInterval = 0;
+        m_burntUnanswered = false;
     }
 
     /// <summary>
@@ -33,8 +43,9 @@ public sealed partial class DeviceMechanics
     /// reached the player's discard setting within the double-tap gap, the part may be thrown away
     /// (<paramref name="eligible"/>: burnt food, the device's switch) and, where the device asks for
     /// it, the same part was tapped before. The timer restarts and the part becomes the last tapped.
+    /// <paramref name="burnt"/>: the food is burnt, so taps that stop short of throwing it away earn the hint.
     /// </summary>
-    public bool CountRefusedTap(string part, bool eligible)
+    public bool CountRefusedTap(string part, bool eligible, bool burnt = false)
     {
         clickNum++;
         bool discard = Profile.Taps != TapDiscard.None
@@ -44,6 +55,7 @@ public sealed partial class DeviceMechanics
                        && (Profile.Taps != TapDiscard.Same || part == m_lastClick);
         m_clickInterval = 0;
         m_lastClick = part;
+        m_burntUnanswered = !discard && eligible && burnt && Profile.Taps != TapDiscard.None;
         return discard;
     }
 

@@ -33,6 +33,9 @@ public sealed class DeviceServices
     /// <summary>Loads a picture by address; completes on a later frame.</summary>
     public Func<string, DeviceLoad> LoadPicture { get; set; } = null!;
 
+    /// <summary>Taps on burnt food stopped short of throwing it away: the player is told how many it takes.</summary>
+    public Action<int>? BurntFoodTapped { get; set; }
+
     /// <summary>The developer switch that shows the seconds left before food burns.</summary>
     public Func<bool> ShowBurnTime { get; set; } = null!;
 }

@@ -64,10 +64,11 @@ public partial class KitchenUI
         Tween.Sequence().Interval(1.5f).Append(t.ScaleTo(1.2f, 0.1f)).Interval(0.2f).Append(t.ScaleTo(1f, 0.1f));
     }
 
-    // Developer aids: shown in test mode with the preference "GMMode" above 0.
+    // Developer aids: the frame-rate read-out in test mode, the rest with the preference "GMMode" above 0 too.
     private void ShowDeveloperAids(bool playing)
     {
         bool gm = GameRoot.TestMode && PlayerPrefs.GetInt("GMMode", 0) > 0;
+        GameObject.FindChild("safeArea/fps")?.SetActive(GameRoot.TestMode);
         var wagua = GameObject.FindChild("safeArea/wagua");
         wagua?.SetActive(gm);
         var pass = wagua?.GetComponent<Button>();

@@ -68,6 +68,37 @@ public class MechanicsTests : IDisposable
         Assert.False(m.CountRefusedTap("1", false));               // food that is not burnt stays
     }
 
+    // Taps on burnt food that lapse short of the player's count earn the hint, with that count; taps
+    // that throw it away, taps that did something else and taps on food that is not burnt do not.
+    [Theory]
+    [InlineData(2, "burnt", 1)]
+    [InlineData(3, "burnt burnt", 1)]
+    [InlineData(2, "burnt burnt", 0)]
+    [InlineData(2, "burnt reset", 0)]
+    [InlineData(2, "plate", 0)]
+    [InlineData(2, "cooking", 0)]
+    public void TapsOnBurntFoodThatLapseSayHowManyItTakes(int count, string taps, int hints)
+    {
+        var m = Device(DeviceProfiles.NormalMake).M;
+        m_k.DiscardMode = count;
+        var said = new List<int>();
+        m_k.Services.BurntFoodTapped = said.Add;
+        foreach (var tap in taps.Split(' '))
+        {
+            switch (tap)
+            {
+                case "burnt": m.CountRefusedTap("1", eligible: true, burnt: true); break;
+                case "plate": m.CountRefusedTap("1", eligible: true); break;
+                case "cooking": m.CountRefusedTap("1", eligible: false, burnt: true); break;
+                default: m.ResetTaps(); break;
+            }
+            m.TickTapTimer(0.1f);
+        }
+        m.TickTapTimer(0.35f);
+        m.TickTapTimer(0.35f);
+        Assert.Equal(Enumerable.Repeat(count, hints), said);
+    }
+
     [Fact]
     public void TheDiscardTellsTheControllerWhereAndHowBig()
     {

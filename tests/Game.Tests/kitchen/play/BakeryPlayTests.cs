@@ -1,6 +1,7 @@
 using Game.kitchen;
 using Game.kitchen.devices;
 using Game.kitchen.devices.machines;
+using Game.kitchen.devices.platesets;
 using Slot = Game.kitchen.devices.cookers.CookingDevice.ProgressState;
 
 namespace Game.Tests.kitchen.play;
@@ -115,6 +116,39 @@ public class BakeryPlayTests
         Assert.Equal((0, 1), (oven.m_food1Num, oven.m_food2Num));
         Assert.Null(oven.MulContainer1.m_current);
         Assert.False(f.Context.MakeFailDirty);
+        Assert.Empty(f.Errors);
+    }
+
+    // The stand's place carries a tart plate and a sponge plate; a tart shell picks the tart plate, the
+    // sponge plate then stays empty and a sponge is refused until the tart is served. Upgraded, the stand
+    // wears its gold-rimmed look with the same two plates.
+    [Theory]
+    [InlineData(0, "TartStand0")]
+    [InlineData(2, "TartStand2")]
+    public void TheDessertStandsFirstBasePicksItsPlateAndTheOtherBaseWaitsUntilTheDessertIsServed(int deviceLevel, string look)
+    {
+        using var f = new PlayFixture(level: 14, restaurant: Bakery, map: Bay);
+        var progress = f.Levels.GetRestaurantProgress(Bay, Bakery)!;
+        if (progress.GetDevice(176) == null) progress.UnlockDevice(176);
+        progress.GetDevice(176)!.UpLevel(deviceLevel + 1);
+        f.Load().Start();
+        var stand = f.Device<NormalContainerTemplates>("tartstand");
+        Assert.Equal(["11", "21"], stand.Plates.Select(p => p.Key));
+        Assert.NotNull(f.Kitchen.FindChild("tartstand/" + look + "/1"));
+        string place = "tartstand/" + look + "/1";
+
+        f.Tap("shells");
+        f.Tap("sponge");
+        Assert.Equal(("177", ""), (stand.Plate(1, "1")!.GetFoods(""), stand.Plate(2, "1")!.GetFoods("")));
+        Assert.Equal(0, stand.PreFoodGuideID);
+        f.Tap("berries");
+        Assert.Equal("177-179", stand.Plate(1, "1")!.GetFoods(""));
+
+        Serve(f, place, "177-179");
+        Assert.All(stand.Plates, p => Assert.True(p.Plate.IsEmpty));
+        f.Tap("sponge");
+        Assert.Equal(("", "178"), (stand.Plate(1, "1")!.GetFoods(""), stand.Plate(2, "1")!.GetFoods("")));
+        Assert.False(f.Context.DiscardFoodDirty);
         Assert.Empty(f.Errors);
     }
 }

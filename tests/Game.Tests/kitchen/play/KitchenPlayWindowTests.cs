@@ -3,10 +3,11 @@ using Game.kitchen.devices.burning;
 using Game.kitchen.devices.cookers;
 using Game.kitchen.devices.machines;
 using Game.kitchen.devices.makers;
+using Game.kitchen.devices.platesets;
 
 namespace Game.Tests.kitchen.play;
 
-/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the fish bar, the grill house, the bakery and the dessert parlour.</summary>
+/// <summary>Pictures of kitchens in the middle of play, in a real window: the burger kitchen, the pizza garden, the fish bar, the grill house, the bakery, the dessert parlour and the noodle house.</summary>
 public class KitchenPlayWindowTests
 {
     [SkippableFact]
@@ -181,6 +182,31 @@ public class KitchenPlayWindowTests
         window.Screenshot("bakery-cocoa-cake.png");
     }
 
+    // The bakery's dessert corner: the bot plays for a while, then a berry tart is put together on the
+    // dessert stand beside the tart shells, the sponges and the berries.
+    [SkippableFact]
+    public void Window_shows_the_bakery_with_a_berry_tart_on_the_dessert_stand()
+    {
+        using var f = new PlayFixture(level: 14, restaurant: 4, map: 2);
+        using var window = KitchenWindow.Open(f, "Bakery kitchen, dessert stand");
+        f.Load().Start();
+        var bot = new LevelBot(f, KitchenRecipe.For(4, map: 2));
+        for (int i = 0; i < 60 * 8; i++)
+            if (!bot.Act()) window.Frame();
+        var stand = f.Device<NormalContainerTemplates>("tartstand");
+        string Dessert() => stand.Plates.FirstOrDefault(p => !p.Plate.IsEmpty)?.Plate.GetFoods("") ?? "";
+        for (int i = 0; i < 60 * 30 && Dessert() != "177-179"; i++)
+        {
+            if (Dessert() == "") f.Tap("shells");
+            else if (Dessert() == "177") f.Tap("berries");
+            else f.Tap("tartstand/TartStand0/1");                          // someone else's dessert is served first
+            window.Frames(12);
+        }
+        Assert.Equal("177-179", Dessert());
+        window.Frames(20);
+        window.Screenshot("bakery-dessert-stand.png");
+    }
+
     // The dessert parlour played by the bot for a while, then the blender caught pouring into a glass,
     // a cone in the machine and donuts on their napkins.
     [SkippableFact]
@@ -248,6 +274,43 @@ public class KitchenPlayWindowTests
         Assert.True(Busy(), $"two customers waiting and three devices at work, not {AtWork()} (at most {most}, {window.WaitingCustomers} waiting)");
         window.Frames(10);
         window.Screenshot("noodle-house-play.png");
+        Assert.Empty(f.Errors);
+    }
+
+    // The pizza garden's last level played by the bot until the pasta stove is at work: a pot boiling
+    // or boiled, a helping on its plate, customers waiting; with the stove as bought (two pots, one
+    // plate) and fully upgraded (three pots, three plates).
+    [SkippableTheory]
+    [InlineData(0, "pizza-garden-play.png")]
+    [InlineData(2, "pizza-garden-play-upgraded.png")]
+    public void Window_shows_the_pizza_garden_with_the_pasta_stove_at_work(int stoveLevel, string file)
+    {
+        using var f = new PlayFixture(level: 15, restaurant: 3);
+        var garden = f.Levels.GetRestaurantProgress(3)!;
+        foreach (int id in new[] { 28, 29 })
+        {
+            if (garden.GetDevice(id) == null) garden.UnlockDevice(id);
+            for (int up = 0; up < stoveLevel; up++) garden.GetDevice(id)!.UpLevel();
+        }
+        using var window = KitchenWindow.Open(f, "Pizza garden kitchen");
+        f.Load().Start();
+        Assert.Equal(stoveLevel == 0 ? 2 : 3, f.Device<NormalMakeAndContainer>("pastastove").Slots.Count);
+        var bot = new LevelBot(f, KitchenRecipe.For(3));
+        var stove = f.Device<NormalMakeAndContainer>("pastastove");
+        bool Busy() => window.WaitingCustomers >= 2 && stove.Slots.Any(s => s.bContainer) && stove.Slots.Any(s => s.State != CookingDevice.ProgressState.KIdle);
+        for (int i = 0; i < 60 * 120 && !(i > 60 * 5 && Busy()) && !bot.Ended; i++)
+        {
+            // beside the bot, which boils a pot for every wanted helping, the jar keeps every pot going
+            // and a boiled pot nobody waits for goes onto its plate
+            if (i % 30 == 0 && stove.Slots.All(s => !s.bContainer) && stove.Slots.FirstOrDefault(s => s.State == CookingDevice.ProgressState.KComplete) is { } done)
+                f.Tap("pastastove/stoveBody/" + done.Root.Name);
+            else if (i % 30 == 15 && stove.Slots.Any(s => s.State == CookingDevice.ProgressState.KIdle && !s.bContainer)) f.Tap("spaghetti");
+            if (!bot.Act()) window.Frame();
+        }
+        Assert.True(Busy(), $"two customers waiting ({window.WaitingCustomers}), a helping on a plate and a pot at work: " +
+                            string.Join(", ", stove.Slots.Select(s => $"{s.State} {s.bContainer}")));
+        window.Frames(10);
+        window.Screenshot(file);
         Assert.Empty(f.Errors);
     }
 }

@@ -28,14 +28,17 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(15, "juicer", StationKind.Maker),
             new(14, "coffee", StationKind.Drink)),
         // pizzas: dough, sauce, then cheese and mushrooms in any order on the board, baked in the
-        // oven and served from it; lemonade on its own
+        // oven and served from it; lemonade on its own; spaghetti from the jar boiled in the pasta stove,
+        // served from its pots or their plates
         [(1, 3)] = new("board",
             new(21, "dough", StationKind.Source),
             new(23, "sauce", StationKind.Source, 21),
             new(24, "cheese", StationKind.Source, 21, 23),
             new(25, "mushroom", StationKind.Source, 21, 23),
             new(26, "oven", StationKind.Oven),
-            new(27, "lemonade", StationKind.Drink)),
+            new(27, "lemonade", StationKind.Drink),
+            new(29, "pastastove", StationKind.PlatedCooker),
+            new(29, "spaghetti", StationKind.PlatedCookerFeed)),
         // the harbour fish bar: rice from its source goes into the bowl steamer, whose add tap lays a
         // fillet from the fish fryer's rack on it; the finished bowl goes to the plates layer by layer,
         // where seaweed and lemon are added in any order. Calamari and shrimp come from the pot, tea on
@@ -101,7 +104,8 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(88, "tea", StationKind.Drink)),
         // the bakery: toast first, then jam and honey in any order; croissants from the oven, cupcakes
         // from the stand, pretzels from the warmer, cocoa from the warmer's mugs while they are hot, cake
-        // slices from the cutter's plates, cookies from the oven's jars and coffee on their own
+        // slices from the cutter's plates, cookies from the oven's jars and coffee on their own; a tart
+        // shell or a sponge laid on the dessert stand picks its plate, and berries go on that base
         [(2, 4)] = new("plates",
             new(94, "toast", StationKind.Source),
             new(96, "jam", StationKind.Source, 94),
@@ -112,6 +116,10 @@ public sealed record KitchenRecipe(string Plates, params Station[] Stations)
             new(86, "cocoa", StationKind.Machine),
             new(99, "cutter", StationKind.Split),
             new(87, "cookies", StationKind.Split),
+            new(176, "tartstand", StationKind.TemplateStand),
+            new(177, "shells", StationKind.TemplateFeed),
+            new(178, "sponge", StationKind.TemplateFeed),
+            new(179, "berries", StationKind.TemplateFeed),
             new(93, "coffee", StationKind.Drink)),
         // the dessert parlour: a cone from the ice-cream machine, topped with sprinkles and syrup in any
         // order; milkshakes from the blender's glasses, waffles, crepes and coconuts from their makers,

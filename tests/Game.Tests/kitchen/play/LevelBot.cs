@@ -168,6 +168,13 @@ public sealed class LevelBot
                 if (bowl.FoodStr.Length > 0 && Servable(bowl.FoodStr) && TapOnce(bowl.GameObject.FindChild(AnyReplaceContainer.ContainerNode))) return Done(served: true);
                 continue;
             }
+            // a dessert goes from the stand's one plate in progress, its dish the foods laid on it
+            if (station.Kind == StationKind.TemplateStand)
+            {
+                var plate = InProgress(Device<NormalContainerTemplates>(station));
+                if (plate?.Root is { } place && plate.GetFoods("") is { Length: > 0 } dessert && Servable(dessert) && TapOnce(place)) return Done(served: true);
+                continue;
+            }
             // a pile goes whole, its dish the food once per copy
             if (station.Kind == StationKind.Pile)
             {
@@ -242,6 +249,11 @@ public sealed class LevelBot
             {
                 var maker = Device<BuildMakeFood>(station);
                 if (maker.FoodNumber > 0 && TapOnce(maker.Tray)) return Done(served: true);
+            }
+            else if (station.Kind == StationKind.PlatedCooker)
+            {
+                var slot = Device<NormalMakeAndContainer>(station).Slots.FirstOrDefault(s => s.foodsStr == dish && (s.bContainer || s.State == OvenState.KComplete));
+                if (slot != null && TapOnce(slot.Root)) return Done(served: true);
             }
             else if (station.Kind == StationKind.Drink)
             {
@@ -415,7 +427,7 @@ public sealed class LevelBot
 
     private bool MakeAlone(List<string> wants)
     {
-        if (KeepPiles(wants) || KeepStocks(wants) || KeepTrayMakers(wants) || KeepMixtures(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants)) return true;
+        if (KeepPiles(wants) || KeepStocks(wants) || KeepTrayMakers(wants) || KeepMixtures(wants) || KeepStands(wants) || KeepCones(wants) || KeepGlasses(wants) || CookPair(wants) || Grill(wants) || KeepSkillets(wants) || KeepMachines(wants) || KeepBurners(wants) || KeepBatches(wants) || KeepSkewers(wants) || KeepSteamers(wants) || KeepSplitters(wants) || KeepTwinOvens(wants) || KeepPlatedCookers(wants)) return true;
         foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.Maker))
         {
             string dish = station.Food.ToString();
@@ -477,6 +489,33 @@ public sealed class LevelBot
                 && !(m_lastTap.TryGetValue(Path(container), out int frame) && Time.FrameCount - frame < QuickTapFrames))
             {
                 DoubleTap(container);
+                return Done();
+            }
+        }
+        return false;
+    }
+
+    private static ContainerFoods? InProgress(NormalContainerTemplates stand) => stand.Plates.FirstOrDefault(p => !p.Plate.IsEmpty)?.Plate;
+
+    // The stand's plate gets the next food of the most impatient wanted dessert it can still become, its
+    // base first (the feeds are listed bases first); a plate no wanted dessert grows from is thrown away
+    // where the level allows it.
+    private bool KeepStands(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.TemplateStand))
+        {
+            var plate = InProgress(Device<NormalContainerTemplates>(station));
+            var feeds = m_recipe.Stations.Where(s => s.Kind == StationKind.TemplateFeed).ToList();
+            var desserts = wants.Where(w => Foods(w).All(f => feeds.Any(s => s.Food == f))).ToList();
+            if (desserts.Count == 0) continue;
+            string dish = plate?.GetFoods("") ?? "";
+            if (desserts.Contains(dish)) continue;                      // served once its customer may take it
+            var on = dish.Length == 0 ? new HashSet<int>() : Foods(dish);
+            var grow = desserts.FirstOrDefault(w => on.IsSubsetOf(Foods(w)));
+            if (grow != null) return TapDevice(feeds.First(s => Foods(grow).Contains(s.Food) && !on.Contains(s.Food)));
+            if (m_mayDiscardPlates && plate?.Root is { } place && !(m_lastTap.TryGetValue(Path(place), out int frame) && Time.FrameCount - frame < QuickTapFrames))
+            {
+                DoubleTap(place);
                 return Done();
             }
         }
@@ -735,6 +774,28 @@ public sealed class LevelBot
         return false;
     }
 
+    // A done slot nobody waits for goes onto its plate before it burns; the feed hands in one more
+    // while the customers want more than the pots and plates hold and a slot with an empty plate is free.
+    private bool KeepPlatedCookers(List<string> wants)
+    {
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.PlatedCooker))
+        {
+            var cooker = Device<NormalMakeAndContainer>(station);
+            var slots = cooker.Slots;
+            for (int i = 0; i < slots.Count; i++)
+            {
+                var slot = slots[i];
+                if (slot.State == OvenState.KComplete && !slot.bContainer && cooker.Plate(slot.Root.Name) != null && !Servable(slot.foodsStr) && TapOnce(slot.Root)) return Done();
+            }
+            string dish = station.Food.ToString();
+            int held = slots.Count(s => s.bContainer || s.State is OvenState.kMaking or OvenState.KComplete);
+            bool free = slots.Any(s => s.State == OvenState.KIdle && !s.bContainer);
+            var feed = m_recipe.Stations.FirstOrDefault(s => s.Kind == StationKind.PlatedCookerFeed && s.Food == station.Food);
+            if (feed != null && free && wants.Count(w => w == dish) > held) return TapDevice(feed);
+        }
+        return false;
+    }
+
     // A splitter cooks again while more portions are wanted than its plates hold and a plate is short.
     private bool KeepSplitters(List<string> wants)
     {
@@ -903,6 +964,13 @@ public sealed class LevelBot
         {
             if (Device<SingleMakeThreeFoodsF>(station).m_makeProgress is not { State: SeafoodState.KFailed, Root: { } basket }) continue;
             DoubleTap(basket);
+            Burnt++;
+            return Done();
+        }
+        foreach (var station in m_recipe.Stations.Where(s => s.Kind == StationKind.PlatedCooker))
+        {
+            if (Device<NormalMakeAndContainer>(station).Slots.FirstOrDefault(s => s.State == OvenState.KFailed) is not { } pot) continue;
+            DoubleTap(pot.Root);
             Burnt++;
             return Done();
         }

@@ -13,7 +13,8 @@ public class PizzaGardenPlayTests
     private const int Pizzeria = 3;
     private const string Oven = "oven/ovenBody/";
     private const string Peel = "board/boardBody/";
-    private static readonly string[] Devices = ["lemonade", "dough", "board", "sauce", "cheese", "mushroom", "oven"];
+    private const string Stove = "pastastove/stoveBody/";
+    private static readonly string[] Devices = ["lemonade", "dough", "board", "sauce", "cheese", "mushroom", "oven", "spaghetti", "pastastove"];
 
     private static string[] Pizzas(PlayFixture f) => f.Device<OffsetContainer>("board").Plates.Select(p => p.GetFoods()).ToArray();
 
@@ -39,7 +40,7 @@ public class PizzaGardenPlayTests
     }
 
     [Fact]
-    public void TheLastLevelBindsAllSevenDevicesFromTheirTemplates()
+    public void TheLastLevelBindsAllNineDevicesFromTheirTemplates()
     {
         using var f = new PlayFixture(level: 15, restaurant: Pizzeria);
         Assert.Equal(15, f.Restaurant.Levels.Max(l => l.LevelID));
@@ -48,7 +49,8 @@ public class PizzaGardenPlayTests
         foreach (var path in Devices) Assert.True(f.Node(path).ActiveSelf, path);
         Assert.Equal(2, f.Device<NormalDrinkMaker>("lemonade").Cups.Count);
         Assert.Equal(2, f.Device<OffsetContainer>("board").Plates.Count);
-        Assert.Equal(["21-23", "27", "21-23-24", "21-23-25", "21-23-24-25"], f.Context.Menus);
+        Assert.Equal(2, f.Device<NormalMakeAndContainer>("pastastove").Slots.Count);
+        Assert.Equal(["21-23", "27", "21-23-24", "21-23-25", "21-23-24-25", "29"], f.Context.Menus);
     }
 
     [Fact]
@@ -140,6 +142,24 @@ public class PizzaGardenPlayTests
             var lemonade = f.Device<NormalDrinkMaker>("lemonade");
             for (int n = 1; n <= lemonade.Cups.Count; n++)
                 if (lemonade.Cup(n.ToString())!.State == NormalDrinkMaker.ProgressState.KComplete && wanted.Remove("27")) f.Tap("lemonade/lemonadeBody/" + n);
+        }
+        if (f.Node("pastastove").ActiveSelf)
+        {
+            // spaghetti: a done pot or a plate goes to the customer, a boiled-dry pot is thrown away, and
+            // the jar fills a free pot while more is wanted than is on its way
+            var stove = f.Device<NormalMakeAndContainer>("pastastove");
+            foreach (var pot in stove.Slots)
+            {
+                if (pot.State == Spot.KFailed)
+                {
+                    f.Tap(Stove + pot.Root.Name);
+                    f.Tap(Stove + pot.Root.Name);
+                }
+                else if ((pot.bContainer || pot.State == Spot.KComplete) && wanted.Remove("29")) f.Tap(Stove + pot.Root.Name);
+            }
+            foreach (var pot in stove.Slots) if (pot.bContainer || pot.State is Spot.kMaking or Spot.KComplete) wanted.Remove("29");
+            if (wanted.Contains("29") && stove.Slots.Any(p => p.State == Spot.KIdle && !p.bContainer)) f.Tap("spaghetti");
+            wanted.RemoveAll(d => d == "29");
         }
         foreach (var spot in oven.Slots) if (spot.State is Spot.kMaking or Spot.KComplete) wanted.Remove(spot.foodsStr);
         bool FreeSpot() => oven.Slots.Any(spot => spot.State == Spot.KIdle);

@@ -75,4 +75,12 @@ public enum StationKind
     TrayMaker,
     /// <summary>A maker that hands its food to a waiting customer the moment it is done: tap it while a customer wants one.</summary>
     Handing,
+    /// <summary>A stand with a plate per base on one place: the first base laid picks the plate; tap it to serve the dessert, two quick taps throw it away.</summary>
+    TemplateStand,
+    /// <summary>The shelf whose tap lays its food on the stand's plate in progress (or picks the plate, for a base).</summary>
+    TemplateFeed,
+    /// <summary>A cooker whose slots each have a plate: tap a done slot to serve it, or, with no customer waiting, to move it onto its plate where it keeps; tap a plate to serve it; two quick taps throw a burnt slot away.</summary>
+    PlatedCooker,
+    /// <summary>The source whose tap hands one raw food into the first free slot of the plated cooker.</summary>
+    PlatedCookerFeed,
 }

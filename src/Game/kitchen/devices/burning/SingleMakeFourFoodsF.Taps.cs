@@ -31,7 +31,7 @@ public partial class SingleMakeFourFoodsF
                 GuideNext(m_containers.Count > 0 ? m_containers[0].Plate.Root : null, 3, lit: true);
                 break;
             case ProgressState.KFailed:
-                if (m.CountRefusedTap(MakerNode, eligible: true))
+                if (m.CountRefusedTap(MakerNode, eligible: true, burnt: true))
                 {
                     m.Discard(p.Root);
                     ClearMakeFood();

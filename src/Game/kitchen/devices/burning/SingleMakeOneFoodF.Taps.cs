@@ -30,7 +30,7 @@ public partial class SingleMakeOneFoodF
                 LayPortion(p);
                 break;
             case ProgressState.KFailed when name == MakerNode:
-                if (m.CountRefusedTap(MakerNode, eligible: true))
+                if (m.CountRefusedTap(MakerNode, eligible: true, burnt: true))
                 {
                     m.Discard(p.Root);
                     ClearMakeFood();

@@ -169,7 +169,7 @@ public class SingleMakeThreeFoodsF : SeafoodCooker
                 ChangeNextState(p);
                 break;
             case ProgressState.KFailed:
-                if (m.CountRefusedTap(MakerNode, eligible: true))
+                if (m.CountRefusedTap(MakerNode, eligible: true, burnt: true))
                 {
                     m.Discard(p.Root);
                     p.MakeFoods.Clear();

@@ -213,7 +213,7 @@ public class SingleNomalMake : Cooker
             return;
         }
         if (Slot(name) is not { } slot) return;
-        bool discard = m.CountRefusedTap(name, slot.State == ProgressState.KFailed);
+        bool discard = m.CountRefusedTap(name, slot.State == ProgressState.KFailed, burnt: true);
         if (discard)
         {
             m.Discard(slot.Root);

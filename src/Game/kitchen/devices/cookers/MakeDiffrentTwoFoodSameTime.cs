@@ -252,7 +252,7 @@ public class MakeDiffrentTwoFoodSameTime : SeafoodCooker
                 ChangeNextState(place);
                 break;
             case ProgressState.KFailed:
-                if (m.CountRefusedTap(MakerNode, eligible: true)) Discard(place);
+                if (m.CountRefusedTap(MakerNode, eligible: true, burnt: true)) Discard(place);
                 break;
             case ProgressState.KComplete:
                 MoveToStocks();

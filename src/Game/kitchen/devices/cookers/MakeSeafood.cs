@@ -154,7 +154,7 @@ public class MakeSeafood : SeafoodCooker
             Bounce(stock, m_oldScale);
             return;
         }
-        if (m.CountRefusedTap(name, place.State == ProgressState.KFailed))
+        if (m.CountRefusedTap(name, place.State == ProgressState.KFailed, burnt: true))
         {
             m.Discard(m_making!, TouchArea);
             place.MakeFoods.Clear();

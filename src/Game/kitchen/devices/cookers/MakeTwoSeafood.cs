@@ -171,7 +171,7 @@ public class MakeTwoSeafood : SeafoodCooker
     protected void CountTowardDiscard(MakeProgress place)
     {
         var m = Mechanics;
-        if (!m.CountRefusedTap(MakingNode, place.State == ProgressState.KFailed)) return;
+        if (!m.CountRefusedTap(MakingNode, place.State == ProgressState.KFailed, burnt: true)) return;
         m.Discard(place.Root, m_making);
         EmptyPlace(place);
         m.clickNum = 0;

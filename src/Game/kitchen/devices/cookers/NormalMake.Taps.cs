@@ -52,7 +52,7 @@ public partial class NormalMake
         var slot = Slot(name);
         if (slot != null && Serve(name, slot)) return;
         // Counted toward a discard: only burnt food goes.
-        if (m.CountRefusedTap(name, slot?.State == ProgressState.KFailed) && slot != null)
+        if (m.CountRefusedTap(name, slot?.State == ProgressState.KFailed, burnt: true) && slot != null)
         {
             m.Discard(slot.Root);
             ClearFoods(slot);

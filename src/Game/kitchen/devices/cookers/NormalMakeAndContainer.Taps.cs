@@ -35,7 +35,7 @@ public partial class NormalMakeAndContainer
                 ClearContainerFoods(slot, name);
                 return;
             }
-            CountTap(name, slot, () => ClearContainerFoods(slot, name));
+            CountTap(name, slot, burnt: false, () => ClearContainerFoods(slot, name));
             return;
         }
         if (slot.MakeFoods.Count == 0 || slot.State is ProgressState.KIdle or ProgressState.kMaking)
@@ -60,7 +60,7 @@ public partial class NormalMakeAndContainer
             MoveToPlate(name, slot);
         }
         if (slot.State != ProgressState.KFailed) return;
-        CountTap(name, slot, () => ClearMakeCompleteFoods(slot));
+        CountTap(name, slot, burnt: true, () => ClearMakeCompleteFoods(slot));
     }
 
     // Nobody took the cooked dish: it goes onto the slot's plate, where it no longer burns. A slot
@@ -82,10 +82,10 @@ public partial class NormalMakeAndContainer
 
     // A tap that served nothing counts toward throwing the food away; only two quick taps on the same
     // slot throw it away.
-    private void CountTap(string name, MakeProgress slot, Action empty)
+    private void CountTap(string name, MakeProgress slot, bool burnt, Action empty)
     {
         var m = Mechanics;
-        if (m.CountRefusedTap(name, eligible: true))
+        if (m.CountRefusedTap(name, eligible: true, burnt))
         {
             m.Discard(slot.Root);
             empty();

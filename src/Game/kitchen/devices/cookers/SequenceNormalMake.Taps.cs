@@ -33,7 +33,7 @@ public partial class SequenceNormalMake
                     return;
             }
         }
-        if (m.CountRefusedTap(name, slot?.State == ProgressState.KFailed) && slot != null)
+        if (m.CountRefusedTap(name, slot?.State == ProgressState.KFailed, burnt: true) && slot != null)
         {
             m.Discard(slot.Root);
             ClearFoods(slot);

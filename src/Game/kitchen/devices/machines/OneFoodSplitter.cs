@@ -196,7 +196,7 @@ public abstract class OneFoodSplitter : OneSpotCooker
                 PopUpFood();
                 break;
             case ProgressState.KFailed:
-                if (!m.CountRefusedTap(MakerNode, eligible: true)) break;
+                if (!m.CountRefusedTap(MakerNode, eligible: true, burnt: true)) break;
                 var (_, size) = DeviceLooks.TouchArea(m_maker);
                 var p = m_maker.Transform.Position;
                 mOnDiscardFood?.Invoke(new Vector2(p.X, p.Y), MathF.Min(size.X, size.Y) * 100f);

@@ -12,7 +12,7 @@ public abstract partial class SlotMachine
     protected void CountTap(string name, MakeProgress? slot)
     {
         var m = Mechanics;
-        if (!m.CountRefusedTap(name, slot?.State == ProgressState.KFailed) || slot == null) return;
+        if (!m.CountRefusedTap(name, slot?.State == ProgressState.KFailed, burnt: true) || slot == null) return;
         m.Discard(slot.Root);
         ClearFoods(slot);
     }

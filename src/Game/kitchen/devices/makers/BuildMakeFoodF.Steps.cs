@@ -33,7 +33,7 @@ public partial class BuildMakeFoodF
                 ChangeNextState();
                 break;
             case ProgressState.KFailed:
-                if (m.CountRefusedTap(MakerNode, eligible: true) && p.Root != null)
+                if (m.CountRefusedTap(MakerNode, eligible: true, burnt: true) && p.Root != null)
                 {
                     var spot = p.Root;
                     m.Discard(spot);

@@ -98,7 +98,7 @@ public partial class NormalDrinkMaker
             if (cup.State == ProgressState.KComplete) HandOver(cup);
             return;
         }
-        if (m.CountRefusedTap(touched.Name, cup.State == ProgressState.KFailed && CanBurned))
+        if (m.CountRefusedTap(touched.Name, cup.State == ProgressState.KFailed && CanBurned, burnt: true))
         {
             m.Discard(cup.Root);
             cup.State = ProgressState.KIdle;

@@ -53,7 +53,7 @@ public class GuideMaskTests
 
     [Theory]
     [InlineData(true, "slot", "down 1")]     // target and click object: a hit on the target goes to the click object
-    [InlineData(true, "body", "")]           // a hit on the click object alone is ignored while a target is set
+    [InlineData(true, "body", "down 1")]     // a hit on the lit device's body counts too, as the target
     [InlineData(false, "body", "down device")] // click object alone: a hit on it is delivered
     [InlineData(false, "slot", "")]          // ... and nothing else is
     public void TargetAndClickObjectDecideWhoGetsTheTap(bool withTarget, string tapOn, string expected)

@@ -35,11 +35,14 @@ local textAt = { x = 940, y = 330 }
 -- 1 when it is served. The burger bar's cola machine reports 1 when a cup is served and its fryer as
 -- the juicer does; its hot dog roller 1 when it starts warming, 2 when the batch is in its tray and 3
 -- when the tray serves one, and its apple pie oven the same with its rack; its blender 1 when it
--- starts mixing and 2 when the shake is mixed and handed to the customer.
+-- starts mixing and 2 when the shake is mixed and handed to the customer. The pizza garden's spaghetti
+-- jar reports 1 when it drops spaghetti into a pot, and its pasta stove 1 when a pot has boiled and 2
+-- when it is served, from the pot or from its plate.
 -- The croissant oven and the cupcake stand report 1 when they start, 2 when the food is on its trays
 -- or in its cups and 3 when one is served; the pretzel warmer 1 when a rack starts baking (its lesson
 -- ends there). The twin oven reports 1 and 2 at the tap that starts baking, 3 when the batch is
--- done, 4 when it is moved onto the trays and 5 when the brownie tray serves.
+-- done, 4 when it is moved onto the trays and 5 when the brownie tray serves. The bakery's dessert
+-- stand reports 1 when its dessert is served, and its tart shells and berries 1 when they are laid on.
 -- Steps a player already knows keep the texts they had before.
 DeviceLessons.lessons = {
   -- Burger Corner's cola machine, which fills its cups by itself
@@ -160,6 +163,15 @@ DeviceLessons.lessons = {
       { device = 27, last = 1, texts = { [0] = 30338 } },
     },
   },
+  -- Pizza Garden's pasta stove: spaghetti from the jar into a pot, the boiled pot out to the customer
+  {
+    devices = { 28, 29 },
+    menu = "29",
+    steps = {
+      { device = 29, last = 1, texts = { [0] = 51010 } },
+      { device = 28, last = 2, texts = { [0] = 51011, [1] = 51012 } },
+    },
+  },
   -- Pizza Garden's toppings: dough and sauce as before, then the new topping; the player knows the
   -- oven by then and finishes the pizza on their own
   {
@@ -215,6 +227,17 @@ DeviceLessons.lessons = {
     steps = {
       { device = 43, last = 1, texts = { [0] = 30871 } },
       { device = 41, last = 3, texts = { [0] = 30868, [1] = 30869, [2] = 30870 } },
+    },
+  },
+  -- the grill house's first level: mash on a plate first, a steak from the grill onto the mash, the
+  -- plate served
+  {
+    devices = { 61, 63 },
+    menu = "61-63",
+    steps = {
+      { device = 61, last = 1, texts = { [0] = 50509 } },
+      { device = 63, last = 3, texts = { [0] = 50510, [1] = 50511, [2] = 50512 } },
+      { device = 62, last = 1, texts = { [0] = 50513 } },
     },
   },
   -- the grill house's sausage skillet: fry, lay the sausages on its plates, serve a plate
@@ -421,6 +444,16 @@ DeviceLessons.lessons = {
     menu = "99",
     steps = {
       { device = 99, last = 3, texts = { [0] = 34303, [1] = 34304, [2] = 34305 } },
+    },
+  },
+  -- the bakery's dessert stand: a tart shell picks the tart plate, berries go into it, the tart served
+  {
+    devices = { 176, 177, 178, 179 },
+    menu = "177-179",
+    steps = {
+      { device = 177, last = 1, texts = { [0] = 51254 } },
+      { device = 179, last = 1, texts = { [0] = 51255 } },
+      { device = 176, last = 1, texts = { [0] = 51256 } },
     },
   },
   -- the dessert parlour's ice-cream machine: a tap makes a cone, a tap on the ready cone serves it

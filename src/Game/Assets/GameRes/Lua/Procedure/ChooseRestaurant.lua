@@ -2,6 +2,7 @@
 local MapScreen = require("MapScreen")
 local HeaderBar = require("HeaderBar")
 local MainMenu = require("MainMenu")
+local LoadingScreen = require("LoadingScreen")
 
 local ChooseRestaurant = { name = "ChooseRestaurant" }
 
@@ -29,6 +30,7 @@ function ChooseRestaurant:Greet()
   coroutine.start(function()
     -- the daily service prepares the day a frame after the game starts
     coroutine.step(2)
+    while LoadingScreen.Covering() do coroutine.step(1) end
     if self.header ~= header then return end
     if not greeted then
       greeted = true

@@ -11,6 +11,7 @@ local ThreeDayGiftScreen = require("ThreeDayGiftScreen")
 local ShopScreen = require("ShopScreen")
 local PromotionProcedure = require("PromotionProcedure")
 local RaffleScreen = require("RaffleScreen")
+local LoadingScreen = require("LoadingScreen")
 
 local HeaderBar = class("HeaderBar", Screen)
 HeaderBar.entityPath = "Assets/GameRes/GameContent/Main/Prefabs/PlayerInfoNav.prefab"
@@ -44,6 +45,9 @@ function HeaderBar:OnShow(node, transform)
     if self.node ~= node then return end
     EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN, self.class.__cname)
     EventSystem.Fire(EventsConst.EVENT_SHOW_DAILY_CAMPAIGN, self.class.__cname)
+    -- the popups greet a map the player sees: back from a level, once the loading cover has lifted
+    while LoadingScreen.Covering() do coroutine.step(1) end
+    if self.node ~= node then return end
     EventSystem.Fire(EventsConst.EVENT_SHOW_CAMPAIGN_POPUP, reason)
     -- the first map of a run is also the game's start, which some campaigns greet
     if not HeaderBar.started then
@@ -138,6 +142,7 @@ function HeaderBar:StartPopups()
   if GameRoot.DailyTask ~= nil then GameRoot.DailyTask.AutoPop = true end
   if GameRoot.Achievement ~= nil then GameRoot.Achievement.AutoPop = true end
   coroutine.start(function()
+    while LoadingScreen.Covering() and self.node == node do coroutine.step(1) end
     while self.node == node do
       self:CheckNewDay()
       local shown = self:PopNext()

@@ -55,10 +55,15 @@ function SelectLevelScreen:OnShow(node, transform)
   end)
 end
 
+-- a wheel that goes takes its popups with it: a detail left open would follow the player into a level
 function SelectLevelScreen:OnClose()
   self.node = nil
   if self.hint then self.hint:Close() end
   self.hint = nil
+  if self.detail then self.detail:Close() end
+  self.detail = nil
+  if self.upgrade then self.upgrade:Close() end
+  self.upgrade = nil
 end
 
 -- A gift not yet earned shows the keys it needs.
