@@ -37,6 +37,8 @@ public static class Program
             Console.WriteLine($"{"frames stepped",-40} {frames,12}");
             Console.WriteLine($"{"peak working set",-40} {process.PeakWorkingSet64 / (1024.0 * 1024.0),9:F1} MB");
             Console.WriteLine($"{"managed heap after start",-40} {GC.GetTotalMemory(false) / (1024.0 * 1024.0),9:F1} MB");
+            Console.WriteLine($"{"methods compiled at run time (JIT)",-40} {System.Runtime.JitInfo.GetCompiledMethodCount(),12}");
+            Console.WriteLine($"{"time in the JIT compiler",-40} {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds,9:F0} ms");
             Console.WriteLine($"{"errors logged",-40} {errors,12}");
             Console.WriteLine($"phases ended at (ms from the process start): {StartupPhases.Line()}");
             if (!ready)

@@ -64,16 +64,40 @@ public sealed unsafe partial class LuaState
     internal TypeBinding GetBinding(Type type)
     {
         if (m_bindings.TryGetValue(type, out TypeBinding? binding)) return binding;
-        binding = new TypeBinding(type, m_bindingList.Count);
+        // a binding reflected ahead is taken by the first state that needs it, and by that state alone
+        if (!s_reflectedAhead.TryRemove(type, out binding))
+        {
+            binding = new TypeBinding(type);
+            binding.Build();
+        }
+        binding.Id = m_bindingList.Count;
         m_bindings[type] = binding;
         m_bindingList.Add(binding);
-        binding.Build(member =>
+        binding.Register(member =>
         {
             member.Id = m_members.Count;
             m_members.Add(member);
         });
         return binding;
     }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, TypeBinding> s_reflectedAhead = new();
+
+    /// <summary>
+    /// Reflects the members of the types on a worker, before a state binds them: reflection is most of
+    /// the binding's time, and it needs no Lua state. The worker goes through the list from its end, so
+    /// that a state binding the list from its start meets it halfway instead of doing the same types.
+    /// </summary>
+    public static Task ReflectAhead(IReadOnlyList<Type> types) => Task.Run(() =>
+    {
+        for (int i = types.Count - 1; i >= 0; i--)
+        {
+            if (s_reflectedAhead.ContainsKey(types[i])) continue;
+            var binding = new TypeBinding(types[i]);
+            binding.Build();
+            s_reflectedAhead.TryAdd(types[i], binding);
+        }
+    });
 
     internal TypeBinding BindingById(int id) => m_bindingList[id];
 

@@ -165,6 +165,10 @@ public static class GameApp
         Assets.ReadLabelsAhead();
         // and the saved records' classes are found and their format prepared
         SavedRecord.FindClassesAhead();
+        SavedRecord.WarmAhead(ProgressJson.Options, [typeof(GameLevelInfo)]);
+        CampaignJson.WarmAhead();
+        // and the members of the scripts' classes reflected, which the Lua host binds later
+        LuaBinding.LuaState.ReflectAhead(LuaBindings.Types);
         var launch = Assets.ImportAhead(Launch.TemplateAddress, typeof(GameObject));
         var host = new EngineHost(backend, new HostOptions
         {

@@ -21,6 +21,14 @@ internal static class CampaignJson
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { SavedFieldsOnly } },
     };
 
+    /// <summary>
+    /// Prepares the format of every campaign class on a worker, as the records' is. A class that
+    /// arranges its record itself is left to its first save: its arrangement is asked of a new campaign.
+    /// </summary>
+    public static Task WarmAhead() => Game.data.SavedRecord.WarmAhead(s_options,
+        typeof(CampaignBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(CampaignBase)) && !t.IsAbstract && !t.ContainsGenericParameters
+                                                            && !typeof(ICampaignRecordLayout).IsAssignableFrom(t)));
+
     public static string Write(CampaignBase campaign) => JsonSerializer.Serialize(campaign, campaign.GetType(), s_options);
 
     /// <summary>Reads a campaign of class T from its saved text; false with the reason when it does not parse.</summary>

@@ -58,7 +58,8 @@ public sealed class CampaignManager : IShopCampaigns, ILevelCampaigns
         SetupCount++;
         LoadRankData();
         Interactive.Setup();
-        RegisterCampaigns();
+        // the records the campaigns write as they set up commit once, not once a campaign
+        using (CryptoPrefs.HoldWrites()) RegisterCampaigns();
         BillingExposeManager.Instance.Setup();
         AwardController ??= new AwardExposeController(this);
         AwardController.Setup();

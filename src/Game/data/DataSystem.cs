@@ -80,14 +80,18 @@ public sealed partial class DataSystem : Component
         Instance = this;
         MarkWakeClock();
         if (Progress == null || RecordServices == null) throw new InvalidOperationException("the data system woke without the records' services");
-        foreach (var key in s_loadBeforeRuntime) Load(key);
-        GameData = new RealTimeData();
-        foreach (var key in s_loadAfterRuntime) Load(key);
-        CryptoPrefs.Login();
-        Load(AccountInfoKey);
-        RepairMap2Device5();
-        GameData.NetworkTimeAvailable = GameRoot.TestMode;
-        if (LevelInfo != null) KeyPatch.CheckKeys(LevelInfo);
+        // what loading the records writes (fresh records, the login, repaired keys) commits once
+        using (CryptoPrefs.HoldWrites())
+        {
+            foreach (var key in s_loadBeforeRuntime) Load(key);
+            GameData = new RealTimeData();
+            foreach (var key in s_loadAfterRuntime) Load(key);
+            CryptoPrefs.Login();
+            Load(AccountInfoKey);
+            RepairMap2Device5();
+            GameData.NetworkTimeAvailable = GameRoot.TestMode;
+            if (LevelInfo != null) KeyPatch.CheckKeys(LevelInfo);
+        }
 
         var missing = s_loadBeforeRuntime.Concat(s_loadAfterRuntime).Append(AccountInfoKey).Where(k => !m_records.ContainsKey(k)).ToList();
         if (missing.Count > 0) GameLog.Info("saved records without a class: {0}", string.Join(", ", missing));

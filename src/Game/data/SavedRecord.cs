@@ -218,17 +218,29 @@ public static class SavedRecord
         return new FoundClasses(found, defaults, clashes);
     }
 
+    private static void Warm(Type type, HashSet<Type> warmed) => WarmFormat(JsonOptions, type, warmed);
+
+    /// <summary>
+    /// Prepares, on a worker, the descriptions a format builds of the types and of the types of their
+    /// saved members, which it would otherwise build at their first save on the main thread.
+    /// </summary>
+    public static Task WarmAhead(JsonSerializerOptions options, IEnumerable<Type> types) => Task.Run(() =>
+    {
+        var warmed = new HashSet<Type>();
+        foreach (var type in types) WarmFormat(options, type, warmed);
+    });
+
     // Builds the format's description of a record type and of the types of its saved members (the
     // options keep them, from any thread).
-    private static void Warm(Type type, HashSet<Type> warmed)
+    private static void WarmFormat(JsonSerializerOptions options, Type type, HashSet<Type> warmed)
     {
         if (!warmed.Add(type) || type.IsPrimitive || type == typeof(string)) return;
         try
         {
-            var info = JsonOptions.GetTypeInfo(type);
-            foreach (var p in info.Properties) Warm(p.PropertyType, warmed);
-            if (info.ElementType is { } element) Warm(element, warmed);
-            if (info.KeyType is { } keyType) Warm(keyType, warmed);
+            var info = options.GetTypeInfo(type);
+            foreach (var p in info.Properties) WarmFormat(options, p.PropertyType, warmed);
+            if (info.ElementType is { } element) WarmFormat(options, element, warmed);
+            if (info.KeyType is { } keyType) WarmFormat(options, keyType, warmed);
         }
         catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
         {

@@ -9,15 +9,15 @@ internal sealed class TypeBinding
     const BindingFlags InstanceFlags = BindingFlags.Public | BindingFlags.Instance;
     const BindingFlags StaticFlags = BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy;
 
-    public TypeBinding(Type type, int id)
+    public TypeBinding(Type type)
     {
         Type = type;
-        Id = id;
         Name = LuaName(type);
     }
 
     public Type Type { get; }
-    public int Id { get; }
+    /// <summary>The binding's number in its state, given when the state takes it.</summary>
+    public int Id { get; set; }
     public string Name { get; }
 
     /// <summary>Registry reference of the instances' metatable, made on first push.</summary>
@@ -43,9 +43,16 @@ internal sealed class TypeBinding
         return tick < 0 ? name : name[..tick];
     }
 
-    /// <summary>Reflects the public members; <paramref name="register"/> hands out member ids.</summary>
-    public void Build(Action<MemberBinding> register)
+    // every member in the order it was found, so that the ids handed out later follow that order
+    readonly List<MemberBinding> m_found = [];
+
+    /// <summary>
+    /// Reflects the public members. It touches no Lua state, so it may run on any thread; the members
+    /// get their ids when a state takes the binding (<see cref="Register"/>).
+    /// </summary>
+    public void Build()
     {
+        Action<MemberBinding> register = m_found.Add;
         foreach (var group in GroupMethods(Type.GetMethods(InstanceFlags)))
             Add(InstanceMethods, new MethodGroupBinding(this, group.Key, false, false, group.Value), register);
         foreach (var group in GroupMethods(Type.GetMethods(StaticFlags)))
@@ -86,6 +93,12 @@ internal sealed class TypeBinding
             Constructors = new MethodGroupBinding(this, "New", true, true, ctors.ToArray());
             register(Constructors);
         }
+    }
+
+    /// <summary>Hands every member to <paramref name="register"/>, which gives out its id.</summary>
+    public void Register(Action<MemberBinding> register)
+    {
+        foreach (var member in m_found) register(member);
     }
 
     static void Add<T>(List<T> list, T member, Action<MemberBinding> register) where T : MemberBinding

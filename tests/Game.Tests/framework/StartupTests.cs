@@ -128,8 +128,10 @@ public class StartupTests
         // flushes as it is written in the two saves of all records: two (the harness's store holds its record
         // already, so its one-time reset is behind it). The trial and the mini restaurant clear their old
         // records once at set-up (one flush each) and flush their plain records as they are written, in the
-        // two saves of all records: six.
-        Assert.Equal(flushes + 57, CryptoPrefs.SaveCount);
+        // two saves of all records: six. The campaigns' set-up holds its writes and commits them once, so
+        // the flushes its campaigns ask for while they set up (the clearing of old records, the resets for a
+        // data version or a season, the records flushed as they are written) count once together.
+        Assert.Equal(flushes + 42, CryptoPrefs.SaveCount);
     }
 
     [Fact]
