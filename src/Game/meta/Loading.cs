@@ -66,8 +66,7 @@ public class Loading : UINode
         m_progressAction?.Kill();
         m_fade = m_progressAction = null;
         m_checking = false;
-        // a stream of its own: how often the player changes scenes must not move the kitchens' draws
-        int tip = GameRandom.Stream("loading tips").Next(FirstTip, LastTip + 1);
+        int tip = GameRandom.Source.Next(FirstTip, LastTip + 1);
         if (tips != null) tips.Value = GameRoot.Multilingual?.GetText(tip) ?? "";
         m_progress = 0;
         ShowProgress();
