@@ -14,7 +14,8 @@ public sealed class Vt_RandomAni : Component
 
     protected override void Start()
     {
-        m_random = GameRandom.NewGenerator();
+        // a stream of its own: a picture that starts when a screen opens must not move the game's other draws
+        m_random = GameRandom.Stream("random animations");
         m_graphic = GetComponent<SkeletonGraphic>();
         m_animation = GetComponent<SkeletonAnimation>();
         if (AnimationNames.Length == 0) return;

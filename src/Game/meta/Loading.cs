@@ -66,7 +66,8 @@ public class Loading : UINode
         m_progressAction?.Kill();
         m_fade = m_progressAction = null;
         m_checking = false;
-        int tip = GameRandom.Source.Next(FirstTip, LastTip + 1);
+        // a stream of its own: how often the player changes scenes must not move the kitchens' draws
+        int tip = GameRandom.Stream("loading tips").Next(FirstTip, LastTip + 1);
         if (tips != null) tips.Value = GameRoot.Multilingual?.GetText(tip) ?? "";
         m_progress = 0;
         ShowProgress();
