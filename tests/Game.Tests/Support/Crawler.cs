@@ -245,6 +245,8 @@ public sealed class Crawler
             Game.Tests.kitchen.play.KitchenRecipe.For(ctx.KitchenID, ctx.MapID));
         if (!bot.PlayToEnd(seconds: 600) || !kitchen.IsSettling) throw new Xunit.Sdk.XunitException("the level was not won by taps");
         p.WaitUntil(() => Player.Shown<Game.kitchen.ui.Vectory>() != null, 60 * 60, "the victory");
+        // its buttons come once its stars and rewards have played
+        p.WaitUntil(() => p.Shown("btn/return_btn"), 60 * 60, "the victory's buttons");
         m_wonSinceMap = true;
     }
 
