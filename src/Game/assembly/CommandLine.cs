@@ -16,7 +16,7 @@ public static class CommandLine
         new("--language", "L", "play in this language and keep it as the setting: zh-CN, en, fr, ja, ko, es, pt, zh-TW, or their numbers 1 to 8 in that order (1 is zh-CN, 2 is en)"),
         new("--data", "DIR", "folder for saves and logs (default: the app's data folder)"),
         new("--screenshot", "FILE", "save a PNG of the last frame when the run ends (window only)"),
-        new("--test-mode", "", "switch on the developer aids of test mode: a pass-level button in the kitchen, the test-only events, no dynamic difficulty"),
+        new("--test-mode", "", "switch on the developer aids of test mode: the kitchen's frame rate, the test-only events, no dynamic difficulty"),
         new("--shop-test", "", "with --test-mode: a small screen with buy buttons and a video button, to try the desktop store and adverts"),
         new("--age-host", "URL", "the age-verification service the certifying builds ask; HTTPS, or plain HTTP on this machine only"),
         new("--age-appid", "ID", "the app id that service knows"),
